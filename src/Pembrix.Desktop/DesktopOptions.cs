@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace Pembrix.Desktop;
+
+/// <summary>The command line of the desktop build.</summary>
+public sealed record DesktopOptions
+{
+    public bool Headless { get; init; }
+
+    public long? Frames { get; init; }
+
+    public double? Seconds { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool Dev { get; init; }
+
+    public bool Mute { get; init; }
+
+    public string? LogFile { get; init; }
+
+    public string? ScriptFile { get; init; }
+
+    public DateTime? Utc { get; init; }
+
+    public string? Scene { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    public const string Usage = """
+        Usage: Pembrix.Desktop [options]
+          --headless         run without a window
+          --frames N         quit after N frames
+          --seconds S        quit after S seconds of game time
+          --data-dir DIR     keep saves, preferences and logs in DIR
+          --dev              development mode (text saves under Saves/DEV)
+          --mute             no sound
+          --log FILE         also write the log to FILE
+          --script FILE      run console commands from FILE (wait <s>, screenshot <png>, quit, ...)
+          --utc ISO          fix the clock at this UTC time
+          --scene NAME       open a development scene (with --dev)
+          --help             show this text
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    throw new FormatException("Option " + arg + " needs a value.");
+                }
+
+                return args[++i];
+            }
+
+            options = arg switch
+            {
+                "--headless" => options with { Headless = true },
+                "--frames" => options with { Frames = ParseCount(arg, Value()) },
+                "--seconds" => options with { Seconds = ParseSeconds(arg, Value()) },
+                "--data-dir" => options with { DataDir = Value() },
+                "--dev" => options with { Dev = true },
+                "--mute" => options with { Mute = true },
+                "--log" => options with { LogFile = Value() },
+                "--script" => options with { ScriptFile = Value() },
+                "--utc" => options with { Utc = ParseUtc(Value()) },
+                "--scene" => options with { Scene = Value() },
+                "--help" or "-h" => options with { ShowHelp = true },
+                _ => throw new FormatException("Unknown option '" + arg + "'. Try --help."),
+            };
+        }
+
+        return options;
+    }
+
+    private static long ParseCount(string name, string text) =>
+        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new FormatException(name + " needs a positive whole number, not '" + text + "'.");
+
+    private static double ParseSeconds(string name, string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s)
+            ? s
+            : throw new FormatException(name + " needs a positive number of seconds, not '" + text + "'.");
+
+    private static DateTime ParseUtc(string text) =>
+        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var t)
+            ? DateTime.SpecifyKind(t, DateTimeKind.Utc)
+            : throw new FormatException("--utc needs an ISO 8601 time, not '" + text + "'.");
+}

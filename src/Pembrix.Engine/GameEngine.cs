@@ -1,0 +1,153 @@
+using Pembrix.Engine.Async;
+using Pembrix.Engine.Loop;
+using Pembrix.Engine.Timing;
+
+namespace Pembrix.Engine;
+
+/// <summary>
+/// One running game: the frame loop, its time and clock, and the synchronisation context that
+/// brings awaits back to the loop thread. A host drives it: update, draw, end of frame.
+/// </summary>
+public sealed class GameEngine
+{
+    private readonly List<Action> _endOfFrameHandlers = new(4);
+    private readonly List<Action> _endOfFrameQueue = new(16);
+    private readonly List<Action> _endOfFrameRunning = new(16);
+    private readonly List<Action> _drawHandlers = new(4);
+
+    public GameEngine(IClock? clock = null)
+    {
+        Clock = clock ?? SystemClock.Instance;
+        Loop = new FrameLoop();
+        Time = new EngineTime();
+        Context = new FrameLoopSynchronizationContext(this);
+        Scheduler = new FrameScheduler(this);
+        Loop.BeforePhase = Scheduler.RunPhase;
+    }
+
+    public FrameLoop Loop { get; }
+
+    public EngineTime Time { get; }
+
+    public IClock Clock { get; set; }
+
+    public FrameLoopSynchronizationContext Context { get; }
+
+    internal FrameScheduler Scheduler { get; }
+
+    /// <summary>True while a frame's update, draw or end-of-frame work runs.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Makes the calling thread the loop thread until the scope is disposed.</summary>
+    public LoopThreadScope EnterLoopThread()
+    {
+        var previous = SynchronizationContext.Current;
+        Context.LoopThreadId = Environment.CurrentManagedThreadId;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        return new LoopThreadScope(previous);
+    }
+
+    /// <summary>Advances time and runs the eight phases. Must run on the loop thread.</summary>
+    public void Update(float unscaledDelta)
+    {
+        EnsureLoopThread();
+        InFrame = true;
+        try
+        {
+            Time.Advance(unscaledDelta);
+            Context.Pump();
+            Loop.RunPhases();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>Adds a draw pass; passes run in the order they were added.</summary>
+    public void AddDrawHandler(Action draw) => _drawHandlers.Add(draw);
+
+    public void RemoveDrawHandler(Action draw) => _drawHandlers.Remove(draw);
+
+    public void Draw()
+    {
+        for (var i = 0; i < _drawHandlers.Count; i++)
+        {
+            try
+            {
+                _drawHandlers[i]();
+            }
+            catch (Exception ex)
+            {
+                Logging.Log.Exception(ex);
+            }
+        }
+    }
+
+    /// <summary>A handler that runs at the end of every frame (the scene graph's destroys, say).</summary>
+    public void AddEndOfFrameHandler(Action handler) => _endOfFrameHandlers.Add(handler);
+
+    public void RemoveEndOfFrameHandler(Action handler) => _endOfFrameHandlers.Remove(handler);
+
+    /// <summary>Runs <paramref name="action"/> once, at the end of the current frame.</summary>
+    public void QueueEndOfFrame(Action action) => _endOfFrameQueue.Add(action);
+
+    public void EndFrame()
+    {
+        for (var i = 0; i < _endOfFrameHandlers.Count; i++)
+        {
+            Run(_endOfFrameHandlers[i]);
+        }
+
+        if (_endOfFrameQueue.Count == 0)
+        {
+            return;
+        }
+
+        _endOfFrameRunning.AddRange(_endOfFrameQueue);
+        _endOfFrameQueue.Clear();
+        for (var i = 0; i < _endOfFrameRunning.Count; i++)
+        {
+            Run(_endOfFrameRunning[i]);
+        }
+
+        _endOfFrameRunning.Clear();
+    }
+
+    /// <summary>One whole frame without a window: update, draw passes, end of frame.</summary>
+    public void RunFrame(float unscaledDelta)
+    {
+        Update(unscaledDelta);
+        Draw();
+        EndFrame();
+    }
+
+    private static void Run(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            Logging.Log.Exception(ex);
+        }
+    }
+
+    private void EnsureLoopThread()
+    {
+        if (!Context.IsOnLoopThread || !ReferenceEquals(SynchronizationContext.Current, Context))
+        {
+            throw new InvalidOperationException("Frames must run on the loop thread; call EnterLoopThread first.");
+        }
+    }
+
+    public readonly struct LoopThreadScope : IDisposable
+    {
+        private readonly SynchronizationContext? _previous;
+
+        internal LoopThreadScope(SynchronizationContext? previous) => _previous = previous;
+
+        public void Dispose() => SynchronizationContext.SetSynchronizationContext(_previous);
+    }
+}

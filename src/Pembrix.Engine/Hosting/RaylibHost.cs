@@ -1,0 +1,205 @@
+using Pembrix.Engine.Logging;
+using Raylib_cs;
+
+namespace Pembrix.Engine.Hosting;
+
+/// <summary>
+/// Opens the native window and drives the engine's frames in it: a portrait, resizable
+/// window that keeps running in the background, vsync off, 60 frames a second.
+/// </summary>
+public sealed class RaylibHost : IEngineHost, IDisposable
+{
+    private readonly RaylibHostOptions _options;
+    private readonly List<(string Path, TaskCompletionSource<bool> Done)> _screenshots = new();
+    private GameEngine.LoopThreadScope _scope;
+    private bool _open;
+
+    public RaylibHost(GameEngine engine, RaylibHostOptions? options = null)
+    {
+        Engine = engine;
+        _options = options ?? new RaylibHostOptions();
+    }
+
+    public GameEngine Engine { get; }
+
+    public bool IsHeadless => false;
+
+    public (int Width, int Height) ScreenSize => _open ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : (_options.Width, _options.Height);
+
+    public bool QuitRequested { get; private set; }
+
+    public int ExitCode { get; private set; }
+
+    /// <summary>Raised when the player closes the window; when unset the host just quits.</summary>
+    public Func<Task>? CloseRequested { get; set; }
+
+    /// <summary>Raised once per frame before the update, with the window's minimised state changes.</summary>
+    public event Action<bool>? MinimizedChanged;
+
+    private bool _wasMinimized;
+    private bool _closing;
+
+    public void Quit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
+
+    public Task<bool> ScreenshotAsync(string path)
+    {
+        var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _screenshots.Add((path, done));
+        return done.Task;
+    }
+
+    /// <summary>Opens the window; throws a clear error when there is no display.</summary>
+    public void Open()
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            throw new InvalidOperationException("No display found (DISPLAY is not set). Run under a desktop session or xvfb-run, or pass --headless.");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (_options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened.");
+        }
+
+        // Esc is the back button, not the way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(_options.TargetFps);
+        _open = true;
+        _scope = Engine.EnterLoopThread();
+    }
+
+    /// <summary>Runs frames until quit; returns the exit code.</summary>
+    public int Run(long maxFrames = long.MaxValue, double maxSeconds = double.PositiveInfinity)
+    {
+        if (!_open)
+        {
+            Open();
+        }
+
+        for (long frame = 0; frame < maxFrames && !QuitRequested; frame++)
+        {
+            if (Engine.Time.UnscaledTime >= maxSeconds)
+            {
+                break;
+            }
+
+            if (Raylib.WindowShouldClose() && !_closing)
+            {
+                BeginClose();
+            }
+
+            var minimized = Raylib.IsWindowMinimized();
+            if (minimized != _wasMinimized)
+            {
+                _wasMinimized = minimized;
+                MinimizedChanged?.Invoke(minimized);
+            }
+
+            // The first frame's delta is whatever the window took to open; cap it.
+            var delta = MathF.Min(Raylib.GetFrameTime(), 0.25f);
+            Engine.Update(delta);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(18, 22, 34, 255));
+            Engine.Draw();
+            TakeScreenshots();
+            Raylib.EndDrawing();
+            Engine.EndFrame();
+        }
+
+        return ExitCode;
+    }
+
+    private void BeginClose()
+    {
+        _closing = true;
+        if (CloseRequested == null)
+        {
+            Quit();
+            return;
+        }
+
+        var closing = CloseRequested();
+        closing.ContinueWith(t =>
+        {
+            if (t.IsFaulted)
+            {
+                Log.Exception("[RaylibHost] Closing failed", t.Exception!.GetBaseException());
+            }
+
+            Quit(ExitCode);
+        }, TaskScheduler.FromCurrentSynchronizationContext());
+    }
+
+    private void TakeScreenshots()
+    {
+        if (_screenshots.Count == 0)
+        {
+            return;
+        }
+
+        // Flush what is batched so the capture holds the whole frame.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            foreach (var (path, done) in _screenshots)
+            {
+                try
+                {
+                    var full = Path.GetFullPath(path);
+                    var folder = Path.GetDirectoryName(full);
+                    if (!string.IsNullOrEmpty(folder))
+                    {
+                        Directory.CreateDirectory(folder);
+                    }
+
+                    var ok = Raylib.ExportImage(image, full);
+                    Log.Info("[RaylibHost] Screenshot " + (ok ? "written: " : "failed: ") + full);
+                    done.TrySetResult(ok);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception("[RaylibHost] Screenshot failed", ex);
+                    done.TrySetResult(false);
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            _screenshots.Clear();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        _open = false;
+        foreach (var (_, done) in _screenshots)
+        {
+            done.TrySetResult(false);
+        }
+
+        _screenshots.Clear();
+        Raylib.CloseWindow();
+        _scope.Dispose();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Pembrix.Engine.Logging;
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}

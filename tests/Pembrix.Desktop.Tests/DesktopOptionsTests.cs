@@ -1,0 +1,47 @@
+using Pembrix.Desktop;
+
+namespace Pembrix.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void ParsesEveryOption()
+    {
+        var o = DesktopOptions.Parse(new[]
+        {
+            "--headless", "--frames", "10", "--seconds", "2.5", "--data-dir", "d", "--dev", "--mute",
+            "--log", "l.txt", "--script", "s.txt", "--utc", "2026-03-01T10:00:00Z",
+        });
+
+        Assert.True(o.Headless && o.Dev && o.Mute);
+        Assert.Equal(10, o.Frames);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal(("d", "l.txt", "s.txt"), (o.DataDir, o.LogFile, o.ScriptFile));
+        Assert.Equal(new DateTime(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc), o.Utc);
+        Assert.Equal(DateTimeKind.Utc, o.Utc!.Value.Kind);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "x")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--utc", "yesterday")]
+    [InlineData("--bogus", null)]
+    [InlineData("--log", null)]
+    public void RefusesBadOptionsWithAOneLineReason(string name, string? value)
+    {
+        var args = value == null ? new[] { name } : new[] { name, value };
+        var error = Assert.Throws<FormatException>(() => DesktopOptions.Parse(args));
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void ScriptLinesSkipCommentsAndKeepTheArgument()
+    {
+        var commands = ScriptCommand.ParseAll("# intro\nwait 0.5\n\nScreenshot out/a b.png\nquit\n");
+
+        Assert.Equal(new[] { "wait", "screenshot", "quit" }, commands.Select(c => c.Name));
+        Assert.Equal("out/a b.png", commands[1].Argument);
+        Assert.Equal(4, commands[1].Line);
+    }
+}

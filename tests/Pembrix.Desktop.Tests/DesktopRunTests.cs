@@ -1,0 +1,88 @@
+using System.Diagnostics;
+
+namespace Pembrix.Desktop.Tests;
+
+/// <summary>Runs the built executable as a player would start it.</summary>
+public class DesktopRunTests
+{
+    internal static (int ExitCode, string Output) RunDesktop(string arguments, bool withDisplay = true, int timeoutMs = 60_000)
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "Pembrix.Desktop.dll");
+        var start = new ProcessStartInfo("dotnet", "\"" + exe + "\" " + arguments)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutMs))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("Pembrix.Desktop did not exit: " + arguments);
+        }
+
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    internal static string TempFolder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "pembrix-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    [Fact]
+    public void HeadlessRunForTenFramesExitsCleanly()
+    {
+        var data = TempFolder();
+        var (code, output) = RunDesktop("--headless --frames 10 --data-dir \"" + data + "\"", withDisplay: false);
+
+        Assert.True(code == 0, output);
+        Assert.True(File.Exists(Path.Combine(data, "Logs", "Pembrix.log")));
+    }
+
+    [Fact]
+    public void NoDisplayWithoutHeadlessIsAClearFatalError()
+    {
+        var (code, output) = RunDesktop("--frames 3 --data-dir \"" + TempFolder() + "\"", withDisplay: false);
+
+        Assert.NotEqual(0, code);
+        Assert.Contains("pembrix: No display found", output);
+    }
+
+    [Fact]
+    public void BadArgumentsExitWithTwo()
+    {
+        var (code, output) = RunDesktop("--frames nope", withDisplay: false);
+        Assert.Equal(2, code);
+        Assert.Contains("--frames", output);
+    }
+
+    [Fact]
+    public void AScriptTakesAScreenshotOfTheWindow()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return; // Only under a display (test.sh runs the suite under xvfb-run).
+        }
+
+        var data = TempFolder();
+        var shot = Path.Combine(data, "shot.png");
+        var script = Path.Combine(data, "script.txt");
+        File.WriteAllText(script, "wait 0.2\nscreenshot " + shot + "\nquit\n");
+
+        var (code, output) = RunDesktop("--script \"" + script + "\" --data-dir \"" + data + "\" --mute");
+
+        Assert.True(code == 0, output);
+        var bytes = File.ReadAllBytes(shot);
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, bytes[..4]);
+    }
+}
