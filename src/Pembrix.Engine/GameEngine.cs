@@ -1,5 +1,6 @@
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Loop;
+using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Timing;
 
 namespace Pembrix.Engine;
@@ -23,6 +24,11 @@ public sealed class GameEngine
         Context = new FrameLoopSynchronizationContext(this);
         Scheduler = new FrameScheduler(this);
         Loop.BeforePhase = Scheduler.RunPhase;
+
+        // The scene graph's passes are part of the default loop.
+        Scenes = new SceneManager(this);
+        Scenes.InstallLoopEntries();
+        Loop.CaptureDefault();
     }
 
     public FrameLoop Loop { get; }
@@ -32,6 +38,9 @@ public sealed class GameEngine
     public IClock Clock { get; set; }
 
     public FrameLoopSynchronizationContext Context { get; }
+
+    /// <summary>The scene graph: scenes by name, the active scene and the per-frame component passes.</summary>
+    public SceneManager Scenes { get; }
 
     internal FrameScheduler Scheduler { get; }
 
