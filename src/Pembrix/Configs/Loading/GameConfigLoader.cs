@@ -146,6 +146,7 @@ public static class GameConfigLoader
         };
         settings.Converters.Add(new StringEnumConverter());
         settings.Converters.Add(new RgbaJsonConverter());
+        settings.Converters.Add(new AnimationCurveJsonConverter());
         settings.Converters.Add(new ConfigReferenceConverter(entities));
         settings.Converters.Add(new ConfigReferenceConverter(mines));
         settings.Converters.Add(new ConfigReferenceConverter(researches));
