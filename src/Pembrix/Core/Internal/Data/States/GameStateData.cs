@@ -1,4 +1,4 @@
-namespace Pembrix.Core.Internal.Data;
+namespace Pembrix.Core.Internal.Data.States;
 
 /// <summary>
 /// Minimal stand-in for the saved game's root record: revision and save time only, until the

@@ -1,0 +1,8 @@
+using Pembrix.Core.Internal.DependencyInjection;
+using Pembrix.Core.Public.Interfaces.Saves;
+
+namespace Pembrix.Core.Internal.Systems.Saves;
+
+/// <summary>Minimal stand-in: starts and does nothing else until the real system lands.</summary>
+[Injection(true, typeof(ISavesSystem), 1000)]
+public sealed class SavesSystem : SystemAbstract, ISavesSystem;
