@@ -6,6 +6,7 @@ using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Data.Models.PlayerComics;
 using Pembrix.Core.Internal.Data.Models.Production;
 using Pembrix.Core.Internal.Data.Models.ResourceGathering;
+using Pembrix.Core.Internal.Data.Models.Ranks;
 using Pembrix.Core.Internal.Data.Models.Research;
 using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Core.Internal.Data.Models.User;
@@ -41,6 +42,7 @@ public sealed class CoreModelsFactory : ICoreModelsFactory
         Register<IResourcesRootModel>(c => new ResourcesRootModel(c.State, c.Config));
         Register<IDriverRootModel>(c => new DriversRootModel(c.State, c.Config));
         Register<IProductionRootModel>(c => new ProductionRootModel(c.State, c.Get<IResourcesRootModel>(), c.Config, _random));
+        Register<IRankRootModel>(c => new RankRootModel(c.State, c.Config));
         Register<IResearchRootModel>(c => new ResearchRootModel(c.State, c.Config));
         Register<ILocationsTransferModel>(c => new LocationsTransferModel(c.State, c.Config));
         Register<IResourceGatheringRootModel>(c => new ResourceGatheringRootModel(c.State));
