@@ -1,6 +1,8 @@
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Input;
 using Pembrix.Engine.Loop;
 using Pembrix.Engine.Timing;
+using Pembrix.Engine.Tweening;
 
 namespace Pembrix.Engine;
 
@@ -23,7 +25,16 @@ public sealed class GameEngine
         Context = new FrameLoopSynchronizationContext(this);
         Scheduler = new FrameScheduler(this);
         Loop.BeforePhase = Scheduler.RunPhase;
+        Input = new EngineInput();
+        Tweens = new TweenRunner(this);
+        Loop.Append(FramePhase.Frame, typeof(TweenRunner), Tweens.Update);
     }
+
+    /// <summary>This frame's input, polled at the start of <see cref="Update"/>.</summary>
+    public EngineInput Input { get; }
+
+    /// <summary>The tweens of this engine; they run in the Frame phase.</summary>
+    public TweenRunner Tweens { get; }
 
     public FrameLoop Loop { get; }
 
@@ -55,6 +66,7 @@ public sealed class GameEngine
         try
         {
             Time.Advance(unscaledDelta);
+            Input.Poll();
             Context.Pump();
             Loop.RunPhases();
         }
