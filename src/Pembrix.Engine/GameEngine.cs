@@ -1,6 +1,8 @@
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Input;
 using Pembrix.Engine.Loop;
+using Pembrix.Engine.Randomness;
+using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Timing;
 using Pembrix.Engine.Tweening;
 
@@ -27,7 +29,12 @@ public sealed class GameEngine
         Loop.BeforePhase = Scheduler.RunPhase;
         Input = new EngineInput();
         Tweens = new TweenRunner(this);
+
+        // The scene graph's passes and the tweens are part of the default loop.
+        Scenes = new SceneManager(this);
+        Scenes.InstallLoopEntries();
         Loop.Append(FramePhase.Frame, typeof(TweenRunner), Tweens.Update);
+        Loop.CaptureDefault();
     }
 
     /// <summary>This frame's input, polled at the start of <see cref="Update"/>.</summary>
@@ -42,7 +49,13 @@ public sealed class GameEngine
 
     public IClock Clock { get; set; }
 
+    /// <summary>The engine's pseudo-random generator; tests seed it with <see cref="EngineRandom.InitState"/>.</summary>
+    public EngineRandom Random { get; } = new();
+
     public FrameLoopSynchronizationContext Context { get; }
+
+    /// <summary>The scene graph: scenes by name, the active scene and the per-frame component passes.</summary>
+    public SceneManager Scenes { get; }
 
     internal FrameScheduler Scheduler { get; }
 

@@ -5,6 +5,18 @@ public static class DataFolder
 {
     public const string AppFolderName = "Pembrix";
 
+    private static string? _persistentDataPath;
+
+    /// <summary>
+    /// The data folder the game runs with: the last folder <see cref="Resolve"/> gave, else the
+    /// default folder (resolved on first read).
+    /// </summary>
+    public static string PersistentDataPath
+    {
+        get => _persistentDataPath ??= Resolve();
+        set => _persistentDataPath = Path.GetFullPath(value);
+    }
+
     /// <summary>
     /// The folder to use: the override when given, else <c>$XDG_DATA_HOME/Pembrix</c>, else
     /// <c>~/.local/share/Pembrix</c>. The folder is created.
@@ -26,6 +38,7 @@ public static class DataFolder
         }
 
         Directory.CreateDirectory(folder);
+        _persistentDataPath = folder;
         return folder;
     }
 }
