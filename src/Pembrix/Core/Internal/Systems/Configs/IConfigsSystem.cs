@@ -1,4 +1,10 @@
+using Pembrix.Configs;
+
 namespace Pembrix.Core.Internal.Systems.Configs;
 
-/// <summary>Minimal stand-in until the real interface lands.</summary>
-public interface IConfigsSystem;
+/// <summary>Hands out the game configuration.</summary>
+public interface IConfigsSystem
+{
+    /// <summary>The loaded configuration; fails with "Please load configs first!" when none is held.</summary>
+    IGameConfig Config { get; }
+}
