@@ -8,6 +8,18 @@ public class CoreStartupRunTests
         var data = DesktopRunTests.TempFolder();
         var logFile = Path.Combine(data, "run.log");
 
+        try
+        {
+            Check(data, logFile);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static void Check(string data, string logFile)
+    {
         var (code, output) = DesktopRunTests.RunDesktop("--headless --frames 10 --data-dir \"" + data + "\" --log \"" + logFile + "\"", withDisplay: false);
 
         Assert.True(code == 0, output);
@@ -31,6 +43,5 @@ public class CoreStartupRunTests
         Assert.Equal(expected, initialized.Select(n => n[(n.LastIndexOf('.') + 1)..]).ToArray());
         Assert.All(initialized, n => Assert.StartsWith("Pembrix.Core.Internal.Systems.", n));
         Assert.DoesNotContain(lines, l => l.Contains("[ERROR]"));
-        Directory.Delete(data, recursive: true);
     }
 }
