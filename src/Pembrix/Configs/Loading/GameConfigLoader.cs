@@ -96,6 +96,18 @@ public static class GameConfigLoader
         return config;
     }
 
+    /// <summary>
+    /// Reads one record on its own, as the asset would hold it; references to other records are
+    /// not available. For tools and tests.
+    /// </summary>
+    internal static T ReadRecord<T>(JObject json)
+        where T : class
+    {
+        var serializer = CreateSerializer(new JObject());
+        using var reader = new JTokenReader(json);
+        return serializer.Deserialize<T>(reader) ?? throw new ConfigLoadException("No " + typeof(T).Name + " in the given JSON");
+    }
+
     private static JsonSerializer CreateSerializer(JObject root)
     {
         var entities = new ReferenceTable(typeof(EntityTypeConfig), "entity kind", "_id", false, EntityKey, static (_, _) => new EntityTypeConfig());
