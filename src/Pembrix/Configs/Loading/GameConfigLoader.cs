@@ -104,8 +104,10 @@ public static class GameConfigLoader
         where T : class
     {
         var serializer = CreateSerializer(new JObject());
+        var record = (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
         using var reader = new JTokenReader(json);
-        return serializer.Deserialize<T>(reader) ?? throw new ConfigLoadException("No " + typeof(T).Name + " in the given JSON");
+        serializer.Populate(reader, record);
+        return record;
     }
 
     private static JsonSerializer CreateSerializer(JObject root)
