@@ -1,6 +1,8 @@
 using Pembrix.Configs;
 using Pembrix.Core.Internal.Data.Models;
+using Pembrix.Core.Internal.Data.Models.Boosts;
 using Pembrix.Core.Internal.Data.Models.Drivers;
+using Pembrix.Core.Internal.Data.Models.Idle;
 using Pembrix.Core.Internal.Data.Models.LocationsTransfer;
 using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Data.Models.PlayerComics;
@@ -44,6 +46,8 @@ public sealed class CoreModelsFactory : ICoreModelsFactory
         Register<IProductionRootModel>(c => new ProductionRootModel(c.State, c.Get<IResourcesRootModel>(), c.Config, _random));
         Register<IRankRootModel>(c => new RankRootModel(c.State, c.Config));
         Register<IResearchRootModel>(c => new ResearchRootModel(c.State, c.Config));
+        Register<IBoostRootModel>(c => new BoostRootModel(c.State, c.Config));
+        Register<IIdleRootModel>(c => new IdleRootModel(c.State));
         Register<ILocationsTransferModel>(c => new LocationsTransferModel(c.State, c.Config));
         Register<IResourceGatheringRootModel>(c => new ResourceGatheringRootModel(c.State));
         Register<IPlayerComicsRootModel>(c => new PlayerComicsRootModel(c.State));
