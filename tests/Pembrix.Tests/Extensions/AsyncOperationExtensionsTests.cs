@@ -33,9 +33,10 @@ public class AsyncOperationExtensionsTests
     {
         using var host = new HeadlessHost();
         var operation = new ResourceRequest("Scenes/Any");
+        var completeAt = long.MaxValue;
         host.Engine.Loop.Append(Engine.Loop.FramePhase.Frame, typeof(Finisher), () =>
         {
-            if (host.Engine.Time.FrameCount == 3)
+            if (host.Engine.Time.FrameCount == completeAt)
             {
                 operation.Complete();
             }
@@ -45,12 +46,13 @@ public class AsyncOperationExtensionsTests
         var seen = host.Run(async () =>
         {
             await Task.Run(() => { });
+            completeAt = host.Engine.Time.FrameCount + 2;
             await (AsyncOperation)operation;
             return (Environment.CurrentManagedThreadId, host.Engine.Time.FrameCount);
         });
 
         Assert.Equal(loopThread, seen.CurrentManagedThreadId);
-        Assert.Equal(3, seen.FrameCount);
+        Assert.Equal(completeAt, seen.FrameCount);
     }
 
     [Fact]

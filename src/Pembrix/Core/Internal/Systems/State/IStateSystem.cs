@@ -1,4 +1,4 @@
-using Pembrix.Core.Internal.Data;
+using Pembrix.Core.Internal.Data.States;
 
 namespace Pembrix.Core.Internal.Systems.State;
 

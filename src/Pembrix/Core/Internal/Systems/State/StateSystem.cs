@@ -1,4 +1,4 @@
-using Pembrix.Core.Internal.Data;
+using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Engine.Logging;
 
