@@ -4,6 +4,7 @@ using Pembrix.Core.Internal.Systems.Routines;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Logging;
+using Pembrix.Engine.Scenes;
 
 namespace Pembrix.Tests.Core.Routines;
 
@@ -70,6 +71,38 @@ public sealed class RoutinesSystemTests : IDisposable
 
         Assert.Equal(RoutineState.Completed, ((EnumeratorRoutineProcessor)processor).State);
         Assert.Empty(Scheduler.Routines);
+        Assert.Equal(new[] { "a" }, _steps);
+    }
+
+    [Fact]
+    public void RoutineOfADestroyedSceneObjectEndsAtTheNextUpdateWithoutAnotherStep()
+    {
+        var target = Host.Engine.Scenes.ActiveScene.CreateObject("Owner");
+        var processor = (EnumeratorRoutineProcessor)Scheduler.StartRoutine(target, Steps("a", "b", "c"));
+        Host.Step();
+
+        SceneManager.Destroy(target);
+        Host.Step();
+        Host.Step();
+
+        Assert.True(target.IsDestroyed);
+        Assert.Equal(RoutineState.Completed, processor.State);
+        Assert.Empty(Scheduler.Routines);
+        Assert.True(_steps.Count <= 2);
+    }
+
+    [Fact]
+    public void ASceneComponentAsTimeProviderIsRenamedAndKeptAcrossLoads()
+    {
+        var holder = Host.Engine.Scenes.ActiveScene.CreateObject("Clock");
+        var provider = holder.AddComponent<ComponentTimeProvider>();
+
+        Scheduler.TimeProvider = provider;
+        Scheduler.StartRoutine(_owner, Steps("a"));
+        provider.Tick();
+
+        Assert.Equal("[CORE] Time Provider", holder.Name);
+        Assert.True(holder.IsDontDestroyOnLoad);
         Assert.Equal(new[] { "a" }, _steps);
     }
 
@@ -307,4 +340,13 @@ public sealed class RoutinesSystemTests : IDisposable
     }
 
     private sealed class EndOfFrameWait : YieldInstruction;
+
+    private sealed class ComponentTimeProvider : Component, ITimeProvider
+    {
+        public event Action? OnUpdate;
+
+        public float deltaTime => 0.1f;
+
+        public void Tick() => OnUpdate?.Invoke();
+    }
 }

@@ -13,10 +13,12 @@ namespace Pembrix.Core.Internal.Systems.Routines;
 [Injection(true, typeof(IRoutinesSystem), 1000)]
 public sealed class RoutinesSystem : SystemAbstract, IRoutinesSystem
 {
+    private readonly GameEngine _engine;
     private ITimeProvider? _timeProvider;
 
     public RoutinesSystem(GameEngine engine)
     {
+        _engine = engine;
         TimeProvider = new FrameLoopTimeProvider(engine);
     }
 
@@ -41,7 +43,7 @@ public sealed class RoutinesSystem : SystemAbstract, IRoutinesSystem
                 throw new NullReferenceException("TimeProvider");
             }
 
-            EngineObjects.KeepAsTimeProvider(value);
+            EngineObjects.KeepAsTimeProvider(value, _engine);
             _timeProvider = value;
             _timeProvider.OnUpdate += UpdateRoutines;
         }
