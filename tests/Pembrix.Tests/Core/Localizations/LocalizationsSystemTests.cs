@@ -77,7 +77,7 @@ public sealed class LocalizationsSystemTests : IDisposable
         {
             system.ChangeLanguage(3);
 
-            Assert.Equal("de", tables.SelectedLocale!.Code);
+            Assert.Equal("en", tables.SelectedLocale!.Code);
             Assert.Equal(0, PreferencesStorage.GetInt("Language", -1));
             Assert.Contains("[localeint] language changed and saved to 0", capture.AllMessages);
             Assert.Throws<ArgumentOutOfRangeException>(() => system.ChangeLanguage(-1));
@@ -92,10 +92,10 @@ public sealed class LocalizationsSystemTests : IDisposable
             var raised = 0;
             system.LanguageChanged += _ => raised++;
 
-            system.ChangeLanguage(1);
+            system.ChangeLanguage(0);
 
             Assert.Equal(0, raised);
-            Assert.Equal(1, PreferencesStorage.GetInt("Language", -1));
+            Assert.Equal(0, PreferencesStorage.GetInt("Language", -1));
         });
     }
 
