@@ -1,5 +1,6 @@
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Loop;
+using Pembrix.Engine.Randomness;
 using Pembrix.Engine.Timing;
 
 namespace Pembrix.Engine;
@@ -30,6 +31,9 @@ public sealed class GameEngine
     public EngineTime Time { get; }
 
     public IClock Clock { get; set; }
+
+    /// <summary>The engine's pseudo-random generator; tests seed it with <see cref="EngineRandom.InitState"/>.</summary>
+    public EngineRandom Random { get; } = new();
 
     public FrameLoopSynchronizationContext Context { get; }
 
