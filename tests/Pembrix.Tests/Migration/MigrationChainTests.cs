@@ -201,7 +201,7 @@ public sealed class MigrationChainTests
 
         public bool? Answer { get; private set; }
 
-        public bool Migrate(JObject? stateObject, Core.Internal.Systems.Migration.Pending.IGameConfig? config)
+        public bool Migrate(JObject? stateObject, Pembrix.Configs.IGameConfig? config)
         {
             Answer = _inner.Migrate(stateObject, config);
             return Answer.Value;

@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Pembrix.Constants;
-using Pembrix.Core.Internal.Systems.Migration.Pending;
+using Pembrix.Configs;
 
 namespace Pembrix.Core.Internal.Systems.Migration;
 

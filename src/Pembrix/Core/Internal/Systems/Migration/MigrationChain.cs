@@ -7,6 +7,7 @@ using Pembrix.Core.Internal.Systems.Migration.Migrations._0._9._222;
 using Pembrix.Core.Internal.Systems.Migration.Migrations._0._9._246;
 using Pembrix.Core.Internal.Systems.Migration.Migrations._0._9._265;
 using Pembrix.Core.Internal.Systems.Migration.Migrations._0._9._327;
+using Pembrix.Configs;
 using Pembrix.Core.Internal.Systems.Migration.Pending;
 using Pembrix.Engine.Logging;
 

@@ -1,3 +1,5 @@
+using Pembrix.Configs;
+
 namespace Pembrix.Core.Internal.Systems.Migration.Pending;
 
 /// <summary>Placeholder for the configuration system until it lands.</summary>

@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Pembrix.Core.Internal.Systems.Migration.Pending;
+using Pembrix.Configs;
 using Pembrix.Engine.Logging;
 
 namespace Pembrix.Core.Internal.Systems.Migration.Migrations._0._9._142;

@@ -1,5 +1,5 @@
 using Newtonsoft.Json.Linq;
-using Pembrix.Core.Internal.Systems.Migration.Pending;
+using Pembrix.Configs;
 
 namespace Pembrix.Core.Internal.Systems.Migration.Migrations._0._9._222;
 
