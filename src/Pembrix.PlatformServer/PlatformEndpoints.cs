@@ -19,12 +19,14 @@ public sealed class PlatformEndpoints
     public const string SavePath = "/api/save";
     public const string PingPath = "/api/ping";
 
+    private const int JournalLength = 1000;
     private const string UnauthorizedMessage = "Your session is not valid any more. Please sign in again.";
 
     private readonly PlatformAccount _account;
     private readonly SaveStore _saves;
     private readonly PlatformServerOptions _options;
     private readonly ILogger _logger;
+    private readonly List<PlatformRequestRecord> _journal = new();
     private int _transitionRequested;
 
     public PlatformEndpoints(PlatformAccount account, SaveStore saves, PlatformServerOptions options, ILogger logger)
@@ -38,8 +40,41 @@ public sealed class PlatformEndpoints
     /// <summary>Makes the next session ping ask the client to upload its save.</summary>
     public void RequestTransition() => Interlocked.Exchange(ref _transitionRequested, 1);
 
+    /// <summary>The requests answered so far, oldest first.</summary>
+    public IReadOnlyList<PlatformRequestRecord> Journal
+    {
+        get
+        {
+            lock (_journal)
+            {
+                return _journal.ToArray();
+            }
+        }
+    }
+
     public void Map(WebApplication app)
     {
+        app.Use(async (context, next) =>
+        {
+            await next(context);
+            var request = context.Request;
+            var record = new PlatformRequestRecord(
+                request.Path.Value ?? "",
+                context.Response.StatusCode,
+                request.ContentType ?? "",
+                request.Headers[PlatformHeaders.User].ToString(),
+                IsAuthorized(request),
+                request.ContentLength ?? 0);
+            lock (_journal)
+            {
+                if (_journal.Count == JournalLength)
+                {
+                    _journal.RemoveAt(0);
+                }
+
+                _journal.Add(record);
+            }
+        });
         app.MapPost(LoginPath, Login);
         app.MapPost(HandshakePath, Handshake);
         app.MapPost(SavePath, Save);

@@ -94,6 +94,9 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
     public void RequestTransition() =>
         (_endpoints ?? throw new InvalidOperationException("The platform server is not running.")).RequestTransition();
 
+    /// <summary>The requests answered so far (no tokens), oldest first.</summary>
+    public IReadOnlyList<PlatformRequestRecord> Journal => _endpoints?.Journal ?? Array.Empty<PlatformRequestRecord>();
+
     /// <summary>Waits until the server stops (for the stand-alone run).</summary>
     public Task WaitForShutdownAsync(CancellationToken token = default) =>
         _app?.WaitForShutdownAsync(token) ?? Task.CompletedTask;

@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Pembrix.Engine.Logging;
+using Pembrix.Engine.Net;
 
 namespace Pembrix.Sdk.Kovira;
 
@@ -20,14 +21,14 @@ public sealed class KoviraSdk
     private const string Tag = "[KoviraSdk] ";
 
     private readonly KoviraSdkSettings _settings;
-    private readonly HttpClient? _client;
+    private readonly HttpHelper? _http;
     private string _user = string.Empty;
     private string _token = string.Empty;
 
-    public KoviraSdk(KoviraSdkSettings settings, HttpClient? client = null)
+    public KoviraSdk(KoviraSdkSettings settings, HttpHelper? http = null)
     {
         _settings = settings;
-        _client = client;
+        _http = http;
     }
 
     public string Environment => _settings.Environment;
@@ -67,8 +68,8 @@ public sealed class KoviraSdk
     public async Task<KoviraRawResult> GameHandshakeAsync()
     {
         var result = await KoviraHttp.PostAsync(
-            KoviraHttp.Combine(_settings.BaseAddress, HandshakePath), null, _token, _user, _settings.RequestTimeout, _client);
-        return new KoviraRawResult(result.StatusCode, result.IsTransportSuccess ? result.Body : result.Error, result.CorrelationId);
+            KoviraHttp.Combine(_settings.BaseAddress, HandshakePath), null, _token, _user, _settings.RequestTimeout, _http);
+        return new KoviraRawResult(result.StatusCode, result.HasResponse ? result.Body : result.Error ?? string.Empty, result.GetHeader(KoviraHttp.CorrelationIdHeader) ?? string.Empty);
     }
 
     /// <summary>Reads the game server's code and payload out of a handshake's raw answer; throws for a body of another shape.</summary>
@@ -117,10 +118,10 @@ public sealed class KoviraSdk
         }
 
         var result = await KoviraHttp.PostAsync(
-            KoviraHttp.Combine(_settings.BaseAddress, LoginPath), null, token, user, _settings.RequestTimeout, _client);
-        if (!result.IsSuccessStatus)
+            KoviraHttp.Combine(_settings.BaseAddress, LoginPath), null, token, user, _settings.RequestTimeout, _http);
+        if (!result.IsSuccess)
         {
-            Log.Warning(Tag + "Login failed: " + (result.Error.Length > 0 ? result.Error : "HTTP " + result.StatusCode));
+            Log.Warning(Tag + "Login failed: " + (result.Error ?? "HTTP " + result.StatusCode));
             return false;
         }
 

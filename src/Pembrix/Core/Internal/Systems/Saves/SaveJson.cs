@@ -1,25 +1,51 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Pembrix.Core.Internal.Data;
+using Pembrix.Core.Internal.Data.States;
 
 namespace Pembrix.Core.Internal.Systems.Saves;
 
-/// <summary>Turns state records into save text and back with the save file's JSON conventions.</summary>
+/// <summary>
+/// Save text of a record and back, with the save's JSON conventions (<see cref="GameStateJson"/>):
+/// state records through its allow-listed reader, JSON documents as plain JSON.
+/// </summary>
 internal static class SaveJson
 {
-    private static readonly JsonSerializerSettings WriteSettings = new()
-    {
-        Formatting = Formatting.Indented,
-        TypeNameHandling = TypeNameHandling.Auto,
-        NullValueHandling = NullValueHandling.Ignore,
-        DefaultValueHandling = DefaultValueHandling.Ignore,
-    };
+    private static readonly JsonSerializer Writer = GameStateJson.CreateWriter();
+    private static readonly JsonSerializer Reader = GameStateJson.CreateReader();
 
-    private static readonly JsonSerializerSettings ReadSettings = new()
+    public static string Serialize(object data)
     {
-        TypeNameHandling = TypeNameHandling.None,
-    };
-
-    public static string Serialize(object data) => JsonConvert.SerializeObject(data, WriteSettings);
+        switch (data)
+        {
+            case GameStateData state:
+                return GameStateJson.Serialize(state);
+            case JToken token:
+                return token.ToString(Formatting.Indented);
+            default:
+                using (var text = new StringWriter(System.Globalization.CultureInfo.InvariantCulture))
+                {
+                    Writer.Serialize(text, data);
+                    return text.ToString();
+                }
+        }
+    }
 
     public static T? Deserialize<T>(string text)
-        where T : class => JsonConvert.DeserializeObject<T>(text, ReadSettings);
+        where T : class
+    {
+        if (typeof(T) == typeof(GameStateData) || typeof(T) == typeof(IGameStateData))
+        {
+            return (T)(object)GameStateJson.Deserialize(text);
+        }
+
+        if (typeof(JToken).IsAssignableFrom(typeof(T)))
+        {
+            using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None };
+            return JToken.ReadFrom(reader) as T ?? throw new JsonSerializationException("The save is not a " + typeof(T).Name + ".");
+        }
+
+        using var json = new JsonTextReader(new StringReader(text));
+        return Reader.Deserialize<T>(json);
+    }
 }

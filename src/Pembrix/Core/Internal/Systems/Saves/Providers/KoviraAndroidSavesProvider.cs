@@ -3,6 +3,7 @@ using Pembrix.Constants;
 using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
+using Pembrix.Engine.Net;
 using Pembrix.Sdk.Kovira;
 
 namespace Pembrix.Core.Internal.Systems.Saves.Providers;
@@ -28,7 +29,7 @@ public sealed class KoviraAndroidSavesProvider : ISavesProvider, IKoviraAndroidS
     private readonly SaveFileWriter _writer;
     private readonly string? _baseAddress;
     private readonly TimeSpan _timeout;
-    private readonly HttpClient? _client;
+    private readonly HttpHelper? _http;
     private string? _userId;
     private string? _token;
     private string? _savedData;
@@ -38,13 +39,13 @@ public sealed class KoviraAndroidSavesProvider : ISavesProvider, IKoviraAndroidS
         SaveLocation? location = null,
         string? baseAddress = null,
         TimeSpan? timeout = null,
-        HttpClient? client = null,
+        HttpHelper? http = null,
         SaveFileWriter? writer = null)
     {
         _location = location ?? SaveLocation.Current;
         _baseAddress = baseAddress;
         _timeout = timeout ?? KoviraHttp.DefaultTimeout;
-        _client = client;
+        _http = http;
         _writer = writer ?? SaveFileWriter.Default;
     }
 
@@ -192,8 +193,8 @@ public sealed class KoviraAndroidSavesProvider : ISavesProvider, IKoviraAndroidS
         {
             var url = KoviraHttp.Combine(BaseAddress, SavePath);
             Log.Info(Tag + "Sending save (single attempt)");
-            var result = await KoviraHttp.PostAsync(url, json, _token, _userId, _timeout, _client);
-            if (result.IsSuccessStatus)
+            var result = await KoviraHttp.PostAsync(url, json, _token, _userId, _timeout, _http);
+            if (result.IsSuccess)
             {
                 Log.Info(Tag + "Save sent successfully. HTTP " + result.StatusCode);
                 return true;
