@@ -1,0 +1,48 @@
+using Newtonsoft.Json.Linq;
+using Pembrix.Core.Internal.Systems.Migration.Pending;
+using Pembrix.Engine.Logging;
+
+namespace Pembrix.Core.Internal.Systems.Migration;
+
+/// <summary>
+/// Migrates the newest local save at the head of the load queue. The save is read through the
+/// saves system's provider, so it is decompressed and checked like any load, and it is written
+/// back only when every migration went through.
+/// </summary>
+public sealed class MigrationSystem : IMigrationSystem, IDisposable
+{
+    private readonly IConfigsSystem _configSystem;
+    private readonly ISavesSystem _savesSystem;
+    private readonly List<IMigration> _migrations = new();
+
+    public MigrationSystem(IConfigsSystem configSystem, ISavesSystem savesSystem)
+    {
+        _configSystem = configSystem;
+        _savesSystem = savesSystem;
+    }
+
+    public Task<bool> Initialize()
+    {
+        _migrations.AddRange(MigrationChain.CreateMigrations());
+        Log.Info(string.Format("{0} initialized", GetType().FullName));
+        return Task.FromResult(true);
+    }
+
+    public async Task<bool> TryMigrate(string stateFileName, string stateFolderName, ISaveSystemStrategy saveSystemStrategy)
+    {
+        var stateObject = await _savesSystem.Provider.Load<JObject>(stateFileName, stateFolderName, null);
+        if (!MigrateInternal(stateObject))
+        {
+            return false;
+        }
+
+        await saveSystemStrategy.SaveMigration(stateObject!, stateFileName, stateFolderName);
+        return true;
+    }
+
+    public void Dispose()
+    {
+    }
+
+    private bool MigrateInternal(JObject? stateObject) => MigrationChain.Run(_migrations, stateObject, _configSystem);
+}
