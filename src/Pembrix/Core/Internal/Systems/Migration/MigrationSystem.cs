@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
+using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Systems.Migration.Pending;
-using Pembrix.Engine.Logging;
 
 namespace Pembrix.Core.Internal.Systems.Migration;
 
@@ -9,7 +9,8 @@ namespace Pembrix.Core.Internal.Systems.Migration;
 /// saves system's provider, so it is decompressed and checked like any load, and it is written
 /// back only when every migration went through.
 /// </summary>
-public sealed class MigrationSystem : IMigrationSystem, IDisposable
+[Injection(true, typeof(IMigrationSystem), 1000)]
+public sealed class MigrationSystem : SystemAbstract, IMigrationSystem
 {
     private readonly IConfigsSystem _configSystem;
     private readonly ISavesSystem _savesSystem;
@@ -21,11 +22,14 @@ public sealed class MigrationSystem : IMigrationSystem, IDisposable
         _savesSystem = savesSystem;
     }
 
-    public Task<bool> Initialize()
+    public override Task<bool> Initialize()
     {
-        _migrations.AddRange(MigrationChain.CreateMigrations());
-        Log.Info(string.Format("{0} initialized", GetType().FullName));
-        return Task.FromResult(true);
+        if (_migrations.Count == 0)
+        {
+            _migrations.AddRange(MigrationChain.CreateMigrations());
+        }
+
+        return base.Initialize();
     }
 
     public async Task<bool> TryMigrate(string stateFileName, string stateFolderName, ISaveSystemStrategy saveSystemStrategy)
@@ -38,10 +42,6 @@ public sealed class MigrationSystem : IMigrationSystem, IDisposable
 
         await saveSystemStrategy.SaveMigration(stateObject!, stateFileName, stateFolderName);
         return true;
-    }
-
-    public void Dispose()
-    {
     }
 
     private bool MigrateInternal(JObject? stateObject) => MigrationChain.Run(_migrations, stateObject, _configSystem);
