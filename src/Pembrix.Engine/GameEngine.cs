@@ -1,6 +1,8 @@
+using Pembrix.Engine.Assets;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Loop;
 using Pembrix.Engine.Randomness;
+using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Timing;
 
 namespace Pembrix.Engine;
@@ -24,6 +26,11 @@ public sealed class GameEngine
         Context = new FrameLoopSynchronizationContext(this);
         Scheduler = new FrameScheduler(this);
         Loop.BeforePhase = Scheduler.RunPhase;
+
+        // The scene graph's passes are part of the default loop.
+        Scenes = new SceneManager(this);
+        Scenes.InstallLoopEntries();
+        Loop.CaptureDefault();
     }
 
     public FrameLoop Loop { get; }
@@ -36,6 +43,12 @@ public sealed class GameEngine
     public EngineRandom Random { get; } = new();
 
     public FrameLoopSynchronizationContext Context { get; }
+
+    /// <summary>The scene graph: scenes by name, the active scene and the per-frame component passes.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>The asset catalogues and the loader of address keys.</summary>
+    public AssetLoader Assets { get; } = new();
 
     internal FrameScheduler Scheduler { get; }
 

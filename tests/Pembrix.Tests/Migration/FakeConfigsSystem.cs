@@ -1,5 +1,5 @@
 using Pembrix.Configs;
-using Pembrix.Core.Internal.Systems.Migration.Pending;
+using Pembrix.Core.Internal.Systems.Configs;
 
 namespace Pembrix.Tests.Migration;
 

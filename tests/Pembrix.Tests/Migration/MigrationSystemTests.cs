@@ -4,11 +4,13 @@ using Newtonsoft.Json.Linq;
 using Pembrix.Core.Internal.Data;
 using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.Systems.Migration;
-using Pembrix.Core.Internal.Systems.Migration.Pending;
+using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Core.Internal.Systems.Saves.Providers;
-using Pembrix.Core.Public.Interfaces.Saves;
+using Pembrix.Core.Internal.Systems.State;
+using Pembrix.Core.Internal.Systems.Tokens;
 using Pembrix.Engine.Logging;
+using Pembrix.Engine.Timing;
 
 namespace Pembrix.Tests.Migration;
 
@@ -20,14 +22,19 @@ public sealed class MigrationSystemTests : IDisposable
 
     private readonly string _root = Path.Combine(Path.GetTempPath(), "pembrix-migrate-" + Guid.NewGuid().ToString("N"));
     private readonly BinarySavesProvider _provider;
-    private readonly RecordingStrategy _strategy;
+    private readonly StateSystem _stateSystem = new();
+    private readonly SavesSystem _savesSystem;
+    private readonly LocalSaveSystemStrategy _strategy;
     private readonly MigrationSystem _system;
 
     public MigrationSystemTests()
     {
+        var tokens = new TokensSystem();
+        var time = new TimeSystem(new ManualClock(new DateTime(2024, 6, 1, 12, 0, 0, DateTimeKind.Utc)));
         _provider = new BinarySavesProvider(new SaveLocation(_root, false));
-        _strategy = new RecordingStrategy(_provider);
-        _system = new MigrationSystem(new FakeConfigsSystem(), new FakeSavesSystem(_provider));
+        _savesSystem = new SavesSystem(_stateSystem, tokens, time, _provider);
+        _strategy = new LocalSaveSystemStrategy(_stateSystem, _savesSystem, time, tokens);
+        _system = new MigrationSystem(new FakeConfigsSystem(), _savesSystem);
         _system.Initialize().GetAwaiter().GetResult();
     }
 
@@ -63,7 +70,7 @@ public sealed class MigrationSystemTests : IDisposable
     public async Task Initialize_LogsItsFullName()
     {
         using var log = Log.Capture();
-        using var system = new MigrationSystem(new FakeConfigsSystem(), new FakeSavesSystem(_provider));
+        using var system = new MigrationSystem(new FakeConfigsSystem(), _savesSystem);
 
         Assert.True(await system.Initialize());
 
@@ -80,7 +87,6 @@ public sealed class MigrationSystemTests : IDisposable
 
         Assert.True(await _system.TryMigrate(Name, Folder, _strategy));
 
-        Assert.Equal(1, _strategy.Calls);
         var written = MigrationFixtures.Parse(ReadSave());
         Assert.Equal(9, (int)written["StateVersion"]!);
         Assert.True(File.Exists(SavePath + ".bak"));
@@ -97,7 +103,6 @@ public sealed class MigrationSystemTests : IDisposable
 
         Assert.False(await _system.TryMigrate(Name, Folder, _strategy));
 
-        Assert.Equal(0, _strategy.Calls);
         Assert.Equal(bytes, File.ReadAllBytes(SavePath));
         Assert.Equal(written, File.GetLastWriteTimeUtc(SavePath));
         Assert.False(File.Exists(SavePath + ".bak"));
@@ -114,8 +119,8 @@ public sealed class MigrationSystemTests : IDisposable
 
         Assert.False(await _system.TryMigrate(Name, Folder, _strategy));
 
-        Assert.Equal(0, _strategy.Calls);
         Assert.Equal(bytes, File.ReadAllBytes(SavePath));
+        Assert.False(File.Exists(SavePath + ".bak"));
         Assert.StartsWith(
             "0.9.142 - Can't apply migration <b>LocationTransferMigration_2</b> to state. Message:\n",
             Assert.Single(log.Messages(LogLevel.Error)));
@@ -130,7 +135,6 @@ public sealed class MigrationSystemTests : IDisposable
 
         Assert.False(await _system.TryMigrate(Name, Folder, _strategy));
 
-        Assert.Equal(0, _strategy.Calls);
         Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("0.9.142 - Can't apply migration <b>LocationTransferMigration_2</b>", StringComparison.Ordinal));
     }
 
@@ -139,7 +143,6 @@ public sealed class MigrationSystemTests : IDisposable
     {
         await Assert.ThrowsAnyAsync<IOException>(() => _system.TryMigrate(Name, Folder, _strategy));
 
-        Assert.Equal(0, _strategy.Calls);
     }
 
     [Fact]
@@ -158,18 +161,18 @@ public sealed class MigrationSystemTests : IDisposable
     }
 
     [Fact]
-    public async Task Revision1GameSave_LoadsAsTheCurrentState()
+    public async Task Revision1GameSave_MigratedAtStartUp_LoadsAsAValidCurrentState()
     {
         WriteSave(MigrationFixtures.Text("rev1-game-state"));
 
-        Assert.True(await _system.TryMigrate(Name, Folder, _strategy));
-        var calls = new List<bool>();
-        var state = await _provider.Load<GameStateData>(Name, Folder, calls.Add);
+        // The migration step names the newest save of the folder without its extension.
+        var name = Path.GetFileNameWithoutExtension(_strategy.GetLastLocalSave(Folder)!.Name);
+        Assert.True(await _system.TryMigrate(name, Folder, _strategy));
+        var state = (GameStateData?)await _savesSystem.LoadFromFile(Name, Folder);
 
-        Assert.Equal(new[] { true }, calls);
-        Assert.NotNull(state);
-        Assert.True(state!.IsValid());
-        Assert.Equal(9, state.StateVersion);
+        Assert.Equal(StateStatus.Valid, _stateSystem.Status);
+        Assert.Same(state, _stateSystem.GetState());
+        Assert.Equal(9, state!.StateVersion);
         Assert.Equal(30, state.User!.Rank);
         Assert.Equal(80, state.Ranks!.Ranks!.Count);
         Assert.Equal(40, state.LocationsTransfer!.NextActivationLevel);
@@ -182,26 +185,19 @@ public sealed class MigrationSystemTests : IDisposable
         Assert.Equal(7, state.Tutorial.Sequences.Single(s => s.ConfigId == 13).Steps!.Count);
     }
 
-    private sealed class FakeSavesSystem : ISavesSystem
+    [Fact]
+    public async Task FailedMigration_TheSaveStillLoadsAsItWas()
     {
-        public FakeSavesSystem(ISavesProvider provider) => Provider = provider;
+        var document = MigrationFixtures.Load("rev1-game-state");
+        document["User"]!["Rank"] = 95;
+        WriteSave(document.ToString());
 
-        public ISavesProvider Provider { get; }
-    }
+        Assert.False(await _system.TryMigrate(Name, Folder, _strategy));
+        var state = (GameStateData?)await _savesSystem.LoadFromFile(Name, Folder);
 
-    /// <summary>Writes a migrated save the way the local strategy does: through the provider's asynchronous save.</summary>
-    private sealed class RecordingStrategy : ISaveSystemStrategy
-    {
-        private readonly ISavesProvider _provider;
-
-        public RecordingStrategy(ISavesProvider provider) => _provider = provider;
-
-        public int Calls { get; private set; }
-
-        public async Task SaveMigration(JObject stateObject, string fileName, string stateFolderName)
-        {
-            Calls++;
-            await _provider.SaveAsync(fileName, stateFolderName, stateObject, CancellationToken.None);
-        }
+        // Nothing was written, so the load sees the old revision: the state is readable, and unmigrated.
+        Assert.Equal(StateStatus.Valid, _stateSystem.Status);
+        Assert.Equal(59, state!.Ranks!.Ranks!.Count);
+        Assert.Equal(3, state.Tutorial!.Sequences!.Count);
     }
 }

@@ -1,6 +1,6 @@
 using Pembrix.Configs;
 using Pembrix.Configs.Loading;
-using Pembrix.Core.Internal.Data;
+using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.DependencyInjection;
 
 namespace Pembrix.Core.Internal.Systems.Configs;

@@ -1,4 +1,4 @@
-using Pembrix.Core.Internal.Systems.Migration.Pending;
+using Pembrix.Core.Public.Interfaces.Saves;
 
 namespace Pembrix.Core.Internal.Systems.Migration;
 

@@ -8,7 +8,7 @@ using Pembrix.Core.Internal.Systems.Migration.Migrations._0._9._246;
 using Pembrix.Core.Internal.Systems.Migration.Migrations._0._9._265;
 using Pembrix.Core.Internal.Systems.Migration.Migrations._0._9._327;
 using Pembrix.Configs;
-using Pembrix.Core.Internal.Systems.Migration.Pending;
+using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Engine.Logging;
 
 namespace Pembrix.Core.Internal.Systems.Migration;

@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Pembrix.Core.Internal.DependencyInjection;
-using Pembrix.Core.Internal.Systems.Migration.Pending;
+using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Core.Public.Interfaces.Saves;
 
 namespace Pembrix.Core.Internal.Systems.Migration;
 
