@@ -1,9 +1,11 @@
 using Pembrix.Engine.Assets;
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Input;
 using Pembrix.Engine.Loop;
 using Pembrix.Engine.Randomness;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Timing;
+using Pembrix.Engine.Tweening;
 
 namespace Pembrix.Engine;
 
@@ -26,12 +28,21 @@ public sealed class GameEngine
         Context = new FrameLoopSynchronizationContext(this);
         Scheduler = new FrameScheduler(this);
         Loop.BeforePhase = Scheduler.RunPhase;
+        Input = new EngineInput();
+        Tweens = new TweenRunner(this);
 
-        // The scene graph's passes are part of the default loop.
+        // The scene graph's passes and the tweens are part of the default loop.
         Scenes = new SceneManager(this);
         Scenes.InstallLoopEntries();
+        Loop.Append(FramePhase.Frame, typeof(TweenRunner), Tweens.Update);
         Loop.CaptureDefault();
     }
+
+    /// <summary>This frame's input, polled at the start of <see cref="Update"/>.</summary>
+    public EngineInput Input { get; }
+
+    /// <summary>The tweens of this engine; they run in the Frame phase.</summary>
+    public TweenRunner Tweens { get; }
 
     public FrameLoop Loop { get; }
 
@@ -72,6 +83,7 @@ public sealed class GameEngine
         try
         {
             Time.Advance(unscaledDelta);
+            Input.Poll();
             Context.Pump();
             Loop.RunPhases();
         }
