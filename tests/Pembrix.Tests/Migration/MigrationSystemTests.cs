@@ -200,4 +200,18 @@ public sealed class MigrationSystemTests : IDisposable
         Assert.Equal(59, state!.Ranks!.Ranks!.Count);
         Assert.Equal(3, state.Tutorial!.Sequences!.Count);
     }
+
+    [Fact]
+    public void PublisherEdition_NamesNoSaveToMigrate()
+    {
+        WriteSave(MigrationFixtures.Text("rev1-game-state"));
+        var tokens = new TokensSystem();
+        var time = new TimeSystem(new ManualClock(new DateTime(2024, 6, 1, 12, 0, 0, DateTimeKind.Utc)));
+        var saves = new SavesSystem(_stateSystem, tokens, time, new KoviraAndroidSavesProvider(new SaveLocation(_root, false)));
+        var strategy = new KoviraAndroidSaveSystemStrategy(_stateSystem, saves, time, tokens);
+
+        // With no save named, the start-up migration step never calls the migration system.
+        Assert.Null(strategy.GetLastLocalSave(Folder));
+        Assert.NotNull(_strategy.GetLastLocalSave(Folder));
+    }
 }
