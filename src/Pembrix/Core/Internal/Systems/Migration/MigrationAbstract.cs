@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
-using Pembrix.Constants;
 using Pembrix.Configs;
+using Pembrix.Constants;
 
 namespace Pembrix.Core.Internal.Systems.Migration;
 

@@ -1,5 +1,7 @@
 using System.Reflection;
 using Newtonsoft.Json.Linq;
+using Pembrix.Configs;
+using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Migration.Migrations._0._9._142;
 using Pembrix.Core.Internal.Systems.Migration.Migrations._0._9._152;
 using Pembrix.Core.Internal.Systems.Migration.Migrations._0._9._189;
@@ -7,8 +9,6 @@ using Pembrix.Core.Internal.Systems.Migration.Migrations._0._9._222;
 using Pembrix.Core.Internal.Systems.Migration.Migrations._0._9._246;
 using Pembrix.Core.Internal.Systems.Migration.Migrations._0._9._265;
 using Pembrix.Core.Internal.Systems.Migration.Migrations._0._9._327;
-using Pembrix.Configs;
-using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Engine.Logging;
 
 namespace Pembrix.Core.Internal.Systems.Migration;
