@@ -111,7 +111,7 @@ public class GameContainerTests
                 "AuthenticationSystem", "AbTestingSystem", "ResourcesSystem", "UserSystem", "ResearchSystem", "MinesSystem", "RankSystem",
                 "ResourceGatheringGameSystem", "PlayerGuideSystem", "RateUsSystem", "UserPaymentsSystem", "TutorialSystem", "SpecialOffersSystem",
                 "ShopSystem", "RuStoreFreeRewardsSystem", "PurchaseSystem", "ProductionSystem", "MobileNotificationsSystem", "LocationsTransferSystem",
-                "InAppReviewsSystem", "IdleSystem", "SceneObjectSystem", "DriversSystem", "RewardsSystem", "CratesSystem", "DriversComicsSystem",
+                "InAppReviewsSystem", "IdleSystem", "GameEventsSystem", "SceneObjectSystem", "DriversSystem", "RewardsSystem", "CratesSystem", "DriversComicsSystem",
                 "PlayerComicsSystem", "BoostSystem", "AssetsErrorSystem",
             },
             started);
