@@ -1,6 +1,7 @@
 using Pembrix.Configs;
 using Pembrix.Core.Internal.Data.Models;
 using Pembrix.Core.Internal.Data.Models.Boosts;
+using Pembrix.Core.Internal.Data.Models.Crates;
 using Pembrix.Core.Internal.Data.Models.Drivers;
 using Pembrix.Core.Internal.Data.Models.Idle;
 using Pembrix.Core.Internal.Data.Models.LocationsTransfer;
@@ -51,6 +52,7 @@ public sealed class CoreModelsFactory : ICoreModelsFactory
         Register<IResearchRootModel>(c => new ResearchRootModel(c.State, c.Config));
         Register<IBoostRootModel>(c => new BoostRootModel(c.State, c.Config));
         Register<IIdleRootModel>(c => new IdleRootModel(c.State));
+        Register<ICratesRootModel>(c => new CratesRootModel(c.State, c.Config, c.Get<IResourcesRootModel>(), _random));
         Register<IShopRootModel>(c => new ShopRootModel(c.State));
         Register<ISpecialOffersRootModel>(c => new SpecialOffersRootModel(c.State, c.Config));
         Register<ILocationsTransferModel>(c => new LocationsTransferModel(c.State, c.Config));
