@@ -12,6 +12,7 @@ using Pembrix.Core.Internal.Data.Models.ResourceGathering;
 using Pembrix.Core.Internal.Data.Models.Ranks;
 using Pembrix.Core.Internal.Data.Models.Research;
 using Pembrix.Core.Internal.Data.Models.Resources;
+using Pembrix.Core.Internal.Data.Models.Rewards;
 using Pembrix.Core.Internal.Data.Models.Shop;
 using Pembrix.Core.Internal.Data.Models.SpecialOffers;
 using Pembrix.Core.Internal.Data.Models.User;
@@ -53,6 +54,7 @@ public sealed class CoreModelsFactory : ICoreModelsFactory
         Register<IBoostRootModel>(c => new BoostRootModel(c.State, c.Config));
         Register<IIdleRootModel>(c => new IdleRootModel(c.State));
         Register<ICratesRootModel>(c => new CratesRootModel(c.State, c.Config, c.Get<IResourcesRootModel>(), _random));
+        Register<IRewardsRootModel>(c => new RewardRootModel(c.State, c.Get<IResourcesRootModel>(), c.Config, _random));
         Register<IShopRootModel>(c => new ShopRootModel(c.State));
         Register<ISpecialOffersRootModel>(c => new SpecialOffersRootModel(c.State, c.Config));
         Register<ILocationsTransferModel>(c => new LocationsTransferModel(c.State, c.Config));
