@@ -1,21 +1,41 @@
 namespace Pembrix.Game.Internal.Public.Enums;
 
-/// <summary>
-/// The game's windows; a value's name is also the asset key of its window. Only the windows the
-/// start-up and bus code name so far are listed.
-/// </summary>
+/// <summary>The game's windows. A value's name is also the address key of the window's view asset.</summary>
 public enum WindowId
 {
     None = 0,
+    ProductionUpgradeView = 1,
+    NotEnoughResourcesView = 2,
+    ResearchView = 3,
+    ResourcesView = 4,
+    ProductionView = 5,
+    JournalView = 6,
+    BoostsView = 7,
+    ShopView = 8,
+    DepositView = 9,
+    SelectDriverView = 10,
+    SettingsView = 11,
+    CratesView = 12,
+    RewardsView = 13,
+    WelcomeScreen = 14,
+    DriverUpgradeView = 15,
+    SelectRecipesView = 16,
+    LevelUpView = 17,
     RateUs = 18,
     LocationsTransfer = 19,
     MineOverdriveSelection = 20,
+    TutorialAdvisorWindow = 21,
     HeroSelectionWindow = 22,
     SpecialOffersWindow = 23,
     NoAdsStateWindow = 24,
     ResourceGatheringRewardWindow = 25,
+    CloudSavesErrorWindow = 26,
     FailMessageWindow = 27,
     AssetsPreloadingScreen = 28,
+    SpecialOffersFreeWindow = 29,
     ComicsWindow = 30,
+    KoviraLoginWaitingWindow = 31,
     PaymentProcessingWindow = 32,
+    LewdSecretaryWindow = 33,
+    LewdBlondeWindow = 34,
 }
