@@ -3,6 +3,7 @@ using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.State;
 using Pembrix.Core.Internal.Systems.Tokens;
 using Pembrix.Core.Public.Interfaces.Saves;
+using Pembrix.Engine.Preferences;
 
 namespace Pembrix.Core.Internal.Systems.Saves;
 
@@ -21,6 +22,9 @@ public abstract class AbstractSaveSystemStrategy : ISaveSystemStrategy
     public static bool HasUnsyncedLocalSaves => UnsyncedSaveFlag.IsSet();
 
     public virtual ISavesSystem SavesSystem { get; }
+
+    /// <summary>The preferences holding "UnsyncedSave"; null takes the game's own.</summary>
+    public PreferencesStore? Preferences { get; set; }
 
     protected IStateSystem StateSystem { get; }
 
@@ -45,7 +49,7 @@ public abstract class AbstractSaveSystemStrategy : ISaveSystemStrategy
     public virtual void SaveLocal()
     {
         SavesSystem.Save();
-        UnsyncedSaveFlag.Set(true);
+        UnsyncedSaveFlag.Set(true, Preferences);
     }
 
     /// <summary>Starts the saves system's save and waits for its answer, which always comes.</summary>

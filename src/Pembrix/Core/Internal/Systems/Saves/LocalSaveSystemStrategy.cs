@@ -24,9 +24,9 @@ public sealed class LocalSaveSystemStrategy : AbstractSaveSystemStrategy, ILocal
     public override async Task LoadState()
     {
         await SavesSystem.LoadFromFile(ApplicationConstants.SAVE_FILENAME, ApplicationConstants.COMMON_SAVES_FOLDER);
-        if (HasUnsyncedLocalSaves)
+        if (UnsyncedSaveFlag.IsSet(Preferences))
         {
-            UnsyncedSaveFlag.Set(false);
+            UnsyncedSaveFlag.Set(false, Preferences);
         }
     }
 
