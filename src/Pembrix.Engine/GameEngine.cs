@@ -1,7 +1,11 @@
+using Pembrix.Engine.Assets;
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Input;
 using Pembrix.Engine.Loop;
 using Pembrix.Engine.Randomness;
+using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Timing;
+using Pembrix.Engine.Tweening;
 
 namespace Pembrix.Engine;
 
@@ -24,7 +28,21 @@ public sealed class GameEngine
         Context = new FrameLoopSynchronizationContext(this);
         Scheduler = new FrameScheduler(this);
         Loop.BeforePhase = Scheduler.RunPhase;
+        Input = new EngineInput();
+        Tweens = new TweenRunner(this);
+
+        // The scene graph's passes and the tweens are part of the default loop.
+        Scenes = new SceneManager(this);
+        Scenes.InstallLoopEntries();
+        Loop.Append(FramePhase.Frame, typeof(TweenRunner), Tweens.Update);
+        Loop.CaptureDefault();
     }
+
+    /// <summary>This frame's input, polled at the start of <see cref="Update"/>.</summary>
+    public EngineInput Input { get; }
+
+    /// <summary>The tweens of this engine; they run in the Frame phase.</summary>
+    public TweenRunner Tweens { get; }
 
     public FrameLoop Loop { get; }
 
@@ -36,6 +54,12 @@ public sealed class GameEngine
     public EngineRandom Random { get; } = new();
 
     public FrameLoopSynchronizationContext Context { get; }
+
+    /// <summary>The scene graph: scenes by name, the active scene and the per-frame component passes.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>The asset catalogues and the loader of address keys.</summary>
+    public AssetLoader Assets { get; } = new();
 
     internal FrameScheduler Scheduler { get; }
 
@@ -59,6 +83,7 @@ public sealed class GameEngine
         try
         {
             Time.Advance(unscaledDelta);
+            Input.Poll();
             Context.Pump();
             Loop.RunPhases();
         }

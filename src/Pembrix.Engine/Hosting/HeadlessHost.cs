@@ -1,3 +1,4 @@
+using Pembrix.Engine.Input;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Timing;
 
@@ -17,6 +18,8 @@ public sealed class HeadlessHost : IEngineHost, IDisposable
         Clock = new ManualClock(utcNow ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
         Engine = new GameEngine(Clock);
         FrameDelta = frameDelta;
+        Input = new ScriptedInputSource();
+        Engine.Input.Source = Input;
         _scope = Engine.EnterLoopThread();
     }
 
@@ -31,7 +34,18 @@ public sealed class HeadlessHost : IEngineHost, IDisposable
 
     public bool IsHeadless => true;
 
-    public (int Width, int Height) ScreenSize { get; set; } = (540, 960);
+    /// <summary>Scripted input, played one step a frame.</summary>
+    public ScriptedInputSource Input { get; }
+
+    public (int Width, int Height) ScreenSize
+    {
+        get => (Input.ScreenWidth, Input.ScreenHeight);
+        set
+        {
+            Input.ScreenWidth = value.Width;
+            Input.ScreenHeight = value.Height;
+        }
+    }
 
     public bool QuitRequested { get; private set; }
 

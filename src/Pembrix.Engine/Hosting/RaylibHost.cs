@@ -1,3 +1,4 @@
+using Pembrix.Engine.Input;
 using Pembrix.Engine.Logging;
 using Raylib_cs;
 
@@ -78,6 +79,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.TargetFps);
         _open = true;
+        Engine.Input.Source = new RaylibInputSource();
         _scope = Engine.EnterLoopThread();
     }
 

@@ -1,4 +1,3 @@
-using Raylib_cs;
 
 namespace Pembrix.Engine.Rendering;
 
@@ -7,5 +6,5 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 {
     public static Rgba FromHex(uint rgb, byte alpha = 255) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, alpha);
 
-    internal Color ToRaylib() => new(R, G, B, A);
+    internal Raylib_cs.Color ToRaylib() => new(R, G, B, A);
 }

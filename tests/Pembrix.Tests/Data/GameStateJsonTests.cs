@@ -126,7 +126,7 @@ public class GameStateJsonTests
     public void OfferStateIsWrittenByNameAndReadThroughTheConstructor()
     {
         var state = new GameStateData();
-        state.SpecialOffers!.SpecialOffersData!.Add(new SpecialOfferStateData(7, "offer_7") { State = Core.Internal.Data.Models.SpecialOffers.OfferState.Active });
+        state.SpecialOffers!.SpecialOffersData!.Add(new SpecialOfferStateData(7, "offer_7") { State = global::Pembrix.Core.Internal.Data.Models.SpecialOffers.OfferState.Active });
         state.SpecialOffers.SpecialOffersData.Add(new SpecialOfferStateData(8, "offer_8"));
 
         var text = GameStateJson.Serialize(state);
@@ -137,7 +137,7 @@ public class GameStateJsonTests
         Assert.Null(offers[1]!["State"]);
         Assert.Equal(7, read[0].ConfigId);
         Assert.Equal("offer_7", read[0].StoreId);
-        Assert.Equal(Core.Internal.Data.Models.SpecialOffers.OfferState.Active, read[0].State);
+        Assert.Equal(global::Pembrix.Core.Internal.Data.Models.SpecialOffers.OfferState.Active, read[0].State);
         Assert.Equal(8, read[1].ConfigId);
     }
 

@@ -1,4 +1,4 @@
-using Pembrix.Configs.Curves;
+using Pembrix.Engine.Curves;
 
 namespace Pembrix.Configs.FlyingCurrencies;
 
@@ -9,5 +9,5 @@ public sealed class CurrencyViewData
     public string ViewTemplate { get; private set; } = string.Empty;
 
     /// <summary>The icon's scale as a function of flight progress from 0 to 1.</summary>
-    public CurveConfig FlyScaleCurve { get; private set; } = new();
+    public AnimationCurve FlyScaleCurve { get; private set; } = new();
 }

@@ -1,4 +1,4 @@
-using Pembrix.Configs.Curves;
+using Pembrix.Engine.Curves;
 
 namespace Pembrix.Configs.MiniGame;
 
@@ -10,7 +10,7 @@ public sealed class ResourceGatheringGameConfig
     /// <summary>Side of the square working area in meters (50 to 150).</summary>
     public int AreaSize { get; private set; }
 
-    public CurveConfig ResourceSpreadCurveOverArea { get; private set; } = new();
+    public AnimationCurve ResourceSpreadCurveOverArea { get; private set; } = new();
 
     public float UnitResourceCapacity { get; private set; }
 

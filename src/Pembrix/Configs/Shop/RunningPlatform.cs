@@ -1,11 +1,14 @@
+using Pembrix.Core.Public.Utils;
+
 namespace Pembrix.Configs.Shop;
 
-/// <summary>The platform this build runs as: the web editions run as WebGl, all others as Android.</summary>
+/// <summary>The store platform this build runs as, from the build platform's name.</summary>
 public static class RunningPlatform
 {
-#if EDITION_KOVIRA_WEB || EDITION_YANDEX
-    public const StorePlatform Current = StorePlatform.WebGl;
-#else
-    public const StorePlatform Current = StorePlatform.Android;
-#endif
+    public static StorePlatform Current => PlatformUtils.CurrentPlatform switch
+    {
+        PlatformUtils.Android => StorePlatform.Android,
+        PlatformUtils.WebGL => StorePlatform.WebGl,
+        _ => StorePlatform.None,
+    };
 }

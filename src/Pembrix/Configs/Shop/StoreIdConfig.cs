@@ -50,7 +50,10 @@ public sealed class StoreIdConfig
     }
 
     /// <summary>The platform-matching rule: the first entry's store id for the running platform, else "empty".</summary>
-    public static string GetStoreId(IReadOnlyList<StoreIdConfig>? entries, StorePlatform platform = RunningPlatform.Current)
+    public static string GetStoreId(IReadOnlyList<StoreIdConfig>? entries) => GetStoreId(entries, RunningPlatform.Current);
+
+    /// <summary>The platform-matching rule for a given platform.</summary>
+    public static string GetStoreId(IReadOnlyList<StoreIdConfig>? entries, StorePlatform platform)
     {
         return Find(entries, platform)?.StoreId ?? Empty;
     }

@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Pembrix.Engine.Input;
+
+/// <summary>
+/// The input of one frame, polled before the phases run: the mouse as touch 0 (y up, screen
+/// pixels), the wheel as the pinch, Esc as the back key, and typed text for input fields.
+/// </summary>
+public sealed class EngineInput
+{
+    private readonly InputSample _sample = new();
+    private readonly Touch[] _touches = new Touch[1];
+    private bool _wasDown;
+    private Vector2 _lastPosition;
+    private int _touchCount;
+
+    /// <summary>The source polled each frame; none gives no input.</summary>
+    public IInputSource? Source { get; set; }
+
+    /// <summary>When false every query reads as no input (the source is still polled).</summary>
+    public bool Enabled { get; set; } = true;
+
+    public int ScreenWidth => _sample.ScreenWidth;
+
+    public int ScreenHeight => _sample.ScreenHeight;
+
+    public int TouchCount => Enabled ? _touchCount : 0;
+
+    /// <summary>Pointer position in screen pixels, y up.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool IsPointerDown => Enabled && _sample.PointerDown;
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>The pinch of this frame (the wheel on a desktop); positive zooms in.</summary>
+    public float PinchDelta => Enabled ? _sample.Wheel : 0f;
+
+    public float WheelDelta => PinchDelta;
+
+    /// <summary>True in the frame the back key (Esc) went down.</summary>
+    public bool BackPressed => Enabled && _sample.IsKeyPressed(InputKey.Escape);
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public IReadOnlyList<char> TypedText => _sample.Typed;
+
+    public bool IsKeyPressed(InputKey key) => Enabled && _sample.IsKeyPressed(key);
+
+    public Touch GetTouch(int index)
+    {
+        if (index < 0 || index >= TouchCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, "No touch with that index this frame.");
+        }
+
+        return _touches[index];
+    }
+
+    /// <summary>Polls the source and works out this frame's touch; the engine calls it before the phases.</summary>
+    public void Poll()
+    {
+        _sample.BeginFrame();
+        Source?.Poll(_sample);
+        var raw = _sample.Pointer;
+        var position = new Vector2(raw.X, _sample.ScreenHeight - raw.Y);
+        var down = _sample.PointerDown;
+        PointerPressed = Enabled && down && !_wasDown;
+        PointerReleased = Enabled && !down && _wasDown;
+        _touchCount = 0;
+        if (down || _wasDown)
+        {
+            var delta = _wasDown ? position - _lastPosition : Vector2.Zero;
+            TouchPhase phase;
+            if (!_wasDown)
+            {
+                phase = TouchPhase.Began;
+            }
+            else if (!down)
+            {
+                phase = TouchPhase.Ended;
+            }
+            else
+            {
+                phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            }
+
+            _touches[0] = new Touch(0, position, delta, phase);
+            _touchCount = 1;
+        }
+
+        _wasDown = down;
+        _lastPosition = position;
+        PointerPosition = position;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Pembrix.Engine.Input;
+
+/// <summary>The keys the game reads besides typed text: editing keys and the back key.</summary>
+public enum InputKey
+{
+    Backspace = 0,
+    Delete = 1,
+    Enter = 2,
+    Left = 3,
+    Right = 4,
+    Home = 5,
+    End = 6,
+    Escape = 7,
+    SelectAll = 8,
+    Tab = 9,
+}

@@ -1,0 +1,38 @@
+namespace Pembrix.Engine.Scenes;
+
+/// <summary>Keeping the hierarchy's active flags and the components' lifecycle in step.</summary>
+public sealed partial class SceneObject
+{
+    /// <summary>Recomputes the active flags of the subtree and runs the lifecycle calls that follow.</summary>
+    internal void RefreshHierarchy()
+    {
+        UpdateActiveInHierarchy(Parent?.ActiveInHierarchy ?? true);
+        var components = ListPool<Component>.Rent();
+        try
+        {
+            CollectComponents(components);
+            Lifecycle.Apply(components);
+        }
+        finally
+        {
+            ListPool<Component>.Return(components);
+        }
+    }
+
+    internal void RefreshComponent(Component component)
+    {
+        if (Scene != null)
+        {
+            Lifecycle.Refresh(component);
+        }
+    }
+
+    private void UpdateActiveInHierarchy(bool parentActive)
+    {
+        ActiveInHierarchy = parentActive && _activeSelf;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].UpdateActiveInHierarchy(ActiveInHierarchy);
+        }
+    }
+}

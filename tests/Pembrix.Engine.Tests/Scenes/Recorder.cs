@@ -1,0 +1,47 @@
+using Pembrix.Engine.Scenes;
+
+namespace Pembrix.Engine.Tests.Scenes;
+
+/// <summary>A component that writes its lifecycle calls to a shared journal.</summary>
+public class Recorder : Component
+{
+    public List<string> Journal { get; set; } = new();
+
+    public string Label { get; set; } = "";
+
+    public Action? OnUpdate { get; set; }
+
+    protected override void Awake() => Journal.Add(Label + ".Awake");
+
+    protected override void OnEnable() => Journal.Add(Label + ".OnEnable");
+
+    protected override void Start() => Journal.Add(Label + ".Start");
+
+    protected override void Update()
+    {
+        Journal.Add(Label + ".Update");
+        OnUpdate?.Invoke();
+    }
+
+    protected override void LateUpdate() => Journal.Add(Label + ".LateUpdate");
+
+    protected override void OnDisable() => Journal.Add(Label + ".OnDisable");
+
+    protected override void OnDestroy() => Journal.Add(Label + ".OnDestroy");
+}
+
+[ExecutionOrder(-5)]
+public sealed class EarlyRecorder : Recorder;
+
+[ExecutionOrder(10)]
+public sealed class LateRecorder : Recorder;
+
+public sealed class Marker : Component;
+
+/// <summary>Counts updates without allocating.</summary>
+public sealed class Counter : Component
+{
+    public int Updates { get; private set; }
+
+    protected override void Update() => Updates++;
+}

@@ -1,0 +1,67 @@
+using Pembrix.Engine.UI.Text;
+
+namespace Pembrix.Engine.Tests.UI;
+
+public class TextLayoutTests
+{
+    // Approximate metrics: 0.55 em a glyph, 0.3 em a space, lines 1.2 em.
+    private static TextLayout Lay(string text, TextLayoutSettings settings)
+    {
+        var layout = new TextLayout();
+        layout.SetText(text, rich: true, settings.Size);
+        layout.Layout(ApproxFontMetrics.Instance, settings);
+        return layout;
+    }
+
+    [Fact]
+    public void WordsWrapAtTheWidthAndBreaksStartNewLines()
+    {
+        // "aaaa" is 4 * 5.5 = 22 wide at size 10; two words and a space do not fit in 40.
+        var layout = Lay("aaaa aaaa<br>b", new TextLayoutSettings(40f, 100f, 10f));
+        Assert.Equal(3, layout.LineCount);
+        Assert.Equal(22f, layout.Width, 3);
+        Assert.Equal(36f, layout.Height, 3);
+        Assert.Equal(24f, layout.Glyphs[^1].Y, 3);
+        Assert.Equal(47f, layout.PreferredWidth, 3);
+    }
+
+    [Theory]
+    [InlineData(TextAlignment.TopLeft, 0f, 0f)]
+    [InlineData(TextAlignment.Center, 44.5f, 44f)]
+    [InlineData(TextAlignment.BottomRight, 89f, 88f)]
+    public void AlignmentPlacesTheBlockInTheRectangle(TextAlignment alignment, float x, float y)
+    {
+        var layout = Lay("ab", new TextLayoutSettings(100f, 100f, 10f, alignment));
+        Assert.Equal(x, layout.Glyphs[0].X, 3);
+        Assert.Equal(y, layout.Glyphs[0].Y, 3);
+    }
+
+    [Fact]
+    public void TruncateDropsLinesThatDoNotFitAndShrinkMakesTheTextFit()
+    {
+        var truncated = Lay("a<br>b<br>c", new TextLayoutSettings(100f, 25f, 10f, Overflow: TextOverflow.Truncate));
+        Assert.Equal(2, truncated.LineCount);
+
+        var shrunk = Lay("a<br>b<br>c", new TextLayoutSettings(100f, 25f, 10f, Overflow: TextOverflow.Shrink, MinSize: 4f));
+        Assert.True(shrunk.Height <= 25f);
+        Assert.True(shrunk.AppliedSize < 10f);
+    }
+
+    [Fact]
+    public void ALongWordBreaksWhereItOverflows()
+    {
+        var layout = Lay("abcdefgh", new TextLayoutSettings(23f, 100f, 10f));
+        Assert.Equal(2, layout.LineCount);
+    }
+
+    [Fact]
+    public void LayingOutTheSameTextAgainAllocatesNothing()
+    {
+        var layout = Lay("Gold <b>120</b> and more words to wrap", new TextLayoutSettings(60f, 100f, 10f));
+        var settings = new TextLayoutSettings(60f, 100f, 10f);
+        layout.Layout(ApproxFontMetrics.Instance, settings);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        layout.Layout(ApproxFontMetrics.Instance, settings);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+}
