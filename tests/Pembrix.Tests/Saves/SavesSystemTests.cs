@@ -4,6 +4,7 @@ using Pembrix.Core.Internal.Systems.Saves.Providers;
 using Pembrix.Core.Internal.Systems.State;
 using Pembrix.Core.Internal.Systems.Tokens;
 using Pembrix.Core.Public.Interfaces.Saves;
+using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Preferences;
 
@@ -164,7 +165,8 @@ public sealed class SavesSystemTests
     {
         var rig = new Rig();
         var preferences = new PreferencesStore(Path.Combine(rig.Root, "preferences.json"));
-        var strategy = new LocalSaveSystemStrategy(rig.State, rig.Saves, rig.Time, rig.Tokens) { Preferences = preferences };
+        using var scope = PreferencesStorage.UseForCurrentFlow(preferences);
+        var strategy = new LocalSaveSystemStrategy(rig.State, rig.Saves, rig.Time, rig.Tokens);
         Directory.CreateDirectory(Path.Combine(rig.Root, "Saves"));
 
         strategy.SaveLocal();
