@@ -121,13 +121,25 @@ public sealed class KoviraSaveStrategyTests
         rig.Strategy.SetUserData(server.Account.User, server.Account.Token, "");
 
         await rig.Strategy.CreateAndSaveState();
-        var first = System.Text.Encoding.UTF8.GetString(new SaveCompressor().Decompress(await File.ReadAllBytesAsync(rig.DeviceFile)));
+        var firstBytes = await File.ReadAllBytesAsync(rig.DeviceFile);
+        var first = System.Text.Encoding.UTF8.GetString(new SaveCompressor().Decompress(firstBytes));
         await rig.Strategy.SaveAsync();
+        var onServer = server.Host.Saves.Read(server.Account.User);
+        var second = "";
+        for (var i = 0; i < 200 && second != onServer; i++)
+        {
+            // The device write runs beside the upload.
+            await Task.Delay(10);
+            second = System.Text.Encoding.UTF8.GetString(new SaveCompressor().Decompress(await File.ReadAllBytesAsync(rig.DeviceFile)));
+        }
 
+        Assert.Equal(new byte[] { 0x1f, 0x8b }, firstBytes[..2]);
+        Assert.StartsWith("{\n  \"StateVersion\": 9,\n  \"", first.ReplaceLineEndings("\n"), StringComparison.Ordinal);
+        Assert.DoesNotContain("\t", first, StringComparison.Ordinal);
         Assert.DoesNotContain("LastSaveTime", first, StringComparison.Ordinal);
-        Assert.Contains("\"StateVersion\": 9", first, StringComparison.Ordinal);
         Assert.DoesNotContain("null", first, StringComparison.Ordinal);
-        Assert.Equal(rig.Time.UtcNow.Ticks, GameStateJson.Deserialize(server.Host.Saves.Read(server.Account.User)).LastSaveTime);
+        Assert.Equal(onServer, second);
+        Assert.Equal(rig.Time.UtcNow.Ticks, GameStateJson.Deserialize(second).LastSaveTime);
         Assert.False(await rig.Strategy.HasSaveFile("GameSave"));
         Assert.Null(rig.Strategy.GetLastLocalSave("Saves"));
     }
