@@ -651,6 +651,7 @@ def priced(product, kovira_price, usd):
 
 def shop():
     packs = []
+    locale_ids = []
     for i, (part, level, kp, usd) in enumerate([("SteelForge", 1, 149, 1.99), ("QuantumTech", 2, 399, 4.99), ("FutureFusion", 3, 899, 9.99)]):
         packs.append({
             "kind": "MainBasePromoConfig", "_internalId": "main_base_%d" % level,
@@ -670,12 +671,17 @@ def shop():
     inner = []
     for i, (amount, kp, usd) in enumerate([(0, 0, 0), (80, 49, 0.99), (450, 249, 4.99), (1000, 499, 9.99), (2200, 999, 19.99), (6000, 2499, 49.99)]):
         name = "vodazez_%d" % i
+        if kp:
+            locale_ids.append({"StoreId": "com.pembrix." + name, "LocaleKey": key("pack_" + name, "%d VodAzez" % amount)})
+            locale_ids.append({"StoreId": "web." + name, "LocaleKey": "pack_" + name})
         inner.append({"_entityAmount": {"_type": "VodAzez", "_amount": amount if amount else 5}, "_storeIds": priced(name, kp, usd) if kp else store_ids(name),
                       "_productType": "Consumable", "_isFree": kp == 0, "_icon": "shop_vodazez_%d" % i})
     packs.append({"kind": "ZozEdidaPromoConfig", "_internalId": "vodazez", "_titleLocaleId": key("pack_vodazez", "VodAzez"),
                   "_type": "VodAzez", "_order": 2, "_templateView": "ShopVodAzezWidget", "_innerProducts": inner})
     trucker = []
     for i, (drv, kp, usd) in enumerate([("HammerHannah", 99, 1.99), ("PayloadPolly", 299, 4.99), ("GraniteGreg", 599, 9.99)]):
+        locale_ids.append({"StoreId": "com.pembrix.drivers_%d" % (i + 1), "LocaleKey": "pack_driver_%d" % (i + 1)})
+        locale_ids.append({"StoreId": "web.drivers_%d" % (i + 1), "LocaleKey": "pack_driver_%d" % (i + 1)})
         trucker.append({"TitleId": key("pack_driver_%d" % (i + 1), words(drv) + " pack"), "StoreIds": priced("drivers_%d" % (i + 1), kp, usd),
                         "_rewards": [{"_type": drv, "_amount": 5 + 5 * i}, {"_type": "Soda", "_amount": 50 + 50 * i}],
                         "_promoIcons": [{"EntityType": drv, "_image": "promo_" + snake(drv)}]})
@@ -694,7 +700,6 @@ def shop():
     separate = {}
     contexts = [("VodAzez", "VodAzez", 29), ("Dollar", "Dollar", 49), ("CrateCommon", "CrateCommon", 39), ("DailyRewards", "VodAzez", 29),
                 ("MiniGameReward", "Dollar", 29), ("IncreaseIdleTimeBoost", "IncreaseIdle", 59), ("LevelUp", "Dollar", 39), ("WelcomeBack", "Dollar", 39)]
-    locale_ids = []
     for context, entity, kp in contexts:
         product = "kovira_" + snake(context)
         separate[context] = {"kind": "KoviraDailyPromoConfig", "_internalId": product,
@@ -702,6 +707,7 @@ def shop():
                              "_type": context, "_storeId": priced(product, kp, 0), "_order": 100, "_templateView": "",
                              "_productType": "Consumable", "_rewards": [], "_promoIcons": [], "_entityTypeConfig": entity}
         locale_ids.append({"StoreId": "com.pembrix." + product, "LocaleKey": "offer_kovira_" + snake(context)})
+        locale_ids.append({"StoreId": "web." + product, "LocaleKey": "offer_kovira_" + snake(context)})
     offers = []
     table = [
         (1, True, True, 0.5, "Starter pack", 259200, [("Dollar", 2000), ("VodAzez", 100), ("CrateCommon", 1)], None, 99, 1.99),
@@ -884,9 +890,6 @@ def main():
     with open(OUT, "w", encoding="utf-8") as f:
         json.dump(config, f, indent=2, ensure_ascii=False)
         f.write("\n")
-    # Research names that are built in code fall back to these patterns; the list here is what the content names.
-    for i, ore in enumerate(ORE_TIERS):
-        pass
     with open(KEYS_OUT, "w", encoding="utf-8") as f:
         json.dump(dict(sorted(LOCALE.items())), f, indent=2, ensure_ascii=False)
         f.write("\n")
