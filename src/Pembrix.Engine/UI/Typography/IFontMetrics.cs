@@ -1,4 +1,4 @@
-namespace Pembrix.Engine.UI.Text;
+namespace Pembrix.Engine.UI.Typography;
 
 /// <summary>Glyph widths and line heights of a font at a pixel size.</summary>
 public interface IFontMetrics

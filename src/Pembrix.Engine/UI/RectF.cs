@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Pembrix.Engine.UI;
 
 /// <summary>An axis-aligned rectangle in a y-up space: <see cref="X"/>, <see cref="Y"/> are its bottom-left corner.</summary>
-public readonly record struct Rect(float X, float Y, float Width, float Height)
+public readonly record struct RectF(float X, float Y, float Width, float Height)
 {
-    public static Rect MinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    public static RectF MinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 
     public Vector2 Min => new(X, Y);
 
@@ -22,14 +22,14 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     /// <summary>Inside or on the edge.</summary>
     public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 
-    public Rect Intersect(Rect other)
+    public RectF Intersect(RectF other)
     {
         var minX = MathF.Max(X, other.X);
         var minY = MathF.Max(Y, other.Y);
         var maxX = MathF.Min(XMax, other.XMax);
         var maxY = MathF.Min(YMax, other.YMax);
-        return new Rect(minX, minY, MathF.Max(0f, maxX - minX), MathF.Max(0f, maxY - minY));
+        return new RectF(minX, minY, MathF.Max(0f, maxX - minX), MathF.Max(0f, maxY - minY));
     }
 
-    public bool Overlaps(Rect other) => X < other.XMax && XMax > other.X && Y < other.YMax && YMax > other.Y;
+    public bool Overlaps(RectF other) => X < other.XMax && XMax > other.X && Y < other.YMax && YMax > other.Y;
 }

@@ -1,4 +1,4 @@
-namespace Pembrix.Engine.UI.Text;
+namespace Pembrix.Engine.UI.Typography;
 
 /// <summary>What a <see cref="TextLayout"/> lays text out into.</summary>
 public readonly record struct TextLayoutSettings(

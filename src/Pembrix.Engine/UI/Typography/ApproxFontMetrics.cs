@@ -1,4 +1,4 @@
-namespace Pembrix.Engine.UI.Text;
+namespace Pembrix.Engine.UI.Typography;
 
 /// <summary>Fixed proportions for runs without a loaded font (headless): every glyph is 0.55 em, spaces 0.3 em.</summary>
 public sealed class ApproxFontMetrics : IFontMetrics

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pembrix.Engine.Logging;
 using Raylib_cs;
 
-namespace Pembrix.Engine.UI.Text;
+namespace Pembrix.Engine.UI.Typography;
 
 /// <summary>
 /// The UI's typeface in its four styles, loaded from the system through fontconfig with the Latin

@@ -1,7 +1,7 @@
 using System.Text;
 using Pembrix.Engine.Rendering;
 
-namespace Pembrix.Engine.UI.Text;
+namespace Pembrix.Engine.UI.Typography;
 
 /// <summary>
 /// Places the glyphs of rich text in a rectangle: word wrap, explicit breaks, alignment and

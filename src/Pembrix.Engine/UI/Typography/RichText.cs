@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Pembrix.Engine.Rendering;
 
-namespace Pembrix.Engine.UI.Text;
+namespace Pembrix.Engine.UI.Typography;
 
 /// <summary>
 /// Reads the label tags <c>&lt;color=#hex|name&gt;</c>, <c>&lt;size=N&gt;</c> (N pixels, or N%),

@@ -1,4 +1,4 @@
-namespace Pembrix.Engine.UI.Text;
+namespace Pembrix.Engine.UI.Typography;
 
 [Flags]
 public enum FontStyle

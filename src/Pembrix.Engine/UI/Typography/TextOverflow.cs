@@ -1,4 +1,4 @@
-namespace Pembrix.Engine.UI.Text;
+namespace Pembrix.Engine.UI.Typography;
 
 /// <summary>What happens to lines that do not fit the height of the rectangle.</summary>
 public enum TextOverflow

@@ -1,4 +1,4 @@
-namespace Pembrix.Engine.UI.Text;
+namespace Pembrix.Engine.UI.Typography;
 
 /// <summary>Where text sits in its rectangle.</summary>
 public enum TextAlignment

@@ -1,6 +1,6 @@
 using Pembrix.Engine.Rendering;
 
-namespace Pembrix.Engine.UI.Text;
+namespace Pembrix.Engine.UI.Typography;
 
 /// <summary>
 /// A stretch of plain text with one style. <see cref="Size"/> of 0 means the label's own size;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Pembrix.Engine.Logging;
 
-namespace Pembrix.Engine.UI.Text;
+namespace Pembrix.Engine.UI.Typography;
 
 /// <summary>Finds a system font file through fontconfig (fc-match); no font ships with the game.</summary>
 public static class FontLocator
