@@ -70,6 +70,14 @@ internal sealed class UiPainter
             return;
         }
 
+        var moved0 = new RectF(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height);
+        if (softness <= 0.5f)
+        {
+            // A crisp shadow: the raised "lip" under a game button.
+            FillRect(moved0, radius, color);
+            return;
+        }
+
         const int layers = 5;
         var moved = new RectF(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height);
         for (var i = layers; i >= 1; i--)
