@@ -1,3 +1,4 @@
+using Pembrix.Engine.Assets;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Input;
 using Pembrix.Engine.Loop;
@@ -62,6 +63,9 @@ public sealed class GameEngine
 
     /// <summary>The scene graph: scenes by name, the active scene and the per-frame component passes.</summary>
     public SceneManager Scenes { get; }
+
+    /// <summary>The asset catalogues and the loader of address keys.</summary>
+    public AssetLoader Assets { get; } = new();
 
     internal FrameScheduler Scheduler { get; }
 

@@ -14,6 +14,33 @@ public static class Resources
 
     public static bool Exists(string path) => ResolveFile(path) != null;
 
+    /// <summary>
+    /// Loads a text resource as a request whose asset is the text, or none when the resource is
+    /// missing. On the loop thread the request completes at the loop's next pump; elsewhere it is
+    /// complete on return.
+    /// </summary>
+    public static ResourceRequest LoadTextAsync(string path)
+    {
+        var request = new ResourceRequest(path);
+        var text = LoadText(path);
+        var context = SynchronizationContext.Current as Async.FrameLoopSynchronizationContext;
+        if (context == null)
+        {
+            request.Complete(text);
+        }
+        else
+        {
+            request.ReportProgress(0.9f);
+            context.Post(static state =>
+            {
+                var (r, t) = ((ResourceRequest, string?))state!;
+                r.Complete(t);
+            }, (request, text));
+        }
+
+        return request;
+    }
+
     private static string? ResolveFile(string path)
     {
         if (!ContentFolder.IsSafeRelativePath(path))

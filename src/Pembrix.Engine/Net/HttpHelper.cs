@@ -26,14 +26,24 @@ public sealed class HttpHelper
 
     public Task<HttpResult> GetAsync(string url, TimeSpan timeout, CancellationToken token = default, IReadOnlyDictionary<string, string>? headers = null)
     {
-        var request = new HttpRequestMessage(HttpMethod.Get, url);
+        if (!TryParse(url, out var uri))
+        {
+            return Task.FromResult(HttpResult.Failed("Not an absolute http(s) address: " + url, timedOut: false));
+        }
+
+        var request = new HttpRequestMessage(HttpMethod.Get, uri);
         AddHeaders(request, headers);
         return SendAsync(request, timeout, token);
     }
 
     public Task<HttpResult> PostAsync(string url, string body, string contentType, TimeSpan timeout, CancellationToken token = default, IReadOnlyDictionary<string, string>? headers = null)
     {
-        var request = new HttpRequestMessage(HttpMethod.Post, url)
+        if (!TryParse(url, out var uri))
+        {
+            return Task.FromResult(HttpResult.Failed("Not an absolute http(s) address: " + url, timedOut: false));
+        }
+
+        var request = new HttpRequestMessage(HttpMethod.Post, uri)
         {
             Content = new StringContent(body, Encoding.UTF8, contentType),
         };
@@ -85,6 +95,9 @@ public sealed class HttpHelper
             return HttpResult.Failed(ex.Message, timedOut: false);
         }
     }
+
+    private static bool TryParse(string? url, out Uri uri) =>
+        Uri.TryCreate(url, UriKind.Absolute, out uri!) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     private static HttpClient CreateClient()
     {

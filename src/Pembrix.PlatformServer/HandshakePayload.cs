@@ -1,0 +1,9 @@
+using System.Text.Json.Serialization;
+
+namespace Pembrix.PlatformServer;
+
+/// <summary>The game server's handshake payload.</summary>
+public sealed record HandshakePayload(
+    [property: JsonPropertyName("user")] string User,
+    [property: JsonPropertyName("token")] string Token,
+    [property: JsonPropertyName("save")] string Save);

@@ -1,0 +1,124 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Pembrix.PlatformServer;
+
+/// <summary>
+/// Runs the platform stand-in on 127.0.0.1, alone or inside another process. Port 0 takes a free
+/// port; <see cref="Url"/> gives the address it is bound to.
+/// </summary>
+public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
+{
+    private readonly PlatformServerOptions _options;
+    private WebApplication? _app;
+    private PlatformEndpoints? _endpoints;
+
+    public PlatformServerHost(PlatformServerOptions options)
+    {
+        if (string.IsNullOrWhiteSpace(options.DataDir))
+        {
+            throw new ArgumentException("The platform server needs a data folder.", nameof(options));
+        }
+
+        if (options.Port is < 0 or > 65535)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), "The port must lie between 0 and 65535.");
+        }
+
+        _options = options with { DataDir = Path.GetFullPath(options.DataDir) };
+    }
+
+    /// <summary>The bound address, such as "http://127.0.0.1:5123"; empty until started.</summary>
+    public string Url { get; private set; } = "";
+
+    public int Port { get; private set; }
+
+    public string DataDir => _options.DataDir;
+
+    /// <summary>The local account; set once started.</summary>
+    public PlatformAccount Account { get; private set; } = new();
+
+    public SaveStore Saves { get; private set; } = null!;
+
+    public bool IsRunning => _app != null;
+
+    public void Start() => StartAsync().GetAwaiter().GetResult();
+
+    public async Task StartAsync(CancellationToken token = default)
+    {
+        if (_app != null)
+        {
+            throw new InvalidOperationException("The platform server is already running.");
+        }
+
+        Account = new AccountStore(_options.DataDir).LoadOrCreate();
+        Saves = new SaveStore(_options.DataDir);
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = Array.Empty<string>(),
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        builder.Logging.SetMinimumLevel(_options.MinimumLogLevel);
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        builder.WebHost.UseKestrel(kestrel =>
+        {
+            kestrel.Listen(IPAddress.Loopback, _options.Port);
+            kestrel.Limits.MaxRequestBodySize = _options.MaxSaveBytes + 1;
+            kestrel.AddServerHeader = false;
+        });
+
+        var app = builder.Build();
+        var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Pembrix.PlatformServer");
+        _endpoints = new PlatformEndpoints(Account, Saves, _options, logger);
+        _endpoints.Map(app);
+        await app.StartAsync(token);
+
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>();
+        var url = addresses?.Addresses.FirstOrDefault() ?? throw new InvalidOperationException("The platform server has no address.");
+        var uri = new Uri(url);
+        Port = uri.Port;
+        Url = "http://127.0.0.1:" + Port;
+        _app = app;
+        logger.LogInformation("Platform server listening on {Url}, data in {DataDir}", Url, _options.DataDir);
+    }
+
+    /// <summary>Makes the next session ping ask the client to upload its save.</summary>
+    public void RequestTransition() =>
+        (_endpoints ?? throw new InvalidOperationException("The platform server is not running.")).RequestTransition();
+
+    /// <summary>The requests answered so far (no tokens), oldest first.</summary>
+    public IReadOnlyList<PlatformRequestRecord> Journal => _endpoints?.Journal ?? Array.Empty<PlatformRequestRecord>();
+
+    /// <summary>Waits until the server stops (for the stand-alone run).</summary>
+    public Task WaitForShutdownAsync(CancellationToken token = default) =>
+        _app?.WaitForShutdownAsync(token) ?? Task.CompletedTask;
+
+    public void Stop() => StopAsync().GetAwaiter().GetResult();
+
+    public async Task StopAsync()
+    {
+        var app = _app;
+        if (app == null)
+        {
+            return;
+        }
+
+        _app = null;
+        _endpoints = null;
+        Url = "";
+        await app.StopAsync();
+        await app.DisposeAsync();
+    }
+
+    public ValueTask DisposeAsync() => new(StopAsync());
+
+    public void Dispose() => Stop();
+}

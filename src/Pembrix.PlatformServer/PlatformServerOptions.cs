@@ -1,0 +1,17 @@
+using Microsoft.Extensions.Logging;
+
+namespace Pembrix.PlatformServer;
+
+/// <summary>How a platform server runs: its loopback port (0 picks a free one) and its data folder.</summary>
+public sealed record PlatformServerOptions
+{
+    public int Port { get; init; }
+
+    public string DataDir { get; init; } = "";
+
+    /// <summary>The lowest level the server's own log shows.</summary>
+    public LogLevel MinimumLogLevel { get; init; } = LogLevel.Information;
+
+    /// <summary>The largest save body taken, in bytes.</summary>
+    public long MaxSaveBytes { get; init; } = 8 * 1024 * 1024;
+}

@@ -1,0 +1,68 @@
+using System.Text;
+
+namespace Pembrix.PlatformServer;
+
+/// <summary>The last save of each user, one file per user under <c>&lt;data&gt;/Platform/Saves</c>.</summary>
+public sealed class SaveStore
+{
+    public const string FolderName = "Saves";
+
+    private readonly object _gate = new();
+
+    public SaveStore(string dataDir)
+    {
+        Folder = Path.Combine(dataDir, AccountStore.FolderName, FolderName);
+    }
+
+    public string Folder { get; }
+
+    /// <summary>The stored save text of the user, or "" when there is none.</summary>
+    public string Read(string user)
+    {
+        var path = PathOf(user);
+        lock (_gate)
+        {
+            return File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : "";
+        }
+    }
+
+    /// <summary>Replaces the user's save; the earlier save stays whole if the write fails.</summary>
+    public void Write(string user, string json)
+    {
+        var path = PathOf(user);
+        var bytes = new UTF8Encoding(false).GetBytes(json);
+        lock (_gate)
+        {
+            AtomicFile.WriteAllBytes(path, bytes, ownerOnly: true);
+        }
+    }
+
+    private string PathOf(string user)
+    {
+        if (!IsSafeUserId(user))
+        {
+            throw new ArgumentException("Not a valid user id.", nameof(user));
+        }
+
+        return Path.Combine(Folder, user + ".json");
+    }
+
+    /// <summary>User ids name files, so only letters, digits, '-' and '_' are taken.</summary>
+    public static bool IsSafeUserId(string? user)
+    {
+        if (string.IsNullOrEmpty(user) || user.Length > 64)
+        {
+            return false;
+        }
+
+        foreach (var c in user)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_')
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

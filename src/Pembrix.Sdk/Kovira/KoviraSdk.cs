@@ -1,0 +1,139 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.Net;
+
+namespace Pembrix.Sdk.Kovira;
+
+/// <summary>
+/// The publisher platform's client library as it runs on a desktop. The sign-in comes from the
+/// account file the platform keeps on this machine; login and the game handshake are requests
+/// to the platform's server. The token is sent, never logged.
+/// </summary>
+public sealed class KoviraSdk
+{
+    public const string ProductionEnvironment = "PRODUCTION";
+    public const string SandboxEnvironment = "SANDBOX";
+    public const string LoginPath = "/api/login";
+    public const string HandshakePath = "/api/handshake";
+    public const string LoginPagePath = "/login";
+
+    private const string Tag = "[KoviraSdk] ";
+
+    private readonly KoviraSdkSettings _settings;
+    private readonly HttpHelper? _http;
+    private string _user = string.Empty;
+    private string _token = string.Empty;
+
+    public KoviraSdk(KoviraSdkSettings settings, HttpHelper? http = null)
+    {
+        _settings = settings;
+        _http = http;
+    }
+
+    public string Environment => _settings.Environment;
+
+    public string BaseAddress => _settings.BaseAddress;
+
+    /// <summary>The signed-in user; null before a successful login.</summary>
+    public KoviraUser? CurrentUser { get; private set; }
+
+    /// <summary>Whether the game runs inside the platform's streaming ecosystem; never on a desktop.</summary>
+    public bool IsInStreamingEcosystem => false;
+
+    /// <summary>Starts the login; its outcome arrives through the worker's login callback.</summary>
+    public void Initialize(KoviraWorker worker) => _ = LoginAsync(worker);
+
+    /// <summary>Runs the login and reports it to the worker; answers the outcome as well.</summary>
+    public async Task<bool> LoginAsync(KoviraWorker worker)
+    {
+        var success = false;
+        try
+        {
+            success = await LoginInternalAsync();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Warning(Tag + "Login failed: " + ex.Message);
+        }
+
+        worker.RaiseLoginResult(success);
+        return success;
+    }
+
+    /// <summary>Asks the platform for the game handshake; the raw answer goes to <paramref name="onResult"/>.</summary>
+    public void GameHandshake(KoviraWorker worker, Action<KoviraRawResult> onResult) => _ = HandshakeAndReportAsync(onResult);
+
+    /// <summary>The game handshake's raw answer; a transport failure has status 0 and the error as body.</summary>
+    public async Task<KoviraRawResult> GameHandshakeAsync()
+    {
+        var result = await KoviraHttp.PostAsync(
+            KoviraHttp.Combine(_settings.BaseAddress, HandshakePath), null, _token, _user, _settings.RequestTimeout, _http);
+        return new KoviraRawResult(result.StatusCode, result.HasResponse ? result.Body : result.Error ?? string.Empty, result.GetHeader(KoviraHttp.CorrelationIdHeader) ?? string.Empty);
+    }
+
+    /// <summary>Reads the game server's code and payload out of a handshake's raw answer; throws for a body of another shape.</summary>
+    public KoviraGameServerResponse ParseGameServerResponse(KoviraRawResult raw)
+    {
+        var root = JObject.Parse(raw.Body);
+        var code = root.Value<int?>("code") ?? throw new JsonException("The handshake answer has no code.");
+        var payload = root.Value<string>("payload") ?? string.Empty;
+        return new KoviraGameServerResponse(code, payload);
+    }
+
+    /// <summary>On a desktop the login page is not opened; the address is written to the log.</summary>
+    public void OpenLoginPageInBrowser() =>
+        Log.Info(Tag + "Sign in at " + KoviraHttp.Combine(_settings.BaseAddress, LoginPagePath));
+
+    private async Task HandshakeAndReportAsync(Action<KoviraRawResult> onResult)
+    {
+        KoviraRawResult raw;
+        try
+        {
+            raw = await GameHandshakeAsync();
+        }
+        catch (Exception ex) when (ex is not OperationCanceledException)
+        {
+            raw = new KoviraRawResult(0, ex.Message, string.Empty);
+        }
+
+        onResult(raw);
+    }
+
+    private async Task<bool> LoginInternalAsync()
+    {
+        if (!File.Exists(_settings.AccountFile))
+        {
+            Log.Warning(Tag + "No platform account on this machine (" + _settings.AccountFile + ")");
+            return false;
+        }
+
+        var account = JObject.Parse(await File.ReadAllTextAsync(_settings.AccountFile));
+        var user = account.Value<string>("user") ?? string.Empty;
+        var token = account.Value<string>("token") ?? string.Empty;
+        if (user.Length == 0 || token.Length == 0)
+        {
+            Log.Warning(Tag + "The platform account file has no user or no token");
+            return false;
+        }
+
+        var result = await KoviraHttp.PostAsync(
+            KoviraHttp.Combine(_settings.BaseAddress, LoginPath), null, token, user, _settings.RequestTimeout, _http);
+        if (!result.IsSuccess)
+        {
+            Log.Warning(Tag + "Login failed: " + (result.Error ?? "HTTP " + result.StatusCode));
+            return false;
+        }
+
+        var answer = JObject.Parse(result.Body);
+        _user = user;
+        _token = token;
+        CurrentUser = new KoviraUser(
+            answer.Value<string>("user") ?? user,
+            answer.Value<string>("nickname") ?? string.Empty,
+            answer.Value<int?>("grade") ?? 0,
+            answer.Value<bool?>("isTest") ?? false,
+            answer.Value<string>("language") ?? string.Empty);
+        return true;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Reflection;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
+
+namespace Pembrix.Configs.Loading;
+
+/// <summary>
+/// Maps configuration records to JSON by their fields: every instance field, private ones
+/// included, under its own name; an auto-property's backing field under the property's name.
+/// Fields marked <see cref="JsonIgnoreAttribute"/> are run-time state and are never read.
+/// </summary>
+internal sealed class ConfigContractResolver : DefaultContractResolver
+{
+    private const string BackingFieldSuffix = ">k__BackingField";
+
+    protected override List<MemberInfo> GetSerializableMembers(Type objectType)
+    {
+        var members = new List<MemberInfo>();
+        var chain = new List<Type>();
+        for (var type = objectType; type != null && type != typeof(object); type = type.BaseType)
+        {
+            chain.Insert(0, type);
+        }
+
+        foreach (var type in chain)
+        {
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsDefined(typeof(JsonIgnoreAttribute), false))
+                {
+                    continue;
+                }
+
+                members.Add(field);
+            }
+        }
+
+        return members;
+    }
+
+    protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
+    {
+        var property = base.CreateProperty(member, memberSerialization);
+        var field = (FieldInfo)member;
+        var explicitName = field.GetCustomAttribute<JsonPropertyAttribute>()?.PropertyName;
+        property.PropertyName = explicitName ?? JsonName(field.Name);
+        property.Readable = true;
+        property.Writable = true;
+        property.Ignored = false;
+        return property;
+    }
+
+    private static string JsonName(string fieldName)
+    {
+        if (fieldName.StartsWith('<') && fieldName.EndsWith(BackingFieldSuffix, StringComparison.Ordinal))
+        {
+            return fieldName.Substring(1, fieldName.Length - 1 - BackingFieldSuffix.Length);
+        }
+
+        return fieldName;
+    }
+}

@@ -1,0 +1,181 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
+using Newtonsoft.Json.Linq;
+using Pembrix.Configs.Crates;
+using Pembrix.Configs.Entities;
+using Pembrix.Configs.Mines;
+using Pembrix.Configs.Research;
+using Pembrix.Configs.Shop;
+using Pembrix.Engine.IO;
+
+namespace Pembrix.Configs.Loading;
+
+/// <summary>
+/// Loads the game configuration from its JSON asset. Records refer to each other by key: entity
+/// kinds and crates by kind name, mines by id, researches by order, packs by internal id; every
+/// reference becomes the shared record. The loaded configuration is checked once; any fault
+/// fails the load with a <see cref="ConfigLoadException"/> whose message names the record.
+/// </summary>
+public static class GameConfigLoader
+{
+    /// <summary>The resource path of the main configuration asset.</summary>
+    public const string DefaultPath = "Configs/GameConfig";
+
+    /// <summary>Loads and checks the asset at a resource path of the content folder.</summary>
+    public static GameConfig Load(string path = DefaultPath)
+    {
+        string? text;
+        try
+        {
+            text = Resources.LoadText(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new ConfigLoadException("The configuration asset " + path + " cannot be read: " + exception.Message, exception);
+        }
+
+        if (text == null)
+        {
+            throw new ConfigLoadException("The configuration asset " + path + " is missing from " + ContentFolder.Root);
+        }
+
+        return Parse(text, path);
+    }
+
+    /// <summary>Reads, resolves, initialises and checks a configuration from JSON text.</summary>
+    public static GameConfig Parse(string json, string source = DefaultPath)
+    {
+        JObject root;
+        try
+        {
+            root = JObject.Parse(json, new JsonLoadSettings
+            {
+                DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error,
+                LineInfoHandling = LineInfoHandling.Load,
+                CommentHandling = CommentHandling.Ignore,
+            });
+        }
+        catch (JsonReaderException exception)
+        {
+            throw new ConfigLoadException(source + " is not valid JSON: " + exception.Message, exception);
+        }
+
+        GameConfig config;
+        try
+        {
+            var serializer = CreateSerializer(root);
+            using var reader = new JTokenReader(root);
+            config = serializer.Deserialize<GameConfig>(reader)
+                ?? throw new ConfigLoadException(source + " holds no configuration");
+        }
+        catch (ConfigLoadException exception)
+        {
+            throw new ConfigLoadException(source + ": " + exception.Message, exception);
+        }
+        catch (JsonException exception)
+        {
+            throw new ConfigLoadException(source + ": " + exception.Message, exception);
+        }
+
+        try
+        {
+            config.Initialize();
+        }
+        catch (ConfigLoadException exception)
+        {
+            throw new ConfigLoadException(source + ": " + exception.Message, exception);
+        }
+
+        var faults = GameConfigValidator.Validate(config);
+        if (faults.Count > 0)
+        {
+            throw new ConfigLoadException(source + " is not valid:" + Environment.NewLine + "- " + string.Join(Environment.NewLine + "- ", faults));
+        }
+
+        return config;
+    }
+
+    private static JsonSerializer CreateSerializer(JObject root)
+    {
+        var entities = new ReferenceTable(typeof(EntityTypeConfig), "entity kind", "_id", false, EntityKey, static (_, _) => new EntityTypeConfig());
+        entities.Collect(root["_resourcesTypes"]);
+
+        var mines = new ReferenceTable(typeof(MineConfig), "mine", "_id", false, IntegerKey, static (_, _) => new MineConfig());
+        mines.Collect(root["_mines"]);
+
+        var researches = new ReferenceTable(typeof(ResearchConfig), "research", "_order", false, IntegerKey, static (_, _) => new ResearchConfig());
+        researches.Collect(root["_researches"]);
+
+        var crates = new ReferenceTable(typeof(CrateConfig), "crate", "_entityType", true, EntityKey, static (_, _) => new CrateConfig());
+        crates.Collect(root["_cratesCommonConfig"]?["_crates"]);
+
+        var packKinds = new KindTable(
+            typeof(PromoPackConfig),
+            typeof(MainBasePromoConfig),
+            typeof(NoAdsPromoConfig),
+            typeof(KoviraDailyPromoConfig),
+            typeof(KoviraDollarsPromoConfig),
+            typeof(ZozEdidaPromoConfig),
+            typeof(DriversPackPromoConfig),
+            typeof(RollingDriversPromoConfig),
+            typeof(SodaPackPromoConfig));
+        var packs = new ReferenceTable(typeof(PromoPackConfig), "pack", "_internalId", true, TextKey, packKinds.Create);
+        packs.Collect(root["_shopConfig"]?["_packConfigs"]);
+
+        var resultKinds = new KindTable(
+            typeof(ResearchResult),
+            typeof(ChanceForDoubleProductionResult),
+            typeof(ExplorerResearchResult),
+            typeof(MinesSpecializationResearchResult),
+            typeof(ProductionResourcesDiscountResult),
+            typeof(ProductionResourcesSellPriceResult),
+            typeof(ProductionSpeedUpgradeResult),
+            typeof(ProductionUnlockResult));
+
+        var settings = new JsonSerializerSettings
+        {
+            ContractResolver = new ConfigContractResolver(),
+            MissingMemberHandling = MissingMemberHandling.Error,
+            ObjectCreationHandling = ObjectCreationHandling.Replace,
+            ConstructorHandling = ConstructorHandling.AllowNonPublicDefaultConstructor,
+            NullValueHandling = NullValueHandling.Ignore,
+            TypeNameHandling = TypeNameHandling.None,
+            MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+            Culture = CultureInfo.InvariantCulture,
+        };
+        settings.Converters.Add(new StringEnumConverter());
+        settings.Converters.Add(new RgbaJsonConverter());
+        settings.Converters.Add(new AnimationCurveJsonConverter());
+        settings.Converters.Add(new ConfigReferenceConverter(entities));
+        settings.Converters.Add(new ConfigReferenceConverter(mines));
+        settings.Converters.Add(new ConfigReferenceConverter(researches));
+        settings.Converters.Add(new ConfigReferenceConverter(crates));
+        settings.Converters.Add(new ConfigReferenceConverter(packs));
+        settings.Converters.Add(new KindConverter(resultKinds));
+        return JsonSerializer.Create(settings);
+    }
+
+    private static string? EntityKey(JToken? token)
+    {
+        return token is JValue { Type: JTokenType.String } value
+            && ConfigEnum.TryParse((string)value.Value!, out EntityType kind)
+            && kind != EntityType.None
+                ? kind.ToString()
+                : null;
+    }
+
+    private static string? IntegerKey(JToken? token)
+    {
+        return token is JValue { Type: JTokenType.Integer } value
+            ? Convert.ToInt64(value.Value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)
+            : null;
+    }
+
+    private static string? TextKey(JToken? token)
+    {
+        return token is JValue { Type: JTokenType.String } value && !string.IsNullOrEmpty((string?)value.Value)
+            ? (string)value.Value!
+            : null;
+    }
+}

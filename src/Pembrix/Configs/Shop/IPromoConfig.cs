@@ -1,0 +1,6 @@
+namespace Pembrix.Configs.Shop;
+
+/// <summary>Marker of the shop's pack records.</summary>
+public interface IPromoConfig
+{
+}

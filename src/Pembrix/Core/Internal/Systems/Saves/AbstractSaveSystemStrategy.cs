@@ -1,0 +1,58 @@
+using Newtonsoft.Json.Linq;
+using Pembrix.Core.Internal.Systems.OnlineTime;
+using Pembrix.Core.Internal.Systems.State;
+using Pembrix.Core.Internal.Systems.Tokens;
+using Pembrix.Core.Public.Interfaces.Saves;
+
+namespace Pembrix.Core.Internal.Systems.Saves;
+
+/// <summary>What both save strategies share: their four systems, the last local save and the device-only save.</summary>
+public abstract class AbstractSaveSystemStrategy : ISaveSystemStrategy
+{
+    protected AbstractSaveSystemStrategy(IStateSystem stateSystem, ISavesSystem savesSystem, ITimeSystem timeSystem, ITokensSystem tokensSystem)
+    {
+        StateSystem = stateSystem;
+        SavesSystem = savesSystem;
+        TimeSystem = timeSystem;
+        TokensSystem = tokensSystem;
+    }
+
+    /// <summary>Whether a device-only save has not been followed by a load yet.</summary>
+    public static bool HasUnsyncedLocalSaves => UnsyncedSaveFlag.IsSet();
+
+    public virtual ISavesSystem SavesSystem { get; }
+
+    protected IStateSystem StateSystem { get; }
+
+    protected ITimeSystem TimeSystem { get; }
+
+    protected ITokensSystem TokensSystem { get; }
+
+    public abstract Task CreateAndSaveState();
+
+    public abstract Task LoadState();
+
+    public abstract Task DisposeState();
+
+    public abstract Task<bool> HasSaveFile(string fileName);
+
+    public abstract Task SaveAsync();
+
+    public abstract Task SaveMigration(JObject stateObject, string fileName, string stateFolderName);
+
+    public virtual FileInfo? GetLastLocalSave(string saveFolderPath) => SavesSystem.GetLastSave(saveFolderPath);
+
+    public virtual void SaveLocal()
+    {
+        SavesSystem.Save();
+        UnsyncedSaveFlag.Set(true);
+    }
+
+    /// <summary>Starts the saves system's save and waits for its answer, which always comes.</summary>
+    protected Task<bool> SaveThroughSavesSystemAsync()
+    {
+        var done = new TaskCompletionSource<bool>(TaskCreationOptions.None);
+        SavesSystem.SaveAsync(result => done.TrySetResult(result));
+        return done.Task;
+    }
+}

@@ -1,0 +1,126 @@
+using Pembrix.Core.Public.Interfaces.Saves;
+using Pembrix.Engine.Logging;
+
+namespace Pembrix.Core.Internal.Systems.Saves.Providers;
+
+/// <summary>The file providers' common part: paths, folder questions and the safe forms of save and load.</summary>
+public abstract class AbstractSavesProvider : ISavesProvider
+{
+    protected AbstractSavesProvider(SaveLocation? location, SaveFileWriter? writer)
+    {
+        Location = location ?? SaveLocation.Current;
+        Writer = writer ?? SaveFileWriter.Default;
+    }
+
+    /// <summary>Kept for the interface; the file providers never raise it.</summary>
+    public virtual event Action<string>? OnStateReadyToBeSaved
+    {
+        add { }
+        remove { }
+    }
+
+    public SaveLocation Location { get; }
+
+    protected SaveFileWriter Writer { get; }
+
+    protected ISavesProvider Self => this;
+
+    public virtual void SetYandexSaveState(string saveName, string json)
+    {
+    }
+
+    public virtual Task SaveBytesToFileAsync(string fileName, string folderName, byte[] bytes) => Task.CompletedTask;
+
+    public string? GetFilePath(string fileName, string folderName) => Location.GetFilePath(fileName, folderName);
+
+    public bool HasSaveFile(string fileName, string folderName)
+    {
+        var path = Self.GetFilePath(fileName, folderName);
+        return path != null && File.Exists(path);
+    }
+
+    public bool HasSaves(string folderName)
+    {
+        CreateSavesDirectory(folderName);
+        foreach (var file in Directory.EnumerateFiles(GetSavesPath(folderName)))
+        {
+            if (!SaveFileWriter.IsTempFile(Path.GetFileName(file)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public FileInfo? GetLastSave(string folderName)
+    {
+        CreateSavesDirectory(folderName);
+        FileInfo? newest = null;
+        foreach (var file in new DirectoryInfo(GetSavesPath(folderName)).EnumerateFiles())
+        {
+            if (SaveFileWriter.IsTempFile(file.Name))
+            {
+                continue;
+            }
+
+            if (newest == null || file.LastWriteTimeUtc > newest.LastWriteTimeUtc
+                || (file.LastWriteTimeUtc == newest.LastWriteTimeUtc && string.CompareOrdinal(file.Name, newest.Name) < 0))
+            {
+                newest = file;
+            }
+        }
+
+        return newest;
+    }
+
+    public void Save<T>(string fileName, string folderName, T data)
+        where T : class => SaveToFile(fileName, folderName, data);
+
+    public async Task<bool> SaveAsync<T>(string fileName, string folderName, T data, CancellationToken token)
+        where T : class
+    {
+        CreateSavesDirectory(folderName);
+        try
+        {
+            return await SaveToFileAsync(fileName, folderName, data, token);
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+            return false;
+        }
+    }
+
+    public async Task<T?> Load<T>(string fileName, string folderName, Action<bool>? callback)
+        where T : class
+    {
+        CreateSavesDirectory(folderName);
+        return await LoadFromFile<T>(fileName, folderName, callback);
+    }
+
+    protected abstract Task<bool> SaveToFileAsync<T>(string fileName, string folderName, T data, CancellationToken token)
+        where T : class;
+
+    protected abstract void SaveToFile<T>(string fileName, string folderName, T data)
+        where T : class;
+
+    protected abstract Task<T?> LoadFromFile<T>(string fileName, string folderName, Action<bool>? callback)
+        where T : class;
+
+    protected void CreateSavesDirectory(string folderName) => Directory.CreateDirectory(GetSavesPath(folderName));
+
+    protected string GetSavesPath(string folderName) => Location.GetSavesPath(folderName);
+
+    /// <summary>The write-failure line of the synchronous writes.</summary>
+    protected static void LogWriteFailure(Exception ex) =>
+        Log.Error("[SaveToFile] Failed to write bytes to file: " + ex.Message + ", StackTrace: " + ex.StackTrace);
+
+    /// <summary>The failure line of the raw byte writes.</summary>
+    protected static void LogByteWriteFailure(Exception ex) =>
+        Log.Error("[SaveBytesToFile] Failed to write bytes to file: " + ex.StackTrace);
+}

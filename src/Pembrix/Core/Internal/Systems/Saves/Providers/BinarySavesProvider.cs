@@ -1,0 +1,65 @@
+using System.Text;
+using Pembrix.Engine.Logging;
+
+namespace Pembrix.Core.Internal.Systems.Saves.Providers;
+
+/// <summary>The store editions' device provider: gzip save files with a gzip backup.</summary>
+public sealed class BinarySavesProvider : AbstractSavesProvider
+{
+    private static readonly SaveReadVariant ReadVariant = new(
+        BinaryCheck: true, MainCompressed: true, BackupCompressed: true, LogLevel.Error, UnreadableTriesBackup: false);
+
+    private readonly SaveCompressor _compressor = new();
+
+    public BinarySavesProvider(SaveLocation? location = null, SaveFileWriter? writer = null)
+        : base(location, writer)
+    {
+    }
+
+    public override string ToString() => "B";
+
+    public override async Task SaveBytesToFileAsync(string fileName, string folderName, byte[] bytes)
+    {
+        CreateSavesDirectory(folderName);
+        var path = Self.GetFilePath(fileName, folderName) ?? throw new ArgumentException("A save needs a name.", nameof(fileName));
+        try
+        {
+            await Writer.WriteAsync(path, _compressor.Compress(bytes), null, CancellationToken.None);
+        }
+        catch (Exception ex) when (ex is not OperationCanceledException)
+        {
+            LogByteWriteFailure(ex);
+        }
+    }
+
+    protected override async Task<bool> SaveToFileAsync<T>(string fileName, string folderName, T data, CancellationToken token)
+    {
+        var path = Self.GetFilePath(fileName, folderName) ?? throw new ArgumentException("A save needs a name.", nameof(fileName));
+        token.ThrowIfCancellationRequested();
+        var bytes = _compressor.Compress(Encoding.UTF8.GetBytes(SaveJson.Serialize(data)));
+        await Writer.WriteAsync(path, bytes, SaveLocation.GetBackupPath(path), token);
+        token.ThrowIfCancellationRequested();
+        return true;
+    }
+
+    protected override void SaveToFile<T>(string fileName, string folderName, T data)
+    {
+        try
+        {
+            var path = Self.GetFilePath(fileName, folderName) ?? throw new ArgumentException("A save needs a name.", nameof(fileName));
+            var bytes = _compressor.Compress(Encoding.UTF8.GetBytes(SaveJson.Serialize(data)));
+            Writer.Write(path, bytes, SaveLocation.GetBackupPath(path));
+        }
+        catch (Exception ex)
+        {
+            LogWriteFailure(ex);
+        }
+    }
+
+    protected override Task<T?> LoadFromFile<T>(string fileName, string folderName, Action<bool>? callback)
+        where T : class
+    {
+        var path = Self.GetFilePath(fileName, folderName) ?? throw new ArgumentException("A save needs a name.", nameof(fileName));
+        return SaveFileReader.ReadAsync<T>(path, ReadVariant, _compressor, callback);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Text;
+using Pembrix.Core.Public.Utils;
+using Pembrix.Engine.Logging;
+
+namespace Pembrix.Core.Internal.Systems.Saves.Providers;
+
+/// <summary>
+/// Reads a save file, falling back to its backup when the main file cannot be read as a save.
+/// </summary>
+internal static class SaveFileReader
+{
+    public const string NotBinaryMessage = "It's not binary";
+
+    public static async Task<T?> ReadAsync<T>(
+        string path,
+        SaveReadVariant variant,
+        SaveCompressor compressor,
+        Action<bool>? callback,
+        Action<string>? onMainText = null)
+        where T : class
+    {
+        var backup = SaveLocation.GetBackupPath(path);
+        if (variant.BinaryCheck && !FileContentUtil.IsBinary(path))
+        {
+            if (!variant.UnreadableTriesBackup && new FileInfo(path).Length > 0)
+            {
+                throw new InvalidDataException(NotBinaryMessage);
+            }
+
+            // An empty file (a write that never finished) or plain text where gzip belongs holds no
+            // save; the backup may still hold one.
+            return await TryLoadBackupAsync<T>(backup, variant, compressor, callback);
+        }
+
+        try
+        {
+            var text = variant.MainCompressed
+                ? Encoding.UTF8.GetString(compressor.Decompress(await File.ReadAllBytesAsync(path)))
+                : await File.ReadAllTextAsync(path, Encoding.UTF8);
+            onMainText?.Invoke(text);
+            if (JsonUtil.IsValidJson(text))
+            {
+                var record = SaveJson.Deserialize<T>(text) ?? throw new InvalidDataException("The save holds no record.");
+                SaveCallbacks.Invoke(callback, true);
+                return record;
+            }
+
+            return await TryLoadBackupAsync<T>(backup, variant, compressor, callback);
+        }
+        catch (Exception ex) when (ex is not OperationCanceledException)
+        {
+            if (!File.Exists(backup))
+            {
+                Log.Write(variant.LogLevel, "[LoadFromFile] Failed to load file " + path + ", " + ex.Message + ", StackTrace: " + ex.StackTrace);
+                SaveCallbacks.Invoke(callback, false);
+                return null;
+            }
+
+            return await TryLoadBackupAsync<T>(backup, variant, compressor, callback);
+        }
+    }
+
+    private static async Task<T?> TryLoadBackupAsync<T>(string backup, SaveReadVariant variant, SaveCompressor compressor, Action<bool>? callback)
+        where T : class
+    {
+        if (!File.Exists(backup))
+        {
+            Log.Write(variant.LogLevel, "[TryLoadBackup] File " + backup + " does not exist");
+            return null;
+        }
+
+        try
+        {
+            var text = variant.BackupCompressed
+                ? Encoding.UTF8.GetString(compressor.Decompress(await File.ReadAllBytesAsync(backup)))
+                : await File.ReadAllTextAsync(backup, Encoding.UTF8);
+            var record = SaveJson.Deserialize<T>(text) ?? throw new InvalidDataException("The backup holds no record.");
+            SaveCallbacks.Invoke(callback, true);
+            return record;
+        }
+        catch (Exception ex) when (ex is not OperationCanceledException)
+        {
+            Log.Write(variant.LogLevel, "[TryLoadBackup] Failed to load file " + backup + ", " + ex.Message + ", StackTrace: " + ex.StackTrace);
+            SaveCallbacks.Invoke(callback, false);
+            return null;
+        }
+    }
+}

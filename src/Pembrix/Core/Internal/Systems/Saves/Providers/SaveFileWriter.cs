@@ -1,0 +1,152 @@
+using System.Collections.Concurrent;
+
+namespace Pembrix.Core.Internal.Systems.Saves.Providers;
+
+/// <summary>
+/// Writes save files safely. A write goes to a temporary file in the same folder, is flushed to
+/// disk and then replaces the file, so a failure or a cancellation removes only the temporary
+/// file and the last good save survives. Writes of one path run one at a time, and a write
+/// asked for earlier never lands after a later one.
+/// </summary>
+public class SaveFileWriter
+{
+    public const string TempSuffix = ".tmp";
+
+    private static readonly ConcurrentDictionary<string, PathState> States = new(StringComparer.Ordinal);
+
+    public static SaveFileWriter Default { get; } = new();
+
+    /// <summary>Whether a file name is one of this writer's temporary files.</summary>
+    public static bool IsTempFile(string fileName) => fileName.StartsWith('.') && fileName.EndsWith(TempSuffix, StringComparison.Ordinal);
+
+    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> and, when given, the same bytes to <paramref name="backupPath"/>.</summary>
+    public async Task WriteAsync(string path, byte[] bytes, string? backupPath, CancellationToken token)
+    {
+        var state = StateOf(path);
+        var ticket = Interlocked.Increment(ref state.Issued);
+        await state.Gate.WaitAsync(token).ConfigureAwait(false);
+        try
+        {
+            if (ticket < Interlocked.Read(ref state.Landed))
+            {
+                return;
+            }
+
+            await ReplaceAsync(path, bytes, token).ConfigureAwait(false);
+            Interlocked.Exchange(ref state.Landed, ticket);
+            if (backupPath != null)
+            {
+                await ReplaceAsync(backupPath, bytes, CancellationToken.None).ConfigureAwait(false);
+            }
+        }
+        finally
+        {
+            state.Gate.Release();
+        }
+    }
+
+    /// <summary>The blocking form of <see cref="WriteAsync"/>.</summary>
+    public void Write(string path, byte[] bytes, string? backupPath)
+    {
+        var state = StateOf(path);
+        var ticket = Interlocked.Increment(ref state.Issued);
+        state.Gate.Wait();
+        try
+        {
+            if (ticket < Interlocked.Read(ref state.Landed))
+            {
+                return;
+            }
+
+            Replace(path, bytes);
+            Interlocked.Exchange(ref state.Landed, ticket);
+            if (backupPath != null)
+            {
+                Replace(backupPath, bytes);
+            }
+        }
+        finally
+        {
+            state.Gate.Release();
+        }
+    }
+
+    /// <summary>Called once the temporary file is complete on disk, just before it replaces the file.</summary>
+    protected virtual void OnTempFileWritten(string tempPath, string path)
+    {
+    }
+
+    private async Task ReplaceAsync(string path, byte[] bytes, CancellationToken token)
+    {
+        var temp = TempPathOf(path);
+        try
+        {
+            await using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, useAsync: true))
+            {
+                await stream.WriteAsync(bytes, token).ConfigureAwait(false);
+                await stream.FlushAsync(token).ConfigureAwait(false);
+                stream.Flush(flushToDisk: true);
+            }
+
+            token.ThrowIfCancellationRequested();
+            OnTempFileWritten(temp, path);
+            File.Move(temp, path, overwrite: true);
+        }
+        finally
+        {
+            DeleteQuietly(temp);
+        }
+    }
+
+    private void Replace(string path, byte[] bytes)
+    {
+        var temp = TempPathOf(path);
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            OnTempFileWritten(temp, path);
+            File.Move(temp, path, overwrite: true);
+        }
+        finally
+        {
+            DeleteQuietly(temp);
+        }
+    }
+
+    private static string TempPathOf(string path)
+    {
+        var folder = Path.GetDirectoryName(path) ?? ".";
+        return Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + TempSuffix);
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static PathState StateOf(string path) => States.GetOrAdd(Path.GetFullPath(path), static _ => new PathState());
+
+    private sealed class PathState
+    {
+        public readonly SemaphoreSlim Gate = new(1, 1);
+        public long Issued;
+        public long Landed;
+    }
+}

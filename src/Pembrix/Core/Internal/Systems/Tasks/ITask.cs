@@ -1,0 +1,21 @@
+namespace Pembrix.Core.Internal.Systems.Tasks;
+
+public interface ITask : IDisposable
+{
+    event Action<float>? OnProgressChanged;
+
+    event Action? OnCompleted;
+
+    /// <summary>The queue percentage reached when this task ends (0 to 100).</summary>
+    int ProgressValue { get; }
+
+    bool Completed { get; }
+
+    bool Failed { get; }
+
+    void Activate();
+
+    void Deactivate();
+
+    void Update();
+}

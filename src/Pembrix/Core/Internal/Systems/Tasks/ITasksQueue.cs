@@ -1,0 +1,17 @@
+namespace Pembrix.Core.Internal.Systems.Tasks;
+
+public interface ITasksQueue : IDisposable
+{
+    /// <summary>The queue and its percentage × 0.01.</summary>
+    event Action<ITasksQueue, float>? OnProgressChanged;
+
+    event Action? OnCompleted;
+
+    bool IsCompleted { get; }
+
+    void Start();
+
+    void Update();
+
+    void EnqueueTask(ITask task);
+}

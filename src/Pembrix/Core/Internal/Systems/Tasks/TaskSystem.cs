@@ -1,0 +1,100 @@
+using Pembrix.Core.Internal.DependencyInjection;
+using Pembrix.Core.Public.Utils;
+using Pembrix.Engine;
+using Pembrix.Engine.Logging;
+
+namespace Pembrix.Core.Internal.Systems.Tasks;
+
+/// <summary>Advances every running task queue once per frame, in the PreFrame phase (before the tick).</summary>
+[Injection(true, typeof(ITaskSystem), 1000)]
+public sealed class TaskSystem : SystemAbstract, ITaskSystem
+{
+    private readonly GameEngine _engine;
+    private readonly HashSet<ITasksQueue> _tasksQueues = new();
+    private readonly List<ITasksQueue> _running = new();
+    private readonly List<ITasksQueue> _finishedQueues = new();
+    private readonly object _lock = new();
+
+    public TaskSystem(GameEngine engine) => _engine = engine;
+
+    public event Action<ITasksQueue>? OnTasksQueueStarted;
+
+    public event Action? OnTasksQueueEnded;
+
+    public int RunningCount => _tasksQueues.Count;
+
+    public override Task<bool> Initialize()
+    {
+        OnInitialized();
+        FrameLoopUtility.AddToFrameLoop<TaskSystemUpdate>(_engine, FrameLoopLayer.PreFrame, Update);
+        return Task.FromResult(true);
+    }
+
+    public void StartTaskQueue(ITasksQueue tasksQueue)
+    {
+        ArgumentNullException.ThrowIfNull(tasksQueue);
+        lock (_lock)
+        {
+            _tasksQueues.Add(tasksQueue);
+        }
+
+        OnTasksQueueStarted?.Invoke(tasksQueue);
+        tasksQueue.Start();
+    }
+
+    public override void Dispose() => Log.Info("Disposed");
+
+    private void Update()
+    {
+        _finishedQueues.Clear();
+        lock (_lock)
+        {
+            // A snapshot, so a queue started from inside an update does not break the iteration.
+            _running.Clear();
+            foreach (var queue in _tasksQueues)
+            {
+                _running.Add(queue);
+            }
+
+            for (var i = 0; i < _running.Count; i++)
+            {
+                var queue = _running[i];
+                try
+                {
+                    queue.Update();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                }
+
+                if (queue.IsCompleted)
+                {
+                    _finishedQueues.Add(queue);
+                }
+            }
+
+            _running.Clear();
+        }
+
+        for (var i = 0; i < _finishedQueues.Count; i++)
+        {
+            var queue = _finishedQueues[i];
+            try
+            {
+                queue.Dispose();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+
+            _tasksQueues.Remove(queue);
+        }
+
+        OnTasksQueueEnded?.Invoke();
+    }
+
+    /// <summary>Marks the system's entry in the frame loop.</summary>
+    public sealed class TaskSystemUpdate;
+}

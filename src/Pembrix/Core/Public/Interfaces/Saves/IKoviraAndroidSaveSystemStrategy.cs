@@ -1,0 +1,18 @@
+namespace Pembrix.Core.Public.Interfaces.Saves;
+
+/// <summary>The publisher edition's strategy: the device file and the game's save server.</summary>
+public interface IKoviraAndroidSaveSystemStrategy : ISaveSystemStrategy
+{
+    /// <summary>Whether the handshake brought a saved game from the server.</summary>
+    bool HasCloudSave { get; }
+
+    string? GetUserId();
+
+    void SetUserData(string userId, string token, string? saveString);
+
+    /// <summary>Chooses between the server's save and the device file.</summary>
+    Task SetLoadedData(string? savedData);
+
+    /// <summary>Stamps the state and sends it to the save server only.</summary>
+    Task SaveToCloudAsync();
+}

@@ -1,0 +1,24 @@
+namespace Pembrix.Core.Public.Interfaces.Saves;
+
+/// <summary>The publisher edition's storage: the device file and the game's save server.</summary>
+public interface IKoviraAndroidSavesProvider
+{
+    string? GetUserId();
+
+    /// <summary>Writes the device file only.</summary>
+    Task SaveLocalAsync(string json);
+
+    /// <summary>Sends the text to the save server only; the outcome is dropped.</summary>
+    Task SaveToCloudAsync(string json);
+
+    /// <summary>Starts the device write and answers the save server's outcome.</summary>
+    Task<bool> SaveAsync(string json);
+
+    void SetUserData(string userId, string token);
+
+    /// <summary>The device file's state, or null when it cannot be read as a save.</summary>
+    Task<T?> LoadLocalData<T>()
+        where T : class;
+
+    bool IsLocalSaveExists();
+}

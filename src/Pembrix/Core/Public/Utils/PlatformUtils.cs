@@ -1,0 +1,22 @@
+namespace Pembrix.Core.Public.Utils;
+
+/// <summary>The build platform and distribution, compared by exact string equality with <c>PlatformAttribute.Name</c>.</summary>
+public static class PlatformUtils
+{
+    public const string Android = "Android";
+    public const string IOS = "iOS";
+    public const string WebGL = "Web";
+
+    /// <summary>
+    /// The platform this build stands for. The desktop builds of every edition take the Android
+    /// name, so the platform tables of the publisher and store editions hold.
+    /// </summary>
+    public static string CurrentPlatform => Android;
+
+    public static string CurrentDistribution =>
+#if YANDEX_GAMES
+        Distribution.YANDEX;
+#else
+        "KOVIRA";
+#endif
+}

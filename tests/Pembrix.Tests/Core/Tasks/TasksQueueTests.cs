@@ -1,0 +1,215 @@
+using Pembrix.Core.Internal.Systems.Tasks;
+using Pembrix.Engine.Hosting;
+using Pembrix.Engine.Logging;
+
+namespace Pembrix.Tests.Core.Tasks;
+
+public class TasksQueueTests
+{
+    /// <summary>A task the test drives from outside.</summary>
+    public sealed class StepTask : TaskBase
+    {
+        public StepTask(int progressValue, List<string>? journal = null, string name = "")
+            : base(progressValue)
+        {
+            Journal = journal ?? new List<string>();
+            Name = name;
+        }
+
+        public List<string> Journal { get; }
+
+        public string Name { get; }
+
+        public bool CompleteOnActivate { get; init; }
+
+        public bool ThrowOnUpdate { get; init; }
+
+        public override void Activate()
+        {
+            Journal.Add("activate " + Name);
+            if (CompleteOnActivate)
+            {
+                Complete();
+            }
+        }
+
+        public override void Update()
+        {
+            if (ThrowOnUpdate)
+            {
+                throw new InvalidOperationException("update failed");
+            }
+        }
+
+        public override void Dispose()
+        {
+            Journal.Add("dispose " + Name);
+            base.Dispose();
+        }
+
+        public void Report(float progress) => SetProgress(progress);
+
+        public void Complete() => SetCompleted();
+
+        public void Fail() => SetFailed();
+    }
+
+    public sealed class TestQueue : TasksQueue<StepTask>
+    {
+        public TestQueue(params StepTask[] tasks)
+        {
+            foreach (var task in tasks)
+            {
+                EnqueueTask(task);
+            }
+        }
+    }
+
+    private static (HeadlessHost Host, TaskSystem System) StartSystem()
+    {
+        var host = new HeadlessHost();
+        var system = new TaskSystem(host.Engine);
+        host.Run(() => system.Initialize());
+        return (host, system);
+    }
+
+    [Fact]
+    public void ProgressOfAThirdTaskBlendsBetweenTheValuesAroundIt()
+    {
+        var (host, system) = StartSystem();
+        using var _ = host;
+        var tasks = new[] { new StepTask(1), new StepTask(5), new StepTask(7), new StepTask(10) };
+        var queue = new TestQueue(tasks);
+        var reported = new List<float>();
+        queue.OnProgressChanged += (_, p) => reported.Add(p);
+        system.StartTaskQueue(queue);
+
+        tasks[0].Complete();
+        host.Step();
+        tasks[1].Complete();
+        host.Step();
+        tasks[2].Report(0.5f);
+
+        Assert.Equal(6, queue.LoadingProgress);
+        Assert.Equal(0.06f, reported[^1]);
+        tasks[2].Complete();
+        host.Step();
+        Assert.Equal(7, queue.LoadingProgress);
+    }
+
+    [Theory]
+    [InlineData(80, 100, 0.25f, 85)]
+    [InlineData(80, 120, 0.9f, 100)]
+    [InlineData(10, 15, 0.5f, 12)] // 12.5 rounds to the even 12
+    [InlineData(10, 17, 0.5f, 14)] // 13.5 rounds to the even 14
+    [InlineData(50, 30, 0.5f, 40)] // a lower value lowers the percentage
+    public void ProgressArithmetic(int previous, int value, float report, int expected)
+    {
+        var (host, system) = StartSystem();
+        using var _ = host;
+        var first = new StepTask(previous);
+        var second = new StepTask(value);
+        var queue = new TestQueue(first, second);
+        system.StartTaskQueue(queue);
+
+        first.Complete();
+        host.Step();
+        second.Report(report);
+
+        Assert.Equal(expected, queue.LoadingProgress);
+    }
+
+    [Fact]
+    public void AFailedTaskEndsItsQueue()
+    {
+        var (host, system) = StartSystem();
+        using var _ = host;
+        using var capture = Log.Capture();
+        var journal = new List<string>();
+        var tasks = new[] { new StepTask(30, journal, "a"), new StepTask(60, journal, "b"), new StepTask(100, journal, "c") };
+        var queue = new TestQueue(tasks);
+        var completed = 0;
+        queue.OnCompleted += () => completed++;
+        system.StartTaskQueue(queue);
+
+        tasks[0].Complete();
+        host.Step();
+        tasks[1].Fail();
+        host.Step();
+        host.Step(3);
+
+        Assert.Equal(new[] { "activate a", "dispose a", "activate b", "dispose b" }, journal.Distinct());
+        Assert.DoesNotContain("activate c", journal);
+        Assert.DoesNotContain("dispose c", journal);
+        Assert.Equal(1, completed);
+        Assert.True(queue.IsCompleted);
+        Assert.Equal(60, queue.LoadingProgress);
+        Assert.Equal(0, system.RunningCount);
+        Assert.Contains("TaskCompleted >>> [TestQueue] Completed: StepTask (2/3) - 60%", capture.AllMessages);
+    }
+
+    [Fact]
+    public void AtMostOneTaskStartsPerFrame()
+    {
+        var (host, system) = StartSystem();
+        using var _ = host;
+        using var capture = Log.Capture();
+        var journal = new List<string>();
+        var queue = new TestQueue(
+            new StepTask(10, journal, "a") { CompleteOnActivate = true },
+            new StepTask(20, journal, "b") { CompleteOnActivate = true },
+            new StepTask(30, journal, "c") { CompleteOnActivate = true });
+        system.StartTaskQueue(queue);
+        Assert.Equal(new[] { "activate a" }, journal);
+
+        host.Step();
+        Assert.Equal(new[] { "activate a", "dispose a", "activate b" }, journal);
+        host.Step();
+        host.Step();
+        Assert.True(queue.IsCompleted);
+        Assert.Equal(
+            new[] { "[TestQueue] Starting task: StepTask (0/2) - 0%", "TaskCompleted >>> [TestQueue] Completed: StepTask (1/3) - 10%", "[TestQueue] Starting task: StepTask (1/2) - 10%" },
+            capture.AllMessages.Take(3));
+    }
+
+    [Fact]
+    public void AnEmptyQueueEndsOnStartAndIsRemovedByTheNextPass()
+    {
+        var (host, system) = StartSystem();
+        using var _ = host;
+        var ended = 0;
+        var started = 0;
+        system.OnTasksQueueEnded += () => ended++;
+        system.OnTasksQueueStarted += _ => started++;
+        var queue = new TestQueue();
+        var completed = false;
+        queue.OnCompleted += () => completed = true;
+
+        system.StartTaskQueue(queue);
+        Assert.True(completed);
+        Assert.Equal(1, started);
+        Assert.Equal(1, system.RunningCount);
+        host.Step(3);
+
+        Assert.Equal(0, system.RunningCount);
+        Assert.Equal(3, ended); // once per frame, queue or not
+    }
+
+    [Fact]
+    public void AThrowingUpdateIsLoggedAsAQueueErrorAndTheQueueWaits()
+    {
+        var (host, system) = StartSystem();
+        using var _ = host;
+        using var capture = Log.Capture();
+        var task = new StepTask(100) { ThrowOnUpdate = true };
+        var queue = new TestQueue(task);
+        system.StartTaskQueue(queue);
+
+        host.Step(2);
+        task.Complete();
+        host.Step();
+
+        Assert.Equal(3, capture.Messages(LogLevel.Error).Count(m => m.StartsWith("[TestQueue] Queue error: 'Error update 'StepTask'.'.")));
+        Assert.True(queue.IsCompleted);
+    }
+}

@@ -1,0 +1,92 @@
+using Pembrix.Constants;
+using Pembrix.Core.Internal.Systems.Net;
+using Pembrix.Engine.Hosting;
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.Net;
+using Pembrix.Tests.Support;
+
+namespace Pembrix.Tests.Core.Time;
+
+public class InternetConnectionSystemTests
+{
+    private static InternetConnectionSystem Create(LoopbackHttpServer server) =>
+        new(HttpHelper.Shared, AppSettings.Defaults with { ConnectivityProbeUri = server.Url });
+
+    private static void RunUntilReports(HeadlessHost host, IInternetConnectionSystem system, int reports)
+    {
+        var seen = 0;
+        var done = new TaskCompletionSource();
+        void OnReport()
+        {
+            if (++seen >= reports)
+            {
+                done.TrySetResult();
+            }
+        }
+
+        system.OnCheckConnectionState += OnReport;
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!done.Task.IsCompleted)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "no probe report in time");
+            host.Step();
+            Thread.Sleep(1);
+        }
+
+        system.OnCheckConnectionState -= OnReport;
+    }
+
+    [Theory]
+    [InlineData(404, false)]
+    [InlineData(500, false)]
+    [InlineData(200, true)]
+    public void AProbeReportsConnectedOnlyForSuccess(int status, bool connected)
+    {
+        using var server = new LoopbackHttpServer { Status = status };
+        using var host = new HeadlessHost();
+        using var capture = Log.Capture();
+        var system = Create(server);
+
+        host.Run(() => system.Initialize());
+        Assert.False(system.IsConnected);
+        RunUntilReports(host, system, 1);
+
+        Assert.Equal(connected, system.IsConnected);
+        Assert.Equal(!connected, capture.Messages(LogLevel.Warning).Any(m => m.StartsWith("Check connection failed: ")));
+        system.Dispose();
+    }
+
+    [Fact]
+    public void TheStateFollowsTheServerAndAThrowingHandlerDoesNotStopTheProbes()
+    {
+        using var server = new LoopbackHttpServer { Status = 200 };
+        using var host = new HeadlessHost();
+        using var capture = Log.Capture();
+        var system = Create(server);
+        system.OnCheckConnectionState += () => throw new InvalidOperationException("listener failed");
+        host.Run(() => system.Initialize());
+
+        RunUntilReports(host, system, 1);
+        Assert.True(system.IsConnected);
+        server.Status = 404;
+        RunUntilReports(host, system, 2);
+
+        Assert.False(system.IsConnected);
+        Assert.True(capture.Messages(LogLevel.Error).Count(m => m.Contains("listener failed")) >= 3);
+        system.Dispose();
+    }
+
+    [Fact]
+    public void ASlowAnswerCountsAsNoConnection()
+    {
+        using var server = new LoopbackHttpServer { Delay = TimeSpan.FromSeconds(3) };
+        using var host = new HeadlessHost();
+        var system = Create(server);
+        host.Run(() => system.Initialize());
+
+        RunUntilReports(host, system, 1);
+
+        Assert.False(system.IsConnected);
+        system.Dispose();
+    }
+}

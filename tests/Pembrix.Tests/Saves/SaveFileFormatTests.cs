@@ -1,0 +1,209 @@
+using System.IO.Compression;
+using System.Text;
+using Pembrix.Core.Internal.Systems.Saves;
+using Pembrix.Core.Internal.Systems.Saves.Providers;
+using Pembrix.Engine.Logging;
+
+namespace Pembrix.Tests.Saves;
+
+public sealed class SaveFileFormatTests
+{
+    [Theory]
+    [InlineData("GameSave", false, "Saves/GameSave.save")]
+    [InlineData("GameSave", true, "Saves/DEV/GameSave.save")]
+    [InlineData("Other.json", false, "Saves/Other.json")]
+    public void Save_names_map_to_files_under_the_root(string name, bool editor, string expected)
+    {
+        var location = new SaveLocation("/root", editor);
+        Assert.Equal(Path.Combine("/root", expected), location.GetFilePath(name, "Saves"));
+        Assert.Equal(Path.Combine("/root", expected) + ".bak", SaveLocation.GetBackupPath(location.GetFilePath(name, "Saves")!));
+    }
+
+    [Fact]
+    public void An_empty_name_has_no_path_and_no_file()
+    {
+        var provider = new BinarySavesProvider(new SaveLocation(TempFolder.Create("saves"), false));
+        Assert.Null(provider.GetFilePath("", "Saves"));
+        Assert.False(provider.HasSaveFile("", "Saves"));
+    }
+
+    [Fact]
+    public void Compressor_output_is_standard_gzip_and_round_trips()
+    {
+        var compressor = new SaveCompressor();
+        var input = Encoding.UTF8.GetBytes("{\n  \"StateVersion\": 9\n}");
+        var packed = compressor.Compress(input);
+
+        Assert.Equal(new byte[] { 0x1f, 0x8b }, packed[..2]);
+        Assert.Equal(input, compressor.Decompress(packed));
+        using var gzip = new GZipStream(new MemoryStream(packed), CompressionMode.Decompress);
+        using var copy = new MemoryStream();
+        gzip.CopyTo(copy);
+        Assert.Equal(input, copy.ToArray());
+    }
+
+    [Fact]
+    public async Task Binary_save_writes_identical_gzip_main_file_and_backup()
+    {
+        var root = TempFolder.Create("saves");
+        var provider = new BinarySavesProvider(new SaveLocation(root, false));
+
+        Assert.True(await provider.SaveAsync("GameSave", "Saves", new TestSaveRecord { Dollars = 5 }, CancellationToken.None));
+
+        var main = await File.ReadAllBytesAsync(Path.Combine(root, "Saves", "GameSave.save"));
+        Assert.Equal(main, await File.ReadAllBytesAsync(Path.Combine(root, "Saves", "GameSave.save.bak")));
+        var text = Encoding.UTF8.GetString(new SaveCompressor().Decompress(main));
+        Assert.Equal("{\n  \"StateVersion\": 9,\n  \"Dollars\": 5.0\n}", text.ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
+    public async Task Truncated_main_file_loads_the_backup()
+    {
+        var root = TempFolder.Create("saves");
+        var provider = new BinarySavesProvider(new SaveLocation(root, false));
+        await provider.SaveAsync("GameSave", "Saves", new TestSaveRecord { Dollars = 1234 }, CancellationToken.None);
+        var path = Path.Combine(root, "Saves", "GameSave.save");
+        var main = await File.ReadAllBytesAsync(path);
+        await File.WriteAllBytesAsync(path, main[..5]);
+        var results = new List<bool>();
+
+        var loaded = await provider.Load<TestSaveRecord>("GameSave", "Saves", results.Add);
+
+        Assert.Equal(1234f, loaded!.Dollars);
+        Assert.Equal(new[] { true }, results);
+    }
+
+    [Fact]
+    public async Task An_empty_main_file_loads_the_backup()
+    {
+        var root = TempFolder.Create("saves");
+        var provider = new BinarySavesProvider(new SaveLocation(root, false));
+        await provider.SaveAsync("GameSave", "Saves", new TestSaveRecord { Dollars = 77 }, CancellationToken.None);
+        await File.WriteAllBytesAsync(Path.Combine(root, "Saves", "GameSave.save"), Array.Empty<byte>());
+
+        var loaded = await provider.Load<TestSaveRecord>("GameSave", "Saves", null);
+
+        Assert.Equal(77f, loaded!.Dollars);
+    }
+
+    [Fact]
+    public async Task A_plain_file_read_by_the_binary_provider_is_refused()
+    {
+        var root = TempFolder.Create("saves");
+        var location = new SaveLocation(root, false);
+        Directory.CreateDirectory(Path.Combine(root, "Saves"));
+        new TextSavesProvider(location).Save("GameSave", "Saves", new TestSaveRecord());
+
+        var error = await Assert.ThrowsAsync<InvalidDataException>(() => new BinarySavesProvider(location).Load<TestSaveRecord>("GameSave", "Saves", null));
+        Assert.Equal("It's not binary", error.Message);
+    }
+
+    [Fact]
+    public async Task Damaged_main_file_without_backup_logs_and_yields_none()
+    {
+        var root = TempFolder.Create("saves");
+        var provider = new BinarySavesProvider(new SaveLocation(root, false));
+        Directory.CreateDirectory(Path.Combine(root, "Saves"));
+        await File.WriteAllBytesAsync(Path.Combine(root, "Saves", "GameSave.save"), new byte[] { 0x1f, 0x00, 0x01, 0x02 });
+        var results = new List<bool>();
+        using var log = Log.Capture();
+
+        var loaded = await provider.Load<TestSaveRecord>("GameSave", "Saves", results.Add);
+
+        Assert.Null(loaded);
+        Assert.Equal(new[] { false }, results);
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("[LoadFromFile] Failed to load file " + Path.Combine(root, "Saves", "GameSave.save") + ", ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Text_provider_writes_bom_text_and_identical_backup_and_logs_it()
+    {
+        var root = TempFolder.Create("saves");
+        var provider = new TextSavesProvider(new SaveLocation(root, true));
+        Directory.CreateDirectory(Path.Combine(root, "Saves", "DEV"));
+        using var log = Log.Capture();
+
+        provider.Save("GameSave", "Saves", new TestSaveRecord { Note = "n" });
+
+        var path = Path.Combine(root, "Saves", "DEV", "GameSave.save");
+        var bytes = await File.ReadAllBytesAsync(path);
+        Assert.Equal(new byte[] { 0xEF, 0xBB, 0xBF }, bytes[..3]);
+        Assert.Equal(bytes, await File.ReadAllBytesAsync(path + ".bak"));
+        var json = Encoding.UTF8.GetString(bytes[3..]);
+        Assert.Contains("[SaveProviderText] Saving [GameSave]; contents: " + json, log.Messages(LogLevel.Info));
+        Assert.Equal("n", (await provider.Load<TestSaveRecord>("GameSave", "Saves", null))!.Note);
+    }
+
+    [Fact]
+    public async Task Text_provider_load_of_an_empty_name_touches_nothing()
+    {
+        var provider = new TextSavesProvider(new SaveLocation(TempFolder.Create("saves"), true));
+        var called = false;
+
+        Assert.Null(await provider.Load<TestSaveRecord>("", "Saves", _ => called = true));
+        Assert.False(called);
+    }
+
+    [Fact]
+    public async Task A_crash_in_the_middle_of_a_save_leaves_the_previous_save_readable()
+    {
+        var root = TempFolder.Create("saves");
+        var location = new SaveLocation(root, false);
+        var writer = new FailingSaveFileWriter { Fail = false };
+        var provider = new BinarySavesProvider(location, writer);
+        Assert.True(await provider.SaveAsync("GameSave", "Saves", new TestSaveRecord { Dollars = 10 }, CancellationToken.None));
+
+        writer.Fail = true;
+        Assert.False(await provider.SaveAsync("GameSave", "Saves", new TestSaveRecord { Dollars = 20 }, CancellationToken.None));
+        provider.Save("GameSave", "Saves", new TestSaveRecord { Dollars = 30 });
+
+        Assert.Equal(2, writer.Failures);
+        Assert.Equal(10f, (await new BinarySavesProvider(location).Load<TestSaveRecord>("GameSave", "Saves", null))!.Dollars);
+        Assert.Equal(new[] { "GameSave.save", "GameSave.save.bak" }, Directory.GetFiles(Path.Combine(root, "Saves")).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public async Task A_cancelled_save_answers_false_and_writes_nothing()
+    {
+        var root = TempFolder.Create("saves");
+        var provider = new BinarySavesProvider(new SaveLocation(root, false));
+
+        Assert.False(await provider.SaveAsync("GameSave", "Saves", new TestSaveRecord(), new CancellationToken(true)));
+
+        Assert.False(provider.HasSaveFile("GameSave", "Saves"));
+    }
+
+    [Fact]
+    public async Task Overlapping_writes_of_one_path_leave_the_newest()
+    {
+        var path = Path.Combine(TempFolder.Create("saves"), "file.save");
+        var writer = new SaveFileWriter();
+        var writes = new List<Task>();
+        for (var i = 0; i < 20; i++)
+        {
+            writes.Add(writer.WriteAsync(path, Encoding.UTF8.GetBytes("save " + i), null, CancellationToken.None));
+        }
+
+        await Task.WhenAll(writes);
+
+        Assert.Equal("save 19", await File.ReadAllTextAsync(path));
+    }
+
+    [Fact]
+    public async Task Folder_questions_count_a_lone_backup_and_find_the_newest_file()
+    {
+        var root = TempFolder.Create("saves");
+        var provider = new BinarySavesProvider(new SaveLocation(root, false));
+        Assert.False(provider.HasSaves("Saves"));
+        Assert.Null(provider.GetLastSave("Saves"));
+
+        await provider.SaveAsync("GameSave", "Saves", new TestSaveRecord(), CancellationToken.None);
+        var folder = Path.Combine(root, "Saves");
+        File.Delete(Path.Combine(folder, "GameSave.save"));
+        File.WriteAllText(Path.Combine(folder, ".GameSave.save.abc.tmp"), "left over");
+
+        Assert.False(provider.HasSaveFile("GameSave", "Saves"));
+        Assert.True(provider.HasSaves("Saves"));
+        Assert.Equal("GameSave.save.bak", provider.GetLastSave("Saves")!.Name);
+    }
+}
