@@ -29,7 +29,8 @@ public sealed class DesktopSession
 
     public void Start(IReadOnlyList<ScriptCommand>? script)
     {
-        if (!_host.IsHeadless)
+        var devScene = DevScenes.TryStart(_host, _options);
+        if (!_host.IsHeadless && !devScene)
         {
             _host.Engine.AddDrawHandler(DrawPlaceholder);
         }

@@ -19,6 +19,9 @@ public abstract class Graphic : UiComponent
     /// <summary>A tint the controls set for their pressed and disabled states, multiplied with the colour.</summary>
     public Color Tint { get; set; } = Color.White;
 
+    /// <summary>When set the element draws in greys (a disabled control).</summary>
+    public bool Grayscale { get; set; }
+
     /// <summary>Draws the element; <paramref name="alpha"/> is the alpha of its groups.</summary>
     internal abstract void Draw(UiPainter painter, RectF worldRect, float alpha);
 
@@ -26,6 +29,12 @@ public abstract class Graphic : UiComponent
     protected Color DrawColor(Color color, float alpha)
     {
         var c = color * Tint;
+        if (Grayscale)
+        {
+            var l = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+            c = new Color(l + (c.R - l) * 0.15f, l + (c.G - l) * 0.15f, l + (c.B - l) * 0.15f, c.A);
+        }
+
         return c with { A = c.A * alpha };
     }
 

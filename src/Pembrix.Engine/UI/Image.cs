@@ -53,10 +53,16 @@ public sealed class Image : Graphic
     {
         var local = Rect.Size.X;
         var scale = local > 0f ? rect.Width / local : 1f;
-        var radius = MathF.Min(CornerRadius * scale, MathF.Min(rect.Width, rect.Height) / 2f);
+        var radius = Shape == ImageShape.Ellipse && Sprite == null
+            ? MathF.Min(rect.Width, rect.Height) / 2f
+            : MathF.Min(CornerRadius * scale, MathF.Min(rect.Width, rect.Height) / 2f);
         if (ShadowColor.A > 0f)
         {
-            painter.Shadow(rect, radius, ShadowOffset * scale, ShadowSoftness * scale, DrawColor(ShadowColor, alpha) with { R = ShadowColor.R, G = ShadowColor.G, B = ShadowColor.B });
+            // A crisp lip is part of the shape and takes its tint; a soft shadow keeps its own colour.
+            var shadow = ShadowSoftness <= 0.5f
+                ? DrawColor(ShadowColor, alpha)
+                : DrawColor(ShadowColor, alpha) with { R = ShadowColor.R, G = ShadowColor.G, B = ShadowColor.B };
+            painter.Shadow(rect, radius, ShadowOffset * scale, ShadowSoftness * scale, shadow);
         }
 
         var color = DrawColor(Color, alpha);

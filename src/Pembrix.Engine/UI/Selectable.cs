@@ -26,9 +26,9 @@ public abstract class Selectable : UiComponent, IPointerDownHandler, IPointerUpH
 
     public Color NormalTint { get; set; } = Color.White;
 
-    public Color PressedTint { get; set; } = new(0.8f, 0.8f, 0.82f, 1f);
+    public Color PressedTint { get; set; } = new(0.74f, 0.74f, 0.78f, 1f);
 
-    public Color DisabledTint { get; set; } = new(0.62f, 0.62f, 0.66f, 0.55f);
+    public Color DisabledTint { get; set; } = new(0.9f, 0.9f, 0.92f, 0.85f);
 
     public bool IsPressed { get; private set; }
 
@@ -72,5 +72,6 @@ public abstract class Selectable : UiComponent, IPointerDownHandler, IPointerUpH
         }
 
         TargetGraphic.Tint = !_interactable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
+        TargetGraphic.Grayscale = !_interactable;
     }
 }

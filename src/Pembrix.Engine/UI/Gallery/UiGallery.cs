@@ -54,7 +54,9 @@ public static class UiGallery
         var buttons = Row(column, "Buttons", 130f, 24f);
         UiTheme.Button(buttons, "Collect", "Collect", ButtonStyle.Primary);
         UiTheme.Button(buttons, "Upgrade", "Улучшить", ButtonStyle.Secondary);
-        var locked = UiTheme.Button(buttons, "Locked", "Locked", ButtonStyle.Neutral);
+        var pressed = UiTheme.Button(buttons, "Pressed", "Pressed", ButtonStyle.Primary);
+        pressed.NormalTint = pressed.PressedTint; // shows the pressed look for the eye
+        var locked = UiTheme.Button(buttons, "Locked", "Locked", ButtonStyle.Primary);
         locked.Interactable = false;
 
         var card = UiTheme.PanelImage(column, "Card").SceneObject;
@@ -92,7 +94,7 @@ public static class UiGallery
         UiTheme.ProgressBar(bars, "Fuel", 0.35f, UiTheme.Gold);
 
         var scroll = UiTheme.ScrollList(inside, "List", out var content);
-        Height(scroll.SceneObject, 370f);
+        Height(scroll.SceneObject, 420f);
         for (var i = 1; i <= 12; i++)
         {
             ListRow(content, i);

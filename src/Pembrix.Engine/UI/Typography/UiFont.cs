@@ -104,7 +104,11 @@ public sealed class UiFont : IFontMetrics, IDisposable
 
         for (var c = 0x400; c <= 0x4FF; c++)
         {
-            set.Add(c);
+            // Leave out the combining marks (titlo, millions sign): they are not glyphs of their own.
+            if (c is < 0x483 or > 0x489)
+            {
+                set.Add(c);
+            }
         }
 
         foreach (var c in "–—‘’“”„«»…•€₽№×÷−→←↑↓★☆✓✔✕✖♥")
