@@ -30,6 +30,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>The platform and save server to use instead of the one run inside the game.</summary>
+    public string? PlatformUrl { get; init; }
+
     public const string Usage = """
         Usage: Pembrix.Desktop [options]
           --headless         run without a window
@@ -43,6 +46,7 @@ public sealed record DesktopOptions
           --utc ISO          fix the clock at this UTC time
           --scene NAME       open a development scene (with --dev)
           --window WxH       open the window at this size in pixels (default 540x960)
+          --platform-url URL use this platform server (https, or http on loopback)
           --help             show this text
         """;
 
@@ -76,6 +80,7 @@ public sealed record DesktopOptions
                 "--utc" => options with { Utc = ParseUtc(Value()) },
                 "--scene" => options with { Scene = Value() },
                 "--window" => options with { WindowSize = ParseSize(arg, Value()) },
+                "--platform-url" => options with { PlatformUrl = ParsePlatformUrl(Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException("Unknown option '" + arg + "'. Try --help."),
             };
@@ -106,6 +111,27 @@ public sealed record DesktopOptions
         }
 
         throw new FormatException(name + " needs a size like 540x960 (100 to 8192 pixels a side), not '" + text + "'.");
+    }
+
+    /// <summary>An absolute https address, or http on a loopback host; the token travels with every request.</summary>
+    public static string ParsePlatformUrl(string text)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp) || uri.Host.Length == 0)
+        {
+            throw new FormatException("--platform-url needs an absolute http(s) address, not '" + text + "'.");
+        }
+
+        if (uri.Scheme != Uri.UriSchemeHttps && !uri.IsLoopback)
+        {
+            throw new FormatException("--platform-url must use https unless the server is on this machine (loopback): '" + text + "'.");
+        }
+
+        if (uri.UserInfo.Length > 0 || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+        {
+            throw new FormatException("--platform-url takes scheme, host, port and path only: '" + text + "'.");
+        }
+
+        return text;
     }
 
     private static DateTime ParseUtc(string text) =>

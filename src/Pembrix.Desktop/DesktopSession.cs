@@ -1,3 +1,4 @@
+using Pembrix.Core;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Logging;
@@ -27,8 +28,13 @@ public sealed class DesktopSession
 
     public ScriptRunner Scripts { get; }
 
+    /// <summary>The core systems, composed and starting once <see cref="Start"/> has run.</summary>
+    public CoreSystems? Core { get; private set; }
+
     public void Start(IReadOnlyList<ScriptCommand>? script)
     {
+        Core = CoreStartup.Start(_host, DataFolder);
+
         var devScene = DevScenes.TryStart(_host, _options);
         if (!_host.IsHeadless && !devScene)
         {

@@ -48,6 +48,7 @@ public static class Program
             }
 
             Log.Info("[Desktop] Data folder: " + dataFolder);
+            using var platform = PlatformConnection.Open(options, dataFolder);
             return Run(options, dataFolder);
         }
         catch (Exception ex)

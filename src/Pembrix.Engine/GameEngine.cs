@@ -20,6 +20,7 @@ public sealed class GameEngine
     private readonly List<Action> _endOfFrameQueue = new(16);
     private readonly List<Action> _endOfFrameRunning = new(16);
     private readonly List<Action> _drawHandlers = new(4);
+    private Localization.LocaleTables? _localization;
 
     public GameEngine(IClock? clock = null)
     {
@@ -58,6 +59,13 @@ public sealed class GameEngine
 
     /// <summary>The engine's pseudo-random generator; tests seed it with <see cref="EngineRandom.InitState"/>.</summary>
     public EngineRandom Random { get; } = new();
+
+    /// <summary>The locale tables; by default those of the content folder, read when first used.</summary>
+    public Localization.LocaleTables Localization
+    {
+        get => _localization ??= new Localization.LocaleTables();
+        set => _localization = value;
+    }
 
     public FrameLoopSynchronizationContext Context { get; }
 

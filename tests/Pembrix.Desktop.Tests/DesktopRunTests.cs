@@ -14,6 +14,10 @@ public class DesktopRunTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // The connectivity probe must never leave the machine in tests.
+        var settings = Path.Combine(Path.GetTempPath(), "pembrix-test-settings-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(settings, "{ \"ConnectivityProbeUri\": \"http://127.0.0.1:9/\" }");
+        start.Environment["PEMBRIX_SETTINGS_FILE"] = settings;
         if (!withDisplay)
         {
             start.Environment.Remove("DISPLAY");

@@ -4,7 +4,7 @@ namespace Pembrix.Engine.Async;
 /// A piece of engine work that finishes later (a scene load, a resource load): a done flag, a
 /// progress value and a completion event raised once, on the loop thread, by whoever runs it.
 /// </summary>
-public class AsyncOperation
+public class AsyncOperation : YieldInstruction
 {
     private Action<AsyncOperation>? _completed;
 

@@ -8,7 +8,7 @@ namespace Pembrix.Engine.Localization;
 /// <summary>
 /// The locale tables: <c>Content/Localization/&lt;locale&gt;.json</c>, each one JSON object
 /// mapping a key to its text, read as the string table <see cref="TableName"/> of that locale.
-/// The locales are ordered by code; one is selected (at start, the one matching the system's
+/// The locales are ordered by their (English) names; one is selected (at start, the one matching the system's
 /// language, else <see cref="FallbackCode"/>, else the first) and a change of selection is
 /// reported. A key missing from the selected locale falls back to the fallback locale's text,
 /// then to the empty string.
@@ -43,7 +43,7 @@ public sealed class LocaleTables
     /// <summary>Whether tables are available for lookups: initialised with at least one locale.</summary>
     public bool HasStringDatabase => IsInitialized && _locales.Count > 0;
 
-    /// <summary>The available locales, ordered by code.</summary>
+    /// <summary>The available locales, ordered by their English names.</summary>
     public IReadOnlyList<LocaleInfo> Locales => _locales;
 
     /// <summary>The selected locale; none before initialisation. Setting another one reports the change.</summary>
@@ -92,6 +92,8 @@ public sealed class LocaleTables
 
                 _locales.Add(new LocaleInfo(code, culture));
             }
+
+            _locales.Sort(static (a, b) => string.CompareOrdinal(a.Culture.EnglishName, b.Culture.EnglishName));
         }
 
         if (_locales.Count == 0)

@@ -1,3 +1,7 @@
+using Pembrix.Configs.Entities;
+using Pembrix.Configs.Ranks;
+using Pembrix.Engine.Logging;
+
 namespace Pembrix.Constants;
 
 public static partial class GameConstants
@@ -30,6 +34,44 @@ public static partial class GameConstants
                 public const string TRUCK_ASSIGN_KEY = "quest_truck_assign";
                 public const string SAVE_KEY = "quest_save";
                 public const string ANY_MINE_KEY = "quest_any_mine";
+
+                /// <summary>
+                /// The localization key of a rank task's description. The entity group is that of
+                /// the task's resource for conditions 1, 2 and 6, else <see cref="EntityGroup.None"/>.
+                /// </summary>
+                public static string GetTermForCondition(RankConditonType conditionType, EntityGroup group)
+                {
+                    switch (conditionType)
+                    {
+                        case RankConditonType.ResourceRequirement:
+                            return group switch
+                            {
+                                EntityGroup.Refined => REFINE_REQUIREMENT_KEY,
+                                EntityGroup.Component => CRAFT_REQUIREMENT_KEY,
+                                EntityGroup.Currency => RESOURCE_EARN_KEY,
+                                _ => RESOURCE_REQUIREMENT_KEY,
+                            };
+                        case RankConditonType.SpendResource:
+                            return group is EntityGroup.None or EntityGroup.Boost ? RESOURCE_SPEND_KEY : RESOURCE_SELL_KEY;
+                        case RankConditonType.NewDepositRequirement:
+                            return BUY_DEPOSIT_KEY;
+                        case RankConditonType.ResearchRequirement:
+                            return RESEARCH_KEY;
+                        case RankConditonType.DiscoverResource:
+                            return RESOURCE_DISCOVER_KEY;
+                        case RankConditonType.ResourceReqValue:
+                            return group == EntityGroup.Currency ? RESOURCE_REQ_KEY : SAVE_KEY;
+                        case RankConditonType.OpenCrate:
+                            return CRATE_OPEN_KEY;
+                        case RankConditonType.UpgradeMine:
+                            return MINE_UPGRADE_KEY;
+                        case RankConditonType.AssignTruck:
+                            return TRUCK_ASSIGN_KEY;
+                        default:
+                            Log.Error("Unknown condition type: " + conditionType);
+                            return string.Empty;
+                    }
+                }
             }
         }
     }

@@ -40,6 +40,16 @@ public sealed class CoreSystems
 
     /// <summary>Composes the given system types (in definition order) instead of the game's list.</summary>
     public CoreSystems(GameEngine engine, AppSettings? settings, IReadOnlyList<Type> definedTypes)
+        : this(engine, settings, definedTypes, null)
+    {
+    }
+
+    /// <summary>
+    /// As above; a system whose interface has an object in <paramref name="readyInstances"/> is
+    /// exported and started as usual but registered as that object (tests hand in systems built
+    /// from fixtures).
+    /// </summary>
+    internal CoreSystems(GameEngine engine, AppSettings? settings, IReadOnlyList<Type> definedTypes, IReadOnlyDictionary<Type, object>? readyInstances)
     {
         ArgumentNullException.ThrowIfNull(engine);
         _definedTypes = definedTypes;
@@ -48,13 +58,21 @@ public sealed class CoreSystems
         Container.RegisterInstance(engine)
             .RegisterInstance<IClock>(engine.Clock)
             .RegisterInstance(HttpHelper.Shared)
-            .RegisterInstance(settings ?? AppSettings.Current);
+            .RegisterInstance(settings ?? AppSettings.Current)
+            // A parameter of the container's locator type receives the core container itself.
+            .RegisterInstance<IDependencyContainer>(new DependencyContainer(Container));
         Container.RegisterSingleton<ICoreModelsFactory, CoreModelsFactory>();
         for (var i = 0; i < types.Count; i++)
         {
             var type = types[i];
             type.GetAttribute<InjectionAttribute>(out var attribute);
             Log.Info("[CORE][DI] Exporting type: " + type.Name);
+            if (readyInstances != null && readyInstances.TryGetValue(attribute!.InterfaceType!, out var ready))
+            {
+                Container.RegisterInstance(attribute!.InterfaceType!, ready);
+                continue;
+            }
+
             Container.Register(attribute!.InterfaceType!, type, Lifestyle.Singleton);
         }
     }

@@ -96,6 +96,20 @@ public static class GameConfigLoader
         return config;
     }
 
+    /// <summary>
+    /// Reads one record on its own, as the asset would hold it; references to other records are
+    /// not available. For tools and tests.
+    /// </summary>
+    internal static T ReadRecord<T>(JObject json)
+        where T : class
+    {
+        var serializer = CreateSerializer(new JObject());
+        var record = (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
+        using var reader = new JTokenReader(json);
+        serializer.Populate(reader, record);
+        return record;
+    }
+
     private static JsonSerializer CreateSerializer(JObject root)
     {
         var entities = new ReferenceTable(typeof(EntityTypeConfig), "entity kind", "_id", false, EntityKey, static (_, _) => new EntityTypeConfig());

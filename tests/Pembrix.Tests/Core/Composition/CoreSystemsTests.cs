@@ -2,10 +2,12 @@ using Pembrix.Constants;
 using Pembrix.Core;
 using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Systems;
+using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Logging;
+using Pembrix.Tests.Configs;
 
 namespace Pembrix.Tests.Core.Composition;
 
@@ -117,7 +119,9 @@ public class CoreSystemsTests
         using var host = new HeadlessHost();
         using var capture = Log.Capture();
 
-        var core = new CoreSystems(host.Engine, Offline);
+        // The configuration comes from the test fixture rather than the shipped asset.
+        var configs = new Dictionary<Type, object> { [typeof(IConfigsSystem)] = new ConfigSystem(ConfigFixture.Load(ConfigFixture.Minimal())) };
+        var core = new CoreSystems(host.Engine, Offline, CoreSystemTypes.All, configs);
         host.Run(() => core.Initialize());
 
         var exported = capture.AllMessages.Where(m => m.StartsWith("[CORE][DI] Exporting type: ")).Select(m => m["[CORE][DI] Exporting type: ".Length..]).ToArray();
@@ -129,7 +133,7 @@ public class CoreSystemsTests
             },
             exported);
         var initialized = capture.AllMessages.Where(m => m.EndsWith(" initialized")).ToArray();
-        Assert.Equal(15, initialized.Length);
+        Assert.True(initialized.Length == 15, string.Join(Environment.NewLine, capture.AllMessages));
         Assert.Equal("Pembrix.Core.Internal.Systems.Configs.ConfigSystem initialized", initialized[0]);
         Assert.Equal("Pembrix.Core.Internal.Systems.Ticks.TickSystem initialized", initialized[4]);
         Assert.IsType<TickSystem>(core.TickSystem);

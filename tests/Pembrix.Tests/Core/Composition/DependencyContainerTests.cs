@@ -19,7 +19,19 @@ public class DependencyContainerTests
     [Injection(false, typeof(IOther), 0)]
     public sealed class Other : IOther;
 
-    public sealed class Plain : IPlain, IPlainToo;
+    public sealed class Plain : IPlain, IPlainToo, IDisposable
+    {
+        public void Dispose()
+        {
+        }
+    }
+
+    public sealed class AlsoDisposable : IOther, IDisposable
+    {
+        public void Dispose()
+        {
+        }
+    }
 
     public abstract class Skipped : IService;
 
@@ -37,13 +49,14 @@ public class DependencyContainerTests
         Assert.True(container.TryLocate<IPlain>(out _));
         Assert.True(container.TryLocate<IPlainToo>(out _));
         Assert.Equal(4, container.NativeExports.Count);
+        Assert.False(container.TryLocate<IDisposable>(out _));
     }
 
     [Fact]
     public void CombineWithExportsTheParentsTypesAnew()
     {
         using var parent = new DependencyContainer().Configure(new ExportsCollection(typeof(Service)));
-        using var child = new DependencyContainer().Configure(new ExportsCollection(typeof(Plain)));
+        using var child = new DependencyContainer().Configure(new ExportsCollection(typeof(Plain), typeof(AlsoDisposable)));
 
         Assert.Same(child, child.CombineWith(null, true));
         child.CombineWith(parent, parentExports: true);
@@ -52,7 +65,7 @@ public class DependencyContainerTests
         Assert.True(child.TryLocate<IService>(out var fromChild));
         Assert.NotSame(fromParent, fromChild);
         Assert.Equal(new[] { typeof(Service) }, child.ParentExports);
-        Assert.Equal(new[] { typeof(Plain), typeof(Service) }, child.CompositeExports);
+        Assert.Equal(new[] { typeof(Plain), typeof(AlsoDisposable), typeof(Service) }, child.CompositeExports);
     }
 
     [Fact]

@@ -89,4 +89,25 @@ public class InternetConnectionSystemTests
         Assert.False(system.IsConnected);
         system.Dispose();
     }
+
+    [Fact]
+    public void DisposeLetsExactlyOneMoreProbeReportAndThenStops()
+    {
+        using var server = new LoopbackHttpServer();
+        using var host = new HeadlessHost();
+        var system = Create(server);
+        host.Run(() => system.Initialize());
+        RunUntilReports(host, system, 1);
+
+        var after = 0;
+        system.OnCheckConnectionState += () => after++;
+        system.Dispose();
+        for (var i = 0; i < 400; i++)
+        {
+            host.Step();
+            Thread.Sleep(2);
+        }
+
+        Assert.Equal(1, after);
+    }
 }

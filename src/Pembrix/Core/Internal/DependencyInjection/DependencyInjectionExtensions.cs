@@ -29,8 +29,17 @@ public static class DependencyInjectionExtensions
                     continue;
                 }
 
-                var interfaces = type.GetInterfaces();
-                if (interfaces.Length > 0)
+                // Disposal is a capability, not a service: two disposable types must not collide on it.
+                var interfaces = new List<Type>();
+                foreach (var candidate in type.GetInterfaces())
+                {
+                    if (candidate != typeof(IDisposable) && candidate != typeof(IAsyncDisposable))
+                    {
+                        interfaces.Add(candidate);
+                    }
+                }
+
+                if (interfaces.Count > 0)
                 {
                     var lifestyle = attribute is { IsSingleton: true } ? Lifestyle.Singleton : Lifestyle.Transient;
                     container.Register(interfaces, type, lifestyle);

@@ -1,4 +1,31 @@
 namespace Pembrix.Core.Internal.Systems.Localizations;
 
-/// <summary>Minimal stand-in until the real interface lands.</summary>
-public interface ILocalizationsSystem;
+/// <summary>Texts by key in the player's language; never fails for a missing key.</summary>
+public interface ILocalizationsSystem
+{
+    /// <summary>Raised with the new <see cref="Language"/> once the new language's texts are cached.</summary>
+    event Action<string> LanguageChanged;
+
+    bool Initialized { get; }
+
+    /// <summary>The selected language's name in that language ("English", "русский").</summary>
+    string Language { get; }
+
+    /// <summary>The text of a key in any letter case: "NULL" for no key, "" for a key without a text.</summary>
+    string GetLocalizedString(string? key);
+
+    /// <summary>The text of a key used as a format with the arguments; "NULL" for a null key.</summary>
+    string GetLocalizedString(string? key, params object?[] arguments);
+
+    /// <summary>The text of the key made by filling <paramref name="keyPattern"/> with the value's snake-case name.</summary>
+    string GetLocalizedStringByFormat<T>(string keyPattern, T value)
+        where T : struct, Enum;
+
+    string GetLocalizedStringByFormat<T>(string keyPattern, T value, params object?[] arguments)
+        where T : struct, Enum;
+
+    string GetLocalizedString(string? key, IList<object?> arguments);
+
+    /// <summary>Selects the locale at <paramref name="index"/> (0 when past the end) and stores the choice.</summary>
+    void ChangeLanguage(int index);
+}

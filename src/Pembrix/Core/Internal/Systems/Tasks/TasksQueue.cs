@@ -18,11 +18,11 @@ public class TasksQueue<T> : ITasksQueue
     private int _loadingProgress;
     private int _lastTaskLoadingProgress;
 
-    public virtual event Action<ITasksQueue, float>? OnProgressChanged;
+    public event Action<ITasksQueue, float>? OnProgressChanged;
 
-    public virtual event Action? OnCompleted;
+    public event Action? OnCompleted;
 
-    public virtual bool IsCompleted { get; protected set; }
+    public bool IsCompleted { get; private set; }
 
     /// <summary>Tasks not yet started.</summary>
     protected Queue<T> Tasks { get; } = new();

@@ -1,0 +1,81 @@
+using Pembrix.Constants;
+using Pembrix.Core;
+using Pembrix.Core.Public.Utils;
+using Pembrix.Engine;
+using Pembrix.Engine.Async;
+using Pembrix.Sdk.Notifications;
+
+namespace Pembrix.Game.Internal.Public;
+
+/// <summary>
+/// The process-wide root: creates and starts the core systems, sets up the notification
+/// channel, and creates, starts and throws away the game container. Code that no container
+/// builds reaches services through <see cref="I"/>; everything else gets them injected.
+/// </summary>
+public sealed class GameContainer
+{
+    public const string NotificationChannelId = "default";
+    public const string NotificationChannelName = "Notifications";
+    public const string NotificationChannelDescription = "Pembrix notifications";
+
+    private static GameContainer? _instance;
+
+    /// <summary>A separate root; the game uses <see cref="I"/>, tests make their own.</summary>
+    internal GameContainer()
+    {
+    }
+
+    /// <summary>The instance, created on first use (on the main thread).</summary>
+    public static GameContainer I => _instance ??= new GameContainer();
+
+    /// <summary>The core systems; set by <see cref="InitializeCore()"/>.</summary>
+    public CoreSystems? Core { get; private set; }
+
+    /// <summary>The current game container; empty after <see cref="DisposeGame"/>.</summary>
+    public GameSystems? Game { get; private set; }
+
+    public IGameLoadingScreen? GameLoadingScreen { get; private set; }
+
+    /// <summary>Sets up notifications, creates the core systems and starts them, over the engine of the running loop.</summary>
+    public Task InitializeCore() => InitializeCore(EngineAsync.CurrentEngine);
+
+    /// <summary>As <see cref="InitializeCore()"/>; a fault of a core system's start reaches the caller.</summary>
+    public async Task InitializeCore(GameEngine engine, AppSettings? settings = null, IReadOnlyList<Type>? coreSystemTypes = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        InitializeNotificationsCenter();
+        Core = coreSystemTypes == null ? new CoreSystems(engine, settings) : new CoreSystems(engine, settings, coreSystemTypes);
+        await Core.Initialize();
+    }
+
+    /// <summary>The local-notification channel: alert and sound, channel "default" named "Notifications".</summary>
+    public static void InitializeNotificationsCenter() =>
+        NotificationCenter.Initialize(
+            NotificationPresentationOption.Alert | NotificationPresentationOption.Sound,
+            new NotificationChannel(NotificationChannelId, NotificationChannelName, NotificationChannelDescription));
+
+    /// <summary>Creates a new game container (registration only).</summary>
+    public void CreateGame() => CreateGame(GameplaySystemTypes.All);
+
+    /// <summary>Creates a new game container over the given gameplay system classes.</summary>
+    public void CreateGame(IReadOnlyList<Type> gameplaySystemTypes) =>
+        Game = new GameSystems(Core ?? throw new InvalidOperationException("The core systems are not created yet."), gameplaySystemTypes);
+
+    /// <summary>Starts the gameplay systems of the current game container.</summary>
+    public void InitializeGame() => (Game ?? throw new InvalidOperationException("There is no game container to start.")).Initialize();
+
+    /// <summary>
+    /// Throws the game away: the models factory forgets its root models, the game container is
+    /// disposed (each gameplay system's dispose runs), the preferences written this run are
+    /// deleted, and <see cref="Game"/> is emptied.
+    /// </summary>
+    public void DisposeGame()
+    {
+        Core?.ModelsFactory.Reset();
+        Game?.Dispose();
+        PreferencesStorage.DeleteSavedPrefs();
+        Game = null;
+    }
+
+    public void SetLoadingScreen(IGameLoadingScreen gameLoadingScreen) => GameLoadingScreen = gameLoadingScreen;
+}

@@ -1,0 +1,17 @@
+using Pembrix.Core.Internal.Data.Models.Production;
+using Pembrix.Core.Internal.DependencyInjection;
+using Pembrix.Core.Internal.Factories;
+using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Core.Internal.Systems.OnlineTime;
+
+namespace Pembrix.Game.Internal.Systems.Production;
+
+/// <summary>Stand-in: starts its root model at its place in the game container, with no rules of its own yet.</summary>
+[Injection(true, typeof(IProductionSystem), 1000)]
+public sealed class ProductionSystem : GameplaySystemWithModel<IProductionRootModel>, IProductionSystem
+{
+    public ProductionSystem(IConfigsSystem configSystem, ICoreModelsFactory modelsFactory, ITimeSystem timeSystem)
+        : base(configSystem, modelsFactory, timeSystem)
+    {
+    }
+}

@@ -1,0 +1,19 @@
+using Pembrix.Configs.Research;
+using Pembrix.Engine.Logging;
+
+namespace Pembrix.Game.Internal.Systems.Research.Handlers;
+
+/// <summary>Applies a <see cref="MinesSpecializationResearchResult"/>; a record of another kind is logged and ignored.</summary>
+public sealed class MinesSpecializationResearchHandler : ResearchHandler
+{
+    public override void Process(object research, ResearchResult result)
+    {
+        if (result is not MinesSpecializationResearchResult)
+        {
+            Log.Error("Research result is not MinesSpecializationResearchResult! Can't apply result");
+            return;
+        }
+
+        // The rules that apply the result come with the systems they act on.
+    }
+}
