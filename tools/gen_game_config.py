@@ -890,9 +890,6 @@ def main():
     with open(OUT, "w", encoding="utf-8") as f:
         json.dump(config, f, indent=2, ensure_ascii=False)
         f.write("\n")
-    # Research names that are built in code fall back to these patterns; the list here is what the content names.
-    for i, ore in enumerate(ORE_TIERS):
-        pass
     with open(KEYS_OUT, "w", encoding="utf-8") as f:
         json.dump(dict(sorted(LOCALE.items())), f, indent=2, ensure_ascii=False)
         f.write("\n")

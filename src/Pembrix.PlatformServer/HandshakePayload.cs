@@ -6,4 +6,8 @@ namespace Pembrix.PlatformServer;
 public sealed record HandshakePayload(
     [property: JsonPropertyName("user")] string User,
     [property: JsonPropertyName("token")] string Token,
-    [property: JsonPropertyName("save")] string Save);
+    [property: JsonPropertyName("save")] string Save)
+{
+    /// <summary>The payload without its token, for logs.</summary>
+    public override string ToString() => "user " + User + ", save of " + Save.Length + " characters";
+}

@@ -2,7 +2,7 @@ namespace Pembrix.Configs;
 
 /// <summary>
 /// Reads an enumeration value from its name, ignoring case. Only names count: a number or a
-/// comma list is not a name, so "3" never reads as the kind numbered 3.
+/// comma list is not a name, so "3" never reads as the kind numbered 3. Allocates nothing.
 /// </summary>
 public static class ConfigEnum
 {
@@ -15,16 +15,24 @@ public static class ConfigEnum
             return false;
         }
 
-        var names = Enum.GetNames<TEnum>();
+        var names = Names<TEnum>.All;
         for (var i = 0; i < names.Length; i++)
         {
             if (string.Equals(names[i], text, StringComparison.OrdinalIgnoreCase))
             {
-                value = Enum.Parse<TEnum>(names[i]);
+                value = Names<TEnum>.Values[i];
                 return true;
             }
         }
 
         return false;
+    }
+
+    private static class Names<TEnum>
+        where TEnum : struct, Enum
+    {
+        public static readonly string[] All = Enum.GetNames<TEnum>();
+
+        public static readonly TEnum[] Values = Array.ConvertAll(All, Enum.Parse<TEnum>);
     }
 }

@@ -6,14 +6,27 @@ using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Core.Internal.Data.Models.User;
 using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.Factories;
+using Pembrix.Engine.Preferences;
 using Pembrix.Engine.Randomness;
 
 namespace Pembrix.Tests.Data;
 
-public class CoreModelsFactoryTests
+public sealed class CoreModelsFactoryTests : IDisposable
 {
     private readonly ModelFixture _fixture = new();
-    private readonly CoreModelsFactory _factory = new(null, new EngineRandom(7));
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("pembrix-factory-");
+    private readonly CoreModelsFactory _factory;
+
+    public CoreModelsFactoryTests()
+    {
+        _factory = new CoreModelsFactory(PreferencesStore.Open(_folder.FullName), new EngineRandom(7));
+    }
+
+    public void Dispose()
+    {
+        _factory.Reset();
+        _folder.Delete(true);
+    }
 
     [Fact]
     public void OneModelPerGenerationUntilReset()

@@ -1,6 +1,7 @@
 using Pembrix.Configs;
 using Pembrix.Core.Internal.Data.Models;
 using Pembrix.Core.Internal.Data.Models.Boosts;
+using Pembrix.Core.Internal.Data.Models.Crates;
 using Pembrix.Core.Internal.Data.Models.Drivers;
 using Pembrix.Core.Internal.Data.Models.Idle;
 using Pembrix.Core.Internal.Data.Models.LocationsTransfer;
@@ -11,7 +12,11 @@ using Pembrix.Core.Internal.Data.Models.ResourceGathering;
 using Pembrix.Core.Internal.Data.Models.Ranks;
 using Pembrix.Core.Internal.Data.Models.Research;
 using Pembrix.Core.Internal.Data.Models.Resources;
+using Pembrix.Core.Internal.Data.Models.Rewards;
+using Pembrix.Core.Internal.Data.Models.Shop;
+using Pembrix.Core.Internal.Data.Models.SpecialOffers;
 using Pembrix.Core.Internal.Data.Models.User;
+using Pembrix.Core.Internal.Data.Models.UserPayments;
 using Pembrix.Core.Internal.Data.States;
 using Pembrix.Engine.Preferences;
 using Pembrix.Engine.Randomness;
@@ -48,7 +53,12 @@ public sealed class CoreModelsFactory : ICoreModelsFactory
         Register<IResearchRootModel>(c => new ResearchRootModel(c.State, c.Config));
         Register<IBoostRootModel>(c => new BoostRootModel(c.State, c.Config));
         Register<IIdleRootModel>(c => new IdleRootModel(c.State));
+        Register<ICratesRootModel>(c => new CratesRootModel(c.State, c.Config, c.Get<IResourcesRootModel>(), _random));
+        Register<IRewardsRootModel>(c => new RewardRootModel(c.State, c.Get<IResourcesRootModel>(), c.Config, _random));
+        Register<IShopRootModel>(c => new ShopRootModel(c.State));
+        Register<ISpecialOffersRootModel>(c => new SpecialOffersRootModel(c.State, c.Config));
         Register<ILocationsTransferModel>(c => new LocationsTransferModel(c.State, c.Config));
+        Register<IUserPaymentsModel>(c => new UserPaymentsModel(c.State));
         Register<IResourceGatheringRootModel>(c => new ResourceGatheringRootModel(c.State));
         Register<IPlayerComicsRootModel>(c => new PlayerComicsRootModel(c.State));
     }

@@ -16,6 +16,7 @@ using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Extensions;
+using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Systems;
 using Pembrix.Game.Internal.Systems.ABTesting;
 using Pembrix.Game.Internal.Systems.AssetsError;
@@ -160,6 +161,8 @@ public sealed class GameSystems : IDisposable
     public IPlayerGuideSystem PlayerGuideSystem => Locate<IPlayerGuideSystem>();
 
     public IUserPaymentsSystem UserPaymentsSystem => Locate<IUserPaymentsSystem>();
+
+    public IGameEventsSystem GameEventsSystem => Locate<IGameEventsSystem>();
 
     public IResourceGatheringGameSystem ResourceGatheringGameSystem => Locate<IResourceGatheringGameSystem>();
 

@@ -5,6 +5,7 @@ using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.Internal.Systems.Comics;
 using Pembrix.Game.Internal.Systems.Crates;
 using Pembrix.Game.Internal.Systems.Drivers;
+using Pembrix.Game.Internal.Systems.Events;
 using Pembrix.Game.Internal.Systems.Factory;
 using Pembrix.Game.Internal.Systems.Idle;
 using Pembrix.Game.Internal.Systems.InAppReviews;
@@ -59,6 +60,7 @@ public static class GameplaySystemTypes
         typeof(LocationsTransferSystem),
         typeof(InAppReviewsSystem),
         typeof(IdleSystem),
+        typeof(GameEventsSystem),
         typeof(SceneObjectSystem),
         typeof(DriversSystem),
         typeof(RewardsSystem),

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pembrix.Core.Internal.Data.Models.Assets;
 using Pembrix.Core.Internal.DependencyInjection;
+using Pembrix.Engine;
 using Pembrix.Engine.Assets;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
@@ -20,13 +21,14 @@ public sealed class AssetsSystem : SystemAbstract, IAssetsSystem
 {
     private const string Tag = "AssetManager";
 
-    private readonly AssetLoader? _loader;
+    private readonly AssetLoader _loader;
     private readonly AssetModel _assetModel = new();
     private readonly List<string> _lockedAssets = new();
     private CancellationTokenSource? _cancelToken;
 
-    /// <summary>Uses the loader of the engine whose loop is running (the system is built on the loop thread).</summary>
-    public AssetsSystem()
+    /// <summary>Uses the engine's loader and catalogues.</summary>
+    public AssetsSystem(GameEngine engine)
+        : this(engine?.Assets ?? throw new ArgumentNullException(nameof(engine)))
     {
     }
 
@@ -42,7 +44,7 @@ public sealed class AssetsSystem : SystemAbstract, IAssetsSystem
 
     public event Action<string>? OnAssetLoadingCompleted;
 
-    private AssetLoader Loader => _loader ?? EngineAsync.CurrentEngine.Assets;
+    private AssetLoader Loader => _loader;
 
     public async Task<bool> HasAssetResourceType<T>(string key)
         where T : class

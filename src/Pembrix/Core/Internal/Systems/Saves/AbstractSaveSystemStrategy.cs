@@ -1,8 +1,10 @@
 using Newtonsoft.Json.Linq;
+using Pembrix.Constants;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.State;
 using Pembrix.Core.Internal.Systems.Tokens;
 using Pembrix.Core.Public.Interfaces.Saves;
+using Pembrix.Core.Public.Utils;
 
 namespace Pembrix.Core.Internal.Systems.Saves;
 
@@ -18,7 +20,8 @@ public abstract class AbstractSaveSystemStrategy : ISaveSystemStrategy
     }
 
     /// <summary>Whether a device-only save has not been followed by a load yet.</summary>
-    public static bool HasUnsyncedLocalSaves => UnsyncedSaveFlag.IsSet();
+    public static bool HasUnsyncedLocalSaves =>
+        PreferencesStorage.HasKey(GameConstants.UNSYNCED_SAVE) && PreferencesStorage.GetInt(GameConstants.UNSYNCED_SAVE) == 1;
 
     public virtual ISavesSystem SavesSystem { get; }
 
@@ -45,7 +48,7 @@ public abstract class AbstractSaveSystemStrategy : ISaveSystemStrategy
     public virtual void SaveLocal()
     {
         SavesSystem.Save();
-        UnsyncedSaveFlag.Set(true);
+        PreferencesStorage.SetBool(GameConstants.UNSYNCED_SAVE, true, saveImmediately: true);
     }
 
     /// <summary>Starts the saves system's save and waits for its answer, which always comes.</summary>

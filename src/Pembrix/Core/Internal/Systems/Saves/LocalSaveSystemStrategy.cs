@@ -4,6 +4,7 @@ using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.State;
 using Pembrix.Core.Internal.Systems.Tokens;
 using Pembrix.Core.Public.Interfaces.Saves;
+using Pembrix.Core.Public.Utils;
 
 namespace Pembrix.Core.Internal.Systems.Saves;
 
@@ -26,7 +27,7 @@ public sealed class LocalSaveSystemStrategy : AbstractSaveSystemStrategy, ILocal
         await SavesSystem.LoadFromFile(ApplicationConstants.SAVE_FILENAME, ApplicationConstants.COMMON_SAVES_FOLDER);
         if (HasUnsyncedLocalSaves)
         {
-            UnsyncedSaveFlag.Set(false);
+            PreferencesStorage.SetBool(GameConstants.UNSYNCED_SAVE, false, saveImmediately: true);
         }
     }
 

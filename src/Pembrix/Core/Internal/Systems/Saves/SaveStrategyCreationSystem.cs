@@ -10,10 +10,17 @@ namespace Pembrix.Core.Internal.Systems.Saves;
 public sealed class SaveStrategyCreationSystem : SystemAbstract, ISaveStrategyCreationSystem
 {
     private readonly IDependencyContainer _exportLocatorScope;
+    private readonly bool? _isEditor;
 
     public SaveStrategyCreationSystem(IDependencyContainer exportLocatorScope)
     {
         _exportLocatorScope = exportLocatorScope;
+    }
+
+    internal SaveStrategyCreationSystem(IDependencyContainer exportLocatorScope, bool isEditor)
+        : this(exportLocatorScope)
+    {
+        _isEditor = isEditor;
     }
 
     public ISaveSystemStrategy? SaveSystemStrategy { get; private set; }
@@ -25,7 +32,7 @@ public sealed class SaveStrategyCreationSystem : SystemAbstract, ISaveStrategyCr
     {
         try
         {
-            CreateInternal(isCloudSaves: !SaveLocation.Current.IsEditor);
+            CreateInternal(isCloudSaves: !(_isEditor ?? SaveLocation.Current.IsEditor));
             return Task.CompletedTask;
         }
         catch (Exception ex)

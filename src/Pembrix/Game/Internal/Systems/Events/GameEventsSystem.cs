@@ -1,4 +1,6 @@
+using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.DependencyInjection;
+using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Public.Interfaces;
@@ -11,7 +13,7 @@ namespace Pembrix.Game.Internal.Systems.Events;
 /// stops the publication and the failure reaches the publisher.
 /// </summary>
 [Injection(true, typeof(IGameEventsSystem), 1000)]
-public sealed class GameEventsSystem : IGameEventsSystem
+public sealed class GameEventsSystem : IGameEventsSystem, IGamePlaySystem
 {
     private readonly GameEvent<ShowWindowEventParams> _showWindowEvent = new();
     private readonly GameEvent<OpenWindowEventParams> _openWindowEvent = new();
@@ -88,4 +90,15 @@ public sealed class GameEventsSystem : IGameEventsSystem
     public void UnsubscribeShowWindow(Action<ShowWindowEventParams> handler) => _showWindowEvent.Remove(handler);
 
     public void UnsubscribeHideWindow(Action<HideWindowEventParams> handler) => _hideWindowEvent.Remove(handler);
+
+    /// <summary>The bus needs no state; its start only reports itself, as every gameplay system does.</summary>
+    public void Initialize(IGameStateData stateData, bool withDefaults, DateTime time) => Log.Info(GetType().FullName + " initialized");
+
+    public void OnTick(float deltaTime)
+    {
+    }
+
+    public void Dispose()
+    {
+    }
 }

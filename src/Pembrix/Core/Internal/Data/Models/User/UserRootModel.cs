@@ -4,6 +4,7 @@ using Pembrix.Configs.Common;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
 using Pembrix.Core.Internal.Data.States;
+using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Preferences;
 
@@ -17,11 +18,14 @@ public sealed class UserRootModel : RootStateDataModel<UserStateData>, IUserRoot
     private readonly IGameConfig _gameConfig;
     private readonly PreferencesStore? _preferences;
     private readonly bool _keepsCompensationFlag;
+    private readonly bool _usesEngineStore;
     private MainBuildingLevelConfig? _mainBuildingLevelConfig;
 
+    /// <param name="preferences">The key-value store that keeps the compensation flag; the engine's store when omitted.</param>
     public UserRootModel(IGameStateData stateData, IGameConfig gameConfig, PreferencesStore? preferences = null)
         : this(stateData, gameConfig, preferences, ApplicationConstants.IsKoviraPlatform)
     {
+        _usesEngineStore = preferences == null;
     }
 
     internal UserRootModel(IGameStateData stateData, IGameConfig gameConfig, PreferencesStore? preferences, bool keepsCompensationFlag)
@@ -46,6 +50,9 @@ public sealed class UserRootModel : RootStateDataModel<UserStateData>, IUserRoot
 
     public bool IsCompensationCompleted => Data.CompensationCompleted;
 
+    // Written straight into the key-value store, not through the preferences storage.
+    private PreferencesStore? Preferences => _preferences ?? (_usesEngineStore ? PreferencesStorage.Store : null);
+
     private UserStateData Data => StateData ?? throw new InvalidOperationException("The game state has no user section.");
 
     public void CreateDefaults(DateTime time, params object[] parameters)
@@ -56,8 +63,8 @@ public sealed class UserRootModel : RootStateDataModel<UserStateData>, IUserRoot
         data.Rank = common.Rank;
         data.MaxAllowedDowntime = common.MaxAllowedDowntime;
         IsFirstLaunch = true;
-        if (_keepsCompensationFlag && _preferences != null)
-            data.CompensationCompleted = _preferences.GetInt(CompensationPreferenceKey) != 0;
+        if (_keepsCompensationFlag && Preferences is { } preferences)
+            data.CompensationCompleted = preferences.GetInt(CompensationPreferenceKey) != 0;
     }
 
     public void Validate()
@@ -124,9 +131,9 @@ public sealed class UserRootModel : RootStateDataModel<UserStateData>, IUserRoot
     public void Dispose()
     {
         // The flag goes straight to the key-value store, so a game reset does not delete it.
-        if (!_keepsCompensationFlag || _preferences == null || StateData == null)
+        if (!_keepsCompensationFlag || StateData == null || Preferences is not { } preferences)
             return;
-        _preferences.SetInt(CompensationPreferenceKey, StateData.CompensationCompleted ? 1 : 0);
-        _preferences.Save();
+        preferences.SetInt(CompensationPreferenceKey, StateData.CompensationCompleted ? 1 : 0);
+        preferences.Save();
     }
 }

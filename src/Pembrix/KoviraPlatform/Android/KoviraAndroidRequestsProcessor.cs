@@ -1,0 +1,228 @@
+using System.Globalization;
+using System.Net.Http;
+using Newtonsoft.Json;
+using Pembrix.Constants;
+using Pembrix.Core.Internal.Data;
+using Pembrix.Core.Internal.Systems.Saves;
+using Pembrix.Core.Internal.Systems.Ticks;
+using Pembrix.Core.Public.Interfaces.Saves;
+using Pembrix.Engine.Async;
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.Net;
+using Pembrix.Extensions;
+using Pembrix.Sdk.Kovira;
+
+namespace Pembrix.KoviraPlatform.Android;
+
+/// <summary>
+/// The publisher platform's client in its Android edition: drives the SDK's login and game
+/// handshake, hands the handshake's user, token and save to the save strategy, and pings the
+/// game's server once a second while the game runs. The token is sent, never logged.
+/// </summary>
+public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
+{
+    public const string PingPath = "/api/ping";
+    public const string AuthenticationProblemMessage = "There was an unknown problem with user authentication.<br>Try restarting.";
+
+    private static readonly JsonSerializerSettings PayloadSettings = GameStateJson.CreateReadSettings();
+    private static IKoviraRequestsProcessor? _instance;
+
+    private readonly string _pingRequestURL;
+    private readonly KoviraWorker _sdkWorker;
+    private readonly KoviraSdk _sdk;
+    private readonly ITickSystem _tickSystem;
+    private readonly IKoviraFailMessageWindows _windows;
+    private readonly TimeSpan _timeout;
+    private readonly HttpHelper? _http;
+    private IKoviraAndroidSaveSystemStrategy? _saveSystemStrategy;
+    private string? _user;
+    private string? _token;
+
+    public KoviraAndroidRequestsProcessor(
+        KoviraSdk sdk,
+        ITickSystem tickSystem,
+        IKoviraFailMessageWindows windows,
+        string? baseAddress = null,
+        TimeSpan? timeout = null,
+        HttpHelper? http = null)
+    {
+        _sdk = sdk;
+        _tickSystem = tickSystem;
+        _windows = windows;
+        _timeout = timeout ?? KoviraHttp.DefaultTimeout;
+        _http = http;
+        _pingRequestURL = KoviraHttp.Combine(baseAddress ?? GameConstants.Kovira.BACKEND_PATH, PingPath);
+        _sdkWorker = new KoviraWorker(KoviraWorker.DefaultName);
+        _instance = this;
+    }
+
+    public event Action? OnLoginSuccess;
+
+    public event Action<bool>? OnHandshakeComplete;
+
+    /// <summary>Product ids that have their own payment icon.</summary>
+    public static List<string> AvailableIcons { get; } = new();
+
+    /// <summary>Builds the client on first use; the composition root sets it up.</summary>
+    public static Func<KoviraAndroidRequestsProcessor>? Factory { get; set; }
+
+    public string PingRequestUrl => _pingRequestURL;
+
+    public static IKoviraRequestsProcessor GetInstance() =>
+        _instance ?? (Factory ?? throw new InvalidOperationException("The platform client has not been set up."))();
+
+    public void Initialize(ISaveStrategyCreationSystem saveStrategyCreationSystem)
+    {
+        _saveSystemStrategy = saveStrategyCreationSystem.GetSaveSystemStrategyByInterface<IKoviraAndroidSaveSystemStrategy>();
+        _sdkWorker.OnLoginResult += LoginResultCallbackHandler;
+        _sdk.Initialize(_sdkWorker);
+    }
+
+    public void OpenApkLoginPageInBrowser() => _sdk.OpenLoginPageInBrowser();
+
+    public void DoHandshake() => _sdk.GameHandshake(_sdkWorker, GameHandshakeHandler);
+
+    /// <summary>Logs what can be told about a failed request.</summary>
+    public static void DumpError(Exception exception)
+    {
+        if (exception is HttpRequestException { StatusCode: { } status })
+        {
+            Log.Error("Http Status Code: " + status);
+        }
+
+        Log.Error(string.Format(CultureInfo.InvariantCulture, "Exception: {0}", exception));
+    }
+
+    /// <summary>Reads the handshake payload and hands it to the save strategy; false when it cannot be used.</summary>
+    public async Task<bool> HandleHandshakeData(string payload)
+    {
+        try
+        {
+            var data = JsonConvert.DeserializeObject<KoviraServerData>(payload, PayloadSettings)
+                ?? throw new JsonSerializationException("The handshake payload is empty.");
+            if (string.IsNullOrEmpty(data.User))
+            {
+                Log.Error("GameHandshake >>> HandleServerData, User is null or empty");
+                return false;
+            }
+
+            if (string.IsNullOrEmpty(data.Token))
+            {
+                Log.Error("GameHandshake >>> HandleServerData, Token is null or empty");
+                return false;
+            }
+
+            var strategy = _saveSystemStrategy ?? throw new InvalidOperationException("The platform client has no save strategy.");
+            Log.Info("GameHandshake >>> HandleServerData, Save: " + (data.Save == null ? string.Empty : data.Save.Length.ToString(CultureInfo.InvariantCulture)));
+            _user = data.User;
+            _token = data.Token;
+            strategy.SetUserData(data.User, data.Token, data.Save);
+            if (strategy.HasCloudSave)
+            {
+                await strategy.SetLoadedData(data.Save);
+            }
+
+            _tickSystem.OnTickPerSecond += SecondTickHandler;
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Error("GameHandshake >>> Exception " + ex.Message + ", StackTrace: " + ex.StackTrace);
+            _windows.RequestFailMessageWindow(new KoviraFailMessageRequest(AuthenticationProblemMessage, IsError: true, IsClosable: false, KeepPrevious: true));
+            return false;
+        }
+    }
+
+    private void LoginResultCallbackHandler(bool success)
+    {
+        Log.Info("Kovira >>> LoginResultCallbackHandler " + success);
+        if (!success)
+        {
+            return;
+        }
+
+        var user = _sdk.CurrentUser;
+        var sandbox = _sdk.Environment == KoviraSdk.SandboxEnvironment;
+        if (user != null)
+        {
+            Log.Info("Kovira >>> " + user.Id);
+            Log.Info("Kovira >>> " + user.Nickname);
+            Log.Info("Kovira >>> grade: " + user.Grade.ToString(CultureInfo.InvariantCulture) + (sandbox ? " (always 2 on sandbox)" : string.Empty));
+            Log.Info("Kovira >>> is test user: " + (user.IsTestUser ? "Yes" : "No") + (sandbox ? " (always No on sandbox)" : string.Empty));
+            Log.Info("Kovira >>> language: " + user.Language);
+        }
+
+        if (_sdk.IsInStreamingEcosystem)
+        {
+            Log.Info("Kovira >>> running inside the platform's streaming ecosystem");
+        }
+
+        OnLoginSuccess.SafeInvoke();
+    }
+
+    private void GameHandshakeHandler(KoviraRawResult raw) => GameHandshakeAsync(raw).Forget();
+
+    private async Task GameHandshakeAsync(KoviraRawResult raw)
+    {
+        var success = true;
+        try
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "GameHandshake >>> rawResult,  responseCode: responseCode: {0}, correlationId: {1} ", raw.StatusCode, raw.CorrelationId));
+            if (raw.StatusCode != 200)
+            {
+                success = false;
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "GameHandshake >>> Failure when contacting Kovira API, responseCode: {0}, body: {1}", raw.StatusCode, raw.Body));
+            }
+            else
+            {
+                var response = _sdk.ParseGameServerResponse(raw);
+                Log.Info("GameHandshake >>> received response from Kovira server");
+                if (response.Code == 0)
+                {
+                    success = false;
+                    Log.Error("GameHandshake >>> Kovira Server was unable to receive any response from the Game Handshake server. Details: " + response.Payload);
+                }
+                else
+                {
+                    Log.Info("GameHandshake >>> Response code from Game Server: " + response.Code.ToString(CultureInfo.InvariantCulture));
+                    Log.Info("GameHandshake >>> Payload received from Game Server: " + response.Payload.Length.ToString(CultureInfo.InvariantCulture));
+                    success = await HandleHandshakeData(response.Payload);
+                }
+            }
+        }
+        catch (Exception ex)
+        {
+            success = false;
+            Log.Error("GameHandshake >>> Exception: " + ex.Message);
+            DumpError(ex);
+        }
+
+        OnHandshakeComplete.SafeInvoke(success);
+    }
+
+    private void SecondTickHandler() => ValidateSession().Forget();
+
+    private async Task ValidateSession()
+    {
+        var result = await KoviraHttp.PostAsync(_pingRequestURL, null, _token, _user, _timeout, _http);
+        if (!result.HasResponse || result.StatusCode >= 400)
+        {
+            _tickSystem.OnTickPerSecond -= SecondTickHandler;
+            if (result.StatusCode == 401)
+            {
+                var error = JsonConvert.DeserializeObject<UnauthorizedError>(result.Body)
+                    ?? throw new JsonSerializationException("The refusal has no body.");
+                _windows.RequestFailMessageWindow(new KoviraFailMessageRequest(error.Message ?? string.Empty, IsError: true, IsClosable: false, KeepPrevious: false));
+            }
+
+            return;
+        }
+
+        var data = JsonConvert.DeserializeObject<PingSessionData>(result.Body)
+            ?? throw new JsonSerializationException("The ping answer is empty.");
+        if (data.Transition && _saveSystemStrategy != null)
+        {
+            await _saveSystemStrategy.SaveToCloudAsync();
+        }
+    }
+}
