@@ -8,12 +8,7 @@ using Pembrix.Engine.Logging;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Systems;
-using Pembrix.Game.Internal.Systems.Drivers;
-using Pembrix.Game.Internal.Systems.LocationsTransfer;
-using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Notifications;
-using Pembrix.Game.Internal.Systems.Production;
-using Pembrix.Game.Internal.Systems.Research;
 using Pembrix.Game.Internal.Systems.Research.Handlers;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Sdk.Notifications;
@@ -161,18 +156,11 @@ public class GameContainerTests
         Assert.Equal(3, journal.Started.Count);
     }
 
-    // The systems the handlers act on, with what those take.
-    private static readonly Type[] HandlerTargets =
-    {
-        typeof(ResourcesSystem), typeof(ResearchSystem), typeof(MinesSystem), typeof(ProductionSystem),
-        typeof(LocationsTransferSystem), typeof(DriversSystem),
-    };
-
     [Fact]
     public void ResearchHandlersAreFoundOnlyUnderTheirSevenNamesWithANewOnePerRequest()
     {
         using var f = new GameFixture();
-        f.Root.CreateGame(HandlerTargets);
+        f.Root.CreateGame();
         var container = f.Root.Game!.DiContainer!;
 
         foreach (var name in ResearchResult.HandlerNames)
@@ -196,7 +184,7 @@ public class GameContainerTests
     {
         using var f = new GameFixture();
         using var capture = Log.Capture();
-        f.Root.CreateGame(HandlerTargets);
+        f.Root.CreateGame();
 
         f.Root.Game!.DiContainer!.Locate<ResearchHandler>(handler).Process(null!, new OtherResult());
 
