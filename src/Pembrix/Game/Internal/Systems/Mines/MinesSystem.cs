@@ -311,7 +311,19 @@ public sealed class MinesSystem : GameplaySystemWithModel<IMinesRootModel>, IMin
             return;
         }
 
-        foreach (var pair in carrier.UploadedResources)
+        var cargo = carrier.UploadedResources;
+        if (cargo is Dictionary<EntityType, float> dictionary)
+        {
+            // The concrete dictionary enumerates without allocating.
+            foreach (var pair in dictionary)
+            {
+                _resourcesSystem.AddResource(pair.Key, pair.Value);
+            }
+
+            return;
+        }
+
+        foreach (var pair in cargo)
         {
             _resourcesSystem.AddResource(pair.Key, pair.Value);
         }
