@@ -25,6 +25,9 @@ public sealed record DesktopOptions
 
     public string? Scene { get; init; }
 
+    /// <summary>The window's size in pixels; the portrait 540x960 when not given.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>The platform and save server to use instead of the one run inside the game.</summary>
@@ -43,6 +46,7 @@ public sealed record DesktopOptions
           --utc ISO          fix the clock at this UTC time
           --scene NAME       open a development scene (with --dev)
           --platform-url URL use this platform server (https, or http on loopback)
+          --window WxH       open the window at this size in pixels (default 540x960)
           --help             show this text
         """;
 
@@ -76,6 +80,7 @@ public sealed record DesktopOptions
                 "--utc" => options with { Utc = ParseUtc(Value()) },
                 "--scene" => options with { Scene = Value() },
                 "--platform-url" => options with { PlatformUrl = ParsePlatformUrl(Value()) },
+                "--window" => options with { WindowSize = ParseSize(arg, Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException("Unknown option '" + arg + "'. Try --help."),
             };
@@ -113,6 +118,20 @@ public sealed record DesktopOptions
         }
 
         return text;
+    }
+
+    private static (int Width, int Height) ParseSize(string name, string text)
+    {
+        var x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 100 and <= 8192 && h is >= 100 and <= 8192)
+        {
+            return (w, h);
+        }
+
+        throw new FormatException(name + " needs a size like 540x960 (100 to 8192 pixels a side), not '" + text + "'.");
     }
 
     private static DateTime ParseUtc(string text) =>
