@@ -81,20 +81,34 @@ public sealed class SavesSystemTests
     {
         var rig = new Rig();
         var answers = new List<bool>();
-        var second = new TaskCompletionSource();
-        rig.Saves.SaveAsync(answers.Add);
+        var first = new TaskCompletionSource<bool>();
+        var second = new TaskCompletionSource<bool>();
+        rig.Saves.SaveAsync(ok =>
+        {
+            lock (answers)
+            {
+                answers.Add(ok);
+            }
+
+            first.TrySetResult(ok);
+        });
         rig.Time.UtcNow = rig.Time.UtcNow.AddSeconds(1);
         rig.Saves.SaveAsync(ok =>
         {
-            answers.Add(ok);
-            second.TrySetResult();
+            lock (answers)
+            {
+                answers.Add(ok);
+            }
+
+            second.TrySetResult(ok);
         });
 
-        await second.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        // The first may be cancelled by the second or finish first; either way each answers once.
+        await first.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(await second.Task.WaitAsync(TimeSpan.FromSeconds(10)));
         await Task.Delay(50);
 
         Assert.Equal(2, answers.Count);
-        Assert.True(answers[1]);
         var loaded = await new BinarySavesProvider(new SaveLocation(rig.Root, false)).Load<GameStateData>("GameSave", "Saves", null);
         Assert.Equal(rig.Time.UtcNow.Ticks, loaded!.LastSaveTime);
     }
