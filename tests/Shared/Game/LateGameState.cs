@@ -21,7 +21,7 @@ public static class LateGameState
     /// <summary>The shipped configuration, read from the repository's content folder.</summary>
     public static GameConfig LoadShippedConfig()
     {
-        var path = Path.Combine(FindRepositoryRoot(), "content", "Configs", "GameConfig.json");
+        var path = Path.Combine(RepositoryFolder.Content, "Configs", "GameConfig.json");
         return GameConfigLoader.Parse(File.ReadAllText(path), path);
     }
 
@@ -190,18 +190,5 @@ public static class LateGameState
 
             root.Ranks!.Add(rank);
         }
-    }
-
-    private static string FindRepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Pembrix.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("No Pembrix.sln above " + AppContext.BaseDirectory);
     }
 }
