@@ -15,7 +15,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (_font == null)
         {
-            _font = UiFont.Load();
+            _font = UiFont.Load(extraCodepoints: UiFont.LocaleCodepoints());
             _painter.Font = _font;
             _ui.SetMetrics(_font);
 
