@@ -226,6 +226,9 @@ public sealed class UiSystem
                         };
                         ignoreGroups |= g.IgnoreParentGroups;
                         break;
+                    case GraphicRaycaster h when !h.Enabled:
+                        state = state with { BlocksRaycasts = false };
+                        break;
                     case RectMask m when m.Enabled:
                         var r = m.Rect.WorldRect;
                         state = state with { Clip = state.HasClip ? state.Clip.Intersect(r) : r, HasClip = true };
@@ -260,6 +263,9 @@ public sealed class UiSystem
                             Interactable = state.Interactable && g.Interactable,
                             BlocksRaycasts = state.BlocksRaycasts && g.BlocksRaycasts,
                         };
+                    break;
+                case GraphicRaycaster h when !h.Enabled:
+                    state = state with { BlocksRaycasts = false };
                     break;
             }
         }

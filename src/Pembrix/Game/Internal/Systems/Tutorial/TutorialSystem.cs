@@ -11,4 +11,7 @@ public sealed class TutorialSystem : GameplaySystem, ITutorialSystem
         : base(configSystem)
     {
     }
+
+    /// <summary>No sequence runs until the tutorial is built.</summary>
+    public bool HasActiveSequence => false;
 }
