@@ -15,8 +15,6 @@ namespace Pembrix.Core.Internal.Systems.Net;
 [Injection(true, typeof(IInternetConnectionSystem), 1)]
 public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnectionSystem
 {
-    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(1);
-
     private readonly HttpHelper _http;
     private bool _isWorking;
 
@@ -32,6 +30,9 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
     public string URI { get; }
 
     public bool IsConnected { get; private set; }
+
+    /// <summary>How long one probe may take before it counts as no connection.</summary>
+    internal TimeSpan ProbeTimeout { get; init; } = TimeSpan.FromSeconds(1);
 
     public override Task<bool> Initialize()
     {
