@@ -20,6 +20,7 @@ public sealed class UiSystem
     private long _enableCounter;
     private bool _orderDirty;
     private UiRenderer? _renderer;
+    private int _renderFailures;
 
     public UiSystem(GameEngine engine)
     {
@@ -93,7 +94,21 @@ public sealed class UiSystem
     public void Render()
     {
         _renderer ??= new UiRenderer(this);
-        _renderer.Render();
+        try
+        {
+            _renderer.Render();
+            _renderFailures = 0;
+        }
+        catch (Exception ex)
+        {
+            // Logged once per run of failing frames, so a broken widget does not flood the log.
+            if (_renderFailures++ == 0)
+            {
+                Logging.Log.Exception("[UI] Drawing the UI failed", ex);
+            }
+
+            _renderer.EndClip();
+        }
     }
 
     internal void DisposeRenderer()
@@ -226,6 +241,9 @@ public sealed class UiSystem
                         };
                         ignoreGroups |= g.IgnoreParentGroups;
                         break;
+                    case GraphicRaycaster h when !h.Enabled:
+                        state = state with { BlocksRaycasts = false };
+                        break;
                     case RectMask m when m.Enabled:
                         var r = m.Rect.WorldRect;
                         state = state with { Clip = state.HasClip ? state.Clip.Intersect(r) : r, HasClip = true };
@@ -260,6 +278,9 @@ public sealed class UiSystem
                             Interactable = state.Interactable && g.Interactable,
                             BlocksRaycasts = state.BlocksRaycasts && g.BlocksRaycasts,
                         };
+                    break;
+                case GraphicRaycaster h when !h.Enabled:
+                    state = state with { BlocksRaycasts = false };
                     break;
             }
         }

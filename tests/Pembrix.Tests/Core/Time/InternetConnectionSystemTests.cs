@@ -3,7 +3,7 @@ using Pembrix.Core.Internal.Systems.Net;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Net;
-using Pembrix.Tests.Support;
+using Pembrix.Tests.Shared;
 
 namespace Pembrix.Tests.Core.Time;
 

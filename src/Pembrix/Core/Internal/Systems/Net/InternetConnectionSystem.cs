@@ -4,6 +4,7 @@ using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Loop;
 using Pembrix.Engine.Net;
+using Pembrix.Extensions;
 
 namespace Pembrix.Core.Internal.Systems.Net;
 
@@ -85,24 +86,5 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
     }
 
     // A handler that throws is logged and the others are still told; the probing goes on.
-    private void Raise()
-    {
-        var handlers = OnCheckConnectionState;
-        if (handlers == null)
-        {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action)handler)();
-            }
-            catch (Exception ex)
-            {
-                Log.Error("[InternetConnectionSystem] OnCheckConnectionState handler failed: " + ex);
-            }
-        }
-    }
+    private void Raise() => OnCheckConnectionState.InvokeEach("[InternetConnectionSystem] OnCheckConnectionState handler failed: ");
 }
