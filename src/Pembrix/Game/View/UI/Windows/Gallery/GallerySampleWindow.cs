@@ -43,6 +43,8 @@ public sealed class GallerySampleWindow : AbstractWindow
         backdrop.AddComponent<Image>().Color = Dim;
         window.Backdrop = backdrop.AddComponent<FadeWindowElementComponent>();
         window.Backdrop.AnimateType = WindowAnimationType.Open | WindowAnimationType.Close;
+        window.Backdrop.OpenDelay = 0f;
+        window.Backdrop.AnimationOpenDuration = 0.2f;
 
         var holder = UiTheme.Node(root, "PanelHolder");
         UiTheme.RectOf(holder).SetSize(PanelWidth, PanelHeight);
