@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pembrix.Engine.Logging;
 using Raylib_cs;
 
 namespace Pembrix.Engine.UI;
@@ -85,7 +86,7 @@ internal sealed class UiShapeShader : IDisposable
         var shader = Raylib.LoadShaderFromMemory(null!, Fragment);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            Logging.Log.Warning("[UI] The shape shader could not be built; shapes are drawn without smoothing");
+            Log.Warning("[UI] The shape shader could not be built; shapes are drawn without smoothing");
             return;
         }
 
