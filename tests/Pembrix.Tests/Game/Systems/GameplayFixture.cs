@@ -14,6 +14,7 @@ using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Preferences;
+using Pembrix.Sdk.Analytics;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Systems.ABTesting;
 using Pembrix.Game.Internal.Systems.Tutorial;
@@ -40,6 +41,7 @@ internal sealed class GameplayFixture : IDisposable
 
         Host = new HeadlessHost(Start) { ClockFollowsFrames = false };
         Folder = TempFolder.Create("gameplay");
+        Analytics = new AnalyticsClient(Path.Combine(Folder, AnalyticsSystem.FolderName), () => Host.Clock.UtcNow);
         Preferences = new PreferencesStore(Path.Combine(Folder, "prefs.json"));
         _preferencesScope = PreferencesStorage.UseForCurrentFlow(Preferences);
         var settings = AppSettings.Defaults with { ConnectivityProbeUri = "http://127.0.0.1:9/" };
@@ -52,6 +54,7 @@ internal sealed class GameplayFixture : IDisposable
         {
             [typeof(IConfigsSystem)] = new ConfigSystem(config),
             [typeof(IInternetConnectionSystem)] = Connection,
+            [typeof(IAnalyticsSystem)] = new AnalyticsSystem(Analytics),
         };
         Core = new CoreSystems(Host.Engine, settings, types, ready);
         Host.Run(() => Core.Initialize());
@@ -62,6 +65,9 @@ internal sealed class GameplayFixture : IDisposable
     public string Folder { get; }
 
     public PreferencesStore Preferences { get; }
+
+    /// <summary>Where the analytics events of this game are written.</summary>
+    public AnalyticsClient Analytics { get; }
 
     public CoreSystems Core { get; }
 
@@ -94,6 +100,18 @@ internal sealed class GameplayFixture : IDisposable
         Game?.Dispose();
         _preferencesScope.Dispose();
         Host.Dispose();
+    }
+
+    /// <summary>Raises the tick system's per-second event once, as its unpausing does.</summary>
+    public void TickSecond()
+    {
+        Core.TickSystem.SetPaused(true);
+        Host.Run(() =>
+        {
+            Core.TickSystem.SetPaused(false);
+            return Task.CompletedTask;
+        });
+        Core.TickSystem.SetPaused(true);
     }
 
     /// <summary>A connectivity check whose answer the test sets.</summary>
