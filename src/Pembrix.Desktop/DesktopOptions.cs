@@ -25,6 +25,9 @@ public sealed record DesktopOptions
 
     public string? Scene { get; init; }
 
+    /// <summary>The window's size in pixels; the portrait 540x960 when not given.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>The platform and save server to use instead of the one run inside the game.</summary>
@@ -42,6 +45,7 @@ public sealed record DesktopOptions
           --script FILE      run console commands from FILE (wait <s>, screenshot <png>, quit, ...)
           --utc ISO          fix the clock at this UTC time
           --scene NAME       open a development scene (with --dev)
+          --window WxH       open the window at this size in pixels (default 540x960)
           --platform-url URL use this platform server (https, or http on loopback)
           --help             show this text
         """;
@@ -75,6 +79,7 @@ public sealed record DesktopOptions
                 "--script" => options with { ScriptFile = Value() },
                 "--utc" => options with { Utc = ParseUtc(Value()) },
                 "--scene" => options with { Scene = Value() },
+                "--window" => options with { WindowSize = ParseSize(arg, Value()) },
                 "--platform-url" => options with { PlatformUrl = ParsePlatformUrl(Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException("Unknown option '" + arg + "'. Try --help."),
@@ -93,6 +98,20 @@ public sealed record DesktopOptions
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s)
             ? s
             : throw new FormatException(name + " needs a positive number of seconds, not '" + text + "'.");
+
+    private static (int Width, int Height) ParseSize(string name, string text)
+    {
+        var x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 100 and <= 8192 && h is >= 100 and <= 8192)
+        {
+            return (w, h);
+        }
+
+        throw new FormatException(name + " needs a size like 540x960 (100 to 8192 pixels a side), not '" + text + "'.");
+    }
 
     /// <summary>An absolute https address, or http on a loopback host; the token travels with every request.</summary>
     public static string ParsePlatformUrl(string text)

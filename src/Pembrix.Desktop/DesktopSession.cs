@@ -35,7 +35,8 @@ public sealed class DesktopSession
     {
         Core = CoreStartup.Start(_host, DataFolder);
 
-        if (!_host.IsHeadless)
+        var devScene = DevScenes.TryStart(_host, _options);
+        if (!_host.IsHeadless && !devScene)
         {
             _host.Engine.AddDrawHandler(DrawPlaceholder);
         }

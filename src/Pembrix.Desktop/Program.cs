@@ -89,7 +89,8 @@ public static class Program
 
         IClock clock = options.Utc is { } utc ? new StartAtClock(utc) : SystemClock.Instance;
         var engine = new GameEngine(clock);
-        using var host = new RaylibHost(engine);
+        var window = options.WindowSize is { } size ? new RaylibHostOptions { Width = size.Width, Height = size.Height } : new RaylibHostOptions();
+        using var host = new RaylibHost(engine, window);
         host.Open();
         var windowSession = new DesktopSession(host, options, dataFolder);
         windowSession.Start(script);

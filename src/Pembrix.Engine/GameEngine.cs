@@ -6,6 +6,7 @@ using Pembrix.Engine.Randomness;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Timing;
 using Pembrix.Engine.Tweening;
+using Pembrix.Engine.UI;
 
 namespace Pembrix.Engine;
 
@@ -36,11 +37,16 @@ public sealed class GameEngine
         Scenes = new SceneManager(this);
         Scenes.InstallLoopEntries();
         Loop.Append(FramePhase.Frame, typeof(TweenRunner), Tweens.Update);
+        Ui = new UiSystem(this);
+        Ui.InstallLoopEntries();
         Loop.CaptureDefault();
     }
 
     /// <summary>This frame's input, polled at the start of <see cref="Update"/>.</summary>
     public EngineInput Input { get; }
+
+    /// <summary>The UI kit's canvases, layout, drawing list and event system.</summary>
+    public UiSystem Ui { get; }
 
     /// <summary>The tweens of this engine; they run in the Frame phase.</summary>
     public TweenRunner Tweens { get; }

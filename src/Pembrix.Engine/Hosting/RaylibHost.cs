@@ -117,6 +117,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(18, 22, 34, 255));
             Engine.Draw();
+            Engine.Ui.Render();
             TakeScreenshots();
             Raylib.EndDrawing();
             Engine.EndFrame();
@@ -201,6 +202,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         }
 
         _screenshots.Clear();
+        Engine.Ui.DisposeRenderer();
         Raylib.CloseWindow();
         _scope.Dispose();
     }

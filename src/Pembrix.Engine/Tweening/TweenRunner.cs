@@ -131,10 +131,19 @@ public sealed class TweenRunner
             for (var i = 0; i < count; i++)
             {
                 var tween = _active[i];
-                if (tween.IsActive && !tween.IsNested)
+                if (!tween.IsActive || tween.IsNested)
                 {
-                    tween.Tick(tween.IgnoreTimeScale ? real : scaled);
+                    continue;
                 }
+
+                if (tween.Target is Scenes.EngineObject { IsDestroyed: true })
+                {
+                    // What it animated is gone: stop without touching it again.
+                    tween.Kill();
+                    continue;
+                }
+
+                tween.Tick(tween.IgnoreTimeScale ? real : scaled);
             }
         }
         finally

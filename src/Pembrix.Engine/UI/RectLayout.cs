@@ -22,12 +22,12 @@ public static class RectLayout
     }
 
     /// <summary>The child's rectangle in the parent's local space (the parent's pivot at the origin).</summary>
-    public static Rect InParent(Vector2 parentSize, Vector2 parentPivot, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
+    public static RectF InParent(Vector2 parentSize, Vector2 parentPivot, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
         var size = Size(parentSize, anchorMin, anchorMax, sizeDelta);
         var at = PivotPosition(parentSize, parentPivot, anchorMin, anchorMax, pivot, anchoredPosition);
         var min = at - pivot * size;
-        return new Rect(min.X, min.Y, size.X, size.Y);
+        return new RectF(min.X, min.Y, size.X, size.Y);
     }
 
     /// <summary>Offsets of the corners from the anchors, as the pair (offsetMin, offsetMax).</summary>

@@ -1,6 +1,6 @@
 using System.Text;
 using Pembrix.Engine.Rendering;
-using Pembrix.Engine.UI.Text;
+using Pembrix.Engine.UI.Typography;
 
 namespace Pembrix.Engine.Tests.UI;
 

@@ -1,4 +1,4 @@
-using Pembrix.Engine.UI.Text;
+using Pembrix.Engine.UI.Typography;
 
 namespace Pembrix.Engine.Tests.UI;
 

@@ -143,5 +143,5 @@ public class GameEventsSystemTests
         _bus.UnsubscribeCloseWindow(OnCloseOnce);
     }
 
-    private sealed class TestWindowParams : AbstractWindowParams;
+    private sealed record TestWindowParams() : AbstractWindowParams(WindowId.ShopView);
 }

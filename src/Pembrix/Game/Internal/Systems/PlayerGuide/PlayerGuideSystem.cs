@@ -11,4 +11,7 @@ public sealed class PlayerGuideSystem : GameplaySystem, IPlayerGuideSystem
         : base(configSystem)
     {
     }
+
+    /// <summary>No sequence runs until the tutorial is built.</summary>
+    public bool InProcess => false;
 }

@@ -3,19 +3,17 @@ using Pembrix.Game.Internal.Public.Enums;
 
 namespace Pembrix.Game.Internal.Public.Data.Windows;
 
-/// <summary>The comics window: the player's or a driver's stories, and how they are shown.</summary>
-public sealed class ComicsWindowParams : AbstractWindowParams, IEquatable<ComicsWindowParams>
+/// <summary>The player's or a driver's stories, one story or a run of them.</summary>
+public sealed record ComicsWindowParams : AbstractWindowParams
 {
     public ComicsWindowParams(WindowId windowId, ComicsCategory comicsCategory, ComicsWindowMode comicsWindowMode, DriverType driverId = DriverType.None, bool showNotesAtStart = false)
+        : base(windowId)
     {
-        WindowId = windowId;
         ComicsCategory = comicsCategory;
-        ComicsWindowMode = comicsWindowMode;
         DriverId = driverId;
+        ComicsWindowMode = comicsWindowMode;
         ShowNotesAtStart = showNotesAtStart;
     }
-
-    public WindowId WindowId { get; }
 
     public ComicsCategory ComicsCategory { get; }
 
@@ -23,13 +21,6 @@ public sealed class ComicsWindowParams : AbstractWindowParams, IEquatable<Comics
 
     public ComicsWindowMode ComicsWindowMode { get; }
 
+    /// <summary>Start with the notes (the window then hides its show-notes button).</summary>
     public bool ShowNotesAtStart { get; }
-
-    public bool Equals(ComicsWindowParams? other) =>
-        other is not null && WindowId == other.WindowId && ComicsCategory == other.ComicsCategory && DriverId == other.DriverId
-        && ComicsWindowMode == other.ComicsWindowMode && ShowNotesAtStart == other.ShowNotesAtStart;
-
-    public override bool Equals(object? obj) => obj is ComicsWindowParams other && Equals(other);
-
-    public override int GetHashCode() => HashCode.Combine(WindowId, ComicsCategory, DriverId, ComicsWindowMode, ShowNotesAtStart);
 }

@@ -2,35 +2,32 @@ using Pembrix.Game.Internal.Public.Enums;
 
 namespace Pembrix.Game.Internal.Public.Data.Windows;
 
-/// <summary>The message window: a localized key or a plain text, and how the window behaves.</summary>
-public sealed class MessageWindowParams : AbstractWindowParams, IEquatable<MessageWindowParams>
+/// <summary>
+/// A message or error for the player: the localized text of <see cref="MessageKey"/> when a key
+/// is given, else <see cref="Message"/> as it is. <see cref="Callback"/> travels with the record;
+/// the message window does not call it.
+/// </summary>
+public sealed record MessageWindowParams : AbstractWindowParams
 {
-    public MessageWindowParams(string? messageKey, string? message = null, bool isError = false, bool isClosable = true, Action? callback = null)
+    public MessageWindowParams(string messageKey, string? message = null, bool isError = false, bool isClosable = true, Action? callback = null)
+        : base(WindowId.FailMessageWindow)
     {
         MessageKey = messageKey;
         Message = message;
+        Callback = callback;
         IsError = isError;
         IsClosable = isClosable;
-        Callback = callback;
     }
 
-    public WindowId WindowId => WindowId.FailMessageWindow;
-
-    public string? MessageKey { get; }
+    public string MessageKey { get; }
 
     public string? Message { get; }
 
     public Action? Callback { get; }
 
+    /// <summary>Marks the message as an error (its icon turns red).</summary>
     public bool IsError { get; }
 
+    /// <summary>False hides the window's close button.</summary>
     public bool IsClosable { get; }
-
-    public bool Equals(MessageWindowParams? other) =>
-        other is not null && MessageKey == other.MessageKey && Message == other.Message && Equals(Callback, other.Callback)
-        && IsError == other.IsError && IsClosable == other.IsClosable;
-
-    public override bool Equals(object? obj) => obj is MessageWindowParams other && Equals(other);
-
-    public override int GetHashCode() => HashCode.Combine(MessageKey, Message, Callback, IsError, IsClosable);
 }

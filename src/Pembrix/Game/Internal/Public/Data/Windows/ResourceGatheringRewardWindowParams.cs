@@ -2,18 +2,14 @@ using Pembrix.Game.Internal.Public.Enums;
 
 namespace Pembrix.Game.Internal.Public.Data.Windows;
 
-/// <summary>The reward window of the truck mini-game: the money it pays.</summary>
-public sealed class ResourceGatheringRewardWindowParams : AbstractWindowParams, IEquatable<ResourceGatheringRewardWindowParams>
+/// <summary>The money reward of the finished truck mini-game, without the window's own doubling offer.</summary>
+public sealed record ResourceGatheringRewardWindowParams : AbstractWindowParams
 {
-    public ResourceGatheringRewardWindowParams(float commonMoneyReward) => CommonMoneyReward = commonMoneyReward;
-
-    public WindowId WindowId => WindowId.ResourceGatheringRewardWindow;
+    public ResourceGatheringRewardWindowParams(float commonMoneyReward)
+        : base(WindowId.ResourceGatheringRewardWindow)
+    {
+        CommonMoneyReward = commonMoneyReward;
+    }
 
     public float CommonMoneyReward { get; }
-
-    public bool Equals(ResourceGatheringRewardWindowParams? other) => other is not null && CommonMoneyReward.Equals(other.CommonMoneyReward);
-
-    public override bool Equals(object? obj) => obj is ResourceGatheringRewardWindowParams other && Equals(other);
-
-    public override int GetHashCode() => CommonMoneyReward.GetHashCode();
 }

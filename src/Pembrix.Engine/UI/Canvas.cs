@@ -1,0 +1,63 @@
+namespace Pembrix.Engine.UI;
+
+/// <summary>
+/// The root of a UI tree. Root canvases and canvases with <see cref="OverrideSorting"/> are
+/// drawn by <see cref="SortOrder"/> (higher on top; equal orders keep the order they were enabled in).
+/// </summary>
+public sealed class Canvas : UiComponent
+{
+    private int _sortOrder;
+
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.Overlay;
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder != value)
+            {
+                _sortOrder = value;
+                if (IsActiveAndEnabled)
+                {
+                    Ui.MarkCanvasOrderDirty();
+                }
+            }
+        }
+    }
+
+    /// <summary>For a nested canvas: draw with its own sort order instead of inside its parent canvas.</summary>
+    public bool OverrideSorting { get; set; }
+
+    /// <summary>The scale from reference units to screen pixels, set by the scaler (1 without one).</summary>
+    public float ScaleFactor { get; internal set; } = 1f;
+
+    /// <summary>True for a canvas with no canvas above it.</summary>
+    public bool IsRootCanvas => ParentCanvas == null;
+
+    internal Canvas? ParentCanvas
+    {
+        get
+        {
+            var parent = SceneObject.Parent;
+            while (parent != null)
+            {
+                var found = parent.GetComponent<Canvas>();
+                if (found != null && found.Enabled)
+                {
+                    return found;
+                }
+
+                parent = parent.Parent;
+            }
+
+            return null;
+        }
+    }
+
+    internal long EnableOrder { get; set; }
+
+    protected override void OnEnable() => Ui.AddCanvas(this);
+
+    protected override void OnDisable() => Ui.RemoveCanvas(this);
+}

@@ -1,0 +1,39 @@
+namespace Pembrix.Engine.UI;
+
+/// <summary>Sizes its rectangle to the preferred size of its content (its layout group, or its text).</summary>
+public sealed class ContentSizeFitter : UiComponent
+{
+    public FitMode HorizontalFit { get; set; }
+
+    public FitMode VerticalFit { get; set; }
+
+    internal void Fit(RectTransform rect)
+    {
+        var delta = rect.SizeDelta;
+        if (HorizontalFit == FitMode.PreferredSize)
+        {
+            // With point anchors on the axis the size delta is the size.
+            delta.X = LayoutUtility.GetPreferredSize(rect, 0) - AnchoredSpan(rect, 0);
+            rect.SizeDelta = delta;
+            rect.Place();
+        }
+
+        if (VerticalFit == FitMode.PreferredSize)
+        {
+            delta.Y = LayoutUtility.GetPreferredSize(rect, 1) - AnchoredSpan(rect, 1);
+            rect.SizeDelta = delta;
+        }
+    }
+
+    private static float AnchoredSpan(RectTransform rect, int axis)
+    {
+        var parent = rect.ParentRect;
+        if (parent == null)
+        {
+            return 0f;
+        }
+
+        var span = (rect.AnchorMax - rect.AnchorMin) * parent.Size;
+        return axis == 0 ? span.X : span.Y;
+    }
+}

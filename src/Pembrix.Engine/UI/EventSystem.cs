@@ -1,0 +1,259 @@
+using System.Numerics;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI.Events;
+
+namespace Pembrix.Engine.UI;
+
+/// <summary>
+/// Turns touch 0 into UI events: hit tests topmost first over the graphics of the last layout,
+/// then pointer down, up and click on the handlers up the hierarchy from the hit, begin/drag/end
+/// once the pointer moved past <see cref="DragThreshold"/>, and the wheel as scroll.
+/// </summary>
+public sealed class EventSystem
+{
+    private readonly UiSystem _ui;
+    private readonly GameEngine _engine;
+    private readonly PointerEventData _data = new();
+    private SceneObject? _pressHandler;
+    private SceneObject? _clickHandler;
+    private SceneObject? _dragHandler;
+    private Vector2 _lastPosition;
+
+    internal EventSystem(UiSystem ui, GameEngine engine)
+    {
+        _ui = ui;
+        _engine = engine;
+    }
+
+    /// <summary>When false the UI takes no pointer input (a press in progress is let go without a click).</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Screen pixels the pointer must move before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>True when the pointer was over a UI element that takes hits, at the last event pass.</summary>
+    public bool IsPointerOverUi { get; private set; }
+
+    /// <summary>The object under the pointer at the last event pass.</summary>
+    public SceneObject? Hovered { get; private set; }
+
+    /// <summary>The topmost graphic hit at a screen point (y up), or null.</summary>
+    public Graphic? Raycast(Vector2 screen)
+    {
+        var items = _ui.Items;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            var graphic = item.Graphic;
+            if (!graphic.RaycastTarget || !item.BlocksRaycasts || graphic.IsDestroyed || !graphic.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (item.HasClip && !item.Clip.Contains(screen))
+            {
+                continue;
+            }
+
+            if (!item.WorldRect.Contains(screen) || !graphic.HitTest(screen))
+            {
+                continue;
+            }
+
+            return graphic;
+        }
+
+        return null;
+    }
+
+    /// <summary>True when a screen point (y up) is over a UI element that takes hits.</summary>
+    public bool IsPointOverUi(Vector2 screen) => Raycast(screen) != null;
+
+    internal void Process()
+    {
+        var input = _engine.Input;
+        var position = input.PointerPosition;
+        if (!Enabled)
+        {
+            IsPointerOverUi = false;
+            Hovered = null;
+            if (_pressHandler != null || _dragHandler != null)
+            {
+                Cancel();
+            }
+
+            _lastPosition = position;
+            return;
+        }
+
+        var hit = Raycast(position);
+        Hovered = hit?.SceneObject;
+        IsPointerOverUi = hit != null;
+        _data.Position = position;
+        _data.Delta = position - _lastPosition;
+
+        if (input.PointerPressed)
+        {
+            Press(hit, position);
+        }
+        else if (input.IsPointerDown)
+        {
+            Move(position);
+        }
+
+        if (input.PointerReleased)
+        {
+            Release(hit);
+        }
+
+        var wheel = input.WheelDelta;
+        if (wheel != 0f && hit != null)
+        {
+            var scroll = Find<IScrollHandler>(hit.SceneObject);
+            if (scroll != null)
+            {
+                _data.ScrollDelta = wheel;
+                Get<IScrollHandler>(scroll)?.OnScroll(_data);
+                _data.ScrollDelta = 0f;
+            }
+        }
+
+        _lastPosition = position;
+    }
+
+    private void Press(Graphic? hit, Vector2 position)
+    {
+        _data.PressPosition = position;
+        _data.Dragging = false;
+        _data.EligibleForClick = true;
+        _data.PointerEnter = hit?.SceneObject;
+        _data.CanvasScale = CanvasScaleOf(hit);
+        if (hit == null)
+        {
+            _pressHandler = _clickHandler = _dragHandler = null;
+            _data.PointerPress = null;
+            _data.PointerDrag = null;
+            return;
+        }
+
+        var obj = hit.SceneObject;
+        _pressHandler = Find<IPointerDownHandler>(obj);
+        _clickHandler = Find<IPointerClickHandler>(obj);
+        _dragHandler = Find<IDragHandler>(obj) ?? Find<IBeginDragHandler>(obj);
+        _data.PointerPress = _pressHandler ?? _clickHandler;
+        _data.PointerDrag = _dragHandler;
+        if (_pressHandler != null)
+        {
+            Get<IPointerDownHandler>(_pressHandler)?.OnPointerDown(_data);
+        }
+    }
+
+    private void Move(Vector2 position)
+    {
+        if (_dragHandler == null || !_dragHandler.IsAlive())
+        {
+            return;
+        }
+
+        if (!_data.Dragging)
+        {
+            if (Vector2.Distance(position, _data.PressPosition) < DragThreshold)
+            {
+                return;
+            }
+
+            _data.Dragging = true;
+            _data.EligibleForClick = false;
+            Get<IBeginDragHandler>(_dragHandler)?.OnBeginDrag(_data);
+        }
+
+        if (_data.Delta != Vector2.Zero || _data.Dragging)
+        {
+            Get<IDragHandler>(_dragHandler)?.OnDrag(_data);
+        }
+    }
+
+    private void Release(Graphic? hit)
+    {
+        if (_pressHandler != null && _pressHandler.IsAlive())
+        {
+            Get<IPointerUpHandler>(_pressHandler)?.OnPointerUp(_data);
+        }
+
+        if (_clickHandler != null && _clickHandler.IsAlive() && _data.EligibleForClick && hit != null)
+        {
+            var releasedOn = Find<IPointerClickHandler>(hit.SceneObject);
+            if (ReferenceEquals(releasedOn, _clickHandler))
+            {
+                Get<IPointerClickHandler>(_clickHandler)?.OnPointerClick(_data);
+            }
+        }
+
+        if (_data.Dragging && _dragHandler != null && _dragHandler.IsAlive())
+        {
+            Get<IEndDragHandler>(_dragHandler)?.OnEndDrag(_data);
+        }
+
+        _pressHandler = _clickHandler = _dragHandler = null;
+        _data.Dragging = false;
+        _data.PointerPress = null;
+        _data.PointerDrag = null;
+    }
+
+    private void Cancel()
+    {
+        if (_pressHandler != null && _pressHandler.IsAlive())
+        {
+            Get<IPointerUpHandler>(_pressHandler)?.OnPointerUp(_data);
+        }
+
+        if (_data.Dragging && _dragHandler != null && _dragHandler.IsAlive())
+        {
+            Get<IEndDragHandler>(_dragHandler)?.OnEndDrag(_data);
+        }
+
+        _pressHandler = _clickHandler = _dragHandler = null;
+        _data.Dragging = false;
+    }
+
+    private static float CanvasScaleOf(Graphic? hit)
+    {
+        if (hit == null)
+        {
+            return 1f;
+        }
+
+        var canvas = hit.GetComponentInParent<Canvas>();
+        return canvas?.ScaleFactor ?? 1f;
+    }
+
+    /// <summary>The nearest object up from <paramref name="start"/> with an enabled component of type T.</summary>
+    private static SceneObject? Find<T>(SceneObject start)
+        where T : class
+    {
+        for (var obj = start; obj != null; obj = obj.Parent)
+        {
+            if (Get<T>(obj) != null)
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    private static T? Get<T>(SceneObject obj)
+        where T : class
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T handler && components[i].IsActiveAndEnabled)
+            {
+                return handler;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Pembrix.Engine.UI.Events;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

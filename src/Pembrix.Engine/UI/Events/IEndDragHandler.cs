@@ -1,0 +1,6 @@
+namespace Pembrix.Engine.UI.Events;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

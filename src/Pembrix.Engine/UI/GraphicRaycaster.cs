@@ -1,0 +1,11 @@
+namespace Pembrix.Engine.UI;
+
+/// <summary>
+/// The hit tester of a UI tree: while it is disabled nothing on its object or below takes
+/// pointer hits, though everything is still drawn. Without one a tree takes hits as usual.
+/// </summary>
+public sealed class GraphicRaycaster : UiComponent
+{
+    /// <summary>True while the hit tester is disabled.</summary>
+    public bool IsBlocking => !Enabled;
+}

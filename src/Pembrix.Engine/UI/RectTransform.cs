@@ -1,0 +1,250 @@
+using System.Numerics;
+using Pembrix.Engine.Scenes;
+
+namespace Pembrix.Engine.UI;
+
+/// <summary>
+/// The layout transform of a UI element, in a y-up space: anchors on the parent's rectangle, a
+/// pivot, an anchored position and a size delta (or the equivalent corner offsets). The UI pass
+/// works out the size and places the local position (the pivot relative to the parent's pivot)
+/// each frame; moving the local position by hand moves the anchored position with it.
+/// </summary>
+public sealed class RectTransform : Transform
+{
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f, 100f);
+    private Vector2 _size = new(100f, 100f);
+    private Vector2 _placed;
+    private bool _hasPlaced;
+
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => _anchorMin = value;
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => _anchorMax = value;
+    }
+
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => _pivot = value;
+    }
+
+    public Vector2 AnchoredPosition
+    {
+        get
+        {
+            SyncMovedPosition();
+            return _anchoredPosition;
+        }
+
+        set
+        {
+            SyncMovedPosition();
+            _anchoredPosition = value;
+            Place();
+        }
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set
+        {
+            _sizeDelta = value;
+            Place();
+        }
+    }
+
+    /// <summary>Offset of the bottom-left corner from the bottom-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => RectLayout.Offsets(_pivot, AnchoredPosition, _sizeDelta).OffsetMin;
+        set => SetOffsets(value, OffsetMax);
+    }
+
+    /// <summary>Offset of the top-right corner from the top-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => RectLayout.Offsets(_pivot, AnchoredPosition, _sizeDelta).OffsetMax;
+        set => SetOffsets(OffsetMin, value);
+    }
+
+    /// <summary>The size worked out at the last layout (or from the size delta before the first).</summary>
+    public Vector2 Size => _size;
+
+    public float Width => _size.X;
+
+    public float Height => _size.Y;
+
+    /// <summary>The rectangle in local space: the pivot at the origin.</summary>
+    public RectF LocalRect => new(-_pivot.X * _size.X, -_pivot.Y * _size.Y, _size.X, _size.Y);
+
+    /// <summary>The axis-aligned bounds of the rectangle in world space (screen pixels, y up, for an overlay canvas).</summary>
+    public RectF WorldRect
+    {
+        get
+        {
+            var r = LocalRect;
+            var m = LocalToWorldMatrix;
+            var a = Vector2.Transform(r.Min, m);
+            var b = Vector2.Transform(r.Max, m);
+            var c = Vector2.Transform(new Vector2(r.X, r.YMax), m);
+            var d = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
+            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            return RectF.MinMax(min, max);
+        }
+    }
+
+    /// <summary>True when a world point (y up) is inside the rectangle, rotation and scale included.</summary>
+    public bool ContainsWorldPoint(Vector2 world)
+    {
+        var local = Vector3.Transform(new Vector3(world, 0f), WorldToLocalMatrix);
+        return LocalRect.Contains(new Vector2(local.X, local.Y));
+    }
+
+    /// <summary>
+    /// Sets both anchors. An axis that turns from a point into a stretch starts with no extra size
+    /// and no offset on it, so <c>SetAnchors(Anchors.TopStretch).SetHeight(96)</c> spans the parent's width.
+    /// </summary>
+    public RectTransform SetAnchors(Anchors anchors)
+    {
+        SyncMovedPosition();
+        if (_anchorMin.X == _anchorMax.X && anchors.Min.X != anchors.Max.X)
+        {
+            _sizeDelta.X = 0f;
+            _anchoredPosition.X = 0f;
+        }
+
+        if (_anchorMin.Y == _anchorMax.Y && anchors.Min.Y != anchors.Max.Y)
+        {
+            _sizeDelta.Y = 0f;
+            _anchoredPosition.Y = 0f;
+        }
+
+        _anchorMin = anchors.Min;
+        _anchorMax = anchors.Max;
+        Place();
+        return this;
+    }
+
+    public RectTransform SetAnchors(float minX, float minY, float maxX, float maxY) =>
+        SetAnchors(new Anchors(new Vector2(minX, minY), new Vector2(maxX, maxY)));
+
+    public RectTransform SetPivot(float x, float y)
+    {
+        _pivot = new Vector2(x, y);
+        Place();
+        return this;
+    }
+
+    public RectTransform SetPosition(float x, float y)
+    {
+        AnchoredPosition = new Vector2(x, y);
+        return this;
+    }
+
+    public RectTransform SetSize(float width, float height)
+    {
+        SizeDelta = new Vector2(width, height);
+        return this;
+    }
+
+    /// <summary>Sets the size delta's width; with stretched anchors that is the extra width.</summary>
+    public RectTransform SetWidth(float width)
+    {
+        SizeDelta = new Vector2(width, _sizeDelta.Y);
+        return this;
+    }
+
+    public RectTransform SetHeight(float height)
+    {
+        SizeDelta = new Vector2(_sizeDelta.X, height);
+        return this;
+    }
+
+    /// <summary>Fills the parent with margins: left, bottom, right, top.</summary>
+    public RectTransform Fill(float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
+    {
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        SetOffsets(new Vector2(left, bottom), new Vector2(-right, -top));
+        return this;
+    }
+
+    public RectTransform SetOffsets(Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var (position, sizeDelta) = RectLayout.FromOffsets(_pivot, offsetMin, offsetMax);
+        SyncMovedPosition();
+        _anchoredPosition = position;
+        _sizeDelta = sizeDelta;
+        Place();
+        return this;
+    }
+
+    /// <summary>The parent's rectangle transform, if the parent has one.</summary>
+    public RectTransform? ParentRect => Parent as RectTransform;
+
+    /// <summary>Works out the size and places the pivot from the parent's current size.</summary>
+    public void Place()
+    {
+        if (Owner == null)
+        {
+            _size = _sizeDelta;
+            return;
+        }
+
+        var parent = ParentRect;
+        var parentSize = parent?._size ?? Vector2.Zero;
+        var parentPivot = parent?._pivot ?? Vector2.Zero;
+        var anchorMin = parent == null ? Vector2.Zero : _anchorMin;
+        var anchorMax = parent == null ? Vector2.Zero : _anchorMax;
+        SyncMovedPosition();
+        _size = RectLayout.Size(parentSize, anchorMin, anchorMax, _sizeDelta);
+        if (parent == null)
+        {
+            return;
+        }
+
+        var at = RectLayout.PivotPosition(parentSize, parentPivot, anchorMin, anchorMax, _pivot, _anchoredPosition);
+        _placed = at;
+        _hasPlaced = true;
+        var current = LocalPosition;
+        if (current.X != at.X || current.Y != at.Y)
+        {
+            LocalPosition = new Vector3(at, current.Z);
+        }
+    }
+
+    /// <summary>When something else moved the local position since the last placement, the anchored position follows.</summary>
+    private void SyncMovedPosition()
+    {
+        if (!_hasPlaced)
+        {
+            return;
+        }
+
+        var current = LocalPosition;
+        if (current.X != _placed.X || current.Y != _placed.Y)
+        {
+            _anchoredPosition += new Vector2(current.X - _placed.X, current.Y - _placed.Y);
+            _placed = new Vector2(current.X, current.Y);
+        }
+    }
+
+    /// <summary>Sets the size directly for a root rectangle (the canvas), which has no parent to anchor on.</summary>
+    internal void SetRootSize(Vector2 size)
+    {
+        _sizeDelta = size;
+        _size = size;
+    }
+}

@@ -1,0 +1,184 @@
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.UI.Typography;
+
+namespace Pembrix.Engine.UI;
+
+/// <summary>
+/// A label: TTF text with a size, colour, alignment, wrap and overflow, and rich-text tags
+/// (&lt;color&gt;, &lt;size&gt;, &lt;b&gt;, &lt;i&gt;, &lt;br&gt;). Laid out again only when something it depends on changed.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly TextLayout _layout = new();
+    private string _text = string.Empty;
+    private float _fontSize = 40f;
+    private bool _textDirty = true;
+    private bool _layoutDirty = true;
+    private TextLayoutSettings _settings;
+    private int _metricsVersion = -1;
+    private bool _rich = true;
+    private FontStyle _fontStyle;
+
+    public string Value
+    {
+        get => _text;
+        set
+        {
+            value ??= string.Empty;
+            if (!string.Equals(_text, value, StringComparison.Ordinal))
+            {
+                _text = value;
+                _textDirty = true;
+            }
+        }
+    }
+
+    public float FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            if (_fontSize != value)
+            {
+                _fontSize = value;
+                _textDirty = true;
+            }
+        }
+    }
+
+    /// <summary>Style of the whole label (tags add to it).</summary>
+    public FontStyle FontStyle
+    {
+        get => _fontStyle;
+        set => _fontStyle = value;
+    }
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    public bool Wrap { get; set; } = true;
+
+    public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
+
+    /// <summary>Smallest size <see cref="TextOverflow.Shrink"/> goes down to.</summary>
+    public float MinFontSize { get; set; } = 18f;
+
+    public float LineSpacing { get; set; } = 1f;
+
+    public bool RichText
+    {
+        get => _rich;
+        set
+        {
+            if (_rich != value)
+            {
+                _rich = value;
+                _textDirty = true;
+            }
+        }
+    }
+
+    /// <summary>A soft shadow under the glyphs (transparent: none).</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    public Text()
+    {
+        RaycastTarget = false;
+    }
+
+    /// <summary>Sets the label's text, size and colour in one call.</summary>
+    public Text Set(string text, float size, Color color, TextAlignment alignment = TextAlignment.Center)
+    {
+        Value = text;
+        FontSize = size;
+        Color = color;
+        Alignment = alignment;
+        return this;
+    }
+
+    /// <summary>The laid-out text (for tests and fitters).</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout;
+        }
+    }
+
+    /// <summary>The width the text takes on one line.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout.PreferredWidth;
+        }
+    }
+
+    /// <summary>The height the text takes at the current width.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout.Height;
+        }
+    }
+
+    internal void EnsureLayout()
+    {
+        var metrics = SceneObject.Scene?.Manager.Engine.Ui;
+        var version = metrics?.MetricsVersion ?? 0;
+        if (_textDirty)
+        {
+            _layout.SetText(_text, _rich, _fontSize);
+            _textDirty = false;
+            _layoutDirty = true;
+        }
+
+        var size = Rect.Size;
+        var settings = new TextLayoutSettings(size.X, size.Y, _fontSize, Alignment, Wrap, Overflow, LineSpacing, 0f, MinFontSize);
+        if (_layoutDirty || version != _metricsVersion || settings != _settings)
+        {
+            _settings = settings;
+            _metricsVersion = version;
+            _layoutDirty = false;
+            _layout.Layout(new StyledMetrics(metrics?.Metrics ?? ApproxFontMetrics.Instance, _fontStyle), settings);
+        }
+    }
+
+    internal override void Draw(UiPainter painter, RectF rect, float alpha)
+    {
+        EnsureLayout();
+        var local = Rect.Size.X;
+        var scale = local > 0f ? rect.Width / local : 1f;
+        var origin = painter.ToWindow(new System.Numerics.Vector2(rect.X, rect.YMax));
+        var glyphs = _layout.Glyphs;
+        var baseColor = DrawColor(Color, alpha);
+        if (ShadowColor.A > 0f)
+        {
+            var shadow = DrawColor(ShadowColor, alpha) with { R = ShadowColor.R, G = ShadowColor.G, B = ShadowColor.B };
+            var offset = new System.Numerics.Vector2(0f, MathF.Max(1f, _fontSize * 0.06f * scale));
+            for (var i = 0; i < glyphs.Count; i++)
+            {
+                var g = glyphs[i];
+                painter.Glyph(g.Codepoint, origin + new System.Numerics.Vector2(g.X, g.Y) * scale + offset, g.Size * scale, g.Style | _fontStyle, shadow);
+            }
+        }
+
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            var color = g.HasColor ? DrawColor(g.Color, alpha) : baseColor;
+            painter.Glyph(g.Codepoint, origin + new System.Numerics.Vector2(g.X, g.Y) * scale, g.Size * scale, g.Style | _fontStyle, color);
+        }
+    }
+
+    /// <summary>Metrics with the label's own style added to every run's.</summary>
+    private readonly struct StyledMetrics(IFontMetrics inner, FontStyle style) : IFontMetrics
+    {
+        public float Advance(int codepoint, float size, FontStyle runStyle) => inner.Advance(codepoint, size, runStyle | style);
+
+        public float LineHeight(float size) => inner.LineHeight(size);
+    }
+}

@@ -1,0 +1,341 @@
+using System.Numerics;
+using Pembrix.Engine.Loop;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI.Events;
+using Pembrix.Engine.UI.Typography;
+
+namespace Pembrix.Engine.UI;
+
+/// <summary>
+/// The UI of one engine: the enabled canvases, the layout pass (end of the frame's updates), the
+/// list of graphics in drawing order that the renderer and the event system share, and the event
+/// system itself (start of the frame). A steady frame allocates nothing.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly GameEngine _engine;
+    private readonly List<Canvas> _canvases = new(8);
+    private readonly List<Canvas> _drawOrder = new(8);
+    private readonly List<UiDrawItem> _items = new(256);
+    private long _enableCounter;
+    private bool _orderDirty;
+    private UiRenderer? _renderer;
+    private int _renderFailures;
+
+    public UiSystem(GameEngine engine)
+    {
+        _engine = engine;
+        Events = new EventSystem(this, engine);
+    }
+
+    /// <summary>The pointer events of the UI; <see cref="EventSystem.Enabled"/> switches hit tests off.</summary>
+    public EventSystem Events { get; }
+
+    /// <summary>Glyph metrics of the UI's font: approximate until a window loads the real font.</summary>
+    public IFontMetrics Metrics { get; private set; } = ApproxFontMetrics.Instance;
+
+    /// <summary>Bumped whenever <see cref="Metrics"/> changes, so text lays itself out again.</summary>
+    public int MetricsVersion { get; private set; }
+
+    /// <summary>Screen pixels of the surface the UI is laid out for.</summary>
+    public Vector2 ScreenSize => new(_engine.Input.ScreenWidth, _engine.Input.ScreenHeight);
+
+    internal IReadOnlyList<UiDrawItem> Items => _items;
+
+    internal GameEngine Engine => _engine;
+
+    /// <summary>Adds the event pass (PreFrame) and the layout pass (PostLate) to the loop; the engine calls this once.</summary>
+    internal void InstallLoopEntries()
+    {
+        _engine.Loop.Append(FramePhase.PreFrame, typeof(EventSystem), Events.Process);
+        _engine.Loop.Append(FramePhase.PostLate, typeof(UiSystem), UpdateLayout);
+    }
+
+    internal void SetMetrics(IFontMetrics metrics)
+    {
+        Metrics = metrics;
+        MetricsVersion++;
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        canvas.EnableOrder = ++_enableCounter;
+        _canvases.Add(canvas);
+        _orderDirty = true;
+    }
+
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _orderDirty = true;
+    }
+
+    internal void MarkCanvasOrderDirty() => _orderDirty = true;
+
+    /// <summary>Lays out every canvas now and rebuilds the drawing list (the loop does this once a frame).</summary>
+    public void UpdateLayout()
+    {
+        var screen = ScreenSize;
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !canvas.IsRootCanvas)
+            {
+                continue;
+            }
+
+            LayoutRoot(canvas, screen);
+        }
+
+        RebuildItems();
+    }
+
+    /// <summary>Draws the overlay canvases; the window host calls this after the other draw passes.</summary>
+    public void Render()
+    {
+        _renderer ??= new UiRenderer(this);
+        try
+        {
+            _renderer.Render();
+            _renderFailures = 0;
+        }
+        catch (Exception ex)
+        {
+            // Logged once per run of failing frames, so a broken widget does not flood the log.
+            if (_renderFailures++ == 0)
+            {
+                Logging.Log.Exception("[UI] Drawing the UI failed", ex);
+            }
+
+            _renderer.EndClip();
+        }
+    }
+
+    internal void DisposeRenderer()
+    {
+        _renderer?.Dispose();
+        _renderer = null;
+    }
+
+    private static void LayoutRoot(Canvas canvas, Vector2 screen)
+    {
+        var rect = canvas.Rect;
+        if (canvas.RenderMode == CanvasRenderMode.Overlay)
+        {
+            var scaler = canvas.GetComponent<CanvasScaler>();
+            var scale = scaler != null && scaler.Enabled ? scaler.ScaleFor(screen) : 1f;
+            canvas.ScaleFactor = scale;
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+            rect.SetRootSize(screen / scale);
+            rect.LocalScale = new Vector3(scale, scale, 1f);
+            rect.LocalRotation = Quaternion.Identity;
+            rect.LocalPosition = new Vector3(screen.X / 2f, screen.Y / 2f, 0f);
+        }
+        else
+        {
+            rect.SetRootSize(rect.SizeDelta);
+        }
+
+        LayoutChildren(rect);
+    }
+
+    /// <summary>Places the children of a rectangle whose own size is already known, top down.</summary>
+    internal static void LayoutChildren(RectTransform parent)
+    {
+        var obj = parent.SceneObject;
+        var group = obj.GetComponent<LayoutGroup>();
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            var child = obj.GetChild(i);
+            if (!child.ActiveSelf || child.Transform is not RectTransform rect)
+            {
+                continue;
+            }
+
+            var fitter = child.GetComponent<ContentSizeFitter>();
+            if (fitter != null && fitter.Enabled)
+            {
+                fitter.Fit(rect);
+            }
+        }
+
+        if (group != null && group.Enabled)
+        {
+            group.Arrange(parent);
+        }
+
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            var child = obj.GetChild(i);
+            if (!child.ActiveSelf || child.Transform is not RectTransform rect)
+            {
+                continue;
+            }
+
+            rect.Place();
+            LayoutChildren(rect);
+        }
+    }
+
+    private void RebuildItems()
+    {
+        _items.Clear();
+        if (_orderDirty)
+        {
+            _orderDirty = false;
+        }
+
+        _drawOrder.Clear();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (canvas.IsRootCanvas || canvas.OverrideSorting)
+            {
+                InsertSorted(canvas);
+            }
+        }
+
+        for (var i = 0; i < _drawOrder.Count; i++)
+        {
+            var canvas = _drawOrder[i];
+            var state = canvas.IsRootCanvas ? new VisitState(1f, default, false, true, true) : Inherited(canvas.SceneObject);
+            Visit(canvas, canvas.SceneObject, state, true);
+        }
+    }
+
+    private void InsertSorted(Canvas canvas)
+    {
+        var at = _drawOrder.Count;
+        while (at > 0 && Later(_drawOrder[at - 1], canvas))
+        {
+            at--;
+        }
+
+        _drawOrder.Insert(at, canvas);
+    }
+
+    private static bool Later(Canvas a, Canvas b) =>
+        a.SortOrder > b.SortOrder || (a.SortOrder == b.SortOrder && a.EnableOrder > b.EnableOrder);
+
+    private static VisitState Inherited(SceneObject obj)
+    {
+        var state = new VisitState(1f, default, false, true, true);
+        var ignoreGroups = false;
+        for (var p = obj.Parent; p != null; p = p.Parent)
+        {
+            for (var c = 0; c < p.Components.Count; c++)
+            {
+                switch (p.Components[c])
+                {
+                    case CanvasGroup g when g.Enabled && !ignoreGroups:
+                        state = state with
+                        {
+                            Alpha = state.Alpha * g.Alpha,
+                            Interactable = state.Interactable && g.Interactable,
+                            BlocksRaycasts = state.BlocksRaycasts && g.BlocksRaycasts,
+                        };
+                        ignoreGroups |= g.IgnoreParentGroups;
+                        break;
+                    case GraphicRaycaster h when !h.Enabled:
+                        state = state with { BlocksRaycasts = false };
+                        break;
+                    case RectMask m when m.Enabled:
+                        var r = m.Rect.WorldRect;
+                        state = state with { Clip = state.HasClip ? state.Clip.Intersect(r) : r, HasClip = true };
+                        break;
+                }
+            }
+        }
+
+        return state;
+    }
+
+    private void Visit(Canvas canvas, SceneObject obj, VisitState state, bool isCanvasRoot)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = obj.Components;
+        for (var c = 0; c < components.Count; c++)
+        {
+            switch (components[c])
+            {
+                case Canvas nested when !isCanvasRoot && nested.Enabled && nested.OverrideSorting:
+                    return; // drawn in its own turn
+                case CanvasGroup g when g.Enabled:
+                    state = g.IgnoreParentGroups
+                        ? state with { Alpha = g.Alpha, Interactable = g.Interactable, BlocksRaycasts = g.BlocksRaycasts }
+                        : state with
+                        {
+                            Alpha = state.Alpha * g.Alpha,
+                            Interactable = state.Interactable && g.Interactable,
+                            BlocksRaycasts = state.BlocksRaycasts && g.BlocksRaycasts,
+                        };
+                    break;
+                case GraphicRaycaster h when !h.Enabled:
+                    state = state with { BlocksRaycasts = false };
+                    break;
+            }
+        }
+
+        for (var c = 0; c < components.Count; c++)
+        {
+            if (components[c] is RectMask mask && mask.Enabled && obj.Transform is RectTransform maskRect)
+            {
+                var r = maskRect.WorldRect;
+                state = state with { Clip = state.HasClip ? state.Clip.Intersect(r) : r, HasClip = true };
+            }
+        }
+
+        if (obj.Transform is RectTransform rect)
+        {
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Graphic graphic && graphic.Enabled)
+                {
+                    _items.Add(new UiDrawItem(graphic, rect.WorldRect, state.Alpha, state.Clip, state.HasClip, state.Interactable, state.BlocksRaycasts, canvas));
+                }
+            }
+        }
+
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            Visit(canvas, obj.GetChild(i), state, false);
+        }
+    }
+
+    /// <summary>Whether an object's groups let it be interacted with.</summary>
+    public static bool IsInteractableInGroups(SceneObject obj)
+    {
+        for (var p = obj; p != null; p = p.Parent)
+        {
+            var components = p.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is CanvasGroup g && g.Enabled)
+                {
+                    if (!g.Interactable)
+                    {
+                        return false;
+                    }
+
+                    if (g.IgnoreParentGroups)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private readonly record struct VisitState(float Alpha, RectF Clip, bool HasClip, bool Interactable, bool BlocksRaycasts);
+}

@@ -1,0 +1,10 @@
+using Pembrix.Engine.Scenes;
+
+namespace Pembrix.Engine.World;
+
+/// <summary>Something drawn in the world; it knows the world box it covers.</summary>
+public abstract class Renderer : Component
+{
+    /// <summary>The axis-aligned world box of what it draws.</summary>
+    public abstract Bounds Bounds { get; }
+}

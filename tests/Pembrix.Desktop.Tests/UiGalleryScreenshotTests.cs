@@ -1,0 +1,40 @@
+namespace Pembrix.Desktop.Tests;
+
+/// <summary>Opens the development gallery in a real window and checks its screenshot.</summary>
+public class UiGalleryScreenshotTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void TheGalleryScreenshotIsAFullNonTrivialPicture(int width, int height)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return; // Only under a display (test.sh runs the suite under xvfb-run).
+        }
+
+        var data = DesktopRunTests.TempFolder();
+        var shot = Path.Combine(data, "gallery.png");
+        var script = Path.Combine(data, "script.txt");
+        File.WriteAllText(script, "wait 0.5\nscreenshot " + shot + "\nquit\n");
+
+        var (code, output) = DesktopRunTests.RunDesktop(
+            "--dev --scene UiGallery --window " + width + "x" + height + " --script \"" + script + "\" --data-dir \"" + data + "\" --mute");
+
+        Assert.True(code == 0, output);
+        Assert.Contains("Opened the development scene UiGallery", output);
+        Assert.DoesNotContain("built-in font", output);
+        var bytes = File.ReadAllBytes(shot);
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, bytes[..4]);
+        Assert.Equal((width, height), PngSize(bytes));
+
+        // A picture of many colours compresses far worse than a blank or a single-colour window.
+        Assert.True(bytes.Length > width * height / 20, "only " + bytes.Length + " bytes");
+    }
+
+    private static (int Width, int Height) PngSize(byte[] png)
+    {
+        static int BigEndian(byte[] b, int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
+        return (BigEndian(png, 16), BigEndian(png, 20));
+    }
+}
