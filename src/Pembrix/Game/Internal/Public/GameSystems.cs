@@ -268,7 +268,8 @@ public sealed class GameSystems : IDisposable
         return false;
     }
 
-    private T Locate<T>()
+    /// <summary>A service of the game container (scene services included once the scene has registered them).</summary>
+    public T Locate<T>()
         where T : class => Container.Locate<T>();
 
     private T? TryLocate<T>()

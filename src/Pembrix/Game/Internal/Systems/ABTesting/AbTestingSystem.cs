@@ -1,14 +1,51 @@
+using System.Globalization;
 using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Engine.Logging;
 
 namespace Pembrix.Game.Internal.Systems.ABTesting;
 
-/// <summary>Stand-in: registered and started at its place in the game container, with no rules of its own yet.</summary>
+/// <summary>
+/// The A/B values without a remote source: the built-in defaults only. Activation always
+/// reports a failure (there is nothing to fetch), so <see cref="IsReady"/> stays false.
+/// </summary>
 [Injection(true, typeof(IABTestingSystem), 2)]
 public sealed class AbTestingSystem : ABTestingBase, IABTestingSystem
 {
+    private static readonly Dictionary<string, double> Defaults = new(StringComparer.Ordinal)
+    {
+        ["min_rs_supported_version"] = 1,
+        ["min_gs_supported_version"] = 1,
+    };
+
     public AbTestingSystem(IConfigsSystem configSystem)
         : base(configSystem)
     {
+    }
+
+    public event Action? OnRemoteConfigReady;
+
+    public event Action? OnRemoteConfigFail;
+
+    public bool IsReady { get; private set; }
+
+    public Task ActivateAsync()
+    {
+        Log.Info("[ABTesting] No remote configuration source; the defaults stay in use");
+        OnRemoteConfigFail?.Invoke();
+        return Task.CompletedTask;
+    }
+
+    public double? GetNumberValue(string key) => Defaults.TryGetValue(key, out var value) ? value : null;
+
+    public void PrintValues()
+    {
+        foreach (var pair in Defaults)
+        {
+            Log.Info("[ABTesting] " + pair.Key + " = " + pair.Value.ToString(CultureInfo.InvariantCulture));
+        }
+
+        // Keeps the ready event referenced until a remote source raises it.
+        _ = OnRemoteConfigReady;
     }
 }

@@ -1,3 +1,4 @@
+using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Systems.Configs;
 
@@ -14,4 +15,15 @@ public sealed class TutorialSystem : GameplaySystem, ITutorialSystem
 
     /// <summary>No sequence runs until the tutorial is built.</summary>
     public bool HasActiveSequence => false;
+
+    public TutorialSequenceType GetFirstSequenceType() => TutorialSequenceType.StartDialog;
+
+    /// <summary>No sequences run until the tutorial is built.</summary>
+    public bool TryForceSequence(TutorialSequenceType sequenceType) => false;
+
+    public bool IsCompleted(TutorialSequenceType sequenceType) => false;
+
+    public void TryContinue()
+    {
+    }
 }
