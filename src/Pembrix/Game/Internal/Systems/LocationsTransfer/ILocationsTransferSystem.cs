@@ -8,4 +8,7 @@ public interface ILocationsTransferSystem
 
     /// <summary>Whether the player refused the last offered move.</summary>
     bool IsUserRefusedRelocation();
+
+    /// <summary>Loads the map picture of the player's location and hands it to the map listeners.</summary>
+    Task LoadMap();
 }

@@ -18,4 +18,7 @@ public sealed class LocationsTransferSystem : GameplaySystemWithModel<ILocations
     public int GetCurrentSellingPriceMultiplier() => Model.GetCurrentSellingPriceMultiplier();
 
     public bool IsUserRefusedRelocation() => Model.IsUserRefusedRelocation();
+
+    /// <summary>The map pictures are not shipped yet: nothing to load.</summary>
+    public Task LoadMap() => Task.CompletedTask;
 }
