@@ -7,6 +7,8 @@ using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Assets;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Net;
+using Pembrix.Core.Internal.Systems.Saves;
+using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.State;
 using Pembrix.Core.Internal.Systems.Tasks;
@@ -48,13 +50,15 @@ internal sealed class GameplayFixture : IDisposable
         var types = new[]
         {
             typeof(ConfigSystem), typeof(TimeSystem), typeof(StateSystem), typeof(AssetsSystem), typeof(TickSystem), typeof(AnalyticsSystem),
-            typeof(TaskSystem), typeof(InternetConnectionSystem),
+            typeof(TaskSystem), typeof(InternetConnectionSystem), typeof(SaveStrategyCreationSystem),
         };
         var ready = new Dictionary<Type, object>
         {
             [typeof(IConfigsSystem)] = new ConfigSystem(config),
             [typeof(IInternetConnectionSystem)] = Connection,
             [typeof(IAnalyticsSystem)] = new AnalyticsSystem(Analytics),
+            [typeof(IAssetsSystem)] = Assets,
+            [typeof(ISaveStrategyCreationSystem)] = Saves,
         };
         Core = new CoreSystems(Host.Engine, settings, types, ready);
         Host.Run(() => Core.Initialize());
@@ -72,6 +76,10 @@ internal sealed class GameplayFixture : IDisposable
     public CoreSystems Core { get; }
 
     public FakeConnection Connection { get; } = new();
+
+    public FakeAssets Assets { get; } = new();
+
+    public FakeSaves Saves { get; } = new();
 
     public GameSystems Game { get; private set; } = null!;
 
@@ -122,5 +130,85 @@ internal sealed class GameplayFixture : IDisposable
         public bool IsConnected { get; set; } = true;
 
         public void Raise() => OnCheckConnectionState?.Invoke();
+    }
+
+    /// <summary>An asset store that knows no asset: every load is recorded and fails.</summary>
+    public sealed class FakeAssets : SystemAbstract, IAssetsSystem
+    {
+        public event Action<float, string>? OnAssetLoadingProgress
+        {
+            add { }
+            remove { }
+        }
+
+        public event Action<string>? OnAssetLoadingError;
+
+        public event Action<string>? OnAssetLoadingCompleted
+        {
+            add { }
+            remove { }
+        }
+
+        public List<string> Requested { get; } = new();
+
+        public List<string> Released { get; } = new();
+
+        public Task<bool> HasAssetResourceType<T>(string key)
+            where T : class => Task.FromResult(false);
+
+        public Task<T?> GetAssetAsync<T>(string key, Type user, bool isRemote, bool showLoadingErrorPopup)
+            where T : class
+        {
+            Requested.Add(key);
+            OnAssetLoadingError?.Invoke("Fail to load asset " + key);
+            return Task.FromResult<T?>(null);
+        }
+
+        public void ReleaseAsset(string key, Type user, bool tryReleaseHandle) => Released.Add(key);
+
+        public void UnloadUnusedAssets()
+        {
+        }
+
+        public bool IsAssetExists(string key) => false;
+    }
+
+    /// <summary>A save strategy that counts its saves.</summary>
+    public sealed class FakeSaves : SystemAbstract, ISaveStrategyCreationSystem, ISaveSystemStrategy
+    {
+        public int Saves { get; private set; }
+
+        public ISaveSystemStrategy? SaveSystemStrategy => this;
+
+        public ISavesSystem SavesSystem => throw new NotSupportedException();
+
+        public T? GetSaveSystemStrategyByInterface<T>()
+            where T : class => this as T;
+
+        public Task Create(object? authenticationSystem) => Task.CompletedTask;
+
+        public void Create()
+        {
+        }
+
+        public Task CreateAndSaveState() => Task.CompletedTask;
+
+        public Task LoadState() => Task.CompletedTask;
+
+        public Task DisposeState() => Task.CompletedTask;
+
+        public Task<bool> HasSaveFile(string fileName) => Task.FromResult(false);
+
+        public Task SaveAsync()
+        {
+            Saves++;
+            return Task.CompletedTask;
+        }
+
+        public void SaveLocal() => Saves++;
+
+        public Task SaveMigration(Newtonsoft.Json.Linq.JObject stateObject, string fileName, string stateFolderName) => Task.CompletedTask;
+
+        public FileInfo? GetLastLocalSave(string saveFolderPath) => null;
     }
 }
