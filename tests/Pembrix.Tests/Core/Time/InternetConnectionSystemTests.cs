@@ -82,7 +82,8 @@ public class InternetConnectionSystemTests
     {
         using var server = new LoopbackHttpServer { Delay = TimeSpan.FromSeconds(3) };
         using var host = new HeadlessHost();
-        var system = Create(server);
+        var system = new InternetConnectionSystem(HttpHelper.Shared, AppSettings.Defaults with { ConnectivityProbeUri = server.Url });
+        Assert.Equal(TimeSpan.FromSeconds(1), system.ProbeTimeout);
         host.Run(() => system.Initialize());
 
         RunUntilReports(host, system, 1);
