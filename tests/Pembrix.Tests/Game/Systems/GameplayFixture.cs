@@ -6,6 +6,7 @@ using Pembrix.Core.Internal.Systems;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Assets;
 using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.Net;
 using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Core.Public.Interfaces.Saves;
@@ -50,7 +51,7 @@ internal sealed class GameplayFixture : IDisposable
         var types = new[]
         {
             typeof(ConfigSystem), typeof(TimeSystem), typeof(StateSystem), typeof(AssetsSystem), typeof(TickSystem), typeof(AnalyticsSystem),
-            typeof(TaskSystem), typeof(InternetConnectionSystem), typeof(SaveStrategyCreationSystem),
+            typeof(TaskSystem), typeof(InternetConnectionSystem), typeof(SaveStrategyCreationSystem), typeof(LocalizationsSystem),
         };
         var ready = new Dictionary<Type, object>
         {
