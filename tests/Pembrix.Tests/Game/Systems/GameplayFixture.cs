@@ -2,6 +2,8 @@ using Newtonsoft.Json.Linq;
 using Pembrix.Configs.Loading;
 using Pembrix.Constants;
 using Pembrix.Core;
+using Pembrix.Core.Internal.Data;
+using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.Systems;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Assets;
@@ -104,6 +106,21 @@ internal sealed class GameplayFixture : IDisposable
         return Game;
     }
 
+    /// <summary>Saves the state as text, ends the game and starts it again from that text, as a later session would.</summary>
+    public GameSystems RestartGame(Action<GameStateData>? changeSave = null)
+    {
+        var text = GameStateJson.Serialize((GameStateData)Core.StateSystem.GetState()!);
+        Game.Dispose();
+        Core.ModelsFactory.Reset();
+        Core.StateSystem.DisposeState();
+        var state = GameStateJson.Deserialize(text);
+        changeSave?.Invoke(state);
+        Core.StateSystem.LoadState(state);
+        Game = new GameSystems(Core, GameplaySystemTypes.All);
+        Game.Initialize();
+        return Game;
+    }
+
     public void Dispose()
     {
         Game?.Dispose();
@@ -152,6 +169,9 @@ internal sealed class GameplayFixture : IDisposable
 
         public List<string> Requested { get; } = new();
 
+        /// <summary>Keys the catalogue knows (their loads still fail).</summary>
+        public HashSet<string> Existing { get; } = new(StringComparer.Ordinal);
+
         public List<string> Released { get; } = new();
 
         public Task<bool> HasAssetResourceType<T>(string key)
@@ -171,7 +191,7 @@ internal sealed class GameplayFixture : IDisposable
         {
         }
 
-        public bool IsAssetExists(string key) => false;
+        public bool IsAssetExists(string key) => Existing.Contains(key);
     }
 
     /// <summary>A save strategy that counts its saves.</summary>
