@@ -56,6 +56,16 @@ for edition in "${editions[@]}"; do
   fi
 done
 
+# The web editions are built too, so their code paths keep compiling.
+for edition in ${BUILD_ONLY_EDITIONS:-KoviraWeb Yandex}; do
+  echo "== Build of edition $edition"
+  if ! dotnet build Pembrix.sln -c Release -p:Edition="$edition" --artifacts-path "out/$edition" > "out/build-$edition.log" 2>&1; then
+    grep -E 'error' "out/build-$edition.log" | sort -u | head -20 >&2
+    echo "Edition $edition: build failed" >&2
+    status=1
+  fi
+done
+
 echo "$total_passed passed, $total_failed failed"
 [ "$total_failed" -eq 0 ] || status=1
 exit $status

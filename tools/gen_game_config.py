@@ -14,7 +14,7 @@ import sys
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 OUT = os.path.join(ROOT, "content", "Configs", "GameConfig.json")
-KEYS_OUT = os.path.join(ROOT, "tools", "config_locale_keys.en.json")
+LOCALE_DIR = os.path.join(ROOT, "content", "Localization")
 
 # ---------------------------------------------------------------- entity kinds (numbering fixed by the game)
 ORES = "AlkalineOre Bauxite Chlorine Coal CopperOre Fluorine Gas GoldOre IronOre LeadOre Lime MagnesiumOre Oil PaladiumOre RhodiumOre Sand TitaniumOre UranusOre YtriumOre ZirconiumOre".split()
@@ -884,16 +884,43 @@ def check_amounts(node, path="$"):
             check_amounts(v, "%s[%d]" % (path, i))
 
 
+def write_locales():
+    """Merges the keys the configuration names into the shipped locale tables.
+
+    Keys written by hand keep their place; the configuration's keys follow them in order, in
+    lower case as the game looks them up. Every key needs a Russian text in locale_ru.py.
+    """
+    sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+    from locale_ru import russian
+    texts = {"en": {}, "ru": {}}
+    missing = []
+    for k in sorted(LOCALE, key=str.lower):
+        ru = russian(k, LOCALE[k])
+        if not ru:
+            missing.append(k)
+        texts["en"][k.lower()] = LOCALE[k]
+        texts["ru"][k.lower()] = ru
+    if missing:
+        sys.exit("no Russian text for: " + ", ".join(missing))
+    for locale, generated in texts.items():
+        path = os.path.join(LOCALE_DIR, locale + ".json")
+        with open(path, encoding="utf-8") as f:
+            table = json.load(f)
+        merged = {k: v for k, v in table.items() if k not in generated}
+        merged.update(generated)
+        with open(path, "w", encoding="utf-8") as f:
+            json.dump(merged, f, indent=2, ensure_ascii=False)
+            f.write("\n")
+
+
 def main():
     config = build()
     check_amounts(config)
     with open(OUT, "w", encoding="utf-8") as f:
         json.dump(config, f, indent=2, ensure_ascii=False)
         f.write("\n")
-    with open(KEYS_OUT, "w", encoding="utf-8") as f:
-        json.dump(dict(sorted(LOCALE.items())), f, indent=2, ensure_ascii=False)
-        f.write("\n")
-    print("wrote", OUT, "and", KEYS_OUT, "(%d localization keys)" % len(LOCALE))
+    write_locales()
+    print("wrote", OUT, "and the en/ru locale tables (%d localization keys)" % len(LOCALE))
     if "--simulate" in sys.argv:
         purchases = simulate()
         last = 0

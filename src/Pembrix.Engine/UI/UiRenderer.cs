@@ -15,7 +15,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (_font == null)
         {
-            _font = UiFont.Load();
+            _font = UiFont.Load(extraCodepoints: UiFont.LocaleCodepoints());
             _painter.Font = _font;
             _ui.SetMetrics(_font);
 
@@ -45,6 +45,8 @@ internal sealed class UiRenderer : IDisposable
 
         _painter.SetClip(null);
     }
+
+    public void EndClip() => _painter.SetClip(null);
 
     public void Dispose()
     {

@@ -3,7 +3,7 @@ using Pembrix.Engine.Scenes;
 namespace Pembrix.Engine.Tests.Scenes;
 
 /// <summary>A component that writes its lifecycle calls to a shared journal.</summary>
-public class Recorder : Component
+internal class Recorder : Component
 {
     public List<string> Journal { get; set; } = new();
 
@@ -31,15 +31,15 @@ public class Recorder : Component
 }
 
 [ExecutionOrder(-5)]
-public sealed class EarlyRecorder : Recorder;
+internal sealed class EarlyRecorder : Recorder;
 
 [ExecutionOrder(10)]
-public sealed class LateRecorder : Recorder;
+internal sealed class LateRecorder : Recorder;
 
-public sealed class Marker : Component;
+internal sealed class Marker : Component;
 
 /// <summary>Counts updates without allocating.</summary>
-public sealed class Counter : Component
+internal sealed class Counter : Component
 {
     public int Updates { get; private set; }
 

@@ -99,6 +99,47 @@ public class ControlTests
     }
 
     [Fact]
+    public void FocusSelectsTheWholeTextAndTypingReplacesIt()
+    {
+        using var ui = new UiFixture();
+        var field = UiTheme.InputField(ui.Root, "Name", "Name");
+        UiTheme.RectOf(field.SceneObject).SetAnchors(Anchors.BottomLeft).SetSize(800f, 100f).SetPosition(540f, 960f);
+        field.SetTextWithoutNotify("Старое");
+        ui.Host.Step();
+        var at = ui.Screen(540f, 960f);
+        ui.Host.Input.Tap(at.X, at.Y);
+        ui.Host.Step(3);
+        Assert.True(field.IsFocused);
+        Assert.True(field.IsAllSelected);
+
+        ui.Host.Input.Type("New");
+        ui.Host.Step(2);
+        Assert.Equal("New", field.Value);
+        Assert.False(field.IsAllSelected);
+        Assert.Equal(3, field.CaretPosition);
+    }
+
+    [Fact]
+    public void ANestedCanvasWithItsOwnSortOrderDrawsAboveALaterRootCanvas()
+    {
+        using var ui = new UiFixture();
+        var nested = UiFixture.Child(ui.Root, "Nested", Anchors.Center, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        var nestedImage = nested.AddComponent<Image>();
+        var canvas = nested.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortOrder = 5;
+        var other = new Pembrix.Engine.Scenes.SceneObject("Other", new RectTransform());
+        ui.Host.Engine.Scenes.ActiveScene.Add(other);
+        other.AddComponent<Canvas>().SortOrder = 1;
+        var otherImage = UiFixture.Child(other, "Image", Anchors.Center, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f)).AddComponent<Image>();
+        ui.Host.Step();
+
+        var items = ui.Ui.Items.Select(i => i.Graphic).ToList();
+        Assert.True(items.IndexOf(nestedImage) > items.IndexOf(otherImage));
+        Assert.Same(nestedImage, ui.Ui.Events.Raycast(ui.Screen(540f, 960f)));
+    }
+
+    [Fact]
     public void LayoutGroupsStackRowsColumnsAndGridCells()
     {
         using var ui = new UiFixture(1080, 1920);

@@ -160,7 +160,7 @@ public class GameContainerTests
     public void ResearchHandlersAreFoundOnlyUnderTheirSevenNamesWithANewOnePerRequest()
     {
         using var f = new GameFixture();
-        f.Root.CreateGame(Array.Empty<Type>());
+        f.Root.CreateGame();
         var container = f.Root.Game!.DiContainer!;
 
         foreach (var name in ResearchResult.HandlerNames)
@@ -184,9 +184,9 @@ public class GameContainerTests
     {
         using var f = new GameFixture();
         using var capture = Log.Capture();
-        f.Root.CreateGame(Array.Empty<Type>());
+        f.Root.CreateGame();
 
-        f.Root.Game!.DiContainer!.Locate<ResearchHandler>(handler).Process(new object(), new OtherResult());
+        f.Root.Game!.DiContainer!.Locate<ResearchHandler>(handler).Process(null!, new OtherResult());
 
         Assert.Equal(new[] { message }, capture.Messages(LogLevel.Error));
     }

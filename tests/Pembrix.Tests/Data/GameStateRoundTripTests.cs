@@ -34,6 +34,24 @@ public class GameStateRoundTripTests
     }
 
     [Fact]
+    public void DateLikeTextSurvivesTheDocumentForm()
+    {
+        var state = new GameStateData();
+        state.Initialize(true);
+        state.User!.PlayerName = "2026-01-01T00:00:00.000Z";
+        state.User.StartGameTime = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        var text = GameStateJson.Serialize(state);
+
+        var fromDocument = GameStateJson.FromJToken(GameStateJson.ParseDocument(text));
+        var fromDefaultParse = GameStateJson.FromJToken(Newtonsoft.Json.Linq.JObject.Parse(text));
+
+        Assert.Equal("2026-01-01T00:00:00.000Z", fromDocument.User!.PlayerName);
+        Assert.Equal(state.User.StartGameTime, fromDocument.User.StartGameTime);
+        Assert.Equal(DateTimeKind.Utc, fromDocument.User.StartGameTime.Kind);
+        Assert.StartsWith("2026-01-01T00:00:00", fromDefaultParse.User!.PlayerName);
+    }
+
+    [Fact]
     public void DocumentFormRoundTrips()
     {
         var state = new GameStateData();

@@ -41,4 +41,10 @@ public class ColorExtensionsTests
         image.SetAlpha(0.4f);
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.4f), image.Color);
     }
+
+    [Fact]
+    public void ColoredWrapsWithTheHexOfTheColour()
+    {
+        Assert.Equal("<color=#7F3FFF>hi</color>", "hi".Colored(new Color(0.5f, 0.25f, 1f)));
+    }
 }

@@ -26,6 +26,48 @@ public sealed class UiFont : IFontMetrics, IDisposable
 
     public string? RegularPath { get; private set; }
 
+    /// <summary>
+    /// Every character of the locale tables in Content/Localization, so whatever the game says has a
+    /// glyph; an unreadable folder gives none (the Latin and Cyrillic ranges are loaded anyway).
+    /// </summary>
+    public static HashSet<int> LocaleCodepoints()
+    {
+        var result = new HashSet<int>();
+        try
+        {
+            var folder = IO.ContentFolder.GetPath("Localization");
+            if (!Directory.Exists(folder))
+            {
+                return result;
+            }
+
+            foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
+            {
+                var text = File.ReadAllText(file);
+                for (var i = 0; i < text.Length; i++)
+                {
+                    if (char.IsSurrogate(text[i]) || text[i] < 32)
+                    {
+                        continue;
+                    }
+
+                    result.Add(text[i]);
+                    if (result.Count >= 4096)
+                    {
+                        Log.Warning("[UI] The locale tables use more than 4096 characters; the rest have no glyph");
+                        return result;
+                    }
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            Log.Warning("[UI] Could not read the locale tables for their characters: " + ex.Message);
+        }
+
+        return result;
+    }
+
     /// <summary>Loads the family; needs an open window (the glyphs go into a texture).</summary>
     public static UiFont Load(string family = "DejaVu Sans", IReadOnlyCollection<int>? extraCodepoints = null)
     {

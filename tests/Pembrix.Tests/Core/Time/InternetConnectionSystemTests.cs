@@ -3,14 +3,15 @@ using Pembrix.Core.Internal.Systems.Net;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Net;
-using Pembrix.Tests.Support;
+using Pembrix.Tests.Shared;
 
 namespace Pembrix.Tests.Core.Time;
 
 public class InternetConnectionSystemTests
 {
     private static InternetConnectionSystem Create(LoopbackHttpServer server) =>
-        new(HttpHelper.Shared, AppSettings.Defaults with { ConnectivityProbeUri = server.Url });
+        // A loaded test machine can take more than the game's one second to answer on loopback.
+        new(HttpHelper.Shared, AppSettings.Defaults with { ConnectivityProbeUri = server.Url }) { ProbeTimeout = TimeSpan.FromSeconds(10) };
 
     private static void RunUntilReports(HeadlessHost host, IInternetConnectionSystem system, int reports)
     {
@@ -81,7 +82,8 @@ public class InternetConnectionSystemTests
     {
         using var server = new LoopbackHttpServer { Delay = TimeSpan.FromSeconds(3) };
         using var host = new HeadlessHost();
-        var system = Create(server);
+        var system = new InternetConnectionSystem(HttpHelper.Shared, AppSettings.Defaults with { ConnectivityProbeUri = server.Url });
+        Assert.Equal(TimeSpan.FromSeconds(1), system.ProbeTimeout);
         host.Run(() => system.Initialize());
 
         RunUntilReports(host, system, 1);

@@ -1,3 +1,4 @@
+using Pembrix.Configs.Tutorial;
 using System.Numerics;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Scenes;
@@ -14,6 +15,14 @@ namespace Pembrix.Tests.Game.Windows;
 internal sealed class FakeTutorialSystem : ITutorialSystem
 {
     public bool HasActiveSequence { get; set; }
+
+    public ITutorialSequenceModel? ActiveSequence => null;
+
+    public bool IsTutorialCompleted => !HasActiveSequence;
+
+    public ITutorialSequenceModel? GetSequenceByType(TutorialSequenceType type) => null;
+
+    public bool IsCompleted(TutorialSequenceType type) => false;
 }
 
 internal sealed class FakePlayerGuideSystem : IPlayerGuideSystem

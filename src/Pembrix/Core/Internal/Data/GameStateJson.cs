@@ -100,11 +100,24 @@ public static class GameStateJson
         return state ?? throw new JsonSerializationException("The save text holds no game state.");
     }
 
-    /// <summary>Reads a state from a JSON document (after migrations).</summary>
+    /// <summary>
+    /// Parses a save text into a document for migrations. Date-like texts stay texts, so a player name that looks
+    /// like a date is not rewritten.
+    /// </summary>
+    public static JObject ParseDocument(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
+        return JToken.ReadFrom(reader) as JObject ?? throw new JsonSerializationException("The save text holds no game state.");
+    }
+
+    /// <summary>
+    /// Reads a state from a JSON document (after migrations). The document is read back through its text, so the
+    /// result is the same however the document was parsed.
+    /// </summary>
     public static GameStateData FromJToken(JToken token)
     {
         ArgumentNullException.ThrowIfNull(token);
-        var state = token.ToObject<GameStateData>(Reader);
-        return state ?? throw new JsonSerializationException("The save document holds no game state.");
+        return Deserialize(token.ToString(Formatting.None));
     }
 }

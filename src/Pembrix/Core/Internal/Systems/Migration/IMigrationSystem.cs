@@ -1,4 +1,13 @@
+using Pembrix.Core.Public.Interfaces.Saves;
+
 namespace Pembrix.Core.Internal.Systems.Migration;
 
-/// <summary>Minimal stand-in until the real interface lands.</summary>
-public interface IMigrationSystem;
+/// <summary>Brings a saved game of an older revision up to date before it is loaded.</summary>
+public interface IMigrationSystem
+{
+    /// <summary>
+    /// Reads the save as a JSON document, runs the migrations on it and, when they brought it up
+    /// to date, writes it back through the strategy. True when the save was migrated and written.
+    /// </summary>
+    Task<bool> TryMigrate(string stateFileName, string stateFolderName, ISaveSystemStrategy saveSystemStrategy);
+}

@@ -6,7 +6,7 @@ using Pembrix.Core.Internal.Systems.OnlineTime;
 
 namespace Pembrix.Game.Internal.Systems.LocationsTransfer;
 
-/// <summary>Stand-in: starts its root model at its place in the game container, with no rules of its own yet.</summary>
+/// <summary>Location moves over the locations-transfer section of the game state.</summary>
 [Injection(true, typeof(ILocationsTransferSystem), 1000)]
 public sealed class LocationsTransferSystem : GameplaySystemWithModel<ILocationsTransferModel>, ILocationsTransferSystem
 {
@@ -14,4 +14,8 @@ public sealed class LocationsTransferSystem : GameplaySystemWithModel<ILocations
         : base(configSystem, modelsFactory, timeSystem)
     {
     }
+
+    public int GetCurrentSellingPriceMultiplier() => Model.GetCurrentSellingPriceMultiplier();
+
+    public bool IsUserRefusedRelocation() => Model.IsUserRefusedRelocation();
 }

@@ -1,4 +1,10 @@
+using Pembrix.Configs.Shop;
+
 namespace Pembrix.Game.Internal.Systems.Shop;
 
 /// <summary>The Shop gameplay system, as the game container registers it.</summary>
-public interface IShopSystem;
+public interface IShopSystem
+{
+    /// <summary>(promo type, product kind, store id) after a successful purchase's rewards were granted.</summary>
+    event Action<PromoType, ProductType, string>? OnPromoPurchased;
+}

@@ -1,3 +1,4 @@
+using Pembrix.Configs.Shop;
 using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Systems.Configs;
 
@@ -10,5 +11,12 @@ public sealed class ShopSystem : GameplaySystem, IShopSystem
     public ShopSystem(IConfigsSystem configSystem)
         : base(configSystem)
     {
+    }
+
+    /// <summary>Never raised until the shop's purchases come.</summary>
+    public event Action<PromoType, ProductType, string>? OnPromoPurchased
+    {
+        add { }
+        remove { }
     }
 }

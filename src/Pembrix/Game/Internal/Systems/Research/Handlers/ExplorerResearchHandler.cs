@@ -1,19 +1,35 @@
 using Pembrix.Configs.Research;
+using Pembrix.Core.Internal.Data.Models.Research;
 using Pembrix.Engine.Logging;
+using Pembrix.Game.Internal.Systems.Mines;
 
 namespace Pembrix.Game.Internal.Systems.Research.Handlers;
 
-/// <summary>Applies a <see cref="ExplorerResearchResult"/>; a record of another kind is logged and ignored.</summary>
+/// <summary>Applies a <see cref="ExplorerResearchResult"/>; a record of another kind is logged and not applied.</summary>
 public sealed class ExplorerResearchHandler : ResearchHandler
 {
-    public override void Process(object research, ResearchResult result)
+    private IMinesSystem? _system;
+
+    public ExplorerResearchHandler(IMinesSystem system)
     {
-        if (result is not ExplorerResearchResult)
+        _system = system ?? throw new ArgumentNullException(nameof(system));
+    }
+
+    public override void Process(IResearchModel research, ResearchResult result)
+    {
+        if (result is not ExplorerResearchResult typed)
         {
             Log.Error("Research result is not ExplorerResearchResult! Can't apply result");
             return;
         }
 
-        // The rules that apply the result come with the systems they act on.
+        var system = _system ?? throw new ObjectDisposedException(nameof(ExplorerResearchHandler));
+        var mines = typed.MinesToUnlock;
+        for (var i = 0; i < mines.Count; i++)
+        {
+            system.TryUnlockMine(mines[i]);
+        }
     }
+
+    public override void Dispose() => _system = null;
 }

@@ -1,19 +1,31 @@
 using Pembrix.Configs.Research;
+using Pembrix.Core.Internal.Data.Models.Research;
 using Pembrix.Engine.Logging;
+using Pembrix.Game.Internal.Systems.Production;
 
 namespace Pembrix.Game.Internal.Systems.Research.Handlers;
 
-/// <summary>Applies a <see cref="ProductionUnlockResult"/>; a record of another kind is logged and ignored.</summary>
+/// <summary>Applies a <see cref="ProductionUnlockResult"/>; a record of another kind is logged and not applied.</summary>
 public sealed class ProductionUnlockHandler : ResearchHandler
 {
-    public override void Process(object research, ResearchResult result)
+    private IProductionSystem? _system;
+
+    public ProductionUnlockHandler(IProductionSystem system)
     {
-        if (result is not ProductionUnlockResult)
+        _system = system ?? throw new ArgumentNullException(nameof(system));
+    }
+
+    public override void Process(IResearchModel research, ResearchResult result)
+    {
+        if (result is not ProductionUnlockResult typed)
         {
             Log.Error("Research result is not ProductionUnlockResult! Can't apply result");
             return;
         }
 
-        // The rules that apply the result come with the systems they act on.
+        var system = _system ?? throw new ObjectDisposedException(nameof(ProductionUnlockHandler));
+        system.TryUnlockProduction(typed.ProductionType);
     }
+
+    public override void Dispose() => _system = null;
 }

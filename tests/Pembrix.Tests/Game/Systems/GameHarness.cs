@@ -1,0 +1,171 @@
+using Pembrix.Configs;
+using Pembrix.Configs.Entities;
+using Pembrix.Configs.Shop;
+using Pembrix.Core.Internal.Data.States;
+using Pembrix.Core.Internal.Factories;
+using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Core.Internal.Systems.OnlineTime;
+using Pembrix.Core.Internal.Systems.State;
+using Pembrix.Core.Internal.Systems.Ticks;
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Hosting;
+using Pembrix.Engine.Randomness;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Systems;
+using Pembrix.Game.Internal.Systems.Boosts;
+using Pembrix.Game.Internal.Systems.Drivers;
+using Pembrix.Game.Internal.Systems.Events;
+using Pembrix.Game.Internal.Systems.Idle;
+using Pembrix.Game.Internal.Systems.LocationsTransfer;
+using Pembrix.Game.Internal.Systems.Mines;
+using Pembrix.Game.Internal.Systems.Production;
+using Pembrix.Game.Internal.Systems.Research;
+using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.Internal.Systems.Shop;
+using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Tests.Configs;
+
+namespace Pembrix.Tests.Game.Systems;
+
+/// <summary>
+/// The economy and progression systems of one game on the shipped content, headless: a settable
+/// clock that follows the frames, a seeded random, a recording events bus and analytics.
+/// </summary>
+internal sealed class GameHarness : IDisposable
+{
+    public static readonly DateTime Start = new(2026, 12, 27, 12, 0, 0, DateTimeKind.Utc);
+
+    private static readonly Lazy<GameConfig> Shipped = new(ShippedContent.Load);
+
+    // Start order of the game container for these systems.
+    private static readonly Type[] Order =
+    {
+        typeof(IResourcesSystem), typeof(IUserSystem), typeof(IResearchSystem), typeof(IMinesSystem), typeof(IProductionSystem),
+        typeof(ILocationsTransferSystem), typeof(IIdleSystem), typeof(IDriversSystem), typeof(IBoostSystem),
+    };
+
+    private readonly List<IGamePlaySystem> _started = new();
+
+    /// <param name="prepare">Changes the new state before the systems start (a save time, say).</param>
+    public GameHarness(int seed = 7, bool publisherPlatform = false, Action<IGameStateData>? prepare = null, IGameConfig? config = null)
+    {
+        Host = new HeadlessHost(Start, 0.1f);
+        Config = config ?? Shipped.Value;
+        var random = new EngineRandom(seed);
+        var tick = new TickSystem(Host.Engine);
+        tick.SetPaused(false);
+        State = new StateSystem();
+        var state = State.CreateState();
+        prepare?.Invoke(state);
+
+        Container = new Container()
+            .RegisterInstance<IConfigsSystem>(new ConfigSystem(Config))
+            .RegisterInstance<ICoreModelsFactory>(new CoreModelsFactory(null, new EngineRandom(seed + 1)))
+            .RegisterInstance<ITimeSystem>(new TimeSystem(Host.Clock))
+            .RegisterInstance<ITickSystem>(tick)
+            .RegisterInstance<IStateSystem>(State)
+            .RegisterInstance<IAnalyticsSystem>(Analytics)
+            .RegisterInstance<IGameEventsSystem>(Events)
+            .RegisterInstance<IShopSystem>(Shop)
+            .RegisterInstance(random);
+        for (var i = 0; i < ResearchHandlerTypes.All.Count; i++)
+            Container.RegisterKeyed(ResearchHandlerTypes.All[i].Name, ResearchHandlerTypes.All[i]);
+
+        Container
+            .RegisterSingleton<IResourcesSystem, ResourcesSystem>()
+            .RegisterSingleton<IMinesSystem, MinesSystem>()
+            .RegisterSingleton<IResearchSystem, ResearchSystem>()
+            .RegisterSingleton<IProductionSystem, ProductionSystem>()
+            .RegisterSingleton<ILocationsTransferSystem, LocationsTransferSystem>()
+            .RegisterSingleton<IIdleSystem, IdleSystem>()
+            .RegisterSingleton<IDriversSystem, DriversSystem>()
+            .RegisterSingleton<IBoostSystem, BoostSystem>()
+            .RegisterFactory<IUserSystem>(c => new UserSystem(
+                c.Locate<IConfigsSystem>(), c.Locate<ICoreModelsFactory>(), c.Locate<ITimeSystem>(), c.Locate<IStateSystem>(),
+                c.Locate<IResourcesSystem>(), c.Locate<IShopSystem>(), c.Locate<IAnalyticsSystem>(), c.Locate<IGameEventsSystem>(),
+                null, null, random, publisherPlatform, false));
+
+        Events.SubscribeShowWindow(p => WindowRequests.Add("show " + p.WindowId));
+        Events.SubscribeHideWindow(p => WindowRequests.Add("hide " + p.WindowId));
+
+        for (var i = 0; i < Order.Length; i++)
+        {
+            var system = (IGamePlaySystem)Container.Locate(Order[i]);
+            system.Initialize(state, State.CreatesDefaults, Host.Clock.UtcNow);
+            _started.Add(system);
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+    public IGameConfig Config { get; }
+
+    public Container Container { get; }
+
+    public StateSystem State { get; }
+
+    public RecordingAnalytics Analytics { get; } = new();
+
+    public GameEventsSystem Events { get; } = new();
+
+    public TestShop Shop { get; } = new();
+
+    public List<string> WindowRequests { get; } = new();
+
+    public IResourcesSystem Resources => Container.Locate<IResourcesSystem>();
+
+    public IMinesSystem Mines => Container.Locate<IMinesSystem>();
+
+    public IProductionSystem Production => Container.Locate<IProductionSystem>();
+
+    public IResearchSystem Research => Container.Locate<IResearchSystem>();
+
+    public ILocationsTransferSystem Locations => Container.Locate<ILocationsTransferSystem>();
+
+    public IDriversSystem Drivers => Container.Locate<IDriversSystem>();
+
+    public IUserSystem User => Container.Locate<IUserSystem>();
+
+    public IIdleSystem Idle => Container.Locate<IIdleSystem>();
+
+    public IBoostSystem Boosts => Container.Locate<IBoostSystem>();
+
+    public ProductionSystem ProductionImpl => (ProductionSystem)Production;
+
+    /// <summary>Sets a held amount exactly, without events.</summary>
+    public void Hold(EntityType type, float amount) => Resources.SetResource(type, amount, isSilent: true);
+
+    public void Dispose()
+    {
+        Container.Dispose();
+        Host.Dispose();
+    }
+
+    /// <summary>Records the events sent, keeping once-only events once per harness.</summary>
+    internal sealed class RecordingAnalytics : IAnalyticsSystem
+    {
+        private readonly HashSet<string> _flags = new();
+
+        public List<string> Sent { get; } = new();
+
+        /// <summary>Flags set as if by an earlier game on the same device.</summary>
+        public void Remember(string eventName) => _flags.Add(eventName);
+
+        public void SendEvent(string eventName, int value, bool onlyOnce)
+        {
+            if (onlyOnce && !_flags.Add(eventName))
+                return;
+            Sent.Add(eventName);
+        }
+    }
+
+    internal sealed class TestShop : IShopSystem
+    {
+        public event Action<PromoType, ProductType, string>? OnPromoPurchased;
+
+        public void Purchase(PromoType promo) => OnPromoPurchased?.Invoke(promo, default, "store-id");
+    }
+}
