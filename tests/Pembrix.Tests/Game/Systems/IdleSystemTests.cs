@@ -75,6 +75,10 @@ public sealed class IdleSystemTests
         game.Boosts.AddBoost(EntityType.MassProduction, 1f);
         Assert.True(game.Boosts.TryActivateBoost(EntityType.MassProduction));
         var end = game.Boosts.GetBoostModel(EntityType.MassProduction).EndTime;
+        game.Boosts.AddBoost(EntityType.DepositOverdrive, 1f);
+        game.Boosts.TryActivateBoost(EntityType.DepositOverdrive);
+        game.Boosts.ApplyOverdriveBoost(game.Mines.GetMines()[1]);
+        var overdriveEnd = game.Boosts.GetBoostModel(EntityType.DepositOverdrive).EndTime;
         game.User.UserQuitGame();
         game.Idle.IdleSaveGameData();
         var ore = mine.Config.Resources[0].ResourceType.Id;
@@ -87,6 +91,7 @@ public sealed class IdleSystemTests
         var perTrip = MathF.Min(mine.GetResourceMiningSpeed(ore) * leg, mine.GetLoadCapacity());
         Assert.Equal(MathF.Round(MathF.Floor(100f / (2f * leg)) * perTrip, MidpointRounding.ToEven), game.Resources.GetResourceAmount(ore));
         Assert.Equal(end.AddSeconds(-100), game.Boosts.GetBoostModel(EntityType.MassProduction).EndTime);
+        Assert.Equal(overdriveEnd, game.Boosts.GetBoostModel(EntityType.DepositOverdrive).EndTime);
     }
 
     [Fact]

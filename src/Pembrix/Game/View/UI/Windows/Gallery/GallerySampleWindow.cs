@@ -28,10 +28,11 @@ public sealed class GallerySampleWindow : AbstractWindow
 
     public Button Take { get; private set; } = null!;
 
-    /// <summary>A template of the window under the given address key (a window identifier's name).</summary>
-    public static SceneTemplate Template(string key) => new(key, () => Build(key));
+    /// <summary>A template of the window under the given address key (a window identifier's name), with a panel of the given size.</summary>
+    public static SceneTemplate Template(string key, float panelWidth = PanelWidth, float panelHeight = PanelHeight) =>
+        new(key, () => Build(key, panelWidth, panelHeight));
 
-    private static SceneObject Build(string key)
+    private static SceneObject Build(string key, float panelWidth, float panelHeight)
     {
         var root = new SceneObject(key, new RectTransform());
         UiTheme.RectOf(root).Fill();
@@ -43,9 +44,11 @@ public sealed class GallerySampleWindow : AbstractWindow
         backdrop.AddComponent<Image>().Color = Dim;
         window.Backdrop = backdrop.AddComponent<FadeWindowElementComponent>();
         window.Backdrop.AnimateType = WindowAnimationType.Open | WindowAnimationType.Close;
+        window.Backdrop.OpenDelay = 0f;
+        window.Backdrop.AnimationOpenDuration = 0.2f;
 
         var holder = UiTheme.Node(root, "PanelHolder");
-        UiTheme.RectOf(holder).SetSize(PanelWidth, PanelHeight);
+        UiTheme.RectOf(holder).SetSize(panelWidth, panelHeight);
         holder.AddComponent<CanvasGroup>();
         window.Panel = holder.AddComponent<BounceWindowElementComponent>();
         window.Panel.AnimateType = WindowAnimationType.Open | WindowAnimationType.Close;
