@@ -189,7 +189,7 @@ public sealed class UnmigratedSaveTests : IDisposable
         Assert.Equal(original, File.ReadAllBytes(SavePath));
         Assert.Equal(original, File.ReadAllBytes(KeptPath));
         Assert.Contains(
-            "[MigrationSystem] The migrated save GameSave could not be written back; it stays at its old revision.",
+            "[MigrationSystem] The migrated save GameSave could not be written back; it is not migrated.",
             log.Messages(LogLevel.Error));
         Assert.Equal(
             "[MigrationSystem] The save " + SavePath + " is kept as it was at " + KeptPath + ".",

@@ -59,7 +59,7 @@ public sealed class MigrationSystem : SystemAbstract, IMigrationSystem
             return true;
         }
 
-        Log.Error("[MigrationSystem] The migrated save " + stateFileName + " could not be written back; it stays at its old revision.");
+        Log.Error("[MigrationSystem] The migrated save " + stateFileName + " could not be written back; it is not migrated.");
         await KeepOriginal(originals, stateFileName);
         return false;
     }
