@@ -158,4 +158,39 @@ public class WindowCacheTests
 
         Assert.False(shop.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void AwaitingTheClosedStateWaitsOnlyForAClosingWindow()
+    {
+        using var f = new WindowsFixture();
+        var window = f.AddFake(WindowId.ShopView);
+        window.CloseSeconds = 0.3f;
+        f.Run(async () => await f.Manager.Show(WindowId.ShopView));
+
+        Assert.True(f.Manager.AwaitForWindowClosedState(WindowId.ShopView).IsCompleted);
+        Assert.True(f.Manager.AwaitForWindowClosedState(WindowId.RateUs).IsCompleted);
+
+        f.Manager.Close(WindowId.ShopView);
+        f.Host.Step();
+        var wait = f.Manager.AwaitForWindowClosedState(WindowId.ShopView);
+        Assert.False(wait.IsCompleted);
+        f.Host.RunUntil(wait);
+        Assert.Equal(WindowState.Closed, window.State);
+    }
+
+    [Fact]
+    public void AwaitingTheTypedOpenedStateWaitsForAWindowNotYetRequested()
+    {
+        using var f = new WindowsFixture();
+        var window = f.AddFake(WindowId.ShopView, showSeconds: 0.2f);
+
+        var wait = f.Manager.AwaitForWindowOpenedState<FakeWindow>(WindowId.ShopView);
+        f.Host.Step(5);
+        Assert.False(wait.IsCompleted);
+
+        f.Manager.Show(WindowId.ShopView);
+        f.Host.RunUntil(wait);
+        Assert.True(wait.IsCompletedSuccessfully);
+        Assert.Equal(WindowState.Opened, window.State);
+    }
 }
