@@ -127,6 +127,38 @@ public class RankSystemTests
         Assert.Equal(new[] { "Сached reward data for completed level is not available" }, capture.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void AMineBoughtBeforeItsRankIsCountedAtTheRankUp()
+    {
+        using var f = new GameplayFixture(c => c["_rankUpgradeConfig"]!["RankRequirement"]![1]!["TaskIds"]![0] = 1);
+        var game = f.StartNewGame();
+        var ranks = game.RankSystem;
+        var mine = game.MinesSystem!.GetMine(1);
+        game.ResourcesSystem!.AddResource(EntityType.Dollar, 1_000_000f);
+        Assert.True(game.MinesSystem.TryPurchaseMine(mine));
+        Assert.True(ranks.IsQuestCompleted(1, 0));
+        Assert.False(ranks.IsQuestCompleted(2, 0));
+
+        game.UserSystem.RaiseRank();
+
+        Assert.True(ranks.IsQuestCompleted(2, 0));
+    }
+
+    [Fact]
+    public void AMoveToANewLocationClearsTheTaskProgress()
+    {
+        using var f = new GameplayFixture(SandTasksAtRankOne);
+        var game = f.StartNewGame();
+        var ranks = game.RankSystem;
+        game.ResourcesSystem!.AddResource(EntityType.Sand, 60f);
+        Assert.True(ranks.IsQuestCompleted(1, 1));
+
+        ranks.ResetDataWhenLocationChanged();
+
+        Assert.False(ranks.IsQuestCompleted(1, 1));
+        Assert.Equal(0f, ranks.GetCollectedAmountByRequirementData(1, 1));
+    }
+
     private static void TrimRanks(JObject config, int count, int cycle)
     {
         var table = (JArray)config["_rankUpgradeConfig"]!["RankRequirement"]!;
