@@ -159,6 +159,27 @@ public class RankSystemTests
         Assert.Equal(0f, ranks.GetCollectedAmountByRequirementData(1, 1));
     }
 
+    [Fact]
+    public void ABoostRewardGoesToTheBoostStockAndCountsForItsTask()
+    {
+        using var f = new GameplayFixture(c =>
+        {
+            var tasks = (JArray)c["_rankTasksConfig"]!["_taskDefinitions"]!;
+            tasks.Add(new JObject { ["Id"] = 910, ["ConditonType"] = "ResourceRequirement", ["Requirements"] = new JObject { ["RequiredAmount"] = 5, ["ResourceType"] = "TimeBender1" } });
+            c["_rankUpgradeConfig"]!["RankRequirement"]![0]!["TaskIds"] = new JArray(910);
+            c["_rankUpgradeConfig"]!["RankRequirement"]![0]!["RewardsList"] = new JArray(new JObject { ["ResourceType"] = "TimeBender1", ["RewardAmount"] = 2 });
+        });
+        var game = f.StartNewGame();
+        var ranks = game.RankSystem;
+        var held = game.BoostSystem.GetBoostAmount(EntityType.TimeBender1);
+
+        ranks.GiveOutRewardsForRankUp(ranks.GetRankRewardListByLevel(1), 1);
+
+        Assert.Equal(held + 2f, game.BoostSystem.GetBoostAmount(EntityType.TimeBender1));
+        Assert.Equal(2f, ranks.GetCollectedAmountByRequirementData(1, 0));
+        Assert.False(ranks.IsQuestCompleted(1, 0));
+    }
+
     private static void TrimRanks(JObject config, int count, int cycle)
     {
         var table = (JArray)config["_rankUpgradeConfig"]!["RankRequirement"]!;
