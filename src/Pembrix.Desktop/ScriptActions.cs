@@ -29,6 +29,57 @@ public sealed class ScriptActions
         runner.Register("click", Click);
         runner.Register("type", Type);
         runner.Register("key", Key);
+        runner.Register("waitfor", WaitFor);
+        runner.Register("expect", Expect);
+    }
+
+    /// <summary>How long <c>waitfor</c> and <c>expect</c> wait, in real seconds.</summary>
+    public TimeSpan WaitLimit { get; set; } = TimeSpan.FromSeconds(40);
+
+    /// <summary>Waits until a visible, interactable button matches the text.</summary>
+    public async Task<bool> WaitFor(string text)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (FindButton(text) == null)
+        {
+            if (clock.Elapsed > WaitLimit)
+            {
+                Log.Error("[Script] No button matching '" + text + "' appeared within " + WaitLimit.TotalSeconds + " s");
+                return false;
+            }
+
+            await EngineAsync.NextFrame();
+        }
+
+        // Let the layout of the new button settle before a click looks at it.
+        await EngineAsync.DelayFrames(2);
+        return true;
+    }
+
+    /// <summary>Waits until an active object of that name is in the active scene, and logs where it was found.</summary>
+    public async Task<bool> Expect(string name)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            var scene = _engine.Scenes.ActiveScene;
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.ActiveInHierarchy && (root.Name == name || root.Find(name) is { ActiveInHierarchy: true }))
+                {
+                    Log.Info("[Script] Found '" + name + "' in scene " + scene.Name);
+                    return true;
+                }
+            }
+
+            if (clock.Elapsed > WaitLimit)
+            {
+                Log.Error("[Script] No active object '" + name + "' appeared within " + WaitLimit.TotalSeconds + " s");
+                return false;
+            }
+
+            await EngineAsync.NextFrame();
+        }
     }
 
     /// <summary>The first visible, interactable button whose label or object name holds the text, topmost canvas first.</summary>
@@ -72,12 +123,26 @@ public sealed class ScriptActions
             return false;
         }
 
-        var rect = ((RectTransform)button.Transform).WorldRect;
-        var center = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
-        var hit = _engine.Ui.Events.Raycast(center);
-        if (hit == null || !(hit.SceneObject == button.SceneObject || hit.SceneObject.IsDescendantOf(button.SceneObject)))
+        // A button that has just appeared may need a frame or two of layout before it can be hit.
+        var center = Vector2.Zero;
+        Graphic? hit = null;
+        for (var attempt = 0; attempt < 10; attempt++)
         {
-            Log.Error("[Script] The button '" + button.SceneObject.Name + "' is covered by '" + (hit?.SceneObject.Name ?? "nothing") + "'");
+            center = ((RectTransform)button.Transform).WorldRect.Center;
+            hit = _engine.Ui.Events.Raycast(center);
+            if (hit != null && (hit.SceneObject == button.SceneObject || hit.SceneObject.IsDescendantOf(button.SceneObject)))
+            {
+                break;
+            }
+
+            hit = null;
+            await EngineAsync.NextFrame();
+        }
+
+        if (hit == null)
+        {
+            var cover = _engine.Ui.Events.Raycast(center);
+            Log.Error("[Script] The button '" + button.SceneObject.Name + "' is covered by '" + (cover?.SceneObject.Name ?? "nothing") + "'");
             return false;
         }
 

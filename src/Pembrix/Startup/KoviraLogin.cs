@@ -31,12 +31,12 @@ public sealed class KoviraLogin
         _handShakeFailed = false;
         _requestsProcessor = _getProcessor();
         _requestsProcessor.OnLoginSuccess += LoginSuccessHandler;
-        var engine = EngineAsync.CurrentEngine;
-        var deadline = engine.Time.UnscaledTime + timeout.TotalSeconds;
+        // Real time: the platform answers in real time, whatever the game clock does.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             _requestsProcessor.Initialize(_saveStrategyCreationSystem);
-            await EngineAsync.WaitUntil(() => _handShakeComplete || _handShakeFailed || engine.Time.UnscaledTime >= deadline, FramePhase.Frame);
+            await EngineAsync.WaitUntil(() => _handShakeComplete || _handShakeFailed || clock.Elapsed >= timeout, FramePhase.Frame);
         }
         finally
         {

@@ -19,6 +19,7 @@ public sealed class WindowDialog : IDialogContext
         }
 
         _params = dialogParams;
+        Pembrix.Engine.Logging.Log.Info("[NativeDialog] Showing '" + dialogParams.Title + "'");
         var spec = new NativeDialogSpec(
             dialogParams.Title,
             dialogParams.Description,
