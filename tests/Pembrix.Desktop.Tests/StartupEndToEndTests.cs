@@ -159,7 +159,13 @@ public sealed partial class StartupEndToEndTests
             output.Write(Encoding.UTF8.GetBytes(moved));
         }
 
-        foreach (var file in Directory.GetFiles(Path.Combine(data, "Platform", "Saves"), "*.json"))
+        var server = Path.Combine(data, "Platform", "Saves");
+        if (!Directory.Exists(server))
+        {
+            return; // The store editions keep no server copy.
+        }
+
+        foreach (var file in Directory.GetFiles(server, "*.json"))
         {
             File.WriteAllText(file, MoveBack(File.ReadAllText(file), by));
         }
