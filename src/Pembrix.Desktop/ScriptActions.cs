@@ -82,17 +82,17 @@ public sealed class ScriptActions
         }
     }
 
-    /// <summary>The first visible, interactable button whose label or object name holds the text, topmost canvas first.</summary>
-    public Button? FindButton(string text)
+    /// <summary>The first visible, interactable button (or input field or toggle) whose label or object name holds the text, topmost canvas first.</summary>
+    public Selectable? FindButton(string text)
     {
-        Button? best = null;
+        Selectable? best = null;
         var bestOrder = int.MinValue;
-        var buttons = new List<Button>();
+        var buttons = new List<Selectable>();
         Collect(_engine.Scenes.PersistentScene, buttons);
         Collect(_engine.Scenes.ActiveScene, buttons);
         foreach (var button in buttons)
         {
-            if (!button.IsInteractable() || !Matches(button, text) || !IsVisible(button))
+            if (button is not (Button or InputField or Toggle) || !button.IsInteractable() || !Matches(button, text) || !IsVisible(button))
             {
                 continue;
             }
@@ -212,9 +212,9 @@ public sealed class ScriptActions
         return false;
     }
 
-    private static void Collect(Scene scene, List<Button> into)
+    private static void Collect(Scene scene, List<Selectable> into)
     {
-        var found = new List<Button>();
+        var found = new List<Selectable>();
         foreach (var root in scene.RootObjects)
         {
             found.Clear();
@@ -223,7 +223,7 @@ public sealed class ScriptActions
         }
     }
 
-    private static bool Matches(Button button, string text)
+    private static bool Matches(Selectable button, string text)
     {
         if (button.SceneObject.Name.Contains(text, StringComparison.OrdinalIgnoreCase))
         {
@@ -234,7 +234,7 @@ public sealed class ScriptActions
         return label != null && label.Value.Contains(text, StringComparison.OrdinalIgnoreCase);
     }
 
-    private static bool IsVisible(Button button)
+    private static bool IsVisible(Selectable button)
     {
         if (!button.SceneObject.ActiveInHierarchy)
         {
@@ -261,7 +261,7 @@ public sealed class ScriptActions
         return rect.Width > 1f && rect.Height > 1f;
     }
 
-    private static int SortOrderOf(Button button)
+    private static int SortOrderOf(Selectable button)
     {
         var order = int.MinValue;
         var canvases = new List<Canvas>();
