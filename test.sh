@@ -3,6 +3,8 @@
 # Ends with one line "N passed, N failed" summed over all runs.
 set -uo pipefail
 cd "$(dirname "$0")"
+# The summaries below are read from dotnet's output, which follows the system's language otherwise.
+export DOTNET_CLI_UI_LANGUAGE=en
 
 # What the tests need from the system: a virtual X server and a font.
 missing=()
@@ -52,6 +54,16 @@ for edition in "${editions[@]}"; do
   fi
   if [ "$summaries" -lt "$projects" ]; then
     echo "Edition $edition: only $summaries of $projects test projects printed a summary (a test host crashed?)" >&2
+    status=1
+  fi
+done
+
+# The web editions are built too, so their code paths keep compiling.
+for edition in ${BUILD_ONLY_EDITIONS:-KoviraWeb Yandex}; do
+  echo "== Build of edition $edition"
+  if ! dotnet build Pembrix.sln -c Release -p:Edition="$edition" --artifacts-path "out/$edition" > "out/build-$edition.log" 2>&1; then
+    grep -E 'error' "out/build-$edition.log" | sort -u | head -20 >&2
+    echo "Edition $edition: build failed" >&2
     status=1
   fi
 done

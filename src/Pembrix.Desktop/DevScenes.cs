@@ -25,7 +25,7 @@ internal static class DevScenes
         if (string.Equals(options.Scene, UiGallery.SceneName, StringComparison.OrdinalIgnoreCase))
         {
             UiGallery.Register(host.Engine.Scenes);
-            host.Engine.Scenes.LoadSceneAsync(UiGallery.SceneName).Forget();
+            GalleryWindow.OpenAsync(host.Engine).Forget();
             Log.Info("[Desktop] Opened the development scene " + UiGallery.SceneName);
             return true;
         }

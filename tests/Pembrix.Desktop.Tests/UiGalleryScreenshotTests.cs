@@ -16,13 +16,14 @@ public class UiGalleryScreenshotTests
         var data = DesktopRunTests.TempFolder();
         var shot = Path.Combine(data, "gallery.png");
         var script = Path.Combine(data, "script.txt");
-        File.WriteAllText(script, "wait 0.5\nscreenshot " + shot + "\nquit\n");
+        File.WriteAllText(script, "wait 1\nscreenshot " + shot + "\nquit\n");
 
         var (code, output) = DesktopRunTests.RunDesktop(
             "--dev --scene UiGallery --window " + width + "x" + height + " --script \"" + script + "\" --data-dir \"" + data + "\" --mute");
 
         Assert.True(code == 0, output);
         Assert.Contains("Opened the development scene UiGallery", output);
+        Assert.Contains("Showed the sample window in the gallery", output);
         Assert.DoesNotContain("built-in font", output);
         var bytes = File.ReadAllBytes(shot);
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, bytes[..4]);

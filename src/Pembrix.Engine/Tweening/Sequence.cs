@@ -183,7 +183,10 @@ public sealed class Sequence : Tween
     {
         for (var i = 0; i < _items.Count; i++)
         {
-            _items[i].Tween.Finish(completed);
+            if (_items[i].Tween.IsActive)
+            {
+                _items[i].Tween.Finish(completed);
+            }
         }
     }
 

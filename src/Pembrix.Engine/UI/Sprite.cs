@@ -24,6 +24,9 @@ public sealed class Sprite : IDisposable
 
     public bool IsLoaded => Texture.Id != 0;
 
+    /// <summary>True when a window is open, so textures can be made.</summary>
+    public static bool CanCreate => Raylib.IsWindowReady();
+
     /// <summary>Makes a sprite from RGBA pixels, rows from the top; needs an open window.</summary>
     public static unsafe Sprite FromPixels(string name, int width, int height, ReadOnlySpan<Rgba> pixels)
     {

@@ -46,6 +46,8 @@ internal sealed class UiRenderer : IDisposable
         _painter.SetClip(null);
     }
 
+    public void EndClip() => _painter.SetClip(null);
+
     public void Dispose()
     {
         _font?.Dispose();

@@ -20,6 +20,7 @@ public sealed class UiSystem
     private long _enableCounter;
     private bool _orderDirty;
     private UiRenderer? _renderer;
+    private int _renderFailures;
 
     public UiSystem(GameEngine engine)
     {
@@ -93,7 +94,21 @@ public sealed class UiSystem
     public void Render()
     {
         _renderer ??= new UiRenderer(this);
-        _renderer.Render();
+        try
+        {
+            _renderer.Render();
+            _renderFailures = 0;
+        }
+        catch (Exception ex)
+        {
+            // Logged once per run of failing frames, so a broken widget does not flood the log.
+            if (_renderFailures++ == 0)
+            {
+                Logging.Log.Exception("[UI] Drawing the UI failed", ex);
+            }
+
+            _renderer.EndClip();
+        }
     }
 
     internal void DisposeRenderer()

@@ -15,7 +15,6 @@ using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Core.Internal.Systems.Tokens;
 using Pembrix.Core.Public.Interfaces.Saves;
-using Pembrix.Core.Public.Utils;
 using Pembrix.Engine;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
@@ -149,52 +148,5 @@ public sealed class CoreSystems
     /// The defined types that are concrete systems with an interface in their injection attribute
     /// and exist on this platform, stably sorted by start order.
     /// </summary>
-    internal List<Type> GetSystemsTypes()
-    {
-        var kept = new List<(Type Type, int Order, int Index)>();
-        for (var i = 0; i < _definedTypes.Count; i++)
-        {
-            var type = _definedTypes[i];
-            if (type == typeof(ISystem) || !typeof(ISystem).IsAssignableFrom(type) || type.IsAbstract || !ExistsOnPlatform(type))
-            {
-                continue;
-            }
-
-            var order = type.GetAttribute<InjectionAttribute>(out var attribute) ? attribute!.Order : 0;
-            if (attribute is not { HasInterface: true })
-            {
-                throw new InvalidOperationException("The core system " + type.FullName + " needs an injection attribute that names its interface.");
-            }
-
-            kept.Add((type, order, i));
-        }
-
-        kept.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
-        var result = new List<Type>(kept.Count);
-        foreach (var entry in kept)
-        {
-            result.Add(entry.Type);
-        }
-
-        return result;
-    }
-
-    private static bool ExistsOnPlatform(Type type)
-    {
-        var platforms = (PlatformAttribute[])type.GetCustomAttributes(typeof(PlatformAttribute), inherit: false);
-        if (platforms.Length == 0)
-        {
-            return true;
-        }
-
-        foreach (var platform in platforms)
-        {
-            if (platform.Name == PlatformUtils.CurrentPlatform)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    internal List<Type> GetSystemsTypes() => SystemDiscovery.InStartOrder(_definedTypes, typeof(ISystem), "core system");
 }

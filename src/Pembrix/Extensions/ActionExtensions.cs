@@ -94,6 +94,30 @@ public static class ActionExtensions
         }
     }
 
+    /// <summary>
+    /// Calls every listener, each on its own: one that throws is logged at error level as
+    /// <paramref name="failurePrefix"/> followed by the exception, and the others are still called.
+    /// </summary>
+    internal static void InvokeEach(this Action? handlers, string failurePrefix)
+    {
+        if (handlers == null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception ex)
+            {
+                Log.Error(failurePrefix + ex);
+            }
+        }
+    }
+
     // The message immediately followed by the stack trace, nothing in between.
     private static void LogFailure(Exception ex) => Log.Error(ex.Message + ex.StackTrace);
 }

@@ -1,5 +1,6 @@
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Net;
+using Pembrix.Tests.Shared;
 
 namespace Pembrix.Engine.Tests.Net;
 

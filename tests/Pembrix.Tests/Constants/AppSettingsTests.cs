@@ -1,5 +1,6 @@
 using Pembrix.Constants;
 using Pembrix.Engine.Logging;
+using Pembrix.Tests.Shared;
 
 namespace Pembrix.Tests.Constants;
 
@@ -9,7 +10,7 @@ public class AppSettingsTests
     public void ShippedFileIsCompleteAndValid()
     {
         using var capture = Log.Capture();
-        var text = File.ReadAllText(Path.Combine(FindRepoRoot(), "content", "Settings", "AppSettings.json"));
+        var text = File.ReadAllText(Path.Combine(RepositoryFolder.Content, "Settings", "AppSettings.json"));
 
         var settings = AppSettings.Parse(text);
 
@@ -59,16 +60,5 @@ public class AppSettingsTests
         var warnings = capture.Messages(LogLevel.Warning).ToList();
         Assert.Equal(4, warnings.Count);
         Assert.All(warnings, w => Assert.StartsWith("[AppSettings] ", w));
-    }
-
-    private static string FindRepoRoot()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Pembrix.sln")))
-        {
-            folder = folder.Parent;
-        }
-
-        return folder?.FullName ?? throw new InvalidOperationException("No Pembrix.sln above " + AppContext.BaseDirectory);
     }
 }

@@ -90,8 +90,24 @@ public static class UiGallery
         Height(input.SceneObject, 100f);
 
         var bars = Row(inside, "Bars", 64f, 20f);
-        UiTheme.ProgressBar(bars, "Progress", 0.72f, UiTheme.Primary);
-        UiTheme.ProgressBar(bars, "Fuel", 0.35f, UiTheme.Gold);
+        bars.GetComponent<HorizontalLayoutGroup>()!.ChildForceExpandWidth = false;
+        var coin = UiTheme.Node(bars, "Coin").AddComponent<Image>();
+        coin.Sprite = CoinSprite();
+        coin.Shape = ImageShape.Ellipse;
+        coin.Color = coin.Sprite != null ? Color.White : UiTheme.Gold;
+        Width(coin.SceneObject, 64f);
+        Width(UiTheme.ProgressBar(bars, "Progress", 0.72f, UiTheme.Primary).SceneObject.Parent!, -1f);
+        var dial = UiTheme.Node(bars, "Timer").AddComponent<Image>();
+        dial.Shape = ImageShape.Ellipse;
+        dial.Style(UiTheme.PanelInset, 0f, null, UiTheme.PanelEdge, 4f);
+        Width(dial.SceneObject, 64f);
+        var timer = UiTheme.Node(dial.SceneObject, "Fill").AddComponent<Image>();
+        timer.Type = ImageType.Filled;
+        timer.FillMethod = FillMethod.Radial;
+        timer.FillAmount = 0.6f;
+        timer.Color = UiTheme.Secondary;
+        UiTheme.RectOf(timer.SceneObject).Fill(8f, 8f, 8f, 8f);
+        Width(UiTheme.ProgressBar(bars, "Fuel", 0.35f, UiTheme.Gold).SceneObject.Parent!, -1f);
 
         var scroll = UiTheme.ScrollList(inside, "List", out var content);
         Height(scroll.SceneObject, 420f);
@@ -114,6 +130,38 @@ public static class UiGallery
         actionRow.ChildForceExpandHeight = true;
         UiTheme.Button(actions, "Take", "Take", ButtonStyle.Secondary);
         UiTheme.Button(actions, "Double", "x2 Забрать", ButtonStyle.Primary);
+    }
+
+    /// <summary>A gold coin drawn into pixels, to show a sprite image; none without a window.</summary>
+    private static Sprite? CoinSprite()
+    {
+        if (!Sprite.CanCreate)
+        {
+            return null;
+        }
+
+        const int size = 64;
+        var pixels = new Rgba[size * size];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f - size / 2f) / (size / 2f);
+                var dy = (y + 0.5f - size / 2f) / (size / 2f);
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                var color = d > 1f ? Color.Clear
+                    : d > 0.82f ? UiTheme.HeaderDark
+                    : Color.Lerp(Color.FromHex(0xFFE58A), UiTheme.Gold, (dy + 1f) / 2f);
+                if (d <= 0.82f && MathF.Abs(dx) < 0.12f && MathF.Abs(dy) < 0.45f)
+                {
+                    color = UiTheme.HeaderDark;
+                }
+
+                pixels[y * size + x] = color.ToRgba();
+            }
+        }
+
+        return Sprite.FromPixels("Coin", size, size, pixels);
     }
 
     private static void ListRow(SceneObject content, int index)
@@ -148,10 +196,11 @@ public static class UiGallery
         element.PreferredHeight = height;
     }
 
+    /// <summary>A fixed width, or with a negative width a share of the row's spare room.</summary>
     private static void Width(SceneObject obj, float width)
     {
         var element = obj.GetComponent<LayoutElement>() ?? obj.AddComponent<LayoutElement>();
-        element.PreferredWidth = width;
-        element.FlexibleWidth = 0f;
+        element.PreferredWidth = MathF.Max(0f, width);
+        element.FlexibleWidth = width < 0f ? 1f : 0f;
     }
 }

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using Pembrix.Constants;
+using Pembrix.Tests.Shared;
 
 namespace Pembrix.Tests.Core.Localizations;
 
@@ -63,13 +64,7 @@ public class ShippedLocaleTablesTests
 
     private static Dictionary<string, string> Read(string locale)
     {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Pembrix.sln")))
-        {
-            folder = folder.Parent;
-        }
-
-        var path = Path.Combine(folder!.FullName, "content", "Localization", locale + ".json");
+        var path = Path.Combine(RepositoryFolder.Content, "Localization", locale + ".json");
         return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path))!;
     }
 }

@@ -2,6 +2,7 @@ using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Mines;
 using Pembrix.Core.Internal.Data.Models.Mines;
+using Pembrix.Core.Internal.Data.States;
 using Xunit;
 
 namespace Pembrix.Tests.Game.Systems;
@@ -96,15 +97,22 @@ public sealed class MinesSystemTests
             game.Mines.ApplyModifier(mine, type, 0.5f, fromResearch: false);
         var speedAtHalf = mine.GetMiningSpeed();
 
+        var record = ((GameStateData)game.State.GetState()!).Mines!.Mines!.Single(m => m.ConfigId == mine.Id);
+        float[] Modifiers() => AllModifiers.Select(t => record.Modifiers![t]).ToArray();
+        Assert.Equal(new[] { 0.5f, 0.5f, 0.5f }, Modifiers());
+
         game.Mines.ApplyOverdriveBoost(mine, 300);
+        Assert.Equal(new[] { 10.5f, 10.5f, 10.5f }, Modifiers());
         Assert.Equal(speedAtHalf * 11.5f / 1.5f, mine.GetMiningSpeed(), 3);
         Assert.Equal(GameHarness.Start.AddSeconds(300), mine.OverdriveBoostEndDate);
         Assert.Equal(300, mine.OverdriveBoostRemainedTime);
 
         game.Mines.RemoveOverdriveBoost(mine);
+        Assert.Equal(new[] { 0.5f, 0.5f, 0.5f }, Modifiers());
         Assert.Equal(speedAtHalf, mine.GetMiningSpeed(), 4);
 
         game.Mines.RemoveOverdriveBoost(mine);
+        Assert.Equal(new[] { 0f, 0f, 0f }, Modifiers());
         Assert.Equal(speedAtHalf / 1.5f, mine.GetMiningSpeed(), 4);
     }
 

@@ -207,6 +207,22 @@ public sealed class ProductionSystemTests
     }
 
     [Fact]
+    public void Offline_the_item_already_paid_for_is_delivered_when_nothing_more_can_start()
+    {
+        using var game = new GameHarness();
+        game.Hold(EntityType.Sand, 3f);
+        var slot = ProducingGlassSlot(game);
+        Assert.Equal(0f, game.Resources.GetResourceAmount(EntityType.Sand));
+        game.ProductionImpl.Model.UpdateProductionTime(slot, 10f);
+
+        game.Production.UpdateSlotsAfterIdle(60);
+
+        Assert.Equal(1f, game.Resources.GetResourceAmount(EntityType.Glass));
+        Assert.Equal(ProductionState.Awaiting, slot.ProductionState);
+        Assert.Equal(0f, slot.ElapsedTime);
+    }
+
+    [Fact]
     public void Offline_a_ten_second_recipe_completes_six_a_cycle_and_a_long_one_needs_two_cycles()
     {
         using var game = new GameHarness();

@@ -13,7 +13,6 @@ using Pembrix.Core.Internal.Systems.State;
 using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Core.Public.Interfaces.Saves;
-using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Public.Events;
@@ -105,7 +104,7 @@ public sealed class GameSystems : IDisposable
             container.RegisterKeyed(handler.Name, handler);
         }
 
-        _systemTypes = GetSystemsTypes(definedTypes);
+        _systemTypes = SystemDiscovery.InStartOrder(definedTypes, typeof(IGamePlaySystem), "gameplay system");
         for (var i = 0; i < _systemTypes.Count; i++)
         {
             var type = _systemTypes[i];
@@ -219,54 +218,6 @@ public sealed class GameSystems : IDisposable
     }
 
     private Container Container => DiContainer ?? throw new ObjectDisposedException(nameof(GameSystems), "The game container was disposed.");
-
-    private static List<Type> GetSystemsTypes(IReadOnlyList<Type> definedTypes)
-    {
-        var kept = new List<(Type Type, int Order, int Index)>();
-        for (var i = 0; i < definedTypes.Count; i++)
-        {
-            var type = definedTypes[i];
-            if (type == typeof(IGamePlaySystem) || !typeof(IGamePlaySystem).IsAssignableFrom(type) || type.IsAbstract || !ExistsOnPlatform(type))
-            {
-                continue;
-            }
-
-            if (!type.GetAttribute<InjectionAttribute>(out var attribute) || attribute is not { HasInterface: true })
-            {
-                throw new InvalidOperationException("The gameplay system " + type.FullName + " needs an injection attribute that names its interface.");
-            }
-
-            kept.Add((type, attribute.Order, i));
-        }
-
-        kept.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
-        var result = new List<Type>(kept.Count);
-        foreach (var entry in kept)
-        {
-            result.Add(entry.Type);
-        }
-
-        return result;
-    }
-
-    private static bool ExistsOnPlatform(Type type)
-    {
-        var platforms = (PlatformAttribute[])type.GetCustomAttributes(typeof(PlatformAttribute), inherit: false);
-        if (platforms.Length == 0)
-        {
-            return true;
-        }
-
-        foreach (var platform in platforms)
-        {
-            if (platform.Name == PlatformUtils.CurrentPlatform)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     /// <summary>A service of the game container (scene services included once the scene has registered them).</summary>
     public T Locate<T>()

@@ -4,6 +4,7 @@ using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Loop;
 using Pembrix.Engine.Net;
+using Pembrix.Extensions;
 
 namespace Pembrix.Core.Internal.Systems.Net;
 
@@ -14,8 +15,6 @@ namespace Pembrix.Core.Internal.Systems.Net;
 [Injection(true, typeof(IInternetConnectionSystem), 1)]
 public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnectionSystem
 {
-    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(1);
-
     private readonly HttpHelper _http;
     private bool _isWorking;
 
@@ -31,6 +30,9 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
     public string URI { get; }
 
     public bool IsConnected { get; private set; }
+
+    /// <summary>How long one probe may take before it counts as no connection.</summary>
+    internal TimeSpan ProbeTimeout { get; init; } = TimeSpan.FromSeconds(1);
 
     public override Task<bool> Initialize()
     {
@@ -85,24 +87,5 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
     }
 
     // A handler that throws is logged and the others are still told; the probing goes on.
-    private void Raise()
-    {
-        var handlers = OnCheckConnectionState;
-        if (handlers == null)
-        {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action)handler)();
-            }
-            catch (Exception ex)
-            {
-                Log.Error("[InternetConnectionSystem] OnCheckConnectionState handler failed: " + ex);
-            }
-        }
-    }
+    private void Raise() => OnCheckConnectionState.InvokeEach("[InternetConnectionSystem] OnCheckConnectionState handler failed: ");
 }

@@ -111,7 +111,7 @@ public sealed class SavesSystem : SystemAbstract, ISavesSystem
 
     private async Task SaveAsyncInternal(Action<bool>? callback)
     {
-        SafeCancelAndDispose(_saveTokenSource);
+        _saveTokenSource.SafeCancelAndDispose();
         var source = _tokensSystem.CreateLinkedTokenSource(_tokensSystem.GlobalToken);
         _saveTokenSource = source;
         var result = false;
@@ -128,7 +128,7 @@ public sealed class SavesSystem : SystemAbstract, ISavesSystem
             Log.Exception("[SavesSystem] The save failed", ex);
         }
 
-        SafeCancelAndDispose(source);
+        source.SafeCancelAndDispose();
         if (ReferenceEquals(_saveTokenSource, source))
         {
             _saveTokenSource = null;
@@ -149,22 +149,5 @@ public sealed class SavesSystem : SystemAbstract, ISavesSystem
 
         OnSavesChanged.SafeInvoke();
         return true;
-    }
-
-    private static void SafeCancelAndDispose(CancellationTokenSource? source)
-    {
-        if (source == null)
-        {
-            return;
-        }
-
-        try
-        {
-            source.Cancel();
-            source.Dispose();
-        }
-        catch (ObjectDisposedException)
-        {
-        }
     }
 }

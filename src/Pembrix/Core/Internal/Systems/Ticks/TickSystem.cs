@@ -4,6 +4,7 @@ using Pembrix.Engine;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Loop;
+using Pembrix.Extensions;
 
 namespace Pembrix.Core.Internal.Systems.Ticks;
 
@@ -134,26 +135,7 @@ public sealed class TickSystem : SystemAbstract, ITickSystem
 
     // A handler that throws is logged and the others still get their second; the sequence goes
     // on, so the session ping, offer timers and cooldowns keep counting.
-    private void RaiseTickPerSecond()
-    {
-        var handlers = OnTickPerSecond;
-        if (handlers == null)
-        {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action)handler)();
-            }
-            catch (Exception ex)
-            {
-                Log.Error("[TickSystem] OnTickPerSecond handler failed: " + ex);
-            }
-        }
-    }
+    private void RaiseTickPerSecond() => OnTickPerSecond.InvokeEach("[TickSystem] OnTickPerSecond handler failed: ");
 
     /// <summary>Marks the system's entry in the frame loop.</summary>
     public sealed class TickSystemUpdate;

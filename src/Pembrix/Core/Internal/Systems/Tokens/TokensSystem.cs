@@ -1,4 +1,5 @@
 using Pembrix.Core.Internal.DependencyInjection;
+using Pembrix.Extensions;
 
 namespace Pembrix.Core.Internal.Systems.Tokens;
 
@@ -22,7 +23,7 @@ public sealed class TokensSystem : SystemAbstract, ITokensSystem
 
     public void CreateSceneToken()
     {
-        SafeCancelAndDispose(_sceneTokenSource);
+        _sceneTokenSource.SafeCancelAndDispose();
         _sceneTokenSource = new CancellationTokenSource();
         GlobalToken.Register(CancelSceneToken);
     }
@@ -32,31 +33,13 @@ public sealed class TokensSystem : SystemAbstract, ITokensSystem
 
     public void CancelSceneToken()
     {
-        SafeCancelAndDispose(_sceneTokenSource);
+        _sceneTokenSource.SafeCancelAndDispose();
         _sceneTokenSource = null;
     }
 
     public override void Dispose()
     {
-        SafeCancelAndDispose(_globalTokenSource);
+        _globalTokenSource.SafeCancelAndDispose();
         _globalTokenSource = null;
-    }
-
-    private static void SafeCancelAndDispose(CancellationTokenSource? source)
-    {
-        if (source == null)
-        {
-            return;
-        }
-
-        try
-        {
-            source.Cancel();
-            source.Dispose();
-        }
-        catch (ObjectDisposedException)
-        {
-            // Already disposed: nothing left to cancel.
-        }
     }
 }

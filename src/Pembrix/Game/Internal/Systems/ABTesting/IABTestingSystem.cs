@@ -18,6 +18,9 @@ public interface IABTestingSystem
     /// <summary>The number under the key, or none when there is no such value.</summary>
     double? GetNumberValue(string key);
 
+    /// <summary>The JSON text of a remote key, null when the key has no value.</summary>
+    string? GetJsonStringValue(string key);
+
     /// <summary>Logs the values in use.</summary>
     void PrintValues();
 }

@@ -34,7 +34,7 @@ public sealed class BoostSystem : GameplaySystemWithModel<IBoostRootModel>, IBoo
     private readonly IMinesSystem _minesSystem;
     private readonly IProductionSystem _productionSystem;
     private readonly IUserSystem _userSystem;
-    private readonly ITickSystem _tickSystem;
+    private readonly ITickSystem? _tickSystem;
     private readonly IGameEventsSystem? _gameEventsSystem;
 
     public BoostSystem(
@@ -45,17 +45,17 @@ public sealed class BoostSystem : GameplaySystemWithModel<IBoostRootModel>, IBoo
         IMinesSystem minesSystem,
         IProductionSystem productionSystem,
         IUserSystem userSystem,
-        ITickSystem tickSystem,
-        IGameEventsSystem? gameEventsSystem = null)
+        IGameEventsSystem? gameEventsSystem = null,
+        ITickSystem? tickSystem = null)
         : base(configSystem, modelsFactory, timeSystem)
     {
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
         _minesSystem = minesSystem ?? throw new ArgumentNullException(nameof(minesSystem));
         _productionSystem = productionSystem ?? throw new ArgumentNullException(nameof(productionSystem));
         _userSystem = userSystem ?? throw new ArgumentNullException(nameof(userSystem));
-        _tickSystem = tickSystem ?? throw new ArgumentNullException(nameof(tickSystem));
+        _tickSystem = tickSystem;
         _gameEventsSystem = gameEventsSystem;
-        _tickSystem.Subscribe(this);
+        _tickSystem?.Subscribe(this);
     }
 
     public event Action<IMineModel>? OnOverdriveApplied;
@@ -281,7 +281,7 @@ public sealed class BoostSystem : GameplaySystemWithModel<IBoostRootModel>, IBoo
 
     protected override void OnDisposed()
     {
-        _tickSystem.Unsubscribe(this);
+        _tickSystem?.Unsubscribe(this);
         OnOverdriveApplied = null;
         OnBoostBought = null;
         OnBoostActivated = null;

@@ -22,7 +22,7 @@ public sealed class MinesSystem : GameplaySystemWithModel<IMinesRootModel>, IMin
     private const float OverdriveModifier = 10f;
 
     private readonly IResourcesSystem _resourcesSystem;
-    private readonly ITickSystem _tickSystem;
+    private readonly ITickSystem? _tickSystem;
     private readonly IDriversSystem _driversSystem;
     private readonly EngineRandom _random;
     private readonly Action<IMineCarrierModel, CarrierLoadEvent> _unloadHandler;
@@ -33,17 +33,17 @@ public sealed class MinesSystem : GameplaySystemWithModel<IMinesRootModel>, IMin
         ICoreModelsFactory modelsFactory,
         ITimeSystem timeSystem,
         IResourcesSystem resourcesSystem,
-        ITickSystem tickSystem,
         IDriversSystem driversSystem,
-        EngineRandom? random = null)
+        EngineRandom? random = null,
+        ITickSystem? tickSystem = null)
         : base(configSystem, modelsFactory, timeSystem)
     {
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
-        _tickSystem = tickSystem ?? throw new ArgumentNullException(nameof(tickSystem));
+        _tickSystem = tickSystem;
         _driversSystem = driversSystem ?? throw new ArgumentNullException(nameof(driversSystem));
         _random = random ?? new EngineRandom();
         _unloadHandler = OnCarrierCompletedAction;
-        _tickSystem.Subscribe(this);
+        _tickSystem?.Subscribe(this);
     }
 
     public event Action<IMineModel>? OnMineUpdated;
@@ -269,7 +269,7 @@ public sealed class MinesSystem : GameplaySystemWithModel<IMinesRootModel>, IMin
 
     protected override void OnDisposed()
     {
-        _tickSystem.Unsubscribe(this);
+        _tickSystem?.Unsubscribe(this);
         if (Model != null)
         {
             DetachUnloadHandlers();
@@ -311,7 +311,19 @@ public sealed class MinesSystem : GameplaySystemWithModel<IMinesRootModel>, IMin
             return;
         }
 
-        foreach (var pair in carrier.UploadedResources)
+        var cargo = carrier.UploadedResources;
+        if (cargo is Dictionary<EntityType, float> dictionary)
+        {
+            // The concrete dictionary enumerates without allocating.
+            foreach (var pair in dictionary)
+            {
+                _resourcesSystem.AddResource(pair.Key, pair.Value);
+            }
+
+            return;
+        }
+
+        foreach (var pair in cargo)
         {
             _resourcesSystem.AddResource(pair.Key, pair.Value);
         }

@@ -1,17 +1,27 @@
 using Pembrix.Configs.Tutorial;
+
 namespace Pembrix.Game.Internal.Systems.Tutorial;
 
-/// <summary>The Tutorial gameplay system, as the game container registers it.</summary>
+/// <summary>The tutorial sequences: which one runs, and which are done.</summary>
 public interface ITutorialSystem
 {
     /// <summary>True while a tutorial sequence runs.</summary>
     bool HasActiveSequence { get; }
+
+    /// <summary>The running sequence, or null.</summary>
+    ITutorialSequenceModel? ActiveSequence { get; }
+
+    /// <summary>Whether every tutorial sequence is done.</summary>
+    bool IsTutorialCompleted { get; }
 
     /// <summary>The first sequence of the tutorial's order.</summary>
     TutorialSequenceType GetFirstSequenceType();
 
     /// <summary>Starts the sequence now; false when it cannot run.</summary>
     bool TryForceSequence(TutorialSequenceType sequenceType);
+
+    /// <summary>The sequence of that type, or null when the configuration has none.</summary>
+    ITutorialSequenceModel? GetSequenceByType(TutorialSequenceType type);
 
     bool IsCompleted(TutorialSequenceType sequenceType);
 

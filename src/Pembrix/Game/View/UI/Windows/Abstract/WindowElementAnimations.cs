@@ -19,7 +19,7 @@ internal static class WindowElementAnimations
             tasks[i] = list[i].OpenAsync();
         }
 
-        return AfterAll(Task.WhenAll(tasks), list, open: true);
+        return AfterAll(tasks, list, open: true);
     }
 
     public static Task CloseAll(List<AbstractWindowElementAnimationComponent> list)
@@ -30,7 +30,7 @@ internal static class WindowElementAnimations
             tasks[i] = list[i].CloseAsync();
         }
 
-        return AfterAll(Task.WhenAll(tasks), list, open: false);
+        return AfterAll(tasks, list, open: false);
     }
 
     public static void SnapOpened(List<AbstractWindowElementAnimationComponent> list)
@@ -41,9 +41,15 @@ internal static class WindowElementAnimations
         }
     }
 
-    private static async Task AfterAll(Task all, List<AbstractWindowElementAnimationComponent> list, bool open)
+    // The animations already run side by side; awaiting them in turn (rather than through
+    // Task.WhenAll, which completes on a pool thread) resumes straight on the frame loop.
+    private static async Task AfterAll(Task[] tasks, List<AbstractWindowElementAnimationComponent> list, bool open)
     {
-        await all;
+        for (var i = 0; i < tasks.Length; i++)
+        {
+            await tasks[i];
+        }
+
         for (var i = 0; i < list.Count; i++)
         {
             if (open)

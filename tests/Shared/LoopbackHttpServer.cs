@@ -2,9 +2,9 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Pembrix.Tests.Support;
+namespace Pembrix.Tests.Shared;
 
-/// <summary>A tiny HTTP server on 127.0.0.1 for tests: each request gets the status, body and delay the test sets.</summary>
+/// <summary>A tiny HTTP server on 127.0.0.1 for tests, compiled into both test projects: each request gets the status, body and delay the test sets.</summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);

@@ -1,0 +1,42 @@
+using Pembrix.Configs.Entities;
+using Pembrix.Configs.Production;
+using Xunit;
+
+namespace Pembrix.Tests.Game.Systems;
+
+public sealed class EconomyFrameAllocationTests
+{
+    [Fact]
+    public void Mining_deliveries_production_and_boost_timers_allocate_nothing_per_frame()
+    {
+        using var game = new GameHarness();
+        game.Hold(EntityType.Dollar, 1_000_000f);
+        foreach (var mine in game.Mines.GetMines().Take(3))
+            game.Mines.TryPurchaseMine(mine);
+        game.Hold(EntityType.Sand, 1_000_000f);
+        game.Production.ActivateProduction(game.Production.GetSlots(ProductionType.Refinery)[0], game.Resources.GetResource(EntityType.Glass)!);
+        game.Boosts.AddBoost(EntityType.LaserBoost, 1f);
+        game.Boosts.TryActivateBoost(EntityType.LaserBoost);
+
+        // Warm up past the first deliveries and items, then measure a thousand frames.
+        Frames(game, 600);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(game, 1000);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+    }
+
+    private static void Frames(GameHarness game, int count)
+    {
+        var mines = game.Mines;
+        var production = game.Production;
+        var boosts = game.Boosts;
+        for (var i = 0; i < count; i++)
+        {
+            mines.OnTick(0.1f);
+            production.OnTick(0.1f);
+            boosts.OnTick(0.1f);
+        }
+    }
+}

@@ -1,0 +1,188 @@
+using Pembrix.Configs.Tutorial;
+using System.Numerics;
+using Pembrix.Engine.Async;
+using Pembrix.Engine.Scenes;
+using Pembrix.Game.Controllers;
+using Pembrix.Game.Internal.Public.Data.Windows;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.PlayerGuide;
+using Pembrix.Game.Internal.Systems.Tutorial;
+
+namespace Pembrix.Tests.Game.Windows;
+
+internal sealed class FakeTutorialSystem : ITutorialSystem
+{
+    public bool HasActiveSequence { get; set; }
+
+    public ITutorialSequenceModel? ActiveSequence => null;
+
+    public bool IsTutorialCompleted => !HasActiveSequence;
+
+    public ITutorialSequenceModel? GetSequenceByType(TutorialSequenceType type) => null;
+
+    public bool IsCompleted(TutorialSequenceType type) => false;
+
+    public TutorialSequenceType GetFirstSequenceType() => TutorialSequenceType.StartDialog;
+
+    public bool TryForceSequence(TutorialSequenceType sequenceType) => false;
+
+    public void TryContinue()
+    {
+    }
+}
+
+internal sealed class FakePlayerGuideSystem : IPlayerGuideSystem
+{
+    public bool InProcess { get; set; }
+}
+
+internal sealed class FakePlayerController : IPlayerController
+{
+    public FakePlayerController(SceneObject sceneObject) => SceneObject = sceneObject;
+
+    public event Action<Vector2>? OnTouchScreen;
+
+    public event Action? OnEscapePressed;
+
+    public SceneObject SceneObject { get; }
+
+    public bool IsLocked { get; private set; }
+
+    public bool IsCameraFrozen { get; private set; }
+
+    public void LockScreenInput()
+    {
+        IsLocked = true;
+        IsCameraFrozen = true;
+    }
+
+    public void UnlockScreenInput(bool releaseCamera)
+    {
+        IsLocked = false;
+        IsCameraFrozen &= !releaseCamera;
+    }
+
+    public void Touch(Vector2 at) => OnTouchScreen?.Invoke(at);
+
+    public void Escape() => OnEscapePressed?.Invoke();
+}
+
+internal sealed class FakeSceneContextProvider : ISceneContextProvider
+{
+    private readonly object[] _components;
+
+    public FakeSceneContextProvider(params object[] components) => _components = components;
+
+    public T? Get<T>()
+        where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c.GetType() == typeof(T))
+            {
+                return (T)c;
+            }
+        }
+
+        return null;
+    }
+
+    public T? GetByInterface<T>()
+        where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+}
+
+/// <summary>A window that takes as long as it is told to open and close, and can be told to fail.</summary>
+internal sealed class FakeWindow : IWindow
+{
+    public FakeWindow(SceneObject sceneObject, List<string>? journal = null)
+    {
+        SceneObject = sceneObject;
+        Journal = journal ?? new List<string>();
+    }
+
+    public event Action<IWindow>? OnClose;
+
+    public SceneObject SceneObject { get; }
+
+    public List<string> Journal { get; }
+
+    public WindowState State { get; private set; }
+
+    public bool IsMainMenuWindow { get; set; }
+
+    public bool DestroyAfterClose { get; set; }
+
+    public bool ReleaseAssetAfterClose { get; set; }
+
+    public float ShowSeconds { get; set; }
+
+    public float CloseSeconds { get; set; }
+
+    public bool ThrowOnShow { get; set; }
+
+    public bool ThrowOnClose { get; set; }
+
+    public WindowId Id { get; private set; }
+
+    public AbstractWindowParams? LastParams { get; private set; }
+
+    public int Shows { get; private set; }
+
+    public async Task Show(AbstractWindowParams? windowParams)
+    {
+        State = WindowState.Opening;
+        LastParams = windowParams;
+        Shows++;
+        SceneObject.SetActive(true);
+        if (ShowSeconds > 0f)
+        {
+            await EngineAsync.Delay(ShowSeconds, ignoreTimeScale: true);
+        }
+
+        if (ThrowOnShow)
+        {
+            throw new InvalidOperationException("The window could not open.");
+        }
+
+        State = WindowState.Opened;
+        Journal.Add("shown " + Id);
+    }
+
+    public async Task Close(AbstractWindowParams? windowParams)
+    {
+        State = WindowState.Closing;
+        if (CloseSeconds > 0f)
+        {
+            await EngineAsync.Delay(CloseSeconds, ignoreTimeScale: true);
+        }
+
+        if (ThrowOnClose)
+        {
+            throw new InvalidOperationException("The window could not close.");
+        }
+
+        SceneObject.SetActive(false);
+        var handlers = OnClose;
+        OnClose = null;
+        handlers?.Invoke(this);
+        State = WindowState.Closed;
+        Journal.Add("closed " + Id);
+    }
+
+    public void Initialize(WindowId windowId) => Id = windowId;
+}
+
+internal sealed record TestWindowParams(WindowId Id, bool Prevent = false) : AbstractWindowParams(Id, true, Prevent);
