@@ -50,6 +50,11 @@ public static class GameScenes
             catalogue.AddTemplate(new SceneTemplate(nameof(WindowId.HeroSelectionWindow), BuildHeroSelectionWindow));
         }
 
+        if (!catalogue.CanLocate(nameof(WindowId.AssetsPreloadingScreen), typeof(SceneTemplate)))
+        {
+            catalogue.AddTemplate(new SceneTemplate(nameof(WindowId.AssetsPreloadingScreen), BuildAssetsPreloadingScreen));
+        }
+
         if (!catalogue.CanLocate("TouchView", typeof(SceneTemplate)))
         {
             catalogue.AddTemplate(new SceneTemplate("TouchView", BuildTouchView));
@@ -286,6 +291,33 @@ public static class GameScenes
         label.FontStyle = FontStyle.Bold;
         UiTheme.RectOf(label.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(90f).SetPosition(0f, 30f);
         return button;
+    }
+
+    private static SceneObject BuildAssetsPreloadingScreen()
+    {
+        var root = new SceneObject(nameof(WindowId.AssetsPreloadingScreen), new RectTransform());
+        UiTheme.RectOf(root).Fill();
+        var group = root.AddComponent<CanvasGroup>();
+        var back = root.AddComponent<Image>();
+        back.Color = UiTheme.Backdrop;
+        SceneArt.Shape(root, "Glow", UiTheme.BackdropLight, 0f, 0f, 1500f, 1100f, 0f, ImageShape.Ellipse);
+        SceneArt.Truck(root, -40f, 120f, 1f);
+        var label = UiTheme.Label(root, "Label", Text("loading_assets"), UiTheme.BodySize, UiTheme.Light);
+        label.FontStyle = FontStyle.Bold;
+        UiTheme.RectOf(label.SceneObject).SetAnchors(Anchors.Bottom).SetSize(900f, 70f).SetPosition(0f, 420f);
+        var layout = UiTheme.Node(root, "ProgressLayout");
+        UiTheme.RectOf(layout).SetAnchors(Anchors.Bottom).SetSize(820f, 160f).SetPosition(0f, 300f);
+        var fill = UiTheme.ProgressBar(layout, "ProgressBar", 0f, UiTheme.Primary);
+        UiTheme.RectOf(fill.SceneObject.Parent!).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(64f);
+        var percent = UiTheme.Label(layout, "Percent", "0%", UiTheme.SmallSize, UiTheme.Light);
+        UiTheme.RectOf(percent.SceneObject).SetAnchors(Anchors.BottomLeft).SetSize(140f, 60f).SetPosition(0f, 30f);
+        var screen = root.AddComponent<AssetsPreloadingScreen>();
+        screen.CanvasGroup = group;
+        screen.ProgressLayout = layout;
+        screen.Label = label;
+        screen.ProgressFill = fill;
+        screen.ProgressField = percent;
+        return root;
     }
 
     private static SceneObject BuildTouchView()
