@@ -31,6 +31,7 @@ public sealed class GameLoadingScreen : Component, IGameLoadingScreen
     private GameUpdateScreen? _updateScreen;
     private StartupErrorPanel? _errorPanel;
     private float _progressLayoutWidth;
+    private Func<string, string>? _text;
     private ILocalizationsSystem? _localizationsSystem;
     private IAssetsSystem? _assetsSystem;
     private ITaskSystem? _taskSystem;
@@ -119,7 +120,20 @@ public sealed class GameLoadingScreen : Component, IGameLoadingScreen
         StopFollowing();
     }
 
-    public void ShowUpdateRequiredScreen(AndroidStoreDetector.Store store) => _updateScreen?.Show(store);
+    public void ShowUpdateRequiredScreen(AndroidStoreDetector.Store store)
+    {
+        if (_updateScreen == null)
+        {
+            return;
+        }
+
+        // The texts are read when shown: the screen is built before the localization starts.
+        var window = _updateScreen.Window;
+        SetText(window?.Find("Header/Title")?.GetComponent<Text>(), "update_required_title");
+        SetText(window?.Find("Body/Message")?.GetComponent<Text>(), "update_required_text");
+        SetText(_updateScreen.UpdateButton?.GetComponentInChildren<Text>(), "update_required_button");
+        _updateScreen.Show(store);
+    }
 
     /// <summary>Shows why start-up stopped, with Retry and Quit, in front of the bar.</summary>
     public void ShowError(string message, Action retry, Action quit)
@@ -243,8 +257,17 @@ public sealed class GameLoadingScreen : Component, IGameLoadingScreen
         return string.IsNullOrEmpty(text) ? "Loading..." : text;
     }
 
+    private void SetText(Text? label, string key)
+    {
+        if (label != null && _text != null)
+        {
+            label.Value = _text(key);
+        }
+    }
+
     private void Build(SceneObject root, Func<string, string> text)
     {
+        _text = text;
         _canvas = root.GetComponent<Canvas>();
         var sky = UiTheme.Node(root, "Sky").AddComponent<Image>();
         sky.Color = UiTheme.Backdrop;
@@ -254,8 +277,8 @@ public sealed class GameLoadingScreen : Component, IGameLoadingScreen
         SceneArt.Shape(root, "GroundTop", SceneArt.Grass, 0f, 40f, 1700f, 780f, 0f, ImageShape.Ellipse, Anchors.Bottom);
         var art = UiTheme.Node(root, "Art");
         UiTheme.RectOf(art).Fill();
-        SceneArt.Mine(art, 160f, -120f, 1.1f);
-        SceneArt.Truck(art, -220f, -380f, 1.1f);
+        SceneArt.Mine(art, 170f, -400f, 1.0f);
+        SceneArt.Truck(art, -230f, -540f, 1.0f);
 
         var title = UiTheme.Label(root, "Title", "PEMBRIX", UiTheme.TitleSize * 2.2f, UiTheme.Gold);
         title.FontStyle = FontStyle.Bold;
@@ -268,13 +291,13 @@ public sealed class GameLoadingScreen : Component, IGameLoadingScreen
         _loadingLabel = UiTheme.Label(root, "LoadingLabel", string.Empty, UiTheme.BodySize, UiTheme.Light);
         _loadingLabel.FontStyle = FontStyle.Bold;
         _loadingLabel.ShadowColor = UiTheme.TextShadow;
-        UiTheme.RectOf(_loadingLabel.SceneObject).SetAnchors(Anchors.Bottom).SetSize(900f, 70f).SetPosition(0f, 330f);
+        UiTheme.RectOf(_loadingLabel.SceneObject).SetAnchors(Anchors.Bottom).SetSize(900f, 70f).SetPosition(0f, 250f);
         _progressFill = UiTheme.ProgressBar(root, "ProgressBar", 0f, UiTheme.Primary);
         _progressBar = _progressFill.SceneObject.Parent;
         _progressLayoutWidth = 820f;
-        UiTheme.RectOf(_progressBar!).SetAnchors(Anchors.Bottom).SetSize(_progressLayoutWidth, 64f).SetPosition(0f, 240f);
+        UiTheme.RectOf(_progressBar!).SetAnchors(Anchors.Bottom).SetSize(_progressLayoutWidth, 64f).SetPosition(0f, 160f);
         var percentHolder = UiTheme.Node(root, "PercentLayout");
-        UiTheme.RectOf(percentHolder).SetAnchors(Anchors.Bottom).SetSize(_progressLayoutWidth, 60f).SetPosition(0f, 170f);
+        UiTheme.RectOf(percentHolder).SetAnchors(Anchors.Bottom).SetSize(_progressLayoutWidth, 60f).SetPosition(0f, 90f);
         _progressField = UiTheme.Label(percentHolder, "Percent", "0%", UiTheme.SmallSize, UiTheme.Light);
         _progressField.FontStyle = FontStyle.Bold;
         UiTheme.RectOf(_progressField.SceneObject).SetAnchors(Anchors.Left).SetSize(140f, 60f).SetPosition(0f, 0f);

@@ -20,6 +20,12 @@ public sealed class StartupErrorPanel : Component
 
     public string? ShownMessage => Message?.Value;
 
+    private Func<string, string> _text = key => key;
+
+    private Text? _retryLabel;
+
+    private Text? _quitLabel;
+
     public static StartupErrorPanel Build(SceneObject parent, Func<string, string> text)
     {
         var root = UiTheme.Node(parent, "StartupError");
@@ -41,6 +47,10 @@ public sealed class StartupErrorPanel : Component
         var retry = UiTheme.Button(buttons, "Retry", text("startup_retry"), ButtonStyle.Primary);
         var quit = UiTheme.Button(buttons, "Quit", text("startup_quit"), ButtonStyle.Danger);
         var component = root.AddComponent<StartupErrorPanel>();
+        component._text = text;
+        component.Title = panel.Find("Header/Title")?.GetComponent<Text>();
+        component._retryLabel = retry.GetComponentInChildren<Text>();
+        component._quitLabel = quit.GetComponentInChildren<Text>();
         component.Message = message;
         component.RetryButton = retry;
         component.QuitButton = quit;
@@ -59,10 +69,23 @@ public sealed class StartupErrorPanel : Component
             Message.Value = message;
         }
 
+        // The texts are read when shown: the panel is built before the localization starts.
+        SetText(Title, "startup_error_title");
+        SetText(_retryLabel, "startup_retry");
+        SetText(_quitLabel, "startup_quit");
+
         SceneObject.SetActive(true);
     }
 
     public void Hide() => SceneObject.SetActive(false);
+
+    private void SetText(Text? label, string key)
+    {
+        if (label != null)
+        {
+            label.Value = _text(key);
+        }
+    }
 
     private void OnRetry()
     {
