@@ -97,7 +97,7 @@ public sealed partial class StartupEndToEndTests
     }
 
     [Fact]
-    public async Task A_platform_that_never_answers_the_handshake_shows_the_error_screen_with_retry()
+    public async Task A_platform_that_never_answers_the_handshake_shows_the_error_screen_and_retry_signs_in_again()
     {
         if (!ApplicationConstants.IsKoviraAndroid)
         {
@@ -108,14 +108,26 @@ public sealed partial class StartupEndToEndTests
         using var server = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = data, MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning });
         server.Start();
         using var proxy = new SilentHandshakeProxy(server.Url);
-        await Task.Yield();
+
         // Consent given on an earlier start.
         File.WriteAllText(Path.Combine(data, "preferences.json"), "{ \"version\": 1, \"values\": { \"GDPR\": { \"int\": 1 } } }");
-        var output = Play(data, "waitfor Retry\nquit\n", withDisplay: false, arguments: " --platform-url " + proxy.Url, settings: "\"LoginTimeoutSeconds\": 3");
+        var run = Task.Run(() => Play(data, "waitfor Retry\nclick Retry\nwaitfor ContinueButton\nclose\n", withDisplay: false, arguments: " --platform-url " + proxy.Url, settings: "\"LoginTimeoutSeconds\": 3"));
+
+        // The first handshake is held for good; the one after Retry goes through.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (proxy.HeldHandshakes == 0 && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            await Task.Delay(50);
+        }
+
+        proxy.Silent = false;
+        var output = await run;
+        Assert.Equal(1, proxy.HeldHandshakes);
         Assert.Contains("Kovira >>> No sign-in and handshake within 3 s", output);
         Assert.Contains("[Initializer] Start-up stopped: Could not sign in", output);
-        Assert.DoesNotContain("[CreateGameQueue]", output);
-        Assert.True(proxy.HeldHandshakes > 0);
+        Assert.Contains("[Initializer] Retrying start-up", output);
+        Assert.Contains("ContinueLoadingInternal >>> hasCloudSave: False", output);
+        Assert.Contains("[WindowsManager] Show HeroSelectionWindow", output);
     }
 
     private static string Play(string data, string script, bool withDisplay = false, string arguments = "", string? settings = null)
@@ -188,6 +200,7 @@ public sealed partial class StartupEndToEndTests
         private readonly string _target;
         private readonly CancellationTokenSource _stop = new();
         private int _held;
+        private bool _silent = true;
 
         public SilentHandshakeProxy(string target)
         {
@@ -202,6 +215,13 @@ public sealed partial class StartupEndToEndTests
         public string Url { get; }
 
         public int HeldHandshakes => Volatile.Read(ref _held);
+
+        /// <summary>While true, handshakes are held unanswered.</summary>
+        public bool Silent
+        {
+            get => Volatile.Read(ref _silent);
+            set => Volatile.Write(ref _silent, value);
+        }
 
         public void Dispose()
         {
@@ -241,7 +261,7 @@ public sealed partial class StartupEndToEndTests
         {
             try
             {
-                if (context.Request.Url!.AbsolutePath.EndsWith("/api/handshake", StringComparison.Ordinal))
+                if (Silent && context.Request.Url!.AbsolutePath.EndsWith("/api/handshake", StringComparison.Ordinal))
                 {
                     Interlocked.Increment(ref _held);
                     await Task.Delay(Timeout.Infinite, _stop.Token);
@@ -250,7 +270,7 @@ public sealed partial class StartupEndToEndTests
 
                 using var body = new MemoryStream();
                 await context.Request.InputStream.CopyToAsync(body);
-                using var request = new HttpRequestMessage(new HttpMethod(context.Request.HttpMethod), _target + context.Request.Url.PathAndQuery)
+                using var request = new HttpRequestMessage(new HttpMethod(context.Request.HttpMethod), _target + context.Request.Url!.PathAndQuery)
                 {
                     Content = new ByteArrayContent(body.ToArray()),
                 };
