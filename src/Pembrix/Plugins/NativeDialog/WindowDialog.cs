@@ -20,7 +20,7 @@ public sealed class WindowDialog : IDialogContext
 
         _params = dialogParams;
         Pembrix.Engine.Logging.Log.Info("[NativeDialog] Showing '" + dialogParams.Title + "'");
-        var spec = new NativeDialogSpec(
+        var content = new NativeDialogContent(
             dialogParams.Title,
             dialogParams.Description,
             dialogParams.PositiveButtonTitle,
@@ -31,7 +31,7 @@ public sealed class WindowDialog : IDialogContext
             dialogParams.CloseOnPositive,
             dialogParams.CloseOnNeutral,
             dialogParams.CloseOnNegative);
-        NativeDialogWindow.Show(EngineAsync.CurrentEngine, spec, OnButton);
+        NativeDialogWindow.Show(EngineAsync.CurrentEngine, content, OnButton);
     }
 
     private void OnButton(int value) => _params?.ResultCallback((NativeButtonType)value);
