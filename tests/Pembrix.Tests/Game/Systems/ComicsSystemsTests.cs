@@ -3,6 +3,7 @@ using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
+using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
@@ -122,6 +123,19 @@ public class ComicsSystemsTests
         game.PlayerComicsSystem.SetUnlockedCount(0);
 
         Assert.Equal(5, f.RestartGame().PlayerComicsSystem.UnlockedCount);
+    }
+
+    [Fact]
+    public void ADriverWithoutARecordIsReportedAndCountsNothing()
+    {
+        using var f = new GameplayFixture();
+        var comics = f.StartNewGame().Locate<IDriversComicsSystem>();
+        using var capture = Log.Capture();
+
+        comics.SetDriverComicsUnlockedCount(DriverType.None, 3);
+
+        Assert.Equal(0, comics.GetDriverLastUnlockedStoryIndex(DriverType.None));
+        Assert.Equal(new[] { "DriversComicsSystem, Driver None not found!", "DriversComicsSystem, Driver None not found!" }, capture.Messages(LogLevel.Error));
     }
 
     private static void UpgradeOnce(Pembrix.Game.Internal.Public.GameSystems game, DriverType driver)

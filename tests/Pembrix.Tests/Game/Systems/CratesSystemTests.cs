@@ -114,6 +114,38 @@ public class CratesSystemTests
         Assert.False(f.Preferences.HasKey(GameConstants.TutorialConstants.FIRST_CRATE_REWARD_KEY));
     }
 
+    [Fact]
+    public void TheCrateTutorialGivesItsAncientPrizeWhateverIsShown()
+    {
+        using var f = new GameplayFixture();
+        var game = f.StartNewGame();
+        game.RewardsSystem.ClaimCrateReward();
+        var crate = CommonCrate(game);
+        var tutorialPrize = game.CratesSystem.GetRewards(RarityType.Ancient).First();
+        var entity = tutorialPrize.Entity!.Id;
+        f.Tutorial.SetSequence(Pembrix.Configs.Tutorial.TutorialSequenceType.Crate, inProgress: true, completed: false);
+
+        Assert.True(game.CratesSystem.TryOpenCrate(crate, game.CratesSystem.GetRewards(crate.Rarity), entity, out var reward));
+
+        Assert.Same(tutorialPrize, reward);
+        Assert.False(f.Preferences.HasKey(GameConstants.TutorialConstants.FIRST_CRATE_REWARD_KEY));
+    }
+
+    [Fact]
+    public void OnceTheTutorialIsDoneNoAncientPrizesAreRolled()
+    {
+        using var f = new GameplayFixture();
+        var game = f.StartNewGame();
+        game.RewardsSystem.ClaimCrateReward();
+        Assert.NotEmpty(game.CratesSystem.GetRewards(RarityType.Ancient));
+
+        f.Tutorial.SetTutorialCompleted(true);
+        game.RewardsSystem.ClaimCrateReward();
+
+        Assert.Empty(game.CratesSystem.GetRewards(RarityType.Ancient));
+        Assert.NotEmpty(game.CratesSystem.GetRewards(RarityType.Rare));
+    }
+
     private static CrateConfig CommonCrate(Pembrix.Game.Internal.Public.GameSystems game) =>
         game.ConfigSystem.Config.CratesConfig.Crates.First(c => c.EntityType.Id == EntityType.CrateCommon);
 

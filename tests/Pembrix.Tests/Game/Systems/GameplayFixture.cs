@@ -228,7 +228,7 @@ internal sealed class GameplayFixture : IDisposable
 
         public void SaveLocal() => Saves++;
 
-        public Task SaveMigration(Newtonsoft.Json.Linq.JObject stateObject, string fileName, string stateFolderName) => Task.CompletedTask;
+        public Task<bool> SaveMigration(Newtonsoft.Json.Linq.JObject stateObject, string fileName, string stateFolderName) => Task.FromResult(true);
 
         public FileInfo? GetLastLocalSave(string saveFolderPath) => null;
     }

@@ -127,6 +127,59 @@ public class RankSystemTests
         Assert.Equal(new[] { "Сached reward data for completed level is not available" }, capture.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void AMineBoughtBeforeItsRankIsCountedAtTheRankUp()
+    {
+        using var f = new GameplayFixture(c => c["_rankUpgradeConfig"]!["RankRequirement"]![1]!["TaskIds"]![0] = 1);
+        var game = f.StartNewGame();
+        var ranks = game.RankSystem;
+        var mine = game.MinesSystem!.GetMine(1);
+        game.ResourcesSystem!.AddResource(EntityType.Dollar, 1_000_000f);
+        Assert.True(game.MinesSystem.TryPurchaseMine(mine));
+        Assert.True(ranks.IsQuestCompleted(1, 0));
+        Assert.False(ranks.IsQuestCompleted(2, 0));
+
+        game.UserSystem.RaiseRank();
+
+        Assert.True(ranks.IsQuestCompleted(2, 0));
+    }
+
+    [Fact]
+    public void AMoveToANewLocationClearsTheTaskProgress()
+    {
+        using var f = new GameplayFixture(SandTasksAtRankOne);
+        var game = f.StartNewGame();
+        var ranks = game.RankSystem;
+        game.ResourcesSystem!.AddResource(EntityType.Sand, 60f);
+        Assert.True(ranks.IsQuestCompleted(1, 1));
+
+        ranks.ResetDataWhenLocationChanged();
+
+        Assert.False(ranks.IsQuestCompleted(1, 1));
+        Assert.Equal(0f, ranks.GetCollectedAmountByRequirementData(1, 1));
+    }
+
+    [Fact]
+    public void ABoostRewardGoesToTheBoostStockAndCountsForItsTask()
+    {
+        using var f = new GameplayFixture(c =>
+        {
+            var tasks = (JArray)c["_rankTasksConfig"]!["_taskDefinitions"]!;
+            tasks.Add(new JObject { ["Id"] = 910, ["ConditonType"] = "ResourceRequirement", ["Requirements"] = new JObject { ["RequiredAmount"] = 5, ["ResourceType"] = "TimeBender1" } });
+            c["_rankUpgradeConfig"]!["RankRequirement"]![0]!["TaskIds"] = new JArray(910);
+            c["_rankUpgradeConfig"]!["RankRequirement"]![0]!["RewardsList"] = new JArray(new JObject { ["ResourceType"] = "TimeBender1", ["RewardAmount"] = 2 });
+        });
+        var game = f.StartNewGame();
+        var ranks = game.RankSystem;
+        var held = game.BoostSystem.GetBoostAmount(EntityType.TimeBender1);
+
+        ranks.GiveOutRewardsForRankUp(ranks.GetRankRewardListByLevel(1), 1);
+
+        Assert.Equal(held + 2f, game.BoostSystem.GetBoostAmount(EntityType.TimeBender1));
+        Assert.Equal(2f, ranks.GetCollectedAmountByRequirementData(1, 0));
+        Assert.False(ranks.IsQuestCompleted(1, 0));
+    }
+
     private static void TrimRanks(JObject config, int count, int cycle)
     {
         var table = (JArray)config["_rankUpgradeConfig"]!["RankRequirement"]!;

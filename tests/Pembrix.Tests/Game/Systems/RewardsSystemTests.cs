@@ -146,6 +146,28 @@ public class RewardsSystemTests
         Assert.Equal(1, told);
     }
 
+    [Fact]
+    public void ADoubledDailyDriverRewardUnlocksALockedDriverWithoutCards()
+    {
+        using var f = new GameplayFixture(c =>
+        {
+            var first = c["_rewardsConfig"]!["_dailyRewards"]![0]!;
+            first["_entity"] = "HammerHannah";
+            first["_amount"] = 3;
+        });
+        var game = f.StartNewGame();
+        var driver = game.ConfigSystem.Config.DriverTypes.First(d => d.EntityTypeConfig.Id == EntityType.HammerHannah).Id;
+        Assert.False(game.DriversSystem.IsDriverUnlocked(driver));
+
+        game.RewardsSystem.ClaimDailyReward(true);
+
+        Assert.True(game.DriversSystem.IsDriverUnlocked(driver));
+        Assert.Equal(0f, game.DriversSystem.GetDriverCardAmount(driver));
+
+        game.RewardsSystem.ClaimReward(new Pembrix.Configs.Entities.EntityAmountConfig(game.ConfigSystem.Config.GetResourceTypeConfig(EntityType.HammerHannah), 5));
+        Assert.Equal(1f, game.DriversSystem.GetDriverCardAmount(driver));
+    }
+
     /// <summary>The tick system's calls: the checks run once more than a second has built up.</summary>
     internal static void Poll(IRewardsSystem rewards)
     {

@@ -221,7 +221,7 @@ public sealed class ResourceGatheringGameSystem : GameplaySystemWithModel<IResou
     protected override void OnInitialized()
     {
         TruckBodyCapacity = ComputeTruckBodyCapacity();
-        if (Model.MineId == 0 && Model.LastGameFinishDate != DateTime.MinValue && Model.LastGameFinishDate != default)
+        if (Model.MineId == 0 && Model.LastGameFinishDate != DateTime.MinValue)
         {
             StartCooldown();
         }
