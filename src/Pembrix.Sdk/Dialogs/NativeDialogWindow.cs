@@ -18,15 +18,15 @@ public sealed class NativeDialogWindow : Component
 {
     public const int SortOrder = 900;
 
-    private NativeDialogSpec _spec = null!;
+    private NativeDialogContent _content = null!;
     private Action<int> _onButton = null!;
 
     public static NativeDialogWindow? Current { get; private set; }
 
     /// <summary>Shows the dialog in the persistent scene of <paramref name="engine"/>; a dialog shown before is replaced.</summary>
-    public static NativeDialogWindow Show(GameEngine engine, NativeDialogSpec spec, Action<int> onButton)
+    public static NativeDialogWindow Show(GameEngine engine, NativeDialogContent content, Action<int> onButton)
     {
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(onButton);
         Current?.Close();
         var root = new SceneObject("NativeDialog", new RectTransform());
@@ -34,7 +34,7 @@ public sealed class NativeDialogWindow : Component
         canvas.SortOrder = SortOrder;
         root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
         var window = root.AddComponent<NativeDialogWindow>();
-        window._spec = spec;
+        window._content = content;
         window._onButton = onButton;
         window.Build(root);
         engine.Scenes.PersistentScene.Add(root);
@@ -42,7 +42,7 @@ public sealed class NativeDialogWindow : Component
         return window;
     }
 
-    public NativeDialogSpec Spec => _spec;
+    public NativeDialogContent Content => _content;
 
     public void Close()
     {
@@ -59,7 +59,7 @@ public sealed class NativeDialogWindow : Component
 
     protected override void Update()
     {
-        if (_spec.Cancelable && Engine.Input.IsKeyPressed(InputKey.Escape))
+        if (_content.Cancelable && Engine.Input.IsKeyPressed(InputKey.Escape))
         {
             Close();
         }
@@ -70,7 +70,7 @@ public sealed class NativeDialogWindow : Component
         var dim = UiTheme.Node(root, "Backdrop").AddComponent<Image>();
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.72f);
         UiTheme.RectOf(dim.SceneObject).Fill();
-        if (_spec.CancelableOnTouchOutside)
+        if (_content.CancelableOnTouchOutside)
         {
             var outside = dim.SceneObject.AddComponent<Button>();
             outside.TargetGraphic = dim;
@@ -87,14 +87,14 @@ public sealed class NativeDialogWindow : Component
         UiTheme.RectOf(header).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(130f);
         UiTheme.RectOf(header).OffsetMin = new Vector2(16f, UiTheme.RectOf(header).OffsetMin.Y);
         UiTheme.RectOf(header).OffsetMax = new Vector2(-16f, -16f);
-        var title = UiTheme.Label(header, "Title", _spec.Title ?? string.Empty, UiTheme.TitleSize * 0.85f, UiTheme.Light);
+        var title = UiTheme.Label(header, "Title", _content.Title ?? string.Empty, UiTheme.TitleSize * 0.85f, UiTheme.Light);
         title.FontStyle = FontStyle.Bold;
         title.ShadowColor = UiTheme.TextShadow;
         title.Wrap = false;
         title.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(title.SceneObject).Fill(30f, 0f, 30f, 0f);
 
-        var text = UiTheme.Label(panel.SceneObject, "Description", _spec.Description ?? string.Empty, UiTheme.BodySize, UiTheme.Ink);
+        var text = UiTheme.Label(panel.SceneObject, "Description", _content.Description ?? string.Empty, UiTheme.BodySize, UiTheme.Ink);
         text.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(text.SceneObject).Fill(56f, 400f, 56f, 170f);
 
@@ -106,9 +106,9 @@ public sealed class NativeDialogWindow : Component
         column.Spacing = 20f;
         column.ChildForceExpandWidth = true;
         column.ChildForceExpandHeight = true;
-        AddButton(buttons, "Positive", _spec.PositiveTitle, ButtonStyle.Primary, 0, _spec.CloseOnPositive);
-        AddButton(buttons, "Neutral", _spec.NeutralTitle, ButtonStyle.Secondary, 1, _spec.CloseOnNeutral);
-        AddButton(buttons, "Negative", _spec.NegativeTitle, ButtonStyle.Neutral, 2, _spec.CloseOnNegative);
+        AddButton(buttons, "Positive", _content.PositiveTitle, ButtonStyle.Primary, 0, _content.CloseOnPositive);
+        AddButton(buttons, "Neutral", _content.NeutralTitle, ButtonStyle.Secondary, 1, _content.CloseOnNeutral);
+        AddButton(buttons, "Negative", _content.NegativeTitle, ButtonStyle.Neutral, 2, _content.CloseOnNegative);
     }
 
     private void AddButton(SceneObject parent, string name, string? caption, ButtonStyle style, int value, bool closes)

@@ -19,7 +19,8 @@ public sealed class WindowDialog : IDialogContext
         }
 
         _params = dialogParams;
-        var spec = new NativeDialogSpec(
+        Pembrix.Engine.Logging.Log.Info("[NativeDialog] Showing '" + dialogParams.Title + "'");
+        var content = new NativeDialogContent(
             dialogParams.Title,
             dialogParams.Description,
             dialogParams.PositiveButtonTitle,
@@ -30,7 +31,7 @@ public sealed class WindowDialog : IDialogContext
             dialogParams.CloseOnPositive,
             dialogParams.CloseOnNeutral,
             dialogParams.CloseOnNegative);
-        NativeDialogWindow.Show(EngineAsync.CurrentEngine, spec, OnButton);
+        NativeDialogWindow.Show(EngineAsync.CurrentEngine, content, OnButton);
     }
 
     private void OnButton(int value) => _params?.ResultCallback((NativeButtonType)value);

@@ -1,7 +1,9 @@
 using System.Globalization;
+using Pembrix.Core.Internal.Systems.State;
 using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
+using Pembrix.Game.Internal.Public;
 
 namespace Pembrix.Queues.Tasks;
 
@@ -25,6 +27,14 @@ public sealed class LoadStateTask : StartupTask
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "[LoadStateTask] Failed to load state file: {0}", ex));
             Fail("The saved game could not be loaded.");
+            return;
+        }
+
+        // A save the state system found damaged would only fail later, with a less useful reason.
+        if (GameContainer.I.Core?.StateSystem is { Status: not StateStatus.Valid } state)
+        {
+            Log.Error("[LoadStateTask] The loaded state is not valid: " + state.Status);
+            Fail("The saved game could not be read: it is damaged or incomplete. Your game on this device is kept.");
             return;
         }
 

@@ -15,15 +15,25 @@ public sealed class SelectPlayerHeroTask : TaskBase
     private IGameEventsSystem? _gameEventsSystem;
     private IABTestingSystem? _abTestingSystem;
 
+    private readonly Func<(IGameEventsSystem Events, IABTestingSystem AbTesting, IUserSystem User)> _services;
+
     public SelectPlayerHeroTask(bool isCreationGame, int progressValue)
-        : base(progressValue) => _isCreationGame = isCreationGame;
+        : this(isCreationGame, progressValue, FromCurrentGame)
+    {
+    }
+
+    internal SelectPlayerHeroTask(bool isCreationGame, int progressValue, Func<(IGameEventsSystem Events, IABTestingSystem AbTesting, IUserSystem User)> services)
+        : base(progressValue)
+    {
+        _isCreationGame = isCreationGame;
+        _services = services;
+    }
 
     public override void Activate()
     {
-        var game = GameContainer.I.Game ?? throw new InvalidOperationException("There is no game container.");
-        _gameEventsSystem = game.GameEventsSystem;
-        _abTestingSystem = game.AbTestingSystem;
-        var user = game.UserSystem;
+        var (events, abTesting, user) = _services();
+        _gameEventsSystem = events;
+        _abTestingSystem = abTesting;
         if ((_isCreationGame && _abTestingSystem.IsReady && !user.NeedHeroSelection)
             || (!_isCreationGame && user.PlayerGender != PlayerGender.None))
         {
@@ -39,6 +49,12 @@ public sealed class SelectPlayerHeroTask : TaskBase
     {
         _gameEventsSystem?.UnsubscribeCloseWindow(OnCloseWindow);
         base.Dispose();
+    }
+
+    private static (IGameEventsSystem, IABTestingSystem, IUserSystem) FromCurrentGame()
+    {
+        var game = GameContainer.I.Game ?? throw new InvalidOperationException("There is no game container.");
+        return (game.GameEventsSystem, game.AbTestingSystem, game.UserSystem);
     }
 
     private void OnCloseWindow(CloseWindowEventParams data)

@@ -1,7 +1,7 @@
 namespace Pembrix.Sdk.Dialogs;
 
 /// <summary>What a system dialog shows: a title, a text, up to three buttons and how it may close.</summary>
-public sealed record NativeDialogSpec(
+public sealed record NativeDialogContent(
     string? Title,
     string? Description,
     string? PositiveTitle,
