@@ -1,4 +1,5 @@
 using Pembrix.Configs;
+using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
 using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.Factories;
@@ -49,6 +50,7 @@ public sealed class LateGameSystems : IDisposable
         var random = new EngineRandom(seed);
         var tick = new TickSystem(Host.Engine);
         tick.SetPaused(false);
+        AddBoostRecords(config, state);
         State = new StateSystem();
         State.LoadState(state);
 
@@ -108,6 +110,25 @@ public sealed class LateGameSystems : IDisposable
     {
         Container.Dispose();
         Host.Dispose();
+    }
+
+    // A game has a record for every boost kind from its start; the late-game state leaves them out.
+    private static void AddBoostRecords(GameConfig config, GameStateData state)
+    {
+        var root = state.Boost ??= new BoostRootStateData();
+        var records = root.Boosts ??= new List<BoostStateData>();
+        if (records.Count > 0)
+        {
+            return;
+        }
+
+        foreach (var kind in config.ResourcesTypes)
+        {
+            if (kind.Id != EntityType.None && kind.Group == EntityGroup.Boost)
+            {
+                records.Add(new BoostStateData(kind.Id, 0, kind.Group));
+            }
+        }
     }
 
     private sealed class SilentAnalytics : IAnalyticsSystem
