@@ -3,6 +3,8 @@
 # Ends with one line "N passed, N failed" summed over all runs.
 set -uo pipefail
 cd "$(dirname "$0")"
+# The summaries below are read from dotnet's output, which follows the system's language otherwise.
+export DOTNET_CLI_UI_LANGUAGE=en
 
 # What the tests need from the system: a virtual X server and a font.
 missing=()

@@ -3,12 +3,14 @@ using Pembrix.Engine;
 using Pembrix.Engine.Tweening;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Gallery;
+using Pembrix.Game.View.UI.Windows.Gallery;
 
 namespace Pembrix.Benchmarks;
 
 /// <summary>
-/// A frame with the UI gallery open and a few tweens running: the event pass, the layout and the
-/// drawing list (no window, so no drawing). The budget is zero bytes allocated per frame.
+/// A frame with the UI gallery open, the game's sample window shown in it and a tween running: the
+/// event pass, the layout and the drawing list (no window, so no drawing). The budget is zero bytes
+/// allocated per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class UiFrameBenchmark
@@ -20,7 +22,24 @@ public class UiFrameBenchmark
     {
         _engine = new GameEngine();
         _engine.EnterLoopThread();
-        UiGallery.Build(_engine.Scenes.ActiveScene);
+        var scene = _engine.Scenes.ActiveScene;
+        UiGallery.Build(scene);
+        var windowHost = scene.RootObjects[0].Find("Column/WindowHost")!;
+        windowHost.Find("SampleWindow")?.SetActive(false);
+        var window = _engine.Scenes.Instantiate(GallerySampleWindow.Template(nameof(GallerySampleWindow), 952f, 450f), windowHost)
+            .GetComponent<GallerySampleWindow>()!;
+        window.Inject();
+        var shown = window.Show(null);
+        for (var i = 0; i < 600 && !shown.IsCompleted; i++)
+        {
+            _engine.RunFrame(1f / 60f);
+        }
+
+        if (!shown.IsCompletedSuccessfully)
+        {
+            throw new InvalidOperationException("The sample window did not open.");
+        }
+
         var pulse = _engine.Scenes.ActiveScene.FindObjectOfType<Button>()!;
         _engine.Tweens.Add(new Vector3Tween(() => pulse.Transform.LocalScale, v => pulse.Transform.LocalScale = v, new System.Numerics.Vector3(1.1f), 0.5f))
             .SetLoops(-1, LoopType.Yoyo);

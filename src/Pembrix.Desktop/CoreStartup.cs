@@ -1,34 +1,50 @@
 using Pembrix.Constants;
-using Pembrix.Core;
 using Pembrix.Core.Public.Utils;
-using Pembrix.Engine.Async;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Preferences;
+using Pembrix.Game.View.Scenes;
+using Pembrix.Game.View.UI.Screens;
+using Pembrix.KoviraPlatform.Android;
+using Pembrix.PlatformServer;
+using Pembrix.Sdk.Kovira;
+using Pembrix.Startup;
 
 namespace Pembrix.Desktop;
 
 /// <summary>
-/// Composes and starts the core systems for a desktop session. A start that faults stops
-/// start-up with a log line; the window keeps running.
+/// Starts the game for a desktop session: preferences and settings, the loading screen, the
+/// platform client over the session's platform server, and the game's start-up sequence.
 /// </summary>
 public static class CoreStartup
 {
     /// <summary>Environment variable naming a settings file to use instead of the shipped one (tests point it at loopback).</summary>
     public const string SettingsFileVariable = "PEMBRIX_SETTINGS_FILE";
 
-    public static CoreSystems Start(IEngineHost host, string dataFolder)
+    public static Initializer Start(IEngineHost host, string dataFolder, bool isEditor)
     {
         PreferencesStorage.Use(PreferencesStore.Open(dataFolder));
         var settingsFile = Environment.GetEnvironmentVariable(SettingsFileVariable);
         if (!string.IsNullOrWhiteSpace(settingsFile))
         {
-            AppSettings.Use(ReadSettings(settingsFile));
+            // The platform connection has already chosen the server; the file does not move it.
+            AppSettings.Use(ReadSettings(settingsFile) with { BackendPath = AppSettings.Current.BackendPath });
         }
 
-        var core = new CoreSystems(host.Engine, AppSettings.Current);
-        Initialize(core).Forget();
-        return core;
+        var settings = AppSettings.Current;
+        var engine = host.Engine;
+        GameLoadingScreen.Create(engine, GameScenes.Text);
+        KoviraAndroidRequestsProcessor.Factory = () => new KoviraAndroidRequestsProcessor(
+            new KoviraSdk(new KoviraSdkSettings { BaseAddress = settings.BackendPath, AccountFile = AccountStore.GetAccountPath(dataFolder) }),
+            Game.Internal.Public.GameContainer.I.Core?.TickSystem ?? throw new InvalidOperationException("The core systems are not started."),
+            new LoggedFailMessageWindows(),
+            settings.BackendPath);
+        return Initializer.Initialize(new InitializerOptions(engine)
+        {
+            Settings = settings,
+            IsEditor = isEditor,
+            Quit = () => host.Quit(),
+        });
     }
 
     private static AppSettings ReadSettings(string path)
@@ -41,18 +57,6 @@ public static class CoreStartup
         {
             Log.Warning("[Desktop] Could not read the settings file " + path + " (" + ex.Message + "); using the shipped settings.");
             return AppSettings.Current;
-        }
-    }
-
-    private static async Task Initialize(CoreSystems core)
-    {
-        try
-        {
-            await core.Initialize();
-        }
-        catch (Exception ex)
-        {
-            Log.Exception("[Desktop] Start-up stopped: a core system failed to start", ex);
         }
     }
 }

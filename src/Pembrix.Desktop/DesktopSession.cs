@@ -1,16 +1,24 @@
 using Pembrix.Core;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Hosting;
+using Pembrix.Engine.Input;
 using Pembrix.Engine.Logging;
-using Pembrix.Engine.Rendering;
+using Pembrix.Game.Controllers;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Startup;
 
 namespace Pembrix.Desktop;
 
-/// <summary>One run of the game inside a host: what it shows and the script it plays.</summary>
+/// <summary>
+/// One run of the game inside a host: the start-up, the window's application callbacks and the
+/// script it plays. Minimising the window pauses the game and restoring it resumes it; losing
+/// focus is neither. Closing the window pauses (which saves) and quits once the save is done,
+/// waiting at most <see cref="QuitSaveTimeout"/>.
+/// </summary>
 public sealed class DesktopSession
 {
-    private static readonly Rgba Title = Rgba.FromHex(0xFFD166);
-    private static readonly Rgba Caption = Rgba.FromHex(0xE8ECF4);
+    public static readonly TimeSpan QuitSaveTimeout = TimeSpan.FromSeconds(5);
 
     private readonly IEngineHost _host;
     private readonly DesktopOptions _options;
@@ -22,23 +30,49 @@ public sealed class DesktopSession
         _options = options;
         DataFolder = dataFolder;
         Scripts = new ScriptRunner(host);
+        ScriptedInputSource input;
+        if (host is HeadlessHost headless)
+        {
+            input = headless.Input;
+        }
+        else
+        {
+            var overlay = new ScriptInputOverlay(host.Engine.Input.Source, new ScriptedInputSource(host.ScreenSize.Width, host.ScreenSize.Height));
+            host.Engine.Input.Source = overlay;
+            input = overlay.Script;
+        }
+
+        Actions = new ScriptActions(host.Engine, input);
+        Actions.RegisterWith(Scripts);
+        Scripts.Register("pause", _ => Pause(true));
+        Scripts.Register("resume", _ => Pause(false));
+        Scripts.Register("reset", _ => Reset());
+        Scripts.Register("close", _ => CloseAndQuit());
     }
 
     public string DataFolder { get; }
 
     public ScriptRunner Scripts { get; }
 
-    /// <summary>The core systems, composed and starting once <see cref="Start"/> has run.</summary>
-    public CoreSystems? Core { get; private set; }
+    public ScriptActions Actions { get; }
+
+    public Initializer? Initializer { get; private set; }
+
+    /// <summary>The core systems, once start-up has composed them.</summary>
+    public CoreSystems? Core => GameContainer.I.Core;
 
     public void Start(IReadOnlyList<ScriptCommand>? script)
     {
-        Core = CoreStartup.Start(_host, DataFolder);
-
         var devScene = DevScenes.TryStart(_host, _options);
-        if (!_host.IsHeadless && !devScene)
+        if (!devScene)
         {
-            _host.Engine.AddDrawHandler(DrawPlaceholder);
+            Initializer = CoreStartup.Start(_host, DataFolder, _options.Dev);
+        }
+
+        if (_host is RaylibHost window)
+        {
+            window.MinimizedChanged += minimized => _host.Engine.NotifyApplicationPause(minimized);
+            window.CloseRequested = PauseAndWaitForSave;
         }
 
         if (script != null)
@@ -58,6 +92,55 @@ public sealed class DesktopSession
         return hostExitCode;
     }
 
+    /// <summary>The pause the window's close starts, and its save, awaited at most <see cref="QuitSaveTimeout"/>.</summary>
+    public async Task PauseAndWaitForSave()
+    {
+        Log.Info("[Desktop] Closing: pausing the game");
+        _host.Engine.NotifyApplicationPause(true);
+        var save = FindGameStateManager()?.PendingSave ?? Task.CompletedTask;
+        var finished = await Task.WhenAny(save, Task.Delay(QuitSaveTimeout));
+        Log.Info(finished == save ? "[Desktop] Saved before quitting" : "[Desktop] The save did not finish in time; quitting anyway");
+    }
+
+    private static GameStateManager? FindGameStateManager()
+    {
+        var game = GameContainer.I.Game;
+        if (game?.DiContainer == null || !game.DiContainer.TryLocate<ISceneContextProvider>(out var provider) || provider == null)
+        {
+            return null;
+        }
+
+        return provider.Get<GameStateManager>();
+    }
+
+    private async Task<bool> Pause(bool paused)
+    {
+        _host.Engine.NotifyApplicationPause(paused);
+        await EngineAsync.DelayFrames(2);
+        return true;
+    }
+
+    private async Task<bool> Reset()
+    {
+        var manager = FindGameStateManager();
+        if (manager == null)
+        {
+            Log.Error("[Script] reset needs a running game");
+            return false;
+        }
+
+        manager.ResetGame();
+        await EngineAsync.NextFrame();
+        return true;
+    }
+
+    private async Task<bool> CloseAndQuit()
+    {
+        await PauseAndWaitForSave();
+        _host.Quit();
+        return true;
+    }
+
     private async Task PlayScript(IReadOnlyList<ScriptCommand> script)
     {
         // Let the first frame draw before the script starts looking at it.
@@ -68,12 +151,5 @@ public sealed class DesktopSession
             _scriptFailed = true;
             _host.Quit(Program.ExitScriptFailed);
         }
-    }
-
-    private void DrawPlaceholder()
-    {
-        var (width, height) = _host.ScreenSize;
-        Painter.TextCentered("Pembrix", width / 2f, height * 0.38f, MathF.Max(24f, width / 9f), Title);
-        Painter.TextCentered("Starting...", width / 2f, height * 0.38f + width / 7f, MathF.Max(14f, width / 24f), Caption);
     }
 }

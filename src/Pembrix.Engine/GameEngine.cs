@@ -75,6 +75,12 @@ public sealed class GameEngine
     /// <summary>The asset catalogues and the loader of address keys.</summary>
     public AssetLoader Assets { get; } = new();
 
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>Delivers the host's pause or resume to the listeners of <see cref="ApplicationPaused"/>.</summary>
+    public void NotifyApplicationPause(bool isPaused) => ApplicationPaused?.Invoke(isPaused);
+
     internal FrameScheduler Scheduler { get; }
 
     /// <summary>True while a frame's update, draw or end-of-frame work runs.</summary>

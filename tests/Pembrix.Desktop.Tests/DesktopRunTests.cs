@@ -5,7 +5,7 @@ namespace Pembrix.Desktop.Tests;
 /// <summary>Runs the built executable as a player would start it.</summary>
 public class DesktopRunTests
 {
-    internal static (int ExitCode, string Output) RunDesktop(string arguments, bool withDisplay = true, int timeoutMs = 60_000)
+    internal static (int ExitCode, string Output) RunDesktop(string arguments, bool withDisplay = true, int timeoutMs = 60_000, string? extraSettings = null)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Pembrix.Desktop.dll");
         var start = new ProcessStartInfo("dotnet", "\"" + exe + "\" " + arguments)
@@ -16,7 +16,7 @@ public class DesktopRunTests
         };
         // The connectivity probe must never leave the machine in tests.
         var settings = Path.Combine(Path.GetTempPath(), "pembrix-test-settings-" + Guid.NewGuid().ToString("N") + ".json");
-        File.WriteAllText(settings, "{ \"ConnectivityProbeUri\": \"http://127.0.0.1:9/\" }");
+        File.WriteAllText(settings, "{ \"ConnectivityProbeUri\": \"http://127.0.0.1:9/\"" + (extraSettings == null ? string.Empty : ", " + extraSettings) + " }");
         start.Environment["PEMBRIX_SETTINGS_FILE"] = settings;
         if (!withDisplay)
         {

@@ -25,6 +25,7 @@ public class UiGalleryScreenshotTests
         Assert.Contains("Opened the development scene UiGallery", output);
         Assert.Contains("Showed the sample window in the gallery", output);
         Assert.DoesNotContain("built-in font", output);
+        Assert.DoesNotContain("shape shader could not be built", output);
         var bytes = File.ReadAllBytes(shot);
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, bytes[..4]);
         Assert.Equal((width, height), PngSize(bytes));

@@ -62,7 +62,8 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        // Multisampling smooths the edges of the UI's rounded shapes and circles.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint;
         if (_options.Hidden)
         {
             flags |= ConfigFlags.HiddenWindow;

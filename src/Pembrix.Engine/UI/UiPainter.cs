@@ -21,11 +21,16 @@ internal sealed class UiPainter
 
     public UiFont? Font { get; set; }
 
+    /// <summary>Smooth shapes; when it is not loaded, shapes are drawn with raylib's plain primitives.</summary>
+    public UiShapeShader Shapes { get; } = new();
+
     public Rectangle ToWindow(RectF r) => new(r.X, ScreenHeight - r.YMax, r.Width, r.Height);
 
     public Vector2 ToWindow(Vector2 p) => new(p.X, ScreenHeight - p.Y);
 
     public static RlColor ToRaylib(UiColor c) => c.ToRgba().ToRaylib();
+
+    private static Vector4 ToVector(UiColor c) => Vector4.Clamp(new Vector4(c.R, c.G, c.B, c.A), Vector4.Zero, Vector4.One);
 
     public void FillRect(RectF rect, float radius, UiColor color)
     {
@@ -38,6 +43,12 @@ internal sealed class UiPainter
         if (radius <= 0.5f)
         {
             Raylib.DrawRectangleRec(r, ToRaylib(color));
+            return;
+        }
+
+        if (Shapes.IsLoaded)
+        {
+            Shapes.Draw(r, radius, false, ToRaylib(color), 0f, Vector4.Zero, 0f);
             return;
         }
 
@@ -56,6 +67,14 @@ internal sealed class UiPainter
         if (radius <= 0.5f)
         {
             Raylib.DrawRectangleLinesEx(ToWindow(rect), width, ToRaylib(color));
+            return;
+        }
+
+        if (Shapes.IsLoaded)
+        {
+            // The stroke is centred on the edge, as raylib's own outline is.
+            var grown = new RectF(rect.X - width / 2f, rect.Y - width / 2f, rect.Width + width, rect.Height + width);
+            Shapes.Draw(ToWindow(grown), radius + width / 2f, false, default, width, ToVector(color), 0f);
             return;
         }
 
@@ -78,6 +97,12 @@ internal sealed class UiPainter
             return;
         }
 
+        if (Shapes.IsLoaded)
+        {
+            Shapes.Draw(ToWindow(moved0), radius, false, ToRaylib(color with { A = color.A * 0.85f }), 0f, Vector4.Zero, softness);
+            return;
+        }
+
         const int layers = 5;
         var moved = new RectF(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height);
         for (var i = layers; i >= 1; i--)
@@ -95,6 +120,12 @@ internal sealed class UiPainter
             return;
         }
 
+        if (Shapes.IsLoaded)
+        {
+            Shapes.Draw(ToWindow(rect), 0f, true, ToRaylib(color), 0f, Vector4.Zero, 0f);
+            return;
+        }
+
         var c = ToWindow(rect.Center);
         Raylib.DrawEllipse((int)MathF.Round(c.X), (int)MathF.Round(c.Y), rect.Width / 2f, rect.Height / 2f, ToRaylib(color));
     }
@@ -108,6 +139,12 @@ internal sealed class UiPainter
 
         var c = ToWindow(rect.Center);
         var outer = MathF.Min(rect.Width, rect.Height) / 2f;
+        if (Shapes.IsLoaded)
+        {
+            Shapes.Draw(new Rectangle(c.X - outer, c.Y - outer, 2f * outer, 2f * outer), 0f, true, default, width, ToVector(color), 0f);
+            return;
+        }
+
         Raylib.DrawRing(c, MathF.Max(0f, outer - width), outer, 0f, 360f, 48, ToRaylib(color));
     }
 
@@ -121,6 +158,12 @@ internal sealed class UiPainter
 
         var center = ToWindow(rect.Center);
         var radius = MathF.Min(rect.Width, rect.Height) / 2f;
+        if (Shapes.IsLoaded)
+        {
+            Shapes.Draw(new Rectangle(center.X - radius, center.Y - radius, 2f * radius, 2f * radius), 0f, true, ToRaylib(color), 0f, Vector4.Zero, 0f, amount);
+            return;
+        }
+
         Raylib.DrawCircleSector(center, radius, -90f, -90f + 360f * Math.Clamp(amount, 0f, 1f), 36, ToRaylib(color));
     }
 

@@ -17,6 +17,7 @@ internal sealed class UiRenderer : IDisposable
         {
             _font = UiFont.Load(extraCodepoints: UiFont.LocaleCodepoints());
             _painter.Font = _font;
+            _painter.Shapes.Load();
             _ui.SetMetrics(_font);
 
             // Text laid out with the stand-in metrics must be laid out again before it is drawn.
@@ -52,5 +53,6 @@ internal sealed class UiRenderer : IDisposable
     {
         _font?.Dispose();
         _font = null;
+        _painter.Shapes.Dispose();
     }
 }

@@ -225,11 +225,16 @@ public static class UiTheme
         caption.Overflow = TextOverflow.Shrink;
         RectOf(caption.SceneObject).Fill(110f, 0f, 110f, 0f);
 
-        close = Button(header, "Close", "✕", ButtonStyle.Danger);
+        close = Button(header, "Close", "✖", ButtonStyle.Danger);
         RectOf(close.SceneObject).SetAnchors(Anchors.Right).SetPivot(1f, 0.5f).SetSize(84f, 84f).SetPosition(-14f, 4f);
         var closeImage = (Image)close.TargetGraphic!;
         closeImage.Shape = ImageShape.Rectangle;
         closeImage.CornerRadius = 42f;
+
+        // The cross is a small glyph: it gets the whole face, at a size that reads as a mark.
+        var cross = close.SceneObject.Find("Label")!.GetComponent<Text>()!;
+        cross.FontSize = 46f;
+        RectOf(cross.SceneObject).Fill();
 
         body = Node(panel, "Body");
         RectOf(body).Fill(40f, 40f, 40f, 160f);

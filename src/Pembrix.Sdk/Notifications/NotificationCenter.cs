@@ -48,4 +48,11 @@ public static class NotificationCenter
 
         Log.Info("[Notifications] Initialized: options " + presentationOptions + " (" + (int)presentationOptions + "), channel '" + channel.Id + "' \"" + channel.Name + "\": " + channel.Description);
     }
+
+    /// <summary>Asks for the permission to post notifications. A desktop grants it at once.</summary>
+    public static NotificationPermissionRequest RequestPermission()
+    {
+        Log.Info("[Notifications] Permission requested; the desktop grants it");
+        return new NotificationPermissionRequest(NotificationPermissionStatus.Granted);
+    }
 }

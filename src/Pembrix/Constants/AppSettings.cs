@@ -45,6 +45,9 @@ public sealed partial record AppSettings
     /// <summary>Application id of the store's game-services project: twelve digits.</summary>
     public string PlayGamesAppId { get; init; } = "104857600213";
 
+    /// <summary>How long start-up waits for the platform's sign-in and handshake before it offers a retry.</summary>
+    public double LoginTimeoutSeconds { get; init; } = 30;
+
     /// <summary>
     /// The settings in force: those installed by <see cref="Use"/>, else the content file,
     /// loaded on first read.
@@ -130,6 +133,7 @@ public sealed partial record AppSettings
             RuStoreWebHost = Read(root, nameof(RuStoreWebHost), d.RuStoreWebHost, IsHost),
             SupportEmail = Read(root, nameof(SupportEmail), d.SupportEmail, IsEmail),
             PlayGamesAppId = Read(root, nameof(PlayGamesAppId), d.PlayGamesAppId, IsAppId),
+            LoginTimeoutSeconds = ReadSeconds(root, nameof(LoginTimeoutSeconds), d.LoginTimeoutSeconds),
         };
     }
 
@@ -150,6 +154,26 @@ public sealed partial record AppSettings
         }
 
         Log.Warning(Tag + "Setting '" + name + "' has a bad value; using the default '" + fallback + "'.");
+        return fallback;
+    }
+
+    private static double ReadSeconds(JObject root, string name, double fallback)
+    {
+        if (!root.TryGetValue(name, StringComparison.Ordinal, out var token) || token.Type == JTokenType.Null)
+        {
+            return fallback;
+        }
+
+        if (token.Type is JTokenType.Integer or JTokenType.Float)
+        {
+            var value = (double)token;
+            if (double.IsFinite(value) && value > 0 && value <= 3600)
+            {
+                return value;
+            }
+        }
+
+        Log.Warning(Tag + "Setting '" + name + "' has a bad value; using the default " + fallback.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
         return fallback;
     }
 

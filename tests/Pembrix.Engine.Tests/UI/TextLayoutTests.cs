@@ -21,14 +21,14 @@ public class TextLayoutTests
         Assert.Equal(3, layout.LineCount);
         Assert.Equal(22f, layout.Width, 3);
         Assert.Equal(36f, layout.Height, 3);
-        Assert.Equal(24f, layout.Glyphs[^1].Y, 3);
+        Assert.Equal(25f, layout.Glyphs[^1].Y, 3); // third line, its cell centred in the 12-high line
         Assert.Equal(47f, layout.PreferredWidth, 3);
     }
 
     [Theory]
-    [InlineData(TextAlignment.TopLeft, 0f, 0f)]
-    [InlineData(TextAlignment.Center, 44.5f, 44f)]
-    [InlineData(TextAlignment.BottomRight, 89f, 88f)]
+    [InlineData(TextAlignment.TopLeft, 0f, 1f)]
+    [InlineData(TextAlignment.Center, 44.5f, 45f)]
+    [InlineData(TextAlignment.BottomRight, 89f, 89f)]
     public void AlignmentPlacesTheBlockInTheRectangle(TextAlignment alignment, float x, float y)
     {
         var layout = Lay("ab", new TextLayoutSettings(100f, 100f, 10f, alignment));

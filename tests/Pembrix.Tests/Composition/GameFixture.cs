@@ -5,6 +5,7 @@ using Pembrix.Core.Internal.Systems;
 using Pembrix.Core.Internal.Systems.Assets;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.OnlineTime;
+using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.State;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Engine.Hosting;
@@ -29,7 +30,7 @@ internal sealed class GameFixture : IDisposable
         _preferencesScope = PreferencesStorage.UseForCurrentFlow(Preferences);
         Root = new GameContainer();
         var settings = AppSettings.Defaults with { ConnectivityProbeUri = "http://127.0.0.1:9/" };
-        Host.Run(() => Root.InitializeCore(Host.Engine, settings, new[] { typeof(TestConfigSystem), typeof(TimeSystem), typeof(StateSystem), typeof(AssetsSystem), typeof(TickSystem) }));
+        Host.Run(() => Root.InitializeCore(Host.Engine, settings, new[] { typeof(TestConfigSystem), typeof(TimeSystem), typeof(StateSystem), typeof(AssetsSystem), typeof(TickSystem), typeof(LocalizationsSystem) }));
     }
 
     public HeadlessHost Host { get; }

@@ -63,6 +63,23 @@ public sealed class MigrationChainTests
         Assert.True(JToken.DeepEquals(original, document));
     }
 
+    // A failed migration and a document that needed none both answer false; only the first is a failure.
+    [Theory]
+    [InlineData("rev1-rank-beyond-table", false, true)]
+    [InlineData("rev1-game-state", true, false)]
+    [InlineData("rev9-current", false, false)]
+    [InlineData("rev12-future", false, false)]
+    public void Run_TellsAFailureFromNothingToDo(string fixture, bool expected, bool expectedFailed)
+    {
+        using var log = Log.Capture();
+
+        var answer = MigrationChain.Run(MigrationChain.CreateMigrations(), MigrationFixtures.Load(fixture), new FakeConfigsSystem(), out var failed);
+
+        Assert.Equal(expected, answer);
+        Assert.Equal(expectedFailed, failed);
+        Assert.Equal(expectedFailed ? 1 : 0, log.Messages(LogLevel.Error).Count());
+    }
+
     [Fact]
     public void Run_WithoutStateVersion_AppendsTheFinalRevisionAtTheEnd()
     {

@@ -149,14 +149,16 @@ public static class UiGallery
                 var dx = (x + 0.5f - size / 2f) / (size / 2f);
                 var dy = (y + 0.5f - size / 2f) / (size / 2f);
                 var d = MathF.Sqrt(dx * dx + dy * dy);
-                var color = d > 1f ? Color.Clear
-                    : d > 0.82f ? UiTheme.HeaderDark
-                    : Color.Lerp(Color.FromHex(0xFFE58A), UiTheme.Gold, (dy + 1f) / 2f);
-                if (d <= 0.82f && MathF.Abs(dx) < 0.12f && MathF.Abs(dy) < 0.45f)
+                // Each boundary is blended over about one pixel, so the coin stays smooth when scaled.
+                var rim = Math.Clamp((1f - d) * size / 2f + 0.5f, 0f, 1f);
+                var ring = Math.Clamp((d - 0.82f) * size / 2f + 0.5f, 0f, 1f);
+                var face = Color.Lerp(Color.FromHex(0xFFE58A), UiTheme.Gold, (dy + 1f) / 2f);
+                if (MathF.Abs(dx) < 0.12f && MathF.Abs(dy) < 0.45f)
                 {
-                    color = UiTheme.HeaderDark;
+                    face = UiTheme.HeaderDark;
                 }
 
+                var color = rim <= 0f ? Color.Clear : Color.Lerp(face, UiTheme.HeaderDark, ring) with { A = rim };
                 pixels[y * size + x] = color.ToRgba();
             }
         }

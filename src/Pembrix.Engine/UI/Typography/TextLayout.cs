@@ -243,7 +243,8 @@ public sealed class TextLayout
             var size = SizeOf(run, baseSize, scale);
             var style = StyleOf(run);
             var c = _plain[i];
-            var top = y + (line.Size - size) * 0.8f + (line.Height - metrics.LineHeight(line.Size)) * 0.5f;
+            // A glyph's cell is one size tall; it sits in the middle of its taller line, and a smaller run shares the line's baseline.
+            var top = y + (line.Height - line.Size) * 0.5f + (line.Size - size) * 0.8f;
             if (c != ' ')
             {
                 var r = _runs.Count > 0 ? _runs[run] : default;

@@ -13,6 +13,9 @@ public sealed class UiFont : IFontMetrics, IDisposable
 {
     public const int BaseSize = 64;
 
+    // Raylib's own parameter name for the mipmap level bias, in hundredths of a level.
+    private const int MipmapBiasRatio = 0x4000;
+
     private readonly Font[] _fonts = new Font[4];
     private readonly bool[] _owned = new bool[4];
     private readonly bool[] _synthetic = new bool[4];
@@ -128,6 +131,9 @@ public sealed class UiFont : IFontMetrics, IDisposable
 
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+
+        // Small text reads from a sharper mip level than plain trilinear filtering would pick.
+        Rlgl.TextureParameters(font.Texture.Id, MipmapBiasRatio, -50);
         return true;
     }
 

@@ -74,6 +74,8 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
     public void Initialize(ISaveStrategyCreationSystem saveStrategyCreationSystem)
     {
         _saveSystemStrategy = saveStrategyCreationSystem.GetSaveSystemStrategyByInterface<IKoviraAndroidSaveSystemStrategy>();
+        // A retried sign-in must not hear each login result twice.
+        _sdkWorker.OnLoginResult -= LoginResultCallbackHandler;
         _sdkWorker.OnLoginResult += LoginResultCallbackHandler;
         _sdk.Initialize(_sdkWorker);
     }
@@ -122,6 +124,7 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
                 await strategy.SetLoadedData(data.Save);
             }
 
+            _tickSystem.OnTickPerSecond -= SecondTickHandler;
             _tickSystem.OnTickPerSecond += SecondTickHandler;
             return true;
         }

@@ -9,9 +9,10 @@ namespace Pembrix.Tests.Core.Time;
 
 public class InternetConnectionSystemTests
 {
-    private static InternetConnectionSystem Create(LoopbackHttpServer server) =>
-        // A loaded test machine can take more than the game's one second to answer on loopback.
-        new(HttpHelper.Shared, AppSettings.Defaults with { ConnectivityProbeUri = server.Url }) { ProbeTimeout = TimeSpan.FromSeconds(10) };
+    // The probe has a real one-second time-out; an in-memory answer keeps a busy machine from
+    // turning a success into a time-out.
+    private static InternetConnectionSystem Create(StubHttpHandler server) =>
+        new(new HttpHelper(server.CreateClient()), AppSettings.Defaults with { ConnectivityProbeUri = "http://probe.test/" });
 
     private static void RunUntilReports(HeadlessHost host, IInternetConnectionSystem system, int reports)
     {
@@ -43,7 +44,7 @@ public class InternetConnectionSystemTests
     [InlineData(200, true)]
     public void AProbeReportsConnectedOnlyForSuccess(int status, bool connected)
     {
-        using var server = new LoopbackHttpServer { Status = status };
+        using var server = new StubHttpHandler { Status = status };
         using var host = new HeadlessHost();
         using var capture = Log.Capture();
         var system = Create(server);
@@ -60,7 +61,7 @@ public class InternetConnectionSystemTests
     [Fact]
     public void TheStateFollowsTheServerAndAThrowingHandlerDoesNotStopTheProbes()
     {
-        using var server = new LoopbackHttpServer { Status = 200 };
+        using var server = new StubHttpHandler { Status = 200 };
         using var host = new HeadlessHost();
         using var capture = Log.Capture();
         var system = Create(server);
@@ -80,10 +81,9 @@ public class InternetConnectionSystemTests
     [Fact]
     public void ASlowAnswerCountsAsNoConnection()
     {
-        using var server = new LoopbackHttpServer { Delay = TimeSpan.FromSeconds(3) };
+        using var server = new StubHttpHandler { Hang = true };
         using var host = new HeadlessHost();
-        var system = new InternetConnectionSystem(HttpHelper.Shared, AppSettings.Defaults with { ConnectivityProbeUri = server.Url });
-        Assert.Equal(TimeSpan.FromSeconds(1), system.ProbeTimeout);
+        var system = Create(server);
         host.Run(() => system.Initialize());
 
         RunUntilReports(host, system, 1);
@@ -95,7 +95,7 @@ public class InternetConnectionSystemTests
     [Fact]
     public void DisposeLetsExactlyOneMoreProbeReportAndThenStops()
     {
-        using var server = new LoopbackHttpServer();
+        using var server = new StubHttpHandler();
         using var host = new HeadlessHost();
         var system = Create(server);
         host.Run(() => system.Initialize());
@@ -104,10 +104,13 @@ public class InternetConnectionSystemTests
         var after = 0;
         system.OnCheckConnectionState += () => after++;
         system.Dispose();
-        for (var i = 0; i < 400; i++)
+        RunUntilReports(host, system, 1);
+
+        // Five more probe periods: a loop still running would report again.
+        for (var i = 0; i < 300; i++)
         {
             host.Step();
-            Thread.Sleep(2);
+            Thread.Sleep(1);
         }
 
         Assert.Equal(1, after);

@@ -23,6 +23,14 @@ internal sealed class FakeTutorialSystem : ITutorialSystem
     public ITutorialSequenceModel? GetSequenceByType(TutorialSequenceType type) => null;
 
     public bool IsCompleted(TutorialSequenceType type) => false;
+
+    public TutorialSequenceType GetFirstSequenceType() => TutorialSequenceType.StartDialog;
+
+    public bool TryForceSequence(TutorialSequenceType sequenceType) => false;
+
+    public void TryContinue()
+    {
+    }
 }
 
 internal sealed class FakePlayerGuideSystem : IPlayerGuideSystem

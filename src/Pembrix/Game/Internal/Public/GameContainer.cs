@@ -18,6 +18,7 @@ public sealed class GameContainer
     public const string NotificationChannelName = "Notifications";
     public const string NotificationChannelDescription = "Pembrix notifications";
 
+    private static readonly AsyncLocal<GameContainer?> Scoped = new();
     private static GameContainer? _instance;
 
     /// <summary>A separate root; the game uses <see cref="I"/>, tests make their own.</summary>
@@ -26,7 +27,27 @@ public sealed class GameContainer
     }
 
     /// <summary>The instance, created on first use (on the main thread).</summary>
-    public static GameContainer I => _instance ??= new GameContainer();
+    public static GameContainer I => Scoped.Value ?? (_instance ??= new GameContainer());
+
+    /// <summary>Raised when start-up stops at a step, with the reason to show the player.</summary>
+    public event Action<string>? StartupFailed;
+
+    /// <summary>
+    /// Makes <paramref name="container"/> the one <see cref="I"/> answers within the calling
+    /// flow until the scope is disposed (tests run several games side by side).
+    /// </summary>
+    public static IDisposable UseScoped(GameContainer container)
+    {
+        var previous = Scoped.Value;
+        Scoped.Value = container;
+        return new ScopeReset(previous);
+    }
+
+    /// <summary>A separate root for tests and tools; the game uses <see cref="I"/>.</summary>
+    public static GameContainer CreateDetached() => new();
+
+    /// <summary>Tells whoever shows start-up problems that start-up stopped, and why.</summary>
+    public void ReportStartupFailure(string reason) => StartupFailed?.Invoke(reason);
 
     /// <summary>The core systems; set by <see cref="InitializeCore()"/>.</summary>
     public CoreSystems? Core { get; private set; }
@@ -78,4 +99,13 @@ public sealed class GameContainer
     }
 
     public void SetLoadingScreen(IGameLoadingScreen gameLoadingScreen) => GameLoadingScreen = gameLoadingScreen;
+
+    private sealed class ScopeReset : IDisposable
+    {
+        private readonly GameContainer? _previous;
+
+        public ScopeReset(GameContainer? previous) => _previous = previous;
+
+        public void Dispose() => Scoped.Value = _previous;
+    }
 }

@@ -219,7 +219,8 @@ public sealed class GameSystems : IDisposable
 
     private Container Container => DiContainer ?? throw new ObjectDisposedException(nameof(GameSystems), "The game container was disposed.");
 
-    private T Locate<T>()
+    /// <summary>A service of the game container (scene services included once the scene has registered them).</summary>
+    public T Locate<T>()
         where T : class => Container.Locate<T>();
 
     private T? TryLocate<T>()

@@ -39,8 +39,16 @@ internal static class MigrationChain
     /// true exactly when the document needed migrating and every migration went through; a
     /// failure is logged and answers false, and the migrations after it do not run.
     /// </summary>
-    public static bool Run(IReadOnlyList<IMigration> migrations, JObject? stateObject, IConfigsSystem configSystem)
+    public static bool Run(IReadOnlyList<IMigration> migrations, JObject? stateObject, IConfigsSystem configSystem) =>
+        Run(migrations, stateObject, configSystem, out _);
+
+    /// <summary>
+    /// The same run; <paramref name="failed"/> tells a migration that failed from a document
+    /// that needed none, both of which answer false.
+    /// </summary>
+    public static bool Run(IReadOnlyList<IMigration> migrations, JObject? stateObject, IConfigsSystem configSystem, out bool failed)
     {
+        failed = false;
         var last = false;
         for (var i = 0; i < migrations.Count; i++)
         {
@@ -52,6 +60,7 @@ internal static class MigrationChain
             catch (Exception exception)
             {
                 Log.Error(BuildFailureMessage(migration.GetType(), exception));
+                failed = true;
                 return false;
             }
         }

@@ -41,7 +41,7 @@ public abstract class AbstractSaveSystemStrategy : ISaveSystemStrategy
 
     public abstract Task SaveAsync();
 
-    public abstract Task SaveMigration(JObject stateObject, string fileName, string stateFolderName);
+    public abstract Task<bool> SaveMigration(JObject stateObject, string fileName, string stateFolderName);
 
     public virtual FileInfo? GetLastLocalSave(string saveFolderPath) => SavesSystem.GetLastSave(saveFolderPath);
 

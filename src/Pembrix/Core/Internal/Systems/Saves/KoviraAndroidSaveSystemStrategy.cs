@@ -128,8 +128,8 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
 
     public override Task<bool> HasSaveFile(string fileName) => Task.FromResult(false);
 
-    public override async Task SaveMigration(JObject stateObject, string fileName, string stateFolderName) =>
-        await SavesSystem.Provider.SaveAsync(fileName, stateFolderName, stateObject, TokensSystem.GlobalToken);
+    public override Task<bool> SaveMigration(JObject stateObject, string fileName, string stateFolderName) =>
+        SavesSystem.Provider.SaveAsync(fileName, stateFolderName, stateObject, TokensSystem.GlobalToken);
 
     /// <summary>The state's save text, with the save file's conventions.</summary>
     public static string GetJson(IGameStateData state) => SaveJson.Serialize(state);

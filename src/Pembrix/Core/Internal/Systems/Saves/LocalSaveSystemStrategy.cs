@@ -43,6 +43,6 @@ public sealed class LocalSaveSystemStrategy : AbstractSaveSystemStrategy, ILocal
 
     public override async Task SaveAsync() => await SaveThroughSavesSystemAsync();
 
-    public override async Task SaveMigration(JObject stateObject, string fileName, string stateFolderName) =>
-        await SavesSystem.Provider.SaveAsync(fileName, stateFolderName, stateObject, TokensSystem.GlobalToken);
+    public override Task<bool> SaveMigration(JObject stateObject, string fileName, string stateFolderName) =>
+        SavesSystem.Provider.SaveAsync(fileName, stateFolderName, stateObject, TokensSystem.GlobalToken);
 }

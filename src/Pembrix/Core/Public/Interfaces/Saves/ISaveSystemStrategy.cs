@@ -17,7 +17,8 @@ public interface ISaveSystemStrategy
 
     void SaveLocal();
 
-    Task SaveMigration(JObject stateObject, string fileName, string stateFolderName);
+    /// <summary>Writes a migrated save back; answers whether the provider wrote it.</summary>
+    Task<bool> SaveMigration(JObject stateObject, string fileName, string stateFolderName);
 
     FileInfo? GetLastLocalSave(string saveFolderPath);
 

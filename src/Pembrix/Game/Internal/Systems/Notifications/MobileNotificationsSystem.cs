@@ -14,4 +14,14 @@ public sealed class MobileNotificationsSystem : GameplaySystem, IMobileNotificat
         : base(configSystem)
     {
     }
+
+    /// <summary>No local notifications are scheduled yet, so there is nothing to cancel.</summary>
+    public void HandleGameResumed(int offlineTime)
+    {
+    }
+
+    /// <summary>No local notifications are scheduled yet.</summary>
+    public void HandleGamePausedOrQuit()
+    {
+    }
 }

@@ -1,3 +1,5 @@
+using Pembrix.KoviraPlatform.Android;
+using Pembrix.Engine.Logging;
 using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Systems.Configs;
 
@@ -11,4 +13,8 @@ public sealed class PurchaseSystem : GameplaySystem, IPurchaseSystem
         : base(configSystem)
     {
     }
+
+    /// <summary>The desktop editions have no publisher store to set up.</summary>
+    public void InitializeKoviraAndroidStore(IKoviraRequestsProcessor requestsProcessor) =>
+        Log.Error("[PurchaseSystem] The publisher platform's store is not available in this build; purchases stay off");
 }

@@ -196,6 +196,15 @@ public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankS
     /// <summary>Applies one occurrence to every matching task of the current rank; one progress event at most.</summary>
     public void TryChangeProgressTasks(RankTaskParams parameters)
     {
+        if (ApplyProgress(parameters))
+        {
+            TasksProgressUpdated.SafeInvoke();
+        }
+    }
+
+    /// <summary>Writes one piece of progress to the matching tasks; true when any task changed.</summary>
+    private bool ApplyProgress(RankTaskParams parameters)
+    {
         var rank = GetClampedRankId(_userSystem.GetRank());
         var tasks = Model.GetRankRequirementsListByLevel(rank);
         var changed = false;
@@ -210,10 +219,7 @@ public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankS
             changed |= Model.UpdateValue(rank, i, parameters.RankTaskProgressParams);
         }
 
-        if (changed)
-        {
-            TasksProgressUpdated.SafeInvoke();
-        }
+        return changed;
     }
 
     protected override void OnInitialized()
@@ -300,20 +306,30 @@ public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankS
 
     private void OnResourcesChanged(IResourceModel resource, float delta, bool isCheat)
     {
+        if (ApplyResourceChange(resource, delta))
+        {
+            TasksProgressUpdated.SafeInvoke();
+        }
+    }
+
+    /// <summary>A change of a held amount, as the tasks see it; the caller raises the one progress event.</summary>
+    private bool ApplyResourceChange(IResourceModel resource, float delta)
+    {
         if (delta == 0f)
         {
-            return;
+            return false;
         }
 
         var entity = resource.Config.Id;
-        TryChangeProgressTasks(ForEntity(RankTaskParams.SetDefault(RankConditonType.ResourceReqValue, resource.Amount), entity));
+        var changed = ApplyProgress(ForEntity(RankTaskParams.SetDefault(RankConditonType.ResourceReqValue, resource.Amount), entity));
         if (delta > 0f)
         {
-            TryChangeProgressTasks(ForEntity(RankTaskParams.CompleteDefault(RankConditonType.DiscoverResource), entity));
+            changed |= ApplyProgress(ForEntity(RankTaskParams.CompleteDefault(RankConditonType.DiscoverResource), entity));
         }
 
         var type = delta > 0f ? RankConditonType.ResourceRequirement : RankConditonType.SpendResource;
-        TryChangeProgressTasks(ForEntity(RankTaskParams.IncrementDefault(type, Math.Abs(delta)), entity));
+        changed |= ApplyProgress(ForEntity(RankTaskParams.IncrementDefault(type, Math.Abs(delta)), entity));
+        return changed;
     }
 
     private void OnResourceUnlocked(IResourceModel resource) =>
@@ -354,8 +370,12 @@ public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankS
 
     private void OnSlotResourceInIdleCalculated(IResourceModel resource, float amount)
     {
-        OnResourcesChanged(resource, amount, false);
-        TryChangeProgressTasks(ForEntity(RankTaskParams.CompleteDefault(RankConditonType.DiscoverResource), resource.Config.Id));
+        var changed = ApplyResourceChange(resource, amount);
+        changed |= ApplyProgress(ForEntity(RankTaskParams.CompleteDefault(RankConditonType.DiscoverResource), resource.Config.Id));
+        if (changed)
+        {
+            TasksProgressUpdated.SafeInvoke();
+        }
     }
 
     private void OnCrateOpened() => TryChangeProgressTasks(RankTaskParams.IncrementDefault(RankConditonType.OpenCrate, 1f));

@@ -1,3 +1,4 @@
+using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Systems.Configs;
 
@@ -9,6 +10,11 @@ public sealed class RateUsSystem : GameplaySystem, IRateUsSystem
 {
     public RateUsSystem(IConfigsSystem configSystem)
         : base(configSystem)
+    {
+    }
+
+    /// <summary>The prompt is not offered on the publisher platform.</summary>
+    public void TryShowWindow(IWindowsManager windowsManager)
     {
     }
 }

@@ -319,7 +319,7 @@ public sealed class RewardsSystem : GameplaySystemWithModel<IRewardsRootModel>, 
         var drivers = Config.DriverTypes;
         for (var i = 0; i < drivers.Count; i++)
         {
-            if (!ReferenceEquals(drivers[i].EntityTypeConfig, cardEntity) && drivers[i].EntityTypeConfig?.Id != cardEntity.Id)
+            if (drivers[i].EntityTypeConfig?.Id != cardEntity.Id)
             {
                 continue;
             }

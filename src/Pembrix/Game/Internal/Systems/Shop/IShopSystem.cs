@@ -7,4 +7,9 @@ public interface IShopSystem
 {
     /// <summary>(promo type, product kind, store id) after a successful purchase's rewards were granted.</summary>
     event Action<PromoType, ProductType, string>? OnPromoPurchased;
+
+    /// <summary>Re-rolls the rolling-drivers pack once its roll time has passed.</summary>
+    void TryRandomizeDrivers()
+    {
+    }
 }

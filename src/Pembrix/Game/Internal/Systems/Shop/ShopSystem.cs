@@ -19,4 +19,9 @@ public sealed class ShopSystem : GameplaySystem, IShopSystem
         add { }
         remove { }
     }
+
+    /// <summary>The rolling-drivers pack comes with the shop; nothing to re-roll before it.</summary>
+    public void TryRandomizeDrivers()
+    {
+    }
 }

@@ -5,7 +5,7 @@ namespace Pembrix.Game.Internal.Systems.Tutorial;
 /// <summary>The tutorial sequences: which one runs, and which are done.</summary>
 public interface ITutorialSystem
 {
-    /// <summary>Whether a tutorial sequence is running.</summary>
+    /// <summary>True while a tutorial sequence runs.</summary>
     bool HasActiveSequence { get; }
 
     /// <summary>The running sequence, or null.</summary>
@@ -14,8 +14,17 @@ public interface ITutorialSystem
     /// <summary>Whether every tutorial sequence is done.</summary>
     bool IsTutorialCompleted { get; }
 
+    /// <summary>The first sequence of the tutorial's order.</summary>
+    TutorialSequenceType GetFirstSequenceType();
+
+    /// <summary>Starts the sequence now; false when it cannot run.</summary>
+    bool TryForceSequence(TutorialSequenceType sequenceType);
+
     /// <summary>The sequence of that type, or null when the configuration has none.</summary>
     ITutorialSequenceModel? GetSequenceByType(TutorialSequenceType type);
 
-    bool IsCompleted(TutorialSequenceType type);
+    bool IsCompleted(TutorialSequenceType sequenceType);
+
+    /// <summary>Continues the tutorial where the player left it.</summary>
+    void TryContinue();
 }

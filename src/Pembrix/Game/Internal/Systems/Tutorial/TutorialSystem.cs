@@ -34,6 +34,15 @@ public sealed class TutorialSystem : GameplaySystem, ITutorialSystem
 
     public ITutorialSequenceModel? GetSequenceByType(TutorialSequenceType type) => _sequences.TryGetValue(type, out var sequence) ? sequence : null;
 
+    public TutorialSequenceType GetFirstSequenceType() => TutorialSequenceType.StartDialog;
+
+    /// <summary>No sequence runs until the tutorial is built.</summary>
+    public bool TryForceSequence(TutorialSequenceType sequenceType) => false;
+
+    public void TryContinue()
+    {
+    }
+
     public bool IsCompleted(TutorialSequenceType type) => _completed || (_sequences.TryGetValue(type, out var sequence) && sequence.IsCompleted);
 
     /// <summary>Sets a sequence's progress; a sequence in progress becomes the active one.</summary>

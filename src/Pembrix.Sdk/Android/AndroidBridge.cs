@@ -1,0 +1,36 @@
+using System.Reflection;
+
+namespace Pembrix.Sdk.Android;
+
+/// <summary>
+/// What the game asks of the operating system's package services. On the desktop there is no
+/// installing store, and the version code is the build number of the game's assembly.
+/// </summary>
+public static class AndroidBridge
+{
+    /// <summary>The system's API level; the desktop answers as a current device would.</summary>
+    public static int SdkInt => 34;
+
+    public static string PackageName => "com.pembrix.idle";
+
+    /// <summary>The store that installed the app (none on the desktop).</summary>
+    public static string? GetInstallingPackageName() => null;
+
+    /// <summary>The store that started the install (none on the desktop).</summary>
+    public static string? GetInitiatingPackageName() => null;
+
+    /// <summary>The installer name of older systems (none on the desktop).</summary>
+    public static string? GetInstallerPackageName() => null;
+
+    /// <summary>The long version code: the build number of the entry assembly's version, else its revision.</summary>
+    public static long GetLongVersionCode()
+    {
+        var version = (Assembly.GetEntryAssembly() ?? typeof(AndroidBridge).Assembly).GetName().Version;
+        if (version == null)
+        {
+            return 0;
+        }
+
+        return version.Build > 0 ? version.Build : Math.Max(version.Revision, 0);
+    }
+}

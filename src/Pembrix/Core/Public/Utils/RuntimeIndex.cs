@@ -1,0 +1,9 @@
+namespace Pembrix.Core.Public.Utils;
+
+/// <summary>A counter of the run: 0, 1, 2 … on successive calls.</summary>
+public static class RuntimeIndex
+{
+    private static int _index = -1;
+
+    public static int GetIndex() => Interlocked.Increment(ref _index);
+}

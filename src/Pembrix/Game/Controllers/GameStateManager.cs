@@ -1,0 +1,294 @@
+using System.Globalization;
+using Pembrix.Constants;
+using Pembrix.Core;
+using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Core.Internal.Systems.OnlineTime;
+using Pembrix.Core.Internal.Systems.Saves;
+using Pembrix.Core.Internal.Systems.Tasks;
+using Pembrix.Core.Internal.Systems.Ticks;
+using Pembrix.Core.Public.Interfaces.Saves;
+using Pembrix.Engine.Async;
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Logging;
+using Pembrix.Extensions;
+using Pembrix.Game.Internal.Managers.Tutorial;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Authentication;
+using Pembrix.Game.Internal.Systems.Idle;
+using Pembrix.Game.Internal.Systems.Notifications;
+using Pembrix.Game.Internal.Systems.RateUs;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.Managers;
+using Pembrix.Queues.GameReset;
+
+namespace Pembrix.Game.Controllers;
+
+/// <summary>
+/// Finishes the start of a game on the main scene, follows the app into the background and
+/// back (pause saves; resume pays the offline income and may welcome the player back), and
+/// starts a game reset. Each pause and resume step runs to its end state even when a step
+/// fails, so the tick and the state never stay half-changed.
+/// </summary>
+public sealed class GameStateManager : InjectableComponent
+{
+    public enum AppState
+    {
+        Initialization = 0,
+        Playing = 1,
+        WaitingUser = 2,
+    }
+
+    private AppState _state = AppState.Initialization;
+    private IIdleSystem? _idleSystem;
+    private ITickSystem? _tickSystem;
+    private IUserSystem? _userSystem;
+    private IConfigsSystem? _configsSystem;
+    private ITaskSystem? _taskSystem;
+    private ITimeSystem? _timeSystem;
+    private ITutorialSystem? _tutorialSystem;
+    private IMobileNotificationsSystem? _mobileNotificationsSystem;
+    private IAuthenticationSystem? _authenticationSystem;
+    private ISaveStrategyCreationSystem? _saveStrategyCreationSystem;
+    private IRateUsSystem? _rateUsSystem;
+    private ISceneContextProvider? _sceneContextProvider;
+    private ISaveSystemStrategy? _saveSystemStrategy;
+    private IWindowsManager? _windowsManager;
+    private IUIRootPresenter? _uiRootPresenter;
+    private RankController? _rankController;
+    private DriversController? _driversController;
+    private PlayerGuideController? _playerGuideController;
+    private MinesController? _minesController;
+    private ITutorialSequencesManager? _tutorialSequencesManager;
+    private Action<bool>? _pauseHook;
+    private Pembrix.Engine.GameEngine? _engine;
+
+    /// <summary>True when the game has started or resumed, false when it has been paused.</summary>
+    public event Action<bool>? OnAppFocus;
+
+    public AppState State => _state;
+
+    /// <summary>The save started by the last pause; done when there is none.</summary>
+    public Task PendingSave { get; private set; } = Task.CompletedTask;
+
+    [Inject]
+    public void Inject(
+        IIdleSystem idleSystem,
+        ITickSystem tickSystem,
+        IUserSystem userSystem,
+        IConfigsSystem configsSystem,
+        ITaskSystem taskSystem,
+        ITimeSystem timeSystem,
+        ITutorialSystem tutorialSystem,
+        IMobileNotificationsSystem mobileNotificationsSystem,
+        IAuthenticationSystem authenticationSystem,
+        ISaveStrategyCreationSystem saveStrategyCreationSystem,
+        IRateUsSystem rateUsSystem,
+        IWindowsManager windowsManager,
+        IUIRootPresenter uiRootPresenter,
+        ITutorialSequencesManager tutorialSequencesManager,
+        ISceneContextProvider sceneContextProvider)
+    {
+        _idleSystem = idleSystem;
+        _tickSystem = tickSystem;
+        _userSystem = userSystem;
+        _configsSystem = configsSystem;
+        _taskSystem = taskSystem;
+        _timeSystem = timeSystem;
+        _tutorialSystem = tutorialSystem;
+        _mobileNotificationsSystem = mobileNotificationsSystem;
+        _authenticationSystem = authenticationSystem;
+        _saveStrategyCreationSystem = saveStrategyCreationSystem;
+        _rateUsSystem = rateUsSystem;
+        _windowsManager = windowsManager;
+        _uiRootPresenter = uiRootPresenter;
+        _tutorialSequencesManager = tutorialSequencesManager;
+        _sceneContextProvider = sceneContextProvider;
+        _saveSystemStrategy = saveStrategyCreationSystem.SaveSystemStrategy;
+    }
+
+    /// <summary>Called once per loaded scene by the start-up queue's activation.</summary>
+    public void StartGame()
+    {
+        var provider = _sceneContextProvider ?? throw new InvalidOperationException("GameStateManager was not injected.");
+        _rankController = provider.Get<RankController>();
+        _playerGuideController = provider.Get<PlayerGuideController>();
+        _driversController = provider.Get<DriversController>();
+        _minesController = provider.Get<MinesController>();
+        provider.Get<AnalyticsMilestonesManager>()?.Init();
+        _minesController?.InitDepositsController();
+        _rankController?.Initialize();
+        _playerGuideController?.Initialize();
+        _driversController?.RefreshDriversPanel();
+        _rankController?.UpdateRankProgress();
+        _windowsManager?.DisableWindowsVisibility();
+        HandleGameStartedOrResumed(_userSystem!.OfflineTime);
+        GameContainer.I.GameLoadingScreen?.Hide();
+        SetState(AppState.Playing);
+        _rankController?.StartUserLevelObserve();
+    }
+
+    /// <summary>The engine's pause hook: true when the app goes to the background, false when it comes back.</summary>
+    public void OnApplicationPause(bool isPaused)
+    {
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "[GSM] OnAppPause: from state: {0}; and pause: {1}", _state, isPaused ? "True" : "False"));
+        if (_state == AppState.Playing && isPaused)
+        {
+            Log.Info("[GSM] pause");
+            HandleGamePaused();
+        }
+        else if (_state == AppState.WaitingUser && !isPaused)
+        {
+            Resume().Forget();
+        }
+    }
+
+    /// <summary>Shows the loading screen and runs the reset queue from the core container.</summary>
+    public void ResetGame()
+    {
+        GameContainer.I.GameLoadingScreen?.Show();
+        var core = GameContainer.I.Core ?? throw new InvalidOperationException("The core systems are not created.");
+        core.TaskSystem.StartTaskQueue(core.CreateInstance<ResetGameQueue>());
+    }
+
+    public override void Dispose()
+    {
+        if (_pauseHook != null && _engine != null)
+        {
+            _engine.ApplicationPaused -= _pauseHook;
+        }
+
+        _pauseHook = null;
+        _engine = null;
+    }
+
+    protected override void OnCreation()
+    {
+        base.OnCreation();
+        _pauseHook = OnApplicationPause;
+        _engine = Engine;
+        _engine.ApplicationPaused += _pauseHook;
+    }
+
+    private async Task Resume()
+    {
+        try
+        {
+            Log.Info("[GSM] resume: user system handle game resumed");
+            _userSystem!.HandleGameResumed();
+            var offlineTime = _userSystem.OfflineTime;
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "[IdleCalculation] offline seconds: {0} we will do DEBUG offline time: {1}", offlineTime, offlineTime * 900));
+            try
+            {
+                _idleSystem!.DecreaseAdditionalDowntime(offlineTime);
+                _idleSystem.CalculateProductionAfterIdle(offlineTime);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception("[GSM] The offline income could not be computed", ex);
+            }
+
+            await EngineAsync.NextFrame();
+            HandleGameStartedOrResumed(offlineTime);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception("[GSM] resume failed", ex);
+        }
+        finally
+        {
+            // Whatever failed above, the game runs again and the screen is usable.
+            _tickSystem?.SetPaused(false);
+            TryRun(() => _uiRootPresenter?.TryUnlockScreen(), "unlock the screen");
+            SetState(AppState.Playing);
+        }
+    }
+
+    private void HandleGameStartedOrResumed(int offlineTime)
+    {
+        try
+        {
+            var minimum = _configsSystem!.Config.Common.MinimumIdleSeconds;
+            if (!_userSystem!.IsFirstLaunch
+                && offlineTime >= minimum
+                && !_tutorialSystem!.HasActiveSequence
+                && !(_tutorialSequencesManager?.IsTutorialContinued ?? false))
+            {
+                _windowsManager?.Show(WindowId.WelcomeScreen, null, WindowOpenBehaviour.KeepPrevious).Forget();
+                if (!SaveLocation.Current.IsEditor)
+                {
+                    _rateUsSystem?.TryShowWindow(_windowsManager!);
+                }
+            }
+
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "[GSM] set paused: {0}", offlineTime));
+        }
+        finally
+        {
+            _tickSystem!.SetPaused(false);
+        }
+
+        Log.Info("[GSM] notifications.handleresumed");
+        TryRun(() => _mobileNotificationsSystem?.HandleGameResumed(offlineTime), "hand the return to the notifications");
+        OnAppFocus.SafeInvoke(true);
+    }
+
+    private void HandleGamePaused()
+    {
+        try
+        {
+            _tickSystem!.SetPaused(true);
+            TryRun(() => _userSystem!.UserQuitGame(), "record the quit time");
+            TryRun(() => _idleSystem!.IdleSaveGameData(), "record the boosts' end times");
+            if (ApplicationConstants.IsKoviraAndroid)
+            {
+                PendingSave = SaveQuietly(_saveSystemStrategy!);
+            }
+            else
+            {
+                TryRun(() => _saveSystemStrategy!.SaveLocal(), "save the game");
+            }
+        }
+        finally
+        {
+            SetState(AppState.WaitingUser);
+        }
+
+        TryRun(() => _mobileNotificationsSystem?.HandleGamePausedOrQuit(), "schedule the notifications");
+        TryRun(() => _tutorialSequencesManager?.HandleGamePaused(), "pause the tutorial");
+        OnAppFocus.SafeInvoke(false);
+    }
+
+    private static async Task SaveQuietly(ISaveSystemStrategy strategy)
+    {
+        try
+        {
+            await strategy.SaveAsync();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception("[GSM] The pause save failed", ex);
+        }
+    }
+
+    private static void TryRun(Action step, string what)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception("[GSM] Could not " + what, ex);
+        }
+    }
+
+    private void SetState(AppState state)
+    {
+        _state = state;
+        Log.Info("[GSM] SetState: " + state);
+    }
+}

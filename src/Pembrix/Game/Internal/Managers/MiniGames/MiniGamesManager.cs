@@ -1,0 +1,21 @@
+using Pembrix.Engine.Scenes;
+
+namespace Pembrix.Game.Internal.Managers.MiniGames;
+
+/// <summary>Stand-in: keeps the scene's mini-game parts; no mini-game runs yet.</summary>
+public sealed class MiniGamesManager : IMiniGamesManager, IDisposable
+{
+    public Transform? MiniGameViewContainer { get; private set; }
+
+    public SceneObject? BaseGameViewWorldView { get; private set; }
+
+    public void Initialize(Transform miniGameViewContainer, SceneObject baseGameViewWorldView, SceneObject? transitionScreen)
+    {
+        MiniGameViewContainer = miniGameViewContainer;
+        BaseGameViewWorldView = baseGameViewWorldView;
+    }
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,6 @@
+namespace Pembrix.Plugins.NativeDialog;
+
+public interface IDialogContext
+{
+    void Show(INativeDialogParams dialogParams);
+}

@@ -1,0 +1,34 @@
+using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Core.Internal.Systems.Tasks;
+using Pembrix.Core.Internal.Systems.Ticks;
+using Pembrix.Game.Controllers;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Interfaces;
+
+namespace Pembrix.Queues.Tasks;
+
+/// <summary>Starts the tick and the game on the loaded scene.</summary>
+public sealed class ActivateGameTask : TaskBase
+{
+    private readonly ITickSystem _tickSystem;
+    private readonly IAnalyticsSystem _analyticsSystem;
+
+    public ActivateGameTask(ITickSystem tickSystem, IAnalyticsSystem analyticsSystem, int progressValue)
+        : base(progressValue)
+    {
+        _tickSystem = tickSystem;
+        _analyticsSystem = analyticsSystem;
+    }
+
+    public override void Activate()
+    {
+        _tickSystem.SetPaused(false);
+        var game = GameContainer.I.Game ?? throw new InvalidOperationException("There is no game container.");
+        var provider = game.Locate<ISceneContextProvider>();
+        var manager = provider.Get<GameStateManager>() ?? throw new InvalidOperationException("The scene has no GameStateManager.");
+        manager.StartGame();
+        _analyticsSystem.SendEvent("Game_Loaded", 1, true);
+        game.AbTestingSystem.PrintValues();
+        SetCompleted();
+    }
+}

@@ -1,0 +1,34 @@
+using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Core.Internal.Systems.Tasks;
+using Pembrix.Engine.Async;
+using Pembrix.Game.Internal.Public;
+
+namespace Pembrix.Queues.Tasks;
+
+/// <summary>Injects every injectable component of the active scene, inactive ones included.</summary>
+public sealed class InjectContainerTask : TaskBase
+{
+    private readonly IAnalyticsSystem _analyticsSystem;
+
+    public InjectContainerTask(IAnalyticsSystem analyticsSystem, int progressValue)
+        : base(progressValue) => _analyticsSystem = analyticsSystem;
+
+    public override void Activate()
+    {
+        var game = GameContainer.I.Game ?? throw new InvalidOperationException("There is no game container to inject from.");
+        var roots = EngineAsync.CurrentEngine.Scenes.ActiveScene.RootObjects;
+        var components = new List<InjectableComponent>();
+        for (var i = 0; i < roots.Count; i++)
+        {
+            components.Clear();
+            roots[i].GetComponentsInChildren(components, includeInactive: true);
+            for (var j = 0; j < components.Count; j++)
+            {
+                game.Inject(components[j]);
+            }
+        }
+
+        _analyticsSystem.SendEvent("Game_Init_4", 1, true);
+        SetCompleted();
+    }
+}

@@ -1,0 +1,43 @@
+using System.Globalization;
+using Pembrix.Core.Internal.Systems.State;
+using Pembrix.Core.Public.Interfaces.Saves;
+using Pembrix.Engine.Async;
+using Pembrix.Engine.Logging;
+using Pembrix.Game.Internal.Public;
+
+namespace Pembrix.Queues.Tasks;
+
+/// <summary>Hands the state received with the platform handshake to the state system.</summary>
+public sealed class LoadStateTask : StartupTask
+{
+    private readonly ISaveStrategyCreationSystem _saveStrategyCreationSystem;
+
+    public LoadStateTask(ISaveStrategyCreationSystem saveStrategyCreationSystem, int progressValue)
+        : base(progressValue) => _saveStrategyCreationSystem = saveStrategyCreationSystem;
+
+    public override void Activate() => Run().Forget();
+
+    private async Task Run()
+    {
+        try
+        {
+            await (_saveStrategyCreationSystem.SaveSystemStrategy ?? throw new InvalidOperationException("There is no save strategy.")).LoadState();
+        }
+        catch (Exception ex)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "[LoadStateTask] Failed to load state file: {0}", ex));
+            Fail("The saved game could not be loaded.");
+            return;
+        }
+
+        // A save the state system found damaged would only fail later, with a less useful reason.
+        if (GameContainer.I.Core?.StateSystem is { Status: not StateStatus.Valid } state)
+        {
+            Log.Error("[LoadStateTask] The loaded state is not valid: " + state.Status);
+            Fail("The saved game could not be read: it is damaged or incomplete. Your game on this device is kept.");
+            return;
+        }
+
+        SetCompleted();
+    }
+}

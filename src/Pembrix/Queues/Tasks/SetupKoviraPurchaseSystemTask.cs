@@ -1,0 +1,30 @@
+using Pembrix.Core.Internal.Systems.Tasks;
+using Pembrix.Engine.Logging;
+using Pembrix.Game.Internal.Public;
+using Pembrix.KoviraPlatform.Android;
+
+namespace Pembrix.Queues.Tasks;
+
+/// <summary>Hands the platform client to the purchase system's publisher store; completes in any case.</summary>
+public sealed class SetupKoviraPurchaseSystemTask : TaskBase
+{
+    public SetupKoviraPurchaseSystemTask(int progressValue)
+        : base(progressValue)
+    {
+    }
+
+    public override void Activate()
+    {
+        try
+        {
+            var processor = KoviraAndroidRequestsProcessor.GetInstance();
+            (GameContainer.I.Game ?? throw new InvalidOperationException("There is no game container.")).PurchaseSystem.InitializeKoviraAndroidStore(processor);
+        }
+        catch (InvalidOperationException ex)
+        {
+            Log.Error("[SetupKoviraPurchaseSystemTask] " + ex.Message);
+        }
+
+        SetCompleted();
+    }
+}

@@ -1,0 +1,20 @@
+using Pembrix.Core.Internal.Systems.Tasks;
+using Pembrix.Game.Internal.Public;
+
+namespace Pembrix.Queues.Tasks;
+
+/// <summary>Forces the tutorial's first sequence; it runs on its own afterwards.</summary>
+public sealed class StartTutorialTask : TaskBase
+{
+    public StartTutorialTask(int progressValue)
+        : base(progressValue)
+    {
+    }
+
+    public override void Activate()
+    {
+        var tutorial = (GameContainer.I.Game ?? throw new InvalidOperationException("There is no game container.")).TutorialSystem;
+        tutorial.TryForceSequence(tutorial.GetFirstSequenceType());
+        SetCompleted();
+    }
+}

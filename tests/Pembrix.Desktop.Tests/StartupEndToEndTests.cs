@@ -1,0 +1,314 @@
+using System.IO.Compression;
+using System.Net;
+using System.Text;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using Pembrix.Constants;
+using Pembrix.PlatformServer;
+
+namespace Pembrix.Desktop.Tests;
+
+/// <summary>
+/// The game started as a player starts it, played by scripts: consent, a new game with its hero,
+/// a second start that loads it, a start after an hour away, a reset, and the error screen when
+/// the save server's copy is damaged or the platform never answers.
+/// </summary>
+public sealed partial class StartupEndToEndTests
+{
+    private const string NewGameScript = """
+        waitfor Accept
+        {0}
+        click Accept
+        waitfor ContinueButton
+        click ContinueButton
+        wait 1
+        click FemaleButton
+        click ConfirmButton
+        expect UIRoot
+        wait 1
+        close
+        """;
+
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    [Fact]
+    public void A_new_game_is_created_once_then_loaded_welcomed_back_and_reset()
+    {
+        var data = DesktopRunTests.TempFolder();
+        var shot = Path.Combine(data, "consent.png");
+
+        // First start: the consent dialog, the create queue, the hero selection, the map.
+        var first = Play(data, string.Format(NewGameScript, HasDisplay ? "screenshot " + shot : "# no display"), HasDisplay);
+        Assert.Contains("[NativeDialog] Showing 'Privacy Policy'", first);
+        Assert.Equal(1, ReadPreference(data, "GDPR"));
+        Assert.Equal(new[] { 1, 20, 30, 35, 40, 45, 50, 80, 100, 100, 100, 100, 100 }, Percentages(first, "CreateGameQueue"));
+        Assert.Contains("[WindowsManager] Show HeroSelectionWindow", first);
+        Assert.Contains("[Script] Found 'UIRoot' in scene MainScene", first);
+        Assert.Contains("[Analytics] Game_Created: 1", first);
+        Assert.Contains("[Desktop] Saved before quitting", first);
+        Assert.True(File.Exists(Path.Combine(data, "Saves", "GameSave.save")));
+        if (HasDisplay)
+        {
+            Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, File.ReadAllBytes(shot)[..4]);
+        }
+
+        // Second start: no consent, the load queue, no second creation.
+        var second = Play(data, "expect UIRoot\nwait 1\nclose\n");
+        Assert.DoesNotContain("[NativeDialog]", second);
+        Assert.DoesNotContain("Game_Created", second);
+        Assert.DoesNotContain("Show HeroSelectionWindow", second);
+        Assert.Equal(ApplicationConstants.IsKoviraPlatform ? 16 : 15, Regex.Matches(second, @"\[LoadGameQueue\] Starting task: ").Count);
+        if (ApplicationConstants.IsKoviraAndroid)
+        {
+            Assert.Contains("ContinueLoadingInternal >>> hasCloudSave: True", second);
+        }
+
+        // An hour away: idle income for the hour and the welcome-back window.
+        MoveLastSaveTimeBack(data, TimeSpan.FromHours(1));
+        var third = Play(data, "expect WelcomeScreen\nclick Collect\nreset\nwaitfor ContinueButton\nclose\n");
+        var offline = int.Parse(OfflineTimeLine().Match(third).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(offline, 3500, 3700);
+        Assert.Contains("[WindowsManager] Show WelcomeScreen", third);
+
+        // The reset: the reset queue and a new game; the consent survives it.
+        Assert.Contains("[ResetGameQueue] Starting task: DeleteStateTask", third);
+        Assert.Contains("[ResetGameQueue] Starting task: SelectPlayerHeroTask", third);
+        Assert.Equal(1, ReadPreference(data, "GDPR"));
+    }
+
+    [Fact]
+    public void A_damaged_server_save_shows_the_error_screen_with_retry()
+    {
+        if (!ApplicationConstants.IsKoviraAndroid)
+        {
+            return; // Only the publisher edition loads the server's copy.
+        }
+
+        var data = DesktopRunTests.TempFolder();
+        Play(data, string.Format(NewGameScript, "# new game"));
+        foreach (var file in Directory.GetFiles(Path.Combine(data, "Platform", "Saves"), "*.json"))
+        {
+            File.WriteAllText(file, "{\"StateVersion\": 9, \"Resources\": \"damaged");
+        }
+
+        var output = Play(data, "waitfor Retry\nquit\n");
+        Assert.Contains("[Initializer] Start-up stopped:", output);
+        Assert.DoesNotContain("Found 'UIRoot'", output);
+    }
+
+    [Fact]
+    public async Task A_platform_that_never_answers_the_handshake_shows_the_error_screen_and_retry_signs_in_again()
+    {
+        if (!ApplicationConstants.IsKoviraAndroid)
+        {
+            return; // Only the publisher edition signs in.
+        }
+
+        var data = DesktopRunTests.TempFolder();
+        using var server = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = data, MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning });
+        server.Start();
+        using var proxy = new SilentHandshakeProxy(server.Url);
+
+        // Consent given on an earlier start.
+        File.WriteAllText(Path.Combine(data, "preferences.json"), "{ \"version\": 1, \"values\": { \"GDPR\": { \"int\": 1 } } }");
+        var run = Task.Run(() => Play(data, "waitfor Retry\nclick Retry\nwaitfor ContinueButton\nclose\n", withDisplay: false, arguments: " --platform-url " + proxy.Url, settings: "\"LoginTimeoutSeconds\": 3"));
+
+        // The first handshake is held for good; the one after Retry goes through.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (proxy.HeldHandshakes == 0 && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            await Task.Delay(50);
+        }
+
+        proxy.Silent = false;
+        var output = await run;
+        Assert.Equal(1, proxy.HeldHandshakes);
+        Assert.Contains("Kovira >>> No sign-in and handshake within 3 s", output);
+        Assert.Contains("[Initializer] Start-up stopped: Could not sign in", output);
+        Assert.Contains("[Initializer] Retrying start-up", output);
+        Assert.Contains("ContinueLoadingInternal >>> hasCloudSave: False", output);
+        Assert.Contains("[WindowsManager] Show HeroSelectionWindow", output);
+    }
+
+    private static string Play(string data, string script, bool withDisplay = false, string arguments = "", string? settings = null)
+    {
+        var path = Path.Combine(data, "script-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(path, script);
+        var mode = withDisplay ? "--mute" : "--headless";
+        var (code, output) = DesktopRunTests.RunDesktop(mode + " --data-dir \"" + data + "\" --script \"" + path + "\"" + arguments, withDisplay, 90_000, settings);
+        File.WriteAllText(path + ".out", output);
+        Assert.True(code == 0, output);
+        return output;
+    }
+
+    private static int ReadPreference(string data, string key)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")))!;
+        var text = root.ToJsonString();
+        var match = Regex.Match(text, "\"" + key + "\"[^0-9]*([0-9]+)");
+        return match.Success ? int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : 0;
+    }
+
+    private static int[] Percentages(string output, string queue)
+    {
+        var pattern = new Regex(@"TaskCompleted >>> \[" + queue + @"\] Completed: .* - (\d+)%");
+        return pattern.Matches(output).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    }
+
+    private static void MoveLastSaveTimeBack(string data, TimeSpan by)
+    {
+        var device = Path.Combine(data, "Saves", "GameSave.save");
+        string text;
+        using (var input = new GZipStream(File.OpenRead(device), CompressionMode.Decompress))
+        using (var reader = new StreamReader(input, Encoding.UTF8))
+        {
+            text = reader.ReadToEnd();
+        }
+
+        var moved = MoveBack(text, by);
+        using (var output = new GZipStream(File.Create(device), CompressionLevel.Optimal))
+        {
+            output.Write(Encoding.UTF8.GetBytes(moved));
+        }
+
+        var server = Path.Combine(data, "Platform", "Saves");
+        if (!Directory.Exists(server))
+        {
+            return; // The store editions keep no server copy.
+        }
+
+        foreach (var file in Directory.GetFiles(server, "*.json"))
+        {
+            File.WriteAllText(file, MoveBack(File.ReadAllText(file), by));
+        }
+    }
+
+    private static string MoveBack(string json, TimeSpan by) =>
+        LastSaveTime().Replace(json, m => "\"LastSaveTime\": " + (long.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) - by.Ticks).ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+
+    [GeneratedRegex("\"LastSaveTime\": (\\d+)")]
+    private static partial Regex LastSaveTime();
+
+    [GeneratedRegex(@"calculate for offline time: (\d+)")]
+    private static partial Regex OfflineTimeLine();
+
+    /// <summary>Passes every platform request on to the real server except the handshake, which it never answers.</summary>
+    private sealed class SilentHandshakeProxy : IDisposable
+    {
+        private readonly HttpListener _listener = new();
+        private readonly HttpClient _client = new();
+        private readonly string _target;
+        private readonly CancellationTokenSource _stop = new();
+        private int _held;
+        private bool _silent = true;
+
+        public SilentHandshakeProxy(string target)
+        {
+            _target = target.TrimEnd('/');
+            var port = FreePort();
+            Url = "http://127.0.0.1:" + port;
+            _listener.Prefixes.Add(Url + "/");
+            _listener.Start();
+            _ = Loop();
+        }
+
+        public string Url { get; }
+
+        public int HeldHandshakes => Volatile.Read(ref _held);
+
+        /// <summary>While true, handshakes are held unanswered.</summary>
+        public bool Silent
+        {
+            get => Volatile.Read(ref _silent);
+            set => Volatile.Write(ref _silent, value);
+        }
+
+        public void Dispose()
+        {
+            _stop.Cancel();
+            _listener.Close();
+            _client.Dispose();
+        }
+
+        private static int FreePort()
+        {
+            var socket = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+            socket.Start();
+            var port = ((IPEndPoint)socket.LocalEndpoint).Port;
+            socket.Stop();
+            return port;
+        }
+
+        private async Task Loop()
+        {
+            while (!_stop.IsCancellationRequested)
+            {
+                HttpListenerContext context;
+                try
+                {
+                    context = await _listener.GetContextAsync();
+                }
+                catch (Exception)
+                {
+                    return;
+                }
+
+                _ = Handle(context);
+            }
+        }
+
+        private async Task Handle(HttpListenerContext context)
+        {
+            try
+            {
+                if (Silent && context.Request.Url!.AbsolutePath.EndsWith("/api/handshake", StringComparison.Ordinal))
+                {
+                    Interlocked.Increment(ref _held);
+                    await Task.Delay(Timeout.Infinite, _stop.Token);
+                    return;
+                }
+
+                using var body = new MemoryStream();
+                await context.Request.InputStream.CopyToAsync(body);
+                using var request = new HttpRequestMessage(new HttpMethod(context.Request.HttpMethod), _target + context.Request.Url!.PathAndQuery)
+                {
+                    Content = new ByteArrayContent(body.ToArray()),
+                };
+                foreach (var name in context.Request.Headers.AllKeys)
+                {
+                    if (name is "Authorization" or "User")
+                    {
+                        request.Headers.TryAddWithoutValidation(name, context.Request.Headers[name]);
+                    }
+                    else if (name == "Content-Type")
+                    {
+                        request.Content.Headers.TryAddWithoutValidation(name, context.Request.Headers[name]);
+                    }
+                }
+
+                using var response = await _client.SendAsync(request);
+                context.Response.StatusCode = (int)response.StatusCode;
+                foreach (var header in response.Headers)
+                {
+                    context.Response.Headers[header.Key] = string.Join(",", header.Value);
+                }
+
+                var bytes = await response.Content.ReadAsByteArrayAsync();
+                context.Response.ContentType = response.Content.Headers.ContentType?.ToString();
+                await context.Response.OutputStream.WriteAsync(bytes);
+                context.Response.Close();
+            }
+            catch (Exception)
+            {
+                try
+                {
+                    context.Response.Abort();
+                }
+                catch (Exception)
+                {
+                    // The game gave up on the request.
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Pembrix.Engine.Hosting;
+using Pembrix.Engine.UI.Gallery;
+
+namespace Pembrix.Engine.Tests.UI;
+
+[Collection(NativeWindowCollection.Name)]
+public class WindowedUiFrameAllocationTests
+{
+    [Fact]
+    public void ASteadyDrawnFrameOfTheGalleryAllocatesNothing()
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            return; // Only under a display (test.sh runs the suite under xvfb-run).
+        }
+
+        var engine = new GameEngine();
+        using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
+        host.Open();
+        UiGallery.Build(engine.Scenes.ActiveScene); // with its sprite, now that there is a window
+        host.Run(maxFrames: 30);
+        Assert.True(engine.Ui.Items.Count > 20, "the gallery is laid out and drawn");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Run(maxFrames: 60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}

@@ -1,0 +1,178 @@
+using Pembrix.Configs;
+using Pembrix.Constants;
+using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Core.Internal.Systems.OnlineTime;
+using Pembrix.Core.Internal.Systems.Tasks;
+using Pembrix.Core.Internal.Systems.Ticks;
+using Pembrix.Core.Public.Interfaces.Saves;
+using Pembrix.Engine.Hosting;
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.Scenes;
+using Pembrix.Game.Controllers;
+using Pembrix.Game.Internal.Managers.Tutorial;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Authentication;
+using Pembrix.Game.Internal.Systems.Idle;
+using Pembrix.Game.Internal.Systems.Notifications;
+using Pembrix.Game.Internal.Systems.RateUs;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Internal.Systems.User;
+
+namespace Pembrix.Tests.Startup;
+
+/// <summary>The game state manager on a headless scene, with every service a recording stand-in.</summary>
+public sealed class GameStateManagerTests
+{
+    [Fact]
+    public void Going_to_the_background_while_loading_saves_nothing()
+    {
+        using var rig = new Rig();
+        rig.Host.Engine.NotifyApplicationPause(true);
+        rig.Host.Engine.NotifyApplicationPause(false);
+        rig.Host.Step(3);
+
+        Assert.Equal(GameStateManager.AppState.Initialization, rig.Manager.State);
+        Assert.DoesNotContain("SaveAsync", rig.Strategy.Calls);
+        Assert.DoesNotContain("SaveLocal", rig.Strategy.Calls);
+    }
+
+    [Fact]
+    public void A_pause_saves_and_waits_and_a_return_pays_the_offline_income_then_plays()
+    {
+        using var rig = new Rig(offlineTime: 42);
+        rig.Manager.StartGame();
+        Assert.Equal(GameStateManager.AppState.Playing, rig.Manager.State);
+
+        rig.Host.Engine.NotifyApplicationPause(true);
+        Assert.Equal(GameStateManager.AppState.WaitingUser, rig.Manager.State);
+        Assert.Equal(true, rig.LastTickPause);
+        Assert.Contains(ApplicationConstants.IsKoviraAndroid ? "SaveAsync" : "SaveLocal", rig.Strategy.Calls);
+        Assert.Contains("UserQuitGame", rig.User.Calls);
+
+        rig.Host.Engine.NotifyApplicationPause(false);
+        Assert.Equal(GameStateManager.AppState.WaitingUser, rig.Manager.State);
+        rig.Host.Step(2);
+        Assert.Equal(GameStateManager.AppState.Playing, rig.Manager.State);
+        Assert.Equal(false, rig.LastTickPause);
+        Assert.Contains("CalculateProductionAfterIdle", rig.Idle.Calls);
+        Assert.Contains("TryUnlockScreen", rig.UiRoot.Calls);
+    }
+
+    [Theory]
+    [InlineData(false, 600, false, true)]
+    [InlineData(false, 299, false, false)]
+    [InlineData(true, 600, false, false)]
+    [InlineData(false, 600, true, false)]
+    public void The_welcome_back_window_opens_after_a_long_enough_time_away_from_an_older_game(bool firstLaunch, int offlineTime, bool tutorialRuns, bool opens)
+    {
+        using var rig = new Rig(offlineTime, firstLaunch, tutorialRuns);
+        rig.Manager.StartGame();
+        Assert.Equal(opens, rig.Windows.Calls.Contains("Show"));
+    }
+
+    [Fact]
+    public void A_failing_pause_step_still_leaves_the_tick_paused_and_the_state_waiting()
+    {
+        using var rig = new Rig();
+        rig.Manager.StartGame();
+        rig.User.Answers["UserQuitGame"] = _ => throw new InvalidOperationException("profile is gone");
+        rig.Strategy.Answers[ApplicationConstants.IsKoviraAndroid ? "SaveAsync" : "SaveLocal"] = _ => throw new IOException("disk full");
+        using var log = Log.Capture();
+
+        rig.Host.Engine.NotifyApplicationPause(true);
+
+        Assert.Equal(GameStateManager.AppState.WaitingUser, rig.Manager.State);
+        Assert.Equal(true, rig.LastTickPause);
+        Assert.Contains("TutorialSequencesManager.HandleGamePaused", rig.Tutorial.Calls.Select(c => "TutorialSequencesManager." + c));
+    }
+
+    [Fact]
+    public void A_failing_resume_step_still_unpauses_the_tick_and_plays()
+    {
+        using var rig = new Rig();
+        rig.Manager.StartGame();
+        rig.Host.Engine.NotifyApplicationPause(true);
+        rig.Idle.Answers["CalculateProductionAfterIdle"] = _ => throw new InvalidOperationException("bad config");
+        rig.Notifications.Answers["HandleGameResumed"] = _ => throw new InvalidOperationException("no channel");
+        using var log = Log.Capture();
+
+        rig.Host.Engine.NotifyApplicationPause(false);
+        rig.Host.Step(2);
+
+        Assert.Equal(GameStateManager.AppState.Playing, rig.Manager.State);
+        Assert.Equal(false, rig.LastTickPause);
+    }
+
+    private sealed class Rig : IDisposable
+    {
+        public Rig(int offlineTime = 0, bool firstLaunch = false, bool tutorialRuns = false)
+        {
+            Host = new HeadlessHost();
+            var (tick, tickFake) = Fake.Of<ITickSystem>();
+            tickFake.Answers["SetPaused"] = args =>
+            {
+                LastTickPause = (bool)args[0]!;
+                return null;
+            };
+            var (user, userFake) = Fake.Of<IUserSystem>();
+            User = userFake.Answer("get_OfflineTime", offlineTime).Answer("get_IsFirstLaunch", firstLaunch);
+            var (configs, configsFake) = Fake.Of<IConfigsSystem>();
+            configsFake.Answer("get_Config", new GameConfig());
+            var (tutorialSystem, tutorialSystemFake) = Fake.Of<ITutorialSystem>();
+            tutorialSystemFake.Answer("get_HasActiveSequence", tutorialRuns);
+            var (strategy, strategyFake) = Fake.Of<IKoviraAndroidSaveSystemStrategy>();
+            Strategy = strategyFake;
+            var (creation, creationFake) = Fake.Of<ISaveStrategyCreationSystem>();
+            creationFake.Answer("get_SaveSystemStrategy", strategy);
+            var (windows, windowsFake) = Fake.Of<IWindowsManager>();
+            Windows = windowsFake;
+            windowsFake.Answers["Show"] = _ => Task.FromResult(true);
+            var (uiRoot, uiRootFake) = Fake.Of<IUIRootPresenter>();
+            UiRoot = uiRootFake;
+            var (idle, idleFake) = Fake.Of<IIdleSystem>();
+            Idle = idleFake;
+            var (notifications, notificationsFake) = Fake.Of<IMobileNotificationsSystem>();
+            Notifications = notificationsFake;
+            var (sequences, sequencesFake) = Fake.Of<ITutorialSequencesManager>();
+            Tutorial = sequencesFake;
+
+            var obj = Host.Engine.Scenes.ActiveScene.CreateObject("SceneContext");
+            Manager = obj.AddComponent<GameStateManager>();
+            Manager.Inject(idle, tick, user, configs, Fake.Of<ITaskSystem>().Proxy, Fake.Of<ITimeSystem>().Proxy, tutorialSystem, notifications,
+                Fake.Of<IAuthenticationSystem>().Proxy, creation, Fake.Of<IRateUsSystem>().Proxy, windows, uiRoot, sequences, Fake.Of<ISceneContextProvider>().Proxy);
+            _scope = GameContainer.UseScoped(GameContainer.CreateDetached());
+            Host.Step(1);
+        }
+
+        private readonly IDisposable _scope;
+
+        public HeadlessHost Host { get; }
+
+        public GameStateManager Manager { get; }
+
+        public bool? LastTickPause { get; private set; }
+
+        public Fake User { get; }
+
+        public Fake Strategy { get; }
+
+        public Fake Windows { get; }
+
+        public Fake UiRoot { get; }
+
+        public Fake Idle { get; }
+
+        public Fake Notifications { get; }
+
+        public Fake Tutorial { get; }
+
+        public void Dispose()
+        {
+            _scope.Dispose();
+            Host.Dispose();
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using Pembrix.Core.Public.Interfaces.Saves;
+using Pembrix.Core.Public.Utils;
+using Pembrix.Engine.Hosting;
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.Preferences;
+using Pembrix.Game.Internal.Public;
+using Pembrix.KoviraPlatform.Android;
+using Pembrix.Plugins.NativeDialog;
+using Pembrix.Startup;
+
+namespace Pembrix.Tests.Startup;
+
+public sealed class StartupEntryTests
+{
+    [Theory]
+    [InlineData(true, true, KoviraLoginResult.Succeeded)]
+    [InlineData(true, false, KoviraLoginResult.HandshakeFailed)]
+    [InlineData(false, false, KoviraLoginResult.TimedOut)]
+    public void The_login_goes_on_only_after_a_successful_handshake_and_gives_up_in_time(bool loginAnswers, bool handshakeSucceeds, KoviraLoginResult expected)
+    {
+        using var host = new HeadlessHost();
+        var (processor, fake) = Fake.Of<IKoviraRequestsProcessor>();
+        fake.Answers["Initialize"] = _ =>
+        {
+            if (loginAnswers)
+            {
+                fake.Raise("OnLoginSuccess");
+            }
+
+            return null;
+        };
+        fake.Answers["DoHandshake"] = _ =>
+        {
+            fake.Raise("OnHandshakeComplete", handshakeSucceeds);
+            return null;
+        };
+        using var log = Log.Capture();
+
+        var result = host.Run(() => new KoviraLogin(Fake.Of<ISaveStrategyCreationSystem>().Proxy, () => processor).Login(TimeSpan.FromSeconds(0.3)));
+
+        Assert.Equal(expected, result);
+        Assert.Null(fake.Events.GetValueOrDefault("OnLoginSuccess"));
+        Assert.Null(fake.Events.GetValueOrDefault("OnHandshakeComplete"));
+        Assert.Equal(expected == KoviraLoginResult.Succeeded, log.AllMessages.Any(l => l.Contains("Kovira >>> HandshakeCompleteHandler")));
+    }
+
+    [Fact]
+    public void The_consent_dialog_offers_accept_and_the_agreement_and_opens_only_its_own_links()
+    {
+        using var host = new HeadlessHost();
+        using var prefs = PreferencesStorage.UseForCurrentFlow(PreferencesStore.Open(TempFolder.Create("consent")));
+        using var scope = GameContainer.UseScoped(GameContainer.CreateDetached());
+        var initializer = new Initializer(GameContainer.I, new InitializerOptions(host.Engine));
+        var opened = new List<string>();
+        var previous = UrlOpener.Launcher;
+        UrlOpener.Launcher = url =>
+        {
+            opened.Add(url);
+            return true;
+        };
+        using var log = Log.Capture();
+        try
+        {
+            var dialog = initializer.GetParams();
+            Assert.Equal(dialog.Title, dialog.NegativeButtonTitle);
+            Assert.Null(dialog.NeutralButtonTitle);
+            Assert.False(dialog.Cancelable || dialog.CancelableOnTouchOutside);
+            Assert.True(dialog.CloseOnPositive);
+            Assert.False(dialog.CloseOnNeutral || dialog.CloseOnNegative);
+
+            // Without the localization the link keys are not addresses, so nothing is opened.
+            dialog.ResultCallback(NativeButtonType.Negative);
+            dialog.ResultCallback(NativeButtonType.Neutral);
+            Assert.Empty(opened);
+            Assert.Equal(0, PreferencesStorage.Store.GetInt(Initializer.GdprKey));
+
+            dialog.ResultCallback(NativeButtonType.Positive);
+            Assert.Equal(1, PreferencesStorage.Store.GetInt(Initializer.GdprKey));
+        }
+        finally
+        {
+            UrlOpener.Launcher = previous;
+        }
+    }
+
+    [Fact]
+    public void The_stub_dialog_answers_positive_at_once()
+    {
+        NativeButtonType? answer = null;
+        new StubDialog().Show(NativeDialogHelper.CreateParams("t", "d", "ok", null, "no", false, false, true, false, false, b => answer = b));
+        Assert.Equal(NativeButtonType.Positive, answer);
+    }
+}

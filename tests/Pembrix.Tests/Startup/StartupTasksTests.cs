@@ -1,0 +1,111 @@
+using Pembrix.Configs.Entities;
+using Pembrix.Configs.Tutorial;
+using Pembrix.Core.Public.Interfaces.Saves;
+using Pembrix.Engine.Hosting;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Systems.ABTesting;
+using Pembrix.Game.Internal.Systems.Events;
+using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Queues.Tasks;
+
+namespace Pembrix.Tests.Startup;
+
+public sealed class StartupTasksTests
+{
+    [Theory]
+    [InlineData(true, true, false, PlayerGender.None, false)]
+    [InlineData(true, false, false, PlayerGender.None, true)]
+    [InlineData(true, true, true, PlayerGender.None, true)]
+    [InlineData(false, false, true, PlayerGender.Female, false)]
+    [InlineData(false, true, false, PlayerGender.None, true)]
+    public void The_hero_selection_opens_only_when_the_player_needs_one(bool isCreationGame, bool abReady, bool needsHero, PlayerGender gender, bool opens)
+    {
+        var events = new GameEventsSystem();
+        var opened = new List<WindowId>();
+        events.SubscribeOpenWindow(p => opened.Add(p.WindowId));
+        var task = HeroTask(isCreationGame, events, abReady, needsHero, gender);
+
+        task.Activate();
+
+        Assert.Equal(opens, opened.Contains(WindowId.HeroSelectionWindow));
+        Assert.Equal(!opens, task.Completed);
+    }
+
+    [Fact]
+    public void The_hero_selection_task_goes_on_only_when_the_hero_selection_itself_closes()
+    {
+        var events = new GameEventsSystem();
+        var task = HeroTask(true, events, abReady: false, needsHero: true, PlayerGender.None);
+        task.Activate();
+
+        events.RequestCloseWindow(WindowId.WelcomeScreen);
+        Assert.False(task.Completed);
+
+        events.RequestCloseWindow(WindowId.HeroSelectionWindow);
+        Assert.True(task.Completed);
+    }
+
+    [Theory]
+    [InlineData("player-1", false, 250f)]
+    [InlineData("player-2", false, 0f)]
+    [InlineData(null, false, 0f)]
+    [InlineData("player-1", true, 0f)]
+    public void Compensation_is_paid_once_and_only_to_the_user_the_handshake_confirmed(string? handshakeUser, bool alreadyPaid, float expected)
+    {
+        using var host = new HeadlessHost();
+        var (resources, resourcesFake) = Fake.Of<IResourcesSystem>();
+        var added = 0f;
+        resourcesFake.Answers["AddResource"] = args =>
+        {
+            if (args.Length == 4 && args[0] is EntityType.VodAzez)
+            {
+                added += (float)args[1]!;
+            }
+
+            return null;
+        };
+        var (user, userFake) = Fake.Of<IUserSystem>();
+        userFake.Answer("get_IsCompensationCompleted", alreadyPaid).Answer("get_UserId", "player-1");
+        var (strategy, strategyFake) = Fake.Of<IKoviraAndroidSaveSystemStrategy>();
+        strategyFake.Answer("GetUserId", handshakeUser);
+        var (creation, creationFake) = Fake.Of<ISaveStrategyCreationSystem>();
+        creationFake.Answers["GetSaveSystemStrategyByInterface"] = _ => strategy;
+        var table = new Dictionary<string, Resource>(StringComparer.Ordinal) { ["player-1"] = new Resource(EntityType.VodAzez, 250f) };
+        var task = new CompensateResourcesTask(resources, user, creation, 100, table);
+
+        host.Run(async () =>
+        {
+            task.Activate();
+            Assert.True(task.Completed);
+            await Pembrix.Engine.Async.EngineAsync.Delay(0.5f);
+        });
+
+        Assert.Equal(expected, added);
+        Assert.Equal(expected > 0f, userFake.Calls.Contains("SetCompensationCompleted"));
+    }
+
+    [Fact]
+    public void The_compensation_table_keeps_the_amounts_and_skips_entries_without_an_id()
+    {
+        var table = CompensationTable.Parse("""
+            { "Resource": "VodAzez", "Entries": [ { "UserId": "", "Amount": 150 }, { "UserId": "a", "Amount": 1000 }, { "UserId": "a", "Amount": 5 }, { "UserId": "b", "Amount": -3 } ] }
+            """);
+
+        var entry = Assert.Single(table);
+        Assert.Equal("a", entry.Key);
+        Assert.Equal(new Resource(EntityType.VodAzez, 1000f), entry.Value);
+        Assert.Empty(CompensationTable.Parse("not json"));
+        Assert.Empty(CompensationTable.Load());
+    }
+
+    private static SelectPlayerHeroTask HeroTask(bool isCreationGame, IGameEventsSystem events, bool abReady, bool needsHero, PlayerGender gender)
+    {
+        var (ab, abFake) = Fake.Of<IABTestingSystem>();
+        abFake.Answer("get_IsReady", abReady);
+        var (user, userFake) = Fake.Of<IUserSystem>();
+        userFake.Answer("get_NeedHeroSelection", needsHero).Answer("get_PlayerGender", gender);
+        return new SelectPlayerHeroTask(isCreationGame, 100, () => (events, ab, user));
+    }
+}
