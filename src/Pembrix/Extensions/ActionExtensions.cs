@@ -105,11 +105,12 @@ public static class ActionExtensions
             return;
         }
 
-        foreach (var handler in handlers.GetInvocationList())
+        // Enumerated in place: raised every second, so no copy of the list is made.
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action)handler)();
+                handler();
             }
             catch (Exception ex)
             {

@@ -39,7 +39,7 @@ public static class LateGameState
             Rank = Math.Max(0, ranks.Count - 1),
             MaxAllowedDowntime = 8 * 3600,
             AdditionalAllowedDowntime = 3600,
-            MainBuildingLevel = ProductionConfig.LastConfiguredLevel,
+            MainBuildingLevel = HighestMainBuildingLevel(config),
             PlayerName = "Late Player",
         };
 
@@ -50,6 +50,18 @@ public static class LateGameState
         AddResearch(config, state.Research!);
         AddRanks(config, state.Ranks!);
         return state;
+    }
+
+    // The main building has its own, shorter table of levels than the production buildings.
+    private static int HighestMainBuildingLevel(GameConfig config)
+    {
+        var highest = 0;
+        foreach (var level in config.Common.MainBuildingLevelConfigs)
+        {
+            highest = Math.Max(highest, level.Level);
+        }
+
+        return highest;
     }
 
     private static void AddResources(GameConfig config, ResourcesRootStateData root)

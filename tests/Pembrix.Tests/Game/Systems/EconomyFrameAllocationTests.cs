@@ -1,5 +1,8 @@
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Production;
+using Pembrix.Core.Internal.Systems.Ticks;
+using Pembrix.Engine.UI.Gallery;
+using Pembrix.Tests.Shared.Game;
 using Xunit;
 
 namespace Pembrix.Tests.Game.Systems;
@@ -25,6 +28,35 @@ public sealed class EconomyFrameAllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
+    public void A_late_game_frame_with_the_ui_gallery_open_allocates_nothing_including_the_per_second_tick()
+    {
+        var config = LateGameState.LoadShippedConfig();
+        using var game = new LateGameSystems(config, LateGameState.Build(config));
+        game.Host.ClockFollowsFrames = false;
+        foreach (var boost in new[] { EntityType.LaserBoost, EntityType.MassProduction })
+        {
+            game.Boosts.AddBoost(boost, 1f);
+            Assert.True(game.Boosts.TryActivateBoost(boost));
+        }
+
+        UiGallery.Build(game.Host.Engine.Scenes.ActiveScene);
+        var seconds = 0;
+        game.Container.Locate<ITickSystem>().OnTickPerSecond += () => seconds++;
+
+        // Every mine's truck, every slot, two boosts and the gallery, through the engine's frames.
+        // Frame by frame, as the loop runs them.
+        for (var i = 0; i < 600; i++)
+            game.Host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+            game.Host.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.InRange(seconds, 26, 28);
     }
 
     private static void Frames(GameHarness game, int count)

@@ -1,7 +1,6 @@
 using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Engine;
-using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Loop;
 using Pembrix.Extensions;
@@ -24,9 +23,11 @@ public sealed class TickSystem : SystemAbstract, ITickSystem
     private bool _isPaused;
     private bool _isTickPerSecondActive;
 
-    // Each per-second sequence carries the generation it was started in; a pause moves the
-    // generation on, so a sequence whose wait ends after a pause and unpause ends quietly.
-    private int _sequence;
+    // The per-second count: scaled time from the frame after the last raise (or the start), so a
+    // second is due in the first frame whose deltas reach it; what is over is dropped. Counted in
+    // the frame entry, so a steady frame allocates nothing.
+    private long _secondStartFrame;
+    private float _secondElapsed;
 
     public TickSystem(GameEngine engine)
     {
@@ -58,7 +59,6 @@ public sealed class TickSystem : SystemAbstract, ITickSystem
         {
             _isPaused = true;
             _isTickPerSecondActive = false;
-            _sequence++;
             return;
         }
 
@@ -70,7 +70,8 @@ public sealed class TickSystem : SystemAbstract, ITickSystem
 
         _isTickPerSecondActive = true;
         Log.Info("[TickSystem] ticksPerSecond has launched");
-        TickPerSecond(++_sequence).Forget();
+        StartSecond();
+        RaiseTickPerSecond();
     }
 
     public override void Dispose()
@@ -80,7 +81,6 @@ public sealed class TickSystem : SystemAbstract, ITickSystem
         _hasSnapshot = false;
         _isPaused = true;
         _isTickPerSecondActive = false;
-        _sequence++;
         FrameLoopUtility.ResetFrameLoop(_engine);
     }
 
@@ -89,6 +89,22 @@ public sealed class TickSystem : SystemAbstract, ITickSystem
         if (_isPaused)
         {
             return;
+        }
+
+        if (_isTickPerSecondActive && _engine.Time.FrameCount > _secondStartFrame)
+        {
+            _secondElapsed += _engine.Time.DeltaTime;
+            if (_secondElapsed >= 1f)
+            {
+                StartSecond();
+                RaiseTickPerSecond();
+
+                // A handler may have paused the game.
+                if (_isPaused)
+                {
+                    return;
+                }
+            }
         }
 
         if (_isDirty)
@@ -118,19 +134,10 @@ public sealed class TickSystem : SystemAbstract, ITickSystem
         }
     }
 
-    private async Task TickPerSecond(int sequence)
+    private void StartSecond()
     {
-        RaiseTickPerSecond();
-        while (true)
-        {
-            await EngineAsync.Delay(1f, ignoreTimeScale: false, FramePhase.Frame);
-            if (sequence != _sequence || _isPaused)
-            {
-                return;
-            }
-
-            RaiseTickPerSecond();
-        }
+        _secondStartFrame = _engine.Time.FrameCount;
+        _secondElapsed = 0f;
     }
 
     // A handler that throws is logged and the others still get their second; the sequence goes
