@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Pembrix.Tests.Game.Systems;
 
+[Collection(FrameAllocationCollection.Name)]
 public sealed class EconomyFrameAllocationTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Pembrix.Game.View.UI.Windows.Gallery;
 
 namespace Pembrix.Tests.Game.View;
 
+[Collection(FrameAllocationCollection.Name)]
 public class GalleryWindowFrameAllocationTests
 {
     [Fact]
