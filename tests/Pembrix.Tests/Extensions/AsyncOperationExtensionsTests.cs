@@ -114,8 +114,9 @@ public class AsyncOperationExtensionsTests
         source.Task.Forget(suppress);
         source.SetCanceled();
 
-        // The log may come from the thread that completed the task, a moment later.
-        SpinWait.SpinUntil(() => capture.Messages(LogLevel.Error).Any(), suppress ? 100 : 2000);
+        // The log may come from a pool thread a moment later (under the test runner's context the
+        // continuation is not run inline); on a busy machine the pool can take seconds to get to it.
+        SpinWait.SpinUntil(() => capture.Messages(LogLevel.Error).Any(), suppress ? 100 : 30_000);
         Assert.Equal(errors, capture.Messages(LogLevel.Error).Count());
     }
 
