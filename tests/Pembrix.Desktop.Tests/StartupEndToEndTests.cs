@@ -77,6 +77,35 @@ public sealed partial class StartupEndToEndTests
     }
 
     [Fact]
+    public void A_first_start_and_the_next_log_no_error()
+    {
+        var data = DesktopRunTests.TempFolder();
+
+        // The first start as the README plays it: consent, a name, a hero, the map.
+        var first = Play(data, """
+            waitfor Accept
+            click Accept
+            waitfor ContinueButton
+            click NameInput
+            type Ada
+            click Continue
+            wait 1
+            click Mia
+            click Let's go
+            expect UIRoot
+            wait 1
+            close
+            """);
+        Assert.Contains("[Script] Found 'UIRoot' in scene MainScene", first);
+        Assert.Contains("Completed: LoadRemoteAssetsTask", first);
+        Assert.Empty(ErrorLines(first));
+
+        var second = Play(data, "expect UIRoot\nwait 1\nclose\n");
+        Assert.Contains("Completed: LoadRemoteAssetsTask", second);
+        Assert.Empty(ErrorLines(second));
+    }
+
+    [Fact]
     public void A_damaged_server_save_shows_the_error_screen_with_retry()
     {
         if (!ApplicationConstants.IsKoviraAndroid)
@@ -140,6 +169,9 @@ public sealed partial class StartupEndToEndTests
         Assert.True(code == 0, output);
         return output;
     }
+
+    private static string[] ErrorLines(string output) =>
+        output.Split('\n').Where(l => l.Contains("[ERROR]", StringComparison.Ordinal)).ToArray();
 
     private static int ReadPreference(string data, string key)
     {

@@ -27,6 +27,13 @@ public sealed class Sprite : IDisposable
     /// <summary>True when a window is open, so textures can be made.</summary>
     public static bool CanCreate => Raylib.IsWindowReady();
 
+    /// <summary>A sprite with no texture, for runs without a window: it has no size and draws nothing.</summary>
+    public static Sprite Placeholder(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        return new Sprite(default, name);
+    }
+
     /// <summary>Makes a sprite from RGBA pixels, rows from the top; needs an open window.</summary>
     public static unsafe Sprite FromPixels(string name, int width, int height, ReadOnlySpan<Rgba> pixels)
     {

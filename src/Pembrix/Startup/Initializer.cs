@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pembrix.Constants;
+using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Core.Public.Utils;
@@ -55,6 +56,7 @@ public sealed class Initializer
         {
             GameScenes.Register(_options.Engine);
             await _container.InitializeCore(_options.Engine, _options.Settings, _options.CoreSystemTypes);
+            RegisterLocationMaps();
             _container.CreateGame();
         }
         catch (Exception ex)
@@ -211,6 +213,15 @@ public sealed class Initializer
     }
 
     private void Retry() => RetryAsync().Forget();
+
+    /// <summary>The location maps the configuration names get their drawn pictures in the engine's catalogue.</summary>
+    private void RegisterLocationMaps()
+    {
+        if (_container.Core is { } core && core.Container.TryLocate<IConfigsSystem>(out var configs) && configs?.Config is { } config)
+        {
+            LocationMapArt.Register(_options.Engine.Assets.Main, config.LocationsTransferConfig.Locations);
+        }
+    }
 
     private void OnStartupFailed(string reason) => ShowError(reason, Retry);
 

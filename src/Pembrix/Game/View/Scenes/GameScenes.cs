@@ -74,7 +74,7 @@ public static class GameScenes
         var installer = context.AddComponent<SceneContextInstaller>();
 
         var world = Canvas(scene, "World", WorldSortOrder);
-        BuildMap(world);
+        var ground = BuildMap(world);
         installer.BaseGameViewWorldView = world;
 
         var hud = Canvas(scene, HudRootName, HudSortOrder);
@@ -101,6 +101,9 @@ public static class GameScenes
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
         installer.InjectableComponents.Add(context.AddComponent<PlayerGuideController>());
         installer.InjectableComponents.Add(context.AddComponent<AnalyticsMilestonesManager>());
+        var map = context.AddComponent<LocationMapController>();
+        map.MapRenderer = ground;
+        installer.InjectableComponents.Add(map);
         installer.InjectableComponents.Add(hudView);
     }
 
@@ -114,7 +117,8 @@ public static class GameScenes
         return root;
     }
 
-    private static void BuildMap(SceneObject world)
+    /// <summary>Draws the map and returns its ground, which shows the location's map picture once loaded.</summary>
+    private static Image BuildMap(SceneObject world)
     {
         var sky = UiTheme.Node(world, "Sky").AddComponent<Image>();
         sky.Color = SceneArt.Sky;
@@ -139,6 +143,7 @@ public static class GameScenes
         SceneArt.Truck(trucks, -40f, -520f, 0.55f);
         SceneArt.Shape(world, "Depot", Color.FromHex(0xE9E2D0), 250f, -600f, 380f, 260f, 30f);
         SceneArt.Shape(world, "DepotRoof", UiTheme.Danger, 250f, -450f, 420f, 80f, 30f);
+        return ground;
     }
 
     private static HudView BuildHud(SceneObject hud, UIRootView rootView)

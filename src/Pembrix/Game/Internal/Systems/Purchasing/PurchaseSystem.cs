@@ -14,7 +14,14 @@ public sealed class PurchaseSystem : GameplaySystem, IPurchaseSystem
     {
     }
 
-    /// <summary>The desktop editions have no publisher store to set up.</summary>
-    public void InitializeKoviraAndroidStore(IKoviraRequestsProcessor requestsProcessor) =>
-        Log.Error("[PurchaseSystem] The publisher platform's store is not available in this build; purchases stay off");
+    private static int _storeAbsenceReported;
+
+    /// <summary>The desktop editions have no publisher store to set up: said once a run, as a warning, since nothing is wrong.</summary>
+    public void InitializeKoviraAndroidStore(IKoviraRequestsProcessor requestsProcessor)
+    {
+        if (Interlocked.Exchange(ref _storeAbsenceReported, 1) == 0)
+        {
+            Log.Warning("[PurchaseSystem] The publisher platform's store is not available in this build; purchases stay off");
+        }
+    }
 }

@@ -1,0 +1,51 @@
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.UI;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Systems.LocationsTransfer;
+
+namespace Pembrix.Game.Controllers;
+
+/// <summary>Shows the picture of the current location map on the map's ground once it has been loaded.</summary>
+public sealed class LocationMapController : InjectableComponent
+{
+    private ILocationsTransferSystem? _locationsTransferSystem;
+
+    /// <summary>The map's ground picture; set in the scene.</summary>
+    public Image? MapRenderer { get; set; }
+
+    [Inject]
+    public void Inject(ILocationsTransferSystem locationsTransferSystem)
+    {
+        if (_locationsTransferSystem != null)
+        {
+            _locationsTransferSystem.OnLocationMapLoaded -= HandleLocationMapLoaded;
+        }
+
+        _locationsTransferSystem = locationsTransferSystem;
+        _locationsTransferSystem.OnLocationMapLoaded += HandleLocationMapLoaded;
+    }
+
+    protected override void OnDestruction()
+    {
+        if (_locationsTransferSystem != null)
+        {
+            _locationsTransferSystem.OnLocationMapLoaded -= HandleLocationMapLoaded;
+            _locationsTransferSystem = null;
+        }
+
+        base.OnDestruction();
+    }
+
+    private void HandleLocationMapLoaded(Sprite picture)
+    {
+        // A placeholder (a run without a window) draws nothing; the ground keeps its colour then.
+        if (MapRenderer == null || !picture.IsLoaded)
+        {
+            return;
+        }
+
+        MapRenderer.Sprite = picture;
+        MapRenderer.Color = Color.White;
+    }
+}
