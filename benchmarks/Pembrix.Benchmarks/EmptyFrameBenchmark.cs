@@ -23,11 +23,7 @@ public class EmptyFrameBenchmark
     [Benchmark]
     public void EmptyFrame()
     {
-        if (!_engine.Context.IsOnLoopThread)
-        {
-            _engine.EnterLoopThread();
-        }
-
+        LoopThread.Enter(_engine);
         _engine.RunFrame(1f / 60f);
     }
 }

@@ -47,12 +47,7 @@ public class LateGameFrameBenchmark
     [Benchmark]
     public void Frame()
     {
-        var engine = _game.Host.Engine;
-        if (!engine.Context.IsOnLoopThread)
-        {
-            engine.EnterLoopThread();
-        }
-
+        LoopThread.Enter(_game.Host.Engine);
         _game.Host.Step();
     }
 

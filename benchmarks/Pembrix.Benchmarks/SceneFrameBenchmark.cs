@@ -41,11 +41,7 @@ public class SceneFrameBenchmark
     [Benchmark]
     public void Frame()
     {
-        if (!_engine.Context.IsOnLoopThread)
-        {
-            _engine.EnterLoopThread();
-        }
-
+        LoopThread.Enter(_engine);
         _engine.RunFrame(1f / 60f);
     }
 

@@ -52,11 +52,7 @@ public class UiFrameBenchmark
     [Benchmark]
     public void Frame()
     {
-        if (!_engine.Context.IsOnLoopThread)
-        {
-            _engine.EnterLoopThread();
-        }
-
+        LoopThread.Enter(_engine);
         _engine.RunFrame(1f / 60f);
     }
 }

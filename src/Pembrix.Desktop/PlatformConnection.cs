@@ -9,15 +9,19 @@ namespace Pembrix.Desktop;
 /// Points the game at its platform and save server: by default a platform server run inside
 /// this process on a free loopback port over the data folder, or the one named by
 /// <c>--platform-url</c>. Also fixes where saves lie and whether they are the editor's.
+/// The in-process server takes its port and account at once and starts its web host in the
+/// background, beside the rest of start-up; the game's first requests wait in the port's queue.
 /// </summary>
 public sealed class PlatformConnection : IDisposable
 {
     private readonly PlatformServerHost? _server;
+    private readonly Task _serverStart;
 
-    private PlatformConnection(string baseAddress, PlatformServerHost? server)
+    private PlatformConnection(string baseAddress, PlatformServerHost? server, Task? serverStart)
     {
         BaseAddress = baseAddress;
         _server = server;
+        _serverStart = serverStart ?? Task.CompletedTask;
     }
 
     /// <summary>The address the game's platform requests and save uploads go to.</summary>
@@ -26,20 +30,25 @@ public sealed class PlatformConnection : IDisposable
     /// <summary>The in-process server, when the game runs one.</summary>
     public PlatformServerHost? Server => _server;
 
+    /// <summary>The in-process server's start; completed when there is none.</summary>
+    public Task ServerStart => _serverStart;
+
     public static PlatformConnection Open(DesktopOptions options, string dataFolder)
     {
         SaveLocation.Current = new SaveLocation(dataFolder, options.Dev);
         if (!ApplicationConstants.IsKoviraAndroid)
         {
-            return new PlatformConnection(AppSettings.Current.BackendPath, null);
+            return new PlatformConnection(AppSettings.Current.BackendPath, null, null);
         }
 
         PlatformServerHost? server = null;
+        Task? serverStart = null;
         var baseAddress = options.PlatformUrl;
         if (baseAddress == null)
         {
             server = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = dataFolder, MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning });
-            server.Start();
+            server.Bind();
+            serverStart = Task.Run(() => StartInBackground(server));
             baseAddress = server.Url;
             Log.Info("[Desktop] Platform server on " + baseAddress);
         }
@@ -49,8 +58,31 @@ public sealed class PlatformConnection : IDisposable
         }
 
         AppSettings.Use(AppSettings.Current with { BackendPath = baseAddress });
-        return new PlatformConnection(baseAddress, server);
+        return new PlatformConnection(baseAddress, server, serverStart);
     }
 
-    public void Dispose() => _server?.Stop();
+    public void Dispose()
+    {
+        if (_server == null)
+        {
+            return;
+        }
+
+        // A start still under way is let finish, so that the stop finds the host to stop.
+        _serverStart.GetAwaiter().GetResult();
+        _server.Stop();
+    }
+
+    private static async Task StartInBackground(PlatformServerHost server)
+    {
+        try
+        {
+            await server.StartAsync().ConfigureAwait(false);
+        }
+        catch (Exception ex)
+        {
+            // The game's platform requests then time out and start-up shows its error screen.
+            Log.Exception("[Desktop] The platform server could not start", ex);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using Pembrix.Configs.Loading;
 using Pembrix.Engine;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Hosting;
@@ -48,6 +49,12 @@ public static class Program
             }
 
             Log.Info("[Desktop] Data folder: " + dataFolder);
+            if (options.Scene == null)
+            {
+                // The configuration is the longest read of the start; it goes on beside the rest.
+                GameConfigLoader.Preload();
+            }
+
             using var platform = PlatformConnection.Open(options, dataFolder);
             return Run(options, dataFolder);
         }

@@ -1,8 +1,7 @@
 using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -10,13 +9,16 @@ namespace Pembrix.PlatformServer;
 
 /// <summary>
 /// Runs the platform stand-in on 127.0.0.1, alone or inside another process. Port 0 takes a free
-/// port; <see cref="Url"/> gives the address it is bound to.
+/// port; <see cref="Url"/> gives the address it is bound to. <see cref="Bind"/> takes the port and
+/// the account at once, so a caller can start the web host in the background: connections made
+/// before it is up wait in the socket's queue.
 /// </summary>
 public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
 {
     private readonly PlatformServerOptions _options;
     private WebApplication? _app;
     private PlatformEndpoints? _endpoints;
+    private Socket? _listener;
 
     public PlatformServerHost(PlatformServerOptions options)
     {
@@ -47,6 +49,37 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
 
     public bool IsRunning => _app != null;
 
+    /// <summary>
+    /// Loads or creates the account and binds the loopback port (listening), so that <see cref="Url"/>
+    /// and the account file are ready before the web host starts. <see cref="StartAsync"/> does this
+    /// itself when it was not done.
+    /// </summary>
+    public void Bind()
+    {
+        if (_listener != null || _app != null)
+        {
+            throw new InvalidOperationException("The platform server is already bound.");
+        }
+
+        Account = new AccountStore(_options.DataDir).LoadOrCreate();
+        Saves = new SaveStore(_options.DataDir);
+        var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            listener.Bind(new IPEndPoint(IPAddress.Loopback, _options.Port));
+            listener.Listen(512);
+        }
+        catch
+        {
+            listener.Dispose();
+            throw;
+        }
+
+        _listener = listener;
+        Port = ((IPEndPoint)listener.LocalEndPoint!).Port;
+        Url = "http://127.0.0.1:" + Port;
+    }
+
     public void Start() => StartAsync().GetAwaiter().GetResult();
 
     public async Task StartAsync(CancellationToken token = default)
@@ -56,8 +89,12 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
             throw new InvalidOperationException("The platform server is already running.");
         }
 
-        Account = new AccountStore(_options.DataDir).LoadOrCreate();
-        Saves = new SaveStore(_options.DataDir);
+        if (_listener == null)
+        {
+            Bind();
+        }
+
+        var listener = _listener!;
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -70,7 +107,8 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.WebHost.UseKestrel(kestrel =>
         {
-            kestrel.Listen(IPAddress.Loopback, _options.Port);
+            // The web host serves the socket bound above and leaves it open; Stop closes it.
+            kestrel.ListenHandle((ulong)listener.Handle.ToInt64());
             kestrel.Limits.MaxRequestBodySize = _options.MaxSaveBytes + 1;
             kestrel.AddServerHeader = false;
         });
@@ -80,12 +118,6 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
         _endpoints = new PlatformEndpoints(Account, Saves, _options, logger);
         _endpoints.Map(app);
         await app.StartAsync(token);
-
-        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>();
-        var url = addresses?.Addresses.FirstOrDefault() ?? throw new InvalidOperationException("The platform server has no address.");
-        var uri = new Uri(url);
-        Port = uri.Port;
-        Url = "http://127.0.0.1:" + Port;
         _app = app;
         logger.LogInformation("Platform server listening on {Url}, data in {DataDir}", Url, _options.DataDir);
     }
@@ -106,16 +138,21 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
     public async Task StopAsync()
     {
         var app = _app;
-        if (app == null)
+        var listener = _listener;
+        _app = null;
+        _listener = null;
+        _endpoints = null;
+        if (app != null)
         {
-            return;
+            await app.StopAsync();
+            await app.DisposeAsync();
         }
 
-        _app = null;
-        _endpoints = null;
-        Url = "";
-        await app.StopAsync();
-        await app.DisposeAsync();
+        if (listener != null)
+        {
+            Url = "";
+            listener.Dispose();
+        }
     }
 
     public ValueTask DisposeAsync() => new(StopAsync());

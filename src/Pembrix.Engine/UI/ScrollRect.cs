@@ -341,13 +341,7 @@ public sealed class ScrollRect : UiComponent, IBeginDragHandler, IDragHandler, I
             return 0f;
         }
 
-        var view = View.LocalRect;
-        var (min, max) = ContentBounds(Vector2.Zero);
-        var cMin = axis == 0 ? min.X : min.Y;
-        var cMax = axis == 0 ? max.X : max.Y;
-        var vMin = axis == 0 ? view.X : view.Y;
-        var vMax = axis == 0 ? view.XMax : view.YMax;
-        var range = (cMax - cMin) - (vMax - vMin);
+        var (cMin, vMin, range) = AxisExtent(axis);
         if (range <= 0f)
         {
             return vMin > cMin ? 1f : 0f;
@@ -363,6 +357,17 @@ public sealed class ScrollRect : UiComponent, IBeginDragHandler, IDragHandler, I
             return;
         }
 
+        var (cMin, vMin, range) = AxisExtent(axis);
+        var targetMin = vMin - value * MathF.Max(0f, range);
+        var delta = targetMin - cMin;
+        var position = Content.AnchoredPosition;
+        Content.AnchoredPosition = axis == 0 ? position with { X = position.X + delta } : position with { Y = position.Y + delta };
+        _velocity = axis == 0 ? _velocity with { X = 0f } : _velocity with { Y = 0f };
+    }
+
+    // The content's and the view's leading edges on an axis, and how much longer the content is than the view.
+    private (float ContentMin, float ViewMin, float Range) AxisExtent(int axis)
+    {
         var view = View.LocalRect;
         var (min, max) = ContentBounds(Vector2.Zero);
         var cMin = axis == 0 ? min.X : min.Y;
@@ -370,10 +375,6 @@ public sealed class ScrollRect : UiComponent, IBeginDragHandler, IDragHandler, I
         var vMin = axis == 0 ? view.X : view.Y;
         var vMax = axis == 0 ? view.XMax : view.YMax;
         var range = (cMax - cMin) - (vMax - vMin);
-        var targetMin = vMin - value * MathF.Max(0f, range);
-        var delta = targetMin - cMin;
-        var position = Content.AnchoredPosition;
-        Content.AnchoredPosition = axis == 0 ? position with { X = position.X + delta } : position with { Y = position.Y + delta };
-        _velocity = axis == 0 ? _velocity with { X = 0f } : _velocity with { Y = 0f };
+        return (cMin, vMin, range);
     }
 }

@@ -155,6 +155,19 @@ public class GameConfigLoaderTests
         Assert.StartsWith("broken is not valid JSON", failure.Message);
     }
 
+    [Fact]
+    public void A_preloaded_asset_that_cannot_be_loaded_fails_at_the_load_as_a_direct_load_does()
+    {
+        var path = "Configs/Missing-" + Guid.NewGuid().ToString("N");
+        var direct = Assert.Throws<ConfigLoadException>(() => Pembrix.Configs.Loading.GameConfigLoader.Load(path));
+
+        Pembrix.Configs.Loading.GameConfigLoader.Preload(path);
+        var preloaded = Assert.Throws<ConfigLoadException>(() => Pembrix.Configs.Loading.GameConfigLoader.Load(path));
+
+        Assert.Equal(direct.Message, preloaded.Message);
+        Assert.Contains("is missing from", preloaded.Message);
+    }
+
     internal static JObject Mine(int id) => new()
     {
         ["_id"] = id,

@@ -135,6 +135,36 @@ public sealed class PlatformServerTests
         Assert.DoesNotContain(server.Account.Token, string.Join("|", journal));
     }
 
+    [Fact]
+    public async Task A_request_made_between_bind_and_start_is_answered_once_started()
+    {
+        var host = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = TempFolder.Create("bound") });
+        try
+        {
+            host.Bind();
+            Assert.StartsWith("http://127.0.0.1:", host.Url);
+            Assert.True(File.Exists(AccountStore.GetAccountPath(host.DataDir)));
+
+            var request = new HttpRequestMessage(HttpMethod.Post, host.Url + PlatformEndpoints.LoginPath) { Content = new ByteArrayContent(Array.Empty<byte>()) };
+            request.Headers.TryAddWithoutValidation(PlatformHeaders.Authorization, host.Account.Token);
+            request.Headers.TryAddWithoutValidation(PlatformHeaders.User, host.Account.User);
+            var pending = Client.SendAsync(request);
+            await Task.Delay(50);
+            Assert.False(pending.IsCompleted);
+
+            await host.StartAsync();
+            using var response = await pending;
+            Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        }
+        finally
+        {
+            await host.StopAsync();
+        }
+
+        Assert.Equal("", host.Url);
+        Assert.False(host.IsRunning);
+    }
+
     [Theory]
     [InlineData(new[] { "--port", "0", "--data-dir", "/tmp/x" }, true)]
     [InlineData(new[] { "--port", "70000", "--data-dir", "/tmp/x" }, false)]

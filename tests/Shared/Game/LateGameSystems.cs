@@ -2,29 +2,17 @@ using Pembrix.Configs;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
 using Pembrix.Core.Internal.Data.States;
-using Pembrix.Core.Internal.Factories;
 using Pembrix.Core.Internal.Systems.Analytics;
-using Pembrix.Core.Internal.Systems.Configs;
-using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.State;
-using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Hosting;
-using Pembrix.Engine.Randomness;
-using Pembrix.Game.Internal.Public;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Systems;
 using Pembrix.Game.Internal.Systems.Boosts;
-using Pembrix.Game.Internal.Systems.Drivers;
 using Pembrix.Game.Internal.Systems.Events;
 using Pembrix.Game.Internal.Systems.Idle;
-using Pembrix.Game.Internal.Systems.LocationsTransfer;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Production;
-using Pembrix.Game.Internal.Systems.Research;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Shop;
-using Pembrix.Game.Internal.Systems.User;
 
 namespace Pembrix.Tests.Shared.Game;
 
@@ -36,58 +24,18 @@ namespace Pembrix.Tests.Shared.Game;
 /// </summary>
 public sealed class LateGameSystems : IDisposable
 {
-    private static readonly Type[] Order =
-    {
-        typeof(IResourcesSystem), typeof(IUserSystem), typeof(IResearchSystem), typeof(IMinesSystem), typeof(IProductionSystem),
-        typeof(ILocationsTransferSystem), typeof(IIdleSystem), typeof(IDriversSystem), typeof(IBoostSystem),
-    };
-
     public LateGameSystems(GameConfig config, GameStateData state, float frameDelta = 1f / 60f, int seed = 7)
     {
         ArgumentNullException.ThrowIfNull(config);
         ArgumentNullException.ThrowIfNull(state);
         Host = new HeadlessHost(new DateTime(state.LastSaveTime, DateTimeKind.Utc), frameDelta);
-        var random = new EngineRandom(seed);
-        var tick = new TickSystem(Host.Engine);
-        tick.SetPaused(false);
         AddBoostRecords(config, state);
         State = new StateSystem();
         State.LoadState(state);
 
-        Container = new Container()
-            .RegisterInstance<IConfigsSystem>(new ConfigSystem(config))
-            .RegisterInstance<ICoreModelsFactory>(new CoreModelsFactory(null, new EngineRandom(seed + 1)))
-            .RegisterInstance<ITimeSystem>(new TimeSystem(Host.Clock))
-            .RegisterInstance<ITickSystem>(tick)
-            .RegisterInstance<IStateSystem>(State)
-            .RegisterInstance<IAnalyticsSystem>(new SilentAnalytics())
-            .RegisterInstance<IGameEventsSystem>(new GameEventsSystem())
-            .RegisterInstance<IShopSystem>(new IdleShop())
-            .RegisterInstance(random);
-        for (var i = 0; i < ResearchHandlerTypes.All.Count; i++)
-        {
-            Container.RegisterKeyed(ResearchHandlerTypes.All[i].Name, ResearchHandlerTypes.All[i]);
-        }
-
-        Container
-            .RegisterSingleton<IResourcesSystem, ResourcesSystem>()
-            .RegisterSingleton<IMinesSystem, MinesSystem>()
-            .RegisterSingleton<IResearchSystem, ResearchSystem>()
-            .RegisterSingleton<IProductionSystem, ProductionSystem>()
-            .RegisterSingleton<ILocationsTransferSystem, LocationsTransferSystem>()
-            .RegisterSingleton<IIdleSystem, IdleSystem>()
-            .RegisterSingleton<IDriversSystem, DriversSystem>()
-            .RegisterSingleton<IBoostSystem, BoostSystem>()
-            .RegisterFactory<IUserSystem>(c => new UserSystem(
-                c.Locate<IConfigsSystem>(), c.Locate<ICoreModelsFactory>(), c.Locate<ITimeSystem>(), c.Locate<IStateSystem>(),
-                c.Locate<IResourcesSystem>(), c.Locate<IShopSystem>(), c.Locate<IAnalyticsSystem>(), c.Locate<IGameEventsSystem>(),
-                null, null, random, false, false));
-
-        for (var i = 0; i < Order.Length; i++)
-        {
-            var system = (IGamePlaySystem)Container.Locate(Order[i]);
-            system.Initialize(state, false, Host.Clock.UtcNow);
-        }
+        Container = EconomyContainer.Build(
+            Host, config, State, new SilentAnalytics(), new GameEventsSystem(), new IdleShop(), seed, publisherPlatform: false);
+        EconomyContainer.Start(Container, state, false, Host.Clock.UtcNow);
     }
 
     public HeadlessHost Host { get; }

@@ -8,6 +8,9 @@ namespace Pembrix.Configs.Loading;
 /// Maps configuration records to JSON by their fields: every instance field, private ones
 /// included, under its own name; an auto-property's backing field under the property's name.
 /// Fields marked <see cref="JsonIgnoreAttribute"/> are run-time state and are never read.
+/// Records are made and filled through plain reflection: the configuration is read once per run,
+/// and compiling an accessor for each field and a creator for each record cost far more at start-up
+/// than the reads they would speed up.
 /// </summary>
 internal sealed class ConfigContractResolver : DefaultContractResolver
 {
@@ -36,6 +39,19 @@ internal sealed class ConfigContractResolver : DefaultContractResolver
         }
 
         return members;
+    }
+
+    protected override IValueProvider CreateMemberValueProvider(MemberInfo member) => new ReflectionValueProvider(member);
+
+    protected override JsonObjectContract CreateObjectContract(Type objectType)
+    {
+        var contract = base.CreateObjectContract(objectType);
+        if (contract.DefaultCreator != null && !objectType.IsValueType)
+        {
+            contract.DefaultCreator = () => Activator.CreateInstance(objectType, nonPublic: true)!;
+        }
+
+        return contract;
     }
 
     protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)

@@ -22,8 +22,32 @@ public static class GameConfigLoader
     /// <summary>The resource path of the main configuration asset.</summary>
     public const string DefaultPath = "Configs/GameConfig";
 
+    private static Preloaded? _preloaded;
+
+    /// <summary>
+    /// Starts loading the asset at a resource path on a worker thread, so that the next
+    /// <see cref="Load"/> of that path (with the same content folder) takes the result, or its fault,
+    /// instead of reading again. A start-up calls it first thing; the load is the same either way.
+    /// </summary>
+    public static void Preload(string path = DefaultPath)
+    {
+        var root = ContentFolder.Root;
+        _preloaded = new Preloaded(path, root, Task.Run(() => Read(path)));
+    }
+
     /// <summary>Loads and checks the asset at a resource path of the content folder.</summary>
     public static GameConfig Load(string path = DefaultPath)
+    {
+        var preloaded = Interlocked.Exchange(ref _preloaded, null);
+        if (preloaded != null && preloaded.Path == path && preloaded.Root == ContentFolder.Root)
+        {
+            return preloaded.Load.GetAwaiter().GetResult();
+        }
+
+        return Read(path);
+    }
+
+    private static GameConfig Read(string path)
     {
         string? text;
         try
@@ -192,4 +216,6 @@ public static class GameConfigLoader
             ? (string)value.Value!
             : null;
     }
+
+    private sealed record Preloaded(string Path, string Root, Task<GameConfig> Load);
 }

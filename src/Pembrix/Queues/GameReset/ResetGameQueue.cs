@@ -18,16 +18,8 @@ public sealed class ResetGameQueue : TasksQueue<TaskBase>
         EnqueueTask(container.CreateInstance<DisposeGameTask>(20));
         EnqueueTask(container.CreateInstance<DeleteStateTask>(30));
         EnqueueTask(container.CreateInstance<CreateGameSystemsTask>(40));
-        EnqueueTask(container.CreateInstance<CreateStateTask>(45));
-        EnqueueTask(container.CreateInstance<InitializeGameSystemsTask>(60));
-        EnqueueTask(container.CreateInstance<SetupKoviraPurchaseSystemTask>(65));
-        EnqueueTask(container.CreateInstance<AbTestingTask>(70));
-        EnqueueTask(container.CreateInstance<LoadSceneTask>(new SceneLoadingArguments("MainScene", 90)));
-        EnqueueTask(container.CreateInstance<InjectContainerTask>(100));
-        EnqueueTask(container.CreateInstance<LoadRemoteAssetsTask>(100));
-        EnqueueTask(container.CreateInstance<ActivateGameTask>(100));
-        EnqueueTask(container.CreateInstance<SelectPlayerHeroTask>(new HeroSelectionArguments(true, 100)));
-        EnqueueTask(container.CreateInstance<StartTutorialTask>(100));
+        NewGameTasks.Enqueue(this, container, new NewGameProgress(
+            CreateState: 45, InitializeSystems: 60, SetupPurchases: 65, AdsManager: null, AbTesting: 70, ShopDrivers: null, MainScene: 90));
     }
 
     public IReadOnlyList<TaskBase> PendingTasks => Tasks.ToArray();

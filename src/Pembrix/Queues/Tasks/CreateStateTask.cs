@@ -26,7 +26,7 @@ public sealed class CreateStateTask : StartupTask
     {
         try
         {
-            await (_saveStrategyCreationSystem.SaveSystemStrategy ?? throw new InvalidOperationException("There is no save strategy.")).CreateAndSaveState();
+            await _saveStrategyCreationSystem.RequireStrategy().CreateAndSaveState();
         }
         catch (Exception ex)
         {

@@ -19,7 +19,7 @@ public sealed class DeleteStateTask : StartupTask
     {
         try
         {
-            await (_saveStrategyCreationSystem.SaveSystemStrategy ?? throw new InvalidOperationException("There is no save strategy.")).DisposeState();
+            await _saveStrategyCreationSystem.RequireStrategy().DisposeState();
         }
         catch (Exception ex)
         {

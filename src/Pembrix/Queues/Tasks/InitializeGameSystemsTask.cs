@@ -26,7 +26,7 @@ public sealed class InitializeGameSystemsTask : StartupTask
         try
         {
             GameContainer.I.InitializeGame();
-            await (_saveStrategyCreationSystem.SaveSystemStrategy ?? throw new InvalidOperationException("There is no save strategy.")).SaveAsync();
+            await _saveStrategyCreationSystem.RequireStrategy().SaveAsync();
         }
         catch (Exception ex)
         {

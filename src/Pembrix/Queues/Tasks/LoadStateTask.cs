@@ -21,7 +21,7 @@ public sealed class LoadStateTask : StartupTask
     {
         try
         {
-            await (_saveStrategyCreationSystem.SaveSystemStrategy ?? throw new InvalidOperationException("There is no save strategy.")).LoadState();
+            await _saveStrategyCreationSystem.RequireStrategy().LoadState();
         }
         catch (Exception ex)
         {

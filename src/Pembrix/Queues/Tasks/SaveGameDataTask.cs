@@ -20,7 +20,7 @@ public sealed class SaveGameDataTask : TaskBase
     {
         try
         {
-            await (_saveStrategyCreationSystem.SaveSystemStrategy ?? throw new InvalidOperationException("There is no save strategy.")).SaveAsync();
+            await _saveStrategyCreationSystem.RequireStrategy().SaveAsync();
         }
         catch (Exception ex)
         {

@@ -2,19 +2,11 @@ using Pembrix.Configs;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
 using Pembrix.Core.Internal.Data.States;
-using Pembrix.Core.Internal.Factories;
 using Pembrix.Core.Internal.Systems.Analytics;
-using Pembrix.Core.Internal.Systems.Configs;
-using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.State;
-using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Hosting;
-using Pembrix.Engine.Randomness;
-using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Systems;
 using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.Internal.Systems.Drivers;
 using Pembrix.Game.Internal.Systems.Events;
@@ -27,6 +19,7 @@ using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Shop;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Tests.Configs;
+using Pembrix.Tests.Shared.Game;
 
 namespace Pembrix.Tests.Game.Systems;
 
@@ -40,63 +33,21 @@ internal sealed class GameHarness : IDisposable
 
     private static readonly Lazy<GameConfig> Shipped = new(ShippedContent.Load);
 
-    // Start order of the game container for these systems.
-    private static readonly Type[] Order =
-    {
-        typeof(IResourcesSystem), typeof(IUserSystem), typeof(IResearchSystem), typeof(IMinesSystem), typeof(IProductionSystem),
-        typeof(ILocationsTransferSystem), typeof(IIdleSystem), typeof(IDriversSystem), typeof(IBoostSystem),
-    };
-
-    private readonly List<IGamePlaySystem> _started = new();
-
     /// <param name="prepare">Changes the new state before the systems start (a save time, say).</param>
     public GameHarness(int seed = 7, bool publisherPlatform = false, Action<IGameStateData>? prepare = null, IGameConfig? config = null)
     {
         Host = new HeadlessHost(Start, 0.1f);
         Config = config ?? Shipped.Value;
-        var random = new EngineRandom(seed);
-        var tick = new TickSystem(Host.Engine);
-        tick.SetPaused(false);
         State = new StateSystem();
         var state = State.CreateState();
         prepare?.Invoke(state);
 
-        Container = new Container()
-            .RegisterInstance<IConfigsSystem>(new ConfigSystem(Config))
-            .RegisterInstance<ICoreModelsFactory>(new CoreModelsFactory(null, new EngineRandom(seed + 1)))
-            .RegisterInstance<ITimeSystem>(new TimeSystem(Host.Clock))
-            .RegisterInstance<ITickSystem>(tick)
-            .RegisterInstance<IStateSystem>(State)
-            .RegisterInstance<IAnalyticsSystem>(Analytics)
-            .RegisterInstance<IGameEventsSystem>(Events)
-            .RegisterInstance<IShopSystem>(Shop)
-            .RegisterInstance(random);
-        for (var i = 0; i < ResearchHandlerTypes.All.Count; i++)
-            Container.RegisterKeyed(ResearchHandlerTypes.All[i].Name, ResearchHandlerTypes.All[i]);
-
-        Container
-            .RegisterSingleton<IResourcesSystem, ResourcesSystem>()
-            .RegisterSingleton<IMinesSystem, MinesSystem>()
-            .RegisterSingleton<IResearchSystem, ResearchSystem>()
-            .RegisterSingleton<IProductionSystem, ProductionSystem>()
-            .RegisterSingleton<ILocationsTransferSystem, LocationsTransferSystem>()
-            .RegisterSingleton<IIdleSystem, IdleSystem>()
-            .RegisterSingleton<IDriversSystem, DriversSystem>()
-            .RegisterSingleton<IBoostSystem, BoostSystem>()
-            .RegisterFactory<IUserSystem>(c => new UserSystem(
-                c.Locate<IConfigsSystem>(), c.Locate<ICoreModelsFactory>(), c.Locate<ITimeSystem>(), c.Locate<IStateSystem>(),
-                c.Locate<IResourcesSystem>(), c.Locate<IShopSystem>(), c.Locate<IAnalyticsSystem>(), c.Locate<IGameEventsSystem>(),
-                null, null, random, publisherPlatform, false));
+        Container = EconomyContainer.Build(Host, Config, State, Analytics, Events, Shop, seed, publisherPlatform);
 
         Events.SubscribeShowWindow(p => WindowRequests.Add("show " + p.WindowId));
         Events.SubscribeHideWindow(p => WindowRequests.Add("hide " + p.WindowId));
 
-        for (var i = 0; i < Order.Length; i++)
-        {
-            var system = (IGamePlaySystem)Container.Locate(Order[i]);
-            system.Initialize(state, State.CreatesDefaults, Host.Clock.UtcNow);
-            _started.Add(system);
-        }
+        EconomyContainer.Start(Container, state, State.CreatesDefaults, Host.Clock.UtcNow);
     }
 
     public HeadlessHost Host { get; }

@@ -9,31 +9,9 @@ public sealed class GameEvent
 {
     private Action? _action;
 
-    public void Add(Action subscriber)
-    {
-        Action? current = _action;
-        Action? seen;
-        do
-        {
-            seen = current;
-            var combined = (Action?)Delegate.Combine(seen, subscriber);
-            current = Interlocked.CompareExchange(ref _action, combined, seen);
-        }
-        while (!ReferenceEquals(current, seen));
-    }
+    public void Add(Action subscriber) => SubscriberSwap.Add(ref _action, subscriber);
 
-    public void Remove(Action subscriber)
-    {
-        Action? current = _action;
-        Action? seen;
-        do
-        {
-            seen = current;
-            var reduced = (Action?)Delegate.Remove(seen, subscriber);
-            current = Interlocked.CompareExchange(ref _action, reduced, seen);
-        }
-        while (!ReferenceEquals(current, seen));
-    }
+    public void Remove(Action subscriber) => SubscriberSwap.Remove(ref _action, subscriber);
 
     public void Publish() => _action?.Invoke();
 }

@@ -1,0 +1,88 @@
+using Pembrix.Configs;
+using Pembrix.Core.Internal.Data.States;
+using Pembrix.Core.Internal.Factories;
+using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Core.Internal.Systems.OnlineTime;
+using Pembrix.Core.Internal.Systems.State;
+using Pembrix.Core.Internal.Systems.Ticks;
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Hosting;
+using Pembrix.Engine.Randomness;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Systems;
+using Pembrix.Game.Internal.Systems.Boosts;
+using Pembrix.Game.Internal.Systems.Drivers;
+using Pembrix.Game.Internal.Systems.Events;
+using Pembrix.Game.Internal.Systems.Idle;
+using Pembrix.Game.Internal.Systems.LocationsTransfer;
+using Pembrix.Game.Internal.Systems.Mines;
+using Pembrix.Game.Internal.Systems.Production;
+using Pembrix.Game.Internal.Systems.Research;
+using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.Internal.Systems.Shop;
+using Pembrix.Game.Internal.Systems.User;
+
+namespace Pembrix.Tests.Shared.Game;
+
+/// <summary>
+/// The container of the economy and progression systems on a headless host: the host's clock,
+/// the engine's tick system (so a host step is a game frame), a seeded random, and the given
+/// analytics, events bus and shop. <see cref="Start"/> initialises the systems in the game's order.
+/// </summary>
+public static class EconomyContainer
+{
+    // Start order of the game container for these systems.
+    private static readonly Type[] Order =
+    {
+        typeof(IResourcesSystem), typeof(IUserSystem), typeof(IResearchSystem), typeof(IMinesSystem), typeof(IProductionSystem),
+        typeof(ILocationsTransferSystem), typeof(IIdleSystem), typeof(IDriversSystem), typeof(IBoostSystem),
+    };
+
+    public static Container Build(
+        HeadlessHost host, IGameConfig config, IStateSystem state, IAnalyticsSystem analytics, IGameEventsSystem events,
+        IShopSystem shop, int seed, bool publisherPlatform)
+    {
+        var random = new EngineRandom(seed);
+        var tick = new TickSystem(host.Engine);
+        tick.SetPaused(false);
+
+        var container = new Container()
+            .RegisterInstance<IConfigsSystem>(new ConfigSystem(config))
+            .RegisterInstance<ICoreModelsFactory>(new CoreModelsFactory(null, new EngineRandom(seed + 1)))
+            .RegisterInstance<ITimeSystem>(new TimeSystem(host.Clock))
+            .RegisterInstance<ITickSystem>(tick)
+            .RegisterInstance(state)
+            .RegisterInstance(analytics)
+            .RegisterInstance(events)
+            .RegisterInstance(shop)
+            .RegisterInstance(random);
+        for (var i = 0; i < ResearchHandlerTypes.All.Count; i++)
+        {
+            container.RegisterKeyed(ResearchHandlerTypes.All[i].Name, ResearchHandlerTypes.All[i]);
+        }
+
+        return container
+            .RegisterSingleton<IResourcesSystem, ResourcesSystem>()
+            .RegisterSingleton<IMinesSystem, MinesSystem>()
+            .RegisterSingleton<IResearchSystem, ResearchSystem>()
+            .RegisterSingleton<IProductionSystem, ProductionSystem>()
+            .RegisterSingleton<ILocationsTransferSystem, LocationsTransferSystem>()
+            .RegisterSingleton<IIdleSystem, IdleSystem>()
+            .RegisterSingleton<IDriversSystem, DriversSystem>()
+            .RegisterSingleton<IBoostSystem, BoostSystem>()
+            .RegisterFactory<IUserSystem>(c => new UserSystem(
+                c.Locate<IConfigsSystem>(), c.Locate<ICoreModelsFactory>(), c.Locate<ITimeSystem>(), c.Locate<IStateSystem>(),
+                c.Locate<IResourcesSystem>(), c.Locate<IShopSystem>(), c.Locate<IAnalyticsSystem>(), c.Locate<IGameEventsSystem>(),
+                null, null, random, publisherPlatform, false));
+    }
+
+    public static void Start(Container container, IGameStateData state, bool createsDefaults, DateTime now)
+    {
+        for (var i = 0; i < Order.Length; i++)
+        {
+            ((IGamePlaySystem)container.Locate(Order[i])).Initialize(state, createsDefaults, now);
+        }
+    }
+}
