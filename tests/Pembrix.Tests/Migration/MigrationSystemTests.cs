@@ -1,76 +1,26 @@
-using System.IO.Compression;
-using System.Text;
-using Newtonsoft.Json.Linq;
 using Pembrix.Core.Internal.Data;
 using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.Systems.Migration;
-using Pembrix.Core.Internal.Systems.OnlineTime;
-using Pembrix.Core.Internal.Systems.Saves;
-using Pembrix.Core.Internal.Systems.Saves.Providers;
 using Pembrix.Core.Internal.Systems.State;
-using Pembrix.Core.Internal.Systems.Tokens;
 using Pembrix.Engine.Logging;
-using Pembrix.Engine.Timing;
 
 namespace Pembrix.Tests.Migration;
 
 /// <summary>Migrations of a save file kept by the store editions' device provider.</summary>
 public sealed class MigrationSystemTests : IDisposable
 {
-    private const string Folder = "Saves";
-    private const string Name = "GameSave";
+    private const string Folder = MigrationSaveRig.Folder;
+    private const string Name = MigrationSaveRig.Name;
 
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "pembrix-migrate-" + Guid.NewGuid().ToString("N"));
-    private readonly BinarySavesProvider _provider;
-    private readonly StateSystem _stateSystem = new();
-    private readonly SavesSystem _savesSystem;
-    private readonly LocalSaveSystemStrategy _strategy;
-    private readonly MigrationSystem _system;
+    private readonly MigrationSaveRig _rig = new("pembrix-migrate-");
 
-    public MigrationSystemTests()
-    {
-        var tokens = new TokensSystem();
-        var time = new TimeSystem(new ManualClock(new DateTime(2024, 6, 1, 12, 0, 0, DateTimeKind.Utc)));
-        _provider = new BinarySavesProvider(new SaveLocation(_root, false));
-        _savesSystem = new SavesSystem(_stateSystem, tokens, time, _provider);
-        _strategy = new LocalSaveSystemStrategy(_stateSystem, _savesSystem, time, tokens);
-        _system = new MigrationSystem(new FakeConfigsSystem(), _savesSystem);
-        _system.Initialize().GetAwaiter().GetResult();
-    }
-
-    public void Dispose()
-    {
-        _system.Dispose();
-        if (Directory.Exists(_root))
-        {
-            Directory.Delete(_root, true);
-        }
-    }
-
-    private string SavePath => Path.Combine(_root, Folder, Name + ".save");
-
-    private void WriteSave(string json)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
-        using var file = File.Create(SavePath);
-        using var gzip = new GZipStream(file, CompressionLevel.Optimal);
-        var bytes = Encoding.UTF8.GetBytes(json);
-        gzip.Write(bytes, 0, bytes.Length);
-    }
-
-    private string ReadSave()
-    {
-        using var file = File.OpenRead(SavePath);
-        using var gzip = new GZipStream(file, CompressionMode.Decompress);
-        using var reader = new StreamReader(gzip, Encoding.UTF8);
-        return reader.ReadToEnd();
-    }
+    public void Dispose() => _rig.Dispose();
 
     [Fact]
     public async Task Initialize_LogsItsFullName()
     {
         using var log = Log.Capture();
-        using var system = new MigrationSystem(new FakeConfigsSystem(), _savesSystem);
+        using var system = new MigrationSystem(new FakeConfigsSystem(), _rig.SavesSystem);
 
         Assert.True(await system.Initialize());
 
@@ -83,13 +33,13 @@ public sealed class MigrationSystemTests : IDisposable
     [InlineData("rev2-overdrive")]
     public async Task OldSave_IsMigratedAndWrittenBack(string fixture)
     {
-        WriteSave(MigrationFixtures.Text(fixture));
+        _rig.WriteSave(MigrationFixtures.Text(fixture));
 
-        Assert.True(await _system.TryMigrate(Name, Folder, _strategy));
+        Assert.True(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
 
-        var written = MigrationFixtures.Parse(ReadSave());
+        var written = _rig.ReadSave();
         Assert.Equal(9, (int)written["StateVersion"]!);
-        Assert.True(File.Exists(SavePath + ".bak"));
+        Assert.True(File.Exists(_rig.SavePath + ".bak"));
     }
 
     [Theory]
@@ -97,15 +47,15 @@ public sealed class MigrationSystemTests : IDisposable
     [InlineData("rev12-future")]
     public async Task CurrentOrNewerSave_IsNeitherChangedNorRewritten(string fixture)
     {
-        WriteSave(MigrationFixtures.Text(fixture));
-        var bytes = File.ReadAllBytes(SavePath);
-        var written = File.GetLastWriteTimeUtc(SavePath);
+        _rig.WriteSave(MigrationFixtures.Text(fixture));
+        var bytes = File.ReadAllBytes(_rig.SavePath);
+        var written = File.GetLastWriteTimeUtc(_rig.SavePath);
 
-        Assert.False(await _system.TryMigrate(Name, Folder, _strategy));
+        Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
 
-        Assert.Equal(bytes, File.ReadAllBytes(SavePath));
-        Assert.Equal(written, File.GetLastWriteTimeUtc(SavePath));
-        Assert.False(File.Exists(SavePath + ".bak"));
+        Assert.Equal(bytes, File.ReadAllBytes(_rig.SavePath));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(_rig.SavePath));
+        Assert.False(File.Exists(_rig.SavePath + ".bak"));
     }
 
     [Fact]
@@ -113,14 +63,14 @@ public sealed class MigrationSystemTests : IDisposable
     {
         var document = MigrationFixtures.Load("rev1-ranks59");
         document["User"]!["Rank"] = 81;
-        WriteSave(document.ToString());
-        var bytes = File.ReadAllBytes(SavePath);
+        _rig.WriteSave(document.ToString());
+        var bytes = File.ReadAllBytes(_rig.SavePath);
         using var log = Log.Capture();
 
-        Assert.False(await _system.TryMigrate(Name, Folder, _strategy));
+        Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
 
-        Assert.Equal(bytes, File.ReadAllBytes(SavePath));
-        Assert.False(File.Exists(SavePath + ".bak"));
+        Assert.Equal(bytes, File.ReadAllBytes(_rig.SavePath));
+        Assert.False(File.Exists(_rig.SavePath + ".bak"));
         Assert.StartsWith(
             "0.9.142 - Can't apply migration <b>LocationTransferMigration_2</b> to state. Message:\n",
             Assert.Single(log.Messages(LogLevel.Error)));
@@ -129,11 +79,11 @@ public sealed class MigrationSystemTests : IDisposable
     [Fact]
     public async Task UnreadableSave_EndsTheChainInTheFirstMigration()
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
-        File.WriteAllBytes(SavePath, new byte[] { 0x1f, 0x8b, 0x08, 0x00, 0x00 });
+        Directory.CreateDirectory(Path.GetDirectoryName(_rig.SavePath)!);
+        File.WriteAllBytes(_rig.SavePath, new byte[] { 0x1f, 0x8b, 0x08, 0x00, 0x00 });
         using var log = Log.Capture();
 
-        Assert.False(await _system.TryMigrate(Name, Folder, _strategy));
+        Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
 
         Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("0.9.142 - Can't apply migration <b>LocationTransferMigration_2</b>", StringComparison.Ordinal));
     }
@@ -141,7 +91,7 @@ public sealed class MigrationSystemTests : IDisposable
     [Fact]
     public async Task MissingSave_FaultsTheCall()
     {
-        await Assert.ThrowsAnyAsync<IOException>(() => _system.TryMigrate(Name, Folder, _strategy));
+        await Assert.ThrowsAnyAsync<IOException>(() => _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
 
     }
 
@@ -151,11 +101,11 @@ public sealed class MigrationSystemTests : IDisposable
         var document = MigrationFixtures.Load("rev2-overdrive");
         document["Boost"]!["Boosts"]![1]!["EndTime"] = "2021-05-01T13:00:00.1234567+03:00";
         document["User"]!["QuitGameTime"] = "2021-05-01T09:00:00+05:00";
-        WriteSave(document.ToString());
+        _rig.WriteSave(document.ToString());
 
-        Assert.True(await _system.TryMigrate(Name, Folder, _strategy));
+        Assert.True(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
 
-        var written = MigrationFixtures.Parse(ReadSave());
+        var written = _rig.ReadSave();
         Assert.Equal("2021-05-01T13:00:00.1234567+03:00", (string?)written["Mines"]!["Mines"]![4]!["OverdriveBoostEndDate"]);
         Assert.Equal("2021-05-01T09:00:00+05:00", (string?)written["User"]!["QuitGameTime"]);
     }
@@ -163,15 +113,15 @@ public sealed class MigrationSystemTests : IDisposable
     [Fact]
     public async Task Revision1GameSave_MigratedAtStartUp_LoadsAsAValidCurrentState()
     {
-        WriteSave(MigrationFixtures.Text("rev1-game-state"));
+        _rig.WriteSave(MigrationFixtures.Text("rev1-game-state"));
 
         // The migration step names the newest save of the folder without its extension.
-        var name = Path.GetFileNameWithoutExtension(_strategy.GetLastLocalSave(Folder)!.Name);
-        Assert.True(await _system.TryMigrate(name, Folder, _strategy));
-        var state = (GameStateData?)await _savesSystem.LoadFromFile(Name, Folder);
+        var name = Path.GetFileNameWithoutExtension(_rig.Strategy.GetLastLocalSave(Folder)!.Name);
+        Assert.True(await _rig.MigrationSystem.TryMigrate(name, Folder, _rig.Strategy));
+        var state = (GameStateData?)await _rig.SavesSystem.LoadFromFile(Name, Folder);
 
-        Assert.Equal(StateStatus.Valid, _stateSystem.Status);
-        Assert.Same(state, _stateSystem.GetState());
+        Assert.Equal(StateStatus.Valid, _rig.StateSystem.Status);
+        Assert.Same(state, _rig.StateSystem.GetState());
         Assert.Equal(9, state!.StateVersion);
         Assert.Equal(30, state.User!.Rank);
         Assert.Equal(80, state.Ranks!.Ranks!.Count);
@@ -190,13 +140,13 @@ public sealed class MigrationSystemTests : IDisposable
     {
         var document = MigrationFixtures.Load("rev1-game-state");
         document["User"]!["Rank"] = 95;
-        WriteSave(document.ToString());
+        _rig.WriteSave(document.ToString());
 
-        Assert.False(await _system.TryMigrate(Name, Folder, _strategy));
-        var state = (GameStateData?)await _savesSystem.LoadFromFile(Name, Folder);
+        Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
+        var state = (GameStateData?)await _rig.SavesSystem.LoadFromFile(Name, Folder);
 
         // Nothing was written, so the load sees the old revision: the state is readable, and unmigrated.
-        Assert.Equal(StateStatus.Valid, _stateSystem.Status);
+        Assert.Equal(StateStatus.Valid, _rig.StateSystem.Status);
         Assert.Equal(59, state!.Ranks!.Ranks!.Count);
         Assert.Equal(3, state.Tutorial!.Sequences!.Count);
     }
@@ -204,14 +154,11 @@ public sealed class MigrationSystemTests : IDisposable
     [Fact]
     public void PublisherEdition_NamesNoSaveToMigrate()
     {
-        WriteSave(MigrationFixtures.Text("rev1-game-state"));
-        var tokens = new TokensSystem();
-        var time = new TimeSystem(new ManualClock(new DateTime(2024, 6, 1, 12, 0, 0, DateTimeKind.Utc)));
-        var saves = new SavesSystem(_stateSystem, tokens, time, new KoviraAndroidSavesProvider(new SaveLocation(_root, false)));
-        var strategy = new KoviraAndroidSaveSystemStrategy(_stateSystem, saves, time, tokens);
+        _rig.WriteSave(MigrationFixtures.Text("rev1-game-state"));
+        var strategy = _rig.CreatePublisherStrategy();
 
         // With no save named, the start-up migration step never calls the migration system.
         Assert.Null(strategy.GetLastLocalSave(Folder));
-        Assert.NotNull(_strategy.GetLastLocalSave(Folder));
+        Assert.NotNull(_rig.Strategy.GetLastLocalSave(Folder));
     }
 }

@@ -1,15 +1,7 @@
-using System.IO.Compression;
-using System.Text;
 using Newtonsoft.Json.Linq;
 using Pembrix.Core.Internal.Data.States;
-using Pembrix.Core.Internal.Systems.Migration;
-using Pembrix.Core.Internal.Systems.OnlineTime;
-using Pembrix.Core.Internal.Systems.Saves;
-using Pembrix.Core.Internal.Systems.Saves.Providers;
 using Pembrix.Core.Internal.Systems.State;
-using Pembrix.Core.Internal.Systems.Tokens;
 using Pembrix.Engine.Logging;
-using Pembrix.Engine.Timing;
 using Pembrix.Tests.Saves;
 
 namespace Pembrix.Tests.Migration;
@@ -17,110 +9,64 @@ namespace Pembrix.Tests.Migration;
 /// <summary>Saves that needed migrating and were not: the answer, the log, and the original kept beside them.</summary>
 public sealed class UnmigratedSaveTests : IDisposable
 {
-    private const string Folder = "Saves";
-    private const string Name = "GameSave";
+    private const string Folder = MigrationSaveRig.Folder;
+    private const string Name = MigrationSaveRig.Name;
     private const string FailingFixture = "rev1-rank-beyond-table";
 
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "pembrix-unmigrated-" + Guid.NewGuid().ToString("N"));
     private readonly FailingSaveFileWriter _writer = new() { Fail = false };
-    private readonly StateSystem _stateSystem = new();
-    private readonly SavesSystem _savesSystem;
-    private readonly LocalSaveSystemStrategy _strategy;
-    private readonly MigrationSystem _system;
+    private readonly MigrationSaveRig _rig;
 
     public UnmigratedSaveTests()
     {
-        var tokens = new TokensSystem();
-        var time = new TimeSystem(new ManualClock(new DateTime(2024, 6, 1, 12, 0, 0, DateTimeKind.Utc)));
-        _savesSystem = new SavesSystem(_stateSystem, tokens, time, new BinarySavesProvider(new SaveLocation(_root, false), _writer));
-        _strategy = new LocalSaveSystemStrategy(_stateSystem, _savesSystem, time, tokens);
-        _system = new MigrationSystem(new FakeConfigsSystem(), _savesSystem);
-        _system.Initialize().GetAwaiter().GetResult();
+        _rig = new MigrationSaveRig("pembrix-unmigrated-", _writer);
     }
 
-    public void Dispose()
-    {
-        _system.Dispose();
-        if (Directory.Exists(_root))
-        {
-            Directory.Delete(_root, true);
-        }
-    }
+    public void Dispose() => _rig.Dispose();
 
-    private string SavePath => Path.Combine(_root, Folder, Name + ".save");
-
-    private string KeptPath => SavePath + ".unmigrated";
-
-    private static byte[] Gzip(string json)
-    {
-        using var memory = new MemoryStream();
-        using (var gzip = new GZipStream(memory, CompressionLevel.Optimal))
-        {
-            gzip.Write(Encoding.UTF8.GetBytes(json));
-        }
-
-        return memory.ToArray();
-    }
-
-    private static JObject ReadGzip(string path)
-    {
-        using var file = File.OpenRead(path);
-        using var gzip = new GZipStream(file, CompressionMode.Decompress);
-        using var reader = new StreamReader(gzip, Encoding.UTF8);
-        return MigrationFixtures.Parse(reader.ReadToEnd());
-    }
-
-    private byte[] WriteSave(string json, string? path = null)
-    {
-        path ??= SavePath;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var bytes = Gzip(json);
-        File.WriteAllBytes(path, bytes);
-        return bytes;
-    }
+    private string KeptPath => _rig.SavePath + ".unmigrated";
 
     private string[] SaveFolderFiles() =>
-        Directory.GetFiles(Path.GetDirectoryName(SavePath)!).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+        Directory.GetFiles(Path.GetDirectoryName(_rig.SavePath)!).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
     [Fact]
     public async Task FailedChain_KeepsTheUntouchedOriginalBeside_AndSaysWhere()
     {
-        var original = WriteSave(MigrationFixtures.Text(FailingFixture));
+        var original = _rig.WriteSave(MigrationFixtures.Text(FailingFixture));
         using var log = Log.Capture();
 
-        Assert.False(await _system.TryMigrate(Name, Folder, _strategy));
+        Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
 
-        Assert.Equal(original, File.ReadAllBytes(SavePath));
+        Assert.Equal(original, File.ReadAllBytes(_rig.SavePath));
         Assert.Equal(original, File.ReadAllBytes(KeptPath));
         Assert.Equal(new[] { "GameSave.save", "GameSave.save.unmigrated" }, SaveFolderFiles());
         Assert.StartsWith("0.9.142 - Can't apply migration <b>LocationTransferMigration_2</b>", Assert.Single(log.Messages(LogLevel.Error)));
         Assert.Equal(
-            "[MigrationSystem] The save " + SavePath + " is kept as it was at " + KeptPath + ".",
+            "[MigrationSystem] The save " + _rig.SavePath + " is kept as it was at " + KeptPath + ".",
             Assert.Single(log.Messages(LogLevel.Warning)));
     }
 
     [Fact]
     public async Task FailedChain_SavedOverAtTheCurrentRevision_TheOldDataSurvivesInTheCopy()
     {
-        var original = WriteSave(MigrationFixtures.Text(FailingFixture));
+        var original = _rig.WriteSave(MigrationFixtures.Text(FailingFixture));
 
         // First start-up: the chain fails, the save loads as it was and the game saves it again.
-        Assert.False(await _system.TryMigrate(Name, Folder, _strategy));
-        await _strategy.LoadState();
-        Assert.Equal(StateStatus.Valid, _stateSystem.Status);
-        await _strategy.SaveAsync();
+        Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
+        await _rig.Strategy.LoadState();
+        Assert.Equal(StateStatus.Valid, _rig.StateSystem.Status);
+        await _rig.Strategy.SaveAsync();
 
-        var saved = ReadGzip(SavePath);
+        var saved = _rig.ReadSave(_rig.SavePath);
         Assert.Equal(9, (int)saved["StateVersion"]!);
         Assert.Equal(59, ((JArray)saved["Ranks"]!["Ranks"]!).Count);
 
         // Next start-up: the save reads as current, so nothing runs again; the copy is still the original.
-        var name = Path.GetFileNameWithoutExtension(_strategy.GetLastLocalSave(Folder)!.Name);
-        Assert.Equal(SavePath, _savesSystem.Provider.GetFilePath(name, Folder));
-        Assert.False(await _system.TryMigrate(name, Folder, _strategy));
+        var name = Path.GetFileNameWithoutExtension(_rig.Strategy.GetLastLocalSave(Folder)!.Name);
+        Assert.Equal(_rig.SavePath, _rig.SavesSystem.Provider.GetFilePath(name, Folder));
+        Assert.False(await _rig.MigrationSystem.TryMigrate(name, Folder, _rig.Strategy));
 
         Assert.Equal(original, File.ReadAllBytes(KeptPath));
-        var kept = ReadGzip(KeptPath);
+        var kept = _rig.ReadSave(KeptPath);
         Assert.Null(kept["StateVersion"]);
         Assert.Equal(95, (int)kept["User"]!["Rank"]!);
         Assert.Equal(new[] { "GameSave.save", "GameSave.save.bak", "GameSave.save.unmigrated" }, SaveFolderFiles());
@@ -132,14 +78,14 @@ public sealed class UnmigratedSaveTests : IDisposable
     [InlineData(120, true)]
     public async Task LaterFailure_NeverReplacesTheKeptCopy(int laterRank, bool keptAgain)
     {
-        var first = WriteSave(MigrationFixtures.Text(FailingFixture));
-        Assert.False(await _system.TryMigrate(Name, Folder, _strategy));
+        var first = _rig.WriteSave(MigrationFixtures.Text(FailingFixture));
+        Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
         var later = MigrationFixtures.Load(FailingFixture);
         later["User"]!["Rank"] = laterRank;
-        var second = WriteSave(later.ToString());
+        var second = _rig.WriteSave(later.ToString());
         using var log = Log.Capture();
 
-        Assert.False(await _system.TryMigrate(Name, Folder, _strategy));
+        Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
 
         Assert.Equal(first, File.ReadAllBytes(KeptPath));
         Assert.Equal(keptAgain, File.Exists(KeptPath + "-2"));
@@ -149,18 +95,18 @@ public sealed class UnmigratedSaveTests : IDisposable
         }
 
         var expected = keptAgain ? " is kept as it was at " + KeptPath + "-2." : " is already kept as it was at " + KeptPath + ".";
-        Assert.Equal("[MigrationSystem] The save " + SavePath + expected, Assert.Single(log.Messages(LogLevel.Warning)));
+        Assert.Equal("[MigrationSystem] The save " + _rig.SavePath + expected, Assert.Single(log.Messages(LogLevel.Warning)));
     }
 
     [Fact]
     public async Task UnreadableSaveRestoredFromItsBackup_BothFilesAreKept()
     {
         var broken = new byte[] { 0x1f, 0x8b, 0x08, 0x00, 0x00 };
-        Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
-        File.WriteAllBytes(SavePath, broken);
-        var backup = WriteSave(MigrationFixtures.Text(FailingFixture), SavePath + ".bak");
+        Directory.CreateDirectory(Path.GetDirectoryName(_rig.SavePath)!);
+        File.WriteAllBytes(_rig.SavePath, broken);
+        var backup = _rig.WriteSave(MigrationFixtures.Text(FailingFixture), _rig.SavePath + ".bak");
 
-        Assert.False(await _system.TryMigrate(Name, Folder, _strategy));
+        Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
 
         Assert.Equal(broken, File.ReadAllBytes(KeptPath));
         Assert.Equal(backup, File.ReadAllBytes(KeptPath + "-2"));
@@ -169,9 +115,9 @@ public sealed class UnmigratedSaveTests : IDisposable
     [Fact]
     public async Task SaveNeedingNoMigration_KeepsNoCopy()
     {
-        WriteSave(MigrationFixtures.Text("rev9-current"));
+        _rig.WriteSave(MigrationFixtures.Text("rev9-current"));
 
-        Assert.False(await _system.TryMigrate(Name, Folder, _strategy));
+        Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
 
         Assert.Equal(new[] { "GameSave.save" }, SaveFolderFiles());
     }
@@ -179,20 +125,20 @@ public sealed class UnmigratedSaveTests : IDisposable
     [Fact]
     public async Task WriteBackFailure_AnswersFalse_SaysSo_AndKeepsTheOriginal()
     {
-        var original = WriteSave(MigrationFixtures.Text("rev1-game-state"));
+        var original = _rig.WriteSave(MigrationFixtures.Text("rev1-game-state"));
         _writer.Fail = true;
         using var log = Log.Capture();
 
-        Assert.False(await _system.TryMigrate(Name, Folder, _strategy));
+        Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
 
         Assert.Equal(1, _writer.Failures);
-        Assert.Equal(original, File.ReadAllBytes(SavePath));
+        Assert.Equal(original, File.ReadAllBytes(_rig.SavePath));
         Assert.Equal(original, File.ReadAllBytes(KeptPath));
         Assert.Contains(
             "[MigrationSystem] The migrated save GameSave could not be written back; it is not migrated.",
             log.Messages(LogLevel.Error));
         Assert.Equal(
-            "[MigrationSystem] The save " + SavePath + " is kept as it was at " + KeptPath + ".",
+            "[MigrationSystem] The save " + _rig.SavePath + " is kept as it was at " + KeptPath + ".",
             Assert.Single(log.Messages(LogLevel.Warning)));
     }
 
@@ -200,14 +146,11 @@ public sealed class UnmigratedSaveTests : IDisposable
     public async Task Strategies_AnswerWhetherTheMigratedSaveWasWritten()
     {
         var document = MigrationFixtures.Load("rev9-current");
-        var tokens = new TokensSystem();
-        var time = new TimeSystem(new ManualClock(new DateTime(2024, 6, 1, 12, 0, 0, DateTimeKind.Utc)));
-        var publisherSaves = new SavesSystem(_stateSystem, tokens, time, new KoviraAndroidSavesProvider(new SaveLocation(_root, false)));
-        var publisher = new KoviraAndroidSaveSystemStrategy(_stateSystem, publisherSaves, time, tokens);
+        var publisher = _rig.CreatePublisherStrategy();
 
-        Assert.True(await _strategy.SaveMigration(document, Name, Folder));
+        Assert.True(await _rig.Strategy.SaveMigration(document, Name, Folder));
         _writer.Fail = true;
-        Assert.False(await _strategy.SaveMigration(document, Name, Folder));
+        Assert.False(await _rig.Strategy.SaveMigration(document, Name, Folder));
         // The publisher provider keeps no migrated files.
         Assert.False(await publisher.SaveMigration(document, Name, Folder));
     }
