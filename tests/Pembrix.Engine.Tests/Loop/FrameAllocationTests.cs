@@ -1,4 +1,5 @@
 using Pembrix.Engine.Hosting;
+using Pembrix.Tests.Shared;
 
 namespace Pembrix.Engine.Tests.Loop;
 
@@ -10,9 +11,7 @@ public class FrameAllocationTests
         using var host = new HeadlessHost();
         host.Step(100);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(1000);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.BytesAllocatedBy(() => host.Step(1000));
 
         Assert.Equal(0, allocated);
     }

@@ -1,5 +1,6 @@
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Scenes;
+using Pembrix.Tests.Shared;
 
 namespace Pembrix.Engine.Tests.Scenes;
 
@@ -208,9 +209,7 @@ public class LifecycleTests
         }
 
         host.Step(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(10);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.BytesAllocatedBy(() => host.Step(10));
 
         Assert.Equal(0, allocated);
         Assert.All(counters, c => Assert.Equal(13, c.Updates));

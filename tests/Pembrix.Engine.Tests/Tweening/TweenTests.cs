@@ -3,6 +3,7 @@ using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Tweening;
+using Pembrix.Tests.Shared;
 
 namespace Pembrix.Engine.Tests.Tweening;
 
@@ -246,9 +247,12 @@ public class TweenTests
 
         Tween.Sequence().Append(Tween.To(() => box[0], v => box[0] = v, 1f, 50f)).AppendInterval(50f);
         host.Step(10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Engine.Tweens.Update();
-        host.Engine.Tweens.Update();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        var allocated = AllocationMeter.BytesAllocatedBy(() =>
+        {
+            host.Engine.Tweens.Update();
+            host.Engine.Tweens.Update();
+        });
+
+        Assert.Equal(0, allocated);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pembrix.Engine.Input;
 using Pembrix.Engine.UI;
+using Pembrix.Tests.Shared;
 
 namespace Pembrix.Engine.Tests.UI;
 
@@ -213,14 +214,16 @@ public class ControlTests
         ui.Host.Step(3);
         ui.Ui.UpdateLayout();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 3; i++)
+        var allocated = AllocationMeter.BytesAllocatedBy(() =>
         {
-            ui.Ui.UpdateLayout();
-            ui.Host.Engine.Ui.Events.Raycast(at);
-        }
+            for (var i = 0; i < 3; i++)
+            {
+                ui.Ui.UpdateLayout();
+                ui.Host.Engine.Ui.Events.Raycast(at);
+            }
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
         Assert.True(ui.Ui.Items.Count > 40);
     }
 }

@@ -1,4 +1,5 @@
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Tests.Shared;
 
 namespace Pembrix.Engine.Tests.UI;
 
@@ -60,8 +61,6 @@ public class TextLayoutTests
         var layout = Lay("Gold <b>120</b> and more words to wrap", new TextLayoutSettings(60f, 100f, 10f));
         var settings = new TextLayoutSettings(60f, 100f, 10f);
         layout.Layout(ApproxFontMetrics.Instance, settings);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        layout.Layout(ApproxFontMetrics.Instance, settings);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, AllocationMeter.BytesAllocatedBy(() => layout.Layout(ApproxFontMetrics.Instance, settings)));
     }
 }

@@ -1,5 +1,6 @@
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.UI.Gallery;
+using Pembrix.Tests.Shared;
 
 namespace Pembrix.Engine.Tests.UI;
 
@@ -21,9 +22,7 @@ public class WindowedUiFrameAllocationTests
         host.Run(maxFrames: 30);
         Assert.True(engine.Ui.Items.Count > 20, "the gallery is laid out and drawn");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Run(maxFrames: 60);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.BytesAllocatedBy(() => host.Run(maxFrames: 60));
 
         Assert.Equal(0, allocated);
     }

@@ -2,6 +2,7 @@ using Pembrix.Configs.Entities;
 using Pembrix.Configs.Production;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Engine.UI.Gallery;
+using Pembrix.Tests.Shared;
 using Pembrix.Tests.Shared.Game;
 using Xunit;
 
@@ -24,9 +25,7 @@ public sealed class EconomyFrameAllocationTests
 
         // Warm up past the first deliveries and items, then measure a thousand frames.
         Frames(game, 600);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(game, 1000);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.BytesAllocatedBy(() => Frames(game, 1000));
 
         Assert.Equal(0L, allocated);
     }
@@ -51,10 +50,11 @@ public sealed class EconomyFrameAllocationTests
         // Frame by frame, as the loop runs them.
         for (var i = 0; i < 600; i++)
             game.Host.Step();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
-            game.Host.Step();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.BytesAllocatedBy(() =>
+        {
+            for (var i = 0; i < 1000; i++)
+                game.Host.Step();
+        });
 
         Assert.Equal(0L, allocated);
         Assert.InRange(seconds, 26, 28);

@@ -1,6 +1,7 @@
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.UI.Gallery;
 using Pembrix.Game.View.UI.Windows.Gallery;
+using Pembrix.Tests.Shared;
 
 namespace Pembrix.Tests.Game.View;
 
@@ -24,9 +25,7 @@ public class GalleryWindowFrameAllocationTests
         host.Input.MoveTo(host.ScreenSize.Width / 2f, host.ScreenSize.Height / 4f); // over the window's panel
         host.Step(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationMeter.BytesAllocatedBy(() => host.Step(120));
 
         Assert.Equal(0, allocated);
     }
