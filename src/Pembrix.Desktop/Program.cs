@@ -15,6 +15,9 @@ public static class Program
     public const int ExitBadArguments = 2;
     public const int ExitFatal = 3;
 
+    /// <summary>The application's name: its data folder's name and the window's title.</summary>
+    public const string ApplicationName = "Pembrix";
+
     public static int Main(string[] args)
     {
         DesktopOptions options;
@@ -38,6 +41,7 @@ public static class Program
         FileLogSink? extraLog = null;
         try
         {
+            DataFolder.ApplicationName = ApplicationName;
             var dataFolder = DataFolder.Resolve(options.DataDir);
             Log.AddSink(new ConsoleLogSink());
             runLog = new FileLogSink(Path.Combine(dataFolder, "Logs", "Pembrix.log"));
@@ -96,7 +100,9 @@ public static class Program
 
         IClock clock = options.Utc is { } utc ? new StartAtClock(utc) : SystemClock.Instance;
         var engine = new GameEngine(clock);
-        var window = options.WindowSize is { } size ? new RaylibHostOptions { Width = size.Width, Height = size.Height } : new RaylibHostOptions();
+        var window = options.WindowSize is { } size
+            ? new RaylibHostOptions { Width = size.Width, Height = size.Height, Title = ApplicationName }
+            : new RaylibHostOptions { Title = ApplicationName };
         using var host = new RaylibHost(engine, window);
         host.Open();
         var windowSession = new DesktopSession(host, options, dataFolder);
