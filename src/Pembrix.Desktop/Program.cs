@@ -81,7 +81,7 @@ public static class Program
 
         if (options.Headless)
         {
-            using var headless = new HeadlessHost(options.Utc ?? DateTime.UtcNow);
+            using var headless = new HeadlessHost(options.Utc ?? SystemClock.Instance.UtcNow);
             var session = new DesktopSession(headless, options, dataFolder);
             session.Start(script);
             var frames = options.Frames ?? (options.Seconds is { } s ? (long)Math.Ceiling(s / headless.FrameDelta) : long.MaxValue);
