@@ -141,6 +141,9 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The batch the UI's shapes are drawn through, once a window has drawn the UI.</summary>
+    internal Rendering.ShapeBatch? Shapes => _renderer?.Shapes;
+
     internal void DisposeRenderer()
     {
         _renderer?.Dispose();
