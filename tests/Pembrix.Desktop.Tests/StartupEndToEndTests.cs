@@ -105,13 +105,10 @@ public sealed partial class StartupEndToEndTests
         Assert.Empty(ErrorLines(second));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_damaged_server_save_shows_the_error_screen_with_retry()
     {
-        if (!ApplicationConstants.IsKoviraAndroid)
-        {
-            return; // Only the publisher edition loads the server's copy.
-        }
+        Skip.If(!ApplicationConstants.IsKoviraAndroid, "Only the publisher edition loads the server's copy.");
 
         var data = DesktopRunTests.TempFolder();
         Play(data, string.Format(NewGameScript, "# new game"));
@@ -125,13 +122,10 @@ public sealed partial class StartupEndToEndTests
         Assert.DoesNotContain("Found 'UIRoot'", output);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_platform_that_never_answers_the_handshake_shows_the_error_screen_and_retry_signs_in_again()
     {
-        if (!ApplicationConstants.IsKoviraAndroid)
-        {
-            return; // Only the publisher edition signs in.
-        }
+        Skip.If(!ApplicationConstants.IsKoviraAndroid, "Only the publisher edition signs in.");
 
         var data = DesktopRunTests.TempFolder();
         using var server = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = data, MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning });

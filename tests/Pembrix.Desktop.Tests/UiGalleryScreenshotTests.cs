@@ -3,15 +3,12 @@ namespace Pembrix.Desktop.Tests;
 /// <summary>Opens the development gallery in a real window and checks its screenshot.</summary>
 public class UiGalleryScreenshotTests
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     public void TheGalleryScreenshotIsAFullNonTrivialPicture(int width, int height)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return; // Only under a display (test.sh runs the suite under xvfb-run).
-        }
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "The test needs a display; test.sh runs the suite under xvfb-run.");
 
         var data = DesktopRunTests.TempFolder();
         var shot = Path.Combine(data, "gallery.png");
