@@ -32,7 +32,7 @@ public sealed partial class StartupEndToEndTests
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     [Fact]
-    public void A_new_game_is_created_once_then_loaded_welcomed_back_and_reset()
+    public void ANewGameIsCreatedOnceThenLoadedWelcomedBackAndReset()
     {
         var data = DesktopRunTests.TempFolder();
         var shot = Path.Combine(data, "consent.png");
@@ -77,7 +77,7 @@ public sealed partial class StartupEndToEndTests
     }
 
     [Fact]
-    public void A_first_start_and_the_next_log_no_error()
+    public void AFirstStartAndTheNextLogNoError()
     {
         var data = DesktopRunTests.TempFolder();
 
@@ -106,7 +106,7 @@ public sealed partial class StartupEndToEndTests
     }
 
     [SkippableFact]
-    public void A_damaged_server_save_shows_the_error_screen_with_retry()
+    public void ADamagedServerSaveShowsTheErrorScreenWithRetry()
     {
         Skip.If(!ApplicationConstants.IsKoviraAndroid, "Only the publisher edition loads the server's copy.");
 
@@ -123,7 +123,7 @@ public sealed partial class StartupEndToEndTests
     }
 
     [SkippableFact]
-    public async Task A_platform_that_never_answers_the_handshake_shows_the_error_screen_and_retry_signs_in_again()
+    public async Task APlatformThatNeverAnswersTheHandshakeShowsTheErrorScreenAndRetrySignsInAgain()
     {
         Skip.If(!ApplicationConstants.IsKoviraAndroid, "Only the publisher edition signs in.");
 

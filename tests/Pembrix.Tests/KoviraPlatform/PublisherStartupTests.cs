@@ -30,7 +30,7 @@ public sealed class PublisherStartupTests
     };
 
     [SkippableFact]
-    public async Task A_second_run_loads_the_first_runs_game_through_the_handshake()
+    public async Task ASecondRunLoadsTheFirstRunsGameThroughTheHandshake()
     {
         Skip.If(!ApplicationConstants.IsKoviraAndroid, "Only the publisher edition starts through the platform handshake.");
 
