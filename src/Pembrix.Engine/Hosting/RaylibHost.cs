@@ -1,3 +1,4 @@
+using Pembrix.Engine.Audio;
 using Pembrix.Engine.Input;
 using Pembrix.Engine.Logging;
 using Raylib_cs;
@@ -81,6 +82,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         Raylib.SetTargetFPS(_options.TargetFps);
         _open = true;
         Engine.Input.Source = new RaylibInputSource();
+        OpenAudio();
         _scope = Engine.EnterLoopThread();
     }
 
@@ -125,6 +127,21 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         }
 
         return ExitCode;
+    }
+
+    private void OpenAudio()
+    {
+        if (_options.Mute)
+        {
+            Log.Info("[Audio] Muted: no sound device is opened");
+            return;
+        }
+
+        var backend = RaylibAudioBackend.TryOpen();
+        if (backend != null)
+        {
+            Engine.Audio.UseBackend(backend);
+        }
     }
 
     private void BeginClose()
@@ -204,6 +221,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
 
         _screenshots.Clear();
         Engine.Ui.DisposeRenderer();
+        Engine.Audio.Dispose();
         Raylib.CloseWindow();
         _scope.Dispose();
     }
