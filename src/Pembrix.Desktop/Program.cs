@@ -97,6 +97,7 @@ public static class Program
         IClock clock = options.Utc is { } utc ? new StartAtClock(utc) : SystemClock.Instance;
         var engine = new GameEngine(clock);
         var window = options.WindowSize is { } size ? new RaylibHostOptions { Width = size.Width, Height = size.Height } : new RaylibHostOptions();
+        window = window with { Mute = options.Mute };
         using var host = new RaylibHost(engine, window);
         host.Open();
         var windowSession = new DesktopSession(host, options, dataFolder);

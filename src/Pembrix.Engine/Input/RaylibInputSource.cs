@@ -41,6 +41,11 @@ internal sealed class RaylibInputSource : IInputSource
             sample.SetKey(InputKey.Tab);
         }
 
+        if (Raylib.IsKeyPressed(KeyboardKey.Grave))
+        {
+            sample.SetKey(InputKey.Backquote);
+        }
+
         var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         if (ctrl && Raylib.IsKeyPressed(KeyboardKey.A))
         {

@@ -212,6 +212,7 @@ public sealed class AudioManager : IAudioManager, IDisposable
 
     private void StartTrack(AudioClip clip)
     {
+        Log.Info("[AudioManager] Music: " + clip.Name + (_engineAudio.Backend.IsSilent ? " (sound is off)" : string.Empty));
         _music.Stop();
         _music.Clip = clip;
         _music.Play();
