@@ -1,3 +1,4 @@
+using Pembrix.Game.View.UI.Theme;
 using Pembrix.Engine;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
