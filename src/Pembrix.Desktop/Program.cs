@@ -125,6 +125,7 @@ public static class Program
         var window = options.WindowSize is { } size
             ? new RaylibHostOptions { Width = size.Width, Height = size.Height, Title = ApplicationName }
             : new RaylibHostOptions { Title = ApplicationName };
+        window = window with { Mute = options.Mute };
         using var host = new RaylibHost(engine, window);
         host.Open();
         var windowSession = new DesktopSession(host, options, dataFolder);

@@ -3,17 +3,14 @@ namespace Pembrix.Desktop.Tests;
 /// <summary>Opens the development galleries (the engine's plain page and the game's page with its sample window) in a real window and checks their screenshots.</summary>
 public class UiGalleryScreenshotTests
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData(540, 960, "UiGallery")]
     [InlineData(1080, 1920, "UiGallery")]
     [InlineData(540, 960, "GameGallery")]
     [InlineData(1080, 1920, "GameGallery")]
     public void TheGalleryScreenshotIsAFullNonTrivialPicture(int width, int height, string scene)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return; // Only under a display (test.sh runs the suite under xvfb-run).
-        }
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "The test needs a display; test.sh runs the suite under xvfb-run.");
 
         var data = DesktopRunTests.TempFolder();
         var shot = Path.Combine(data, scene + "-" + width + ".png");

@@ -13,4 +13,7 @@ public sealed record RaylibHostOptions
 
     /// <summary>Hide the window (used by tests that only need a GL context).</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>Open no sound device; the engine's silent audio back end stays.</summary>
+    public bool Mute { get; init; }
 }

@@ -18,7 +18,7 @@ public sealed class AsyncStartupTaskTests
     [InlineData(Outcome.ThrowsWithAReason, false, true, "could not", false, true)]
     [InlineData(Outcome.ThrowsWithoutAReason, true, false, null, false, true)]
     [InlineData(Outcome.FailsItself, false, true, "damaged", false, false)]
-    public void The_work_completes_fails_or_goes_on_after_a_logged_error(Outcome outcome, bool completed, bool failed, string? reason, bool succeeded, bool logged)
+    public void TheWorkCompletesFailsOrGoesOnAfterALoggedError(Outcome outcome, bool completed, bool failed, string? reason, bool succeeded, bool logged)
     {
         using var log = Log.Capture();
         var task = new ProbeTask(outcome);
@@ -36,7 +36,7 @@ public sealed class AsyncStartupTaskTests
     }
 
     [Fact]
-    public void Work_that_ends_later_completes_the_task_only_then()
+    public void WorkThatEndsLaterCompletesTheTaskOnlyThen()
     {
         var gate = new TaskCompletionSource();
         var task = new ProbeTask(Outcome.Succeeds, gate.Task);

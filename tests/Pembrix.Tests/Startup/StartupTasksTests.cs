@@ -21,7 +21,7 @@ public sealed class StartupTasksTests
     [InlineData(true, true, true, PlayerGender.None, true)]
     [InlineData(false, false, true, PlayerGender.Female, false)]
     [InlineData(false, true, false, PlayerGender.None, true)]
-    public void The_hero_selection_opens_only_when_the_player_needs_one(bool isCreationGame, bool abReady, bool needsHero, PlayerGender gender, bool opens)
+    public void TheHeroSelectionOpensOnlyWhenThePlayerNeedsOne(bool isCreationGame, bool abReady, bool needsHero, PlayerGender gender, bool opens)
     {
         var events = new GameEventsSystem();
         var opened = new List<WindowId>();
@@ -35,7 +35,7 @@ public sealed class StartupTasksTests
     }
 
     [Fact]
-    public void The_hero_selection_task_goes_on_only_when_the_hero_selection_itself_has_closed()
+    public void TheHeroSelectionTaskGoesOnOnlyWhenTheHeroSelectionItselfCloses()
     {
         var events = new GameEventsSystem();
         var task = HeroTask(true, events, abReady: false, needsHero: true, PlayerGender.None, out var windows);
@@ -61,7 +61,7 @@ public sealed class StartupTasksTests
     [InlineData("player-2", false, 0f)]
     [InlineData(null, false, 0f)]
     [InlineData("player-1", true, 0f)]
-    public void Compensation_is_paid_once_and_only_to_the_user_the_handshake_confirmed(string? handshakeUser, bool alreadyPaid, float expected)
+    public void CompensationIsPaidOnceAndOnlyToTheUserTheHandshakeConfirmed(string? handshakeUser, bool alreadyPaid, float expected)
     {
         using var host = new HeadlessHost();
         var (resources, resourcesFake) = Fake.Of<IResourcesSystem>();
@@ -96,7 +96,7 @@ public sealed class StartupTasksTests
     }
 
     [Fact]
-    public void The_compensation_table_keeps_the_amounts_and_skips_entries_without_an_id()
+    public void TheCompensationTableKeepsTheAmountsAndSkipsEntriesWithoutAnId()
     {
         var table = CompensationTable.Parse("""
             { "Resource": "VodAzez", "Entries": [ { "UserId": "", "Amount": 150 }, { "UserId": "a", "Amount": 1000 }, { "UserId": "a", "Amount": 5 }, { "UserId": "b", "Amount": -3 } ] }

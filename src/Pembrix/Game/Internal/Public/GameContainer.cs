@@ -92,6 +92,9 @@ public sealed class GameContainer
         Game = null;
     }
 
+    /// <summary>Makes a ready game container the current one (tests and tools).</summary>
+    internal void UseGame(GameSystems game) => Game = game;
+
     public void SetLoadingScreen(IGameLoadingScreen gameLoadingScreen) => GameLoadingScreen = gameLoadingScreen;
 
     private sealed class ScopeReset : IDisposable
