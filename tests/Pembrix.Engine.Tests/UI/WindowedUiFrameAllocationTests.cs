@@ -7,13 +7,10 @@ namespace Pembrix.Engine.Tests.UI;
 [Collection(NativeWindowCollection.Name)]
 public class WindowedUiFrameAllocationTests
 {
-    [Fact]
+    [SkippableFact]
     public void ASteadyDrawnFrameOfTheGalleryAllocatesNothing()
     {
-        if (!DisplayCheck.HasDisplay())
-        {
-            return; // Only under a display (test.sh runs the suite under xvfb-run).
-        }
+        Skip.If(!DisplayCheck.HasDisplay(), "The test needs a display; test.sh runs the suite under xvfb-run.");
 
         var (engine, host) = OpenGallery();
         using var _ = host;
