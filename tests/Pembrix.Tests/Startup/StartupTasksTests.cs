@@ -4,6 +4,7 @@ using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Engine.Hosting;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.ABTesting;
 using Pembrix.Game.Internal.Systems.Events;
 using Pembrix.Game.Internal.Systems.Resources;
@@ -25,7 +26,7 @@ public sealed class StartupTasksTests
         var events = new GameEventsSystem();
         var opened = new List<WindowId>();
         events.SubscribeOpenWindow(p => opened.Add(p.WindowId));
-        var task = HeroTask(isCreationGame, events, abReady, needsHero, gender);
+        var task = HeroTask(isCreationGame, events, abReady, needsHero, gender, out _);
 
         task.Activate();
 
@@ -37,14 +38,22 @@ public sealed class StartupTasksTests
     public void TheHeroSelectionTaskGoesOnOnlyWhenTheHeroSelectionItselfCloses()
     {
         var events = new GameEventsSystem();
-        var task = HeroTask(true, events, abReady: false, needsHero: true, PlayerGender.None);
+        var task = HeroTask(true, events, abReady: false, needsHero: true, PlayerGender.None, out var windows);
         task.Activate();
 
-        events.RequestCloseWindow(WindowId.WelcomeScreen);
+        // Asking to close is not enough: the window may still be playing its close.
+        events.RequestCloseWindow(WindowId.HeroSelectionWindow);
         Assert.False(task.Completed);
 
-        events.RequestCloseWindow(WindowId.HeroSelectionWindow);
+        windows.Raise("OnCloseWindow", WindowId.WelcomeScreen);
+        Assert.False(task.Completed);
+
+        windows.Raise("OnCloseWindow", WindowId.HeroSelectionWindow);
         Assert.True(task.Completed);
+
+        // Completed once, and no longer listening.
+        task.Dispose();
+        Assert.Null(windows.Events.GetValueOrDefault("OnCloseWindow"));
     }
 
     [Theory]
@@ -100,12 +109,14 @@ public sealed class StartupTasksTests
         Assert.Empty(CompensationTable.Load());
     }
 
-    private static SelectPlayerHeroTask HeroTask(bool isCreationGame, IGameEventsSystem events, bool abReady, bool needsHero, PlayerGender gender)
+    private static SelectPlayerHeroTask HeroTask(bool isCreationGame, IGameEventsSystem events, bool abReady, bool needsHero, PlayerGender gender, out Fake windowsFake)
     {
+        var (windows, fake) = Fake.Of<IWindowsManager>();
+        windowsFake = fake;
         var (ab, abFake) = Fake.Of<IABTestingSystem>();
         abFake.Answer("get_IsReady", abReady);
         var (user, userFake) = Fake.Of<IUserSystem>();
         userFake.Answer("get_NeedHeroSelection", needsHero).Answer("get_PlayerGender", gender);
-        return new SelectPlayerHeroTask(isCreationGame, 100, () => (events, ab, user));
+        return new SelectPlayerHeroTask(isCreationGame, 100, () => (events, ab, user, windows));
     }
 }
