@@ -97,6 +97,7 @@ public sealed class DesktopSession
 
     public int Finish(int hostExitCode)
     {
+        Initializer?.Dispose();
         if (_scriptFailed)
         {
             return Program.ExitScriptFailed;

@@ -6,7 +6,8 @@ public sealed record RaylibHostOptions
 
     public int Height { get; init; } = 960;
 
-    public string Title { get; init; } = "Pembrix";
+    /// <summary>The window's title; the application's host gives its name, else the process's name.</summary>
+    public string Title { get; init; } = AppDomain.CurrentDomain.FriendlyName;
 
     public int TargetFps { get; init; } = 60;
 
