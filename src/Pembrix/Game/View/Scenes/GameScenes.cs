@@ -93,7 +93,9 @@ public static class GameScenes
         var map = context.AddComponent<LocationMapController>();
         map.MapRenderer = world.Ground;
         installer.InjectableComponents.Add(map);
-        installer.InjectableComponents.Add(hud.GetComponent<HudView>()!);
+        var hudView = hud.GetComponent<HudView>()!;
+        installer.InjectableComponents.Add(hudView);
+        installer.InjectableComponents.Add(hudView.DollarsWidget);
     }
 
     private static SceneObject Add(Scene scene, SceneObject root)
