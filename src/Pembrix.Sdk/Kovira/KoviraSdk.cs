@@ -52,8 +52,13 @@ public sealed class KoviraSdk
         {
             success = await LoginInternalAsync();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException ex)
         {
+            Log.Warning(Tag + "Login failed: the answer is malformed (" + ex.GetType().Name + ")");
+        }
+        catch (Exception ex) when (ex is not OperationCanceledException)
+        {
+            // Any failure is reported at once, so the sign-in does not wait out its time-out.
             Log.Warning(Tag + "Login failed: " + ex.Message);
         }
 

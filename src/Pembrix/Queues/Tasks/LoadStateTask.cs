@@ -23,6 +23,13 @@ public sealed class LoadStateTask : StartupTask
         {
             await _saveStrategyCreationSystem.RequireStrategy().LoadState();
         }
+        catch (InvalidDataException ex)
+        {
+            // The strategy's own words about the save.
+            Log.Error("[LoadStateTask] " + ex.Message);
+            Fail(ex.Message);
+            return;
+        }
         catch (Exception ex)
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "[LoadStateTask] Failed to load state file: {0}", ex));
