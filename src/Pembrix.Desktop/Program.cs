@@ -15,6 +15,9 @@ public static class Program
     public const int ExitBadArguments = 2;
     public const int ExitFatal = 3;
 
+    /// <summary>Another game runs on the same data folder (the same code as a bad command line).</summary>
+    public const int ExitAlreadyRunning = 2;
+
     public static int Main(string[] args)
     {
         DesktopOptions options;
@@ -36,11 +39,19 @@ public static class Program
 
         FileLogSink? runLog = null;
         FileLogSink? extraLog = null;
+        InstanceLock? instance = null;
         try
         {
             var dataFolder = DataFolder.Resolve(options.DataDir);
+            instance = InstanceLock.TryAcquire(dataFolder);
+            if (instance == null)
+            {
+                Console.Error.WriteLine("pembrix: the game is already running on the data folder " + dataFolder);
+                return ExitAlreadyRunning;
+            }
+
             Log.AddSink(new ConsoleLogSink());
-            runLog = new FileLogSink(Path.Combine(dataFolder, "Logs", "Pembrix.log"));
+            runLog = new FileLogSink(LogRotation.Rotate(Path.Combine(dataFolder, "Logs")));
             Log.AddSink(runLog);
             if (options.LogFile != null)
             {
@@ -49,6 +60,7 @@ public static class Program
             }
 
             Log.Info("[Desktop] Data folder: " + dataFolder);
+            DurableFolder.RemoveOrphanTempFiles(dataFolder);
             if (options.Scene == null)
             {
                 // The configuration is the longest read of the start; it goes on beside the rest.
@@ -68,6 +80,7 @@ public static class Program
         {
             runLog?.Dispose();
             extraLog?.Dispose();
+            instance?.Dispose();
         }
     }
 
@@ -84,6 +97,7 @@ public static class Program
             using var headless = new HeadlessHost(options.Utc ?? DateTime.UtcNow);
             var session = new DesktopSession(headless, options, dataFolder);
             session.Start(script);
+            using var headlessSignals = new QuitSignals(headless, session.PauseAndWaitForSave);
             var frames = options.Frames ?? (options.Seconds is { } s ? (long)Math.Ceiling(s / headless.FrameDelta) : long.MaxValue);
             var code = headless.RunLoop(frames);
             return session.Finish(code);
@@ -101,6 +115,7 @@ public static class Program
         host.Open();
         var windowSession = new DesktopSession(host, options, dataFolder);
         windowSession.Start(script);
+        using var signals = new QuitSignals(host, windowSession.PauseAndWaitForSave);
         var exit = host.Run(options.Frames ?? long.MaxValue, options.Seconds ?? double.PositiveInfinity);
         return windowSession.Finish(exit);
     }

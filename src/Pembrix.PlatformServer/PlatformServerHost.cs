@@ -101,6 +101,11 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
             Args = Array.Empty<string>(),
             ContentRootPath = AppContext.BaseDirectory,
         });
+        if (!_options.StopsOnSignals)
+        {
+            builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedHostLifetime>();
+        }
+
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         builder.Logging.SetMinimumLevel(_options.MinimumLogLevel);

@@ -14,4 +14,10 @@ public sealed record PlatformServerOptions
 
     /// <summary>The largest save body taken, in bytes.</summary>
     public long MaxSaveBytes { get; init; } = 8 * 1024 * 1024;
+
+    /// <summary>
+    /// Whether SIGTERM and SIGINT stop the server, as they should when it runs alone. A host process
+    /// that saves on those signals sets false, so that the server is still there for that save.
+    /// </summary>
+    public bool StopsOnSignals { get; init; } = true;
 }
