@@ -96,6 +96,7 @@ public static class GameScenes
         installer.ArrowPointerData = new ArrowPointerData(new SceneTemplate("ArrowPointer", BuildArrow), effects.Transform);
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
+        installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
         installer.InjectableComponents.Add(context.AddComponent<RankController>());
         installer.InjectableComponents.Add(context.AddComponent<DriversController>());
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());

@@ -39,6 +39,8 @@ public sealed class SavesSystem : SystemAbstract, ISavesSystem
 
     public event Action? OnSavesChanged;
 
+    public event Action<string>? OnSaveRequested;
+
     public ISavesProvider Provider { get; }
 
     /// <summary>The provider of the edition: the publisher's in its edition, else text in the editor and gzip on a device.</summary>
@@ -87,6 +89,8 @@ public sealed class SavesSystem : SystemAbstract, ISavesSystem
     }
 
     public FileInfo? GetLastSave(string saveFolderName) => Provider.GetLastSave(saveFolderName);
+
+    public void RequestSave(string reason) => OnSaveRequested.SafeInvoke(reason);
 
     public void RemoveSaveFile(FileInfo fileInfo)
     {
