@@ -20,4 +20,10 @@ public sealed record PlatformServerOptions
     /// that saves on those signals sets false, so that the server is still there for that save.
     /// </summary>
     public bool StopsOnSignals { get; init; } = true;
+
+    /// <summary>
+    /// Tells the user id of the game saved on this device, to recover the local account when its
+    /// file is damaged; null when the server runs without a game beside it.
+    /// </summary>
+    public Func<string?>? DeviceUserId { get; init; }
 }

@@ -24,6 +24,7 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
     private readonly IKoviraAndroidSavesProvider? _saveProvider;
     private IGameStateData? _gameState;
     private string? _loadFailure;
+    private string? _foreignDeviceNotice;
 
     public KoviraAndroidSaveSystemStrategy(IStateSystem stateSystem, ISavesSystem savesSystem, ITimeSystem timeSystem, ITokensSystem tokensSystem)
         : base(stateSystem, savesSystem, timeSystem, tokensSystem)
@@ -61,6 +62,7 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
         var provider = Provider;
         _gameState = null;
         _loadFailure = null;
+        _foreignDeviceNotice = null;
         LoadNotice = null;
         var server = ReadServerCopy(savedData, out var serverProblem);
         var device = await ReadDeviceCopy(provider);
@@ -106,6 +108,7 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
         }
 
         _gameState = chosen;
+        LoadNotice = _foreignDeviceNotice;
         HasCloudSave = chosen != null || serverProblem != null;
         Log.Info("GameHandshake >>> SetSavedData, IsLocalSaveExists: " + provider.IsLocalSaveExists() + ", from device: " + fromDevice);
         if (chosen == null)
@@ -197,7 +200,8 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
         if (!string.IsNullOrEmpty(owner) && !string.IsNullOrEmpty(user) && !string.Equals(owner, user, StringComparison.Ordinal))
         {
             Log.Warning("GameHandshake >>> SetSavedData, the device save belongs to another user and is not loaded");
-            SetDeviceFileAside(provider, ".otheruser");
+            var aside = SetDeviceFileAside(provider, ".otheruser");
+            _foreignDeviceNotice = "The game saved on this device belongs to another account and was not loaded. It is kept as " + aside + ".";
             return null;
         }
 
@@ -205,11 +209,11 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
     }
 
     /// <summary>Copies the device file next to itself with <paramref name="suffix"/>, replacing an older copy, and logs where it went.</summary>
-    private static void SetDeviceFileAside(IKoviraAndroidSavesProvider provider, string suffix)
+    private static string SetDeviceFileAside(IKoviraAndroidSavesProvider provider, string suffix)
     {
         if (provider is not KoviraAndroidSavesProvider files)
         {
-            return;
+            return suffix;
         }
 
         var path = files.GetLocalFilePath();
@@ -223,6 +227,8 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
         {
             Log.Error("[Saves] The device save could not be kept aside as " + aside + ": " + ex.Message);
         }
+
+        return aside;
     }
 
     public override Task LoadState()
