@@ -40,6 +40,7 @@ public static class Program
         FileLogSink? runLog = null;
         FileLogSink? extraLog = null;
         InstanceLock? instance = null;
+        using var signals = new QuitSignals();
         try
         {
             var dataFolder = DataFolder.Resolve(options.DataDir);
@@ -68,7 +69,7 @@ public static class Program
             }
 
             using var platform = PlatformConnection.Open(options, dataFolder);
-            return Run(options, dataFolder);
+            return Run(options, dataFolder, signals);
         }
         catch (Exception ex)
         {
@@ -84,7 +85,7 @@ public static class Program
         }
     }
 
-    private static int Run(DesktopOptions options, string dataFolder)
+    private static int Run(DesktopOptions options, string dataFolder, QuitSignals signals)
     {
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.ScriptFile != null)
@@ -97,7 +98,7 @@ public static class Program
             using var headless = new HeadlessHost(options.Utc ?? DateTime.UtcNow);
             var session = new DesktopSession(headless, options, dataFolder);
             session.Start(script);
-            using var headlessSignals = new QuitSignals(headless, session.PauseAndWaitForSave);
+            signals.Attach(headless, session.PauseAndWaitForSave);
             var frames = options.Frames ?? (options.Seconds is { } s ? (long)Math.Ceiling(s / headless.FrameDelta) : long.MaxValue);
             var code = headless.RunLoop(frames);
             return session.Finish(code);
@@ -115,7 +116,7 @@ public static class Program
         host.Open();
         var windowSession = new DesktopSession(host, options, dataFolder);
         windowSession.Start(script);
-        using var signals = new QuitSignals(host, windowSession.PauseAndWaitForSave);
+        signals.Attach(host, windowSession.PauseAndWaitForSave);
         var exit = host.Run(options.Frames ?? long.MaxValue, options.Seconds ?? double.PositiveInfinity);
         return windowSession.Finish(exit);
     }

@@ -8,20 +8,45 @@ namespace Pembrix.Desktop;
 /// <summary>
 /// Makes SIGTERM and SIGINT do what the window's close does: the game pauses, its save is awaited
 /// with the close's limit, and the process ends with code 0. The work runs on the frame loop.
+/// The signals are heard from the start of the process; one that comes before the game runs is
+/// acted on as soon as it is attached.
 /// </summary>
 public sealed class QuitSignals : IDisposable
 {
-    private readonly IEngineHost _host;
-    private readonly Func<Task> _pauseAndSave;
+    private readonly object _gate = new();
     private readonly List<PosixSignalRegistration> _registrations = new();
-    private int _quitting;
+    private IEngineHost? _host;
+    private Func<Task>? _pauseAndSave;
+    private bool _requested;
+    private bool _posted;
 
-    public QuitSignals(IEngineHost host, Func<Task> pauseAndSave)
+    public QuitSignals()
     {
-        _host = host;
-        _pauseAndSave = pauseAndSave;
         _registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
         _registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal));
+    }
+
+    /// <summary>Whether a quit signal came.</summary>
+    public bool Requested
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _requested;
+            }
+        }
+    }
+
+    /// <summary>Points the signals at the running game: <paramref name="pauseAndSave"/> runs on its loop, then the host quits.</summary>
+    public void Attach(IEngineHost host, Func<Task> pauseAndSave)
+    {
+        lock (_gate)
+        {
+            _host = host;
+            _pauseAndSave = pauseAndSave;
+            PostIfRequested();
+        }
     }
 
     public void Dispose()
@@ -38,13 +63,26 @@ public sealed class QuitSignals : IDisposable
     {
         // The process stays up until the save is done.
         context.Cancel = true;
-        if (Interlocked.Exchange(ref _quitting, 1) == 1)
+        lock (_gate)
         {
-            return;
-        }
+            if (_requested)
+            {
+                return;
+            }
 
-        Log.Info("[Desktop] " + context.Signal + " received: saving and quitting");
-        _host.Engine.Context.Post(QuitOnLoop, null);
+            _requested = true;
+            Log.Info("[Desktop] " + context.Signal + " received: saving and quitting");
+            PostIfRequested();
+        }
+    }
+
+    private void PostIfRequested()
+    {
+        if (_requested && !_posted && _host != null)
+        {
+            _posted = true;
+            _host.Engine.Context.Post(QuitOnLoop, null);
+        }
     }
 
     private void QuitOnLoop(object? state) => QuitAsync().Forget();
@@ -53,11 +91,11 @@ public sealed class QuitSignals : IDisposable
     {
         try
         {
-            await _pauseAndSave();
+            await _pauseAndSave!();
         }
         finally
         {
-            _host.Quit(Program.ExitOk);
+            _host!.Quit(Program.ExitOk);
         }
     }
 }
