@@ -41,7 +41,9 @@ public sealed class LoadStateTask : StartupTask
         if (GameContainer.I.Core?.StateSystem is { Status: not StateStatus.Valid } state)
         {
             Log.Error("[LoadStateTask] The loaded state is not valid: " + state.Status);
-            Fail("The saved game could not be read: it is damaged or incomplete. Your game on this device is kept.");
+            Fail(state.Status == StateStatus.NotMigrated
+                ? "The saved game is of an older version that could not be brought up to date. It is kept as it was; nothing was overwritten."
+                : "The saved game could not be read: it is damaged or incomplete. Your game on this device is kept.");
             return;
         }
 

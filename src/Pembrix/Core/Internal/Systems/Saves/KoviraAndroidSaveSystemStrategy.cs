@@ -255,8 +255,12 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
         var provider = Provider;
         var state = StateSystem.GetState() ?? throw new InvalidOperationException("There is no game state to save.");
         Log.Info(Tag + "SaveAsync, gameStateData : " + state.GetType().Name);
+        if (!Saves.SavesSystem.CanWrite(state))
+        {
+            return;
+        }
+
         state.UpdateSaveTime(TimeSystem.UtcNow);
-        SaveValueCheck.Repair(state, "The game being saved");
         var success = await provider.SaveAsync(GetJson(state));
         Log.Info(Tag + "SaveAsync, success : " + success);
     }
@@ -265,8 +269,12 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
     {
         var provider = Provider;
         var state = StateSystem.GetState() ?? throw new InvalidOperationException("There is no game state to save.");
+        if (!Saves.SavesSystem.CanWrite(state))
+        {
+            return;
+        }
+
         state.UpdateSaveTime(TimeSystem.UtcNow);
-        SaveValueCheck.Repair(state, "The game being saved");
         await provider.SaveToCloudAsync(GetJson(state));
     }
 
