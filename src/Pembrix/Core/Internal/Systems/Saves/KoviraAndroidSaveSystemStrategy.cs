@@ -77,7 +77,7 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
         if (device != null && !deviceSound)
         {
             Log.Warning("GameHandshake >>> SetSavedData, the device save holds impossible values");
-            SetDeviceFileAside(provider, ".corrupt");
+            SetDeviceFileAside(provider, SaveFileReader.CorruptSuffix);
         }
 
         GameStateData? chosen;
@@ -191,7 +191,7 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
 
         if (state == null)
         {
-            SetDeviceFileAside(provider, ".corrupt");
+            // The reader has kept a damaged file aside already.
             return null;
         }
 
