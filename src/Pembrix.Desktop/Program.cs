@@ -21,9 +21,19 @@ public static class Program
     public static int Main(string[] args)
     {
         DesktopOptions options;
+        IReadOnlyList<ScriptCommand>? script;
         try
         {
             options = DesktopOptions.Parse(args);
+            if (options.ShowHelp)
+            {
+                Console.WriteLine(DesktopOptions.Usage);
+                return ExitOk;
+            }
+
+            // Everything the options name is checked before the first folder or file is made.
+            options.CheckPaths();
+            script = ReadScript(options.ScriptFile);
         }
         catch (FormatException ex)
         {
@@ -31,16 +41,11 @@ public static class Program
             return ExitBadArguments;
         }
 
-        if (options.ShowHelp)
-        {
-            Console.WriteLine(DesktopOptions.Usage);
-            return ExitOk;
-        }
-
         FileLogSink? runLog = null;
         FileLogSink? extraLog = null;
         InstanceLock? instance = null;
         using var signals = new QuitSignals();
+        var console = new ConsoleLogSink();
         try
         {
             var dataFolder = DataFolder.Resolve(options.DataDir);
@@ -51,7 +56,7 @@ public static class Program
                 return ExitAlreadyRunning;
             }
 
-            Log.AddSink(new ConsoleLogSink());
+            Log.AddSink(console);
             runLog = new FileLogSink(LogRotation.Rotate(Path.Combine(dataFolder, "Logs")));
             Log.AddSink(runLog);
             if (options.LogFile != null)
@@ -69,12 +74,14 @@ public static class Program
             }
 
             using var platform = PlatformConnection.Open(options, dataFolder);
-            return Run(options, dataFolder, signals);
+            return Run(options, dataFolder, script, signals);
         }
         catch (Exception ex)
         {
+            // One line for the player; the stack trace goes to the log file only.
+            Log.RemoveSink(console);
             Log.Exception("[Desktop] Fatal error", ex);
-            Console.Error.WriteLine("pembrix: " + ex.Message);
+            Console.Error.WriteLine("pembrix: " + OneLine(ex.Message) + (runLog != null ? " (details in " + runLog.Path + ")" : string.Empty));
             return ExitFatal;
         }
         finally
@@ -85,22 +92,37 @@ public static class Program
         }
     }
 
-    private static int Run(DesktopOptions options, string dataFolder, QuitSignals signals)
+    /// <summary>Reads the script named on the command line; a file that cannot be read is a bad argument.</summary>
+    private static IReadOnlyList<ScriptCommand>? ReadScript(string? path)
     {
-        IReadOnlyList<ScriptCommand>? script = null;
-        if (options.ScriptFile != null)
+        if (path == null)
         {
-            script = ScriptCommand.ParseAll(File.ReadAllText(options.ScriptFile));
+            return null;
         }
 
+        try
+        {
+            return ScriptCommand.ParseAll(File.ReadAllText(path));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException("--script file '" + path + "' cannot be read: " + OneLine(ex.Message));
+        }
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+
+    private static int Run(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptCommand>? script, QuitSignals signals)
+    {
         if (options.Headless)
         {
-            using var headless = new HeadlessHost(options.Utc ?? DateTime.UtcNow);
+            using var headless = new HeadlessHost(options.Utc ?? SystemClock.Instance.UtcNow);
+            // A plain headless run keeps real time; --fast runs the frames as fast as they go.
+            headless.RealTime = !options.Fast;
             var session = new DesktopSession(headless, options, dataFolder);
             session.Start(script);
             signals.Attach(headless, session.PauseAndWaitForSave);
-            var frames = options.Frames ?? (options.Seconds is { } s ? (long)Math.Ceiling(s / headless.FrameDelta) : long.MaxValue);
-            var code = headless.RunLoop(frames);
+            var code = headless.RunLoop(options.Frames ?? long.MaxValue, options.Seconds ?? double.PositiveInfinity);
             return session.Finish(code);
         }
 

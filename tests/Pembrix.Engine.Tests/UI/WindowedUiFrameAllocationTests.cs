@@ -22,6 +22,14 @@ public class WindowedUiFrameAllocationTests
         host.Run(maxFrames: 30);
         Assert.True(engine.Ui.Items.Count > 20, "the gallery is laid out and drawn");
 
+        // Let tiered compilation settle first: promoting the frame's methods to optimised code
+        // allocates a few bytes on this thread once, which is no allocation of a steady frame.
+        for (var i = 0; i < 3; i++)
+        {
+            host.Run(maxFrames: 120);
+            Thread.Sleep(150);
+        }
+
         var allocated = AllocationMeter.BytesAllocatedBy(() => host.Run(maxFrames: 60));
 
         Assert.Equal(0, allocated);
