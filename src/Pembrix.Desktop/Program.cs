@@ -18,6 +18,9 @@ public static class Program
     /// <summary>Another game runs on the same data folder (the same code as a bad command line).</summary>
     public const int ExitAlreadyRunning = 2;
 
+    /// <summary>The application's name: its data folder's name and the window's title.</summary>
+    public const string ApplicationName = "Pembrix";
+
     public static int Main(string[] args)
     {
         DesktopOptions options;
@@ -48,6 +51,7 @@ public static class Program
         var console = new ConsoleLogSink();
         try
         {
+            DataFolder.ApplicationName = ApplicationName;
             var dataFolder = DataFolder.Resolve(options.DataDir);
             instance = InstanceLock.TryAcquire(dataFolder);
             if (instance == null)
@@ -133,7 +137,10 @@ public static class Program
 
         IClock clock = options.Utc is { } utc ? new StartAtClock(utc) : SystemClock.Instance;
         var engine = new GameEngine(clock);
-        var window = options.WindowSize is { } size ? new RaylibHostOptions { Width = size.Width, Height = size.Height } : new RaylibHostOptions();
+        var window = options.WindowSize is { } size
+            ? new RaylibHostOptions { Width = size.Width, Height = size.Height, Title = ApplicationName }
+            : new RaylibHostOptions { Title = ApplicationName };
+        window = window with { Mute = options.Mute };
         using var host = new RaylibHost(engine, window);
         host.Open();
         var windowSession = new DesktopSession(host, options, dataFolder);

@@ -29,7 +29,7 @@ public sealed partial class DataSafetyRunTests
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
-    public async Task A_quit_signal_after_the_hero_was_chosen_saves_the_name_and_exits_0(string signal)
+    public async Task AQuitSignalAfterTheHeroWasChosenSavesTheNameAndExits0(string signal)
     {
         var data = DesktopRunTests.TempFolder();
         using var game = GameProcess.Start(data, HeroAndPlay);
@@ -50,7 +50,7 @@ public sealed partial class DataSafetyRunTests
     }
 
     [Fact]
-    public async Task A_kill_during_play_finds_the_autosave()
+    public async Task AKillDuringPlayFindsTheAutosave()
     {
         var data = DesktopRunTests.TempFolder();
         using var game = GameProcess.Start(data, HeroAndPlay);
@@ -65,7 +65,7 @@ public sealed partial class DataSafetyRunTests
     }
 
     [Fact]
-    public async Task A_second_game_on_the_same_folder_says_so_and_exits_2_and_the_log_of_the_last_run_is_kept()
+    public async Task ASecondGameOnTheSameFolderSaysSoAndExits2AndTheLogOfTheLastRunIsKept()
     {
         var data = DesktopRunTests.TempFolder();
         var orphan = Path.Combine(data, "Saves", ".GameSave.save.0123456789abcdef.tmp");
@@ -93,13 +93,10 @@ public sealed partial class DataSafetyRunTests
         Assert.Equal(firstLog, File.ReadAllText(Path.Combine(data, "Logs", "Pembrix.prev.log")));
     }
 
-    [Fact]
-    public async Task The_game_signs_in_to_a_standalone_platform_server_on_its_own_data_folder()
+    [SkippableFact]
+    public async Task TheGameSignsInToAStandalonePlatformServerOnItsOwnDataFolder()
     {
-        if (!ApplicationConstants.IsKoviraAndroid)
-        {
-            return; // Only the publisher edition signs in.
-        }
+        Skip.If(!ApplicationConstants.IsKoviraAndroid, "Only the publisher edition signs in.");
 
         var serverData = DesktopRunTests.TempFolder();
         var exe = Path.Combine(AppContext.BaseDirectory, "Pembrix.PlatformServer.dll");

@@ -80,7 +80,7 @@ public class HttpHelperTests
     [Theory]
     [InlineData(HttpHelper.MaxResponseBytes, true)]
     [InlineData(HttpHelper.MaxResponseBytes + 1, false)]
-    public async Task Answers_longer_than_the_cap_are_refused_also_on_a_client_of_our_own(int length, bool accepted)
+    public async Task AnswersLongerThanTheCapAreRefusedAlsoOnAClientOfOurOwn(int length, bool accepted)
     {
         using var handler = new Pembrix.Tests.Shared.StubHttpHandler { Body = new string('x', length) };
         var helper = new HttpHelper(handler.CreateClient());

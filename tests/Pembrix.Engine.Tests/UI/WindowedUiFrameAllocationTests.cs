@@ -7,13 +7,10 @@ namespace Pembrix.Engine.Tests.UI;
 [Collection(NativeWindowCollection.Name)]
 public class WindowedUiFrameAllocationTests
 {
-    [Fact]
+    [SkippableFact]
     public void ASteadyDrawnFrameOfTheGalleryAllocatesNothing()
     {
-        if (!DisplayCheck.HasDisplay())
-        {
-            return; // Only under a display (test.sh runs the suite under xvfb-run).
-        }
+        Skip.If(!DisplayCheck.HasDisplay(), "The test needs a display; test.sh runs the suite under xvfb-run.");
 
         var engine = new GameEngine();
         using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
@@ -33,5 +30,34 @@ public class WindowedUiFrameAllocationTests
         var allocated = AllocationMeter.BytesAllocatedBy(() => host.Run(maxFrames: 60));
 
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void ASteadyDrawnFrameDrawsRunsOfShapesAndLaysNothingOut()
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            return; // Only under a display (test.sh runs the suite under xvfb-run).
+        }
+
+        var engine = new GameEngine();
+        using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
+        host.Open();
+        UiGallery.Build(engine.Scenes.ActiveScene);
+        host.Run(maxFrames: 30);
+        var shapes = engine.Ui.Shapes!;
+        Assert.True(shapes.IsLoaded, "the shape shader is built");
+        var (runs0, shapes0) = (shapes.Runs, shapes.Shapes);
+        var passes = engine.Ui.LayoutPasses;
+        var rebuilds = engine.Ui.ItemRebuilds;
+
+        host.Run(maxFrames: 10);
+
+        var runs = (shapes.Runs - runs0) / 10;
+        var drawn = (shapes.Shapes - shapes0) / 10;
+        Assert.True(drawn > 40, "the gallery draws " + drawn + " shapes a frame");
+        Assert.True(runs * 2 < drawn, runs + " draw calls for " + drawn + " shapes a frame");
+        Assert.Equal(passes, engine.Ui.LayoutPasses);
+        Assert.Equal(rebuilds, engine.Ui.ItemRebuilds);
     }
 }

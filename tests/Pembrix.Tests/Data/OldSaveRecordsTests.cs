@@ -14,7 +14,7 @@ public sealed class OldSaveRecordsTests
     private static readonly DateTime Now = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     [Fact]
-    public void A_save_without_the_newer_boost_kinds_gets_them_and_keeps_its_own()
+    public void ASaveWithoutTheNewerBoostKindsGetsThemAndKeepsItsOwn()
     {
         var config = GameConfigLoader.Parse(File.ReadAllText(ShippedContent.GameConfigPath), "shipped");
         var state = new GameStateData();
@@ -37,7 +37,7 @@ public sealed class OldSaveRecordsTests
     }
 
     [Fact]
-    public void A_save_without_the_newer_drivers_gets_them_with_their_new_game_records()
+    public void ASaveWithoutTheNewerDriversGetsThemWithTheirNewGameRecords()
     {
         var config = GameConfigLoader.Parse(File.ReadAllText(ShippedContent.GameConfigPath), "shipped");
         var drivers = config.DriverTypes.Where(d => d.Id != DriverType.None).ToList();

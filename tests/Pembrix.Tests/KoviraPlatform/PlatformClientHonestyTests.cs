@@ -16,7 +16,7 @@ public sealed class PlatformClientHonestyTests
     [InlineData(500, "{\"token\":\"" + Secret + "\"}")]
     [InlineData(403, "user u token " + Secret)]
     [InlineData(200, "{\"code\":0,\"payload\":\"{\\\"user\\\":\\\"u\\\",\\\"token\\\":\\\"" + Secret + "\\\"}\"}")]
-    public async Task A_failed_handshake_never_logs_the_token(int status, string body)
+    public async Task AFailedHandshakeNeverLogsTheToken(int status, string body)
     {
         var handler = new StubHttpHandler { Status = status, Body = body };
         var (client, _, _) = Create(handler);
@@ -35,7 +35,7 @@ public sealed class PlatformClientHonestyTests
     }
 
     [Fact]
-    public async Task A_session_check_that_is_not_json_is_one_warning_and_the_checks_stop()
+    public async Task ASessionCheckThatIsNotJsonIsOneWarningAndTheChecksStop()
     {
         var handler = new StubHttpHandler { Status = 200, Body = "<html>proxy</html>" };
         var (client, ticks, windows) = Create(handler);
@@ -56,7 +56,7 @@ public sealed class PlatformClientHonestyTests
     [Theory]
     [InlineData("{\"message\":\"Signed in <b>elsewhere</b>\"}", "Signed in \u2039b\u203Aelsewhere\u2039/b\u203A")]
     [InlineData("not json", KoviraAndroidRequestsProcessor.AuthenticationProblemMessage)]
-    public async Task A_refused_session_opens_its_window_once_with_plain_text(string body, string expected)
+    public async Task ARefusedSessionOpensItsWindowOnceWithPlainText(string body, string expected)
     {
         var handler = new StubHttpHandler { Status = 401, Body = body };
         var (client, ticks, windows) = Create(handler);

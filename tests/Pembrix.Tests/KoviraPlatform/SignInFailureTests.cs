@@ -18,7 +18,7 @@ public sealed class SignInFailureTests
     [InlineData(200, "<html>not json</html>", "Login failed: the answer is malformed")]
     [InlineData(200, "[1, 2]", "Login failed: the answer is malformed")]
     [InlineData(0, "", "Login failed:")]
-    public void A_known_login_failure_ends_the_sign_in_at_once(int status, string body, string logged)
+    public void AKnownLoginFailureEndsTheSignInAtOnce(int status, string body, string logged)
     {
         using var handler = new StubHttpHandler { Status = status == 0 ? 200 : status, Body = body };
         var http = status == 0 ? null : new HttpHelper(handler.CreateClient());

@@ -13,7 +13,7 @@ public sealed class PlatformAccountsTests
     private static readonly HttpClient Client = new() { Timeout = TimeSpan.FromSeconds(10) };
 
     [Fact]
-    public async Task A_device_registers_on_first_login_and_then_only_its_token_lets_it_in()
+    public async Task ADeviceRegistersOnFirstLoginAndThenOnlyItsTokenLetsItIn()
     {
         await using var server = await PlatformServerFixture.StartAsync();
         var token = new string('a', 40);
@@ -39,7 +39,7 @@ public sealed class PlatformAccountsTests
     [InlineData("../escape", "0123456789abcdef0123")]
     [InlineData("device", "short")]
     [InlineData("", "0123456789abcdef0123")]
-    public async Task Unacceptable_registrations_are_refused(string user, string token)
+    public async Task UnacceptableRegistrationsAreRefused(string user, string token)
     {
         await using var server = await PlatformServerFixture.StartAsync();
         Assert.Equal(HttpStatusCode.Unauthorized, (await Post(server, "/api/login", user, token)).StatusCode);
@@ -47,7 +47,7 @@ public sealed class PlatformAccountsTests
     }
 
     [Fact]
-    public async Task The_game_signs_in_to_a_server_of_its_own_data_folder_with_an_account_made_on_the_device()
+    public async Task TheGameSignsInToAServerOfItsOwnDataFolderWithAnAccountMadeOnTheDevice()
     {
         await using var server = await PlatformServerFixture.StartAsync();
         var accountFile = Path.Combine(TempFolder.Create("device"), "Platform", "account.json");
@@ -80,7 +80,7 @@ public sealed class PlatformAccountsTests
     [InlineData(Clue.Records, "")]
     [InlineData(Clue.DeviceSave, "[1]")]
     [InlineData(Clue.ServerSave, "{\"user\": 5}")]
-    public void A_damaged_account_file_is_set_aside_and_the_same_user_comes_back(Clue clue, string damage)
+    public void ADamagedAccountFileIsSetAsideAndTheSameUserComesBack(Clue clue, string damage)
     {
         var data = TempFolder.Create("account");
         var first = new PlatformServerHost(new PlatformServerOptions { DataDir = data, MinimumLogLevel = LogLevel.Warning });
@@ -114,7 +114,7 @@ public sealed class PlatformAccountsTests
     }
 
     [Fact]
-    public void An_account_that_cannot_be_recovered_is_said_so_and_the_saves_stay()
+    public void AnAccountThatCannotBeRecoveredIsSaidSoAndTheSavesStay()
     {
         var data = TempFolder.Create("account");
         var store = new SaveStore(data);

@@ -23,7 +23,7 @@ public sealed class SaveChoiceTests
     [InlineData("[1, 2]")]
     [InlineData("{\"User\": 5}")]
     [InlineData("{\"User\": {\"$type\": \"System.IO.FileInfo, System.IO.FileSystem\"}}")]
-    public async Task A_server_save_that_cannot_be_read_falls_back_to_the_device_save(string save)
+    public async Task AServerSaveThatCannotBeReadFallsBackToTheDeviceSave(string save)
     {
         var rig = new PersistenceRig(TempFolder.Create("choice"), "http://127.0.0.1:9");
         await WriteDevice(rig, KoviraSaveStrategyTests.Gzip(KoviraSaveStrategyTests.State(ServerTime - 100, 4, "user")));
@@ -41,7 +41,7 @@ public sealed class SaveChoiceTests
     [Theory]
     [InlineData("not a save")]
     [InlineData("{\"User\": 5}")]
-    public async Task A_server_save_that_cannot_be_read_with_no_device_save_fails_with_words_about_the_save(string save)
+    public async Task AServerSaveThatCannotBeReadWithNoDeviceSaveFailsWithWordsAboutTheSave(string save)
     {
         var rig = new PersistenceRig(TempFolder.Create("choice"), "http://127.0.0.1:9");
         rig.Strategy.SetUserData("user", "token", save);
@@ -59,7 +59,7 @@ public sealed class SaveChoiceTests
     [InlineData(null)]
     [InlineData("")]
     [InlineData("   ")]
-    public async Task With_no_server_save_the_device_save_of_the_user_is_loaded_and_uploaded(string? save)
+    public async Task WithNoServerSaveTheDeviceSaveOfTheUserIsLoadedAndUploaded(string? save)
     {
         await using var server = await Platform.PlatformServerFixture.StartAsync();
         var rig = new PersistenceRig(TempFolder.Create("choice"), server.Url);
@@ -82,7 +82,7 @@ public sealed class SaveChoiceTests
     }
 
     [Fact]
-    public async Task A_device_save_of_another_user_is_never_loaded_and_is_kept_aside()
+    public async Task ADeviceSaveOfAnotherUserIsNeverLoadedAndIsKeptAside()
     {
         var rig = new PersistenceRig(TempFolder.Create("choice"), "http://127.0.0.1:9");
         var foreign = KoviraSaveStrategyTests.Gzip(KoviraSaveStrategyTests.State(ServerTime + 50, 8, "someone-else"));
@@ -107,7 +107,7 @@ public sealed class SaveChoiceTests
     [InlineData(BadCopy.Device, float.NaN, 1)]
     [InlineData(BadCopy.Device, float.NegativeInfinity, 1)]
     [InlineData(BadCopy.Both, float.NaN, 1)]
-    public async Task Impossible_amounts_mark_a_copy_as_damaged_and_are_never_written_back(BadCopy bad, float value, int expectedRank)
+    public async Task ImpossibleAmountsMarkACopyAsDamagedAndAreNeverWrittenBack(BadCopy bad, float value, int expectedRank)
     {
         var rig = new PersistenceRig(TempFolder.Create("choice"), "http://127.0.0.1:9");
         var server = State(ServerTime + 10, 1, bad != BadCopy.Device ? value : 10f);
@@ -134,7 +134,7 @@ public sealed class SaveChoiceTests
     }
 
     [Fact]
-    public async Task A_state_that_holds_an_impossible_amount_is_saved_with_0()
+    public async Task AStateThatHoldsAnImpossibleAmountIsSavedWith0()
     {
         await using var server = await Platform.PlatformServerFixture.StartAsync();
         var rig = new PersistenceRig(TempFolder.Create("choice"), server.Url);
@@ -152,7 +152,7 @@ public sealed class SaveChoiceTests
     }
 
     [Fact]
-    public async Task A_damaged_device_save_is_copied_aside_before_anything_overwrites_it()
+    public async Task ADamagedDeviceSaveIsCopiedAsideBeforeAnythingOverwritesIt()
     {
         var rig = new PersistenceRig(TempFolder.Create("choice"), "http://127.0.0.1:9");
         var damaged = KoviraSaveStrategyTests.Gzip(KoviraSaveStrategyTests.State(ServerTime, 3, "user"))[..20];

@@ -8,7 +8,7 @@ namespace Pembrix.Tests.Saves;
 public sealed class SaveSizeLimitTests
 {
     [Fact]
-    public void A_gzip_bomb_is_refused_at_the_limit_without_inflating_it()
+    public void AGzipBombIsRefusedAtTheLimitWithoutInflatingIt()
     {
         var bomb = Bomb(8 * 1024 * 1024);
         var compressor = new SaveCompressor(maxDecompressedBytes: 1024 * 1024);
@@ -22,7 +22,7 @@ public sealed class SaveSizeLimitTests
     }
 
     [Fact]
-    public async Task A_device_save_that_inflates_past_the_limit_counts_as_damaged_and_is_kept_aside()
+    public async Task ADeviceSaveThatInflatesPastTheLimitCountsAsDamagedAndIsKeptAside()
     {
         var rig = new PersistenceRig(TempFolder.Create("bomb"), "http://127.0.0.1:9");
         Directory.CreateDirectory(Path.GetDirectoryName(rig.DeviceFile)!);

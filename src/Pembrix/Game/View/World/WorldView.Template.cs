@@ -2,6 +2,7 @@ using System.Numerics;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI.Screens;
 
