@@ -85,6 +85,7 @@ public static class GameScenes
         installer.WindowsMap[WindowId.WelcomeScreen] = welcome.GetComponent<WelcomeBackWindow>()!;
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
+        installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
         installer.InjectableComponents.Add(context.AddComponent<RankController>());
         installer.InjectableComponents.Add(context.AddComponent<DriversController>());
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
