@@ -17,6 +17,13 @@ public sealed class RemoteConfigService : IRemoteConfigService
     public const string FileName = "remote-config.json";
 
     private static readonly object Gate = new();
+
+    /// <summary>What the game's service holds before anything is fetched: the lowest supported versions.</summary>
+    private static readonly IReadOnlyDictionary<string, string> GameDefaults = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["min_gs_supported_version"] = "1",
+        ["min_rs_supported_version"] = "1",
+    };
     private static IRemoteConfigService? _defaultInstance;
 
     private readonly Dictionary<string, string> _defaults;
@@ -45,7 +52,7 @@ public sealed class RemoteConfigService : IRemoteConfigService
         {
             lock (Gate)
             {
-                return _defaultInstance ??= new RemoteConfigService(Path.Combine(DataFolder.PersistentDataPath, FileName), SystemClock.Instance);
+                return _defaultInstance ??= new RemoteConfigService(Path.Combine(DataFolder.PersistentDataPath, FileName), SystemClock.Instance, GameDefaults);
             }
         }
 
