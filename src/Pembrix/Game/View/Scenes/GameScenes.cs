@@ -13,6 +13,7 @@ using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Root;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
+using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.WelcomeBack;
 
 namespace Pembrix.Game.View.Scenes;
@@ -48,6 +49,11 @@ public static class GameScenes
         if (!catalogue.CanLocate(nameof(WindowId.HeroSelectionWindow), typeof(SceneTemplate)))
         {
             catalogue.AddTemplate(new SceneTemplate(nameof(WindowId.HeroSelectionWindow), BuildHeroSelectionWindow));
+        }
+
+        if (!catalogue.CanLocate(nameof(WindowId.RateUs), typeof(SceneTemplate)))
+        {
+            catalogue.AddTemplate(new SceneTemplate(nameof(WindowId.RateUs), RateUsWindow.Build));
         }
 
         if (!catalogue.CanLocate(nameof(WindowId.AssetsPreloadingScreen), typeof(SceneTemplate)))
