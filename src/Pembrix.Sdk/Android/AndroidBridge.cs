@@ -13,6 +13,9 @@ public static class AndroidBridge
 
     public static string PackageName => "com.pembrix.idle";
 
+    /// <summary>The device the region detection asks (the desktop unless a test puts another).</summary>
+    public static IAndroidDevice Device { get; set; } = DesktopAndroidDevice.Instance;
+
     /// <summary>
     /// The installer a desktop poses as (a setting; empty for none), so a run or a test can act
     /// as an install from a given store.
