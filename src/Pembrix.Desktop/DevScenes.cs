@@ -30,6 +30,13 @@ internal static class DevScenes
             return true;
         }
 
+        if (string.Equals(options.Scene, RateUsPreview.SceneName, StringComparison.OrdinalIgnoreCase))
+        {
+            RateUsPreview.OpenAsync(host.Engine).Forget();
+            Log.Info("[Desktop] Opened the development scene " + RateUsPreview.SceneName);
+            return true;
+        }
+
         Log.Warning("[Desktop] Unknown development scene: " + options.Scene);
         return false;
     }

@@ -19,7 +19,7 @@ public sealed partial class RateUsWindow
 
         var panel = UiTheme.Window(root, "Panel", GameScenes.Text("rate_us_title"), out var body, out var close);
         close.SceneObject.SetActive(false);
-        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(900f, 900f);
+        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(900f, 1000f);
 
         var stars = UiTheme.Label(body, "Stars", GameScenes.Text("rate_us_stars"), UiTheme.TitleSize * 1.6f, UiTheme.Gold);
         stars.ShadowColor = UiTheme.TextShadow;
@@ -29,7 +29,7 @@ public sealed partial class RateUsWindow
 
         var message = UiTheme.Label(body, "Message", GameScenes.Text("rate_us_text"), UiTheme.BodySize, UiTheme.Ink);
         message.Overflow = TextOverflow.Shrink;
-        UiTheme.RectOf(message.SceneObject).Fill(20f, 200f, 20f, 320f);
+        UiTheme.RectOf(message.SceneObject).Fill(20f, 320f, 20f, 200f);
 
         var yes = UiTheme.Button(body, "ButtonYes", GameScenes.Text("rate_us_yes"), ButtonStyle.Primary);
         UiTheme.RectOf(yes.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f).SetPosition(0f, 160f);
