@@ -7,6 +7,12 @@ public class DesktopRunTests
 {
     internal static (int ExitCode, string Output) RunDesktop(string arguments, bool withDisplay = true, int timeoutMs = 60_000, string? extraSettings = null)
     {
+        var (code, stdout, stderr) = RunDesktopStreams(arguments, withDisplay, timeoutMs, extraSettings);
+        return (code, stdout + stderr);
+    }
+
+    internal static (int ExitCode, string Stdout, string Stderr) RunDesktopStreams(string arguments, bool withDisplay = true, int timeoutMs = 60_000, string? extraSettings = null)
+    {
         var exe = Path.Combine(AppContext.BaseDirectory, "Pembrix.Desktop.dll");
         var start = new ProcessStartInfo("dotnet", "\"" + exe + "\" " + arguments)
         {
@@ -33,7 +39,7 @@ public class DesktopRunTests
             throw new TimeoutException("Pembrix.Desktop did not exit: " + arguments);
         }
 
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
     internal static string TempFolder()
@@ -70,13 +76,10 @@ public class DesktopRunTests
         Assert.Contains("--frames", output);
     }
 
-    [Fact]
+    [SkippableFact]
     public void AScriptTakesAScreenshotOfTheWindow()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return; // Only under a display (test.sh runs the suite under xvfb-run).
-        }
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "The test needs a display; test.sh runs the suite under xvfb-run.");
 
         var data = TempFolder();
         var shot = Path.Combine(data, "shot.png");

@@ -29,7 +29,7 @@ public sealed class AnalyticsSystemTests : IDisposable
     }
 
     [Fact]
-    public void A_RuStore_install_suffixes_the_name_while_the_once_only_flag_keeps_the_raw_name_across_a_restart()
+    public void ARuStoreInstallSuffixesTheNameWhileTheOnceOnlyFlagKeepsTheRawNameAcrossARestart()
     {
         var (analytics, services) = Start(AndroidStoreDetector.Store.RuStore);
         using var log = Log.Capture();
@@ -47,6 +47,25 @@ public sealed class AnalyticsSystemTests : IDisposable
         var line = JObject.Parse(File.ReadAllLines(services.Product.FilePath)[0]);
         Assert.Equal("product_analytics", (string?)line["service"]);
         Assert.Equal(1L, (long)line["parameters"]!["IsRank_3_Reached_rustore"]!);
+    }
+
+    [Fact]
+    public void AOnceOnlyEventGoesOutOncePerDeviceAndOthersEveryTime()
+    {
+        var (analytics, services) = Start(AndroidStoreDetector.Store.Unknown);
+        using var log = Log.Capture();
+
+        analytics.SendEvent("IsRank_7_Reached", 1, true);
+        analytics.SendEvent("IsRank_7_Reached", 1, true);
+        Start(AndroidStoreDetector.Store.Unknown).System.SendEvent("IsRank_7_Reached", 1, true);
+        analytics.SendEvent("MiniGameStart", 1, false);
+        analytics.SendEvent("MiniGameStart", 1, false);
+        analytics.SendEvent("", 1, false);
+
+        Assert.Single(log.AllMessages, m => m.Contains("IsRank_7_Reached", StringComparison.Ordinal));
+        Assert.Equal(2, log.AllMessages.Count(m => m.Contains("MiniGameStart", StringComparison.Ordinal)));
+        Assert.Equal(new[] { "IsRank_7_Reached", "MiniGameStart", "MiniGameStart" }, Names(services.Product));
+        Assert.True(_store.HasKey("IsRank_7_Reached"));
     }
 
     public static TheoryData<string, bool, string, string, string> Routing => new()
@@ -68,7 +87,7 @@ public sealed class AnalyticsSystemTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Routing))]
-    public void Each_send_reaches_its_services(string operation, bool production, string product, string attribution, string social)
+    public void EachSendReachesItsServices(string operation, bool production, string product, string attribution, string social)
     {
         var (analytics, services) = Start(AndroidStoreDetector.Store.Unknown, production);
         if (operation.EndsWith("-on", StringComparison.Ordinal))
@@ -99,7 +118,7 @@ public sealed class AnalyticsSystemTests : IDisposable
     }
 
     [Fact]
-    public void The_log_lines_follow_their_formats()
+    public void TheLogLinesFollowTheirFormats()
     {
         var (analytics, services) = Start(AndroidStoreDetector.Store.RuStore);
         services.Social.IsInitialized = true;
@@ -125,7 +144,7 @@ public sealed class AnalyticsSystemTests : IDisposable
     }
 
     [Fact]
-    public void Consent_events_wait_for_the_attribution_service_and_go_out_once()
+    public void ConsentEventsWaitForTheAttributionServiceAndGoOutOnce()
     {
         var (analytics, services) = Start(AndroidStoreDetector.Store.Unknown);
         services.Attribution.IsInitialized = false;

@@ -32,7 +32,7 @@ public sealed class RegionGateTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_votes_decide_the_country_and_the_report_says_how(string? sim, string? net, string? op, string? locale, int offset, string country, bool isRussia, bool isInRussia, string[] lines)
+    public void TheVotesDecideTheCountryAndTheReportSaysHow(string? sim, string? net, string? op, string? locale, int offset, string country, bool isRussia, bool isInRussia, string[] lines)
     {
         var decision = Resolve(new Device { Sim = sim, Net = net, Operator = op, Locale = locale, Offset = offset }, ipLookup: false);
 
@@ -51,7 +51,7 @@ public sealed class RegionGateTests : IDisposable
     [InlineData(2, 1, "RU")]
     [InlineData(2, 25, "")]
     [InlineData(1, 1, "")]
-    public void With_no_winning_vote_a_fresh_version_2_cache_decides_and_is_renewed(int version, int hoursOld, string expected)
+    public void WithNoWinningVoteAFreshVersion2CacheDecidesAndIsRenewed(int version, int hoursOld, string expected)
     {
         _prefs.SetString(RegionGate.CacheIsoKey, "ru");
         _prefs.SetString(RegionGate.CacheTsKey, _host.Clock.UtcNow.AddHours(-hoursOld).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -68,7 +68,7 @@ public sealed class RegionGateTests : IDisposable
     }
 
     [Fact]
-    public void The_public_services_are_asked_in_turn_until_one_answers_two_letters()
+    public void ThePublicServicesAreAskedInTurnUntilOneAnswersTwoLetters()
     {
         _web["https://a.test/"] = (500, "");
         _web["https://b.test/"] = (200, "RUS");
@@ -89,7 +89,7 @@ public sealed class RegionGateTests : IDisposable
     [Theory]
     [InlineData("{\"ip\":\"1.2.3.4\",\"Country_Code\" : \" fi \"}", "FI", "IP ISO (geo.test): FI")]
     [InlineData("{\"ip\":\"1.2.3.4\"}", "", "IP via geo.test: country_code not found")]
-    public void The_last_service_answers_with_a_json_document(string body, string expected, string line)
+    public void TheLastServiceAnswersWithAJsonDocument(string body, string expected, string line)
     {
         _web["https://geo.test/json/"] = (200, body);
         _prefs.SetInt(RegionGate.ConsentKey, 1);
@@ -102,7 +102,7 @@ public sealed class RegionGateTests : IDisposable
     }
 
     [Fact]
-    public void Without_consent_no_address_is_sent_anywhere_and_plain_http_services_are_never_asked()
+    public void WithoutConsentNoAddressIsSentAnywhereAndPlainHttpServicesAreNeverAsked()
     {
         var unconsented = Resolve(new Device(), ipLookup: true);
         Assert.Empty(_web.Asked);
@@ -116,7 +116,7 @@ public sealed class RegionGateTests : IDisposable
     }
 
     [Fact]
-    public void A_device_without_telephony_still_votes_by_locale()
+    public void ADeviceWithoutTelephonyStillVotesByLocale()
     {
         var decision = Resolve(new Device { NoTelephony = true, Locale = "DE", Offset = 0 }, ipLookup: false);
 

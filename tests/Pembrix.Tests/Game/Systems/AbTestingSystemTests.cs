@@ -20,7 +20,7 @@ public sealed class AbTestingSystemTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void Before_activation_the_initial_values_hold_and_are_printed()
+    public void BeforeActivationTheInitialValuesHoldAndArePrinted()
     {
         using var loop = _host.Engine.EnterLoopThread();
         var system = Start(new HeldService());
@@ -41,7 +41,7 @@ public sealed class AbTestingSystemTests : IDisposable
     }
 
     [Fact]
-    public void Activation_copies_the_service_values_with_blank_numbers_as_zero()
+    public void ActivationCopiesTheServiceValuesWithBlankNumbersAsZero()
     {
         using var loop = _host.Engine.EnterLoopThread();
         var service = new HeldService
@@ -73,7 +73,7 @@ public sealed class AbTestingSystemTests : IDisposable
     [InlineData(3, false)]
     [InlineData(1, true)]
     [InlineData(2, true)]
-    public void Offline_the_third_failed_probe_fails_and_an_earlier_connection_activates_once(int probesBeforeConnection, bool connects)
+    public void OfflineTheThirdFailedProbeFailsAndAnEarlierConnectionActivatesOnce(int probesBeforeConnection, bool connects)
     {
         using var loop = _host.Engine.EnterLoopThread();
         var service = new HeldService { [GameConstants.AbTesting.MIN_GOOGLE_STORE_SUPPORTED_VERSION] = "5" };
@@ -100,7 +100,7 @@ public sealed class AbTestingSystemTests : IDisposable
     [Theory]
     [InlineData("fetch")]
     [InlineData("activate")]
-    public void A_failed_fetch_or_activation_fails_then_reports_ready_with_the_held_values(string failing)
+    public void AFailedFetchOrActivationFailsThenReportsReadyWithTheHeldValues(string failing)
     {
         using var loop = _host.Engine.EnterLoopThread();
         var service = new HeldService { FailFetch = failing == "fetch", FailActivate = failing == "activate", [GameConstants.AbTesting.GROUP_KEY] = "A" };
@@ -119,7 +119,7 @@ public sealed class AbTestingSystemTests : IDisposable
     }
 
     [Fact]
-    public void A_service_that_throws_raises_the_fail_event_so_start_up_goes_on()
+    public void AServiceThatThrowsRaisesTheFailEventSoStartUpGoesOn()
     {
         using var loop = _host.Engine.EnterLoopThread();
         var system = Start(new HeldService { Throws = true });
@@ -136,7 +136,7 @@ public sealed class AbTestingSystemTests : IDisposable
     [InlineData("{\"min_rs_supported_version\": 3, \"rank_tasks_v3\": {\"rm\": {\"3\": {}}}, \"telegram_url\": \"https://t.example/pembrix\"}", "3", "{\"rm\":{\"3\":{}}}")]
     [InlineData("{not json", "1", "")]
     [InlineData("[1, 2]", "1", "")]
-    public void The_desktop_service_reads_its_file_at_fetch_and_a_malformed_file_keeps_the_defaults(string? file, string minRs, string rankTasks)
+    public void TheDesktopServiceReadsItsFileAtFetchAndAMalformedFileKeepsTheDefaults(string? file, string minRs, string rankTasks)
     {
         using var loop = _host.Engine.EnterLoopThread();
         var folder = TempFolder.Create("remote-config");
@@ -160,7 +160,7 @@ public sealed class AbTestingSystemTests : IDisposable
     }
 
     [Fact]
-    public void The_desktop_service_serves_a_fetch_younger_than_an_hour_from_its_cache()
+    public void TheDesktopServiceServesAFetchYoungerThanAnHourFromItsCache()
     {
         using var loop = _host.Engine.EnterLoopThread();
         var path = Path.Combine(TempFolder.Create("remote-config"), RemoteConfigService.FileName);

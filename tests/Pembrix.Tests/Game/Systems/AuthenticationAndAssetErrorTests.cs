@@ -15,7 +15,7 @@ namespace Pembrix.Tests.Game.Systems;
 public sealed class AuthenticationAndAssetErrorTests
 {
     [Fact]
-    public async Task Nobody_is_signed_in_and_a_retry_changes_nothing()
+    public async Task NobodyIsSignedInAndARetryChangesNothing()
     {
         var system = new AuthenticationSystem(Fake.Of<IConfigsSystem>().Proxy);
         system.Initialize(null!, false, default);
@@ -27,7 +27,7 @@ public sealed class AuthenticationAndAssetErrorTests
     }
 
     [Fact]
-    public void Three_failed_loads_in_quick_succession_open_one_error_window_and_a_disposed_system_opens_none()
+    public void ThreeFailedLoadsInQuickSuccessionOpenOneErrorWindowAndADisposedSystemOpensNone()
     {
         using var host = new HeadlessHost();
         using var loop = host.Engine.EnterLoopThread();

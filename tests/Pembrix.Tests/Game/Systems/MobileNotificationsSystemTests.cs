@@ -14,7 +14,7 @@ public sealed class MobileNotificationsSystemTests
     [InlineData(false, 0, 2)]
     [InlineData(true, 1, 3)]
     [InlineData(true, 25, 2)]
-    public void Going_to_the_background_schedules_the_absence_calls_and_the_daily_reward_while_it_is_claimed(bool claimed, int hoursSinceClaim, int expected)
+    public void GoingToTheBackgroundSchedulesTheAbsenceCallsAndTheDailyRewardWhileItIsClaimed(bool claimed, int hoursSinceClaim, int expected)
     {
         using var f = new GameplayFixture();
         f.Now = Noon.AddHours(-hoursSinceClaim);
@@ -48,7 +48,7 @@ public sealed class MobileNotificationsSystemTests
     }
 
     [Fact]
-    public void With_the_switch_off_nothing_is_scheduled_and_a_resume_still_clears_what_was()
+    public void WithTheSwitchOffNothingIsScheduledAndAResumeStillClearsWhatWas()
     {
         using var f = new GameplayFixture();
         f.StartNewGame();
@@ -69,7 +69,7 @@ public sealed class MobileNotificationsSystemTests
     }
 
     [Fact]
-    public void The_web_variant_reads_off_and_does_nothing()
+    public void TheWebVariantReadsOffAndDoesNothing()
     {
         var system = new MobileNotificationsSystemWebgl(Pembrix.Tests.Startup.Fake.Of<Pembrix.Core.Internal.Systems.Configs.IConfigsSystem>().Proxy);
         system.ChangeActiveState(true);
@@ -78,7 +78,7 @@ public sealed class MobileNotificationsSystemTests
     }
 
     [Fact]
-    public void An_unreadable_schedule_file_counts_as_empty_and_is_replaced()
+    public void AnUnreadableScheduleFileCountsAsEmptyAndIsReplaced()
     {
         var path = Path.Combine(TempFolder.Create("notifications"), NotificationCenter.ScheduleFileName);
         File.WriteAllText(path, "{ not a list");

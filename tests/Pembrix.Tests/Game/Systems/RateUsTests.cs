@@ -39,7 +39,7 @@ public sealed class RateUsTests : IDisposable
     [InlineData(false, false, 7, 11.99, false)]
     [InlineData(false, false, 7, 12.0, true)]
     [InlineData(false, false, 9, 30.0, true)]
-    public void The_prompt_shows_only_off_the_publisher_platform_before_acceptance_above_rank_6_and_12_hours_after_a_decline(bool publisher, bool done, int rank, double? hoursSinceDecline, bool shown)
+    public void ThePromptShowsOnlyOffThePublisherPlatformBeforeAcceptanceAboveRank6And12HoursAfterADecline(bool publisher, bool done, int rank, double? hoursSinceDecline, bool shown)
     {
         using var loop = _host.Engine.EnterLoopThread();
         if (done)
@@ -57,7 +57,7 @@ public sealed class RateUsTests : IDisposable
     }
 
     [Fact]
-    public void The_prompt_waits_until_no_popup_is_open()
+    public void ThePromptWaitsUntilNoPopupIsOpen()
     {
         using var loop = _host.Engine.EnterLoopThread();
         var popups = true;
@@ -83,7 +83,7 @@ public sealed class RateUsTests : IDisposable
     [InlineData(AndroidStoreDetector.Store.GooglePlay, typeof(RateUsGooglePlayStrategy))]
     [InlineData(AndroidStoreDetector.Store.RuStore, typeof(RateUsRuStoreStrategy))]
     [InlineData(AndroidStoreDetector.Store.Unknown, typeof(RateUsStubStrategy))]
-    public void The_review_flow_follows_the_installing_store(AndroidStoreDetector.Store store, Type strategy)
+    public void TheReviewFlowFollowsTheInstallingStore(AndroidStoreDetector.Store store, Type strategy)
     {
         using var loop = _host.Engine.EnterLoopThread();
         var system = new InAppReviewsSystem(Fake.Of<IConfigsSystem>().Proxy, () => store);

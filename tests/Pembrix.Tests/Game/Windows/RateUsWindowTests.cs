@@ -16,7 +16,7 @@ public sealed class RateUsWindowTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Yes_hands_over_to_the_review_and_never_asks_again_while_no_records_the_decline(bool yes)
+    public void YesHandsOverToTheReviewAndNeverAsksAgainWhileNoRecordsTheDecline(bool yes)
     {
         using var f = new WindowsFixture();
         var store = new PreferencesStore(Path.Combine(TempFolder.Create("rate-us-window"), PreferencesStore.FileName));
