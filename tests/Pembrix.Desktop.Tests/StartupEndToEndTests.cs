@@ -44,7 +44,9 @@ public sealed partial class StartupEndToEndTests
         Assert.Equal(new[] { 1, 20, 30, 35, 40, 45, 50, 80, 100, 100, 100, 100, 100 }, Percentages(first, "CreateGameQueue"));
         Assert.Contains("[WindowsManager] Show HeroSelectionWindow", first);
         Assert.Contains("[Script] Found 'UIRoot' in scene MainScene", first);
-        Assert.Contains("[Analytics] Game_Created: 1", first);
+        Assert.Contains("<color=yellow>Event sent: <b>Game_Created, value: 1</b></color>", first);
+        Assert.Contains("\"name\":\"Game_Created\"", File.ReadAllText(Path.Combine(data, "Analytics", "product_analytics.jsonl")));
+        Assert.Contains("\"name\":\"Game_Created\"", File.ReadAllText(Path.Combine(data, "Analytics", "attribution.jsonl")));
         Assert.Contains("[Desktop] Saved before quitting", first);
         Assert.True(File.Exists(Path.Combine(data, "Saves", "GameSave.save")));
         if (HasDisplay)
@@ -52,8 +54,13 @@ public sealed partial class StartupEndToEndTests
             Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, File.ReadAllBytes(shot)[..4]);
         }
 
-        // Second start: no consent, the load queue, no second creation.
-        var second = Play(data, "expect UIRoot\nwait 1\nclose\n");
+        // Second start: no consent, the load queue, no second creation; an edited remote
+        // configuration overrides a rank task.
+        const string rankTasks = "{\"rm\":{\"3\":{\"tm\":{\"1\":77}}}}";
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"rank_tasks_v3\": " + rankTasks + "}");
+        using var probe = new Pembrix.Tests.Shared.LoopbackHttpServer();
+        var second = Play(data, "expect UIRoot\nwait 1\nclose\n", settings: "\"ConnectivityProbeUri\": \"" + probe.Url + "\"");
+        Assert.Contains("rank_tasks_v3: " + rankTasks + " , ", second);
         Assert.DoesNotContain("[NativeDialog]", second);
         Assert.DoesNotContain("Game_Created", second);
         Assert.DoesNotContain("Show HeroSelectionWindow", second);
