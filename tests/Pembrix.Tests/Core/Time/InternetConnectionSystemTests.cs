@@ -10,11 +10,13 @@ namespace Pembrix.Tests.Core.Time;
 
 public class InternetConnectionSystemTests
 {
-    // The probe has a real one-second time-out; an in-memory answer keeps a busy machine from
-    // turning a success into a time-out. The waits between probes are ten frames a second here.
-    private static InternetConnectionSystem Create(StubHttpHandler server, List<double>? waits = null) =>
+    // The probe answers from memory, and its time-out is widened past the game's one second, so
+    // that a busy machine cannot turn a success into a time-out (the slow-answer case keeps one
+    // second). The waits between probes are ten frames a second here.
+    private static InternetConnectionSystem Create(StubHttpHandler server, List<double>? waits = null, double timeoutSeconds = 10) =>
         new(new HttpHelper(server.CreateClient()), AppSettings.Defaults with { ConnectivityProbeUri = "http://probe.test/" })
         {
+            ProbeTimeout = TimeSpan.FromSeconds(timeoutSeconds),
             WaitRealSeconds = seconds =>
             {
                 waits?.Add(seconds);
@@ -91,7 +93,7 @@ public class InternetConnectionSystemTests
     {
         using var server = new StubHttpHandler { Hang = true };
         using var host = new HeadlessHost();
-        var system = Create(server);
+        var system = Create(server, timeoutSeconds: 1);
         host.Run(() => system.Initialize());
 
         RunUntilReports(host, system, 1);
