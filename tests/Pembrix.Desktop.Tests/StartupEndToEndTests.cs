@@ -113,20 +113,41 @@ public sealed partial class StartupEndToEndTests
     }
 
     [SkippableFact]
-    public void ADamagedServerSaveShowsTheErrorScreenWithRetry()
+    public void ADamagedServerSaveLoadsTheDeviceSaveAndWithoutOneSaysWhatIsWrongWithTheSave()
     {
         Skip.If(!ApplicationConstants.IsKoviraAndroid, "Only the publisher edition loads the server's copy.");
 
         var data = DesktopRunTests.TempFolder();
         Play(data, string.Format(NewGameScript, "# new game"));
+        var device = Path.Combine(data, "Saves", "GameSave.save");
+        var deviceBytes = File.ReadAllBytes(device);
+        DamageServerSaves(data);
+
+        // The device holds the same game: it is loaded, and the server gets it back.
+        var loaded = Play(data, "expect UIRoot\nclose\n");
+        Assert.Contains("Found 'UIRoot'", loaded);
+        Assert.Contains("The saved game on the server could not be read", loaded);
+        Assert.DoesNotContain("Game_Created", loaded);
+        Assert.Contains("\"StateVersion\"", File.ReadAllText(Directory.GetFiles(Path.Combine(data, "Platform", "Saves"), "*.json").Single()));
+
+        // With no device copy the start stops on words about the save, and nothing is overwritten.
+        DamageServerSaves(data);
+        File.Delete(device);
+        var output = Play(data, "waitfor Retry\nquit\n");
+        Assert.Contains("[Initializer] Start-up stopped: The saved game on the server could not be read", output);
+        Assert.DoesNotContain("Check your connection", output);
+        Assert.DoesNotContain("Found 'UIRoot'", output);
+        Assert.False(File.Exists(device));
+        Assert.Equal("{\"StateVersion\": 9, \"Resources\": \"damaged", File.ReadAllText(Directory.GetFiles(Path.Combine(data, "Platform", "Saves"), "*.json").Single()));
+        Assert.NotEmpty(deviceBytes);
+    }
+
+    private static void DamageServerSaves(string data)
+    {
         foreach (var file in Directory.GetFiles(Path.Combine(data, "Platform", "Saves"), "*.json"))
         {
             File.WriteAllText(file, "{\"StateVersion\": 9, \"Resources\": \"damaged");
         }
-
-        var output = Play(data, "waitfor Retry\nquit\n");
-        Assert.Contains("[Initializer] Start-up stopped:", output);
-        Assert.DoesNotContain("Found 'UIRoot'", output);
     }
 
     [SkippableFact]
@@ -164,7 +185,8 @@ public sealed partial class StartupEndToEndTests
     {
         var path = Path.Combine(data, "script-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllText(path, script);
-        var mode = withDisplay ? "--mute" : "--headless --fast";
+        // Real time, as a player has it: these runs compare save stamps with the wall clock.
+        var mode = withDisplay ? "--mute" : "--headless";
         var (code, output) = DesktopRunTests.RunDesktop(mode + " --data-dir \"" + data + "\" --script \"" + path + "\"" + arguments, withDisplay, 90_000, settings);
         File.WriteAllText(path + ".out", output);
         Assert.True(code == 0, output);

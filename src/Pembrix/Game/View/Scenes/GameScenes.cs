@@ -87,6 +87,7 @@ public static class GameScenes
         installer.WindowsMap[WindowId.WelcomeScreen] = welcome.GetComponent<WelcomeBackWindow>()!;
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
+        installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
         installer.InjectableComponents.Add(context.AddComponent<RankController>());
         installer.InjectableComponents.Add(context.AddComponent<DriversController>());
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
@@ -95,7 +96,9 @@ public static class GameScenes
         var map = context.AddComponent<LocationMapController>();
         map.MapRenderer = world.Ground;
         installer.InjectableComponents.Add(map);
-        installer.InjectableComponents.Add(hud.GetComponent<HudView>()!);
+        var hudView = hud.GetComponent<HudView>()!;
+        installer.InjectableComponents.Add(hudView);
+        installer.InjectableComponents.Add(hudView.DollarsWidget);
     }
 
     private static SceneObject Add(Scene scene, SceneObject root)
