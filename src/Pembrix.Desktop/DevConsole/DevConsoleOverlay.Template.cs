@@ -4,7 +4,6 @@ using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
-using Pembrix.Game.View.UI.Theme;
 using Pembrix.Plugins.DebugConsole;
 
 namespace Pembrix.Desktop.DevConsole;
