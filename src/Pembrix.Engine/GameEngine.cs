@@ -38,6 +38,7 @@ public sealed class GameEngine
         Scenes.InstallLoopEntries();
         Loop.Append(FramePhase.Frame, typeof(TweenRunner), Tweens.Update);
         Ui = new UiSystem(this);
+        World = new World.WorldSystem(this);
         Ui.InstallLoopEntries();
         Loop.CaptureDefault();
     }
@@ -47,6 +48,9 @@ public sealed class GameEngine
 
     /// <summary>The UI kit's canvases, layout, drawing list and event system.</summary>
     public UiSystem Ui { get; }
+
+    /// <summary>The world's cameras, renderers and colliders; drawn before the UI.</summary>
+    public World.WorldSystem World { get; }
 
     /// <summary>The tweens of this engine; they run in the Frame phase.</summary>
     public TweenRunner Tweens { get; }

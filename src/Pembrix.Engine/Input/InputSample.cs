@@ -20,6 +20,11 @@ public sealed class InputSample
 
     public bool PointerDown { get; set; }
 
+    /// <summary>A second finger in window pixels, y down (touch screens and scripted pinches; a mouse has none).</summary>
+    public Vector2 SecondPointer { get; set; }
+
+    public bool SecondPointerDown { get; set; }
+
     /// <summary>Wheel movement this frame; positive is away from the player (zoom in).</summary>
     public float Wheel { get; set; }
 
