@@ -3,7 +3,7 @@ using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Preferences;
-using Pembrix.Game.View.Scenes;
+using Pembrix.Game.View.UI;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.KoviraPlatform.Android;
 using Pembrix.PlatformServer;
@@ -33,7 +33,7 @@ public static class CoreStartup
 
         var settings = AppSettings.Current;
         var engine = host.Engine;
-        GameLoadingScreen.Create(engine, GameScenes.Text);
+        GameLoadingScreen.Create(engine, UiText.Of);
         KoviraAndroidRequestsProcessor.Factory = () => new KoviraAndroidRequestsProcessor(
             new KoviraSdk(new KoviraSdkSettings { BaseAddress = settings.BackendPath, AccountFile = AccountStore.GetAccountPath(dataFolder) }),
             Game.Internal.Public.GameContainer.I.Core?.TickSystem ?? throw new InvalidOperationException("The core systems are not started."),

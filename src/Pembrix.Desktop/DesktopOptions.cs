@@ -7,6 +7,9 @@ public sealed record DesktopOptions
 {
     public bool Headless { get; init; }
 
+    /// <summary>Headless frames as fast as they go, the clock following the frames (tests and replays).</summary>
+    public bool Fast { get; init; }
+
     public long? Frames { get; init; }
 
     public double? Seconds { get; init; }
@@ -35,16 +38,18 @@ public sealed record DesktopOptions
 
     public const string Usage = """
         Usage: Pembrix.Desktop [options]
-          --headless         run without a window
+          --headless         run without a window; frames and the clock keep real time
+          --fast             with --headless: frames as fast as they go, the clock following the
+                             frames (1/60 s a frame) from --utc or now; for tests and replays
           --frames N         quit after N frames
-          --seconds S        quit after S seconds of game time
+          --seconds S        quit after S seconds (of frame time with --fast)
           --data-dir DIR     keep saves, preferences and logs in DIR
           --dev              development mode (text saves under Saves/DEV)
           --mute             no sound
           --log FILE         also write the log to FILE
           --script FILE      run console commands from FILE (wait <s>, screenshot <png>, quit, ...)
-          --utc ISO          fix the clock at this UTC time
-          --scene NAME       open a development scene (with --dev)
+          --utc ISO          start the clock at this UTC time; it runs on from there
+          --scene NAME       open a development scene such as UiGallery (needs --dev)
           --window WxH       open the window at this size in pixels (default 540x960)
           --platform-url URL use this platform server (https, or http on loopback)
           --help             show this text
@@ -70,15 +75,16 @@ public sealed record DesktopOptions
             options = arg switch
             {
                 "--headless" => options with { Headless = true },
+                "--fast" => options with { Fast = true },
                 "--frames" => options with { Frames = ParseCount(arg, Value()) },
                 "--seconds" => options with { Seconds = ParseSeconds(arg, Value()) },
-                "--data-dir" => options with { DataDir = Value() },
+                "--data-dir" => options with { DataDir = ParsePath(arg, Value()) },
                 "--dev" => options with { Dev = true },
                 "--mute" => options with { Mute = true },
-                "--log" => options with { LogFile = Value() },
-                "--script" => options with { ScriptFile = Value() },
+                "--log" => options with { LogFile = ParsePath(arg, Value()) },
+                "--script" => options with { ScriptFile = ParsePath(arg, Value()) },
                 "--utc" => options with { Utc = ParseUtc(Value()) },
-                "--scene" => options with { Scene = Value() },
+                "--scene" => options with { Scene = ParsePath(arg, Value()) },
                 "--window" => options with { WindowSize = ParseSize(arg, Value()) },
                 "--platform-url" => options with { PlatformUrl = ParsePlatformUrl(Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
@@ -86,8 +92,46 @@ public sealed record DesktopOptions
             };
         }
 
+        if (options.Fast && !options.Headless)
+        {
+            throw new FormatException("--fast runs headless frames; use it with --headless.");
+        }
+
+        if (options.Scene != null && !options.Dev)
+        {
+            throw new FormatException("--scene opens a development scene; use it with --dev.");
+        }
+
         return options;
     }
+
+    /// <summary>
+    /// Checks what the options name on disk, before anything is written: the script must be a
+    /// readable file, and the data folder and the log file must not be the other kind of entry.
+    /// Throws <see cref="FormatException"/> with a one-line reason.
+    /// </summary>
+    public void CheckPaths()
+    {
+        if (ScriptFile != null && !File.Exists(ScriptFile))
+        {
+            throw new FormatException(Directory.Exists(ScriptFile)
+                ? "--script needs a file, and '" + ScriptFile + "' is a folder."
+                : "--script file '" + ScriptFile + "' does not exist.");
+        }
+
+        if (DataDir != null && File.Exists(DataDir))
+        {
+            throw new FormatException("--data-dir needs a folder, and '" + DataDir + "' is a file.");
+        }
+
+        if (LogFile != null && Directory.Exists(LogFile))
+        {
+            throw new FormatException("--log needs a file, and '" + LogFile + "' is a folder.");
+        }
+    }
+
+    private static string ParsePath(string name, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new FormatException(name + " needs a non-empty value.") : text;
 
     private static long ParseCount(string name, string text) =>
         long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

@@ -88,7 +88,10 @@ public sealed class DesktopSession
             return Program.ExitScriptFailed;
         }
 
-        Log.Info("[Desktop] Quit after " + _host.Engine.Time.FrameCount + " frames");
+        var time = _host.Engine.Time;
+        Log.Info("[Desktop] Quit after " + time.FrameCount + " frames, "
+            + time.UnscaledTime.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " s of play; the clock reads "
+            + _host.Engine.Clock.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
         return hostExitCode;
     }
 

@@ -18,9 +18,19 @@ public static class Program
     public static int Main(string[] args)
     {
         DesktopOptions options;
+        IReadOnlyList<ScriptCommand>? script;
         try
         {
             options = DesktopOptions.Parse(args);
+            if (options.ShowHelp)
+            {
+                Console.WriteLine(DesktopOptions.Usage);
+                return ExitOk;
+            }
+
+            // Everything the options name is checked before the first folder or file is made.
+            options.CheckPaths();
+            script = ReadScript(options.ScriptFile);
         }
         catch (FormatException ex)
         {
@@ -28,18 +38,13 @@ public static class Program
             return ExitBadArguments;
         }
 
-        if (options.ShowHelp)
-        {
-            Console.WriteLine(DesktopOptions.Usage);
-            return ExitOk;
-        }
-
         FileLogSink? runLog = null;
         FileLogSink? extraLog = null;
+        var console = new ConsoleLogSink();
         try
         {
             var dataFolder = DataFolder.Resolve(options.DataDir);
-            Log.AddSink(new ConsoleLogSink());
+            Log.AddSink(console);
             runLog = new FileLogSink(Path.Combine(dataFolder, "Logs", "Pembrix.log"));
             Log.AddSink(runLog);
             if (options.LogFile != null)
@@ -56,12 +61,14 @@ public static class Program
             }
 
             using var platform = PlatformConnection.Open(options, dataFolder);
-            return Run(options, dataFolder);
+            return Run(options, dataFolder, script);
         }
         catch (Exception ex)
         {
+            // One line for the player; the stack trace goes to the log file only.
+            Log.RemoveSink(console);
             Log.Exception("[Desktop] Fatal error", ex);
-            Console.Error.WriteLine("pembrix: " + ex.Message);
+            Console.Error.WriteLine("pembrix: " + OneLine(ex.Message) + (runLog != null ? " (details in " + runLog.Path + ")" : string.Empty));
             return ExitFatal;
         }
         finally
@@ -71,21 +78,36 @@ public static class Program
         }
     }
 
-    private static int Run(DesktopOptions options, string dataFolder)
+    /// <summary>Reads the script named on the command line; a file that cannot be read is a bad argument.</summary>
+    private static IReadOnlyList<ScriptCommand>? ReadScript(string? path)
     {
-        IReadOnlyList<ScriptCommand>? script = null;
-        if (options.ScriptFile != null)
+        if (path == null)
         {
-            script = ScriptCommand.ParseAll(File.ReadAllText(options.ScriptFile));
+            return null;
         }
 
+        try
+        {
+            return ScriptCommand.ParseAll(File.ReadAllText(path));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException("--script file '" + path + "' cannot be read: " + OneLine(ex.Message));
+        }
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+
+    private static int Run(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptCommand>? script)
+    {
         if (options.Headless)
         {
-            using var headless = new HeadlessHost(options.Utc ?? DateTime.UtcNow);
+            using var headless = new HeadlessHost(options.Utc ?? SystemClock.Instance.UtcNow);
+            // A plain headless run keeps real time; --fast runs the frames as fast as they go.
+            headless.RealTime = !options.Fast;
             var session = new DesktopSession(headless, options, dataFolder);
             session.Start(script);
-            var frames = options.Frames ?? (options.Seconds is { } s ? (long)Math.Ceiling(s / headless.FrameDelta) : long.MaxValue);
-            var code = headless.RunLoop(frames);
+            var code = headless.RunLoop(options.Frames ?? long.MaxValue, options.Seconds ?? double.PositiveInfinity);
             return session.Finish(code);
         }
 

@@ -30,6 +30,8 @@ public sealed class ScriptInputOverlay : IInputSource
         Script.ScreenWidth = sample.ScreenWidth;
         Script.ScreenHeight = sample.ScreenHeight;
         _scriptActive = !Script.IsIdle;
+        // The script's frame replaces the window's, edges and keys included.
+        sample.BeginFrame();
         Script.Poll(sample);
     }
 }

@@ -35,6 +35,34 @@ public class DesktopOptionsTests
         Assert.DoesNotContain('\n', error.Message);
     }
 
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--script", "")]
+    [InlineData("--scene", "UiGallery")]
+    [InlineData("--fast")]
+    [InlineData("--fast", "--dev")]
+    public void RefusesOptionsThatCannotWork(params string[] args)
+    {
+        var error = Assert.Throws<FormatException>(() => DesktopOptions.Parse(args));
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void FastGoesWithHeadlessAndTheHelpSaysWhatEachModeDoesToTime()
+    {
+        var o = DesktopOptions.Parse(new[] { "--headless", "--fast", "--dev", "--scene", "UiGallery" });
+
+        Assert.True(o.Headless && o.Fast && o.Dev);
+        Assert.Contains("--headless         run without a window; frames and the clock keep real time", DesktopOptions.Usage);
+        Assert.Contains("the clock following the", DesktopOptions.Usage);
+        Assert.Contains("start the clock at this UTC time; it runs on from there", DesktopOptions.Usage);
+        foreach (var option in new[] { "--window", "--scene", "--platform-url", "--fast", "--help" })
+        {
+            Assert.Contains(option, DesktopOptions.Usage);
+        }
+    }
+
     [Fact]
     public void ScriptLinesSkipCommentsAndKeepTheArgument()
     {

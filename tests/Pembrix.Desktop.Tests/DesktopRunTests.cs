@@ -7,6 +7,12 @@ public class DesktopRunTests
 {
     internal static (int ExitCode, string Output) RunDesktop(string arguments, bool withDisplay = true, int timeoutMs = 60_000, string? extraSettings = null)
     {
+        var (code, stdout, stderr) = RunDesktopStreams(arguments, withDisplay, timeoutMs, extraSettings);
+        return (code, stdout + stderr);
+    }
+
+    internal static (int ExitCode, string Stdout, string Stderr) RunDesktopStreams(string arguments, bool withDisplay = true, int timeoutMs = 60_000, string? extraSettings = null)
+    {
         var exe = Path.Combine(AppContext.BaseDirectory, "Pembrix.Desktop.dll");
         var start = new ProcessStartInfo("dotnet", "\"" + exe + "\" " + arguments)
         {
@@ -33,7 +39,7 @@ public class DesktopRunTests
             throw new TimeoutException("Pembrix.Desktop did not exit: " + arguments);
         }
 
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
     internal static string TempFolder()

@@ -163,7 +163,7 @@ public sealed partial class StartupEndToEndTests
     {
         var path = Path.Combine(data, "script-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllText(path, script);
-        var mode = withDisplay ? "--mute" : "--headless";
+        var mode = withDisplay ? "--mute" : "--headless --fast";
         var (code, output) = DesktopRunTests.RunDesktop(mode + " --data-dir \"" + data + "\" --script \"" + path + "\"" + arguments, withDisplay, 90_000, settings);
         File.WriteAllText(path + ".out", output);
         Assert.True(code == 0, output);

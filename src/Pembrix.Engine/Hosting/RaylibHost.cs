@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Pembrix.Engine.Input;
 using Pembrix.Engine.Logging;
 using Raylib_cs;
@@ -6,12 +7,16 @@ namespace Pembrix.Engine.Hosting;
 
 /// <summary>
 /// Opens the native window and drives the engine's frames in it: a portrait, resizable
-/// window that keeps running in the background, vsync off, 60 frames a second.
+/// window that keeps running in the background, vsync off, 60 frames a second. The host paces
+/// the frames itself and polls the window's events about every millisecond while it waits, so
+/// that a click whose press and release fall between two frames is still seen.
 /// </summary>
 public sealed class RaylibHost : IEngineHost, IDisposable
 {
     private readonly RaylibHostOptions _options;
     private readonly List<(string Path, TaskCompletionSource<bool> Done)> _screenshots = new();
+    private readonly Stopwatch _frameClock = new();
+    private readonly RaylibInputSource _input = new();
     private GameEngine.LoopThreadScope _scope;
     private bool _open;
 
@@ -78,9 +83,10 @@ public sealed class RaylibHost : IEngineHost, IDisposable
 
         // Esc is the back button, not the way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(_options.TargetFps);
+        // The host waits out each frame itself, polling input meanwhile (see WaitForNextFrame).
+        Raylib.SetTargetFPS(0);
         _open = true;
-        Engine.Input.Source = new RaylibInputSource();
+        Engine.Input.Source = _input;
         _scope = Engine.EnterLoopThread();
     }
 
@@ -92,8 +98,11 @@ public sealed class RaylibHost : IEngineHost, IDisposable
             Open();
         }
 
+        _frameClock.Restart();
+        var lastFrameStart = 0.0;
         for (long frame = 0; frame < maxFrames && !QuitRequested; frame++)
         {
+            var frameStart = _frameClock.Elapsed.TotalSeconds;
             if (Engine.Time.UnscaledTime >= maxSeconds)
             {
                 break;
@@ -111,8 +120,9 @@ public sealed class RaylibHost : IEngineHost, IDisposable
                 MinimizedChanged?.Invoke(minimized);
             }
 
-            // The first frame's delta is whatever the window took to open; cap it.
-            var delta = MathF.Min(Raylib.GetFrameTime(), 0.25f);
+            // The first frame gets one nominal frame; later ones their real time, capped.
+            var delta = frame == 0 ? 1f / Math.Max(1, _options.TargetFps) : MathF.Min((float)(frameStart - lastFrameStart), 0.25f);
+            lastFrameStart = frameStart;
             Engine.Update(delta);
 
             Raylib.BeginDrawing();
@@ -123,10 +133,29 @@ public sealed class RaylibHost : IEngineHost, IDisposable
             Engine.Ui.Render();
             TakeScreenshots();
             Raylib.EndDrawing();
+            _input.Collect();
             Engine.EndFrame();
+            WaitForNextFrame(frameStart);
         }
 
         return ExitCode;
+    }
+
+    /// <summary>Sleeps until the next frame is due, taking in the window's events every millisecond or so.</summary>
+    private void WaitForNextFrame(double frameStart)
+    {
+        if (_options.TargetFps <= 0)
+        {
+            return;
+        }
+
+        var due = frameStart + 1.0 / _options.TargetFps;
+        while (_frameClock.Elapsed.TotalSeconds < due - 0.0005)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            _input.Collect();
+        }
     }
 
     private void BeginClose()

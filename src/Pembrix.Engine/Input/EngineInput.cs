@@ -5,6 +5,8 @@ namespace Pembrix.Engine.Input;
 /// <summary>
 /// The input of one frame, polled before the phases run: the mouse as touch 0 (y up, screen
 /// pixels), the wheel as the pinch, Esc as the back key, and typed text for input fields.
+/// A press and a release that came between two frames are played one frame after the other,
+/// so a quick click still begins and ends a touch.
 /// </summary>
 public sealed class EngineInput
 {
@@ -13,6 +15,9 @@ public sealed class EngineInput
     private bool _wasSecondDown;
     private Vector2 _lastSecondPosition;
     private bool _wasDown;
+    private bool _down;
+    private bool _rawDown;
+    private int _pendingEdges;
     private Vector2 _lastPosition;
     private int _touchCount;
 
@@ -31,7 +36,7 @@ public sealed class EngineInput
     /// <summary>Pointer position in screen pixels, y up.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    public bool IsPointerDown => Enabled && _sample.PointerDown;
+    public bool IsPointerDown => Enabled && _down;
 
     public bool PointerPressed { get; private set; }
 
@@ -50,6 +55,9 @@ public sealed class EngineInput
 
     public bool IsKeyPressed(InputKey key) => Enabled && _sample.IsKeyPressed(key);
 
+    /// <summary>How many times <paramref name="key"/> was pressed (or repeated) since the last frame.</summary>
+    public int KeyPressCount(InputKey key) => Enabled ? _sample.KeyPressCount(key) : 0;
+
     public Touch GetTouch(int index)
     {
         if (index < 0 || index >= TouchCount)
@@ -67,7 +75,7 @@ public sealed class EngineInput
         Source?.Poll(_sample);
         var raw = _sample.Pointer;
         var position = new Vector2(raw.X, _sample.ScreenHeight - raw.Y);
-        var down = _sample.PointerDown;
+        var down = NextPointerState();
         PointerPressed = Enabled && down && !_wasDown;
         PointerReleased = Enabled && !down && _wasDown;
         _touchCount = 0;
@@ -91,6 +99,41 @@ public sealed class EngineInput
         _wasSecondDown = secondDown;
         _lastSecondPosition = second;
         PointerPosition = position;
+    }
+
+    /// <summary>
+    /// Takes the pointer's edges of this sample into the queue of pending edges and plays one of
+    /// them: the pointer goes down or up at most once a frame, and ends in the source's state.
+    /// </summary>
+    private bool NextPointerState()
+    {
+        var edges = _sample.PointerPresses + _sample.PointerReleases;
+        if (edges == 0 && _sample.PointerDown != _rawDown)
+        {
+            // A source that reports only the state: one edge when it changed.
+            edges = 1;
+        }
+
+        _rawDown = _sample.PointerDown;
+        _pendingEdges += edges;
+        while (_pendingEdges > 4)
+        {
+            // Many clicks in one frame: keep two of them, and the parity.
+            _pendingEdges -= 2;
+        }
+
+        if ((_down ^ ((_pendingEdges & 1) == 1)) != _rawDown)
+        {
+            _pendingEdges++;
+        }
+
+        if (_pendingEdges > 0)
+        {
+            _down = !_down;
+            _pendingEdges--;
+        }
+
+        return _down;
     }
 
     private static TouchPhase PhaseOf(bool wasDown, bool down, Vector2 delta)

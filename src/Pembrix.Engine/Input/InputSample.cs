@@ -3,13 +3,16 @@ using System.Numerics;
 namespace Pembrix.Engine.Input;
 
 /// <summary>
-/// What an input source saw in one frame, in raw window pixels (y down, as the window reports).
-/// Reused frame after frame; sources overwrite every field.
+/// What an input source saw since the last frame, in raw window pixels (y down, as the window
+/// reports). Besides the pointer's state at the end of the frame it counts the pointer's presses
+/// and releases and the key presses, so that a tap or a key that went down and up between two
+/// frames is still seen. Reused frame after frame; sources overwrite every field.
 /// </summary>
 public sealed class InputSample
 {
+    private const int KeyCount = 16;
     private readonly List<char> _typed = new(16);
-    private readonly bool[] _keys = new bool[16];
+    private readonly int[] _keys = new int[KeyCount];
 
     public int ScreenWidth { get; set; } = 540;
 
@@ -18,12 +21,19 @@ public sealed class InputSample
     /// <summary>Pointer position in window pixels, y down.</summary>
     public Vector2 Pointer { get; set; }
 
+    /// <summary>Whether the pointer is down at the end of the frame.</summary>
     public bool PointerDown { get; set; }
 
     /// <summary>A second finger in window pixels, y down (touch screens and scripted pinches; a mouse has none).</summary>
     public Vector2 SecondPointer { get; set; }
 
     public bool SecondPointerDown { get; set; }
+
+    /// <summary>Presses of the pointer since the last frame (a source that only knows the state leaves it 0).</summary>
+    public int PointerPresses { get; private set; }
+
+    /// <summary>Releases of the pointer since the last frame.</summary>
+    public int PointerReleases { get; private set; }
 
     /// <summary>Wheel movement this frame; positive is away from the player (zoom in).</summary>
     public float Wheel { get; set; }
@@ -32,15 +42,34 @@ public sealed class InputSample
 
     public void AddTyped(char c) => _typed.Add(c);
 
-    public void SetKey(InputKey key) => _keys[(int)key] = true;
+    /// <summary>Counts one press of <paramref name="key"/> (a repeat of a held key counts too).</summary>
+    public void SetKey(InputKey key) => _keys[(int)key]++;
 
-    public bool IsKeyPressed(InputKey key) => _keys[(int)key];
+    public bool IsKeyPressed(InputKey key) => _keys[(int)key] > 0;
 
-    /// <summary>Clears what lasts one frame only (typed text, keys, wheel); keeps the pointer.</summary>
+    public int KeyPressCount(InputKey key) => _keys[(int)key];
+
+    /// <summary>Counts a press of the pointer and leaves it down.</summary>
+    public void AddPointerPress()
+    {
+        PointerPresses++;
+        PointerDown = true;
+    }
+
+    /// <summary>Counts a release of the pointer and leaves it up.</summary>
+    public void AddPointerRelease()
+    {
+        PointerReleases++;
+        PointerDown = false;
+    }
+
+    /// <summary>Clears what lasts one frame only (typed text, keys, edges, wheel); keeps the pointer.</summary>
     public void BeginFrame()
     {
         _typed.Clear();
         Array.Clear(_keys);
+        PointerPresses = 0;
+        PointerReleases = 0;
         Wheel = 0f;
     }
 }

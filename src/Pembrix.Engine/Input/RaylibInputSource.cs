@@ -2,65 +2,125 @@ using Raylib_cs;
 
 namespace Pembrix.Engine.Input;
 
-/// <summary>Reads the window's mouse and keyboard through raylib; the left button is the finger.</summary>
+/// <summary>
+/// Reads the window's mouse and keyboard through raylib; the left button is the finger.
+/// Raylib keeps only the state of the last poll of events, so the host calls <see cref="Collect"/>
+/// after every poll (it polls while it waits out a frame too): the edges of the mouse button,
+/// the key-pressed queue, key repeats, the character queue and the wheel add up until the next
+/// frame takes them. A click or key tap between two frames is not lost.
+/// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
+    private const int KeyCount = 16;
+    private readonly List<char> _typed = new(32);
+    private readonly int[] _keys = new int[KeyCount];
+    private int _presses;
+    private int _releases;
+    private float _wheel;
+    private bool _down;
+
+    /// <summary>Takes in what the last poll of events brought; call it exactly once after each poll.</summary>
+    public void Collect()
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            _presses++;
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            _releases++;
+        }
+
+        _wheel += Raylib.GetMouseWheelMove();
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        for (var key = Raylib.GetKeyPressed(); key > 0; key = Raylib.GetKeyPressed())
+        {
+            var mapped = Map((KeyboardKey)key, ctrl);
+            if (mapped is { } k)
+            {
+                _keys[(int)k]++;
+            }
+        }
+
+        Repeat(KeyboardKey.Backspace, InputKey.Backspace);
+        Repeat(KeyboardKey.Delete, InputKey.Delete);
+        Repeat(KeyboardKey.Left, InputKey.Left);
+        Repeat(KeyboardKey.Right, InputKey.Right);
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c < 0x10000 && !ctrl && _typed.Count < 256)
+            {
+                _typed.Add((char)c);
+            }
+        }
+    }
+
     public void Poll(InputSample sample)
     {
         sample.ScreenWidth = Raylib.GetScreenWidth();
         sample.ScreenHeight = Raylib.GetScreenHeight();
         sample.Pointer = Raylib.GetMousePosition();
-        sample.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        sample.Wheel = Raylib.GetMouseWheelMove();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            sample.SetKey(InputKey.Escape);
-        }
+        sample.Wheel = _wheel;
 
-        Repeatable(sample, KeyboardKey.Backspace, InputKey.Backspace);
-        Repeatable(sample, KeyboardKey.Delete, InputKey.Delete);
-        Repeatable(sample, KeyboardKey.Left, InputKey.Left);
-        Repeatable(sample, KeyboardKey.Right, InputKey.Right);
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        // The edges alternate from the state the last frame ended in.
+        var edges = _presses + _releases;
+        for (var i = 0; i < edges; i++)
         {
-            sample.SetKey(InputKey.Enter);
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Home))
-        {
-            sample.SetKey(InputKey.Home);
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.End))
-        {
-            sample.SetKey(InputKey.End);
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab))
-        {
-            sample.SetKey(InputKey.Tab);
-        }
-
-        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.A))
-        {
-            sample.SetKey(InputKey.SelectAll);
-        }
-
-        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
-        {
-            if (c < 0x10000 && !ctrl)
+            if (_down)
             {
-                sample.AddTyped((char)c);
+                sample.AddPointerRelease();
+            }
+            else
+            {
+                sample.AddPointerPress();
+            }
+
+            _down = !_down;
+        }
+
+        _down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        sample.PointerDown = _down;
+        for (var k = 0; k < KeyCount; k++)
+        {
+            for (var n = 0; n < _keys[k]; n++)
+            {
+                sample.SetKey((InputKey)k);
             }
         }
+
+        for (var i = 0; i < _typed.Count; i++)
+        {
+            sample.AddTyped(_typed[i]);
+        }
+
+        _typed.Clear();
+        Array.Clear(_keys);
+        _presses = 0;
+        _releases = 0;
+        _wheel = 0f;
     }
 
-    private static void Repeatable(InputSample sample, KeyboardKey key, InputKey mapped)
+    private static InputKey? Map(KeyboardKey key, bool ctrl) => key switch
     {
-        if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+        KeyboardKey.Escape => InputKey.Escape,
+        KeyboardKey.Backspace => InputKey.Backspace,
+        KeyboardKey.Delete => InputKey.Delete,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => InputKey.Enter,
+        KeyboardKey.Left => InputKey.Left,
+        KeyboardKey.Right => InputKey.Right,
+        KeyboardKey.Home => InputKey.Home,
+        KeyboardKey.End => InputKey.End,
+        KeyboardKey.Tab => InputKey.Tab,
+        KeyboardKey.A when ctrl => InputKey.SelectAll,
+        _ => null,
+    };
+
+    private void Repeat(KeyboardKey key, InputKey mapped)
+    {
+        if (Raylib.IsKeyPressedRepeat(key))
         {
-            sample.SetKey(mapped);
+            _keys[(int)mapped]++;
         }
     }
 }

@@ -38,6 +38,9 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>Press then release at one point: two frames.</summary>
     public ScriptedInputSource Tap(float x, float y) => Press(x, y).Release();
 
+    /// <summary>Press and release at one point inside a single frame, as a quick click between two frames.</summary>
+    public ScriptedInputSource Click(float x, float y) => Enqueue(new Step(StepKind.Click, new Vector2(x, y)));
+
     /// <summary>Press at <paramref name="from"/>, move in <paramref name="moves"/> even steps to <paramref name="to"/>, release.</summary>
     public ScriptedInputSource Drag(Vector2 from, Vector2 to, int moves = 5)
     {
@@ -85,7 +88,10 @@ public sealed class ScriptedInputSource : IInputSource
 
     public ScriptedInputSource Back() => Key(InputKey.Escape);
 
-    public ScriptedInputSource Key(InputKey key) => Enqueue(new Step(StepKind.Key, default, 0f, key));
+    public ScriptedInputSource Key(InputKey key) => Key(key, 1);
+
+    /// <summary>Presses <paramref name="key"/> <paramref name="times"/> times inside a single frame.</summary>
+    public ScriptedInputSource Key(InputKey key, int times) => Enqueue(new Step(StepKind.Key, default, Math.Max(1, times), key));
 
     /// <summary>Types <paramref name="text"/> in one frame.</summary>
     public ScriptedInputSource Type(string text) => Enqueue(new Step(StepKind.Type, default, 0f, default, text));
@@ -115,8 +121,21 @@ public sealed class ScriptedInputSource : IInputSource
                 case StepKind.Press:
                     _pointer = step.Position;
                     _down = true;
+                    sample.AddPointerPress();
                     break;
                 case StepKind.Release:
+                    _down = false;
+                    sample.AddPointerRelease();
+                    break;
+                case StepKind.Click:
+                    _pointer = step.Position;
+                    if (_down)
+                    {
+                        sample.AddPointerRelease();
+                    }
+
+                    sample.AddPointerPress();
+                    sample.AddPointerRelease();
                     _down = false;
                     break;
                 case StepKind.PressSecond:
@@ -134,7 +153,11 @@ public sealed class ScriptedInputSource : IInputSource
                     sample.Wheel = step.Amount;
                     break;
                 case StepKind.Key:
-                    sample.SetKey(step.Key);
+                    for (var i = 0; i < (int)step.Amount; i++)
+                    {
+                        sample.SetKey(step.Key);
+                    }
+
                     break;
                 case StepKind.Type:
                     foreach (var c in step.Text!)
@@ -164,6 +187,7 @@ public sealed class ScriptedInputSource : IInputSource
         Move,
         Press,
         Release,
+        Click,
         Wheel,
         Key,
         Type,

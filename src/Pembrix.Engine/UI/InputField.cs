@@ -142,7 +142,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
             changed = true;
         }
 
-        if (input.IsKeyPressed(InputKey.Backspace) || input.IsKeyPressed(InputKey.Delete))
+        var backspaces = input.KeyPressCount(InputKey.Backspace);
+        var deletes = input.KeyPressCount(InputKey.Delete);
+        if (backspaces > 0 || deletes > 0)
         {
             if (!changed)
             {
@@ -151,18 +153,23 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
             if (IsAllSelected)
             {
+                // The first press takes the selection; the rest find nothing left.
                 _buffer.Clear();
                 CaretPosition = 0;
                 IsAllSelected = false;
             }
-            else if (input.IsKeyPressed(InputKey.Backspace) && CaretPosition > 0)
+            else
             {
-                _buffer.Remove(CaretPosition - 1, 1);
-                CaretPosition--;
-            }
-            else if (input.IsKeyPressed(InputKey.Delete) && CaretPosition < _buffer.Length)
-            {
-                _buffer.Remove(CaretPosition, 1);
+                for (var i = 0; i < backspaces && CaretPosition > 0; i++)
+                {
+                    _buffer.Remove(CaretPosition - 1, 1);
+                    CaretPosition--;
+                }
+
+                for (var i = 0; i < deletes && CaretPosition < _buffer.Length; i++)
+                {
+                    _buffer.Remove(CaretPosition, 1);
+                }
             }
 
             changed = true;
@@ -175,13 +182,13 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
         if (input.IsKeyPressed(InputKey.Left))
         {
-            CaretPosition = Math.Max(0, CaretPosition - 1);
+            CaretPosition = Math.Max(0, CaretPosition - input.KeyPressCount(InputKey.Left));
             IsAllSelected = false;
         }
 
         if (input.IsKeyPressed(InputKey.Right))
         {
-            CaretPosition = Math.Min(_text.Length, CaretPosition + 1);
+            CaretPosition = Math.Min(_text.Length, CaretPosition + input.KeyPressCount(InputKey.Right));
             IsAllSelected = false;
         }
 

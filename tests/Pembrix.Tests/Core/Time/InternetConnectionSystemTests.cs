@@ -1,5 +1,6 @@
 using Pembrix.Constants;
 using Pembrix.Core.Internal.Systems.Net;
+using Pembrix.Engine.Async;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Net;
@@ -10,9 +11,16 @@ namespace Pembrix.Tests.Core.Time;
 public class InternetConnectionSystemTests
 {
     // The probe has a real one-second time-out; an in-memory answer keeps a busy machine from
-    // turning a success into a time-out.
-    private static InternetConnectionSystem Create(StubHttpHandler server) =>
-        new(new HttpHelper(server.CreateClient()), AppSettings.Defaults with { ConnectivityProbeUri = "http://probe.test/" });
+    // turning a success into a time-out. The waits between probes are ten frames a second here.
+    private static InternetConnectionSystem Create(StubHttpHandler server, List<double>? waits = null) =>
+        new(new HttpHelper(server.CreateClient()), AppSettings.Defaults with { ConnectivityProbeUri = "http://probe.test/" })
+        {
+            WaitRealSeconds = seconds =>
+            {
+                waits?.Add(seconds);
+                return EngineAsync.DelayFrames((int)Math.Ceiling(seconds * 10));
+            },
+        };
 
     private static void RunUntilReports(HeadlessHost host, IInternetConnectionSystem system, int reports)
     {
@@ -27,10 +35,10 @@ public class InternetConnectionSystemTests
         }
 
         system.OnCheckConnectionState += OnReport;
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!done.Task.IsCompleted)
         {
-            Assert.True(DateTime.UtcNow < deadline, "no probe report in time");
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), "no probe report in time");
             host.Step();
             Thread.Sleep(1);
         }
@@ -114,5 +122,39 @@ public class InternetConnectionSystemTests
         }
 
         Assert.Equal(1, after);
+    }
+
+    [Theory]
+    [InlineData(0.0, false, 1.0)]
+    [InlineData(1.0, false, 2.0)]
+    [InlineData(16.0, false, 32.0)]
+    [InlineData(32.0, false, 60.0)]
+    [InlineData(60.0, false, 60.0)]
+    [InlineData(60.0, true, 1.0)]
+    public void OfflineTheWaitDoublesFromOneSecondToAMinute(double previous, bool connected, double next) =>
+        Assert.Equal(next, InternetConnectionSystem.NextInterval(previous, connected));
+
+    [Fact]
+    public void ALossAndAReturnAreLoggedOnceEachAndTheOfflineProbesBackOff()
+    {
+        using var server = new StubHttpHandler { Status = 503 };
+        using var host = new HeadlessHost();
+        using var capture = Log.Capture();
+        var waits = new List<double>();
+        var system = Create(server, waits);
+        host.Run(() => system.Initialize());
+
+        RunUntilReports(host, system, 5);
+        Assert.False(system.IsConnected);
+        server.Status = 200;
+        RunUntilReports(host, system, 3);
+        system.Dispose();
+
+        Assert.True(system.IsConnected);
+        var lines = capture.Messages(LogLevel.Warning).Where(m => m.StartsWith("Check connection ")).ToList();
+        Assert.Equal(new[] { "Check connection failed: ", "Check connection restored: " }, lines.Select(m => m[..(m.IndexOf(':') + 2)]));
+        // Four failed probes after the first: 1, 2, 4, 8 s; once back, a second each.
+        Assert.Equal(new[] { 1.0, 2.0, 4.0, 8.0 }, waits.Take(4));
+        Assert.Equal(1.0, waits[^1]);
     }
 }

@@ -10,13 +10,24 @@ namespace Pembrix.Core.Internal.Systems.Net;
 
 /// <summary>
 /// Knows whether the internet can be reached: probes the settings' connectivity address with a
-/// one-second time-out, one second after the previous probe ended, for the life of the app.
+/// one-second time-out for the life of the app. While connected a probe starts one second after
+/// the previous one ended; while offline the wait doubles from one second up to a minute. The
+/// waits are real time, not game time. The log hears once when the connection is lost and once
+/// when it comes back; every probe still raises <see cref="OnCheckConnectionState"/>.
 /// </summary>
 [Injection(true, typeof(IInternetConnectionSystem), 1)]
 public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnectionSystem
 {
+    /// <summary>The wait between probes while connected, and the first wait once offline.</summary>
+    public const double ProbeIntervalSeconds = 1;
+
+    /// <summary>The longest wait between probes while offline.</summary>
+    public const double MaxOfflineIntervalSeconds = 60;
+
     private readonly HttpHelper _http;
     private bool _isWorking;
+    private bool _lossLogged;
+    private double _offlineInterval;
 
     public InternetConnectionSystem(HttpHelper http, AppSettings settings)
     {
@@ -33,6 +44,15 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
 
     /// <summary>How long one probe may take before it counts as no connection.</summary>
     internal TimeSpan ProbeTimeout { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>Waits the given real seconds; tests replace it to keep the probing quick.</summary>
+    internal Func<double, Task> WaitRealSeconds { get; init; } = static seconds => Task.Delay(TimeSpan.FromSeconds(seconds));
+
+    /// <summary>The wait before the next probe: one second while connected, doubling to a minute while offline.</summary>
+    public static double NextInterval(double previousOfflineInterval, bool connected) =>
+        connected ? ProbeIntervalSeconds
+        : previousOfflineInterval <= 0 ? ProbeIntervalSeconds
+        : Math.Min(previousOfflineInterval * 2, MaxOfflineIntervalSeconds);
 
     public override Task<bool> Initialize()
     {
@@ -58,7 +78,9 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
         _isWorking = true;
         while (_isWorking)
         {
-            await EngineAsync.Delay(1f, ignoreTimeScale: false, FramePhase.Frame);
+            _offlineInterval = IsConnected ? 0 : NextInterval(_offlineInterval, connected: false);
+            // The await resumes on the frame loop, whose context the loop thread runs under.
+            await WaitRealSeconds(IsConnected ? ProbeIntervalSeconds : _offlineInterval);
             await Probe();
         }
     }
@@ -71,19 +93,36 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
             var result = await _http.GetAsync(URI, ProbeTimeout);
             if (!result.IsSuccess)
             {
-                Log.Warning("Check connection failed: " + result.Error);
+                LogLoss(result.Error);
             }
 
             connected = result.IsSuccess;
         }
         catch (Exception ex) when (ex is not OperationCanceledException)
         {
-            Log.Warning("Check connection failed: " + ex.Message);
+            LogLoss(ex.Message);
             connected = false;
+        }
+
+        if (connected && _lossLogged)
+        {
+            _lossLogged = false;
+            Log.Warning("Check connection restored: " + URI);
         }
 
         IsConnected = connected;
         Raise();
+    }
+
+    private void LogLoss(string? reason)
+    {
+        if (_lossLogged)
+        {
+            return;
+        }
+
+        _lossLogged = true;
+        Log.Warning("Check connection failed: " + reason);
     }
 
     // A handler that throws is logged and the others are still told; the probing goes on.
