@@ -16,6 +16,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<Camera> _order = new(4);
     private readonly List<Renderer> _drawOrder = new(128);
     private readonly List<WorldMesh> _uploaded = new(64);
+    private readonly HashSet<uint> _wrappedTextures = new();
     private Material _material;
     private bool _materialLoaded;
     private WorldMesh? _spriteQuad;
@@ -197,7 +198,14 @@ internal sealed class WorldRenderer : IDisposable
         maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(tint);
         if (texture != null && texture.IsLoaded)
         {
-            maps[(int)MaterialMapIndex.Albedo].Texture = texture.Texture;
+            var gl = texture.Texture;
+            if (_wrappedTextures.Add(gl.Id))
+            {
+                // Mirrored, so a picture laid across the ground many times has no seams.
+                Raylib.SetTextureWrap(gl, TextureWrap.MirrorRepeat);
+            }
+
+            maps[(int)MaterialMapIndex.Albedo].Texture = gl;
         }
 
         Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(model));

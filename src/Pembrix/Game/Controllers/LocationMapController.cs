@@ -1,6 +1,7 @@
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.UI;
+using Pembrix.Engine.World;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Systems.LocationsTransfer;
 
@@ -12,7 +13,7 @@ public sealed class LocationMapController : InjectableComponent
     private ILocationsTransferSystem? _locationsTransferSystem;
 
     /// <summary>The map's ground picture; set in the scene.</summary>
-    public Image? MapRenderer { get; set; }
+    public MeshRenderer? MapRenderer { get; set; }
 
     [Inject]
     public void Inject(ILocationsTransferSystem locationsTransferSystem)
@@ -45,7 +46,7 @@ public sealed class LocationMapController : InjectableComponent
             return;
         }
 
-        MapRenderer.Sprite = picture;
+        MapRenderer.Texture = picture;
         MapRenderer.Color = Color.White;
     }
 }

@@ -72,6 +72,8 @@ public static class GameScenes
         installer.BaseGameViewWorldView = world.SceneObject;
         installer.MiniGameViewContainer = world.MiniGamesContainer;
 
+        var map = Add(scene, MapView.Build()).GetComponent<MapView>()!;
+
         var hud = Add(scene, UIRootView.Build());
         var rootView = hud.GetComponent<UIRootView>()!;
         installer.UIRootView = rootView;
@@ -90,10 +92,11 @@ public static class GameScenes
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
         installer.InjectableComponents.Add(context.AddComponent<PlayerGuideController>());
         installer.InjectableComponents.Add(context.AddComponent<AnalyticsMilestonesManager>());
-        var map = context.AddComponent<LocationMapController>();
-        map.MapRenderer = world.Ground;
-        installer.InjectableComponents.Add(map);
+        var locationMap = context.AddComponent<LocationMapController>();
+        locationMap.MapRenderer = map.Ground;
+        installer.InjectableComponents.Add(locationMap);
         installer.InjectableComponents.Add(hud.GetComponent<HudView>()!);
+        MapSceneContent.Register(installer, map, rootView.MainMenuController, scene.Manager.Engine);
     }
 
     private static SceneObject Add(Scene scene, SceneObject root)
