@@ -104,6 +104,8 @@ public sealed partial class PlayerController
         {
             if (count == 2)
             {
+                // A touch that became a pinch is no tap: lifting the last finger selects nothing.
+                _isMoving = true;
                 if (!_isPointerOverUI && !_isCameraFreezed)
                 {
                     Pinch(camera, input.GetTouch(0), input.GetTouch(1));
