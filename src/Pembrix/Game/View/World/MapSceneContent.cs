@@ -24,6 +24,11 @@ public static class MapSceneContent
         list.Add(map.Factory);
         list.Add(map.BuildingsController);
         list.Add(mainMenu);
+        var alert = mainMenu.GetComponentInChildren<View.UI.MainMenu.ShopAlert>(includeInactive: true);
+        if (alert != null)
+        {
+            list.Add(alert);
+        }
     }
 
     /// <summary>The scene object a window's tab lives on.</summary>

@@ -47,7 +47,24 @@ public static class MainMenuBar
 
         var controller = menu.AddComponent<MainMenuController>();
         controller.Bind(toggles);
+        ShopBadge(toggles[^1].SceneObject);
         return controller;
+    }
+
+    /// <summary>The shop tab's badge for the unclaimed free coins.</summary>
+    private static void ShopBadge(SceneObject shopTab)
+    {
+        var badge = UiTheme.Node(shopTab, "Badge");
+        UiTheme.RectOf(badge).SetAnchors(Anchors.TopRight).SetSize(44f, 44f).SetPosition(-10f, -6f);
+        var dot = badge.AddComponent<Image>();
+        dot.Shape = ImageShape.Ellipse;
+        dot.Color = UiTheme.Danger;
+        dot.RaycastTarget = false;
+        var mark = UiTheme.Label(badge, "Mark", "!", UiTheme.SmallSize * 0.8f, UiTheme.Light);
+        mark.FontStyle = FontStyle.Bold;
+        mark.RaycastTarget = false;
+        UiTheme.RectOf(mark.SceneObject).Fill();
+        shopTab.AddComponent<ShopAlert>().Bind(badge);
     }
 
     private static MenuTabToggle Tab(SceneObject row, WindowId window, string caption, Color iconColor, int index)
