@@ -3,8 +3,6 @@ using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Preferences;
-using Pembrix.Game.View.UI;
-using Pembrix.Game.View.UI.Screens;
 using Pembrix.KoviraPlatform.Android;
 using Pembrix.PlatformServer;
 using Pembrix.Sdk.Kovira;
@@ -13,7 +11,7 @@ using Pembrix.Startup;
 namespace Pembrix.Desktop;
 
 /// <summary>
-/// Starts the game for a desktop session: preferences and settings, the loading screen, the
+/// Starts the game for a desktop session: preferences and settings, the
 /// platform client over the session's platform server, and the game's start-up sequence.
 /// </summary>
 public static class CoreStartup
@@ -33,9 +31,8 @@ public static class CoreStartup
 
         var settings = AppSettings.Current;
         var engine = host.Engine;
-        GameLoadingScreen.Create(engine, UiText.Of);
         KoviraAndroidRequestsProcessor.Factory = () => new KoviraAndroidRequestsProcessor(
-            new KoviraSdk(new KoviraSdkSettings { BaseAddress = settings.BackendPath, AccountFile = AccountStore.GetAccountPath(dataFolder) }),
+            new KoviraSdk(new KoviraSdkSettings { BaseAddress = settings.BackendPath, AccountFile = AccountStore.GetAccountPath(dataFolder), CreatesDeviceAccount = true }),
             Game.Internal.Public.GameContainer.I.Core?.TickSystem ?? throw new InvalidOperationException("The core systems are not started."),
             new LoggedFailMessageWindows(),
             settings.BackendPath);

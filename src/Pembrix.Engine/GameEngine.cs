@@ -1,5 +1,6 @@
 using Pembrix.Engine.Assets;
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Audio;
 using Pembrix.Engine.Input;
 using Pembrix.Engine.Loop;
 using Pembrix.Engine.Randomness;
@@ -40,6 +41,7 @@ public sealed class GameEngine
         Ui = new UiSystem(this);
         World = new World.WorldSystem(this);
         Ui.InstallLoopEntries();
+        Loop.Append(FramePhase.PostLate, typeof(EngineAudio), UpdateAudio);
         Loop.CaptureDefault();
     }
 
@@ -51,6 +53,9 @@ public sealed class GameEngine
 
     /// <summary>The world's cameras, renderers and colliders; drawn before the UI.</summary>
     public World.WorldSystem World { get; }
+
+    /// <summary>The audio sources and their back end; silent until a host opens the sound device.</summary>
+    public EngineAudio Audio { get; } = new();
 
     /// <summary>The tweens of this engine; they run in the Frame phase.</summary>
     public TweenRunner Tweens { get; }
@@ -174,6 +179,8 @@ public sealed class GameEngine
         Draw();
         EndFrame();
     }
+
+    private void UpdateAudio() => Audio.Update(Time.UnscaledDeltaTime);
 
     private static void Run(Action action)
     {

@@ -198,7 +198,7 @@ internal sealed class WorldRenderer : IDisposable
         maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(tint);
         if (texture != null && texture.IsLoaded)
         {
-            var gl = texture.Texture;
+            var gl = texture.Texture.Texture;
             if (_wrappedTextures.Add(gl.Id))
             {
                 // Mirrored, so a picture laid across the ground many times has no seams.

@@ -7,23 +7,62 @@ namespace Pembrix.Engine.Tests.UI;
 [Collection(NativeWindowCollection.Name)]
 public class WindowedUiFrameAllocationTests
 {
-    [Fact]
+    [SkippableFact]
     public void ASteadyDrawnFrameOfTheGalleryAllocatesNothing()
+    {
+        Skip.If(!DisplayCheck.HasDisplay(), "The test needs a display; test.sh runs the suite under xvfb-run.");
+
+        var (engine, host) = OpenGallery();
+        using var _ = host;
+        Assert.True(engine.Ui.Items.Count > 20, "the gallery is laid out and drawn");
+
+        // Let tiered compilation settle first: promoting the frame's methods to optimised code
+        // allocates a few bytes on this thread once, which is no allocation of a steady frame.
+        for (var i = 0; i < 3; i++)
+        {
+            host.Run(maxFrames: 120);
+            Thread.Sleep(150);
+        }
+
+        var allocated = AllocationMeter.BytesAllocatedBy(() => host.Run(maxFrames: 60));
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void ASteadyDrawnFrameDrawsRunsOfShapesAndLaysNothingOut()
     {
         if (!DisplayCheck.HasDisplay())
         {
             return; // Only under a display (test.sh runs the suite under xvfb-run).
         }
 
+        var (engine, host) = OpenGallery();
+        using var _ = host;
+        var shapes = engine.Ui.Shapes!;
+        Assert.True(shapes.IsLoaded, "the shape shader is built");
+        var (runs0, shapes0) = (shapes.Runs, shapes.Shapes);
+        var passes = engine.Ui.LayoutPasses;
+        var rebuilds = engine.Ui.ItemRebuilds;
+
+        host.Run(maxFrames: 10);
+
+        var runs = (shapes.Runs - runs0) / 10;
+        var drawn = (shapes.Shapes - shapes0) / 10;
+        Assert.True(drawn > 40, "the gallery draws " + drawn + " shapes a frame");
+        Assert.True(runs * 2 < drawn, runs + " draw calls for " + drawn + " shapes a frame");
+        Assert.Equal(passes, engine.Ui.LayoutPasses);
+        Assert.Equal(rebuilds, engine.Ui.ItemRebuilds);
+    }
+
+    /// <summary>A hidden window with the gallery built in it (with its sprite, now that there is a window), drawn a few frames.</summary>
+    private static (GameEngine Engine, RaylibHost Host) OpenGallery()
+    {
         var engine = new GameEngine();
-        using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
+        var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
         host.Open();
-        UiGallery.Build(engine.Scenes.ActiveScene); // with its sprite, now that there is a window
+        UiGallery.Build(engine.Scenes.ActiveScene);
         host.Run(maxFrames: 30);
-        Assert.True(engine.Ui.Items.Count > 20, "the gallery is laid out and drawn");
-
-        var allocated = AllocationMeter.BytesAllocatedBy(() => host.Run(maxFrames: 60));
-
-        Assert.Equal(0, allocated);
+        return (engine, host);
     }
 }

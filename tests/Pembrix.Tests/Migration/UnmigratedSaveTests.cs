@@ -29,7 +29,7 @@ public sealed class UnmigratedSaveTests : IDisposable
         Directory.GetFiles(Path.GetDirectoryName(_rig.SavePath)!).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
     [Fact]
-    public async Task FailedChain_KeepsTheUntouchedOriginalBeside_AndSaysWhere()
+    public async Task FailedChainKeepsTheUntouchedOriginalBesideAndSaysWhere()
     {
         var original = _rig.WriteSave(MigrationFixtures.Text(FailingFixture));
         using var log = Log.Capture();
@@ -46,37 +46,35 @@ public sealed class UnmigratedSaveTests : IDisposable
     }
 
     [Fact]
-    public async Task FailedChain_SavedOverAtTheCurrentRevision_TheOldDataSurvivesInTheCopy()
+    public async Task FailedChainIsNeverSavedOverAsTheCurrentRevision()
     {
         var original = _rig.WriteSave(MigrationFixtures.Text(FailingFixture));
+        using var log = Log.Capture();
 
-        // First start-up: the chain fails, the save loads as it was and the game saves it again.
+        // The chain fails; the save loads as it was, says it is not migrated, and a save leaves the file alone.
         Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
         await _rig.Strategy.LoadState();
-        Assert.Equal(StateStatus.Valid, _rig.StateSystem.Status);
+        Assert.Equal(StateStatus.NotMigrated, _rig.StateSystem.Status);
         await _rig.Strategy.SaveAsync();
+        _rig.SavesSystem.Save();
 
-        var saved = _rig.ReadSave(_rig.SavePath);
-        Assert.Equal(9, (int)saved["StateVersion"]!);
-        Assert.Equal(59, ((JArray)saved["Ranks"]!["Ranks"]!).Count);
+        Assert.Equal(original, File.ReadAllBytes(_rig.SavePath));
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("was not migrated and is not saved over its file", StringComparison.Ordinal));
 
-        // Next start-up: the save reads as current, so nothing runs again; the copy is still the original.
-        var name = Path.GetFileNameWithoutExtension(_rig.Strategy.GetLastLocalSave(Folder)!.Name);
-        Assert.Equal(_rig.SavePath, _rig.SavesSystem.Provider.GetFilePath(name, Folder));
-        Assert.False(await _rig.MigrationSystem.TryMigrate(name, Folder, _rig.Strategy));
-
+        // The next start-up tries the migration again, and the copy is still the original.
+        Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
         Assert.Equal(original, File.ReadAllBytes(KeptPath));
         var kept = _rig.ReadSave(KeptPath);
         Assert.Null(kept["StateVersion"]);
         Assert.Equal(95, (int)kept["User"]!["Rank"]!);
-        Assert.Equal(new[] { "GameSave.save", "GameSave.save.bak", "GameSave.save.unmigrated" }, SaveFolderFiles());
+        Assert.Equal(new[] { "GameSave.save", "GameSave.save.unmigrated" }, SaveFolderFiles());
     }
 
     // A later failure never replaces a copy: the same original is not kept twice, another one takes the next name.
     [Theory]
     [InlineData(95, false)]
     [InlineData(120, true)]
-    public async Task LaterFailure_NeverReplacesTheKeptCopy(int laterRank, bool keptAgain)
+    public async Task LaterFailureNeverReplacesTheKeptCopy(int laterRank, bool keptAgain)
     {
         var first = _rig.WriteSave(MigrationFixtures.Text(FailingFixture));
         Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
@@ -99,7 +97,7 @@ public sealed class UnmigratedSaveTests : IDisposable
     }
 
     [Fact]
-    public async Task UnreadableSaveRestoredFromItsBackup_BothFilesAreKept()
+    public async Task UnreadableSaveRestoredFromItsBackupBothFilesAreKept()
     {
         var broken = new byte[] { 0x1f, 0x8b, 0x08, 0x00, 0x00 };
         Directory.CreateDirectory(Path.GetDirectoryName(_rig.SavePath)!);
@@ -113,7 +111,7 @@ public sealed class UnmigratedSaveTests : IDisposable
     }
 
     [Fact]
-    public async Task SaveNeedingNoMigration_KeepsNoCopy()
+    public async Task SaveNeedingNoMigrationKeepsNoCopy()
     {
         _rig.WriteSave(MigrationFixtures.Text("rev9-current"));
 
@@ -123,7 +121,7 @@ public sealed class UnmigratedSaveTests : IDisposable
     }
 
     [Fact]
-    public async Task WriteBackFailure_AnswersFalse_SaysSo_AndKeepsTheOriginal()
+    public async Task WriteBackFailureAnswersFalseSaysSoAndKeepsTheOriginal()
     {
         var original = _rig.WriteSave(MigrationFixtures.Text("rev1-game-state"));
         _writer.Fail = true;
@@ -143,7 +141,7 @@ public sealed class UnmigratedSaveTests : IDisposable
     }
 
     [Fact]
-    public async Task Strategies_AnswerWhetherTheMigratedSaveWasWritten()
+    public async Task StrategiesAnswerWhetherTheMigratedSaveWasWritten()
     {
         var document = MigrationFixtures.Load("rev9-current");
         var publisher = _rig.CreatePublisherStrategy();

@@ -7,7 +7,7 @@ namespace Pembrix.Tests.Saves;
 
 public sealed class KoviraSaveStrategyTests
 {
-    private const long ServerTime = 638_000_000_000_000_000;
+    internal const long ServerTime = 638_000_000_000_000_000;
 
     public enum Device
     {
@@ -26,7 +26,7 @@ public sealed class KoviraSaveStrategyTests
     [InlineData(Device.OneTickOlder, 1)]
     [InlineData(Device.Empty, 1)]
     [InlineData(Device.PlainText, 1)]
-    public async Task The_handshake_takes_the_device_save_only_when_it_is_newer(Device device, int expectedRank)
+    public async Task TheHandshakeTakesTheDeviceSaveOnlyWhenItIsNewer(Device device, int expectedRank)
     {
         var rig = new PersistenceRig(TempFolder.Create("strategy"), "http://127.0.0.1:9");
         Directory.CreateDirectory(Path.GetDirectoryName(rig.DeviceFile)!);
@@ -56,7 +56,7 @@ public sealed class KoviraSaveStrategyTests
     [Theory]
     [InlineData(null)]
     [InlineData("")]
-    public void An_empty_server_save_means_a_new_game(string? save)
+    public void AnEmptyServerSaveMeansANewGame(string? save)
     {
         var rig = new PersistenceRig(TempFolder.Create("strategy"), "http://127.0.0.1:9");
         rig.Strategy.SetUserData("user", "token", save);
@@ -65,7 +65,7 @@ public sealed class KoviraSaveStrategyTests
     }
 
     [Fact]
-    public async Task A_save_with_escapes_in_its_strings_is_read_as_it_is()
+    public async Task ASaveWithEscapesInItsStringsIsReadAsItIs()
     {
         var rig = new PersistenceRig(TempFolder.Create("strategy"), "http://127.0.0.1:9");
         var state = new GameStateData();
@@ -79,7 +79,7 @@ public sealed class KoviraSaveStrategyTests
     }
 
     [Fact]
-    public async Task A_save_sent_with_escaped_quotes_is_decoded_once()
+    public async Task ASaveSentWithEscapedQuotesIsDecodedOnce()
     {
         var rig = new PersistenceRig(TempFolder.Create("strategy"), "http://127.0.0.1:9");
         var escaped = State(ServerTime, 7).Replace("\"", "\\\"", StringComparison.Ordinal);
@@ -91,30 +91,7 @@ public sealed class KoviraSaveStrategyTests
     }
 
     [Fact]
-    public async Task A_save_that_is_not_json_leaves_no_state()
-    {
-        var rig = new PersistenceRig(TempFolder.Create("strategy"), "http://127.0.0.1:9");
-        using var log = Log.Capture();
-
-        await rig.Strategy.SetLoadedData("not a save");
-        await rig.Strategy.LoadState();
-
-        Assert.Contains("KoviraAndroidSaveSystemStrategy -> SetSavedData, savedData is not valid", log.Messages(LogLevel.Error));
-        Assert.Null(rig.State.GetState());
-    }
-
-    [Theory]
-    [InlineData("[1, 2]")]
-    [InlineData("{\"User\": 5}")]
-    [InlineData("{\"User\": {\"$type\": \"System.IO.FileInfo, System.IO.FileSystem\"}}")]
-    public async Task Json_that_is_not_a_game_state_fails_the_choice(string save)
-    {
-        var rig = new PersistenceRig(TempFolder.Create("strategy"), "http://127.0.0.1:9");
-        await Assert.ThrowsAnyAsync<Newtonsoft.Json.JsonException>(() => rig.Strategy.SetLoadedData(save));
-    }
-
-    [Fact]
-    public async Task A_new_game_is_written_to_the_device_without_a_save_time_and_the_next_save_stamps_it()
+    public async Task ANewGameIsWrittenToTheDeviceWithoutASaveTimeAndTheNextSaveStampsIt()
     {
         await using var server = await Platform.PlatformServerFixture.StartAsync();
         var rig = new PersistenceRig(TempFolder.Create("strategy"), server.Url);
@@ -144,12 +121,13 @@ public sealed class KoviraSaveStrategyTests
         Assert.Null(rig.Strategy.GetLastLocalSave("Saves"));
     }
 
-    private static string State(long saveTime, int rank)
+    internal static string State(long saveTime, int rank, string? user = null)
     {
         var state = new GameStateData { LastSaveTime = saveTime };
         state.User!.Rank = rank;
+        state.User.Id = user;
         return GameStateJson.Serialize(state);
     }
 
-    private static byte[] Gzip(string json) => new SaveCompressor().Compress(System.Text.Encoding.UTF8.GetBytes(json));
+    internal static byte[] Gzip(string json) => new SaveCompressor().Compress(System.Text.Encoding.UTF8.GetBytes(json));
 }

@@ -46,7 +46,7 @@ internal sealed class GameplayFixture : IDisposable
 
         Host = new HeadlessHost(Start) { ClockFollowsFrames = false };
         Folder = TempFolder.Create("gameplay");
-        Analytics = new AnalyticsClient(Path.Combine(Folder, AnalyticsSystem.FolderName), () => Host.Clock.UtcNow);
+        Analytics = new AnalyticsServices(Path.Combine(Folder, AnalyticsSystem.FolderName), Host.Clock);
         Preferences = new PreferencesStore(Path.Combine(Folder, "prefs.json"));
         _preferencesScope = PreferencesStorage.UseForCurrentFlow(Preferences);
         var settings = AppSettings.Defaults with { ConnectivityProbeUri = "http://127.0.0.1:9/" };
@@ -59,7 +59,7 @@ internal sealed class GameplayFixture : IDisposable
         {
             [typeof(IConfigsSystem)] = new ConfigSystem(config),
             [typeof(IInternetConnectionSystem)] = Connection,
-            [typeof(IAnalyticsSystem)] = new AnalyticsSystem(Analytics),
+            [typeof(IAnalyticsSystem)] = new AnalyticsSystem(Analytics, () => AndroidStoreDetector.Store.Unknown, false),
             [typeof(IAssetsSystem)] = Assets,
             [typeof(ISaveStrategyCreationSystem)] = Saves,
         };
@@ -74,7 +74,7 @@ internal sealed class GameplayFixture : IDisposable
     public PreferencesStore Preferences { get; }
 
     /// <summary>Where the analytics events of this game are written.</summary>
-    public AnalyticsClient Analytics { get; }
+    public AnalyticsServices Analytics { get; }
 
     public CoreSystems Core { get; }
 
@@ -106,10 +106,22 @@ internal sealed class GameplayFixture : IDisposable
         return Game;
     }
 
+    /// <summary>The current state as the text of a save.</summary>
+    public string SaveText() => GameStateJson.Serialize((GameStateData)Core.StateSystem.GetState()!);
+
+    /// <summary>Starts every gameplay system over a saved game's text, as a session that loads it would.</summary>
+    public GameSystems LoadGame(string saveText)
+    {
+        Core.StateSystem.LoadState(GameStateJson.Deserialize(saveText));
+        Game = new GameSystems(Core, GameplaySystemTypes.All);
+        Game.Initialize();
+        return Game;
+    }
+
     /// <summary>Saves the state as text, ends the game and starts it again from that text, as a later session would.</summary>
     public GameSystems RestartGame(Action<GameStateData>? changeSave = null)
     {
-        var text = GameStateJson.Serialize((GameStateData)Core.StateSystem.GetState()!);
+        var text = SaveText();
         Game.Dispose();
         Core.ModelsFactory.Reset();
         Core.StateSystem.DisposeState();

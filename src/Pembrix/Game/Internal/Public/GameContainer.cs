@@ -1,3 +1,4 @@
+using Pembrix.Sdk.Android;
 using Pembrix.Constants;
 using Pembrix.Core;
 using Pembrix.Core.Public.Utils;
@@ -29,9 +30,6 @@ public sealed class GameContainer
     /// <summary>The instance, created on first use (on the main thread).</summary>
     public static GameContainer I => Scoped.Value ?? (_instance ??= new GameContainer());
 
-    /// <summary>Raised when start-up stops at a step, with the reason to show the player.</summary>
-    public event Action<string>? StartupFailed;
-
     /// <summary>
     /// Makes <paramref name="container"/> the one <see cref="I"/> answers within the calling
     /// flow until the scope is disposed (tests run several games side by side).
@@ -45,9 +43,6 @@ public sealed class GameContainer
 
     /// <summary>A separate root for tests and tools; the game uses <see cref="I"/>.</summary>
     public static GameContainer CreateDetached() => new();
-
-    /// <summary>Tells whoever shows start-up problems that start-up stopped, and why.</summary>
-    public void ReportStartupFailure(string reason) => StartupFailed?.Invoke(reason);
 
     /// <summary>The core systems; set by <see cref="InitializeCore()"/>.</summary>
     public CoreSystems? Core { get; private set; }
@@ -65,6 +60,7 @@ public sealed class GameContainer
     {
         ArgumentNullException.ThrowIfNull(engine);
         InitializeNotificationsCenter();
+        ApplyDeviceSettings(settings ?? AppSettings.Current);
         Core = coreSystemTypes == null ? new CoreSystems(engine, settings) : new CoreSystems(engine, settings, coreSystemTypes);
         await Core.Initialize();
     }
@@ -74,6 +70,14 @@ public sealed class GameContainer
         NotificationCenter.Initialize(
             NotificationPresentationOption.Alert | NotificationPresentationOption.Sound,
             new NotificationChannel(NotificationChannelId, NotificationChannelName, NotificationChannelDescription));
+
+    /// <summary>What the desktop answers in place of a phone: the notification permission and the installing store.</summary>
+    public static void ApplyDeviceSettings(AppSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        NotificationCenter.PermissionAnswer = settings.NotificationPermission == "Denied" ? NotificationPermissionStatus.Denied : NotificationPermissionStatus.Granted;
+        AndroidBridge.InstallerPackage = settings.InstallerPackage;
+    }
 
     /// <summary>Creates a new game container (registration only).</summary>
     public void CreateGame() => CreateGame(GameplaySystemTypes.All);
@@ -97,6 +101,9 @@ public sealed class GameContainer
         PreferencesStorage.DeleteSavedPrefs();
         Game = null;
     }
+
+    /// <summary>Makes a ready game container the current one (tests and tools).</summary>
+    internal void UseGame(GameSystems game) => Game = game;
 
     public void SetLoadingScreen(IGameLoadingScreen gameLoadingScreen) => GameLoadingScreen = gameLoadingScreen;
 

@@ -1,5 +1,6 @@
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.Scenes;
 
 namespace Pembrix.Game.View.World;

@@ -6,6 +6,7 @@ using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Buttons;
 using Pembrix.Game.View.UI.Screens;
+using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.MainMenu;
 

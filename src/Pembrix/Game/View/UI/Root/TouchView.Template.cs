@@ -1,6 +1,7 @@
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.Internal.Managers.Touches;
 
 namespace Pembrix.Game.View.UI.Root;

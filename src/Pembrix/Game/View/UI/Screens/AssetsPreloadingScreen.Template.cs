@@ -1,5 +1,6 @@
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.View.UI.Theme;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
 

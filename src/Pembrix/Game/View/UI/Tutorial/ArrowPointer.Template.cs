@@ -1,5 +1,6 @@
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Tutorial;
 
