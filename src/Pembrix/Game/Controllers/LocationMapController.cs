@@ -15,6 +15,9 @@ public sealed class LocationMapController : InjectableComponent
     /// <summary>The map's ground picture; set in the scene.</summary>
     public MeshRenderer? MapRenderer { get; set; }
 
+    /// <summary>Told the map's name when its picture is shown, to dot the map with that land's plants.</summary>
+    public Action<string>? MapShown { get; set; }
+
     [Inject]
     public void Inject(ILocationsTransferSystem locationsTransferSystem)
     {
@@ -48,5 +51,6 @@ public sealed class LocationMapController : InjectableComponent
 
         MapRenderer.Texture = picture;
         MapRenderer.Color = Color.White;
+        MapShown?.Invoke(picture.Name);
     }
 }

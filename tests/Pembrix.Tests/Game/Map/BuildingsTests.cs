@@ -219,6 +219,17 @@ public class BuildingsTests : IDisposable
         Assert.Equal(_map.Refinery.SceneObject.Find("SelectionCircle")!.Transform.Position, _map.Refinery.BuildingCenter);
     }
 
+    [Theory]
+    [InlineData("Map_Desert", "Desert")]
+    [InlineData("Map_Tundra", "Snow")]
+    [InlineData("Map_Canyon", "Rocks")]
+    [InlineData("Map_Unknown", "Forest")]
+    public void EachLocationDotsTheMapWithItsOwnPlants(string mapName, string scenery)
+    {
+        _map.ShowScenery(mapName);
+        Assert.Equal(scenery, _map.ShownScenery);
+    }
+
     private bool[] Visuals()
     {
         var visuals = _map.MainBase.Visuals;

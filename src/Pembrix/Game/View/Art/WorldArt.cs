@@ -219,10 +219,13 @@ public static class WorldArt
         return b.Mesh;
     }
 
-    /// <summary>Trees and rocks scattered over the map, kept off the given clear circles; one mesh for all.</summary>
-    public static WorldMesh Scenery(float minX, float maxX, float minZ, float maxZ, int count, int seed, IReadOnlyList<(Vector2 Center, float Radius)> clear)
+    /// <summary>
+    /// Trees and rocks scattered over the map, kept off the given clear circles; one mesh for all.
+    /// The kind of land picks the plants: pines, snowy pines, or cacti in the desert and the canyon.
+    /// </summary>
+    public static WorldMesh Scenery(float minX, float maxX, float minZ, float maxZ, int count, int seed, IReadOnlyList<(Vector2 Center, float Radius)> clear, SceneryKind kind = SceneryKind.Forest)
     {
-        var b = new MeshBuilder("Scenery");
+        var b = new MeshBuilder("Scenery" + kind);
         var random = new Random(seed);
         var placed = 0;
         for (var attempt = 0; attempt < count * 20 && placed < count; attempt++)
@@ -235,9 +238,14 @@ public static class WorldArt
             }
 
             var scale = 0.7f + (float)random.NextDouble() * 0.6f;
-            if (random.NextDouble() < 0.75)
+            var plant = random.NextDouble() < (kind == SceneryKind.Rocks ? 0.35 : 0.75);
+            if (plant && kind is SceneryKind.Desert or SceneryKind.Rocks)
             {
-                Tree(b, new Vector3(x, 0f, z), scale, random.NextDouble() < 0.5);
+                Cactus(b, new Vector3(x, 0f, z), scale, random.Next(3));
+            }
+            else if (plant)
+            {
+                Tree(b, new Vector3(x, 0f, z), scale, random.NextDouble() < 0.5, kind == SceneryKind.Snow);
             }
             else
             {
@@ -263,13 +271,44 @@ public static class WorldArt
         return false;
     }
 
-    private static void Tree(MeshBuilder b, Vector3 at, float scale, bool light)
+    /// <summary>The plants of a location's map, by the map's name; pines for a name it does not know.</summary>
+    public static SceneryKind SceneryOf(string mapName)
+    {
+        if (mapName.Contains("Desert", StringComparison.OrdinalIgnoreCase))
+        {
+            return SceneryKind.Desert;
+        }
+
+        if (mapName.Contains("Tundra", StringComparison.OrdinalIgnoreCase))
+        {
+            return SceneryKind.Snow;
+        }
+
+        return mapName.Contains("Canyon", StringComparison.OrdinalIgnoreCase) ? SceneryKind.Rocks : SceneryKind.Forest;
+    }
+
+    private static void Tree(MeshBuilder b, Vector3 at, float scale, bool light, bool snow)
     {
         b.Disc(at + new Vector3(0.1f, 0.015f, 0.1f), 0.45f * scale, WorldPalette.Shadow, 10);
         b.Prism(at, 0.09f * scale, 0.07f * scale, 0.4f * scale, 5, WorldPalette.Wood);
         var leaves = light ? WorldPalette.LeavesLight : WorldPalette.Leaves;
         b.Prism(at + new Vector3(0f, 0.3f * scale, 0f), 0.55f * scale, 0f, 0.8f * scale, 7, leaves);
-        b.Prism(at + new Vector3(0f, 0.75f * scale, 0f), 0.4f * scale, 0f, 0.6f * scale, 7, leaves);
+        b.Prism(at + new Vector3(0f, 0.75f * scale, 0f), 0.4f * scale, 0f, 0.6f * scale, 7, snow ? WorldPalette.Fog : leaves);
+    }
+
+    private static void Cactus(MeshBuilder b, Vector3 at, float scale, int arms)
+    {
+        b.Disc(at + new Vector3(0.08f, 0.015f, 0.08f), 0.3f * scale, WorldPalette.Shadow, 10);
+        var green = WorldPalette.Cactus;
+        b.Prism(at, 0.13f * scale, 0.12f * scale, 0.9f * scale, 6, green);
+        b.Prism(at + new Vector3(0f, 0.9f * scale, 0f), 0.12f * scale, 0.05f * scale, 0.1f * scale, 6, green);
+        for (var i = 0; i < arms; i++)
+        {
+            var side = i == 0 ? 1f : -1f;
+            var y = (0.35f + 0.15f * i) * scale;
+            b.Box(at + new Vector3(side * 0.18f * scale, y, 0f), new Vector3(0.22f * scale, 0.1f * scale, 0.1f * scale), green);
+            b.Prism(at + new Vector3(side * 0.27f * scale, y - 0.02f * scale, 0f), 0.06f * scale, 0.05f * scale, 0.32f * scale, 5, green);
+        }
     }
 
     private static void House(MeshBuilder b, Vector3 floor, Vector3 size, Color roof)

@@ -31,6 +31,7 @@ public static class WorldPalette
     public static readonly Color Glass = Color.FromHex(0xCFEFFF);
     public static readonly Color Leaves = Color.FromHex(0x3F9A3A);
     public static readonly Color LeavesLight = Color.FromHex(0x62B946);
+    public static readonly Color Cactus = Color.FromHex(0x4F9D5A);
     public static readonly Color Fog = Color.FromHex(0xEEF3F8);
     public static readonly Color FogShade = Color.FromHex(0xC9D6E3);
     public static readonly Color Shadow = new(0.05f, 0.08f, 0.04f, 0.22f);

@@ -97,6 +97,7 @@ public static class GameScenes
         installer.InjectableComponents.Add(context.AddComponent<AnalyticsMilestonesManager>());
         var locationMap = context.AddComponent<LocationMapController>();
         locationMap.MapRenderer = map.Ground;
+        locationMap.MapShown = map.ShowScenery;
         installer.InjectableComponents.Add(locationMap);
         var hudView = hud.GetComponent<HudView>()!;
         installer.InjectableComponents.Add(hudView);

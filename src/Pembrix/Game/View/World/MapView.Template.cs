@@ -21,11 +21,11 @@ public sealed partial class MapView
     /// <summary>Mine sites of the map; the configuration has twenty.</summary>
     public const int MineSiteCount = 20;
 
-    public const float StartZoom = 8f;
+    public const float StartZoom = 9f;
 
     public static readonly Vector3 MainBasePosition = new(0f, 0f, 0f);
-    public static readonly Vector3 RefineryPosition = new(-4.6f, 0f, 4.2f);
-    public static readonly Vector3 FactoryPosition = new(4.6f, 0f, 4.2f);
+    public static readonly Vector3 RefineryPosition = new(-4f, 0f, 6.4f);
+    public static readonly Vector3 FactoryPosition = new(4f, 0f, 6.4f);
 
     private static readonly Color[] OreColors =
     {
@@ -40,13 +40,14 @@ public sealed partial class MapView
     private RefineryBuildingView _refinery = null!;
     private FactoryBuildingView _factory = null!;
     private List<SceneObject> _mineSites = null!;
+    private SceneObject[] _scenery = null!;
 
     /// <summary>Where the mine of a configuration id (1 upwards) stands: a zig-zag up the map, away from the base.</summary>
     public static Vector3 MineSitePosition(int id)
     {
         var i = Math.Max(0, id - 1);
         var side = i % 2 == 0 ? -1f : 1f;
-        return new Vector3(side * (3.6f + (i % 3) * 0.9f), 0f, 11f + i * 4.6f);
+        return new Vector3(side * (3.6f + (i % 3) * 0.9f), 0f, 13.5f + i * 4.6f);
     }
 
     /// <summary>The map's far end, for the camera bounds and the ground.</summary>
@@ -110,7 +111,14 @@ public sealed partial class MapView
         }
 
         Mesh(root, "Roads", WorldArt.Roads(roads), -10);
-        Mesh(root, "Scenery", WorldArt.Scenery(-15f, 15f, -15f, farZ + 6f, 260, 11, clear), 0);
+        var scenery = root.AddChild("Scenery");
+        view._scenery = new SceneObject[4];
+        for (var kind = SceneryKind.Forest; kind <= SceneryKind.Rocks; kind++)
+        {
+            var mesh = Mesh(scenery, kind.ToString(), WorldArt.Scenery(-15f, 15f, -15f, farZ + 6f, 260, 11, clear, kind), 0).SceneObject;
+            mesh.SetActive(kind == SceneryKind.Forest);
+            view._scenery[(int)kind] = mesh;
+        }
 
         view._mainBase = BuildMainBase(root);
         view._refinery = BuildProduction<RefineryBuildingView>(root, RefineryName, PlayerController.RefineryTag, RefineryPosition, WorldArt.Refinery());
@@ -154,7 +162,7 @@ public sealed partial class MapView
     private static T BuildProduction<T>(SceneObject root, string name, string tag, Vector3 position, WorldMesh mesh)
         where T : ProductionBuildingView, new()
     {
-        var building = Interactive(root, name, tag, position, new Vector3(4.2f, 3.2f, 3.6f));
+        var building = Interactive(root, name, tag, position, new Vector3(4.2f, 3.0f, 3.6f));
         Mesh(building, "Visual", mesh, 0);
         var circle = Circle(building, 2.9f);
         var pointer = building.AddChild("PointerPoint");

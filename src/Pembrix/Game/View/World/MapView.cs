@@ -1,6 +1,7 @@
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.World;
 using Pembrix.Game.Controllers;
+using Pembrix.Game.View.Art;
 using Pembrix.Game.View.Buildings;
 
 namespace Pembrix.Game.View.World;
@@ -25,6 +26,36 @@ public sealed partial class MapView : Component
     public RefineryBuildingView Refinery => _refinery;
 
     public FactoryBuildingView Factory => _factory;
+
+    /// <summary>Dots the map with the plants of the location whose map picture this is.</summary>
+    public void ShowScenery(string mapName)
+    {
+        var kind = (int)WorldArt.SceneryOf(mapName);
+        for (var i = 0; i < _scenery.Length; i++)
+        {
+            if (_scenery[i].ActiveSelf != (i == kind))
+            {
+                _scenery[i].SetActive(i == kind);
+            }
+        }
+    }
+
+    /// <summary>The scenery shown, for tests: its object's name is the kind of land.</summary>
+    public string ShownScenery
+    {
+        get
+        {
+            for (var i = 0; i < _scenery.Length; i++)
+            {
+                if (_scenery[i].ActiveSelf)
+                {
+                    return _scenery[i].Name;
+                }
+            }
+
+            return string.Empty;
+        }
+    }
 
     /// <summary>The mine sites, named "Mine_" + the mine's configuration id, in map order.</summary>
     public IReadOnlyList<SceneObject> MineSites => _mineSites;
