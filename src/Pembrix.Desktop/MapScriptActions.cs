@@ -190,13 +190,5 @@ public sealed class MapScriptActions
         }
     }
 
-    private async Task WaitForInput()
-    {
-        while (!_input.IsIdle)
-        {
-            await EngineAsync.NextFrame();
-        }
-
-        await EngineAsync.NextFrame();
-    }
+    private Task WaitForInput() => ScriptActions.PlayOut(_input);
 }

@@ -1,30 +1,32 @@
 using Pembrix.Engine.Rendering;
+using Pembrix.Game.View.UI.Screens;
+using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.Art;
 
-/// <summary>The map's colours: the grass, rock and road of the start screens with the HUD's warm accents.</summary>
+/// <summary>The map's colours: the grass, rock and road of the start screens and the HUD's accents, with the few the map adds.</summary>
 public static class WorldPalette
 {
-    public static readonly Color SkyTop = Color.FromHex(0x6EC6F0);
-    public static readonly Color SkyLow = Color.FromHex(0xBDE8F7);
-    public static readonly Color Grass = Color.FromHex(0x7CCB4F);
-    public static readonly Color GrassDark = Color.FromHex(0x5AA83A);
-    public static readonly Color Rock = Color.FromHex(0x9C7A5B);
-    public static readonly Color RockDark = Color.FromHex(0x73573F);
+    public static readonly Color SkyTop = SceneArt.Sky;
+    public static readonly Color SkyLow = SceneArt.SkyLow;
+    public static readonly Color Grass = SceneArt.Grass;
+    public static readonly Color GrassDark = SceneArt.GrassDark;
+    public static readonly Color Rock = SceneArt.Rock;
+    public static readonly Color RockDark = SceneArt.RockDark;
     public static readonly Color RockLight = Color.FromHex(0xB8987A);
-    public static readonly Color Road = Color.FromHex(0xC9B08A);
+    public static readonly Color Road = SceneArt.Road;
     public static readonly Color RoadEdge = Color.FromHex(0xA98E68);
     public static readonly Color Wall = Color.FromHex(0xF2E6CF);
     public static readonly Color WallShade = Color.FromHex(0xD9C8A8);
-    public static readonly Color Roof = Color.FromHex(0xEC5050);
-    public static readonly Color RoofDark = Color.FromHex(0xB03434);
-    public static readonly Color Orange = Color.FromHex(0xFF8A3D);
-    public static readonly Color OrangeDark = Color.FromHex(0xD0661F);
-    public static readonly Color Blue = Color.FromHex(0x3D8BFF);
-    public static readonly Color BlueDark = Color.FromHex(0x2761C4);
+    public static readonly Color Roof = UiTheme.Danger;
+    public static readonly Color RoofDark = UiTheme.DangerDark;
+    public static readonly Color Orange = UiTheme.Header;
+    public static readonly Color OrangeDark = UiTheme.HeaderDark;
+    public static readonly Color Blue = UiTheme.Secondary;
+    public static readonly Color BlueDark = UiTheme.SecondaryDark;
     public static readonly Color Steel = Color.FromHex(0xB7C3CC);
     public static readonly Color SteelDark = Color.FromHex(0x7D8B96);
-    public static readonly Color Gold = Color.FromHex(0xFFC83D);
+    public static readonly Color Gold = UiTheme.Gold;
     public static readonly Color Wood = Color.FromHex(0x8B5A2B);
     public static readonly Color WoodLight = Color.FromHex(0xA66B34);
     public static readonly Color Dark = Color.FromHex(0x2E2A33);
