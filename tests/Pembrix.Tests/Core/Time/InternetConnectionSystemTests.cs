@@ -157,4 +157,23 @@ public class InternetConnectionSystemTests
         Assert.Equal(new[] { 1.0, 2.0, 4.0, 8.0 }, waits.Take(4));
         Assert.Equal(1.0, waits[^1]);
     }
+
+    [Fact]
+    public void AskingForAProbeSoonCutsALongOfflineWaitAndStartsTheBackoffOver()
+    {
+        using var server = new StubHttpHandler { Status = 503 };
+        using var host = new HeadlessHost();
+        var waits = new List<double>();
+        var system = Create(server, waits);
+        host.Run(() => system.Initialize());
+        RunUntilReports(host, system, 4);
+        Assert.Equal(new[] { 1.0, 2.0, 4.0 }, waits.Take(3));
+
+        // Now in an 8 s wait: the next report comes one second after the request, not eight.
+        system.ProbeSoon();
+        RunUntilReports(host, system, 2);
+        system.Dispose();
+
+        Assert.Equal(new[] { 1.0, 2.0, 4.0, 8.0, 1.0, 1.0 }, waits.Take(6));
+    }
 }

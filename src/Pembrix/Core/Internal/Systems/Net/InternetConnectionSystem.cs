@@ -28,6 +28,7 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
     private bool _isWorking;
     private bool _lossLogged;
     private double _offlineInterval;
+    private TaskCompletionSource _wake = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public InternetConnectionSystem(HttpHelper http, AppSettings settings)
     {
@@ -69,6 +70,12 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
         Raise();
     }
 
+    public void ProbeSoon()
+    {
+        _offlineInterval = 0;
+        _wake.TrySetResult();
+    }
+
     /// <summary>Stops the loop after the probe or wait under way.</summary>
     public override void Dispose() => _isWorking = false;
 
@@ -80,7 +87,15 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
         {
             _offlineInterval = IsConnected ? 0 : NextInterval(_offlineInterval, connected: false);
             // The await resumes on the frame loop, whose context the loop thread runs under.
-            await WaitRealSeconds(IsConnected ? ProbeIntervalSeconds : _offlineInterval);
+            var wait = WaitRealSeconds(IsConnected ? ProbeIntervalSeconds : _offlineInterval);
+            if (await Task.WhenAny(wait, _wake.Task) != wait)
+            {
+                // Someone waits on the next probes: one second from now, and the backoff starts over.
+                _wake = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                _offlineInterval = 0;
+                await WaitRealSeconds(ProbeIntervalSeconds);
+            }
+
             await Probe();
         }
     }
