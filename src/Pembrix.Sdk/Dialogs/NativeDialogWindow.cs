@@ -4,6 +4,7 @@ using Pembrix.Engine.Input;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Engine.UI.Events;
 using Pembrix.Engine.UI.Typography;
 
 namespace Pembrix.Sdk.Dialogs;
@@ -14,7 +15,7 @@ namespace Pembrix.Sdk.Dialogs;
 /// neutral, negative; 0, 1, 2). It never answers by itself. Esc, or a touch outside the panel
 /// when allowed, cancels a cancelable dialog without an answer.
 /// </summary>
-public sealed class NativeDialogWindow : Component
+public sealed class NativeDialogWindow : Component, IBackHandler
 {
     public const int SortOrder = 900;
 
@@ -57,13 +58,20 @@ public sealed class NativeDialogWindow : Component
         }
     }
 
-    protected override void Update()
+    /// <summary>The dialog is modal: it takes the back key, and a cancelable one closes.</summary>
+    public bool OnBack()
     {
-        if (_content.Cancelable && Engine.Input.IsKeyPressed(InputKey.Escape))
+        if (_content.Cancelable)
         {
             Close();
         }
+
+        return true;
     }
+
+    protected override void OnEnable() => Engine.Ui.Events.AddBackHandler(this);
+
+    protected override void OnDisable() => Engine.Ui.Events.RemoveBackHandler(this);
 
     private void Build(SceneObject root)
     {

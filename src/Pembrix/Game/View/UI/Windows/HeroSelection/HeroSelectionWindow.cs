@@ -94,11 +94,14 @@ public sealed class HeroSelectionWindow : AbstractWindow
         if (ContinueButton != null)
         {
             ContinueButton.Interactable = false;
+            // Enter submits the name, as the Continue button does.
+            ContinueButton.IsDefault = true;
         }
 
         if (ConfirmButton != null)
         {
             ConfirmButton.Interactable = false;
+            ConfirmButton.IsDefault = true;
         }
 
         if (HeroSelectionSubWindow != null)
