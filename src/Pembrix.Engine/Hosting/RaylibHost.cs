@@ -87,6 +87,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         Raylib.SetTargetFPS(0);
         _open = true;
         Engine.Input.Source = _input;
+        Engine.Clipboard = new Platform.RaylibClipboard();
         _scope = Engine.EnterLoopThread();
     }
 

@@ -1,0 +1,116 @@
+using Pembrix.Engine;
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Engine.UI.Events;
+using Pembrix.Engine.UI.Typography;
+
+namespace Pembrix.Sdk.Dialogs;
+
+/// <summary>
+/// Shown when the system could not open a link: the address itself and a button that copies it
+/// to the clipboard, above everything (system dialogs too, which stay as they are beneath). Esc,
+/// the close button or the close cross put it away.
+/// </summary>
+public sealed class LinkNoticeWindow : Component, IBackHandler
+{
+    public const int SortOrder = 950;
+
+    private string _url = string.Empty;
+    private LinkNoticeTexts _texts = LinkNoticeTexts.English;
+    private Text _copyLabel = null!;
+
+    public static LinkNoticeWindow? Current { get; private set; }
+
+    public string Url => _url;
+
+    /// <summary>Shows the notice for <paramref name="url"/>; a notice shown before is replaced.</summary>
+    public static LinkNoticeWindow Show(GameEngine engine, string url, LinkNoticeTexts? texts = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentException.ThrowIfNullOrEmpty(url);
+        Current?.Close();
+        var root = new SceneObject("LinkNotice", new RectTransform());
+        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        var window = root.AddComponent<LinkNoticeWindow>();
+        window._url = url;
+        window._texts = texts ?? LinkNoticeTexts.English;
+        window.Build(root);
+        engine.Scenes.PersistentScene.Add(root);
+        Current = window;
+        return window;
+    }
+
+    /// <summary>Puts the link on the clipboard and says so on the button.</summary>
+    public void CopyLink()
+    {
+        if (Engine.Clipboard.SetText(_url))
+        {
+            _copyLabel.Value = _texts.Copied;
+            Log.Info("[Links] Copied to the clipboard: " + _url);
+        }
+        else
+        {
+            Log.Warning("[Links] The clipboard did not take the link: " + _url);
+        }
+    }
+
+    public void Close()
+    {
+        if (ReferenceEquals(Current, this))
+        {
+            Current = null;
+        }
+
+        if (!IsDestroyed)
+        {
+            SceneObject.Destroy();
+        }
+    }
+
+    public bool OnBack()
+    {
+        Close();
+        return true;
+    }
+
+    protected override void OnEnable() => Engine.Ui.Events.AddBackHandler(this);
+
+    protected override void OnDisable() => Engine.Ui.Events.RemoveBackHandler(this);
+
+    private void Build(SceneObject root)
+    {
+        var dim = UiTheme.Node(root, "Backdrop").AddComponent<Image>();
+        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.72f);
+        UiTheme.RectOf(dim.SceneObject).Fill();
+
+        var panel = UiTheme.Window(root, "Panel", _texts.Title, out var body, out var cross);
+        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(940f, 900f).SetPosition(0f, 0f);
+        cross.IsCancel = true;
+        cross.OnClick.AddListener(Close);
+
+        var text = UiTheme.Label(body, "Description", _texts.Description, UiTheme.BodySize, UiTheme.Ink);
+        text.Overflow = TextOverflow.Shrink;
+        UiTheme.RectOf(text.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(220f);
+
+        var box = UiTheme.Node(body, "LinkBox");
+        box.AddComponent<Image>().Style(UiTheme.PanelInset, 24f, null, UiTheme.PanelEdge, 4f);
+        UiTheme.RectOf(box).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(200f).SetPosition(0f, -240f);
+        var link = UiTheme.Label(box, "Link", _url, UiTheme.BodySize * 0.8f, UiTheme.SecondaryDark);
+        link.RichText = false;
+        link.Overflow = TextOverflow.Shrink;
+        UiTheme.RectOf(link.SceneObject).Fill(24f, 12f, 24f, 12f);
+
+        var copy = UiTheme.Button(body, "CopyLink", _texts.Copy, ButtonStyle.Primary);
+        copy.IsDefault = true;
+        UiTheme.RectOf(copy.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f).SetPosition(0f, 150f);
+        copy.OnClick.AddListener(CopyLink);
+        _copyLabel = copy.SceneObject.Find("Label")!.GetComponent<Text>()!;
+
+        var close = UiTheme.Button(body, "CloseNotice", _texts.Close, ButtonStyle.Neutral);
+        UiTheme.RectOf(close.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f).SetPosition(0f, 0f);
+        close.OnClick.AddListener(Close);
+    }
+}
