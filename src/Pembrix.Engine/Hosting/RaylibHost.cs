@@ -86,6 +86,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         // The host waits out each frame itself, polling input meanwhile (see WaitForNextFrame).
         Raylib.SetTargetFPS(0);
         _open = true;
+        MouseButtonHook.TryInstall();
         Engine.Input.Source = _input;
         Engine.Clipboard = new Platform.RaylibClipboard();
         _scope = Engine.EnterLoopThread();
@@ -234,6 +235,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
 
         _screenshots.Clear();
         Engine.Ui.DisposeRenderer();
+        MouseButtonHook.Uninstall();
         Raylib.CloseWindow();
         _scope.Dispose();
     }

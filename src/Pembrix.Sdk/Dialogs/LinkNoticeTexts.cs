@@ -5,7 +5,7 @@ public sealed record LinkNoticeTexts(string Title, string Description, string Co
 {
     public static readonly LinkNoticeTexts English = new(
         "Open this link",
-        "This computer has no program to open links. Copy the address and open it in your browser.",
+        "This computer could not open the link. Copy the address and open it in your browser.",
         "Copy link",
         "Copied",
         "Close");

@@ -87,7 +87,7 @@ public sealed class LinkNoticeWindow : Component, IBackHandler
         UiTheme.RectOf(dim.SceneObject).Fill();
 
         var panel = UiTheme.Window(root, "Panel", _texts.Title, out var body, out var cross);
-        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(940f, 900f).SetPosition(0f, 0f);
+        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(940f, 960f).SetPosition(0f, 0f);
         cross.IsCancel = true;
         cross.OnClick.AddListener(Close);
 
