@@ -22,17 +22,23 @@ public class UiFrameBenchmark
     {
         _engine = new GameEngine();
         _engine.EnterLoopThread();
-        var scene = _engine.Scenes.ActiveScene;
+        OpenSampleWindow(_engine, () => _engine.RunFrame(1f / 60f));
+    }
+
+    /// <summary>Builds the gallery, opens the game's sample window in it and starts a looping tween on a button.</summary>
+    internal static void OpenSampleWindow(GameEngine engine, Action frame)
+    {
+        var scene = engine.Scenes.ActiveScene;
         UiGallery.Build(scene);
         var windowHost = scene.RootObjects[0].Find("Column/WindowHost")!;
         windowHost.Find("SampleWindow")?.SetActive(false);
-        var window = _engine.Scenes.Instantiate(GallerySampleWindow.Template(nameof(GallerySampleWindow), 952f, 450f), windowHost)
+        var window = engine.Scenes.Instantiate(GallerySampleWindow.Template(nameof(GallerySampleWindow), 952f, 450f), windowHost)
             .GetComponent<GallerySampleWindow>()!;
         window.Inject();
         var shown = window.Show(null);
         for (var i = 0; i < 600 && !shown.IsCompleted; i++)
         {
-            _engine.RunFrame(1f / 60f);
+            frame();
         }
 
         if (!shown.IsCompletedSuccessfully)
@@ -40,12 +46,12 @@ public class UiFrameBenchmark
             throw new InvalidOperationException("The sample window did not open.");
         }
 
-        var pulse = _engine.Scenes.ActiveScene.FindObjectOfType<Button>()!;
-        _engine.Tweens.Add(new Vector3Tween(() => pulse.Transform.LocalScale, v => pulse.Transform.LocalScale = v, new System.Numerics.Vector3(1.1f), 0.5f))
+        var pulse = engine.Scenes.ActiveScene.FindObjectOfType<Button>()!;
+        engine.Tweens.Add(new Vector3Tween(() => pulse.Transform.LocalScale, v => pulse.Transform.LocalScale = v, new System.Numerics.Vector3(1.1f), 0.5f))
             .SetLoops(-1, LoopType.Yoyo);
         for (var i = 0; i < 10; i++)
         {
-            _engine.RunFrame(1f / 60f);
+            frame();
         }
     }
 

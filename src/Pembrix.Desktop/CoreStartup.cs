@@ -3,8 +3,6 @@ using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Preferences;
-using Pembrix.Game.View.Scenes;
-using Pembrix.Game.View.UI.Screens;
 using Pembrix.KoviraPlatform.Android;
 using Pembrix.PlatformServer;
 using Pembrix.Sdk.Kovira;
@@ -13,7 +11,7 @@ using Pembrix.Startup;
 namespace Pembrix.Desktop;
 
 /// <summary>
-/// Starts the game for a desktop session: preferences and settings, the loading screen, the
+/// Starts the game for a desktop session: preferences and settings, the
 /// platform client over the session's platform server, and the game's start-up sequence.
 /// </summary>
 public static class CoreStartup
@@ -33,7 +31,6 @@ public static class CoreStartup
 
         var settings = AppSettings.Current;
         var engine = host.Engine;
-        GameLoadingScreen.Create(engine, GameScenes.Text);
         // A link the system cannot open is shown to the player, with a button that copies it.
         UrlOpener.CouldNotOpen = url => LinkNotice.Show(engine, url);
         KoviraAndroidRequestsProcessor.Factory = () => new KoviraAndroidRequestsProcessor(

@@ -1,4 +1,5 @@
 using Pembrix.Core;
+using Pembrix.Desktop.DevConsole;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Input;
@@ -6,6 +7,7 @@ using Pembrix.Engine.Logging;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Plugins.DebugConsole;
 using Pembrix.Startup;
 
 namespace Pembrix.Desktop;
@@ -48,7 +50,19 @@ public sealed class DesktopSession
         Scripts.Register("resume", _ => Pause(false));
         Scripts.Register("reset", _ => Reset());
         Scripts.Register("close", _ => CloseAndQuit());
+        ConsoleCommands = ConsoleScriptCommands.Create();
+        ConsoleScriptCommands.RegisterWith(Scripts, ConsoleCommands, options.Dev);
+        if (options.Dev)
+        {
+            ConsoleOverlay = DevConsoleOverlay.Create(host.Engine, ConsoleCommands);
+        }
     }
+
+    /// <summary>The debug-console commands (script commands too in development runs).</summary>
+    public ConsoleCommands ConsoleCommands { get; }
+
+    /// <summary>The backquote console of a development run; null otherwise.</summary>
+    public DevConsoleOverlay? ConsoleOverlay { get; }
 
     public string DataFolder { get; }
 
@@ -83,6 +97,7 @@ public sealed class DesktopSession
 
     public int Finish(int hostExitCode)
     {
+        Initializer?.Dispose();
         if (_scriptFailed)
         {
             return Program.ExitScriptFailed;

@@ -2,6 +2,7 @@ using Pembrix.Engine.Async;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.UI.Gallery;
+using Pembrix.Game.View.UI.Windows.Gallery;
 
 namespace Pembrix.Desktop;
 
@@ -25,8 +26,16 @@ internal static class DevScenes
         if (string.Equals(options.Scene, UiGallery.SceneName, StringComparison.OrdinalIgnoreCase))
         {
             UiGallery.Register(host.Engine.Scenes);
-            GalleryWindow.OpenAsync(host.Engine).Forget();
+            host.Engine.Scenes.LoadSceneAsync(UiGallery.SceneName).Forget();
             Log.Info("[Desktop] Opened the development scene " + UiGallery.SceneName);
+            return true;
+        }
+
+        if (string.Equals(options.Scene, GameGallery.SceneName, StringComparison.OrdinalIgnoreCase))
+        {
+            GameGallery.Register(host.Engine.Scenes);
+            GalleryWindow.OpenAsync(host.Engine).Forget();
+            Log.Info("[Desktop] Opened the development scene " + GameGallery.SceneName);
             return true;
         }
 

@@ -1,25 +1,23 @@
 using Pembrix.Engine;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
-using Pembrix.Engine.UI.Gallery;
 using Pembrix.Game.View.UI.Windows.Gallery;
 
 namespace Pembrix.Desktop;
 
-/// <summary>Puts the game's sample window, built on the window base, into the UI gallery and plays its open animation.</summary>
+/// <summary>Puts the game's sample window, built on the window base, into the game's gallery page and plays its open animation.</summary>
 internal static class GalleryWindow
 {
-    private const string HostPath = "Column/WindowHost";
     private const float PanelWidth = 952f;
     private const float PanelHeight = 450f;
 
     public static async Task OpenAsync(GameEngine engine)
     {
-        var scene = await engine.Scenes.LoadSceneAsync(UiGallery.SceneName);
+        var scene = await engine.Scenes.LoadSceneAsync(GameGallery.SceneName);
         SceneObject? host = null;
         foreach (var root in scene.RootObjects)
         {
-            host ??= root.Find(HostPath);
+            host ??= root.Find(GameGallery.WindowHostPath);
         }
 
         if (host == null)

@@ -68,8 +68,11 @@ public sealed class PlatformConnection : IDisposable
             return;
         }
 
-        // A start still under way is let finish, so that the stop finds the host to stop.
+        // A start still under way is let finish, so that the stop finds the host to stop. The
+        // desktop host does this as it shuts down, after the frame loop has ended.
+#pragma warning disable RS0030
         _serverStart.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         _server.Stop();
     }
 

@@ -15,6 +15,9 @@ public static class Program
     public const int ExitBadArguments = 2;
     public const int ExitFatal = 3;
 
+    /// <summary>The application's name: its data folder's name and the window's title.</summary>
+    public const string ApplicationName = "Pembrix";
+
     public static int Main(string[] args)
     {
         DesktopOptions options;
@@ -43,6 +46,7 @@ public static class Program
         var console = new ConsoleLogSink();
         try
         {
+            DataFolder.ApplicationName = ApplicationName;
             var dataFolder = DataFolder.Resolve(options.DataDir);
             Log.AddSink(console);
             runLog = new FileLogSink(Path.Combine(dataFolder, "Logs", "Pembrix.log"));
@@ -102,7 +106,7 @@ public static class Program
     {
         if (options.Headless)
         {
-            using var headless = new HeadlessHost(options.Utc ?? DateTime.UtcNow);
+            using var headless = new HeadlessHost(options.Utc ?? SystemClock.Instance.UtcNow);
             // A plain headless run keeps real time; --fast runs the frames as fast as they go.
             headless.RealTime = !options.Fast;
             var session = new DesktopSession(headless, options, dataFolder);
@@ -118,7 +122,10 @@ public static class Program
 
         IClock clock = options.Utc is { } utc ? new StartAtClock(utc) : SystemClock.Instance;
         var engine = new GameEngine(clock);
-        var window = options.WindowSize is { } size ? new RaylibHostOptions { Width = size.Width, Height = size.Height } : new RaylibHostOptions();
+        var window = options.WindowSize is { } size
+            ? new RaylibHostOptions { Width = size.Width, Height = size.Height, Title = ApplicationName }
+            : new RaylibHostOptions { Title = ApplicationName };
+        window = window with { Mute = options.Mute };
         using var host = new RaylibHost(engine, window);
         host.Open();
         var windowSession = new DesktopSession(host, options, dataFolder);

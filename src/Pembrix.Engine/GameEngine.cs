@@ -1,5 +1,6 @@
 using Pembrix.Engine.Assets;
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Audio;
 using Pembrix.Engine.Input;
 using Pembrix.Engine.Loop;
 using Pembrix.Engine.Randomness;
@@ -39,6 +40,7 @@ public sealed class GameEngine
         Loop.Append(FramePhase.Frame, typeof(TweenRunner), Tweens.Update);
         Ui = new UiSystem(this);
         Ui.InstallLoopEntries();
+        Loop.Append(FramePhase.PostLate, typeof(EngineAudio), UpdateAudio);
         Loop.CaptureDefault();
     }
 
@@ -47,6 +49,9 @@ public sealed class GameEngine
 
     /// <summary>The UI kit's canvases, layout, drawing list and event system.</summary>
     public UiSystem Ui { get; }
+
+    /// <summary>The audio sources and their back end; silent until a host opens the sound device.</summary>
+    public EngineAudio Audio { get; } = new();
 
     /// <summary>The tweens of this engine; they run in the Frame phase.</summary>
     public TweenRunner Tweens { get; }
@@ -173,6 +178,8 @@ public sealed class GameEngine
         Draw();
         EndFrame();
     }
+
+    private void UpdateAudio() => Audio.Update(Time.UnscaledDeltaTime);
 
     private static void Run(Action action)
     {

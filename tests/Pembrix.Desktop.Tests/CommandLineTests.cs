@@ -1,3 +1,4 @@
+using Pembrix.Engine.Timing;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
@@ -50,7 +51,7 @@ public class CommandLineTests
         var (code, output) = DesktopRunTests.RunDesktop("--headless --seconds 3 --data-dir \"" + data + "\"", withDisplay: false);
 
         watch.Stop();
-        var quitAt = DateTime.UtcNow;
+        var quitAt = SystemClock.Instance.UtcNow;
         Assert.True(code == 0, output);
         Assert.True(watch.Elapsed.TotalSeconds >= 2.8, "a 3 s headless run ended after " + watch.Elapsed);
         var clock = QuitClock(output);

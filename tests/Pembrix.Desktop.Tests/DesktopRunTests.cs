@@ -76,13 +76,10 @@ public class DesktopRunTests
         Assert.Contains("--frames", output);
     }
 
-    [Fact]
+    [SkippableFact]
     public void AScriptTakesAScreenshotOfTheWindow()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return; // Only under a display (test.sh runs the suite under xvfb-run).
-        }
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "The test needs a display; test.sh runs the suite under xvfb-run.");
 
         var data = TempFolder();
         var shot = Path.Combine(data, "shot.png");

@@ -10,7 +10,7 @@ public sealed class PlatformUrlOptionTests
     [InlineData("http://127.0.0.1:5000")]
     [InlineData("http://localhost:5000")]
     [InlineData("http://[::1]:5000")]
-    public void Https_or_loopback_addresses_are_taken(string url)
+    public void HttpsOrLoopbackAddressesAreTaken(string url)
     {
         Assert.Equal(url, DesktopOptions.Parse(new[] { "--platform-url", url }).PlatformUrl);
     }
@@ -20,7 +20,7 @@ public sealed class PlatformUrlOptionTests
     [InlineData("ftp://127.0.0.1", "absolute http(s) address")]
     [InlineData("platform.example", "absolute http(s) address")]
     [InlineData("https://user:pw@platform.example", "scheme, host, port and path only")]
-    public void Other_addresses_are_refused_with_a_reason(string url, string reason)
+    public void OtherAddressesAreRefusedWithAReason(string url, string reason)
     {
         var error = Assert.Throws<FormatException>(() => DesktopOptions.Parse(new[] { "--platform-url", url }));
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);

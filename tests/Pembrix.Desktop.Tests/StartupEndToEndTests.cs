@@ -32,7 +32,7 @@ public sealed partial class StartupEndToEndTests
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     [Fact]
-    public void A_new_game_is_created_once_then_loaded_welcomed_back_and_reset()
+    public void ANewGameIsCreatedOnceThenLoadedWelcomedBackAndReset()
     {
         var data = DesktopRunTests.TempFolder();
         var shot = Path.Combine(data, "consent.png");
@@ -77,7 +77,7 @@ public sealed partial class StartupEndToEndTests
     }
 
     [Fact]
-    public void A_first_start_and_the_next_log_no_error()
+    public void AFirstStartAndTheNextLogNoError()
     {
         var data = DesktopRunTests.TempFolder();
 
@@ -105,13 +105,10 @@ public sealed partial class StartupEndToEndTests
         Assert.Empty(ErrorLines(second));
     }
 
-    [Fact]
-    public void A_damaged_server_save_shows_the_error_screen_with_retry()
+    [SkippableFact]
+    public void ADamagedServerSaveShowsTheErrorScreenWithRetry()
     {
-        if (!ApplicationConstants.IsKoviraAndroid)
-        {
-            return; // Only the publisher edition loads the server's copy.
-        }
+        Skip.If(!ApplicationConstants.IsKoviraAndroid, "Only the publisher edition loads the server's copy.");
 
         var data = DesktopRunTests.TempFolder();
         Play(data, string.Format(NewGameScript, "# new game"));
@@ -125,13 +122,10 @@ public sealed partial class StartupEndToEndTests
         Assert.DoesNotContain("Found 'UIRoot'", output);
     }
 
-    [Fact]
-    public async Task A_platform_that_never_answers_the_handshake_shows_the_error_screen_and_retry_signs_in_again()
+    [SkippableFact]
+    public async Task APlatformThatNeverAnswersTheHandshakeShowsTheErrorScreenAndRetrySignsInAgain()
     {
-        if (!ApplicationConstants.IsKoviraAndroid)
-        {
-            return; // Only the publisher edition signs in.
-        }
+        Skip.If(!ApplicationConstants.IsKoviraAndroid, "Only the publisher edition signs in.");
 
         var data = DesktopRunTests.TempFolder();
         using var server = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = data, MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning });

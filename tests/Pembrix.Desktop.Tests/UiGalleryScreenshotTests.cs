@@ -1,29 +1,28 @@
 namespace Pembrix.Desktop.Tests;
 
-/// <summary>Opens the development gallery in a real window and checks its screenshot.</summary>
+/// <summary>Opens the development galleries (the engine's plain page and the game's page with its sample window) in a real window and checks their screenshots.</summary>
 public class UiGalleryScreenshotTests
 {
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    public void TheGalleryScreenshotIsAFullNonTrivialPicture(int width, int height)
+    [SkippableTheory]
+    [InlineData(540, 960, "UiGallery")]
+    [InlineData(1080, 1920, "UiGallery")]
+    [InlineData(540, 960, "GameGallery")]
+    [InlineData(1080, 1920, "GameGallery")]
+    public void TheGalleryScreenshotIsAFullNonTrivialPicture(int width, int height, string scene)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return; // Only under a display (test.sh runs the suite under xvfb-run).
-        }
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "The test needs a display; test.sh runs the suite under xvfb-run.");
 
         var data = DesktopRunTests.TempFolder();
-        var shot = Path.Combine(data, "gallery.png");
+        var shot = Path.Combine(data, scene + "-" + width + ".png");
         var script = Path.Combine(data, "script.txt");
         File.WriteAllText(script, "wait 1\nscreenshot " + shot + "\nquit\n");
 
         var (code, output) = DesktopRunTests.RunDesktop(
-            "--dev --scene UiGallery --window " + width + "x" + height + " --script \"" + script + "\" --data-dir \"" + data + "\" --mute");
+            "--dev --scene " + scene + " --window " + width + "x" + height + " --script \"" + script + "\" --data-dir \"" + data + "\" --mute");
 
         Assert.True(code == 0, output);
-        Assert.Contains("Opened the development scene UiGallery", output);
-        Assert.Contains("Showed the sample window in the gallery", output);
+        Assert.Contains("Opened the development scene " + scene, output);
+        Assert.Equal(scene == "GameGallery", output.Contains("Showed the sample window in the gallery", StringComparison.Ordinal));
         Assert.DoesNotContain("built-in font", output);
         Assert.DoesNotContain("shape shader could not be built", output);
         var bytes = File.ReadAllBytes(shot);

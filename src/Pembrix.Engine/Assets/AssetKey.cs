@@ -1,7 +1,7 @@
 namespace Pembrix.Engine.Assets;
 
 /// <summary>
-/// Address keys are names ("TouchView", "HeroSelectionWindow", a map name), never paths. Keys
+/// Address keys are names (a template's or a picture's name), never paths. Keys
 /// are built from configuration and remote values, so one with a path separator, "..", a drive
 /// or a rooted form is refused before it reaches any catalogue.
 /// </summary>

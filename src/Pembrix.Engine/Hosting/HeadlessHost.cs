@@ -154,6 +154,9 @@ public sealed class HeadlessHost : IEngineHost, IDisposable
         return task;
     }
 
+    // The host drives the loop itself, so it may block on a task it has already run to its end.
+#pragma warning disable RS0030
+
     /// <summary>Starts an async function on the loop and runs frames until it ends.</summary>
     public void Run(Func<Task> body, int maxFrames = 1_000_000) => RunUntil(body(), maxFrames).GetAwaiter().GetResult();
 
@@ -163,6 +166,7 @@ public sealed class HeadlessHost : IEngineHost, IDisposable
         RunUntil(task, maxFrames);
         return task.GetAwaiter().GetResult();
     }
+#pragma warning restore RS0030
 
     /// <summary>Runs frames until quit is asked for, or the frame limit or the engine's unscaled time is reached.</summary>
     public int RunLoop(long maxFrames = long.MaxValue, double maxSeconds = double.PositiveInfinity)

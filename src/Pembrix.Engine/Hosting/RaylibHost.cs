@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pembrix.Engine.Audio;
 using Pembrix.Engine.Input;
 using Pembrix.Engine.Logging;
 using Raylib_cs;
@@ -89,6 +90,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         MouseButtonHook.TryInstall();
         Engine.Input.Source = _input;
         Engine.Clipboard = new Platform.RaylibClipboard();
+        OpenAudio();
         _scope = Engine.EnterLoopThread();
     }
 
@@ -139,6 +141,21 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         }
 
         return ExitCode;
+    }
+
+    private void OpenAudio()
+    {
+        if (_options.Mute)
+        {
+            Log.Info("[Audio] Muted: no sound device is opened");
+            return;
+        }
+
+        var backend = RaylibAudioBackend.TryOpen();
+        if (backend != null)
+        {
+            Engine.Audio.UseBackend(backend);
+        }
     }
 
     /// <summary>Sleeps until the next frame is due, taking in the window's events every millisecond or so.</summary>
@@ -236,6 +253,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         _screenshots.Clear();
         Engine.Ui.DisposeRenderer();
         MouseButtonHook.Uninstall();
+        Engine.Audio.Dispose();
         Raylib.CloseWindow();
         _scope.Dispose();
     }

@@ -6,10 +6,14 @@ public sealed record RaylibHostOptions
 
     public int Height { get; init; } = 960;
 
-    public string Title { get; init; } = "Pembrix";
+    /// <summary>The window's title; the application's host gives its name, else the process's name.</summary>
+    public string Title { get; init; } = AppDomain.CurrentDomain.FriendlyName;
 
     public int TargetFps { get; init; } = 60;
 
     /// <summary>Hide the window (used by tests that only need a GL context).</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>Open no sound device; the engine's silent audio back end stays.</summary>
+    public bool Mute { get; init; }
 }

@@ -13,4 +13,7 @@ public enum InputKey
     Escape = 7,
     SelectAll = 8,
     Tab = 9,
+
+    /// <summary>The key left of 1 ("`"); development runs open their console with it.</summary>
+    Backquote = 10,
 }

@@ -122,6 +122,7 @@ internal sealed class RaylibInputSource : IInputSource
         KeyboardKey.Home => InputKey.Home,
         KeyboardKey.End => InputKey.End,
         KeyboardKey.Tab => InputKey.Tab,
+        KeyboardKey.Grave => InputKey.Backquote,
         KeyboardKey.A when ctrl => InputKey.SelectAll,
         _ => null,
     };

@@ -1,3 +1,5 @@
+using Pembrix.Engine.Timing;
+
 namespace Pembrix.Engine.Logging;
 
 /// <summary>
@@ -16,7 +18,7 @@ public static class Log
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
 
     /// <summary>Where entry times come from; the host points it at its clock.</summary>
-    public static Func<DateTime> Now { get; set; } = static () => DateTime.UtcNow;
+    public static Func<DateTime> Now { get; set; } = static () => SystemClock.Instance.UtcNow;
 
     public static void AddSink(ILogSink sink)
     {

@@ -6,6 +6,7 @@ public sealed partial class SceneObject
     /// <summary>Recomputes the active flags of the subtree and runs the lifecycle calls that follow.</summary>
     internal void RefreshHierarchy()
     {
+        NoteStructureChange();
         UpdateActiveInHierarchy(Parent?.ActiveInHierarchy ?? true);
         var components = ListPool<Component>.Rent();
         try
@@ -21,11 +22,14 @@ public sealed partial class SceneObject
 
     internal void RefreshComponent(Component component)
     {
+        NoteStructureChange();
         if (Scene != null)
         {
             Lifecycle.Refresh(component);
         }
     }
+
+    private void NoteStructureChange() => Scene?.Manager.NoteStructureChange();
 
     private void UpdateActiveInHierarchy(bool parentActive)
     {

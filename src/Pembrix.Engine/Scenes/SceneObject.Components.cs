@@ -31,6 +31,8 @@ public sealed partial class SceneObject
             throw new ArgumentException("The component already belongs to an object.", nameof(component));
         }
 
+        NoteStructureChange();
+
         if (component is Transform transform)
         {
             ReplaceTransform(transform);
@@ -168,7 +170,11 @@ public sealed partial class SceneObject
         }
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        NoteStructureChange();
+        _components.Remove(component);
+    }
 
     /// <summary>Adds this object's components and those of its subtree, depth first.</summary>
     internal void CollectComponents(List<Component> results)

@@ -76,6 +76,7 @@ public sealed partial class SceneObject : EngineObject
         get => Parent != null ? Parent._children.IndexOf(this) : Scene?.IndexOfRoot(this) ?? 0;
         set
         {
+            NoteStructureChange();
             if (Parent != null)
             {
                 MoveInList(Parent._children, value);
@@ -264,6 +265,7 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>Takes the object out of the graph (used by destroy).</summary>
     internal void DetachFromParentOrScene()
     {
+        NoteStructureChange();
         if (Parent != null)
         {
             Parent._children.Remove(this);

@@ -7,8 +7,14 @@ namespace Pembrix.Engine.UI;
 public sealed class Canvas : UiComponent
 {
     private int _sortOrder;
+    private CanvasRenderMode _renderMode = CanvasRenderMode.Overlay;
+    private bool _overrideSorting;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.Overlay;
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set => SetLayoutValue(ref _renderMode, value);
+    }
 
     public int SortOrder
     {
@@ -27,7 +33,11 @@ public sealed class Canvas : UiComponent
     }
 
     /// <summary>For a nested canvas: draw with its own sort order instead of inside its parent canvas.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get => _overrideSorting;
+        set => SetLayoutValue(ref _overrideSorting, value);
+    }
 
     /// <summary>The scale from reference units to screen pixels, set by the scaler (1 without one).</summary>
     public float ScaleFactor { get; internal set; } = 1f;

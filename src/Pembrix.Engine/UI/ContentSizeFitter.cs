@@ -3,9 +3,20 @@ namespace Pembrix.Engine.UI;
 /// <summary>Sizes its rectangle to the preferred size of its content (its layout group, or its text).</summary>
 public sealed class ContentSizeFitter : UiComponent
 {
-    public FitMode HorizontalFit { get; set; }
+    private FitMode _horizontalFit;
+    private FitMode _verticalFit;
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit
+    {
+        get => _horizontalFit;
+        set => SetLayoutValue(ref _horizontalFit, value);
+    }
+
+    public FitMode VerticalFit
+    {
+        get => _verticalFit;
+        set => SetLayoutValue(ref _verticalFit, value);
+    }
 
     internal void Fit(RectTransform rect)
     {

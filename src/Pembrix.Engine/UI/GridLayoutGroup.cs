@@ -5,14 +5,30 @@ namespace Pembrix.Engine.UI;
 /// <summary>Children in cells of one size, filling rows left to right, top to bottom.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
+    private Vector2 _cellSize = new(100f, 100f);
+    private Vector2 _spacing;
+    private int _columnCount;
+
     private readonly List<RectTransform> _children = new(16);
 
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
+    public Vector2 CellSize
+    {
+        get => _cellSize;
+        set => SetLayoutValue(ref _cellSize, value);
+    }
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing
+    {
+        get => _spacing;
+        set => SetLayoutValue(ref _spacing, value);
+    }
 
     /// <summary>Fixed number of columns; 0 fits as many as the width allows.</summary>
-    public int ColumnCount { get; set; }
+    public int ColumnCount
+    {
+        get => _columnCount;
+        set => SetLayoutValue(ref _columnCount, value);
+    }
 
     internal override void Arrange(RectTransform rect)
     {

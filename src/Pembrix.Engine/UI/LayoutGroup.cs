@@ -7,11 +7,22 @@ namespace Pembrix.Engine.UI;
 /// <summary>Places the active children of its rectangle; the vertical, horizontal and grid groups derive from it.</summary>
 public abstract class LayoutGroup : UiComponent
 {
+    private (float Left, float Right, float Top, float Bottom) _padding;
+    private TextAlignment _childAlignment = TextAlignment.TopLeft;
+
     /// <summary>Inner margins: left, right, top, bottom.</summary>
-    public (float Left, float Right, float Top, float Bottom) Padding { get; set; }
+    public (float Left, float Right, float Top, float Bottom) Padding
+    {
+        get => _padding;
+        set => SetLayoutValue(ref _padding, value);
+    }
 
     /// <summary>Where the children sit when they take less room than the rectangle.</summary>
-    public TextAlignment ChildAlignment { get; set; } = TextAlignment.TopLeft;
+    public TextAlignment ChildAlignment
+    {
+        get => _childAlignment;
+        set => SetLayoutValue(ref _childAlignment, value);
+    }
 
     internal abstract void Arrange(RectTransform rect);
 

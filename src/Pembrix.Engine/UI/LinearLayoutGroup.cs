@@ -3,19 +3,45 @@ namespace Pembrix.Engine.UI;
 /// <summary>Children in a row or a column, with spacing, optional size control and expansion.</summary>
 public abstract class LinearLayoutGroup : LayoutGroup
 {
+    private float _spacing;
+    private bool _childControlWidth = true;
+    private bool _childControlHeight = true;
+    private bool _childForceExpandWidth;
+    private bool _childForceExpandHeight;
+
     private readonly List<RectTransform> _children = new(8);
 
-    public float Spacing { get; set; }
+    public float Spacing
+    {
+        get => _spacing;
+        set => SetLayoutValue(ref _spacing, value);
+    }
 
     /// <summary>Whether the group sets the children's widths (else they keep their own).</summary>
-    public bool ChildControlWidth { get; set; } = true;
+    public bool ChildControlWidth
+    {
+        get => _childControlWidth;
+        set => SetLayoutValue(ref _childControlWidth, value);
+    }
 
-    public bool ChildControlHeight { get; set; } = true;
+    public bool ChildControlHeight
+    {
+        get => _childControlHeight;
+        set => SetLayoutValue(ref _childControlHeight, value);
+    }
 
     /// <summary>Whether the children share the spare room along the main axis (and fill the cross axis).</summary>
-    public bool ChildForceExpandWidth { get; set; }
+    public bool ChildForceExpandWidth
+    {
+        get => _childForceExpandWidth;
+        set => SetLayoutValue(ref _childForceExpandWidth, value);
+    }
 
-    public bool ChildForceExpandHeight { get; set; }
+    public bool ChildForceExpandHeight
+    {
+        get => _childForceExpandHeight;
+        set => SetLayoutValue(ref _childForceExpandHeight, value);
+    }
 
     /// <summary>0 for a row, 1 for a column.</summary>
     protected abstract int MainAxis { get; }

@@ -23,19 +23,40 @@ public sealed class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => _anchorMin = value;
+        set
+        {
+            if (_anchorMin != value)
+            {
+                _anchorMin = value;
+                MarkLayoutDirty();
+            }
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => _anchorMax = value;
+        set
+        {
+            if (_anchorMax != value)
+            {
+                _anchorMax = value;
+                MarkLayoutDirty();
+            }
+        }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => _pivot = value;
+        set
+        {
+            if (_pivot != value)
+            {
+                _pivot = value;
+                MarkLayoutDirty();
+            }
+        }
     }
 
     public Vector2 AnchoredPosition
@@ -49,7 +70,13 @@ public sealed class RectTransform : Transform
         set
         {
             SyncMovedPosition();
+            if (_anchoredPosition == value)
+            {
+                return;
+            }
+
             _anchoredPosition = value;
+            MarkLayoutDirty();
             Place();
         }
     }
@@ -59,7 +86,13 @@ public sealed class RectTransform : Transform
         get => _sizeDelta;
         set
         {
+            if (_sizeDelta == value)
+            {
+                return;
+            }
+
             _sizeDelta = value;
+            MarkLayoutDirty();
             Place();
         }
     }
@@ -119,6 +152,12 @@ public sealed class RectTransform : Transform
     public RectTransform SetAnchors(Anchors anchors)
     {
         SyncMovedPosition();
+        if (_anchorMin == anchors.Min && _anchorMax == anchors.Max)
+        {
+            Place();
+            return this;
+        }
+
         if (_anchorMin.X == _anchorMax.X && anchors.Min.X != anchors.Max.X)
         {
             _sizeDelta.X = 0f;
@@ -133,6 +172,7 @@ public sealed class RectTransform : Transform
 
         _anchorMin = anchors.Min;
         _anchorMax = anchors.Max;
+        MarkLayoutDirty();
         Place();
         return this;
     }
@@ -142,7 +182,7 @@ public sealed class RectTransform : Transform
 
     public RectTransform SetPivot(float x, float y)
     {
-        _pivot = new Vector2(x, y);
+        Pivot = new Vector2(x, y);
         Place();
         return this;
     }
@@ -175,8 +215,8 @@ public sealed class RectTransform : Transform
     /// <summary>Fills the parent with margins: left, bottom, right, top.</summary>
     public RectTransform Fill(float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
     {
-        _anchorMin = Vector2.Zero;
-        _anchorMax = Vector2.One;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
         SetOffsets(new Vector2(left, bottom), new Vector2(-right, -top));
         return this;
     }
@@ -185,8 +225,13 @@ public sealed class RectTransform : Transform
     {
         var (position, sizeDelta) = RectLayout.FromOffsets(_pivot, offsetMin, offsetMax);
         SyncMovedPosition();
-        _anchoredPosition = position;
-        _sizeDelta = sizeDelta;
+        if (_anchoredPosition != position || _sizeDelta != sizeDelta)
+        {
+            _anchoredPosition = position;
+            _sizeDelta = sizeDelta;
+            MarkLayoutDirty();
+        }
+
         Place();
         return this;
     }
@@ -244,7 +289,61 @@ public sealed class RectTransform : Transform
     /// <summary>Sets the size directly for a root rectangle (the canvas), which has no parent to anchor on.</summary>
     internal void SetRootSize(Vector2 size)
     {
+        if (_sizeDelta == size && _size == size)
+        {
+            return;
+        }
+
         _sizeDelta = size;
         _size = size;
+        MarkLayoutDirty();
     }
+
+    /// <summary>
+    /// The topmost rectangle above this one (itself when its parent has none): the UI keeps its
+    /// change flags there, one pair for each tree.
+    /// </summary>
+    internal RectTransform LayoutRoot
+    {
+        get
+        {
+            var top = this;
+            while (top.Owner?.Parent?.Transform is RectTransform parent)
+            {
+                top = parent;
+            }
+
+            return top;
+        }
+    }
+
+    /// <summary>True when something in this tree changed its size or placement rules since its last layout.</summary>
+    internal bool NeedsLayout { get; set; } = true;
+
+    /// <summary>True when something in this tree moved, changed or was redrawn differently since the drawing list was built.</summary>
+    internal bool NeedsRedraw { get; set; } = true;
+
+    /// <summary>Asks for the tree's layout (and its drawing list) to be worked out again.</summary>
+    internal void MarkLayoutDirty()
+    {
+        if (Owner == null)
+        {
+            return;
+        }
+
+        var root = LayoutRoot;
+        root.NeedsLayout = true;
+        root.NeedsRedraw = true;
+    }
+
+    /// <summary>Asks for the tree's drawing list to be built again (the layout stays).</summary>
+    internal void MarkRedraw()
+    {
+        if (Owner != null)
+        {
+            LayoutRoot.NeedsRedraw = true;
+        }
+    }
+
+    protected override void OnTransformChanged() => MarkRedraw();
 }

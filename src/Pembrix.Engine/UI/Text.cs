@@ -9,6 +9,12 @@ namespace Pembrix.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
+    private TextAlignment _alignment = TextAlignment.Center;
+    private bool _wrap = true;
+    private TextOverflow _overflow = TextOverflow.Overflow;
+    private float _minFontSize = 18f;
+    private float _lineSpacing = 1f;
+
     private readonly TextLayout _layout = new();
     private string _text = string.Empty;
     private float _fontSize = 40f;
@@ -29,6 +35,7 @@ public sealed class Text : Graphic
             {
                 _text = value;
                 _textDirty = true;
+                MarkLayoutDirty();
             }
         }
     }
@@ -42,6 +49,7 @@ public sealed class Text : Graphic
             {
                 _fontSize = value;
                 _textDirty = true;
+                MarkLayoutDirty();
             }
         }
     }
@@ -50,19 +58,39 @@ public sealed class Text : Graphic
     public FontStyle FontStyle
     {
         get => _fontStyle;
-        set => _fontStyle = value;
+        set => SetLayoutValue(ref _fontStyle, value);
     }
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public TextAlignment Alignment
+    {
+        get => _alignment;
+        set => SetLayoutValue(ref _alignment, value);
+    }
 
-    public bool Wrap { get; set; } = true;
+    public bool Wrap
+    {
+        get => _wrap;
+        set => SetLayoutValue(ref _wrap, value);
+    }
 
-    public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
+    public TextOverflow Overflow
+    {
+        get => _overflow;
+        set => SetLayoutValue(ref _overflow, value);
+    }
 
     /// <summary>Smallest size <see cref="TextOverflow.Shrink"/> goes down to.</summary>
-    public float MinFontSize { get; set; } = 18f;
+    public float MinFontSize
+    {
+        get => _minFontSize;
+        set => SetLayoutValue(ref _minFontSize, value);
+    }
 
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => SetLayoutValue(ref _lineSpacing, value);
+    }
 
     public bool RichText
     {
@@ -73,6 +101,7 @@ public sealed class Text : Graphic
             {
                 _rich = value;
                 _textDirty = true;
+                MarkLayoutDirty();
             }
         }
     }

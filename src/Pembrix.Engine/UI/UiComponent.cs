@@ -19,6 +19,42 @@ public abstract class UiComponent : Component
         }
     }
 
+    /// <summary>Sets a value that the layout reads; when it changed, the tree is laid out again.</summary>
+    protected void SetLayoutValue<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        MarkLayoutDirty();
+    }
+
+    /// <summary>Asks for this tree's layout to be worked out again.</summary>
+    protected void MarkLayoutDirty()
+    {
+        if (Owner?.Transform is RectTransform rect)
+        {
+            rect.MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>Sets a value that the drawing list reads; when it changed, the list is built again.</summary>
+    protected void SetDrawValue<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        if (Owner?.Transform is RectTransform rect)
+        {
+            rect.MarkRedraw();
+        }
+    }
+
     /// <summary>The UI system of the engine the component runs in.</summary>
     protected UiSystem Ui => Engine.Ui;
 }

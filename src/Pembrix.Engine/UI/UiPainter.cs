@@ -1,15 +1,14 @@
 using System.Numerics;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.UI.Typography;
-using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 using UiColor = Pembrix.Engine.Rendering.Color;
 
 namespace Pembrix.Engine.UI;
 
 /// <summary>
 /// The UI's drawing back end: takes rectangles in the y-up UI world (screen pixels) and draws
-/// them in the window's y-down pixels through raylib. Only valid inside a draw pass.
+/// them in the window's y-down pixels through the renderer back end. Shapes go to one batch while
+/// they follow each other; a sprite or a glyph ends the run. Only valid inside a draw pass.
 /// </summary>
 internal sealed class UiPainter
 {
@@ -21,16 +20,15 @@ internal sealed class UiPainter
 
     public UiFont? Font { get; set; }
 
-    /// <summary>Smooth shapes; when it is not loaded, shapes are drawn with raylib's plain primitives.</summary>
-    public UiShapeShader Shapes { get; } = new();
+    /// <summary>Smooth shapes; when it is not loaded, shapes are drawn with the back end's plain primitives.</summary>
+    public ShapeBatch Shapes { get; } = new();
 
-    public Rectangle ToWindow(RectF r) => new(r.X, ScreenHeight - r.YMax, r.Width, r.Height);
+    /// <summary>A UI-world rectangle in window pixels (y down): x, y of the top-left corner, width, height.</summary>
+    public (float X, float Y, float Width, float Height) ToWindow(RectF r) => (r.X, ScreenHeight - r.YMax, r.Width, r.Height);
 
     public Vector2 ToWindow(Vector2 p) => new(p.X, ScreenHeight - p.Y);
 
-    public static RlColor ToRaylib(UiColor c) => c.ToRgba().ToRaylib();
-
-    private static Vector4 ToVector(UiColor c) => Vector4.Clamp(new Vector4(c.R, c.G, c.B, c.A), Vector4.Zero, Vector4.One);
+    private static Rgba ToRgba(UiColor c) => c.ToRgba();
 
     public void FillRect(RectF rect, float radius, UiColor color)
     {
@@ -40,19 +38,19 @@ internal sealed class UiPainter
         }
 
         var r = ToWindow(rect);
-        if (radius <= 0.5f)
-        {
-            Raylib.DrawRectangleRec(r, ToRaylib(color));
-            return;
-        }
-
         if (Shapes.IsLoaded)
         {
-            Shapes.Draw(r, radius, false, ToRaylib(color), 0f, Vector4.Zero, 0f);
+            Shapes.Add(radius <= 0.5f ? ShapeKind.Solid : ShapeKind.Fill, r.X, r.Y, r.Width, r.Height, radius, 0f, ToRgba(color));
             return;
         }
 
-        Raylib.DrawRectangleRounded(r, Roundness(rect, radius), Segments, ToRaylib(color));
+        if (radius <= 0.5f)
+        {
+            RenderBackend.FillRect(r.X, r.Y, r.Width, r.Height, ToRgba(color));
+            return;
+        }
+
+        RenderBackend.FillRoundedRect(r.X, r.Y, r.Width, r.Height, Roundness(rect, radius), Segments, ToRgba(color));
     }
 
     public void OutlineRect(RectF rect, float radius, float width, UiColor color)
@@ -62,23 +60,30 @@ internal sealed class UiPainter
             return;
         }
 
-        var inset = new RectF(rect.X + width / 2f, rect.Y + width / 2f, MathF.Max(0f, rect.Width - width), MathF.Max(0f, rect.Height - width));
-        var r = ToWindow(inset);
         if (radius <= 0.5f)
         {
-            Raylib.DrawRectangleLinesEx(ToWindow(rect), width, ToRaylib(color));
+            var w = ToWindow(rect);
+            if (Shapes.IsLoaded)
+            {
+                SolidFrame(w.X, w.Y, w.Width, w.Height, width, ToRgba(color));
+                return;
+            }
+
+            RenderBackend.OutlineRect(w.X, w.Y, w.Width, w.Height, width, ToRgba(color));
             return;
         }
 
         if (Shapes.IsLoaded)
         {
-            // The stroke is centred on the edge, as raylib's own outline is.
-            var grown = new RectF(rect.X - width / 2f, rect.Y - width / 2f, rect.Width + width, rect.Height + width);
-            Shapes.Draw(ToWindow(grown), radius + width / 2f, false, default, width, ToVector(color), 0f);
+            // The stroke is centred on the edge, as the plain outline is.
+            var grown = ToWindow(new RectF(rect.X - width / 2f, rect.Y - width / 2f, rect.Width + width, rect.Height + width));
+            Shapes.Add(ShapeKind.Outline, grown.X, grown.Y, grown.Width, grown.Height, radius + width / 2f, width, ToRgba(color));
             return;
         }
 
-        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(inset, MathF.Max(0f, radius - width / 2f)), Segments, width, ToRaylib(color));
+        var inset = new RectF(rect.X + width / 2f, rect.Y + width / 2f, MathF.Max(0f, rect.Width - width), MathF.Max(0f, rect.Height - width));
+        var r = ToWindow(inset);
+        RenderBackend.OutlineRoundedRect(r.X, r.Y, r.Width, r.Height, Roundness(inset, MathF.Max(0f, radius - width / 2f)), Segments, width, ToRgba(color));
     }
 
     /// <summary>A soft drop shadow: layered rounded rectangles fading outwards.</summary>
@@ -89,22 +94,22 @@ internal sealed class UiPainter
             return;
         }
 
-        var moved0 = new RectF(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height);
+        var moved = new RectF(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height);
         if (softness <= 0.5f)
         {
             // A crisp shadow: the raised "lip" under a game button.
-            FillRect(moved0, radius, color);
+            FillRect(moved, radius, color);
             return;
         }
 
         if (Shapes.IsLoaded)
         {
-            Shapes.Draw(ToWindow(moved0), radius, false, ToRaylib(color with { A = color.A * 0.85f }), 0f, Vector4.Zero, softness);
+            var w = ToWindow(moved);
+            Shapes.Add(ShapeKind.Shadow, w.X, w.Y, w.Width, w.Height, radius, softness, ToRgba(color with { A = color.A * 0.85f }));
             return;
         }
 
         const int layers = 5;
-        var moved = new RectF(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height);
         for (var i = layers; i >= 1; i--)
         {
             var grow = softness * i / layers;
@@ -122,12 +127,13 @@ internal sealed class UiPainter
 
         if (Shapes.IsLoaded)
         {
-            Shapes.Draw(ToWindow(rect), 0f, true, ToRaylib(color), 0f, Vector4.Zero, 0f);
+            var w = ToWindow(rect);
+            Shapes.Add(ShapeKind.EllipseFill, w.X, w.Y, w.Width, w.Height, 0f, 0f, ToRgba(color));
             return;
         }
 
         var c = ToWindow(rect.Center);
-        Raylib.DrawEllipse((int)MathF.Round(c.X), (int)MathF.Round(c.Y), rect.Width / 2f, rect.Height / 2f, ToRaylib(color));
+        RenderBackend.FillEllipse((int)MathF.Round(c.X), (int)MathF.Round(c.Y), rect.Width / 2f, rect.Height / 2f, ToRgba(color));
     }
 
     public void OutlineEllipse(RectF rect, float width, UiColor color)
@@ -141,11 +147,11 @@ internal sealed class UiPainter
         var outer = MathF.Min(rect.Width, rect.Height) / 2f;
         if (Shapes.IsLoaded)
         {
-            Shapes.Draw(new Rectangle(c.X - outer, c.Y - outer, 2f * outer, 2f * outer), 0f, true, default, width, ToVector(color), 0f);
+            Shapes.Add(ShapeKind.EllipseOutline, c.X - outer, c.Y - outer, 2f * outer, 2f * outer, 0f, width, ToRgba(color));
             return;
         }
 
-        Raylib.DrawRing(c, MathF.Max(0f, outer - width), outer, 0f, 360f, 48, ToRaylib(color));
+        RenderBackend.FillRing(c, MathF.Max(0f, outer - width), outer, 48, ToRgba(color));
     }
 
     /// <summary>A pie from the top, clockwise, for radial fills.</summary>
@@ -160,11 +166,12 @@ internal sealed class UiPainter
         var radius = MathF.Min(rect.Width, rect.Height) / 2f;
         if (Shapes.IsLoaded)
         {
-            Shapes.Draw(new Rectangle(center.X - radius, center.Y - radius, 2f * radius, 2f * radius), 0f, true, ToRaylib(color), 0f, Vector4.Zero, 0f, amount);
+            var kind = amount >= 1f ? ShapeKind.EllipseFill : ShapeKind.Pie;
+            Shapes.Add(kind, center.X - radius, center.Y - radius, 2f * radius, 2f * radius, 0f, amount * MathF.Tau, ToRgba(color));
             return;
         }
 
-        Raylib.DrawCircleSector(center, radius, -90f, -90f + 360f * Math.Clamp(amount, 0f, 1f), 36, ToRaylib(color));
+        RenderBackend.FillSector(center, radius, -90f, -90f + 360f * Math.Clamp(amount, 0f, 1f), 36, ToRgba(color));
     }
 
     public void Sprite(Sprite sprite, RectF rect, UiColor color, bool sliced)
@@ -174,25 +181,17 @@ internal sealed class UiPainter
             return;
         }
 
+        Shapes.Flush();
         var dest = ToWindow(rect);
-        var tint = ToRaylib(color);
+        var tint = ToRgba(color);
         if (sliced)
         {
             var b = sprite.Border;
-            var info = new NPatchInfo
-            {
-                Source = new Rectangle(0, 0, sprite.Width, sprite.Height),
-                Left = (int)b.Left,
-                Top = (int)b.Top,
-                Right = (int)b.Right,
-                Bottom = (int)b.Bottom,
-                Layout = NPatchLayout.NinePatch,
-            };
-            Raylib.DrawTextureNPatch(sprite.Texture, info, dest, Vector2.Zero, 0f, tint);
+            RenderBackend.DrawNineSlice(sprite.Texture, dest.X, dest.Y, dest.Width, dest.Height, (int)b.Left, (int)b.Top, (int)b.Right, (int)b.Bottom, tint);
             return;
         }
 
-        Raylib.DrawTexturePro(sprite.Texture, new Rectangle(0, 0, sprite.Width, sprite.Height), dest, Vector2.Zero, 0f, tint);
+        RenderBackend.DrawTexture(sprite.Texture, dest.X, dest.Y, dest.Width, dest.Height, tint);
     }
 
     /// <summary>One glyph with its top-left at a window point.</summary>
@@ -203,17 +202,19 @@ internal sealed class UiPainter
             return;
         }
 
-        Font.DrawGlyph(codepoint, windowTopLeft, size, style, ToRaylib(color));
+        Shapes.Flush();
+        Font.DrawGlyph(codepoint, windowTopLeft, size, style, ToRgba(color));
     }
 
-    /// <summary>Clips to a UI-world rectangle, or stops clipping with null.</summary>
+    /// <summary>Clips to a UI-world rectangle, or stops clipping with null; a change ends the run of shapes.</summary>
     public void SetClip(RectF? clip)
     {
         if (clip is not { } rect)
         {
             if (_scissorOn)
             {
-                Raylib.EndScissorMode();
+                Shapes.Flush();
+                RenderBackend.EndClip();
                 _scissorOn = false;
             }
 
@@ -225,17 +226,39 @@ internal sealed class UiPainter
             return;
         }
 
+        Shapes.Flush();
         if (_scissorOn)
         {
-            Raylib.EndScissorMode();
+            RenderBackend.EndClip();
         }
 
         var w = ToWindow(rect);
         var x = (int)MathF.Floor(w.X);
         var y = (int)MathF.Floor(w.Y);
-        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(w.X + w.Width) - x, (int)MathF.Ceiling(w.Y + w.Height) - y);
+        RenderBackend.BeginClip(x, y, (int)MathF.Ceiling(w.X + w.Width) - x, (int)MathF.Ceiling(w.Y + w.Height) - y);
         _scissor = rect;
         _scissorOn = true;
+    }
+
+    /// <summary>Draws what is still batched and stops clipping: the end of the UI's pass.</summary>
+    public void Finish()
+    {
+        Shapes.Flush();
+        SetClip(null);
+    }
+
+    /// <summary>A hard-edged rectangle outline inside the edge, as four solid bars (the plain outline's own split).</summary>
+    private void SolidFrame(float x, float y, float width, float height, float line, Rgba color)
+    {
+        if (line > width || line > height)
+        {
+            line = MathF.Min(width, height) / 2f;
+        }
+
+        Shapes.Add(ShapeKind.Solid, x, y, width, line, 0f, 0f, color);
+        Shapes.Add(ShapeKind.Solid, x, y + height - line, width, line, 0f, 0f, color);
+        Shapes.Add(ShapeKind.Solid, x, y + line, line, height - 2f * line, 0f, 0f, color);
+        Shapes.Add(ShapeKind.Solid, x + width - line, y + line, line, height - 2f * line, 0f, 0f, color);
     }
 
     private static float Roundness(RectF rect, float radius)

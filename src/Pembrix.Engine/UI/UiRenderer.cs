@@ -11,6 +11,9 @@ internal sealed class UiRenderer : IDisposable
 
     public UiRenderer(UiSystem ui) => _ui = ui;
 
+    /// <summary>The batch the UI's shapes are drawn through.</summary>
+    public Rendering.ShapeBatch Shapes => _painter.Shapes;
+
     public void Render()
     {
         if (_font == null)
@@ -44,10 +47,10 @@ internal sealed class UiRenderer : IDisposable
             graphic.Draw(_painter, item.WorldRect, item.Alpha);
         }
 
-        _painter.SetClip(null);
+        _painter.Finish();
     }
 
-    public void EndClip() => _painter.SetClip(null);
+    public void EndClip() => _painter.Finish();
 
     public void Dispose()
     {

@@ -18,7 +18,9 @@ public sealed class UiSystem
     private readonly List<Canvas> _drawOrder = new(8);
     private readonly List<UiDrawItem> _items = new(256);
     private long _enableCounter;
-    private bool _orderDirty;
+    private bool _orderDirty = true;
+    private long _seenStructure = -1;
+    private int _seenMetrics = -1;
     private UiRenderer? _renderer;
     private int _renderFailures;
 
@@ -72,10 +74,18 @@ public sealed class UiSystem
 
     internal void MarkCanvasOrderDirty() => _orderDirty = true;
 
-    /// <summary>Lays out every canvas now and rebuilds the drawing list (the loop does this once a frame).</summary>
+    /// <summary>
+    /// Lays out the canvases whose trees changed and, when anything under a canvas changed,
+    /// rebuilds the drawing list (the loop does this once a frame; a steady frame does neither).
+    /// </summary>
     public void UpdateLayout()
     {
         var screen = ScreenSize;
+        var structure = _engine.Scenes.StructureVersion;
+        var everything = structure != _seenStructure || MetricsVersion != _seenMetrics;
+        _seenStructure = structure;
+        _seenMetrics = MetricsVersion;
+        var redraw = everything || _orderDirty;
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
@@ -84,11 +94,31 @@ public sealed class UiSystem
                 continue;
             }
 
-            LayoutRoot(canvas, screen);
+            var rect = canvas.Rect;
+            FitRoot(canvas, rect, screen);
+            var root = rect.LayoutRoot;
+            if (everything || root.NeedsLayout)
+            {
+                // Cleared first: a pass that still moves something asks for one more next frame.
+                root.NeedsLayout = false;
+                LayoutChildren(rect);
+                LayoutPasses++;
+            }
+
+            redraw |= root.NeedsRedraw;
         }
 
-        RebuildItems();
+        if (redraw)
+        {
+            RebuildItems();
+        }
     }
+
+    /// <summary>How many canvas trees were laid out so far: a steady frame adds none.</summary>
+    internal long LayoutPasses { get; private set; }
+
+    /// <summary>How many times the drawing list was built so far: a steady frame adds none.</summary>
+    internal long ItemRebuilds { get; private set; }
 
     /// <summary>Draws the overlay canvases; the window host calls this after the other draw passes.</summary>
     public void Render()
@@ -111,15 +141,18 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The batch the UI's shapes are drawn through, once a window has drawn the UI.</summary>
+    internal Rendering.ShapeBatch? Shapes => _renderer?.Shapes;
+
     internal void DisposeRenderer()
     {
         _renderer?.Dispose();
         _renderer = null;
     }
 
-    private static void LayoutRoot(Canvas canvas, Vector2 screen)
+    /// <summary>Sizes and places a root canvas on the screen; its setters notice when nothing changed.</summary>
+    private static void FitRoot(Canvas canvas, RectTransform rect, Vector2 screen)
     {
-        var rect = canvas.Rect;
         if (canvas.RenderMode == CanvasRenderMode.Overlay)
         {
             var scaler = canvas.GetComponent<CanvasScaler>();
@@ -135,8 +168,6 @@ public sealed class UiSystem
         {
             rect.SetRootSize(rect.SizeDelta);
         }
-
-        LayoutChildren(rect);
     }
 
     /// <summary>Places the children of a rectangle whose own size is already known, top down.</summary>
@@ -179,12 +210,9 @@ public sealed class UiSystem
 
     private void RebuildItems()
     {
+        ItemRebuilds++;
         _items.Clear();
-        if (_orderDirty)
-        {
-            _orderDirty = false;
-        }
-
+        _orderDirty = false;
         _drawOrder.Clear();
         for (var i = 0; i < _canvases.Count; i++)
         {
@@ -203,8 +231,13 @@ public sealed class UiSystem
         for (var i = 0; i < _drawOrder.Count; i++)
         {
             var canvas = _drawOrder[i];
-            var state = canvas.IsRootCanvas ? new VisitState(1f, default, false, true, true) : Inherited(canvas.SceneObject);
+            var state = canvas.IsRootCanvas ? VisitState.Root : Inherited(canvas.SceneObject.Parent);
             Visit(canvas, canvas.SceneObject, state, true);
+        }
+
+        for (var i = 0; i < _drawOrder.Count; i++)
+        {
+            _drawOrder[i].Rect.LayoutRoot.NeedsRedraw = false;
         }
     }
 
@@ -222,53 +255,17 @@ public sealed class UiSystem
     private static bool Later(Canvas a, Canvas b) =>
         a.SortOrder > b.SortOrder || (a.SortOrder == b.SortOrder && a.EnableOrder > b.EnableOrder);
 
-    private static VisitState Inherited(SceneObject obj)
+    /// <summary>The state the groups and masks above hand down to an object, folded from the top.</summary>
+    private static VisitState Inherited(SceneObject? obj) => obj == null ? VisitState.Root : Fold(obj, Inherited(obj.Parent));
+
+    /// <summary>Applies an object's canvas group, raycaster and mask to the state it inherits.</summary>
+    private static VisitState Fold(SceneObject obj, VisitState state)
     {
-        var state = new VisitState(1f, default, false, true, true);
-        var ignoreGroups = false;
-        for (var p = obj.Parent; p != null; p = p.Parent)
-        {
-            for (var c = 0; c < p.Components.Count; c++)
-            {
-                switch (p.Components[c])
-                {
-                    case CanvasGroup g when g.Enabled && !ignoreGroups:
-                        state = state with
-                        {
-                            Alpha = state.Alpha * g.Alpha,
-                            Interactable = state.Interactable && g.Interactable,
-                            BlocksRaycasts = state.BlocksRaycasts && g.BlocksRaycasts,
-                        };
-                        ignoreGroups |= g.IgnoreParentGroups;
-                        break;
-                    case GraphicRaycaster h when !h.Enabled:
-                        state = state with { BlocksRaycasts = false };
-                        break;
-                    case RectMask m when m.Enabled:
-                        var r = m.Rect.WorldRect;
-                        state = state with { Clip = state.HasClip ? state.Clip.Intersect(r) : r, HasClip = true };
-                        break;
-                }
-            }
-        }
-
-        return state;
-    }
-
-    private void Visit(Canvas canvas, SceneObject obj, VisitState state, bool isCanvasRoot)
-    {
-        if (!obj.ActiveSelf || obj.IsDestroyed)
-        {
-            return;
-        }
-
         var components = obj.Components;
         for (var c = 0; c < components.Count; c++)
         {
             switch (components[c])
             {
-                case Canvas nested when !isCanvasRoot && nested.Enabled && nested.OverrideSorting:
-                    return; // drawn in its own turn
                 case CanvasGroup g when g.Enabled:
                     state = g.IgnoreParentGroups
                         ? state with { Alpha = g.Alpha, Interactable = g.Interactable, BlocksRaycasts = g.BlocksRaycasts }
@@ -294,6 +291,29 @@ public sealed class UiSystem
             }
         }
 
+        return state;
+    }
+
+    private void Visit(Canvas canvas, SceneObject obj, VisitState state, bool isCanvasRoot)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = obj.Components;
+        if (!isCanvasRoot)
+        {
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Canvas nested && nested.Enabled && nested.OverrideSorting)
+                {
+                    return; // drawn in its own turn
+                }
+            }
+        }
+
+        state = Fold(obj, state);
         if (obj.Transform is RectTransform rect)
         {
             for (var c = 0; c < components.Count; c++)
@@ -337,5 +357,8 @@ public sealed class UiSystem
         return true;
     }
 
-    private readonly record struct VisitState(float Alpha, RectF Clip, bool HasClip, bool Interactable, bool BlocksRaycasts);
+    private readonly record struct VisitState(float Alpha, RectF Clip, bool HasClip, bool Interactable, bool BlocksRaycasts)
+    {
+        public static VisitState Root => new(1f, default, false, true, true);
+    }
 }

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Pembrix.Engine.Logging;
+using Pembrix.Engine.Timing;
 
 namespace Pembrix.Sdk.Analytics;
 
@@ -18,7 +19,7 @@ public sealed class AnalyticsClient
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         Folder = folder;
-        _utcNow = utcNow ?? (() => DateTime.UtcNow);
+        _utcNow = utcNow ?? (static () => SystemClock.Instance.UtcNow);
     }
 
     public string Folder { get; }

@@ -19,14 +19,15 @@ public sealed class LinkNoticeWindow : Component, IBackHandler
 
     private string _url = string.Empty;
     private LinkNoticeTexts _texts = LinkNoticeTexts.English;
+    private UiStyle _style = UiStyle.Plain;
     private Text _copyLabel = null!;
 
     public static LinkNoticeWindow? Current { get; private set; }
 
     public string Url => _url;
 
-    /// <summary>Shows the notice for <paramref name="url"/>; a notice shown before is replaced.</summary>
-    public static LinkNoticeWindow Show(GameEngine engine, string url, LinkNoticeTexts? texts = null)
+    /// <summary>Shows the notice for <paramref name="url"/> in the application's <paramref name="style"/>; a notice shown before is replaced.</summary>
+    public static LinkNoticeWindow Show(GameEngine engine, string url, LinkNoticeTexts? texts = null, UiStyle? style = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentException.ThrowIfNullOrEmpty(url);
@@ -37,6 +38,7 @@ public sealed class LinkNoticeWindow : Component, IBackHandler
         var window = root.AddComponent<LinkNoticeWindow>();
         window._url = url;
         window._texts = texts ?? LinkNoticeTexts.English;
+        window._style = style ?? UiStyle.Plain;
         window.Build(root);
         engine.Scenes.PersistentScene.Add(root);
         Current = window;
@@ -82,35 +84,35 @@ public sealed class LinkNoticeWindow : Component, IBackHandler
 
     private void Build(SceneObject root)
     {
-        var dim = UiTheme.Node(root, "Backdrop").AddComponent<Image>();
+        var dim = UiKit.Node(root, "Backdrop").AddComponent<Image>();
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.72f);
-        UiTheme.RectOf(dim.SceneObject).Fill();
+        UiKit.RectOf(dim.SceneObject).Fill();
 
-        var panel = UiTheme.Window(root, "Panel", _texts.Title, out var body, out var cross);
-        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(940f, 960f).SetPosition(0f, 0f);
+        var panel = UiKit.Window(root, "Panel", _texts.Title, _style, out var body, out var cross);
+        UiKit.RectOf(panel).SetAnchors(Anchors.Center).SetSize(940f, 960f).SetPosition(0f, 0f);
         cross.IsCancel = true;
         cross.OnClick.AddListener(Close);
 
-        var text = UiTheme.Label(body, "Description", _texts.Description, UiTheme.BodySize, UiTheme.Ink);
+        var text = UiKit.Label(body, "Description", _texts.Description, _style.BodySize, _style.Ink);
         text.Overflow = TextOverflow.Shrink;
-        UiTheme.RectOf(text.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(220f);
+        UiKit.RectOf(text.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(220f);
 
-        var box = UiTheme.Node(body, "LinkBox");
-        box.AddComponent<Image>().Style(UiTheme.PanelInset, 24f, null, UiTheme.PanelEdge, 4f);
-        UiTheme.RectOf(box).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(200f).SetPosition(0f, -240f);
-        var link = UiTheme.Label(box, "Link", _url, UiTheme.BodySize * 0.8f, UiTheme.SecondaryDark);
+        var box = UiKit.Node(body, "LinkBox");
+        box.AddComponent<Image>().Style(_style.PanelInset, 24f, null, _style.PanelEdge, 4f);
+        UiKit.RectOf(box).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(200f).SetPosition(0f, -240f);
+        var link = UiKit.Label(box, "Link", _url, _style.BodySize * 0.8f, _style.Primary.Lip);
         link.RichText = false;
         link.Overflow = TextOverflow.Shrink;
-        UiTheme.RectOf(link.SceneObject).Fill(24f, 12f, 24f, 12f);
+        UiKit.RectOf(link.SceneObject).Fill(24f, 12f, 24f, 12f);
 
-        var copy = UiTheme.Button(body, "CopyLink", _texts.Copy, ButtonStyle.Primary);
+        var copy = UiKit.Button(body, "CopyLink", _texts.Copy, _style, ButtonStyle.Primary);
         copy.IsDefault = true;
-        UiTheme.RectOf(copy.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f).SetPosition(0f, 150f);
+        UiKit.RectOf(copy.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f).SetPosition(0f, 150f);
         copy.OnClick.AddListener(CopyLink);
         _copyLabel = copy.SceneObject.Find("Label")!.GetComponent<Text>()!;
 
-        var close = UiTheme.Button(body, "CloseNotice", _texts.Close, ButtonStyle.Neutral);
-        UiTheme.RectOf(close.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f).SetPosition(0f, 0f);
+        var close = UiKit.Button(body, "CloseNotice", _texts.Close, _style, ButtonStyle.Neutral);
+        UiKit.RectOf(close.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f).SetPosition(0f, 0f);
         close.OnClick.AddListener(Close);
     }
 }

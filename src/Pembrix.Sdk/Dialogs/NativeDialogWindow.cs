@@ -21,11 +21,15 @@ public sealed class NativeDialogWindow : Component, IBackHandler
 
     private NativeDialogContent _content = null!;
     private Action<int> _onButton = null!;
+    private UiStyle _style = UiStyle.Plain;
 
     public static NativeDialogWindow? Current { get; private set; }
 
-    /// <summary>Shows the dialog in the persistent scene of <paramref name="engine"/>; a dialog shown before is replaced.</summary>
-    public static NativeDialogWindow Show(GameEngine engine, NativeDialogContent content, Action<int> onButton)
+    /// <summary>
+    /// Shows the dialog in the persistent scene of <paramref name="engine"/>, in the application's
+    /// <paramref name="style"/> (the plain look when none); a dialog shown before is replaced.
+    /// </summary>
+    public static NativeDialogWindow Show(GameEngine engine, NativeDialogContent content, Action<int> onButton, UiStyle? style = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(onButton);
@@ -37,6 +41,7 @@ public sealed class NativeDialogWindow : Component, IBackHandler
         var window = root.AddComponent<NativeDialogWindow>();
         window._content = content;
         window._onButton = onButton;
+        window._style = style ?? UiStyle.Plain;
         window.Build(root);
         engine.Scenes.PersistentScene.Add(root);
         Current = window;
@@ -75,9 +80,9 @@ public sealed class NativeDialogWindow : Component, IBackHandler
 
     private void Build(SceneObject root)
     {
-        var dim = UiTheme.Node(root, "Backdrop").AddComponent<Image>();
+        var dim = UiKit.Node(root, "Backdrop").AddComponent<Image>();
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.72f);
-        UiTheme.RectOf(dim.SceneObject).Fill();
+        UiKit.RectOf(dim.SceneObject).Fill();
         if (_content.CancelableOnTouchOutside)
         {
             var outside = dim.SceneObject.AddComponent<Button>();
@@ -85,31 +90,31 @@ public sealed class NativeDialogWindow : Component, IBackHandler
             outside.OnClick.AddListener(Close);
         }
 
-        var panel = UiTheme.PanelImage(root, "Panel");
-        UiTheme.RectOf(panel.SceneObject).SetAnchors(Anchors.Center).SetSize(940f, 980f).SetPosition(0f, 0f);
-        var header = UiTheme.Node(panel.SceneObject, "Header");
+        var panel = UiKit.PanelImage(root, "Panel", _style);
+        UiKit.RectOf(panel.SceneObject).SetAnchors(Anchors.Center).SetSize(940f, 980f).SetPosition(0f, 0f);
+        var header = UiKit.Node(panel.SceneObject, "Header");
         var headerImage = header.AddComponent<Image>();
-        headerImage.Style(UiTheme.Header, 30f, UiTheme.HeaderDark);
+        headerImage.Style(_style.Header, 30f, _style.HeaderDark);
         headerImage.ShadowOffset = new Vector2(0f, -8f);
         headerImage.ShadowSoftness = 0f;
-        UiTheme.RectOf(header).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(130f);
-        UiTheme.RectOf(header).OffsetMin = new Vector2(16f, UiTheme.RectOf(header).OffsetMin.Y);
-        UiTheme.RectOf(header).OffsetMax = new Vector2(-16f, -16f);
-        var title = UiTheme.Label(header, "Title", _content.Title ?? string.Empty, UiTheme.TitleSize * 0.85f, UiTheme.Light);
+        UiKit.RectOf(header).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(130f);
+        UiKit.RectOf(header).OffsetMin = new Vector2(16f, UiKit.RectOf(header).OffsetMin.Y);
+        UiKit.RectOf(header).OffsetMax = new Vector2(-16f, -16f);
+        var title = UiKit.Label(header, "Title", _content.Title ?? string.Empty, _style.TitleSize * 0.85f, _style.Light);
         title.FontStyle = FontStyle.Bold;
-        title.ShadowColor = UiTheme.TextShadow;
+        title.ShadowColor = _style.TextShadow;
         title.Wrap = false;
         title.Overflow = TextOverflow.Shrink;
-        UiTheme.RectOf(title.SceneObject).Fill(30f, 0f, 30f, 0f);
+        UiKit.RectOf(title.SceneObject).Fill(30f, 0f, 30f, 0f);
 
-        var text = UiTheme.Label(panel.SceneObject, "Description", _content.Description ?? string.Empty, UiTheme.BodySize, UiTheme.Ink);
+        var text = UiKit.Label(panel.SceneObject, "Description", _content.Description ?? string.Empty, _style.BodySize, _style.Ink);
         text.Overflow = TextOverflow.Shrink;
-        UiTheme.RectOf(text.SceneObject).Fill(56f, 400f, 56f, 170f);
+        UiKit.RectOf(text.SceneObject).Fill(56f, 400f, 56f, 170f);
 
-        var buttons = UiTheme.Node(panel.SceneObject, "Buttons");
-        UiTheme.RectOf(buttons).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(340f);
-        UiTheme.RectOf(buttons).OffsetMin = new Vector2(56f, 40f);
-        UiTheme.RectOf(buttons).OffsetMax = new Vector2(-56f, 380f);
+        var buttons = UiKit.Node(panel.SceneObject, "Buttons");
+        UiKit.RectOf(buttons).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(340f);
+        UiKit.RectOf(buttons).OffsetMin = new Vector2(56f, 40f);
+        UiKit.RectOf(buttons).OffsetMax = new Vector2(-56f, 380f);
         var column = buttons.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 20f;
         column.ChildForceExpandWidth = true;
@@ -126,7 +131,7 @@ public sealed class NativeDialogWindow : Component, IBackHandler
             return;
         }
 
-        var button = UiTheme.Button(parent, name, caption, style);
+        var button = UiKit.Button(parent, name, caption, _style, style);
         button.OnClick.AddListener(() =>
         {
             if (closes)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Pembrix.Constants;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Async;
@@ -21,20 +22,26 @@ namespace Pembrix.Startup;
 /// consent, the save strategy, the platform sign-in and handshake, and then the load or the
 /// create queue. When start-up stops at a step the player sees why, with Retry and Quit.
 /// </summary>
-public sealed class Initializer
+public sealed class Initializer : IDisposable
 {
     public const string GdprKey = "GDPR";
 
     private readonly GameContainer _container;
     private readonly InitializerOptions _options;
+    private readonly Action<ITasksQueue, string> _onQueueFailed;
+    private ITaskSystem? _taskSystem;
+    private GameLoadingScreen? _loadingScreen;
     private bool _continuing;
 
     public Initializer(GameContainer container, InitializerOptions options)
     {
         _container = container;
         _options = options;
-        _container.StartupFailed += OnStartupFailed;
+        _onQueueFailed = OnQueueFailed;
     }
+
+    /// <summary>The loading screen this start-up made; none before <see cref="Run"/>.</summary>
+    public GameLoadingScreen? LoadingScreen => _loadingScreen;
 
     /// <summary>True once a start-up queue has been started.</summary>
     public bool QueueStarted { get; private set; }
@@ -54,8 +61,10 @@ public sealed class Initializer
     {
         try
         {
+            _loadingScreen ??= GameLoadingScreen.Create(_options.Engine);
             GameScenes.Register(_options.Engine);
             await _container.InitializeCore(_options.Engine, _options.Settings, _options.CoreSystemTypes);
+            AttachToCore();
             RegisterLocationMaps();
             _container.CreateGame();
         }
@@ -194,7 +203,7 @@ public sealed class Initializer
         Log.Info("[Initializer] Retrying start-up");
         QueueStarted = false;
         var screen = _container.GameLoadingScreen;
-        (screen as GameLoadingScreen)?.HideError();
+        _loadingScreen?.HideError();
         try
         {
             await _options.Engine.Scenes.LoadSceneAsync(GameScenes.EmptyScene);
@@ -223,13 +232,36 @@ public sealed class Initializer
         }
     }
 
-    private void OnStartupFailed(string reason) => ShowError(reason, Retry);
+    public void Dispose()
+    {
+        if (_taskSystem != null)
+        {
+            _taskSystem.OnTasksQueueFailed -= _onQueueFailed;
+            _taskSystem = null;
+        }
+    }
+
+    /// <summary>The loading screen follows the core's queues and is the container's ready instance; queue failures come here.</summary>
+    private void AttachToCore()
+    {
+        var core = _container.Core ?? throw new InvalidOperationException("The core systems are not created.");
+        Dispose();
+        _taskSystem = core.TaskSystem;
+        _taskSystem.OnTasksQueueFailed += _onQueueFailed;
+        core.Container.TryLocate<ILocalizationsSystem>(out var localizations);
+        if (_loadingScreen != null)
+        {
+            _loadingScreen.Attach(core.TaskSystem, core.AssetsSystem, localizations);
+            _container.SetLoadingScreen(_loadingScreen);
+        }
+    }
+
+    private void OnQueueFailed(ITasksQueue queue, string reason) => ShowError(reason, Retry);
 
     private void ShowError(string message, Action? retry)
     {
         Log.Error("[Initializer] Start-up stopped: " + message);
-        var screen = _container.GameLoadingScreen as GameLoadingScreen ?? GameLoadingScreen.Instance;
-        screen?.ShowError(message, retry ?? (() => { }), _options.Quit ?? (() => { }));
+        _loadingScreen?.ShowError(message, retry ?? (() => { }), _options.Quit ?? (() => { }));
     }
 
     private string Text(string key)

@@ -28,8 +28,8 @@ public class InputEdgeTests
     public void ThreeKeyTapsAndThreeCharactersInsideOneFrameAllArrive()
     {
         using var ui = new UiFixture();
-        var field = UiTheme.InputField(ui.Root, "Name", "Name");
-        UiTheme.RectOf(field.SceneObject).SetAnchors(Anchors.BottomLeft).SetSize(800f, 100f).SetPosition(540f, 960f);
+        var field = UiKit.InputField(ui.Root, "Name", "Name", UiStyle.Plain);
+        UiKit.RectOf(field.SceneObject).SetAnchors(Anchors.BottomLeft).SetSize(800f, 100f).SetPosition(540f, 960f);
         ui.Host.Step();
         var at = ui.Screen(540f, 960f);
 

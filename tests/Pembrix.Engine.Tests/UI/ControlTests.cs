@@ -12,10 +12,10 @@ public class ControlTests
     {
         using var ui = new UiFixture();
         var group = ui.Root.AddComponent<ToggleGroup>();
-        var a = UiTheme.Toggle(ui.Root, "A", "A", group);
-        var b = UiTheme.Toggle(ui.Root, "B", "B", group);
-        UiTheme.RectOf(a.SceneObject).SetAnchors(Anchors.BottomLeft).SetSize(300f, 100f).SetPosition(300f, 500f);
-        UiTheme.RectOf(b.SceneObject).SetAnchors(Anchors.BottomLeft).SetSize(300f, 100f).SetPosition(700f, 500f);
+        var a = UiKit.Toggle(ui.Root, "A", "A", UiStyle.Plain, group);
+        var b = UiKit.Toggle(ui.Root, "B", "B", UiStyle.Plain, group);
+        UiKit.RectOf(a.SceneObject).SetAnchors(Anchors.BottomLeft).SetSize(300f, 100f).SetPosition(300f, 500f);
+        UiKit.RectOf(b.SceneObject).SetAnchors(Anchors.BottomLeft).SetSize(300f, 100f).SetPosition(700f, 500f);
         var changes = new List<string>();
         a.OnValueChanged.AddListener(on => changes.Add("a " + on));
         b.OnValueChanged.AddListener(on => changes.Add("b " + on));
@@ -37,8 +37,8 @@ public class ControlTests
     public void ASliderFollowsThePointerAndClampsItsValue()
     {
         using var ui = new UiFixture();
-        var slider = UiTheme.Slider(ui.Root, "Slider");
-        UiTheme.RectOf(slider.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0.5f).SetSize(800f, 80f).SetPosition(140f, 960f);
+        var slider = UiKit.Slider(ui.Root, "Slider", UiStyle.Plain);
+        UiKit.RectOf(slider.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0.5f).SetSize(800f, 80f).SetPosition(140f, 960f);
         slider.MinValue = 0f;
         slider.MaxValue = 10f;
         slider.WholeNumbers = true;
@@ -54,15 +54,15 @@ public class ControlTests
         Assert.Equal(10f, slider.Value);
         slider.SetValueWithoutNotify(4.4f);
         Assert.Equal(4f, slider.Value);
-        Assert.Equal(new Vector2(0.4f, 1f), UiTheme.RectOf(slider.FillRect!.SceneObject).AnchorMax);
+        Assert.Equal(new Vector2(0.4f, 1f), UiKit.RectOf(slider.FillRect!.SceneObject).AnchorMax);
     }
 
     [Fact]
     public void AnInputFieldTakesTypedTextAfterAClickAndEndsTheEditOnEnter()
     {
         using var ui = new UiFixture();
-        var field = UiTheme.InputField(ui.Root, "Name", "Name");
-        UiTheme.RectOf(field.SceneObject).SetAnchors(Anchors.BottomLeft).SetSize(800f, 100f).SetPosition(540f, 960f);
+        var field = UiKit.InputField(ui.Root, "Name", "Name", UiStyle.Plain);
+        UiKit.RectOf(field.SceneObject).SetAnchors(Anchors.BottomLeft).SetSize(800f, 100f).SetPosition(540f, 960f);
         field.SetTextWithoutNotify("old");
         var changes = new List<string>();
         var ended = new List<string>();
@@ -85,9 +85,9 @@ public class ControlTests
     public void APressElsewhereEndsTheEditAndTagsAreTypedAsText()
     {
         using var ui = new UiFixture();
-        var field = UiTheme.InputField(ui.Root, "Name", "Name");
+        var field = UiKit.InputField(ui.Root, "Name", "Name", UiStyle.Plain);
         field.CharacterLimit = 6;
-        UiTheme.RectOf(field.SceneObject).SetAnchors(Anchors.BottomLeft).SetSize(800f, 100f).SetPosition(540f, 960f);
+        UiKit.RectOf(field.SceneObject).SetAnchors(Anchors.BottomLeft).SetSize(800f, 100f).SetPosition(540f, 960f);
         ui.Host.Step();
         var at = ui.Screen(540f, 960f);
         var away = ui.Screen(540f, 200f);
@@ -103,8 +103,8 @@ public class ControlTests
     public void FocusSelectsTheWholeTextAndTypingReplacesIt()
     {
         using var ui = new UiFixture();
-        var field = UiTheme.InputField(ui.Root, "Name", "Name");
-        UiTheme.RectOf(field.SceneObject).SetAnchors(Anchors.BottomLeft).SetSize(800f, 100f).SetPosition(540f, 960f);
+        var field = UiKit.InputField(ui.Root, "Name", "Name", UiStyle.Plain);
+        UiKit.RectOf(field.SceneObject).SetAnchors(Anchors.BottomLeft).SetSize(800f, 100f).SetPosition(540f, 960f);
         field.SetTextWithoutNotify("Старое");
         ui.Host.Step();
         var at = ui.Screen(540f, 960f);
@@ -176,12 +176,12 @@ public class ControlTests
 
         ui.Host.Step();
 
-        Assert.Equal(new RectF(10f, 1920f - 120f, 480f, 100f), UiTheme.RectOf(first).WorldRect);
-        Assert.Equal(new RectF(10f, 1920f - 175f, 480f, 50f), UiTheme.RectOf(second).WorldRect);
-        Assert.Equal(new RectF(110f, 400f, 100f, 100f), UiTheme.RectOf(grid.GetChild(1)).WorldRect);
-        Assert.Equal(new RectF(0f, 290f, 100f, 100f), UiTheme.RectOf(grid.GetChild(3)).WorldRect);
-        Assert.Equal(220f, UiTheme.RectOf(row).Size.X);
-        Assert.Equal(new RectF(540f - 110f + 80f, 910f, 60f, 100f), UiTheme.RectOf(row.GetChild(1)).WorldRect);
+        Assert.Equal(new RectF(10f, 1920f - 120f, 480f, 100f), UiKit.RectOf(first).WorldRect);
+        Assert.Equal(new RectF(10f, 1920f - 175f, 480f, 50f), UiKit.RectOf(second).WorldRect);
+        Assert.Equal(new RectF(110f, 400f, 100f, 100f), UiKit.RectOf(grid.GetChild(1)).WorldRect);
+        Assert.Equal(new RectF(0f, 290f, 100f, 100f), UiKit.RectOf(grid.GetChild(3)).WorldRect);
+        Assert.Equal(220f, UiKit.RectOf(row).Size.X);
+        Assert.Equal(new RectF(540f - 110f + 80f, 910f, 60f, 100f), UiKit.RectOf(row.GetChild(1)).WorldRect);
     }
 
     [Fact]

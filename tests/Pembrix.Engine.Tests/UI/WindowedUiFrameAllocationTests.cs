@@ -7,8 +7,33 @@ namespace Pembrix.Engine.Tests.UI;
 [Collection(NativeWindowCollection.Name)]
 public class WindowedUiFrameAllocationTests
 {
-    [Fact]
+    [SkippableFact]
     public void ASteadyDrawnFrameOfTheGalleryAllocatesNothing()
+    {
+        Skip.If(!DisplayCheck.HasDisplay(), "The test needs a display; test.sh runs the suite under xvfb-run.");
+
+        var engine = new GameEngine();
+        using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
+        host.Open();
+        UiGallery.Build(engine.Scenes.ActiveScene); // with its sprite, now that there is a window
+        host.Run(maxFrames: 30);
+        Assert.True(engine.Ui.Items.Count > 20, "the gallery is laid out and drawn");
+
+        // Let tiered compilation settle first: promoting the frame's methods to optimised code
+        // allocates a few bytes on this thread once, which is no allocation of a steady frame.
+        for (var i = 0; i < 3; i++)
+        {
+            host.Run(maxFrames: 120);
+            Thread.Sleep(150);
+        }
+
+        var allocated = AllocationMeter.BytesAllocatedBy(() => host.Run(maxFrames: 60));
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void ASteadyDrawnFrameDrawsRunsOfShapesAndLaysNothingOut()
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -18,12 +43,21 @@ public class WindowedUiFrameAllocationTests
         var engine = new GameEngine();
         using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
         host.Open();
-        UiGallery.Build(engine.Scenes.ActiveScene); // with its sprite, now that there is a window
+        UiGallery.Build(engine.Scenes.ActiveScene);
         host.Run(maxFrames: 30);
-        Assert.True(engine.Ui.Items.Count > 20, "the gallery is laid out and drawn");
+        var shapes = engine.Ui.Shapes!;
+        Assert.True(shapes.IsLoaded, "the shape shader is built");
+        var (runs0, shapes0) = (shapes.Runs, shapes.Shapes);
+        var passes = engine.Ui.LayoutPasses;
+        var rebuilds = engine.Ui.ItemRebuilds;
 
-        var allocated = AllocationMeter.BytesAllocatedBy(() => host.Run(maxFrames: 60));
+        host.Run(maxFrames: 10);
 
-        Assert.Equal(0, allocated);
+        var runs = (shapes.Runs - runs0) / 10;
+        var drawn = (shapes.Shapes - shapes0) / 10;
+        Assert.True(drawn > 40, "the gallery draws " + drawn + " shapes a frame");
+        Assert.True(runs * 2 < drawn, runs + " draw calls for " + drawn + " shapes a frame");
+        Assert.Equal(passes, engine.Ui.LayoutPasses);
+        Assert.Equal(rebuilds, engine.Ui.ItemRebuilds);
     }
 }

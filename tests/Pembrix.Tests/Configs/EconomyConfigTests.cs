@@ -15,7 +15,7 @@ public class EconomyConfigTests
     [InlineData(12, 13.5f, 180f)]
     [InlineData(20, 23.5f, 180f)]
     [InlineData(25, 29.75f, 180f)]
-    public void Levels_past_the_table_are_generated(int level, float speed, float cost)
+    public void LevelsPastTheTableAreGenerated(int level, float speed, float cost)
     {
         var production = Production(10);
 
@@ -27,7 +27,7 @@ public class EconomyConfigTests
     }
 
     [Fact]
-    public void A_generated_level_is_made_once()
+    public void AGeneratedLevelIsMadeOnce()
     {
         var production = Production(10);
 
@@ -35,7 +35,7 @@ public class EconomyConfigTests
     }
 
     [Fact]
-    public void A_configured_level_past_ten_is_returned_as_configured()
+    public void AConfiguredLevelPastTenIsReturnedAsConfigured()
     {
         var json = ProductionJson(10);
         ((JArray)json["_productionUpgrades"]!).Add(new JObject { ["_level"] = 12, ["_speedModifier"] = 99, ["_upgradeCost"] = 5 });
@@ -49,7 +49,7 @@ public class EconomyConfigTests
     [Theory]
     [InlineData(7)]
     [InlineData(10)]
-    public void An_unconfigured_level_of_ten_or_less_fails(int missing)
+    public void AnUnconfiguredLevelOfTenOrLessFails(int missing)
     {
         var json = ProductionJson(10);
         ((JArray)json["_productionUpgrades"]!).RemoveAt(missing - 1);
@@ -60,7 +60,7 @@ public class EconomyConfigTests
     }
 
     [Fact]
-    public void A_production_type_locked_twice_fails_initialisation()
+    public void AProductionTypeLockedTwiceFailsInitialisation()
     {
         var json = ProductionJson(10);
         json["_blockingResearches"] = new JArray(
@@ -74,7 +74,7 @@ public class EconomyConfigTests
     }
 
     [Fact]
-    public void A_production_type_without_a_lock_has_none()
+    public void AProductionTypeWithoutALockHasNone()
     {
         Assert.Null(Production(10).GetProductionLock(ProductionType.Factory));
     }
@@ -85,7 +85,7 @@ public class EconomyConfigTests
     [InlineData(SpecializationType.LoadCapacity, 0.4f)]
     [InlineData(SpecializationType.None, 1f)]
     [InlineData(SpecializationType.MiningSpeed | SpecializationType.LoadCapacity, 1f)]
-    public void A_main_building_level_answers_one_statistic_at_a_time(SpecializationType type, float expected)
+    public void AMainBuildingLevelAnswersOneStatisticAtATime(SpecializationType type, float expected)
     {
         var common = GameConfigLoader.ReadRecord<CommonConfig>(new JObject
         {
@@ -103,7 +103,7 @@ public class EconomyConfigTests
     }
 
     [Fact]
-    public void A_new_common_record_carries_its_defaults()
+    public void ANewCommonRecordCarriesItsDefaults()
     {
         var common = new CommonConfig();
 
@@ -111,7 +111,7 @@ public class EconomyConfigTests
     }
 
     [Fact]
-    public void A_mine_finds_what_it_mines_and_nothing_else()
+    public void AMineFindsWhatItMinesAndNothingElse()
     {
         var root = ConfigFixture.Minimal();
         root["_mines"] = new JArray(GameConfigLoaderTests.Mine(1));
@@ -129,7 +129,7 @@ public class EconomyConfigTests
     [InlineData(11, "high")]
     [InlineData(100, "high")]
     [InlineData(1000, "high")]
-    public void Count_icons_pick_the_first_threshold_that_reaches_the_count(int count, string icon)
+    public void CountIconsPickTheFirstThresholdThatReachesTheCount(int count, string icon)
     {
         var root = ConfigFixture.Minimal();
         root["_visualConfig"] = new JObject

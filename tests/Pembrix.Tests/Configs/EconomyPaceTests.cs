@@ -12,7 +12,7 @@ namespace Pembrix.Tests.Configs;
 public class EconomyPaceTests
 {
     [Fact]
-    public void A_new_player_has_something_to_buy_every_minute_or_two_in_the_first_half_hour()
+    public void ANewPlayerHasSomethingToBuyEveryMinuteOrTwoInTheFirstHalfHour()
     {
         var config = ShippedContent.Load();
         var dollars = StartingDollars(config);

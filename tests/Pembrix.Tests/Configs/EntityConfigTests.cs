@@ -19,7 +19,7 @@ public class EntityConfigTests
     [InlineData("DOLLAR", EntityType.Dollar)]
     [InlineData("4", EntityType.None)]
     [InlineData("Cole", EntityType.None)]
-    public void An_entity_id_is_a_kind_name_in_any_case(string id, EntityType expected)
+    public void AnEntityIdIsAKindNameInAnyCase(string id, EntityType expected)
     {
         using var capture = Log.Capture();
 
@@ -27,7 +27,7 @@ public class EntityConfigTests
     }
 
     [Fact]
-    public void A_valid_id_is_parsed_once_and_an_invalid_one_logs_on_every_read()
+    public void AValidIdIsParsedOnceAndAnInvalidOneLogsOnEveryRead()
     {
         var valid = EntityTypeConfig.Create("coal", EntityGroup.Ore);
         var invalid = EntityTypeConfig.Create("Cole", EntityGroup.Ore);
@@ -51,7 +51,7 @@ public class EntityConfigTests
     [InlineData(EntityGroup.Boost, false, false)]
     [InlineData(EntityGroup.Driver, false, false)]
     [InlineData(EntityGroup.None, false, false)]
-    public void Groups_decide_what_is_consumable_and_what_is_a_resource(EntityGroup group, bool consumable, bool resource)
+    public void GroupsDecideWhatIsConsumableAndWhatIsAResource(EntityGroup group, bool consumable, bool resource)
     {
         var record = EntityTypeConfig.PleaseMakeFrom(group, EntityType.Coal);
 
@@ -60,14 +60,14 @@ public class EntityConfigTests
     }
 
     [Fact]
-    public void An_amount_without_a_kind_is_none_and_prints_its_parts()
+    public void AnAmountWithoutAKindIsNoneAndPrintsItsParts()
     {
         Assert.Equal(EntityType.None, new EntityAmountConfig(null, 3).Id);
         Assert.Equal("[Id: Coal, Type: EntityTypeConfig(Coal), Amount: 5]", new EntityAmountConfig(EntityTypeConfig.Create("Coal", EntityGroup.Ore), 5).ToString());
     }
 
     [Fact]
-    public void Kind_lookups_give_none_for_none_and_the_record_otherwise()
+    public void KindLookupsGiveNoneForNoneAndTheRecordOtherwise()
     {
         var config = ConfigFixture.Load(ConfigFixture.Minimal());
 
@@ -79,7 +79,7 @@ public class EntityConfigTests
     [Theory]
     [InlineData("doduzaruv", DriverType.DoduzAruv)]
     [InlineData("Nobody", DriverType.None)]
-    public void A_driver_id_is_a_driver_name_in_any_case(string id, DriverType expected)
+    public void ADriverIdIsADriverNameInAnyCase(string id, DriverType expected)
     {
         var driver = GameConfigLoader.ReadRecord<DriverTypeConfig>(new JObject { ["_id"] = id });
         using var capture = Log.Capture();
@@ -91,7 +91,7 @@ public class EntityConfigTests
     [Theory]
     [InlineData("", "resource_name_7", "resource_desc_7")]
     [InlineData("research_x", "research_x", "research_x_desc")]
-    public void A_research_without_keys_falls_back_to_keys_built_from_its_order(string name, string expectedName, string expectedDescription)
+    public void AResearchWithoutKeysFallsBackToKeysBuiltFromItsOrder(string name, string expectedName, string expectedDescription)
     {
         var research = GameConfigLoader.ReadRecord<ResearchConfig>(new JObject
         {
@@ -104,7 +104,7 @@ public class EntityConfigTests
     }
 
     [Fact]
-    public void A_repeated_task_id_resolves_to_the_later_definition()
+    public void ARepeatedTaskIdResolvesToTheLaterDefinition()
     {
         var tasks = GameConfigLoader.ReadRecord<RankTasksConfig>(new JObject
         {
@@ -119,7 +119,7 @@ public class EntityConfigTests
     }
 
     [Fact]
-    public void Locations_are_a_fresh_copy_on_every_read()
+    public void LocationsAreAFreshCopyOnEveryRead()
     {
         var transfer = GameConfigLoader.ReadRecord<LocationsTransferConfig>(new JObject
         {
@@ -132,7 +132,7 @@ public class EntityConfigTests
     }
 
     [Fact]
-    public void A_new_rewards_record_carries_its_defaults()
+    public void ANewRewardsRecordCarriesItsDefaults()
     {
         var rewards = new RewardsConfig();
 
@@ -144,7 +144,7 @@ public class EntityConfigTests
     }
 
     [Fact]
-    public void The_tutorial_crate_of_this_build_is_the_platform_one()
+    public void TheTutorialCrateOfThisBuildIsThePlatformOne()
     {
         var root = ConfigFixture.Minimal();
         var other = (JObject)root["_cratesCommonConfig"]!["_tutorialKoviraCrateConfig"]!.DeepClone();
@@ -158,7 +158,7 @@ public class EntityConfigTests
     }
 
     [Fact]
-    public void Config_fails_after_dispose()
+    public void ConfigFailsAfterDispose()
     {
         var system = new ConfigSystem(ConfigFixture.Load(ConfigFixture.Minimal()));
         Assert.NotNull(system.Config);

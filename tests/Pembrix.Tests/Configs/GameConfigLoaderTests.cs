@@ -8,7 +8,7 @@ namespace Pembrix.Tests.Configs;
 public class GameConfigLoaderTests
 {
     [Fact]
-    public void Minimal_fixture_loads()
+    public void MinimalFixtureLoads()
     {
         var config = ConfigFixture.Load(ConfigFixture.Minimal());
 
@@ -17,7 +17,7 @@ public class GameConfigLoaderTests
     }
 
     [Fact]
-    public void A_repeated_entity_kind_aborts_the_load_naming_the_record()
+    public void ARepeatedEntityKindAbortsTheLoadNamingTheRecord()
     {
         var root = ConfigFixture.Minimal();
         ((JArray)root["_resourcesTypes"]!).Add(ConfigFixture.Entity("coal", "Ore", 4));
@@ -29,7 +29,7 @@ public class GameConfigLoaderTests
     }
 
     [Fact]
-    public void Initialize_rejects_a_repeated_kind_in_a_config_built_without_the_loader()
+    public void InitializeRejectsARepeatedKindInAConfigBuiltWithoutTheLoader()
     {
         var config = new GameConfig();
         var kinds = (List<EntityTypeConfig>)config.ResourcesTypes;
@@ -65,7 +65,7 @@ public class GameConfigLoaderTests
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_faulty_record_stops_the_load_with_a_message_that_names_it(string fault, string expected)
+    public void AFaultyRecordStopsTheLoadWithAMessageThatNamesIt(string fault, string expected)
     {
         var root = ConfigFixture.Minimal();
         root["_mines"] = new JArray(Mine(1));
@@ -131,7 +131,7 @@ public class GameConfigLoaderTests
     }
 
     [Fact]
-    public void References_resolve_to_the_shared_records_whatever_their_order_in_the_file()
+    public void ReferencesResolveToTheSharedRecordsWhateverTheirOrderInTheFile()
     {
         var root = ConfigFixture.Minimal();
         var research = Research(1, Explorer(2));
@@ -148,7 +148,7 @@ public class GameConfigLoaderTests
     }
 
     [Fact]
-    public void Broken_json_is_reported_as_a_configuration_fault()
+    public void BrokenJsonIsReportedAsAConfigurationFault()
     {
         var failure = Assert.Throws<ConfigLoadException>(() => Pembrix.Configs.Loading.GameConfigLoader.Parse("{ \"_mines\": [", "broken"));
 
@@ -156,7 +156,7 @@ public class GameConfigLoaderTests
     }
 
     [Fact]
-    public void A_preloaded_asset_that_cannot_be_loaded_fails_at_the_load_as_a_direct_load_does()
+    public void APreloadedAssetThatCannotBeLoadedFailsAtTheLoadAsADirectLoadDoes()
     {
         var path = "Configs/Missing-" + Guid.NewGuid().ToString("N");
         var direct = Assert.Throws<ConfigLoadException>(() => Pembrix.Configs.Loading.GameConfigLoader.Load(path));

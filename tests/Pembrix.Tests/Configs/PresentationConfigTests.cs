@@ -19,7 +19,7 @@ public class PresentationConfigTests
     [InlineData(SpecializationType.None, "none")]
     [InlineData(SpecializationType.MiningSpeed | SpecializationType.TransportationSpeed, "none")]
     [InlineData((SpecializationType)8, "none")]
-    public void A_statistic_has_one_localization_key(SpecializationType type, string expected)
+    public void AStatisticHasOneLocalizationKey(SpecializationType type, string expected)
     {
         Assert.Equal(expected, type.ToLocalizationId());
     }
@@ -29,7 +29,7 @@ public class PresentationConfigTests
     [InlineData(1, 0, 0, 255, 128)]
     [InlineData(2, 0, 0, 0, 0)]
     [InlineData(50, 0, 0, 0, 0)]
-    public void A_colour_index_past_the_end_gives_transparent_black(int index, byte r, byte g, byte b, byte a)
+    public void AColourIndexPastTheEndGivesTransparentBlack(int index, byte r, byte g, byte b, byte a)
     {
         var colors = Colors(new JObject { ["Tag"] = "Default_red", ["Colors"] = new JArray("#FF0000", "#0000FF80") });
 
@@ -37,7 +37,7 @@ public class PresentationConfigTests
     }
 
     [Fact]
-    public void A_negative_colour_index_is_out_of_range()
+    public void ANegativeColourIndexIsOutOfRange()
     {
         var colors = Colors(new JObject { ["Tag"] = "Default_red", ["Colors"] = new JArray("#FF0000") });
 
@@ -45,7 +45,7 @@ public class PresentationConfigTests
     }
 
     [Fact]
-    public void Colour_tags_resolve_to_the_later_definition_and_unknown_tags_to_none()
+    public void ColourTagsResolveToTheLaterDefinitionAndUnknownTagsToNone()
     {
         var colors = Colors(
             new JObject { ["Tag"] = "Time_green", ["Colors"] = new JArray("#00FF00") },
@@ -58,7 +58,7 @@ public class PresentationConfigTests
     }
 
     [Fact]
-    public void A_colour_that_is_not_hex_stops_the_load()
+    public void AColourThatIsNotHexStopsTheLoad()
     {
         var root = ConfigFixture.Minimal();
         root["_colorsConfig"] = new JObject { ["_colorsDefinitions"] = new JArray(new JObject { ["Tag"] = "x", ["Colors"] = new JArray("red") }) };
@@ -67,7 +67,7 @@ public class PresentationConfigTests
     }
 
     [Fact]
-    public void Driver_comics_answer_for_drivers_with_and_without_a_story()
+    public void DriverComicsAnswerForDriversWithAndWithoutAStory()
     {
         var comics = GameConfigLoader.ReadRecord<DriverComicsConfig>(new JObject
         {
@@ -93,7 +93,7 @@ public class PresentationConfigTests
     }
 
     [Fact]
-    public void An_unconfigured_notification_or_flying_currency_is_a_lookup_error()
+    public void AnUnconfiguredNotificationOrFlyingCurrencyIsALookupError()
     {
         var config = ConfigFixture.Load(ConfigFixture.Minimal());
 
@@ -102,7 +102,7 @@ public class PresentationConfigTests
     }
 
     [Fact]
-    public void Value_pairs_compare_both_sides()
+    public void ValuePairsCompareBothSides()
     {
         var pair = new Pembrix.Configs.Values.ConfigValuesData.StringValueData("a", "b");
 

@@ -17,7 +17,7 @@ public class ShippedGameConfigTests
     private static GameConfig Config => Shipped.Value;
 
     [Fact]
-    public async Task The_config_system_loads_the_shipped_asset_from_the_content_folder()
+    public async Task TheConfigSystemLoadsTheShippedAssetFromTheContentFolder()
     {
         ContentFolder.Root = ShippedContent.ContentFolder;
 
@@ -28,7 +28,7 @@ public class ShippedGameConfigTests
     }
 
     [Fact]
-    public void Every_kind_has_a_group_an_order_a_price_an_icon_and_a_name()
+    public void EveryKindHasAGroupAnOrderAPriceAnIconAndAName()
     {
         foreach (var kind in Enum.GetValues<EntityType>())
         {
@@ -46,7 +46,7 @@ public class ShippedGameConfigTests
     }
 
     [Fact]
-    public void The_first_mine_is_affordable_with_the_starting_dollars()
+    public void TheFirstMineIsAffordableWithTheStartingDollars()
     {
         var dollars = 0;
         foreach (var stock in Config.Common.InitialResources)
@@ -64,7 +64,7 @@ public class ShippedGameConfigTests
     }
 
     [Fact]
-    public void Mines_grow_dearer_and_each_can_be_unlocked()
+    public void MinesGrowDearerAndEachCanBeUnlocked()
     {
         Assert.InRange(Config.Mines.Count, 18, 22);
         var unlockable = new HashSet<MineConfigKey>();
@@ -94,7 +94,7 @@ public class ShippedGameConfigTests
     }
 
     [Fact]
-    public void Every_recipe_input_can_be_mined_or_produced_from_mined_goods()
+    public void EveryRecipeInputCanBeMinedOrProducedFromMinedGoods()
     {
         var obtainable = new HashSet<EntityType>();
         foreach (var mine in Config.Mines)
@@ -132,7 +132,7 @@ public class ShippedGameConfigTests
     }
 
     [Fact]
-    public void Every_good_sells_for_more_than_its_ingredients()
+    public void EveryGoodSellsForMoreThanItsIngredients()
     {
         foreach (var recipe in Config.Recipes)
         {
@@ -147,7 +147,7 @@ public class ShippedGameConfigTests
     }
 
     [Fact]
-    public void Every_rank_has_three_tasks_that_refer_to_things_that_exist()
+    public void EveryRankHasThreeTasksThatReferToThingsThatExist()
     {
         var ranks = Config.RankUpgradeConfig.RankRequirement;
         Assert.True(ranks.Count >= 30);
@@ -184,7 +184,7 @@ public class ShippedGameConfigTests
     }
 
     [Fact]
-    public void The_collections_are_complete()
+    public void TheCollectionsAreComplete()
     {
         Assert.Equal(8, Config.BoostTypes.Count);
         Assert.Equal(20, Config.DriverTypes.Count);
@@ -212,7 +212,7 @@ public class ShippedGameConfigTests
     }
 
     [Fact]
-    public void Every_product_sold_for_money_has_a_price()
+    public void EveryProductSoldForMoneyHasAPrice()
     {
         var shop = Config.ShopConfig;
         var products = new List<string>();

@@ -10,7 +10,7 @@ public class ShopConfigTests
     [InlineData("Android", "com.first", "com.first")]
     [InlineData("WebGl", "web.first", "empty")]
     [InlineData(null, null, "empty")]
-    public void A_store_id_is_the_running_platforms_first_entry_else_empty(string? platform, string? storeId, string expected)
+    public void AStoreIdIsTheRunningPlatformsFirstEntryElseEmpty(string? platform, string? storeId, string expected)
     {
         var entries = new List<StoreIdConfig>();
         if (platform != null)
@@ -23,7 +23,7 @@ public class ShopConfigTests
     }
 
     [Fact]
-    public void Packs_come_sorted_by_order_keeping_the_authored_order_of_equals()
+    public void PacksComeSortedByOrderKeepingTheAuthoredOrderOfEquals()
     {
         var shop = Shop(Pack("c", 3), Pack("a1", 1), Pack("b", 2), Pack("a2", 1));
 
@@ -34,7 +34,7 @@ public class ShopConfigTests
     }
 
     [Fact]
-    public void Packs_and_offers_without_a_store_id_read_as_empty_and_are_found_by_it()
+    public void PacksAndOffersWithoutAStoreIdReadAsEmptyAndAreFoundByIt()
     {
         var withId = Pack("with", 1);
         withId["_storeId"] = StoreIds("Android", "com.with");
@@ -48,7 +48,7 @@ public class ShopConfigTests
     }
 
     [Fact]
-    public void A_special_offer_without_a_store_id_logs_each_time_and_reads_empty()
+    public void ASpecialOfferWithoutAStoreIdLogsEachTimeAndReadsEmpty()
     {
         var json = ShopJson();
         json["_specialOffersConfigs"] = new JArray(new JObject { ["Id"] = 4, ["TitleKey"] = "offer_four" });
@@ -65,7 +65,7 @@ public class ShopConfigTests
     }
 
     [Fact]
-    public void A_vodazez_pack_registers_only_the_running_platforms_ids_as_consumables()
+    public void AVodazezPackRegistersOnlyTheRunningPlatformsIdsAsConsumables()
     {
         var pack = new JObject
         {
@@ -83,7 +83,7 @@ public class ShopConfigTests
     }
 
     [Fact]
-    public void A_no_ads_pack_gives_its_one_reward_and_the_base_pack_gives_none()
+    public void ANoAdsPackGivesItsOneRewardAndTheBasePackGivesNone()
     {
         var root = Root(ShopJson(Pack("no_ads", 1)));
         root["_shopConfig"]!["_packConfigs"]![0]!["_reward"] = new JObject { ["_type"] = "NoAds", ["_amount"] = 1 };
@@ -96,7 +96,7 @@ public class ShopConfigTests
     }
 
     [Fact]
-    public void Prices_and_title_keys_are_looked_up_by_product_id()
+    public void PricesAndTitleKeysAreLookedUpByProductId()
     {
         var json = ShopJson(Pack("pack", 1));
         json["_packConfigs"]![0]!["_storeId"] = StoreIds("Android", "com.pack");
@@ -113,7 +113,7 @@ public class ShopConfigTests
     }
 
     [Fact]
-    public void A_context_without_a_separate_offer_logs_and_gives_none()
+    public void AContextWithoutASeparateOfferLogsAndGivesNone()
     {
         var shop = ConfigFixture.Load(ConfigFixture.Minimal()).ShopConfig;
         using var capture = Log.Capture();
@@ -126,7 +126,7 @@ public class ShopConfigTests
     }
 
     [Fact]
-    public void A_special_offer_rewards_a_no_ads_pack_by_its_internal_id()
+    public void ASpecialOfferRewardsANoAdsPackByItsInternalId()
     {
         var json = ShopJson(Pack("no_ads", 1));
         json["_specialOffersConfigs"] = new JArray(new JObject

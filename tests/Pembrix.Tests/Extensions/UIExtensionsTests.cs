@@ -2,6 +2,7 @@ using System.Numerics;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.View.UI.Theme;
 using Pembrix.Extensions;
 
 namespace Pembrix.Tests.Extensions;

@@ -13,7 +13,7 @@ namespace Pembrix.Tests.KoviraPlatform;
 public sealed class KoviraAndroidRequestsProcessorTests
 {
     [Fact]
-    public async Task Login_and_handshake_hand_the_user_to_the_strategy_and_start_the_ping()
+    public async Task LoginAndHandshakeHandTheUserToTheStrategyAndStartThePing()
     {
         await using var server = await PlatformServerFixture.StartAsync();
         var rig = new PlatformClientRig(server, TempFolder.Create("client"));
@@ -36,7 +36,7 @@ public sealed class KoviraAndroidRequestsProcessorTests
     }
 
     [Fact]
-    public async Task A_second_run_loads_the_saved_game_through_the_handshake()
+    public async Task ASecondRunLoadsTheSavedGameThroughTheHandshake()
     {
         await using var server = await PlatformServerFixture.StartAsync();
         var gameRoot = TempFolder.Create("client");
@@ -59,7 +59,7 @@ public sealed class KoviraAndroidRequestsProcessorTests
     }
 
     [Fact]
-    public async Task A_ping_asking_for_a_transition_uploads_the_save_once()
+    public async Task APingAskingForATransitionUploadsTheSaveOnce()
     {
         await using var server = await PlatformServerFixture.StartAsync();
         var rig = new PlatformClientRig(server, TempFolder.Create("client"));
@@ -81,7 +81,7 @@ public sealed class KoviraAndroidRequestsProcessorTests
     }
 
     [Fact]
-    public async Task A_refused_ping_stops_the_pinging_and_shows_the_servers_message()
+    public async Task ARefusedPingStopsThePingingAndShowsTheServersMessage()
     {
         await using var server = await PlatformServerFixture.StartAsync();
         var rig = new PlatformClientRig(server, TempFolder.Create("client"));
@@ -104,7 +104,7 @@ public sealed class KoviraAndroidRequestsProcessorTests
     [Theory]
     [InlineData("{\"user\":\"\",\"token\":\"t\"}", "GameHandshake >>> HandleServerData, User is null or empty")]
     [InlineData("{\"user\":\"u\"}", "GameHandshake >>> HandleServerData, Token is null or empty")]
-    public async Task A_payload_without_user_or_token_fails_without_a_window(string payload, string line)
+    public async Task APayloadWithoutUserOrTokenFailsWithoutAWindow(string payload, string line)
     {
         var rig = new PlatformClientRig(await PlatformServerFixture.StartAsync(), TempFolder.Create("client"));
         rig.Client.Initialize(new FixedStrategyCreation(rig.Saving.Strategy));
@@ -121,7 +121,7 @@ public sealed class KoviraAndroidRequestsProcessorTests
     [Theory]
     [InlineData("{\"user\":\"u\",\"token\":\"t\",\"save\":\"[1]\"}")]
     [InlineData("not json")]
-    public async Task An_unusable_payload_asks_for_the_authentication_window(string payload)
+    public async Task AnUnusablePayloadAsksForTheAuthenticationWindow(string payload)
     {
         await using var server = await PlatformServerFixture.StartAsync();
         var rig = new PlatformClientRig(server, TempFolder.Create("client"));
@@ -136,7 +136,7 @@ public sealed class KoviraAndroidRequestsProcessorTests
     }
 
     [Fact]
-    public async Task Without_a_platform_account_the_login_fails_quietly()
+    public async Task WithoutAPlatformAccountTheLoginFailsQuietly()
     {
         await using var server = await PlatformServerFixture.StartAsync();
         var sdk = new KoviraSdk(new KoviraSdkSettings { BaseAddress = server.Url, AccountFile = Path.Combine(TempFolder.Create("none"), "account.json") });
@@ -156,7 +156,7 @@ public sealed class KoviraAndroidRequestsProcessorTests
     [InlineData("https://h:1", "https://h:1/api/ping")]
     [InlineData("https://h:1/", "https://h:1/api/ping")]
     [InlineData("https://h:1//", "https://h:1/api/ping")]
-    public void The_ping_address_has_one_slash_before_api(string baseAddress, string expected)
+    public void ThePingAddressHasOneSlashBeforeApi(string baseAddress, string expected)
     {
         var sdk = new KoviraSdk(new KoviraSdkSettings { BaseAddress = baseAddress, AccountFile = "none" });
         Assert.Equal(expected, new KoviraAndroidRequestsProcessor(sdk, new FakeTickSystem(), new RecordedFailMessageWindows(), baseAddress).PingRequestUrl);

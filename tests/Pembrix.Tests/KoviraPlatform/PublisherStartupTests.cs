@@ -29,14 +29,10 @@ public sealed class PublisherStartupTests
         typeof(TimeSystem), typeof(TokensSystem), typeof(TickSystem), typeof(StateSystem), typeof(SavesSystem), typeof(SaveStrategyCreationSystem),
     };
 
-    [Fact]
-    public async Task A_second_run_loads_the_first_runs_game_through_the_handshake()
+    [SkippableFact]
+    public async Task ASecondRunLoadsTheFirstRunsGameThroughTheHandshake()
     {
-        if (!ApplicationConstants.IsKoviraAndroid)
-        {
-            // Only the publisher edition starts through the platform handshake.
-            return;
-        }
+        Skip.If(!ApplicationConstants.IsKoviraAndroid, "Only the publisher edition starts through the platform handshake.");
 
         await using var server = await PlatformServerFixture.StartAsync();
         var gameRoot = TempFolder.Create("startup");

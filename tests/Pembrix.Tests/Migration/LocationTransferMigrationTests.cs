@@ -8,7 +8,7 @@ namespace Pembrix.Tests.Migration;
 public sealed class LocationTransferMigrationTests
 {
     [Fact]
-    public void Revision1_With59Ranks_Gets80RanksAndTheTransferSectionOfItsBand()
+    public void Revision1With59RanksGets80RanksAndTheTransferSectionOfItsBand()
     {
         var document = MigrationFixtures.Load("rev1-ranks59");
         var oldRanks = (JArray)document["Ranks"]!["Ranks"]!.DeepClone();
@@ -47,7 +47,7 @@ public sealed class LocationTransferMigrationTests
     [InlineData(60, 60, 4)]
     [InlineData(61, 80, 8)]
     [InlineData(80, 80, 8)]
-    public void UserRank_MapsToItsBand(int rank, int level, int multiplier)
+    public void UserRankMapsToItsBand(int rank, int level, int multiplier)
     {
         var document = MigrationFixtures.Load("rev1-ranks59");
         document["User"]!["Rank"] = rank;
@@ -60,7 +60,7 @@ public sealed class LocationTransferMigrationTests
     }
 
     [Fact]
-    public void Rank81_IsOutOfTheBandTable()
+    public void Rank81IsOutOfTheBandTable()
     {
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => LocationTransferMigration_2.GetNextActivationLevel(81));
 
@@ -68,7 +68,7 @@ public sealed class LocationTransferMigrationTests
     }
 
     [Fact]
-    public void ExistingTransferSection_ChangesNothingButTheRevision()
+    public void ExistingTransferSectionChangesNothingButTheRevision()
     {
         var document = MigrationFixtures.Load("rev1-ranks59");
         document["LocationsTransfer"] = new JObject { ["NextActivationLevel"] = 60 };
@@ -83,7 +83,7 @@ public sealed class LocationTransferMigrationTests
     }
 
     [Fact]
-    public void Migration_LogsTheTopLevelMembers()
+    public void MigrationLogsTheTopLevelMembers()
     {
         var document = MigrationFixtures.Parse("{\"User\":{\"Rank\":3},\"Ranks\":{\"Ranks\":[]}}");
         using var log = Log.Capture();
@@ -104,7 +104,7 @@ public sealed class LocationTransferMigrationTests
     [InlineData(0)]
     [InlineData(58)]
     [InlineData(60)]
-    public void RankListOfAnotherLength_StaysAsItIs(int count)
+    public void RankListOfAnotherLengthStaysAsItIs(int count)
     {
         var ranks = new JArray(Enumerable.Range(1, count).Select(i => new JObject { ["ConfigId"] = i }));
         var document = new JObject { ["User"] = new JObject { ["Rank"] = 5 }, ["Ranks"] = new JObject { ["Ranks"] = ranks } };
@@ -116,7 +116,7 @@ public sealed class LocationTransferMigrationTests
     }
 
     [Fact]
-    public void NoConfiguration_WarnsAndOnlyAdvancesTheRevision()
+    public void NoConfigurationWarnsAndOnlyAdvancesTheRevision()
     {
         var document = MigrationFixtures.Load("rev1-ranks59");
         var expected = (JObject)document.DeepClone();
@@ -136,7 +136,7 @@ public sealed class LocationTransferMigrationTests
     [InlineData("{\"User\":{\"Rank\":3},\"Ranks\":{\"Ranks\":{}}}", "Ranks")]
     [InlineData("{\"Ranks\":{\"Ranks\":[]}}", "User")]
     [InlineData("{\"User\":{},\"Ranks\":{\"Ranks\":[]}}", "Rank")]
-    public void MissingOrWrongSection_Fails(string json, string member)
+    public void MissingOrWrongSectionFails(string json, string member)
     {
         var error = Assert.ThrowsAny<Exception>(() => new LocationTransferMigration_2().Migrate(MigrationFixtures.Parse(json), new FakeConfigsSystem().Config));
 

@@ -7,7 +7,7 @@ namespace Pembrix.Tests.Migration;
 public sealed class MigrationChainTests
 {
     [Fact]
-    public void Migrations_RunInRevisionOrderWithTheirBuildVersions()
+    public void MigrationsRunInRevisionOrderWithTheirBuildVersions()
     {
         var migrations = MigrationChain.CreateMigrations();
 
@@ -38,7 +38,7 @@ public sealed class MigrationChainTests
     [InlineData("rev8-tutorial-mixed", true, "0000001")]
     [InlineData("rev9-current", false, "0000000")]
     [InlineData("rev12-future", false, "0000000")]
-    public void Run_MigratesFromTheSavedRevisionOnly(string fixture, bool expected, string ran)
+    public void RunMigratesFromTheSavedRevisionOnly(string fixture, bool expected, string ran)
     {
         var document = MigrationFixtures.Load(fixture);
         var before = (int?)document["StateVersion"];
@@ -54,7 +54,7 @@ public sealed class MigrationChainTests
     [Theory]
     [InlineData("rev9-current")]
     [InlineData("rev12-future")]
-    public void Run_LeavesACurrentOrNewerSaveUntouched(string fixture)
+    public void RunLeavesACurrentOrNewerSaveUntouched(string fixture)
     {
         var document = MigrationFixtures.Load(fixture);
         var original = document.DeepClone();
@@ -69,7 +69,7 @@ public sealed class MigrationChainTests
     [InlineData("rev1-game-state", true, false)]
     [InlineData("rev9-current", false, false)]
     [InlineData("rev12-future", false, false)]
-    public void Run_TellsAFailureFromNothingToDo(string fixture, bool expected, bool expectedFailed)
+    public void RunTellsAFailureFromNothingToDo(string fixture, bool expected, bool expectedFailed)
     {
         using var log = Log.Capture();
 
@@ -81,7 +81,7 @@ public sealed class MigrationChainTests
     }
 
     [Fact]
-    public void Run_WithoutStateVersion_AppendsTheFinalRevisionAtTheEnd()
+    public void RunWithoutStateVersionAppendsTheFinalRevisionAtTheEnd()
     {
         var document = MigrationFixtures.Load("rev1-ranks59");
         Assert.Null(document.Property("StateVersion"));
@@ -94,7 +94,7 @@ public sealed class MigrationChainTests
     }
 
     [Fact]
-    public void Run_StateVersionInPlace_KeepsItsPosition()
+    public void RunStateVersionInPlaceKeepsItsPosition()
     {
         var document = MigrationFixtures.Load("rev8-tutorial-mixed");
 
@@ -105,7 +105,7 @@ public sealed class MigrationChainTests
     }
 
     [Fact]
-    public void Run_FailureInTheThirdMigration_StopsTheChainWithItsMessage()
+    public void RunFailureInTheThirdMigrationStopsTheChainWithItsMessage()
     {
         var document = MigrationFixtures.Load("rev2-overdrive");
         document["StateVersion"] = 1;
@@ -127,7 +127,7 @@ public sealed class MigrationChainTests
     [Theory]
     [InlineData(81)]
     [InlineData(200)]
-    public void Run_RankBeyondTheBandTable_EndsTheChainInTheFirstMigration(int rank)
+    public void RunRankBeyondTheBandTableEndsTheChainInTheFirstMigration(int rank)
     {
         var document = MigrationFixtures.Load("rev1-ranks59");
         document["User"]!["Rank"] = rank;
@@ -150,7 +150,7 @@ public sealed class MigrationChainTests
     [InlineData("{\"StateVersion\":\"two\"}")]
     [InlineData("{\"StateVersion\":null}")]
     [InlineData("{\"StateVersion\":{\"Value\":3}}")]
-    public void Run_UnreadableStateVersion_FailsInTheFirstMigration(string json)
+    public void RunUnreadableStateVersionFailsInTheFirstMigration(string json)
     {
         using var log = Log.Capture();
 
@@ -160,7 +160,7 @@ public sealed class MigrationChainTests
     }
 
     [Fact]
-    public void Run_NoDocument_FailsInTheFirstMigration()
+    public void RunNoDocumentFailsInTheFirstMigration()
     {
         using var log = Log.Capture();
 
@@ -173,13 +173,13 @@ public sealed class MigrationChainTests
     [InlineData(typeof(UnreadableVersionMigration), "")]
     [InlineData(typeof(RecordingMigration), "")]
     [InlineData(typeof(PaddedVersionMigration), "1.2.3")]
-    public void ReadBuildVersion_PrintsADottedVersionOrNothing(Type type, string expected)
+    public void ReadBuildVersionPrintsADottedVersionOrNothing(Type type, string expected)
     {
         Assert.Equal(expected, MigrationChain.ReadBuildVersion(type));
     }
 
     [Fact]
-    public void BuildFailureMessage_HasTheFixedLayout()
+    public void BuildFailureMessageHasTheFixedLayout()
     {
         Exception caught;
         try

@@ -17,7 +17,7 @@ public sealed class MigrationSystemTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Fact]
-    public async Task Initialize_LogsItsFullName()
+    public async Task InitializeLogsItsFullName()
     {
         using var log = Log.Capture();
         using var system = new MigrationSystem(new FakeConfigsSystem(), _rig.SavesSystem);
@@ -31,7 +31,7 @@ public sealed class MigrationSystemTests : IDisposable
     [InlineData("rev8-tutorial-mixed")]
     [InlineData("rev1-ranks59")]
     [InlineData("rev2-overdrive")]
-    public async Task OldSave_IsMigratedAndWrittenBack(string fixture)
+    public async Task OldSaveIsMigratedAndWrittenBack(string fixture)
     {
         _rig.WriteSave(MigrationFixtures.Text(fixture));
 
@@ -45,7 +45,7 @@ public sealed class MigrationSystemTests : IDisposable
     [Theory]
     [InlineData("rev9-current")]
     [InlineData("rev12-future")]
-    public async Task CurrentOrNewerSave_IsNeitherChangedNorRewritten(string fixture)
+    public async Task CurrentOrNewerSaveIsNeitherChangedNorRewritten(string fixture)
     {
         _rig.WriteSave(MigrationFixtures.Text(fixture));
         var bytes = File.ReadAllBytes(_rig.SavePath);
@@ -59,7 +59,7 @@ public sealed class MigrationSystemTests : IDisposable
     }
 
     [Fact]
-    public async Task FailingMigration_LeavesTheFileAsItWas_AndSaysWhy()
+    public async Task FailingMigrationLeavesTheFileAsItWasAndSaysWhy()
     {
         var document = MigrationFixtures.Load("rev1-ranks59");
         document["User"]!["Rank"] = 81;
@@ -77,7 +77,7 @@ public sealed class MigrationSystemTests : IDisposable
     }
 
     [Fact]
-    public async Task UnreadableSave_EndsTheChainInTheFirstMigration()
+    public async Task UnreadableSaveEndsTheChainInTheFirstMigration()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(_rig.SavePath)!);
         File.WriteAllBytes(_rig.SavePath, new byte[] { 0x1f, 0x8b, 0x08, 0x00, 0x00 });
@@ -89,14 +89,14 @@ public sealed class MigrationSystemTests : IDisposable
     }
 
     [Fact]
-    public async Task MissingSave_FaultsTheCall()
+    public async Task MissingSaveFaultsTheCall()
     {
         await Assert.ThrowsAnyAsync<IOException>(() => _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
 
     }
 
     [Fact]
-    public async Task DateTexts_SurviveTheRoundTripAsTheyWereSaved()
+    public async Task DateTextsSurviveTheRoundTripAsTheyWereSaved()
     {
         var document = MigrationFixtures.Load("rev2-overdrive");
         document["Boost"]!["Boosts"]![1]!["EndTime"] = "2021-05-01T13:00:00.1234567+03:00";
@@ -111,7 +111,7 @@ public sealed class MigrationSystemTests : IDisposable
     }
 
     [Fact]
-    public async Task Revision1GameSave_MigratedAtStartUp_LoadsAsAValidCurrentState()
+    public async Task Revision1GameSaveMigratedAtStartUpLoadsAsAValidCurrentState()
     {
         _rig.WriteSave(MigrationFixtures.Text("rev1-game-state"));
 
@@ -136,7 +136,7 @@ public sealed class MigrationSystemTests : IDisposable
     }
 
     [Fact]
-    public async Task FailedMigration_TheSaveStillLoadsAsItWas()
+    public async Task FailedMigrationTheSaveStillLoadsAsItWas()
     {
         var document = MigrationFixtures.Load("rev1-game-state");
         document["User"]!["Rank"] = 95;
@@ -152,7 +152,7 @@ public sealed class MigrationSystemTests : IDisposable
     }
 
     [Fact]
-    public void PublisherEdition_NamesNoSaveToMigrate()
+    public void PublisherEditionNamesNoSaveToMigrate()
     {
         _rig.WriteSave(MigrationFixtures.Text("rev1-game-state"));
         var strategy = _rig.CreatePublisherStrategy();

@@ -6,7 +6,7 @@ namespace Pembrix.Tests.Migration;
 public sealed class MineOverdriveBoosterMigrationTests
 {
     [Fact]
-    public void OverdriveBoosts_ListTheirMine_AndTheLastMineGetsTheFirstBoostsEndTime()
+    public void OverdriveBoostsListTheirMineAndTheLastMineGetsTheFirstBoostsEndTime()
     {
         var document = MigrationFixtures.Load("rev2-overdrive");
         var mines = (JArray)document["Mines"]!["Mines"]!.DeepClone();
@@ -30,7 +30,7 @@ public sealed class MineOverdriveBoosterMigrationTests
     }
 
     [Fact]
-    public void OverdriveBoostWithoutItsMine_LeavesTheBoostsAsTheyWere()
+    public void OverdriveBoostWithoutItsMineLeavesTheBoostsAsTheyWere()
     {
         var document = MigrationFixtures.Load("rev2-overdrive-without-mine");
         var expected = (JObject)document.DeepClone();
@@ -46,7 +46,7 @@ public sealed class MineOverdriveBoosterMigrationTests
     [InlineData("{\"Boost\":{\"Boosts\":[]}}")]
     [InlineData("{\"Boost\":{\"Boosts\":[{\"Name\":\"Income\",\"MineModelId\":2}]}}")]
     [InlineData("{\"Boost\":{\"Boosts\":[{\"Name\":\"DepositOverdrive\",\"MineModelId\":0}]}}")]
-    public void NothingToMove_OnlyTheRevisionChangesOrTheZeroMineIsNotLookedUp(string json)
+    public void NothingToMoveOnlyTheRevisionChangesOrTheZeroMineIsNotLookedUp(string json)
     {
         var document = MigrationFixtures.Parse(json);
 
@@ -57,7 +57,7 @@ public sealed class MineOverdriveBoosterMigrationTests
     }
 
     [Fact]
-    public void BoostWithoutEndTime_GivesTheMineANullEndDate()
+    public void BoostWithoutEndTimeGivesTheMineANullEndDate()
     {
         var document = MigrationFixtures.Parse(
             "{\"Boost\":{\"Boosts\":[{\"Name\":\"DepositOverdrive\",\"MineModelId\":1}]},\"Mines\":{\"Mines\":[{\"ConfigId\":1}]}}");
@@ -71,7 +71,7 @@ public sealed class MineOverdriveBoosterMigrationTests
     [InlineData("{}", "Boost")]
     [InlineData("{\"Boost\":{\"Boosts\":[{\"Name\":\"DepositOverdrive\",\"MineModelId\":1}]}}", "Mines")]
     [InlineData("{\"Boost\":{\"Boosts\":[{\"Name\":\"DepositOverdrive\",\"MineModelId\":1}]},\"Mines\":{\"Mines\":[{\"Level\":1}]}}", "ConfigId")]
-    public void MissingSection_Fails(string json, string member)
+    public void MissingSectionFails(string json, string member)
     {
         var error = Assert.ThrowsAny<Exception>(() => new MineOverdriveBoosterMigration_3().Migrate(MigrationFixtures.Parse(json), new FakeConfigsSystem().Config));
 

@@ -59,7 +59,7 @@ public sealed class TutorialMigrationsTests
 
     [Theory]
     [MemberData(nameof(Templates))]
-    public void OneSequenceInProgress_PutsTheTemplateInWithoutCompletion(string migrationName, string counts)
+    public void OneSequenceInProgressPutsTheTemplateInWithoutCompletion(string migrationName, string counts)
     {
         var migration = Create(migrationName);
         var document = StateBefore(migration, "rev3-tutorial-in-progress");
@@ -72,7 +72,7 @@ public sealed class TutorialMigrationsTests
 
     [Theory]
     [MemberData(nameof(Templates))]
-    public void AllSequencesCompleted_MarksTheWholeTemplateCompleted(string migrationName, string counts)
+    public void AllSequencesCompletedMarksTheWholeTemplateCompleted(string migrationName, string counts)
     {
         var migration = Create(migrationName);
         var document = StateBefore(migration, "rev3-tutorial-completed");
@@ -84,7 +84,7 @@ public sealed class TutorialMigrationsTests
 
     [Theory]
     [MemberData(nameof(Templates))]
-    public void EmptySequences_CountAsAllCompleted(string migrationName, string counts)
+    public void EmptySequencesCountAsAllCompleted(string migrationName, string counts)
     {
         var migration = Create(migrationName);
         var document = StateBefore(migration, "rev3-tutorial-empty");
@@ -96,7 +96,7 @@ public sealed class TutorialMigrationsTests
 
     [Theory]
     [MemberData(nameof(Templates))]
-    public void NoSequences_PutsTheTemplateInWithoutCompletion(string migrationName, string counts)
+    public void NoSequencesPutsTheTemplateInWithoutCompletion(string migrationName, string counts)
     {
         var migration = Create(migrationName);
         var document = MigrationFixtures.Parse("{\"Tutorial\":{}}");
@@ -110,7 +110,7 @@ public sealed class TutorialMigrationsTests
     [InlineData(nameof(NewTutorialMigration_4), 17, 63)]
     [InlineData(nameof(DriversToTrucksMigration_5), 17, 62)]
     [InlineData(nameof(ResourceGatheringTutorialMigration_6), 18, 68)]
-    public void Templates_HaveTheirSequenceAndStepCounts(string migrationName, int sequenceCount, int stepCount)
+    public void TemplatesHaveTheirSequenceAndStepCounts(string migrationName, int sequenceCount, int stepCount)
     {
         var document = MigrationFixtures.Parse("{\"Tutorial\":{}}");
 
@@ -122,7 +122,7 @@ public sealed class TutorialMigrationsTests
     }
 
     [Fact]
-    public void TemplateAges_FollowEachOtherThroughTheChain()
+    public void TemplateAgesFollowEachOtherThroughTheChain()
     {
         // A player midway through the 17-sequence tutorial of revision 4 starts the 18-sequence one.
         var document = MigrationFixtures.Load("rev4-tutorial-completed");
@@ -137,7 +137,7 @@ public sealed class TutorialMigrationsTests
     }
 
     [Fact]
-    public void CompletedTutorial_StaysCompletedThroughTheChain()
+    public void CompletedTutorialStaysCompletedThroughTheChain()
     {
         var document = MigrationFixtures.Load("rev4-tutorial-completed");
 
@@ -152,7 +152,7 @@ public sealed class TutorialMigrationsTests
     [InlineData(nameof(NewTutorialMigration_4))]
     [InlineData(nameof(ResourceGatheringTutorialMigration_7))]
     [InlineData(nameof(TutorialMigration_9))]
-    public void MissingTutorialSection_Fails(string migrationName)
+    public void MissingTutorialSectionFails(string migrationName)
     {
         var error = Assert.Throws<InvalidOperationException>(() => Create(migrationName).Migrate(new JObject(), new FakeConfigsSystem().Config));
 
@@ -160,7 +160,7 @@ public sealed class TutorialMigrationsTests
     }
 
     [Fact]
-    public void Sequence13_GetsSevenFreshSteps()
+    public void Sequence13GetsSevenFreshSteps()
     {
         var document = MigrationFixtures.Load("rev6-tutorial-sequence13");
         var expected = (JObject)document.DeepClone();
@@ -176,7 +176,7 @@ public sealed class TutorialMigrationsTests
     [InlineData("{\"StateVersion\":6,\"Tutorial\":{\"Sequences\":[{\"ConfigId\":12,\"Steps\":[{\"ConfigId\":1}]},{\"ConfigId\":14}]}}")]
     [InlineData("{\"StateVersion\":6,\"Tutorial\":{\"Sequences\":[{\"ConfigId\":13}]}}")]
     [InlineData("{\"StateVersion\":6,\"Tutorial\":{}}")]
-    public void WithoutASequence13WithSteps_ListStaysAsItIs(string json)
+    public void WithoutASequence13WithStepsListStaysAsItIs(string json)
     {
         var document = MigrationFixtures.Parse(json);
         var expected = (JObject)document.DeepClone();
@@ -188,7 +188,7 @@ public sealed class TutorialMigrationsTests
     }
 
     [Fact]
-    public void Revision8_SomeSequencesWithoutCompletion_AllStartOver()
+    public void Revision8SomeSequencesWithoutCompletionAllStartOver()
     {
         var document = MigrationFixtures.Load("rev8-tutorial-mixed");
         Assert.Contains(document["Tutorial"]!["Sequences"]!, s => s["IsCompleted"] == null);
@@ -204,7 +204,7 @@ public sealed class TutorialMigrationsTests
     [InlineData("{\"StateVersion\":8,\"Tutorial\":{\"Sequences\":[{\"ConfigId\":1,\"IsCompleted\":true},{\"ConfigId\":2,\"IsCompleted\":true}]}}")]
     [InlineData("{\"StateVersion\":8,\"Tutorial\":{\"Sequences\":[]}}")]
     [InlineData("{\"StateVersion\":8,\"Tutorial\":{}}")]
-    public void Revision8_AllCompletedOrNothingToMark_OnlyTheRevisionChanges(string json)
+    public void Revision8AllCompletedOrNothingToMarkOnlyTheRevisionChanges(string json)
     {
         var document = MigrationFixtures.Parse(json);
         var expected = (JObject)document.DeepClone();

@@ -29,7 +29,7 @@ public sealed class UnmigratedSaveTests : IDisposable
         Directory.GetFiles(Path.GetDirectoryName(_rig.SavePath)!).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
     [Fact]
-    public async Task FailedChain_KeepsTheUntouchedOriginalBeside_AndSaysWhere()
+    public async Task FailedChainKeepsTheUntouchedOriginalBesideAndSaysWhere()
     {
         var original = _rig.WriteSave(MigrationFixtures.Text(FailingFixture));
         using var log = Log.Capture();
@@ -46,7 +46,7 @@ public sealed class UnmigratedSaveTests : IDisposable
     }
 
     [Fact]
-    public async Task FailedChain_SavedOverAtTheCurrentRevision_TheOldDataSurvivesInTheCopy()
+    public async Task FailedChainSavedOverAtTheCurrentRevisionTheOldDataSurvivesInTheCopy()
     {
         var original = _rig.WriteSave(MigrationFixtures.Text(FailingFixture));
 
@@ -76,7 +76,7 @@ public sealed class UnmigratedSaveTests : IDisposable
     [Theory]
     [InlineData(95, false)]
     [InlineData(120, true)]
-    public async Task LaterFailure_NeverReplacesTheKeptCopy(int laterRank, bool keptAgain)
+    public async Task LaterFailureNeverReplacesTheKeptCopy(int laterRank, bool keptAgain)
     {
         var first = _rig.WriteSave(MigrationFixtures.Text(FailingFixture));
         Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
@@ -99,7 +99,7 @@ public sealed class UnmigratedSaveTests : IDisposable
     }
 
     [Fact]
-    public async Task UnreadableSaveRestoredFromItsBackup_BothFilesAreKept()
+    public async Task UnreadableSaveRestoredFromItsBackupBothFilesAreKept()
     {
         var broken = new byte[] { 0x1f, 0x8b, 0x08, 0x00, 0x00 };
         Directory.CreateDirectory(Path.GetDirectoryName(_rig.SavePath)!);
@@ -113,7 +113,7 @@ public sealed class UnmigratedSaveTests : IDisposable
     }
 
     [Fact]
-    public async Task SaveNeedingNoMigration_KeepsNoCopy()
+    public async Task SaveNeedingNoMigrationKeepsNoCopy()
     {
         _rig.WriteSave(MigrationFixtures.Text("rev9-current"));
 
@@ -123,7 +123,7 @@ public sealed class UnmigratedSaveTests : IDisposable
     }
 
     [Fact]
-    public async Task WriteBackFailure_AnswersFalse_SaysSo_AndKeepsTheOriginal()
+    public async Task WriteBackFailureAnswersFalseSaysSoAndKeepsTheOriginal()
     {
         var original = _rig.WriteSave(MigrationFixtures.Text("rev1-game-state"));
         _writer.Fail = true;
@@ -143,7 +143,7 @@ public sealed class UnmigratedSaveTests : IDisposable
     }
 
     [Fact]
-    public async Task Strategies_AnswerWhetherTheMigratedSaveWasWritten()
+    public async Task StrategiesAnswerWhetherTheMigratedSaveWasWritten()
     {
         var document = MigrationFixtures.Load("rev9-current");
         var publisher = _rig.CreatePublisherStrategy();

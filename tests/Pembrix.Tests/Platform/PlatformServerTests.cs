@@ -11,7 +11,7 @@ public sealed class PlatformServerTests
     private static readonly HttpClient Client = new() { Timeout = TimeSpan.FromSeconds(10) };
 
     [Fact]
-    public async Task Account_is_made_once_readable_by_the_owner_only()
+    public async Task AccountIsMadeOnceReadableByTheOwnerOnly()
     {
         string user;
         string token;
@@ -38,7 +38,7 @@ public sealed class PlatformServerTests
     }
 
     [Fact]
-    public async Task Handshake_hands_back_the_last_save_of_the_user()
+    public async Task HandshakeHandsBackTheLastSaveOfTheUser()
     {
         await using var server = await PlatformServerFixture.StartAsync();
         var first = await HandshakePayload(server);
@@ -67,7 +67,7 @@ public sealed class PlatformServerTests
 
     [Theory]
     [MemberData(nameof(RefusedRequests))]
-    public async Task A_token_that_is_not_the_named_users_gets_401(string path, string? token, string? user)
+    public async Task ATokenThatIsNotTheNamedUsersGets401(string path, string? token, string? user)
     {
         await using var server = await PlatformServerFixture.StartAsync();
         using var response = await Post(server, path, "{\"StateVersion\":9}", user ?? server.Account.User, token ?? server.Account.Token);
@@ -83,7 +83,7 @@ public sealed class PlatformServerTests
     [InlineData("")]
     [InlineData("not json")]
     [InlineData("[1, 2]")]
-    public async Task A_save_that_is_not_a_json_object_is_refused_and_the_last_save_kept(string body)
+    public async Task ASaveThatIsNotAJsonObjectIsRefusedAndTheLastSaveKept(string body)
     {
         await using var server = await PlatformServerFixture.StartAsync();
         var good = "{\"StateVersion\":9}";
@@ -96,7 +96,7 @@ public sealed class PlatformServerTests
     }
 
     [Fact]
-    public async Task A_save_the_server_cannot_store_answers_500()
+    public async Task ASaveTheServerCannotStoreAnswers500()
     {
         await using var server = await PlatformServerFixture.StartAsync();
         server.BreakSaveStorage();
@@ -107,7 +107,7 @@ public sealed class PlatformServerTests
     }
 
     [Fact]
-    public async Task A_requested_transition_is_answered_by_the_next_ping_only()
+    public async Task ARequestedTransitionIsAnsweredByTheNextPingOnly()
     {
         await using var server = await PlatformServerFixture.StartAsync();
         server.Host.RequestTransition();
@@ -121,7 +121,7 @@ public sealed class PlatformServerTests
     }
 
     [Fact]
-    public async Task The_journal_holds_no_token()
+    public async Task TheJournalHoldsNoToken()
     {
         await using var server = await PlatformServerFixture.StartAsync();
         (await Post(server, PlatformEndpoints.PingPath, null, server.Account.User, server.Account.Token)).Dispose();
@@ -136,7 +136,7 @@ public sealed class PlatformServerTests
     }
 
     [Fact]
-    public async Task A_request_made_between_bind_and_start_is_answered_once_started()
+    public async Task ARequestMadeBetweenBindAndStartIsAnsweredOnceStarted()
     {
         var host = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = TempFolder.Create("bound") });
         try
@@ -170,7 +170,7 @@ public sealed class PlatformServerTests
     [InlineData(new[] { "--port", "70000", "--data-dir", "/tmp/x" }, false)]
     [InlineData(new[] { "--port", "1" }, false)]
     [InlineData(new[] { "--host", "0.0.0.0" }, false)]
-    public void Command_line_takes_a_port_and_a_data_folder(string[] args, bool valid)
+    public void CommandLineTakesAPortAndADataFolder(string[] args, bool valid)
     {
         if (valid)
         {

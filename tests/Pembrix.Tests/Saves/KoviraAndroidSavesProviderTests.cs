@@ -15,7 +15,7 @@ public sealed class KoviraAndroidSavesProviderTests
     private const string Json = "{\n  \"StateVersion\": 9,\n  \"Note\": \"line\\nbreak \\u00e9\"\n}";
 
     [Fact]
-    public async Task A_save_posts_the_device_files_text_once_with_the_three_headers()
+    public async Task ASavePostsTheDeviceFilesTextOnceWithTheThreeHeaders()
     {
         await using var server = await PlatformServerFixture.StartAsync();
         var root = TempFolder.Create("kovira");
@@ -44,7 +44,7 @@ public sealed class KoviraAndroidSavesProviderTests
     }
 
     [Fact]
-    public async Task A_server_that_cannot_store_the_save_gives_false_and_the_failure_line()
+    public async Task AServerThatCannotStoreTheSaveGivesFalseAndTheFailureLine()
     {
         await using var server = await PlatformServerFixture.StartAsync();
         server.BreakSaveStorage();
@@ -58,7 +58,7 @@ public sealed class KoviraAndroidSavesProviderTests
     }
 
     [Fact]
-    public async Task A_wrong_token_is_refused()
+    public async Task AWrongTokenIsRefused()
     {
         await using var server = await PlatformServerFixture.StartAsync();
         var provider = new KoviraAndroidSavesProvider(new SaveLocation(TempFolder.Create("kovira"), false), server.Url);
@@ -72,7 +72,7 @@ public sealed class KoviraAndroidSavesProviderTests
     }
 
     [Fact]
-    public async Task A_silent_server_times_out_as_a_failed_save()
+    public async Task ASilentServerTimesOutAsAFailedSave()
     {
         using var silent = new TcpListener(IPAddress.Loopback, 0);
         silent.Start();
@@ -87,7 +87,7 @@ public sealed class KoviraAndroidSavesProviderTests
     }
 
     [Fact]
-    public async Task An_empty_text_is_neither_written_nor_sent()
+    public async Task AnEmptyTextIsNeitherWrittenNorSent()
     {
         var root = TempFolder.Create("kovira");
         var provider = new KoviraAndroidSavesProvider(new SaveLocation(root, false), "http://127.0.0.1:9");
@@ -101,7 +101,7 @@ public sealed class KoviraAndroidSavesProviderTests
     }
 
     [Fact]
-    public async Task In_the_editor_the_device_file_is_text_with_an_identical_backup()
+    public async Task InTheEditorTheDeviceFileIsTextWithAnIdenticalBackup()
     {
         var root = TempFolder.Create("kovira");
         var provider = new KoviraAndroidSavesProvider(new SaveLocation(root, true), "http://127.0.0.1:9");
@@ -120,7 +120,7 @@ public sealed class KoviraAndroidSavesProviderTests
     [InlineData(new byte[0])]
     [InlineData(new byte[] { (byte)'{', (byte)'}' })]
     [InlineData(new byte[] { 0x1f, 0x8b, 0x08 })]
-    public async Task An_unreadable_device_file_reads_as_no_state(byte[] content)
+    public async Task AnUnreadableDeviceFileReadsAsNoState(byte[] content)
     {
         var root = TempFolder.Create("kovira");
         var provider = new KoviraAndroidSavesProvider(new SaveLocation(root, false), "http://127.0.0.1:9");
@@ -134,7 +134,7 @@ public sealed class KoviraAndroidSavesProviderTests
     }
 
     [Fact]
-    public async Task The_generic_file_operations_do_nothing()
+    public async Task TheGenericFileOperationsDoNothing()
     {
         var root = TempFolder.Create("kovira");
         var provider = new KoviraAndroidSavesProvider(new SaveLocation(root, false), "http://127.0.0.1:9");
@@ -155,7 +155,7 @@ public sealed class KoviraAndroidSavesProviderTests
     [InlineData("https://host:8443", "https://host:8443/api/save")]
     [InlineData("https://host:8443/", "https://host:8443/api/save")]
     [InlineData("https://host:8443//", "https://host:8443/api/save")]
-    public void The_base_address_loses_its_trailing_slashes(string baseAddress, string expected)
+    public void TheBaseAddressLosesItsTrailingSlashes(string baseAddress, string expected)
     {
         Assert.Equal(expected, KoviraHttp.Combine(baseAddress, KoviraAndroidSavesProvider.SavePath));
     }

@@ -26,7 +26,7 @@ public sealed class KoviraSaveStrategyTests
     [InlineData(Device.OneTickOlder, 1)]
     [InlineData(Device.Empty, 1)]
     [InlineData(Device.PlainText, 1)]
-    public async Task The_handshake_takes_the_device_save_only_when_it_is_newer(Device device, int expectedRank)
+    public async Task TheHandshakeTakesTheDeviceSaveOnlyWhenItIsNewer(Device device, int expectedRank)
     {
         var rig = new PersistenceRig(TempFolder.Create("strategy"), "http://127.0.0.1:9");
         Directory.CreateDirectory(Path.GetDirectoryName(rig.DeviceFile)!);
@@ -56,7 +56,7 @@ public sealed class KoviraSaveStrategyTests
     [Theory]
     [InlineData(null)]
     [InlineData("")]
-    public void An_empty_server_save_means_a_new_game(string? save)
+    public void AnEmptyServerSaveMeansANewGame(string? save)
     {
         var rig = new PersistenceRig(TempFolder.Create("strategy"), "http://127.0.0.1:9");
         rig.Strategy.SetUserData("user", "token", save);
@@ -65,7 +65,7 @@ public sealed class KoviraSaveStrategyTests
     }
 
     [Fact]
-    public async Task A_save_with_escapes_in_its_strings_is_read_as_it_is()
+    public async Task ASaveWithEscapesInItsStringsIsReadAsItIs()
     {
         var rig = new PersistenceRig(TempFolder.Create("strategy"), "http://127.0.0.1:9");
         var state = new GameStateData();
@@ -79,7 +79,7 @@ public sealed class KoviraSaveStrategyTests
     }
 
     [Fact]
-    public async Task A_save_sent_with_escaped_quotes_is_decoded_once()
+    public async Task ASaveSentWithEscapedQuotesIsDecodedOnce()
     {
         var rig = new PersistenceRig(TempFolder.Create("strategy"), "http://127.0.0.1:9");
         var escaped = State(ServerTime, 7).Replace("\"", "\\\"", StringComparison.Ordinal);
@@ -91,7 +91,7 @@ public sealed class KoviraSaveStrategyTests
     }
 
     [Fact]
-    public async Task A_save_that_is_not_json_leaves_no_state()
+    public async Task ASaveThatIsNotJsonLeavesNoState()
     {
         var rig = new PersistenceRig(TempFolder.Create("strategy"), "http://127.0.0.1:9");
         using var log = Log.Capture();
@@ -107,14 +107,14 @@ public sealed class KoviraSaveStrategyTests
     [InlineData("[1, 2]")]
     [InlineData("{\"User\": 5}")]
     [InlineData("{\"User\": {\"$type\": \"System.IO.FileInfo, System.IO.FileSystem\"}}")]
-    public async Task Json_that_is_not_a_game_state_fails_the_choice(string save)
+    public async Task JsonThatIsNotAGameStateFailsTheChoice(string save)
     {
         var rig = new PersistenceRig(TempFolder.Create("strategy"), "http://127.0.0.1:9");
         await Assert.ThrowsAnyAsync<Newtonsoft.Json.JsonException>(() => rig.Strategy.SetLoadedData(save));
     }
 
     [Fact]
-    public async Task A_new_game_is_written_to_the_device_without_a_save_time_and_the_next_save_stamps_it()
+    public async Task ANewGameIsWrittenToTheDeviceWithoutASaveTimeAndTheNextSaveStampsIt()
     {
         await using var server = await Platform.PlatformServerFixture.StartAsync();
         var rig = new PersistenceRig(TempFolder.Create("strategy"), server.Url);

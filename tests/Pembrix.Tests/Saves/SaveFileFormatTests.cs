@@ -12,7 +12,7 @@ public sealed class SaveFileFormatTests
     [InlineData("GameSave", false, "Saves/GameSave.save")]
     [InlineData("GameSave", true, "Saves/DEV/GameSave.save")]
     [InlineData("Other.json", false, "Saves/Other.json")]
-    public void Save_names_map_to_files_under_the_root(string name, bool editor, string expected)
+    public void SaveNamesMapToFilesUnderTheRoot(string name, bool editor, string expected)
     {
         var location = new SaveLocation("/root", editor);
         Assert.Equal(Path.Combine("/root", expected), location.GetFilePath(name, "Saves"));
@@ -20,7 +20,7 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
-    public void An_empty_name_has_no_path_and_no_file()
+    public void AnEmptyNameHasNoPathAndNoFile()
     {
         var provider = new BinarySavesProvider(new SaveLocation(TempFolder.Create("saves"), false));
         Assert.Null(provider.GetFilePath("", "Saves"));
@@ -28,7 +28,7 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
-    public void Compressor_output_is_standard_gzip_and_round_trips()
+    public void CompressorOutputIsStandardGzipAndRoundTrips()
     {
         var compressor = new SaveCompressor();
         var input = Encoding.UTF8.GetBytes("{\n  \"StateVersion\": 9\n}");
@@ -43,7 +43,7 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
-    public async Task Binary_save_writes_identical_gzip_main_file_and_backup()
+    public async Task BinarySaveWritesIdenticalGzipMainFileAndBackup()
     {
         var root = TempFolder.Create("saves");
         var provider = new BinarySavesProvider(new SaveLocation(root, false));
@@ -57,7 +57,7 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
-    public async Task Truncated_main_file_loads_the_backup()
+    public async Task TruncatedMainFileLoadsTheBackup()
     {
         var root = TempFolder.Create("saves");
         var provider = new BinarySavesProvider(new SaveLocation(root, false));
@@ -74,7 +74,7 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
-    public async Task An_empty_main_file_loads_the_backup()
+    public async Task AnEmptyMainFileLoadsTheBackup()
     {
         var root = TempFolder.Create("saves");
         var provider = new BinarySavesProvider(new SaveLocation(root, false));
@@ -87,7 +87,7 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
-    public async Task A_plain_file_read_by_the_binary_provider_is_refused()
+    public async Task APlainFileReadByTheBinaryProviderIsRefused()
     {
         var root = TempFolder.Create("saves");
         var location = new SaveLocation(root, false);
@@ -99,7 +99,7 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
-    public async Task Damaged_main_file_without_backup_logs_and_yields_none()
+    public async Task DamagedMainFileWithoutBackupLogsAndYieldsNone()
     {
         var root = TempFolder.Create("saves");
         var provider = new BinarySavesProvider(new SaveLocation(root, false));
@@ -116,7 +116,7 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
-    public async Task Text_provider_writes_bom_text_and_identical_backup_and_logs_it()
+    public async Task TextProviderWritesBomTextAndIdenticalBackupAndLogsIt()
     {
         var root = TempFolder.Create("saves");
         var provider = new TextSavesProvider(new SaveLocation(root, true));
@@ -135,7 +135,7 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
-    public async Task Text_provider_load_of_an_empty_name_touches_nothing()
+    public async Task TextProviderLoadOfAnEmptyNameTouchesNothing()
     {
         var provider = new TextSavesProvider(new SaveLocation(TempFolder.Create("saves"), true));
         var called = false;
@@ -145,7 +145,7 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
-    public async Task A_crash_in_the_middle_of_a_save_leaves_the_previous_save_readable()
+    public async Task ACrashInTheMiddleOfASaveLeavesThePreviousSaveReadable()
     {
         var root = TempFolder.Create("saves");
         var location = new SaveLocation(root, false);
@@ -163,7 +163,7 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
-    public async Task A_cancelled_save_answers_false_and_writes_nothing()
+    public async Task ACancelledSaveAnswersFalseAndWritesNothing()
     {
         var root = TempFolder.Create("saves");
         var provider = new BinarySavesProvider(new SaveLocation(root, false));
@@ -174,7 +174,7 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
-    public async Task Overlapping_writes_of_one_path_leave_the_newest()
+    public async Task OverlappingWritesOfOnePathLeaveTheNewest()
     {
         var path = Path.Combine(TempFolder.Create("saves"), "file.save");
         var writer = new SaveFileWriter();
@@ -190,7 +190,7 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
-    public async Task Folder_questions_count_a_lone_backup_and_find_the_newest_file()
+    public async Task FolderQuestionsCountALoneBackupAndFindTheNewestFile()
     {
         var root = TempFolder.Create("saves");
         var provider = new BinarySavesProvider(new SaveLocation(root, false));

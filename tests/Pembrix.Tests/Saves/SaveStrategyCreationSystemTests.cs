@@ -50,7 +50,7 @@ public sealed class SaveStrategyCreationSystemTests
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public async Task Creation_names_the_strategy_only_in_the_editor(bool editor, int lines)
+    public async Task CreationNamesTheStrategyOnlyInTheEditor(bool editor, int lines)
     {
         var creation = new SaveStrategyCreationSystem(new StrategyScope(), editor);
         using var log = Log.Capture();
@@ -65,7 +65,7 @@ public sealed class SaveStrategyCreationSystemTests
     }
 
     [Fact]
-    public async Task Each_creation_makes_a_new_strategy()
+    public async Task EachCreationMakesANewStrategy()
     {
         var scope = new StrategyScope();
         var creation = new SaveStrategyCreationSystem(scope, false);

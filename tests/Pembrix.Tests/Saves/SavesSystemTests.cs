@@ -64,7 +64,7 @@ public sealed class SavesSystemTests
     }
 
     [Fact]
-    public async Task An_asynchronous_save_stamps_writes_and_announces()
+    public async Task AnAsynchronousSaveStampsWritesAndAnnounces()
     {
         var rig = new Rig();
 
@@ -77,7 +77,7 @@ public sealed class SavesSystemTests
     }
 
     [Fact]
-    public async Task Two_saves_in_a_row_each_answer_once_and_the_second_lands()
+    public async Task TwoSavesInARowEachAnswerOnceAndTheSecondLands()
     {
         var rig = new Rig();
         var answers = new List<bool>();
@@ -114,7 +114,7 @@ public sealed class SavesSystemTests
     }
 
     [Fact]
-    public async Task A_save_after_the_application_token_is_cancelled_answers_false_and_writes_nothing()
+    public async Task ASaveAfterTheApplicationTokenIsCancelledAnswersFalseAndWritesNothing()
     {
         var rig = new Rig();
         var saves = new SavesSystem(rig.State, new CancelledTokens(), rig.Time, rig.Provider);
@@ -128,7 +128,7 @@ public sealed class SavesSystemTests
     }
 
     [Fact]
-    public async Task In_the_publisher_edition_the_saves_system_writes_nothing()
+    public async Task InThePublisherEditionTheSavesSystemWritesNothing()
     {
         var rig = new Rig(new KoviraAndroidSavesProvider(new SaveLocation(TempFolder.Create("kovira"), false), "http://127.0.0.1:9"));
 
@@ -143,7 +143,7 @@ public sealed class SavesSystemTests
     }
 
     [Fact]
-    public void Removing_the_save_file_deletes_it_once_and_refuses_read_only_files()
+    public void RemovingTheSaveFileDeletesItOnceAndRefusesReadOnlyFiles()
     {
         var rig = new Rig();
         Directory.CreateDirectory(Path.Combine(rig.Root, "Saves"));
@@ -164,7 +164,7 @@ public sealed class SavesSystemTests
     }
 
     [Fact]
-    public async Task Loading_a_save_that_cannot_be_read_hands_none_to_the_state_system()
+    public async Task LoadingASaveThatCannotBeReadHandsNoneToTheStateSystem()
     {
         var rig = new Rig();
         Directory.CreateDirectory(Path.Combine(rig.Root, "Saves"));
@@ -175,7 +175,7 @@ public sealed class SavesSystemTests
     }
 
     [Fact]
-    public async Task The_device_only_strategy_marks_and_clears_the_unsynced_save()
+    public async Task TheDeviceOnlyStrategyMarksAndClearsTheUnsyncedSave()
     {
         var rig = new Rig();
         var preferences = new PreferencesStore(Path.Combine(rig.Root, "preferences.json"));
@@ -194,7 +194,7 @@ public sealed class SavesSystemTests
     }
 
     [Fact]
-    public async Task The_device_only_strategy_stops_waiting_when_its_save_fails()
+    public async Task TheDeviceOnlyStrategyStopsWaitingWhenItsSaveFails()
     {
         var rig = new Rig(new BinarySavesProvider(new SaveLocation(TempFolder.Create("x"), false), new FailingSaveFileWriter()));
         var strategy = new LocalSaveSystemStrategy(rig.State, rig.Saves, rig.Time, rig.Tokens);

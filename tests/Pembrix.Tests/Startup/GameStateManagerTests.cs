@@ -27,7 +27,7 @@ namespace Pembrix.Tests.Startup;
 public sealed class GameStateManagerTests
 {
     [Fact]
-    public void Going_to_the_background_while_loading_saves_nothing()
+    public void GoingToTheBackgroundWhileLoadingSavesNothing()
     {
         using var rig = new Rig();
         rig.Host.Engine.NotifyApplicationPause(true);
@@ -40,7 +40,7 @@ public sealed class GameStateManagerTests
     }
 
     [Fact]
-    public void A_pause_saves_and_waits_and_a_return_pays_the_offline_income_then_plays()
+    public void APauseSavesAndWaitsAndAReturnPaysTheOfflineIncomeThenPlays()
     {
         using var rig = new Rig(offlineTime: 42);
         rig.Manager.StartGame();
@@ -66,7 +66,7 @@ public sealed class GameStateManagerTests
     [InlineData(false, 299, false, false)]
     [InlineData(true, 600, false, false)]
     [InlineData(false, 600, true, false)]
-    public void The_welcome_back_window_opens_after_a_long_enough_time_away_from_an_older_game(bool firstLaunch, int offlineTime, bool tutorialRuns, bool opens)
+    public void TheWelcomeBackWindowOpensAfterALongEnoughTimeAwayFromAnOlderGame(bool firstLaunch, int offlineTime, bool tutorialRuns, bool opens)
     {
         using var rig = new Rig(offlineTime, firstLaunch, tutorialRuns);
         rig.Manager.StartGame();
@@ -74,7 +74,7 @@ public sealed class GameStateManagerTests
     }
 
     [Fact]
-    public void A_failing_pause_step_still_leaves_the_tick_paused_and_the_state_waiting()
+    public void AFailingPauseStepStillLeavesTheTickPausedAndTheStateWaiting()
     {
         using var rig = new Rig();
         rig.Manager.StartGame();
@@ -90,7 +90,7 @@ public sealed class GameStateManagerTests
     }
 
     [Fact]
-    public void A_failing_resume_step_still_unpauses_the_tick_and_plays()
+    public void AFailingResumeStepStillUnpausesTheTickAndPlays()
     {
         using var rig = new Rig();
         rig.Manager.StartGame();

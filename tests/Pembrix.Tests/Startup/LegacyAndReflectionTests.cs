@@ -9,7 +9,7 @@ public sealed class LegacyAndReflectionTests
 {
 #pragma warning disable CS0618 // The per-group numberings are obsolete; their conversion is what is tested.
     [Fact]
-    public void The_earlier_resource_numberings_map_to_the_entity_of_the_same_name()
+    public void TheEarlierResourceNumberingsMapToTheEntityOfTheSameName()
     {
         Assert.Equal(EntityType.AlkalineOre, OreType.Alkaline_Ore.ToResourceType());
         Assert.Equal(EntityType.ZirconiumOre, OreType.Zirconium_Ore.ToResourceType());
@@ -22,7 +22,7 @@ public sealed class LegacyAndReflectionTests
 #pragma warning restore CS0618
 
     [Fact]
-    public void Classes_are_found_and_made_by_their_exact_name()
+    public void ClassesAreFoundAndMadeByTheirExactName()
     {
         Assert.Equal(typeof(StopGameTask), ReflectionUtils.GetType(nameof(StopGameTask)));
         Assert.Null(ReflectionUtils.GetType("NoSuchClassAnywhere"));
@@ -31,7 +31,7 @@ public sealed class LegacyAndReflectionTests
     }
 
     [Fact]
-    public void The_run_counter_counts_up()
+    public void TheRunCounterCountsUp()
     {
         var first = RuntimeIndex.GetIndex();
         Assert.True(RuntimeIndex.GetIndex() > first);

@@ -13,11 +13,11 @@ public sealed class PlatformUtilitiesTests
     [InlineData(29, "ru.vk.store", null, null, AndroidStoreDetector.Store.Unknown)]
     [InlineData(29, null, null, "com.android.vending", AndroidStoreDetector.Store.GooglePlay)]
     [InlineData(34, "RU.VK.STORE", null, "", AndroidStoreDetector.Store.Unknown)]
-    public void The_store_comes_from_the_install_source_then_the_legacy_installer(int sdk, string? installing, string? initiating, string? legacy, AndroidStoreDetector.Store expected) =>
+    public void TheStoreComesFromTheInstallSourceThenTheLegacyInstaller(int sdk, string? installing, string? initiating, string? legacy, AndroidStoreDetector.Store expected) =>
         Assert.Equal(expected, AndroidStoreDetector.Detect(sdk, installing, initiating, legacy));
 
     [Fact]
-    public void The_desktop_is_installed_by_no_known_store() => Assert.Equal(AndroidStoreDetector.Store.Unknown, AndroidStoreDetector.GetCurrentStore());
+    public void TheDesktopIsInstalledByNoKnownStore() => Assert.Equal(AndroidStoreDetector.Store.Unknown, AndroidStoreDetector.GetCurrentStore());
 
     [Theory]
     [InlineData(0L, 1)]
@@ -25,7 +25,7 @@ public sealed class PlatformUtilitiesTests
     [InlineData(42L, 42)]
     [InlineData(16_777_217L, 16_777_216)]
     [InlineData(long.MaxValue, int.MaxValue)]
-    public void Version_codes_go_through_single_precision_and_saturate(long code, int expected) => Assert.Equal(expected, AndroidVersionUtil.FromLongVersionCode(code));
+    public void VersionCodesGoThroughSinglePrecisionAndSaturate(long code, int expected) => Assert.Equal(expected, AndroidVersionUtil.FromLongVersionCode(code));
 
     [Theory]
     [InlineData("https://pembrix.example/privacy", true)]
@@ -36,10 +36,10 @@ public sealed class PlatformUtilitiesTests
     [InlineData("/relative/path", false)]
     [InlineData("https://user:pw@pembrix.example/", false)]
     [InlineData("", false)]
-    public void Only_absolute_https_and_mail_links_are_opened(string url, bool allowed) => Assert.Equal(allowed, UrlOpener.IsAllowed(url));
+    public void OnlyAbsoluteHttpsAndMailLinksAreOpened(string url, bool allowed) => Assert.Equal(allowed, UrlOpener.IsAllowed(url));
 
     [Fact]
-    public void A_mail_link_escapes_its_subject_and_body()
+    public void AMailLinkEscapesItsSubjectAndBody()
     {
         var link = MailUtils.BuildLink("support@pembrix.example", "Support & help", "Hi?\nBye=1");
         Assert.Equal("mailto:support@pembrix.example?subject=Support%20%26%20help&body=Hi%3F%0ABye%3D1", link);
@@ -51,21 +51,21 @@ public sealed class PlatformUtilitiesTests
     [InlineData(1536, 2048, 0.8333f)]
     [InlineData(540, 1200, 0f)]
     [InlineData(1920, 1080, 1f)]
-    public void The_canvas_match_follows_the_screen_aspect(int width, int height, float expected) =>
+    public void TheCanvasMatchFollowsTheScreenAspect(int width, int height, float expected) =>
         Assert.Equal(expected, AspectRatioWatcher.MatchFor(width, height, new System.Numerics.Vector2(0.5f, 0.8f)), 3);
 
     [Theory]
     [InlineData(0.287f, "28%", 114.8f)]
     [InlineData(1f, "100%", 400f)]
     [InlineData(0.999f, "99%", 399.6f)]
-    public void Progress_is_shown_truncated_and_placed_along_the_bar(float progress, string text, float position)
+    public void ProgressIsShownTruncatedAndPlacedAlongTheBar(float progress, string text, float position)
     {
         Assert.Equal(text, LoadingProgressView.PercentText(progress));
         Assert.Equal(position, LoadingProgressView.PercentPosition(progress, 400f), 2);
     }
 
     [Fact]
-    public void The_splash_picture_grows_sideways_on_narrow_screens_and_down_on_wide_ones()
+    public void TheSplashPictureGrowsSidewaysOnNarrowScreensAndDownOnWideOnes()
     {
         var (narrowMin, narrowMax) = SplashScreenAspectWatcher.OffsetsFor(1080, 1920, 1080, 2400, 1f, 2f, 0.3f);
         Assert.Equal(0f, narrowMin.Y);
@@ -80,5 +80,5 @@ public sealed class PlatformUtilitiesTests
     [InlineData(3618, "1:00:18")]
     [InlineData(59, "0:00:59")]
     [InlineData(-4, "0:00:00")]
-    public void The_welcome_back_window_shows_the_time_away(int seconds, string text) => Assert.Equal(text, WelcomeBackWindow.FormatDuration(seconds));
+    public void TheWelcomeBackWindowShowsTheTimeAway(int seconds, string text) => Assert.Equal(text, WelcomeBackWindow.FormatDuration(seconds));
 }

@@ -19,7 +19,7 @@ public sealed class StartupEntryTests
     [InlineData(true, true, KoviraLoginResult.Succeeded)]
     [InlineData(true, false, KoviraLoginResult.HandshakeFailed)]
     [InlineData(false, false, KoviraLoginResult.TimedOut)]
-    public void The_login_goes_on_only_after_a_successful_handshake_and_gives_up_in_time(bool loginAnswers, bool handshakeSucceeds, KoviraLoginResult expected)
+    public void TheLoginGoesOnOnlyAfterASuccessfulHandshakeAndGivesUpInTime(bool loginAnswers, bool handshakeSucceeds, KoviraLoginResult expected)
     {
         using var host = new HeadlessHost();
         var (processor, fake) = Fake.Of<IKoviraRequestsProcessor>();
@@ -48,7 +48,7 @@ public sealed class StartupEntryTests
     }
 
     [Fact]
-    public void The_consent_dialog_offers_accept_and_the_agreement_and_opens_only_its_own_links()
+    public void TheConsentDialogOffersAcceptAndTheAgreementAndOpensOnlyItsOwnLinks()
     {
         using var host = new HeadlessHost();
         using var prefs = PreferencesStorage.UseForCurrentFlow(PreferencesStore.Open(TempFolder.Create("consent")));
@@ -87,7 +87,7 @@ public sealed class StartupEntryTests
     }
 
     [Fact]
-    public void A_link_the_system_cannot_open_is_shown_with_a_button_that_copies_it()
+    public void ALinkTheSystemCannotOpenIsShownWithAButtonThatCopiesIt()
     {
         using var host = new HeadlessHost();
         var (launcher, couldNotOpen) = (UrlOpener.Launcher, UrlOpener.CouldNotOpen);
@@ -121,7 +121,7 @@ public sealed class StartupEntryTests
     }
 
     [Fact]
-    public void The_stub_dialog_answers_positive_at_once()
+    public void TheStubDialogAnswersPositiveAtOnce()
     {
         NativeButtonType? answer = null;
         new StubDialog().Show(NativeDialogHelper.CreateParams("t", "d", "ok", null, "no", false, false, true, false, false, b => answer = b));

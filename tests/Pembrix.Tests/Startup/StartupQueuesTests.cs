@@ -46,7 +46,7 @@ public sealed class StartupQueuesTests
 
     [Theory]
     [MemberData(nameof(Queues))]
-    public void Each_queue_holds_its_tasks_in_order_with_their_progress_values(string queue, string[] tasks, int[] progress)
+    public void EachQueueHoldsItsTasksInOrderWithTheirProgressValues(string queue, string[] tasks, int[] progress)
     {
         var container = Container();
         IReadOnlyList<TaskBase> pending = queue switch
@@ -62,7 +62,7 @@ public sealed class StartupQueuesTests
     }
 
     [Fact]
-    public void The_scene_tasks_load_the_scenes_their_queue_names()
+    public void TheSceneTasksLoadTheScenesTheirQueueNames()
     {
         var reset = new ResetGameQueue(Container()).PendingTasks.OfType<LoadSceneTask>().Select(t => t.SceneName);
         Assert.Equal(new[] { "EmptyScene", "MainScene" }, reset);
@@ -70,7 +70,7 @@ public sealed class StartupQueuesTests
     }
 
     [Fact]
-    public void The_empty_queue_completes_as_soon_as_it_starts()
+    public void TheEmptyQueueCompletesAsSoonAsItStarts()
     {
         var queue = new DisposeGameTaskQueue(Container());
         queue.Start();
@@ -78,7 +78,7 @@ public sealed class StartupQueuesTests
     }
 
     [Fact]
-    public void Without_a_save_file_the_migration_task_completes_without_migrating()
+    public void WithoutASaveFileTheMigrationTaskCompletesWithoutMigrating()
     {
         var (migration, migrationFake) = Fake.Of<IMigrationSystem>();
         var (creation, _) = Fake.Of<ISaveStrategyCreationSystem>();

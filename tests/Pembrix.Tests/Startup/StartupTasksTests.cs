@@ -4,6 +4,7 @@ using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Engine.Hosting;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.ABTesting;
 using Pembrix.Game.Internal.Systems.Events;
 using Pembrix.Game.Internal.Systems.Resources;
@@ -20,12 +21,12 @@ public sealed class StartupTasksTests
     [InlineData(true, true, true, PlayerGender.None, true)]
     [InlineData(false, false, true, PlayerGender.Female, false)]
     [InlineData(false, true, false, PlayerGender.None, true)]
-    public void The_hero_selection_opens_only_when_the_player_needs_one(bool isCreationGame, bool abReady, bool needsHero, PlayerGender gender, bool opens)
+    public void TheHeroSelectionOpensOnlyWhenThePlayerNeedsOne(bool isCreationGame, bool abReady, bool needsHero, PlayerGender gender, bool opens)
     {
         var events = new GameEventsSystem();
         var opened = new List<WindowId>();
         events.SubscribeOpenWindow(p => opened.Add(p.WindowId));
-        var task = HeroTask(isCreationGame, events, abReady, needsHero, gender);
+        var task = HeroTask(isCreationGame, events, abReady, needsHero, gender, out _);
 
         task.Activate();
 
@@ -34,17 +35,25 @@ public sealed class StartupTasksTests
     }
 
     [Fact]
-    public void The_hero_selection_task_goes_on_only_when_the_hero_selection_itself_closes()
+    public void TheHeroSelectionTaskGoesOnOnlyWhenTheHeroSelectionItselfCloses()
     {
         var events = new GameEventsSystem();
-        var task = HeroTask(true, events, abReady: false, needsHero: true, PlayerGender.None);
+        var task = HeroTask(true, events, abReady: false, needsHero: true, PlayerGender.None, out var windows);
         task.Activate();
 
-        events.RequestCloseWindow(WindowId.WelcomeScreen);
+        // Asking to close is not enough: the window may still be playing its close.
+        events.RequestCloseWindow(WindowId.HeroSelectionWindow);
         Assert.False(task.Completed);
 
-        events.RequestCloseWindow(WindowId.HeroSelectionWindow);
+        windows.Raise("OnCloseWindow", WindowId.WelcomeScreen);
+        Assert.False(task.Completed);
+
+        windows.Raise("OnCloseWindow", WindowId.HeroSelectionWindow);
         Assert.True(task.Completed);
+
+        // Completed once, and no longer listening.
+        task.Dispose();
+        Assert.Null(windows.Events.GetValueOrDefault("OnCloseWindow"));
     }
 
     [Theory]
@@ -52,7 +61,7 @@ public sealed class StartupTasksTests
     [InlineData("player-2", false, 0f)]
     [InlineData(null, false, 0f)]
     [InlineData("player-1", true, 0f)]
-    public void Compensation_is_paid_once_and_only_to_the_user_the_handshake_confirmed(string? handshakeUser, bool alreadyPaid, float expected)
+    public void CompensationIsPaidOnceAndOnlyToTheUserTheHandshakeConfirmed(string? handshakeUser, bool alreadyPaid, float expected)
     {
         using var host = new HeadlessHost();
         var (resources, resourcesFake) = Fake.Of<IResourcesSystem>();
@@ -87,7 +96,7 @@ public sealed class StartupTasksTests
     }
 
     [Fact]
-    public void The_compensation_table_keeps_the_amounts_and_skips_entries_without_an_id()
+    public void TheCompensationTableKeepsTheAmountsAndSkipsEntriesWithoutAnId()
     {
         var table = CompensationTable.Parse("""
             { "Resource": "VodAzez", "Entries": [ { "UserId": "", "Amount": 150 }, { "UserId": "a", "Amount": 1000 }, { "UserId": "a", "Amount": 5 }, { "UserId": "b", "Amount": -3 } ] }
@@ -100,12 +109,14 @@ public sealed class StartupTasksTests
         Assert.Empty(CompensationTable.Load());
     }
 
-    private static SelectPlayerHeroTask HeroTask(bool isCreationGame, IGameEventsSystem events, bool abReady, bool needsHero, PlayerGender gender)
+    private static SelectPlayerHeroTask HeroTask(bool isCreationGame, IGameEventsSystem events, bool abReady, bool needsHero, PlayerGender gender, out Fake windowsFake)
     {
+        var (windows, fake) = Fake.Of<IWindowsManager>();
+        windowsFake = fake;
         var (ab, abFake) = Fake.Of<IABTestingSystem>();
         abFake.Answer("get_IsReady", abReady);
         var (user, userFake) = Fake.Of<IUserSystem>();
         userFake.Answer("get_NeedHeroSelection", needsHero).Answer("get_PlayerGender", gender);
-        return new SelectPlayerHeroTask(isCreationGame, 100, () => (events, ab, user));
+        return new SelectPlayerHeroTask(isCreationGame, 100, () => (events, ab, user, windows));
     }
 }

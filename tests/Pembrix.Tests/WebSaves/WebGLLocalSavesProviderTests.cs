@@ -23,7 +23,7 @@ public sealed class WebGLLocalSavesProviderTests : IDisposable
     private PreferencesStore OpenPreferences() => PreferencesStore.Open(_folder);
 
     [Fact]
-    public async Task SaveAsyncThenLoad_ReturnsTheRecord_AlsoAfterARestart()
+    public async Task SaveAsyncThenLoadReturnsTheRecordAlsoAfterARestart()
     {
         var provider = new WebGLLocalSavesProvider(OpenPreferences());
         using var log = Log.Capture();
@@ -42,7 +42,7 @@ public sealed class WebGLLocalSavesProviderTests : IDisposable
     }
 
     [Fact]
-    public async Task SaveThenLoad_OnAFreshInstall_FindsNothing()
+    public async Task SaveThenLoadOnAFreshInstallFindsNothing()
     {
         var preferences = OpenPreferences();
         var provider = new WebGLLocalSavesProvider(preferences);
@@ -66,7 +66,7 @@ public sealed class WebGLLocalSavesProviderTests : IDisposable
     [InlineData("not json")]
     [InlineData("{\"Dollars\":")]
     [InlineData("")]
-    public async Task InvalidText_IsReportedAndDoesNotLoad(string text)
+    public async Task InvalidTextIsReportedAndDoesNotLoad(string text)
     {
         var preferences = OpenPreferences();
         var provider = new WebGLLocalSavesProvider(preferences);
@@ -82,7 +82,7 @@ public sealed class WebGLLocalSavesProviderTests : IDisposable
     }
 
     [Fact]
-    public async Task ValidJsonOfAnotherShape_FailsTheLoad()
+    public async Task ValidJsonOfAnotherShapeFailsTheLoad()
     {
         var preferences = OpenPreferences();
         var provider = new WebGLLocalSavesProvider(preferences);
@@ -96,7 +96,7 @@ public sealed class WebGLLocalSavesProviderTests : IDisposable
     }
 
     [Fact]
-    public async Task PreferencesThatCannotBeWritten_AreAFailedSave()
+    public async Task PreferencesThatCannotBeWrittenAreAFailedSave()
     {
         Directory.CreateDirectory(_folder);
         var preferences = OpenPreferences();
@@ -113,7 +113,7 @@ public sealed class WebGLLocalSavesProviderTests : IDisposable
     }
 
     [Fact]
-    public async Task ByteSaves_AreNotKept()
+    public async Task ByteSavesAreNotKept()
     {
         var provider = new WebGLLocalSavesProvider(OpenPreferences());
         using var log = Log.Capture();

@@ -23,7 +23,7 @@ public sealed class WebPageSavesProviderTests
 
     [Theory]
     [MemberData(nameof(Providers))]
-    public void BeforeTheHandover_ThereIsNoSave(string kind)
+    public void BeforeTheHandoverThereIsNoSave(string kind)
     {
         var provider = Create(kind);
         using var log = Log.Capture();
@@ -42,7 +42,7 @@ public sealed class WebPageSavesProviderTests
 
     [Theory]
     [MemberData(nameof(Providers))]
-    public async Task PageHandover_LoadsForAnyName(string kind)
+    public async Task PageHandoverLoadsForAnyName(string kind)
     {
         var (provider, page, link) = Linked(kind);
         using var _ = link;
@@ -62,7 +62,7 @@ public sealed class WebPageSavesProviderTests
 
     [Theory]
     [MemberData(nameof(Providers))]
-    public async Task EmptyHandover_HasSavesButNoSaveFile(string kind)
+    public async Task EmptyHandoverHasSavesButNoSaveFile(string kind)
     {
         var (provider, page, link) = Linked(kind);
         using var _ = link;
@@ -77,7 +77,7 @@ public sealed class WebPageSavesProviderTests
 
     [Theory]
     [MemberData(nameof(Providers))]
-    public async Task Save_GoesToThePage_AndLoadStillAnswersThePagesText(string kind)
+    public async Task SaveGoesToThePageAndLoadStillAnswersThePagesText(string kind)
     {
         var (provider, page, link) = Linked(kind);
         using var _ = link;
@@ -96,7 +96,7 @@ public sealed class WebPageSavesProviderTests
 
     [Theory]
     [MemberData(nameof(Providers))]
-    public async Task SaveWithoutSubscriber_LogsAndStillReportsSaved(string kind)
+    public async Task SaveWithoutSubscriberLogsAndStillReportsSaved(string kind)
     {
         var provider = Create(kind);
         using var log = Log.Capture();
@@ -108,7 +108,7 @@ public sealed class WebPageSavesProviderTests
 
     [Theory]
     [MemberData(nameof(Providers))]
-    public void DisposedLink_StopsBothDirections(string kind)
+    public void DisposedLinkStopsBothDirections(string kind)
     {
         var (provider, page, link) = Linked(kind);
         link.Dispose();
@@ -123,7 +123,7 @@ public sealed class WebPageSavesProviderTests
     }
 
     [Fact]
-    public void Kovira_IgnoresTheYandexHandover()
+    public void KoviraIgnoresTheYandexHandover()
     {
         var provider = new KoviraSavesProvider();
 
@@ -137,7 +137,7 @@ public sealed class WebPageSavesProviderTests
     [InlineData("Yandex", "  abcdef  ", "False", "False", "False", "False", "abcdef...abcdef")]
     [InlineData("Kovira", "{\"Dollars\":1]", "True", "False", "False", "True", "{\"Dollars\":1]")]
     [InlineData("Yandex", "{\"Dollars\":1,\"Nickname\":\"a very long nickname\"]", "True", "False", "False", "True", "{\"Dollars\":1,\"Nickna...very long nickname\"]")]
-    public async Task TextOfTheWrongShape_IsLoggedAndDoesNotLoad(string kind, string text, string cbl, string cbr, string sbl, string sbr, string contents)
+    public async Task TextOfTheWrongShapeIsLoggedAndDoesNotLoad(string kind, string text, string cbl, string cbr, string sbl, string sbr, string contents)
     {
         var provider = Create(kind);
         provider.SetYandexSaveState("yandexSaveData", text);
@@ -160,7 +160,7 @@ public sealed class WebPageSavesProviderTests
 
     [Theory]
     [MemberData(nameof(Providers))]
-    public async Task TextThatDoesNotParse_LogsTheReaderError(string kind)
+    public async Task TextThatDoesNotParseLogsTheReaderError(string kind)
     {
         var provider = Create(kind);
         Hand(provider, "{\"Dollars\":}");
@@ -175,7 +175,7 @@ public sealed class WebPageSavesProviderTests
 
     [Theory]
     [MemberData(nameof(Providers))]
-    public async Task ValidJsonOfAnotherShape_FailsTheLoad(string kind)
+    public async Task ValidJsonOfAnotherShapeFailsTheLoad(string kind)
     {
         var provider = Create(kind);
         Hand(provider, "[1,2]");
@@ -190,7 +190,7 @@ public sealed class WebPageSavesProviderTests
 
     [Theory]
     [MemberData(nameof(Providers))]
-    public async Task PageProviders_KeepNoFiles(string kind)
+    public async Task PageProvidersKeepNoFiles(string kind)
     {
         var provider = Create(kind);
         using var log = Log.Capture();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pembrix.Engine.Logging;
-using Raylib_cs;
+using Pembrix.Engine.Rendering;
 
 namespace Pembrix.Engine.UI.Typography;
 
@@ -13,10 +13,7 @@ public sealed class UiFont : IFontMetrics, IDisposable
 {
     public const int BaseSize = 64;
 
-    // Raylib's own parameter name for the mipmap level bias, in hundredths of a level.
-    private const int MipmapBiasRatio = 0x4000;
-
-    private readonly Font[] _fonts = new Font[4];
+    private readonly FontHandle[] _fonts = new FontHandle[4];
     private readonly bool[] _owned = new bool[4];
     private readonly bool[] _synthetic = new bool[4];
 
@@ -93,7 +90,7 @@ public sealed class UiFont : IFontMetrics, IDisposable
             else if (style == 0)
             {
                 Log.Warning("[UI] No usable font for '" + family + "' (fc-match gave " + (path ?? "nothing") + "); using the built-in font, which has no Cyrillic");
-                font._fonts[0] = Raylib.GetFontDefault();
+                font._fonts[0] = RenderBackend.DefaultFont;
                 font.IsFallback = true;
             }
             else
@@ -108,7 +105,7 @@ public sealed class UiFont : IFontMetrics, IDisposable
         return font;
     }
 
-    private static unsafe bool TryLoad(string path, int[] codepoints, out Font font)
+    private static bool TryLoad(string path, int[] codepoints, out FontHandle font)
     {
         font = default;
         if (!FontLocator.LooksLikeFont(path))
@@ -117,23 +114,12 @@ public sealed class UiFont : IFontMetrics, IDisposable
             return false;
         }
 
-        fixed (int* cp = codepoints)
-        {
-            using var name = new Utf8Buffer(path);
-            font = Raylib.LoadFontEx(name.AsPointer(), BaseSize, cp, codepoints.Length);
-        }
-
-        if (!Raylib.IsFontValid(font) || font.GlyphCount <= 0 || font.Texture.Id == 0)
+        if (!RenderBackend.TryLoadFont(path, BaseSize, codepoints, out font))
         {
             Log.Warning("[UI] The font could not be loaded: " + path);
             return false;
         }
 
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-
-        // Small text reads from a sharper mip level than plain trilinear filtering would pick.
-        Rlgl.TextureParameters(font.Texture.Id, MipmapBiasRatio, -50);
         return true;
     }
 
@@ -180,17 +166,14 @@ public sealed class UiFont : IFontMetrics, IDisposable
         return result;
     }
 
-    internal Font Get(FontStyle style) => _fonts[(int)style & 3];
+    internal FontHandle Get(FontStyle style) => _fonts[(int)style & 3];
 
     internal bool IsSyntheticBold(FontStyle style) => _synthetic[(int)style & 3];
 
-    public unsafe float Advance(int codepoint, float size, FontStyle style)
+    public float Advance(int codepoint, float size, FontStyle style)
     {
         var font = Get(style);
-        var index = Raylib.GetGlyphIndex(font, codepoint);
-        var glyph = font.Glyphs[index];
-        var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
-        var width = advance * size / font.BaseSize;
+        var width = RenderBackend.GlyphAdvance(font, codepoint) * size / font.BaseSize;
         if (IsFallback)
         {
             width += size / 10f;
@@ -202,13 +185,13 @@ public sealed class UiFont : IFontMetrics, IDisposable
     public float LineHeight(float size) => size * 1.2f;
 
     /// <summary>Draws one glyph with its cell's top-left at <paramref name="topLeft"/> (window pixels).</summary>
-    internal void DrawGlyph(int codepoint, Vector2 topLeft, float size, FontStyle style, Raylib_cs.Color color)
+    internal void DrawGlyph(int codepoint, Vector2 topLeft, float size, FontStyle style, Rgba color)
     {
         var font = Get(style);
-        Raylib.DrawTextCodepoint(font, codepoint, topLeft, size, color);
+        RenderBackend.DrawGlyph(font, codepoint, topLeft, size, color);
         if (IsSyntheticBold(style))
         {
-            Raylib.DrawTextCodepoint(font, codepoint, topLeft + new Vector2(MathF.Max(1f, size * 0.03f), 0f), size, color);
+            RenderBackend.DrawGlyph(font, codepoint, topLeft + new Vector2(MathF.Max(1f, size * 0.03f), 0f), size, color);
         }
     }
 
@@ -218,7 +201,7 @@ public sealed class UiFont : IFontMetrics, IDisposable
         {
             if (_owned[i])
             {
-                Raylib.UnloadFont(_fonts[i]);
+                RenderBackend.Unload(_fonts[i]);
                 _owned[i] = false;
             }
         }

@@ -41,7 +41,11 @@ public static class GameConfigLoader
         var preloaded = Interlocked.Exchange(ref _preloaded, null);
         if (preloaded != null && preloaded.Path == path && preloaded.Root == ContentFolder.Root)
         {
+            // The loader's one wait: the preload runs on a worker thread, never on the frame loop,
+            // and a start-up that asks for the configuration cannot go on without it.
+#pragma warning disable RS0030
             return preloaded.Load.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         }
 
         return Read(path);

@@ -1,4 +1,5 @@
 using Pembrix.Engine.Async;
+using Pembrix.Game.View.UI.Theme;
 using Pembrix.Sdk.Dialogs;
 
 namespace Pembrix.Plugins.NativeDialog;
@@ -31,7 +32,7 @@ public sealed class WindowDialog : IDialogContext
             dialogParams.CloseOnPositive,
             dialogParams.CloseOnNeutral,
             dialogParams.CloseOnNegative);
-        NativeDialogWindow.Show(EngineAsync.CurrentEngine, content, OnButton);
+        NativeDialogWindow.Show(EngineAsync.CurrentEngine, content, OnButton, UiTheme.Style);
     }
 
     private void OnButton(int value) => _params?.ResultCallback((NativeButtonType)value);

@@ -6,7 +6,7 @@ using Pembrix.Engine.Logging;
 namespace Pembrix.Queues.Tasks;
 
 /// <summary>Creates a fresh state with defaults and writes it to the local save file.</summary>
-public sealed class CreateStateTask : StartupTask
+public sealed class CreateStateTask : AsyncStartupTask
 {
     public const string GameCreatedEvent = "Game_Created";
 
@@ -20,22 +20,11 @@ public sealed class CreateStateTask : StartupTask
         _saveStrategyCreationSystem = saveStrategyCreationSystem;
     }
 
-    public override void Activate() => Run().Forget();
+    protected override Task RunAsync() => _saveStrategyCreationSystem.RequireStrategy().CreateAndSaveState();
 
-    private async Task Run()
-    {
-        try
-        {
-            await _saveStrategyCreationSystem.RequireStrategy().CreateAndSaveState();
-        }
-        catch (Exception ex)
-        {
-            Log.Error("[CreateStateTask] An error occured: " + ex.StackTrace);
-            Fail("A new game could not be created.");
-            return;
-        }
+    protected override string DescribeError(Exception error) => "[CreateStateTask] An error occured: " + error.StackTrace;
 
-        _analyticsSystem.SendEvent(GameCreatedEvent, 1, true);
-        SetCompleted();
-    }
+    protected override string? FailureReasonFor(Exception error) => "A new game could not be created.";
+
+    protected override void OnSucceeded() => _analyticsSystem.SendEvent(GameCreatedEvent, 1, true);
 }

@@ -6,28 +6,16 @@ using Pembrix.Engine.Logging;
 namespace Pembrix.Queues.Tasks;
 
 /// <summary>Drops the state the state system holds; the local file stays until a new game replaces it.</summary>
-public sealed class DeleteStateTask : StartupTask
+public sealed class DeleteStateTask : AsyncStartupTask
 {
     private readonly ISaveStrategyCreationSystem _saveStrategyCreationSystem;
 
     public DeleteStateTask(ISaveStrategyCreationSystem saveStrategyCreationSystem, int progressValue)
         : base(progressValue) => _saveStrategyCreationSystem = saveStrategyCreationSystem;
 
-    public override void Activate() => Run().Forget();
+    protected override Task RunAsync() => _saveStrategyCreationSystem.RequireStrategy().DisposeState();
 
-    private async Task Run()
-    {
-        try
-        {
-            await _saveStrategyCreationSystem.RequireStrategy().DisposeState();
-        }
-        catch (Exception ex)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "[DeleteStateTask] Failed to delete state task: {0}", ex));
-            Fail("The old game could not be cleared.");
-            return;
-        }
+    protected override string DescribeError(Exception error) => string.Format(CultureInfo.InvariantCulture, "[DeleteStateTask] Failed to delete state task: {0}", error);
 
-        SetCompleted();
-    }
+    protected override string? FailureReasonFor(Exception error) => "The old game could not be cleared.";
 }

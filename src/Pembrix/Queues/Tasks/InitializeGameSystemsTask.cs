@@ -7,7 +7,7 @@ using Pembrix.Game.Internal.Public;
 namespace Pembrix.Queues.Tasks;
 
 /// <summary>Starts every gameplay system with the current state, then saves.</summary>
-public sealed class InitializeGameSystemsTask : StartupTask
+public sealed class InitializeGameSystemsTask : AsyncStartupTask
 {
     private readonly IAnalyticsSystem _analyticsSystem;
     private readonly ISaveStrategyCreationSystem _saveStrategyCreationSystem;
@@ -19,23 +19,15 @@ public sealed class InitializeGameSystemsTask : StartupTask
         _saveStrategyCreationSystem = saveStrategyCreationSystem;
     }
 
-    public override void Activate() => Run().Forget();
-
-    private async Task Run()
+    protected override async Task RunAsync()
     {
-        try
-        {
-            GameContainer.I.InitializeGame();
-            await _saveStrategyCreationSystem.RequireStrategy().SaveAsync();
-        }
-        catch (Exception ex)
-        {
-            Log.Error("[InitializeGameSystemsTask] Exception occured: " + ex.Message + ",  StackTrace: " + ex.StackTrace);
-            Fail("The game could not be started: " + ex.Message);
-            return;
-        }
-
-        _analyticsSystem.SendEvent("Game_Init_2", 1, true);
-        SetCompleted();
+        GameContainer.I.InitializeGame();
+        await _saveStrategyCreationSystem.RequireStrategy().SaveAsync();
     }
+
+    protected override string DescribeError(Exception error) => "[InitializeGameSystemsTask] Exception occured: " + error.Message + ",  StackTrace: " + error.StackTrace;
+
+    protected override string? FailureReasonFor(Exception error) => "The game could not be started: " + error.Message;
+
+    protected override void OnSucceeded() => _analyticsSystem.SendEvent("Game_Init_2", 1, true);
 }

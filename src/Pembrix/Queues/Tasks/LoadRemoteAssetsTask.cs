@@ -6,27 +6,18 @@ using Pembrix.Game.Internal.Public;
 namespace Pembrix.Queues.Tasks;
 
 /// <summary>Loads the location map; the queue goes on whether or not it loaded.</summary>
-public sealed class LoadRemoteAssetsTask : TaskBase
+public sealed class LoadRemoteAssetsTask : AsyncStartupTask
 {
     public LoadRemoteAssetsTask(int progressValue)
         : base(progressValue)
     {
     }
 
-    public override void Activate() => Run().Forget();
-
-    private async Task Run()
+    protected override Task RunAsync()
     {
-        try
-        {
-            var game = GameContainer.I.Game ?? throw new InvalidOperationException("There is no game container.");
-            await game.LocationsTransferSystem.LoadMap();
-        }
-        catch (Exception ex)
-        {
-            Log.Error("Failed to load location, " + ex.Message + ", " + ex.StackTrace);
-        }
-
-        SetCompleted();
+        var game = GameContainer.I.Game ?? throw new InvalidOperationException("There is no game container.");
+        return game.LocationsTransferSystem.LoadMap();
     }
+
+    protected override string DescribeError(Exception error) => "Failed to load location, " + error.Message + ", " + error.StackTrace;
 }

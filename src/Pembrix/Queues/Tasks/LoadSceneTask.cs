@@ -5,7 +5,7 @@ using Pembrix.Engine.Logging;
 namespace Pembrix.Queues.Tasks;
 
 /// <summary>Loads a scene in place of every open one.</summary>
-public sealed class LoadSceneTask : StartupTask
+public sealed class LoadSceneTask : AsyncStartupTask
 {
     private readonly string _sceneName;
     private readonly IAnalyticsSystem _analyticsSystem;
@@ -19,24 +19,19 @@ public sealed class LoadSceneTask : StartupTask
 
     public string SceneName => _sceneName;
 
-    public override void Activate() => Load().Forget();
-
-    private async Task Load()
+    protected override Task RunAsync()
     {
         Log.Info("[LoadSceneTask] Load Start Scene: " + _sceneName);
-        try
-        {
-            await EngineAsync.CurrentEngine.Scenes.LoadSceneAsync(_sceneName);
-        }
-        catch (Exception ex)
-        {
-            Log.Exception("[LoadSceneTask] Load scene failed: " + _sceneName, ex);
-            Fail("The scene " + _sceneName + " could not be loaded.");
-            return;
-        }
+        return EngineAsync.CurrentEngine.Scenes.LoadSceneAsync(_sceneName);
+    }
 
+    protected override string DescribeError(Exception error) => "[LoadSceneTask] Load scene failed: " + _sceneName + Environment.NewLine + error;
+
+    protected override string? FailureReasonFor(Exception error) => "The scene " + _sceneName + " could not be loaded.";
+
+    protected override void OnSucceeded()
+    {
         Log.Info("[LoadSceneTask] Load scene completed: " + _sceneName);
         _analyticsSystem.SendEvent("Game_Init_3", 1, true);
-        SetCompleted();
     }
 }

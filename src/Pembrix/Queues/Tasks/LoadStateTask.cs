@@ -8,36 +8,26 @@ using Pembrix.Game.Internal.Public;
 namespace Pembrix.Queues.Tasks;
 
 /// <summary>Hands the state received with the platform handshake to the state system.</summary>
-public sealed class LoadStateTask : StartupTask
+public sealed class LoadStateTask : AsyncStartupTask
 {
     private readonly ISaveStrategyCreationSystem _saveStrategyCreationSystem;
 
     public LoadStateTask(ISaveStrategyCreationSystem saveStrategyCreationSystem, int progressValue)
         : base(progressValue) => _saveStrategyCreationSystem = saveStrategyCreationSystem;
 
-    public override void Activate() => Run().Forget();
-
-    private async Task Run()
+    protected override async Task RunAsync()
     {
-        try
-        {
-            await _saveStrategyCreationSystem.RequireStrategy().LoadState();
-        }
-        catch (Exception ex)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "[LoadStateTask] Failed to load state file: {0}", ex));
-            Fail("The saved game could not be loaded.");
-            return;
-        }
+        await _saveStrategyCreationSystem.RequireStrategy().LoadState();
 
         // A save the state system found damaged would only fail later, with a less useful reason.
         if (GameContainer.I.Core?.StateSystem is { Status: not StateStatus.Valid } state)
         {
             Log.Error("[LoadStateTask] The loaded state is not valid: " + state.Status);
-            Fail("The saved game could not be read: it is damaged or incomplete. Your game on this device is kept.");
-            return;
+            SetFailed("The saved game could not be read: it is damaged or incomplete. Your game on this device is kept.");
         }
-
-        SetCompleted();
     }
+
+    protected override string DescribeError(Exception error) => string.Format(CultureInfo.InvariantCulture, "[LoadStateTask] Failed to load state file: {0}", error);
+
+    protected override string? FailureReasonFor(Exception error) => "The saved game could not be loaded.";
 }

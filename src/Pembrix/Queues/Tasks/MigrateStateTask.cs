@@ -8,7 +8,7 @@ using Pembrix.Engine.Logging;
 namespace Pembrix.Queues.Tasks;
 
 /// <summary>Applies the save migrations to the newest local save file, found when the queue is built.</summary>
-public sealed class MigrateStateTask : TaskBase
+public sealed class MigrateStateTask : AsyncStartupTask
 {
     private readonly IMigrationSystem _migrationSystem;
     private readonly ISaveStrategyCreationSystem _saveStrategyCreationSystem;
@@ -36,20 +36,10 @@ public sealed class MigrateStateTask : TaskBase
             return;
         }
 
-        Run().Forget();
+        base.Activate();
     }
 
-    private async Task Run()
-    {
-        try
-        {
-            await _migrationSystem.TryMigrate(_stateFileName, _stateFolderName, _saveStrategyCreationSystem.SaveSystemStrategy!);
-        }
-        catch (Exception ex)
-        {
-            Log.Error("[MigrateStateTask] Error while migrating state: " + ex.StackTrace);
-        }
+    protected override Task RunAsync() => _migrationSystem.TryMigrate(_stateFileName, _stateFolderName, _saveStrategyCreationSystem.SaveSystemStrategy!);
 
-        SetCompleted();
-    }
+    protected override string DescribeError(Exception error) => "[MigrateStateTask] Error while migrating state: " + error.StackTrace;
 }

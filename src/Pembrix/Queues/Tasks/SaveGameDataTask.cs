@@ -7,26 +7,14 @@ using Pembrix.Engine.Logging;
 namespace Pembrix.Queues.Tasks;
 
 /// <summary>Saves the game; completes also when the save failed.</summary>
-public sealed class SaveGameDataTask : TaskBase
+public sealed class SaveGameDataTask : AsyncStartupTask
 {
     private readonly ISaveStrategyCreationSystem _saveStrategyCreationSystem;
 
     public SaveGameDataTask(ISaveStrategyCreationSystem saveStrategyCreationSystem, int progressValue)
         : base(progressValue) => _saveStrategyCreationSystem = saveStrategyCreationSystem;
 
-    public override void Activate() => Run().Forget();
+    protected override Task RunAsync() => _saveStrategyCreationSystem.RequireStrategy().SaveAsync();
 
-    private async Task Run()
-    {
-        try
-        {
-            await _saveStrategyCreationSystem.RequireStrategy().SaveAsync();
-        }
-        catch (Exception ex)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "SaveGameDataTask exception: {0}", ex));
-        }
-
-        SetCompleted();
-    }
+    protected override string DescribeError(Exception error) => string.Format(CultureInfo.InvariantCulture, "SaveGameDataTask exception: {0}", error);
 }

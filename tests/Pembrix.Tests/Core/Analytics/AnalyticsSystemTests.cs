@@ -9,7 +9,7 @@ namespace Pembrix.Tests.Core.Analytics;
 public sealed class AnalyticsSystemTests
 {
     [Fact]
-    public void A_once_only_event_goes_out_once_per_device_and_others_every_time()
+    public void AOnceOnlyEventGoesOutOncePerDeviceAndOthersEveryTime()
     {
         var folder = TempFolder.Create("analytics");
         var store = new PreferencesStore(Path.Combine(folder, PreferencesStore.FileName));

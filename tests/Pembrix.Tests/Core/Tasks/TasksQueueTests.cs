@@ -51,7 +51,7 @@ public class TasksQueueTests
 
         public void Complete() => SetCompleted();
 
-        public void Fail() => SetFailed();
+        public void Fail(string reason = "b broke") => SetFailed(reason);
     }
 
     public sealed class TestQueue : TasksQueue<StepTask>
@@ -130,13 +130,20 @@ public class TasksQueueTests
         var queue = new TestQueue(tasks);
         var completed = 0;
         queue.OnCompleted += () => completed++;
+        var failures = new List<(ITasksQueue Queue, string Reason)>();
+        system.OnTasksQueueFailed += (q, reason) => failures.Add((q, reason));
         system.StartTaskQueue(queue);
 
         tasks[0].Complete();
         host.Step();
+        Assert.Empty(failures);
         tasks[1].Fail();
         host.Step();
         host.Step(3);
+
+        // The failure reaches the system's listeners once, with the task's own reason.
+        Assert.Equal(new[] { ((ITasksQueue)queue, "b broke") }, failures);
+        Assert.Equal("b broke", tasks[1].FailureReason);
 
         Assert.Equal(new[] { "activate a", "dispose a", "activate b", "dispose b" }, journal.Distinct());
         Assert.DoesNotContain("activate c", journal);

@@ -35,10 +35,10 @@ public class InternetConnectionSystemTests
         }
 
         system.OnCheckConnectionState += OnReport;
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!done.Task.IsCompleted)
         {
-            Assert.True(DateTime.UtcNow < deadline, "no probe report in time");
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), "no probe report in time");
             host.Step();
             Thread.Sleep(1);
         }

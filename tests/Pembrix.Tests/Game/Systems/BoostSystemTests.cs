@@ -8,7 +8,7 @@ namespace Pembrix.Tests.Game.Systems;
 public sealed class BoostSystemTests
 {
     [Fact]
-    public void A_laser_from_a_stock_of_two_leaves_one()
+    public void ALaserFromAStockOfTwoLeavesOne()
     {
         using var game = new GameHarness();
         game.Boosts.AddBoost(EntityType.LaserBoost, 2f, isSilent: true);
@@ -29,7 +29,7 @@ public sealed class BoostSystemTests
     }
 
     [Fact]
-    public void A_laser_bought_on_the_spot_charges_its_price_and_leaves_the_stock_empty()
+    public void ALaserBoughtOnTheSpotChargesItsPriceAndLeavesTheStockEmpty()
     {
         using var game = new GameHarness();
         var price = game.Boosts.GetBoostAmountConfig(EntityType.LaserBoost)!;
@@ -48,7 +48,7 @@ public sealed class BoostSystemTests
     }
 
     [Fact]
-    public void Unaffordable_or_running_boosts_are_refused_and_charge_nothing()
+    public void UnaffordableOrRunningBoostsAreRefusedAndChargeNothing()
     {
         using var game = new GameHarness();
         var price = game.Boosts.GetBoostAmountConfig(EntityType.MassProduction)!;
@@ -63,7 +63,7 @@ public sealed class BoostSystemTests
     }
 
     [Fact]
-    public void Angel_investment_pays_a_tenth_of_the_planet_points()
+    public void AngelInvestmentPaysATenthOfThePlanetPoints()
     {
         using var game = new GameHarness();
         game.Hold(EntityType.PlanetPoint, 12345f);
@@ -84,7 +84,7 @@ public sealed class BoostSystemTests
     }
 
     [Fact]
-    public void Mass_production_ends_on_the_first_frame_after_300_seconds()
+    public void MassProductionEndsOnTheFirstFrameAfter300Seconds()
     {
         using var game = new GameHarness();
         game.Hold(EntityType.Sand, 100f);
@@ -124,7 +124,7 @@ public sealed class BoostSystemTests
     [InlineData(14401, 21601, true, true)]
     [InlineData(25000, 28800, true, true)]
     [InlineData(28800, 28800, true, false)]
-    public void Increase_idle_raises_the_allowance_up_to_the_cap(int allowed, int after, bool atCapEvent, bool consumed)
+    public void IncreaseIdleRaisesTheAllowanceUpToTheCap(int allowed, int after, bool atCapEvent, bool consumed)
     {
         using var game = new GameHarness();
         Assert.Equal(28800, game.Config.Common.CapAllowedDowntime);
@@ -141,7 +141,7 @@ public sealed class BoostSystemTests
     }
 
     [Fact]
-    public void Overdrive_asks_for_a_mine_then_applies_to_the_chosen_one()
+    public void OverdriveAsksForAMineThenAppliesToTheChosenOne()
     {
         using var game = new GameHarness();
         var mine = game.Mines.GetMines()[0];
@@ -165,7 +165,7 @@ public sealed class BoostSystemTests
     }
 
     [Fact]
-    public void Overdrive_no_longer_affordable_when_the_mine_is_chosen_is_not_given_free()
+    public void OverdriveNoLongerAffordableWhenTheMineIsChosenIsNotGivenFree()
     {
         using var game = new GameHarness();
         var mine = game.Mines.GetMines()[0];
@@ -182,7 +182,7 @@ public sealed class BoostSystemTests
     }
 
     [Fact]
-    public void A_time_bender_pays_out_the_skipped_hours_at_once()
+    public void ATimeBenderPaysOutTheSkippedHoursAtOnce()
     {
         using var game = new GameHarness();
         var mine = game.Mines.GetMines()[0];
@@ -203,7 +203,7 @@ public sealed class BoostSystemTests
     }
 
     [Fact]
-    public void A_four_hour_bender_ends_a_running_overdrive()
+    public void AFourHourBenderEndsARunningOverdrive()
     {
         using var game = new GameHarness();
         var mine = game.Mines.GetMines()[0];

@@ -12,7 +12,7 @@ public sealed class DriversSystemTests
     [InlineData(10f, 20f)]
     [InlineData(11f, 23f)]
     [InlineData(25f, 70f)]
-    public void Card_price_adds_two_per_card_for_the_first_ten_then_one_more_per_ten(float cards, float aboveBase)
+    public void CardPriceAddsTwoPerCardForTheFirstTenThenOneMorePerTen(float cards, float aboveBase)
     {
         using var game = new GameHarness();
         var driver = game.Config.DriverTypes[0];
@@ -23,7 +23,7 @@ public sealed class DriversSystemTests
     }
 
     [Fact]
-    public void An_upgrade_with_exactly_the_cards_and_soda_spends_them_and_doubles_the_multiplier()
+    public void AnUpgradeWithExactlyTheCardsAndSodaSpendsThemAndDoublesTheMultiplier()
     {
         using var game = new GameHarness();
         var driver = game.Config.DriverTypes[0].Id;
@@ -50,7 +50,7 @@ public sealed class DriversSystemTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void An_upgrade_short_of_cards_or_soda_fails_and_changes_nothing(bool shortOfCards, bool shortOfSoda)
+    public void AnUpgradeShortOfCardsOrSodaFailsAndChangesNothing(bool shortOfCards, bool shortOfSoda)
     {
         using var game = new GameHarness();
         var driver = game.Config.DriverTypes[0].Id;
@@ -69,7 +69,7 @@ public sealed class DriversSystemTests
     }
 
     [Fact]
-    public void An_upgrade_past_the_table_is_refused_however_much_is_held()
+    public void AnUpgradePastTheTableIsRefusedHoweverMuchIsHeld()
     {
         using var game = new GameHarness();
         var driver = game.Config.DriverTypes[0].Id;
@@ -94,7 +94,7 @@ public sealed class DriversSystemTests
     }
 
     [Fact]
-    public void Cards_never_go_below_zero_and_unlocking_raises_every_time()
+    public void CardsNeverGoBelowZeroAndUnlockingRaisesEveryTime()
     {
         using var game = new GameHarness();
         var driver = game.Config.DriverTypes[0].Id;
@@ -111,7 +111,7 @@ public sealed class DriversSystemTests
     }
 
     [Fact]
-    public void Story_counter_stamps_the_unlock_time()
+    public void StoryCounterStampsTheUnlockTime()
     {
         using var game = new GameHarness();
         var driver = game.Config.DriverTypes[0].Id;

@@ -12,7 +12,7 @@ namespace Pembrix.Tests.Game.Systems;
 public sealed class EconomyFrameAllocationTests
 {
     [Fact]
-    public void Mining_deliveries_production_and_boost_timers_allocate_nothing_per_frame()
+    public void MiningDeliveriesProductionAndBoostTimersAllocateNothingPerFrame()
     {
         using var game = new GameHarness();
         game.Hold(EntityType.Dollar, 1_000_000f);
@@ -31,7 +31,7 @@ public sealed class EconomyFrameAllocationTests
     }
 
     [Fact]
-    public void A_late_game_frame_with_the_ui_gallery_open_allocates_nothing_including_the_per_second_tick()
+    public void ALateGameFrameWithTheUiGalleryOpenAllocatesNothingIncludingThePerSecondTick()
     {
         var config = LateGameState.LoadShippedConfig();
         using var game = new LateGameSystems(config, LateGameState.Build(config));

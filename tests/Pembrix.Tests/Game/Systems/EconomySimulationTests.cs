@@ -11,7 +11,7 @@ public sealed class EconomySimulationTests
     private const float Minutes10 = 600f;
 
     [Fact]
-    public void Ten_minutes_buy_the_first_mine_deliver_refine_and_sell()
+    public void TenMinutesBuyTheFirstMineDeliverRefineAndSell()
     {
         using var game = new GameHarness(seed: 11);
         var startDollars = game.Resources.GetResourceAmount(EntityType.Dollar);

@@ -106,10 +106,22 @@ internal sealed class GameplayFixture : IDisposable
         return Game;
     }
 
+    /// <summary>The current state as the text of a save.</summary>
+    public string SaveText() => GameStateJson.Serialize((GameStateData)Core.StateSystem.GetState()!);
+
+    /// <summary>Starts every gameplay system over a saved game's text, as a session that loads it would.</summary>
+    public GameSystems LoadGame(string saveText)
+    {
+        Core.StateSystem.LoadState(GameStateJson.Deserialize(saveText));
+        Game = new GameSystems(Core, GameplaySystemTypes.All);
+        Game.Initialize();
+        return Game;
+    }
+
     /// <summary>Saves the state as text, ends the game and starts it again from that text, as a later session would.</summary>
     public GameSystems RestartGame(Action<GameStateData>? changeSave = null)
     {
-        var text = GameStateJson.Serialize((GameStateData)Core.StateSystem.GetState()!);
+        var text = SaveText();
         Game.Dispose();
         Core.ModelsFactory.Reset();
         Core.StateSystem.DisposeState();

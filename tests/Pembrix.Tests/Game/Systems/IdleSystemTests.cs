@@ -10,7 +10,7 @@ public sealed class IdleSystemTests
     [InlineData(7200, 3600)]
     [InlineData(9000, 1800)]
     [InlineData(20000, 0)]
-    public void Absences_beyond_two_hours_use_up_the_extra_allowance(int away, int left)
+    public void AbsencesBeyondTwoHoursUseUpTheExtraAllowance(int away, int left)
     {
         using var game = new GameHarness();
         game.User.IncreaseDowntime(3600);
@@ -21,7 +21,7 @@ public sealed class IdleSystemTests
     }
 
     [Fact]
-    public void A_mine_is_paid_per_complete_round_trip_and_the_rest_stays_in_stock()
+    public void AMineIsPaidPerCompleteRoundTripAndTheRestStaysInStock()
     {
         using var game = new GameHarness();
         var mine = game.Mines.GetMines()[0];
@@ -48,7 +48,7 @@ public sealed class IdleSystemTests
     }
 
     [Fact]
-    public void Without_boosts_at_the_pause_the_mines_produce_for_the_whole_time()
+    public void WithoutBoostsAtThePauseTheMinesProduceForTheWholeTime()
     {
         using var game = new GameHarness();
         var mine = game.Mines.GetMines()[0];
@@ -67,7 +67,7 @@ public sealed class IdleSystemTests
     }
 
     [Fact]
-    public void Boosted_part_of_an_absence_is_bounded_by_the_time_away_and_moves_the_boost_end()
+    public void BoostedPartOfAnAbsenceIsBoundedByTheTimeAwayAndMovesTheBoostEnd()
     {
         using var game = new GameHarness();
         var mine = game.Mines.GetMines()[0];
@@ -95,7 +95,7 @@ public sealed class IdleSystemTests
     }
 
     [Fact]
-    public void Snapshot_end_times_already_past_change_nothing()
+    public void SnapshotEndTimesAlreadyPastChangeNothing()
     {
         using var game = new GameHarness();
         game.Boosts.AddBoost(EntityType.LaserBoost, 1f);

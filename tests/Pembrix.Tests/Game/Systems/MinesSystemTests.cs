@@ -13,7 +13,7 @@ public sealed class MinesSystemTests
         { SpecializationType.MiningSpeed, SpecializationType.TransportationSpeed, SpecializationType.LoadCapacity };
 
     [Fact]
-    public void Buying_with_exactly_the_cost_leaves_zero_and_discovers_what_the_mine_mines()
+    public void BuyingWithExactlyTheCostLeavesZeroAndDiscoversWhatTheMineMines()
     {
         using var game = new GameHarness();
         var mine = game.Mines.GetMines()[0];
@@ -32,7 +32,7 @@ public sealed class MinesSystemTests
     }
 
     [Fact]
-    public void Buying_a_dollar_short_changes_nothing()
+    public void BuyingADollarShortChangesNothing()
     {
         using var game = new GameHarness();
         var mine = game.Mines.GetMines()[0];
@@ -45,7 +45,7 @@ public sealed class MinesSystemTests
     }
 
     [Fact]
-    public void A_truck_back_at_the_base_credits_its_load()
+    public void ATruckBackAtTheBaseCreditsItsLoad()
     {
         using var game = new GameHarness();
         var mine = game.Mines.GetMines()[0];
@@ -68,7 +68,7 @@ public sealed class MinesSystemTests
     }
 
     [Fact]
-    public void Level_increases_raise_the_mine_update_then_their_own_event()
+    public void LevelIncreasesRaiseTheMineUpdateThenTheirOwnEvent()
     {
         using var game = new GameHarness();
         var mine = game.Mines.GetMines()[0];
@@ -89,7 +89,7 @@ public sealed class MinesSystemTests
     }
 
     [Fact]
-    public void Overdrive_adds_ten_and_removing_it_never_goes_below_zero()
+    public void OverdriveAddsTenAndRemovingItNeverGoesBelowZero()
     {
         using var game = new GameHarness();
         var mine = game.Mines.GetMines()[0];
@@ -117,7 +117,7 @@ public sealed class MinesSystemTests
     }
 
     [Fact]
-    public void Moving_a_driver_frees_its_old_mine_and_the_target_mines_driver()
+    public void MovingADriverFreesItsOldMineAndTheTargetMinesDriver()
     {
         using var game = new GameHarness();
         var a = game.Mines.GetMines()[0];
@@ -148,7 +148,7 @@ public sealed class MinesSystemTests
     }
 
     [Fact]
-    public void The_most_expensive_resource_and_a_random_bought_mine()
+    public void TheMostExpensiveResourceAndARandomBoughtMine()
     {
         using var game = new GameHarness();
         Assert.Null(game.Mines.GetAnyPurchasedMine());
@@ -169,7 +169,7 @@ public sealed class MinesSystemTests
     }
 
     [Fact]
-    public void Unlocking_and_resetting_mines()
+    public void UnlockingAndResettingMines()
     {
         using var game = new GameHarness();
         var locked = game.Mines.GetMines().First(m => !m.IsUnlocked);

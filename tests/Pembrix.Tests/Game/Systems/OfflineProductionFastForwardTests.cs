@@ -44,7 +44,7 @@ public sealed class OfflineProductionFastForwardTests
     [InlineData(Setup.TwoTimers, 89)]
     [InlineData(Setup.Chain, Day)]
     [InlineData(Setup.PaidForOnly, Hour)]
-    public void Skipping_ahead_gives_what_every_cycle_gives(Setup setup, int away)
+    public void SkippingAheadGivesWhatEveryCycleGives(Setup setup, int away)
     {
         using var stepped = Prepare(setup);
         using var skipped = Prepare(setup);
@@ -63,7 +63,7 @@ public sealed class OfflineProductionFastForwardTests
     [InlineData(Setup.Plentiful, 0)]
     [InlineData(Setup.RunsOut, 20)]
     [InlineData(Setup.TwoTimers, 3)]
-    public void Thirty_days_away_run_only_the_cycles_near_a_shortage_one_by_one(Setup setup, int atMost)
+    public void ThirtyDaysAwayRunOnlyTheCyclesNearAShortageOneByOne(Setup setup, int atMost)
     {
         using var game = Prepare(setup);
 
@@ -73,7 +73,7 @@ public sealed class OfflineProductionFastForwardTests
     }
 
     [Fact]
-    public void A_late_game_state_agrees_with_every_cycle_and_steps_as_much_for_a_month_as_for_a_day()
+    public void ALateGameStateAgreesWithEveryCycleAndStepsAsMuchForAMonthAsForADay()
     {
         var config = Shipped.Value;
         using var stepped = new LateGameSystems(config, LateGameState.Build(config));

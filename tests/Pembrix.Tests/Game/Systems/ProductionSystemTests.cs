@@ -15,7 +15,7 @@ public sealed class ProductionSystemTests
     [InlineData(36000f, 60)]
     [InlineData(72000f, 99)]
     [InlineData(0f, 1)]
-    public void Skip_costs_one_per_started_ten_minutes_between_1_and_99(float secondsLeft, int cost)
+    public void SkipCostsOnePerStartedTenMinutesBetween1And99(float secondsLeft, int cost)
     {
         using var game = new GameHarness();
         var slot = ProducingGlassSlot(game);
@@ -28,7 +28,7 @@ public sealed class ProductionSystemTests
     [InlineData(10, 0.5f, 6f)]
     [InlineData(1, 5f, 1f)]
     [InlineData(3, 0f, 3f)]
-    public void Ingredients_after_the_discount(int amount, float discount, float needed)
+    public void IngredientsAfterTheDiscount(int amount, float discount, float needed)
     {
         using var game = new GameHarness();
         game.ProductionImpl.Model.IncreaseResourcesDiscount(Result<ProductionResourcesDiscountResult>(ProductionType.Refinery, discount));
@@ -38,7 +38,7 @@ public sealed class ProductionSystemTests
     }
 
     [Fact]
-    public void Production_time_divides_by_level_research_and_boost_and_never_falls_below_a_hundredth()
+    public void ProductionTimeDividesByLevelResearchAndBoostAndNeverFallsBelowAHundredth()
     {
         using var game = new GameHarness();
         var slot = game.Production.GetSlots(ProductionType.Refinery)[0];
@@ -54,7 +54,7 @@ public sealed class ProductionSystemTests
     }
 
     [Fact]
-    public void A_slot_takes_its_ingredients_makes_the_product_and_starts_again()
+    public void ASlotTakesItsIngredientsMakesTheProductAndStartsAgain()
     {
         using var game = new GameHarness();
         game.Hold(EntityType.Sand, 7f);
@@ -80,7 +80,7 @@ public sealed class ProductionSystemTests
     }
 
     [Fact]
-    public void Switching_a_producing_slot_refunds_the_paid_ingredients_first()
+    public void SwitchingAProducingSlotRefundsThePaidIngredientsFirst()
     {
         using var game = new GameHarness();
         game.Hold(EntityType.Sand, 3f);
@@ -108,7 +108,7 @@ public sealed class ProductionSystemTests
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(1.01f, 2f)]
-    public void The_double_output_chance(float chance, float units)
+    public void TheDoubleOutputChance(float chance, float units)
     {
         using var game = new GameHarness();
         game.Production.IncreaseChanceForDoubleProduction(Result<ChanceForDoubleProductionResult>(ProductionType.Refinery, chance));
@@ -118,7 +118,7 @@ public sealed class ProductionSystemTests
     }
 
     [Fact]
-    public void Skipping_pays_vodazez_and_completes_the_item_next_frame()
+    public void SkippingPaysVodazezAndCompletesTheItemNextFrame()
     {
         using var game = new GameHarness();
         var slot = ProducingGlassSlot(game);
@@ -132,7 +132,7 @@ public sealed class ProductionSystemTests
     }
 
     [Fact]
-    public void Upgrades_and_slots_are_bought_and_retime_the_running_slots()
+    public void UpgradesAndSlotsAreBoughtAndRetimeTheRunningSlots()
     {
         using var game = new GameHarness();
         var slot = ProducingGlassSlot(game);
@@ -153,7 +153,7 @@ public sealed class ProductionSystemTests
     }
 
     [Fact]
-    public void Sell_price_takes_the_building_modifier_and_the_location_multiplier()
+    public void SellPriceTakesTheBuildingModifierAndTheLocationMultiplier()
     {
         using var game = new GameHarness();
         game.Production.TryIncreaseResourcesSellPrice(Result<ProductionResourcesSellPriceResult>(ProductionType.Refinery, 0.5f));
@@ -169,7 +169,7 @@ public sealed class ProductionSystemTests
     [InlineData(89, 1)]
     [InlineData(90, 2)]
     [InlineData(150, 2)]
-    public void Offline_cycles_round_half_to_even(int idleTime, int cycles)
+    public void OfflineCyclesRoundHalfToEven(int idleTime, int cycles)
     {
         using var game = new GameHarness();
         game.Hold(EntityType.Sand, 10_000f);
@@ -184,7 +184,7 @@ public sealed class ProductionSystemTests
     }
 
     [Fact]
-    public void Offline_production_never_makes_more_than_the_ingredients_allow()
+    public void OfflineProductionNeverMakesMoreThanTheIngredientsAllow()
     {
         using var game = new GameHarness();
         game.ProductionImpl.Model.IncreaseResourcesDiscount(Result<ProductionResourcesDiscountResult>(ProductionType.Refinery, 0.5f));
@@ -207,7 +207,7 @@ public sealed class ProductionSystemTests
     }
 
     [Fact]
-    public void Offline_the_item_already_paid_for_is_delivered_when_nothing_more_can_start()
+    public void OfflineTheItemAlreadyPaidForIsDeliveredWhenNothingMoreCanStart()
     {
         using var game = new GameHarness();
         game.Hold(EntityType.Sand, 3f);
@@ -223,7 +223,7 @@ public sealed class ProductionSystemTests
     }
 
     [Fact]
-    public void Offline_a_ten_second_recipe_completes_six_a_cycle_and_a_long_one_needs_two_cycles()
+    public void OfflineATenSecondRecipeCompletesSixACycleAndALongOneNeedsTwoCycles()
     {
         using var game = new GameHarness();
         game.Hold(EntityType.Sand, 10_000f);
@@ -245,7 +245,7 @@ public sealed class ProductionSystemTests
     }
 
     [Fact]
-    public void A_new_game_has_both_buildings_locked_by_their_research()
+    public void ANewGameHasBothBuildingsLockedByTheirResearch()
     {
         using var game = new GameHarness();
         Assert.False(game.Production.IsProductionUnlocked(ProductionType.Refinery));

@@ -91,6 +91,26 @@ public class RankSystemTests
     }
 
     [Fact]
+    public void ADisposedRankSystemNoLongerHearsTheGameplayEvents()
+    {
+        using var f = new GameplayFixture(SandTasksAtRankOne);
+        var game = f.StartNewGame();
+        var ranks = game.RankSystem;
+        var resources = game.ResourcesSystem!;
+        resources.AddResource(EntityType.Sand, 250f);
+        var spent = ranks.GetCollectedAmountByRequirementData(1, 0);
+        var told = 0;
+        ranks.TasksProgressUpdated += () => told++;
+
+        ((Pembrix.Game.Internal.Systems.Rank.RankSystem)ranks).Dispose();
+        resources.SubtractResource(EntityType.Sand, 100f);
+        resources.AddResource(EntityType.Sand, 100f);
+
+        Assert.Equal(spent, ranks.GetCollectedAmountByRequirementData(1, 0));
+        Assert.Equal(0, told);
+    }
+
+    [Fact]
     public void ARequirementCompletesWhenReachedAndThenStays()
     {
         using var f = new GameplayFixture(SandTasksAtRankOne);

@@ -10,7 +10,7 @@ namespace Pembrix.Tests.Game.Systems;
 public sealed class ResearchSystemTests
 {
     [Fact]
-    public void Completing_a_research_pays_unlocks_its_dependants_and_runs_its_handler_by_name()
+    public void CompletingAResearchPaysUnlocksItsDependantsAndRunsItsHandlerByName()
     {
         using var game = new GameHarness();
         var first = game.Research.GetResearch(1)!;
@@ -34,7 +34,7 @@ public sealed class ResearchSystemTests
     }
 
     [Fact]
-    public void A_research_one_short_is_not_completed_and_nothing_is_paid()
+    public void AResearchOneShortIsNotCompletedAndNothingIsPaid()
     {
         using var game = new GameHarness();
         var first = game.Research.GetResearch(1)!;
@@ -48,7 +48,7 @@ public sealed class ResearchSystemTests
     }
 
     [Fact]
-    public void The_explorer_handler_unlocks_its_mines_and_researches_wait_for_their_dependencies()
+    public void TheExplorerHandlerUnlocksItsMinesAndResearchesWaitForTheirDependencies()
     {
         using var game = new GameHarness();
         var second = game.Research.GetResearch(2)!;
@@ -68,7 +68,7 @@ public sealed class ResearchSystemTests
     }
 
     [Fact]
-    public void The_list_shows_open_researches_first_and_never_completed_ones()
+    public void TheListShowsOpenResearchesFirstAndNeverCompletedOnes()
     {
         using var game = new GameHarness();
         game.Hold(EntityType.Dollar, 100_000f);
@@ -84,7 +84,7 @@ public sealed class ResearchSystemTests
     }
 
     [Fact]
-    public void Reset_keeps_refinery_and_factory_researches_and_restarts_the_rest()
+    public void ResetKeepsRefineryAndFactoryResearchesAndRestartsTheRest()
     {
         using var game = new GameHarness();
         game.Hold(EntityType.Dollar, 100_000f);
@@ -104,7 +104,7 @@ public sealed class ResearchSystemTests
     }
 
     [Fact]
-    public void A_result_naming_no_handler_is_logged_and_skipped()
+    public void AResultNamingNoHandlerIsLoggedAndSkipped()
     {
         // A configuration of its own: the shared one is never changed.
         using var game = new GameHarness(config: ShippedContent.Load());

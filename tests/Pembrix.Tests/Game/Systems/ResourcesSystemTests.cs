@@ -7,7 +7,7 @@ namespace Pembrix.Tests.Game.Systems;
 public sealed class ResourcesSystemTests
 {
     [Fact]
-    public void Subtracting_more_than_held_leaves_zero_and_reports_the_requested_delta()
+    public void SubtractingMoreThanHeldLeavesZeroAndReportsTheRequestedDelta()
     {
         using var game = new GameHarness();
         game.Hold(EntityType.Coal, 30f);
@@ -27,7 +27,7 @@ public sealed class ResourcesSystemTests
     [InlineData(2.5f, 2f, 3f, false)]
     [InlineData(3.5f, 4f, 4f, true)]
     [InlineData(2.49f, 2f, 2f, true)]
-    public void Reads_and_checks_use_the_half_to_even_amount(float stored, float reads, float asked, bool affordable)
+    public void ReadsAndChecksUseTheHalfToEvenAmount(float stored, float reads, float asked, bool affordable)
     {
         using var game = new GameHarness();
         game.Hold(EntityType.Coal, stored);
@@ -37,7 +37,7 @@ public sealed class ResourcesSystemTests
     }
 
     [Fact]
-    public void Add_discovers_set_to_zero_hides_and_flags_reach_listeners()
+    public void AddDiscoversSetToZeroHidesAndFlagsReachListeners()
     {
         using var game = new GameHarness();
         var coal = game.Resources.GetResource(EntityType.Coal)!;
@@ -61,7 +61,7 @@ public sealed class ResourcesSystemTests
     [Theory]
     [InlineData(EntityType.Dollar, 100f)]
     [InlineData(EntityType.Coal, 0f)]
-    public void Reset_sets_the_initial_amount(EntityType type, float expected)
+    public void ResetSetsTheInitialAmount(EntityType type, float expected)
     {
         using var game = new GameHarness();
         game.Hold(type, 777f);
@@ -77,7 +77,7 @@ public sealed class ResourcesSystemTests
     [Theory]
     [InlineData(0f, true)]
     [InlineData(-1f, false)]
-    public void Recipe_unlock_pays_its_price_in_dollars(float dollarsBeyondPrice, bool unlocked)
+    public void RecipeUnlockPaysItsPriceInDollars(float dollarsBeyondPrice, bool unlocked)
     {
         using var game = new GameHarness();
         var silicon = game.Resources.GetResource(EntityType.Silicon)!;
@@ -95,7 +95,7 @@ public sealed class ResourcesSystemTests
     }
 
     [Fact]
-    public void None_reads_zero()
+    public void NoneReadsZero()
     {
         using var game = new GameHarness();
         Assert.Equal(0f, game.Resources.GetResourceAmount(EntityType.None));

@@ -11,7 +11,7 @@ public sealed class UserSystemTests
     [InlineData(36000L, 3600, 10800)]
     [InlineData(5000L, 3600, 5000)]
     [InlineData(-60L, 0, 0)]
-    public void Offline_time_is_the_seconds_since_the_last_save_within_the_allowance(long secondsAgo, int additional, int expected)
+    public void OfflineTimeIsTheSecondsSinceTheLastSaveWithinTheAllowance(long secondsAgo, int additional, int expected)
     {
         using var game = new GameHarness(prepare: s => s.UpdateSaveTime(GameHarness.Start.AddSeconds(-secondsAgo)));
         game.User.IncreaseDowntime(additional);
@@ -23,7 +23,7 @@ public sealed class UserSystemTests
     }
 
     [Fact]
-    public void A_state_never_stamped_is_away_for_the_longest_time_allowed()
+    public void AStateNeverStampedIsAwayForTheLongestTimeAllowed()
     {
         using var game = new GameHarness();
         Assert.Equal(0L, game.State.GetState()!.GetLastSaveTimeTicks());
@@ -31,7 +31,7 @@ public sealed class UserSystemTests
     }
 
     [Fact]
-    public void The_additional_allowance_never_goes_below_zero()
+    public void TheAdditionalAllowanceNeverGoesBelowZero()
     {
         using var game = new GameHarness();
         game.User.IncreaseDowntime(1000);
@@ -42,7 +42,7 @@ public sealed class UserSystemTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void Rank_seven_asks_for_the_rate_us_window_off_the_publisher_platform_only(bool publisher, bool asked)
+    public void RankSevenAsksForTheRateUsWindowOffThePublisherPlatformOnly(bool publisher, bool asked)
     {
         using var game = new GameHarness(publisherPlatform: publisher);
         var rankUps = 0;
@@ -55,7 +55,7 @@ public sealed class UserSystemTests
     }
 
     [Fact]
-    public void The_rank_seven_event_is_sent_once()
+    public void TheRankSevenEventIsSentOnce()
     {
         using var game = new GameHarness();
         while (game.User.GetRank() < 9)
@@ -77,7 +77,7 @@ public sealed class UserSystemTests
     [InlineData(PromoType.MainBase, new[] { EntityType.FutureFusion }, 3)]
     [InlineData(PromoType.MainBase, new EntityType[0], 0)]
     [InlineData(PromoType.Dollar, new[] { EntityType.FutureFusion }, -1)]
-    public void The_main_base_promo_sets_the_building_level_from_what_is_held(PromoType promo, EntityType[] held, int level)
+    public void TheMainBasePromoSetsTheBuildingLevelFromWhatIsHeld(PromoType promo, EntityType[] held, int level)
     {
         using var game = new GameHarness();
         foreach (var type in held)
@@ -93,7 +93,7 @@ public sealed class UserSystemTests
     }
 
     [Fact]
-    public void Hero_selection_off_draws_a_matching_gender_and_truck()
+    public void HeroSelectionOffDrawsAMatchingGenderAndTruck()
     {
         using var game = new GameHarness(seed: 3);
         var genders = 0;
@@ -109,7 +109,7 @@ public sealed class UserSystemTests
     }
 
     [Fact]
-    public void Rate_us_cancel_time()
+    public void RateUsCancelTime()
     {
         using var game = new GameHarness();
         Assert.Null(game.User.GetTimeAfterLastRateUsCancelling());

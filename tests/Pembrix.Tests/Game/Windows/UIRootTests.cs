@@ -85,8 +85,6 @@ public class UIRootTests
     public void TheHudAreasFadeTogether()
     {
         using var f = new WindowsFixture();
-        f.RootView.TopPanel = f.Hud.AddChild("Top", new RectTransform()).AddComponent<CanvasGroup>();
-
         f.Presenter.ToggleUIVisibility(false);
         f.Host.RunFor(0.2f);
 
@@ -94,13 +92,7 @@ public class UIRootTests
         Assert.Equal(0f, f.Presenter.CrateButton.Alpha);
     }
 
-    private static SceneTemplate TouchTemplate() => new(TouchesVisualizationController.TouchViewKey, () =>
-    {
-        var root = new SceneObject(TouchesVisualizationController.TouchViewKey, new RectTransform());
-        var icon = root.AddChild("Icon", new RectTransform()).AddComponent<Image>();
-        root.AddComponent<TouchView>().Icon = icon;
-        return root;
-    });
+    private static SceneTemplate TouchTemplate() => new(TouchesVisualizationController.TouchViewKey, TouchView.Build);
 
     [Fact]
     public void ATouchShowsTheMarkerWhereItHappenedAndItFadesAway()

@@ -17,7 +17,7 @@ using Pembrix.Game.View.UI.Root;
 namespace Pembrix.Tests.Game.Windows;
 
 /// <summary>
-/// A headless scene with a HUD canvas (the UI root with its hit tester and one button), a windows
+/// A headless scene with the game's HUD canvas (the UI root with its hit tester, and one button added), a windows
 /// canvas above it, the real bus, presenter, assets and scene object systems, fake guidance and
 /// a fake map controller, and the windows manager over them.
 /// </summary>
@@ -28,17 +28,9 @@ internal sealed class WindowsFixture : IDisposable
         Host = new HeadlessHost();
         var scene = Host.Engine.Scenes.ActiveScene;
 
-        Hud = new SceneObject("Hud", new RectTransform());
+        Hud = UIRootView.Build();
         scene.Add(Hud);
-        Hud.AddComponent<Canvas>();
-        Hud.AddComponent<CanvasScaler>();
-        Hud.AddComponent<CanvasGroup>();
-        Hud.AddComponent<GraphicRaycaster>();
-        RootView = Hud.AddComponent<UIRootView>();
-        RootView.CrateButton = Node(Hud, "Crate").AddComponent<CanvasGroup>();
-        RootView.FlyingCurrenciesContainer = Node(Hud, "Flying").Transform;
-        RootView.TouchViewContainer = Node(Hud, "Touches").Transform;
-        RootView.TransitionScreenContainer = Node(Hud, "Transition").Transform;
+        RootView = Hud.GetComponent<UIRootView>()!;
         var button = Node(Hud, "HudButton");
         ((RectTransform)button.Transform).SetAnchors(Anchors.BottomLeft).SetSize(200f, 200f).SetPosition(150f, 150f);
         button.AddComponent<Image>();

@@ -1,6 +1,7 @@
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine;
 using Pembrix.Game.Internal.Public;
+using Pembrix.Game.View.UI.Theme;
 using Pembrix.Sdk.Dialogs;
 
 namespace Pembrix.Core.Public.Utils;
@@ -19,7 +20,7 @@ public static class LinkNotice
             Text(localizations, "button_copy_link", english.Copy),
             Text(localizations, "link_copied", english.Copied),
             Text(localizations, "button_close", english.Close));
-        return LinkNoticeWindow.Show(engine, url, texts);
+        return LinkNoticeWindow.Show(engine, url, texts, UiTheme.Style);
     }
 
     private static string Text(ILocalizationsSystem? localizations, string key, string fallback)

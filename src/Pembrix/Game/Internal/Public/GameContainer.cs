@@ -29,9 +29,6 @@ public sealed class GameContainer
     /// <summary>The instance, created on first use (on the main thread).</summary>
     public static GameContainer I => Scoped.Value ?? (_instance ??= new GameContainer());
 
-    /// <summary>Raised when start-up stops at a step, with the reason to show the player.</summary>
-    public event Action<string>? StartupFailed;
-
     /// <summary>
     /// Makes <paramref name="container"/> the one <see cref="I"/> answers within the calling
     /// flow until the scope is disposed (tests run several games side by side).
@@ -45,9 +42,6 @@ public sealed class GameContainer
 
     /// <summary>A separate root for tests and tools; the game uses <see cref="I"/>.</summary>
     public static GameContainer CreateDetached() => new();
-
-    /// <summary>Tells whoever shows start-up problems that start-up stopped, and why.</summary>
-    public void ReportStartupFailure(string reason) => StartupFailed?.Invoke(reason);
 
     /// <summary>The core systems; set by <see cref="InitializeCore()"/>.</summary>
     public CoreSystems? Core { get; private set; }
@@ -97,6 +91,9 @@ public sealed class GameContainer
         PreferencesStorage.DeleteSavedPrefs();
         Game = null;
     }
+
+    /// <summary>Makes a ready game container the current one (tests and tools).</summary>
+    internal void UseGame(GameSystems game) => Game = game;
 
     public void SetLoadingScreen(IGameLoadingScreen gameLoadingScreen) => GameLoadingScreen = gameLoadingScreen;
 

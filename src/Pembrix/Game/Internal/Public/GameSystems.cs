@@ -73,7 +73,6 @@ public sealed class GameSystems : IDisposable
         typeof(IInternetConnectionSystem),
     };
 
-    private readonly CoreSystems _coreSystems;
     private readonly List<Type> _systemTypes;
 
     /// <summary>Builds the game container over the core systems of <see cref="GameContainer.I"/>.</summary>
@@ -87,7 +86,6 @@ public sealed class GameSystems : IDisposable
     {
         ArgumentNullException.ThrowIfNull(coreSystems);
         ArgumentNullException.ThrowIfNull(definedTypes);
-        _coreSystems = coreSystems;
         var container = new Container();
         for (var i = 0; i < CoreServiceTypes.Length; i++)
         {
@@ -113,6 +111,13 @@ public sealed class GameSystems : IDisposable
         }
 
         DiContainer = container;
+    }
+
+    /// <summary>A game container over services already built (tests and tools); it starts nothing.</summary>
+    internal GameSystems(Container readyContainer)
+    {
+        DiContainer = readyContainer;
+        _systemTypes = new List<Type>();
     }
 
     /// <summary>The game container proper; null once disposed.</summary>

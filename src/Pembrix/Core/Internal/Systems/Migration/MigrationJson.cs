@@ -93,14 +93,15 @@ internal static class MigrationJson
     }
 
     /// <summary>
-    /// Replaces "Tutorial" → "Sequences" by a fresh copy of <paramref name="template"/>; every
-    /// sequence of it is marked completed when the old list was all completed.
+    /// Replaces "Tutorial" → "Sequences" by a fresh tutorial template of
+    /// <paramref name="stepCounts"/> (see <see cref="TutorialTemplate"/>); every sequence of it is
+    /// marked completed when the old list was all completed.
     /// </summary>
-    public static void ReplaceTutorialSequences(JObject stateObject, string template)
+    public static void ReplaceTutorialSequences(JObject stateObject, IReadOnlyList<int> stepCounts)
     {
         var tutorial = GetSection(stateObject, "Tutorial");
         var sequences = FindArray(tutorial, "Sequences");
-        var fresh = JArray.Parse(template);
+        var fresh = TutorialTemplate(stepCounts);
         if (sequences != null && AllCompleted(sequences))
         {
             for (var i = 0; i < fresh.Count; i++)
@@ -110,5 +111,27 @@ internal static class MigrationJson
         }
 
         tutorial["Sequences"] = fresh;
+    }
+
+    /// <summary>
+    /// A fresh tutorial: sequence n (from 1) holds steps 1 to <paramref name="stepCounts"/>[n - 1],
+    /// each pointing back at its sequence.
+    /// </summary>
+    public static JArray TutorialTemplate(IReadOnlyList<int> stepCounts)
+    {
+        ArgumentNullException.ThrowIfNull(stepCounts);
+        var template = new JArray();
+        for (var n = 1; n <= stepCounts.Count; n++)
+        {
+            var steps = new JArray();
+            for (var k = 1; k <= stepCounts[n - 1]; k++)
+            {
+                steps.Add(new JObject { ["ConfigId"] = k, ["ParentSequenceConfigId"] = n });
+            }
+
+            template.Add(new JObject { ["ConfigId"] = n, ["Steps"] = steps });
+        }
+
+        return template;
     }
 }

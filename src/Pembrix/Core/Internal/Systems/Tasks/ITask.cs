@@ -13,6 +13,9 @@ public interface ITask : IDisposable
 
     bool Failed { get; }
 
+    /// <summary>Why the task failed, for the player; null while it has not.</summary>
+    string? FailureReason { get; }
+
     void Activate();
 
     void Deactivate();

@@ -6,5 +6,8 @@ public interface ITaskSystem
 
     event Action? OnTasksQueueEnded;
 
+    /// <summary>A running queue stopped at a failed task, with the task's reason.</summary>
+    event Action<ITasksQueue, string>? OnTasksQueueFailed;
+
     void StartTaskQueue(ITasksQueue tasksQueue);
 }

@@ -7,6 +7,9 @@ public interface ITasksQueue : IDisposable
 
     event Action? OnCompleted;
 
+    /// <summary>The queue and the failure reason of the task that ended it.</summary>
+    event Action<ITasksQueue, string>? OnFailed;
+
     bool IsCompleted { get; }
 
     void Start();

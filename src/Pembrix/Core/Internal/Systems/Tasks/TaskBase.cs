@@ -17,6 +17,8 @@ public abstract class TaskBase : ITask
 
     public bool Failed { get; private set; }
 
+    public string? FailureReason { get; private set; }
+
     public override string ToString() => GetType().Name;
 
     public virtual void Activate()
@@ -42,5 +44,10 @@ public abstract class TaskBase : ITask
     /// <summary>Reports the task's own progress, clamped to 0..1.</summary>
     protected void SetProgress(float progress) => OnProgressChanged.SafeInvoke(Math.Clamp(progress, 0f, 1f));
 
-    protected void SetFailed() => Failed = true;
+    /// <summary>Fails the task, which ends its queue; the queue passes <paramref name="reason"/> on to whoever shows it.</summary>
+    protected void SetFailed(string reason)
+    {
+        FailureReason = reason;
+        Failed = true;
+    }
 }

@@ -14,12 +14,19 @@ public sealed class TaskSystem : SystemAbstract, ITaskSystem
     private readonly List<ITasksQueue> _running = new();
     private readonly List<ITasksQueue> _finishedQueues = new();
     private readonly object _lock = new();
+    private readonly Action<ITasksQueue, string> _onQueueFailed;
 
-    public TaskSystem(GameEngine engine) => _engine = engine;
+    public TaskSystem(GameEngine engine)
+    {
+        _engine = engine;
+        _onQueueFailed = OnQueueFailed;
+    }
 
     public event Action<ITasksQueue>? OnTasksQueueStarted;
 
     public event Action? OnTasksQueueEnded;
+
+    public event Action<ITasksQueue, string>? OnTasksQueueFailed;
 
     public int RunningCount => _tasksQueues.Count;
 
@@ -38,6 +45,7 @@ public sealed class TaskSystem : SystemAbstract, ITaskSystem
             _tasksQueues.Add(tasksQueue);
         }
 
+        tasksQueue.OnFailed += _onQueueFailed;
         OnTasksQueueStarted?.Invoke(tasksQueue);
         tasksQueue.Start();
     }
@@ -80,6 +88,7 @@ public sealed class TaskSystem : SystemAbstract, ITaskSystem
         for (var i = 0; i < _finishedQueues.Count; i++)
         {
             var queue = _finishedQueues[i];
+            queue.OnFailed -= _onQueueFailed;
             try
             {
                 queue.Dispose();
@@ -94,6 +103,8 @@ public sealed class TaskSystem : SystemAbstract, ITaskSystem
 
         OnTasksQueueEnded?.Invoke();
     }
+
+    private void OnQueueFailed(ITasksQueue queue, string reason) => OnTasksQueueFailed?.Invoke(queue, reason);
 
     /// <summary>Marks the system's entry in the frame loop.</summary>
     public sealed class TaskSystemUpdate;

@@ -22,6 +22,8 @@ public class TasksQueue<T> : ITasksQueue
 
     public event Action? OnCompleted;
 
+    public event Action<ITasksQueue, string>? OnFailed;
+
     public bool IsCompleted { get; private set; }
 
     /// <summary>Tasks not yet started.</summary>
@@ -80,6 +82,7 @@ public class TasksQueue<T> : ITasksQueue
     {
         OnProgressChanged = null;
         OnCompleted = null;
+        OnFailed = null;
         _currentTask?.Dispose();
         _currentTask = null;
         Tasks.Clear();
@@ -104,9 +107,15 @@ public class TasksQueue<T> : ITasksQueue
     private void MoveNext(bool isSucceeded)
     {
         var name = GetType().Name;
+        string? failure = null;
         if (_currentTask != null)
         {
             var finished = _currentTask;
+            if (finished.Failed)
+            {
+                failure = finished.FailureReason ?? finished + " failed.";
+            }
+
             try
             {
                 finished.Deactivate();
@@ -142,6 +151,12 @@ public class TasksQueue<T> : ITasksQueue
         }
 
         IsCompleted = true;
+        if (failure != null)
+        {
+            Log.Error("[" + name + "] Stopped: " + failure);
+            OnFailed.SafeInvoke<ITasksQueue, string>(this, failure);
+        }
+
         OnCompleted.SafeInvoke();
         QueueCompleted();
     }

@@ -1,4 +1,11 @@
+using Pembrix.Engine.Audio;
+
 namespace Pembrix.Game.Internal.Managers.Audio;
 
-/// <summary>The scene's audio sources and clips by identifier; the desktop build ships no clips yet.</summary>
-public sealed record SoundsManagerData(object? Music, object? Sfx, IReadOnlyDictionary<string, object> SfxMap, IReadOnlyDictionary<string, object> MusicMap, IReadOnlyDictionary<string, object> AmbientMap);
+/// <summary>The scene's audio set-up: the music and effects sources and the clips of each channel.</summary>
+public sealed record SoundsManagerData(
+    AudioSource Music,
+    AudioSource Sfx,
+    IReadOnlyDictionary<AudioId, AudioClip> SfxMap,
+    IReadOnlyDictionary<AudioId, AudioClip> MusicMap,
+    IReadOnlyDictionary<AudioId, AudioClip> AmbientMap) : AudioManager.ISoundManagerData;

@@ -4,4 +4,7 @@ namespace Pembrix.Game.Internal.Managers.FlyingCurrencies;
 public interface IFlyingResourcesManager
 {
     void Initialize();
+
+    /// <summary>Adds the target under its currency unless that currency has one; the first wins.</summary>
+    void RegisterFlyingCurrencyTarget(IFlyingCurrencyTarget target);
 }

@@ -82,7 +82,7 @@ public sealed class SceneContextInstaller : Component, ISceneContextInstaller
 
         _container.Locate<ISceneContextProvider>(new { data = (ISceneContextProviderData)new SceneContextProviderData(components) });
         _container.Locate<IUIRootPresenter>(new ExtraValues().Add(Required(UIRootView, nameof(UIRootView))));
-        _container.Locate<IAudioManager>(new { data = new SoundsManagerData(null, null, new Dictionary<string, object>(), new Dictionary<string, object>(), new Dictionary<string, object>()) });
+        _container.Locate<IAudioManager>(new { data = (AudioManager.ISoundManagerData)GameSoundClips.CreateData(Engine.Audio) });
         _container.Locate<IMiniGamesManager>().Initialize(Required(MiniGameViewContainer, nameof(MiniGameViewContainer)), Required(BaseGameViewWorldView, nameof(BaseGameViewWorldView)), TransitionScreen);
         _container.Locate<IArrowPointerFactory>(new ExtraValues().Add((IArrowPointerData)Required(ArrowPointerData, nameof(ArrowPointerData))));
         _container.Locate<TouchesVisualizationController>().Initialize();

@@ -31,18 +31,41 @@ public sealed class LocationsTransferSystem : GameplaySystemWithModel<ILocations
     public const string ConsentEvent = "consent_transit_to_new_card";
     public const string CompletedEvent = "transit_to_new_map_completed";
 
-    private readonly ILocator _locator;
-    private IUserSystem? _userSystem;
-    private IGameEventsSystem? _gameEventsSystem;
+    private readonly IUserSystem _userSystem;
+    private readonly IGameEventsSystem _gameEventsSystem;
+    private readonly ITaskSystem? _taskSystem;
+    private readonly IAssetsSystem? _assetsSystem;
+    private readonly IInternetConnectionSystem? _connectionSystem;
+    private readonly IAnalyticsSystem? _analyticsSystem;
+    private readonly ILocator _queueTasksLocator;
     private string? _loadedMapKey;
     private LocationsTransferQueue? _queue;
 
-    public LocationsTransferSystem(IConfigsSystem configSystem, ICoreModelsFactory modelsFactory, ITimeSystem timeSystem, ILocator locator)
+    /// <param name="queueTasksLocator">Builds the tasks of a move's queue, each with its own services.</param>
+    /// <param name="taskSystem">Runs a move's queue; without it a move cannot start.</param>
+    /// <param name="assetsSystem">Loads the map pictures; without it no picture can load.</param>
+    /// <param name="connectionSystem">Tells whether the player is online; without it the player counts as online.</param>
+    /// <param name="analyticsSystem">Hears the consent and the completed move, where analytics exist.</param>
+    public LocationsTransferSystem(
+        IConfigsSystem configSystem,
+        ICoreModelsFactory modelsFactory,
+        ITimeSystem timeSystem,
+        IUserSystem userSystem,
+        IGameEventsSystem gameEventsSystem,
+        ILocator queueTasksLocator,
+        ITaskSystem? taskSystem = null,
+        IAssetsSystem? assetsSystem = null,
+        IInternetConnectionSystem? connectionSystem = null,
+        IAnalyticsSystem? analyticsSystem = null)
         : base(configSystem, modelsFactory, timeSystem)
     {
-        // The user system and the events bus are taken at start: the production and rank
-        // systems, which start earlier, need this system before those exist.
-        _locator = locator ?? throw new ArgumentNullException(nameof(locator));
+        _userSystem = userSystem ?? throw new ArgumentNullException(nameof(userSystem));
+        _gameEventsSystem = gameEventsSystem ?? throw new ArgumentNullException(nameof(gameEventsSystem));
+        _queueTasksLocator = queueTasksLocator ?? throw new ArgumentNullException(nameof(queueTasksLocator));
+        _taskSystem = taskSystem;
+        _assetsSystem = assetsSystem;
+        _connectionSystem = connectionSystem;
+        _analyticsSystem = analyticsSystem;
     }
 
     public event Action? OnLocationChanged;
@@ -59,15 +82,15 @@ public sealed class LocationsTransferSystem : GameplaySystemWithModel<ILocations
     public void SetUserChoiceRegardingRelocation(bool accepted) => Model.SetUserChoiceRegardingRelocation(accepted);
 
     /// <summary>The map key of the location in force at the user's rank.</summary>
-    public string GetCurrentMapKey() => Model.GetActivatedLocationMapKey(UserSystem.GetRank());
+    public string GetCurrentMapKey() => Model.GetActivatedLocationMapKey(_userSystem.GetRank());
 
     public void Activate()
     {
-        Analytics?.SendEvent(ConsentEvent, 1, false);
-        if (_locator.TryLocate<IInternetConnectionSystem>(out var connection) && connection is { IsConnected: false })
+        _analyticsSystem?.SendEvent(ConsentEvent, 1, false);
+        if (_connectionSystem is { IsConnected: false })
         {
             SetUserChoiceRegardingRelocation(false);
-            EventsSystem.RequestOpenWindow(
+            _gameEventsSystem.RequestOpenWindow(
                 WindowId.FailMessageWindow,
                 new OpenWindowEventParams(new MessageWindowParams(LocalizationConstants.Label.TRANSFER_LOCATION_FAIL_MESSAGE, null, false, false, null), WindowOpenBehaviour.Default));
             return;
@@ -79,16 +102,22 @@ public sealed class LocationsTransferSystem : GameplaySystemWithModel<ILocations
             return;
         }
 
+        if (_taskSystem == null)
+        {
+            Log.Error("A move to a new location cannot start: there is no task system.");
+            return;
+        }
+
         Model.SetRequiredRankReached();
-        var queue = _locator.CreateInstance<LocationsTransferQueue>();
+        var queue = new LocationsTransferQueue(_queueTasksLocator);
         _queue = queue;
         queue.OnCompleted += OnQueueCompleted;
-        _locator.Locate<ITaskSystem>().StartTaskQueue(queue);
+        _taskSystem.StartTaskQueue(queue);
     }
 
     public async Task LoadMap()
     {
-        var assets = _locator.Locate<IAssetsSystem>();
+        var assets = _assetsSystem ?? throw new InvalidOperationException("The map picture cannot be loaded: there is no assets system.");
         if (_loadedMapKey != null)
         {
             assets.ReleaseAsset(_loadedMapKey, typeof(LocationsTransferSystem), true);
@@ -105,16 +134,13 @@ public sealed class LocationsTransferSystem : GameplaySystemWithModel<ILocations
 
     protected override void OnInitialized()
     {
-        UserSystem.OnRankUp += OnRankUp;
+        _userSystem.OnRankUp += OnRankUp;
         base.OnInitialized();
     }
 
     protected override void OnDisposed()
     {
-        if (_userSystem != null)
-        {
-            _userSystem.OnRankUp -= OnRankUp;
-        }
+        _userSystem.OnRankUp -= OnRankUp;
 
         if (_queue != null)
         {
@@ -125,17 +151,11 @@ public sealed class LocationsTransferSystem : GameplaySystemWithModel<ILocations
         base.OnDisposed();
     }
 
-    private IUserSystem UserSystem => _userSystem ??= _locator.Locate<IUserSystem>();
-
-    private IGameEventsSystem EventsSystem => _gameEventsSystem ??= _locator.Locate<IGameEventsSystem>();
-
-    private IAnalyticsSystem? Analytics => _locator.TryLocate<IAnalyticsSystem>(out var analytics) ? analytics : null;
-
     private void OnRankUp()
     {
-        if (Model.GetRequiredRank() == UserSystem.GetRank())
+        if (Model.GetRequiredRank() == _userSystem.GetRank())
         {
-            EventsSystem.RequestShowWindow(WindowId.LocationsTransfer);
+            _gameEventsSystem.RequestShowWindow(WindowId.LocationsTransfer);
         }
     }
 
@@ -153,7 +173,7 @@ public sealed class LocationsTransferSystem : GameplaySystemWithModel<ILocations
 
     private async Task FinishTransfer()
     {
-        EventsSystem.RequestOpenWindow(WindowId.AssetsPreloadingScreen);
+        _gameEventsSystem.RequestOpenWindow(WindowId.AssetsPreloadingScreen);
         try
         {
             await LoadMap();
@@ -164,7 +184,7 @@ public sealed class LocationsTransferSystem : GameplaySystemWithModel<ILocations
             return;
         }
 
-        Analytics?.SendEvent(CompletedEvent, 1, false);
+        _analyticsSystem?.SendEvent(CompletedEvent, 1, false);
         OnLocationChanged.SafeInvoke();
     }
 }

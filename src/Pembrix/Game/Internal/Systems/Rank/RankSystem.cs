@@ -1,10 +1,6 @@
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Ranks;
-using Pembrix.Core.Internal.Data.Models.Boosts;
-using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Data.Models.Ranks;
-using Pembrix.Core.Internal.Data.Models.Research;
-using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Factories;
@@ -35,13 +31,10 @@ public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankS
 
     private readonly IUserSystem _userSystem;
     private readonly IResourcesSystem _resourcesSystem;
-    private readonly IMinesSystem _minesSystem;
-    private readonly IResearchSystem _researchSystem;
     private readonly IBoostSystem _boostSystem;
-    private readonly IProductionSystem _productionSystem;
-    private readonly ICratesSystem _cratesSystem;
     private readonly ILocationsTransferSystem _locationsTransferSystem;
     private readonly RankDataProvider _dataProvider;
+    private readonly RankTaskTracker _taskTracker;
     private CompletedLevelData? _completedLevelData;
     private bool _subscribed;
 
@@ -62,12 +55,9 @@ public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankS
     {
         _userSystem = userSystem ?? throw new ArgumentNullException(nameof(userSystem));
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
-        _minesSystem = minesSystem ?? throw new ArgumentNullException(nameof(minesSystem));
-        _researchSystem = researchSystem ?? throw new ArgumentNullException(nameof(researchSystem));
         _boostSystem = boostSystem ?? throw new ArgumentNullException(nameof(boostSystem));
-        _productionSystem = productionSystem ?? throw new ArgumentNullException(nameof(productionSystem));
-        _cratesSystem = cratesSystem ?? throw new ArgumentNullException(nameof(cratesSystem));
         _locationsTransferSystem = locationsTransferSystem ?? throw new ArgumentNullException(nameof(locationsTransferSystem));
+        _taskTracker = new RankTaskTracker(this, userSystem, resourcesSystem, minesSystem, researchSystem, boostSystem, productionSystem, cratesSystem);
         _dataProvider = new RankDataProvider(abTestingSystem);
     }
 
@@ -203,7 +193,7 @@ public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankS
     }
 
     /// <summary>Writes one piece of progress to the matching tasks; true when any task changed.</summary>
-    private bool ApplyProgress(RankTaskParams parameters)
+    internal bool ApplyProgress(RankTaskParams parameters)
     {
         var rank = GetClampedRankId(_userSystem.GetRank());
         var tasks = Model.GetRankRequirementsListByLevel(rank);
@@ -226,18 +216,7 @@ public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankS
     {
         OverrideData();
         _dataProvider.DataUpdated += OverrideData;
-        _userSystem.OnRankUp += TryCompleteCurrentTasks;
-        _resourcesSystem.OnResourcesChanged += OnResourcesChanged;
-        _resourcesSystem.OnResourceUnlocked += OnResourceUnlocked;
-        _minesSystem.OnMinePurchased += OnMinePurchased;
-        _researchSystem.OnResearchCompleted += OnResearchCompleted;
-        _boostSystem.OnBoostChanged += OnBoostChanged;
-        _productionSystem.OnSlotResourceInIdleCalculated += OnSlotResourceInIdleCalculated;
-        _cratesSystem.CrateOpened += OnCrateOpened;
-        _minesSystem.OnDriverAssigned += OnDriverAssigned;
-        _minesSystem.MiningSpeedLevelIncreased += OnMineUpgraded;
-        _minesSystem.TransportSpeedLevelIncreased += OnMineUpgraded;
-        _minesSystem.LoadCapacityLevelIncreased += OnMineUpgraded;
+        _taskTracker.Subscribe();
         _subscribed = true;
         base.OnInitialized();
     }
@@ -247,24 +226,16 @@ public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankS
         if (_subscribed)
         {
             _dataProvider.DataUpdated -= OverrideData;
-            _userSystem.OnRankUp -= TryCompleteCurrentTasks;
-            _resourcesSystem.OnResourcesChanged -= OnResourcesChanged;
-            _resourcesSystem.OnResourceUnlocked -= OnResourceUnlocked;
-            _minesSystem.OnMinePurchased -= OnMinePurchased;
-            _researchSystem.OnResearchCompleted -= OnResearchCompleted;
-            _boostSystem.OnBoostChanged -= OnBoostChanged;
-            _productionSystem.OnSlotResourceInIdleCalculated -= OnSlotResourceInIdleCalculated;
-            _cratesSystem.CrateOpened -= OnCrateOpened;
-            _minesSystem.OnDriverAssigned -= OnDriverAssigned;
-            _minesSystem.MiningSpeedLevelIncreased -= OnMineUpgraded;
-            _minesSystem.TransportSpeedLevelIncreased -= OnMineUpgraded;
-            _minesSystem.LoadCapacityLevelIncreased -= OnMineUpgraded;
+            _taskTracker.Unsubscribe();
             _subscribed = false;
         }
 
         _dataProvider.Dispose();
         base.OnDisposed();
     }
+
+    /// <summary>Raises the one progress event of a piece of progress that changed a task.</summary>
+    internal void NotifyTasksProgressUpdated() => TasksProgressUpdated.SafeInvoke();
 
     private static bool Matches(RankTaskDefinition task, RankTaskParams parameters)
     {
@@ -287,12 +258,6 @@ public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankS
         return requirements.ResearchModel == null || requirements.ResearchModel.Order == parameters.ResearchOrder;
     }
 
-    private static RankTaskParams ForEntity(RankTaskParams parameters, EntityType entity)
-    {
-        parameters.EntityType = entity;
-        return parameters;
-    }
-
     private void OverrideData()
     {
         if (!Model.UpdateData(_dataProvider.Data))
@@ -300,152 +265,7 @@ public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankS
             return;
         }
 
-        TryCompleteCurrentTasks();
+        _taskTracker.CompleteCurrentTasks();
         DataUpdated.SafeInvoke();
-    }
-
-    private void OnResourcesChanged(IResourceModel resource, float delta, bool isCheat)
-    {
-        if (ApplyResourceChange(resource, delta))
-        {
-            TasksProgressUpdated.SafeInvoke();
-        }
-    }
-
-    /// <summary>A change of a held amount, as the tasks see it; the caller raises the one progress event.</summary>
-    private bool ApplyResourceChange(IResourceModel resource, float delta)
-    {
-        if (delta == 0f)
-        {
-            return false;
-        }
-
-        var entity = resource.Config.Id;
-        var changed = ApplyProgress(ForEntity(RankTaskParams.SetDefault(RankConditonType.ResourceReqValue, resource.Amount), entity));
-        if (delta > 0f)
-        {
-            changed |= ApplyProgress(ForEntity(RankTaskParams.CompleteDefault(RankConditonType.DiscoverResource), entity));
-        }
-
-        var type = delta > 0f ? RankConditonType.ResourceRequirement : RankConditonType.SpendResource;
-        changed |= ApplyProgress(ForEntity(RankTaskParams.IncrementDefault(type, Math.Abs(delta)), entity));
-        return changed;
-    }
-
-    private void OnResourceUnlocked(IResourceModel resource) =>
-        TryChangeProgressTasks(ForEntity(RankTaskParams.CompleteDefault(RankConditonType.DiscoverResource), resource.Config.Id));
-
-    private void OnMinePurchased(IMineModel mine)
-    {
-        var parameters = RankTaskParams.CompleteDefault(RankConditonType.NewDepositRequirement);
-        parameters.MineId = mine.Id;
-        TryChangeProgressTasks(parameters);
-    }
-
-    private void OnResearchCompleted(IResearchModel research)
-    {
-        var parameters = RankTaskParams.CompleteDefault(RankConditonType.ResearchRequirement);
-        parameters.ResearchOrder = research.Config.Order;
-        TryChangeProgressTasks(parameters);
-    }
-
-    private void OnMineUpgraded(IMineModel mine)
-    {
-        var parameters = RankTaskParams.IncrementDefault(RankConditonType.UpgradeMine, 1f);
-        parameters.MineId = mine.Id;
-        TryChangeProgressTasks(parameters);
-    }
-
-    private void OnBoostChanged(IBoostModel boost, float delta)
-    {
-        var config = boost.Config;
-        if (config == null || config.ResourceGroup != EntityGroup.Boost)
-        {
-            return;
-        }
-
-        var type = delta > 0f ? RankConditonType.ResourceRequirement : RankConditonType.SpendResource;
-        TryChangeProgressTasks(ForEntity(RankTaskParams.IncrementDefault(type, Math.Abs(delta)), config.ResourceType));
-    }
-
-    private void OnSlotResourceInIdleCalculated(IResourceModel resource, float amount)
-    {
-        var changed = ApplyResourceChange(resource, amount);
-        changed |= ApplyProgress(ForEntity(RankTaskParams.CompleteDefault(RankConditonType.DiscoverResource), resource.Config.Id));
-        if (changed)
-        {
-            TasksProgressUpdated.SafeInvoke();
-        }
-    }
-
-    private void OnCrateOpened() => TryChangeProgressTasks(RankTaskParams.IncrementDefault(RankConditonType.OpenCrate, 1f));
-
-    private void OnDriverAssigned(IMineModel? mine)
-    {
-        if (mine != null)
-        {
-            TryChangeProgressTasks(RankTaskParams.IncrementDefault(RankConditonType.AssignTruck, 1f));
-        }
-    }
-
-    /// <summary>Completes what the current rank's tasks ask for and is already done.</summary>
-    private void TryCompleteCurrentTasks()
-    {
-        var tasks = GetRankRequirementsListByLevel(_userSystem.GetRank());
-        for (var i = 0; i < tasks.Count; i++)
-        {
-            var task = tasks[i];
-            if (task == null)
-            {
-                continue;
-            }
-
-            var requirements = task.Requirements;
-            switch (task.ConditonType)
-            {
-                case RankConditonType.DiscoverResource:
-                case RankConditonType.ResourceReqValue:
-                    if (requirements.ResourceType == EntityType.None)
-                    {
-                        break;
-                    }
-
-                    var resource = _resourcesSystem.GetResource(requirements.ResourceType);
-                    if (resource == null)
-                    {
-                        break;
-                    }
-
-                    if (resource.Amount > 0f || resource.IsUnlocked)
-                    {
-                        TryChangeProgressTasks(ForEntity(RankTaskParams.CompleteDefault(RankConditonType.DiscoverResource), requirements.ResourceType));
-                    }
-
-                    if (resource.Amount > 0f)
-                    {
-                        TryChangeProgressTasks(ForEntity(RankTaskParams.SetDefault(RankConditonType.ResourceReqValue, resource.Amount), requirements.ResourceType));
-                    }
-
-                    break;
-                case RankConditonType.NewDepositRequirement:
-                    if (requirements.MineModel != null && _minesSystem.GetMine(requirements.MineModel.Id) is { IsPurchased: true } mine)
-                    {
-                        var parameters = RankTaskParams.CompleteDefault(RankConditonType.NewDepositRequirement);
-                        parameters.MineId = mine.Id;
-                        TryChangeProgressTasks(parameters);
-                    }
-
-                    break;
-                case RankConditonType.ResearchRequirement:
-                    if (requirements.ResearchModel != null && _researchSystem.GetResearch(requirements.ResearchModel.Order) is { IsCompleted: true })
-                    {
-                        var parameters = RankTaskParams.CompleteDefault(RankConditonType.ResearchRequirement);
-                        parameters.ResearchOrder = requirements.ResearchModel.Order;
-                        TryChangeProgressTasks(parameters);
-                    }
-
-                    break;
-            }
-        }
     }
 }

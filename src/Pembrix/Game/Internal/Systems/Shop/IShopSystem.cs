@@ -8,8 +8,21 @@ public interface IShopSystem
     /// <summary>(promo type, product kind, store id) after a successful purchase's rewards were granted.</summary>
     event Action<PromoType, ProductType, string>? OnPromoPurchased;
 
+    /// <summary>(promo type, product kind, store id) when a purchase ends as failed.</summary>
+    event Action<PromoType, ProductType, string>? OnPromoPurchaseFailed
+    {
+        add { }
+        remove { }
+    }
+
     /// <summary>Re-rolls the rolling-drivers pack once its roll time has passed.</summary>
     void TryRandomizeDrivers()
     {
     }
+
+    /// <summary>The price text of a product from the edition's store; empty with no store at all.</summary>
+    string GetLocalizedPrice(string storeId, ProductType productType) => string.Empty;
+
+    /// <summary>Seconds from now to the end of the ad-free period; negative once it has passed.</summary>
+    double GetNoAdsRemainingTime() => 0d;
 }

@@ -20,6 +20,19 @@ public sealed class ShopSystem : GameplaySystem, IShopSystem
         remove { }
     }
 
+    /// <summary>Never raised until the shop's purchases come.</summary>
+    public event Action<PromoType, ProductType, string>? OnPromoPurchaseFailed
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>No store is connected yet: an empty price text.</summary>
+    public string GetLocalizedPrice(string storeId, ProductType productType) => string.Empty;
+
+    /// <summary>No ad-free period can be bought before the shop's purchases come.</summary>
+    public double GetNoAdsRemainingTime() => 0d;
+
     /// <summary>The rolling-drivers pack comes with the shop; nothing to re-roll before it.</summary>
     public void TryRandomizeDrivers()
     {

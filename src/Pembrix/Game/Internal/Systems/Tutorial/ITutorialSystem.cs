@@ -27,4 +27,9 @@ public interface ITutorialSystem
 
     /// <summary>Continues the tutorial where the player left it.</summary>
     void TryContinue();
+
+    /// <summary>Completes the running sequence, if any, and marks the tutorial as cancelled.</summary>
+    void CancelTutorial()
+    {
+    }
 }

@@ -43,6 +43,18 @@ public sealed class TutorialSystem : GameplaySystem, ITutorialSystem
     {
     }
 
+    /// <summary>Completes the running sequence, if any; the tutorial then counts as done.</summary>
+    public void CancelTutorial()
+    {
+        if (_active != null)
+        {
+            _active.InProgress = false;
+            _active.IsCompleted = true;
+        }
+
+        SetTutorialCompleted(true);
+    }
+
     public bool IsCompleted(TutorialSequenceType type) => _completed || (_sequences.TryGetValue(type, out var sequence) && sequence.IsCompleted);
 
     /// <summary>Sets a sequence's progress; a sequence in progress becomes the active one.</summary>

@@ -16,15 +16,25 @@ public sealed class HudView : InjectableComponent
     private float _shownDollars = float.NaN;
     private string? _shownName;
 
-    public Text? DollarsLabel { get; set; }
+    private Text _dollarsLabel = null!;
+    private Text _nameLabel = null!;
 
-    public Text? NameLabel { get; set; }
+    public Text DollarsLabel => _dollarsLabel;
+
+    public Text NameLabel => _nameLabel;
 
     [Inject]
     public void Inject(IResourcesSystem resourcesSystem, IUserSystem userSystem)
     {
         _resourcesSystem = resourcesSystem;
         _userSystem = userSystem;
+    }
+
+    /// <summary>Takes the counters' labels; called once, by the HUD's template.</summary>
+    internal void Bind(Text dollarsLabel, Text nameLabel)
+    {
+        _dollarsLabel = dollarsLabel;
+        _nameLabel = nameLabel;
     }
 
     protected override void Update()
@@ -35,17 +45,17 @@ public sealed class HudView : InjectableComponent
         }
 
         var dollars = _resourcesSystem.GetResourceAmount(EntityType.Dollar);
-        if (dollars != _shownDollars && DollarsLabel != null)
+        if (dollars != _shownDollars)
         {
             _shownDollars = dollars;
-            DollarsLabel.Value = MathF.Floor(dollars).ToString("N0", CultureInfo.InvariantCulture);
+            _dollarsLabel.Value = MathF.Floor(dollars).ToString("N0", CultureInfo.InvariantCulture);
         }
 
         var name = _userSystem?.PlayerName;
-        if (!string.Equals(name, _shownName, StringComparison.Ordinal) && NameLabel != null)
+        if (!string.Equals(name, _shownName, StringComparison.Ordinal))
         {
             _shownName = name;
-            NameLabel.Value = name ?? string.Empty;
+            _nameLabel.Value = name ?? string.Empty;
         }
     }
 }

@@ -8,7 +8,7 @@ using Pembrix.Game.Internal.Public.Interfaces.UI;
 namespace Pembrix.Game.View.UI.Root;
 
 /// <summary>The marker where the screen was touched: it pops up and fades away; a new touch restarts it.</summary>
-public sealed class TouchView : Component, ITouchView
+public sealed partial class TouchView : Component, ITouchView
 {
     private const float ScaleUpDuration = 0.1f;
     private const float FadeDuration = 0.25f;
@@ -19,27 +19,24 @@ public sealed class TouchView : Component, ITouchView
     private Action? _hideAtEnd;
     private Sequence? _scaleTween;
 
-    /// <summary>The marker image; set by the template.</summary>
-    public Image Icon { get; set; } = null!;
-
     /// <summary>Puts the marker at a world position; in the HUD's screen-space canvas, the touched pixel.</summary>
     public void SetPosition(Vector2 position) => Transform.Position = new Vector3(position, 0f);
 
     public void Show()
     {
         _scaleTween?.Kill();
-        var icon = Icon.Transform;
+        var icon = _icon.Transform;
         icon.LocalScale = ZeroScale;
-        Icon.Color = DefaultColor;
+        _icon.Color = DefaultColor;
         _hideAtEnd ??= Hide;
         _scaleTween = Engine.Tweens.Sequence()
             .Append(icon.ScaleTo(1f, ScaleUpDuration, Ease.OutSine))
-            .Append(Icon.FadeTo(0f, FadeDuration))
+            .Append(_icon.FadeTo(0f, FadeDuration))
             .AppendCallback(_hideAtEnd);
         _scaleTween.SetTarget(this);
     }
 
-    public void Hide() => Icon.Transform.LocalScale = ZeroScale;
+    public void Hide() => _icon.Transform.LocalScale = ZeroScale;
 
     protected override void Awake() => Hide();
 }

@@ -9,9 +9,9 @@ namespace Pembrix.Game.View.UI.Root;
 
 /// <summary>
 /// The HUD root's scene side: the four HUD areas, the crate button, the containers of effects,
-/// and the root's own rectangle, hit tester and opacity group. The scene's builder sets the parts.
+/// and the root's own rectangle, hit tester and opacity group. Its template builds the parts.
 /// </summary>
-public sealed class UIRootView : InjectableComponent, IUIRootView
+public sealed partial class UIRootView : InjectableComponent, IUIRootView
 {
     private const float VisibilityFadeDuration = 0.15f;
 
@@ -19,23 +19,29 @@ public sealed class UIRootView : InjectableComponent, IUIRootView
     private GraphicRaycaster? _raycaster;
     private CanvasGroup? _canvasGroup;
 
-    public CanvasGroup? TopPanel { get; set; }
+    public CanvasGroup TopPanel => _topPanel;
 
-    public CanvasGroup? LeftPanel { get; set; }
+    public CanvasGroup LeftPanel => _leftPanel;
 
-    public CanvasGroup? RightPanel { get; set; }
+    public CanvasGroup RightPanel => _rightPanel;
 
-    public CanvasGroup? MainMenu { get; set; }
+    public CanvasGroup MainMenu => _mainMenu;
 
+    /// <summary>What a mini-game hides of the HUD; none unless a screen adds some.</summary>
     public SceneObject[] ObjectsHiddenDuringMiniGame { get; set; } = [];
 
-    public CanvasGroup CrateButton { get; set; } = null!;
+    public CanvasGroup CrateButton => _crateButton;
 
-    public Transform FlyingCurrenciesContainer { get; set; } = null!;
+    public Transform FlyingCurrenciesContainer => _flyingCurrenciesContainer;
 
-    public Transform TouchViewContainer { get; set; } = null!;
+    public Transform TouchViewContainer => _touchViewContainer;
 
-    public Transform TransitionScreenContainer { get; set; } = null!;
+    public Transform TransitionScreenContainer => _transitionScreenContainer;
+
+    /// <summary>Where the tutorial's arrows and other effects go, over the whole HUD.</summary>
+    public Transform EffectsContainer => _effectsContainer;
+
+    public Transform SpecialOfferIconsContainer => _specialOfferIconsContainer;
 
     IReadOnlyList<SceneObject> IUIRootView.ObjectsHiddenDuringMiniGame => ObjectsHiddenDuringMiniGame;
 
@@ -68,11 +74,11 @@ public sealed class UIRootView : InjectableComponent, IUIRootView
     public void ToggleUIVisibility(bool value)
     {
         var alpha = value ? 1f : 0f;
-        Fade(TopPanel, alpha);
-        Fade(LeftPanel, alpha);
-        Fade(RightPanel, alpha);
-        Fade(MainMenu, alpha);
-        Fade(CrateButton, alpha);
+        Fade(_topPanel, alpha);
+        Fade(_leftPanel, alpha);
+        Fade(_rightPanel, alpha);
+        Fade(_mainMenu, alpha);
+        Fade(_crateButton, alpha);
     }
 
     /// <summary>Shows or hides the whole HUD at once.</summary>
@@ -84,9 +90,9 @@ public sealed class UIRootView : InjectableComponent, IUIRootView
         }
     }
 
-    private static void Fade(CanvasGroup? group, float alpha)
+    private static void Fade(CanvasGroup group, float alpha)
     {
-        if (group != null && !group.IsDestroyed)
+        if (!group.IsDestroyed)
         {
             group.FadeTo(alpha, VisibilityFadeDuration, Ease.Linear);
         }

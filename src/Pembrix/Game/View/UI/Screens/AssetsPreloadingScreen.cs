@@ -13,7 +13,7 @@ namespace Pembrix.Game.View.UI.Screens;
 /// Window 28: the progress of a remote asset download while the player moves to a new location
 /// map. It fades in, follows the download, and closes itself when the download ends or fails.
 /// </summary>
-public sealed class AssetsPreloadingScreen : AbstractWindow, IAssetsPreloadingScreen
+public sealed partial class AssetsPreloadingScreen : AbstractWindow, IAssetsPreloadingScreen
 {
     public const string InitializingText = "Initializing...";
 
@@ -29,18 +29,6 @@ public sealed class AssetsPreloadingScreen : AbstractWindow, IAssetsPreloadingSc
         _onCompleted = OnCompleted;
         _onError = OnError;
     }
-
-    public CanvasGroup? CanvasGroup { get; set; }
-
-    public SceneObject? ProgressLayout { get; set; }
-
-    public Text? Label { get; set; }
-
-    public Image? ProgressFill { get; set; }
-
-    public Text? ProgressField { get; set; }
-
-    public float ProgressLayoutWidth { get; set; } = 820f;
 
     [Inject]
     public void Inject(IAssetsSystem assetsSystem) => _assetsSystem = assetsSystem;
@@ -61,7 +49,7 @@ public sealed class AssetsPreloadingScreen : AbstractWindow, IAssetsPreloadingSc
             _subscribed = true;
         }
 
-        CanvasGroup?.FadeTo(1f, 0.3f, Ease.Linear);
+        _canvasGroup.FadeTo(1f, 0.3f, Ease.Linear);
     }
 
     public override void Dispose()
@@ -74,11 +62,7 @@ public sealed class AssetsPreloadingScreen : AbstractWindow, IAssetsPreloadingSc
     {
         base.OnCreation();
         DestroyAfterClose = true;
-        if (CanvasGroup != null)
-        {
-            CanvasGroup.Alpha = 0f;
-        }
-
+        _canvasGroup.Alpha = 0f;
         ShowProgress(0f);
     }
 
@@ -86,12 +70,8 @@ public sealed class AssetsPreloadingScreen : AbstractWindow, IAssetsPreloadingSc
     {
         if (progress >= 1f)
         {
-            ProgressLayout?.SetActive(false);
-            if (Label != null)
-            {
-                Label.Value = InitializingText;
-            }
-
+            _progressLayout.SetActive(false);
+            _label.Value = InitializingText;
             return;
         }
 
@@ -115,21 +95,11 @@ public sealed class AssetsPreloadingScreen : AbstractWindow, IAssetsPreloadingSc
             return;
         }
 
-        if (CanvasGroup != null)
-        {
-            await CanvasGroup.FadeTo(0f, 0.3f, Ease.Linear).AsTask();
-        }
-
+        await _canvasGroup.FadeTo(0f, 0.3f, Ease.Linear).AsTask();
         CloseInternal();
     }
 
-    private void ShowProgress(float progress)
-    {
-        if (ProgressFill != null && ProgressField != null)
-        {
-            LoadingProgressView.Show(ProgressFill, ProgressField, ProgressLayoutWidth, progress);
-        }
-    }
+    private void ShowProgress(float progress) => LoadingProgressView.Show(_progressFill, _progressField, ProgressLayoutWidth, progress);
 
     private void Unsubscribe()
     {

@@ -3,11 +3,8 @@ using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Engine;
-using Pembrix.Engine.Async;
-using Pembrix.Engine.Loop;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
-using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public;
 
 namespace Pembrix.Game.View.UI.Screens;
@@ -15,27 +12,18 @@ namespace Pembrix.Game.View.UI.Screens;
 /// <summary>
 /// The loading screen from the first frame until the game is playable: its bar follows the first
 /// task queue started after each show, then the remote asset downloads. It also carries the
-/// update-required screen and the start-up error panel. It survives scene loads.
+/// update-required screen and the start-up error panel. It survives scene loads. The start-up
+/// creates it and hands it the core systems once they exist.
 /// </summary>
-public sealed class GameLoadingScreen : Component, IGameLoadingScreen
+public sealed partial class GameLoadingScreen : Component, IGameLoadingScreen
 {
     public const int SortOrder = 800;
 
-    private static GameLoadingScreen? _instance;
-
-    private Canvas? _canvas;
-    private Text? _loadingLabel;
-    private Text? _progressField;
-    private Image? _progressFill;
-    private SceneObject? _progressBar;
-    private GameUpdateScreen? _updateScreen;
-    private StartupErrorPanel? _errorPanel;
-    private float _progressLayoutWidth;
-    private Func<string, string>? _text;
     private ILocalizationsSystem? _localizationsSystem;
     private IAssetsSystem? _assetsSystem;
     private ITaskSystem? _taskSystem;
     private ITasksQueue? _followedQueue;
+    private bool _attached;
     private readonly Action<ITasksQueue> _onQueueStarted;
     private readonly Action<ITasksQueue, float> _onQueueProgress;
     private readonly Action<float, string> _onAssetProgress;
@@ -47,48 +35,42 @@ public sealed class GameLoadingScreen : Component, IGameLoadingScreen
         _onAssetProgress = OnAssetLoadingProgress;
     }
 
-    /// <summary>The screen of the loaded scenes, found on first use and kept.</summary>
-    public static GameLoadingScreen? Instance => _instance is { IsDestroyed: false } ? _instance : _instance = EngineAsync.CurrentEngine.Scenes.FindObjectOfType<GameLoadingScreen>(true);
-
     /// <summary>The progress shown, 0..1.</summary>
-    public float Progress => _progressFill?.FillAmount ?? 0f;
+    public float Progress => _progressFill.FillAmount;
 
-    public string LabelText => _loadingLabel?.Value ?? string.Empty;
+    public string LabelText => _loadingLabel.Value;
 
-    public bool IsShown => _canvas is { Enabled: true };
+    public bool IsShown => _canvas.Enabled;
 
-    public StartupErrorPanel? ErrorPanel => _errorPanel;
+    public StartupErrorPanel ErrorPanel => _errorPanel;
 
-    public GameUpdateScreen? UpdateScreen => _updateScreen;
+    public GameUpdateScreen UpdateScreen => _updateScreen;
 
-    /// <summary>Builds the screen in the scene kept across loads.</summary>
-    public static GameLoadingScreen Create(GameEngine engine, Func<string, string> text)
+    /// <summary>Builds the screen in the scene kept across loads; it shows the backdrop alone until attached.</summary>
+    public static GameLoadingScreen Create(GameEngine engine)
     {
-        var root = new SceneObject("GameLoadingScreen", new RectTransform());
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
-        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
-        root.AddComponent<AspectRatioWatcher>();
-        var screen = root.AddComponent<GameLoadingScreen>();
-        screen.Build(root, text);
+        var root = Build();
         engine.Scenes.PersistentScene.Add(root);
-        return screen;
+        return root.GetComponent<GameLoadingScreen>()!;
+    }
+
+    /// <summary>Follows the start-up's queues and downloads from now on, and shows the bar.</summary>
+    public void Attach(ITaskSystem taskSystem, IAssetsSystem? assetsSystem, ILocalizationsSystem? localizationsSystem)
+    {
+        _taskSystem = taskSystem;
+        _assetsSystem = assetsSystem;
+        _localizationsSystem = localizationsSystem;
+        _attached = true;
+        _errorPanel.UseTexts(TextOf);
+        Show();
     }
 
     public void Show()
     {
         SetProgressVisible(true);
-        if (_loadingLabel != null)
-        {
-            _loadingLabel.SceneObject.SetActive(true);
-            _loadingLabel.Value = Localized("loading_core");
-        }
-
-        if (_canvas != null)
-        {
-            _canvas.Enabled = true;
-        }
-
+        _loadingLabel.SceneObject.SetActive(true);
+        _loadingLabel.Value = Localized("loading_core");
+        _canvas.Enabled = true;
         ShowProgress(0f);
         StopFollowing();
         if (_taskSystem != null)
@@ -101,12 +83,8 @@ public sealed class GameLoadingScreen : Component, IGameLoadingScreen
     public void Hide()
     {
         SetProgressVisible(false);
-        _loadingLabel?.SceneObject.SetActive(false);
-        if (_canvas != null)
-        {
-            _canvas.Enabled = false;
-        }
-
+        _loadingLabel.SceneObject.SetActive(false);
+        _canvas.Enabled = false;
         if (_assetsSystem != null)
         {
             _assetsSystem.OnAssetLoadingProgress -= _onAssetProgress;
@@ -122,71 +100,32 @@ public sealed class GameLoadingScreen : Component, IGameLoadingScreen
 
     public void ShowUpdateRequiredScreen(AndroidStoreDetector.Store store)
     {
-        if (_updateScreen == null)
-        {
-            return;
-        }
-
-        // The texts are read when shown: the screen is built before the localization starts.
-        var window = _updateScreen.Window;
-        SetText(window?.Find("Header/Title")?.GetComponent<Text>(), "update_required_title");
-        SetText(window?.Find("Body/Message")?.GetComponent<Text>(), "update_required_text");
-        SetText(_updateScreen.UpdateButton?.GetComponentInChildren<Text>(), "update_required_button");
+        _updateScreen.Localize(TextOf);
         _updateScreen.Show(store);
     }
 
     /// <summary>Shows why start-up stopped, with Retry and Quit, in front of the bar.</summary>
     public void ShowError(string message, Action retry, Action quit)
     {
-        if (_canvas != null)
-        {
-            _canvas.Enabled = true;
-        }
-
+        _canvas.Enabled = true;
         SetProgressVisible(false);
-        _loadingLabel?.SceneObject.SetActive(false);
-        _errorPanel?.Show(message, retry, quit);
+        _loadingLabel.SceneObject.SetActive(false);
+        _errorPanel.Show(message, retry, quit);
     }
 
-    public void HideError() => _errorPanel?.Hide();
+    public void HideError() => _errorPanel.Hide();
 
     protected override void Awake()
     {
-        _instance = this;
-        WaitForCore().Forget();
-    }
-
-    protected override void OnDestroy()
-    {
-        Hide();
-        if (ReferenceEquals(_instance, this))
+        // Until the core systems exist there is nothing to follow: the backdrop alone.
+        if (!_attached)
         {
-            _instance = null;
+            SetProgressVisible(false);
+            _loadingLabel.SceneObject.SetActive(false);
         }
     }
 
-    private async Task WaitForCore()
-    {
-        SetProgressVisible(false);
-        _loadingLabel?.SceneObject.SetActive(false);
-        var container = GameContainer.I;
-        while (container.Core == null && !IsDestroyed)
-        {
-            await EngineAsync.NextFrame(FramePhase.Frame);
-        }
-
-        if (IsDestroyed)
-        {
-            return;
-        }
-
-        container.SetLoadingScreen(this);
-        var core = container.Core!;
-        _taskSystem = core.TaskSystem;
-        core.Container.TryLocate<ILocalizationsSystem>(out _localizationsSystem);
-        _assetsSystem = core.AssetsSystem;
-        Show();
-    }
+    protected override void OnDestroy() => Hide();
 
     private void OnTasksQueueStarted(ITasksQueue queue)
     {
@@ -210,11 +149,7 @@ public sealed class GameLoadingScreen : Component, IGameLoadingScreen
             _assetsSystem.OnAssetLoadingProgress += _onAssetProgress;
         }
 
-        if (_loadingLabel != null)
-        {
-            _loadingLabel.Value = Localized("loading_assets");
-        }
-
+        _loadingLabel.Value = Localized("loading_assets");
         StopFollowing();
     }
 
@@ -237,18 +172,12 @@ public sealed class GameLoadingScreen : Component, IGameLoadingScreen
         }
     }
 
-    private void ShowProgress(float progress)
-    {
-        if (_progressFill != null && _progressField != null)
-        {
-            LoadingProgressView.Show(_progressFill, _progressField, _progressLayoutWidth, progress);
-        }
-    }
+    private void ShowProgress(float progress) => LoadingProgressView.Show(_progressFill, _progressField, ProgressLayoutWidth, progress);
 
     private void SetProgressVisible(bool visible)
     {
-        _progressBar?.SetActive(visible);
-        _progressField?.SceneObject.SetActive(visible);
+        _progressBar.SetActive(visible);
+        _progressField.SceneObject.SetActive(visible);
     }
 
     private string Localized(string key)
@@ -257,74 +186,10 @@ public sealed class GameLoadingScreen : Component, IGameLoadingScreen
         return string.IsNullOrEmpty(text) ? "Loading..." : text;
     }
 
-    private void SetText(Text? label, string key)
+    /// <summary>The text of a key in the language now in use, or the key itself before the localization runs.</summary>
+    private string TextOf(string key)
     {
-        if (label != null && _text != null)
-        {
-            label.Value = _text(key);
-        }
-    }
-
-    private void Build(SceneObject root, Func<string, string> text)
-    {
-        _text = text;
-        _canvas = root.GetComponent<Canvas>();
-        var sky = UiTheme.Node(root, "Sky").AddComponent<Image>();
-        sky.Color = UiTheme.Backdrop;
-        UiTheme.RectOf(sky.SceneObject).Fill();
-        SceneArt.Shape(root, "Glow", UiTheme.BackdropLight, 0f, 260f, 1500f, 1100f, 0f, ImageShape.Ellipse, Anchors.Top);
-        SceneArt.Shape(root, "Ground", SceneArt.GrassDark, 0f, 0f, 1800f, 900f, 0f, ImageShape.Ellipse, Anchors.Bottom);
-        SceneArt.Shape(root, "GroundTop", SceneArt.Grass, 0f, 40f, 1700f, 780f, 0f, ImageShape.Ellipse, Anchors.Bottom);
-        var art = UiTheme.Node(root, "Art");
-        UiTheme.RectOf(art).Fill();
-        SceneArt.Mine(art, 170f, -400f, 1.0f);
-        SceneArt.Truck(art, -230f, -540f, 1.0f);
-
-        var title = UiTheme.Label(root, "Title", "PEMBRIX", UiTheme.TitleSize * 2.2f, UiTheme.Gold);
-        title.FontStyle = FontStyle.Bold;
-        title.ShadowColor = UiTheme.TextShadow;
-        UiTheme.RectOf(title.SceneObject).SetAnchors(Anchors.Top).SetSize(1000f, 200f).SetPosition(0f, -330f);
-        var subtitle = UiTheme.Label(root, "Subtitle", "Idle Mining Tycoon", UiTheme.BodySize * 1.2f, UiTheme.Light);
-        subtitle.ShadowColor = UiTheme.TextShadow;
-        UiTheme.RectOf(subtitle.SceneObject).SetAnchors(Anchors.Top).SetSize(1000f, 80f).SetPosition(0f, -470f);
-
-        _loadingLabel = UiTheme.Label(root, "LoadingLabel", string.Empty, UiTheme.BodySize, UiTheme.Light);
-        _loadingLabel.FontStyle = FontStyle.Bold;
-        _loadingLabel.ShadowColor = UiTheme.TextShadow;
-        UiTheme.RectOf(_loadingLabel.SceneObject).SetAnchors(Anchors.Bottom).SetSize(900f, 70f).SetPosition(0f, 250f);
-        _progressFill = UiTheme.ProgressBar(root, "ProgressBar", 0f, UiTheme.Primary);
-        _progressBar = _progressFill.SceneObject.Parent;
-        _progressLayoutWidth = 820f;
-        UiTheme.RectOf(_progressBar!).SetAnchors(Anchors.Bottom).SetSize(_progressLayoutWidth, 64f).SetPosition(0f, 160f);
-        var percentHolder = UiTheme.Node(root, "PercentLayout");
-        UiTheme.RectOf(percentHolder).SetAnchors(Anchors.Bottom).SetSize(_progressLayoutWidth, 60f).SetPosition(0f, 90f);
-        _progressField = UiTheme.Label(percentHolder, "Percent", "0%", UiTheme.SmallSize, UiTheme.Light);
-        _progressField.FontStyle = FontStyle.Bold;
-        UiTheme.RectOf(_progressField.SceneObject).SetAnchors(Anchors.Left).SetSize(140f, 60f).SetPosition(0f, 0f);
-
-        _updateScreen = BuildUpdateScreen(root, text);
-        _errorPanel = StartupErrorPanel.Build(root, text);
-    }
-
-    private static GameUpdateScreen BuildUpdateScreen(SceneObject root, Func<string, string> text)
-    {
-        var holder = UiTheme.Node(root, "GameUpdateScreen");
-        UiTheme.RectOf(holder).Fill();
-        var background = holder.AddComponent<CanvasGroup>();
-        var dim = holder.AddComponent<Image>();
-        dim.Color = new Pembrix.Engine.Rendering.Color(0.04f, 0.05f, 0.12f, 0.7f);
-        var window = UiTheme.Window(holder, "UpdateWindow", text("update_required_title"), out var body, out var close);
-        close.SceneObject.SetActive(false);
-        UiTheme.RectOf(window).SetAnchors(Anchors.Center).SetSize(900f, 760f);
-        var message = UiTheme.Label(body, "Message", text("update_required_text"), UiTheme.BodySize, UiTheme.Ink);
-        UiTheme.RectOf(message.SceneObject).Fill(0f, 170f, 0f, 0f);
-        var button = UiTheme.Button(body, "Update", text("update_required_button"), ButtonStyle.Primary);
-        UiTheme.RectOf(button.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f);
-        var screen = holder.AddComponent<GameUpdateScreen>();
-        screen.Background = background;
-        screen.Window = window;
-        screen.UpdateButton = button;
-        holder.SetActive(false);
-        return screen;
+        var text = _localizationsSystem?.GetLocalizedString(key);
+        return string.IsNullOrEmpty(text) ? key : text;
     }
 }

@@ -9,15 +9,9 @@ using Pembrix.Sdk.Android;
 namespace Pembrix.Game.View.UI.Screens;
 
 /// <summary>Tells the player to update the app, with a button to the store's page.</summary>
-public sealed class GameUpdateScreen : Component
+public sealed partial class GameUpdateScreen : Component
 {
     private AndroidStoreDetector.Store _store = AndroidStoreDetector.Store.Unknown;
-
-    public CanvasGroup? Background { get; set; }
-
-    public SceneObject? Window { get; set; }
-
-    public Button? UpdateButton { get; set; }
 
     public AndroidStoreDetector.Store Store => _store;
 
@@ -37,20 +31,23 @@ public sealed class GameUpdateScreen : Component
     {
         _store = store;
         SceneObject.SetActive(true);
-        if (Background == null || Window == null)
-        {
-            return;
-        }
-
-        Background.Alpha = 0f;
-        Window.Transform.LocalScale = Vector3.Zero;
-        var window = Window;
-        Background.FadeTo(1f, 0.2f).OnComplete(() => window.Transform.ScaleTo(1f, 0.25f, Ease.OutBack));
+        _background.Alpha = 0f;
+        _window.Transform.LocalScale = Vector3.Zero;
+        var window = _window;
+        _background.FadeTo(1f, 0.2f).OnComplete(() => window.Transform.ScaleTo(1f, 0.25f, Ease.OutBack));
     }
 
     public void ToggleVisibility(bool value) => SceneObject.SetActive(value);
 
-    protected override void Awake() => UpdateButton?.OnClick.AddListener(OpenStore);
+    /// <summary>Puts the texts in the language now in use: the screen is built before the localization starts.</summary>
+    public void Localize(Func<string, string> text)
+    {
+        _title.Value = text("update_required_title");
+        _message.Value = text("update_required_text");
+        _buttonLabel.Value = text("update_required_button");
+    }
+
+    protected override void Awake() => _updateButton.OnClick.AddListener(OpenStore);
 
     private void OpenStore()
     {

@@ -1,6 +1,7 @@
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Screens;
 

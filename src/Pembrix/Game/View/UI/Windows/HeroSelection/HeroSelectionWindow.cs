@@ -16,9 +16,10 @@ namespace Pembrix.Game.View.UI.Windows.HeroSelection;
 
 /// <summary>
 /// Window 22, shown once at the start of a new game: the player types a name, then picks a male
-/// or a female hero (the hero's truck goes with the hero), and the window asks to be closed.
+/// or a female hero (the hero's truck goes with the hero), and the window asks to be closed. The
+/// typed name reaches the player's model only when Continue is pressed.
 /// </summary>
-public sealed class HeroSelectionWindow : AbstractWindow
+public sealed partial class HeroSelectionWindow : AbstractWindow
 {
     private IUserSystem? _userSystem;
     private IGameEventsSystem? _gameEventsSystem;
@@ -27,26 +28,6 @@ public sealed class HeroSelectionWindow : AbstractWindow
     private PlayerTruckType _selectedTruckType;
     private PlayerGender _selectedGender;
     private bool _languageAttached;
-
-    public RectTransform? InputNameSubWindow { get; set; }
-
-    public RectTransform? HeroSelectionSubWindow { get; set; }
-
-    public InputField? InputField { get; set; }
-
-    public ContentSizeFitter? ContentSizeFitter { get; set; }
-
-    public Button? ContinueButton { get; set; }
-
-    public Button? FemaleDisplayButton { get; set; }
-
-    public Button? MaleDisplayButton { get; set; }
-
-    public Button? ConfirmButton { get; set; }
-
-    public SceneObject? FemaleDisplaySelection { get; set; }
-
-    public SceneObject? MaleDisplaySelection { get; set; }
 
     public PlayerGender SelectedGender => _selectedGender;
 
@@ -89,33 +70,21 @@ public sealed class HeroSelectionWindow : AbstractWindow
     protected override void OnCreation()
     {
         base.OnCreation();
-        InputNameSubWindow?.SceneObject.SetActive(true);
-        HeroSelectionSubWindow?.SceneObject.SetActive(false);
-        if (ContinueButton != null)
-        {
-            ContinueButton.Interactable = false;
-            // Enter submits the name, as the Continue button does.
-            ContinueButton.IsDefault = true;
-        }
-
-        if (ConfirmButton != null)
-        {
-            ConfirmButton.Interactable = false;
-            ConfirmButton.IsDefault = true;
-        }
-
-        if (HeroSelectionSubWindow != null)
-        {
-            HeroSelectionSubWindow.AnchoredPosition = new Vector2(2f * Engine.Input.ScreenWidth, HeroSelectionSubWindow.AnchoredPosition.Y);
-        }
-
-        FemaleDisplaySelection?.SetActive(false);
-        MaleDisplaySelection?.SetActive(false);
-        InputField?.OnValueChanged.AddListener(HandleInputFieldValueChanged);
-        ContinueButton?.OnClick.AddListener(HandleContinueButtonClick);
-        ConfirmButton?.OnClick.AddListener(HandleConfirmButtonClick);
-        FemaleDisplayButton?.OnClick.AddListener(HandleFemaleDisplayClick);
-        MaleDisplayButton?.OnClick.AddListener(HandleMaleDisplayClick);
+        _inputNameSubWindow.SceneObject.SetActive(true);
+        _heroSelectionSubWindow.SceneObject.SetActive(false);
+        _continueButton.Interactable = false;
+        _confirmButton.Interactable = false;
+        // Enter submits the name, then the hero, as the buttons do.
+        _continueButton.IsDefault = true;
+        _confirmButton.IsDefault = true;
+        _heroSelectionSubWindow.AnchoredPosition = new Vector2(2f * Engine.Input.ScreenWidth, _heroSelectionSubWindow.AnchoredPosition.Y);
+        _femaleDisplaySelection.SetActive(false);
+        _maleDisplaySelection.SetActive(false);
+        _inputField.OnValueChanged.AddListener(HandleInputFieldValueChanged);
+        _continueButton.OnClick.AddListener(HandleContinueButtonClick);
+        _confirmButton.OnClick.AddListener(HandleConfirmButtonClick);
+        _femaleDisplayButton.OnClick.AddListener(HandleFemaleDisplayClick);
+        _maleDisplayButton.OnClick.AddListener(HandleMaleDisplayClick);
     }
 
     private void OnLanguageChanged(string language) => SetDefaultUsername();
@@ -129,6 +98,7 @@ public sealed class HeroSelectionWindow : AbstractWindow
         }
     }
 
+    /// <summary>Offers the default name in the entry box; the model keeps its name until Continue.</summary>
     private void SetDefaultUsername()
     {
         if (_userSystem == null)
@@ -136,42 +106,19 @@ public sealed class HeroSelectionWindow : AbstractWindow
             return;
         }
 
-        _userSystem.SetPlayerName(_userSystem.DefaultPlayerName);
-        if (InputField != null)
-        {
-            InputField.Value = _userSystem.PlayerName ?? string.Empty;
-            HandleInputFieldValueChanged(InputField.Value);
-        }
+        _inputField.Value = _userSystem.DefaultPlayerName;
+        HandleInputFieldValueChanged(_inputField.Value);
     }
 
-    private void HandleInputFieldValueChanged(string value)
-    {
-        if (ContentSizeFitter != null)
-        {
-            ContentSizeFitter.HorizontalFit = FitMode.Unconstrained;
-            ContentSizeFitter.HorizontalFit = FitMode.PreferredSize;
-        }
-
-        if (ContinueButton != null)
-        {
-            ContinueButton.Interactable = !string.IsNullOrEmpty(InputField?.Value);
-        }
-    }
+    private void HandleInputFieldValueChanged(string value) => _continueButton.Interactable = !string.IsNullOrEmpty(_inputField.Value);
 
     private void HandleContinueButtonClick()
     {
-        _userSystem?.SetPlayerName(InputField?.Value ?? string.Empty);
+        _userSystem?.SetPlayerName(_inputField.Value);
         var width = Engine.Input.ScreenWidth;
-        if (InputNameSubWindow != null)
-        {
-            InputNameSubWindow.AnchoredMoveTo(new Vector2(-2f * width, InputNameSubWindow.AnchoredPosition.Y), 0.4f, Ease.InSine);
-        }
-
-        if (HeroSelectionSubWindow != null)
-        {
-            HeroSelectionSubWindow.SceneObject.SetActive(true);
-            HeroSelectionSubWindow.AnchoredMoveTo(new Vector2(0f, HeroSelectionSubWindow.AnchoredPosition.Y), 0.4f, Ease.OutSine);
-        }
+        _inputNameSubWindow.AnchoredMoveTo(new Vector2(-2f * width, _inputNameSubWindow.AnchoredPosition.Y), 0.4f, Ease.InSine);
+        _heroSelectionSubWindow.SceneObject.SetActive(true);
+        _heroSelectionSubWindow.AnchoredMoveTo(new Vector2(0f, _heroSelectionSubWindow.AnchoredPosition.Y), 0.4f, Ease.OutSine);
     }
 
     private void HandleMaleDisplayClick()
@@ -190,12 +137,9 @@ public sealed class HeroSelectionWindow : AbstractWindow
 
     private void ToggleAppearanceDisplaySelection()
     {
-        MaleDisplaySelection?.SetActive(_selectedGender == PlayerGender.Male);
-        FemaleDisplaySelection?.SetActive(_selectedGender == PlayerGender.Female);
-        if (ConfirmButton != null)
-        {
-            ConfirmButton.Interactable = _selectedGender != PlayerGender.None;
-        }
+        _maleDisplaySelection.SetActive(_selectedGender == PlayerGender.Male);
+        _femaleDisplaySelection.SetActive(_selectedGender == PlayerGender.Female);
+        _confirmButton.Interactable = _selectedGender != PlayerGender.None;
 
         _analyticsSystem?.SendEvent(_selectedGender == PlayerGender.Male ? "chose_male" : "chose_female", 1, false);
     }

@@ -9,16 +9,12 @@ using Pembrix.Game.View.UI.Windows.Abstract;
 namespace Pembrix.Game.View.UI.Windows.WelcomeBack;
 
 /// <summary>Window 14: welcomes the player back and tells how long the trucks worked alone.</summary>
-public sealed class WelcomeBackWindow : AbstractWindow
+public sealed partial class WelcomeBackWindow : AbstractWindow
 {
     private IUserSystem? _userSystem;
     private ILocalizationsSystem? _localizationsSystem;
 
-    public Text? Message { get; set; }
-
-    public Button? CollectButton { get; set; }
-
-    public string? ShownMessage => Message?.Value;
+    public string ShownMessage => _message.Value;
 
     [Inject]
     public void Inject(IUserSystem userSystem, ILocalizationsSystem localizationsSystem)
@@ -36,12 +32,9 @@ public sealed class WelcomeBackWindow : AbstractWindow
 
     public override Task Show(AbstractWindowParams? windowParams)
     {
-        if (Message != null)
-        {
-            var duration = FormatDuration(_userSystem?.OfflineTime ?? 0);
-            var format = _localizationsSystem?.GetLocalizedString("welcome_back_text");
-            Message.Value = string.IsNullOrEmpty(format) ? duration : string.Format(CultureInfo.InvariantCulture, format, duration);
-        }
+        var duration = FormatDuration(_userSystem?.OfflineTime ?? 0);
+        var format = _localizationsSystem?.GetLocalizedString("welcome_back_text");
+        _message.Value = string.IsNullOrEmpty(format) ? duration : string.Format(CultureInfo.InvariantCulture, format, duration);
 
         return base.Show(windowParams);
     }
@@ -49,6 +42,6 @@ public sealed class WelcomeBackWindow : AbstractWindow
     protected override void OnCreation()
     {
         base.OnCreation();
-        CollectButton?.OnClick.AddListener(CloseInternal);
+        _collectButton.OnClick.AddListener(CloseInternal);
     }
 }

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Pembrix.Engine.Rendering;
+
+/// <summary>
+/// The engine's one door to raylib for 2D drawing: textures, fonts, plain shapes, textured quads
+/// and clipping, all in window pixels (y down). Draw calls are only valid inside a draw pass. Other
+/// passes (the world, say) add their own calls here rather than calling raylib from elsewhere.
+/// </summary>
+internal static class RenderBackend
+{
+    // Raylib's own parameter name for the mipmap level bias, in hundredths of a level.
+    private const int MipmapBiasRatio = 0x4000;
+
+    /// <summary>True when a window is open, so textures and fonts can be made.</summary>
+    public static bool IsWindowReady => Raylib.IsWindowReady();
+
+    /// <summary>Makes a texture from RGBA pixels, rows from the top, filtered bilinearly.</summary>
+    public static unsafe TextureHandle CreateTexture(int width, int height, ReadOnlySpan<Rgba> pixels)
+    {
+        fixed (Rgba* data = pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return new TextureHandle(texture);
+        }
+    }
+
+    public static void Unload(TextureHandle texture)
+    {
+        if (texture.IsValid)
+        {
+            Raylib.UnloadTexture(texture.Texture);
+        }
+    }
+
+    /// <summary>Raylib's built-in font (Latin only).</summary>
+    public static FontHandle DefaultFont => new(Raylib.GetFontDefault());
+
+    /// <summary>Loads a font file at a pixel size with the given characters; false when it gives no usable glyphs.</summary>
+    public static unsafe bool TryLoadFont(string path, int size, int[] codepoints, out FontHandle handle)
+    {
+        handle = default;
+        Font font;
+        fixed (int* cp = codepoints)
+        {
+            var bytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+            fixed (byte* name = bytes)
+            {
+                font = Raylib.LoadFontEx((sbyte*)name, size, cp, codepoints.Length);
+            }
+        }
+
+        if (!Raylib.IsFontValid(font) || font.GlyphCount <= 0 || font.Texture.Id == 0)
+        {
+            return false;
+        }
+
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+
+        // Small text reads from a sharper mip level than plain trilinear filtering would pick.
+        Rlgl.TextureParameters(font.Texture.Id, MipmapBiasRatio, -50);
+        handle = new FontHandle(font);
+        return true;
+    }
+
+    public static void Unload(FontHandle font) => Raylib.UnloadFont(font.Font);
+
+    /// <summary>How far a glyph moves the pen at the font's base size (its cell width when it has no advance).</summary>
+    public static unsafe float GlyphAdvance(FontHandle handle, int codepoint)
+    {
+        var font = handle.Font;
+        var index = Raylib.GetGlyphIndex(font, codepoint);
+        var advance = font.Glyphs[index].AdvanceX;
+        return advance != 0 ? advance : font.Recs[index].Width;
+    }
+
+    /// <summary>One glyph with its cell's top-left at a window point.</summary>
+    public static void DrawGlyph(FontHandle font, int codepoint, Vector2 topLeft, float size, Rgba color) =>
+        Raylib.DrawTextCodepoint(font.Font, codepoint, topLeft, size, color.ToRaylib());
+
+    public static void FillRect(float x, float y, float width, float height, Rgba color) =>
+        Raylib.DrawRectangleRec(new Rectangle(x, y, width, height), color.ToRaylib());
+
+    /// <summary>A rectangle's outline drawn inside its edge.</summary>
+    public static void OutlineRect(float x, float y, float width, float height, float lineWidth, Rgba color) =>
+        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, width, height), lineWidth, color.ToRaylib());
+
+    /// <summary>A rounded rectangle from segments; <paramref name="roundness"/> is the corner share of the shorter side (0 to 1).</summary>
+    public static void FillRoundedRect(float x, float y, float width, float height, float roundness, int segments, Rgba color) =>
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, width, height), roundness, segments, color.ToRaylib());
+
+    public static void OutlineRoundedRect(float x, float y, float width, float height, float roundness, int segments, float lineWidth, Rgba color) =>
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, width, height), roundness, segments, lineWidth, color.ToRaylib());
+
+    public static void FillEllipse(int centerX, int centerY, float radiusX, float radiusY, Rgba color) =>
+        Raylib.DrawEllipse(centerX, centerY, radiusX, radiusY, color.ToRaylib());
+
+    public static void FillRing(Vector2 center, float innerRadius, float outerRadius, int segments, Rgba color) =>
+        Raylib.DrawRing(center, innerRadius, outerRadius, 0f, 360f, segments, color.ToRaylib());
+
+    /// <summary>A pie slice; angles in degrees, clockwise on screen from the +x axis.</summary>
+    public static void FillSector(Vector2 center, float radius, float startDegrees, float endDegrees, int segments, Rgba color) =>
+        Raylib.DrawCircleSector(center, radius, startDegrees, endDegrees, segments, color.ToRaylib());
+
+    /// <summary>A whole texture stretched over a window rectangle.</summary>
+    public static void DrawTexture(TextureHandle texture, float x, float y, float width, float height, Rgba tint) =>
+        Raylib.DrawTexturePro(texture.Texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(x, y, width, height), Vector2.Zero, 0f, tint.ToRaylib());
+
+    /// <summary>A texture drawn nine-sliced: the borders (pixels) keep their size, the middle stretches.</summary>
+    public static void DrawNineSlice(TextureHandle texture, float x, float y, float width, float height, int left, int top, int right, int bottom, Rgba tint)
+    {
+        var info = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, texture.Width, texture.Height),
+            Left = left,
+            Top = top,
+            Right = right,
+            Bottom = bottom,
+            Layout = NPatchLayout.NinePatch,
+        };
+        Raylib.DrawTextureNPatch(texture.Texture, info, new Rectangle(x, y, width, height), Vector2.Zero, 0f, tint.ToRaylib());
+    }
+
+    /// <summary>Clips what follows to a window rectangle (whole pixels), until <see cref="EndClip"/>.</summary>
+    public static void BeginClip(int x, int y, int width, int height) => Raylib.BeginScissorMode(x, y, width, height);
+
+    public static void EndClip() => Raylib.EndScissorMode();
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Extensions;
+using Pembrix.Game.Internal.Public;
+
+namespace Pembrix.Game.Internal.Helpers;
+
+/// <summary>
+/// Localised texts with brace tags and localised durations. The builders are shared by every
+/// call, so this runs on the main thread only and is not re-entrant.
+/// </summary>
+public static class LocalizationHelper
+{
+    private const string TimeKey = "Time";
+    private const string ShortSuffix = "_short";
+
+    private static readonly StringBuilder StrBuilder = new(64);
+    private static readonly StringBuilder TagBuilder = new(16);
+    private static readonly StringBuilder StrTimeBuilder = new(32);
+
+    /// <summary>The localisation service's text of a term ("NULL" for none).</summary>
+    public static string GetLocalizedText(string? term) => Localizations.GetLocalizedString(term);
+
+    /// <summary>The text of a term with each "{key}" replaced by its tag value.</summary>
+    public static string GetLocalizedText(string? term, IReadOnlyDictionary<string, string>? tags) =>
+        CollectTextWithTags(GetLocalizedText(term), tags);
+
+    /// <summary>
+    /// Replaces, for each tag in enumeration order, every "{key}" of the text by its value. With
+    /// no tags the very same text comes back.
+    /// </summary>
+    public static string CollectTextWithTags(string text, IReadOnlyDictionary<string, string>? tags)
+    {
+        if (tags == null || tags.Count == 0)
+        {
+            return text;
+        }
+
+        StrBuilder.Clear();
+        StrBuilder.Append(text);
+        foreach (var pair in tags)
+        {
+            TagBuilder.Clear();
+            TagBuilder.Append('{').Append(pair.Key).Append('}');
+            StrBuilder.Replace(TagBuilder.ToString(), pair.Value);
+        }
+
+        return StrBuilder.ToString();
+    }
+
+    /// <summary>
+    /// The localised text of a duration: at most its two largest units, rounded to whole seconds
+    /// (halves to even); a negative duration gives "". A duration past the 32-bit range of
+    /// seconds (about 68 years) is shown as the longest that range holds.
+    /// </summary>
+    public static string GetLocalizedTime<T>(T totalSeconds, bool isShort = false)
+        where T : INumberBase<T>
+    {
+        var rounded = Math.Round(double.CreateTruncating(totalSeconds), MidpointRounding.ToEven);
+        if (double.IsNaN(rounded) || rounded < 0)
+        {
+            return string.Empty;
+        }
+
+        var seconds = rounded >= int.MaxValue ? int.MaxValue : (int)rounded;
+        var tags = DictionaryPool<string, string>.Get();
+        try
+        {
+            StrTimeBuilder.Clear();
+            CollectLocalizedTimeParams(tags, StrTimeBuilder, seconds);
+            if (isShort)
+            {
+                StrTimeBuilder.Append(ShortSuffix);
+            }
+
+            return GetLocalizedText(StrTimeBuilder.ToString(), tags);
+        }
+        finally
+        {
+            DictionaryPool<string, string>.Return(tags);
+        }
+    }
+
+    /// <summary>Builds the duration key ("Time_hours_minutes") and its d/h/m/s tags.</summary>
+    public static void CollectLocalizedTimeParams(Dictionary<string, string> tags, StringBuilder key, int seconds)
+    {
+        key.Append(TimeKey);
+        if (seconds == 0)
+        {
+            key.Append("_seconds");
+            tags["s"] = "0";
+            return;
+        }
+
+        var hasDays = CollectTimeParams(ref seconds, tags, key, 86400, "_days", "d");
+        var hasHours = CollectTimeParams(ref seconds, tags, key, 3600, "_hours", "h");
+        if (hasDays)
+        {
+            return;
+        }
+
+        CollectTimeParams(ref seconds, tags, key, 60, "_minutes", "m");
+        if (hasHours)
+        {
+            return;
+        }
+
+        CollectTimeParams(ref seconds, tags, key, 1, "_seconds", "s");
+    }
+
+    /// <summary>Takes one unit off the seconds; when its count is not 0 adds its key part and tag.</summary>
+    public static bool CollectTimeParams(ref int seconds, Dictionary<string, string> tags, StringBuilder key, int divisor, string keyPart, string tag)
+    {
+        var count = seconds / divisor;
+        seconds %= divisor;
+        if (count == 0)
+        {
+            return false;
+        }
+
+        key.Append(keyPart);
+        tags[tag] = count.ToString(CultureInfo.InvariantCulture);
+        return true;
+    }
+
+    private static ILocalizationsSystem Localizations =>
+        GameContainer.I.Core?.LocalizationsSystem ?? throw new InvalidOperationException("The localization service is not created yet.");
+}

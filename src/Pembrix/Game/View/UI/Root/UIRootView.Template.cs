@@ -1,0 +1,104 @@
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Game.View.UI.Theme;
+using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.View.Scenes;
+using Pembrix.Game.View.UI.Screens;
+
+namespace Pembrix.Game.View.UI.Root;
+
+public sealed partial class UIRootView
+{
+    public const string RootName = "UIRoot";
+    public const int SortOrder = 10;
+
+    private CanvasGroup _topPanel = null!;
+    private CanvasGroup _leftPanel = null!;
+    private CanvasGroup _rightPanel = null!;
+    private CanvasGroup _mainMenu = null!;
+    private CanvasGroup _crateButton = null!;
+    private Transform _flyingCurrenciesContainer = null!;
+    private Transform _touchViewContainer = null!;
+    private Transform _transitionScreenContainer = null!;
+    private Transform _effectsContainer = null!;
+    private Transform _specialOfferIconsContainer = null!;
+
+    /// <summary>
+    /// The HUD's canvas: the money and the player's name on top, the menu tabs at the bottom,
+    /// the crate button, the side areas and the containers of effects; with its counters' view.
+    /// </summary>
+    public static SceneObject Build()
+    {
+        var hud = SceneCanvas.Create(RootName, SortOrder);
+        hud.AddComponent<CanvasGroup>();
+        hud.AddComponent<GraphicRaycaster>();
+        var rootView = hud.AddComponent<UIRootView>();
+
+        var top = UiTheme.Node(hud, "TopPanel");
+        UiTheme.RectOf(top).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(200f);
+        rootView._topPanel = top.AddComponent<CanvasGroup>();
+        var money = UiTheme.PanelImage(top, "Money");
+        UiTheme.RectOf(money.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(460f, 120f).SetPosition(36f, -48f);
+        SceneArt.Shape(money.SceneObject, "Coin", UiTheme.Gold, 70f, 0f, 84f, 84f, 0f, ImageShape.Ellipse, Anchors.Left);
+        var dollars = UiTheme.Label(money.SceneObject, "Dollars", "0", UiTheme.BodySize * 1.15f, UiTheme.Ink, TextAlignment.Left);
+        dollars.FontStyle = FontStyle.Bold;
+        dollars.Wrap = false;
+        dollars.Overflow = TextOverflow.Shrink;
+        UiTheme.RectOf(dollars.SceneObject).Fill(130f, 0f, 24f, 0f);
+        var player = UiTheme.PanelImage(top, "Player");
+        UiTheme.RectOf(player.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(420f, 120f).SetPosition(-36f, -48f);
+        var name = UiTheme.Label(player.SceneObject, "PlayerName", string.Empty, UiTheme.BodySize, UiTheme.HeaderDark);
+        name.FontStyle = FontStyle.Bold;
+        name.Wrap = false;
+        name.Overflow = TextOverflow.Shrink;
+        UiTheme.RectOf(name.SceneObject).Fill(24f, 0f, 24f, 0f);
+
+        var menu = UiTheme.Node(hud, "MainMenu");
+        UiTheme.RectOf(menu).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(190f);
+        rootView._mainMenu = menu.AddComponent<CanvasGroup>();
+        var bar = UiTheme.PanelImage(menu, "Bar");
+        UiTheme.RectOf(bar.SceneObject).Fill(24f, 24f, 24f, 0f);
+        var row = UiTheme.Node(bar.SceneObject, "Tabs");
+        UiTheme.RectOf(row).Fill(24f, 20f, 24f, 20f);
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 20f;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildForceExpandHeight = true;
+        Tab(row, "Mines", UiTheme.Header);
+        Tab(row, "Trucks", UiTheme.Secondary);
+        Tab(row, "Research", UiTheme.Primary);
+        Tab(row, "Shop", UiTheme.Gold);
+
+        var crate = UiTheme.Node(hud, "CrateButton");
+        UiTheme.RectOf(crate).SetAnchors(Anchors.Right).SetSize(150f, 150f).SetPosition(-110f, 0f);
+        rootView._crateButton = crate.AddComponent<CanvasGroup>();
+        SceneArt.Shape(crate, "Crate", Color.FromHex(0xB7793F), 0f, 0f, 140f, 130f, 20f);
+        SceneArt.Shape(crate, "Band", UiTheme.Gold, 0f, 0f, 140f, 26f, 6f);
+        rootView._leftPanel = UiTheme.Node(hud, "LeftPanel").AddComponent<CanvasGroup>();
+        rootView._rightPanel = UiTheme.Node(hud, "RightPanel").AddComponent<CanvasGroup>();
+        rootView._flyingCurrenciesContainer = UiTheme.Node(hud, "FlyingCurrencies").Transform;
+        rootView._touchViewContainer = UiTheme.Node(hud, "Touches").Transform;
+        rootView._transitionScreenContainer = UiTheme.Node(hud, "Transition").Transform;
+        var effects = UiTheme.Node(hud, "Effects");
+        UiTheme.RectOf(effects).Fill();
+        rootView._effectsContainer = effects.Transform;
+        rootView._specialOfferIconsContainer = UiTheme.Node(hud, "SpecialOfferIcons").Transform;
+
+        hud.AddComponent<HudView>().Bind(dollars, name);
+        return hud;
+    }
+
+    private static void Tab(SceneObject row, string caption, Color color)
+    {
+        var tab = UiTheme.Node(row, caption + "Tab");
+        var image = tab.AddComponent<Image>();
+        image.Style(UiTheme.PanelInset, 26f, null, UiTheme.PanelEdge, 4f);
+        image.RaycastTarget = false;
+        SceneArt.Shape(tab, "Icon", color, 0f, 18f, 64f, 64f, 18f);
+        var label = UiTheme.Label(tab, "Label", caption, UiTheme.SmallSize * 0.8f, UiTheme.Ink);
+        label.Wrap = false;
+        label.Overflow = TextOverflow.Shrink;
+        UiTheme.RectOf(label.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(44f).SetPosition(0f, 6f);
+    }
+}

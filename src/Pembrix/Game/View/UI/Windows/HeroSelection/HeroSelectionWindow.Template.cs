@@ -1,0 +1,107 @@
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Game.View.UI.Theme;
+using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Screens;
+
+namespace Pembrix.Game.View.UI.Windows.HeroSelection;
+
+public sealed partial class HeroSelectionWindow
+{
+    public const int NameCharacterLimit = 16;
+
+    private RectTransform _inputNameSubWindow = null!;
+    private RectTransform _heroSelectionSubWindow = null!;
+    private InputField _inputField = null!;
+    private Button _continueButton = null!;
+    private Button _maleDisplayButton = null!;
+    private Button _femaleDisplayButton = null!;
+    private Button _confirmButton = null!;
+    private SceneObject _maleDisplaySelection = null!;
+    private SceneObject _femaleDisplaySelection = null!;
+
+    public RectTransform InputNameSubWindow => _inputNameSubWindow;
+
+    public RectTransform HeroSelectionSubWindow => _heroSelectionSubWindow;
+
+    public InputField InputField => _inputField;
+
+    public Button ContinueButton => _continueButton;
+
+    public Button MaleDisplayButton => _maleDisplayButton;
+
+    public Button FemaleDisplayButton => _femaleDisplayButton;
+
+    public Button ConfirmButton => _confirmButton;
+
+    public SceneObject MaleDisplaySelection => _maleDisplaySelection;
+
+    public SceneObject FemaleDisplaySelection => _femaleDisplaySelection;
+
+    /// <summary>The window's tree: a name panel, then a hero panel that slides in after Continue.</summary>
+    public static SceneObject Build()
+    {
+        var root = new SceneObject(nameof(WindowId.HeroSelectionWindow), new RectTransform());
+        UiTheme.RectOf(root).Fill();
+        var dim = root.AddComponent<Image>();
+        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.65f);
+
+        var namePanel = UiTheme.Window(root, "InputNameSubWindow", UiText.Of("hero_selection_name_title"), out var nameBody, out var nameClose);
+        nameClose.SceneObject.SetActive(false);
+        UiTheme.RectOf(namePanel).SetAnchors(Anchors.Center).SetSize(940f, 720f);
+        var input = UiTheme.InputField(nameBody, "NameInput", UiText.Of("hero_selection_name_hint"));
+        input.CharacterLimit = NameCharacterLimit;
+        UiTheme.RectOf(input.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(120f).SetPosition(0f, -60f);
+        var continueButton = UiTheme.Button(nameBody, "ContinueButton", UiText.Of("hero_selection_continue"), ButtonStyle.Primary);
+        UiTheme.RectOf(continueButton.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f);
+
+        var heroPanel = UiTheme.Window(root, "HeroSelectionSubWindow", UiText.Of("hero_selection_hero_title"), out var heroBody, out var heroClose);
+        heroClose.SceneObject.SetActive(false);
+        UiTheme.RectOf(heroPanel).SetAnchors(Anchors.Center).SetSize(980f, 1100f);
+        var heroes = UiTheme.Node(heroBody, "Heroes");
+        UiTheme.RectOf(heroes).Fill(0f, 180f, 0f, 0f);
+        var row = heroes.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 30f;
+        row.ChildForceExpandWidth = true;
+        row.ChildForceExpandHeight = true;
+        var male = HeroCard(heroes, "MaleButton", UiText.Of("hero_selection_male"), UiTheme.Secondary, out var maleMark);
+        var female = HeroCard(heroes, "FemaleButton", UiText.Of("hero_selection_female"), UiTheme.Danger, out var femaleMark);
+        var confirm = UiTheme.Button(heroBody, "ConfirmButton", UiText.Of("hero_selection_confirm"), ButtonStyle.Primary);
+        UiTheme.RectOf(confirm.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f);
+
+        var window = root.AddComponent<HeroSelectionWindow>();
+        window._inputNameSubWindow = UiTheme.RectOf(namePanel);
+        window._heroSelectionSubWindow = UiTheme.RectOf(heroPanel);
+        window._inputField = input;
+        window._continueButton = continueButton;
+        window._maleDisplayButton = male;
+        window._femaleDisplayButton = female;
+        window._confirmButton = confirm;
+        window._maleDisplaySelection = maleMark;
+        window._femaleDisplaySelection = femaleMark;
+        window.DestroyAfterClose = true;
+        return root;
+    }
+
+    private static Button HeroCard(SceneObject parent, string name, string caption, Color shirt, out SceneObject mark)
+    {
+        var card = UiTheme.Node(parent, name);
+        var back = card.AddComponent<Image>();
+        back.Style(UiTheme.PanelInset, 30f, null, UiTheme.PanelEdge, 5f);
+        var button = card.AddComponent<Button>();
+        button.TargetGraphic = back;
+        mark = UiTheme.Node(card, "Selection");
+        UiTheme.RectOf(mark).Fill(-10f, -10f, -10f, -10f);
+        var markImage = mark.AddComponent<Image>();
+        markImage.Style(Color.Clear, 36f, null, UiTheme.Primary, 12f);
+        markImage.RaycastTarget = false;
+        SceneArt.Shape(card, "Body", shirt, 0f, 40f, 220f, 260f, 90f);
+        SceneArt.Shape(card, "Head", Color.FromHex(0xF3C9A0), 0f, 230f, 160f, 160f, 0f, ImageShape.Ellipse);
+        var label = UiTheme.Label(card, "Name", caption, UiTheme.BodySize, UiTheme.Ink);
+        label.FontStyle = FontStyle.Bold;
+        UiTheme.RectOf(label.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(90f).SetPosition(0f, 30f);
+        return button;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Reflection;
+
+namespace Pembrix.Plugins.DebugConsole;
+
+/// <summary>One registered command: its name, description and the static method it runs.</summary>
+public sealed class ConsoleCommand
+{
+    internal ConsoleCommand(string name, string description, MethodInfo method)
+    {
+        Name = name;
+        Description = description;
+        Method = method;
+        Parameters = method.GetParameters();
+    }
+
+    public string Name { get; }
+
+    public string Description { get; }
+
+    public MethodInfo Method { get; }
+
+    public IReadOnlyList<ParameterInfo> Parameters { get; }
+
+    /// <summary>"add &lt;type:EntityType&gt; &lt;amount:Single&gt;".</summary>
+    public string Usage
+    {
+        get
+        {
+            var usage = Name;
+            for (var i = 0; i < Parameters.Count; i++)
+            {
+                usage += " <" + Parameters[i].Name + ":" + Parameters[i].ParameterType.Name + ">";
+            }
+
+            return usage;
+        }
+    }
+}

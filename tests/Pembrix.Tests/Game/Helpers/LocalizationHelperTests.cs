@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Text;
+using Pembrix.Game.Internal.Helpers;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Tests.Composition;
+using Xunit;
+
+namespace Pembrix.Tests.Game.Helpers;
+
+public sealed class LocalizationHelperTests
+{
+    [Theory]
+    [InlineData(90061, "Time_days_hours", "d=1 h=1")]
+    [InlineData(86460, "Time_days", "d=1")]
+    [InlineData(3601, "Time_hours", "h=1")]
+    [InlineData(3660, "Time_hours_minutes", "h=1 m=1")]
+    [InlineData(61, "Time_minutes_seconds", "m=1 s=1")]
+    [InlineData(60, "Time_minutes", "m=1")]
+    [InlineData(0, "Time_seconds", "s=0")]
+    [InlineData(7, "Time_seconds", "s=7")]
+    [InlineData(200000, "Time_days_hours", "d=2 h=7")]
+    public void A_duration_keeps_at_most_its_two_largest_units(int seconds, string key, string tags)
+    {
+        var map = new Dictionary<string, string>();
+        var builder = new StringBuilder();
+
+        LocalizationHelper.CollectLocalizedTimeParams(map, builder, seconds);
+
+        Assert.Equal(key, builder.ToString());
+        Assert.Equal(tags, string.Join(" ", map.Select(p => p.Key + "=" + p.Value)));
+    }
+
+    [Theory]
+    [InlineData(90061.0, false, "1 d 1 h")]
+    [InlineData(3601.0, false, "1 hours")]
+    [InlineData(3660.0, false, "1 h 1 min")]
+    [InlineData(61.0, false, "1 min 1 s")]
+    [InlineData(0.4, false, "0 s")]
+    [InlineData(-0.5, false, "0 s")]
+    [InlineData(-0.6, false, "")]
+    [InlineData(59.5, false, "1 min")]
+    [InlineData(2.5, false, "2 s")]
+    [InlineData(7200.0, true, "2h")]
+    [InlineData(1e12, true, "24855d 3h")]
+    public void Durations_are_rounded_half_to_even_and_read_from_the_locale_table(double seconds, bool isShort, string expected)
+    {
+        using var game = new GameFixture();
+        using var scope = GameContainer.UseScoped(game.Root);
+
+        Assert.Equal(expected, LocalizationHelper.GetLocalizedTime(seconds, isShort));
+    }
+
+    [Fact]
+    public void Every_number_type_gives_the_same_text()
+    {
+        using var game = new GameFixture();
+        using var scope = GameContainer.UseScoped(game.Root);
+
+        Assert.Equal("1 min 1 s", LocalizationHelper.GetLocalizedTime(61));
+        Assert.Equal("1 min 1 s", LocalizationHelper.GetLocalizedTime(61f));
+        Assert.Equal("1 min 1 s", LocalizationHelper.GetLocalizedTime(61L));
+        Assert.Equal("1 min 1 s", LocalizationHelper.GetLocalizedTime(61m));
+    }
+
+    [Fact]
+    public void Tags_replace_every_occurrence_in_map_order_and_no_tags_give_the_same_text()
+    {
+        const string text = "{h}:{h} and {x}";
+        Assert.Same(text, LocalizationHelper.CollectTextWithTags(text, new Dictionary<string, string>()));
+        Assert.Same(text, LocalizationHelper.CollectTextWithTags(text, null));
+
+        Assert.Equal("5:5 and {x}", LocalizationHelper.CollectTextWithTags(text, new Dictionary<string, string> { ["h"] = "5" }));
+        // A value carrying a later key's pattern is replaced again by that later entry.
+        var chained = new Dictionary<string, string> { ["h"] = "{x}", ["x"] = "7" };
+        Assert.Equal("7:7 and 7", LocalizationHelper.CollectTextWithTags(text, chained));
+    }
+
+    [Fact]
+    public void Terms_are_localised_with_their_tags()
+    {
+        using var game = new GameFixture();
+        using var scope = GameContainer.UseScoped(game.Root);
+
+        Assert.Equal("Mine 3", LocalizationHelper.GetLocalizedText("label_mine_name", new Dictionary<string, string> { ["0"] = 3.ToString(CultureInfo.InvariantCulture) }));
+        Assert.Equal("NULL", LocalizationHelper.GetLocalizedText(null));
+        Assert.Equal("NULL", LocalizationHelper.GetLocalizedText(string.Empty));
+    }
+}

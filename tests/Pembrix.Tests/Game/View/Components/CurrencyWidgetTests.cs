@@ -1,0 +1,276 @@
+using System.Numerics;
+using Pembrix.Configs.Entities;
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Game.Internal.Managers.Audio;
+using Pembrix.Game.Internal.Managers.FlyingCurrencies;
+using Pembrix.Game.Internal.Public.Data.Windows;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.View.UI.Currency;
+using Pembrix.Game.View.UI.Windows.Shop;
+using Pembrix.Tests.Game.Systems;
+using Xunit;
+
+namespace Pembrix.Tests.Game.View.Components;
+
+public sealed class CurrencyWidgetTests
+{
+    [Fact]
+    public void The_widget_shows_the_amount_at_start_and_at_once_on_a_decrease_or_a_cheat()
+    {
+        using var rig = new WidgetRig();
+        rig.Game.Hold(EntityType.Dollar, 1500f);
+        rig.Start();
+        Assert.Equal("1.5K", rig.Widget.AmountField!.Value);
+
+        rig.Game.Resources.SubtractResource(EntityType.Dollar, 500f);
+        Assert.Equal("1K", rig.Widget.AmountField.Value);
+
+        rig.Game.Resources.AddResource(EntityType.Dollar, 5000f, isCheat: true);
+        Assert.Equal("6K", rig.Widget.AmountField.Value);
+        Assert.Empty(rig.Audio.Played);
+    }
+
+    [Fact]
+    public void A_gain_plays_the_sale_sound_and_counts_up_when_the_flight_lands()
+    {
+        using var rig = new WidgetRig();
+        rig.Start();
+        rig.Game.Resources.AddResource(EntityType.Dollar, 300f);
+        Assert.Equal("0", rig.Widget.AmountField!.Value);
+        Assert.Equal(new[] { "SellItem 1" }, rig.Audio.Played);
+
+        rig.Game.Events.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(EntityType.Dollar, Vector3.Zero, 300f, true));
+        rig.Game.Host.RunFor(1f);
+
+        Assert.Equal("300", rig.Widget.AmountField.Value);
+    }
+
+    [Fact]
+    public void Other_currencies_are_ignored()
+    {
+        using var rig = new WidgetRig();
+        rig.Start();
+        rig.Game.Resources.AddResource(EntityType.VodAzez, 20f);
+        rig.Game.Resources.SubtractResource(EntityType.VodAzez, 5f);
+        Assert.Equal("0", rig.Widget.AmountField!.Value);
+        Assert.Empty(rig.Audio.Played);
+    }
+
+    [Fact]
+    public void The_buy_button_opens_the_shop_at_its_category_and_a_locked_hud_ignores_taps()
+    {
+        using var rig = new WidgetRig();
+        rig.Start();
+        rig.Widget.HandleBuyButtonClick();
+        var shown = Assert.Single(rig.Windows.Shown);
+        Assert.Equal(WindowId.ShopView, shown.Id);
+        Assert.Equal(ShopProductCategory.SodaPromo, Assert.IsType<ShopWindow.Params>(shown.Params).Category);
+
+        rig.UiRoot.Raise(false);
+        Assert.False(rig.Widget.Raycaster!.Enabled);
+        rig.UiRoot.Raise(true);
+        Assert.True(rig.Widget.Raycaster.Enabled);
+    }
+
+    [Fact]
+    public void Foreground_lifts_the_counter_and_default_puts_it_back()
+    {
+        using var rig = new WidgetRig();
+        rig.Start();
+        rig.Widget.ShowInForeground();
+        Assert.True(rig.Widget.OwnCanvas!.OverrideSorting);
+        Assert.Equal(10, rig.Widget.OwnCanvas.SortOrder);
+        Assert.True(rig.Widget.OwnCanvasGroup!.IgnoreParentGroups);
+
+        rig.Widget.ShowDefault();
+        Assert.False(rig.Widget.OwnCanvas.OverrideSorting);
+        Assert.Equal(0, rig.Widget.OwnCanvas.SortOrder);
+        Assert.False(rig.Widget.OwnCanvasGroup.IgnoreParentGroups);
+    }
+
+    [Fact]
+    public void A_destroyed_widget_stops_listening()
+    {
+        using var rig = new WidgetRig();
+        rig.Start();
+        rig.Widget.SceneObject.Destroy();
+        rig.Game.Host.Step();
+        rig.Game.Resources.AddResource(EntityType.Dollar, 300f);
+        Assert.Empty(rig.Audio.Played);
+        Assert.Equal(0, rig.UiRoot.Listeners);
+    }
+
+    private sealed class WidgetRig : IDisposable
+    {
+        private readonly Container _container;
+
+        public WidgetRig()
+        {
+            Game.Hold(EntityType.Dollar, 0f);
+            var root = Game.Host.Engine.Scenes.ActiveScene.CreateObject("Hud");
+            Widget = CurrencyWidget.Build(root, "Dollars", EntityType.Dollar, ShopProductCategory.SodaPromo, Color.FromHex(0xFFC83D));
+            Flying = new FlyingResourcesManager(Game.Events);
+            _container = new Container()
+                .RegisterInstance<IResourcesSystem>(Game.Resources)
+                .RegisterInstance<IFlyingResourcesManager>(Flying)
+                .RegisterInstance<IWindowsManager>(Windows)
+                .RegisterInstance<IAudioManager>(Audio)
+                .RegisterInstance<IUIRootPresenter>(UiRoot);
+        }
+
+        public GameHarness Game { get; } = new();
+
+        public CurrencyWidget Widget { get; }
+
+        public FlyingResourcesManager Flying { get; }
+
+        public RecordingWindows Windows { get; } = new();
+
+        public RecordingAudio Audio { get; } = new();
+
+        public FakeUiRoot UiRoot { get; } = new();
+
+        public void Start()
+        {
+            _container.Inject(Widget);
+            Game.Host.Step(2);
+        }
+
+        public void Dispose()
+        {
+            Flying.Dispose();
+            Game.Dispose();
+        }
+    }
+
+    private sealed class RecordingAudio : IAudioManager
+    {
+        public List<string> Played { get; } = new();
+
+        public void PlaySFX(AudioId id, float volume) => Played.Add(id + " " + volume);
+
+        public void ToggleMusic(bool value) { }
+
+        public void SetMusicVolume(float value, float fadeDuration) { }
+
+        public void PlayMusic(AudioId id, float volume) { }
+
+        public void StopMusic(AudioId id) { }
+
+        public void SwitchMusic(AudioId next, float newVolume) { }
+
+        public void ToggleSFX(bool value) { }
+
+        public void StopSFX(AudioId id) { }
+
+        public void PlayAmbient(AudioId id, float volume, float delay) { }
+
+        public void StopAmbient(AudioId id) { }
+
+        public bool IsAmbientPlaying(AudioId id) => false;
+
+        public void StopAll() { }
+    }
+
+    private sealed class FakeUiRoot : IUIRootPresenter
+    {
+        private Action<bool>? _changed;
+
+        public event Action<bool>? OnInteractivityChanged
+        {
+            add => _changed += value;
+            remove => _changed -= value;
+        }
+
+        public int Listeners => _changed?.GetInvocationList().Length ?? 0;
+
+        public bool IsScreenLocked => false;
+
+        public Transform RootContainer => throw new NotSupportedException();
+
+        public Transform FlyingCurrenciesContainer => throw new NotSupportedException();
+
+        public Transform TouchViewContainer => throw new NotSupportedException();
+
+        public Transform TransitionScreenContainer => throw new NotSupportedException();
+
+        public CanvasGroup CrateButton => throw new NotSupportedException();
+
+        public void Raise(bool value) => _changed?.Invoke(value);
+
+        public void ToggleObjectsDuringMiniGame(bool value) { }
+
+        public void ToggleRootCanvasInteractivity(bool value) { }
+
+        public void ToggleUIVisibility(bool value) { }
+
+        public float GetUIRootScale() => 1f;
+
+        public Vector2 GetUIRootSize() => Vector2.One;
+
+        public void TryUnlockScreen() { }
+    }
+
+    private sealed class RecordingWindows : IWindowsManager
+    {
+        public List<(WindowId Id, AbstractWindowParams? Params)> Shown { get; } = new();
+
+        public event Action<WindowId>? OnWindowShown { add { } remove { } }
+
+        public event Action<WindowId>? OnWindowStartShown { add { } remove { } }
+
+        public event Action<WindowId>? OnCloseWindow { add { } remove { } }
+
+        public Task<bool> Show(WindowId windowId, AbstractWindowParams? windowParams = null, WindowOpenBehaviour behaviour = WindowOpenBehaviour.Default, IWindow? windowView = null)
+        {
+            Shown.Add((windowId, windowParams));
+            return Task.FromResult(true);
+        }
+
+        public bool HasOpenWindow(WindowId window) => false;
+
+        public bool HasOpenOrOpeningWindow(WindowId window) => false;
+
+        public bool HasWindowInQueue(WindowId windowId) => false;
+
+        public bool HasNoOpenOrOpeningWindows() => true;
+
+        public bool HasOpenOrOpeningWindows() => false;
+
+        public bool HasOpenOrOpeningPopups() => false;
+
+        public bool HasOpeningWindows() => false;
+
+        public bool HasOpenWindows() => false;
+
+        public void AddWindowToQueue(WindowId windowId, AbstractWindowParams? windowParams, WindowOpenBehaviour behaviour, IWindow? windowView = null) { }
+
+        public T? GetOpenOrOpeningWindow<T>(WindowId windowId) where T : class, IWindow => null;
+
+        public IWindow? GetOpenOrOpeningWindow(WindowId windowId) => null;
+
+        public Task<bool> AwaitForWindowClosedState(WindowId windowId) => Task.FromResult(true);
+
+        public Task<T> AwaitForWindowOpenedState<T>(WindowId windowId) where T : class, IWindow => throw new NotSupportedException();
+
+        public Task AwaitForWindowOpenedState(WindowId windowId) => Task.CompletedTask;
+
+        public Task<IWindow> InstantiateWindowAsync(WindowId windowId, AbstractWindowParams? windowParams, WindowOpenBehaviour behaviour = WindowOpenBehaviour.Default) => throw new NotSupportedException();
+
+        public void Close(WindowId windowId, AbstractWindowParams? windowParams = null) { }
+
+        public Task CloseAsync(WindowId windowId, AbstractWindowParams? windowParams = null) => Task.CompletedTask;
+
+        public Task CloseAll() => Task.CompletedTask;
+
+        public List<WindowId> GetOpenedWindows() => new();
+
+        public void DisableWindowsVisibility() { }
+    }
+}
