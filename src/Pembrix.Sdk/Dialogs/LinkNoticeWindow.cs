@@ -1,6 +1,5 @@
 using Pembrix.Engine;
 using Pembrix.Engine.Logging;
-using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Events;
@@ -32,9 +31,7 @@ public sealed class LinkNoticeWindow : Component, IBackHandler
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentException.ThrowIfNullOrEmpty(url);
         Current?.Close();
-        var root = new SceneObject("LinkNotice", new RectTransform());
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
-        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        var root = OverlayRoot.Create("LinkNotice", SortOrder);
         var window = root.AddComponent<LinkNoticeWindow>();
         window._url = url;
         window._texts = texts ?? LinkNoticeTexts.English;
@@ -84,9 +81,7 @@ public sealed class LinkNoticeWindow : Component, IBackHandler
 
     private void Build(SceneObject root)
     {
-        var dim = UiKit.Node(root, "Backdrop").AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.72f);
-        UiKit.RectOf(dim.SceneObject).Fill();
+        OverlayRoot.Backdrop(root);
 
         var panel = UiKit.Window(root, "Panel", _texts.Title, _style, out var body, out var cross);
         UiKit.RectOf(panel).SetAnchors(Anchors.Center).SetSize(940f, 960f).SetPosition(0f, 0f);

@@ -34,10 +34,7 @@ public sealed class NativeDialogWindow : Component, IBackHandler
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(onButton);
         Current?.Close();
-        var root = new SceneObject("NativeDialog", new RectTransform());
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
-        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        var root = OverlayRoot.Create("NativeDialog", SortOrder);
         var window = root.AddComponent<NativeDialogWindow>();
         window._content = content;
         window._onButton = onButton;
@@ -80,9 +77,7 @@ public sealed class NativeDialogWindow : Component, IBackHandler
 
     private void Build(SceneObject root)
     {
-        var dim = UiKit.Node(root, "Backdrop").AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.72f);
-        UiKit.RectOf(dim.SceneObject).Fill();
+        var dim = OverlayRoot.Backdrop(root);
         if (_content.CancelableOnTouchOutside)
         {
             var outside = dim.SceneObject.AddComponent<Button>();
