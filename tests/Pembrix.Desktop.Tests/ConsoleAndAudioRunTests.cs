@@ -23,7 +23,7 @@ public sealed class ConsoleAndAudioRunTests
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     [Fact]
-    public void A_development_script_adds_dollars_to_the_save_and_a_normal_run_refuses_the_command()
+    public void ADevelopmentScriptAddsDollarsToTheSaveAndANormalRunRefusesTheCommand()
     {
         var data = DesktopRunTests.TempFolder();
         try
@@ -46,7 +46,7 @@ public sealed class ConsoleAndAudioRunTests
     }
 
     [Fact]
-    public void The_window_plays_the_game_music_or_says_once_that_there_is_no_sound_and_mute_opens_no_device()
+    public void TheWindowPlaysTheGameMusicOrSaysOnceThatThereIsNoSoundAndMuteOpensNoDevice()
     {
         if (!HasDisplay)
         {

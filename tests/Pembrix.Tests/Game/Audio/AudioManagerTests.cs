@@ -9,7 +9,7 @@ namespace Pembrix.Tests.Game.Audio;
 public sealed class AudioManagerTests
 {
     [Fact]
-    public void The_game_music_starts_at_creation_and_fades_in_over_one_and_a_half_seconds()
+    public void TheGameMusicStartsAtCreationAndFadesInOverOneAndAHalfSeconds()
     {
         using var r = new Rig();
         Assert.True(r.Data.Music.IsPlaying);
@@ -25,7 +25,7 @@ public sealed class AudioManagerTests
     [InlineData(0.505f, 0.5f)]
     [InlineData(1.7f, 1f)]
     [InlineData(-1f, 0f)]
-    public void Music_volume_is_clamped_and_small_changes_are_ignored(float asked, float expected)
+    public void MusicVolumeIsClampedAndSmallChangesAreIgnored(float asked, float expected)
     {
         using var r = new Rig();
         r.Host.RunFor(2f);
@@ -39,7 +39,7 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void A_second_effect_cuts_the_first_and_takes_its_volume()
+    public void ASecondEffectCutsTheFirstAndTakesItsVolume()
     {
         using var r = new Rig();
         r.Manager.PlaySFX(AudioId.SellItem, 0.3f);
@@ -56,7 +56,7 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void An_effect_ends_by_itself_after_its_clip()
+    public void AnEffectEndsByItselfAfterItsClip()
     {
         using var r = new Rig();
         r.Manager.PlaySFX(AudioId.SellItem, 1f);
@@ -67,7 +67,7 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void An_ambient_loop_plays_after_its_delay_and_is_not_playing_while_it_fades_out()
+    public void AnAmbientLoopPlaysAfterItsDelayAndIsNotPlayingWhileItFadesOut()
     {
         using var r = new Rig();
         Assert.False(r.Manager.IsAmbientPlaying(AudioId.TruckEngine));
@@ -86,7 +86,7 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void Muting_effects_mutes_the_ambient_loops_and_muting_music_leaves_effects_alone()
+    public void MutingEffectsMutesTheAmbientLoopsAndMutingMusicLeavesEffectsAlone()
     {
         using var r = new Rig();
         r.Manager.PlayAmbient(AudioId.TruckEngine, 0.7f, 0f);
@@ -102,7 +102,7 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void Stop_all_stops_every_source_but_a_music_switch_under_way_still_starts_its_track()
+    public void StopAllStopsEverySourceButAMusicSwitchUnderWayStillStartsItsTrack()
     {
         using var r = new Rig();
         r.Host.RunFor(2f);
@@ -124,7 +124,7 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void Stop_music_with_any_id_fades_out_and_stops_the_track()
+    public void StopMusicWithAnyIdFadesOutAndStopsTheTrack()
     {
         using var r = new Rig();
         r.Host.RunFor(2f);
@@ -137,7 +137,7 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void An_id_without_a_clip_logs_the_error_and_changes_nothing()
+    public void AnIdWithoutAClipLogsTheErrorAndChangesNothing()
     {
         using var r = new Rig();
         r.Host.RunFor(2f);
@@ -158,7 +158,7 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void The_shipped_clips_give_every_sound_a_clip_on_its_channel()
+    public void TheShippedClipsGiveEverySoundAClipOnItsChannel()
     {
         Assert.Equal(new[] { AudioId.GameMusic, AudioId.MiniGameMusic }, GameSoundClips.Music.Keys.OrderBy(k => k));
         Assert.Equal(new[] { AudioId.TruckEngine }, GameSoundClips.Ambient.Keys);

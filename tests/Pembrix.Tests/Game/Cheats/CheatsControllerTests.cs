@@ -13,7 +13,7 @@ public sealed class CheatsControllerTests
     private static readonly ConsoleCommands Commands = new(typeof(CheatsController));
 
     [Fact]
-    public void The_twenty_commands_are_registered_in_order_with_their_descriptions()
+    public void TheTwentyCommandsAreRegisteredInOrderWithTheirDescriptions()
     {
         Assert.Equal(
             new[]
@@ -30,7 +30,7 @@ public sealed class CheatsControllerTests
     [Theory]
     [InlineData("main.building.level 5", 3)]
     [InlineData("main.building.level 2", 2)]
-    public void The_main_building_level_is_capped_at_three(string line, int level)
+    public void TheMainBuildingLevelIsCappedAtThree(string line, int level)
     {
         using var rig = new CheatRig();
         Assert.True(rig.Run(line).Success);
@@ -38,7 +38,7 @@ public sealed class CheatsControllerTests
     }
 
     [Fact]
-    public void Add_adds_the_resource_as_a_cheat()
+    public void AddAddsTheResourceAsACheat()
     {
         using var rig = new CheatRig();
         var before = rig.Game.Resources.GetResourceAmount(EntityType.Dollar);
@@ -52,7 +52,7 @@ public sealed class CheatsControllerTests
     }
 
     [Fact]
-    public void Add_all_adds_every_refined_then_ore_then_component_as_separate_changes()
+    public void AddAllAddsEveryRefinedThenOreThenComponentAsSeparateChanges()
     {
         using var rig = new CheatRig();
         var changed = new List<EntityGroup>();
@@ -72,7 +72,7 @@ public sealed class CheatsControllerTests
     }
 
     [Fact]
-    public void Rank_up_raises_the_rank_unless_the_player_refused_the_move()
+    public void RankUpRaisesTheRankUnlessThePlayerRefusedTheMove()
     {
         using var rig = new CheatRig();
         var rank = rig.Game.User.GetRank();
@@ -89,7 +89,7 @@ public sealed class CheatsControllerTests
     [InlineData("window.show -1")]
     [InlineData("window.show NoSuchWindow")]
     [InlineData("window.instantiate 17")]
-    public void A_window_is_named_strictly_and_a_bad_name_requests_nothing(string line)
+    public void AWindowIsNamedStrictlyAndABadNameRequestsNothing(string line)
     {
         using var rig = new CheatRig();
         using var capture = Log.Capture();
@@ -102,7 +102,7 @@ public sealed class CheatsControllerTests
     }
 
     [Fact]
-    public void Window_show_requests_the_window_without_parameters()
+    public void WindowShowRequestsTheWindowWithoutParameters()
     {
         using var rig = new CheatRig();
         Assert.True(rig.Run("window.show LevelUpView").Success);
@@ -118,7 +118,7 @@ public sealed class CheatsControllerTests
     [InlineData("add Dollar NaN", "'NaN' is not a valid Single")]
     [InlineData("main.building.level 2 3", "Usage: main.building.level <level:Int32>")]
     [InlineData("ui.visibility.toggle maybe", "'maybe' is not a valid Boolean")]
-    public void Bad_lines_are_refused_with_a_clear_message_before_anything_runs(string line, string message)
+    public void BadLinesAreRefusedWithAClearMessageBeforeAnythingRuns(string line, string message)
     {
         using var rig = new CheatRig();
         var before = rig.Game.Resources.GetResourceAmount(EntityType.Dollar);
@@ -131,7 +131,7 @@ public sealed class CheatsControllerTests
     }
 
     [Fact]
-    public void Without_a_loaded_game_a_command_fails_with_a_clear_error()
+    public void WithoutALoadedGameACommandFailsWithAClearError()
     {
         using var scope = GameContainer.UseScoped(GameContainer.CreateDetached());
         using var capture = Log.Capture();
@@ -143,7 +143,7 @@ public sealed class CheatsControllerTests
     }
 
     [Fact]
-    public void The_ui_visibility_toggle_is_published_on_the_events_bus()
+    public void TheUiVisibilityToggleIsPublishedOnTheEventsBus()
     {
         using var rig = new CheatRig();
         var seen = new List<bool>();

@@ -19,7 +19,7 @@ public sealed class LocalizationHelperTests
     [InlineData(0, "Time_seconds", "s=0")]
     [InlineData(7, "Time_seconds", "s=7")]
     [InlineData(200000, "Time_days_hours", "d=2 h=7")]
-    public void A_duration_keeps_at_most_its_two_largest_units(int seconds, string key, string tags)
+    public void ADurationKeepsAtMostItsTwoLargestUnits(int seconds, string key, string tags)
     {
         var map = new Dictionary<string, string>();
         var builder = new StringBuilder();
@@ -42,7 +42,7 @@ public sealed class LocalizationHelperTests
     [InlineData(2.5, false, "2 s")]
     [InlineData(7200.0, true, "2h")]
     [InlineData(1e12, true, "24855d 3h")]
-    public void Durations_are_rounded_half_to_even_and_read_from_the_locale_table(double seconds, bool isShort, string expected)
+    public void DurationsAreRoundedHalfToEvenAndReadFromTheLocaleTable(double seconds, bool isShort, string expected)
     {
         using var game = new GameFixture();
         using var scope = GameContainer.UseScoped(game.Root);
@@ -51,7 +51,7 @@ public sealed class LocalizationHelperTests
     }
 
     [Fact]
-    public void Every_number_type_gives_the_same_text()
+    public void EveryNumberTypeGivesTheSameText()
     {
         using var game = new GameFixture();
         using var scope = GameContainer.UseScoped(game.Root);
@@ -63,7 +63,7 @@ public sealed class LocalizationHelperTests
     }
 
     [Fact]
-    public void Tags_replace_every_occurrence_in_map_order_and_no_tags_give_the_same_text()
+    public void TagsReplaceEveryOccurrenceInMapOrderAndNoTagsGiveTheSameText()
     {
         const string text = "{h}:{h} and {x}";
         Assert.Same(text, LocalizationHelper.CollectTextWithTags(text, new Dictionary<string, string>()));
@@ -76,7 +76,7 @@ public sealed class LocalizationHelperTests
     }
 
     [Fact]
-    public void Terms_are_localised_with_their_tags()
+    public void TermsAreLocalisedWithTheirTags()
     {
         using var game = new GameFixture();
         using var scope = GameContainer.UseScoped(game.Root);

@@ -15,7 +15,7 @@ public sealed class TimeHelperTests
     [InlineData(259200.0, Max, 604800.0, 86400.0, "Default_yellow")]
     [InlineData(2592000.0, Max, 604800.0, 86400.0, "Time_green")]
     [InlineData(10.0, 5.0, null, null, null)]
-    public void The_first_limit_above_the_time_chooses_the_colour(double time, double? green, double? yellow, double? red, string? expected)
+    public void TheFirstLimitAboveTheTimeChoosesTheColour(double time, double? green, double? yellow, double? red, string? expected)
     {
         Assert.Equal(expected, TimeHelper.GetColorName(time, green, yellow, red));
     }

@@ -10,6 +10,7 @@ using Pembrix.Game.View.UI.Root;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
+using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.WelcomeBack;
 using Pembrix.Game.View.World;
 
@@ -34,6 +35,7 @@ public static class GameScenes
     private static readonly (string Key, Func<SceneObject> Build)[] Templates =
     {
         (nameof(WindowId.HeroSelectionWindow), HeroSelectionWindow.Build),
+        (nameof(WindowId.RateUs), RateUsWindow.Build),
         (nameof(WindowId.AssetsPreloadingScreen), AssetsPreloadingScreen.Build),
         (TouchesVisualizationController.TouchViewKey, TouchView.Build),
     };
@@ -85,6 +87,7 @@ public static class GameScenes
         installer.WindowsMap[WindowId.WelcomeScreen] = welcome.GetComponent<WelcomeBackWindow>()!;
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
+        installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
         installer.InjectableComponents.Add(context.AddComponent<RankController>());
         installer.InjectableComponents.Add(context.AddComponent<DriversController>());
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
@@ -93,7 +96,9 @@ public static class GameScenes
         var map = context.AddComponent<LocationMapController>();
         map.MapRenderer = world.Ground;
         installer.InjectableComponents.Add(map);
-        installer.InjectableComponents.Add(hud.GetComponent<HudView>()!);
+        var hudView = hud.GetComponent<HudView>()!;
+        installer.InjectableComponents.Add(hudView);
+        installer.InjectableComponents.Add(hudView.DollarsWidget);
     }
 
     private static SceneObject Add(Scene scene, SceneObject root)

@@ -21,7 +21,7 @@ namespace Pembrix.Tests.Game.View.Components;
 public sealed class CurrencyWidgetTests
 {
     [Fact]
-    public void The_widget_shows_the_amount_at_start_and_at_once_on_a_decrease_or_a_cheat()
+    public void TheWidgetShowsTheAmountAtStartAndAtOnceOnADecreaseOrACheat()
     {
         using var rig = new WidgetRig();
         rig.Game.Hold(EntityType.Dollar, 1500f);
@@ -37,7 +37,7 @@ public sealed class CurrencyWidgetTests
     }
 
     [Fact]
-    public void A_gain_plays_the_sale_sound_and_counts_up_when_the_flight_lands()
+    public void AGainPlaysTheSaleSoundAndCountsUpWhenTheFlightLands()
     {
         using var rig = new WidgetRig();
         rig.Start();
@@ -52,7 +52,7 @@ public sealed class CurrencyWidgetTests
     }
 
     [Fact]
-    public void Other_currencies_are_ignored()
+    public void OtherCurrenciesAreIgnored()
     {
         using var rig = new WidgetRig();
         rig.Start();
@@ -63,7 +63,7 @@ public sealed class CurrencyWidgetTests
     }
 
     [Fact]
-    public void The_buy_button_opens_the_shop_at_its_category_and_a_locked_hud_ignores_taps()
+    public void TheBuyButtonOpensTheShopAtItsCategoryAndALockedHudIgnoresTaps()
     {
         using var rig = new WidgetRig();
         rig.Start();
@@ -79,7 +79,7 @@ public sealed class CurrencyWidgetTests
     }
 
     [Fact]
-    public void Foreground_lifts_the_counter_and_default_puts_it_back()
+    public void ForegroundLiftsTheCounterAndDefaultPutsItBack()
     {
         using var rig = new WidgetRig();
         rig.Start();
@@ -95,7 +95,7 @@ public sealed class CurrencyWidgetTests
     }
 
     [Fact]
-    public void A_destroyed_widget_stops_listening()
+    public void ADestroyedWidgetStopsListening()
     {
         using var rig = new WidgetRig();
         rig.Start();

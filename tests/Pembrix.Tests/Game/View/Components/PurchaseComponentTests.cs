@@ -11,7 +11,7 @@ namespace Pembrix.Tests.Game.View.Components;
 public sealed class PurchaseComponentTests
 {
     [Fact]
-    public void A_click_locks_the_button_and_starts_the_owners_purchase()
+    public void AClickLocksTheButtonAndStartsTheOwnersPurchase()
     {
         using var rig = new PurchaseRig();
         var bought = 0;
@@ -29,7 +29,7 @@ public sealed class PurchaseComponentTests
     }
 
     [Fact]
-    public void Only_the_answers_about_its_own_product_are_passed_on_once_each()
+    public void OnlyTheAnswersAboutItsOwnProductArePassedOnOnceEach()
     {
         using var rig = new PurchaseRig();
         var journal = new List<string>();
@@ -50,7 +50,7 @@ public sealed class PurchaseComponentTests
     }
 
     [Fact]
-    public void A_disposed_component_raises_nothing_and_leaves_the_shop()
+    public void ADisposedComponentRaisesNothingAndLeavesTheShop()
     {
         using var rig = new PurchaseRig();
         var raised = 0;

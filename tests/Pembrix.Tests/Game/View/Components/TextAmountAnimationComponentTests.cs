@@ -11,7 +11,7 @@ public sealed class TextAmountAnimationComponentTests
     [InlineData(51f, 0.29f)]
     [InlineData(100f, 0.5f)]
     [InlineData(150f, 0.5f)]
-    public void The_count_lasts_longer_for_larger_changes(float size, float seconds)
+    public void TheCountLastsLongerForLargerChanges(float size, float seconds)
     {
         using var host = new HeadlessHost();
         var component = host.Engine.Scenes.ActiveScene.CreateObject("Amount").AddComponent<TextAmountAnimationComponent>();
@@ -22,7 +22,7 @@ public sealed class TextAmountAnimationComponentTests
     [Theory]
     [InlineData(0f, new float[0])]
     [InlineData(1.5f, new[] { 101.5f })]
-    public void A_change_under_two_shows_the_final_value_at_once_and_none_shows_nothing(float change, float[] shown)
+    public void AChangeUnderTwoShowsTheFinalValueAtOnceAndNoneShowsNothing(float change, float[] shown)
     {
         using var host = new HeadlessHost();
         var component = host.Engine.Scenes.ActiveScene.CreateObject("Amount").AddComponent<TextAmountAnimationComponent>();
@@ -36,7 +36,7 @@ public sealed class TextAmountAnimationComponentTests
     }
 
     [Fact]
-    public void A_decrease_counts_down_to_the_new_amount_over_the_longest_count()
+    public void ADecreaseCountsDownToTheNewAmountOverTheLongestCount()
     {
         using var host = new HeadlessHost(frameDelta: 0.05f);
         var component = host.Engine.Scenes.ActiveScene.CreateObject("Amount").AddComponent<TextAmountAnimationComponent>();
@@ -53,7 +53,7 @@ public sealed class TextAmountAnimationComponentTests
     }
 
     [Fact]
-    public void A_new_count_stops_the_running_one_and_starts_from_the_new_start()
+    public void ANewCountStopsTheRunningOneAndStartsFromTheNewStart()
     {
         using var host = new HeadlessHost(frameDelta: 0.05f);
         var component = host.Engine.Scenes.ActiveScene.CreateObject("Amount").AddComponent<TextAmountAnimationComponent>();
@@ -70,7 +70,7 @@ public sealed class TextAmountAnimationComponentTests
     }
 
     [Fact]
-    public void A_small_change_during_a_count_stops_it_so_the_text_ends_on_the_new_amount()
+    public void ASmallChangeDuringACountStopsItSoTheTextEndsOnTheNewAmount()
     {
         using var host = new HeadlessHost(frameDelta: 0.05f);
         var component = host.Engine.Scenes.ActiveScene.CreateObject("Amount").AddComponent<TextAmountAnimationComponent>();

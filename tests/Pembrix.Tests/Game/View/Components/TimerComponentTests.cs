@@ -18,7 +18,7 @@ public sealed class TimerComponentTests
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void A_timer_whose_end_has_passed_completes_during_setup(bool showZero, bool visible)
+    public void ATimerWhoseEndHasPassedCompletesDuringSetup(bool showZero, bool visible)
     {
         using var rig = new TimerRig();
         var ticks = new List<double>();
@@ -42,7 +42,7 @@ public sealed class TimerComponentTests
     }
 
     [Fact]
-    public void A_running_timer_counts_down_once_a_second_and_completes_once()
+    public void ARunningTimerCountsDownOnceASecondAndCompletesOnce()
     {
         using var rig = new TimerRig();
         var completions = 0;
@@ -60,7 +60,7 @@ public sealed class TimerComponentTests
     }
 
     [Fact]
-    public void Without_colour_limits_the_colour_stays_the_default()
+    public void WithoutColourLimitsTheColourStaysTheDefault()
     {
         using var rig = new TimerRig();
         rig.Timer.Setup(new TimerComponent.Params(rig.Now.AddSeconds(100)));
@@ -69,7 +69,7 @@ public sealed class TimerComponentTests
     }
 
     [Fact]
-    public void A_paused_timer_stops_ticking_and_resumes_once()
+    public void APausedTimerStopsTickingAndResumesOnce()
     {
         using var rig = new TimerRig();
         var ticks = 0;

@@ -1,9 +1,12 @@
+using Pembrix.Configs.Entities;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.Scenes;
+using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Screens;
 
 namespace Pembrix.Game.View.UI.Root;
@@ -25,7 +28,7 @@ public sealed partial class UIRootView
     private Transform _specialOfferIconsContainer = null!;
 
     /// <summary>
-    /// The HUD's canvas: the money and the player's name on top, the menu tabs at the bottom,
+    /// The HUD's canvas: the dollar counter and the player's name on top, the menu tabs at the bottom,
     /// the crate button, the side areas and the containers of effects; with its counters' view.
     /// </summary>
     public static SceneObject Build()
@@ -38,14 +41,8 @@ public sealed partial class UIRootView
         var top = UiTheme.Node(hud, "TopPanel");
         UiTheme.RectOf(top).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(200f);
         rootView._topPanel = top.AddComponent<CanvasGroup>();
-        var money = UiTheme.PanelImage(top, "Money");
-        UiTheme.RectOf(money.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(460f, 120f).SetPosition(36f, -48f);
-        SceneArt.Shape(money.SceneObject, "Coin", UiTheme.Gold, 70f, 0f, 84f, 84f, 0f, ImageShape.Ellipse, Anchors.Left);
-        var dollars = UiTheme.Label(money.SceneObject, "Dollars", "0", UiTheme.BodySize * 1.15f, UiTheme.Ink, TextAlignment.Left);
-        dollars.FontStyle = FontStyle.Bold;
-        dollars.Wrap = false;
-        dollars.Overflow = TextOverflow.Shrink;
-        UiTheme.RectOf(dollars.SceneObject).Fill(130f, 0f, 24f, 0f);
+        var dollars = CurrencyWidget.Build(top, "Money", EntityType.Dollar, ShopProductCategory.None, UiTheme.Gold);
+        UiTheme.RectOf(dollars.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(36f, -48f);
         var player = UiTheme.PanelImage(top, "Player");
         UiTheme.RectOf(player.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(420f, 120f).SetPosition(-36f, -48f);
         var name = UiTheme.Label(player.SceneObject, "PlayerName", string.Empty, UiTheme.BodySize, UiTheme.HeaderDark);
