@@ -6,4 +6,7 @@ namespace Pembrix.Game.Internal.Managers.MiniGames;
 public interface IMiniGamesManager
 {
     void Initialize(Transform miniGameViewContainer, SceneObject baseGameViewWorldView, SceneObject? transitionScreen);
+
+    /// <summary>Whether a mini-game is being played now.</summary>
+    bool IsGameActive => false;
 }
