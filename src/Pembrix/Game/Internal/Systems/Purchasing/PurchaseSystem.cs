@@ -75,6 +75,15 @@ public sealed class PurchaseSystem : GameplaySystem, IPurchaseSystem
 
     internal int PendingCount => _pending.Count;
 
+    /// <summary>Puts a store made with this system's two handlers in place of the chosen one (tests and tools).</summary>
+    internal T UseStore<T>(Func<Action, Action<TransactionResult>, T> create)
+        where T : IStore
+    {
+        var store = create(StoreInitializeHandler, PurchaseHandler);
+        _store = store;
+        return store;
+    }
+
     public void Buy(IStoreProduct product, Action<PurchaseResult, PurchasedProduct>? callback)
     {
         ArgumentNullException.ThrowIfNull(product);
