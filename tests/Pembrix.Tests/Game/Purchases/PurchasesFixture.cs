@@ -56,6 +56,10 @@ internal sealed class PurchasesFixture : IDisposable
         }
     });
 
+    /// <summary>Puts a store in place that answers every purchase at once.</summary>
+    public ManualStore InstantStore(PurchaseResult result = PurchaseResult.Success, decimal price = 0m) =>
+        Purchases.UseStore((init, buy) => new ManualStore(init, buy) { AnswerAtOnce = (result, price) });
+
     public void Dispose() => Game.Dispose();
 
     /// <summary>A store that remembers its requests and answers when the test says.</summary>
@@ -71,6 +75,9 @@ internal sealed class PurchasesFixture : IDisposable
 
         public bool ThrowOnPurchase { get; set; }
 
+        /// <summary>When set, every purchase is answered at once with this result and price.</summary>
+        public (PurchaseResult Result, decimal Price)? AnswerAtOnce { get; set; }
+
         public void InitiatePurchase(PurchaseParams purchaseParams)
         {
             if (ThrowOnPurchase)
@@ -79,6 +86,10 @@ internal sealed class PurchasesFixture : IDisposable
             }
 
             Requests.Add(purchaseParams);
+            if (AnswerAtOnce is { } answer)
+            {
+                Answer(answer.Result, new PurchasedProduct { ProductId = purchaseParams.Product.StoreId, IsoCurrencyCode = "USD", LocalizedPrice = answer.Price }, purchaseParams);
+            }
         }
 
         public void Answer(PurchaseResult result, PurchasedProduct product, PurchaseParams? request) =>
