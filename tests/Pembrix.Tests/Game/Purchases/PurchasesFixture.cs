@@ -16,7 +16,7 @@ namespace Pembrix.Tests.Game.Purchases;
 /// </summary>
 internal sealed class PurchasesFixture : IDisposable
 {
-    public PurchasesFixture(bool publisherPlatform = true, bool publisherAndroid = false, Action<Newtonsoft.Json.Linq.JObject>? changeConfig = null, float? offerRandom = null)
+    public PurchasesFixture(bool publisherPlatform = true, bool publisherAndroid = false, Action<Newtonsoft.Json.Linq.JObject>? changeConfig = null, float? offerRandom = null, bool tutorialDone = false)
     {
         Game = new GameplayFixture(changeConfig);
         Game.StartNewGame(g =>
@@ -26,6 +26,11 @@ internal sealed class PurchasesFixture : IDisposable
             var shop = (ShopSystem)g.ShopSystem;
             shop.IsKoviraPlatform = publisherPlatform;
             shop.IsKoviraAndroid = publisherAndroid;
+            if (tutorialDone)
+            {
+                ((Pembrix.Game.Internal.Systems.Tutorial.TutorialSystem)g.TutorialSystem).SetTutorialCompleted(true);
+            }
+
             if (offerRandom is { } v)
             {
                 ((SpecialOffersSystem)g.SpecialOffersSystem).RandomValue = () => v;
