@@ -26,6 +26,9 @@ public sealed class PurchaseDialog : IPurchaseConfirmer
         _style = style;
     }
 
+    /// <summary>The application's look for the sheets; the plain look when none is set.</summary>
+    public static UiStyle? Style { get; set; }
+
     /// <summary>The question of a price: "Buy for {price}?".</summary>
     public static string Question(string priceText) => "Buy for " + priceText + "?";
 
@@ -44,7 +47,7 @@ public sealed class PurchaseDialog : IPurchaseConfirmer
             CloseOnPositive: true,
             CloseOnNeutral: true,
             CloseOnNegative: true);
-        var window = NativeDialogWindow.Show(_engine(), content, answer.OnButton, _style);
+        var window = NativeDialogWindow.Show(_engine(), content, answer.OnButton, _style ?? Style);
         window.SceneObject.AddComponent<DismissWatch>().Answer = answer;
     }
 

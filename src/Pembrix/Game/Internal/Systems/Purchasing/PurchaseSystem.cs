@@ -9,6 +9,7 @@ using Pembrix.Engine.Logging;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Systems.Shop;
+using Pembrix.Game.View.UI.Theme;
 using Pembrix.KoviraPlatform.Android;
 using Pembrix.Sdk.Purchasing;
 using Pembrix.Sdk.RuStore;
@@ -186,6 +187,7 @@ public sealed class PurchaseSystem : GameplaySystem, IPurchaseSystem
         }
 
         var edition = Edition;
+        PurchaseDialog.Style ??= UiTheme.Style;
         if (edition.IsKoviraAndroid)
         {
             Log.Info("[PURCHASE SYSTEM] create store continue");

@@ -518,7 +518,10 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
         }
 
         var price = (float)product.LocalizedPrice;
-        if (IsKoviraPlatform)
+
+        // The platform's stores and RuStore report hundredths (platform currency, kopecks); the
+        // purchasing service of the Store edition reports whole units and is left as it is.
+        if (IsKoviraPlatform && _purchaseSystem.Store is not GeneralStore)
         {
             price /= 100f;
         }
