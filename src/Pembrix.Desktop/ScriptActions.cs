@@ -224,9 +224,12 @@ public sealed class ScriptActions
         return true;
     }
 
-    private async Task WaitForInput()
+    private Task WaitForInput() => PlayOut(_input);
+
+    /// <summary>Waits until the script's queued input has been played, and one frame more for its effects.</summary>
+    internal static async Task PlayOut(ScriptedInputSource input)
     {
-        while (!_input.IsIdle)
+        while (!input.IsIdle)
         {
             await EngineAsync.NextFrame();
         }

@@ -131,6 +131,8 @@ public sealed class RaylibHost : IEngineHost, IDisposable
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(18, 22, 34, 255));
+            // The world first, so the HUD and the windows lie over it.
+            Engine.World.Render();
             Engine.Draw();
             Engine.Ui.Render();
             TakeScreenshots();
@@ -251,6 +253,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         }
 
         _screenshots.Clear();
+        Engine.World.DisposeRenderer();
         Engine.Ui.DisposeRenderer();
         MouseButtonHook.Uninstall();
         Engine.Audio.Dispose();

@@ -97,6 +97,25 @@ public sealed class AbTestingSystemTests : IDisposable
         Assert.Equal(connects ? 1 : 0, service.Fetches);
     }
 
+    [Fact]
+    public void OfflineWithoutAnyProbeTheWaitGivesUpAfterThreeSecondsOnce()
+    {
+        using var loop = _host.Engine.EnterLoopThread();
+        var system = Start(new HeldService());
+        _connection.IsConnected = false;
+
+        _host.Run(system.ActivateAsync);
+        _host.RunFor(2.5f);
+        Assert.Equal((0, 0), (_ready, _fail));
+        _host.RunFor(1f);
+        Assert.Equal((0, 1), (_ready, _fail));
+        _connection.Raise();
+        _host.RunFor(5f);
+
+        Assert.Equal((0, 1), (_ready, _fail));
+        Assert.False(system.IsReady);
+    }
+
     [Theory]
     [InlineData("fetch")]
     [InlineData("activate")]
