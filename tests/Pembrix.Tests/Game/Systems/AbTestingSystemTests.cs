@@ -185,6 +185,7 @@ public sealed class AbTestingSystemTests : IDisposable
         var path = Path.Combine(TempFolder.Create("remote-config"), RemoteConfigService.FileName);
         File.WriteAllText(path, "{\"group\":\"A\"}");
         var service = new RemoteConfigService(path, _host.Clock);
+        _host.ClockFollowsFrames = false;
         _host.Run(async () => { await service.FetchAsync(AbTestingSystem.CacheExpiration); await service.ActivateAsync(); });
         File.WriteAllText(path, "{\"group\":\"B\"}");
 
