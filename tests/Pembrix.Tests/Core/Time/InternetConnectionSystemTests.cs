@@ -173,26 +173,24 @@ public class InternetConnectionSystemTests
     {
         using var server = new StubHttpHandler { Status = 503 };
         using var host = new HeadlessHost();
-        var system = Create(server);
+        var waits = new List<double>();
+        var system = Create(server, waits);
         host.Run(() => system.Initialize());
         StepUntil(host, () => server.Requests >= 5);
 
-        // The next wait is 16 s; a listener hears three reports in about three.
-        var frames = 0;
+        // The next wait is 16 s; a listener hears each report after one second's slice of it.
+        // Slices are counted, not frames, so a busy machine's slow answers do not matter.
         var reports = 0;
         void OnReport() => reports++;
         system.OnCheckConnectionState += OnReport;
-        while (reports < 3 && frames < 2000)
-        {
-            host.Step();
-            frames++;
-            Thread.Sleep(1);
-        }
-
+        var slicesBefore = waits.Count;
+        StepUntil(host, () => reports >= 3);
+        var slices = waits.Count - slicesBefore;
         system.OnCheckConnectionState -= OnReport;
         system.Dispose();
-        Assert.Equal(3, reports);
-        Assert.InRange(frames, 1, 60);
+
+        Assert.InRange(slices, 1, 4);
+        Assert.All(waits.Skip(slicesBefore), w => Assert.Equal(1.0, w));
     }
 
     private static void StepUntil(HeadlessHost host, Func<bool> done)
