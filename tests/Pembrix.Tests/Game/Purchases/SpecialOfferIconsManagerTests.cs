@@ -93,7 +93,7 @@ public sealed class SpecialOfferIconsManagerTests
             Icons = root.AddChild("SpecialOfferIcons", new RectTransform()).Transform;
             var events = new GameEventsSystem();
             events.SubscribeOpenWindow(p => Opened.Add(p.Param));
-            Manager = new SpecialOfferIconsManager(Icons, Offers, new TemplateObjects(), new IdleTutorial(), new NoWindows(), new TimeSystem(Host.Clock), events, MiniGames);
+            Manager = new SpecialOfferIconsManager(Icons, Offers, new TemplateObjects(), new IdleTutorial(), new Pembrix.Tests.Game.Windows.RecordingWindowsManager(), new TimeSystem(Host.Clock), events, MiniGames);
         }
 
         public HeadlessHost Host { get; } = new(new DateTime(2026, 12, 27, 12, 0, 0, DateTimeKind.Utc), 0.1f);
@@ -186,57 +186,6 @@ public sealed class SpecialOfferIconsManagerTests
         public void TryContinue()
         {
         }
-    }
-
-    private sealed class NoWindows : IWindowsManager
-    {
-        public event Action<WindowId>? OnWindowShown { add { } remove { } }
-
-        public event Action<WindowId>? OnWindowStartShown { add { } remove { } }
-
-        public event Action<WindowId>? OnCloseWindow { add { } remove { } }
-
-        public Task<bool> Show(WindowId windowId, AbstractWindowParams? windowParams = null, WindowOpenBehaviour behaviour = WindowOpenBehaviour.Default, IWindow? windowView = null) => Task.FromResult(true);
-
-        public bool HasOpenWindow(WindowId window) => false;
-
-        public bool HasOpenOrOpeningWindow(WindowId window) => false;
-
-        public bool HasWindowInQueue(WindowId windowId) => false;
-
-        public bool HasNoOpenOrOpeningWindows() => true;
-
-        public bool HasOpenOrOpeningWindows() => false;
-
-        public bool HasOpenOrOpeningPopups() => false;
-
-        public bool HasOpeningWindows() => false;
-
-        public bool HasOpenWindows() => false;
-
-        public void AddWindowToQueue(WindowId windowId, AbstractWindowParams? windowParams, WindowOpenBehaviour behaviour, IWindow? windowView = null) { }
-
-        public T? GetOpenOrOpeningWindow<T>(WindowId windowId) where T : class, IWindow => null;
-
-        public IWindow? GetOpenOrOpeningWindow(WindowId windowId) => null;
-
-        public Task<bool> AwaitForWindowClosedState(WindowId windowId) => Task.FromResult(true);
-
-        public Task<T> AwaitForWindowOpenedState<T>(WindowId windowId) where T : class, IWindow => throw new NotSupportedException();
-
-        public Task AwaitForWindowOpenedState(WindowId windowId) => Task.CompletedTask;
-
-        public Task<IWindow> InstantiateWindowAsync(WindowId windowId, AbstractWindowParams? windowParams, WindowOpenBehaviour behaviour = WindowOpenBehaviour.Default) => throw new NotSupportedException();
-
-        public void Close(WindowId windowId, AbstractWindowParams? windowParams = null) { }
-
-        public Task CloseAsync(WindowId windowId, AbstractWindowParams? windowParams = null) => Task.CompletedTask;
-
-        public Task CloseAll() => Task.CompletedTask;
-
-        public List<WindowId> GetOpenedWindows() => new();
-
-        public void DisableWindowsVisibility() { }
     }
 
     private sealed class FakeMiniGames : IMiniGamesManager
