@@ -29,7 +29,7 @@ public static class GameScenes
 
     public const int WorldSortOrder = WorldView.SortOrder;
     public const int HudSortOrder = UIRootView.SortOrder;
-    public const int WindowsSortOrder = 20;
+    public const int WindowsSortOrder = DrawOrder.Windows;
 
     /// <summary>The templates loaded by address key, each built by its window's own template.</summary>
     private static readonly (string Key, Func<SceneObject> Build)[] Templates =
