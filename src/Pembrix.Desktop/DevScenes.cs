@@ -38,6 +38,13 @@ internal static class DevScenes
             return true;
         }
 
+        if (string.Equals(options.Scene, FlightPreview.SceneName, StringComparison.OrdinalIgnoreCase))
+        {
+            FlightPreview.OpenAsync(host.Engine).Forget();
+            Log.Info("[Desktop] Opened the development scene " + FlightPreview.SceneName);
+            return true;
+        }
+
         if (string.Equals(options.Scene, GameGallery.SceneName, StringComparison.OrdinalIgnoreCase))
         {
             GameGallery.Register(host.Engine.Scenes);
