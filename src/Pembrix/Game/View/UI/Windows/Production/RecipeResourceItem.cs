@@ -33,6 +33,9 @@ public sealed partial class RecipeResourceItem : ViewWithUpdate
     private EntityAmountConfig? _resourceAmountConfig;
     private ProductionType _productionType;
     private bool _onlyMaxValue;
+    private float _shownHeld;
+    private float _shownRequired;
+    private bool _shown;
 
     public LocalizationComponent NameField => _resourceNameField;
 
@@ -43,8 +46,9 @@ public sealed partial class RecipeResourceItem : ViewWithUpdate
     public EntityAmountConfig? Bound => _resourceAmountConfig;
 
     [Inject]
-    public void Inject(IConfigsSystem configsSystem, IResourcesSystem resourcesSystem, IProductionSystem productionSystem)
+    public void Inject(IConfigsSystem configsSystem, IResourcesSystem resourcesSystem, IProductionSystem productionSystem, ILocator scope)
     {
+        scope.Inject(_resourceNameField);
         _configsSystem = configsSystem;
         _resourcesSystem = resourcesSystem;
         _productionSystem = productionSystem;
@@ -60,6 +64,7 @@ public sealed partial class RecipeResourceItem : ViewWithUpdate
         _resourceAmountConfig = resourceAmountConfig;
         _productionType = productionType;
         _onlyMaxValue = onlyMaxValue;
+        _shown = false;
         var entity = FindEntity(resourceAmountConfig.Id);
         _resourceNameField.SceneObject.SetActive(withName);
         if (withName && entity != null)
@@ -100,6 +105,16 @@ public sealed partial class RecipeResourceItem : ViewWithUpdate
         var required = _productionType != ProductionType.None && _productionSystem != null
             ? _productionSystem.GetRecipeResourceRequiredAmount(_productionType, config)
             : config.Amount;
+
+        // Checked every frame: the text is made again only when a number changed.
+        if (_shown && held.Equals(_shownHeld) && required.Equals(_shownRequired))
+        {
+            return;
+        }
+
+        _shown = true;
+        _shownHeld = held;
+        _shownRequired = required;
         if (_onlyMaxValue)
         {
             SetText(NumberConverter.ToCompactNotation(required), Enough);
