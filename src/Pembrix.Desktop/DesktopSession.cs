@@ -46,6 +46,8 @@ public sealed class DesktopSession
 
         Actions = new ScriptActions(host.Engine, input);
         Actions.RegisterWith(Scripts);
+        MapActions = new MapScriptActions(host.Engine, input);
+        MapActions.RegisterWith(Scripts);
         Scripts.Register("pause", _ => Pause(true));
         Scripts.Register("resume", _ => Pause(false));
         Scripts.Register("reset", _ => Reset());
@@ -69,6 +71,9 @@ public sealed class DesktopSession
     public ScriptRunner Scripts { get; }
 
     public ScriptActions Actions { get; }
+
+    /// <summary>The map's words: tap, drag, wheel.</summary>
+    public MapScriptActions MapActions { get; }
 
     public Initializer? Initializer { get; private set; }
 

@@ -39,6 +39,7 @@ public sealed class GameEngine
         Scenes.InstallLoopEntries();
         Loop.Append(FramePhase.Frame, typeof(TweenRunner), Tweens.Update);
         Ui = new UiSystem(this);
+        World = new World.WorldSystem(this);
         Ui.InstallLoopEntries();
         Loop.Append(FramePhase.PostLate, typeof(EngineAudio), UpdateAudio);
         Loop.CaptureDefault();
@@ -49,6 +50,9 @@ public sealed class GameEngine
 
     /// <summary>The UI kit's canvases, layout, drawing list and event system.</summary>
     public UiSystem Ui { get; }
+
+    /// <summary>The world's cameras, renderers and colliders; drawn before the UI.</summary>
+    public World.WorldSystem World { get; }
 
     /// <summary>The audio sources and their back end; silent until a host opens the sound device.</summary>
     public EngineAudio Audio { get; } = new();
@@ -61,6 +65,9 @@ public sealed class GameEngine
     public EngineTime Time { get; }
 
     public IClock Clock { get; set; }
+
+    /// <summary>The clipboard: the window system's once a window is open, else one of the process's own.</summary>
+    public Platform.IClipboard Clipboard { get; set; } = new Platform.MemoryClipboard();
 
     /// <summary>The engine's pseudo-random generator; tests seed it with <see cref="EngineRandom.InitState"/>.</summary>
     public EngineRandom Random { get; } = new();

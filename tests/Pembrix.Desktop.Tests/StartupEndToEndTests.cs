@@ -71,10 +71,13 @@ public sealed partial class StartupEndToEndTests
         }
 
         // An hour away: idle income for the hour and the welcome-back window.
-        MoveLastSaveTimeBack(data, TimeSpan.FromHours(1));
-        var third = Play(data, "expect WelcomeScreen\nclick Collect\nreset\nwaitfor ContinueButton\nclose\n");
+        // The clock starts where the last save was made: a fast run's clock follows its frames and
+        // may be ahead of the wall clock, so "now" would not be an hour after that save.
+        var saved = MoveLastSaveTimeBack(data, TimeSpan.FromHours(1));
+        var third = Play(data, "expect WelcomeScreen\nclick Collect\nreset\nwaitfor ContinueButton\nclose\n", arguments: " --utc " + saved.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
         var offline = int.Parse(OfflineTimeLine().Match(third).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(offline, 3500, 3700);
+        var played = double.Parse(SecondsOfPlay().Match(third).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(offline, 3600, 3600 + played + 1);
         Assert.Contains("[WindowsManager] Show WelcomeScreen", third);
 
         // The reset: the reset queue and a new game; the consent survives it.
@@ -210,7 +213,8 @@ public sealed partial class StartupEndToEndTests
         return pattern.Matches(output).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
     }
 
-    private static void MoveLastSaveTimeBack(string data, TimeSpan by)
+    /// <summary>Moves the saved game's last save time back, on the device and on the server; returns the time it had (UTC).</summary>
+    private static DateTime MoveLastSaveTimeBack(string data, TimeSpan by)
     {
         var device = Path.Combine(data, "Saves", "GameSave.save");
         string text;
@@ -220,6 +224,7 @@ public sealed partial class StartupEndToEndTests
             text = reader.ReadToEnd();
         }
 
+        var saved = new DateTime(long.Parse(LastSaveTime().Match(text).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
         var moved = MoveBack(text, by);
         using (var output = new GZipStream(File.Create(device), CompressionLevel.Optimal))
         {
@@ -229,13 +234,15 @@ public sealed partial class StartupEndToEndTests
         var server = Path.Combine(data, "Platform", "Saves");
         if (!Directory.Exists(server))
         {
-            return; // The store editions keep no server copy.
+            return saved; // The store editions keep no server copy.
         }
 
         foreach (var file in Directory.GetFiles(server, "*.json"))
         {
             File.WriteAllText(file, MoveBack(File.ReadAllText(file), by));
         }
+
+        return saved;
     }
 
     private static string MoveBack(string json, TimeSpan by) =>
@@ -243,6 +250,9 @@ public sealed partial class StartupEndToEndTests
 
     [GeneratedRegex("\"LastSaveTime\": (\\d+)")]
     private static partial Regex LastSaveTime();
+
+    [GeneratedRegex(@"Quit after \d+ frames, ([0-9.]+) s of play")]
+    private static partial Regex SecondsOfPlay();
 
     [GeneratedRegex(@"calculate for offline time: (\d+)")]
     private static partial Regex OfflineTimeLine();

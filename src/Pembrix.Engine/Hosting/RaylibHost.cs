@@ -87,7 +87,9 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         // The host waits out each frame itself, polling input meanwhile (see WaitForNextFrame).
         Raylib.SetTargetFPS(0);
         _open = true;
+        MouseButtonHook.TryInstall();
         Engine.Input.Source = _input;
+        Engine.Clipboard = new Platform.RaylibClipboard();
         OpenAudio();
         _scope = Engine.EnterLoopThread();
     }
@@ -129,6 +131,8 @@ public sealed class RaylibHost : IEngineHost, IDisposable
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(18, 22, 34, 255));
+            // The world first, so the HUD and the windows lie over it.
+            Engine.World.Render();
             Engine.Draw();
             Engine.Ui.Render();
             TakeScreenshots();
@@ -249,7 +253,9 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         }
 
         _screenshots.Clear();
+        Engine.World.DisposeRenderer();
         Engine.Ui.DisposeRenderer();
+        MouseButtonHook.Uninstall();
         Engine.Audio.Dispose();
         Raylib.CloseWindow();
         _scope.Dispose();

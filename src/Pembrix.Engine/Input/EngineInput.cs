@@ -11,7 +11,9 @@ namespace Pembrix.Engine.Input;
 public sealed class EngineInput : ITouchInput
 {
     private readonly InputSample _sample = new();
-    private readonly Touch[] _touches = new Touch[1];
+    private readonly Touch[] _touches = new Touch[2];
+    private bool _wasSecondDown;
+    private Vector2 _lastSecondPosition;
     private bool _wasDown;
     private bool _down;
     private bool _rawDown;
@@ -80,26 +82,22 @@ public sealed class EngineInput : ITouchInput
         if (down || _wasDown)
         {
             var delta = _wasDown ? position - _lastPosition : Vector2.Zero;
-            TouchPhase phase;
-            if (!_wasDown)
-            {
-                phase = TouchPhase.Began;
-            }
-            else if (!down)
-            {
-                phase = TouchPhase.Ended;
-            }
-            else
-            {
-                phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
-            }
-
-            _touches[0] = new Touch(0, position, delta, phase);
+            _touches[0] = new Touch(0, position, delta, PhaseOf(_wasDown, down, delta));
             _touchCount = 1;
+        }
+
+        var second = new Vector2(_sample.SecondPointer.X, _sample.ScreenHeight - _sample.SecondPointer.Y);
+        var secondDown = _sample.SecondPointerDown;
+        if (secondDown || _wasSecondDown)
+        {
+            var delta = _wasSecondDown ? second - _lastSecondPosition : Vector2.Zero;
+            _touches[_touchCount++] = new Touch(1, second, delta, PhaseOf(_wasSecondDown, secondDown, delta));
         }
 
         _wasDown = down;
         _lastPosition = position;
+        _wasSecondDown = secondDown;
+        _lastSecondPosition = second;
         PointerPosition = position;
     }
 
@@ -136,5 +134,20 @@ public sealed class EngineInput : ITouchInput
         }
 
         return _down;
+    }
+
+    private static TouchPhase PhaseOf(bool wasDown, bool down, Vector2 delta)
+    {
+        if (!wasDown)
+        {
+            return TouchPhase.Began;
+        }
+
+        if (!down)
+        {
+            return TouchPhase.Ended;
+        }
+
+        return delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
     }
 }

@@ -24,6 +24,11 @@ public sealed class InputSample
     /// <summary>Whether the pointer is down at the end of the frame.</summary>
     public bool PointerDown { get; set; }
 
+    /// <summary>A second finger in window pixels, y down (touch screens and scripted pinches; a mouse has none).</summary>
+    public Vector2 SecondPointer { get; set; }
+
+    public bool SecondPointerDown { get; set; }
+
     /// <summary>Presses of the pointer since the last frame (a source that only knows the state leaves it 0).</summary>
     public int PointerPresses { get; private set; }
 

@@ -11,6 +11,8 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly Queue<Step> _steps = new();
     private Vector2 _pointer;
     private bool _down;
+    private Vector2 _second;
+    private bool _secondDown;
 
     public ScriptedInputSource(int screenWidth = 540, int screenHeight = 960)
     {
@@ -51,6 +53,35 @@ public sealed class ScriptedInputSource : IInputSource
         }
 
         return Release();
+    }
+
+    /// <summary>Puts a second finger down (it stays until <see cref="ReleaseSecond"/>).</summary>
+    public ScriptedInputSource PressSecond(float x, float y) => Enqueue(new Step(StepKind.PressSecond, new Vector2(x, y)));
+
+    public ScriptedInputSource ReleaseSecond() => Enqueue(new Step(StepKind.ReleaseSecond, default));
+
+    /// <summary>Moves both fingers in one frame.</summary>
+    public ScriptedInputSource MoveBoth(Vector2 first, Vector2 second) => Enqueue(new Step(StepKind.MoveBoth, first, 0f, default, null, second));
+
+    /// <summary>
+    /// Two fingers about <paramref name="center"/> on a horizontal line: down at
+    /// <paramref name="fromDistance"/> apart, moved in <paramref name="moves"/> frames to
+    /// <paramref name="toDistance"/>, then lifted. Closing the fingers is a pinch out (zoom out).
+    /// </summary>
+    public ScriptedInputSource Pinch(Vector2 center, float fromDistance, float toDistance, int moves = 5)
+    {
+        var half = new Vector2(fromDistance / 2f, 0f);
+        Press(center.X - half.X, center.Y);
+        PressSecond(center.X + half.X, center.Y);
+        moves = Math.Max(1, moves);
+        for (var i = 1; i <= moves; i++)
+        {
+            var d = fromDistance + (toDistance - fromDistance) * i / moves;
+            var h = new Vector2(d / 2f, 0f);
+            MoveBoth(center - h, center + h);
+        }
+
+        return ReleaseSecond().Release();
     }
 
     public ScriptedInputSource Wheel(float delta) => Enqueue(new Step(StepKind.Wheel, default, delta));
@@ -107,6 +138,17 @@ public sealed class ScriptedInputSource : IInputSource
                     sample.AddPointerRelease();
                     _down = false;
                     break;
+                case StepKind.PressSecond:
+                    _second = step.Position;
+                    _secondDown = true;
+                    break;
+                case StepKind.ReleaseSecond:
+                    _secondDown = false;
+                    break;
+                case StepKind.MoveBoth:
+                    _pointer = step.Position;
+                    _second = step.Second;
+                    break;
                 case StepKind.Wheel:
                     sample.Wheel = step.Amount;
                     break;
@@ -129,6 +171,8 @@ public sealed class ScriptedInputSource : IInputSource
 
         sample.Pointer = new Vector2(_pointer.X, ScreenHeight - _pointer.Y);
         sample.PointerDown = _down;
+        sample.SecondPointer = new Vector2(_second.X, ScreenHeight - _second.Y);
+        sample.SecondPointerDown = _secondDown;
     }
 
     private ScriptedInputSource Enqueue(Step step)
@@ -147,7 +191,10 @@ public sealed class ScriptedInputSource : IInputSource
         Wheel,
         Key,
         Type,
+        PressSecond,
+        ReleaseSecond,
+        MoveBoth,
     }
 
-    private readonly record struct Step(StepKind Kind, Vector2 Position, float Amount = 0f, InputKey Key = default, string? Text = null);
+    private readonly record struct Step(StepKind Kind, Vector2 Position, float Amount = 0f, InputKey Key = default, string? Text = null, Vector2 Second = default);
 }

@@ -2,8 +2,11 @@ using Pembrix.Engine.UI.Events;
 
 namespace Pembrix.Engine.UI;
 
-/// <summary>An on/off control; its <see cref="Graphic"/> (the check mark) shows while it is on.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+/// <summary>
+/// An on/off control; its <see cref="Graphic"/> (the check mark) shows while it is on. Open to
+/// subclasses (a menu tab, say), which hook in through <see cref="OnCreation"/>.
+/// </summary>
+public class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
@@ -41,6 +44,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     }
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+
+    /// <summary>The creation hook (the engine's Awake); empty in the base.</summary>
+    protected virtual void OnCreation()
+    {
+    }
+
+    protected sealed override void Awake() => OnCreation();
 
     public void OnPointerClick(PointerEventData eventData)
     {

@@ -7,4 +7,11 @@ public abstract class Renderer : Component
 {
     /// <summary>The axis-aligned world box of what it draws.</summary>
     public abstract Bounds Bounds { get; }
+
+    /// <summary>Drawn after renderers of a lower order (for see-through things over the ground).</summary>
+    public int SortingOrder { get; set; }
+
+    protected override void OnEnable() => Engine.World.AddRenderer(this);
+
+    protected override void OnDisable() => Engine.World.RemoveRenderer(this);
 }

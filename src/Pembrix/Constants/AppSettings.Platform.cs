@@ -6,15 +6,6 @@ namespace Pembrix.Constants;
 /// <summary>The settings of the desktop's stand-ins for what a phone would answer, and the IP-to-country services.</summary>
 public sealed partial record AppSettings
 {
-    /// <summary>The default public IP-to-country services: three answer a two-letter code as text, the last a JSON document with "country_code".</summary>
-    public static readonly IReadOnlyList<string> DefaultIpCountryServices = new[]
-    {
-        "https://country1.pembrix.example/",
-        "https://country2.pembrix.example/",
-        "https://country3.pembrix.example/",
-        "https://geo.pembrix.example/json/",
-    };
-
     /// <summary>How the desktop answers the notification permission request: "Granted" or "Denied".</summary>
     public string NotificationPermission { get; init; } = "Granted";
 
@@ -22,7 +13,18 @@ public sealed partial record AppSettings
     public string InstallerPackage { get; init; } = string.Empty;
 
     /// <summary>The public IP-to-country services, asked in this order; https only.</summary>
-    public IReadOnlyList<string> IpCountryServices { get; init; } = DefaultIpCountryServices;
+    /// <remarks>
+    /// The defaults are written here rather than in a static field: <see cref="Defaults"/> is made
+    /// in the other part of this record, and a static field of this part might not be set by then.
+    /// Three answer a two-letter code as text, the last a JSON document with "country_code".
+    /// </remarks>
+    public IReadOnlyList<string> IpCountryServices { get; init; } = new[]
+    {
+        "https://country1.pembrix.example/",
+        "https://country2.pembrix.example/",
+        "https://country3.pembrix.example/",
+        "https://geo.pembrix.example/json/",
+    };
 
     private AppSettings WithPlatformServices(JObject root)
     {

@@ -1,6 +1,7 @@
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.UI;
+using Pembrix.Engine.World;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Systems.LocationsTransfer;
 
@@ -12,7 +13,10 @@ public sealed class LocationMapController : InjectableComponent
     private ILocationsTransferSystem? _locationsTransferSystem;
 
     /// <summary>The map's ground picture; set in the scene.</summary>
-    public Image? MapRenderer { get; set; }
+    public MeshRenderer? MapRenderer { get; set; }
+
+    /// <summary>Told the map's name when its picture is shown, to dot the map with that land's plants.</summary>
+    public Action<string>? MapShown { get; set; }
 
     [Inject]
     public void Inject(ILocationsTransferSystem locationsTransferSystem)
@@ -45,7 +49,8 @@ public sealed class LocationMapController : InjectableComponent
             return;
         }
 
-        MapRenderer.Sprite = picture;
+        MapRenderer.Texture = picture;
         MapRenderer.Color = Color.White;
+        MapShown?.Invoke(picture.Name);
     }
 }

@@ -21,6 +21,9 @@ public sealed class RewardedAdsVideoManager
 
     public bool IsRewardedVideoAvailable => false;
 
+    /// <summary>Whether a rewarded ad can be shown now: the ads service is up and an ad is loaded.</summary>
+    public bool CanBeShown => Injected && IsRewardedVideoAvailable;
+
     [Inject]
     public void Inject() => Injected = true;
 }

@@ -77,6 +77,17 @@ public sealed class MobileNotificationsSystemTests
         Assert.False(system.Enabled);
     }
 
+    [Theory]
+    [InlineData(false, typeof(MobileNotificationsSystem))]
+    [InlineData(true, typeof(MobileNotificationsSystemWebgl))]
+    public void EachEditionGetsTheVariantOfItsPlatform(bool webEdition, Type expected)
+    {
+        var present = new[] { typeof(MobileNotificationsSystem), typeof(MobileNotificationsSystemWebgl) }
+            .Where(t => Pembrix.Core.Internal.DependencyInjection.SystemDiscovery.ExistsOnPlatform(t, webEdition));
+
+        Assert.Equal(new[] { expected }, present);
+    }
+
     [Fact]
     public void AnUnreadableScheduleFileCountsAsEmptyAndIsReplaced()
     {

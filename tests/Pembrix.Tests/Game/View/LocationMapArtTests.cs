@@ -69,8 +69,8 @@ public class LocationMapArtTests
     [Fact]
     public void TheMapControllerShowsOnlyAPictureThatCanBeDrawn()
     {
-        var ground = new SceneObject("Ground", new RectTransform());
-        var image = ground.AddComponent<Image>();
+        var ground = new SceneObject("Ground");
+        var image = ground.AddComponent<Pembrix.Engine.World.MeshRenderer>();
         image.Color = Color.FromHex(0x7CCB4F);
         var controller = ground.AddComponent<LocationMapController>();
         controller.MapRenderer = image;
@@ -79,7 +79,7 @@ public class LocationMapArtTests
 
         fake.Raise(nameof(ILocationsTransferSystem.OnLocationMapLoaded), Sprite.Placeholder("Map_Desert"));
 
-        Assert.Null(image.Sprite);
+        Assert.Null(image.Texture);
         Assert.Equal(Color.FromHex(0x7CCB4F), image.Color);
         Assert.NotNull(fake.Events[nameof(ILocationsTransferSystem.OnLocationMapLoaded)]);
     }

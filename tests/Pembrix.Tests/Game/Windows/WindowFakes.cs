@@ -46,7 +46,13 @@ internal sealed class FakePlayerController : IPlayerController
 
     public event Action? OnEscapePressed;
 
+    public event Action<Pembrix.Game.View.Buildings.IMapBuilding?>? OnBuildingSelect;
+
+    public event Action? OnLockedScreenTapped;
+
     public SceneObject SceneObject { get; }
+
+    public bool IsScreenInputLocked => IsLocked;
 
     public bool IsLocked { get; private set; }
 
@@ -67,6 +73,10 @@ internal sealed class FakePlayerController : IPlayerController
     public void Touch(Vector2 at) => OnTouchScreen?.Invoke(at);
 
     public void Escape() => OnEscapePressed?.Invoke();
+
+    public void Select(Pembrix.Game.View.Buildings.IMapBuilding? building) => OnBuildingSelect?.Invoke(building);
+
+    public void TapLocked() => OnLockedScreenTapped?.Invoke();
 }
 
 internal sealed class FakeSceneContextProvider : ISceneContextProvider

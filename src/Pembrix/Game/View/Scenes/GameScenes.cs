@@ -74,6 +74,8 @@ public static class GameScenes
         installer.BaseGameViewWorldView = world.SceneObject;
         installer.MiniGameViewContainer = world.MiniGamesContainer;
 
+        var map = Add(scene, MapView.Build()).GetComponent<MapView>()!;
+
         var hud = Add(scene, UIRootView.Build());
         var rootView = hud.GetComponent<UIRootView>()!;
         installer.UIRootView = rootView;
@@ -93,12 +95,14 @@ public static class GameScenes
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
         installer.InjectableComponents.Add(context.AddComponent<PlayerGuideController>());
         installer.InjectableComponents.Add(context.AddComponent<AnalyticsMilestonesManager>());
-        var map = context.AddComponent<LocationMapController>();
-        map.MapRenderer = world.Ground;
-        installer.InjectableComponents.Add(map);
+        var locationMap = context.AddComponent<LocationMapController>();
+        locationMap.MapRenderer = map.Ground;
+        locationMap.MapShown = map.ShowScenery;
+        installer.InjectableComponents.Add(locationMap);
         var hudView = hud.GetComponent<HudView>()!;
         installer.InjectableComponents.Add(hudView);
         installer.InjectableComponents.Add(hudView.DollarsWidget);
+        MapSceneContent.Register(installer, map, rootView.MainMenuController, scene.Manager.Engine);
     }
 
     private static SceneObject Add(Scene scene, SceneObject root)

@@ -76,9 +76,9 @@ public sealed class AnalyticsSystem : SystemAbstract, IAnalyticsSystem
 
     public void SendNotificationsRejectedEvent() => SendWhenAttributionReady(NotificationsRejectedEvent);
 
-    public void SendEvent(string eventName, int value, bool onlyOnce) => SendInteger(eventName, value, onlyOnce, true);
+    public void SendEvent(string eventName, int value, bool onlyOnce) => SendValue(eventName, (long)value, onlyOnce, AttributionRoute.Always);
 
-    public void SendFirebaseEvent(string eventName, int value, bool onlyOnce) => SendInteger(eventName, value, onlyOnce, false);
+    public void SendFirebaseEvent(string eventName, int value, bool onlyOnce) => SendValue(eventName, (long)value, onlyOnce, AttributionRoute.None);
 
     public void SendEvent(string eventName, string param)
     {
@@ -92,24 +92,7 @@ public sealed class AnalyticsSystem : SystemAbstract, IAnalyticsSystem
         Log.Info("<color=yellow>Event sent: <b>" + name + "</b>, id: <b>" + param + "</b></color>");
     }
 
-    public void SendPurchaseEvent(string eventName, double value, bool onlyOnce)
-    {
-        if (string.IsNullOrEmpty(eventName))
-        {
-            return;
-        }
-
-        var name = GetStoreOrientedEventName(eventName);
-        if (onlyOnce && PreferencesStorage.GetBool(eventName))
-        {
-            return;
-        }
-
-        _services.Product.Record(name, new Dictionary<string, object?> { [name] = value });
-        SendAttributionInProduction(name, NoParameters);
-        MarkSent(eventName, onlyOnce);
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "<color=yellow>Event sent: <b>{0}, value: {1}</b></color>", name, value));
-    }
+    public void SendPurchaseEvent(string eventName, double value, bool onlyOnce) => SendValue(eventName, value, onlyOnce, AttributionRoute.ProductionOnly);
 
     public void SendAddImpressionFirebaseEvent(string eventName, string networkName, string adUnitIdentifier, string adFormat, float revenue)
     {
@@ -196,7 +179,8 @@ public sealed class AnalyticsSystem : SystemAbstract, IAnalyticsSystem
         Log.Info(string.Format(CultureInfo.InvariantCulture, "<color=yellow>Event sent: (Facebook Purchase Event) <b>value: {0}, currency: {1}, data: {2}</b></color>", value, currencyCode, Pairs(data)));
     }
 
-    private void SendInteger(string eventName, int value, bool onlyOnce, bool withAttribution)
+    /// <summary>A product-analytics event with one number named like it, under the once-only rule, and its attribution copy where the route says.</summary>
+    private void SendValue(string eventName, object value, bool onlyOnce, AttributionRoute route)
     {
         if (string.IsNullOrEmpty(eventName))
         {
@@ -209,10 +193,14 @@ public sealed class AnalyticsSystem : SystemAbstract, IAnalyticsSystem
             return;
         }
 
-        _services.Product.Record(name, new Dictionary<string, object?> { [name] = (long)value });
-        if (withAttribution)
+        _services.Product.Record(name, new Dictionary<string, object?> { [name] = value });
+        if (route == AttributionRoute.Always)
         {
             _services.Attribution.Record(name, NoParameters);
+        }
+        else if (route == AttributionRoute.ProductionOnly)
+        {
+            SendAttributionInProduction(name, NoParameters);
         }
 
         MarkSent(eventName, onlyOnce);
@@ -276,4 +264,11 @@ public sealed class AnalyticsSystem : SystemAbstract, IAnalyticsSystem
         IFormattable formattable => formattable.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? string.Empty,
     };
+
+    private enum AttributionRoute
+    {
+        None,
+        Always,
+        ProductionOnly,
+    }
 }

@@ -22,6 +22,7 @@ public sealed class AbTestingSystem : ABTestingBase
 
     private readonly Func<IRemoteConfigService> _service;
     private bool _subscribed;
+    private int _offlineWait;
 
     public AbTestingSystem(IConfigsSystem configSystem, IInternetConnectionSystem internetConnectionSystem)
         : this(configSystem, internetConnectionSystem, static () => RemoteConfigService.DefaultInstance)
@@ -41,6 +42,7 @@ public sealed class AbTestingSystem : ABTestingBase
         {
             Subscribe();
             Log.Warning("Remote config is unavailable. Check your internet connection.");
+            GiveUpLater(++_offlineWait).Forget();
             return;
         }
 
@@ -196,14 +198,30 @@ public sealed class AbTestingSystem : ABTestingBase
         }
     }
 
+    /// <summary>
+    /// Probes come further apart the longer the device is offline, so the wait also ends after as
+    /// many seconds as failed probes it allows; start-up never waits longer than that.
+    /// </summary>
+    private async Task GiveUpLater(int wait)
+    {
+        await EngineAsync.Delay(MaxFailedProbes, ignoreTimeScale: true);
+        if (wait != _offlineWait || !_subscribed || IsReady || _configLoadingProgress)
+        {
+            return;
+        }
+
+        Log.Warning(_logPrefix + " Still no connection after " + MaxFailedProbes + " s; the remote values are given up for this run");
+        Unsubscribe();
+        _tryCount = 0;
+        InvokeConfigFail();
+    }
+
     private void Subscribe()
     {
         if (!_subscribed)
         {
             _internetConnectionSystem.OnCheckConnectionState += HandleInternetConnectionStateChanged;
             _subscribed = true;
-            // Long offline, the probes are a minute apart: ask for them sooner while we count them.
-            _internetConnectionSystem.ProbeSoon();
         }
     }
 

@@ -8,6 +8,28 @@ public interface IShopSystem
     /// <summary>(promo type, product kind, store id) after a successful purchase's rewards were granted.</summary>
     event Action<PromoType, ProductType, string>? OnPromoPurchased;
 
+    /// <summary>An ad-free period started or ended.</summary>
+    event Action? NoAdsStateChanged
+    {
+        add
+        {
+        }
+
+        remove
+        {
+        }
+    }
+
+    /// <summary>Whether the player bought the ad-free period, so ad buttons are ready without an ad.</summary>
+    bool IsNoAdsPurchased => false;
+
+    /// <summary>Whether an ad-free period is running now.</summary>
+    bool IsActiveNoAdsState => false;
+
+    /// <summary>When the running ad-free period ends (UTC).</summary>
+    DateTime GetNoAdsStateEndDate() => DateTime.MinValue;
+
+
     /// <summary>(promo type, product kind, store id) when a purchase ends as failed.</summary>
     event Action<PromoType, ProductType, string>? OnPromoPurchaseFailed
     {

@@ -4,9 +4,11 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI.Currency;
+using Pembrix.Game.View.UI.MainMenu;
 using Pembrix.Game.View.UI.Screens;
 
 namespace Pembrix.Game.View.UI.Root;
@@ -26,6 +28,7 @@ public sealed partial class UIRootView
     private Transform _transitionScreenContainer = null!;
     private Transform _effectsContainer = null!;
     private Transform _specialOfferIconsContainer = null!;
+    private MainMenuController _mainMenuController = null!;
 
     /// <summary>
     /// The HUD's canvas: the dollar counter and the player's name on top, the menu tabs at the bottom,
@@ -54,18 +57,7 @@ public sealed partial class UIRootView
         var menu = UiTheme.Node(hud, "MainMenu");
         UiTheme.RectOf(menu).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(190f);
         rootView._mainMenu = menu.AddComponent<CanvasGroup>();
-        var bar = UiTheme.PanelImage(menu, "Bar");
-        UiTheme.RectOf(bar.SceneObject).Fill(24f, 24f, 24f, 0f);
-        var row = UiTheme.Node(bar.SceneObject, "Tabs");
-        UiTheme.RectOf(row).Fill(24f, 20f, 24f, 20f);
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 20f;
-        layout.ChildForceExpandWidth = true;
-        layout.ChildForceExpandHeight = true;
-        Tab(row, "Mines", UiTheme.Header);
-        Tab(row, "Trucks", UiTheme.Secondary);
-        Tab(row, "Research", UiTheme.Primary);
-        Tab(row, "Shop", UiTheme.Gold);
+        rootView._mainMenuController = MainMenuBar.Build(menu);
 
         var crate = UiTheme.Node(hud, "CrateButton");
         UiTheme.RectOf(crate).SetAnchors(Anchors.Right).SetSize(150f, 150f).SetPosition(-110f, 0f);
@@ -95,18 +87,5 @@ public sealed partial class UIRootView
         canvas.OverrideSorting = true;
         canvas.SortOrder = sortOrder;
         return layer;
-    }
-
-    private static void Tab(SceneObject row, string caption, Color color)
-    {
-        var tab = UiTheme.Node(row, caption + "Tab");
-        var image = tab.AddComponent<Image>();
-        image.Style(UiTheme.PanelInset, 26f, null, UiTheme.PanelEdge, 4f);
-        image.RaycastTarget = false;
-        SceneArt.Shape(tab, "Icon", color, 0f, 18f, 64f, 64f, 18f);
-        var label = UiTheme.Label(tab, "Label", caption, UiTheme.SmallSize * 0.8f, UiTheme.Ink);
-        label.Wrap = false;
-        label.Overflow = TextOverflow.Shrink;
-        UiTheme.RectOf(label.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(44f).SetPosition(0f, 6f);
     }
 }

@@ -27,6 +27,9 @@ public sealed partial class UIRootView : InjectableComponent, IUIRootView
 
     public CanvasGroup MainMenu => _mainMenu;
 
+    /// <summary>The bottom menu's tabs and their controller.</summary>
+    public Controllers.MainMenuController MainMenuController => _mainMenuController;
+
     /// <summary>What a mini-game hides of the HUD; none unless a screen adds some.</summary>
     public SceneObject[] ObjectsHiddenDuringMiniGame { get; set; } = [];
 

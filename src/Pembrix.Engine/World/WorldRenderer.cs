@@ -1,0 +1,286 @@
+using System.Numerics;
+using Pembrix.Engine.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Pembrix.Engine.World;
+
+/// <summary>
+/// Draws the world through raylib's 3D pipeline with the cameras' own matrices, so what is drawn
+/// and what the camera's ray picks agree exactly. Meshes are uploaded once and drawn with the
+/// default material; their light is baked into the vertex colours.
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private readonly WorldSystem _world;
+    private readonly List<Camera> _order = new(4);
+    private readonly List<Renderer> _drawOrder = new(128);
+    private readonly List<WorldMesh> _uploaded = new(64);
+    private readonly HashSet<uint> _wrappedTextures = new();
+    private Material _material;
+    private bool _materialLoaded;
+    private WorldMesh? _spriteQuad;
+
+    public WorldRenderer(WorldSystem world) => _world = world;
+
+    public void Render()
+    {
+        if (!_materialLoaded)
+        {
+            _material = Raylib.LoadMaterialDefault();
+            _materialLoaded = true;
+        }
+
+        SortCameras();
+        for (var c = 0; c < _order.Count; c++)
+        {
+            var camera = _order[c];
+            if (c == 0)
+            {
+                DrawBackground(camera);
+            }
+
+            DrawCamera(camera);
+        }
+    }
+
+    /// <summary>Puts raylib back into its 2D state after a failed frame.</summary>
+    public void Recover()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < _uploaded.Count; i++)
+        {
+            _uploaded[i].Dispose();
+        }
+
+        _uploaded.Clear();
+        if (_materialLoaded)
+        {
+            // The default material's shader and texture belong to raylib; only the maps array is ours.
+            unsafe
+            {
+                Raylib.MemFree(_material.Maps);
+            }
+
+            _materialLoaded = false;
+        }
+    }
+
+    private void SortCameras()
+    {
+        _order.Clear();
+        var cameras = _world.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (!WorldSystem.IsDrawable(camera))
+            {
+                continue;
+            }
+
+            var at = _order.Count;
+            while (at > 0 && _order[at - 1].Depth > camera.Depth)
+            {
+                at--;
+            }
+
+            _order.Insert(at, camera);
+        }
+    }
+
+    private static void DrawBackground(Camera camera)
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(camera.BackgroundTop), ToRaylib(camera.BackgroundBottom));
+    }
+
+    private void DrawCamera(Camera camera)
+    {
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        // Our world is left-handed (x right, y up, z away), so raylib's winding would cull the fronts.
+        Rlgl.DisableBackfaceCulling();
+        try
+        {
+            SortRenderers(camera.CullingMask);
+            for (var i = 0; i < _drawOrder.Count; i++)
+            {
+                Draw(_drawOrder[i]);
+            }
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndMode3D();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void SortRenderers(int mask)
+    {
+        _drawOrder.Clear();
+        var renderers = _world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!WorldSystem.IsDrawable(renderer) || !LayerMask.Contains(mask, renderer.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            var at = _drawOrder.Count;
+            while (at > 0 && _drawOrder[at - 1].SortingOrder > renderer.SortingOrder)
+            {
+                at--;
+            }
+
+            _drawOrder.Insert(at, renderer);
+        }
+    }
+
+    private void Draw(Renderer renderer)
+    {
+        switch (renderer)
+        {
+            case MeshRenderer meshRenderer when meshRenderer.Mesh != null && meshRenderer.Color.A > 0.001f:
+                DrawMesh(meshRenderer.Mesh, renderer.Transform.LocalToWorldMatrix, meshRenderer.Color, meshRenderer.Texture);
+                break;
+            case SpriteRenderer sprite when sprite.Sprite != null && sprite.Sprite.IsLoaded && sprite.Color.A > 0.001f:
+                var matrix = Matrix4x4.CreateScale(sprite.Size.X, sprite.Size.Y, 1f) * sprite.Transform.LocalToWorldMatrix;
+                DrawMesh(SpriteQuad(), matrix, sprite.Color, sprite.Sprite);
+                break;
+        }
+    }
+
+    private WorldMesh SpriteQuad()
+    {
+        if (_spriteQuad == null)
+        {
+            _spriteQuad = new WorldMesh("SpriteQuad");
+            var white = Rendering.Color.White;
+            var a = _spriteQuad.AddVertex(new Vector3(-0.5f, -0.5f, 0f), white, new Vector2(0f, 1f));
+            var b = _spriteQuad.AddVertex(new Vector3(-0.5f, 0.5f, 0f), white, new Vector2(0f, 0f));
+            var c = _spriteQuad.AddVertex(new Vector3(0.5f, 0.5f, 0f), white, new Vector2(1f, 0f));
+            var d = _spriteQuad.AddVertex(new Vector3(0.5f, -0.5f, 0f), white, new Vector2(1f, 1f));
+            _spriteQuad.AddTriangle(a, b, c);
+            _spriteQuad.AddTriangle(a, c, d);
+        }
+
+        return _spriteQuad;
+    }
+
+    private unsafe void DrawMesh(WorldMesh mesh, Matrix4x4 model, Rendering.Color tint, Sprite? texture)
+    {
+        if (mesh.VertexCount == 0 || mesh.Indices.Count == 0)
+        {
+            return;
+        }
+
+        var gpu = Upload(mesh);
+        var maps = _material.Maps;
+        var previousTexture = maps[(int)MaterialMapIndex.Albedo].Texture;
+        maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(tint);
+        if (texture != null && texture.IsLoaded)
+        {
+            var gl = texture.Texture.Texture;
+            if (_wrappedTextures.Add(gl.Id))
+            {
+                // Mirrored, so a picture laid across the ground many times has no seams.
+                Raylib.SetTextureWrap(gl, TextureWrap.MirrorRepeat);
+            }
+
+            maps[(int)MaterialMapIndex.Albedo].Texture = gl;
+        }
+
+        Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(model));
+        maps[(int)MaterialMapIndex.Albedo].Texture = previousTexture;
+    }
+
+    private GpuMesh Upload(WorldMesh mesh)
+    {
+        if (mesh.GpuHandle is GpuMesh current && mesh.GpuVersion == mesh.Version)
+        {
+            return current;
+        }
+
+        (mesh.GpuHandle as IDisposable)?.Dispose();
+        var gpu = GpuMesh.Create(mesh);
+        mesh.GpuHandle = gpu;
+        mesh.GpuVersion = mesh.Version;
+        if (!_uploaded.Contains(mesh))
+        {
+            _uploaded.Add(mesh);
+        }
+
+        return gpu;
+    }
+
+    private static RlColor ToRaylib(Rendering.Color c)
+    {
+        var rgba = c.ToRgba();
+        return new RlColor(rgba.R, rgba.G, rgba.B, rgba.A);
+    }
+
+    private sealed class GpuMesh : IDisposable
+    {
+        private bool _disposed;
+
+        private GpuMesh(Mesh mesh) => Mesh = mesh;
+
+        public Mesh Mesh { get; }
+
+        public static unsafe GpuMesh Create(WorldMesh source)
+        {
+            var mesh = new Mesh(source.VertexCount, source.TriangleCount);
+            mesh.AllocVertices();
+            mesh.AllocColors();
+            mesh.AllocTexCoords();
+            mesh.AllocIndices();
+            var vertices = mesh.VerticesAs<Vector3>();
+            var colors = mesh.ColorsAs<RlColor>();
+            var uvs = mesh.TexCoordsAs<Vector2>();
+            var indices = mesh.IndicesAs<ushort>();
+            for (var i = 0; i < source.VertexCount; i++)
+            {
+                vertices[i] = source.Positions[i];
+                colors[i] = ToRaylib(source.Colors[i]);
+                uvs[i] = source.Uvs[i];
+            }
+
+            for (var i = 0; i < source.Indices.Count; i++)
+            {
+                indices[i] = (ushort)source.Indices[i];
+            }
+
+            Raylib.UploadMesh(ref mesh, false);
+            return new GpuMesh(mesh);
+        }
+
+        public void Dispose()
+        {
+            if (_disposed)
+            {
+                return;
+            }
+
+            _disposed = true;
+            Raylib.UnloadMesh(Mesh);
+        }
+    }
+}

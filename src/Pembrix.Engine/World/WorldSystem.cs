@@ -1,0 +1,114 @@
+using Pembrix.Engine.Scenes;
+
+namespace Pembrix.Engine.World;
+
+/// <summary>
+/// The world side of the engine: the cameras, the renderers and the colliders of the live scenes,
+/// the scene's main camera and the ray casts. The window host calls <see cref="Render"/> before
+/// the UI, so the world lies under the HUD and the windows.
+/// </summary>
+public sealed class WorldSystem
+{
+    private readonly List<Camera> _cameras = new(4);
+    private readonly List<Renderer> _renderers = new(128);
+    private WorldRenderer? _renderer;
+    private int _renderFailures;
+
+    internal WorldSystem(GameEngine engine) => Engine = engine;
+
+    public GameEngine Engine { get; }
+
+    public WorldPhysics Physics { get; } = new();
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    /// <summary>
+    /// The enabled camera tagged <see cref="Camera.MainCameraTag"/> with the lowest depth, or none.
+    /// </summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            for (var i = 0; i < _cameras.Count; i++)
+            {
+                var camera = _cameras[i];
+                if (camera.IsDestroyed || !camera.IsActiveAndEnabled || camera.SceneObject.Tag != Camera.MainCameraTag)
+                {
+                    continue;
+                }
+
+                if (best == null || camera.Depth < best.Depth)
+                {
+                    best = camera;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    /// <summary>Whether the window host draws the world; tests of the UI alone switch it off.</summary>
+    public bool RenderEnabled { get; set; } = true;
+
+    /// <summary>Draws every enabled camera's view, lowest depth first. Needs the window.</summary>
+    public void Render()
+    {
+        if (!RenderEnabled || _cameras.Count == 0)
+        {
+            return;
+        }
+
+        _renderer ??= new WorldRenderer(this);
+        try
+        {
+            _renderer.Render();
+            _renderFailures = 0;
+        }
+        catch (Exception ex)
+        {
+            // Logged once per run of failing frames, so one broken mesh does not flood the log.
+            if (_renderFailures++ == 0)
+            {
+                Logging.Log.Exception("[World] Drawing the world failed", ex);
+            }
+
+            _renderer.Recover();
+        }
+    }
+
+    internal void DisposeRenderer()
+    {
+        _renderer?.Dispose();
+        _renderer = null;
+    }
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!_cameras.Contains(camera))
+        {
+            _cameras.Add(camera);
+        }
+    }
+
+    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+
+    internal void AddRenderer(Renderer renderer)
+    {
+        if (!_renderers.Contains(renderer))
+        {
+            _renderers.Add(renderer);
+        }
+    }
+
+    internal void RemoveRenderer(Renderer renderer) => _renderers.Remove(renderer);
+
+    internal void AddCollider(Collider collider) => Physics.Add(collider);
+
+    internal void RemoveCollider(Collider collider) => Physics.Remove(collider);
+
+    /// <summary>True when an object is live in a loaded scene and active (renderers check it before drawing).</summary>
+    internal static bool IsDrawable(Component component) => !component.IsDestroyed && component.IsActiveAndEnabled;
+}

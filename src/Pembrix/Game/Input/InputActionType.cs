@@ -1,0 +1,7 @@
+namespace Pembrix.Game.Input;
+
+public enum InputActionType
+{
+    Value = 0,
+    Button = 1,
+}

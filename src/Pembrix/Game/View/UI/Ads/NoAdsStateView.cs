@@ -1,0 +1,67 @@
+using Pembrix.Engine.Async;
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Systems.Shop;
+
+namespace Pembrix.Game.View.UI.Ads;
+
+/// <summary>Shows the no-ads button while an ad-free period runs, and hides it when none does.</summary>
+public sealed class NoAdsStateView : InjectableComponent
+{
+    private NoAdsStateButtonView? _noAdsStateButtonView;
+    private IShopSystem? _shopSystem;
+    private bool _listening;
+
+    public void Bind(NoAdsStateButtonView buttonView) => _noAdsStateButtonView = buttonView;
+
+    [Inject]
+    public void Inject(IShopSystem shopSystem) => _shopSystem = shopSystem;
+
+    /// <summary>Applies the shop's no-ads state: the button with a countdown to the end date, or no button.</summary>
+    public void UpdateView() => SetActiveButtonView();
+
+    public void SetActiveButtonView()
+    {
+        if (_noAdsStateButtonView == null || _shopSystem == null)
+        {
+            return;
+        }
+
+        if (!_shopSystem.IsActiveNoAdsState)
+        {
+            _noAdsStateButtonView.Close().Forget();
+            return;
+        }
+
+        _noAdsStateButtonView.Show(new NoAdsStateButtonView.Params(_shopSystem.GetNoAdsStateEndDate(), ShowInfoWindow)).Forget();
+    }
+
+    public override void Dispose()
+    {
+        if (_noAdsStateButtonView != null && !_noAdsStateButtonView.IsDestroyed)
+        {
+            _noAdsStateButtonView.Dispose();
+        }
+
+        if (_listening && _shopSystem != null)
+        {
+            _shopSystem.NoAdsStateChanged -= SetActiveButtonView;
+        }
+
+        _listening = false;
+        base.Dispose();
+    }
+
+    protected override void StartAfterInject()
+    {
+        SetActiveButtonView();
+        if (_shopSystem != null)
+        {
+            _shopSystem.NoAdsStateChanged += SetActiveButtonView;
+            _listening = true;
+        }
+    }
+
+    private void ShowInfoWindow() => GameContainer.I.Game?.GameEventsSystem.RequestOpenWindow(WindowId.NoAdsStateWindow);
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Pembrix.Core.Internal.Systems.Ticks;
+using Pembrix.Engine.Async;
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.Loop;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.Tweening;
+using Pembrix.Engine.UI;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Systems.Shop;
+using Pembrix.Game.Managers;
+
+namespace Pembrix.Game.View.UI.Buttons;
+
+/// <summary>
+/// Puts a rewarded-ad button into its ready look (an ad can be shown, or ads were bought off) or its
+/// loading look (a spinner, the button off), checked once a second while the button is shown.
+/// </summary>
+public sealed class AdsButtonStateComponent : InjectableComponent
+{
+    private Button? _button;
+    private SceneObject? _baseContent;
+    private SceneObject? _loadingContent;
+    private Transform? _loadingIcon;
+    private ITickSystem? _tickSystem;
+    private IShopSystem? _shopSystem;
+    private Tween? _tween;
+    private bool _isReadyState;
+    private bool _listening;
+
+    /// <summary>Whether a rewarded ad can be shown now; by default the rewarded-ads manager's answer.</summary>
+    public Func<bool> CanShowAd { get; set; } = static () => RewardedAdsVideoManager.Instance?.CanBeShown ?? false;
+
+    public bool IsReadyState => _isReadyState;
+
+    public bool IsSpinning => _tween != null && _tween.IsActive;
+
+    public void Bind(Button? button, SceneObject baseContent, SceneObject loadingContent, Transform loadingIcon)
+    {
+        _button = button;
+        _baseContent = baseContent;
+        _loadingContent = loadingContent;
+        _loadingIcon = loadingIcon;
+    }
+
+    [Inject]
+    public void Inject(ITickSystem tickSystem, IShopSystem shopSystem)
+    {
+        _tickSystem = tickSystem;
+        _shopSystem = shopSystem;
+    }
+
+    public void UpdateState()
+    {
+        var ready = (_shopSystem != null && _shopSystem.IsNoAdsPurchased) || CanShowAd();
+        if (ready)
+        {
+            SetReadyState();
+        }
+        else
+        {
+            SetLoadingState();
+        }
+    }
+
+    protected override void OnEnable() => EnableAsync().Forget();
+
+    protected override void OnDisable() => DisableAsync().Forget();
+
+    protected override void OnDestruction()
+    {
+        StopListening();
+        StopSpin();
+        base.OnDestruction();
+    }
+
+    private async Task EnableAsync()
+    {
+        try
+        {
+            await WaitUntilInjected();
+            if (IsDestroyed)
+            {
+                return;
+            }
+
+            UpdateState();
+            if (!_listening && _tickSystem != null)
+            {
+                _tickSystem.OnTickPerSecond += UpdateState;
+                _listening = true;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error("[AdsButtonStateComponent] Enabling failed: " + ex.Message);
+        }
+    }
+
+    private async Task DisableAsync()
+    {
+        try
+        {
+            StopSpin();
+            await WaitUntilInjected();
+            StopListening();
+        }
+        catch (Exception ex)
+        {
+            Log.Error("[AdsButtonStateComponent] Disabling failed: " + ex.Message);
+        }
+    }
+
+    private async Task WaitUntilInjected()
+    {
+        while (!Injected && !IsDestroyed)
+        {
+            await EngineAsync.NextFrame(FramePhase.Frame);
+        }
+    }
+
+    private void StopListening()
+    {
+        if (_listening && _tickSystem != null)
+        {
+            _tickSystem.OnTickPerSecond -= UpdateState;
+        }
+
+        _listening = false;
+    }
+
+    private void SetReadyState()
+    {
+        if (_isReadyState)
+        {
+            return;
+        }
+
+        StopSpin();
+        if (_button != null)
+        {
+            _button.Interactable = true;
+        }
+
+        Show(_baseContent, true);
+        Show(_loadingContent, false);
+        _isReadyState = true;
+    }
+
+    private void SetLoadingState()
+    {
+        if (!_isReadyState)
+        {
+            return;
+        }
+
+        StopSpin();
+        if (_button != null)
+        {
+            _button.Interactable = false;
+        }
+
+        Show(_baseContent, false);
+        Show(_loadingContent, true);
+        StartSpin();
+        _isReadyState = false;
+    }
+
+    /// <summary>A full turn a second about the icon's forward axis, from where it stands, forever.</summary>
+    private void StartSpin()
+    {
+        if (_loadingIcon == null)
+        {
+            return;
+        }
+
+        var icon = _loadingIcon;
+        var start = icon.LocalRotation;
+        var angle = 0f;
+        _tween = Tween.To(() => angle, value =>
+        {
+            angle = value;
+            icon.LocalRotation = start * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -angle * MathF.PI / 180f);
+        }, 360f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetTarget(icon);
+    }
+
+    private void StopSpin()
+    {
+        _tween?.Kill();
+        _tween = null;
+    }
+
+    private static void Show(SceneObject? obj, bool shown)
+    {
+        if (obj != null && obj.ActiveSelf != shown)
+        {
+            obj.SetActive(shown);
+        }
+    }
+}

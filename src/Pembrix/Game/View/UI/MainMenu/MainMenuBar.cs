@@ -1,0 +1,109 @@
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.Controllers;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Buttons;
+using Pembrix.Game.View.UI.Screens;
+using Pembrix.Game.View.UI.Theme;
+
+namespace Pembrix.Game.View.UI.MainMenu;
+
+/// <summary>
+/// The bottom menu's tree: a bar with one tab per tabbed window, each a <see cref="MenuTabToggle"/>
+/// named "Tab" + its window, and the controller that runs them.
+/// </summary>
+public static class MainMenuBar
+{
+    public const string TabPrefix = "Tab";
+
+    /// <summary>The tabs in order: window, caption key, icon colour.</summary>
+    public static readonly (WindowId Window, string CaptionKey, Color Icon)[] Tabs =
+    {
+        (WindowId.ResourcesView, "menu_resources", UiTheme.Gold),
+        (WindowId.ProductionView, "menu_production", UiTheme.Secondary),
+        (WindowId.ResearchView, "menu_research", UiTheme.Primary),
+        (WindowId.BoostsView, "menu_boosts", UiTheme.Danger),
+        (WindowId.JournalView, "menu_journal", UiTheme.Neutral),
+        (WindowId.ShopView, "menu_shop", UiTheme.Header),
+    };
+
+    /// <summary>Builds the bar inside <paramref name="menu"/> and returns its controller.</summary>
+    public static MainMenuController Build(SceneObject menu)
+    {
+        var bar = UiTheme.PanelImage(menu, "Bar");
+        UiTheme.RectOf(bar.SceneObject).Fill(16f, 16f, 16f, 0f);
+        var row = UiTheme.Node(bar.SceneObject, "Tabs");
+        UiTheme.RectOf(row).Fill(18f, 16f, 18f, 16f);
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 12f;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildForceExpandHeight = true;
+        var toggles = new MenuTabToggle[Tabs.Length];
+        for (var i = 0; i < Tabs.Length; i++)
+        {
+            toggles[i] = Tab(row, Tabs[i].Window, UiText.Of(Tabs[i].CaptionKey), Tabs[i].Icon, i);
+        }
+
+        var controller = menu.AddComponent<MainMenuController>();
+        controller.Bind(toggles);
+        ShopBadge(toggles[^1].SceneObject);
+        return controller;
+    }
+
+    /// <summary>The shop tab's badge for the unclaimed free coins.</summary>
+    private static void ShopBadge(SceneObject shopTab)
+    {
+        var badge = UiTheme.Node(shopTab, "Badge");
+        UiTheme.RectOf(badge).SetAnchors(Anchors.TopRight).SetSize(44f, 44f).SetPosition(-10f, -6f);
+        var dot = badge.AddComponent<Image>();
+        dot.Shape = ImageShape.Ellipse;
+        dot.Color = UiTheme.Danger;
+        dot.RaycastTarget = false;
+        var mark = UiTheme.Label(badge, "Mark", "!", UiTheme.SmallSize * 0.8f, UiTheme.Light);
+        mark.FontStyle = FontStyle.Bold;
+        mark.RaycastTarget = false;
+        UiTheme.RectOf(mark.SceneObject).Fill();
+        shopTab.AddComponent<ShopAlert>().Bind(badge);
+    }
+
+    private static MenuTabToggle Tab(SceneObject row, WindowId window, string caption, Color iconColor, int index)
+    {
+        var tab = UiTheme.Node(row, TabPrefix + window);
+        var hit = tab.AddComponent<Image>();
+        hit.Color = Color.Clear;
+
+        var deselected = UiTheme.Node(tab, "Deselected");
+        UiTheme.RectOf(deselected).Fill();
+        var group = deselected.AddComponent<CanvasGroup>();
+        Face(deselected, caption, iconColor, UiTheme.PanelInset, UiTheme.Ink, out var deselectedButton);
+
+        var selected = UiTheme.Node(tab, "Selected");
+        UiTheme.RectOf(selected).Fill(-4f, -4f, -4f, -14f);
+        Face(selected, caption, iconColor, UiTheme.Header, UiTheme.Light, out var selectedButton);
+        selected.SetActive(false);
+
+        var toggle = tab.AddComponent<MenuTabToggle>();
+        toggle.TargetGraphic = hit;
+        toggle.Bind(window, selected, group);
+        var holder = tab.AddComponent<MainMenuButton>();
+        holder.Bind(deselectedButton, selectedButton, hit, index);
+        return toggle;
+    }
+
+    private static void Face(SceneObject parent, string caption, Color iconColor, Color back, Color ink, out Image background)
+    {
+        background = parent.AddComponent<Image>();
+        background.Style(back, 26f, null, UiTheme.PanelEdge, 4f);
+        background.RaycastTarget = false;
+        SceneArt.Shape(parent, "IconBack", Color.FromHex(0xFFFFFF, 0.55f), 0f, 22f, 84f, 84f, 0f, ImageShape.Ellipse);
+        SceneArt.Shape(parent, "Icon", iconColor, 0f, 22f, 60f, 60f, 16f);
+        var label = UiTheme.Label(parent, "Label", caption, UiTheme.SmallSize * 0.72f, ink);
+        label.FontStyle = FontStyle.Bold;
+        label.Wrap = false;
+        label.Overflow = TextOverflow.Shrink;
+        label.RaycastTarget = false;
+        UiTheme.RectOf(label.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(42f).SetPosition(0f, 8f);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Pembrix.Engine.Hosting;
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.World;
+using Pembrix.Tests.Shared;
+using Pembrix.Engine.Tests.UI;
+
+namespace Pembrix.Engine.Tests.World;
+
+[Collection(NativeWindowCollection.Name)]
+public class WindowedWorldTests
+{
+    [SkippableFact]
+    public void TheWorldIsDrawnWhereTheCameraProjectsItAndASteadyFrameAllocatesNothing()
+    {
+        Skip.If(!DisplayCheck.HasDisplay(), "The test needs a display; test.sh runs the suite under xvfb-run.");
+
+        var engine = new GameEngine();
+        using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
+        host.Open();
+        var scene = engine.Scenes.ActiveScene;
+        var cameraObject = scene.CreateObject("Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 6f);
+        cameraObject.Transform.Position = new Vector3(0f, 56f, -97f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        camera.BackgroundTop = Rendering.Color.FromHex(0x2040C0);
+        camera.BackgroundBottom = Rendering.Color.FromHex(0x2040C0);
+
+        var ground = new MeshBuilder("Ground");
+        ground.Ambient = 1f;
+        ground.Quad(new Vector3(-50f, 0f, -50f), new Vector3(-50f, 0f, 50f), new Vector3(50f, 0f, 50f), new Vector3(50f, 0f, -50f), Rendering.Color.FromHex(0x20A020));
+        scene.CreateObject("Ground").AddComponent<MeshRenderer>().Mesh = ground.Mesh;
+        var box = new MeshBuilder("Box");
+        box.Ambient = 1f;
+        box.Box(new Vector3(0f, 0.5f, 0f), Vector3.One, Rendering.Color.FromHex(0xE02020));
+        var boxObject = scene.CreateObject("Box");
+        boxObject.Transform.Position = new Vector3(2f, 0f, 1f);
+        boxObject.AddComponent<MeshRenderer>().Mesh = box.Mesh;
+        for (var i = 0; i < 60; i++)
+        {
+            var extra = scene.CreateObject("Extra" + i);
+            extra.Transform.Position = new Vector3(-4f + (i % 10) * 0.5f, 0f, -3f - i / 10);
+            extra.AddComponent<MeshRenderer>().Mesh = box.Mesh;
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            host.Run(maxFrames: 120);
+            Thread.Sleep(150);
+        }
+
+        var allocated = AllocationMeter.BytesAllocatedBy(() => host.Run(maxFrames: 60));
+        Assert.Equal(0, allocated);
+
+        var shot = Path.Combine(Path.GetTempPath(), "pembrix-world-" + Guid.NewGuid().ToString("N") + ".png");
+        var written = host.ScreenshotAsync(shot);
+        host.Run(maxFrames: 2);
+        Assert.True(written.IsCompletedSuccessfully && written.Result);
+        var image = SmallPng.Read(shot);
+        File.Delete(shot);
+        var top = camera.WorldToScreenPoint(new Vector3(2f, 1f, 1f));
+        var onBox = image.Pixel((int)top.X, image.Height - 1 - (int)top.Y);
+        Assert.True(onBox.R > 150 && onBox.G < 90, "the box's top shows red at its projection: " + onBox);
+        var ground0 = camera.WorldToScreenPoint(new Vector3(-2f, 0f, 4f));
+        var onGround = image.Pixel((int)ground0.X, image.Height - 1 - (int)ground0.Y);
+        Assert.True(onGround.G > 120 && onGround.R < 80, "the ground shows green: " + onGround);
+    }
+}

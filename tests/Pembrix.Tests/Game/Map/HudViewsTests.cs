@@ -1,0 +1,197 @@
+using System.Numerics;
+using Pembrix.Core.Internal.Systems.Ticks;
+using Pembrix.Engine.Hosting;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Engine.UI.Events;
+using Pembrix.Game.Internal.Systems.Rewards;
+using Pembrix.Game.Internal.Systems.Shop;
+using Pembrix.Game.View.Timers;
+using Pembrix.Game.View.UI.Ads;
+using Pembrix.Game.View.UI.Buttons;
+using Pembrix.Game.View.UI.MainMenu;
+using Pembrix.Tests.Startup;
+
+namespace Pembrix.Tests.Game.Map;
+
+public class HudViewsTests
+{
+    /// <summary>A host with a HUD canvas; made inside the test, so its frames run on the test's thread.</summary>
+    private static (HeadlessHost Host, SceneObject Root) Hud()
+    {
+        var host = new HeadlessHost();
+        var root = new SceneObject("Hud", new RectTransform());
+        root.AddComponent<Canvas>();
+        host.Engine.Scenes.ActiveScene.Add(root);
+        return (host, root);
+    }
+
+    [Fact]
+    public void TheAdButtonIsReadyWhenAdsWereBoughtOffAndSpinsWhileNoAdIsLoaded()
+    {
+        var (host, root) = Hud();
+        using var hostScope = host;
+        var (ticks, tickFake) = Fake.Of<ITickSystem>();
+        var (shop, shopFake) = Fake.Of<IShopSystem>();
+        var adLoaded = false;
+        shopFake.Answer("get_IsNoAdsPurchased", true);
+        var button = root.AddChild("AdButton", new RectTransform()).AddComponent<Button>();
+        var ready = button.SceneObject.AddChild("Base", new RectTransform());
+        var loading = button.SceneObject.AddChild("Loading", new RectTransform());
+        var icon = loading.AddChild("Icon", new RectTransform());
+        var state = button.SceneObject.AddComponent<AdsButtonStateComponent>();
+        state.Bind(button, ready, loading, icon.Transform);
+        state.CanShowAd = () => adLoaded;
+        state.Inject();
+        state.Inject(ticks, shop);
+        host.Step(3);
+
+        Assert.True(state.IsReadyState);
+        Assert.True(button.Interactable);
+
+        shopFake.Answer("get_IsNoAdsPurchased", false);
+        tickFake.Raise(nameof(ITickSystem.OnTickPerSecond));
+        Assert.False(state.IsReadyState);
+        Assert.False(button.Interactable);
+        Assert.False(ready.ActiveSelf);
+        Assert.True(loading.ActiveSelf);
+        Assert.True(state.IsSpinning);
+        var before = icon.Transform.LocalRotation;
+        host.RunFor(0.25f);
+        Assert.NotEqual(before, icon.Transform.LocalRotation);
+
+        adLoaded = true;
+        tickFake.Raise(nameof(ITickSystem.OnTickPerSecond));
+        Assert.True(state.IsReadyState);
+        Assert.False(state.IsSpinning);
+        Assert.True(ready.ActiveSelf);
+        Assert.False(loading.ActiveSelf);
+
+        button.SceneObject.SetActive(false);
+        host.Step(2);
+        Assert.Null(tickFake.Events[nameof(ITickSystem.OnTickPerSecond)]);
+    }
+
+    [Fact]
+    public void TheNoAdsButtonFollowsTheShopsStateWithACountdownToTheEnd()
+    {
+        var (host, root) = Hud();
+        using var hostScope = host;
+        var (shop, shopFake) = Fake.Of<IShopSystem>();
+        var buttonObject = root.AddChild("NoAdsButton", new RectTransform());
+        var button = buttonObject.AddComponent<Button>();
+        var label = buttonObject.AddChild("Timer", new RectTransform()).AddComponent<Text>();
+        var buttonView = buttonObject.AddComponent<NoAdsStateButtonView>();
+        buttonView.Bind(button, label);
+        buttonView.Inject();
+        var view = root.AddComponent<NoAdsStateView>();
+        view.Bind(buttonView);
+        view.Inject();
+        view.Inject(shop);
+        host.Step(3);
+        Assert.False(buttonObject.ActiveSelf);
+
+        var end = host.Clock.UtcNow.AddMinutes(4).AddSeconds(30);
+        shopFake.Answer("get_IsActiveNoAdsState", true).Answer("GetNoAdsStateEndDate", end);
+        shopFake.Raise("NoAdsStateChanged");
+        host.Step();
+        Assert.True(buttonObject.ActiveSelf);
+        Assert.Equal("4m 30s", buttonView.TimerText);
+        host.RunFor(2f);
+        Assert.Equal("4m 28s", buttonView.TimerText);
+
+        shopFake.Answer("get_IsActiveNoAdsState", false);
+        shopFake.Raise("NoAdsStateChanged");
+        host.Step();
+        Assert.False(buttonObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheNoAdsButtonRunsItsClickAction()
+    {
+        var (host, root) = Hud();
+        using var hostScope = host;
+        var buttonObject = root.AddChild("NoAdsButton", new RectTransform());
+        var button = buttonObject.AddComponent<Button>();
+        var label = buttonObject.AddChild("Timer", new RectTransform()).AddComponent<Text>();
+        var view = buttonObject.AddComponent<NoAdsStateButtonView>();
+        view.Bind(button, label);
+        view.Inject();
+        host.Step(2);
+        var clicks = 0;
+        view.Show(new NoAdsStateButtonView.Params(host.Clock.UtcNow.AddHours(30), () => clicks++));
+        button.OnPointerClick(new PointerEventData());
+
+        Assert.Equal(1, clicks);
+        Assert.Equal("1d 6h", view.TimerText);
+    }
+
+    [Theory]
+    [InlineData(0L, "0s")]
+    [InlineData(59L, "59s")]
+    [InlineData(61L, "1m 01s")]
+    [InlineData(3600L, "1h 0m")]
+    [InlineData(90061L, "1d 1h")]
+    [InlineData(-5L, "0s")]
+    public void TheCountdownIsShort(long seconds, string expected) => Assert.Equal(expected, NoAdsStateButtonView.FormatShort(seconds));
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheShopBadgeShowsWhileTheFreeCoinsAreUnclaimedAndGoesWhenClaimed(bool claimedAtStart, bool shownAtStart)
+    {
+        var (host, root) = Hud();
+        using var hostScope = host;
+        var (rewards, fake) = Fake.Of<IRewardsSystem>();
+        fake.Answer("get_IsFreeVodAzezRewardClaimed", claimedAtStart);
+        var badge = root.AddChild("Badge", new RectTransform());
+        var alert = root.AddComponent<ShopAlert>();
+        alert.Bind(badge);
+        alert.Inject();
+        alert.Inject(rewards);
+        host.Step(2);
+        Assert.Equal(shownAtStart, alert.IsShown);
+
+        fake.Raise(nameof(IRewardsSystem.OnFreeZozEdidaClaimed));
+        Assert.False(alert.IsShown);
+    }
+
+    [Fact]
+    public void ATimerShownWithoutATextShowsAnEmptyLabel()
+    {
+        var (host, root) = Hud();
+        using var hostScope = host;
+        var container = root.AddChild("Timer", new RectTransform());
+        var label = container.AddChild("Label", new RectTransform()).AddComponent<Text>();
+        label.Value = "old";
+        var timer = root.AddComponent<TimerView>();
+        timer.Bind(container, label);
+        container.SetActive(false);
+
+        timer.Show();
+        Assert.True(timer.IsShown);
+        Assert.Equal(string.Empty, timer.Text);
+        timer.UpdateOnTick("0:42");
+        Assert.Equal("0:42", timer.Text);
+        timer.Hide();
+        Assert.False(timer.IsShown);
+        Assert.Equal(string.Empty, timer.Text);
+    }
+
+    [Fact]
+    public void AMenuTabDisabledWithAlphaShowsItsDeselectedLookAtHalfOpacity()
+    {
+        var (host, root) = Hud();
+        using var hostScope = host;
+        var menu = root.AddChild("Menu", new RectTransform());
+        MainMenuBar.Build(menu);
+        host.Step();
+        var tab = menu.GetComponentInChildren<MenuTabToggle>()!;
+        tab.SetInteractable(false, disableWithAlpha: true);
+        Assert.Equal(0.5f, tab.DeselectedAlpha);
+        tab.SetInteractable(false);
+        Assert.Equal(1f, tab.DeselectedAlpha);
+        tab.SetInteractable(true, disableWithAlpha: true);
+        Assert.Equal(1f, tab.DeselectedAlpha);
+    }
+}
