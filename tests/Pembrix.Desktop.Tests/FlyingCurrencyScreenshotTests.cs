@@ -1,3 +1,5 @@
+using Pembrix.Tests.Shared;
+
 namespace Pembrix.Desktop.Tests;
 
 /// <summary>Flies dollars from an open window to the HUD counter in a real window and looks at a screenshot taken mid-flight.</summary>
@@ -20,7 +22,7 @@ public class FlyingCurrencyScreenshotTests
 
         Assert.True(code == 0, output);
         Assert.Contains("Flying dollars over the window", output);
-        var picture = PngPicture.Read(File.ReadAllBytes(shot));
+        var picture = SmallPng.Read(shot);
         Assert.Equal((width, height), (picture.Width, picture.Height));
 
         // The window's cream body covers the middle of the screen; gold coins over it mean the icons draw above it.
@@ -30,7 +32,7 @@ public class FlyingCurrencyScreenshotTests
         {
             for (var x = width / 8; x < width * 7 / 8; x += 2)
             {
-                var (r, g, b) = picture.At(x, y);
+                var (r, g, b) = picture.Pixel(x, y);
                 if (r > 230 && g > 180 && g < 215 && b < 110)
                 {
                     gold++;

@@ -13,6 +13,7 @@ using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Events;
 using Pembrix.Game.Internal.Systems.Factory;
 using Pembrix.Tests.Configs;
+using Pembrix.Tests.Game.View.Components;
 
 namespace Pembrix.Tests.Game.View.Currency;
 
@@ -32,7 +33,7 @@ internal sealed class FlightFixture : IDisposable
         canvas.AddComponent<Canvas>();
         Host.Engine.Scenes.ActiveScene.Add(canvas);
         Container = canvas.AddChild("FlyingCurrencies", new RectTransform()).Transform;
-        Root = new TestRoot(Container);
+        Root = new FakeUiRoot { Container = Container };
         var configs = new ConfigSystem(config ?? Shipped.Value);
         Objects = new SceneObjectSystem(configs, new Container(), new AssetsSystem(Host.Engine.Assets));
         Manager = new FlyingResourcesManager(Root, configs, Events, Objects);
@@ -43,7 +44,7 @@ internal sealed class FlightFixture : IDisposable
 
     public Transform Container { get; }
 
-    public TestRoot Root { get; }
+    public FakeUiRoot Root { get; }
 
     public SceneObjectSystem Objects { get; }
 
@@ -102,36 +103,5 @@ internal sealed class FlightFixture : IDisposable
             Calls.Add("count " + delta.ToString(System.Globalization.CultureInfo.InvariantCulture));
             CountUpTimes.Add(_fixture.Now);
         }
-    }
-
-    internal sealed class TestRoot : IUIRootPresenter
-    {
-        public TestRoot(Transform container) => FlyingCurrenciesContainer = container;
-
-        public event Action<bool>? OnInteractivityChanged { add { } remove { } }
-
-        public bool IsScreenLocked => false;
-
-        public Transform RootContainer => FlyingCurrenciesContainer.Parent!;
-
-        public Transform FlyingCurrenciesContainer { get; }
-
-        public Transform TouchViewContainer => throw new NotSupportedException();
-
-        public Transform TransitionScreenContainer => throw new NotSupportedException();
-
-        public CanvasGroup CrateButton => throw new NotSupportedException();
-
-        public void ToggleObjectsDuringMiniGame(bool value) { }
-
-        public void ToggleRootCanvasInteractivity(bool value) { }
-
-        public void ToggleUIVisibility(bool value) { }
-
-        public float GetUIRootScale() => 1f;
-
-        public Vector2 GetUIRootSize() => Vector2.One;
-
-        public void TryUnlockScreen() { }
     }
 }

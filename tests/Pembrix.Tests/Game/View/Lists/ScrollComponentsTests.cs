@@ -90,11 +90,7 @@ public sealed class ScrollComponentsTests
     public void ScrollingToAnItemPastTheListsEndStopsAtExactlyTheEndAndCompletesOnce()
     {
         using var host = new HeadlessHost(frameDelta: 0.02f);
-        var (scroll, content, rows) = Column(host, 10);
-        var mover = scroll.SceneObject.AddComponent<VerticalScrollMoverComponent>();
-        mover.Scroll = scroll;
-        mover.SetItems(rows);
-        host.Step(2);
+        var (scroll, content, rows, mover) = Mover(host);
 
         var completions = 0;
         mover.ScrollToIndex(9, () => completions++);
@@ -109,11 +105,7 @@ public sealed class ScrollComponentsTests
     public void ScrollingToAnItemWithinTheListEndsOnItAndCompletesOnce()
     {
         using var host = new HeadlessHost(frameDelta: 0.02f);
-        var (scroll, content, rows) = Column(host, 10);
-        var mover = scroll.SceneObject.AddComponent<VerticalScrollMoverComponent>();
-        mover.Scroll = scroll;
-        mover.SetItems(rows);
-        host.Step(2);
+        var (scroll, content, rows, mover) = Mover(host);
 
         var completions = 0;
         mover.ScrollToIndex(2, () => completions++);
@@ -160,6 +152,17 @@ public sealed class ScrollComponentsTests
         buttons[1].OnClick.Invoke();
         host.RunFor(0.75f);
         Assert.Equal(0.5f, scroll.HorizontalNormalizedPosition, 3);
+    }
+
+    /// <summary>A clamped column of ten 100-high rows in a 400-high view, with a mover over the rows.</summary>
+    private static (ScrollRect Scroll, RectTransform Content, List<RectTransform> Rows, VerticalScrollMoverComponent Mover) Mover(HeadlessHost host)
+    {
+        var (scroll, content, rows) = Column(host, 10);
+        var mover = scroll.SceneObject.AddComponent<VerticalScrollMoverComponent>();
+        mover.Scroll = scroll;
+        mover.SetItems(rows);
+        host.Step(2);
+        return (scroll, content, rows, mover);
     }
 
     private static SceneObject Canvas(HeadlessHost host)
