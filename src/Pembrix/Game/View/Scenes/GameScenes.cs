@@ -1,6 +1,7 @@
 using Pembrix.Engine;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
+using Pembrix.Game.Controllers.Settings;
 using Pembrix.Game.Internal.Managers.ArrowPointers;
 using Pembrix.Game.Internal.Managers.SceneContext;
 using Pembrix.Game.Internal.Managers.Touches;
@@ -95,6 +96,7 @@ public static class GameScenes
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
         installer.InjectableComponents.Add(context.AddComponent<PlayerGuideController>());
         installer.InjectableComponents.Add(context.AddComponent<AnalyticsMilestonesManager>());
+        installer.InjectableComponents.Add(context.AddComponent<SettingsController>());
         var locationMap = context.AddComponent<LocationMapController>();
         locationMap.MapRenderer = map.Ground;
         locationMap.MapShown = map.ShowScenery;
