@@ -33,6 +33,7 @@ public sealed partial class NotEnoughZozEdidaWindow
         var window = root.AddComponent<NotEnoughZozEdidaWindow>();
         window._closeButton = close;
         window._goToShopButton = shop;
+        root.SetActive(false);
         return root;
     }
 }
