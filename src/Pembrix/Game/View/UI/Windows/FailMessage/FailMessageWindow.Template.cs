@@ -22,7 +22,7 @@ public sealed partial class FailMessageWindow
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("message_window_title"), out var body, out var close);
-        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(900f, 820f);
+        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(900f, 700f);
 
         var iconNode = UiTheme.Node(body, "Icon");
         UiTheme.RectOf(iconNode).SetAnchors(Anchors.Top).SetPivot(0.5f, 1f).SetSize(170f, 170f).SetPosition(0f, -20f);
@@ -36,7 +36,7 @@ public sealed partial class FailMessageWindow
 
         var message = UiTheme.Label(body, "Message", string.Empty, UiTheme.BodySize, UiTheme.Ink);
         message.Overflow = TextOverflow.Shrink;
-        UiTheme.RectOf(message.SceneObject).Fill(30f, 220f, 30f, 30f);
+        UiTheme.RectOf(message.SceneObject).Fill(30f, 30f, 30f, 220f);
 
         var window = root.AddComponent<FailMessageWindow>();
         window._messageField = message;

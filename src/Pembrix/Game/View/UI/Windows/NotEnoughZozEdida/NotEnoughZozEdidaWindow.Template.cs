@@ -25,7 +25,7 @@ public sealed partial class NotEnoughZozEdidaWindow
 
         var message = UiTheme.Label(body, "Message", UiText.Of("not_enough_zozedida_text"), UiTheme.BodySize, UiTheme.Ink);
         message.Overflow = TextOverflow.Shrink;
-        UiTheme.RectOf(message.SceneObject).Fill(30f, 30f, 30f, 180f);
+        UiTheme.RectOf(message.SceneObject).Fill(30f, 180f, 30f, 30f);
 
         var shop = UiTheme.Button(body, "ButtonGoToShop", UiText.Of("not_enough_zozedida_go_to_shop"), ButtonStyle.Primary);
         UiTheme.RectOf(shop.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f);
