@@ -7,7 +7,7 @@ namespace Pembrix.KoviraPlatform.Android;
 
 /// <summary>
 /// Opens the message window (27) for the platform client through the game events bus; before the
-/// game runs, when there is no bus yet, the request is written to the log.
+/// game runs, when there is no bus yet, the request is only written to the log.
 /// </summary>
 public sealed class GameEventsFailMessageWindows : IKoviraFailMessageWindows
 {
@@ -27,6 +27,7 @@ public sealed class GameEventsFailMessageWindows : IKoviraFailMessageWindows
             return;
         }
 
+        Log.Warning("[Kovira] Fail message window: " + request.Message + (request.IsClosable ? "" : " (not closable)"));
         var behaviour = request.KeepPrevious ? WindowOpenBehaviour.KeepPrevious : WindowOpenBehaviour.Default;
         events.RequestOpenWindow(WindowId.FailMessageWindow, new OpenWindowEventParams(ParamsOf(request), behaviour));
     }
