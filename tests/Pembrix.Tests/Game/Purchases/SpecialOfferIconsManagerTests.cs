@@ -93,7 +93,7 @@ public sealed class SpecialOfferIconsManagerTests
             Icons = root.AddChild("SpecialOfferIcons", new RectTransform()).Transform;
             var events = new GameEventsSystem();
             events.SubscribeOpenWindow(p => Opened.Add(p.Param));
-            Manager = new SpecialOfferIconsManager(Icons, Offers, new TemplateObjects(), new IdleTutorial(), new Pembrix.Tests.Game.Windows.RecordingWindowsManager(), new TimeSystem(Host.Clock), events, MiniGames);
+            Manager = new SpecialOfferIconsManager(Icons, Offers, new TemplateObjects(), new IdleTutorial(), new Pembrix.Tests.Game.View.Components.RecordingWindows(), new TimeSystem(Host.Clock), events, MiniGames);
         }
 
         public HeadlessHost Host { get; } = new(new DateTime(2026, 12, 27, 12, 0, 0, DateTimeKind.Utc), 0.1f);

@@ -12,6 +12,10 @@ using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.SpecialOffers;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
+using Pembrix.Game.View.UI.Windows.FailMessage;
+using Pembrix.Game.View.UI.Windows.Lewd;
+using Pembrix.Game.View.UI.Windows.LocationsTransfer;
+using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.WelcomeBack;
 using Pembrix.Game.View.World;
@@ -31,13 +35,16 @@ public static class GameScenes
 
     public const int WorldSortOrder = WorldView.SortOrder;
     public const int HudSortOrder = UIRootView.SortOrder;
-    public const int WindowsSortOrder = 20;
+    public const int WindowsSortOrder = DrawOrder.Windows;
 
     /// <summary>The templates loaded by address key, each built by its window's own template.</summary>
     private static readonly (string Key, Func<SceneObject> Build)[] Templates =
     {
         (nameof(WindowId.HeroSelectionWindow), HeroSelectionWindow.Build),
         (nameof(WindowId.RateUs), RateUsWindow.Build),
+        (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
+        (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
+        (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
         (nameof(WindowId.AssetsPreloadingScreen), AssetsPreloadingScreen.Build),
         (TouchesVisualizationController.TouchViewKey, TouchView.Build),
     };
@@ -98,6 +105,12 @@ public static class GameScenes
         var welcome = WelcomeBackWindow.Build();
         welcome.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.WelcomeScreen] = welcome.GetComponent<WelcomeBackWindow>()!;
+        var notEnough = NotEnoughZozEdidaWindow.Build();
+        notEnough.SetParent(windows, worldPositionStays: false);
+        installer.WindowsMap[WindowId.NotEnoughResourcesView] = notEnough.GetComponent<NotEnoughZozEdidaWindow>()!;
+        var transfer = LocationsTransferWindow.Build();
+        transfer.SetParent(windows, worldPositionStays: false);
+        installer.WindowsMap[WindowId.LocationsTransfer] = transfer.GetComponent<LocationsTransferWindow>()!;
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());

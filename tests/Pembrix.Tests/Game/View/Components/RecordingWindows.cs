@@ -2,12 +2,14 @@ using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 
-namespace Pembrix.Tests.Game.Windows;
+namespace Pembrix.Tests.Game.View.Components;
 
-/// <summary>A windows manager with no window open that records what it was asked to show.</summary>
-internal sealed class RecordingWindowsManager : IWindowsManager
+/// <summary>A windows manager that records the windows asked for and opens none.</summary>
+internal sealed class RecordingWindows : IWindowsManager
 {
     public List<(WindowId Id, AbstractWindowParams? Params)> Shown { get; } = new();
+
+    public List<WindowOpenBehaviour> Behaviours { get; } = new();
 
     public event Action<WindowId>? OnWindowShown { add { } remove { } }
 
@@ -18,6 +20,7 @@ internal sealed class RecordingWindowsManager : IWindowsManager
     public Task<bool> Show(WindowId windowId, AbstractWindowParams? windowParams = null, WindowOpenBehaviour behaviour = WindowOpenBehaviour.Default, IWindow? windowView = null)
     {
         Shown.Add((windowId, windowParams));
+        Behaviours.Add(behaviour);
         return Task.FromResult(true);
     }
 
