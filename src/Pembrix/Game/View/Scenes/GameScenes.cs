@@ -92,6 +92,7 @@ public static class GameScenes
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
         installer.InjectableComponents.Add(context.AddComponent<RankController>());
         installer.InjectableComponents.Add(context.AddComponent<DriversController>());
+        installer.InjectableComponents.Add(context.AddComponent<FogController>());
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
         installer.InjectableComponents.Add(context.AddComponent<PlayerGuideController>());
         installer.InjectableComponents.Add(context.AddComponent<AnalyticsMilestonesManager>());
