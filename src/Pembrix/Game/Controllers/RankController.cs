@@ -15,6 +15,7 @@ using Pembrix.Game.Internal.Systems.Rank;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.Abstract;
+using Pembrix.Game.View.UI.Rank;
 
 namespace Pembrix.Game.Controllers;
 
@@ -35,6 +36,7 @@ public sealed class RankController : ViewWithUpdate
     private IWindowsManager? _windowsManager;
     private IAudioManager? _audioManager;
     private IMinesSystem? _minesSystem;
+    private RankInfoDisplay? _rankInfoDisplay;
     private int _observableRank = -1;
     private bool _waitingToShow;
     private bool _subscribed;
@@ -49,6 +51,13 @@ public sealed class RankController : ViewWithUpdate
 
     /// <summary>Raised after every HUD refresh with the rank and its tasks; the rank HUD listens.</summary>
     public event Action<int, IReadOnlyList<RankTaskDefinition?>>? RankProgressUpdated;
+
+    /// <summary>Scene setup: the HUD's rank number and bar.</summary>
+    public RankInfoDisplay? RankInfoDisplay
+    {
+        get => _rankInfoDisplay;
+        set => _rankInfoDisplay = value;
+    }
 
     [Inject]
     public void Inject(
@@ -105,6 +114,7 @@ public sealed class RankController : ViewWithUpdate
         }
 
         var tasks = _rankSystem.GetRankRequirementsListByLevel(rank);
+        _rankInfoDisplay?.UpdateValue(rank, tasks);
         RankProgressUpdated?.Invoke(rank, tasks);
     }
 
