@@ -192,6 +192,10 @@ public sealed class SpecialOfferIconsManagerTests
     {
         public bool IsGameActive { get; set; }
 
+        public bool IsGameDestroyed => !IsGameActive;
+
+        public bool IsGameInTutorial => false;
+
         public void Initialize(Transform miniGameViewContainer, SceneObject baseGameViewWorldView, SceneObject? transitionScreen)
         {
         }
