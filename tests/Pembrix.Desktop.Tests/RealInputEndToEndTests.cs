@@ -103,7 +103,7 @@ public class RealInputEndToEndTests
         {
             for (var n = 140; n < 200; n++)
             {
-                if (File.Exists("/tmp/.X" + n + "-lock") || File.Exists("/tmp/.X11-unix/X" + n))
+                if (IsHeld(n))
                 {
                     continue;
                 }
@@ -132,6 +132,32 @@ public class RealInputEndToEndTests
         }
 
         public string Xdotool(string arguments) => Run("xdotool", arguments, Name);
+
+        /// <summary>
+        /// Whether a display number is taken: its lock names a live server. A server that was killed
+        /// leaves its lock behind; Xvfb takes such a stale lock over, so it counts as free.
+        /// </summary>
+        private static bool IsHeld(int n)
+        {
+            var lockFile = "/tmp/.X" + n + "-lock";
+            if (!File.Exists(lockFile))
+            {
+                return File.Exists("/tmp/.X11-unix/X" + n);
+            }
+
+            try
+            {
+                return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists("/proc/" + pid);
+            }
+            catch (IOException)
+            {
+                return true;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return true;
+            }
+        }
 
         public void Dispose()
         {
