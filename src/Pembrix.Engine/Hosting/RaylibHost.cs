@@ -67,6 +67,8 @@ public sealed class RaylibHost : IEngineHost, IDisposable
             throw new InvalidOperationException("No display found (DISPLAY is not set). Run under a desktop session or xvfb-run, or pass --headless.");
         }
 
+        // The fonts are found and rasterised while the window opens.
+        Engine.Ui.PrepareFont(new System.Numerics.Vector2(_options.Width, _options.Height));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling smooths the edges of the UI's rounded shapes and circles.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint;
