@@ -70,8 +70,9 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         // The fonts are found and rasterised while the window opens.
         Engine.Ui.PrepareFont(new System.Numerics.Vector2(_options.Width, _options.Height));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling smooths the edges of the UI's rounded shapes and circles.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: the shape shader smooths the UI's edges itself, and multisampling
+        // would multiply the cost of every pixel drawn.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (_options.Hidden)
         {
             flags |= ConfigFlags.HiddenWindow;
