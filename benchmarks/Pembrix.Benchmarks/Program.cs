@@ -11,6 +11,11 @@ public static class Program
             return FirstLoadProbe.Run(args);
         }
 
+        if (args.Length > 0 && args[0] == "main-scene")
+        {
+            return MainSceneProbe.Run(args);
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
