@@ -164,8 +164,10 @@ public sealed class RaylibHost : IEngineHost, IDisposable
     /// <summary>Sleeps until the next frame is due, taking in the window's events every millisecond or so.</summary>
     private void WaitForNextFrame(double frameStart)
     {
-        if (_options.TargetFps <= 0)
+        if (_options.TargetFps <= 0 || Engine.TakeNextFrameNowRequest())
         {
+            Raylib.PollInputEvents();
+            _input.Collect();
             return;
         }
 
