@@ -20,12 +20,8 @@ public class StillSceneryCacheTests
         using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
         host.Open();
         var scene = engine.Scenes.ActiveScene;
-        var cameraObject = scene.CreateObject("Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 6f);
-        cameraObject.Transform.Position = new Vector3(0f, 56f, -97f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 5f;
+        var camera = WorldTestCamera.Create(scene);
+        var cameraObject = camera.SceneObject;
 
         Add(scene, "Ground", Vector3.Zero, Quad(0x20A020));
         // A tall blue wall in front (nearer the camera) of where the red box will pass.
