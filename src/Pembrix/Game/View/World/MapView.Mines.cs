@@ -23,7 +23,7 @@ public sealed partial class MapView
     public const int LabelsSortOrder = 5;
 
     /// <summary>Where the trucks stop at the base: the base's yard, just before its door.</summary>
-    public static readonly Vector3 BaseUnloadPoint = new(0f, 0f, 2.6f);
+    public static readonly Vector3 BaseUnloadPoint = new(0f, 0f, 3.0f);
 
     private static readonly Color PriceCardUnavailable = Color.FromHex(0xB9AE9C);
 
