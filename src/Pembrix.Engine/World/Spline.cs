@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Pembrix.Engine.World;
 
 /// <summary>
-/// A Catmull-Rom curve through its knots, evaluated by normalised time 0..1 along its arc
+/// A centripetal Catmull-Rom curve through its knots, evaluated by normalised time 0..1 along its arc
 /// length, so equal steps of time are equal distances along the curve.
 /// </summary>
 public sealed class Spline
@@ -89,17 +89,32 @@ public sealed class Spline
     private Vector3 EvaluateRaw(float u)
     {
         Segment(u, out var p0, out var p1, out var p2, out var p3, out var s);
-        var s2 = s * s;
-        var s3 = s2 * s;
-        return 0.5f * ((2f * p1) + ((-p0 + p2) * s) + (((2f * p0) - (5f * p1) + (4f * p2) - p3) * s2) + ((-p0 + (3f * p1) - (3f * p2) + p3) * s3));
+        // Centripetal knot spacing: no loops or overshoot where the knots are unevenly spaced.
+        var t0 = 0f;
+        var t1 = t0 + Spacing(p0, p1);
+        var t2 = t1 + Spacing(p1, p2);
+        var t3 = t2 + Spacing(p2, p3);
+        var t = t1 + ((t2 - t1) * s);
+        var a1 = Blend(p0, p1, t0, t1, t);
+        var a2 = Blend(p1, p2, t1, t2, t);
+        var a3 = Blend(p2, p3, t2, t3, t);
+        var b1 = Blend(a1, a2, t0, t2, t);
+        var b2 = Blend(a2, a3, t1, t3, t);
+        return Blend(b1, b2, t1, t2, t);
     }
 
     private Vector3 DerivativeRaw(float u)
     {
-        Segment(u, out var p0, out var p1, out var p2, out var p3, out var s);
-        var s2 = s * s;
-        return 0.5f * ((-p0 + p2) + (2f * ((2f * p0) - (5f * p1) + (4f * p2) - p3) * s) + (3f * (-p0 + (3f * p1) - (3f * p2) + p3) * s2));
+        const float h = 1e-3f;
+        var lo = Math.Max(0f, u - h);
+        var hi = Math.Min(1f, u + h);
+        return (EvaluateRaw(hi) - EvaluateRaw(lo)) / MathF.Max(hi - lo, 1e-6f);
     }
+
+    private static float Spacing(Vector3 a, Vector3 b) => MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), 1e-4f);
+
+    private static Vector3 Blend(Vector3 a, Vector3 b, float ta, float tb, float t) =>
+        tb - ta < 1e-6f ? a : (((tb - t) / (tb - ta)) * a) + (((t - ta) / (tb - ta)) * b);
 
     private void Segment(float u, out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3, out float s)
     {
