@@ -15,6 +15,9 @@ public sealed partial class PopUpHintContentView
     {
         var root = new SceneObject(Key, new RectTransform());
         UiTheme.RectOf(root).SetSize(220f, 56f);
+        var back = root.AddComponent<Image>();
+        back.Style(new Pembrix.Engine.Rendering.Color(UiTheme.Backdrop.R, UiTheme.Backdrop.G, UiTheme.Backdrop.B, 0.7f), 28f);
+        back.RaycastTarget = false;
         var view = root.AddComponent<PopUpHintContentView>();
         view._icon = UiTheme.Node(root, "Icon").AddComponent<Image>();
         view._icon.Shape = ImageShape.Ellipse;
