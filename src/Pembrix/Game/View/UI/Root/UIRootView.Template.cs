@@ -9,6 +9,7 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.MainMenu;
+using Pembrix.Game.View.UI.Rank;
 using Pembrix.Game.View.UI.Screens;
 
 namespace Pembrix.Game.View.UI.Root;
@@ -16,7 +17,7 @@ namespace Pembrix.Game.View.UI.Root;
 public sealed partial class UIRootView
 {
     public const string RootName = "UIRoot";
-    public const int SortOrder = 10;
+    public const int SortOrder = DrawOrder.Hud;
 
     private CanvasGroup _topPanel = null!;
     private CanvasGroup _leftPanel = null!;
@@ -29,6 +30,7 @@ public sealed partial class UIRootView
     private Transform _effectsContainer = null!;
     private Transform _specialOfferIconsContainer = null!;
     private MainMenuController _mainMenuController = null!;
+    private RankInfoDisplay _rankInfoDisplay = null!;
 
     /// <summary>
     /// The HUD's canvas: the dollar counter and the player's name on top, the menu tabs at the bottom,
@@ -54,6 +56,19 @@ public sealed partial class UIRootView
         name.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(name.SceneObject).Fill(24f, 0f, 24f, 0f);
 
+        var rank = UiTheme.PanelImage(top, "RankInfo");
+        UiTheme.RectOf(rank.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(420f, 64f).SetPosition(-36f, -176f);
+        var badge = SceneArt.Shape(rank.SceneObject, "RankBadge", UiTheme.Gold, 36f, 0f, 56f, 56f, 28f, ImageShape.Rectangle, Anchors.Left);
+        var rankNumber = UiTheme.Label(badge.SceneObject, "RankNumber", string.Empty, UiTheme.BodySize, UiTheme.HeaderDark);
+        rankNumber.FontStyle = FontStyle.Bold;
+        rankNumber.Wrap = false;
+        rankNumber.Overflow = TextOverflow.Shrink;
+        UiTheme.RectOf(rankNumber.SceneObject).Fill();
+        var rankFill = UiTheme.ProgressBar(rank.SceneObject, "RankProgress", 0f, UiTheme.Gold);
+        UiTheme.RectOf(rankFill.SceneObject.Parent!).Fill(76f, 14f, 16f, 14f);
+        rootView._rankInfoDisplay = rank.SceneObject.AddComponent<RankInfoDisplay>();
+        rootView._rankInfoDisplay.Bind(rankNumber, rankFill);
+
         var menu = UiTheme.Node(hud, "MainMenu");
         UiTheme.RectOf(menu).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(190f);
         rootView._mainMenu = menu.AddComponent<CanvasGroup>();
@@ -66,9 +81,9 @@ public sealed partial class UIRootView
         SceneArt.Shape(crate, "Band", UiTheme.Gold, 0f, 0f, 140f, 26f, 6f);
         rootView._leftPanel = UiTheme.Node(hud, "LeftPanel").AddComponent<CanvasGroup>();
         rootView._rightPanel = UiTheme.Node(hud, "RightPanel").AddComponent<CanvasGroup>();
-        rootView._flyingCurrenciesContainer = UiTheme.Node(hud, "FlyingCurrencies").Transform;
+        rootView._flyingCurrenciesContainer = Layer(hud, "FlyingCurrencies", DrawOrder.FlyingIcons).Transform;
         rootView._touchViewContainer = UiTheme.Node(hud, "Touches").Transform;
-        rootView._transitionScreenContainer = UiTheme.Node(hud, "Transition").Transform;
+        rootView._transitionScreenContainer = Layer(hud, "Transition", DrawOrder.TransitionCover).Transform;
         var effects = UiTheme.Node(hud, "Effects");
         UiTheme.RectOf(effects).Fill();
         rootView._effectsContainer = effects.Transform;
@@ -76,5 +91,16 @@ public sealed partial class UIRootView
 
         hud.AddComponent<HudView>().Bind(dollars, name);
         return hud;
+    }
+
+    /// <summary>A full-screen container of the HUD drawn in its own turn, above the windows.</summary>
+    private static SceneObject Layer(SceneObject hud, string name, int sortOrder)
+    {
+        var layer = UiTheme.Node(hud, name);
+        UiTheme.RectOf(layer).Fill();
+        var canvas = layer.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortOrder = sortOrder;
+        return layer;
     }
 }
