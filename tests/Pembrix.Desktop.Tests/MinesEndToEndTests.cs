@@ -17,17 +17,8 @@ public partial class MinesEndToEndTests
         var data = DesktopRunTests.TempFolder();
         string Shot(string name) => Path.Combine(data, name + ".png");
         var script = Path.Combine(data, "mines.txt");
-        var lines = new List<string>
+        var lines = new List<string>(DesktopScripts.NewGameToMap)
         {
-            "waitfor Accept",
-            "click Accept",
-            "waitfor ContinueButton",
-            "click ContinueButton",
-            "wait 1",
-            "click FemaleButton",
-            "click ConfirmButton",
-            "expect UIRoot",
-            "wait 1",
             "add Dollar 1000",
             "wheel -12",
             "wait 0.5",

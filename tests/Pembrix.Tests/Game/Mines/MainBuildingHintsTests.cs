@@ -110,7 +110,7 @@ public class MainBuildingHintsTests
             var models = new List<IMineModel>();
             for (var i = 0; i < carriers; i++)
             {
-                var carrier = new HintCarrier();
+                var carrier = new ScriptedCarrier();
                 Carriers.Add(carrier);
                 var (model, fake) = Fake.Of<IMineModel>();
                 fake.Answer("get_Carrier", carrier).Answer("get_Id", i + 1);
@@ -128,51 +128,12 @@ public class MainBuildingHintsTests
 
         public MinesRig Rig { get; } = new(initialize: false);
 
-        public List<HintCarrier> Carriers { get; } = new();
+        public List<ScriptedCarrier> Carriers { get; } = new();
 
         public MainBuildingHintsProcessor Processor { get; }
 
         public Fake Locations { get; }
 
         public void Dispose() => Rig.Dispose();
-    }
-
-    private sealed class HintCarrier : IMineCarrierModel
-    {
-        private readonly Dictionary<EntityType, float> _uploaded = new();
-
-        public event Action<IMineCarrierModel, CarrierLoadEvent>? OnCompletedAction;
-
-        public event Action<float>? OnUpdateTransportationTime
-        {
-            add { }
-            remove { }
-        }
-
-        public CarrierState State => CarrierState.MoveToBase;
-
-        public float NormalizedTime => 0f;
-
-        public IReadOnlyDictionary<EntityType, float> UploadedResources => _uploaded;
-
-        public void Load(EntityType type, float amount) => _uploaded[type] = amount;
-
-        public void Raise(CarrierLoadEvent loadEvent) => OnCompletedAction?.Invoke(this, loadEvent);
-
-        public void Tick(float deltaTime)
-        {
-        }
-
-        public float GetTransportationTime() => 1f;
-
-        public void UpdateTransportationTime()
-        {
-        }
-
-        public void LoadResource(EntityType resourceTypeId, float shuttleLoadAmount) => _uploaded[resourceTypeId] = shuttleLoadAmount;
-
-        public void Dispose()
-        {
-        }
     }
 }

@@ -178,39 +178,4 @@ public class MineViewTests
 
         public void Dispose() => _rig.Dispose();
     }
-
-    private sealed class ScriptedCarrier : IMineCarrierModel
-    {
-        private readonly Dictionary<EntityType, float> _uploaded = new();
-
-        public event Action<IMineCarrierModel, CarrierLoadEvent>? OnCompletedAction;
-
-        public event Action<float>? OnUpdateTransportationTime;
-
-        public CarrierState State { get; set; } = CarrierState.MoveToMine;
-
-        public float NormalizedTime { get; set; }
-
-        public IReadOnlyDictionary<EntityType, float> UploadedResources => _uploaded;
-
-        public void Raise(CarrierLoadEvent loadEvent) => OnCompletedAction?.Invoke(this, loadEvent);
-
-        public void RaiseTimeChange(float previous) => OnUpdateTransportationTime?.Invoke(previous);
-
-        public void Tick(float deltaTime)
-        {
-        }
-
-        public float GetTransportationTime() => 4f;
-
-        public void UpdateTransportationTime()
-        {
-        }
-
-        public void LoadResource(EntityType resourceTypeId, float shuttleLoadAmount) => _uploaded[resourceTypeId] = shuttleLoadAmount;
-
-        public void Dispose()
-        {
-        }
-    }
 }
