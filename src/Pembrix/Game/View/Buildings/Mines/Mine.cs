@@ -362,7 +362,7 @@ public sealed class Mine : InjectableComponent, IMine
         {
             var config = model.Config;
             var affordable = _resourcesSystem.GetResourceAmount(EntityType.Dollar) >= config.CreationCost;
-            _mineCharacteristicsWidget.Initialize(affordable, NumberConverter.ToCompactNotation(config.CreationCost), config.Resources);
+            _mineCharacteristicsWidget.Initialize(affordable, config.CreationCost, config.Resources);
             _mineCharacteristicsWidget.SetShown(model.IsUnlocked);
         }
     }

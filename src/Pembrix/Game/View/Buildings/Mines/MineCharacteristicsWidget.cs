@@ -2,6 +2,7 @@ using Pembrix.Configs.Mines;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Extensions;
 
 namespace Pembrix.Game.View.Buildings.Mines;
 
@@ -30,8 +31,8 @@ public sealed class MineCharacteristicsWidget : Component
         _priceField = priceField;
     }
 
-    /// <summary>Recolours by affordability on every call; the price and icons are set on the first call only.</summary>
-    public void Initialize(bool isAffordable, string price, IReadOnlyList<ResourceMiningSettings> resources)
+    /// <summary>Recolours by affordability on every call; the price (in compact notation) and icons are set on the first call only.</summary>
+    public void Initialize(bool isAffordable, float price, IReadOnlyList<ResourceMiningSettings> resources)
     {
         var color = isAffordable ? Color.White : _unavailableColor;
         if (_bground.Color != color)
@@ -45,7 +46,7 @@ public sealed class MineCharacteristicsWidget : Component
         }
 
         _inited = true;
-        _priceField.Value = price;
+        _priceField.Value = NumberConverter.ToCompactNotation(price);
         for (var i = 0; i < resources.Count; i++)
         {
             var icon = _resourceIconRef(_resourcesIconsContainer);
