@@ -177,6 +177,46 @@ public class MinesControllerTests
     }
 
     [Fact]
+    public void SteppingToTheNextMineClosesTheWindowAtOnceAndReopensItWithoutAnimation()
+    {
+        using var rig = new MinesRig();
+        rig.Buy(1);
+        rig.Buy(2);
+        rig.Controller.SelectMine(rig.MineOf(1), false);
+        rig.Harness.Host.Step(2);
+        rig.Shown.Clear();
+        rig.WindowsFake.Calls.Clear();
+
+        rig.Controller.SelectNextMine();
+        rig.Harness.Host.Step(2);
+
+        Assert.Contains(nameof(Pembrix.Game.Internal.Public.Interfaces.UI.IWindowsManager.Close), rig.WindowsFake.Calls);
+        var (window, parameters) = Assert.Single(rig.Shown);
+        var deposit = Assert.IsType<DepositWindowParams>(parameters);
+        Assert.Same(rig.MineOf(2), deposit.Mine);
+        Assert.False(deposit.AnimatedPresentation);
+        Assert.True(rig.MineOf(2).IsSelected);
+        Assert.False(rig.MineOf(1).IsSelected);
+    }
+
+    [Theory]
+    [InlineData(1, Pembrix.Core.Internal.Data.Models.ResourceGathering.MiniGameState.None, true)]
+    [InlineData(2, Pembrix.Core.Internal.Data.Models.ResourceGathering.MiniGameState.Cooldown, true)]
+    [InlineData(2, Pembrix.Core.Internal.Data.Models.ResourceGathering.MiniGameState.Pending, false)]
+    public void BuyingAMineResetsAStaleMiniGameBeforeMakingOnePending(int currentMine, Pembrix.Core.Internal.Data.Models.ResourceGathering.MiniGameState state, bool reset)
+    {
+        using var rig = new MinesRig();
+        rig.GameFake.Answer("get_CurrentMineId", currentMine).Answer("get_GameState", state);
+        rig.GameFake.Calls.Clear();
+        rig.Buy(1);
+        var calls = rig.GameFake.Calls;
+        Assert.Equal(reset, calls.Contains("Reset"));
+        var pending = calls.LastIndexOf("TryActivateGamePendingState");
+        Assert.True(pending >= 0);
+        Assert.True(!reset || calls.IndexOf("Reset") < pending);
+    }
+
+    [Fact]
     public void ThePriceCardTurnsGreyWhileTheMineIsUnaffordable()
     {
         using var rig = new MinesRig();
