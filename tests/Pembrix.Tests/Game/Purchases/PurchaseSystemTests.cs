@@ -119,6 +119,13 @@ public sealed class PurchaseSystemTests
         var store = purchases.Store;
         fixture.OnLoop(() => purchases.CreateStore(fixture.Shop.GetProducts(), null).Wait());
         Assert.Same(store, purchases.Store);
+
+        using var capture = Log.Capture();
+        purchases.InitializeKoviraAndroidStore(new PurchasesFixture.IdlePlatformClient());
+        Assert.Empty(capture.Messages(LogLevel.Error));
+        purchases.UseStore<IStore>((_, _) => null!);
+        purchases.InitializeKoviraAndroidStore(new PurchasesFixture.IdlePlatformClient());
+        Assert.Equal(new[] { "[PurchaseSystem] Failed initialize Kovira store. Store is not created." }, capture.Messages(LogLevel.Error));
     }
 
     [Theory]

@@ -161,6 +161,13 @@ public sealed class PurchaseSystem : GameplaySystem, IPurchaseSystem
 
         if (_store is not IKoviraAndroidStore koviraStore)
         {
+            if (_store != null)
+            {
+                // The Store edition runs the platform's start-up step too; its store needs no platform client.
+                Log.Info("[PurchaseSystem] " + _store.GetType().Name + " is no publisher platform store: nothing to set up");
+                return;
+            }
+
             Log.Error("[PurchaseSystem] Failed initialize Kovira store. Store is not created.");
             return;
         }
