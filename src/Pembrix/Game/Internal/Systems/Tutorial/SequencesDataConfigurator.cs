@@ -23,14 +23,17 @@ public sealed class SequencesDataConfigurator : IDisposable
 
     private readonly IABTestingSystem _abTestingSystem;
     private readonly IUserSystem _userSystem;
+    private readonly Func<string, Task<string?>> _loadText;
     private ITutorialRootModel? _tutorialModel;
     private bool _subscribed;
     private bool _disposed;
 
-    public SequencesDataConfigurator(IABTestingSystem abTestingSystem, IUserSystem userSystem)
+    /// <param name="loadText">Loads a text asset by path (null when missing); the game's resources when omitted.</param>
+    public SequencesDataConfigurator(IABTestingSystem abTestingSystem, IUserSystem userSystem, Func<string, Task<string?>>? loadText = null)
     {
         _abTestingSystem = abTestingSystem ?? throw new ArgumentNullException(nameof(abTestingSystem));
         _userSystem = userSystem ?? throw new ArgumentNullException(nameof(userSystem));
+        _loadText = loadText ?? LoadResourceText;
     }
 
     /// <summary>Finishes when the order of the last source tried is in force (for tests; callers need not await it).</summary>
@@ -107,18 +110,13 @@ public sealed class SequencesDataConfigurator : IDisposable
     {
         try
         {
-            var request = Engine.IO.Resources.LoadTextAsync(OrderAssetPath);
-            if (!request.IsDone)
-            {
-                await EngineAsync.WaitUntil(() => request.IsDone);
-            }
-
+            var text = await _loadText(OrderAssetPath);
             if (_disposed || _tutorialModel == null)
             {
                 return;
             }
 
-            var data = request.Asset is string text ? Parse(text, "\"" + OrderAssetPath + "\"") : null;
+            var data = text != null ? Parse(text, "\"" + OrderAssetPath + "\"") : null;
             if (data != null)
             {
                 Apply(data);
@@ -132,6 +130,17 @@ public sealed class SequencesDataConfigurator : IDisposable
         {
             Log.Error("HandleRemoteConfigMissing >>> " + e.Message);
         }
+    }
+
+    private static async Task<string?> LoadResourceText(string path)
+    {
+        var request = Engine.IO.Resources.LoadTextAsync(path);
+        if (!request.IsDone)
+        {
+            await EngineAsync.WaitUntil(() => request.IsDone);
+        }
+
+        return request.Asset as string;
     }
 
     private void Apply(TutorialRemoteConfigData data)
