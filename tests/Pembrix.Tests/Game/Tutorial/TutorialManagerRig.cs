@@ -58,8 +58,16 @@ internal sealed class TutorialManagerRig : IDisposable
 
         Data = new TutorialElementsData { PlayerController = player, MinesController = mines };
         table?.Invoke(Data);
+        var (analytics, analyticsFake) = Fake.Of<Pembrix.Core.Internal.Systems.Analytics.IAnalyticsSystem>();
+        analyticsFake.Answers["SendEvent"] = args => Sent(args);
+        analyticsFake.Answers["SendFirebaseEvent"] = args => Sent(args);
         Container = new Container()
             .RegisterInstance<ITutorialSystem>(Fixture.Tutorial)
+            .RegisterInstance(analytics)
+            .RegisterInstance(Fake.Of<Pembrix.Game.Internal.Public.Events.IGameEventsSystem>().Proxy)
+            .RegisterInstance(Fake.Of<Pembrix.Core.Internal.Systems.Localizations.ILocalizationsSystem>().Proxy)
+            .RegisterInstance<ISceneContextProvider>(new SceneComponents(Camera, player))
+            .RegisterInstance<IArrowPointerFactory>(Pointers)
             .RegisterInstance(user)
             .RegisterInstance(rank)
             .RegisterInstance(windows)
@@ -71,6 +79,13 @@ internal sealed class TutorialManagerRig : IDisposable
     }
 
     public GameplayFixture Fixture { get; }
+
+    public MapCamera Camera { get; } = new();
+
+    public PointerFactory Pointers { get; } = new();
+
+    /// <summary>Analytics events sent once-only, by name, in order (the recorder does not drop repeats).</summary>
+    public List<string> Analytics { get; } = new();
 
     public ITutorialSystem Tutorial => Fixture.Tutorial;
 
@@ -122,6 +137,12 @@ internal sealed class TutorialManagerRig : IDisposable
         Fixture.Dispose();
     }
 
+    private object? Sent(object?[] args)
+    {
+        Analytics.Add((string)args[0]!);
+        return null;
+    }
+
     private object? Record(string what, bool value)
     {
         Screen.Add(what + (value ? "+" : "-"));
@@ -145,4 +166,51 @@ public sealed class RecordingController : ITutorialSequenceController
     public void Dispose()
     {
     }
+}
+
+/// <summary>A map camera that records its moves and finishes them at once.</summary>
+public sealed class MapCamera : ITutorialMapCamera
+{
+    public float MinZoom { get; set; } = 3f;
+
+    public float MaxZoom { get; set; } = 8f;
+
+    public float CameraFocusOnTime => 0.5f;
+
+    public Pembrix.Engine.World.Camera? MainCamera => null;
+
+    public List<string> Moves { get; } = new();
+
+    public void CameraFocusOn(System.Numerics.Vector3 targetPosition, float? verticalOffset = null, Action? onComplete = null) =>
+        Moves.Add("focus " + targetPosition.X + "," + targetPosition.Z);
+
+    public Task CameraZoomToAsync(float zoom, float duration)
+    {
+        Moves.Add("zoom " + zoom + " in " + duration);
+        return Task.CompletedTask;
+    }
+}
+
+/// <summary>Arrow pointers as children of one container object.</summary>
+public sealed class PointerFactory : IArrowPointerFactory
+{
+    public SceneObject Container { get; } = new("Pointers");
+
+    public Transform Create() => Container.AddChild("Arrow").Transform;
+
+    public Transform GetContainer() => Container.Transform;
+}
+
+/// <summary>The scene's components by interface: the map camera and the player's input.</summary>
+internal sealed class SceneComponents : ISceneContextProvider
+{
+    private readonly object[] _components;
+
+    public SceneComponents(params object[] components) => _components = components;
+
+    public T? Get<T>()
+        where T : class => null;
+
+    public T? GetByInterface<T>()
+        where T : class => _components.OfType<T>().FirstOrDefault();
 }

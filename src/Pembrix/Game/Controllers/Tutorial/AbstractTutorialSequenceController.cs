@@ -267,7 +267,8 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
     private void Initialize()
     {
         _camera = PlayerController?.MainCamera;
-        var rect = UiRootController.CrateButton.Transform as Pembrix.Engine.UI.RectTransform;
+        // A HUD without a crate button (a bare test scene) gives a zero size.
+        var rect = UiRootController.CrateButton?.Transform as Pembrix.Engine.UI.RectTransform;
         _crateButtonSize = rect?.Size ?? Vector2.Zero;
     }
 
