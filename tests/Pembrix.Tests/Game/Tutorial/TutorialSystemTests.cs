@@ -11,6 +11,8 @@ using Pembrix.Tests.Game.Systems;
 
 namespace Pembrix.Tests.Game.Tutorial;
 
+// Shares the static handle of the held guide task with the player guide tests.
+[Collection("Held guide task")]
 public sealed class TutorialSystemTests
 {
     [Fact]
