@@ -166,6 +166,20 @@ public sealed class TutorialSequencesManagerTests
     }
 
     [Fact]
+    public void CancellingDuringALessonEndsTheTutorialWithoutChainingTheNextSequence()
+    {
+        using var rig = Rig(TutorialConfigs.Three());
+        rig.Tutorial.TryForceSequence(TutorialSequenceType.FirstMinePurchase);
+
+        rig.Tutorial.CancelTutorial();
+
+        Assert.Null(rig.Tutorial.ActiveSequence);
+        Assert.True(rig.Tutorial.IsTutorialCompleted);
+        Assert.Equal(new[] { TutorialSequenceType.FirstMinePurchase }, rig.Started);
+        Assert.True(rig.AllInteractive);
+    }
+
+    [Fact]
     public void AResumptionWaitsForOpenPopupsAndIsMarkedAtOnce()
     {
         using var rig = Rig(

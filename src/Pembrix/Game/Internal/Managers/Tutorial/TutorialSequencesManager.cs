@@ -35,6 +35,7 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
     private readonly List<ITutorialTag> _tutorialTags = new();
     private CancellationTokenSource? _timeoutCancelToken;
     private CancellationTokenSource? _waitPopupsClosedCancelToken;
+    private ITutorialMinesControl? _sceneMines;
     private bool _listening;
     private bool _disposed;
 
@@ -67,6 +68,20 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
     public Task? PendingRun { get; private set; }
 
     private IPlayerController? PlayerController => _data.PlayerController ?? _sceneContextProvider?.GetByInterface<IPlayerController>();
+
+    private ITutorialMinesControl? Mines
+    {
+        get
+        {
+            if (_data.MinesController != null)
+            {
+                return _data.MinesController;
+            }
+
+            _sceneMines ??= _sceneContextProvider?.Get<MinesController>() is { } mines ? new MinesControllerTutorialAccess(mines) : null;
+            return _sceneMines;
+        }
+    }
 
     public void Initialize()
     {
@@ -106,7 +121,7 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
         _uiRootPresenter.ToggleRootCanvasInteractivity(value);
     }
 
-    public void EnableMines(bool value) => _data.MinesController?.EnableTouch(value);
+    public void EnableMines(bool value) => Mines?.EnableTouch(value);
 
     public void EnableBaseBuildingInput(bool value) => _data.MainBaseBuilding?.ToggleInteractivity(value);
 
@@ -512,7 +527,7 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
     {
         var rank = _userSystem.GetRank();
         var holds = rank >= sequence.Rank
-            && (sequence.MineIndex == 0 || (_data.MinesController?.IsPurchased(sequence.MineIndex) ?? false))
+            && (sequence.MineIndex == 0 || (Mines?.IsPurchased(sequence.MineIndex) ?? false))
             && (sequence.QuestId == 0 || _rankSystem.HasQuestWithIdAtLevel(rank, sequence.QuestId));
         if (!holds)
         {

@@ -177,14 +177,18 @@ public sealed class TutorialSystem : GameplaySystemWithModel<ITutorialRootModel>
 
     public bool WasStepImplementationIgnored(ITutorialSequenceModel sequence, int stepId) => Model.WasStepImplementationIgnored(sequence, stepId);
 
+    /// <remarks>
+    /// Every sequence is completed before the active one's completion is announced, so a listener
+    /// that chains the next sequence finds the tutorial done instead of beginning a sequence that
+    /// would then stay active for good.
+    /// </remarks>
     public void CancelTutorial()
     {
+        Model.CancelTutorial();
         if (ActiveSequence != null)
         {
             CompleteSequence();
         }
-
-        Model.CancelTutorial();
     }
 
     protected override void OnInitialized()
