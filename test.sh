@@ -6,11 +6,12 @@ cd "$(dirname "$0")"
 # The summaries below are read from dotnet's output, which follows the system's language otherwise.
 export DOTNET_CLI_UI_LANGUAGE=en
 
-# What the tests need from the system: a virtual X server and a font.
+# What the tests need from the system: a virtual X server, a font, and xdotool to drive the window.
 missing=()
 command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb xauth)
 command -v xauth >/dev/null 2>&1 || missing+=(xauth)
 command -v fc-match >/dev/null 2>&1 || missing+=(fontconfig)
+command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
 [ -f /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || missing+=(fonts-dejavu-core)
 if [ ${#missing[@]} -gt 0 ]; then
   if command -v apt-get >/dev/null 2>&1 && [ "$(id -u)" = 0 ]; then

@@ -31,6 +31,8 @@ public static class CoreStartup
 
         var settings = AppSettings.Current;
         var engine = host.Engine;
+        // A link the system cannot open is shown to the player, with a button that copies it.
+        UrlOpener.CouldNotOpen = url => LinkNotice.Show(engine, url);
         KoviraAndroidRequestsProcessor.Factory = () => new KoviraAndroidRequestsProcessor(
             new KoviraSdk(new KoviraSdkSettings { BaseAddress = settings.BackendPath, AccountFile = AccountStore.GetAccountPath(dataFolder), CreatesDeviceAccount = true }),
             Game.Internal.Public.GameContainer.I.Core?.TickSystem ?? throw new InvalidOperationException("The core systems are not started."),

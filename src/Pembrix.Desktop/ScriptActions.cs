@@ -31,6 +31,8 @@ public sealed class ScriptActions
         runner.Register("key", Key);
         runner.Register("waitfor", WaitFor);
         runner.Register("expect", Expect);
+        runner.Register("locate", Locate);
+        runner.Register("waitgone", WaitGone);
     }
 
     /// <summary>How long <c>waitfor</c> and <c>expect</c> wait, in real seconds.</summary>
@@ -53,6 +55,50 @@ public sealed class ScriptActions
 
         // Let the layout of the new button settle before a click looks at it.
         await EngineAsync.DelayFrames(2);
+        return true;
+    }
+
+    /// <summary>
+    /// Waits for a button as <c>waitfor</c> does and logs its centre in window pixels (y down, as
+    /// tools that drive the window from outside count), with an input field's text.
+    /// </summary>
+    public async Task<bool> Locate(string text)
+    {
+        if (!await WaitFor(text))
+        {
+            return false;
+        }
+
+        var button = FindButton(text);
+        if (button == null)
+        {
+            Log.Error("[Script] The button matching '" + text + "' went away");
+            return false;
+        }
+
+        var center = ((RectTransform)button.Transform).WorldRect.Center;
+        var x = (int)MathF.Round(center.X);
+        var y = (int)MathF.Round(_engine.Input.ScreenHeight - center.Y);
+        var value = button is InputField field ? " value '" + field.Value + "'" : string.Empty;
+        Log.Info("[Script] Located '" + button.SceneObject.Name + "' at " + x + "," + y + value);
+        return true;
+    }
+
+    /// <summary>Waits until no visible, interactable button matches the text any more.</summary>
+    public async Task<bool> WaitGone(string text)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (FindButton(text) != null)
+        {
+            if (clock.Elapsed > WaitLimit)
+            {
+                Log.Error("[Script] The button matching '" + text + "' was still there after " + WaitLimit.TotalSeconds + " s");
+                return false;
+            }
+
+            await EngineAsync.NextFrame();
+        }
+
         return true;
     }
 

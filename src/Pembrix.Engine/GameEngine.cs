@@ -66,6 +66,9 @@ public sealed class GameEngine
 
     public IClock Clock { get; set; }
 
+    /// <summary>The clipboard: the window system's once a window is open, else one of the process's own.</summary>
+    public Platform.IClipboard Clipboard { get; set; } = new Platform.MemoryClipboard();
+
     /// <summary>The engine's pseudo-random generator; tests seed it with <see cref="EngineRandom.InitState"/>.</summary>
     public EngineRandom Random { get; } = new();
 

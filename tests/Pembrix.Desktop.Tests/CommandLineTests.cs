@@ -74,6 +74,9 @@ public class CommandLineTests
         Assert.True(watch.Elapsed.TotalSeconds < 30, "an hour of fast frames took " + watch.Elapsed);
         var played = (QuitClock(output) - start).TotalSeconds;
         Assert.InRange(played, 3600, 3610);
+
+        // The probe address does not answer: an hour offline is one line, not one a second.
+        Assert.InRange(Regex.Matches(output, "Check connection").Count, 1, 9);
     }
 
     private static DateTime QuitClock(string output)

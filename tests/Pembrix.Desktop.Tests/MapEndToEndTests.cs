@@ -33,7 +33,7 @@ public partial class MapEndToEndTests
             "screenshot " + Shot("selected"),
             "tap MainBase",
             "wait 1.5",
-            "drag 270 300 270 700 0.3",
+            "drag 270 700 270 300 0.3",
             "wait 1",
             "tap MainBase",
             "wait 1.5",
@@ -57,9 +57,10 @@ public partial class MapEndToEndTests
         Assert.Contains("[WindowsManager] Show ResourcesView", output);
         var taps = TapLine().Matches(output).Select(m => (X: float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), Y: float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture))).ToArray();
         Assert.Equal(3, taps.Length);
-        // A tap frames the base, so the second tap finds it where the first left it; the drag
-        // pulled the map down the window (up the y-up screen is down the window).
-        Assert.InRange(taps[1].Y - taps[2].Y, 150f, 700f);
+        // A tap frames the base, so the second tap finds it where the first left it. The drag up
+        // the window pans the camera down to the lower edge of its bounds, 1.5 world units below
+        // the base's framing: the base rises by about 70 pixels, however fast the frames come.
+        Assert.InRange(taps[2].Y - taps[1].Y, 40f, 120f);
         Assert.InRange(MathF.Abs(taps[1].X - taps[2].X), 0f, 5f);
         Assert.DoesNotContain("[ERROR]", output);
         foreach (var name in new[] { "selected", "widest", "closest", "hidden", "shown" })

@@ -87,7 +87,9 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         // The host waits out each frame itself, polling input meanwhile (see WaitForNextFrame).
         Raylib.SetTargetFPS(0);
         _open = true;
+        MouseButtonHook.TryInstall();
         Engine.Input.Source = _input;
+        Engine.Clipboard = new Platform.RaylibClipboard();
         OpenAudio();
         _scope = Engine.EnterLoopThread();
     }
@@ -253,6 +255,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         _screenshots.Clear();
         Engine.World.DisposeRenderer();
         Engine.Ui.DisposeRenderer();
+        MouseButtonHook.Uninstall();
         Engine.Audio.Dispose();
         Raylib.CloseWindow();
         _scope.Dispose();

@@ -5,9 +5,10 @@ namespace Pembrix.Engine.Input;
 /// <summary>
 /// Reads the window's mouse and keyboard through raylib; the left button is the finger.
 /// Raylib keeps only the state of the last poll of events, so the host calls <see cref="Collect"/>
-/// after every poll (it polls while it waits out a frame too): the edges of the mouse button,
-/// the key-pressed queue, key repeats, the character queue and the wheel add up until the next
-/// frame takes them. A click or key tap between two frames is not lost.
+/// after every poll: the edges of the mouse button (counted by <see cref="MouseButtonHook"/> as
+/// the window system reports them), the key-pressed queue, key repeats, the character queue and
+/// the wheel add up until the next frame takes them. A click or key tap between two frames is
+/// not lost.
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
@@ -22,14 +23,23 @@ internal sealed class RaylibInputSource : IInputSource
     /// <summary>Takes in what the last poll of events brought; call it exactly once after each poll.</summary>
     public void Collect()
     {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (MouseButtonHook.Installed)
         {
-            _presses++;
+            var (presses, releases) = MouseButtonHook.Take();
+            _presses += presses;
+            _releases += releases;
         }
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        else
         {
-            _releases++;
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                _presses++;
+            }
+
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                _releases++;
+            }
         }
 
         _wheel += Raylib.GetMouseWheelMove();

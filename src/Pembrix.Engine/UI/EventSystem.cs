@@ -7,7 +7,11 @@ namespace Pembrix.Engine.UI;
 /// <summary>
 /// Turns touch 0 into UI events: hit tests topmost first over the graphics of the last layout,
 /// then pointer down, up and click on the handlers up the hierarchy from the hit, begin/drag/end
-/// once the pointer moved past <see cref="DragThreshold"/>, and the wheel as scroll.
+/// once the pointer moved past <see cref="DragThreshold"/>, and the wheel as scroll. The pointer
+/// also enters and leaves what it is over (a mouse's hover). The keyboard's habits live here too:
+/// Enter clicks the topmost default button that can be used, and Esc, the back key, goes to the
+/// newest back handler, else clicks the topmost cancel button (a window's close), else is raised
+/// as <see cref="OnBackUnhandled"/> for the scene below the windows.
 /// </summary>
 public sealed class EventSystem
 {
@@ -17,6 +21,8 @@ public sealed class EventSystem
     private SceneObject? _pressHandler;
     private SceneObject? _clickHandler;
     private SceneObject? _dragHandler;
+    private SceneObject? _enterHandler;
+    private readonly List<IBackHandler> _backHandlers = new(4);
     private Vector2 _lastPosition;
 
     internal EventSystem(UiSystem ui, GameEngine engine)
@@ -36,6 +42,18 @@ public sealed class EventSystem
 
     /// <summary>The object under the pointer at the last event pass.</summary>
     public SceneObject? Hovered { get; private set; }
+
+    /// <summary>Raised when the back key was pressed and no handler, window or cancel button took it.</summary>
+    public event Action? OnBackUnhandled;
+
+    /// <summary>Adds a handler that hears the back key before everything added earlier.</summary>
+    public void AddBackHandler(IBackHandler handler)
+    {
+        _backHandlers.Remove(handler);
+        _backHandlers.Add(handler);
+    }
+
+    public void RemoveBackHandler(IBackHandler handler) => _backHandlers.Remove(handler);
 
     /// <summary>The topmost graphic hit at a screen point (y up), or null.</summary>
     public Graphic? Raycast(Vector2 screen)
@@ -77,6 +95,7 @@ public sealed class EventSystem
         {
             IsPointerOverUi = false;
             Hovered = null;
+            SetHover(null);
             if (_pressHandler != null || _dragHandler != null)
             {
                 Cancel();
@@ -91,6 +110,7 @@ public sealed class EventSystem
         IsPointerOverUi = hit != null;
         _data.Position = position;
         _data.Delta = position - _lastPosition;
+        SetHover(hit == null ? null : Find<IPointerEnterHandler>(hit.SceneObject));
 
         if (input.PointerPressed)
         {
@@ -118,7 +138,110 @@ public sealed class EventSystem
             }
         }
 
+        if (input.BackPressed)
+        {
+            Back();
+        }
+
+        if (input.IsKeyPressed(Input.InputKey.Enter))
+        {
+            var submit = FindUsableButton(cancel: false);
+            if (submit != null)
+            {
+                Get<Button>(submit)?.OnSubmit();
+            }
+        }
+
         _lastPosition = position;
+    }
+
+    private void Back()
+    {
+        for (var i = _backHandlers.Count - 1; i >= 0; i--)
+        {
+            if (i < _backHandlers.Count && _backHandlers[i].OnBack())
+            {
+                return;
+            }
+        }
+
+        var close = FindUsableButton(cancel: true);
+        if (close != null)
+        {
+            Get<Button>(close)?.OnSubmit();
+            return;
+        }
+
+        OnBackUnhandled?.Invoke();
+    }
+
+    /// <summary>
+    /// The topmost default (or cancel) button that is active, interactable and not covered: a hit
+    /// test at its centre lands on it. A window above it hides it from the keyboard too.
+    /// </summary>
+    private SceneObject? FindUsableButton(bool cancel)
+    {
+        var items = _ui.Items;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var graphic = items[i].Graphic;
+            if (graphic.IsDestroyed || !graphic.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var owner = Find<Button>(graphic.SceneObject);
+            if (owner == null)
+            {
+                continue;
+            }
+
+            var button = Get<Button>(owner)!;
+            if (!(cancel ? button.IsCancel : button.IsDefault) || !button.IsInteractable())
+            {
+                continue;
+            }
+
+            var hit = Raycast(button.Rect.WorldRect.Center);
+            if (hit != null && IsSelfOrBelow(hit.SceneObject, owner))
+            {
+                return owner;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsSelfOrBelow(SceneObject obj, SceneObject ancestor)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, ancestor))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void SetHover(SceneObject? handler)
+    {
+        if (ReferenceEquals(handler, _enterHandler))
+        {
+            return;
+        }
+
+        if (_enterHandler != null && _enterHandler.IsAlive())
+        {
+            Get<IPointerExitHandler>(_enterHandler)?.OnPointerExit(_data);
+        }
+
+        _enterHandler = handler;
+        if (handler != null)
+        {
+            Get<IPointerEnterHandler>(handler)?.OnPointerEnter(_data);
+        }
     }
 
     private void Press(Graphic? hit, Vector2 position)

@@ -4,10 +4,11 @@ using Pembrix.Engine.UI.Events;
 namespace Pembrix.Engine.UI;
 
 /// <summary>
-/// A control the pointer can press: it tints its target graphic for the normal, pressed and
-/// disabled states. Interactable also needs every canvas group above to be interactable.
+/// A control the pointer can press: it tints its target graphic for the normal, hovered (a mouse
+/// over it), pressed (held) and disabled states. Interactable also needs every canvas group above
+/// to be interactable.
 /// </summary>
-public abstract class Selectable : UiComponent, IPointerDownHandler, IPointerUpHandler
+public abstract class Selectable : UiComponent, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private bool _interactable = true;
 
@@ -28,9 +29,14 @@ public abstract class Selectable : UiComponent, IPointerDownHandler, IPointerUpH
 
     public Color PressedTint { get; set; } = new(0.74f, 0.74f, 0.78f, 1f);
 
+    public Color HoverTint { get; set; } = new(0.9f, 0.9f, 0.93f, 1f);
+
     public Color DisabledTint { get; set; } = new(0.9f, 0.9f, 0.92f, 0.85f);
 
     public bool IsPressed { get; private set; }
+
+    /// <summary>True while the pointer is over the control.</summary>
+    public bool IsHovered { get; private set; }
 
     /// <summary>True when the control and all its groups let the player use it.</summary>
     public bool IsInteractable() => _interactable && IsActiveAndEnabled && UiSystem.IsInteractableInGroups(SceneObject);
@@ -52,6 +58,18 @@ public abstract class Selectable : UiComponent, IPointerDownHandler, IPointerUpH
         ApplyTint();
     }
 
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        IsHovered = true;
+        ApplyTint();
+    }
+
+    public virtual void OnPointerExit(PointerEventData eventData)
+    {
+        IsHovered = false;
+        ApplyTint();
+    }
+
     protected override void OnEnable()
     {
         TargetGraphic ??= GetComponent<Graphic>();
@@ -61,6 +79,7 @@ public abstract class Selectable : UiComponent, IPointerDownHandler, IPointerUpH
     protected override void OnDisable()
     {
         IsPressed = false;
+        IsHovered = false;
         ApplyTint();
     }
 
@@ -71,7 +90,7 @@ public abstract class Selectable : UiComponent, IPointerDownHandler, IPointerUpH
             return;
         }
 
-        TargetGraphic.Tint = !_interactable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
+        TargetGraphic.Tint = !_interactable ? DisabledTint : IsPressed ? PressedTint : IsHovered && IsInteractable() ? HoverTint : NormalTint;
         TargetGraphic.Grayscale = !_interactable;
     }
 }

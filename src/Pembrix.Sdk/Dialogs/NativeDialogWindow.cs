@@ -4,6 +4,7 @@ using Pembrix.Engine.Input;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Engine.UI.Events;
 using Pembrix.Engine.UI.Typography;
 
 namespace Pembrix.Sdk.Dialogs;
@@ -14,7 +15,7 @@ namespace Pembrix.Sdk.Dialogs;
 /// neutral, negative; 0, 1, 2). It never answers by itself. Esc, or a touch outside the panel
 /// when allowed, cancels a cancelable dialog without an answer.
 /// </summary>
-public sealed class NativeDialogWindow : Component
+public sealed class NativeDialogWindow : Component, IBackHandler
 {
     public const int SortOrder = 900;
 
@@ -33,10 +34,7 @@ public sealed class NativeDialogWindow : Component
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(onButton);
         Current?.Close();
-        var root = new SceneObject("NativeDialog", new RectTransform());
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
-        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        var root = OverlayRoot.Create("NativeDialog", SortOrder);
         var window = root.AddComponent<NativeDialogWindow>();
         window._content = content;
         window._onButton = onButton;
@@ -62,19 +60,24 @@ public sealed class NativeDialogWindow : Component
         }
     }
 
-    protected override void Update()
+    /// <summary>The dialog is modal: it takes the back key, and a cancelable one closes.</summary>
+    public bool OnBack()
     {
-        if (_content.Cancelable && Engine.Input.IsKeyPressed(InputKey.Escape))
+        if (_content.Cancelable)
         {
             Close();
         }
+
+        return true;
     }
+
+    protected override void OnEnable() => Engine.Ui.Events.AddBackHandler(this);
+
+    protected override void OnDisable() => Engine.Ui.Events.RemoveBackHandler(this);
 
     private void Build(SceneObject root)
     {
-        var dim = UiKit.Node(root, "Backdrop").AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.72f);
-        UiKit.RectOf(dim.SceneObject).Fill();
+        var dim = OverlayRoot.Backdrop(root);
         if (_content.CancelableOnTouchOutside)
         {
             var outside = dim.SceneObject.AddComponent<Button>();

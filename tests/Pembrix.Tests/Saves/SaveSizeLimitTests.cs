@@ -1,3 +1,4 @@
+using Pembrix.Tests.Shared;
 using System.IO.Compression;
 using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.Systems.Saves;
@@ -12,11 +13,10 @@ public sealed class SaveSizeLimitTests
     {
         var bomb = Bomb(8 * 1024 * 1024);
         var compressor = new SaveCompressor(maxDecompressedBytes: 1024 * 1024);
-        var before = GC.GetTotalAllocatedBytes(precise: true);
+        // Counted on this thread: the process-wide count takes in the tests running beside this one.
+        var allocated = AllocationMeter.BytesAllocatedBy(() => Assert.Throws<InvalidDataException>(() => compressor.Decompress(bomb)));
 
-        Assert.Throws<InvalidDataException>(() => compressor.Decompress(bomb));
-
-        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 6L * 1024 * 1024);
+        Assert.True(allocated < 6L * 1024 * 1024, allocated + " bytes allocated");
         Assert.Equal(64 * 1024 * 1024, new SaveCompressor().MaxDecompressedBytes);
         Assert.Equal(4 * 1024 * 1024, new SaveCompressor(maxDecompressedBytes: 4 * 1024 * 1024).Decompress(Bomb(4 * 1024 * 1024)).Length);
     }

@@ -1,11 +1,14 @@
 using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Hosting;
+using Pembrix.Engine.Input;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Preferences;
 using Pembrix.Game.Internal.Public;
 using Pembrix.KoviraPlatform.Android;
+using Pembrix.Engine.UI;
 using Pembrix.Plugins.NativeDialog;
+using Pembrix.Sdk.Dialogs;
 using Pembrix.Startup;
 
 namespace Pembrix.Tests.Startup;
@@ -80,6 +83,40 @@ public sealed class StartupEntryTests
         finally
         {
             UrlOpener.Launcher = previous;
+        }
+    }
+
+    [Fact]
+    public void ALinkTheSystemCannotOpenIsShownWithAButtonThatCopiesIt()
+    {
+        using var host = new HeadlessHost();
+        var (launcher, couldNotOpen) = (UrlOpener.Launcher, UrlOpener.CouldNotOpen);
+        UrlOpener.Launcher = _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
+        UrlOpener.CouldNotOpen = url => LinkNotice.Show(host.Engine, url);
+        using var log = Log.Capture();
+        try
+        {
+            const string Link = "https://pembrix.example/privacy";
+            Assert.False(UrlOpener.Open(Link));
+            host.Step(2);
+            var notice = Assert.IsType<LinkNoticeWindow>(LinkNoticeWindow.Current);
+            Assert.Equal(Link, notice.SceneObject.Find("Panel/Body/LinkBox/Link")?.GetComponent<Text>()?.Value);
+            Assert.Contains(log.Messages(LogLevel.Warning), m => m.StartsWith("[Links] Could not open " + Link));
+
+            // Enter presses the copy button; Esc puts the notice away.
+            host.Input.Key(InputKey.Enter).Wait().Back().Wait();
+            host.Step(4);
+            Assert.Equal(Link, host.Engine.Clipboard.GetText());
+            Assert.Null(LinkNoticeWindow.Current);
+
+            // A refused link is only logged.
+            Assert.False(UrlOpener.Open("http://pembrix.example/"));
+            host.Step();
+            Assert.Null(LinkNoticeWindow.Current);
+        }
+        finally
+        {
+            (UrlOpener.Launcher, UrlOpener.CouldNotOpen) = (launcher, couldNotOpen);
         }
     }
 

@@ -18,8 +18,6 @@ namespace Pembrix.Game.Controllers;
 /// </summary>
 public sealed class MainMenuController : InjectableComponent
 {
-    public const string OpenSwitchMenuSound = "OpenSwitchMenu";
-
     private readonly HashSet<WindowId> _reportedMissing = new();
     private MenuTabToggle[] _toggles = Array.Empty<MenuTabToggle>();
     private IProductionSystem? _productionSystem;
@@ -148,7 +146,7 @@ public sealed class MainMenuController : InjectableComponent
 
             OnItemSelected?.Invoke(windowId);
             _windowsManager.Show(windowId, null, WindowOpenBehaviour.Default).Forget();
-            // The sound OpenSwitchMenuSound (volume 1) plays here once the audio manager plays clips.
+            _audioManager?.PlaySFX(AudioId.OpenSwitchMenu, 1f);
             return;
         }
 

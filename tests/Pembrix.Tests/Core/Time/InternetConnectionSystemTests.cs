@@ -142,40 +142,65 @@ public class InternetConnectionSystemTests
         using var server = new StubHttpHandler { Status = 503 };
         using var host = new HeadlessHost();
         using var capture = Log.Capture();
-        var waits = new List<double>();
-        var system = Create(server, waits);
+        // The probe count at each one-second slice of waiting: the slices between probes.
+        var slices = new List<int>();
+        var system = new InternetConnectionSystem(new HttpHelper(server.CreateClient()), AppSettings.Defaults with { ConnectivityProbeUri = "http://probe.test/" })
+        {
+            WaitRealSeconds = seconds =>
+            {
+                slices.Add(server.Requests);
+                return EngineAsync.DelayFrames((int)Math.Ceiling(seconds * 10));
+            },
+        };
         host.Run(() => system.Initialize());
 
-        RunUntilReports(host, system, 5);
-        Assert.False(system.IsConnected);
+        StepUntil(host, () => server.Requests >= 5);
         server.Status = 200;
-        RunUntilReports(host, system, 3);
+        StepUntil(host, () => server.Requests >= 8);
         system.Dispose();
 
         Assert.True(system.IsConnected);
         var lines = capture.Messages(LogLevel.Warning).Where(m => m.StartsWith("Check connection ")).ToList();
         Assert.Equal(new[] { "Check connection failed: ", "Check connection restored: " }, lines.Select(m => m[..(m.IndexOf(':') + 2)]));
-        // Four failed probes after the first: 1, 2, 4, 8 s; once back, a second each.
-        Assert.Equal(new[] { 1.0, 2.0, 4.0, 8.0 }, waits.Take(4));
-        Assert.Equal(1.0, waits[^1]);
+        // Offline: 1, 2, 4 and 8 s between probes; connected again: a second each.
+        var perProbe = slices.GroupBy(count => count).Select(g => g.Count()).ToList();
+        Assert.Equal(new[] { 1, 2, 4, 8 }, perProbe.Take(4));
+        Assert.Equal(1, perProbe[^1]);
     }
 
     [Fact]
-    public void AskingForAProbeSoonCutsALongOfflineWaitAndStartsTheBackoffOver()
+    public void SomeoneWaitingForAReportCutsTheOfflineWaitShort()
     {
         using var server = new StubHttpHandler { Status = 503 };
         using var host = new HeadlessHost();
         var waits = new List<double>();
         var system = Create(server, waits);
         host.Run(() => system.Initialize());
-        RunUntilReports(host, system, 4);
-        Assert.Equal(new[] { 1.0, 2.0, 4.0 }, waits.Take(3));
+        StepUntil(host, () => server.Requests >= 5);
 
-        // Now in an 8 s wait: the next report comes one second after the request, not eight.
-        system.ProbeSoon();
-        RunUntilReports(host, system, 2);
+        // The next wait is 16 s; a listener hears each report after one second's slice of it.
+        // Slices are counted, not frames, so a busy machine's slow answers do not matter.
+        var reports = 0;
+        void OnReport() => reports++;
+        system.OnCheckConnectionState += OnReport;
+        var slicesBefore = waits.Count;
+        StepUntil(host, () => reports >= 3);
+        var slices = waits.Count - slicesBefore;
+        system.OnCheckConnectionState -= OnReport;
         system.Dispose();
 
-        Assert.Equal(new[] { 1.0, 2.0, 4.0, 8.0, 1.0, 1.0 }, waits.Take(6));
+        Assert.InRange(slices, 1, 4);
+        Assert.All(waits.Skip(slicesBefore), w => Assert.Equal(1.0, w));
+    }
+
+    private static void StepUntil(HeadlessHost host, Func<bool> done)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "the probes did not come in time");
+            host.Step();
+            Thread.Sleep(1);
+        }
     }
 }

@@ -30,6 +30,7 @@ public class BuildingsTests : IDisposable
     private readonly HashSet<ProductionType> _unlocked = new();
     private readonly HashSet<WindowId> _open = new();
     private readonly List<WindowId> _shown = new();
+    private readonly List<(AudioId Sound, float Volume)> _sounds = new();
     private int _level;
 
     public BuildingsTests()
@@ -57,7 +58,12 @@ public class BuildingsTests : IDisposable
         var (user, userFake) = Fake.Of<IUserSystem>();
         _userFake = userFake;
         _userFake.Answers["GetMainBuildingLevel"] = _ => _level;
-        var (audio, _) = Fake.Of<IAudioManager>();
+        var (audio, audioFake) = Fake.Of<IAudioManager>();
+        audioFake.Answers[nameof(IAudioManager.PlaySFX)] = args =>
+        {
+            _sounds.Add(((AudioId)args[0]!, (float)args[1]!));
+            return null;
+        };
 
         _map.MainBase.Inject();
         _map.MainBase.Inject(user);
@@ -106,6 +112,7 @@ public class BuildingsTests : IDisposable
         Assert.True(_map.MainBase.IsSelected);
         Assert.False(_map.Factory.IsSelected);
         Assert.Equal(new[] { WindowId.ResourcesView }, _shown);
+        Assert.Equal(new[] { (AudioId.OpenSwitchMenu, 1f) }, _sounds);
 
         _windowsFake.Raise(nameof(IWindowsManager.OnWindowShown), WindowId.ResourcesView);
         TapTab(WindowId.ResearchView);

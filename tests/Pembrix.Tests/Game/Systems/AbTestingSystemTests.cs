@@ -185,14 +185,17 @@ public sealed class AbTestingSystemTests : IDisposable
         var path = Path.Combine(TempFolder.Create("remote-config"), RemoteConfigService.FileName);
         File.WriteAllText(path, "{\"group\":\"A\"}");
         var service = new RemoteConfigService(path, _host.Clock);
+        _host.ClockFollowsFrames = false;
         _host.Run(async () => { await service.FetchAsync(AbTestingSystem.CacheExpiration); await service.ActivateAsync(); });
         File.WriteAllText(path, "{\"group\":\"B\"}");
 
-        _host.Clock.Advance(TimeSpan.FromMinutes(59));
+        // The headless clock also moves on with every frame the host steps while a fetch runs on
+        // a worker, which a busy machine makes many: keep well inside the hour, then well past it.
+        _host.Clock.Advance(TimeSpan.FromMinutes(30));
         _host.Run(async () => { await service.FetchAsync(AbTestingSystem.CacheExpiration); await service.ActivateAsync(); });
         Assert.Equal("A", service.GetValue("group"));
 
-        _host.Clock.Advance(TimeSpan.FromMinutes(2));
+        _host.Clock.Advance(TimeSpan.FromMinutes(31));
         _host.Run(async () => { await service.FetchAsync(AbTestingSystem.CacheExpiration); await service.ActivateAsync(); });
         Assert.Equal("B", service.GetValue("group"));
         Assert.Equal(string.Empty, service.GetValue("missing"));

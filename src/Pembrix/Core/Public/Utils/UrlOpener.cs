@@ -1,16 +1,21 @@
 using System.Diagnostics;
+using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
 
 namespace Pembrix.Core.Public.Utils;
 
 /// <summary>
 /// Opens links through the operating system's URL handler. Only absolute https addresses and
-/// mailto links go out; anything else is refused and logged.
+/// mailto links go out; anything else is refused and logged. When the system has no handler, or
+/// its handler fails, <see cref="CouldNotOpen"/> shows the player the link instead.
 /// </summary>
 public static class UrlOpener
 {
     /// <summary>What hands an accepted link to the system; tests replace it.</summary>
     public static Func<string, bool> Launcher { get; set; } = LaunchWithSystem;
+
+    /// <summary>Shows the player an accepted link the system could not open (the desktop shows the link and a copy button).</summary>
+    public static Action<string>? CouldNotOpen { get; set; }
 
     public static bool IsAllowed(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri)
@@ -27,14 +32,34 @@ public static class UrlOpener
         }
 
         Log.Info("[Links] Opening " + url);
+        bool opened;
         try
         {
-            return Launcher(url!);
+            opened = Launcher(url!);
         }
         catch (Exception ex)
         {
             Log.Warning("[Links] Could not open " + url + ": " + ex.Message);
-            return false;
+            opened = false;
+        }
+
+        if (!opened)
+        {
+            ShowInstead(url!);
+        }
+
+        return opened;
+    }
+
+    private static void ShowInstead(string url)
+    {
+        try
+        {
+            CouldNotOpen?.Invoke(url);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception("[Links] Could not show the link " + url, ex);
         }
     }
 
@@ -43,7 +68,50 @@ public static class UrlOpener
         var start = OperatingSystem.IsWindows()
             ? new ProcessStartInfo(url) { UseShellExecute = true }
             : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false, ArgumentList = { url } };
-        using var process = Process.Start(start);
-        return process != null;
+        var process = Process.Start(start);
+        if (process == null)
+        {
+            return false;
+        }
+
+        if (!OperatingSystem.IsWindows())
+        {
+            // The handler can start and still find nothing to open the link with.
+            WatchHandler(process, url, SynchronizationContext.Current).Forget();
+        }
+        else
+        {
+            process.Dispose();
+        }
+
+        return true;
+    }
+
+    private static async Task WatchHandler(Process process, string url, SynchronizationContext? loop)
+    {
+        using (process)
+        {
+            await process.WaitForExitAsync().ConfigureAwait(false);
+            if (process.ExitCode == 0)
+            {
+                return;
+            }
+
+            var code = process.ExitCode;
+            void Report(object? state)
+            {
+                Log.Warning("[Links] The system's link handler failed (exit code " + code + ") for " + url);
+                ShowInstead(url);
+            }
+
+            if (loop != null)
+            {
+                loop.Post(Report, null);
+            }
+            else
+            {
+                Report(null);
+            }
+        }
     }
 }

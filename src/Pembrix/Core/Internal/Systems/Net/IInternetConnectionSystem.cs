@@ -6,12 +6,4 @@ public interface IInternetConnectionSystem
     event Action? OnCheckConnectionState;
 
     bool IsConnected { get; }
-
-    /// <summary>
-    /// Probes again within about a second and starts the offline backoff over, for a caller that
-    /// is about to wait on the next few probes.
-    /// </summary>
-    void ProbeSoon()
-    {
-    }
 }

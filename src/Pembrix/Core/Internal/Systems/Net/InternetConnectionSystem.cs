@@ -10,10 +10,12 @@ namespace Pembrix.Core.Internal.Systems.Net;
 
 /// <summary>
 /// Knows whether the internet can be reached: probes the settings' connectivity address with a
-/// one-second time-out for the life of the app. While connected a probe starts one second after
-/// the previous one ended; while offline the wait doubles from one second up to a minute. The
-/// waits are real time, not game time. The log hears once when the connection is lost and once
-/// when it comes back; every probe still raises <see cref="OnCheckConnectionState"/>.
+/// one-second time-out for the life of the app. A probe starts one second after the previous one
+/// ended while connected, and while anyone listens to <see cref="OnCheckConnectionState"/> (the
+/// remote configuration waits for three reports); offline with nobody listening, the wait doubles
+/// from one second up to a minute, and a new listener cuts it short within a second. The waits
+/// are real time, not game time. The log hears once when the connection is lost and once when it
+/// comes back; every probe still raises <see cref="OnCheckConnectionState"/>.
 /// </summary>
 [Injection(true, typeof(IInternetConnectionSystem), 1)]
 public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnectionSystem
@@ -28,7 +30,6 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
     private bool _isWorking;
     private bool _lossLogged;
     private double _offlineInterval;
-    private TaskCompletionSource _wake = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public InternetConnectionSystem(HttpHelper http, AppSettings settings)
     {
@@ -36,7 +37,13 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
         URI = settings.ConnectivityProbeUri;
     }
 
-    public event Action? OnCheckConnectionState;
+    private Action? _onCheckConnectionState;
+
+    public event Action? OnCheckConnectionState
+    {
+        add => _onCheckConnectionState += value;
+        remove => _onCheckConnectionState -= value;
+    }
 
     /// <summary>The probe address (a setting).</summary>
     public string URI { get; }
@@ -70,12 +77,6 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
         Raise();
     }
 
-    public void ProbeSoon()
-    {
-        _offlineInterval = 0;
-        _wake.TrySetResult();
-    }
-
     /// <summary>Stops the loop after the probe or wait under way.</summary>
     public override void Dispose() => _isWorking = false;
 
@@ -86,14 +87,18 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
         while (_isWorking)
         {
             _offlineInterval = IsConnected ? 0 : NextInterval(_offlineInterval, connected: false);
-            // The await resumes on the frame loop, whose context the loop thread runs under.
-            var wait = WaitRealSeconds(IsConnected ? ProbeIntervalSeconds : _offlineInterval);
-            if (await Task.WhenAny(wait, _wake.Task) != wait)
+            var interval = IsConnected ? ProbeIntervalSeconds : _offlineInterval;
+            // A second at a time, so that a listener who starts waiting is answered soon. The
+            // awaits resume on the frame loop, whose context the loop thread runs under.
+            for (var waited = 0.0; waited < interval;)
             {
-                // Someone waits on the next probes: one second from now, and the backoff starts over.
-                _wake = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-                _offlineInterval = 0;
-                await WaitRealSeconds(ProbeIntervalSeconds);
+                var step = Math.Min(ProbeIntervalSeconds, interval - waited);
+                await WaitRealSeconds(step);
+                waited += step;
+                if (_onCheckConnectionState != null)
+                {
+                    break;
+                }
             }
 
             await Probe();
@@ -141,5 +146,5 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
     }
 
     // A handler that throws is logged and the others are still told; the probing goes on.
-    private void Raise() => OnCheckConnectionState.InvokeEach("[InternetConnectionSystem] OnCheckConnectionState handler failed: ");
+    private void Raise() => _onCheckConnectionState.InvokeEach("[InternetConnectionSystem] OnCheckConnectionState handler failed: ");
 }

@@ -222,8 +222,6 @@ public sealed class AbTestingSystem : ABTestingBase
         {
             _internetConnectionSystem.OnCheckConnectionState += HandleInternetConnectionStateChanged;
             _subscribed = true;
-            // Long offline, the probes are a minute apart: ask for them sooner while we count them.
-            _internetConnectionSystem.ProbeSoon();
         }
     }
 

@@ -140,6 +140,8 @@ public abstract class AbstractWindow : InjectableComponent, IWindow
         base.OnCreation();
         if (BaseCloseButton.IsAlive())
         {
+            // Esc, the back key, closes the topmost window whose close button can be used.
+            BaseCloseButton.IsCancel = true;
             BaseCloseButton.OnClick.AddListener(CloseInternal);
         }
     }

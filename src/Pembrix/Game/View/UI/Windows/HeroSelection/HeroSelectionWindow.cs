@@ -74,6 +74,9 @@ public sealed partial class HeroSelectionWindow : AbstractWindow
         _heroSelectionSubWindow.SceneObject.SetActive(false);
         _continueButton.Interactable = false;
         _confirmButton.Interactable = false;
+        // Enter submits the name, then the hero, as the buttons do.
+        _continueButton.IsDefault = true;
+        _confirmButton.IsDefault = true;
         _heroSelectionSubWindow.AnchoredPosition = new Vector2(2f * Engine.Input.ScreenWidth, _heroSelectionSubWindow.AnchoredPosition.Y);
         _femaleDisplaySelection.SetActive(false);
         _maleDisplaySelection.SetActive(false);
