@@ -1,18 +1,19 @@
 namespace Pembrix.Desktop.Tests;
 
 /// <summary>
-/// The tutorial in a real window: a new game forces the first sequence of the order, and the
-/// console's cancel ends the whole tutorial without chaining another sequence.
+/// The tutorial in a real window: a new game forces the first sequence of the order and chains the
+/// next ones (lessons not in the game yet complete at once) until a sequence's condition stops the
+/// chain, with the map and the HUD usable again; the console's cancel then ends the tutorial.
 /// </summary>
 public class TutorialEndToEndTests
 {
     [SkippableFact]
-    public void ANewGameForcesTheFirstSequenceAndCancellingEndsTheWholeTutorial()
+    public void ANewGameChainsTheSequencesUntilAConditionStopsItAndLeavesTheScreenUsable()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "The test needs a display; test.sh runs the suite under xvfb-run.");
 
         var data = DesktopRunTests.TempFolder();
-        var shot = Path.Combine(data, "cancelled.png");
+        var shot = Path.Combine(data, "chained.png");
         var first = Path.Combine(data, "first.txt");
         File.WriteAllText(first, string.Join('\n',
             "waitfor Accept",
@@ -24,9 +25,10 @@ public class TutorialEndToEndTests
             "click ConfirmButton",
             "expect UIRoot",
             "wait 1",
-            "cancel.tutorial",
-            "wait 1",
             "screenshot " + shot,
+            "tap MainBase",
+            "wait 1",
+            "cancel.tutorial",
             "quit") + "\n");
 
         var (code, output) = DesktopRunTests.RunDesktop("--mute --dev --data-dir \"" + data + "\" --script \"" + first + "\"", withDisplay: true, timeoutMs: 120_000);
@@ -34,8 +36,13 @@ public class TutorialEndToEndTests
         Assert.True(code == 0, output);
         Assert.Contains("[CreateGameQueue] Starting task: StartTutorialTask", output);
         Assert.Contains("Sequence completed: StartDialog", output);
-        Assert.Contains("Sequence completed: tutorial completed", output);
-        Assert.DoesNotContain("Controller for sequence type FirstMinePurchase", output);
+        Assert.Contains("Sequence completed: AfterSecondMineUpgradeDialog", output);
+        // The mini-game lesson needs the second mine, which a new player has not bought.
+        Assert.Contains("TryNextSequence: condition check failed", output);
+        Assert.DoesNotContain("Sequence completed: ResourceCollectGame", output);
+        Assert.Contains("[WindowsManager] Show ResourcesView", output);
+        Assert.Contains("[Console] cancel.tutorial done", output);
+        Assert.DoesNotContain("[ERROR]", output);
         Assert.True(new FileInfo(shot).Length > 10_000);
     }
 }

@@ -221,13 +221,32 @@ public sealed class TutorialSequencesManagerTests
     [Fact]
     public void ASequenceWithoutAControllerIsLoggedAndLeavesTheScreenAlone()
     {
-        using var rig = new TutorialManagerRig(TutorialConfigs.Three());
+        using var rig = new TutorialManagerRig(TutorialConfigs.Three(), data => data.RemoveSequence(TutorialSequenceType.FirstMinePurchase));
         using var log = Log.Capture();
 
         rig.Tutorial.TryForceSequence(TutorialSequenceType.FirstMinePurchase);
 
         Assert.Contains("Controller for sequence type FirstMinePurchase not found!", log.Messages(LogLevel.Error));
         Assert.Empty(rig.Screen);
+    }
+
+    [Fact]
+    public void ASequenceWhoseLessonIsNotBuiltYetIsCompletedWithoutItsStepsAndTheChainGoesOn()
+    {
+        using var rig = new TutorialManagerRig(TutorialConfigs.Three());
+        var steps = 0;
+        rig.Tutorial.OnStepCompleted += _ => steps++;
+        using var log = Log.Capture();
+
+        rig.Tutorial.TryForceSequence(TutorialSequenceType.StartDialog);
+        rig.Fixture.Host.Step(5);
+
+        Assert.True(rig.Tutorial.IsTutorialCompleted);
+        Assert.Null(rig.Tutorial.ActiveSequence);
+        Assert.Equal(0, steps);
+        Assert.True(rig.AllInteractive && rig.Last("Hud"));
+        Assert.Contains("Sequence FirstMinePurchase has no lesson in this build; it is completed without its steps", log.Messages(LogLevel.Warning));
+        Assert.Empty(log.Messages(LogLevel.Error));
     }
 
     [Fact]

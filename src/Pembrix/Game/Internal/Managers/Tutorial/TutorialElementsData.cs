@@ -15,9 +15,23 @@ public sealed class TutorialElementsData : ITutorialsElementsData
 {
     private readonly List<KeyValuePair<TutorialSequenceType, Type>> _sequences = new();
 
+    /// <summary>The table in the order the controllers are built; lessons not in the game yet have a stand-in that completes them.</summary>
+    private static readonly TutorialSequenceType[] TableOrder =
+    {
+        TutorialSequenceType.StartDialog, TutorialSequenceType.FirstMinePurchase, TutorialSequenceType.MineUpgradeDialog,
+        TutorialSequenceType.FirstMineUpgrade, TutorialSequenceType.SaleResourceDialog, TutorialSequenceType.SaleResource,
+        TutorialSequenceType.AfterSaleResourceDialog, TutorialSequenceType.SecondMinePurchaseDialog, TutorialSequenceType.SecondMinePurchase,
+        TutorialSequenceType.AfterSecondMinePurchaseDialog, TutorialSequenceType.ResourceCollectGame, TutorialSequenceType.SecondMineUpgrade,
+        TutorialSequenceType.AfterSecondMineUpgradeDialog, TutorialSequenceType.Quests, TutorialSequenceType.Crate, TutorialSequenceType.Driver,
+        TutorialSequenceType.ResearchDialog, TutorialSequenceType.Research,
+    };
+
     public TutorialElementsData()
     {
-        // Each lesson's controller is added to this table as it lands; a forced sequence without one logs its absence.
+        for (var i = 0; i < TableOrder.Length; i++)
+        {
+            _sequences.Add(new KeyValuePair<TutorialSequenceType, Type>(TableOrder[i], typeof(LessonPendingSequenceController)));
+        }
     }
 
     public ITutorialFocus TutorialFocus { get; set; } = new QuietTutorialFocus();
@@ -38,7 +52,14 @@ public sealed class TutorialElementsData : ITutorialsElementsData
 
     public IReadOnlyList<KeyValuePair<TutorialSequenceType, Type>> Sequences => _sequences;
 
-    /// <summary>Names the controller class of a sequence type; a type named twice keeps its first class.</summary>
+    /// <summary>Takes a sequence type out of the table: forcing it then logs that it has no controller.</summary>
+    public TutorialElementsData RemoveSequence(TutorialSequenceType type)
+    {
+        _sequences.RemoveAll(entry => entry.Key == type);
+        return this;
+    }
+
+    /// <summary>Names the controller class of a sequence type; a type already in the table keeps its place and gets the new class.</summary>
     public TutorialElementsData AddSequence(TutorialSequenceType type, Type controllerClass)
     {
         ArgumentNullException.ThrowIfNull(controllerClass);
@@ -51,6 +72,7 @@ public sealed class TutorialElementsData : ITutorialsElementsData
         {
             if (_sequences[i].Key == type)
             {
+                _sequences[i] = new KeyValuePair<TutorialSequenceType, Type>(type, controllerClass);
                 return this;
             }
         }

@@ -336,8 +336,7 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
         var completed = _tutorialSystem.GetSequenceByType(type);
         if (_tutorialSystem.IsTutorialCompleted)
         {
-            ToggleAllInteractivity(true);
-            Unsubscribe();
+            EndTutorial();
             Log.Info("Sequence completed: tutorial completed");
             return;
         }
@@ -359,12 +358,19 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
         if (completed.Order >= _tutorialSystem.SequencesCount)
         {
             _tutorialSystem.CancelTutorial();
-            ToggleAllInteractivity(true);
-            Unsubscribe();
+            EndTutorial();
             return false;
         }
 
         return true;
+    }
+
+    // The whole screen comes back, the HUD too: a dialog at the end of the order had hidden it.
+    private void EndTutorial()
+    {
+        ToggleAllInteractivity(true);
+        ToggleUIVisibility(true);
+        Unsubscribe();
     }
 
     private void HandleTutorialContinue(ITutorialSequenceModel? completed)
