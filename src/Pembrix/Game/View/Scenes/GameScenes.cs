@@ -1,6 +1,7 @@
 using Pembrix.Engine;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
+using Pembrix.Game.Controllers.Settings;
 using Pembrix.Game.Internal.Managers.ArrowPointers;
 using Pembrix.Game.Internal.Managers.SceneContext;
 using Pembrix.Game.Internal.Managers.Touches;
@@ -10,6 +11,10 @@ using Pembrix.Game.View.UI.Root;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
+using Pembrix.Game.View.UI.Windows.FailMessage;
+using Pembrix.Game.View.UI.Windows.Lewd;
+using Pembrix.Game.View.UI.Windows.LocationsTransfer;
+using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.WelcomeBack;
 using Pembrix.Game.View.World;
@@ -29,13 +34,16 @@ public static class GameScenes
 
     public const int WorldSortOrder = WorldView.SortOrder;
     public const int HudSortOrder = UIRootView.SortOrder;
-    public const int WindowsSortOrder = 20;
+    public const int WindowsSortOrder = DrawOrder.Windows;
 
     /// <summary>The templates loaded by address key, each built by its window's own template.</summary>
     private static readonly (string Key, Func<SceneObject> Build)[] Templates =
     {
         (nameof(WindowId.HeroSelectionWindow), HeroSelectionWindow.Build),
         (nameof(WindowId.RateUs), RateUsWindow.Build),
+        (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
+        (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
+        (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
         (nameof(WindowId.AssetsPreloadingScreen), AssetsPreloadingScreen.Build),
         (TouchesVisualizationController.TouchViewKey, TouchView.Build),
     };
@@ -87,6 +95,12 @@ public static class GameScenes
         var welcome = WelcomeBackWindow.Build();
         welcome.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.WelcomeScreen] = welcome.GetComponent<WelcomeBackWindow>()!;
+        var notEnough = NotEnoughZozEdidaWindow.Build();
+        notEnough.SetParent(windows, worldPositionStays: false);
+        installer.WindowsMap[WindowId.NotEnoughResourcesView] = notEnough.GetComponent<NotEnoughZozEdidaWindow>()!;
+        var transfer = LocationsTransferWindow.Build();
+        transfer.SetParent(windows, worldPositionStays: false);
+        installer.WindowsMap[WindowId.LocationsTransfer] = transfer.GetComponent<LocationsTransferWindow>()!;
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
@@ -95,6 +109,7 @@ public static class GameScenes
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
         installer.InjectableComponents.Add(context.AddComponent<PlayerGuideController>());
         installer.InjectableComponents.Add(context.AddComponent<AnalyticsMilestonesManager>());
+        installer.InjectableComponents.Add(context.AddComponent<SettingsController>());
         var locationMap = context.AddComponent<LocationMapController>();
         locationMap.MapRenderer = map.Ground;
         locationMap.MapShown = map.ShowScenery;

@@ -2,10 +2,11 @@ using System.Numerics;
 
 namespace Pembrix.Game.Internal.Systems.Tutorial;
 
-/// <summary>A named anchor point in the scene that lessons place the bubble, focus and pointers at.</summary>
+/// <summary>A named anchor point that the tutorial's pointers aim at.</summary>
 public interface ITutorialPositionTag
 {
     string Id { get; }
 
+    /// <summary>World position; for a HUD element its screen position in pixels.</summary>
     Vector3 Position { get; }
 }
