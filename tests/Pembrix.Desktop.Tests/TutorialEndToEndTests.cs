@@ -24,7 +24,8 @@ public class TutorialEndToEndTests
             "click FemaleButton",
             "click ConfirmButton",
             "expect UIRoot",
-            "wait 1",
+            // The chain takes a frame or two per sequence; a loaded machine draws few frames a second.
+            "wait 5",
             "screenshot " + shot,
             "tap MainBase",
             "wait 1",
