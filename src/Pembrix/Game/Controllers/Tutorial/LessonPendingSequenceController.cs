@@ -1,4 +1,3 @@
-using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Systems.Tutorial;
@@ -6,9 +5,9 @@ using Pembrix.Game.Internal.Systems.Tutorial;
 namespace Pembrix.Game.Controllers.Tutorial;
 
 /// <summary>
-/// The stand-in of a sequence whose lesson is not in the game yet: one frame later it completes
-/// the sequence without playing or counting any step, so the player is never left on the screen
-/// the manager prepared for it and the tutorial moves on to the next sequence.
+/// The stand-in of a sequence whose lesson is not in the game yet: it completes the sequence at
+/// once, without playing or counting any step, so the player is never left on the screen the
+/// manager prepared for it and the tutorial moves on to the next sequence.
 /// </summary>
 public sealed class LessonPendingSequenceController : ITutorialSequenceController
 {
@@ -17,15 +16,16 @@ public sealed class LessonPendingSequenceController : ITutorialSequenceControlle
     public LessonPendingSequenceController(ITutorialSystem tutorialSystem) =>
         _tutorialSystem = tutorialSystem ?? throw new ArgumentNullException(nameof(tutorialSystem));
 
-    public async Task Start(ITutorialSequenceModel sequence)
+    public Task Start(ITutorialSequenceModel sequence)
     {
         ArgumentNullException.ThrowIfNull(sequence);
-        await EngineAsync.NextFrame();
         Log.Warning("Sequence " + sequence.Type + " has no lesson in this build; it is completed without its steps");
         if (ReferenceEquals(_tutorialSystem.ActiveSequence, sequence))
         {
             _tutorialSystem.CompleteSequence();
         }
+
+        return Task.CompletedTask;
     }
 
     public void Dispose()
