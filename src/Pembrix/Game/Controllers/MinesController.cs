@@ -16,6 +16,9 @@ public sealed class MinesController : InjectableComponent
     /// <summary>The mine selected last, or none.</summary>
     public IMine? SelectedMine { get; private set; }
 
+    /// <summary>Raised with the mine the player selected.</summary>
+    public event Action<IMine>? OnMineSelected;
+
     public void InitDepositsController() => DepositsInitialized = true;
 
     /// <summary>Adds a mine view of the map; a view added twice is kept once.</summary>
@@ -33,6 +36,7 @@ public sealed class MinesController : InjectableComponent
     {
         ArgumentNullException.ThrowIfNull(mine);
         SelectedMine = mine;
+        OnMineSelected?.Invoke(mine);
     }
 
     public void DeselectAllMines() => SelectedMine = null;

@@ -104,8 +104,11 @@ public static class GameScenes
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
-        installer.InjectableComponents.Add(context.AddComponent<RankController>());
+        var rankController = context.AddComponent<RankController>();
+        rankController.RankInfoDisplay = rootView.RankInfoDisplay;
+        installer.InjectableComponents.Add(rankController);
         installer.InjectableComponents.Add(context.AddComponent<DriversController>());
+        installer.InjectableComponents.Add(context.AddComponent<FogController>());
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
         installer.InjectableComponents.Add(context.AddComponent<PlayerGuideController>());
         installer.InjectableComponents.Add(context.AddComponent<AnalyticsMilestonesManager>());
