@@ -181,4 +181,35 @@ public sealed class PurchaseSystemTests
         Assert.DoesNotContain(capture.AllMessages, m => m.Contains("Store is not created", StringComparison.Ordinal));
         system.Dispose();
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OtherEditionsTakeThePlatformClientQuietlyWhetherOrNotTheirStoreIsMadeYet(bool storeMade)
+    {
+        using var fixture = new PurchasesFixture();
+        var online = new TaskCompletionSource();
+        var system = new PurchaseSystem(fixture.Systems.ConfigSystem, fixture.Game.Core.LocalizationsSystem, fixture.Systems.GameEventsSystem,
+            fixture.Game.Core.TimeSystem, fixture.Game.Core.TickSystem)
+        {
+            Edition = new PurchaseEdition(false, false, true),
+            InitializeOnlineServices = _ => online.Task,
+        };
+        using var capture = Log.Capture();
+        var creation = system.CreateStore(fixture.Shop.GetProducts(), null);
+        if (storeMade)
+        {
+            online.SetResult();
+            fixture.OnLoop(() => { }, 0.05f);
+            Assert.True(creation.IsCompletedSuccessfully);
+        }
+
+        system.InitializeKoviraAndroidStore(new PurchasesFixture.IdlePlatformClient());
+        online.TrySetResult();
+        fixture.OnLoop(() => { }, 0.05f);
+
+        Assert.IsNotType<KoviraAndroidStore>(system.Store);
+        Assert.Empty(capture.Messages(LogLevel.Error));
+        system.Dispose();
+    }
 }

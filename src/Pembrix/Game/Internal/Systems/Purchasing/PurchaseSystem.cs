@@ -152,6 +152,13 @@ public sealed class PurchaseSystem : GameplaySystem, IPurchaseSystem
     public void InitializeKoviraAndroidStore(IKoviraRequestsProcessor requestsProcessor)
     {
         ArgumentNullException.ThrowIfNull(requestsProcessor);
+        if (!Edition.IsKoviraAndroid && _store is not IKoviraAndroidStore)
+        {
+            // Only the publisher's store takes the platform client; the start-up hands it over in
+            // every edition, whether or not this edition's own store is made yet.
+            return;
+        }
+
         if (_store == null && _creation is { IsCompleted: false })
         {
             // The store is on its way (the online services come first): set it up once it exists.
