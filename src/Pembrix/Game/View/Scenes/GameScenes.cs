@@ -12,6 +12,7 @@ using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
 using Pembrix.Game.View.UI.Windows.RateUs;
+using Pembrix.Game.View.UI.Windows.Settings;
 using Pembrix.Game.View.UI.Windows.WelcomeBack;
 using Pembrix.Game.View.World;
 
@@ -37,6 +38,7 @@ public static class GameScenes
     {
         (nameof(WindowId.HeroSelectionWindow), HeroSelectionWindow.Build),
         (nameof(WindowId.RateUs), RateUsWindow.Build),
+        (nameof(WindowId.SettingsView), SettingsWindow.Build),
         (nameof(WindowId.AssetsPreloadingScreen), AssetsPreloadingScreen.Build),
         (TouchesVisualizationController.TouchViewKey, TouchView.Build),
     };
@@ -104,6 +106,7 @@ public static class GameScenes
         var hudView = hud.GetComponent<HudView>()!;
         installer.InjectableComponents.Add(hudView);
         installer.InjectableComponents.Add(hudView.DollarsWidget);
+        installer.InjectableComponents.Add(rootView.SettingsButton);
         MapSceneContent.Register(installer, map, rootView.MainMenuController, scene.Manager.Engine);
     }
 

@@ -10,6 +10,7 @@ using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.MainMenu;
 using Pembrix.Game.View.UI.Screens;
+using Pembrix.Game.View.UI.Windows.Settings;
 
 namespace Pembrix.Game.View.UI.Root;
 
@@ -29,6 +30,7 @@ public sealed partial class UIRootView
     private Transform _effectsContainer = null!;
     private Transform _specialOfferIconsContainer = null!;
     private MainMenuController _mainMenuController = null!;
+    private SettingsButtonView _settingsButton = null!;
 
     /// <summary>
     /// The HUD's canvas: the dollar counter and the player's name on top, the menu tabs at the bottom,
@@ -53,6 +55,10 @@ public sealed partial class UIRootView
         name.Wrap = false;
         name.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(name.SceneObject).Fill(24f, 0f, 24f, 0f);
+
+        var settings = SettingsButtonView.Build(top);
+        UiTheme.RectOf(settings.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(110f, 110f).SetPosition(-36f, -190f);
+        rootView._settingsButton = settings;
 
         var menu = UiTheme.Node(hud, "MainMenu");
         UiTheme.RectOf(menu).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(190f);
