@@ -18,6 +18,7 @@ public sealed partial class SelectLanguageView
         var panel = UiTheme.Window(root, "Panel", UiText.Of("settings_language"), out var body, out var close);
         UiText.Follow(panel, "settings_language");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(860f, 1100f);
+        close.SceneObject.Name = "LanguagesClose";
         view._closeButton = close;
 
         UiTheme.ScrollList(body, "Languages", out var content, 16f);
