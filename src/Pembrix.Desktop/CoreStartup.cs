@@ -36,7 +36,7 @@ public static class CoreStartup
         KoviraAndroidRequestsProcessor.Factory = () => new KoviraAndroidRequestsProcessor(
             new KoviraSdk(new KoviraSdkSettings { BaseAddress = settings.BackendPath, AccountFile = AccountStore.GetAccountPath(dataFolder), CreatesDeviceAccount = true }),
             Game.Internal.Public.GameContainer.I.Core?.TickSystem ?? throw new InvalidOperationException("The core systems are not started."),
-            new LoggedFailMessageWindows(),
+            new GameEventsFailMessageWindows(static () => Game.Internal.Public.GameContainer.I.Game?.GameEventsSystem),
             settings.BackendPath);
         return Initializer.Initialize(new InitializerOptions(engine)
         {

@@ -31,10 +31,16 @@ internal static class DevScenes
             return true;
         }
 
-        if (string.Equals(options.Scene, RateUsPreview.SceneName, StringComparison.OrdinalIgnoreCase))
+        if (WindowPreview.TryOpen(host.Engine, options.Scene))
         {
-            RateUsPreview.OpenAsync(host.Engine).Forget();
-            Log.Info("[Desktop] Opened the development scene " + RateUsPreview.SceneName);
+            Log.Info("[Desktop] Opened the development scene " + options.Scene);
+            return true;
+        }
+
+        if (string.Equals(options.Scene, FlightPreview.SceneName, StringComparison.OrdinalIgnoreCase))
+        {
+            FlightPreview.OpenAsync(host.Engine).Forget();
+            Log.Info("[Desktop] Opened the development scene " + FlightPreview.SceneName);
             return true;
         }
 

@@ -8,7 +8,7 @@ namespace Pembrix.Engine.Input;
 /// A press and a release that came between two frames are played one frame after the other,
 /// so a quick click still begins and ends a touch.
 /// </summary>
-public sealed class EngineInput
+public sealed class EngineInput : ITouchInput
 {
     private readonly InputSample _sample = new();
     private readonly Touch[] _touches = new Touch[2];

@@ -75,9 +75,15 @@ public static class TweenShortcuts
     public static PunchTween PunchPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         Run(transform, new PunchTween(() => transform.LocalPosition, v => transform.LocalPosition = v, punch, duration, vibrato, elasticity));
 
-    /// <summary>Moves along cubic Bézier segments in world space (points in threes: control, control, end).</summary>
-    public static PathTween PathTo(this Transform transform, Vector3[] points, float duration, Ease ease = Ease.Linear) =>
-        Run(transform, new PathTween(() => transform.Position, v => transform.Position = v, points, duration)).SetEase(ease);
+    /// <summary>
+    /// Moves along cubic Bézier segments in world space (points in threes: control, control, end);
+    /// with <paramref name="arcLengthSubdivisions"/> above 0 the position goes by distance along the path.
+    /// </summary>
+    public static PathTween PathTo(this Transform transform, Vector3[] points, float duration, Ease ease = Ease.Linear, int arcLengthSubdivisions = 0)
+    {
+        var tween = new PathTween(() => transform.Position, v => transform.Position = v, points, duration) { ArcLengthSubdivisions = arcLengthSubdivisions };
+        return Run(transform, tween).SetEase(ease);
+    }
 
     /// <summary>Kills the tweens made through these shortcuts on the component; returns how many.</summary>
     public static int KillTweens(this Component component, bool complete = false) => RunnerOf(component).Kill(component, complete);

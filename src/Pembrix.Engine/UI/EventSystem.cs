@@ -34,8 +34,19 @@ public sealed class EventSystem
     /// <summary>When false the UI takes no pointer input (a press in progress is let go without a click).</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Screen pixels the pointer must move before a drag begins.</summary>
+    /// <summary>
+    /// Screen pixels the pointer must move before a drag begins. It is read on every move of a
+    /// press, so raising it while a finger is down keeps that press from starting a drag, and
+    /// restoring it lets the next move start one.
+    /// </summary>
     public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The drag threshold in whole pixels; <see cref="int.MaxValue"/> means no press starts a drag.</summary>
+    public int PixelDragThreshold
+    {
+        get => DragThreshold >= int.MaxValue ? int.MaxValue : (int)DragThreshold;
+        set => DragThreshold = value == int.MaxValue ? float.PositiveInfinity : value;
+    }
 
     /// <summary>True when the pointer was over a UI element that takes hits, at the last event pass.</summary>
     public bool IsPointerOverUi { get; private set; }

@@ -138,6 +138,22 @@ public sealed class RectTransform : Transform
         }
     }
 
+    /// <summary>Writes the rectangle's four world corners into <paramref name="corners"/>: bottom left, top left, top right, bottom right.</summary>
+    public void GetWorldCorners(Vector3[] corners)
+    {
+        if (corners.Length < 4)
+        {
+            throw new ArgumentException("Four corners are written.", nameof(corners));
+        }
+
+        var r = LocalRect;
+        var m = LocalToWorldMatrix;
+        corners[0] = Vector3.Transform(new Vector3(r.X, r.Y, 0f), m);
+        corners[1] = Vector3.Transform(new Vector3(r.X, r.YMax, 0f), m);
+        corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), m);
+        corners[3] = Vector3.Transform(new Vector3(r.XMax, r.Y, 0f), m);
+    }
+
     /// <summary>True when a world point (y up) is inside the rectangle, rotation and scale included.</summary>
     public bool ContainsWorldPoint(Vector2 world)
     {

@@ -14,6 +14,10 @@ public sealed class ScrollRect : UiComponent, IBeginDragHandler, IDragHandler, I
     private Vector2 _velocity;
     private bool _dragging;
     private Vector2 _lastReported = new(float.NaN, float.NaN);
+    private Scrollbar? _horizontalScrollbar;
+    private Scrollbar? _verticalScrollbar;
+    private Action<float>? _onHorizontalBar;
+    private Action<float>? _onVerticalBar;
 
     public RectTransform? Content { get; set; }
 
@@ -21,6 +25,20 @@ public sealed class ScrollRect : UiComponent, IBeginDragHandler, IDragHandler, I
     public RectTransform? Viewport { get; set; }
 
     public bool Horizontal { get; set; }
+
+    /// <summary>The bar that shows and sets the horizontal position; its size follows the visible share.</summary>
+    public Scrollbar? HorizontalScrollbar
+    {
+        get => _horizontalScrollbar;
+        set => Bind(ref _horizontalScrollbar, value, _onHorizontalBar ??= SetHorizontalFromBar, 0);
+    }
+
+    /// <summary>The bar that shows and sets the vertical position; its size follows the visible share.</summary>
+    public Scrollbar? VerticalScrollbar
+    {
+        get => _verticalScrollbar;
+        set => Bind(ref _verticalScrollbar, value, _onVerticalBar ??= SetVerticalFromBar, 1);
+    }
 
     public bool Vertical { get; set; } = true;
 
@@ -226,11 +244,56 @@ public sealed class ScrollRect : UiComponent, IBeginDragHandler, IDragHandler, I
         }
 
         var normalized = NormalizedPosition;
+        UpdateBar(_horizontalScrollbar, 0, normalized.X);
+        UpdateBar(_verticalScrollbar, 1, normalized.Y);
         if (normalized != _lastReported)
         {
             _lastReported = normalized;
             OnValueChanged.Invoke(normalized);
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        HorizontalScrollbar = null;
+        VerticalScrollbar = null;
+        base.OnDestroy();
+    }
+
+    private void Bind(ref Scrollbar? field, Scrollbar? bar, Action<float> listener, int axis)
+    {
+        if (ReferenceEquals(field, bar))
+        {
+            return;
+        }
+
+        field?.OnValueChanged.RemoveListener(listener);
+        field = bar;
+        if (bar != null)
+        {
+            bar.OnValueChanged.AddListener(listener);
+            UpdateBar(bar, axis, Content != null ? GetNormalized(axis) : 0f);
+        }
+    }
+
+    private void SetHorizontalFromBar(float value) => SetNormalized(0, value);
+
+    private void SetVerticalFromBar(float value) => SetNormalized(1, value);
+
+    /// <summary>Puts a bound bar at the list's position, its size the share of the content in view.</summary>
+    private void UpdateBar(Scrollbar? bar, int axis, float normalized)
+    {
+        if (bar == null || bar.IsDestroyed || Content == null)
+        {
+            return;
+        }
+
+        var view = View.LocalRect;
+        var (min, max) = ContentBounds(Vector2.Zero);
+        var contentLength = axis == 0 ? max.X - min.X : max.Y - min.Y;
+        var viewLength = axis == 0 ? view.Width : view.Height;
+        bar.Size = contentLength > 0f ? Math.Clamp(viewLength / contentLength, 0f, 1f) : 1f;
+        bar.SetValueWithoutNotify(normalized);
     }
 
     private RectTransform View => Viewport ?? Rect;

@@ -235,6 +235,42 @@ public class TweenTests
         Assert.Equal(new Vector3(2f, 0f, 0f), p);
     }
 
+    [Theory]
+    [InlineData(0, 8.19f, 0.01f)]
+    [InlineData(5, 5f, 0.6f)]
+    [InlineData(64, 5f, 0.05f)]
+    public void AMeasuredPathGoesByDistanceAndAnUnmeasuredOneByTheCurveParameter(int subdivisions, float halfwayX, float tolerance)
+    {
+        // A straight path whose controls bunch up near its end: uniform in t it rushes ahead.
+        using var host = new HeadlessHost(frameDelta: 0.1f);
+        var p = Vector3.Zero;
+        var points = new[] { new Vector3(9f, 0f, 0f), new Vector3(9.5f, 0f, 0f), new Vector3(10f, 0f, 0f) };
+        var tween = Tween.Path(() => p, v => p = v, points, 1f).SetEase(Ease.Linear);
+        tween.ArcLengthSubdivisions = subdivisions;
+        host.Step(5);
+        Assert.InRange(p.X, halfwayX - tolerance, halfwayX + tolerance);
+        if (subdivisions > 0)
+        {
+            Assert.Equal(10f, tween.MeasuredLength, 3);
+        }
+
+        host.Step(6);
+        Assert.Equal(new Vector3(10f, 0f, 0f), p);
+    }
+
+    [Fact]
+    public void AMeasuredPathOfNoLengthStaysOnItsPointAndCannotBeRemeasuredOnceStarted()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.1f);
+        var p = new Vector3(3f, 4f, 0f);
+        var points = new[] { p, p, p };
+        var tween = Tween.Path(() => p, v => p = v, points, 1f);
+        tween.ArcLengthSubdivisions = 5;
+        host.Step(4);
+        Assert.Equal(new Vector3(3f, 4f, 0f), p);
+        Assert.Throws<InvalidOperationException>(() => tween.ArcLengthSubdivisions = 3);
+    }
+
     [Fact]
     public void ASteadyFrameOfRunningTweensAllocatesNothing()
     {

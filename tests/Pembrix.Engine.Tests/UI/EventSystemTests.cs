@@ -123,6 +123,32 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void ARaisedDragThresholdHoldsOffADragDuringThePressAndARestoredOneLetsItBegin()
+    {
+        using var ui = new UiFixture();
+        var button = ui.Button(ui.Root, "Handle", 540f, 960f, 600f, 600f);
+        var probe = button.SceneObject.AddComponent<DragProbe>();
+        ui.Host.Step();
+        var start = ui.Screen(540f, 960f);
+        var events = ui.Ui.Events;
+        var normal = events.PixelDragThreshold;
+        Assert.Equal(10, normal);
+
+        ui.Host.Input.Press(start.X, start.Y);
+        ui.Host.Step();
+        events.PixelDragThreshold = int.MaxValue;
+        Assert.Equal(int.MaxValue, events.PixelDragThreshold);
+        ui.Host.Input.MoveTo(start.X, start.Y + 80f).Wait(2).MoveTo(start.X, start.Y + 160f);
+        ui.Host.Step(5);
+        Assert.Empty(probe.Seen);
+
+        events.PixelDragThreshold = normal;
+        ui.Host.Input.MoveTo(start.X, start.Y + 170f).Wait().Release();
+        ui.Host.Step(4);
+        Assert.Equal(new[] { "begin", "drag", "end" }, probe.Seen.Distinct());
+    }
+
+    [Fact]
     public void TheHitTesterCanBeSwitchedOff()
     {
         using var ui = new UiFixture();

@@ -53,6 +53,42 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void ABoundScrollBarFollowsTheListAndMovesIt()
+    {
+        using var ui = new UiFixture();
+        var (scroll, content, _) = Build(ui);
+        var barObj = UiFixture.Child(ui.Root, "Bar", Anchors.Center, new Vector2(0.5f, 0.5f), new Vector2(320f, 0f), new Vector2(20f, 400f));
+        barObj.AddComponent<Image>();
+        var handle = barObj.AddChild("Handle", new RectTransform());
+        handle.AddComponent<Image>();
+        var bar = barObj.AddComponent<Scrollbar>();
+        bar.Direction = ScrollbarDirection.BottomToTop;
+        bar.HandleRect = (RectTransform)handle.Transform;
+        var heard = new List<float>();
+        scroll.OnValueChanged.AddListener(v => heard.Add(v.Y));
+
+        scroll.VerticalScrollbar = bar;
+        ui.Host.Step(2);
+        Assert.Equal(1f, bar.Value, 3);
+        Assert.Equal(0.4f, bar.Size, 3);
+        Assert.Equal(new Vector2(0f, 0.6f), bar.HandleRect.AnchorMin);
+
+        bar.Value = 0.5f;
+        Assert.Equal(0.5f, scroll.VerticalNormalizedPosition, 3);
+        Assert.Equal(300f, content.AnchoredPosition.Y, 1);
+
+        scroll.VerticalNormalizedPosition = 0f;
+        ui.Host.Step();
+        Assert.Equal(0f, bar.Value, 3);
+        Assert.Contains(0f, heard);
+
+        // Unbound, the bar no longer moves the list.
+        scroll.VerticalScrollbar = null;
+        bar.Value = 1f;
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void DraggingScrollsTheContentAndTheElasticEdgeSpringsBack()
     {
         using var ui = new UiFixture();

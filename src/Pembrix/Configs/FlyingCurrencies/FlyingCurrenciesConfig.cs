@@ -10,6 +10,9 @@ public sealed class FlyingCurrenciesConfig
     /// <summary>Each flying icon starts at a random offset of at most this much around the start point.</summary>
     public float StartPointMaxOffset { get; private set; }
 
+    /// <summary>Template key of the currency's flying icon; an unconfigured currency is a lookup error.</summary>
+    public string GetCurrencyFlyingItemRef(EntityType type) => GetCurrencyConfig(type).ViewTemplate;
+
     /// <summary>The view data of a currency; an unconfigured currency is a lookup error.</summary>
     public CurrencyViewData GetCurrencyConfig(EntityType type)
     {

@@ -11,6 +11,10 @@ using Pembrix.Game.View.UI.Root;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
+using Pembrix.Game.View.UI.Windows.FailMessage;
+using Pembrix.Game.View.UI.Windows.Lewd;
+using Pembrix.Game.View.UI.Windows.LocationsTransfer;
+using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.Settings;
 using Pembrix.Game.View.UI.Windows.WelcomeBack;
@@ -31,7 +35,7 @@ public static class GameScenes
 
     public const int WorldSortOrder = WorldView.SortOrder;
     public const int HudSortOrder = UIRootView.SortOrder;
-    public const int WindowsSortOrder = 20;
+    public const int WindowsSortOrder = DrawOrder.Windows;
 
     /// <summary>The templates loaded by address key, each built by its window's own template.</summary>
     private static readonly (string Key, Func<SceneObject> Build)[] Templates =
@@ -39,6 +43,9 @@ public static class GameScenes
         (nameof(WindowId.HeroSelectionWindow), HeroSelectionWindow.Build),
         (nameof(WindowId.RateUs), RateUsWindow.Build),
         (nameof(WindowId.SettingsView), SettingsWindow.Build),
+        (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
+        (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
+        (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
         (nameof(WindowId.AssetsPreloadingScreen), AssetsPreloadingScreen.Build),
         (TouchesVisualizationController.TouchViewKey, TouchView.Build),
     };
@@ -90,6 +97,12 @@ public static class GameScenes
         var welcome = WelcomeBackWindow.Build();
         welcome.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.WelcomeScreen] = welcome.GetComponent<WelcomeBackWindow>()!;
+        var notEnough = NotEnoughZozEdidaWindow.Build();
+        notEnough.SetParent(windows, worldPositionStays: false);
+        installer.WindowsMap[WindowId.NotEnoughResourcesView] = notEnough.GetComponent<NotEnoughZozEdidaWindow>()!;
+        var transfer = LocationsTransferWindow.Build();
+        transfer.SetParent(windows, worldPositionStays: false);
+        installer.WindowsMap[WindowId.LocationsTransfer] = transfer.GetComponent<LocationsTransferWindow>()!;
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Pembrix.Configs.Entities;
+using Pembrix.Core.Internal.Systems.Assets;
+using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
@@ -10,7 +12,9 @@ using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Factory;
 using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Windows.Shop;
 using Pembrix.Tests.Game.Systems;
@@ -47,6 +51,8 @@ public sealed class CurrencyWidgetTests
 
         rig.Game.Events.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(EntityType.Dollar, Vector3.Zero, 300f, true));
         rig.Game.Host.RunFor(1f);
+        Assert.Equal("0", rig.Widget.AmountField.Value);
+        rig.Game.Host.RunFor(2f);
 
         Assert.Equal("300", rig.Widget.AmountField.Value);
     }
@@ -85,7 +91,8 @@ public sealed class CurrencyWidgetTests
         rig.Start();
         rig.Widget.ShowInForeground();
         Assert.True(rig.Widget.OwnCanvas!.OverrideSorting);
-        Assert.Equal(10, rig.Widget.OwnCanvas.SortOrder);
+        Assert.Equal(CurrencyWidget.ForegroundSortingOrder, rig.Widget.OwnCanvas.SortOrder);
+        Assert.True(CurrencyWidget.ForegroundSortingOrder > GameScenes.WindowsSortOrder);
         Assert.True(rig.Widget.OwnCanvasGroup!.IgnoreParentGroups);
 
         rig.Widget.ShowDefault();
@@ -115,7 +122,10 @@ public sealed class CurrencyWidgetTests
             Game.Hold(EntityType.Dollar, 0f);
             var root = Game.Host.Engine.Scenes.ActiveScene.CreateObject("Hud");
             Widget = CurrencyWidget.Build(root, "Dollars", EntityType.Dollar, ShopProductCategory.SodaPromo, Color.FromHex(0xFFC83D));
-            Flying = new FlyingResourcesManager(Game.Events);
+            UiRoot.Container = root.AddChild("FlyingCurrencies", new RectTransform()).Transform;
+            var configs = Game.Container.Locate<IConfigsSystem>();
+            Flying = new FlyingResourcesManager(UiRoot, configs, Game.Events, new SceneObjectSystem(configs, new Container(), new AssetsSystem(Game.Host.Engine.Assets)));
+            Flying.Initialize();
             _container = new Container()
                 .RegisterInstance<IResourcesSystem>(Game.Resources)
                 .RegisterInstance<IFlyingResourcesManager>(Flying)
@@ -176,101 +186,5 @@ public sealed class CurrencyWidgetTests
         public bool IsAmbientPlaying(AudioId id) => false;
 
         public void StopAll() { }
-    }
-
-    private sealed class FakeUiRoot : IUIRootPresenter
-    {
-        private Action<bool>? _changed;
-
-        public event Action<bool>? OnInteractivityChanged
-        {
-            add => _changed += value;
-            remove => _changed -= value;
-        }
-
-        public int Listeners => _changed?.GetInvocationList().Length ?? 0;
-
-        public bool IsScreenLocked => false;
-
-        public Transform RootContainer => throw new NotSupportedException();
-
-        public Transform FlyingCurrenciesContainer => throw new NotSupportedException();
-
-        public Transform TouchViewContainer => throw new NotSupportedException();
-
-        public Transform TransitionScreenContainer => throw new NotSupportedException();
-
-        public CanvasGroup CrateButton => throw new NotSupportedException();
-
-        public void Raise(bool value) => _changed?.Invoke(value);
-
-        public void ToggleObjectsDuringMiniGame(bool value) { }
-
-        public void ToggleRootCanvasInteractivity(bool value) { }
-
-        public void ToggleUIVisibility(bool value) { }
-
-        public float GetUIRootScale() => 1f;
-
-        public Vector2 GetUIRootSize() => Vector2.One;
-
-        public void TryUnlockScreen() { }
-    }
-
-    private sealed class RecordingWindows : IWindowsManager
-    {
-        public List<(WindowId Id, AbstractWindowParams? Params)> Shown { get; } = new();
-
-        public event Action<WindowId>? OnWindowShown { add { } remove { } }
-
-        public event Action<WindowId>? OnWindowStartShown { add { } remove { } }
-
-        public event Action<WindowId>? OnCloseWindow { add { } remove { } }
-
-        public Task<bool> Show(WindowId windowId, AbstractWindowParams? windowParams = null, WindowOpenBehaviour behaviour = WindowOpenBehaviour.Default, IWindow? windowView = null)
-        {
-            Shown.Add((windowId, windowParams));
-            return Task.FromResult(true);
-        }
-
-        public bool HasOpenWindow(WindowId window) => false;
-
-        public bool HasOpenOrOpeningWindow(WindowId window) => false;
-
-        public bool HasWindowInQueue(WindowId windowId) => false;
-
-        public bool HasNoOpenOrOpeningWindows() => true;
-
-        public bool HasOpenOrOpeningWindows() => false;
-
-        public bool HasOpenOrOpeningPopups() => false;
-
-        public bool HasOpeningWindows() => false;
-
-        public bool HasOpenWindows() => false;
-
-        public void AddWindowToQueue(WindowId windowId, AbstractWindowParams? windowParams, WindowOpenBehaviour behaviour, IWindow? windowView = null) { }
-
-        public T? GetOpenOrOpeningWindow<T>(WindowId windowId) where T : class, IWindow => null;
-
-        public IWindow? GetOpenOrOpeningWindow(WindowId windowId) => null;
-
-        public Task<bool> AwaitForWindowClosedState(WindowId windowId) => Task.FromResult(true);
-
-        public Task<T> AwaitForWindowOpenedState<T>(WindowId windowId) where T : class, IWindow => throw new NotSupportedException();
-
-        public Task AwaitForWindowOpenedState(WindowId windowId) => Task.CompletedTask;
-
-        public Task<IWindow> InstantiateWindowAsync(WindowId windowId, AbstractWindowParams? windowParams, WindowOpenBehaviour behaviour = WindowOpenBehaviour.Default) => throw new NotSupportedException();
-
-        public void Close(WindowId windowId, AbstractWindowParams? windowParams = null) { }
-
-        public Task CloseAsync(WindowId windowId, AbstractWindowParams? windowParams = null) => Task.CompletedTask;
-
-        public Task CloseAll() => Task.CompletedTask;
-
-        public List<WindowId> GetOpenedWindows() => new();
-
-        public void DisableWindowsVisibility() { }
     }
 }

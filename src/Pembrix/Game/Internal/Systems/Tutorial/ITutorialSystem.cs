@@ -28,6 +28,16 @@ public interface ITutorialSystem
     /// <summary>Continues the tutorial where the player left it.</summary>
     void TryContinue();
 
+    /// <summary>Adds the anchor under its id; an id already present keeps its first tag.</summary>
+    void RegisterTag(ITutorialPositionTag tag)
+    {
+    }
+
+    /// <summary>Removes whatever anchor is registered under the tag's id.</summary>
+    void UnregisterTag(ITutorialPositionTag tag)
+    {
+    }
+
     /// <summary>Completes the running sequence, if any, and marks the tutorial as cancelled.</summary>
     void CancelTutorial()
     {

@@ -29,7 +29,7 @@ public sealed partial class CurrencyWidget
         var raycaster = root.AddComponent<GraphicRaycaster>();
         root.AddComponent<TextAmountAnimationComponent>();
 
-        SceneArt.Shape(root, "Coin", coinColor, 70f, 0f, 84f, 84f, 0f, ImageShape.Ellipse, Anchors.Left);
+        var coin = SceneArt.Shape(root, "Coin", coinColor, 70f, 0f, 84f, 84f, 0f, ImageShape.Ellipse, Anchors.Left);
         var amount = UiTheme.Label(root, "Amount", "0", UiTheme.BodySize * 1.15f, UiTheme.Ink, TextAlignment.Left);
         amount.FontStyle = FontStyle.Bold;
         amount.Wrap = false;
@@ -47,6 +47,9 @@ public sealed partial class CurrencyWidget
         widget.Raycaster = raycaster;
         widget.AmountField = amount;
         widget.BuyButton = buy;
+
+        // Flying icons land on the coin, and the coin pulses.
+        widget.TargetOverride = coin.Transform;
         return widget;
     }
 }

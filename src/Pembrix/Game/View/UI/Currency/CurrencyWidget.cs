@@ -11,6 +11,7 @@ using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Windows.Shop;
 
@@ -23,7 +24,8 @@ namespace Pembrix.Game.View.UI.Currency;
 /// </summary>
 public sealed partial class CurrencyWidget : InjectableComponent, IFlyingCurrencyTarget
 {
-    public const int ForegroundSortingOrder = 10;
+    /// <summary>A lifted counter draws above the windows, under the icons that land on it.</summary>
+    public const int ForegroundSortingOrder = DrawOrder.LiftedCounters;
 
     private IResourcesSystem? _resourcesSystem;
     private IFlyingResourcesManager? _flyingResourcesManager;

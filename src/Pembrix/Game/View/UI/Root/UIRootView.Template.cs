@@ -17,7 +17,7 @@ namespace Pembrix.Game.View.UI.Root;
 public sealed partial class UIRootView
 {
     public const string RootName = "UIRoot";
-    public const int SortOrder = 10;
+    public const int SortOrder = DrawOrder.Hud;
 
     private CanvasGroup _topPanel = null!;
     private CanvasGroup _leftPanel = null!;
@@ -72,9 +72,9 @@ public sealed partial class UIRootView
         SceneArt.Shape(crate, "Band", UiTheme.Gold, 0f, 0f, 140f, 26f, 6f);
         rootView._leftPanel = UiTheme.Node(hud, "LeftPanel").AddComponent<CanvasGroup>();
         rootView._rightPanel = UiTheme.Node(hud, "RightPanel").AddComponent<CanvasGroup>();
-        rootView._flyingCurrenciesContainer = UiTheme.Node(hud, "FlyingCurrencies").Transform;
+        rootView._flyingCurrenciesContainer = Layer(hud, "FlyingCurrencies", DrawOrder.FlyingIcons).Transform;
         rootView._touchViewContainer = UiTheme.Node(hud, "Touches").Transform;
-        rootView._transitionScreenContainer = UiTheme.Node(hud, "Transition").Transform;
+        rootView._transitionScreenContainer = Layer(hud, "Transition", DrawOrder.TransitionCover).Transform;
         var effects = UiTheme.Node(hud, "Effects");
         UiTheme.RectOf(effects).Fill();
         rootView._effectsContainer = effects.Transform;
@@ -82,5 +82,16 @@ public sealed partial class UIRootView
 
         hud.AddComponent<HudView>().Bind(dollars, name);
         return hud;
+    }
+
+    /// <summary>A full-screen container of the HUD drawn in its own turn, above the windows.</summary>
+    private static SceneObject Layer(SceneObject hud, string name, int sortOrder)
+    {
+        var layer = UiTheme.Node(hud, name);
+        UiTheme.RectOf(layer).Fill();
+        var canvas = layer.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortOrder = sortOrder;
+        return layer;
     }
 }

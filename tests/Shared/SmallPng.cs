@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Pembrix.Engine.Tests.World;
+namespace Pembrix.Tests.Shared;
 
 /// <summary>Reads the 8-bit RGB or RGBA, non-interlaced PNG files the window's screenshots are.</summary>
 internal sealed class SmallPng

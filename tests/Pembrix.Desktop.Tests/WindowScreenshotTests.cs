@@ -1,12 +1,16 @@
 namespace Pembrix.Desktop.Tests;
 
-/// <summary>Opens the rate-us window alone in a real window and checks its screenshot.</summary>
-public class RateUsWindowScreenshotTests
+/// <summary>Opens a window alone in a real window and checks its screenshot.</summary>
+public class WindowScreenshotTests
 {
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    public void TheRateUsWindowIsDrawnInThePlayersLanguage(int width, int height)
+    [InlineData("RateUs", "RateUs", 540, 960)]
+    [InlineData("RateUs", "RateUs", 1080, 1920)]
+    [InlineData("FailMessage", "FailMessageWindow", 540, 960)]
+    [InlineData("NotEnoughZozEdida", "NotEnoughResourcesView", 1080, 1920)]
+    [InlineData("LocationsTransfer", "LocationsTransfer", 540, 960)]
+    [InlineData("Advisor", "LewdSecretaryWindow", 1080, 1920)]
+    public void TheWindowIsDrawnInThePlayersLanguage(string scene, string key, int width, int height)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -14,15 +18,15 @@ public class RateUsWindowScreenshotTests
         }
 
         var data = DesktopRunTests.TempFolder();
-        var shot = Path.Combine(data, "rate-us.png");
+        var shot = Path.Combine(data, scene + ".png");
         var script = Path.Combine(data, "script.txt");
         File.WriteAllText(script, "wait 1\nscreenshot " + shot + "\nquit\n");
 
         var (code, output) = DesktopRunTests.RunDesktop(
-            "--dev --scene RateUs --window " + width + "x" + height + " --script \"" + script + "\" --data-dir \"" + data + "\" --mute");
+            "--dev --scene " + scene + " --window " + width + "x" + height + " --script \"" + script + "\" --data-dir \"" + data + "\" --mute");
 
         Assert.True(code == 0, output);
-        Assert.Contains("Showed the rate-us window", output);
+        Assert.Contains("Showed the window " + key, output);
         Assert.DoesNotContain("built-in font", output);
         var bytes = File.ReadAllBytes(shot);
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, bytes[..4]);

@@ -1,0 +1,70 @@
+using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine;
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Engine.Async;
+using Pembrix.Game.Internal.Public.Data.Windows;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Windows.Abstract;
+using Pembrix.Game.View.UI.Windows.FailMessage;
+using Pembrix.Game.View.UI.Windows.Lewd;
+using Pembrix.Game.View.UI.Windows.LocationsTransfer;
+using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
+using Pembrix.Game.View.UI.Windows.RateUs;
+
+namespace Pembrix.Desktop;
+
+/// <summary>Shows one window alone on a windows canvas, in the player's language, to look at its layout.</summary>
+internal static class WindowPreview
+{
+    private static readonly (string Scene, string Key, Func<SceneObject> Build, AbstractWindowParams? Params)[] Previews =
+    {
+        ("RateUs", nameof(WindowId.RateUs), RateUsWindow.Build, null),
+        ("FailMessage", nameof(WindowId.FailMessageWindow), FailMessageWindow.Build, new MessageWindowParams(string.Empty, "There was an unknown problem with user authentication.<br>Try restarting.", isError: true, isClosable: false)),
+        ("NotEnoughZozEdida", nameof(WindowId.NotEnoughResourcesView), NotEnoughZozEdidaWindow.Build, null),
+        ("LocationsTransfer", nameof(WindowId.LocationsTransfer), LocationsTransferWindow.Build, null),
+        ("Advisor", nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary, null),
+    };
+
+    /// <summary>Opens the preview named <paramref name="scene"/>; false when there is none of that name.</summary>
+    public static bool TryOpen(GameEngine engine, string scene)
+    {
+        for (var i = 0; i < Previews.Length; i++)
+        {
+            if (string.Equals(Previews[i].Scene, scene, StringComparison.OrdinalIgnoreCase))
+            {
+                OpenAsync(engine, Previews[i].Key, Previews[i].Build, Previews[i].Params).Forget();
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static async Task OpenAsync(GameEngine engine, string key, Func<SceneObject> build, AbstractWindowParams? windowParams)
+    {
+        var localizations = new LocalizationsSystem(engine);
+        await localizations.Initialize();
+        var canvas = new SceneObject("Windows", new RectTransform());
+        canvas.AddComponent<Canvas>().SortOrder = 20;
+        canvas.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        canvas.AddComponent<GraphicRaycaster>();
+        engine.Scenes.ActiveScene.Add(canvas);
+        var root = engine.Scenes.Instantiate(new SceneTemplate(key, build), canvas);
+        foreach (var text in root.GetComponentsInChildren<Text>(true))
+        {
+            var localized = localizations.GetLocalizedString(text.Value);
+            if (!string.IsNullOrEmpty(localized))
+            {
+                text.Value = localized;
+            }
+        }
+
+        var window = root.GetComponent<AbstractWindow>()!;
+        window.Inject();
+        root.SetActive(true);
+        await window.Show(windowParams);
+        Log.Info("[Desktop] Showed the window " + key);
+    }
+}

@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Pembrix.Game.Internal.Systems.Tutorial;
+
+/// <summary>A named anchor point that the tutorial's pointers aim at.</summary>
+public interface ITutorialPositionTag
+{
+    string Id { get; }
+
+    /// <summary>World position; for a HUD element its screen position in pixels.</summary>
+    Vector3 Position { get; }
+}

@@ -1,0 +1,17 @@
+namespace Pembrix.Game.View.Scenes;
+
+/// <summary>
+/// The sort orders of the game's canvases, bottom to top: the world, the HUD, the windows, the
+/// lifted counters with the flying currency icons over them, the tutorial's overlay, and the
+/// transition cover. The loading screens and the developer console lie above all of these.
+/// </summary>
+public static class DrawOrder
+{
+    public const int World = 0;
+    public const int Hud = 10;
+    public const int Windows = 20;
+    public const int LiftedCounters = 30;
+    public const int FlyingIcons = 31;
+    public const int TutorialOverlay = 40;
+    public const int TransitionCover = 50;
+}

@@ -1,0 +1,40 @@
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.UI;
+using Pembrix.Game.View.UI.Theme;
+
+namespace Pembrix.Game.View.UI.Cards;
+
+/// <summary>
+/// Shows an icon key on a card's icon image: a round badge in one of the palette's colours, the
+/// same colour for the same key every run. The key is kept as the image's name for inspection.
+/// </summary>
+public static class CardIcon
+{
+    private static readonly Color[] Palette =
+    {
+        UiTheme.Header, UiTheme.Primary, UiTheme.Secondary, UiTheme.Gold, UiTheme.Danger, Color.FromHex(0x8E5CF0), Color.FromHex(0x2FB7A8), UiTheme.NeutralDark,
+    };
+
+    public static void Apply(Image image, string? iconKey)
+    {
+        var key = iconKey ?? string.Empty;
+        image.Shape = ImageShape.Ellipse;
+        image.Color = key.Length == 0 ? UiTheme.Neutral : Palette[StableHash(key) % Palette.Length];
+        image.SceneObject.Name = key.Length == 0 ? "Icon" : key;
+    }
+
+    /// <summary>The colour a key is shown in.</summary>
+    public static Color ColorOf(string key) => key.Length == 0 ? UiTheme.Neutral : Palette[StableHash(key) % Palette.Length];
+
+    private static int StableHash(string key)
+    {
+        // FNV-1a: string.GetHashCode changes from run to run.
+        var hash = 2166136261u;
+        for (var i = 0; i < key.Length; i++)
+        {
+            hash = (hash ^ key[i]) * 16777619u;
+        }
+
+        return (int)(hash & 0x7FFFFFFF);
+    }
+}

@@ -1,0 +1,90 @@
+using Pembrix.Configs.Drivers;
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.View.UI.Screens;
+using Pembrix.Game.View.UI.Theme;
+
+namespace Pembrix.Game.View.UI.Cards;
+
+public sealed partial class DriverCard
+{
+    public const float Width = 300f;
+    public const float Height = 440f;
+
+    /// <summary>A driver card: the picture and name, level and multiplier, the cards bar, the specialisations and the buttons.</summary>
+    public static DriverCard Build(SceneObject parent, DriverType driver, string name = nameof(DriverCard))
+    {
+        var root = CardParts.Panel(parent, name, Width, Height);
+        var card = root.AddComponent<DriverCard>();
+        card.AstronautID = driver;
+
+        var unlocked = UiTheme.Node(root, "Unlocked");
+        UiTheme.RectOf(unlocked).Fill();
+        var locked = UiTheme.Node(root, "Locked");
+        UiTheme.RectOf(locked).Fill();
+        locked.SetActive(false);
+        card.UnlockedContainer = unlocked;
+        card.LockedContainer = locked;
+
+        card.UnlockedImage = CardParts.Icon(unlocked, "Picture", 150f);
+        UiTheme.RectOf(card.UnlockedImage.SceneObject).SetAnchors(Anchors.Top).SetPivot(0.5f, 1f).SetPosition(0f, -60f);
+        card.LockedImage = CardParts.Icon(locked, "Silhouette", 150f);
+        card.LockedImage.Color = UiTheme.NeutralDark;
+        UiTheme.RectOf(card.LockedImage.SceneObject).SetAnchors(Anchors.Top).SetPivot(0.5f, 1f).SetPosition(0f, -60f);
+
+        card.AstronautName = CardParts.Label(root, "Name", UiTheme.SmallSize * 0.9f, UiTheme.Ink, TextAlignment.Center, bold: true);
+        UiTheme.RectOf(card.AstronautName.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(48f).SetPosition(0f, -10f);
+        var level = CardParts.Label(unlocked, "Level", UiTheme.SmallSize * 0.75f, UiTheme.InkSoft, TextAlignment.Left);
+        UiTheme.RectOf(level.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(140f, 40f).SetPosition(16f, -220f);
+        card.LevelField = CardParts.Localized(level);
+        card.Multiplier = CardParts.Label(unlocked, "Multiplier", UiTheme.SmallSize * 0.8f, UiTheme.HeaderDark, TextAlignment.Right, bold: true);
+        UiTheme.RectOf(card.Multiplier.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(120f, 40f).SetPosition(-16f, -220f);
+
+        var bar = UiTheme.ProgressBar(unlocked, "CardsBar", 0f, UiTheme.Primary);
+        UiTheme.RectOf(bar.Transform.Parent!.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(44f).SetPosition(0f, -270f);
+        UiTheme.RectOf(bar.Transform.Parent!.SceneObject).OffsetMin = new System.Numerics.Vector2(16f, UiTheme.RectOf(bar.Transform.Parent!.SceneObject).OffsetMin.Y);
+        card.CardsProgressBar = bar;
+        card.ProgressBarHandle = SceneArt.Shape(bar.Transform.Parent!.SceneObject, "Handle", UiTheme.Secondary, 0f, 0f, 40f, 40f, 0f, ImageShape.Ellipse, Anchors.Left);
+        card.CardsToUpgrade = CardParts.Label(bar.Transform.Parent!.SceneObject, "Cards", UiTheme.SmallSize * 0.65f, UiTheme.Ink, TextAlignment.Center, bold: true);
+        UiTheme.RectOf(card.CardsToUpgrade.SceneObject).Fill();
+        var lvlup = UiTheme.Node(unlocked, "LevelUp");
+        UiTheme.RectOf(lvlup).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(56f, 56f).SetPosition(-10f, -60f);
+        SceneArt.Shape(lvlup, "Arrow", UiTheme.Primary, 0f, 0f, 56f, 56f, 0f, ImageShape.Ellipse);
+        lvlup.SetActive(false);
+        card.ImageLvlup = lvlup;
+
+        var specialisations = new SceneObject[3];
+        var colours = new[] { UiTheme.Header, UiTheme.Secondary, UiTheme.Gold };
+        for (var i = 0; i < specialisations.Length; i++)
+        {
+            var mark = UiTheme.Node(unlocked, "Specialisation" + i);
+            UiTheme.RectOf(mark).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(40f, 40f).SetPosition(16f, -60f - 48f * i);
+            SceneArt.Shape(mark, "Badge", colours[i], 0f, 0f, 40f, 40f, 10f);
+            mark.SetActive(false);
+            specialisations[i] = mark;
+        }
+
+        card.SpecialisationIcon = specialisations;
+        card.AssignedMineCircle = SceneArt.Shape(unlocked, "MineCircle", UiTheme.Primary, 0f, 0f, 28f, 28f, 0f, ImageShape.Ellipse);
+        UiTheme.RectOf(card.AssignedMineCircle.SceneObject).SetAnchors(Anchors.BottomLeft).SetPosition(30f, 130f);
+        card.AssignedMine = CardParts.Label(unlocked, "AssignedMine", UiTheme.SmallSize * 0.65f, UiTheme.InkSoft, TextAlignment.Left);
+        UiTheme.RectOf(card.AssignedMine.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(36f).SetPosition(20f, 112f);
+        card.CostToBuyInShop = CardParts.Label(locked, "ShopPrice", UiTheme.SmallSize * 0.8f, UiTheme.HeaderDark, TextAlignment.Center, bold: true);
+        UiTheme.RectOf(card.CostToBuyInShop.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(48f).SetPosition(0f, 110f);
+
+        card.ChooseButton = UiTheme.Button(root, "ChooseButton", "+", ButtonStyle.Primary);
+        UiTheme.RectOf(card.ChooseButton.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(130f, 84f).SetPosition(16f, 16f);
+        card.RemoveButton = UiTheme.Button(root, "RemoveButton", "-", ButtonStyle.Danger);
+        UiTheme.RectOf(card.RemoveButton.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(130f, 84f).SetPosition(16f, 16f);
+        card.RemoveButton.SceneObject.SetActive(false);
+        card.PromoteButton = UiTheme.Button(root, "PromoteButton", "^", ButtonStyle.Secondary);
+        UiTheme.RectOf(card.PromoteButton.SceneObject).SetAnchors(Anchors.BottomRight).SetPivot(1f, 0f).SetSize(130f, 84f).SetPosition(-16f, 16f);
+
+        card.ChooseButton.OnClick.AddListener(card.ChooseAstronaut);
+        card.RemoveButton.OnClick.AddListener(card.RemoveAstronaut);
+        card.PromoteButton.OnClick.AddListener(card.OpenAstronautPromotionMenu);
+        return card;
+    }
+}

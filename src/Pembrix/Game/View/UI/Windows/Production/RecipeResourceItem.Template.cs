@@ -1,0 +1,39 @@
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.View.UI.Components;
+using Pembrix.Game.View.UI.Theme;
+
+namespace Pembrix.Game.View.UI.Windows.Production;
+
+public sealed partial class RecipeResourceItem
+{
+    public const float Height = 64f;
+
+    /// <summary>A line under <paramref name="parent"/>: the icon, the name and the amount.</summary>
+    public static RecipeResourceItem Build(SceneObject parent, string name)
+    {
+        var root = UiTheme.Node(parent, name);
+        UiTheme.RectOf(root).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(Height);
+        root.AddComponent<LayoutElement>().PreferredHeight = Height;
+        var icon = UiTheme.Node(root, "Icon").AddComponent<Image>();
+        icon.RaycastTarget = false;
+        UiTheme.RectOf(icon.SceneObject).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetSize(Height - 8f, Height - 8f).SetPosition(4f, 0f);
+        var label = UiTheme.Label(root, "Name", string.Empty, UiTheme.SmallSize * 0.85f, UiTheme.Ink, TextAlignment.Left);
+        label.Wrap = false;
+        label.Overflow = TextOverflow.Shrink;
+        UiTheme.RectOf(label.SceneObject).Fill(Height + 8f, 0f, 200f, 0f);
+        var nameField = label.SceneObject.AddComponent<LocalizationComponent>();
+        nameField.TextField = label;
+        var amount = UiTheme.Label(root, "Amount", string.Empty, UiTheme.SmallSize, UiTheme.Light, TextAlignment.Right);
+        amount.FontStyle = FontStyle.Bold;
+        amount.Wrap = false;
+        amount.Overflow = TextOverflow.Shrink;
+        UiTheme.RectOf(amount.SceneObject).SetAnchors(Anchors.RightStretch).SetPivot(1f, 0.5f).SetWidth(200f).SetPosition(-8f, 0f);
+        var item = root.AddComponent<RecipeResourceItem>();
+        item._resourceNameField = nameField;
+        item._amountLabel = amount;
+        item._resourceIcon = icon;
+        return item;
+    }
+}

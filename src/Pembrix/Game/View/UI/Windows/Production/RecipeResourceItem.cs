@@ -1,0 +1,160 @@
+using Pembrix.Configs.Entities;
+using Pembrix.Configs.Production;
+using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.UI;
+using Pembrix.Extensions;
+using Pembrix.Game.Internal.Systems.Production;
+using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.View.Abstract;
+using Pembrix.Game.View.UI.Cards;
+using Pembrix.Game.View.UI.Components;
+
+namespace Pembrix.Game.View.UI.Windows.Production;
+
+/// <summary>
+/// One line of an entity amount: its icon, its name when asked for, and the amount held against
+/// the amount required (red while short, green when enough) or the required amount alone.
+/// It refreshes at once on setup and then on every update of the view.
+/// </summary>
+public sealed partial class RecipeResourceItem : ViewWithUpdate
+{
+    public static readonly Color Short = new(1f, 0f, 0f, 1f);
+    public static readonly Color Enough = new(0f, 1f, 0f, 1f);
+    public static readonly Color Unknown = new(1f, 1f, 1f, 1f);
+
+    private LocalizationComponent _resourceNameField = null!;
+    private Text _amountLabel = null!;
+    private Image _resourceIcon = null!;
+    private IConfigsSystem? _configsSystem;
+    private IResourcesSystem? _resourcesSystem;
+    private IProductionSystem? _productionSystem;
+    private EntityAmountConfig? _resourceAmountConfig;
+    private ProductionType _productionType;
+    private bool _onlyMaxValue;
+    private float _shownHeld;
+    private float _shownRequired;
+    private bool _shown;
+
+    public LocalizationComponent NameField => _resourceNameField;
+
+    public Text AmountLabel => _amountLabel;
+
+    public Image Icon => _resourceIcon;
+
+    public EntityAmountConfig? Bound => _resourceAmountConfig;
+
+    [Inject]
+    public void Inject(IConfigsSystem configsSystem, IResourcesSystem resourcesSystem, IProductionSystem productionSystem, ILocator scope)
+    {
+        scope.Inject(_resourceNameField);
+        _configsSystem = configsSystem;
+        _resourcesSystem = resourcesSystem;
+        _productionSystem = productionSystem;
+    }
+
+    public void Setup(EntityAmountConfig resourceAmountConfig, bool withName, bool onlyMaxValue) =>
+        Setup(ProductionType.None, resourceAmountConfig, withName, onlyMaxValue);
+
+    /// <summary>Binds an amount; with a production type the required amount is that production's discounted one.</summary>
+    public void Setup(ProductionType productionType, EntityAmountConfig resourceAmountConfig, bool withName, bool onlyMaxValue)
+    {
+        Reset();
+        _resourceAmountConfig = resourceAmountConfig;
+        _productionType = productionType;
+        _onlyMaxValue = onlyMaxValue;
+        _shown = false;
+        var entity = FindEntity(resourceAmountConfig.Id);
+        _resourceNameField.SceneObject.SetActive(withName);
+        if (withName && entity != null)
+        {
+            _resourceNameField.Setup(new LocalizationComponent.Params(entity.TitleLocaleId));
+        }
+
+        CardIcon.Apply(_resourceIcon, entity?.Icon);
+        Refresh();
+    }
+
+    /// <summary>Forgets the amount; the production type goes back to none.</summary>
+    public void Reset()
+    {
+        _resourceAmountConfig = null;
+        _productionType = ProductionType.None;
+    }
+
+    public override void Dispose()
+    {
+        if (_resourceNameField != null && !_resourceNameField.IsDestroyed)
+        {
+            _resourceNameField.Dispose();
+        }
+    }
+
+    protected override void OnUpdate() => Refresh();
+
+    private void Refresh()
+    {
+        var config = _resourceAmountConfig;
+        if (config == null || _resourcesSystem == null)
+        {
+            return;
+        }
+
+        var held = _resourcesSystem.GetResourceAmount(config.Id);
+        var required = _productionType != ProductionType.None && _productionSystem != null
+            ? _productionSystem.GetRecipeResourceRequiredAmount(_productionType, config)
+            : config.Amount;
+
+        // Checked every frame: the text is made again only when a number changed.
+        if (_shown && held.Equals(_shownHeld) && required.Equals(_shownRequired))
+        {
+            return;
+        }
+
+        _shown = true;
+        _shownHeld = held;
+        _shownRequired = required;
+        if (_onlyMaxValue)
+        {
+            SetText(NumberConverter.ToCompactNotation(required), Enough);
+            return;
+        }
+
+        var color = float.IsNaN(held) || float.IsNaN(required) ? Unknown : held < required ? Short : Enough;
+        SetText(NumberConverter.ToCompactNotation(held) + "/" + NumberConverter.ToCompactNotation(required), color);
+    }
+
+    private void SetText(string text, Color color)
+    {
+        // Refreshed every frame: write only what changed.
+        if (_amountLabel.Value != text)
+        {
+            _amountLabel.Value = text;
+        }
+
+        if (_amountLabel.Color != color)
+        {
+            _amountLabel.Color = color;
+        }
+    }
+
+    private EntityTypeConfig? FindEntity(EntityType id)
+    {
+        var types = _configsSystem?.Config.ResourcesTypes;
+        if (types == null)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < types.Count; i++)
+        {
+            if (types[i].Id == id)
+            {
+                return types[i];
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,66 @@
+using Pembrix.Game.Internal.Public.Data.Windows;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+
+namespace Pembrix.Tests.Game.View.Components;
+
+/// <summary>A windows manager that records the windows asked for and opens none.</summary>
+internal sealed class RecordingWindows : IWindowsManager
+{
+    public List<(WindowId Id, AbstractWindowParams? Params)> Shown { get; } = new();
+
+    public List<WindowOpenBehaviour> Behaviours { get; } = new();
+
+    public event Action<WindowId>? OnWindowShown { add { } remove { } }
+
+    public event Action<WindowId>? OnWindowStartShown { add { } remove { } }
+
+    public event Action<WindowId>? OnCloseWindow { add { } remove { } }
+
+    public Task<bool> Show(WindowId windowId, AbstractWindowParams? windowParams = null, WindowOpenBehaviour behaviour = WindowOpenBehaviour.Default, IWindow? windowView = null)
+    {
+        Shown.Add((windowId, windowParams));
+        Behaviours.Add(behaviour);
+        return Task.FromResult(true);
+    }
+
+    public bool HasOpenWindow(WindowId window) => false;
+
+    public bool HasOpenOrOpeningWindow(WindowId window) => false;
+
+    public bool HasWindowInQueue(WindowId windowId) => false;
+
+    public bool HasNoOpenOrOpeningWindows() => true;
+
+    public bool HasOpenOrOpeningWindows() => false;
+
+    public bool HasOpenOrOpeningPopups() => false;
+
+    public bool HasOpeningWindows() => false;
+
+    public bool HasOpenWindows() => false;
+
+    public void AddWindowToQueue(WindowId windowId, AbstractWindowParams? windowParams, WindowOpenBehaviour behaviour, IWindow? windowView = null) { }
+
+    public T? GetOpenOrOpeningWindow<T>(WindowId windowId) where T : class, IWindow => null;
+
+    public IWindow? GetOpenOrOpeningWindow(WindowId windowId) => null;
+
+    public Task<bool> AwaitForWindowClosedState(WindowId windowId) => Task.FromResult(true);
+
+    public Task<T> AwaitForWindowOpenedState<T>(WindowId windowId) where T : class, IWindow => throw new NotSupportedException();
+
+    public Task AwaitForWindowOpenedState(WindowId windowId) => Task.CompletedTask;
+
+    public Task<IWindow> InstantiateWindowAsync(WindowId windowId, AbstractWindowParams? windowParams, WindowOpenBehaviour behaviour = WindowOpenBehaviour.Default) => throw new NotSupportedException();
+
+    public void Close(WindowId windowId, AbstractWindowParams? windowParams = null) { }
+
+    public Task CloseAsync(WindowId windowId, AbstractWindowParams? windowParams = null) => Task.CompletedTask;
+
+    public Task CloseAll() => Task.CompletedTask;
+
+    public List<WindowId> GetOpenedWindows() => new();
+
+    public void DisableWindowsVisibility() { }
+}
