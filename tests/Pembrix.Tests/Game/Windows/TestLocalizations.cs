@@ -14,6 +14,9 @@ internal sealed class TestLocalizations : ILocalizationsSystem
         ["max_idle_time_name"] = "Max idle time: {0}",
         ["policy_link"] = "https://example.org/privacy",
         ["agreement_link"] = "https://example.org/terms",
+        ["time_hours_short"] = "{h}h",
+        ["time_hours_minutes_short"] = "{h}h {m}m",
+        ["time_minutes_short"] = "{m}m",
     };
 
     private static readonly Dictionary<string, string> Russian = new(StringComparer.OrdinalIgnoreCase)
@@ -23,6 +26,9 @@ internal sealed class TestLocalizations : ILocalizationsSystem
         ["max_idle_time_name"] = "Макс. время простоя: {0}",
         ["policy_link"] = "https://example.org/privacy",
         ["agreement_link"] = "https://example.org/terms",
+        ["time_hours_short"] = "{h}ч",
+        ["time_hours_minutes_short"] = "{h}ч {m}м",
+        ["time_minutes_short"] = "{m}м",
     };
 
     private int _index;

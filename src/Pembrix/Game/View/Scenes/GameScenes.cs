@@ -17,7 +17,7 @@ using Pembrix.Game.View.UI.Windows.LocationsTransfer;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.Settings;
-using Pembrix.Game.View.UI.Windows.WelcomeBack;
+using Pembrix.Game.View.UI.Windows.WelcomeScreen;
 using Pembrix.Game.View.World;
 
 namespace Pembrix.Game.View.Scenes;
@@ -94,9 +94,9 @@ public static class GameScenes
 
         var windows = Add(scene, SceneCanvas.Create("Windows", WindowsSortOrder));
         installer.WindowsContainer = windows.Transform;
-        var welcome = WelcomeBackWindow.Build();
+        var welcome = WelcomeScreenWindow.Build();
         welcome.SetParent(windows, worldPositionStays: false);
-        installer.WindowsMap[WindowId.WelcomeScreen] = welcome.GetComponent<WelcomeBackWindow>()!;
+        installer.WindowsMap[WindowId.WelcomeScreen] = welcome.GetComponent<WelcomeScreenWindow>()!;
         var notEnough = NotEnoughZozEdidaWindow.Build();
         notEnough.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.NotEnoughResourcesView] = notEnough.GetComponent<NotEnoughZozEdidaWindow>()!;

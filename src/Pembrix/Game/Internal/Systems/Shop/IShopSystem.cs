@@ -1,3 +1,4 @@
+using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
 
 namespace Pembrix.Game.Internal.Systems.Shop;
@@ -47,4 +48,12 @@ public interface IShopSystem
 
     /// <summary>Seconds from now to the end of the ad-free period; negative once it has passed.</summary>
     double GetNoAdsRemainingTime() => 0d;
+
+    /// <summary>
+    /// Buys a store product; the answer comes once, as <see cref="OnPromoPurchased"/> (after the
+    /// rewards, when given, were granted) or <see cref="OnPromoPurchaseFailed"/>. Without a store nothing is bought and nothing answers.
+    /// </summary>
+    void Buy(string storeId, PromoType promoType, ProductType productType, Func<IReadOnlyList<EntityAmountConfig>>? rewards)
+    {
+    }
 }
