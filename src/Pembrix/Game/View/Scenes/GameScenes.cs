@@ -18,6 +18,7 @@ using Pembrix.Game.View.UI.Windows.Lewd;
 using Pembrix.Game.View.UI.Windows.LocationsTransfer;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.RateUs;
+using Pembrix.Game.View.UI.Windows.Research;
 using Pembrix.Game.View.UI.Windows.Settings;
 using Pembrix.Game.View.UI.Windows.WelcomeScreen;
 using Pembrix.Game.View.World;
@@ -45,6 +46,7 @@ public static class GameScenes
         (nameof(WindowId.HeroSelectionWindow), HeroSelectionWindow.Build),
         (nameof(WindowId.RateUs), RateUsWindow.Build),
         (nameof(WindowId.SettingsView), SettingsWindow.Build),
+        (nameof(WindowId.ResearchView), ResearchWindow.Build),
         (nameof(WindowId.KoviraLoginWaitingWindow), KoviraLoginWaitingWindow.Build),
         (nameof(WindowId.CloudSavesErrorWindow), CloudSavesErrorWindow.Build),
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
