@@ -134,6 +134,21 @@ public sealed class SettingsWindowTests
     }
 
     [Fact]
+    public void TheGraphicsButtonStepsTheLevelAndTheWorldFollows()
+    {
+        using var s = new Setup();
+        var applied = new List<GraphicsLevel>();
+        s.Controller.GraphicsApplied = applied.Add;
+        var window = s.Open();
+        Assert.Equal("Medium", window.GraphicsField.Value);
+        window.GraphicsButton.OnClick.Invoke();
+        window.GraphicsButton.OnClick.Invoke();
+        Assert.Equal(new[] { GraphicsLevel.High, GraphicsLevel.Low }, applied);
+        Assert.Equal("Low", window.GraphicsField.Value);
+        Assert.Equal((int)GraphicsLevel.Low, s.Store.GetInt(GameConstants.Settings.GRAPHICS_STATE_ID));
+    }
+
+    [Fact]
     public void TheHudButtonOpensTheSettings()
     {
         using var s = new Setup();

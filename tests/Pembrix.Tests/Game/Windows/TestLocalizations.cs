@@ -11,6 +11,9 @@ internal sealed class TestLocalizations : ILocalizationsSystem
     {
         ["version_x"] = "Version {0}",
         ["settings_title"] = "Settings",
+        ["settings_quality_low"] = "Low",
+        ["settings_quality_medium"] = "Medium",
+        ["settings_quality_high"] = "High",
         ["max_idle_time_name"] = "Max idle time: {0}",
         ["policy_link"] = "https://example.org/privacy",
         ["agreement_link"] = "https://example.org/terms",

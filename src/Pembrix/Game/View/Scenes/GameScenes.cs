@@ -117,7 +117,9 @@ public static class GameScenes
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
         installer.InjectableComponents.Add(context.AddComponent<PlayerGuideController>());
         installer.InjectableComponents.Add(context.AddComponent<AnalyticsMilestonesManager>());
-        installer.InjectableComponents.Add(context.AddComponent<SettingsController>());
+        var settings = context.AddComponent<SettingsController>();
+        settings.GraphicsApplied = map.ApplyGraphicsLevel;
+        installer.InjectableComponents.Add(settings);
         var locationMap = context.AddComponent<LocationMapController>();
         locationMap.MapRenderer = map.Ground;
         locationMap.MapShown = map.ShowScenery;

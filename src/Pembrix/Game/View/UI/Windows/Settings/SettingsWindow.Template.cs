@@ -39,6 +39,8 @@ public sealed partial class SettingsWindow
     private Button _privacyButton = null!;
     private Button _termsOfServiceButton = null!;
     private Button _copyIdButton = null!;
+    private Button _graphicsButton = null!;
+    private Text _graphicsField = null!;
     private SceneObject _resetViewCont = null!;
     private Button _resetViewYesButton = null!;
     private Button _resetViewNoButton = null!;
@@ -84,6 +86,10 @@ public sealed partial class SettingsWindow
 
     public Button CopyIdButton => _copyIdButton;
 
+    public Button GraphicsButton => _graphicsButton;
+
+    public Text GraphicsField => _graphicsField;
+
     public SceneObject ResetPanel => _resetViewCont;
 
     public Button ResetYesButton => _resetViewYesButton;
@@ -102,7 +108,7 @@ public sealed partial class SettingsWindow
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("settings_title"), out var body, out var close);
         UiText.Follow(panel, "settings_title");
-        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(960f, 1560f);
+        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(960f, 1690f);
         window.BaseCloseButton = close;
 
         window._musicBackdrop = Backdrop(body, "MusicPanel", 0f, window._musicPanelHeightRegular);
@@ -126,6 +132,16 @@ public sealed partial class SettingsWindow
         window._languageButton = UiTheme.Button(body, "LanguageButton", string.Empty, ButtonStyle.Secondary);
         Place(window._languageButton.SceneObject, 0.47f, 1f, y, 110f);
         window._languageField = window._languageButton.SceneObject.Find("Label")!.GetComponent<Text>()!;
+
+        y += 130f;
+        var graphicsCaption = UiTheme.Label(body, "GraphicsCaption", UiText.Of("settings_graphics"), UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
+        UiText.Follow(graphicsCaption.SceneObject, "settings_graphics");
+        graphicsCaption.Wrap = false;
+        graphicsCaption.Overflow = TextOverflow.Shrink;
+        Place(graphicsCaption.SceneObject, 0f, 0.45f, y, 110f);
+        window._graphicsButton = UiTheme.Button(body, "GraphicsButton", string.Empty, ButtonStyle.Secondary);
+        Place(window._graphicsButton.SceneObject, 0.47f, 1f, y, 110f);
+        window._graphicsField = window._graphicsButton.SceneObject.Find("Label")!.GetComponent<Text>()!;
 
         y += 140f;
         window._discordButton = LinkButton(body, "DiscordButton", "settings_discord", ButtonStyle.Secondary, 0f, 0.32f, y);

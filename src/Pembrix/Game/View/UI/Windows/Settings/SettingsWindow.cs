@@ -135,6 +135,7 @@ public sealed partial class SettingsWindow : AbstractWindow
         _termsOfServiceButton.OnClick.AddListener(HandleTerms);
         _cloudSaveToggle.OnValueChanged.AddListener(HandleCloudSaveToggle);
         _languageButton.OnClick.AddListener(HandleLanguageButton);
+        _graphicsButton.OnClick.AddListener(HandleGraphicsButton);
 
         if (StoreDetector() == AndroidStoreDetector.Store.RuStore)
         {
@@ -171,6 +172,9 @@ public sealed partial class SettingsWindow : AbstractWindow
 
     private void WriteTexts()
     {
+        var level = _settingsController?.GraphicsLevel ?? GraphicsLevel.Medium;
+        var quality = _localizationsSystem?.GetLocalizedString(GraphicsKey(level));
+        _graphicsField.Value = string.IsNullOrEmpty(quality) ? level.ToString() : quality;
         _languageField.Value = UpperFirst(_settingsController?.Language ?? _localizationsSystem?.Language ?? string.Empty);
         var format = _localizationsSystem?.GetLocalizedString(GameConstants.Loc.VERSION_KEY);
         _versionField.Value = string.IsNullOrEmpty(format) || !format.Contains("{0}", StringComparison.Ordinal)
@@ -183,6 +187,19 @@ public sealed partial class SettingsWindow : AbstractWindow
         text.Length == 0 ? text : char.ToUpper(text[0], System.Globalization.CultureInfo.CurrentCulture) + text.Substring(1);
 
     private void HandleLanguageChanged(string language) => WriteTexts();
+
+    private static string GraphicsKey(GraphicsLevel level) => level switch
+    {
+        GraphicsLevel.Low => "settings_quality_low",
+        GraphicsLevel.High => "settings_quality_high",
+        _ => "settings_quality_medium",
+    };
+
+    private void HandleGraphicsButton()
+    {
+        _settingsController?.ChangeGraphicsQuality();
+        WriteTexts();
+    }
 
     private void HandleMusicToggle(bool value)
     {
