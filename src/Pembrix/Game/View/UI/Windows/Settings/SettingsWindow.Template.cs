@@ -107,6 +107,10 @@ public sealed partial class SettingsWindow
         var window = root.AddComponent<SettingsWindow>();
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("settings_title"), out var body, out var close);
+
+        // The dim is not drawn under the opaque panel.
+
+        dim.OpaqueCover = panel.GetComponent<Image>();
         UiText.Follow(panel, "settings_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(960f, 1690f);
         window.BaseCloseButton = close;

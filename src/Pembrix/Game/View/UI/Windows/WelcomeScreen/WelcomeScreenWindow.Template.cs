@@ -47,6 +47,8 @@ public sealed partial class WelcomeScreenWindow
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
         var window = root.AddComponent<WelcomeScreenWindow>();
         var panel = UiTheme.Window(root, "Panel", UiText.Of("welcome_back_title"), out var body, out var close);
+        // The dim is not drawn under the opaque panel.
+        dim.OpaqueCover = panel.GetComponent<Image>();
         UiText.Follow(panel, "welcome_back_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(920f, 1240f);
         window.BaseCloseButton = close;
