@@ -128,24 +128,10 @@ public sealed partial class SettingsWindow
         window._cloudSaveToggle = SwitchRow(window._prefsBackdrop.SceneObject, "CloudSaveToggle", "settings_cloud_save", 1);
 
         var y = prefsTop + window._prefsPanelHeightRegular + 30f;
-        var languageCaption = UiTheme.Label(body, "LanguageCaption", UiText.Of("settings_language"), UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
-        UiText.Follow(languageCaption.SceneObject, "settings_language");
-        languageCaption.Wrap = false;
-        languageCaption.Overflow = TextOverflow.Shrink;
-        Place(languageCaption.SceneObject, 0f, 0.45f, y, 110f);
-        window._languageButton = UiTheme.Button(body, "LanguageButton", string.Empty, ButtonStyle.Secondary);
-        Place(window._languageButton.SceneObject, 0.47f, 1f, y, 110f);
-        window._languageField = window._languageButton.SceneObject.Find("Label")!.GetComponent<Text>()!;
+        window._languageButton = ChoiceRow(body, "Language", "settings_language", y, out window._languageField);
 
         y += 130f;
-        var graphicsCaption = UiTheme.Label(body, "GraphicsCaption", UiText.Of("settings_graphics"), UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
-        UiText.Follow(graphicsCaption.SceneObject, "settings_graphics");
-        graphicsCaption.Wrap = false;
-        graphicsCaption.Overflow = TextOverflow.Shrink;
-        Place(graphicsCaption.SceneObject, 0f, 0.45f, y, 110f);
-        window._graphicsButton = UiTheme.Button(body, "GraphicsButton", string.Empty, ButtonStyle.Secondary);
-        Place(window._graphicsButton.SceneObject, 0.47f, 1f, y, 110f);
-        window._graphicsField = window._graphicsButton.SceneObject.Find("Label")!.GetComponent<Text>()!;
+        window._graphicsButton = ChoiceRow(body, "Graphics", "settings_graphics", y, out window._graphicsField);
 
         y += 140f;
         window._discordButton = LinkButton(body, "DiscordButton", "settings_discord", ButtonStyle.Secondary, 0f, 0.32f, y);
@@ -190,6 +176,20 @@ public sealed partial class SettingsWindow
         rect.OffsetMin = new System.Numerics.Vector2(36f, rect.OffsetMin.Y);
         rect.OffsetMax = new System.Numerics.Vector2(-36f, rect.OffsetMax.Y);
         return toggle;
+    }
+
+    /// <summary>A caption on the left and, on the right, a button whose caption shows the current choice.</summary>
+    private static Button ChoiceRow(SceneObject body, string name, string key, float top, out Text choice)
+    {
+        var caption = UiTheme.Label(body, name + "Caption", UiText.Of(key), UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
+        UiText.Follow(caption.SceneObject, key);
+        caption.Wrap = false;
+        caption.Overflow = TextOverflow.Shrink;
+        Place(caption.SceneObject, 0f, 0.45f, top, 110f);
+        var button = UiTheme.Button(body, name + "Button", string.Empty, ButtonStyle.Secondary);
+        Place(button.SceneObject, 0.47f, 1f, top, 110f);
+        choice = button.SceneObject.Find("Label")!.GetComponent<Text>()!;
+        return button;
     }
 
     private static Button LinkButton(SceneObject body, string name, string key, ButtonStyle style, float minX, float maxX, float top)
