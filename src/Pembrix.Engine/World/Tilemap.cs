@@ -13,6 +13,9 @@ public sealed class Tilemap : Component
 
     public float CellSize { get; set; } = 1f;
 
+    /// <summary>Raised with the cell's coordinates whenever a cell changes.</summary>
+    public event Action<int, int>? OnTileChanged;
+
     public int Count => _cells.Count;
 
     /// <summary>The cell that holds a world point.</summary>
@@ -41,16 +44,27 @@ public sealed class Tilemap : Component
     {
         if (tile == null)
         {
-            _cells.Remove(Key(x, y));
+            ClearTile(x, y);
             return;
         }
 
         _cells[Key(x, y)] = tile;
+        OnTileChanged?.Invoke(x, y);
     }
 
-    public void ClearTile(int x, int y) => _cells.Remove(Key(x, y));
+    public void ClearTile(int x, int y)
+    {
+        if (_cells.Remove(Key(x, y)))
+        {
+            OnTileChanged?.Invoke(x, y);
+        }
+    }
 
-    public void ClearAll() => _cells.Clear();
+    public void ClearAll()
+    {
+        _cells.Clear();
+        OnTileChanged?.Invoke(int.MinValue, int.MinValue);
+    }
 
     /// <summary>Copies every filled cell into the list (for drawing); no allocation when it has room.</summary>
     public void GetFilledCells(List<(int X, int Y, Tile Tile)> into)

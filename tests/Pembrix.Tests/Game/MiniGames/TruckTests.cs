@@ -175,13 +175,13 @@ public class TruckTests
             Joystick.Bind(stick);
 
             var truck = new SceneObject("Truck");
-            var sprites = new SpriteRenderer[10];
+            var sprites = new MeshRenderer[10];
             for (var i = 0; i < sprites.Length; i++)
             {
-                sprites[i] = truck.AddChild("Cargo" + i).AddComponent<SpriteRenderer>();
+                sprites[i] = truck.AddChild("Cargo" + i).AddComponent<MeshRenderer>();
             }
 
-            var full = truck.AddChild("Full").AddComponent<SpriteRenderer>();
+            var full = truck.AddChild("Full").AddComponent<MeshRenderer>();
             var gathering = new[] { truck.AddChild("Gather").Transform };
             gathering[0].LocalPosition = new Vector3(0f, 0f, 0.8f);
             var bounds = new Transform[4];

@@ -54,5 +54,46 @@ public static class MiniGameArt
         return b.Mesh;
     }
 
+    /// <summary>The dump truck, nose toward +z: chassis, cab and an open body for the cargo.</summary>
+    public static WorldMesh Truck()
+    {
+        var b = new MeshBuilder("MiniGameTruck");
+        b.Box(new Vector3(0f, 0.02f, 0f), new Vector3(1.5f, 0.02f, 2.6f), WorldPalette.Shadow);
+        b.Box(new Vector3(0f, 0.45f, 0f), new Vector3(1.2f, 0.3f, 2.3f), WorldPalette.Dark);
+        b.Box(new Vector3(0f, 0.95f, 0.75f), new Vector3(1.15f, 0.75f, 0.7f), WorldPalette.Orange);
+        b.Box(new Vector3(0f, 1.1f, 1.11f), new Vector3(0.95f, 0.32f, 0.04f), WorldPalette.Glass);
+        b.Box(new Vector3(0f, 0.78f, -0.45f), new Vector3(1.25f, 0.08f, 1.5f), WorldPalette.OrangeDark);
+        b.Box(new Vector3(-0.6f, 1.0f, -0.45f), new Vector3(0.06f, 0.5f, 1.5f), WorldPalette.Orange);
+        b.Box(new Vector3(0.6f, 1.0f, -0.45f), new Vector3(0.06f, 0.5f, 1.5f), WorldPalette.Orange);
+        b.Box(new Vector3(0f, 1.0f, -1.18f), new Vector3(1.25f, 0.5f, 0.06f), WorldPalette.Orange);
+        return b.Mesh;
+    }
+
+    /// <summary>One wheel, centred on its axle.</summary>
+    public static WorldMesh Wheel()
+    {
+        var b = new MeshBuilder("MiniGameWheel");
+        b.Box(Vector3.Zero, new Vector3(0.22f, 0.5f, 0.5f), WorldPalette.Dark);
+        b.Box(new Vector3(0f, 0f, 0f), new Vector3(0.24f, 0.2f, 0.2f), WorldPalette.Steel);
+        return b.Mesh;
+    }
+
+    /// <summary>The "full" sign over the truck: a red plate with a white bar.</summary>
+    public static WorldMesh FullSign()
+    {
+        var b = new MeshBuilder("MiniGameFullSign");
+        b.Box(Vector3.Zero, new Vector3(0.9f, 0.5f, 0.08f), WorldPalette.Roof);
+        b.Box(new Vector3(0f, 0f, -0.05f), new Vector3(0.6f, 0.12f, 0.02f), Color.White);
+        return b.Mesh;
+    }
+
+    /// <summary>A cargo piece in the truck's body.</summary>
+    public static WorldMesh Cargo(Color color)
+    {
+        var b = new MeshBuilder("MiniGameCargo");
+        b.Box(Vector3.Zero, new Vector3(0.45f, 0.3f, 0.4f), color);
+        return b.Mesh;
+    }
+
     private static Color Lighten(Color c, float t) => new(c.R + (1f - c.R) * t, c.G + (1f - c.G) * t, c.B + (1f - c.B) * t, c.A);
 }

@@ -47,6 +47,7 @@ public static class GameScenes
         (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
         (nameof(WindowId.AssetsPreloadingScreen), AssetsPreloadingScreen.Build),
         (TouchesVisualizationController.TouchViewKey, TouchView.Build),
+        (Pembrix.Game.View.MiniGames.ResourceGathering.ResourceGatheringViewController.ViewAssetName, Pembrix.Game.View.MiniGames.ResourceGathering.ResourceGatheringViewController.Build),
     };
 
     /// <summary>Registers the scenes and the window templates with the engine; a second call changes nothing.</summary>

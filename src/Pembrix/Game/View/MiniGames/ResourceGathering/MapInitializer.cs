@@ -33,6 +33,11 @@ public sealed class MapInitializer : Component
     /// <summary>The random source; the engine's generator unless a test gives its own.</summary>
     public EngineRandom? Random { get; set; }
 
+    /// <summary>Draws the field; it learns the field's extent here.</summary>
+    public TilemapView? TilesView { get; set; }
+
+    public Tilemap? Tilemap => _tilemap;
+
     public int AreaSize => _areaSize;
 
     public int AreaHalfSize => _areaHalfSize;
@@ -109,6 +114,10 @@ public sealed class MapInitializer : Component
         }
 
         _groundPlane.LocalScale = new Vector3(half * 0.4f, 1f, half * 0.4f);
+        if (TilesView != null)
+        {
+            TilesView.Extent = half + 1;
+        }
     }
 
     private void PlaceWall(Transform wall, int x, int y, int side)

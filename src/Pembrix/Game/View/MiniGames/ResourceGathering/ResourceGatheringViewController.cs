@@ -22,7 +22,7 @@ namespace Pembrix.Game.View.MiniGames.ResourceGathering;
 /// The truck game's view: starts the music, the truck, the field, the quest and the countdown
 /// when the mini-games manager hands it its data, and asks for the reward when time is up.
 /// </summary>
-public sealed class ResourceGatheringViewController : AbstractMiniGameViewController
+public sealed partial class ResourceGatheringViewController : AbstractMiniGameViewController
 {
     private bool _forceUseJoystick = true;
     private CameraFollow? _cameraOffset;
@@ -49,6 +49,7 @@ public sealed class ResourceGatheringViewController : AbstractMiniGameViewContro
     private readonly ControlsMouse _controlsMouse = new();
     private bool _controlsInitialized;
     private bool _timerSubscribed;
+    private Transform? _field;
 
     public enum Controls
     {
@@ -124,7 +125,13 @@ public sealed class ResourceGatheringViewController : AbstractMiniGameViewContro
         var cargo = MiniGameArt.ResourceColor(system.ResourceId);
         ChooseSteering();
         _truck.Initialize(system, _audioManager, Camera, cargo, _controls, _controlsMouse);
+        if (_mapInitializer.TilesView != null)
+        {
+            _mapInitializer.TilesView.BaseColor = cargo;
+        }
+
         _mapInitializer.Initialize(config.AreaSize, config.ResourceSpreadCurveOverArea, system.ResourceId, icon);
+        KeepTruckInsideWalls();
         SetupQuest(system, resource, config);
         if (IsGameLesson())
         {
@@ -190,6 +197,12 @@ public sealed class ResourceGatheringViewController : AbstractMiniGameViewContro
     protected override void OnCreation()
     {
         _curtainScreen?.SetActive(true);
+        if (_field != null)
+        {
+            _field.Position = FieldOrigin;
+            _field.Rotation = System.Numerics.Quaternion.Identity;
+        }
+
         base.OnCreation();
     }
 
@@ -232,6 +245,20 @@ public sealed class ResourceGatheringViewController : AbstractMiniGameViewContro
         }
 
         _controlsMouse.Release();
+    }
+
+    private void KeepTruckInsideWalls()
+    {
+        var tilemap = _mapInitializer.Tilemap;
+        if (tilemap == null)
+        {
+            return;
+        }
+
+        var reach = _mapInitializer.AreaHalfSize + MapInitializer.TRAVERSABLE_CELLS_COUNT_OUTSIDE_ACTIVE_ZONE - 1;
+        var min = tilemap.CellToWorld(-reach, -reach);
+        var max = tilemap.CellToWorld(reach, reach);
+        _truck.Movement.Body.Walls = Bounds.FromMinMax(new Vector3(min.X, -1f, min.Z), new Vector3(max.X, 1f, max.Z));
     }
 
     private bool IsGameLesson()

@@ -15,8 +15,8 @@ public sealed class TruckBodyComponent : Component
     public const int UNLOAD_CYCLES_COUNT = 5;
 
     private readonly List<Transform> _resourcesTransforms = new();
-    private SpriteRenderer _truckBodyFullIndicator = null!;
-    private SpriteRenderer[] _resources = Array.Empty<SpriteRenderer>();
+    private MeshRenderer _truckBodyFullIndicator = null!;
+    private MeshRenderer[] _resources = Array.Empty<MeshRenderer>();
     private IAudioManager? _audioManager;
     private Camera? _camera;
     private FloatTween? _fullIndicatorTween;
@@ -29,11 +29,11 @@ public sealed class TruckBodyComponent : Component
 
     public EngineRandom? Random { get; set; }
 
-    public SpriteRenderer FullIndicator => _truckBodyFullIndicator;
+    public MeshRenderer FullIndicator => _truckBodyFullIndicator;
 
-    public IReadOnlyList<SpriteRenderer> Resources => _resources;
+    public IReadOnlyList<MeshRenderer> Resources => _resources;
 
-    public void Bind(SpriteRenderer fullIndicator, SpriteRenderer[] resources)
+    public void Bind(MeshRenderer fullIndicator, MeshRenderer[] resources)
     {
         _truckBodyFullIndicator = fullIndicator;
         _resources = resources;
