@@ -78,10 +78,12 @@ public class MiniGamesManagerTests
         Assert.True(f.Manager.IsGameDestroyed);
     }
 
-    [Fact]
-    public void AViewThatFailsToLoadNeverLeavesTheGameBehindTheCover()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AViewThatFailsToLoadOrStartNeverLeavesTheGameBehindTheCover(bool failLoad, bool failStart)
     {
-        using var f = new Fixture { FailLoad = true };
+        using var f = new Fixture { FailLoad = failLoad, FailStart = failStart };
         f.Publish();
         f.Host.RunFor(1.2f);
         Assert.True(f.Manager.IsGameDestroyed);
@@ -91,6 +93,7 @@ public class MiniGamesManagerTests
         Assert.Equal(0, f.Covers.ChildCount);
         Assert.Contains("interactive True", f.Journal);
         Assert.Null(f.Created);
+        Assert.True(f.View == null || f.View.SceneObject.IsDestroyed || f.View.SceneObject.IsDestroyQueued);
     }
 
     [Fact]
@@ -169,6 +172,8 @@ public class MiniGamesManagerTests
 
         public bool FailLoad { get; set; }
 
+        public bool FailStart { get; set; }
+
         public FakeView? View { get; set; }
 
         public IMiniGameViewController? Created { get; private set; }
@@ -212,6 +217,7 @@ public class MiniGamesManagerTests
             var obj = new SceneObject(key);
             obj.SetParent(parent!.SceneObject, worldPositionStays: false);
             _f.View = obj.AddComponent<FakeView>();
+            _f.View.Fail = _f.FailStart;
             return (_f.View as T)!;
         }
 
@@ -232,7 +238,16 @@ public class MiniGamesManagerTests
 
         public int Initialized { get; private set; }
 
-        public void Initialize(MiniGameParams data) => Initialized++;
+        public bool Fail { get; set; }
+
+        public void Initialize(MiniGameParams data)
+        {
+            Initialized++;
+            if (Fail)
+            {
+                throw new InvalidOperationException("The view could not start.");
+            }
+        }
     }
 
     internal sealed class FakeMiniGameSystem : IMiniGameSystem

@@ -90,10 +90,11 @@ public static class GameScenes
         var installer = context.AddComponent<SceneContextInstaller>();
 
         var world = Add(scene, WorldView.Build()).GetComponent<WorldView>()!;
-        installer.BaseGameViewWorldView = world.SceneObject;
         installer.MiniGameViewContainer = world.MiniGamesContainer;
 
         var map = Add(scene, MapView.Build()).GetComponent<MapView>()!;
+        // The map is what a mini-game hides; the world canvas stays, as it holds the mini-game.
+        installer.BaseGameViewWorldView = map.SceneObject;
 
         var hud = Add(scene, UIRootView.Build());
         var rootView = hud.GetComponent<UIRootView>()!;

@@ -105,7 +105,7 @@ public sealed class MiniGamesManager : IMiniGamesManager, IDisposable
         ToggleBaseWorld(false);
         ClearContainer();
 
-        IMiniGameViewController view;
+        IMiniGameViewController? view = null;
         try
         {
             view = await _sceneObjectSystem.InstantiateByAddress<IMiniGameViewController>(data.ViewAssetName, _miniGameContainer, false);
@@ -113,11 +113,18 @@ public sealed class MiniGamesManager : IMiniGamesManager, IDisposable
             {
                 throw new InvalidOperationException("The view '" + data.ViewAssetName + "' has no mini-game controller.");
             }
+
+            _currentGameView = view;
+            var sequence = _tutorialSystem.ActiveSequence;
+            var state = sequence != null && sequence.Type == TutorialSequenceType.ResourceCollectGame ? MiniGameState.Tutorial : MiniGameState.Active;
+            data.MiniGameSystem.SetState(state);
+            view.Initialize(data);
         }
         catch (Exception ex)
         {
             // Never leave the player behind the cover: give the map back and report the failure.
-            Log.Error("[MiniGamesManager] Can't load the mini-game view " + data.ViewAssetName + ": " + ex.Message);
+            Log.Error("[MiniGamesManager] Can't start the mini-game view " + data.ViewAssetName + ": " + ex);
+            _currentGameView = null;
             ClearContainer();
             _audioManager.SetMusicVolume(1f, MusicFadeDuration);
             ToggleBaseWorld(true);
@@ -127,11 +134,6 @@ public sealed class MiniGamesManager : IMiniGamesManager, IDisposable
             return;
         }
 
-        _currentGameView = view;
-        var sequence = _tutorialSystem.ActiveSequence;
-        var state = sequence != null && sequence.Type == TutorialSequenceType.ResourceCollectGame ? MiniGameState.Tutorial : MiniGameState.Active;
-        data.MiniGameSystem.SetState(state);
-        view.Initialize(data);
         await HideTransitionScreen();
         OnGameCreated?.Invoke(view);
     }
