@@ -38,12 +38,17 @@ public sealed class GameEngine
         Scenes = new SceneManager(this);
         Scenes.InstallLoopEntries();
         Loop.Append(FramePhase.Frame, typeof(TweenRunner), Tweens.Update);
+        FixedStep = new World.FixedStepper(this);
+        Loop.Append(FramePhase.FixedStep, typeof(World.FixedStepper), FixedStep.Update);
         Ui = new UiSystem(this);
         World = new World.WorldSystem(this);
         Ui.InstallLoopEntries();
         Loop.Append(FramePhase.PostLate, typeof(EngineAudio), UpdateAudio);
         Loop.CaptureDefault();
     }
+
+    /// <summary>The physics clock: fixed-update hooks and kinematic bodies at 50 Hz.</summary>
+    public World.FixedStepper FixedStep { get; }
 
     /// <summary>This frame's input, polled at the start of <see cref="Update"/>.</summary>
     public EngineInput Input { get; }

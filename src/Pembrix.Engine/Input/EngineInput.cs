@@ -20,6 +20,7 @@ public sealed class EngineInput : ITouchInput
     private int _pendingEdges;
     private Vector2 _lastPosition;
     private int _touchCount;
+    private readonly List<VirtualJoystick> _joysticks = new(2);
 
     /// <summary>The source polled each frame; none gives no input.</summary>
     public IInputSource? Source { get; set; }
@@ -57,6 +58,22 @@ public sealed class EngineInput : ITouchInput
 
     /// <summary>How many times <paramref name="key"/> was pressed (or repeated) since the last frame.</summary>
     public int KeyPressCount(InputKey key) => Enabled ? _sample.KeyPressCount(key) : 0;
+
+    /// <summary>The enabled on-screen joysticks.</summary>
+    public IReadOnlyList<VirtualJoystick> Joysticks => _joysticks;
+
+    internal void AddJoystick(VirtualJoystick joystick)
+    {
+        if (!_joysticks.Contains(joystick))
+        {
+            _joysticks.Add(joystick);
+        }
+    }
+
+    internal void RemoveJoystick(VirtualJoystick joystick) => _joysticks.Remove(joystick);
+
+    /// <summary>Whether <paramref name="key"/> is held down this frame (the arrows and WASD steer).</summary>
+    public bool IsKeyHeld(InputKey key) => Enabled && _sample.IsKeyHeld(key);
 
     public Touch GetTouch(int index)
     {

@@ -16,4 +16,12 @@ public enum InputKey
 
     /// <summary>The key left of 1 ("`"); development runs open their console with it.</summary>
     Backquote = 10,
+
+    /// <summary>Steering keys, read while held (<see cref="EngineInput.IsKeyHeld"/>).</summary>
+    Up = 11,
+    Down = 12,
+    W = 13,
+    A = 14,
+    S = 15,
+    D = 16,
 }

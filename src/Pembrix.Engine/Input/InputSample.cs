@@ -10,9 +10,10 @@ namespace Pembrix.Engine.Input;
 /// </summary>
 public sealed class InputSample
 {
-    private const int KeyCount = 16;
+    private const int KeyCount = 24;
     private readonly List<char> _typed = new(16);
     private readonly int[] _keys = new int[KeyCount];
+    private readonly bool[] _held = new bool[KeyCount];
 
     public int ScreenWidth { get; set; } = 540;
 
@@ -49,6 +50,11 @@ public sealed class InputSample
 
     public int KeyPressCount(InputKey key) => _keys[(int)key];
 
+    /// <summary>Marks <paramref name="key"/> as held down at the end of the frame.</summary>
+    public void SetHeld(InputKey key) => _held[(int)key] = true;
+
+    public bool IsKeyHeld(InputKey key) => _held[(int)key];
+
     /// <summary>Counts a press of the pointer and leaves it down.</summary>
     public void AddPointerPress()
     {
@@ -68,6 +74,7 @@ public sealed class InputSample
     {
         _typed.Clear();
         Array.Clear(_keys);
+        Array.Clear(_held);
         PointerPresses = 0;
         PointerReleases = 0;
         Wheel = 0f;

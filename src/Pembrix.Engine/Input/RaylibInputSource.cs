@@ -12,7 +12,7 @@ namespace Pembrix.Engine.Input;
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
-    private const int KeyCount = 16;
+    private const int KeyCount = 24;
     private readonly List<char> _typed = new(32);
     private readonly int[] _keys = new int[KeyCount];
     private int _presses;
@@ -104,6 +104,15 @@ internal sealed class RaylibInputSource : IInputSource
             sample.AddTyped(_typed[i]);
         }
 
+        Held(sample, KeyboardKey.Up, InputKey.Up);
+        Held(sample, KeyboardKey.Down, InputKey.Down);
+        Held(sample, KeyboardKey.Left, InputKey.Left);
+        Held(sample, KeyboardKey.Right, InputKey.Right);
+        Held(sample, KeyboardKey.W, InputKey.W);
+        Held(sample, KeyboardKey.A, InputKey.A);
+        Held(sample, KeyboardKey.S, InputKey.S);
+        Held(sample, KeyboardKey.D, InputKey.D);
+
         _typed.Clear();
         Array.Clear(_keys);
         _presses = 0;
@@ -126,6 +135,14 @@ internal sealed class RaylibInputSource : IInputSource
         KeyboardKey.A when ctrl => InputKey.SelectAll,
         _ => null,
     };
+
+    private static void Held(InputSample sample, KeyboardKey key, InputKey mapped)
+    {
+        if (Raylib.IsKeyDown(key))
+        {
+            sample.SetHeld(mapped);
+        }
+    }
 
     private void Repeat(KeyboardKey key, InputKey mapped)
     {

@@ -13,6 +13,7 @@ public sealed class ScriptedInputSource : IInputSource
     private bool _down;
     private Vector2 _second;
     private bool _secondDown;
+    private readonly int[] _heldFrames = new int[32];
 
     public ScriptedInputSource(int screenWidth = 540, int screenHeight = 960)
     {
@@ -24,8 +25,32 @@ public sealed class ScriptedInputSource : IInputSource
 
     public int ScreenHeight { get; set; }
 
-    /// <summary>True when every queued step has been played.</summary>
-    public bool IsIdle => _steps.Count == 0;
+    /// <summary>True when every queued step has been played and no key is held.</summary>
+    public bool IsIdle => _steps.Count == 0 && !IsHolding;
+
+    /// <summary>True while a key is held by <see cref="Hold"/>.</summary>
+    public bool IsHolding
+    {
+        get
+        {
+            for (var i = 0; i < _heldFrames.Length; i++)
+            {
+                if (_heldFrames[i] > 0)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Holds a key down for the next <paramref name="frames"/> frames, alongside the queued steps.</summary>
+    public ScriptedInputSource Hold(InputKey key, int frames)
+    {
+        _heldFrames[(int)key] = Math.Max(_heldFrames[(int)key], Math.Max(1, frames));
+        return this;
+    }
 
     public int Pending => _steps.Count;
 
@@ -166,6 +191,15 @@ public sealed class ScriptedInputSource : IInputSource
                     }
 
                     break;
+            }
+        }
+
+        for (var i = 0; i < _heldFrames.Length; i++)
+        {
+            if (_heldFrames[i] > 0)
+            {
+                _heldFrames[i]--;
+                sample.SetHeld((InputKey)i);
             }
         }
 

@@ -11,6 +11,9 @@ public sealed class MeshBuilder
 {
     public MeshBuilder(string name) => Mesh = new WorldMesh(name);
 
+    /// <summary>Adds to an existing mesh (cleared by its owner when it rebuilds).</summary>
+    public MeshBuilder(WorldMesh mesh) => Mesh = mesh;
+
     public WorldMesh Mesh { get; }
 
     /// <summary>Direction the light travels (towards the ground); normalised when used.</summary>

@@ -185,7 +185,7 @@ public sealed class RankController : ViewWithUpdate
     private bool IsPlayerBusy()
     {
         var miniGames = _miniGamesManager;
-        if (miniGames != null && (!miniGames.IsGameDestroyed || miniGames.IsGameActive || miniGames.IsGameInTutorial))
+        if (miniGames != null && (!miniGames.IsGameDestroyed || miniGames.IsGameActive || miniGames.IsGameInTutorialState))
         {
             return true;
         }

@@ -173,9 +173,15 @@ public sealed class SpecialOfferIconsManagerTests
 
         public bool IsGameDestroyed => !IsGameActive;
 
-        public bool IsGameInTutorial => false;
+        public event Action<Pembrix.Game.View.MiniGames.IMiniGameViewController>? OnGameCreated
+        {
+            add { }
+            remove { }
+        }
 
-        public void Initialize(Transform miniGameViewContainer, SceneObject baseGameViewWorldView, SceneObject? transitionScreen)
+        public bool IsGameInTutorialState => false;
+
+        public void Initialize(Transform miniGameViewContainer, SceneObject baseGameViewWorldView, SceneTemplate transitionScreen)
         {
         }
     }

@@ -55,6 +55,7 @@ public static class GameScenes
         (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
         (nameof(WindowId.AssetsPreloadingScreen), AssetsPreloadingScreen.Build),
         (TouchesVisualizationController.TouchViewKey, TouchView.Build),
+        (Pembrix.Game.View.MiniGames.ResourceGathering.ResourceGatheringViewController.ViewAssetName, Pembrix.Game.View.MiniGames.ResourceGathering.ResourceGatheringViewController.Build),
     };
 
     /// <summary>Registers the scenes and the window templates with the engine; a second call changes nothing.</summary>
@@ -97,10 +98,11 @@ public static class GameScenes
         var installer = context.AddComponent<SceneContextInstaller>();
 
         var world = Add(scene, WorldView.Build()).GetComponent<WorldView>()!;
-        installer.BaseGameViewWorldView = world.SceneObject;
         installer.MiniGameViewContainer = world.MiniGamesContainer;
 
         var map = Add(scene, MapView.Build()).GetComponent<MapView>()!;
+        // The map is what a mini-game hides; the world canvas stays, as it holds the mini-game.
+        installer.BaseGameViewWorldView = map.SceneObject;
 
         var hud = Add(scene, UIRootView.Build());
         var rootView = hud.GetComponent<UIRootView>()!;

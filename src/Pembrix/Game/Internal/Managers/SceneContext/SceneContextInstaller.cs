@@ -47,7 +47,7 @@ public sealed class SceneContextInstaller : Component, ISceneContextInstaller
 
     public UIRootView? UIRootView { get; set; }
 
-    public SceneObject? TransitionScreen { get; set; }
+    public SceneTemplate TransitionScreen { get; set; } = View.UI.TransitionScreen.TransitionScreen.Template;
 
     public TutorialElementsData TutorialsElementsData { get; set; } = new();
 
