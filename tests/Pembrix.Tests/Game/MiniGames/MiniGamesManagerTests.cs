@@ -100,7 +100,7 @@ public class MiniGamesManagerTests
     public void DuringTheGameLessonTheStateIsTutorialAndTheMapStaysLockedAfterTheEnd()
     {
         using var f = new Fixture();
-        f.Tutorial.Active = new Sequence(TutorialSequenceType.ResourceCollectGame);
+        f.Tutorial.Active = Sequence.Of(TutorialSequenceType.ResourceCollectGame);
         f.Publish();
         f.Host.RunFor(1.2f);
         Assert.True(f.Manager.IsGameInTutorialState);
@@ -143,7 +143,7 @@ public class MiniGamesManagerTests
             Covers = scene.CreateObject("Covers").Transform;
             Player = new FakePlayerController(scene.CreateObject("Player"));
             Ui = new JournalUiRoot(Journal, Covers);
-            Manager = new MiniGamesManager(Events, new Objects(this), Tutorial, new JournalAudio(Journal), Ui, new FakeSceneContextProvider(Player));
+            Manager = new MiniGamesManager(Events, new Objects(this), Tutorial.System, new JournalAudio(Journal), Ui, new FakeSceneContextProvider(Player));
             Manager.OnGameCreated += HandleCreated;
             Manager.Initialize(Container, World, TransitionScreen.Template);
         }
@@ -257,38 +257,30 @@ public class MiniGamesManagerTests
         public void SetState(MiniGameState state) => GameState = state;
     }
 
-    internal sealed class Sequence : ITutorialSequenceModel
+    /// <summary>A running tutorial sequence of one type.</summary>
+    internal static class Sequence
     {
-        public Sequence(TutorialSequenceType type) => Type = type;
-
-        public TutorialSequenceType Type { get; }
-
-        public bool InProgress => true;
-
-        public bool IsCompleted => false;
+        public static ITutorialSequenceModel Of(TutorialSequenceType type)
+        {
+            var (sequence, fake) = Startup.Fake.Of<ITutorialSequenceModel>();
+            fake.Answer("get_Type", type).Answer("get_InProgress", true).Answer("get_IsCompleted", false);
+            return sequence;
+        }
     }
 
-    internal sealed class Tutorials : ITutorialSystem
+    /// <summary>The tutorial with the active sequence the test sets; every other answer is the default.</summary>
+    internal sealed class Tutorials
     {
+        public Tutorials()
+        {
+            (System, var fake) = Startup.Fake.Of<ITutorialSystem>();
+            fake.Answers["get_HasActiveSequence"] = _ => Active != null;
+            fake.Answers["get_ActiveSequence"] = _ => Active;
+        }
+
         public ITutorialSequenceModel? Active { get; set; }
 
-        public bool HasActiveSequence => Active != null;
-
-        public ITutorialSequenceModel? ActiveSequence => Active;
-
-        public bool IsTutorialCompleted => false;
-
-        public TutorialSequenceType GetFirstSequenceType() => TutorialSequenceType.StartDialog;
-
-        public bool TryForceSequence(TutorialSequenceType sequenceType) => false;
-
-        public ITutorialSequenceModel? GetSequenceByType(TutorialSequenceType type) => null;
-
-        public bool IsCompleted(TutorialSequenceType sequenceType) => false;
-
-        public void TryContinue()
-        {
-        }
+        public ITutorialSystem System { get; }
     }
 
     internal sealed class JournalUiRoot : IUIRootPresenter
