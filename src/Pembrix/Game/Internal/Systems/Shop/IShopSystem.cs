@@ -1,3 +1,4 @@
+using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
 
 namespace Pembrix.Game.Internal.Systems.Shop;
@@ -35,6 +36,11 @@ public interface IShopSystem
     {
         add { }
         remove { }
+    }
+
+    /// <summary>Starts a purchase; it ends in exactly one of <see cref="OnPromoPurchased"/> or <see cref="OnPromoPurchaseFailed"/>.</summary>
+    void Buy(string storeId, PromoType promoType, ProductType productType, Func<IReadOnlyList<EntityAmountConfig>>? rewards)
+    {
     }
 
     /// <summary>Re-rolls the rolling-drivers pack once its roll time has passed.</summary>
