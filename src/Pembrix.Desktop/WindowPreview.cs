@@ -8,6 +8,7 @@ using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Windows.Abstract;
 using Pembrix.Game.View.UI.Windows.FailMessage;
+using Pembrix.Game.View.UI.Windows.LevelUp;
 using Pembrix.Game.View.UI.Windows.Lewd;
 using Pembrix.Game.View.UI.Windows.LocationsTransfer;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
@@ -24,6 +25,7 @@ internal static class WindowPreview
         ("FailMessage", nameof(WindowId.FailMessageWindow), FailMessageWindow.Build, new MessageWindowParams(string.Empty, "There was an unknown problem with user authentication.<br>Try restarting.", isError: true, isClosable: false)),
         ("NotEnoughZozEdida", nameof(WindowId.NotEnoughResourcesView), NotEnoughZozEdidaWindow.Build, null),
         ("LocationsTransfer", nameof(WindowId.LocationsTransfer), LocationsTransferWindow.Build, null),
+        ("LevelUp", nameof(WindowId.LevelUpView), LevelUpWindow.Build, null),
         ("Advisor", nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary, null),
     };
 
