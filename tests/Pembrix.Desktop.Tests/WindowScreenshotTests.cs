@@ -12,6 +12,9 @@ public class WindowScreenshotTests
     [InlineData("Advisor", "LewdSecretaryWindow", 1080, 1920)]
     [InlineData("LevelUp", "LevelUpView", 540, 960)]
     [InlineData("LevelUp", "LevelUpView", 1080, 1920)]
+    [InlineData("Boosts", "BoostsView", 540, 960)]
+    [InlineData("Boosts", "BoostsView", 1080, 1920)]
+    [InlineData("OverdriveMineSelection", "MineOverdriveSelection", 540, 960)]
     public void TheWindowIsDrawnInThePlayersLanguage(string scene, string key, int width, int height)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))

@@ -10,12 +10,14 @@ using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Root;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Tutorial;
+using Pembrix.Game.View.UI.Windows.Boosts;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
 using Pembrix.Game.View.UI.Windows.FailMessage;
 using Pembrix.Game.View.UI.Windows.LevelUp;
 using Pembrix.Game.View.UI.Windows.Lewd;
 using Pembrix.Game.View.UI.Windows.LocationsTransfer;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
+using Pembrix.Game.View.UI.Windows.OverdriveMineSelection;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.WelcomeBack;
 using Pembrix.Game.View.World;
@@ -44,6 +46,8 @@ public static class GameScenes
         (nameof(WindowId.RateUs), RateUsWindow.Build),
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
         (nameof(WindowId.LevelUpView), LevelUpWindow.Build),
+        (nameof(WindowId.BoostsView), BoostsWindow.Build),
+        (nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
         (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
         (nameof(WindowId.AssetsPreloadingScreen), AssetsPreloadingScreen.Build),
