@@ -112,6 +112,7 @@ public static class GameScenes
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
         var rankController = context.AddComponent<RankController>();
         rankController.RankInfoDisplay = rootView.RankInfoDisplay;
+        rankController.RankProgressDisplay = rootView.RankProgressDisplay;
         installer.InjectableComponents.Add(rankController);
         installer.InjectableComponents.Add(context.AddComponent<DriversController>());
         installer.InjectableComponents.Add(context.AddComponent<FogController>());

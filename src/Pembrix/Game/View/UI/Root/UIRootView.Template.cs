@@ -31,6 +31,7 @@ public sealed partial class UIRootView
     private Transform _specialOfferIconsContainer = null!;
     private MainMenuController _mainMenuController = null!;
     private RankInfoDisplay _rankInfoDisplay = null!;
+    private RankProgressDisplay _rankProgressDisplay = null!;
 
     /// <summary>
     /// The HUD's canvas: the dollar counter and the player's name on top, the menu tabs at the bottom,
@@ -68,6 +69,8 @@ public sealed partial class UIRootView
         UiTheme.RectOf(rankFill.SceneObject.Parent!).Fill(76f, 14f, 16f, 14f);
         rootView._rankInfoDisplay = rank.SceneObject.AddComponent<RankInfoDisplay>();
         rootView._rankInfoDisplay.Bind(rankNumber, rankFill);
+        rootView._rankProgressDisplay = RankProgressDisplay.Build(hud);
+        UiTheme.RectOf(rootView._rankProgressDisplay.SceneObject).SetPosition(24f, -250f);
 
         var menu = UiTheme.Node(hud, "MainMenu");
         UiTheme.RectOf(menu).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(190f);
