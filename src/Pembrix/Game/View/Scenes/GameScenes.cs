@@ -9,6 +9,7 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Root;
 using Pembrix.Game.View.UI.Screens;
+using Pembrix.Game.View.UI.SpecialOffers;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.Boosts;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
@@ -74,6 +75,15 @@ public static class GameScenes
             if (!catalogue.CanLocate(key, typeof(SceneTemplate)))
             {
                 catalogue.AddTemplate(new SceneTemplate(key, build));
+            }
+        }
+
+        var offerIcons = SpecialOfferIconWidget.TemplateKeys;
+        for (var i = 0; i < offerIcons.Length; i++)
+        {
+            if (!catalogue.CanLocate(offerIcons[i], typeof(SceneTemplate)))
+            {
+                catalogue.AddTemplate(new SceneTemplate(offerIcons[i], SpecialOfferIconWidget.Build));
             }
         }
     }

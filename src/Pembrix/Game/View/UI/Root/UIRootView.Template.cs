@@ -90,7 +90,9 @@ public sealed partial class UIRootView
         var effects = UiTheme.Node(hud, "Effects");
         UiTheme.RectOf(effects).Fill();
         rootView._effectsContainer = effects.Transform;
-        rootView._specialOfferIconsContainer = UiTheme.Node(hud, "SpecialOfferIcons").Transform;
+        var offerIcons = UiTheme.Node(hud, "SpecialOfferIcons");
+        UiTheme.RectOf(offerIcons).Fill();
+        rootView._specialOfferIconsContainer = offerIcons.Transform;
 
         hud.AddComponent<HudView>().Bind(dollars, name);
         return hud;
