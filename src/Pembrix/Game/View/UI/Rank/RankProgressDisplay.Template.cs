@@ -14,11 +14,11 @@ public sealed partial class RankProgressDisplay
 
     private RankQuestDisplay[] _questDisplays = null!;
 
-    /// <summary>A column of quest lines under <paramref name="parent"/>'s top left.</summary>
+    /// <summary>A column of quest lines at <paramref name="parent"/>'s bottom left, above the menu tabs.</summary>
     public static RankProgressDisplay Build(SceneObject parent)
     {
         var root = UiTheme.Node(parent, "RankQuests");
-        UiTheme.RectOf(root).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(560f, QuestLines * (LineHeight + 10f));
+        UiTheme.RectOf(root).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(560f, QuestLines * (LineHeight + 10f));
         var lines = new RankQuestDisplay[QuestLines];
         for (var i = 0; i < QuestLines; i++)
         {

@@ -70,7 +70,7 @@ public sealed partial class UIRootView
         rootView._rankInfoDisplay = rank.SceneObject.AddComponent<RankInfoDisplay>();
         rootView._rankInfoDisplay.Bind(rankNumber, rankFill);
         rootView._rankProgressDisplay = RankProgressDisplay.Build(hud);
-        UiTheme.RectOf(rootView._rankProgressDisplay.SceneObject).SetPosition(24f, -250f);
+        UiTheme.RectOf(rootView._rankProgressDisplay.SceneObject).SetPosition(24f, 220f);
 
         var menu = UiTheme.Node(hud, "MainMenu");
         UiTheme.RectOf(menu).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(190f);
