@@ -18,7 +18,7 @@ public sealed partial class RankProgressDisplay
     public static RankProgressDisplay Build(SceneObject parent)
     {
         var root = UiTheme.Node(parent, "RankQuests");
-        UiTheme.RectOf(root).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(560f, QuestLines * (LineHeight + 10f));
+        UiTheme.RectOf(root).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(440f, QuestLines * (LineHeight + 10f));
         var lines = new RankQuestDisplay[QuestLines];
         for (var i = 0; i < QuestLines; i++)
         {
@@ -33,7 +33,7 @@ public sealed partial class RankProgressDisplay
     private static RankQuestDisplay Line(SceneObject root, int index)
     {
         var line = UiTheme.Node(root, "Quest" + index);
-        UiTheme.RectOf(line).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(560f, LineHeight).SetPosition(0f, -index * (LineHeight + 10f));
+        UiTheme.RectOf(line).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(440f, LineHeight).SetPosition(0f, -index * (LineHeight + 10f));
         var progressBack = line.AddChild("BackgroundProgress", new RectTransform()).AddComponent<Image>();
         progressBack.Style(new Color(1f, 0.96f, 0.89f, 0.92f), 30f, UiTheme.Shadow, UiTheme.PanelEdge, 3f);
         UiTheme.RectOf(progressBack.SceneObject).Fill();
