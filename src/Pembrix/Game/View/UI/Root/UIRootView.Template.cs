@@ -11,6 +11,7 @@ using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.MainMenu;
 using Pembrix.Game.View.UI.Rank;
 using Pembrix.Game.View.UI.Screens;
+using Pembrix.Game.View.UI.Windows.Settings;
 
 namespace Pembrix.Game.View.UI.Root;
 
@@ -30,6 +31,7 @@ public sealed partial class UIRootView
     private Transform _effectsContainer = null!;
     private Transform _specialOfferIconsContainer = null!;
     private MainMenuController _mainMenuController = null!;
+    private SettingsButtonView _settingsButton = null!;
     private RankInfoDisplay _rankInfoDisplay = null!;
     private RankProgressDisplay _rankProgressDisplay = null!;
 
@@ -71,6 +73,10 @@ public sealed partial class UIRootView
         rootView._rankInfoDisplay.Bind(rankNumber, rankFill);
         rootView._rankProgressDisplay = RankProgressDisplay.Build(hud);
         UiTheme.RectOf(rootView._rankProgressDisplay.SceneObject).SetPosition(24f, 220f);
+
+        var settings = SettingsButtonView.Build(top);
+        UiTheme.RectOf(settings.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(110f, 110f).SetPosition(-36f, -264f);
+        rootView._settingsButton = settings;
 
         var menu = UiTheme.Node(hud, "MainMenu");
         UiTheme.RectOf(menu).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(190f);
