@@ -7,10 +7,13 @@ using Pembrix.Engine.Async;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Windows.Abstract;
+using Pembrix.Game.View.UI.Windows.Boosts;
 using Pembrix.Game.View.UI.Windows.FailMessage;
+using Pembrix.Game.View.UI.Windows.LevelUp;
 using Pembrix.Game.View.UI.Windows.Lewd;
 using Pembrix.Game.View.UI.Windows.LocationsTransfer;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
+using Pembrix.Game.View.UI.Windows.OverdriveMineSelection;
 using Pembrix.Game.View.UI.Windows.RateUs;
 
 namespace Pembrix.Desktop;
@@ -24,6 +27,9 @@ internal static class WindowPreview
         ("FailMessage", nameof(WindowId.FailMessageWindow), FailMessageWindow.Build, new MessageWindowParams(string.Empty, "There was an unknown problem with user authentication.<br>Try restarting.", isError: true, isClosable: false)),
         ("NotEnoughZozEdida", nameof(WindowId.NotEnoughResourcesView), NotEnoughZozEdidaWindow.Build, null),
         ("LocationsTransfer", nameof(WindowId.LocationsTransfer), LocationsTransferWindow.Build, null),
+        ("LevelUp", nameof(WindowId.LevelUpView), LevelUpWindow.Build, null),
+        ("Boosts", nameof(WindowId.BoostsView), BoostsWindow.Build, null),
+        ("OverdriveMineSelection", nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build, null),
         ("Advisor", nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary, null),
     };
 
@@ -54,6 +60,12 @@ internal static class WindowPreview
         var root = engine.Scenes.Instantiate(new SceneTemplate(key, build), canvas);
         foreach (var text in root.GetComponentsInChildren<Text>(true))
         {
+            if (string.IsNullOrEmpty(text.Value))
+            {
+                // Filled by the window's services, which a preview has not.
+                continue;
+            }
+
             var localized = localizations.GetLocalizedString(text.Value);
             if (!string.IsNullOrEmpty(localized))
             {

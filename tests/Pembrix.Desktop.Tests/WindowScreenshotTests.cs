@@ -10,6 +10,11 @@ public class WindowScreenshotTests
     [InlineData("NotEnoughZozEdida", "NotEnoughResourcesView", 1080, 1920)]
     [InlineData("LocationsTransfer", "LocationsTransfer", 540, 960)]
     [InlineData("Advisor", "LewdSecretaryWindow", 1080, 1920)]
+    [InlineData("LevelUp", "LevelUpView", 540, 960)]
+    [InlineData("LevelUp", "LevelUpView", 1080, 1920)]
+    [InlineData("Boosts", "BoostsView", 540, 960)]
+    [InlineData("Boosts", "BoostsView", 1080, 1920)]
+    [InlineData("OverdriveMineSelection", "MineOverdriveSelection", 540, 960)]
     public void TheWindowIsDrawnInThePlayersLanguage(string scene, string key, int width, int height)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))

@@ -37,6 +37,7 @@ public sealed class RankController : ViewWithUpdate
     private IAudioManager? _audioManager;
     private IMinesSystem? _minesSystem;
     private RankInfoDisplay? _rankInfoDisplay;
+    private RankProgressDisplay? _rankProgressDisplay;
     private int _observableRank = -1;
     private bool _waitingToShow;
     private bool _subscribed;
@@ -57,6 +58,13 @@ public sealed class RankController : ViewWithUpdate
     {
         get => _rankInfoDisplay;
         set => _rankInfoDisplay = value;
+    }
+
+    /// <summary>Scene setup: the HUD's quest lines.</summary>
+    public RankProgressDisplay? RankProgressDisplay
+    {
+        get => _rankProgressDisplay;
+        set => _rankProgressDisplay = value;
     }
 
     [Inject]
@@ -115,6 +123,7 @@ public sealed class RankController : ViewWithUpdate
 
         var tasks = _rankSystem.GetRankRequirementsListByLevel(rank);
         _rankInfoDisplay?.UpdateValue(rank, tasks);
+        _rankProgressDisplay?.UpdateRequirements(tasks);
         RankProgressUpdated?.Invoke(rank, tasks);
     }
 

@@ -6,6 +6,7 @@ using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.View.Art;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
@@ -119,7 +120,7 @@ public sealed partial class DriverCard : InjectableComponent
         }
 
         AstronautName.Value = _localizationsSystem!.GetLocalizedString(config.DriverNameKey);
-        CardIcon.Apply(UnlockedImage, config.UnlockImage);
+        DriverPortrait.Apply(UnlockedImage, config.UnlockImage);
     }
 
     private DriverTypeConfig? FindConfig(DriverType id)

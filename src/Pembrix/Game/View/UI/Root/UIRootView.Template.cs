@@ -33,6 +33,7 @@ public sealed partial class UIRootView
     private MainMenuController _mainMenuController = null!;
     private SettingsButtonView _settingsButton = null!;
     private RankInfoDisplay _rankInfoDisplay = null!;
+    private RankProgressDisplay _rankProgressDisplay = null!;
 
     /// <summary>
     /// The HUD's canvas: the dollar counter and the player's name on top, the menu tabs at the bottom,
@@ -70,6 +71,8 @@ public sealed partial class UIRootView
         UiTheme.RectOf(rankFill.SceneObject.Parent!).Fill(76f, 14f, 16f, 14f);
         rootView._rankInfoDisplay = rank.SceneObject.AddComponent<RankInfoDisplay>();
         rootView._rankInfoDisplay.Bind(rankNumber, rankFill);
+        rootView._rankProgressDisplay = RankProgressDisplay.Build(hud);
+        UiTheme.RectOf(rootView._rankProgressDisplay.SceneObject).SetPosition(24f, 220f);
 
         var settings = SettingsButtonView.Build(top);
         UiTheme.RectOf(settings.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(110f, 110f).SetPosition(-36f, -264f);

@@ -51,6 +51,8 @@ public sealed partial class UIRootView : InjectableComponent, IUIRootView
     /// <summary>The rank number and its task bar in the top panel.</summary>
     public Rank.RankInfoDisplay RankInfoDisplay => _rankInfoDisplay;
 
+    public Rank.RankProgressDisplay RankProgressDisplay => _rankProgressDisplay;
+
     IReadOnlyList<SceneObject> IUIRootView.ObjectsHiddenDuringMiniGame => ObjectsHiddenDuringMiniGame;
 
     public bool IsScreenLocked => _raycaster != null && !_raycaster.Enabled;

@@ -1,0 +1,159 @@
+using Pembrix.Configs.Entities;
+using Pembrix.Core.Internal.Data.Models.Boosts;
+using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Core.Internal.Systems.OnlineTime;
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Game.Internal.Managers.Audio;
+using Pembrix.Game.Internal.Public.Data.Windows;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Systems.Boosts;
+using Pembrix.Game.Internal.Systems.Production;
+using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.Internal.Systems.Shop;
+using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.View.UI.Windows.Abstract;
+
+namespace Pembrix.Game.View.UI.Windows.Boosts;
+
+/// <summary>Window 7: one card per boost, each with its stock, price or time left and its buy button.</summary>
+public sealed partial class BoostsWindow : AbstractWindow
+{
+    private IConfigsSystem? _configsSystem;
+    private IBoostSystem? _boostSystem;
+    private IGameEventsSystem? _gameEventsSystem;
+    private BoostCardContext? _cardContext;
+    private bool _subscribed;
+
+    [Inject]
+    public void Inject(
+        IConfigsSystem configsSystem,
+        IBoostSystem boostSystem,
+        IGameEventsSystem gameEventsSystem,
+        IResourcesSystem resourcesSystem,
+        ITimeSystem timeSystem,
+        ILocalizationsSystem localizationsSystem,
+        IAudioManager audioManager,
+        IUserSystem userSystem,
+        IShopSystem shopSystem,
+        IProductionSystem productionSystem)
+    {
+        _configsSystem = configsSystem;
+        _boostSystem = boostSystem;
+        _gameEventsSystem = gameEventsSystem;
+        _cardContext = new BoostCardContext(boostSystem, resourcesSystem, timeSystem, localizationsSystem, null, audioManager, gameEventsSystem, userSystem, configsSystem, shopSystem, productionSystem);
+    }
+
+    /// <summary>The first card of a boost, or none.</summary>
+    public AbstractBoostCard? GetCardByType(EntityType type)
+    {
+        for (var i = 0; i < _cards.Length; i++)
+        {
+            if (_cards[i].BoostType == type)
+            {
+                return _cards[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first card of the model's boost shows its stock or price.</summary>
+    public void UpdateBoostView(IBoostModel model, float delta)
+    {
+        var type = model.Config?.ResourceType ?? EntityType.None;
+        GetCardByType(type)?.UpdateView(model);
+    }
+
+    /// <summary>The first timed card of the model's boost shows the time left.</summary>
+    public void UpdateBoostState(IBoostModel model)
+    {
+        var type = model.Config?.ResourceType ?? EntityType.None;
+        for (var i = 0; i < _cards.Length; i++)
+        {
+            if (_cards[i].BoostType == type && _cards[i] is ITimerUpdatableBoostCard timed)
+            {
+                timed.UpdateTimer(model);
+                return;
+            }
+        }
+    }
+
+    public override async Task Show(AbstractWindowParams? windowParams)
+    {
+        // Every show starts at the top of the list.
+        _scroll.StopMovement();
+        _scroll.VerticalNormalizedPosition = 1f;
+        _gameEventsSystem?.BoostsMenuOpenedEvent.Publish();
+        EnsureCardsReady();
+        if (_subscribed)
+        {
+            for (var i = 0; i < _cards.Length; i++)
+            {
+                _cards[i].OnShown();
+                if (_cards[i] is IUpdatableOnWindowShowCard shown)
+                {
+                    shown.HandleWindowShown();
+                }
+            }
+        }
+
+        await base.Show(windowParams);
+    }
+
+    public override Task Close(AbstractWindowParams? windowParams)
+    {
+        if (_subscribed)
+        {
+            for (var i = 0; i < _cards.Length; i++)
+            {
+                _cards[i].OnClose();
+            }
+        }
+
+        return base.Close(windowParams);
+    }
+
+    public override void Dispose()
+    {
+        if (_subscribed && _boostSystem != null)
+        {
+            _boostSystem.OnBoostChanged -= UpdateBoostView;
+            _boostSystem.OnBoostActive -= UpdateBoostState;
+            _subscribed = false;
+        }
+
+        base.Dispose();
+    }
+
+    protected override void StartAfterInject()
+    {
+        base.StartAfterInject();
+        EnsureCardsReady();
+    }
+
+    /// <summary>Sets the cards up once, at the first of the start and the first show.</summary>
+    private void EnsureCardsReady()
+    {
+        if (_subscribed || _cardContext == null || _boostSystem == null)
+        {
+            return;
+        }
+
+        _cardContext = _cardContext with { WindowsManager = WindowsManager };
+        for (var i = 0; i < _cards.Length; i++)
+        {
+            _cards[i].Init(_cardContext);
+        }
+
+        var boosts = _configsSystem?.Config.BoostTypes;
+        for (var i = 0; boosts != null && i < boosts.Count; i++)
+        {
+            UpdateBoostView(_boostSystem.GetBoostModel(boosts[i].ResourceType), 0f);
+        }
+
+        _boostSystem.OnBoostChanged += UpdateBoostView;
+        _boostSystem.OnBoostActive += UpdateBoostState;
+        _subscribed = true;
+    }
+}

@@ -1,0 +1,112 @@
+using Pembrix.Configs.Entities;
+using Pembrix.Configs.Shop;
+using Pembrix.Constants;
+using Pembrix.Core.Internal.Data.Models.Boosts;
+using Pembrix.Engine.UI;
+using Pembrix.Extensions;
+using Pembrix.Game.Internal.Managers.Audio;
+using Pembrix.Game.View.UI.Components;
+
+namespace Pembrix.Game.View.UI.Windows.Boosts;
+
+/// <summary>
+/// Raises how long the trucks work while the player is away, up to the cap: from stock or price,
+/// or by the platform offer (an ad in the ads editions).
+/// </summary>
+public sealed class IncreaseIdleTimeBoostCard : AbstractBoostCard, ITimerUpdatableBoostCard, IUpdatableOnWindowShowCard
+{
+    private PlatformCurrencyPurchase? _purchase;
+    private bool _listening;
+
+    public Text MaxAllowedDowntimeView { get; set; } = null!;
+
+    public Button WatchAdButton { get; set; } = null!;
+
+    public Text GoldCoinsAmountField { get; set; } = null!;
+
+    public Button KoviraGoldButton { get; set; } = null!;
+
+    public override void Init(BoostCardContext context)
+    {
+        base.Init(context);
+        WatchAdButton.SceneObject.SetActive(ApplicationConstants.UseNoAds);
+        KoviraGoldButton.SceneObject.SetActive(!ApplicationConstants.UseNoAds);
+        if (ApplicationConstants.UseNoAds)
+        {
+            WatchAdButton.OnClick.AddListener(WatchAdButtonClickHandler);
+        }
+        else
+        {
+            _purchase = new PlatformCurrencyPurchase(context.ShopSystem, context.ConfigsSystem.Config.ShopConfig, PromoType.IncreaseIdleTimeBoost, HandlePromoPurchased, HandlePromoPurchaseFailed);
+            GoldCoinsAmountField.Value = _purchase.PriceText;
+            KoviraGoldButton.OnClick.AddListener(KoviraGoldButtonClickHandler);
+        }
+
+        context.BoostSystem.OnMaxAllowedIdleTime += MaxAllowedIdleTimeHandler;
+        context.BoostSystem.OnMaxAllowedIdleTimeChange += IdleTimeChangeHandler;
+        _listening = true;
+        IdleTimeChangeHandler();
+    }
+
+    public void UpdateTimer(IBoostModel model) => UpdateTimerInternal(model, 2d);
+
+    public void HandleWindowShown() => IdleTimeChangeHandler();
+
+    public override void OnClose() => _purchase?.Cancel();
+
+    protected override void HandleBuyButtonClick()
+    {
+        if (!Context.BoostSystem.CheckIfBoostActive(EntityType.IncreaseIdle) && TryActivate(EntityType.IncreaseIdle))
+        {
+            PlayActivationSound();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        _purchase?.Cancel();
+        if (_listening)
+        {
+            Context.BoostSystem.OnMaxAllowedIdleTime -= MaxAllowedIdleTimeHandler;
+            Context.BoostSystem.OnMaxAllowedIdleTimeChange -= IdleTimeChangeHandler;
+            _listening = false;
+        }
+
+        base.OnDestroy();
+    }
+
+    private void IdleTimeChangeHandler()
+    {
+        var seconds = Context.UserSystem.GetMaxAllowedDowntime();
+        MaxAllowedDowntimeView.Value = NumberConverter.ToHourMinuteNotation(seconds);
+        MaxAllowedIdleTimeHandler(seconds < Context.ConfigsSystem.Config.Common.CapAllowedDowntime);
+    }
+
+    private void MaxAllowedIdleTimeHandler(bool state)
+    {
+        BuyButton.SceneObject.SetActive(state);
+        if (ApplicationConstants.UseNoAds)
+        {
+            var ads = Pembrix.Game.Managers.RewardedAdsVideoManager.Instance;
+            WatchAdButton.SceneObject.SetActive(state && ads is { CanBeShown: true });
+        }
+        else
+        {
+            KoviraGoldButton.SceneObject.SetActive(state);
+        }
+    }
+
+    private void WatchAdButtonClickHandler()
+    {
+        // The rewarded ad's stand-in has no video to show; the offer's sound still answers the tap.
+        Context.AudioManager?.PlaySFX(AudioId.OpenSwitchMenu, 1f);
+    }
+
+    private void KoviraGoldButtonClickHandler() => _purchase?.TryBuy();
+
+    private void HandlePromoPurchased() => Context.BoostSystem.ActivateBoost(EntityType.IncreaseIdle, false);
+
+    private void HandlePromoPurchaseFailed()
+    {
+    }
+}

@@ -1,0 +1,249 @@
+using Pembrix.Configs.Boosts;
+using Pembrix.Configs.Entities;
+using Pembrix.Configs.Shop;
+using Pembrix.Constants;
+using Pembrix.Core.Internal.Data.Models.Boosts;
+using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine.Scenes;
+using Pembrix.Game.Internal.Managers.Audio;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Systems.Boosts;
+using Pembrix.Game.Internal.Systems.Production;
+using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.Internal.Systems.Shop;
+using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.View.UI.Windows.Boosts;
+using Pembrix.Tests.Configs;
+using Pembrix.Tests.Game.View.Components;
+using Pembrix.Tests.Saves;
+using Pembrix.Tests.Startup;
+using Xunit;
+
+namespace Pembrix.Tests.Game.Windows;
+
+/// <summary>The boosts window over the shipped boosts, a scripted boost system and a settable clock.</summary>
+public sealed class BoostsWindowTests : IDisposable
+{
+    private static readonly Lazy<Pembrix.Configs.GameConfig> Config = new(ShippedContent.Load);
+
+    private readonly WindowsFixture _f = new();
+    private readonly FakeTimeSystem _clock = new();
+    private readonly RecordingShop _shop = new();
+    private readonly Fake _boosts;
+    private readonly Dictionary<EntityType, IBoostModel> _models = new();
+    private readonly HashSet<EntityType> _active = new();
+    private readonly List<EntityType> _activated = new();
+    private readonly List<FlyingCurrenciesParams> _flying = new();
+    private readonly BoostsWindow _window;
+    private bool _canActivate = true;
+    private int _downtime = 3600;
+
+    public BoostsWindowTests()
+    {
+        var (boosts, boostsFake) = Fake.Of<IBoostSystem>();
+        _boosts = boostsFake;
+        var (configs, configsFake) = Fake.Of<IConfigsSystem>();
+        var (resources, resourcesFake) = Fake.Of<IResourcesSystem>();
+        var (localization, localizationFake) = Fake.Of<ILocalizationsSystem>();
+        var (user, userFake) = Fake.Of<IUserSystem>();
+        configsFake.Answer("get_Config", Config.Value);
+        resourcesFake.Answers[nameof(IResourcesSystem.GetResourceAmount)] = args => (EntityType)args[0]! == EntityType.PlanetPoint ? 12345f : 0f;
+        localizationFake.Answers[nameof(ILocalizationsSystem.GetLocalizedString)] = args => args.Length > 1 ? (string)args[0]! + ":" + string.Join(",", (object?[])args[1]!) : (string?)args[0] ?? string.Empty;
+        userFake.Answers[nameof(IUserSystem.GetMaxAllowedDowntime)] = _ => _downtime;
+        foreach (var boost in Config.Value.BoostTypes)
+        {
+            _models[boost.ResourceType] = Model(boost, 0f, default);
+        }
+
+        boostsFake.Answers[nameof(IBoostSystem.GetBoostModel)] = args => _models[(EntityType)args[0]!];
+        boostsFake.Answers[nameof(IBoostSystem.CheckIfBoostActive)] = args => _active.Contains((EntityType)args[0]!);
+        boostsFake.Answers[nameof(IBoostSystem.TryActivateBoost)] = args =>
+        {
+            _activated.Add((EntityType)args[0]!);
+            return _canActivate;
+        };
+        _f.Container.RegisterInstance(configs);
+        _f.Container.RegisterInstance(boosts);
+        _f.Container.RegisterInstance<IGameEventsSystem>(_f.Events);
+        _f.Container.RegisterInstance(resources);
+        _f.Container.RegisterInstance<Pembrix.Core.Internal.Systems.OnlineTime.ITimeSystem>(_clock);
+        _f.Container.RegisterInstance(localization);
+        _f.Container.RegisterInstance(Fake.Of<IAudioManager>().Proxy);
+        _f.Container.RegisterInstance(user);
+        _f.Container.RegisterInstance<IShopSystem>(_shop);
+        _f.Container.RegisterInstance(Fake.Of<IProductionSystem>().Proxy);
+        _f.Events.SubscribeFlyingCurrenciesEvent(RecordFlight);
+        _f.AddFake(WindowId.NotEnoughResourcesView);
+        _window = _f.Objects.Instantiate<BoostsWindow>(new SceneTemplate(nameof(WindowId.BoostsView), BoostsWindow.Build), _f.WindowsRoot.Transform, true);
+        _f.Map[WindowId.BoostsView] = _window;
+        _f.Host.Step(2);
+    }
+
+    public void Dispose()
+    {
+        _f.Events.UnsubscribeFlyingCurrenciesEvent(RecordFlight);
+        _f.Dispose();
+    }
+
+    [Theory]
+    [InlineData(90, 1, 2, "time_min")]
+    [InlineData(60, 1, 60, "time_sec")]
+    [InlineData(119, 2, 119, "time_sec")]
+    [InlineData(121, 2, 3, "time_min")]
+    [InlineData(-5, 1, 0, "time_sec")]
+    public void TheTimeLeftIsInWholeMinutesAboveTheCardsLimitAndInSecondsBelow(int seconds, double maxMinutes, double value, string unit)
+    {
+        Assert.Equal((value, unit), AbstractBoostCard.TimeLeft(TimeSpan.FromSeconds(seconds), maxMinutes));
+    }
+
+    [Theory]
+    [InlineData(12345f, 1234f)]
+    [InlineData(12355f, 1236f)]
+    [InlineData(0f, 0f)]
+    public void TheAngelInvestmentPaysATenthOfThePlanetPointsHalvesToEven(float planetPoints, float dollars)
+    {
+        Assert.Equal(dollars, AngelInvestmentBoostCard.RewardFor(planetPoints));
+    }
+
+    [Fact]
+    public void ACardShowsItsStockWithoutTheIconOrItsPriceWithIt()
+    {
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        Open();
+        var laser = _window.GetCardByType(EntityType.LaserBoost)!;
+        var price = Config.Value.BoostTypes.First(b => b.ResourceType == EntityType.LaserBoost).PriceConfig!.Amount;
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.CurrentCulture), laser.IdleTimeCostField.Value);
+        Assert.True(laser.VodAzezIcon.SceneObject.ActiveSelf);
+
+        _window.UpdateBoostView(Model(laser.BoostType, 3f, default), 0f);
+
+        Assert.Equal(3f.ToString(System.Globalization.CultureInfo.CurrentCulture), laser.IdleTimeCostField.Value);
+        Assert.False(laser.VodAzezIcon.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARunningLaserBoostCountsDownOnItsCardAndOthersAreNotTimed()
+    {
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        Open();
+        var laser = _window.GetCardByType(EntityType.LaserBoost)!;
+        var angel = _window.GetCardByType(EntityType.AngelInvestment)!;
+        var before = angel.IdleTimeCostField.Value;
+
+        _window.UpdateBoostState(Model(EntityType.LaserBoost, 0f, _clock.UtcNow.AddSeconds(90)));
+        Assert.Equal("2 time_min", laser.IdleTimeCostField.Value);
+        _clock.UtcNow = _clock.UtcNow.AddSeconds(30);
+        _window.UpdateBoostState(Model(EntityType.LaserBoost, 0f, _clock.UtcNow.AddSeconds(60)));
+        Assert.Equal("60 time_sec", laser.IdleTimeCostField.Value);
+        _window.UpdateBoostState(Model(EntityType.AngelInvestment, 0f, _clock.UtcNow.AddSeconds(60)));
+
+        Assert.Equal(before, angel.IdleTimeCostField.Value);
+    }
+
+    [Theory]
+    [InlineData(EntityType.LaserBoost)]
+    [InlineData(EntityType.AngelInvestment)]
+    [InlineData(EntityType.TimeBender4)]
+    [InlineData(EntityType.DepositOverdrive)]
+    public void ARefusedActivationOpensTheNotEnoughWindow(EntityType boost)
+    {
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        Open();
+        _canActivate = false;
+
+        _window.GetCardByType(boost)!.BuyButton.OnClick.Invoke();
+        _f.Host.RunFor(0.5f);
+
+        Assert.Equal(new[] { boost }, _activated);
+        Assert.True(_f.Manager.HasOpenOrOpeningWindow(WindowId.NotEnoughResourcesView));
+        Assert.True(_window.GetCardByType(boost)!.BuyButton.Interactable);
+        Assert.Empty(_flying);
+    }
+
+    [Fact]
+    public void TheAngelInvestmentFliesItsDollarsAndAnActiveBoostIsNotBoughtAgain()
+    {
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        Open();
+        var angel = (AngelInvestmentBoostCard)_window.GetCardByType(EntityType.AngelInvestment)!;
+        Assert.Equal("boost_desc_3:1234", angel.Description.Value);
+
+        angel.BuyButton.OnClick.Invoke();
+        _active.Add(EntityType.AngelInvestment);
+        angel.BuyButton.OnClick.Invoke();
+
+        var flight = Assert.Single(_flying);
+        Assert.Equal((EntityType.Dollar, 1234f, false), (flight.CurrencyType, flight.CurrencyAmount, flight.ShowTargetInForeground));
+        Assert.Single(_activated);
+    }
+
+    [Fact]
+    public void ATimeBenderButtonStaysOffAfterItsActivationUntilTheWindowOpensAgain()
+    {
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        Open();
+        var bender = _window.GetCardByType(EntityType.TimeBender1)!;
+
+        bender.BuyButton.OnClick.Invoke();
+        Assert.False(bender.BuyButton.Interactable);
+
+        _f.Run(() => _f.Manager.CloseAsync(WindowId.BoostsView));
+        Open();
+        Assert.True(bender.BuyButton.Interactable);
+    }
+
+    [Fact]
+    public void AtTheDowntimeCapTheIdleCardHidesItsOffers()
+    {
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        var idle = (IncreaseIdleTimeBoostCard)_window.GetCardByType(EntityType.IncreaseIdle)!;
+        Open();
+        Assert.True(idle.BuyButton.SceneObject.ActiveSelf);
+        Assert.Equal("1h 0m", idle.MaxAllowedDowntimeView.Value);
+
+        _downtime = Config.Value.Common.CapAllowedDowntime;
+        _boosts.Raise(nameof(IBoostSystem.OnMaxAllowedIdleTimeChange));
+
+        Assert.False(idle.BuyButton.SceneObject.ActiveSelf);
+        Assert.False(idle.KoviraGoldButton.SceneObject.ActiveSelf);
+        Assert.False(idle.WatchAdButton.SceneObject.ActiveSelf);
+    }
+
+    [SkippableFact]
+    public void TheIdleCardsPlatformOfferRaisesTheAllowanceOnlyOnItsOwnAnswer()
+    {
+        Skip.If(ApplicationConstants.UseNoAds, "The ads editions offer a rewarded ad instead.");
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        var idle = (IncreaseIdleTimeBoostCard)_window.GetCardByType(EntityType.IncreaseIdle)!;
+        Open();
+
+        idle.KoviraGoldButton.OnClick.Invoke();
+        var storeId = Assert.Single(_shop.Asked);
+        _shop.Succeed(PromoType.LevelUp, storeId);
+        Assert.DoesNotContain(nameof(IBoostSystem.ActivateBoost), _boosts.Calls);
+        _shop.Succeed(PromoType.IncreaseIdleTimeBoost, storeId);
+
+        Assert.Contains(nameof(IBoostSystem.ActivateBoost), _boosts.Calls);
+        Assert.Equal(0, _shop.Listeners);
+    }
+
+    private static IBoostModel Model(EntityType type, float amount, DateTime end) =>
+        Model(Config.Value.BoostTypes.First(b => b.ResourceType == type), amount, end);
+
+    private static IBoostModel Model(BoostConfig config, float amount, DateTime end)
+    {
+        var (model, fake) = Fake.Of<IBoostModel>();
+        fake.Answer("get_Config", config).Answer("get_Amount", amount).Answer("get_EndTime", end);
+        return model;
+    }
+
+    private void Open()
+    {
+        _f.Run(() => _f.Manager.Show(WindowId.BoostsView));
+        _f.Host.RunFor(0.5f);
+    }
+
+    private void RecordFlight(FlyingCurrenciesParams data) => _flying.Add(data);
+}
