@@ -25,6 +25,7 @@ public sealed partial class TutorialFocus
         var focus = canvas.AddComponent<TutorialFocus>();
         focus._overlay = cover.AddComponent<HoleOverlay>();
         focus._overlay.Color = OverlayColor;
+        cover.SetActive(false);
         return canvas;
     }
 }

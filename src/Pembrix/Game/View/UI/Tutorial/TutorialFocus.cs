@@ -57,8 +57,6 @@ public sealed partial class TutorialFocus : Component, ITutorialFocus
         _overlay.SceneObject.SetActive(false);
     }
 
-    protected override void Awake() => _overlay.SceneObject.SetActive(false);
-
     private Vector2 GetSize() => Size;
 
     private void SetSize(Vector2 size)
