@@ -291,7 +291,11 @@ public sealed class UiSystem
                         };
                     break;
                 case GraphicRaycaster h when !h.Enabled:
-                    state = state with { BlocksRaycasts = false };
+                    state = state with { HitTesterOff = true };
+                    break;
+                case GraphicRaycaster h when h.Enabled && HasOwnSorting(obj):
+                    // A lifted canvas with its own hit tester takes taps while the one above it is off.
+                    state = state with { HitTesterOff = false };
                     break;
             }
         }
@@ -306,6 +310,20 @@ public sealed class UiSystem
         }
 
         return state;
+    }
+
+    private static bool HasOwnSorting(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var c = 0; c < components.Count; c++)
+        {
+            if (components[c] is Canvas own && own.Enabled && own.OverrideSorting)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Visit(Canvas canvas, SceneObject obj, VisitState state, bool isCanvasRoot)
@@ -334,7 +352,7 @@ public sealed class UiSystem
             {
                 if (components[c] is Graphic graphic && graphic.Enabled)
                 {
-                    _items.Add(new UiDrawItem(graphic, rect.WorldRect, state.Alpha, state.Clip, state.HasClip, state.Interactable, state.BlocksRaycasts, canvas));
+                    _items.Add(new UiDrawItem(graphic, rect.WorldRect, state.Alpha, state.Clip, state.HasClip, state.Interactable, state.BlocksRaycasts && !state.HitTesterOff, canvas));
                 }
             }
         }
@@ -371,8 +389,8 @@ public sealed class UiSystem
         return true;
     }
 
-    private readonly record struct VisitState(float Alpha, RectF Clip, bool HasClip, bool Interactable, bool BlocksRaycasts)
+    private readonly record struct VisitState(float Alpha, RectF Clip, bool HasClip, bool Interactable, bool BlocksRaycasts, bool HitTesterOff)
     {
-        public static VisitState Root => new(1f, default, false, true, true);
+        public static VisitState Root => new(1f, default, false, true, true, false);
     }
 }

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Pembrix.Engine.Hosting;
+using Pembrix.Engine.UI;
+using Pembrix.Game.View.UI.Tutorial;
+
+namespace Pembrix.Tests.Game.Tutorial;
+
+public class TutorialFocusTests
+{
+    [Fact]
+    public void TheFrameShrinksOntoItsTargetInAQuarterSecondAndGrowsAwayInATenth()
+    {
+        var host = new HeadlessHost();
+        var canvas = TutorialFocus.Build();
+        host.Engine.Scenes.ActiveScene.Add(canvas);
+        host.FrameDelta = 0.01f;
+        host.Step();
+        var focus = canvas.GetComponent<TutorialFocus>()!;
+        var overlay = canvas.GetChild(0).GetComponent<HoleOverlay>()!;
+        Assert.False(overlay.SceneObject.ActiveSelf);
+
+        var target = new Vector2(300f, 500f);
+        var set = focus.SetFocus(target, new Vector2(200f, 100f));
+        Assert.True(overlay.SceneObject.ActiveSelf);
+        Assert.Equal(target, focus.Position);
+        host.Step(12);
+        Assert.False(set.IsCompleted);
+        Assert.True(focus.Size.X < TutorialFocus.OpenSize.X && focus.Size.X > 200f);
+        host.Step(14);
+        Assert.True(set.IsCompletedSuccessfully);
+        Assert.Equal(new Vector2(200f, 100f), focus.Size);
+        Assert.Equal(new RectF(200f, 450f, 200f, 100f), overlay.Hole);
+        Assert.False(overlay.HitTest(target));
+
+        var remove = focus.RemoveFocus();
+        host.Step(12);
+        Assert.True(remove.IsCompletedSuccessfully);
+        Assert.Equal(TutorialFocus.OpenSize, focus.Size);
+        Assert.False(focus.IsShown);
+        Assert.False(overlay.SceneObject.ActiveSelf);
+    }
+}
