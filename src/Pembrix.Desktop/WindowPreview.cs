@@ -7,6 +7,7 @@ using Pembrix.Engine.Async;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Windows.Abstract;
+using Pembrix.Game.View.UI.Windows.DepositView;
 using Pembrix.Game.View.UI.Windows.FailMessage;
 using Pembrix.Game.View.UI.Windows.Lewd;
 using Pembrix.Game.View.UI.Windows.LocationsTransfer;
@@ -30,6 +31,12 @@ internal static class WindowPreview
     /// <summary>Opens the preview named <paramref name="scene"/>; false when there is none of that name.</summary>
     public static bool TryOpen(GameEngine engine, string scene)
     {
+        if (string.Equals(DepositPreview.SceneName, scene, StringComparison.OrdinalIgnoreCase))
+        {
+            OpenAsync(engine, nameof(WindowId.DepositView), DepositWindow.Build, null, DepositPreview.PrepareAsync).Forget();
+            return true;
+        }
+
         for (var i = 0; i < Previews.Length; i++)
         {
             if (string.Equals(Previews[i].Scene, scene, StringComparison.OrdinalIgnoreCase))
@@ -42,7 +49,7 @@ internal static class WindowPreview
         return false;
     }
 
-    private static async Task OpenAsync(GameEngine engine, string key, Func<SceneObject> build, AbstractWindowParams? windowParams)
+    private static async Task OpenAsync(GameEngine engine, string key, Func<SceneObject> build, AbstractWindowParams? windowParams, Func<GameEngine, AbstractWindow, Task<AbstractWindowParams?>>? prepare = null)
     {
         var localizations = new LocalizationsSystem(engine);
         await localizations.Initialize();
@@ -63,6 +70,11 @@ internal static class WindowPreview
 
         var window = root.GetComponent<AbstractWindow>()!;
         window.Inject();
+        if (prepare != null)
+        {
+            windowParams = await prepare(engine, window);
+        }
+
         root.SetActive(true);
         await window.Show(windowParams);
         Log.Info("[Desktop] Showed the window " + key);

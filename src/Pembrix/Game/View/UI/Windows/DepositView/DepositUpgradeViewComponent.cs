@@ -224,8 +224,11 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
 
             var buy = UiTheme.Button(root, "Buy", string.Empty, ButtonStyle.Primary);
             UiTheme.RectOf(buy.SceneObject).SetAnchors(Anchors.Right).SetPivot(1f, 0.5f).SetSize(330f, height - 56f).SetPosition(-20f, 2f);
+            // A light face, so that both the dark blue and the red of the price read on it.
+            ((Image)buy.TargetGraphic!).Style(UiTheme.Light, 28f, UiTheme.Gold);
             var cost = buy.SceneObject.Find("Label")!.GetComponent<Text>()!;
             cost.RichText = true;
+            cost.ShadowColor = Pembrix.Engine.Rendering.Color.Clear;
             return new Line(level, value, cost, buy);
         }
 
