@@ -17,6 +17,7 @@ using Pembrix.Game.View.UI.Windows.Lewd;
 using Pembrix.Game.View.UI.Windows.LocationsTransfer;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.RateUs;
+using Pembrix.Game.View.UI.Windows.Resources;
 using Pembrix.Game.View.UI.Windows.WelcomeBack;
 using Pembrix.Game.View.World;
 
@@ -44,6 +45,7 @@ public static class GameScenes
         (nameof(WindowId.RateUs), RateUsWindow.Build),
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
         (nameof(WindowId.DepositView), DepositWindow.Build),
+        (nameof(WindowId.ResourcesView), ResourceWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
         (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
         (nameof(WindowId.AssetsPreloadingScreen), AssetsPreloadingScreen.Build),
