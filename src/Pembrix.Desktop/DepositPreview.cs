@@ -3,6 +3,7 @@ using Pembrix.Configs.Loading;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Mines;
 using Pembrix.Core.Internal.Data.Models.Mines;
+using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine;
 using Pembrix.Engine.Scenes;
@@ -16,6 +17,7 @@ using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.Abstract;
 using Pembrix.Game.View.UI.Windows.DepositView;
+using Pembrix.Game.View.UI.Windows.Resources;
 
 namespace Pembrix.Desktop;
 
@@ -26,6 +28,37 @@ namespace Pembrix.Desktop;
 internal static class DepositPreview
 {
     public const string SceneName = "Deposit";
+    public const string ResourcesSceneName = "Resources";
+
+    /// <summary>The resources window on its ore tab with the shipped ores, the first six held in sample amounts.</summary>
+    public static async Task<AbstractWindowParams?> PrepareResourcesAsync(GameEngine engine, AbstractWindow window)
+    {
+        await GameContainer.I.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
+        var config = GameConfigLoader.Load();
+        var ores = new List<IResourceModel>();
+        foreach (var entity in config.ResourcesTypes)
+        {
+            if (entity.Group == EntityGroup.Ore)
+            {
+                var held = ores.Count < 6;
+                ores.Add(Stand.In<IResourceModel>(new()
+                {
+                    ["get_Config"] = entity,
+                    ["get_IsDiscovered"] = true,
+                    ["get_IsUnlocked"] = held,
+                    ["get_Amount"] = held ? 25f * (ores.Count + 1) : 0f,
+                }));
+            }
+        }
+
+        var resources = Stand.In<IResourcesSystem>(new() { [nameof(IResourcesSystem.GetResourcesByGroup)] = ores });
+        var core = GameContainer.I.Core!;
+        var scope = new Pembrix.Engine.DependencyInjection.Container()
+            .RegisterInstance(core.LocalizationsSystem)
+            .RegisterInstance(Stand.In<Pembrix.Game.Internal.Systems.Production.IProductionSystem>(new()));
+        ((ResourceWindow)window).Inject(resources, Stand.In<Pembrix.Game.Internal.Public.Events.IGameEventsSystem>(new()), Stand.In<IAudioManager>(new()), Stand.In<ISceneContextProvider>(new()), scope);
+        return null;
+    }
 
     public static async Task<AbstractWindowParams?> PrepareAsync(GameEngine engine, AbstractWindow window)
     {

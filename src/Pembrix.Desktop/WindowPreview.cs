@@ -13,6 +13,7 @@ using Pembrix.Game.View.UI.Windows.Lewd;
 using Pembrix.Game.View.UI.Windows.LocationsTransfer;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.RateUs;
+using Pembrix.Game.View.UI.Windows.Resources;
 
 namespace Pembrix.Desktop;
 
@@ -34,6 +35,12 @@ internal static class WindowPreview
         if (string.Equals(DepositPreview.SceneName, scene, StringComparison.OrdinalIgnoreCase))
         {
             OpenAsync(engine, nameof(WindowId.DepositView), DepositWindow.Build, null, DepositPreview.PrepareAsync).Forget();
+            return true;
+        }
+
+        if (string.Equals(DepositPreview.ResourcesSceneName, scene, StringComparison.OrdinalIgnoreCase))
+        {
+            OpenAsync(engine, nameof(WindowId.ResourcesView), ResourceWindow.Build, null, DepositPreview.PrepareResourcesAsync).Forget();
             return true;
         }
 

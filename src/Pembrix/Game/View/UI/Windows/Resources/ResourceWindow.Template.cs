@@ -52,7 +52,7 @@ public sealed partial class ResourceWindow
         // The list's one row is a grid of three columns.
         var gridRow = UiTheme.Node(content, "Grid");
         var grid = gridRow.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(ResourceCardView.Width - 20f, ResourceCardView.Height - 20f);
+        grid.CellSize = new Vector2(ResourceCardView.Width - 40f, ResourceCardView.Height - 20f);
         grid.Spacing = new Vector2(16f, 16f);
         grid.ColumnCount = 3;
         grid.Padding = (10f, 10f, 10f, 10f);
