@@ -4,5 +4,19 @@ namespace Pembrix.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "first-load")
+        {
+            return FirstLoadProbe.Run(args);
+        }
+
+        if (args.Length > 0 && args[0] == "main-scene")
+        {
+            return MainSceneProbe.Run(args);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

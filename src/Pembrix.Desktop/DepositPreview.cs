@@ -53,10 +53,13 @@ internal static class DepositPreview
 
         var resources = Stand.In<IResourcesSystem>(new() { [nameof(IResourcesSystem.GetResourcesByGroup)] = ores });
         var core = GameContainer.I.Core!;
+        var events = Stand.In<Pembrix.Game.Internal.Public.Events.IGameEventsSystem>(new());
         var scope = new Pembrix.Engine.DependencyInjection.Container()
             .RegisterInstance(core.LocalizationsSystem)
+            .RegisterInstance(resources)
+            .RegisterInstance(events)
             .RegisterInstance(Stand.In<Pembrix.Game.Internal.Systems.Production.IProductionSystem>(new()));
-        ((ResourceWindow)window).Inject(resources, Stand.In<Pembrix.Game.Internal.Public.Events.IGameEventsSystem>(new()), Stand.In<IAudioManager>(new()), Stand.In<ISceneContextProvider>(new()), scope);
+        ((ResourceWindow)window).Inject(resources, events, Stand.In<IAudioManager>(new()), Stand.In<ISceneContextProvider>(new()), scope);
         return null;
     }
 
@@ -101,7 +104,7 @@ internal static class DepositPreview
             Stand.In<ISceneContextProvider>(new()),
             core.LocalizationsSystem,
             resources);
-        return new DepositWindow.Params(mine);
+        return new DepositWindowParams(mine);
     }
 
     /// <summary>A stand-in for an interface: members answer from a table, others with defaults.</summary>

@@ -52,6 +52,7 @@ public sealed class DesktopSession
         Scripts.Register("resume", _ => Pause(false));
         Scripts.Register("reset", _ => Reset());
         Scripts.Register("close", _ => CloseAndQuit());
+        PurchaseScriptActions.RegisterWith(Scripts);
         ConsoleCommands = ConsoleScriptCommands.Create();
         ConsoleScriptCommands.RegisterWith(Scripts, ConsoleCommands, options.Dev);
         if (options.Dev)

@@ -1,4 +1,5 @@
 using Pembrix.Configs.Loading;
+using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Engine;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Hosting;
@@ -78,6 +79,12 @@ public static class Program
             }
 
             using var platform = PlatformConnection.Open(options, dataFolder);
+            if (options.Scene == null)
+            {
+                // So is the save layer's first use, which the first load would otherwise pay for.
+                SaveWarmUp.Start(SaveLocation.Current).Forget();
+            }
+
             return Run(options, dataFolder, script, signals);
         }
         catch (Exception ex)

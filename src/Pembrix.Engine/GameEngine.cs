@@ -95,6 +95,22 @@ public sealed class GameEngine
 
     internal FrameScheduler Scheduler { get; }
 
+    /// <summary>
+    /// Asks the window host to start the next frame as soon as this one is drawn, without waiting
+    /// out the frame's time (a start-up task finished and the next can be looked at at once).
+    /// </summary>
+    public void RequestNextFrameNow() => NextFrameNowRequested = true;
+
+    /// <summary>Whether <see cref="RequestNextFrameNow"/> was asked since the last call; clears the request.</summary>
+    public bool TakeNextFrameNowRequest()
+    {
+        var requested = NextFrameNowRequested;
+        NextFrameNowRequested = false;
+        return requested;
+    }
+
+    private bool NextFrameNowRequested { get; set; }
+
     /// <summary>True while a frame's update, draw or end-of-frame work runs.</summary>
     public bool InFrame { get; private set; }
 

@@ -18,16 +18,7 @@ public partial class MapEndToEndTests
         var data = DesktopRunTests.TempFolder();
         string Shot(string name) => Path.Combine(data, name + ".png");
         var script = Path.Combine(data, "map.txt");
-        File.WriteAllText(script, string.Join('\n',
-            "waitfor Accept",
-            "click Accept",
-            "waitfor ContinueButton",
-            "click ContinueButton",
-            "wait 1",
-            "click FemaleButton",
-            "click ConfirmButton",
-            "expect UIRoot",
-            "wait 1",
+        File.WriteAllText(script, string.Join('\n', DesktopScripts.NewGameToMap) + "\n" + string.Join('\n',
             "tap MainBase",
             "wait 1.5",
             "screenshot " + Shot("selected"),

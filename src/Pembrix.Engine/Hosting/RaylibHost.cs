@@ -67,9 +67,12 @@ public sealed class RaylibHost : IEngineHost, IDisposable
             throw new InvalidOperationException("No display found (DISPLAY is not set). Run under a desktop session or xvfb-run, or pass --headless.");
         }
 
+        // The fonts are found and rasterised while the window opens.
+        Engine.Ui.PrepareFont(new System.Numerics.Vector2(_options.Width, _options.Height));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling smooths the edges of the UI's rounded shapes and circles.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: the shape shader smooths the UI's edges itself, and multisampling
+        // would multiply the cost of every pixel drawn.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (_options.Hidden)
         {
             flags |= ConfigFlags.HiddenWindow;
@@ -163,8 +166,10 @@ public sealed class RaylibHost : IEngineHost, IDisposable
     /// <summary>Sleeps until the next frame is due, taking in the window's events every millisecond or so.</summary>
     private void WaitForNextFrame(double frameStart)
     {
-        if (_options.TargetFps <= 0)
+        if (_options.TargetFps <= 0 || Engine.TakeNextFrameNowRequest())
         {
+            Raylib.PollInputEvents();
+            _input.Collect();
             return;
         }
 

@@ -46,29 +46,71 @@ internal static class RenderBackend
     /// <summary>Raylib's built-in font (Latin only).</summary>
     public static FontHandle DefaultFont => new(Raylib.GetFontDefault());
 
-    /// <summary>Loads a font file at a pixel size with the given characters; false when it gives no usable glyphs.</summary>
-    public static unsafe bool TryLoadFont(string path, int size, int[] codepoints, out FontHandle handle)
+    /// <summary>
+    /// Rasterises a font file's glyphs at a pixel size into an atlas image in memory; touches no
+    /// window state, so it runs on any thread. Null when the data gives no usable glyphs.
+    /// </summary>
+    public static unsafe GlyphAtlas? TryRasterise(byte[] fileData, int size, int[] codepoints)
     {
-        handle = default;
-        Font font;
+        const int padding = 4;
+        GlyphInfo* glyphs;
+        fixed (byte* data = fileData)
         fixed (int* cp = codepoints)
         {
-            var bytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
-            fixed (byte* name = bytes)
-            {
-                font = Raylib.LoadFontEx((sbyte*)name, size, cp, codepoints.Length);
-            }
+            glyphs = Raylib.LoadFontData(data, fileData.Length, size, cp, codepoints.Length, FontType.Default);
         }
 
-        if (!Raylib.IsFontValid(font) || font.GlyphCount <= 0 || font.Texture.Id == 0)
+        if (glyphs == null)
+        {
+            return null;
+        }
+
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+        // The atlas holds the pixels now; the glyphs keep only their metrics.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+
+        if (image.Data == null || recs == null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.MemFree(recs);
+            return null;
+        }
+
+        return new GlyphAtlas(glyphs, recs, codepoints.Length, size, padding, image);
+    }
+
+    /// <summary>Makes a font of a rasterised atlas: its texture with mipmaps, trilinear and a little sharpened.</summary>
+    public static unsafe bool Upload(GlyphAtlas atlas, out FontHandle handle)
+    {
+        handle = default;
+        if (atlas.IsSpent)
         {
             return false;
         }
 
+        var font = new Font
+        {
+            BaseSize = atlas.Size,
+            GlyphCount = atlas.Count,
+            GlyphPadding = atlas.Padding,
+            Glyphs = atlas.Glyphs,
+            Recs = atlas.Recs,
+            Texture = Raylib.LoadTextureFromImage(atlas.Image),
+        };
+        if (font.Texture.Id == 0)
+        {
+            atlas.Free();
+            return false;
+        }
+
+        atlas.Release();
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-
-        // Small text reads from a sharper mip level than plain trilinear filtering would pick.
         Rlgl.TextureParameters(font.Texture.Id, MipmapBiasRatio, -50);
         handle = new FontHandle(font);
         return true;

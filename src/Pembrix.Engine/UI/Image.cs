@@ -38,6 +38,13 @@ public sealed class Image : Graphic
 
     public float ShadowSoftness { get; set; } = 16f;
 
+    /// <summary>
+    /// An opaque rectangle drawn over this one, inside it in the tree (a window's panel over its
+    /// dim): while it is shown fully opaque, the part of this image it hides is not filled at all.
+    /// Only a plain rectangle leaves such a hole; the picture is the same either way.
+    /// </summary>
+    public Image? OpaqueCover { get; set; }
+
     /// <summary>A shape's colour, outline and shadow in one call (the game's look).</summary>
     public Image Style(Color color, float radius, Color? shadow = null, Color? outline = null, float outlineWidth = 0f)
     {
@@ -88,6 +95,14 @@ public sealed class Image : Graphic
         {
             painter.FillEllipse(fill, color);
         }
+        else if (fill.Width > 0.5f && radius <= 0f && alpha >= Opaque && CoverHole(fill) is { } hole)
+        {
+            // Four bands around the hole the cover fills anyway.
+            FillBand(painter, fill.X, fill.Y, fill.Width, hole.Y - fill.Y, color);
+            FillBand(painter, fill.X, hole.YMax, fill.Width, fill.YMax - hole.YMax, color);
+            FillBand(painter, fill.X, hole.Y, hole.X - fill.X, hole.Height, color);
+            FillBand(painter, hole.XMax, hole.Y, fill.XMax - hole.XMax, hole.Height, color);
+        }
         else if (fill.Width > 0.5f)
         {
             painter.FillRect(fill, MathF.Min(radius, MathF.Min(fill.Width, fill.Height) / 2f), color);
@@ -104,6 +119,54 @@ public sealed class Image : Graphic
                 painter.OutlineRect(rect, radius, OutlineWidth * scale, DrawColor(OutlineColor, alpha));
             }
         }
+    }
+
+    private const float Opaque = 0.999f;
+
+    private static void FillBand(UiPainter painter, float x, float y, float width, float height, Color color)
+    {
+        if (width > 0.01f && height > 0.01f)
+        {
+            painter.FillRect(new RectF(x, y, width, height), 0f, color);
+        }
+    }
+
+    /// <summary>
+    /// The part of <paramref name="fill"/> that <see cref="OpaqueCover"/> hides for sure this frame
+    /// (inside its rounded corners and smoothed edge), or null when it hides nothing for sure: not
+    /// shown, see-through, a picture or an ellipse, faded or clipped by something between the two.
+    /// </summary>
+    internal RectF? CoverHole(RectF fill)
+    {
+        var cover = OpaqueCover;
+        if (cover == null || cover == this || !cover.IsActiveAndEnabled || cover.Sprite != null || cover.Shape != ImageShape.Rectangle
+            || cover.Type != ImageType.Simple || (cover.Color * cover.Tint).A < Opaque)
+        {
+            return null;
+        }
+
+        // Nothing between the two may fade or clip the cover, or draw it elsewhere in the order.
+        var node = cover.SceneObject;
+        while (node != SceneObject)
+        {
+            if (node == null || node.GetComponent<RectMask>() != null || node.GetComponent<Canvas>() != null
+                || node.GetComponent<CanvasGroup>() is { Alpha: < Opaque })
+            {
+                return null;
+            }
+
+            node = node.Parent;
+        }
+
+        var rect = cover.Rect.WorldRect;
+        var local = cover.Rect.Size.X;
+        var scale = local > 0f ? rect.Width / local : 1f;
+        var inset = MathF.Min(cover.CornerRadius * scale, MathF.Min(rect.Width, rect.Height) / 2f) + 2f;
+        var x0 = MathF.Max(rect.X + inset, fill.X);
+        var y0 = MathF.Max(rect.Y + inset, fill.Y);
+        var x1 = MathF.Min(rect.XMax - inset, fill.XMax);
+        var y1 = MathF.Min(rect.YMax - inset, fill.YMax);
+        return x1 - x0 > 1f && y1 - y0 > 1f ? new RectF(x0, y0, x1 - x0, y1 - y0) : null;
     }
 
     public override bool HitTest(Vector2 world)

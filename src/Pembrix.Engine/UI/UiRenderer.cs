@@ -18,7 +18,9 @@ internal sealed class UiRenderer : IDisposable
     {
         if (_font == null)
         {
-            _font = UiFont.Load(extraCodepoints: UiFont.LocaleCodepoints());
+            var preparation = _ui.TakeFontPreparation()
+                ?? FontPreparation.Start(UiFont.Family, RectLayout.ScaleFactor(_ui.ScreenSize, UiFont.ReferenceResolution, 0.5f));
+            _font = UiFont.Load(preparation);
             _painter.Font = _font;
             _painter.Shapes.Load();
             _ui.SetMetrics(_font);

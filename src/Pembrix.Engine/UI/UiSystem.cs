@@ -53,6 +53,20 @@ public sealed class UiSystem
         _engine.Loop.Append(FramePhase.PostLate, typeof(UiSystem), UpdateLayout);
     }
 
+    /// <summary>The UI's font, made ready on a worker thread before the window opens; taken by the first draw.</summary>
+    internal FontPreparation? FontPreparation { get; private set; }
+
+    /// <summary>Starts preparing the UI's font for a window of this size (a host calls it before opening the window).</summary>
+    public void PrepareFont(Vector2 screen) =>
+        FontPreparation ??= FontPreparation.Start(UiFont.Family, RectLayout.ScaleFactor(screen, UiFont.ReferenceResolution, 0.5f));
+
+    internal FontPreparation? TakeFontPreparation()
+    {
+        var preparation = FontPreparation;
+        FontPreparation = null;
+        return preparation;
+    }
+
     internal void SetMetrics(IFontMetrics metrics)
     {
         Metrics = metrics;

@@ -15,6 +15,9 @@ public sealed class MeshRenderer : Renderer
     /// <summary>A picture sampled with the mesh's texture coordinates; none draws the colours only.</summary>
     public Sprite? Texture { get; set; }
 
+    /// <summary>The material shared with other renderers; its texture scale is a setting the draw does not apply yet.</summary>
+    public WorldMaterial SharedMaterial { get; set; } = new();
+
     public override Bounds Bounds
     {
         get

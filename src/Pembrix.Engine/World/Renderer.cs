@@ -11,6 +11,11 @@ public abstract class Renderer : Component
     /// <summary>Drawn after renderers of a lower order (for see-through things over the ground).</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>What it drew with when last looked at, and the world renderer's frame it last changed in.</summary>
+    internal RendererSnapshot Snapshot;
+
+    internal long ChangedFrame = long.MinValue;
+
     protected override void OnEnable() => Engine.World.AddRenderer(this);
 
     protected override void OnDisable() => Engine.World.RemoveRenderer(this);

@@ -8,7 +8,8 @@ namespace Pembrix.Engine.World;
 /// <summary>
 /// Draws the world through raylib's 3D pipeline with the cameras' own matrices, so what is drawn
 /// and what the camera's ray picks agree exactly. Meshes are uploaded once and drawn with the
-/// default material; their light is baked into the vertex colours.
+/// default material; their light is baked into the vertex colours. What the first camera sees
+/// that stays still is drawn once into a texture and drawn back each frame (<see cref="StaticWorldCache"/>).
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
@@ -19,7 +20,9 @@ internal sealed class WorldRenderer : IDisposable
     private readonly HashSet<uint> _wrappedTextures = new();
     private Material _material;
     private bool _materialLoaded;
+    private readonly StaticWorldCache _cache = new();
     private WorldMesh? _spriteQuad;
+    private long _frame;
 
     public WorldRenderer(WorldSystem world) => _world = world;
 
@@ -31,22 +34,92 @@ internal sealed class WorldRenderer : IDisposable
             _materialLoaded = true;
         }
 
+        _frame++;
         SortCameras();
         for (var c = 0; c < _order.Count; c++)
         {
             var camera = _order[c];
+            if (c == 0 && _cache.IsUsable && DrawThroughCache(camera))
+            {
+                continue;
+            }
+
             if (c == 0)
             {
                 DrawBackground(camera);
             }
 
-            DrawCamera(camera);
+            SortRenderers(camera.CullingMask);
+            DrawCamera(camera, 0, _drawOrder.Count);
         }
+    }
+
+    /// <summary>The cache of the still scenery, for tests and benchmarks.</summary>
+    internal StaticWorldCache Cache => _cache;
+
+    /// <summary>
+    /// Draws the first camera's picture from the cache, drawing the cache again first when what it
+    /// holds is out of date; false when the cache cannot be used this frame.
+    /// </summary>
+    private bool DrawThroughCache(Camera camera)
+    {
+        SortRenderers(camera.CullingMask);
+        var still = StillRun();
+        if (!_cache.Holds(camera, _drawOrder, still))
+        {
+            if (!_cache.Begin())
+            {
+                return false;
+            }
+
+            try
+            {
+                DrawBackground(camera);
+                DrawCamera(camera, 0, still);
+            }
+            finally
+            {
+                _cache.End(camera, _drawOrder, still);
+            }
+        }
+
+        _cache.Draw(withDepth: still < _drawOrder.Count);
+        DrawCamera(camera, still, _drawOrder.Count);
+        return true;
+    }
+
+    /// <summary>How many renderers from the start of the drawing order have been unchanged for long enough.</summary>
+    private int StillRun()
+    {
+        var run = 0;
+        var counting = true;
+        for (var i = 0; i < _drawOrder.Count; i++)
+        {
+            var renderer = _drawOrder[i];
+            var now = RendererSnapshot.Of(renderer);
+            if (renderer.ChangedFrame == long.MinValue || !now.Equals(renderer.Snapshot))
+            {
+                renderer.Snapshot = now;
+                renderer.ChangedFrame = _frame;
+            }
+
+            if (counting && _frame - renderer.ChangedFrame >= StaticWorldCache.StableFrames)
+            {
+                run++;
+            }
+            else
+            {
+                counting = false;
+            }
+        }
+
+        return run;
     }
 
     /// <summary>Puts raylib back into its 2D state after a failed frame.</summary>
     public void Recover()
     {
+        _cache.Invalidate();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
@@ -54,6 +127,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        _cache.Dispose();
         for (var i = 0; i < _uploaded.Count; i++)
         {
             _uploaded[i].Dispose();
@@ -101,8 +175,14 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(camera.BackgroundTop), ToRaylib(camera.BackgroundBottom));
     }
 
-    private void DrawCamera(Camera camera)
+    /// <summary>Draws the renderers from <paramref name="from"/> up to <paramref name="to"/> of the sorted drawing order.</summary>
+    private void DrawCamera(Camera camera, int from, int to)
     {
+        if (from >= to)
+        {
+            return;
+        }
+
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix;
         Rlgl.DrawRenderBatchActive();
@@ -118,8 +198,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         try
         {
-            SortRenderers(camera.CullingMask);
-            for (var i = 0; i < _drawOrder.Count; i++)
+            for (var i = from; i < to; i++)
             {
                 Draw(_drawOrder[i]);
             }

@@ -79,6 +79,9 @@ public sealed class WorldSystem
         }
     }
 
+    /// <summary>The window renderer's cache of the still scenery, once the world has been drawn in a window.</summary>
+    internal StaticWorldCache? StillSceneryCache => _renderer?.Cache;
+
     internal void DisposeRenderer()
     {
         _renderer?.Dispose();

@@ -33,7 +33,7 @@ public static class ApplicationConstants
     /// <summary>Store editions: rewarded ads instead of platform-currency purchases.</summary>
     public static readonly bool UseNoAds;
 
-    /// <summary>Either Kovira edition.</summary>
+    /// <summary>Either Kovira edition, and the Store edition, whose shop creates its store by region (RuStore or the purchasing service).</summary>
     public static readonly bool IsKoviraPlatform;
 
     static ApplicationConstants()
@@ -55,7 +55,7 @@ public static class ApplicationConstants
 #else
         UseNoAds = false;
 #endif
-#if KOVIRA_ANDROID || KOVIRA_WEBGL
+#if KOVIRA_ANDROID || KOVIRA_WEBGL || KOVIRA_PLATFORM
         IsKoviraPlatform = true;
 #else
         IsKoviraPlatform = false;

@@ -19,12 +19,7 @@ public class WindowedWorldTests
         using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
         host.Open();
         var scene = engine.Scenes.ActiveScene;
-        var cameraObject = scene.CreateObject("Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 6f);
-        cameraObject.Transform.Position = new Vector3(0f, 56f, -97f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 5f;
+        var camera = WorldTestCamera.Create(scene);
         camera.BackgroundTop = Rendering.Color.FromHex(0x2040C0);
         camera.BackgroundBottom = Rendering.Color.FromHex(0x2040C0);
 

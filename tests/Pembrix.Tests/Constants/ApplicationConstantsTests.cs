@@ -16,7 +16,8 @@ public class ApplicationConstantsTests
 #elif EDITION_STORE
         Assert.True(ApplicationConstants.UseNoAds);
         Assert.False(ApplicationConstants.IsKoviraAndroid);
-        Assert.False(ApplicationConstants.IsKoviraPlatform);
+        // The platform flag without the Android or web flag: the shop chooses RuStore or the purchasing service by region.
+        Assert.True(ApplicationConstants.IsKoviraPlatform);
         Assert.False(ApplicationConstants.IsKoviraWebGL);
 #elif EDITION_KOVIRA_WEB
         Assert.True(ApplicationConstants.IsKoviraWebGL);

@@ -117,6 +117,34 @@ public sealed class KoviraAndroidSavesProviderTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task ADeviceFileHoldingAKnownTextGivesItsRecordWithoutReadingItAgain(bool sameText)
+    {
+        var root = TempFolder.Create("kovira");
+        var provider = new KoviraAndroidSavesProvider(new SaveLocation(root, false), "http://127.0.0.1:9");
+        await provider.SaveLocalAsync(Json);
+        var known = new TestSaveRecord { Note = "already read" };
+        var asked = new List<string>();
+
+        var loaded = await provider.LoadLocalData<TestSaveRecord>(text =>
+        {
+            asked.Add(text);
+            return sameText && text == Json ? known : null;
+        });
+
+        Assert.Equal(new[] { Json }, asked);
+        if (sameText)
+        {
+            Assert.Same(known, loaded);
+        }
+        else
+        {
+            Assert.Equal("line\nbreak \u00e9", loaded!.Note);
+        }
+    }
+
+    [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { (byte)'{', (byte)'}' })]
     [InlineData(new byte[] { 0x1f, 0x8b, 0x08 })]

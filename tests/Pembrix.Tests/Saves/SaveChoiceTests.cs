@@ -177,6 +177,27 @@ public sealed class SaveChoiceTests
         return GameStateJson.Serialize(state);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AServerSaveTheDeviceFileAlsoHoldsLoadsAsTheServersCopy(bool escaped)
+    {
+        var rig = new PersistenceRig(TempFolder.Create("choice"), "http://127.0.0.1:9");
+        var save = KoviraSaveStrategyTests.State(ServerTime, 6, "user");
+        await WriteDevice(rig, KoviraSaveStrategyTests.Gzip(save));
+        var sent = escaped ? Newtonsoft.Json.JsonConvert.ToString(save)[1..^1] : save;
+        rig.Strategy.SetUserData("user", "token", sent);
+        using var log = Log.Capture();
+
+        await rig.Strategy.SetLoadedData(sent);
+        await rig.Strategy.LoadState();
+
+        Assert.Equal(6, rig.CurrentState.User!.Rank);
+        Assert.Null(rig.Strategy.LoadNotice);
+        Assert.Contains("GameHandshake >>> SetSavedData, IsLocalSaveExists: True, from device: False", log.Messages(LogLevel.Info));
+        Assert.Empty(log.Messages(LogLevel.Warning));
+    }
+
     private static async Task WriteDevice(PersistenceRig rig, byte[] bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(rig.DeviceFile)!);

@@ -3,11 +3,25 @@ using Pembrix.Engine.Logging;
 
 namespace Pembrix.Engine.UI.Typography;
 
-/// <summary>Finds a system font file through fontconfig (fc-match); no font ships with the game.</summary>
+/// <summary>
+/// Finds a system font file through fontconfig; no font ships with the game. The library is asked
+/// in-process; only where it cannot be loaded does each look-up start fc-match.
+/// </summary>
 public static class FontLocator
 {
     /// <summary>The file fontconfig picks for <paramref name="pattern"/> ("DejaVu Sans:bold"), or null.</summary>
     public static string? Find(string pattern)
+    {
+        if (FontConfigLibrary.TryMatch(pattern, out var file))
+        {
+            return file != null && File.Exists(file) ? file : null;
+        }
+
+        return FindWithProcess(pattern);
+    }
+
+    /// <summary>The file fc-match names for the pattern, or null.</summary>
+    internal static string? FindWithProcess(string pattern)
     {
         try
         {
@@ -53,9 +67,7 @@ public static class FontLocator
                 return false;
             }
 
-            return (head[0] == 0 && head[1] == 1 && head[2] == 0 && head[3] == 0)
-                || (head[0] == 'O' && head[1] == 'T' && head[2] == 'T' && head[3] == 'O')
-                || (head[0] == 't' && head[1] == 'r' && head[2] == 'u' && head[3] == 'e');
+            return LooksLikeFont(head);
         }
         catch (IOException)
         {
@@ -66,4 +78,10 @@ public static class FontLocator
             return false;
         }
     }
+
+    /// <summary>Whether the bytes start as a TrueType or OpenType font does.</summary>
+    public static bool LooksLikeFont(ReadOnlySpan<byte> head) =>
+        head.Length >= 4 && ((head[0] == 0 && head[1] == 1 && head[2] == 0 && head[3] == 0)
+            || (head[0] == 'O' && head[1] == 'T' && head[2] == 'T' && head[3] == 'O')
+            || (head[0] == 't' && head[1] == 'r' && head[2] == 'u' && head[3] == 'e'));
 }

@@ -6,16 +6,30 @@ namespace Pembrix.Engine.UI.Typography;
 
 /// <summary>
 /// The UI's typeface in its four styles, loaded from the system through fontconfig with the Latin
-/// and Cyrillic glyphs. A style whose file is missing falls back to the regular one (bold is then
-/// drawn twice, slightly apart); without any usable file, raylib's built-in font is used, with a warning.
+/// and Cyrillic glyphs, rasterised once at the size the UI is drawn at (see <see cref="FontPreparation"/>);
+/// the italic styles get their glyphs when first used. A style whose file is missing falls back to
+/// the regular one (bold is then drawn twice, slightly apart); without any usable file, raylib's
+/// built-in font is used, with a warning.
 /// </summary>
 public sealed class UiFont : IFontMetrics, IDisposable
 {
-    public const int BaseSize = 64;
+    /// <summary>The atlas's pixel size at a UI scale of 1 (a 1080x1920 window), and its largest.</summary>
+    public const int ReferenceAtlasSize = 64;
+
+    /// <summary>The family the UI is drawn in (DejaVu Sans or what fontconfig puts in its place).</summary>
+    public const string Family = "DejaVu Sans";
+
+    /// <summary>The UI's reference resolution, at which the atlas is <see cref="ReferenceAtlasSize"/> pixels.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
+
+    /// <summary>The smallest atlas: below it small text loses its shapes.</summary>
+    public const int MinAtlasSize = 24;
 
     private readonly FontHandle[] _fonts = new FontHandle[4];
     private readonly bool[] _owned = new bool[4];
     private readonly bool[] _synthetic = new bool[4];
+    private readonly bool[] _resolved = new bool[4];
+    private FontPreparation? _preparation;
 
     private UiFont()
     {
@@ -25,6 +39,9 @@ public sealed class UiFont : IFontMetrics, IDisposable
     public bool IsFallback { get; private set; }
 
     public string? RegularPath { get; private set; }
+
+    /// <summary>The pixel size the glyphs were rasterised at.</summary>
+    public int AtlasSize { get; private set; }
 
     /// <summary>
     /// Every character of the locale tables in Content/Localization, so whatever the game says has a
@@ -68,62 +85,67 @@ public sealed class UiFont : IFontMetrics, IDisposable
         return result;
     }
 
-    /// <summary>Loads the family; needs an open window (the glyphs go into a texture).</summary>
-    public static UiFont Load(string family = "DejaVu Sans", IReadOnlyCollection<int>? extraCodepoints = null)
-    {
-        var font = new UiFont();
-        var codepoints = Codepoints(extraCodepoints);
-        string?[] patterns = { family, family + ":bold", family + ":italic", family + ":bold:italic" };
-        for (var style = 0; style < 4; style++)
-        {
-            var path = FontLocator.Find(patterns[style]!);
-            if (style == 0)
-            {
-                font.RegularPath = path;
-            }
+    /// <summary>The atlas's pixel size for a UI scale: the reference size at that scale, kept between 24 and 64.</summary>
+    public static int AtlasSizeFor(float scale) =>
+        Math.Clamp((int)MathF.Ceiling(ReferenceAtlasSize * (float.IsFinite(scale) && scale > 0f ? scale : 1f)), MinAtlasSize, ReferenceAtlasSize);
 
-            if (path != null && (style == 0 || path != font.RegularPath) && TryLoad(path, codepoints, out var loaded))
-            {
-                font._fonts[style] = loaded;
-                font._owned[style] = true;
-            }
-            else if (style == 0)
-            {
-                Log.Warning("[UI] No usable font for '" + family + "' (fc-match gave " + (path ?? "nothing") + "); using the built-in font, which has no Cyrillic");
-                font._fonts[0] = RenderBackend.DefaultFont;
-                font.IsFallback = true;
-            }
-            else
-            {
-                // Bold italic borrows the real bold when there is one; everything else the regular.
-                var borrow = style == (int)FontStyle.BoldItalic && font._owned[(int)FontStyle.Bold] ? (int)FontStyle.Bold : 0;
-                font._fonts[style] = font._fonts[borrow];
-                font._synthetic[style] = (style & (int)FontStyle.Bold) != 0 && borrow == 0;
-            }
+    /// <summary>Loads the family at the UI scale; needs an open window (the glyphs go into a texture).</summary>
+    public static UiFont Load(string family = Family, IReadOnlyCollection<int>? extraCodepoints = null, float scale = 1f) =>
+        Load(FontPreparation.Start(family, scale, extraCodepoints));
+
+    /// <summary>Makes the font of what was prepared (waiting for it when it is not done); needs an open window.</summary>
+    public static UiFont Load(FontPreparation preparation)
+    {
+        preparation.Join();
+        var font = new UiFont { _preparation = preparation, AtlasSize = preparation.AtlasSize };
+        font.RegularPath = preparation.PathOf(FontStyle.Regular);
+        if (preparation.TakeAtlas(FontStyle.Regular) is { } atlas && RenderBackend.Upload(atlas, out var regular))
+        {
+            font._fonts[0] = regular;
+            font._owned[0] = true;
+        }
+        else
+        {
+            Log.Warning("[UI] No usable font for '" + preparation.Family + "' (fontconfig gave " + (font.RegularPath ?? "nothing") + "); using the built-in font, which has no Cyrillic");
+            font._fonts[0] = RenderBackend.DefaultFont;
+            font.IsFallback = true;
         }
 
+        font._resolved[0] = true;
+        font.Resolve(FontStyle.Bold);
         return font;
     }
 
-    private static bool TryLoad(string path, int[] codepoints, out FontHandle font)
+    /// <summary>Gives a style its glyphs the first time it is drawn or measured.</summary>
+    private void Resolve(FontStyle style)
     {
-        font = default;
-        if (!FontLocator.LooksLikeFont(path))
+        var index = (int)style & 3;
+        if (_resolved[index])
         {
-            Log.Warning("[UI] Not a font file: " + path);
-            return false;
+            return;
         }
 
-        if (!RenderBackend.TryLoadFont(path, BaseSize, codepoints, out font))
+        if (index == (int)FontStyle.BoldItalic)
         {
-            Log.Warning("[UI] The font could not be loaded: " + path);
-            return false;
+            Resolve(FontStyle.Bold);
         }
 
-        return true;
+        _resolved[index] = true;
+        var path = _preparation?.PathOf(style);
+        if (path != null && path != RegularPath && _preparation!.TakeAtlas(style) is { } atlas && RenderBackend.Upload(atlas, out var loaded))
+        {
+            _fonts[index] = loaded;
+            _owned[index] = true;
+            return;
+        }
+
+        // Bold italic borrows the real bold when there is one; everything else the regular.
+        var borrow = index == (int)FontStyle.BoldItalic && _owned[(int)FontStyle.Bold] ? (int)FontStyle.Bold : 0;
+        _fonts[index] = _fonts[borrow];
+        _synthetic[index] = (index & (int)FontStyle.Bold) != 0 && borrow == 0;
     }
 
-    private static int[] Codepoints(IReadOnlyCollection<int>? extra)
+    internal static int[] Codepoints(IReadOnlyCollection<int>? extra)
     {
         var set = new SortedSet<int>();
         for (var c = 32; c < 127; c++)
@@ -166,9 +188,17 @@ public sealed class UiFont : IFontMetrics, IDisposable
         return result;
     }
 
-    internal FontHandle Get(FontStyle style) => _fonts[(int)style & 3];
+    internal FontHandle Get(FontStyle style)
+    {
+        Resolve(style);
+        return _fonts[(int)style & 3];
+    }
 
-    internal bool IsSyntheticBold(FontStyle style) => _synthetic[(int)style & 3];
+    internal bool IsSyntheticBold(FontStyle style)
+    {
+        Resolve(style);
+        return _synthetic[(int)style & 3];
+    }
 
     public float Advance(int codepoint, float size, FontStyle style)
     {
@@ -197,6 +227,7 @@ public sealed class UiFont : IFontMetrics, IDisposable
 
     public void Dispose()
     {
+        _preparation?.FreeUnused();
         for (var i = 0; i < 4; i++)
         {
             if (_owned[i])

@@ -1,22 +1,96 @@
 using Pembrix.Configs.Drivers;
+using Pembrix.Configs.Tutorial;
+using Pembrix.Engine.DependencyInjection;
 using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Mines;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.View.Buildings.Mines;
 
 namespace Pembrix.Game.Controllers;
 
-/// <summary>The drivers on the map and in the journal; the journal's panel comes with its window.</summary>
+/// <summary>
+/// Assigns drivers to the mine last selected on the map and removes them, and keeps the
+/// journal's driver panel current.
+/// </summary>
 public sealed class DriversController : InjectableComponent
 {
+    private IMinesSystem? _minesSystem;
+    private IGameEventsSystem? _gameEventsSystem;
+    private IWindowsManager? _windowsManager;
+    private ITutorialSystem? _tutorialSystem;
+    private ISceneContextProvider? _sceneContextProvider;
+    private IMine? _currenMineController;
+    private MinesController? _minesController;
+
+    /// <summary>How often the journal's driver panel was refreshed; the journal reads its panel when it opens.</summary>
     public int PanelRefreshes { get; private set; }
+
+    /// <summary>The mine view last selected on the map; none until the first selection.</summary>
+    public IMine? SelectedMine => _currenMineController;
+
+    [Inject]
+    public void Inject(IMinesSystem minesSystem, IGameEventsSystem gameEventsSystem, IWindowsManager windowsManager, ITutorialSystem tutorialSystem, ISceneContextProvider sceneContextProvider)
+    {
+        _minesSystem = minesSystem;
+        _gameEventsSystem = gameEventsSystem;
+        _windowsManager = windowsManager;
+        _tutorialSystem = tutorialSystem;
+        _sceneContextProvider = sceneContextProvider;
+    }
+
+    /// <summary>Assigns the driver to the mine last selected on the map; nothing without a selected mine.</summary>
+    public void AssignDriverToMine(DriverType driverType)
+    {
+        var model = _currenMineController?.Model;
+        if (model == null || _minesSystem == null)
+        {
+            return;
+        }
+
+        _minesSystem.AssignDriver(model, driverType);
+        if (_tutorialSystem?.ActiveSequence?.Type == TutorialSequenceType.Driver)
+        {
+            _gameEventsSystem?.DriverAssignedEvent.Publish();
+        }
+        else
+        {
+            _windowsManager?.Close(WindowId.SelectDriverView);
+        }
+    }
+
+    public void RemoveDriverFromMine(DriverType driverType) => _minesSystem?.RemoveDriver(driverType, DriverType.None);
+
+    public void UpdateDriverView() => RefreshDriversPanel();
 
     public void RefreshDriversPanel() => PanelRefreshes++;
 
-    /// <summary>Assigns the driver to the mine selected on the map; with no mine selected it does nothing.</summary>
-    public void AssignDriverToMine(DriverType driver)
+    public void HandleMineSelected(IMine mine)
     {
+        _currenMineController = mine;
+        RefreshDriversPanel();
     }
 
-    /// <summary>Takes the driver off its mine.</summary>
-    public void RemoveDriverFromMine(DriverType driver)
+    public override void Dispose()
     {
+        if (_minesController != null)
+        {
+            _minesController.OnMineSelected -= HandleMineSelected;
+            _minesController = null;
+        }
+
+        base.Dispose();
+    }
+
+    protected override void StartAfterInject()
+    {
+        _minesController = _sceneContextProvider?.Get<MinesController>();
+        if (_minesController != null)
+        {
+            _minesController.OnMineSelected += HandleMineSelected;
+        }
     }
 }

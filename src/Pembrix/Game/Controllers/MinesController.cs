@@ -1,39 +1,116 @@
 using Pembrix.Configs.Entities;
+using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Data.Models.Mines;
+using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Extensions;
+using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.Internal.Systems.Mines;
+using Pembrix.Game.Internal.Systems.ResourceGathering;
 using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.View.Buildings.Mines;
 
 namespace Pembrix.Game.Controllers;
 
-/// <summary>The mines on the map; their views come with the map.</summary>
-public sealed class MinesController : InjectableComponent
+/// <summary>
+/// The mine views of the map: set up at game start, one selected at a time, stepped through by
+/// configuration id, upgraded for dollars, and the worth of the bought mines kept as the planet value.
+/// </summary>
+public sealed class MinesController : InjectableComponent, IMinesController
 {
+    public const float UpgradeSoundVolume = 0.1f;
+
+    private readonly List<Deposit> _deposits = new();
     private readonly List<IMine> _mines = new();
     private readonly List<IMine> _navigation = new();
     private IMinesSystem? _minesSystem;
     private IResourcesSystem? _resourcesSystem;
+    private IResourceGatheringGameSystem? _resourceGatheringGameSystem;
+    private ITutorialSystem? _tutorialSystem;
+    private IAudioManager? _audioManager;
+    private IBoostSystem? _boostSystem;
+    private IMine? _selectedMine;
+    private MainMenuController? _mainMenuController;
+    private bool _systemsSubscribed;
+
+    public event Action<IMine>? OnMineSelected;
 
     public bool DepositsInitialized { get; private set; }
 
-    /// <summary>The mine views of the map, in map order.</summary>
+    /// <summary>The mine views in scene order.</summary>
     public IReadOnlyList<IMine> Mines => _mines;
 
-    /// <summary>The mine selected last, or none.</summary>
-    public IMine? SelectedMine { get; private set; }
+    /// <summary>The mine selected last, or none; a deselection keeps it.</summary>
+    public IMine? SelectedMine => _selectedMine;
+
+    /// <summary>
+    /// Whether a controller of the tutorial plays a sequence. A sequence nobody plays cannot be
+    /// completed by the player, so it counts as completed here; none is played until the lessons are wired.
+    /// </summary>
+    public Func<TutorialSequenceType, bool> IsSequencePlayed { get; set; } = static _ => false;
+
+    /// <summary>Sets the deposits of the scene, in scene order.</summary>
+    public void Bind(IReadOnlyList<Deposit> deposits)
+    {
+        _deposits.Clear();
+        for (var i = 0; i < deposits.Count; i++)
+        {
+            _deposits.Add(deposits[i]);
+        }
+    }
 
     [Inject]
-    public void Inject(IMinesSystem minesSystem, IResourcesSystem resourcesSystem)
+    public void Inject(
+        IMinesSystem minesSystem, IResourcesSystem resourcesSystem, IAudioManager audioManager, IResourceGatheringGameSystem resourceGatheringGameSystem,
+        IBoostSystem boostSystem, ITutorialSystem tutorialSystem, ISceneContextProvider sceneContextProvider)
     {
         _minesSystem = minesSystem;
         _resourcesSystem = resourcesSystem;
+        _audioManager = audioManager;
+        _resourceGatheringGameSystem = resourceGatheringGameSystem;
+        _boostSystem = boostSystem;
+        _tutorialSystem = tutorialSystem;
+        _mainMenuController = sceneContextProvider.Get<MainMenuController>();
     }
 
-    public void InitDepositsController() => DepositsInitialized = true;
+    public void InitDepositsController()
+    {
+        if (DepositsInitialized)
+        {
+            return;
+        }
 
-    /// <summary>Adds a mine view of the map; a view added twice is kept once.</summary>
+        DepositsInitialized = true;
+        for (var i = 0; i < _deposits.Count; i++)
+        {
+            _deposits[i].Mine.Initialize();
+            _mines.Add(_deposits[i].Mine);
+        }
+
+        if (_minesSystem == null || _resourceGatheringGameSystem == null)
+        {
+            return;
+        }
+
+        _systemsSubscribed = true;
+        _minesSystem.OnMinePurchased += CalculateTotalPlanetValue;
+        _minesSystem.OnMineUpdated += CalculateTotalPlanetValue;
+        _resourceGatheringGameSystem.OnActivateGamePendingState += GatheringResourceGamePendingStateActivatedHandler;
+        _resourceGatheringGameSystem.OnGameReset += GatheringResourcesGameResetHandler;
+        if (!IsFirstMinePurchaseCompleted() && _mines.Count > 0)
+        {
+            _mines[0].EnableTouch(false);
+        }
+
+        _resourceGatheringGameSystem.TryActivateGamePendingState(0);
+    }
+
+    /// <summary>Adds a mine view outside the scene's deposits (tests); a view added twice is kept once.</summary>
     public void AddMine(IMine mine)
     {
         ArgumentNullException.ThrowIfNull(mine);
@@ -43,64 +120,192 @@ public sealed class MinesController : InjectableComponent
         }
     }
 
-    /// <summary>Selects a mine (the others are deselected); <paramref name="needNavigation"/> asks for a camera move.</summary>
-    public void SelectMine(IMine mine, bool needNavigation)
+    public IMine? GetFirstMineByMinedResourceType(EntityType resourceType)
+    {
+        for (var i = 0; i < _mines.Count; i++)
+        {
+            var model = _mines[i].Model;
+            if (model == null || !model.IsUnlocked)
+            {
+                continue;
+            }
+
+            var resources = model.Config.Resources;
+            for (var r = 0; r < resources.Count; r++)
+            {
+                if (resources[r].ResourceType.Id == resourceType)
+                {
+                    return _mines[i];
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public IMine? GetUnlockedMineById(int id)
+    {
+        for (var i = 0; i < _mines.Count; i++)
+        {
+            var model = _mines[i].Model;
+            if (model != null && model.IsUnlocked && model.Config.Id == id)
+            {
+                return _mines[i];
+            }
+        }
+
+        return null;
+    }
+
+    public bool IsPurchased(int indexMine) =>
+        indexMine >= 0 && indexMine < _mines.Count && _mines[indexMine].Model is { IsPurchased: true };
+
+    public void EnableTouch(bool value)
+    {
+        for (var i = 0; i < _mines.Count; i++)
+        {
+            _mines[i].EnableTouch(value);
+        }
+    }
+
+    public void EnableMineAndDisableOthers(IMine mine)
+    {
+        for (var i = 0; i < _mines.Count; i++)
+        {
+            _mines[i].EnableTouch(ReferenceEquals(_mines[i], mine));
+        }
+    }
+
+    public void DeselectAllMines()
+    {
+        for (var i = 0; i < _mines.Count; i++)
+        {
+            _mines[i].ToggleSelection(false);
+        }
+    }
+
+    public void SelectMine(IMine mine, bool navigationInUse)
     {
         ArgumentNullException.ThrowIfNull(mine);
-        SelectedMine = mine;
+        DeselectAllMines();
+        _selectedMine = mine;
+        mine.HandleTouch(navigationInUse).Forget();
+        OnMineSelected.SafeInvoke(mine);
     }
 
-    public void DeselectAllMines() => SelectedMine = null;
-
-    /// <summary>Selects the next bought mine by configuration id, wrapping round; nothing with one mine or none.</summary>
-    public void SelectNextMine() => Step(1);
-
-    /// <summary>Selects the previous bought mine by configuration id, wrapping round.</summary>
-    public void SelectPreviousMine() => Step(-1);
-
-    /// <summary>Raises the selected mine's mining speed when the dollars cover the price; else nothing.</summary>
-    public void UpgradeMiningSpeed()
+    public void SelectNextMine()
     {
-        if (TryPay(SelectedMine?.Model, static m => m.GetMiningSpeedUpgradeCost()) is { } model)
+        var list = BoughtMinesById();
+        if (list.Count == 0)
         {
-            _minesSystem!.IncreaseMiningSpeedLevel(model);
+            return;
         }
+
+        var i = _selectedMine == null ? -1 : list.IndexOf(_selectedMine);
+        if (i == list.Count - 1)
+        {
+            if (list.Count == 1)
+            {
+                return;
+            }
+
+            i = 0;
+        }
+        else
+        {
+            i++;
+        }
+
+        Navigate(list[i]);
     }
 
-    public void UpgradeTransportSpeed()
+    public void SelectPreviousMine()
     {
-        if (TryPay(SelectedMine?.Model, static m => m.GetTransportSpeedUpgradeCost()) is { } model)
+        var list = BoughtMinesById();
+        var i = _selectedMine == null ? -1 : list.IndexOf(_selectedMine);
+        if (i < 0)
         {
-            _minesSystem!.IncreaseTransportSpeedLevel(model);
+            return;
         }
+
+        var target = (i == 0 ? list.Count : i) - 1;
+        if (target == i)
+        {
+            return;
+        }
+
+        Navigate(list[target]);
     }
 
-    public void UpgradeLoadCapacity()
+    public void UpgradeMiningSpeed() => Upgrade(UpgradeKind.MiningSpeed);
+
+    public void UpgradeTransportSpeed() => Upgrade(UpgradeKind.TransportSpeed);
+
+    public void UpgradeLoadCapacity() => Upgrade(UpgradeKind.LoadCapacity);
+
+    /// <summary>The planet value: its configured start plus the worth of every bought mine.</summary>
+    public void CalculateTotalPlanetValue(IMineModel mineModel)
     {
-        if (TryPay(SelectedMine?.Model, static m => m.GetLoadCapacityUpgradeCost()) is { } model)
+        if (_resourcesSystem == null)
         {
-            _minesSystem!.IncreaseLoadCapacityLevel(model);
+            return;
+        }
+
+        _resourcesSystem.ResetToDefaults(EntityType.PlanetPoint, false);
+        for (var i = 0; i < _mines.Count; i++)
+        {
+            var model = _mines[i].Model;
+            if (model is { IsPurchased: true })
+            {
+                _resourcesSystem.AddResource(EntityType.PlanetPoint, model.GetMineTotalCost(), false, false);
+            }
         }
     }
 
-    private IMineModel? TryPay(IMineModel? model, Func<IMineModel, float> priceOf)
+    protected override void StartAfterInject()
     {
-        if (model == null || _minesSystem == null || _resourcesSystem == null)
+        if (_mainMenuController != null)
         {
-            return null;
+            _mainMenuController.OnItemSelected += HandleMainMenuItemSelected;
         }
 
-        var price = priceOf(model);
-        if (!(price >= 0f) || _resourcesSystem.GetResourceAmount(EntityType.Dollar) < price)
+        if (_boostSystem != null)
         {
-            return null;
+            _boostSystem.OnOverdriveApplied += HandleOverdriveApplied;
         }
-
-        _resourcesSystem.SubtractResource(EntityType.Dollar, price);
-        return model;
     }
 
-    private void Step(int direction)
+    protected override void OnDestruction()
+    {
+        base.OnDestruction();
+        if (_mainMenuController != null)
+        {
+            _mainMenuController.OnItemSelected -= HandleMainMenuItemSelected;
+        }
+
+        if (_boostSystem != null)
+        {
+            _boostSystem.OnOverdriveApplied -= HandleOverdriveApplied;
+        }
+
+        if (_systemsSubscribed)
+        {
+            _systemsSubscribed = false;
+            _minesSystem!.OnMinePurchased -= CalculateTotalPlanetValue;
+            _minesSystem.OnMineUpdated -= CalculateTotalPlanetValue;
+            _resourceGatheringGameSystem!.OnActivateGamePendingState -= GatheringResourceGamePendingStateActivatedHandler;
+            _resourceGatheringGameSystem.OnGameReset -= GatheringResourcesGameResetHandler;
+        }
+    }
+
+    private bool IsFirstMinePurchaseCompleted()
+    {
+        var sequence = _tutorialSystem?.GetSequenceByType(TutorialSequenceType.FirstMinePurchase);
+        // An order without the sequence, or a sequence nobody plays, leaves nothing to wait for.
+        return sequence == null || sequence.IsCompleted || !IsSequencePlayed(TutorialSequenceType.FirstMinePurchase);
+    }
+
+    private List<IMine> BoughtMinesById()
     {
         _navigation.Clear();
         for (var i = 0; i < _mines.Count; i++)
@@ -111,14 +316,96 @@ public sealed class MinesController : InjectableComponent
             }
         }
 
-        if (_navigation.Count < 2)
+        _navigation.Sort(static (a, b) => a.Model!.Config.Id.CompareTo(b.Model!.Config.Id));
+        return _navigation;
+    }
+
+    private void Navigate(IMine mine)
+    {
+        PlayerController.Instance?.CameraFocusOn(mine.Transform.Position);
+        SelectMine(mine, true);
+    }
+
+    private void Upgrade(UpgradeKind kind)
+    {
+        var model = _selectedMine?.Model;
+        if (model == null || _resourcesSystem == null || _minesSystem == null)
+        {
+            // Nothing selected yet: there is no mine to upgrade.
+            return;
+        }
+
+        if (_resourcesSystem.GetResourceAmount(EntityType.Dollar) < Cost(model, kind))
         {
             return;
         }
 
-        _navigation.Sort(static (a, b) => a.Model!.Config.Id.CompareTo(b.Model!.Config.Id));
-        var index = SelectedMine == null ? -1 : _navigation.IndexOf(SelectedMine);
-        var target = index < 0 ? 0 : (index + direction + _navigation.Count) % _navigation.Count;
-        SelectMine(_navigation[target], true);
+        _resourcesSystem.SubtractResource(EntityType.Dollar, Cost(model, kind), false, false);
+        switch (kind)
+        {
+            case UpgradeKind.MiningSpeed:
+                _minesSystem.IncreaseMiningSpeedLevel(model);
+                break;
+            case UpgradeKind.TransportSpeed:
+                _minesSystem.IncreaseTransportSpeedLevel(model);
+                break;
+            default:
+                _minesSystem.IncreaseLoadCapacityLevel(model);
+                break;
+        }
+
+        _audioManager?.PlaySFX(AudioId.ResearchActivation, UpgradeSoundVolume);
+    }
+
+    private static float Cost(IMineModel model, UpgradeKind kind) => kind switch
+    {
+        UpgradeKind.MiningSpeed => model.GetMiningSpeedUpgradeCost(),
+        UpgradeKind.TransportSpeed => model.GetTransportSpeedUpgradeCost(),
+        _ => model.GetLoadCapacityUpgradeCost(),
+    };
+
+    private void HandleMainMenuItemSelected(WindowId windowId) => DeselectAllMines();
+
+    private void HandleOverdriveApplied(IMineModel model)
+    {
+        for (var i = 0; i < _mines.Count; i++)
+        {
+            if (_mines[i].Model is { } m && m.Config.Id == model.Id)
+            {
+                SelectMine(_mines[i], false);
+                return;
+            }
+        }
+    }
+
+    private void GatheringResourceGamePendingStateActivatedHandler(EntityTypeConfig config, int mineId)
+    {
+        for (var i = 0; i < _mines.Count; i++)
+        {
+            if (_mines[i].Model is { } m && m.Config.Id == mineId)
+            {
+                _mines[i].ActivateGatheringResourceGameIcon(config);
+                return;
+            }
+        }
+    }
+
+    private void GatheringResourcesGameResetHandler(int mineId)
+    {
+        for (var i = 0; i < _mines.Count; i++)
+        {
+            if (_mines[i].Model is { } m && m.Config.Id == mineId)
+            {
+                _mines[i].DeactivateGatheringResourceGameIcon();
+                return;
+            }
+        }
+    }
+
+    private enum UpgradeKind
+    {
+        MiningSpeed,
+        TransportSpeed,
+        LoadCapacity,
     }
 }

@@ -1,26 +1,235 @@
+using Pembrix.Configs.Production;
+using Pembrix.Configs.Ranks;
+using Pembrix.Core.Internal.Data.Models.Mines;
+using Pembrix.Constants;
 using Pembrix.Engine.DependencyInjection;
-using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Managers.Audio;
+using Pembrix.Game.Internal.Managers.MiniGames;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.LocationsTransfer;
+using Pembrix.Game.Internal.Systems.Mines;
+using Pembrix.Game.Internal.Systems.Production;
+using Pembrix.Game.Internal.Systems.Rank;
+using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.View.Abstract;
+using Pembrix.Game.View.UI.Rank;
 
 namespace Pembrix.Game.Controllers;
 
-/// <summary>Follows the player's rank on the map. Until the rank views land it only keeps the rank it observes.</summary>
-public sealed class RankController : InjectableComponent
+/// <summary>
+/// Follows the player's rank: keeps the rank HUD current, opens the level-up window once all
+/// tasks of the watched rank are done and no mini-game or lesson occupies the player, and raises
+/// the rank when the level-up window's claims ask for it.
+/// </summary>
+public sealed class RankController : ViewWithUpdate
 {
+    private ITutorialSystem? _tutorialSystem;
+    private IRankSystem? _rankSystem;
     private IUserSystem? _userSystem;
+    private IGameEventsSystem? _gameEventsSystem;
+    private IProductionSystem? _productionSystem;
+    private ILocationsTransferSystem? _locationsTransferSystem;
+    private IMiniGamesManager? _miniGamesManager;
+    private IWindowsManager? _windowsManager;
+    private IAudioManager? _audioManager;
+    private IMinesSystem? _minesSystem;
+    private RankInfoDisplay? _rankInfoDisplay;
+    private int _observableRank = -1;
+    private bool _waitingToShow;
+    private bool _subscribed;
 
     public bool IsInitialized { get; private set; }
 
-    public int ObservedRank { get; private set; } = -1;
+    /// <summary>The rank whose completion is watched; -1 when none.</summary>
+    public int ObservedRank => _observableRank;
+
+    /// <summary>The level-up window is due and waits for the player to be free.</summary>
+    public bool IsWaitingToShowLevelUp => _waitingToShow;
+
+    /// <summary>Raised after every HUD refresh with the rank and its tasks; the rank HUD listens.</summary>
+    public event Action<int, IReadOnlyList<RankTaskDefinition?>>? RankProgressUpdated;
+
+    /// <summary>Scene setup: the HUD's rank number and bar.</summary>
+    public RankInfoDisplay? RankInfoDisplay
+    {
+        get => _rankInfoDisplay;
+        set => _rankInfoDisplay = value;
+    }
 
     [Inject]
-    public void Inject(IUserSystem userSystem) => _userSystem = userSystem;
+    public void Inject(
+        ITutorialSystem tutorialSystem,
+        IRankSystem rankSystem,
+        IUserSystem userSystem,
+        IGameEventsSystem gameEventsSystem,
+        IProductionSystem productionSystem,
+        ILocationsTransferSystem locationsTransferSystem,
+        IMiniGamesManager miniGamesManager,
+        IWindowsManager windowsManager,
+        IAudioManager audioManager,
+        IMinesSystem minesSystem)
+    {
+        _tutorialSystem = tutorialSystem;
+        _rankSystem = rankSystem;
+        _userSystem = userSystem;
+        _gameEventsSystem = gameEventsSystem;
+        _productionSystem = productionSystem;
+        _locationsTransferSystem = locationsTransferSystem;
+        _miniGamesManager = miniGamesManager;
+        _windowsManager = windowsManager;
+        _audioManager = audioManager;
+        _minesSystem = minesSystem;
+    }
 
-    public void Initialize() => IsInitialized = true;
+    public void Initialize()
+    {
+        if (!_subscribed && _productionSystem != null)
+        {
+            _productionSystem.OnProductionUnlocked += HandleProductionUnlocked;
+            _userSystem!.OnRankUp += HandleUserRankUp;
+            _locationsTransferSystem!.OnLocationChanged += HandleLocation;
+            _rankSystem!.DataUpdated += OnDataUpdated;
+            _rankSystem.TasksProgressUpdated += OnTasksProgressUpdated;
+            _minesSystem!.OnMinePurchased += HandleMinePurchased;
+            _subscribed = true;
+        }
+
+        IsInitialized = true;
+    }
 
     public void UpdateRankProgress()
     {
+        if (_userSystem == null || _rankSystem == null)
+        {
+            return;
+        }
+
+        var rank = _userSystem.GetRank();
+        if (rank <= 0)
+        {
+            return;
+        }
+
+        var tasks = _rankSystem.GetRankRequirementsListByLevel(rank);
+        _rankInfoDisplay?.UpdateValue(rank, tasks);
+        RankProgressUpdated?.Invoke(rank, tasks);
     }
 
-    public void StartUserLevelObserve() => ObservedRank = _userSystem?.GetRank() ?? 0;
+    public void UpdateRankViews() => UpdateRankProgress();
+
+    public void StartUserLevelObserve() => _observableRank = _userSystem?.GetRank() ?? 0;
+
+    /// <summary>Pays the rewards (single or doubled list), raises the rank and watches the new one.</summary>
+    public void UpgradeRank(IReadOnlyList<RankRewardConfig> rewards, bool isDoubleReward)
+    {
+        if (_userSystem == null || _rankSystem == null)
+        {
+            return;
+        }
+
+        var rank = _userSystem.GetRank();
+        if (isDoubleReward && ApplicationConstants.UseNoAds)
+        {
+            // The rewarded video stands in as always watched until the ads service lands.
+            _rankSystem.CacheCompletedLevelData(rewards, rank);
+            _rankSystem.GiveOutRewardsForRankUpAfterAdWatching();
+        }
+        else
+        {
+            _rankSystem.GiveOutRewardsForRankUp(rewards, rank);
+        }
+
+        _userSystem.RaiseRank();
+        _observableRank = _userSystem.GetRank();
+        _rankSystem.RankResetCollectedAmount(_observableRank);
+        _audioManager?.PlaySFX(AudioId.ResearchActivation, 1f);
+        _gameEventsSystem?.RankUpEvent.Publish();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_waitingToShow)
+        {
+            TryShowLevelUp();
+            return;
+        }
+
+        if (_observableRank <= 0 || _rankSystem == null || !_rankSystem.IsAllRequirementsCompleted(_observableRank))
+        {
+            return;
+        }
+
+        _waitingToShow = true;
+        TryShowLevelUp();
+    }
+
+    public override void Dispose()
+    {
+        if (_subscribed)
+        {
+            _productionSystem!.OnProductionUnlocked -= HandleProductionUnlocked;
+            _userSystem!.OnRankUp -= HandleUserRankUp;
+            _locationsTransferSystem!.OnLocationChanged -= HandleLocation;
+            _rankSystem!.DataUpdated -= OnDataUpdated;
+            _rankSystem.TasksProgressUpdated -= OnTasksProgressUpdated;
+            _minesSystem!.OnMinePurchased -= HandleMinePurchased;
+            _subscribed = false;
+        }
+
+        base.Dispose();
+    }
+
+    private bool IsPlayerBusy()
+    {
+        var miniGames = _miniGamesManager;
+        if (miniGames != null && (!miniGames.IsGameDestroyed || miniGames.IsGameActive || miniGames.IsGameInTutorial))
+        {
+            return true;
+        }
+
+        return _tutorialSystem?.HasActiveSequence ?? false;
+    }
+
+    private void TryShowLevelUp()
+    {
+        if (IsPlayerBusy())
+        {
+            return;
+        }
+
+        _waitingToShow = false;
+        _observableRank = -1;
+        var windows = _windowsManager;
+        if (windows == null)
+        {
+            return;
+        }
+
+        if (windows.HasOpenOrOpeningWindow(WindowId.LevelUpView))
+        {
+            windows.AddWindowToQueue(WindowId.LevelUpView, null, WindowOpenBehaviour.KeepPrevious);
+            return;
+        }
+
+        _ = windows.Show(WindowId.LevelUpView, null, WindowOpenBehaviour.KeepPrevious);
+    }
+
+    private void HandleProductionUnlocked(ProductionType type) => UpdateRankProgress();
+
+    private void HandleUserRankUp()
+    {
+        UpdateRankProgress();
+        _tutorialSystem?.TryContinue();
+    }
+
+    private void HandleLocation() => UpdateRankProgress();
+
+    private void OnDataUpdated() => UpdateRankProgress();
+
+    private void OnTasksProgressUpdated() => UpdateRankProgress();
+
+    private void HandleMinePurchased(IMineModel mine) => _tutorialSystem?.TryContinue();
 }

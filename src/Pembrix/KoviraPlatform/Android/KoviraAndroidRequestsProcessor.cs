@@ -38,6 +38,7 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
     private string? _user;
     private string? _token;
     private bool _sessionRefusedShown;
+    private Func<Task<PingOutcome>>? _pingCall;
 
     public KoviraAndroidRequestsProcessor(
         KoviraSdk sdk,
@@ -242,9 +243,14 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
 
     private void SecondTickHandler() => ValidateSession().Forget();
 
+    /// <summary>The ping's answer and the session it holds (null when it holds none).</summary>
+    private readonly record struct PingOutcome(HttpResult Result, PingSessionData? Data);
+
     private async Task ValidateSession()
     {
-        var result = await KoviraHttp.PostAsync(_pingRequestURL, null, _token, _user, _timeout, _http);
+        // The request and the reading of its answer run off the frame loop, which only hears the outcome.
+        _pingCall ??= PingOffLoop;
+        var (result, data) = await Task.Run(_pingCall);
         if (!result.HasResponse || result.StatusCode >= 400)
         {
             _tickSystem.OnTickPerSecond -= SecondTickHandler;
@@ -260,16 +266,6 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
             return;
         }
 
-        PingSessionData? data;
-        try
-        {
-            data = JsonConvert.DeserializeObject<PingSessionData>(result.Body);
-        }
-        catch (JsonException)
-        {
-            data = null;
-        }
-
         if (data == null)
         {
             // One warning, not one a second: the checks stop until the next handshake.
@@ -281,6 +277,24 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
         if (data.Transition && _saveSystemStrategy != null)
         {
             await _saveSystemStrategy.SaveToCloudAsync();
+        }
+    }
+
+    private async Task<PingOutcome> PingOffLoop()
+    {
+        var result = await KoviraHttp.PostAsync(_pingRequestURL, null, _token, _user, _timeout, _http).ConfigureAwait(false);
+        if (!result.HasResponse || result.StatusCode >= 400)
+        {
+            return new PingOutcome(result, null);
+        }
+
+        try
+        {
+            return new PingOutcome(result, JsonConvert.DeserializeObject<PingSessionData>(result.Body));
+        }
+        catch (JsonException)
+        {
+            return new PingOutcome(result, null);
         }
     }
 

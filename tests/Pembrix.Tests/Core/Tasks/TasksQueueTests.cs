@@ -180,6 +180,29 @@ public class TasksQueueTests
     }
 
     [Fact]
+    public void AQueueThatMovesOnAsksForTheNextFrameAtOnceAndAWaitingOneDoesNot()
+    {
+        var (host, system) = StartSystem();
+        using var _ = host;
+        var waiting = new StepTask(20, name: "waits");
+        var queue = new TestQueue(new StepTask(10, name: "quick") { CompleteOnActivate = true }, waiting, new StepTask(30, name: "last") { CompleteOnActivate = true });
+        system.StartTaskQueue(queue);
+        host.Engine.TakeNextFrameNowRequest();
+
+        host.Step();
+        Assert.True(host.Engine.TakeNextFrameNowRequest());
+        host.Step();
+        Assert.False(host.Engine.TakeNextFrameNowRequest());
+
+        waiting.Complete();
+        host.Step();
+        Assert.True(host.Engine.TakeNextFrameNowRequest());
+        host.Step();
+        Assert.True(queue.IsCompleted);
+        Assert.False(host.Engine.TakeNextFrameNowRequest());
+    }
+
+    [Fact]
     public void AnEmptyQueueEndsOnStartAndIsRemovedByTheNextPass()
     {
         var (host, system) = StartSystem();

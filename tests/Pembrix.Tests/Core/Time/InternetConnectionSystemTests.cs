@@ -146,6 +146,7 @@ public class InternetConnectionSystemTests
         var slices = new List<int>();
         var system = new InternetConnectionSystem(new HttpHelper(server.CreateClient()), AppSettings.Defaults with { ConnectivityProbeUri = "http://probe.test/" })
         {
+            ProbeTimeout = TimeSpan.FromSeconds(10),
             WaitRealSeconds = seconds =>
             {
                 slices.Add(server.Requests);
@@ -157,9 +158,10 @@ public class InternetConnectionSystemTests
         StepUntil(host, () => server.Requests >= 5);
         server.Status = 200;
         StepUntil(host, () => server.Requests >= 8);
+        // The eighth request is counted when it is sent: let its answer come back too.
+        StepUntil(host, () => system.IsConnected);
         system.Dispose();
 
-        Assert.True(system.IsConnected);
         var lines = capture.Messages(LogLevel.Warning).Where(m => m.StartsWith("Check connection ")).ToList();
         Assert.Equal(new[] { "Check connection failed: ", "Check connection restored: " }, lines.Select(m => m[..(m.IndexOf(':') + 2)]));
         // Offline: 1, 2, 4 and 8 s between probes; connected again: a second each.

@@ -7,10 +7,14 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Systems.Drivers;
+using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.Internal.Systems.Mines;
+using Pembrix.Game.Internal.Systems.ResourceGathering;
+using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.DepositView;
@@ -136,9 +140,10 @@ public sealed class DepositWindowTests
         Assert.True(t.F.Manager.HasOpenWindow(WindowId.SelectDriverView));
         Assert.True(t.F.Manager.HasOpenWindow(WindowId.DepositView));
         Assert.Same(t.Mine, t.Controller.SelectedMine);
+        t.MineFake.Calls.Clear();
 
         t.F.Run(() => t.F.Manager.CloseAsync(WindowId.DepositView));
-        Assert.Null(t.Controller.SelectedMine);
+        Assert.Contains(nameof(IMine.ToggleSelection), t.MineFake.Calls);
     }
 
     private sealed class Setup : IDisposable
@@ -166,6 +171,7 @@ public sealed class DepositWindowTests
 
             var (mine, mineFake) = Fake.Of<IMine>();
             Mine = mine;
+            MineFake = mineFake;
             mineFake.Answer("get_Model", model);
 
             var (mines, minesFake) = Fake.Of<IMinesSystem>();
@@ -184,11 +190,12 @@ public sealed class DepositWindowTests
             var (localizations, _) = Fake.Of<ILocalizationsSystem>();
 
             Controller = new SceneObject("Mines").AddComponent<MinesController>();
-            Controller.Inject(mines, resources);
+            var context = new FakeSceneContextProvider(Controller);
+            Controller.Inject(mines, resources, audio, Fake.Of<IResourceGatheringGameSystem>().Proxy, Fake.Of<IBoostSystem>().Proxy, Fake.Of<ITutorialSystem>().Proxy, context);
             Controller.AddMine(mine);
             Controller.SelectMine(mine, false);
             F.Container.RegisterInstance(mines).RegisterInstance(drivers).RegisterInstance(resources).RegisterInstance(audio).RegisterInstance(localizations)
-                .RegisterInstance<ISceneContextProvider>(new FakeSceneContextProvider(Controller));
+                .RegisterInstance<ISceneContextProvider>(context);
             Window = F.Objects.Instantiate<DepositWindow>(new SceneTemplate(nameof(WindowId.DepositView), DepositWindow.Build), F.WindowsRoot.Transform, true);
             F.Map[WindowId.DepositView] = Window;
         }
@@ -205,6 +212,8 @@ public sealed class DepositWindowTests
 
         public Fake MinesFake { get; }
 
+        public Fake MineFake { get; }
+
         public Fake DriversFake { get; }
 
         public MinesController Controller { get; }
@@ -219,7 +228,7 @@ public sealed class DepositWindowTests
 
         public void Open()
         {
-            F.Run(() => F.Manager.Show(WindowId.DepositView, new DepositWindow.Params(Mine)));
+            F.Run(() => F.Manager.Show(WindowId.DepositView, new DepositWindowParams(Mine)));
             F.Host.RunFor(0.5f);
         }
 

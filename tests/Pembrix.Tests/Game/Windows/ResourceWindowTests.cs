@@ -75,26 +75,19 @@ public sealed class ResourceWindowTests
         var second = t.Window.Cards[1];
         second.OutlineEnabled = true;
         first.TriggerClick();
-        Assert.Same(first.ResourceModel, t.Sale.Chosen);
+        Assert.Same(first.ResourceModel, t.Window.SalesController.SelectedResource);
         Assert.False(second.OutlineEnabled);
         Assert.Equal(1, selected);
 
         t.Window.GetResourcesTabToggle(1)!.IsOn = true;
-        Assert.Null(t.Sale.Chosen);
+        Assert.Null(t.Window.SalesController.SelectedResource);
         Assert.DoesNotContain(t.Window.Cards, c => c.SceneObject.ActiveSelf);
 
         t.Window.GetResourcesTabToggle(0)!.IsOn = true;
         t.Window.Cards[0].TriggerClick();
         t.F.Run(() => t.F.Manager.CloseAsync(WindowId.ResourcesView));
-        Assert.Null(t.Sale.Chosen);
+        Assert.Null(t.Window.SalesController.SelectedResource);
         Assert.False(t.MainBase.IsSelected);
-    }
-
-    private sealed class FakeSale : IResourceSaleSelection
-    {
-        public IResourceModel? Chosen { get; private set; }
-
-        public void SetupResourceToSell(IResourceModel? resourceToSell) => Chosen = resourceToSell;
     }
 
     private sealed class Setup : IDisposable
@@ -123,7 +116,7 @@ public sealed class ResourceWindowTests
             var (production, _) = Fake.Of<IProductionSystem>();
             MainBase = new SceneObject("MainBase").AddComponent<MainBaseBuildingView>();
             F.Container.RegisterInstance(resources).RegisterInstance<IGameEventsSystem>(F.Events).RegisterInstance(audio).RegisterInstance(localizations).RegisterInstance(production)
-                .RegisterInstance<ISceneContextProvider>(new FakeSceneContextProvider(MainBase, Sale));
+                .RegisterInstance<ISceneContextProvider>(new FakeSceneContextProvider(MainBase));
             Window = F.Objects.Instantiate<ResourceWindow>(new SceneTemplate(nameof(WindowId.ResourcesView), ResourceWindow.Build), F.WindowsRoot.Transform, true);
             F.Map[WindowId.ResourcesView] = Window;
         }
@@ -135,8 +128,6 @@ public sealed class ResourceWindowTests
         public IResourceModel[] Ores { get; }
 
         public Fake AudioFake { get; }
-
-        public FakeSale Sale { get; } = new();
 
         public MainBaseBuildingView MainBase { get; }
 

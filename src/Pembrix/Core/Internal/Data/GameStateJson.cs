@@ -58,6 +58,41 @@ public static class GameStateJson
     /// <summary>A serializer with the read settings.</summary>
     public static JsonSerializer CreateReader() => JsonSerializer.Create(CreateReadSettings());
 
+    /// <summary>
+    /// Readies the JSON layer for the first save and load (call it on a worker thread): the contracts
+    /// of every state record, and one round trip of a new state with its default values written out,
+    /// which builds the members' accessors. Saves read and write the same either way.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            ContractResolver.ResolveContract(typeof(GameStateData));
+            foreach (var type in Binder.AllowedTypes)
+            {
+                ContractResolver.ResolveContract(type);
+            }
+
+            var settings = CreateWriteSettings();
+            settings.DefaultValueHandling = DefaultValueHandling.Include;
+            settings.Formatting = Formatting.None;
+            var builder = new StringBuilder(4096);
+            using (var writer = new StringWriter(builder, CultureInfo.InvariantCulture))
+            using (var json = new JsonTextWriter(writer))
+            {
+                JsonSerializer.Create(settings).Serialize(json, new GameStateData(), typeof(GameStateData));
+            }
+
+            Deserialize(builder.ToString());
+            Serialize(new GameStateData());
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            // Only time is lost: the first real save or load does the same work.
+            Engine.Logging.Log.Warning("[Saves] The JSON warm-up failed: " + ex.Message);
+        }
+    }
+
     /// <summary>Whether "$type" may name this type in a save.</summary>
     public static bool IsAllowedType(Type type) => Binder.IsAllowed(type);
 

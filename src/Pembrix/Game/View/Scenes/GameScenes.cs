@@ -9,6 +9,7 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Root;
 using Pembrix.Game.View.UI.Screens;
+using Pembrix.Game.View.UI.SpecialOffers;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
 using Pembrix.Game.View.UI.Windows.DepositView;
@@ -74,6 +75,15 @@ public static class GameScenes
                 catalogue.AddTemplate(new SceneTemplate(key, build));
             }
         }
+
+        var offerIcons = SpecialOfferIconWidget.TemplateKeys;
+        for (var i = 0; i < offerIcons.Length; i++)
+        {
+            if (!catalogue.CanLocate(offerIcons[i], typeof(SceneTemplate)))
+            {
+                catalogue.AddTemplate(new SceneTemplate(offerIcons[i], SpecialOfferIconWidget.Build));
+            }
+        }
     }
 
     /// <summary>The main scene: the world, the HUD and the windows' canvases, and the scene's services.</summary>
@@ -108,8 +118,11 @@ public static class GameScenes
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
-        installer.InjectableComponents.Add(context.AddComponent<RankController>());
+        var rankController = context.AddComponent<RankController>();
+        rankController.RankInfoDisplay = rootView.RankInfoDisplay;
+        installer.InjectableComponents.Add(rankController);
         installer.InjectableComponents.Add(context.AddComponent<DriversController>());
+        installer.InjectableComponents.Add(context.AddComponent<FogController>());
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
         installer.InjectableComponents.Add(context.AddComponent<PlayerGuideController>());
         installer.InjectableComponents.Add(context.AddComponent<AnalyticsMilestonesManager>());

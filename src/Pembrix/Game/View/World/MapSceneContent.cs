@@ -24,6 +24,22 @@ public static class MapSceneContent
         list.Add(map.Factory);
         list.Add(map.BuildingsController);
         list.Add(mainMenu);
+        var deposits = map.Deposits;
+        for (var i = 0; i < deposits.Count; i++)
+        {
+            list.Add(deposits[i].Mine);
+            list.Add(deposits[i].Mine.Truck);
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is MinesController mines)
+            {
+                mines.Bind(deposits);
+            }
+        }
+
+        list.Add(map.HintsProcessor);
         var alert = mainMenu.GetComponentInChildren<View.UI.MainMenu.ShopAlert>(includeInactive: true);
         if (alert != null)
         {

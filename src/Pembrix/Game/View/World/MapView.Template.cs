@@ -6,6 +6,7 @@ using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.Art;
 using Pembrix.Game.View.Buildings;
+using Pembrix.Game.View.Buildings.Mines;
 
 namespace Pembrix.Game.View.World;
 
@@ -129,10 +130,15 @@ public sealed partial class MapView
         view._buildingsController.Bind(new AbstractBuildingView[] { view._mainBase, view._refinery, view._factory });
 
         var mines = root.AddChild("Mines");
+        var labels = BuildLabels(root, view);
+        view._hintsProcessor.Bind(view._mainBase);
         view._mineSites = new List<SceneObject>(MineSiteCount);
+        view._deposits = new List<Deposit>(MineSiteCount);
         for (var id = 1; id <= MineSiteCount; id++)
         {
-            view._mineSites.Add(BuildMineSite(mines, id));
+            var site = BuildMineSite(mines, id);
+            view._mineSites.Add(site);
+            view._deposits.Add(BuildDeposit(site, labels, id));
         }
 
         return root;

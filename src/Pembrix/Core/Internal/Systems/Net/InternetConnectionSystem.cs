@@ -30,6 +30,7 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
     private bool _isWorking;
     private bool _lossLogged;
     private double _offlineInterval;
+    private Func<Task<HttpResult>>? _probeCall;
 
     public InternetConnectionSystem(HttpHelper http, AppSettings settings)
     {
@@ -110,7 +111,9 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
         bool connected;
         try
         {
-            var result = await _http.GetAsync(URI, ProbeTimeout);
+            // The request itself is made off the frame loop, which only hears its result.
+            _probeCall ??= () => _http.GetAsync(URI, ProbeTimeout);
+            var result = await Task.Run(_probeCall);
             if (!result.IsSuccess)
             {
                 LogLoss(result.Error);

@@ -64,8 +64,8 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
         _loadFailure = null;
         _foreignDeviceNotice = null;
         LoadNotice = null;
-        var server = ReadServerCopy(savedData, out var serverProblem);
-        var device = await ReadDeviceCopy(provider);
+        var server = ReadServerCopy(savedData, out var serverText, out var serverProblem);
+        var device = await ReadDeviceCopy(provider, server, serverText);
         var serverSound = server != null && SaveValueCheck.Find(server).Count == 0;
         var deviceSound = device != null && SaveValueCheck.Find(device).Count == 0;
         if (server != null && !serverSound)
@@ -135,44 +135,68 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
     }
 
     /// <summary>The server's copy as a state; null with a reason when it is present and cannot be read, null alone when there is none.</summary>
-    private GameStateData? ReadServerCopy(string? savedData, out string? problem)
+    private GameStateData? ReadServerCopy(string? savedData, out string? text, out string? problem)
     {
         problem = null;
+        text = null;
         if (string.IsNullOrWhiteSpace(savedData))
         {
             Log.Info(GetType().Name + " -> SetSavedData, the server holds no save");
             return null;
         }
 
-        var text = savedData;
-        if (!JsonUtil.IsValidJson(text))
+        text = savedData;
+        var trimmed = text.AsSpan().Trim();
+        if (trimmed.Length > 1 && trimmed[0] == '{' && trimmed[^1] == '}')
         {
-            // A save sent with its quotes escaped, as inside a JSON string, is decoded once.
-            var decoded = DecodeJsonString(text);
-            if (decoded == null || !JsonUtil.IsValidJson(decoded))
+            // The usual case, a save as it was written: read once, checked by the reading itself.
+            try
             {
-                Log.Error(GetType().Name + " -> SetSavedData, savedData is not valid");
-                problem = "it is not a save";
-                return null;
+                return GameStateJson.Deserialize(text);
             }
-
-            text = decoded;
+            catch (JsonReaderException) when (!JsonUtil.IsValidJson(text))
+            {
+                // Not JSON as it stands: perhaps escaped, see below.
+            }
+            catch (Exception ex) when (ex is JsonException or InvalidCastException or ArgumentException or FormatException or OverflowException)
+            {
+                return ServerCopyDamaged(ex, out problem);
+            }
         }
 
+        // A save sent with its quotes escaped, as inside a JSON string, is decoded once.
+        var decoded = DecodeJsonString(text);
+        if (decoded == null || !JsonUtil.IsValidJson(decoded))
+        {
+            Log.Error(GetType().Name + " -> SetSavedData, savedData is not valid");
+            problem = "it is not a save";
+            return null;
+        }
+
+        text = decoded;
         try
         {
             return GameStateJson.Deserialize(text);
         }
         catch (Exception ex) when (ex is JsonException or InvalidCastException or ArgumentException or FormatException or OverflowException)
         {
-            Log.Error(GetType().Name + " -> SetSavedData, the server's save cannot be read: " + ex.Message);
-            problem = "it is damaged or of another kind";
-            return null;
+            return ServerCopyDamaged(ex, out problem);
         }
     }
 
-    /// <summary>The device file as this user's state; null when there is none, or when it is unreadable or another user's (then it is copied aside).</summary>
-    private async Task<GameStateData?> ReadDeviceCopy(IKoviraAndroidSavesProvider provider)
+    private GameStateData? ServerCopyDamaged(Exception ex, out string problem)
+    {
+        Log.Error(GetType().Name + " -> SetSavedData, the server's save cannot be read: " + ex.Message);
+        problem = "it is damaged or of another kind";
+        return null;
+    }
+
+    /// <summary>
+    /// The device file as this user's state; null when there is none, or when it is unreadable or
+    /// another user's (then it is copied aside). A file whose text is the server's copy's gives the
+    /// server's state rather than being read a second time.
+    /// </summary>
+    private async Task<GameStateData?> ReadDeviceCopy(IKoviraAndroidSavesProvider provider, GameStateData? server, string? serverText)
     {
         if (!provider.IsLocalSaveExists())
         {
@@ -182,7 +206,9 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
         GameStateData? state = null;
         try
         {
-            state = await provider.LoadLocalData<GameStateData>();
+            state = server != null && serverText != null
+                ? await provider.LoadLocalData<GameStateData>(text => string.Equals(text, serverText, StringComparison.Ordinal) ? server : null)
+                : await provider.LoadLocalData<GameStateData>();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or JsonException or InvalidCastException)
         {

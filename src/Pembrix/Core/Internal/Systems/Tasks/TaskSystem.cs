@@ -67,6 +67,7 @@ public sealed class TaskSystem : SystemAbstract, ITaskSystem
             for (var i = 0; i < _running.Count; i++)
             {
                 var queue = _running[i];
+                var started = (queue as ITaskSteps)?.StartedTasks ?? 0;
                 try
                 {
                     queue.Update();
@@ -79,6 +80,12 @@ public sealed class TaskSystem : SystemAbstract, ITaskSystem
                 if (queue.IsCompleted)
                 {
                     _finishedQueues.Add(queue);
+                }
+                else if ((queue as ITaskSteps)?.StartedTasks > started)
+                {
+                    // The queue moved on to its next task: the next frame, which looks at that
+                    // task, need not wait out this frame's time (a queue still moves one task a frame).
+                    _engine.RequestNextFrameNow();
                 }
             }
 

@@ -7,7 +7,7 @@ namespace Pembrix.Core.Internal.Systems.Tasks;
 /// Tasks run one at a time across frames, with a loading percentage. A queue moves through at
 /// most one task per frame; a failed task ends the queue.
 /// </summary>
-public class TasksQueue<T> : ITasksQueue
+public class TasksQueue<T> : ITasksQueue, ITaskSteps
     where T : class, ITask
 {
     public const float PERCENT_MULTIPLIER = 0.01f;
@@ -28,6 +28,9 @@ public class TasksQueue<T> : ITasksQueue
 
     /// <summary>Tasks not yet started.</summary>
     protected Queue<T> Tasks { get; } = new();
+
+    /// <summary>How many tasks have been started so far.</summary>
+    public int StartedTasks => _currentStepIndex;
 
     /// <summary>The current percentage, 0..100.</summary>
     public int LoadingProgress => _loadingProgress;

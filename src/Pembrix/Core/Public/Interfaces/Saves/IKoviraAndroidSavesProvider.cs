@@ -20,5 +20,13 @@ public interface IKoviraAndroidSavesProvider
     Task<T?> LoadLocalData<T>()
         where T : class;
 
+    /// <summary>
+    /// The device file's state, or null when it cannot be read as a save; when the file's text is one
+    /// whose record <paramref name="knownRecord"/> already holds (it gives non-null), that record is
+    /// returned without reading the text again.
+    /// </summary>
+    Task<T?> LoadLocalData<T>(Func<string, T?> knownRecord)
+        where T : class => LoadLocalData<T>();
+
     bool IsLocalSaveExists();
 }

@@ -9,6 +9,12 @@ public sealed class MiniGamesManager : IMiniGamesManager, IDisposable
 
     public SceneObject? BaseGameViewWorldView { get; private set; }
 
+    public bool IsGameDestroyed => true;
+
+    public bool IsGameActive => false;
+
+    public bool IsGameInTutorial => false;
+
     public void Initialize(Transform miniGameViewContainer, SceneObject baseGameViewWorldView, SceneObject? transitionScreen)
     {
         MiniGameViewContainer = miniGameViewContainer;

@@ -5,6 +5,13 @@ namespace Pembrix.Game.Internal.Systems.Tutorial;
 /// <summary>The tutorial sequences: which one runs, and which are done.</summary>
 public interface ITutorialSystem
 {
+    /// <summary>A tutorial sequence was completed (its type).</summary>
+    event Action<TutorialSequenceType>? OnSequenceCompleted
+    {
+        add { }
+        remove { }
+    }
+
     /// <summary>True while a tutorial sequence runs.</summary>
     bool HasActiveSequence { get; }
 

@@ -1,15 +1,50 @@
+using System.Numerics;
+using Pembrix.Configs.Mines;
+using Pembrix.Configs.Entities;
 using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Engine.Scenes;
 
 namespace Pembrix.Game.View.Buildings.Mines;
 
-/// <summary>A mine's view on the map, as the map's touch handling and the mines controller see it.</summary>
+/// <summary>A mine's view on the map, as the map's touch handling, the mines controller and the tutorial see it.</summary>
 public interface IMine
 {
+    event Action? OnResourceGatheringGameIconTap;
+
     Transform Transform { get; }
+
+    /// <summary>Where a tutorial emoji over the truck stands; zero when the truck has no anchor.</summary>
+    Vector3 TutorialTruckAnchor { get; }
+
+    Vector3 ResourceCollectIconPosition { get; }
+
+    Vector3 ResourceCollectIconPointerPosition { get; }
+
+    Transform TruckTransform { get; }
 
     /// <summary>The mine's model once the view is bound to it; none before.</summary>
     IMineModel? Model { get; }
 
     bool IsSelected { get; }
+
+    /// <summary>The mine's configuration once the view is bound; none before.</summary>
+    MineConfig? Config { get; }
+
+    Vector3 PointerPointPosition { get; }
+
+    void EnableTouch(bool isEnabled);
+
+    void ToggleGatheringResourceGameIconTouch(bool value);
+
+    void ToggleSelection(bool value);
+
+    /// <summary>The tap: buys, selects and opens the deposit window, or applies the overdrive; not awaited by callers.</summary>
+    Task HandleTouch(bool navigationInUse);
+
+    /// <summary>The next tap only tries to buy.</summary>
+    void ProhibitWindowOpenWhenMinePurchasing();
+
+    void ActivateGatheringResourceGameIcon(EntityTypeConfig config);
+
+    void DeactivateGatheringResourceGameIcon();
 }

@@ -9,6 +9,7 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.MainMenu;
+using Pembrix.Game.View.UI.Rank;
 using Pembrix.Game.View.UI.Screens;
 
 namespace Pembrix.Game.View.UI.Root;
@@ -29,6 +30,7 @@ public sealed partial class UIRootView
     private Transform _effectsContainer = null!;
     private Transform _specialOfferIconsContainer = null!;
     private MainMenuController _mainMenuController = null!;
+    private RankInfoDisplay _rankInfoDisplay = null!;
 
     /// <summary>
     /// The HUD's canvas: the dollar counter and the player's name on top, the menu tabs at the bottom,
@@ -54,6 +56,19 @@ public sealed partial class UIRootView
         name.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(name.SceneObject).Fill(24f, 0f, 24f, 0f);
 
+        var rank = UiTheme.PanelImage(top, "RankInfo");
+        UiTheme.RectOf(rank.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(420f, 64f).SetPosition(-36f, -176f);
+        var badge = SceneArt.Shape(rank.SceneObject, "RankBadge", UiTheme.Gold, 36f, 0f, 56f, 56f, 28f, ImageShape.Rectangle, Anchors.Left);
+        var rankNumber = UiTheme.Label(badge.SceneObject, "RankNumber", string.Empty, UiTheme.BodySize, UiTheme.HeaderDark);
+        rankNumber.FontStyle = FontStyle.Bold;
+        rankNumber.Wrap = false;
+        rankNumber.Overflow = TextOverflow.Shrink;
+        UiTheme.RectOf(rankNumber.SceneObject).Fill();
+        var rankFill = UiTheme.ProgressBar(rank.SceneObject, "RankProgress", 0f, UiTheme.Gold);
+        UiTheme.RectOf(rankFill.SceneObject.Parent!).Fill(76f, 14f, 16f, 14f);
+        rootView._rankInfoDisplay = rank.SceneObject.AddComponent<RankInfoDisplay>();
+        rootView._rankInfoDisplay.Bind(rankNumber, rankFill);
+
         var menu = UiTheme.Node(hud, "MainMenu");
         UiTheme.RectOf(menu).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(190f);
         rootView._mainMenu = menu.AddComponent<CanvasGroup>();
@@ -72,7 +87,9 @@ public sealed partial class UIRootView
         var effects = UiTheme.Node(hud, "Effects");
         UiTheme.RectOf(effects).Fill();
         rootView._effectsContainer = effects.Transform;
-        rootView._specialOfferIconsContainer = UiTheme.Node(hud, "SpecialOfferIcons").Transform;
+        var offerIcons = UiTheme.Node(hud, "SpecialOfferIcons");
+        UiTheme.RectOf(offerIcons).Fill();
+        rootView._specialOfferIconsContainer = offerIcons.Transform;
 
         hud.AddComponent<HudView>().Bind(dollars, name);
         return hud;

@@ -46,6 +46,9 @@ public sealed partial class UIRootView : InjectableComponent, IUIRootView
 
     public Transform SpecialOfferIconsContainer => _specialOfferIconsContainer;
 
+    /// <summary>The rank number and its task bar in the top panel.</summary>
+    public Rank.RankInfoDisplay RankInfoDisplay => _rankInfoDisplay;
+
     IReadOnlyList<SceneObject> IUIRootView.ObjectsHiddenDuringMiniGame => ObjectsHiddenDuringMiniGame;
 
     public bool IsScreenLocked => _raycaster != null && !_raycaster.Enabled;

@@ -29,6 +29,8 @@ public sealed partial class GameUpdateScreen
         var dim = holder.AddComponent<Image>();
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.7f);
         var window = UiTheme.Window(holder, "UpdateWindow", UiText.Of("update_required_title"), out var body, out var close);
+        // The dim is not drawn under the opaque panel.
+        dim.OpaqueCover = window.GetComponent<Image>();
         close.SceneObject.SetActive(false);
         UiTheme.RectOf(window).SetAnchors(Anchors.Center).SetSize(900f, 760f);
         var message = UiTheme.Label(body, "Message", UiText.Of("update_required_text"), UiTheme.BodySize, UiTheme.Ink);

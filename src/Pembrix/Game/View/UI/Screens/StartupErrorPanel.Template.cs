@@ -31,6 +31,8 @@ public sealed partial class StartupErrorPanel
         var dim = root.AddComponent<Image>();
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.7f);
         var panel = UiTheme.Window(root, "ErrorWindow", UiText.Of("startup_error_title"), out var body, out var close);
+        // The dim is not drawn under the opaque panel.
+        dim.OpaqueCover = panel.GetComponent<Image>();
         close.SceneObject.SetActive(false);
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(940f, 860f).SetPosition(0f, 40f);
         var message = UiTheme.Label(body, "Message", string.Empty, UiTheme.BodySize, UiTheme.Ink);

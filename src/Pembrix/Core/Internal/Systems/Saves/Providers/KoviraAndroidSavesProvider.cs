@@ -99,6 +99,13 @@ public sealed class KoviraAndroidSavesProvider : ISavesProvider, IKoviraAndroidS
         return SaveFileReader.ReadAsync<T>(path, _location.IsEditor ? EditorRead : DeviceRead, _compressor, null);
     }
 
+    public Task<T?> LoadLocalData<T>(Func<string, T?> knownRecord)
+        where T : class
+    {
+        var path = GetLocalFilePath();
+        return SaveFileReader.ReadAsync<T>(path, _location.IsEditor ? EditorRead : DeviceRead, _compressor, null, knownRecord: knownRecord);
+    }
+
     public bool IsLocalSaveExists() => File.Exists(GetLocalFilePath());
 
     public Task SaveBytesToFileAsync(string fileName, string folderName, byte[] bytes) => Task.CompletedTask;

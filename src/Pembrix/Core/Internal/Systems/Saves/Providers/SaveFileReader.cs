@@ -17,7 +17,8 @@ internal static class SaveFileReader
         SaveReadVariant variant,
         SaveCompressor compressor,
         Action<bool>? callback,
-        Action<string>? onMainText = null)
+        Action<string>? onMainText = null,
+        Func<string, T?>? knownRecord = null)
         where T : class
     {
         var backup = SaveLocation.GetBackupPath(path);
@@ -40,6 +41,13 @@ internal static class SaveFileReader
                 ? Encoding.UTF8.GetString(compressor.Decompress(await File.ReadAllBytesAsync(path)))
                 : await File.ReadAllTextAsync(path, Encoding.UTF8);
             onMainText?.Invoke(text);
+            if (knownRecord?.Invoke(text) is { } known)
+            {
+                // The same text was read already (the server's copy of this very save, say).
+                SaveCallbacks.Invoke(callback, true);
+                return known;
+            }
+
             if (JsonUtil.IsValidJson(text))
             {
                 var record = SaveJson.Deserialize<T>(text) ?? throw new InvalidDataException("The save holds no record.");

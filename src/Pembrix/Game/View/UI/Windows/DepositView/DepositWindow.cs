@@ -77,8 +77,8 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     public override async Task Show(AbstractWindowParams? windowParams)
     {
         _audioManager?.PlaySFX(AudioId.ChooseItem, 1f);
-        var parameters = (Params)windowParams!;
-        SetupMineController(parameters.MineController);
+        var parameters = (DepositWindowParams)windowParams!;
+        SetupMineController(parameters.Mine);
         await base.Show(windowParams);
         if (!_swipeSubscribed)
         {
@@ -91,7 +91,7 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     {
         RemoveSwipe();
         // The mine stays selected on the map while its window is open.
-        _sceneContextProvider?.Get<MinesController>()?.DeselectAllMines();
+        _currentMineController?.ToggleSelection(false);
         return base.Close(windowParams);
     }
 

@@ -49,6 +49,8 @@ public sealed partial class HeroSelectionWindow
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.65f);
 
         var namePanel = UiTheme.Window(root, "InputNameSubWindow", UiText.Of("hero_selection_name_title"), out var nameBody, out var nameClose);
+        // The dim is not drawn under the opaque panel.
+        dim.OpaqueCover = namePanel.GetComponent<Image>();
         nameClose.SceneObject.SetActive(false);
         UiTheme.RectOf(namePanel).SetAnchors(Anchors.Center).SetSize(940f, 720f);
         var input = UiTheme.InputField(nameBody, "NameInput", UiText.Of("hero_selection_name_hint"));

@@ -18,6 +18,8 @@ public sealed partial class RateUsWindow
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("rate_us_title"), out var body, out var close);
+        // The dim is not drawn under the opaque panel.
+        dim.OpaqueCover = panel.GetComponent<Image>();
         close.SceneObject.SetActive(false);
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(900f, 1000f);
 

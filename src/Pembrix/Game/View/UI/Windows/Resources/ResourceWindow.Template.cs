@@ -4,6 +4,7 @@ using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Theme;
@@ -20,10 +21,10 @@ public sealed partial class ResourceWindow
     private ScrollRect _scroll = null!;
     private ResourceCardView[] _resourcesCards = null!;
     private AbstractSwipeComponent _swipeComponent = null!;
-    private SceneObject _salePanel = null!;
+    private SalesController _salesController = null!;
 
-    /// <summary>Where the sale panel (slider and sell button) sits, under the cards.</summary>
-    public SceneObject SalePanel => _salePanel;
+    /// <summary>The sale panel under the cards: slider and sell button.</summary>
+    public SalesController SalesController => _salesController;
 
     public static SceneObject Build()
     {
@@ -66,9 +67,12 @@ public sealed partial class ResourceWindow
 
         var sale = UiTheme.PanelImage(body, "SalePanel").SceneObject;
         UiTheme.RectOf(sale).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(400f);
-        var hint = UiTheme.Label(sale, "Hint", UiText.Of("resources_sale_hint"), UiTheme.BodySize, UiTheme.InkSoft);
+        var hint = UiTheme.Label(sale, "Hint", UiText.Of("resources_sale_hint"), UiTheme.SmallSize, UiTheme.InkSoft);
         hint.Overflow = TextOverflow.Shrink;
-        UiTheme.RectOf(hint.SceneObject).Fill(30f, 30f, 30f, 30f);
+        UiTheme.RectOf(hint.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(60f).SetPosition(0f, -14f);
+        var salesPanel = SalesController.Build();
+        salesPanel.SetParent(sale, worldPositionStays: false);
+        UiTheme.RectOf(salesPanel).Fill(10f, 10f, 10f, 74f);
 
         var window = root.AddComponent<ResourceWindow>();
         window.BaseCloseButton = close;
@@ -76,7 +80,7 @@ public sealed partial class ResourceWindow
         window._scroll = scroll;
         window._resourcesCards = cards;
         window._swipeComponent = swipe;
-        window._salePanel = sale;
+        window._salesController = salesPanel.GetComponent<SalesController>()!;
         root.SetActive(false);
         return root;
     }

@@ -3,6 +3,7 @@ using Pembrix.Configs.Entities;
 using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Scenes;
+using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
@@ -47,6 +48,8 @@ public sealed partial class ResourceWindow : AbstractWindow
         {
             scope.Inject(_resourcesCards[i]);
         }
+
+        scope.Inject(_salesController);
     }
 
     /// <summary>The first card whose resource the player holds some of; none when there is none.</summary>
@@ -112,7 +115,7 @@ public sealed partial class ResourceWindow : AbstractWindow
     public override async Task Close(AbstractWindowParams? windowParams)
     {
         RemoveSwipe();
-        SaleSelection?.SetupResourceToSell(null);
+        _salesController.SetupResourceToSell(null);
         MainBase?.SetSelection(false);
         await base.Close(windowParams);
     }
@@ -141,8 +144,6 @@ public sealed partial class ResourceWindow : AbstractWindow
     }
 
     private MainBaseBuildingView? MainBase => _sceneContextProvider?.Get<MainBaseBuildingView>();
-
-    private IResourceSaleSelection? SaleSelection => _sceneContextProvider?.GetByInterface<IResourceSaleSelection>();
 
     private void CollectTabs()
     {
@@ -200,7 +201,7 @@ public sealed partial class ResourceWindow : AbstractWindow
             card.SceneObject.SetActive(shown);
         }
 
-        SaleSelection?.SetupResourceToSell(null);
+        _salesController.SetupResourceToSell(null);
     }
 
     /// <summary>Ascending configuration order; equal orders keep the system's order (an insertion sort is stable).</summary>
@@ -230,7 +231,7 @@ public sealed partial class ResourceWindow : AbstractWindow
             }
         }
 
-        SaleSelection?.SetupResourceToSell(resource);
+        _salesController.SetupResourceToSell(resource);
         _audioManager?.PlaySFX(AudioId.ChooseItem, 1f);
         _gameEventsSystem?.ResourceSlotSelectedEvent.Publish();
     }

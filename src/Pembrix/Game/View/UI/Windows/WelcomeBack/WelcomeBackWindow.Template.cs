@@ -24,6 +24,8 @@ public sealed partial class WelcomeBackWindow
         var dim = root.AddComponent<Image>();
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
         var panel = UiTheme.Window(root, "Panel", UiText.Of("welcome_back_title"), out var body, out var close);
+        // The dim is not drawn under the opaque panel.
+        dim.OpaqueCover = panel.GetComponent<Image>();
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(920f, 820f);
         SceneArt.Truck(body, -20f, 150f, 0.7f);
         var message = UiTheme.Label(body, "Message", string.Empty, UiTheme.BodySize, UiTheme.Ink);

@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using Pembrix.Configs.Loading;
+using Pembrix.Core.Internal.Systems.Saves;
+using Pembrix.Desktop;
+using Pembrix.Game.Internal.Managers.SceneContext;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Root;
+using Pembrix.Game.View.UI.Windows.WelcomeBack;
+using Pembrix.Engine.Async;
+using Pembrix.Engine.Hosting;
+using Pembrix.Engine.IO;
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.Timing;
+
+namespace Pembrix.Benchmarks;
+
+/// <summary>
+/// Frames of the real main scene, headless: the game as the desktop starts it, with its in-process
+/// platform server, a new game on the map with the HUD, the welcome-back window open, and the session ping
+/// and the connectivity probe running (the probe against a local answer). After a settling time it
+/// measures each frame's CPU time and the bytes the frame loop's thread allocates, and prints the
+/// median, the 99th percentile, the total allocated and how many frames allocated at all.
+/// <c>Pembrix.Benchmarks main-scene [frames]</c> (1200 unless told, 60 a second).
+/// </summary>
+public static class MainSceneProbe
+{
+    private const string Script = """
+        waitfor Accept
+        click Accept
+        waitfor ContinueButton
+        click ContinueButton
+        wait 1
+        click FemaleButton
+        click ConfirmButton
+        expect UIRoot
+        wait 100000
+        """;
+
+    public static int Run(string[] args)
+    {
+        var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1200;
+        var data = Path.Combine(Path.GetTempPath(), "pembrix-main-scene-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        using var probe = new HttpListener();
+        var port = FreePort();
+        probe.Prefixes.Add("http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/");
+        probe.Start();
+        var answering = Task.Run(() => Answer(probe));
+        var settings = Path.Combine(data, "settings.json");
+        File.WriteAllText(settings, "{ \"ConnectivityProbeUri\": \"http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/\" }");
+        Environment.SetEnvironmentVariable(CoreStartup.SettingsFileVariable, settings);
+        try
+        {
+            DataFolder.ApplicationName = "Pembrix";
+            var options = DesktopOptions.Parse(new[] { "--headless", "--fast", "--mute", "--data-dir", data });
+            GameConfigLoader.Preload();
+            using var platform = PlatformConnection.Open(options, data);
+            SaveWarmUp.Start(SaveLocation.Current);
+            using var host = new HeadlessHost(SystemClock.Instance.UtcNow) { RealTime = false };
+            var session = new DesktopSession(host, options, data);
+            session.Start(ScriptCommand.ParseAll(Script));
+
+            // Settle: the new game on the map, then the window, a few pings.
+            SceneContextInstaller? installer = null;
+            for (var i = 0; i < 60 * 20 && (installer?.WindowsManager == null || host.Engine.Scenes.ActiveScene.FindObjectOfType<UIRootView>() == null); i++)
+            {
+                host.Step();
+                Thread.Sleep(16);
+                installer ??= host.Engine.Scenes.ActiveScene.FindObjectOfType<SceneContextInstaller>();
+            }
+
+            if (installer?.WindowsManager == null)
+            {
+                Console.Error.WriteLine("the map did not start");
+                return 1;
+            }
+
+            installer.WindowsManager.Show(WindowId.WelcomeScreen, null, WindowOpenBehaviour.KeepPrevious).Forget();
+            host.Step(30);
+            if (host.Engine.Scenes.ActiveScene.FindObjectOfType<WelcomeBackWindow>() == null)
+            {
+                // The first session's tutorial holds windows back: the window is shown as it is.
+                host.Engine.Scenes.ActiveScene.FindObjectOfType<WelcomeBackWindow>(includeInactive: true)?.SceneObject.SetActive(true);
+            }
+
+            for (var i = 0; i < 180; i++)
+            {
+                host.Step();
+                Thread.Sleep(16);
+            }
+
+            var times = new double[frames];
+            var allocated = new long[frames];
+            var clock = new Stopwatch();
+            for (var i = 0; i < frames; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                clock.Restart();
+                host.Step();
+                times[i] = clock.Elapsed.TotalMilliseconds;
+                allocated[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+                Thread.Sleep(16);
+            }
+
+            Array.Sort(times);
+            long total = 0;
+            var allocating = 0;
+            foreach (var bytes in allocated)
+            {
+                total += bytes;
+                allocating += bytes > 0 ? 1 : 0;
+            }
+
+            Console.WriteLine(string.Format(
+                CultureInfo.InvariantCulture,
+                "main scene {6}, {0} frames ({1:0} s of play, window {7}, ping and probe running): frame CPU median {2:0.000} ms, p99 {3:0.000} ms; main thread allocated {4} bytes in all, in {5} frames",
+                frames, frames / 60.0, times[frames / 2], times[frames * 99 / 100], total, allocating, host.Engine.Scenes.ActiveScene.Name,
+                host.Engine.Scenes.ActiveScene.FindObjectOfType<WelcomeBackWindow>() != null ? "open" : "closed"));
+            session.Finish(0);
+            return 0;
+        }
+        finally
+        {
+            probe.Stop();
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static void Answer(HttpListener listener)
+    {
+        while (listener.IsListening)
+        {
+            try
+            {
+                var context = listener.GetContext();
+                context.Response.StatusCode = 204;
+                context.Response.Close();
+            }
+            catch (HttpListenerException)
+            {
+                return;
+            }
+            catch (InvalidOperationException)
+            {
+                return;
+            }
+        }
+    }
+
+    private static int FreePort()
+    {
+        var socket = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        socket.Start();
+        var port = ((IPEndPoint)socket.LocalEndpoint).Port;
+        socket.Stop();
+        return port;
+    }
+}

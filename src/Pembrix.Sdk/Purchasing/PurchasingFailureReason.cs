@@ -1,0 +1,14 @@
+namespace Pembrix.Sdk.Purchasing;
+
+/// <summary>Why a purchase did not go through.</summary>
+public enum PurchasingFailureReason
+{
+    PurchasingUnavailable = 0,
+    ExistingPurchasePending = 1,
+    ProductUnavailable = 2,
+    SignatureInvalid = 3,
+    UserCancelled = 4,
+    PaymentDeclined = 5,
+    DuplicateTransaction = 6,
+    Unknown = 7,
+}

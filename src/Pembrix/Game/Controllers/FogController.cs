@@ -1,0 +1,84 @@
+using Pembrix.Core.Internal.Data.Models.Research;
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Systems.Research;
+
+namespace Pembrix.Game.Controllers;
+
+/// <summary>Shows a fog block over each part of the map whose research is not completed yet.</summary>
+public sealed class FogController : InjectableComponent
+{
+    private readonly List<FogBlock> _fogInstances = new();
+    private IResearchSystem? _researchSystem;
+
+    public IReadOnlyList<FogBlock> FogInstances => _fogInstances;
+
+    /// <summary>Scene setup: a fog block and the research that lifts it.</summary>
+    public void AddFogBlock(FogBlock block)
+    {
+        _fogInstances.Add(block);
+        if (_researchSystem != null)
+        {
+            UpdateFogState();
+        }
+    }
+
+    [Inject]
+    public void Initialize(IResearchSystem researchSystem)
+    {
+        if (_researchSystem != null)
+        {
+            Unsubscribe();
+        }
+
+        _researchSystem = researchSystem;
+        researchSystem.OnResearchCompleted += HandleResearchCompleted;
+        researchSystem.OnResetTechnologies += UpdateFogState;
+        UpdateFogState();
+    }
+
+    public void UpdateFogState()
+    {
+        var research = _researchSystem;
+        if (research == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _fogInstances.Count; i++)
+        {
+            var block = _fogInstances[i];
+            var fog = block.FogInstance;
+            if (fog == null || fog.IsDestroyed)
+            {
+                continue;
+            }
+
+            var shouldShow = block.BlockingResearch == null || !research.IsResearchCompleted(block.BlockingResearch);
+            if (fog.ActiveSelf != shouldShow)
+            {
+                fog.SetActive(shouldShow);
+            }
+        }
+    }
+
+    public override void Dispose()
+    {
+        Unsubscribe();
+        base.Dispose();
+    }
+
+    private void Unsubscribe()
+    {
+        if (_researchSystem == null)
+        {
+            return;
+        }
+
+        _researchSystem.OnResearchCompleted -= HandleResearchCompleted;
+        _researchSystem.OnResetTechnologies -= UpdateFogState;
+        _researchSystem = null;
+    }
+
+    private void HandleResearchCompleted(IResearchModel model) => UpdateFogState();
+}

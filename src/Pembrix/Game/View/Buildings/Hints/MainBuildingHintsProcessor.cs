@@ -1,0 +1,187 @@
+using Pembrix.Core.Internal.Data.Models.Mines;
+using Pembrix.Core.Internal.Data.Models.ResourceGathering;
+using Pembrix.Core.Internal.Data.States;
+using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Engine.Async;
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Scenes;
+using Pembrix.Extensions;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Systems.LocationsTransfer;
+using Pembrix.Game.Internal.Systems.Mines;
+using Pembrix.Game.Internal.Systems.ResourceGathering;
+
+namespace Pembrix.Game.View.Buildings.Hints;
+
+/// <summary>
+/// A hint over the main base for every load a truck unloads there, listing what arrived; a burst
+/// of arrivals shows one hint after another, at least half a second apart.
+/// </summary>
+public sealed class MainBuildingHintsProcessor : InjectableComponent
+{
+    private readonly Queue<(SceneTemplate Template, PopUpHintWidget.Params Params)> _widgetsQueue = new();
+    private readonly List<PopUpHintWidget> _widgetsViews = new();
+    private SceneTemplate _unloadedResourceTemplate = PopUpHintWidget.Template;
+    private MainBaseBuildingView _mainBaseBuilding = null!;
+    private float _nextShowDelay = 0.5f;
+    private double _lastWidgetTime = double.MinValue;
+    private ViewAbstractObjectsPool? _pool;
+    private IReadOnlyList<IMineModel>? _boundMines;
+    private ILocationsTransferSystem? _locationsTransferSystem;
+    private IConfigsSystem? _configsSystem;
+    private IResourceGatheringGameSystem? _resourceGatheringGameSystem;
+    private IMinesSystem? _minesSystem;
+    private Action<PopUpHintWidget>? _returnWidget;
+
+    /// <summary>The hints on screen now.</summary>
+    public IReadOnlyList<PopUpHintWidget> WidgetsViews => _widgetsViews;
+
+    public int QueuedCount => _widgetsQueue.Count;
+
+    public float NextShowDelay => _nextShowDelay;
+
+    public void Bind(MainBaseBuildingView mainBaseBuilding, SceneTemplate? unloadedResourceTemplate = null, float nextShowDelay = 0.5f)
+    {
+        _mainBaseBuilding = mainBaseBuilding;
+        _unloadedResourceTemplate = unloadedResourceTemplate ?? PopUpHintWidget.Template;
+        _nextShowDelay = nextShowDelay;
+    }
+
+    [Inject]
+    public void Inject(ILocationsTransferSystem locationsTransferSystem, IConfigsSystem configsSystem, IResourceGatheringGameSystem resourceGatheringGameSystem, IMinesSystem minesSystem)
+    {
+        _locationsTransferSystem = locationsTransferSystem;
+        _configsSystem = configsSystem;
+        _resourceGatheringGameSystem = resourceGatheringGameSystem;
+        _minesSystem = minesSystem;
+    }
+
+    protected override void StartAfterInject()
+    {
+        _returnWidget = ReturnWidget;
+        if (_locationsTransferSystem != null)
+        {
+            _locationsTransferSystem.OnLocationChanged += HandleLocationChanged;
+        }
+
+        BindCarriers();
+    }
+
+    protected override void Update()
+    {
+        if (_widgetsQueue.Count == 0 || _pool == null)
+        {
+            return;
+        }
+
+        var now = Time.Time;
+        if (now < _lastWidgetTime + _nextShowDelay)
+        {
+            return;
+        }
+
+        var (template, parameters) = _widgetsQueue.Dequeue();
+        var widget = (PopUpHintWidget)_pool.Get(template, Transform);
+        widget.Show(parameters).Forget();
+        _widgetsViews.Add(widget);
+        _lastWidgetTime = now;
+    }
+
+    protected override void OnDestruction()
+    {
+        base.OnDestruction();
+        if (_locationsTransferSystem != null)
+        {
+            _locationsTransferSystem.OnLocationChanged -= HandleLocationChanged;
+        }
+
+        ClearQueue();
+        UnbindCarriers();
+    }
+
+    private void BindCarriers()
+    {
+        _pool = new ViewAbstractObjectsPool(this);
+        if (_minesSystem == null)
+        {
+            return;
+        }
+
+        _boundMines = _minesSystem.GetMines();
+        for (var i = 0; i < _boundMines.Count; i++)
+        {
+            _boundMines[i].Carrier.OnCompletedAction += HandleCarrierCompletedAction;
+        }
+    }
+
+    private void UnbindCarriers()
+    {
+        if (_boundMines == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _boundMines.Count; i++)
+        {
+            _boundMines[i].Carrier.OnCompletedAction -= HandleCarrierCompletedAction;
+        }
+
+        _boundMines = null;
+    }
+
+    private void HandleCarrierCompletedAction(IMineCarrierModel carrier, CarrierLoadEvent loadEvent)
+    {
+        if (loadEvent != CarrierLoadEvent.Unload || _pool == null || _returnWidget == null)
+        {
+            return;
+        }
+
+        if (_resourceGatheringGameSystem != null && _resourceGatheringGameSystem.GameState == MiniGameState.Active)
+        {
+            return;
+        }
+
+        var contents = ListPool<(string? Icon, string Text)>.Get();
+        var config = _configsSystem?.Config;
+        foreach (var (type, amount) in carrier.UploadedResources)
+        {
+            if (amount > 0f)
+            {
+                contents.Add((config?.GetResourceIcon(type), "+" + NumberConverter.ToCompactNotation(amount)));
+            }
+        }
+
+        var target = _mainBaseBuilding.HintPoint ?? _mainBaseBuilding.Transform;
+        _widgetsQueue.Enqueue((_unloadedResourceTemplate, new PopUpHintWidget.Params(target, contents, _pool, _returnWidget)));
+    }
+
+    private void ReturnWidget(PopUpHintWidget widget)
+    {
+        ListPool<(string? Icon, string Text)>.Return(widget.PooledList);
+        _widgetsViews.Remove(widget);
+        _pool?.Return(widget);
+    }
+
+    private void HandleLocationChanged()
+    {
+        ClearQueue();
+        UnbindCarriers();
+        BindCarriers();
+    }
+
+    private void ClearQueue()
+    {
+        while (_widgetsQueue.Count > 0)
+        {
+            ListPool<(string? Icon, string Text)>.Return(_widgetsQueue.Dequeue().Params.Contents);
+        }
+
+        _lastWidgetTime = double.MinValue;
+        for (var i = 0; i < _widgetsViews.Count; i++)
+        {
+            _widgetsViews[i].Close().Forget();
+        }
+
+        _widgetsViews.Clear();
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Pembrix.Engine.Async;
+using Pembrix.Engine.Curves;
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.Tweening;
+using Pembrix.Engine.UI;
+using Pembrix.Extensions;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Data;
+using Pembrix.Game.View.Abstract;
+
+namespace Pembrix.Game.View.Buildings.Hints;
+
+/// <summary>A pop-up over a point of the map: rows of icons and texts that rise and fade in and out.</summary>
+public sealed partial class PopUpHintWidget : ViewAbstract
+{
+    private readonly List<PopUpHintContentView> _contentWidgets = new();
+    private RectTransform _root = null!;
+    private CanvasGroup _canvasGroup = null!;
+    private RectTransform _movedContent = null!;
+    private WorldAnchoredWidget _placement = null!;
+    private SceneTemplate _contentTemplate = null!;
+    private TweenSettings _tweenSettings = new();
+    private Params? _widgetParams;
+    private Sequence? _tween;
+
+    /// <summary>The contents list shown, handed back to the list pool when the hint is done.</summary>
+    public List<(string? Icon, string Text)>? PooledList { get; private set; }
+
+    public IReadOnlyList<PopUpHintContentView> Rows => _contentWidgets;
+
+    public float Alpha => _canvasGroup.Alpha;
+
+    public Vector2 ContentPosition => _movedContent.AnchoredPosition;
+
+    public RectTransform Root => _root;
+
+    public override async Task Show(ViewParams? viewParams)
+    {
+        if (viewParams is not Params p || viewParams.GetType() != typeof(Params))
+        {
+            Log.Error("Provided params " + (viewParams?.GetType().FullName ?? "NULL") + " must be of type " + typeof(Params).FullName);
+            return;
+        }
+
+        _widgetParams = p;
+        PooledList = p.Contents;
+        _canvasGroup.Alpha = 0f;
+        _movedContent.AnchoredPosition = _tweenSettings.AnchoredStart;
+        for (var i = 0; i < p.Contents.Count; i++)
+        {
+            var (icon, text) = p.Contents[i];
+            var row = (PopUpHintContentView)p.Pool.Get(PopUpHintContentView.Template, _movedContent);
+            row.Show(new PopUpHintContentView.Params(icon, text)).Forget();
+            row.Transform.LocalPosition = new Vector3(0f, -i * 58f, 0f);
+            _contentWidgets.Add(row);
+        }
+
+        await base.Show(viewParams);
+        _placement.Target = p.FollowTarget;
+        _placement.Place();
+        var settings = _tweenSettings;
+        _tween?.Kill();
+        _tween = Tween.Sequence()
+            .Append(Tween.To(GetAlpha, SetAlpha, 1f, settings.Duration).SetEase(settings.AlphaEase))
+            .Join(_movedContent.AnchoredMoveTo(settings.AnchoredEnd, settings.Duration, settings.MoveEase))
+            .OnComplete(HandleTweenComplete);
+    }
+
+    public override Task Close()
+    {
+        _tween?.Kill();
+        _tween = null;
+        var pool = _widgetParams?.Pool;
+        for (var i = 0; i < _contentWidgets.Count; i++)
+        {
+            pool?.Return(_contentWidgets[i]);
+        }
+
+        _contentWidgets.Clear();
+        _placement.Target = null;
+        base.Close().Forget();
+        return Task.CompletedTask;
+    }
+
+    private float GetAlpha() => _canvasGroup.Alpha;
+
+    private void SetAlpha(float value) => _canvasGroup.Alpha = value;
+
+    private void HandleTweenComplete()
+    {
+        _tween = null;
+        var p = _widgetParams;
+        p?.OnComplete.SafeInvoke(this);
+    }
+
+    /// <summary>What a hint shows and where, and who takes it back when it is done.</summary>
+    public sealed record Params(Transform FollowTarget, List<(string? Icon, string Text)> Contents, ViewAbstractObjectsPool Pool, Action<PopUpHintWidget> OnComplete) : ViewParams;
+
+    /// <summary>The hint's animation: the content's move, its ease, the fade's curve and the length.</summary>
+    public sealed class TweenSettings
+    {
+        public Vector2 AnchoredStart { get; init; } = new(0f, 0f);
+
+        public Vector2 AnchoredEnd { get; init; } = new(0f, 170f);
+
+        public Ease MoveEase { get; init; } = Ease.OutQuad;
+
+        /// <summary>Fades in quickly, holds, and fades out at the end.</summary>
+        public IEaseCurve AlphaEase { get; init; } = new CurveEase(new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.15f, 1f), new Keyframe(0.7f, 1f), new Keyframe(1f, 0f)));
+
+        public float Duration { get; init; } = 1.6f;
+    }
+
+    private sealed class CurveEase : IEaseCurve
+    {
+        private readonly AnimationCurve _curve;
+
+        public CurveEase(AnimationCurve curve) => _curve = curve;
+
+        public float Evaluate(float t) => _curve.Evaluate(t);
+    }
+}

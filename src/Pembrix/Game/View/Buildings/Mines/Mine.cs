@@ -1,0 +1,568 @@
+using System.Globalization;
+using System.Numerics;
+using Pembrix.Configs.Entities;
+using Pembrix.Configs.Mines;
+using Pembrix.Configs.Tutorial;
+using Pembrix.Core.Internal.Data.Models.Mines;
+using Pembrix.Core.Internal.Data.Models.Resources;
+using Pembrix.Core.Internal.Data.Models.ResourceGathering;
+using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Core.Internal.Systems.Ticks;
+using Pembrix.Engine.Async;
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.World;
+using Pembrix.Extensions;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Data.Windows;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Boosts;
+using Pembrix.Game.Internal.Systems.Events;
+using Pembrix.Game.Internal.Systems.Mines;
+using Pembrix.Game.Internal.Systems.ResourceGathering;
+using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.View.Timers;
+
+namespace Pembrix.Game.View.Buildings.Mines;
+
+/// <summary>
+/// A mine on the map: hidden while locked, a price card while for sale, and once owned the
+/// active indicator, the driver's picture, the truck and, during an overdrive, a red countdown.
+/// A tap buys the mine, selects it and opens its deposit window, or applies the overdrive.
+/// </summary>
+public sealed class Mine : InjectableComponent, IMine
+{
+    public const string MiniGameViewName = "ResourceGatheringGameView";
+
+    private static readonly Color OverdriveTint = new(1f, 0f, 0f, 1f);
+    private static bool _depositWindowMissingLogged;
+
+    private int _configId;
+    private MineCharacteristicsWidget _mineCharacteristicsWidget = null!;
+    private SceneObject _mineDriverDisplay = null!;
+    private SceneObject _activeMineIndicator = null!;
+    private ParticleEmitter _particleObject = null!;
+    private SceneObject _selectionCircle = null!;
+    private ResourceGatheringGameIcon _miniGameIcon = null!;
+    private TruckView _shuttle = null!;
+    private Collider[] _touchZones = Array.Empty<Collider>();
+    private TimerView _overdriveBoostTimer = null!;
+    private Transform _pointerPoint = null!;
+    private Transform _miniGameIconPointerPoint = null!;
+
+    private SceneObject? _forSaleVisual;
+    private List<MeshRenderer>? _renderers;
+    private bool _mineWindowOpeningIsProhibited;
+    private bool _systemsSubscribed;
+    private bool _overdriveTimerRunning;
+    private IMineModel? _linkedModel;
+    private bool _gameFinishedSubscribed;
+
+    private IMinesSystem? _minesSystem;
+    private IGameEventsSystem? _gameEventsSystem;
+    private ITutorialSystem? _tutorialSystem;
+    private IResourceGatheringGameSystem? _resourceGatheringGameSystem;
+    private IBoostSystem? _boostSystem;
+    private IResourcesSystem? _resourcesSystem;
+    private ITickSystem? _tickSystem;
+    private ILocalizationsSystem? _localizationsSystem;
+    private IUserSystem? _userSystem;
+    private IWindowsManager? _windowsManager;
+
+    public event Action? OnResourceGatheringGameIconTap;
+
+    public IMineModel? Model { get; private set; }
+
+    public bool IsSelected { get; private set; }
+
+    public MineConfig? Config => Model?.Config;
+
+    /// <summary>The configuration id this view shows.</summary>
+    public int ConfigId => _configId;
+
+    public Vector3 PointerPointPosition => _pointerPoint.Position;
+
+    public Vector3 ResourceCollectIconPosition => _miniGameIcon.Transform.Position;
+
+    public Vector3 ResourceCollectIconPointerPosition => _miniGameIconPointerPoint.Position;
+
+    public Transform TruckTransform => _shuttle.Transform;
+
+    public Vector3 TutorialTruckAnchor => _shuttle.EmojiAnchor != null ? _shuttle.EmojiAnchor.Position : Vector3.Zero;
+
+    public TruckView Truck => _shuttle;
+
+    public MineCharacteristicsWidget PriceCard => _mineCharacteristicsWidget;
+
+    public ResourceGatheringGameIcon MiniGameIcon => _miniGameIcon;
+
+    public TimerView OverdriveTimer => _overdriveBoostTimer;
+
+    public SceneObject ActiveIndicator => _activeMineIndicator;
+
+    public SceneObject DriverDisplay => _mineDriverDisplay;
+
+    public SceneObject SelectionCircle => _selectionCircle;
+
+    public ParticleEmitter PurchaseEffect => _particleObject;
+
+    /// <summary>The indicator's tint: white, or red during an overdrive.</summary>
+    public Color IndicatorTint { get; private set; } = Color.White;
+
+    /// <summary>The tap flow running now, for tests.</summary>
+    public Task? PendingTouch { get; private set; }
+
+    public void Bind(
+        int configId, MineCharacteristicsWidget priceCard, SceneObject driverDisplay, SceneObject activeIndicator, ParticleEmitter particles,
+        SceneObject selectionCircle, ResourceGatheringGameIcon miniGameIcon, TruckView shuttle, Collider[] touchZones, TimerView overdriveTimer,
+        Transform pointerPoint, Transform miniGameIconPointerPoint)
+    {
+        _configId = configId;
+        _mineCharacteristicsWidget = priceCard;
+        _mineDriverDisplay = driverDisplay;
+        _activeMineIndicator = activeIndicator;
+        _particleObject = particles;
+        _selectionCircle = selectionCircle;
+        _miniGameIcon = miniGameIcon;
+        _shuttle = shuttle;
+        _touchZones = touchZones;
+        _overdriveBoostTimer = overdriveTimer;
+        _pointerPoint = pointerPoint;
+        _miniGameIconPointerPoint = miniGameIconPointerPoint;
+    }
+
+    /// <summary>The hill's boarded-up look, shown while the mine is for sale.</summary>
+    public void BindForSaleVisual(SceneObject forSaleVisual) => _forSaleVisual = forSaleVisual;
+
+    [Inject]
+    public void Inject(
+        IMinesSystem minesSystem, IGameEventsSystem gameEventsSystem, ITutorialSystem tutorialSystem, IResourceGatheringGameSystem resourceGatheringGameSystem,
+        IBoostSystem boostSystem, IResourcesSystem resourcesSystem, ITickSystem tickSystem, ILocalizationsSystem localizationsSystem, IUserSystem userSystem,
+        IWindowsManager windowsManager)
+    {
+        _minesSystem = minesSystem;
+        _gameEventsSystem = gameEventsSystem;
+        _tutorialSystem = tutorialSystem;
+        _resourceGatheringGameSystem = resourceGatheringGameSystem;
+        _boostSystem = boostSystem;
+        _resourcesSystem = resourcesSystem;
+        _tickSystem = tickSystem;
+        _localizationsSystem = localizationsSystem;
+        _userSystem = userSystem;
+        _windowsManager = windowsManager;
+    }
+
+    /// <summary>Links the view to its model and brings it up to date.</summary>
+    public void Initialize()
+    {
+        if (_minesSystem == null || _userSystem == null || _resourcesSystem == null)
+        {
+            Log.Error("[Mine] Mine_" + _configId + " is initialised before its services are injected");
+            return;
+        }
+
+        UnlinkModel();
+        try
+        {
+            Model = _minesSystem.GetMine(_configId);
+        }
+        catch (KeyNotFoundException)
+        {
+            Log.Error("[Mine] No mine with the id " + _configId + " in the configuration; Mine_" + _configId + " stays hidden");
+            Model = null;
+            SetShown(SceneObject, false);
+            return;
+        }
+
+        _linkedModel = Model;
+        Model.OnMineUnlocked += HandleMineUnlocked;
+        Model.OnMinePurchased += HandleMinePurchased;
+        Model.OnDriverAssigned += HandleDriverAssigned;
+        if (!_systemsSubscribed)
+        {
+            _systemsSubscribed = true;
+            _userSystem.OnPlayerGenderSet += HandlePlayerGenderSet;
+            _resourcesSystem.OnResourcesChanged += HandleResourcesChanged;
+            _minesSystem.OnResetMines += HandleResetMines;
+        }
+
+        _shuttle.Initialize(this, _userSystem);
+        SetupOverdriveTimer();
+        UpdateMineDriverDisplay();
+        UpdateState();
+        _mineCharacteristicsWidget.SetShown(!Model.IsPurchased && Model.IsUnlocked);
+    }
+
+    public void ToggleSelection(bool value)
+    {
+        IsSelected = value;
+        if (_selectionCircle.ActiveSelf != value)
+        {
+            _selectionCircle.SetActive(value);
+        }
+    }
+
+    public void ProhibitWindowOpenWhenMinePurchasing() => _mineWindowOpeningIsProhibited = true;
+
+    public void EnableTouch(bool isEnabled)
+    {
+        for (var i = 0; i < _touchZones.Length; i++)
+        {
+            if (_touchZones[i] != null)
+            {
+                _touchZones[i].Enabled = isEnabled;
+            }
+        }
+    }
+
+    /// <summary>Whether every touch zone takes taps.</summary>
+    public bool IsTouchEnabled
+    {
+        get
+        {
+            for (var i = 0; i < _touchZones.Length; i++)
+            {
+                if (_touchZones[i] != null && !_touchZones[i].Enabled)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    public void ToggleGatheringResourceGameIconTouch(bool value) => _miniGameIcon.ToggleInteractivity(value);
+
+    public void ToggleCharacteristicsDisplay(bool value) => _mineCharacteristicsWidget.SetShown(value);
+
+    public void ActivateGatheringResourceGameIcon(EntityTypeConfig config)
+    {
+        var system = _resourceGatheringGameSystem;
+        if (system == null)
+        {
+            return;
+        }
+
+        _miniGameIcon.Initialize(config.Icon, system.PlayedGamesNumberInSession, system.MaxGamesInSession, HandleResourceGatheringGameIconClicked);
+    }
+
+    public void DeactivateGatheringResourceGameIcon() => _miniGameIcon.Hide();
+
+    public Task HandleTouch(bool navigationInUse)
+    {
+        var task = Touch(navigationInUse);
+        PendingTouch = task;
+        return task;
+    }
+
+    /// <summary>The overdrive countdown's text: whole minutes rounded up above a minute, else whole seconds.</summary>
+    public static string FormatOverdriveTime(int remainingSeconds, string minutesWord, string secondsWord)
+    {
+        var time = TimeSpan.FromSeconds(remainingSeconds);
+        return time.TotalMinutes > 1
+            ? Math.Ceiling(time.TotalMinutes).ToString(CultureInfo.CurrentCulture) + " " + minutesWord
+            : Math.Floor(time.TotalSeconds).ToString(CultureInfo.CurrentCulture) + " " + secondsWord;
+    }
+
+    protected override void OnDestruction()
+    {
+        base.OnDestruction();
+        UnlinkModel();
+        if (_systemsSubscribed)
+        {
+            _systemsSubscribed = false;
+            _userSystem!.OnPlayerGenderSet -= HandlePlayerGenderSet;
+            _resourcesSystem!.OnResourcesChanged -= HandleResourcesChanged;
+            _minesSystem!.OnResetMines -= HandleResetMines;
+        }
+
+        StopOverdriveTimer();
+        if (_gameFinishedSubscribed && _resourceGatheringGameSystem != null)
+        {
+            _gameFinishedSubscribed = false;
+            _resourceGatheringGameSystem.OnGameFinished -= HandleResourceGatheringGameFinished;
+        }
+    }
+
+    private async Task Touch(bool navigationInUse)
+    {
+        var model = Model;
+        if (model == null || _minesSystem == null || _windowsManager == null || _boostSystem == null)
+        {
+            return;
+        }
+
+        _minesSystem.TryPurchaseMine(model);
+        if (!model.IsPurchased || _mineWindowOpeningIsProhibited)
+        {
+            _mineWindowOpeningIsProhibited = false;
+            return;
+        }
+
+        ToggleSelection(true);
+        var windowParams = new DepositWindowParams(this, !navigationInUse);
+        if (navigationInUse)
+        {
+            _windowsManager.Close(WindowId.DepositView, windowParams);
+        }
+        else if (_windowsManager.HasOpenOrOpeningWindow(WindowId.DepositView))
+        {
+            await _windowsManager.CloseAsync(WindowId.DepositView);
+        }
+
+        if (_boostSystem.MineSelectionState)
+        {
+            if (!model.HasOverdriveBoost)
+            {
+                _boostSystem.ApplyOverdriveBoost(model);
+                StartOverdriveTimer();
+            }
+
+            return;
+        }
+
+        await _windowsManager.AwaitForWindowClosedState(WindowId.DepositView);
+        ShowDepositWindow(windowParams).Forget();
+    }
+
+    private async Task ShowDepositWindow(DepositWindowParams windowParams)
+    {
+        var shown = await _windowsManager!.Show(WindowId.DepositView, windowParams, WindowOpenBehaviour.Default);
+        if (!shown && !_windowsManager.HasOpenOrOpeningWindow(WindowId.DepositView) && !_depositWindowMissingLogged)
+        {
+            _depositWindowMissingLogged = true;
+            Log.Warning("[Mine] The deposit window is not built yet; a mine's tap selects it only");
+        }
+    }
+
+    private void UpdateState()
+    {
+        var model = Model;
+        if (model == null || _resourcesSystem == null)
+        {
+            return;
+        }
+
+        SetShown(SceneObject, model.IsUnlocked);
+        SetShown(_activeMineIndicator, model.IsPurchased);
+        SetShown(_shuttle.SceneObject, model.IsPurchased);
+        if (_forSaleVisual != null)
+        {
+            SetShown(_forSaleVisual, !model.IsPurchased);
+        }
+
+        if (!model.IsPurchased)
+        {
+            var config = model.Config;
+            var affordable = _resourcesSystem.GetResourceAmount(EntityType.Dollar) >= config.CreationCost;
+            _mineCharacteristicsWidget.Initialize(affordable, config.CreationCost, config.Resources);
+            _mineCharacteristicsWidget.SetShown(model.IsUnlocked);
+        }
+    }
+
+    private void UpdateMineDriverDisplay()
+    {
+        var model = Model;
+        if (model == null)
+        {
+            return;
+        }
+
+        SetShown(_mineDriverDisplay, model.HasDriver());
+        _shuttle.RefreshTruckModel();
+        var driver = model.AssignedDriver;
+        if (driver != null)
+        {
+            var picture = _mineDriverDisplay.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+            if (picture != null)
+            {
+                picture.Color = MapIcons.ColorOf(driver.UnlockImage);
+            }
+        }
+    }
+
+    private void HandleMineUnlocked(IMineModel model) => UpdateState();
+
+    private void HandleDriverAssigned(IMineModel model) => UpdateMineDriverDisplay();
+
+    private void HandlePlayerGenderSet() => _shuttle.RefreshTruckModel();
+
+    private void HandleResourcesChanged(IResourceModel resource, float delta, bool isSilent) => UpdateState();
+
+    private void HandleResetMines()
+    {
+        DeactivateGatheringResourceGameIcon();
+        Initialize();
+    }
+
+    private void HandleMinePurchased(IMineModel model)
+    {
+        SetShown(_particleObject.SceneObject, model.IsPurchased);
+        _particleObject.Play();
+        _mineCharacteristicsWidget.SetShown(false);
+        UpdateState();
+        var game = _resourceGatheringGameSystem;
+        if (game == null || _tutorialSystem == null)
+        {
+            return;
+        }
+
+        if (!_tutorialSystem.IsCompleted(TutorialSequenceType.ResourceCollectGame) && game.CurrentMineId == 1)
+        {
+            game.Reset();
+        }
+        else if (game.GameState == MiniGameState.Cooldown)
+        {
+            game.Reset();
+        }
+
+        game.TryActivateGamePendingState(model.Id);
+    }
+
+    private void HandleResourceGatheringGameIconClicked()
+    {
+        OnResourceGatheringGameIconTap?.Invoke();
+        var game = _resourceGatheringGameSystem;
+        if (game == null || _gameEventsSystem == null)
+        {
+            return;
+        }
+
+        if (!_gameFinishedSubscribed)
+        {
+            _gameFinishedSubscribed = true;
+            game.OnGameFinished += HandleResourceGatheringGameFinished;
+        }
+
+        if (_tutorialSystem != null && _tutorialSystem.HasActiveSequence)
+        {
+            return;
+        }
+
+        _gameEventsSystem.CreateMiniGameEvent.Publish(new ResourceGatheringGameParams(MiniGameViewName, game, true));
+    }
+
+    private void HandleResourceGatheringGameFinished()
+    {
+        var game = _resourceGatheringGameSystem!;
+        _gameFinishedSubscribed = false;
+        game.OnGameFinished -= HandleResourceGatheringGameFinished;
+        _miniGameIcon.Hide();
+        if (game.HasUnPlayedGames)
+        {
+            ActivatePendingGameLater(game).Forget();
+        }
+    }
+
+    private static async Task ActivatePendingGameLater(IResourceGatheringGameSystem game)
+    {
+        await EngineAsync.Delay(0.1f);
+        game.TryActivateGamePendingState(0);
+    }
+
+    private void SetupOverdriveTimer()
+    {
+        StopOverdriveTimer();
+        _overdriveBoostTimer.Hide();
+        Tint(Color.White);
+        var model = Model!;
+        if (model.HasRemoveOverdriveBoostFlag)
+        {
+            model.ResetRemoveOverdriveBoostFlag();
+            model.UpdateOverdriveBoostTime(0);
+            _minesSystem!.RemoveOverdriveBoost(model);
+        }
+        else if (model.IsPurchased && model.HasOverdriveBoost)
+        {
+            StartOverdriveTimer();
+        }
+    }
+
+    private void StartOverdriveTimer()
+    {
+        Tint(OverdriveTint);
+        if (!_overdriveTimerRunning && _tickSystem != null)
+        {
+            _overdriveTimerRunning = true;
+            _tickSystem.OnTickPerSecond += HandleOverdriveTick;
+        }
+
+        _overdriveBoostTimer.Show(OverdriveText(Model!.OverdriveBoostRemainedTime));
+    }
+
+    private void StopOverdriveTimer()
+    {
+        if (_overdriveTimerRunning)
+        {
+            _overdriveTimerRunning = false;
+            _tickSystem!.OnTickPerSecond -= HandleOverdriveTick;
+        }
+    }
+
+    private void HandleOverdriveTick()
+    {
+        var model = Model;
+        if (model == null)
+        {
+            StopOverdriveTimer();
+            return;
+        }
+
+        if (model.OverdriveBoostRemainedTime <= 0)
+        {
+            _overdriveBoostTimer.Hide();
+            Tint(Color.White);
+            StopOverdriveTimer();
+            _minesSystem!.RemoveOverdriveBoost(model);
+            return;
+        }
+
+        _overdriveBoostTimer.UpdateOnTick(OverdriveText(model.OverdriveBoostRemainedTime));
+    }
+
+    private string OverdriveText(int seconds) => FormatOverdriveTime(
+        seconds,
+        _localizationsSystem?.GetLocalizedString("time_min") ?? "min",
+        _localizationsSystem?.GetLocalizedString("time_sec") ?? "sec");
+
+    private void Tint(Color color)
+    {
+        IndicatorTint = color;
+        if (_renderers == null)
+        {
+            _renderers = new List<MeshRenderer>();
+            _activeMineIndicator.GetComponentsInChildren(_renderers, includeInactive: true);
+        }
+
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            _renderers[i].Color = color;
+        }
+    }
+
+    private void UnlinkModel()
+    {
+        if (_linkedModel != null)
+        {
+            _linkedModel.OnMineUnlocked -= HandleMineUnlocked;
+            _linkedModel.OnMinePurchased -= HandleMinePurchased;
+            _linkedModel.OnDriverAssigned -= HandleDriverAssigned;
+            _linkedModel = null;
+        }
+    }
+
+    private static void SetShown(SceneObject obj, bool value)
+    {
+        if (obj.ActiveSelf != value)
+        {
+            obj.SetActive(value);
+        }
+    }
+}

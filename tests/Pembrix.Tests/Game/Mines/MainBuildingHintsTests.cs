@@ -1,0 +1,139 @@
+using Pembrix.Configs.Entities;
+using Pembrix.Core.Internal.Data.Models.Mines;
+using Pembrix.Core.Internal.Data.Models.ResourceGathering;
+using Pembrix.Core.Internal.Data.States;
+using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Engine.Logging;
+using Pembrix.Game.Internal.Systems.LocationsTransfer;
+using Pembrix.Game.Internal.Systems.Mines;
+using Pembrix.Game.View.Buildings.Hints;
+using Pembrix.Tests.Startup;
+using Xunit;
+
+namespace Pembrix.Tests.Game.Mines;
+
+public class MainBuildingHintsTests
+{
+    [Fact]
+    public void ThreeUnloadsInOneFrameShowThreeHintsHalfASecondApartInUnloadOrder()
+    {
+        using var fixture = new HintsFixture(3);
+        fixture.Carriers[0].Load(EntityType.Sand, 5f);
+        fixture.Carriers[1].Load(EntityType.Sand, 1500f);
+        fixture.Carriers[2].Load(EntityType.Sand, 0f);
+        foreach (var carrier in fixture.Carriers)
+        {
+            carrier.Raise(CarrierLoadEvent.Unload);
+        }
+
+        var shownAt = new List<double>();
+        var texts = new List<string>();
+        var seen = new HashSet<PopUpHintWidget>();
+        var host = fixture.Rig.Harness.Host;
+        for (var frame = 0; frame < 16; frame++)
+        {
+            host.Step();
+            foreach (var widget in fixture.Processor.WidgetsViews)
+            {
+                if (seen.Add(widget))
+                {
+                    shownAt.Add(host.Engine.Time.Time);
+                    texts.Add(string.Join(",", widget.Rows.Select(r => r.Text)));
+                }
+            }
+        }
+
+        Assert.Equal(3, shownAt.Count);
+        Assert.Equal(0.5, shownAt[1] - shownAt[0], 3);
+        Assert.Equal(0.5, shownAt[2] - shownAt[1], 3);
+        // A load of nothing still shows a hint, without rows.
+        Assert.Equal(new[] { "+5", "+1.5K", string.Empty }, texts);
+    }
+
+    [Fact]
+    public void NothingIsQueuedDuringTheMiniGameAndUnloadsAroundItAreShown()
+    {
+        using var fixture = new HintsFixture(1);
+        var carrier = fixture.Carriers[0];
+        carrier.Load(EntityType.Sand, 2f);
+        fixture.Rig.GameFake.Answer("get_GameState", MiniGameState.Active);
+        carrier.Raise(CarrierLoadEvent.Unload);
+        Assert.Equal(0, fixture.Processor.QueuedCount);
+
+        fixture.Rig.GameFake.Answer("get_GameState", MiniGameState.Cooldown);
+        carrier.Raise(CarrierLoadEvent.Upload);
+        Assert.Equal(0, fixture.Processor.QueuedCount);
+        carrier.Raise(CarrierLoadEvent.Unload);
+        Assert.Equal(1, fixture.Processor.QueuedCount);
+        fixture.Rig.Harness.Host.Step();
+        Assert.Single(fixture.Processor.WidgetsViews);
+    }
+
+    [Fact]
+    public void AHintFadesInOverTheBaseAndGoesBackToThePoolWhenItsAnimationEnds()
+    {
+        using var fixture = new HintsFixture(1);
+        fixture.Carriers[0].Load(EntityType.Sand, 3f);
+        fixture.Carriers[0].Raise(CarrierLoadEvent.Unload);
+        var host = fixture.Rig.Harness.Host;
+        host.Step(5);
+        var widget = Assert.Single(fixture.Processor.WidgetsViews);
+        Assert.True(widget.Alpha > 0.5f);
+        Assert.True(widget.ContentPosition.Y > 0f);
+
+        host.RunFor(2f);
+        Assert.Empty(fixture.Processor.WidgetsViews);
+        Assert.False(widget.SceneObject.ActiveSelf);
+
+        // The pooled widget is reused for the next unload, after several location changes.
+        fixture.Locations.Raise(nameof(ILocationsTransferSystem.OnLocationChanged));
+        fixture.Locations.Raise(nameof(ILocationsTransferSystem.OnLocationChanged));
+        fixture.Carriers[0].Raise(CarrierLoadEvent.Unload);
+        Assert.Equal(1, fixture.Processor.QueuedCount);
+    }
+
+    [Fact]
+    public async Task AWidgetShownWithTheWrongParametersLogsAndShowsNothing()
+    {
+        using var fixture = new HintsFixture(0);
+        using var capture = Log.Capture();
+        var widget = Pembrix.Game.View.Buildings.Hints.PopUpHintWidget.Build().GetComponent<PopUpHintWidget>()!;
+        await widget.Show(null);
+        Assert.Empty(widget.Rows);
+        Assert.Contains(capture.Entries, e => e.Message == "Provided params NULL must be of type " + typeof(PopUpHintWidget.Params).FullName);
+    }
+
+    private sealed class HintsFixture : IDisposable
+    {
+        public HintsFixture(int carriers)
+        {
+            var models = new List<IMineModel>();
+            for (var i = 0; i < carriers; i++)
+            {
+                var carrier = new ScriptedCarrier();
+                Carriers.Add(carrier);
+                var (model, fake) = Fake.Of<IMineModel>();
+                fake.Answer("get_Carrier", carrier).Answer("get_Id", i + 1);
+                models.Add(model);
+            }
+
+            var (mines, minesFake) = Fake.Of<IMinesSystem>();
+            minesFake.Answer(nameof(IMinesSystem.GetMines), models);
+            (var locations, Locations) = Fake.Of<ILocationsTransferSystem>();
+            Processor = Rig.Map.HintsProcessor;
+            Processor.Inject(locations, Rig.Harness.Container.Locate<IConfigsSystem>(), Rig.Game, mines);
+            Processor.Inject();
+            Rig.Harness.Host.Step(2);
+        }
+
+        public MinesRig Rig { get; } = new(initialize: false);
+
+        public List<ScriptedCarrier> Carriers { get; } = new();
+
+        public MainBuildingHintsProcessor Processor { get; }
+
+        public Fake Locations { get; }
+
+        public void Dispose() => Rig.Dispose();
+    }
+}
