@@ -45,8 +45,6 @@ public static class GameScenes
         (nameof(WindowId.HeroSelectionWindow), HeroSelectionWindow.Build),
         (nameof(WindowId.RateUs), RateUsWindow.Build),
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
-        (nameof(WindowId.DepositView), DepositWindow.Build),
-        (nameof(WindowId.ResourcesView), ResourceWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
         (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
         (nameof(WindowId.AssetsPreloadingScreen), AssetsPreloadingScreen.Build),
@@ -115,6 +113,16 @@ public static class GameScenes
         var transfer = LocationsTransferWindow.Build();
         transfer.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.LocationsTransfer] = transfer.GetComponent<LocationsTransferWindow>()!;
+        var deposit = DepositWindow.Build();
+        deposit.SetParent(windows, worldPositionStays: false);
+        var depositWindow = deposit.GetComponent<DepositWindow>()!;
+        installer.WindowsMap[WindowId.DepositView] = depositWindow;
+        installer.InjectableComponents.Add(depositWindow);
+        var resources = ResourceWindow.Build();
+        resources.SetParent(windows, worldPositionStays: false);
+        var resourceWindow = resources.GetComponent<ResourceWindow>()!;
+        installer.WindowsMap[WindowId.ResourcesView] = resourceWindow;
+        installer.InjectableComponents.Add(resourceWindow);
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());

@@ -222,7 +222,7 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
             value.Overflow = TextOverflow.Shrink;
             UiTheme.RectOf(value.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(240f, 46f).SetPosition(250f, 12f);
 
-            var buy = UiTheme.Button(root, "Buy", string.Empty, ButtonStyle.Primary);
+            var buy = UiTheme.Button(root, "Buy" + name, string.Empty, ButtonStyle.Primary);
             UiTheme.RectOf(buy.SceneObject).SetAnchors(Anchors.Right).SetPivot(1f, 0.5f).SetSize(330f, height - 56f).SetPosition(-20f, 2f);
             // A light face, so that both the dark blue and the red of the price read on it.
             ((Image)buy.TargetGraphic!).Style(UiTheme.Light, 28f, UiTheme.Gold);
