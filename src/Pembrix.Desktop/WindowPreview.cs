@@ -8,6 +8,7 @@ using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Windows.Abstract;
 using Pembrix.Game.View.UI.Windows.Boosts;
+using Pembrix.Game.View.UI.Windows.DepositView;
 using Pembrix.Game.View.UI.Windows.FailMessage;
 using Pembrix.Game.View.UI.Windows.LevelUp;
 using Pembrix.Game.View.UI.Windows.Lewd;
@@ -15,6 +16,7 @@ using Pembrix.Game.View.UI.Windows.LocationsTransfer;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.OverdriveMineSelection;
 using Pembrix.Game.View.UI.Windows.RateUs;
+using Pembrix.Game.View.UI.Windows.Resources;
 
 namespace Pembrix.Desktop;
 
@@ -36,6 +38,18 @@ internal static class WindowPreview
     /// <summary>Opens the preview named <paramref name="scene"/>; false when there is none of that name.</summary>
     public static bool TryOpen(GameEngine engine, string scene)
     {
+        if (string.Equals(DepositPreview.SceneName, scene, StringComparison.OrdinalIgnoreCase))
+        {
+            OpenAsync(engine, nameof(WindowId.DepositView), DepositWindow.Build, null, DepositPreview.PrepareAsync).Forget();
+            return true;
+        }
+
+        if (string.Equals(DepositPreview.ResourcesSceneName, scene, StringComparison.OrdinalIgnoreCase))
+        {
+            OpenAsync(engine, nameof(WindowId.ResourcesView), ResourceWindow.Build, null, DepositPreview.PrepareResourcesAsync).Forget();
+            return true;
+        }
+
         for (var i = 0; i < Previews.Length; i++)
         {
             if (string.Equals(Previews[i].Scene, scene, StringComparison.OrdinalIgnoreCase))
@@ -48,7 +62,7 @@ internal static class WindowPreview
         return false;
     }
 
-    private static async Task OpenAsync(GameEngine engine, string key, Func<SceneObject> build, AbstractWindowParams? windowParams)
+    private static async Task OpenAsync(GameEngine engine, string key, Func<SceneObject> build, AbstractWindowParams? windowParams, Func<GameEngine, AbstractWindow, Task<AbstractWindowParams?>>? prepare = null)
     {
         var localizations = new LocalizationsSystem(engine);
         await localizations.Initialize();
@@ -75,6 +89,11 @@ internal static class WindowPreview
 
         var window = root.GetComponent<AbstractWindow>()!;
         window.Inject();
+        if (prepare != null)
+        {
+            windowParams = await prepare(engine, window);
+        }
+
         root.SetActive(true);
         await window.Show(windowParams);
         Log.Info("[Desktop] Showed the window " + key);

@@ -15,6 +15,10 @@ public class WindowScreenshotTests
     [InlineData("Boosts", "BoostsView", 540, 960)]
     [InlineData("Boosts", "BoostsView", 1080, 1920)]
     [InlineData("OverdriveMineSelection", "MineOverdriveSelection", 540, 960)]
+    [InlineData("Deposit", "DepositView", 540, 960)]
+    [InlineData("Deposit", "DepositView", 1080, 1920)]
+    [InlineData("Resources", "ResourcesView", 540, 960)]
+    [InlineData("Resources", "ResourcesView", 1080, 1920)]
     public void TheWindowIsDrawnInThePlayersLanguage(string scene, string key, int width, int height)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))

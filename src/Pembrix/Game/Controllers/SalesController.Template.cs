@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
@@ -16,13 +17,13 @@ public sealed partial class SalesController
         UiTheme.RectOf(root).SetSize(900f, 300f);
         var view = root.AddComponent<SalesController>();
         var quantity = UiTheme.Label(root, "Quantity", "0", UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
-        UiTheme.RectOf(quantity.SceneObject).SetAnchors(0f, 0.66f, 0.5f, 1f).Fill(20f, 0f, 0f, 0f);
+        UiTheme.RectOf(quantity.SceneObject).SetAnchors(0f, 0.66f, 0.5f, 1f).SetOffsets(new Vector2(20f, 0f), Vector2.Zero);
         var total = UiTheme.Label(root, "TotalCost", "0", UiTheme.BodySize, UiTheme.PrimaryDark, TextAlignment.Right);
-        UiTheme.RectOf(total.SceneObject).SetAnchors(0.5f, 0.66f, 1f, 1f).Fill(0f, 0f, 20f, 0f);
+        UiTheme.RectOf(total.SceneObject).SetAnchors(0.5f, 0.66f, 1f, 1f).SetOffsets(Vector2.Zero, new Vector2(-20f, 0f));
         var slider = UiTheme.Slider(root, "QuantitySlider");
-        UiTheme.RectOf(slider.SceneObject).SetAnchors(0f, 0.4f, 1f, 0.6f).Fill(20f, 0f, 20f, 0f);
+        UiTheme.RectOf(slider.SceneObject).SetAnchors(0f, 0.4f, 1f, 0.6f).SetOffsets(new Vector2(20f, 0f), new Vector2(-20f, 0f));
         var sell = UiTheme.Button(root, "SellButton", "$");
-        UiTheme.RectOf(sell.SceneObject).SetAnchors(0.25f, 0f, 0.75f, 0.34f).Fill();
+        UiTheme.RectOf(sell.SceneObject).SetAnchors(0.25f, 0f, 0.75f, 0.34f).SetOffsets(Vector2.Zero, Vector2.Zero);
         view._quantityText = quantity;
         view._totalCostText = total;
         view._quantitySlider = slider;

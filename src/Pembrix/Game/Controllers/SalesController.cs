@@ -30,6 +30,9 @@ public sealed partial class SalesController : ViewWithUpdate
     private IGameEventsSystem? _gameEventsSystem;
     private double _price;
 
+    /// <summary>The resource chosen to sell; none before a card is tapped.</summary>
+    public IResourceModel? SelectedResource => _selectedResource;
+
     public double QuantityToSell => _quantityToSell;
 
     public double TotalCost => _totalCost;

@@ -15,6 +15,7 @@ using Pembrix.Game.View.UI.Windows.Boosts;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
 using Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
 using Pembrix.Game.View.UI.Windows.CloudSavesError;
+using Pembrix.Game.View.UI.Windows.DepositView;
 using Pembrix.Game.View.UI.Windows.FailMessage;
 using Pembrix.Game.View.UI.Windows.LevelUp;
 using Pembrix.Game.View.UI.Windows.Lewd;
@@ -25,6 +26,7 @@ using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.Research;
 using Pembrix.Game.View.UI.Windows.Settings;
 using Pembrix.Game.View.UI.Windows.WelcomeScreen;
+using Pembrix.Game.View.UI.Windows.Resources;
 using Pembrix.Game.View.World;
 
 namespace Pembrix.Game.View.Scenes;
@@ -127,6 +129,16 @@ public static class GameScenes
         var transfer = LocationsTransferWindow.Build();
         transfer.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.LocationsTransfer] = transfer.GetComponent<LocationsTransferWindow>()!;
+        var deposit = DepositWindow.Build();
+        deposit.SetParent(windows, worldPositionStays: false);
+        var depositWindow = deposit.GetComponent<DepositWindow>()!;
+        installer.WindowsMap[WindowId.DepositView] = depositWindow;
+        installer.InjectableComponents.Add(depositWindow);
+        var resources = ResourceWindow.Build();
+        resources.SetParent(windows, worldPositionStays: false);
+        var resourceWindow = resources.GetComponent<ResourceWindow>()!;
+        installer.WindowsMap[WindowId.ResourcesView] = resourceWindow;
+        installer.InjectableComponents.Add(resourceWindow);
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());

@@ -1,0 +1,95 @@
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Cards;
+using Pembrix.Game.View.UI.Components;
+using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Windows.Components.Swipe;
+
+namespace Pembrix.Game.View.UI.Windows.DepositView;
+
+/// <summary>The deposit window's tree: name, driver, three upgrades, the mined resources, and previous/next.</summary>
+public sealed partial class DepositWindow
+{
+    public const int ResourceLinesCount = 3;
+
+    private const float UpgradeLineHeight = 180f;
+    private const float ResourceLineHeight = 130f;
+
+    private readonly List<ResourceComponentView> _resourceComponents = new();
+    private LocalizationComponent _resourceDepositField = null!;
+    private Image _assignedTruck = null!;
+    private Text _addTruckMark = null!;
+    private Button _assignAdminButton = null!;
+    private DepositUpgradeViewComponent _upgradeComponent = null!;
+    private DepositNavigationViewComponent _navigationComponent = null!;
+    private AbstractSwipeComponent _swipeComponent = null!;
+
+    public static SceneObject Build()
+    {
+        var root = new SceneObject(nameof(WindowId.DepositView), new RectTransform());
+        UiTheme.RectOf(root).Fill();
+        var dim = root.AddComponent<Image>();
+        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.45f);
+
+        var panel = UiTheme.Window(root, "Panel", string.Empty, out var body, out var close);
+        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(980f, 1640f);
+        var swipe = panel.AddComponent<VerticalSwipeComponent>();
+        swipe.SwipeData = new SwipeSettings(200f, 250f, 0.6f);
+        var title = panel.Find("Header")!.Find("Title")!.GetComponent<Text>()!;
+        var name = title.SceneObject.AddComponent<LocalizationComponent>();
+        name.TextField = title;
+
+        // The driver: the truck picture doubles as the button that opens the driver selection.
+        var driver = UiTheme.PanelImage(body, "Driver").SceneObject;
+        driver.GetComponent<Image>()!.Color = UiTheme.PanelInset;
+        UiTheme.RectOf(driver).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(250f);
+        var assign = UiTheme.Button(driver, "AssignDriver", string.Empty, ButtonStyle.Secondary);
+        UiTheme.RectOf(assign.SceneObject).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetSize(210f, 210f).SetPosition(20f, 0f);
+        var truck = UiTheme.Node(assign.SceneObject, "Truck").AddComponent<Image>();
+        UiTheme.RectOf(truck.SceneObject).SetAnchors(Anchors.Center).SetSize(170f, 170f);
+        CardIcon.Apply(truck, AddTruckIcon);
+        var plus = UiTheme.Label(truck.SceneObject, "Plus", "+", 120f, UiTheme.Light);
+        plus.FontStyle = FontStyle.Bold;
+        UiTheme.RectOf(plus.SceneObject).Fill();
+        var hint = UiTheme.Label(driver, "Hint", UiText.Of("deposit_driver"), UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
+        hint.Overflow = TextOverflow.Shrink;
+        UiTheme.RectOf(hint.SceneObject).Fill(260f, 20f, 24f, 20f);
+
+        var upgrades = DepositUpgradeViewComponent.Create(body, UpgradeLineHeight);
+        UiTheme.RectOf(upgrades.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(UpgradeLineHeight * 3f).SetPosition(0f, -275f);
+
+        var resourcesTitle = UiTheme.Label(body, "ResourcesTitle", UiText.Of("deposit_resources"), UiTheme.BodySize, UiTheme.InkSoft, TextAlignment.Left);
+        resourcesTitle.FontStyle = FontStyle.Bold;
+        UiTheme.RectOf(resourcesTitle.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(60f).SetPosition(0f, -275f - UpgradeLineHeight * 3f);
+
+        var window = root.AddComponent<DepositWindow>();
+        var top = -335f - UpgradeLineHeight * 3f;
+        for (var i = 0; i < ResourceLinesCount; i++)
+        {
+            var line = ResourceComponentView.Create(body, "Resource" + i);
+            UiTheme.RectOf(line.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(ResourceLineHeight - 14f).SetPosition(0f, top - i * ResourceLineHeight);
+            window._resourceComponents.Add(line);
+        }
+
+        var navigation = UiTheme.Node(body, "Navigation");
+        UiTheme.RectOf(navigation).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(120f);
+        var prev = UiTheme.Button(navigation, "PrevMine", UiText.Of("deposit_previous"), ButtonStyle.Neutral);
+        UiTheme.RectOf(prev.SceneObject).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetSize(300f, 120f);
+        var next = UiTheme.Button(navigation, "NextMine", UiText.Of("deposit_next"), ButtonStyle.Neutral);
+        UiTheme.RectOf(next.SceneObject).SetAnchors(Anchors.Right).SetPivot(1f, 0.5f).SetSize(300f, 120f);
+
+        window.BaseCloseButton = close;
+        window._resourceDepositField = name;
+        window._assignedTruck = truck;
+        window._addTruckMark = plus;
+        window._assignAdminButton = assign;
+        window._upgradeComponent = upgrades;
+        window._navigationComponent = DepositNavigationViewComponent.Attach(prev, next);
+        window._swipeComponent = swipe;
+        root.SetActive(false);
+        return root;
+    }
+}

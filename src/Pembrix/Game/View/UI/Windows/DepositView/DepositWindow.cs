@@ -1,0 +1,238 @@
+using System.Globalization;
+using Pembrix.Configs.Drivers;
+using Pembrix.Core.Internal.Data.Models.Mines;
+using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine.Async;
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.UI;
+using Pembrix.Game.Controllers;
+using Pembrix.Game.Internal.Managers.Audio;
+using Pembrix.Game.Internal.Public.Data.Windows;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Game.Internal.Systems.Drivers;
+using Pembrix.Game.Internal.Systems.Mines;
+using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.View.Buildings.Mines;
+using Pembrix.Game.View.UI.Cards;
+using Pembrix.Game.View.UI.Components;
+using Pembrix.Game.View.UI.Windows.Abstract;
+
+namespace Pembrix.Game.View.UI.Windows.DepositView;
+
+/// <summary>
+/// Window 9, a mine's control panel: its name and driver, the three upgrades, one line per mined
+/// resource, and the way to the neighbouring mines.
+/// </summary>
+public sealed partial class DepositWindow : AbstractWindowWithUpdate
+{
+    public const string AddTruckIcon = "add_truck";
+
+    private readonly Dictionary<string, string> _nameTags = new() { ["0"] = string.Empty };
+    private IMinesSystem? _minesSystem;
+    private IDriversSystem? _driversSystem;
+    private IAudioManager? _audioManager;
+    private ISceneContextProvider? _sceneContextProvider;
+    private IMine? _currentMineController;
+    private bool _subscribed;
+    private bool _swipeSubscribed;
+
+    public IMine? CurrentMine => _currentMineController;
+
+    public LocalizationComponent NameField => _resourceDepositField;
+
+    /// <summary>The key of the truck picture shown: the assigned driver's picture, or <see cref="AddTruckIcon"/>.</summary>
+    public string TruckPicture => _assignedTruck.SceneObject.Name;
+
+    public Button AssignAdminButton => _assignAdminButton;
+
+    public DepositUpgradeViewComponent Upgrades => _upgradeComponent;
+
+    public DepositNavigationViewComponent Navigation => _navigationComponent;
+
+    public IReadOnlyList<ResourceComponentView> ResourceLines => _resourceComponents;
+
+    [Inject]
+    public void Inject(IMinesSystem minesSystem, IDriversSystem driversSystem, IAudioManager audioManager, ISceneContextProvider sceneContextProvider, ILocalizationsSystem localizationsSystem, IResourcesSystem resourcesSystem)
+    {
+        _minesSystem = minesSystem;
+        _driversSystem = driversSystem;
+        _audioManager = audioManager;
+        _sceneContextProvider = sceneContextProvider;
+
+        // The window lies inactive when it is made, so the container does not reach its parts: they get the window's services.
+        _resourceDepositField.Inject(localizationsSystem);
+        _resourceDepositField.Inject();
+        _upgradeComponent.Inject(localizationsSystem, resourcesSystem, sceneContextProvider);
+        _upgradeComponent.Inject();
+        _navigationComponent.Inject(sceneContextProvider, audioManager);
+        _navigationComponent.Inject();
+        for (var i = 0; i < _resourceComponents.Count; i++)
+        {
+            _resourceComponents[i].Inject(localizationsSystem);
+            _resourceComponents[i].Inject();
+        }
+    }
+
+    public override async Task Show(AbstractWindowParams? windowParams)
+    {
+        _audioManager?.PlaySFX(AudioId.ChooseItem, 1f);
+        var parameters = (DepositWindowParams)windowParams!;
+        SetupMineController(parameters.Mine);
+        await base.Show(windowParams);
+        if (!_swipeSubscribed)
+        {
+            _swipeComponent.OnSwipeOccurred += HandleSwipe;
+            _swipeSubscribed = true;
+        }
+    }
+
+    public override Task Close(AbstractWindowParams? windowParams)
+    {
+        RemoveSwipe();
+        // The mine stays selected on the map while its window is open.
+        _currentMineController?.ToggleSelection(false);
+        return base.Close(windowParams);
+    }
+
+    /// <summary>Shows a mine: the window and its upgrade lines follow it from now on.</summary>
+    public void SetupMineController(IMine mineController)
+    {
+        _currentMineController = mineController;
+        _upgradeComponent.Initialize(mineController);
+        UpdateView();
+    }
+
+    public override void Dispose()
+    {
+        _resourceDepositField.Dispose();
+        if (_subscribed)
+        {
+            _minesSystem!.OnMineUpdated -= HandleMineUpdated;
+            _minesSystem.OnDriverAssigned -= HandleDriverAssigned;
+            _driversSystem!.OnDriverUpgrade -= HandleDriverUpgrade;
+            _subscribed = false;
+        }
+
+        RemoveSwipe();
+        base.Dispose();
+    }
+
+    protected override void StartAfterInject()
+    {
+        base.StartAfterInject();
+        _assignAdminButton.OnClick.AddListener(HandleAssignDriverClicked);
+        if (_minesSystem != null && _driversSystem != null && !_subscribed)
+        {
+            _minesSystem.OnMineUpdated += HandleMineUpdated;
+            _minesSystem.OnDriverAssigned += HandleDriverAssigned;
+            _driversSystem.OnDriverUpgrade += HandleDriverUpgrade;
+            _subscribed = true;
+        }
+    }
+
+    protected override void OnDestruction()
+    {
+        _assignAdminButton.OnClick.RemoveListener(HandleAssignDriverClicked);
+        base.OnDestruction();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_currentMineController?.Model == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _resourceComponents.Count; i++)
+        {
+            _resourceComponents[i].UpdateState();
+        }
+
+        _upgradeComponent.UpdateValues();
+    }
+
+    private void UpdateView()
+    {
+        var model = _currentMineController?.Model;
+        if (model == null)
+        {
+            return;
+        }
+
+        ShowTruck(model);
+        _nameTags["0"] = model.Config.Id.ToString(CultureInfo.InvariantCulture);
+        _resourceDepositField.Setup(new LocalizationComponent.Params("label_mine_name", _nameTags));
+        _upgradeComponent.UpdateValues();
+
+        var resources = model.Config.Resources;
+        for (var i = 0; i < _resourceComponents.Count; i++)
+        {
+            var line = _resourceComponents[i];
+            if (i < resources.Count)
+            {
+                line.SceneObject.SetActive(true);
+                line.Setup(model, resources[i]);
+            }
+            else
+            {
+                line.SceneObject.SetActive(false);
+                line.Reset();
+            }
+        }
+    }
+
+    private void ShowTruck(IMineModel model)
+    {
+        string picture = AddTruckIcon;
+        if (model.HasDriver() && _minesSystem != null)
+        {
+            var driver = _minesSystem.GetMine(model.Id).AssignedDriver;
+            if (driver != null)
+            {
+                picture = driver.UnlockImage;
+            }
+        }
+
+        CardIcon.Apply(_assignedTruck, picture);
+        _addTruckMark.SceneObject.SetActive(picture == AddTruckIcon);
+    }
+
+    private void HandleMineUpdated(IMineModel model) => UpdateView();
+
+    private void HandleDriverAssigned(IMineModel? model) => UpdateView();
+
+    private void HandleDriverUpgrade(DriverType driverType, bool result)
+    {
+        var model = _currentMineController?.Model;
+        if (model == null || _minesSystem == null || !model.HasDriverByType(driverType))
+        {
+            return;
+        }
+
+        // The mine takes the driver's new level when the driver is put on it again.
+        _minesSystem.RemoveDriver(driverType, DriverType.None);
+        _minesSystem.AssignDriver(model, driverType);
+    }
+
+    private void HandleAssignDriverClicked()
+    {
+        if (_currentMineController?.Model == null)
+        {
+            return;
+        }
+
+        WindowsManager?.Show(WindowId.SelectDriverView, null, WindowOpenBehaviour.KeepPrevious).Forget();
+    }
+
+    private void HandleSwipe() => WindowsManager?.Close(WindowId.DepositView);
+
+    private void RemoveSwipe()
+    {
+        if (_swipeSubscribed)
+        {
+            _swipeComponent.OnSwipeOccurred -= HandleSwipe;
+            _swipeSubscribed = false;
+        }
+    }
+}
