@@ -788,23 +788,38 @@ def comics():
 
 
 def tutorial():
+    """The tutorial sequences with their steps; the lines and their Russian texts live in tutorial_texts.py."""
+    sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+    from tutorial_texts import STEPS
     names = ["StartDialog", "FirstMinePurchase", "MineUpgradeDialog", "FirstMineUpgrade", "SaleResourceDialog", "SaleResource",
              "AfterSaleResourceDialog", "SecondMinePurchaseDialog", "SecondMinePurchase", "AfterSecondMinePurchaseDialog",
              "SecondMineUpgrade", "AfterSecondMineUpgradeDialog", "ResourceCollectGame", "Quests", "Crate", "Driver",
              "ResearchDialog", "Research"]
+    assert sorted(names) == sorted(STEPS), "every sequence needs its steps"
     result = []
     for i, name in enumerate(names):
         dialog = name.endswith("Dialog")
+        steps = []
+        for n, (advisor, direction, english, russian) in enumerate(STEPS[name], start=1):
+            speech = "tutorial_%s_%d" % (snake(name), n)
+            key(speech, english)
+            TUTORIAL_RU[speech] = russian
+            steps.append({"_id": n, "_advisorType": advisor, "_advisorAppearanceDirection": direction,
+                          "_localeSpeechId": speech, "_analyticsEventId": "Tutorial_%s_Step_%d" % (name, n)})
         result.append({
             "_type": name, "_id": i + 1, "_freezeCamera": dialog, "_order": i + 1, "_isHardTutor": not dialog and i < 12,
             "_timeout": {"ResourceCollectGame": 60, "Quests": 30, "Crate": 60, "Driver": 60, "ResearchDialog": 120}.get(name, 0),
-            "_rank": 1 if i < 13 else 2, "_mineIndex": 0, "_questId": 0, "_isDialog": dialog,
+            "_rank": 1 if i < 13 else 2, "_mineIndex": 1 if name == "ResourceCollectGame" else 0, "_questId": 0, "_isDialog": dialog,
             "_mineOwnerGender": "Male" if i % 2 else "Female",
             "_nextDialogStepEventKey": "tutorial_%s_next" % snake(name) if dialog else "",
             "_skipDialogEventKey": "tutorial_%s_skip" % snake(name) if dialog else "",
-            "_steps": [],
+            "_steps": steps,
         })
     return result
+
+
+# Russian texts of the tutorial's lines, filled by tutorial().
+TUTORIAL_RU = {}
 
 
 def rewards():
@@ -895,7 +910,7 @@ def write_locales():
     texts = {"en": {}, "ru": {}}
     missing = []
     for k in sorted(LOCALE, key=str.lower):
-        ru = russian(k, LOCALE[k])
+        ru = TUTORIAL_RU.get(k) or russian(k, LOCALE[k])
         if not ru:
             missing.append(k)
         texts["en"][k.lower()] = LOCALE[k]

@@ -7,7 +7,7 @@ using Pembrix.Desktop;
 using Pembrix.Game.Internal.Managers.SceneContext;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Root;
-using Pembrix.Game.View.UI.Windows.WelcomeBack;
+using Pembrix.Game.View.UI.Windows.WelcomeScreen;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.IO;
@@ -79,10 +79,10 @@ public static class MainSceneProbe
 
             installer.WindowsManager.Show(WindowId.WelcomeScreen, null, WindowOpenBehaviour.KeepPrevious).Forget();
             host.Step(30);
-            if (host.Engine.Scenes.ActiveScene.FindObjectOfType<WelcomeBackWindow>() == null)
+            if (host.Engine.Scenes.ActiveScene.FindObjectOfType<WelcomeScreenWindow>() == null)
             {
                 // The first session's tutorial holds windows back: the window is shown as it is.
-                host.Engine.Scenes.ActiveScene.FindObjectOfType<WelcomeBackWindow>(includeInactive: true)?.SceneObject.SetActive(true);
+                host.Engine.Scenes.ActiveScene.FindObjectOfType<WelcomeScreenWindow>(includeInactive: true)?.SceneObject.SetActive(true);
             }
 
             for (var i = 0; i < 180; i++)
@@ -117,7 +117,7 @@ public static class MainSceneProbe
                 CultureInfo.InvariantCulture,
                 "main scene {6}, {0} frames ({1:0} s of play, window {7}, ping and probe running): frame CPU median {2:0.000} ms, p99 {3:0.000} ms; main thread allocated {4} bytes in all, in {5} frames",
                 frames, frames / 60.0, times[frames / 2], times[frames * 99 / 100], total, allocating, host.Engine.Scenes.ActiveScene.Name,
-                host.Engine.Scenes.ActiveScene.FindObjectOfType<WelcomeBackWindow>() != null ? "open" : "closed"));
+                host.Engine.Scenes.ActiveScene.FindObjectOfType<WelcomeScreenWindow>() != null ? "open" : "closed"));
             session.Finish(0);
             return 0;
         }

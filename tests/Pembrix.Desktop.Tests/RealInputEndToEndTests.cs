@@ -101,9 +101,9 @@ public class RealInputEndToEndTests
 
         public static VirtualDisplay Start()
         {
-            for (var n = 140; n < 200; n++)
+            for (var n = 140; n < 400; n++)
             {
-                if (File.Exists("/tmp/.X" + n + "-lock") || File.Exists("/tmp/.X11-unix/X" + n))
+                if (!IsFree(n))
                 {
                     continue;
                 }
@@ -125,6 +125,7 @@ public class RealInputEndToEndTests
                     return new VirtualDisplay(server, ":" + n);
                 }
 
+                Stop(server);
                 server.Dispose();
             }
 
@@ -135,13 +136,57 @@ public class RealInputEndToEndTests
 
         public void Dispose()
         {
-            if (!_server.HasExited)
+            Stop(_server);
+            _server.Dispose();
+        }
+
+        /// <summary>
+        /// A display is free when no server holds it. A lock file whose process is gone (a server that
+        /// was killed outright cannot remove its files) is stale: it and its socket are cleared.
+        /// </summary>
+        private static bool IsFree(int n)
+        {
+            var lockFile = "/tmp/.X" + n + "-lock";
+            var socket = "/tmp/.X11-unix/X" + n;
+            if (!File.Exists(lockFile))
             {
-                _server.Kill();
-                _server.WaitForExit(5000);
+                return !File.Exists(socket);
             }
 
-            _server.Dispose();
+            try
+            {
+                if (int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && !Directory.Exists("/proc/" + pid))
+                {
+                    File.Delete(lockFile);
+                    File.Delete(socket);
+                    return true;
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+            }
+
+            return false;
+        }
+
+        /// <summary>Asks the server to quit, so that it removes its lock and socket; kills it only if it will not.</summary>
+        private static void Stop(Process server)
+        {
+            if (server.HasExited)
+            {
+                return;
+            }
+
+            using (var term = Process.Start(new ProcessStartInfo("kill", "-TERM " + server.Id) { UseShellExecute = false }))
+            {
+                term?.WaitForExit(5000);
+            }
+
+            if (!server.WaitForExit(5000))
+            {
+                server.Kill();
+                server.WaitForExit(5000);
+            }
         }
 
         private static void IgnoreLine(object sender, DataReceivedEventArgs e)

@@ -214,7 +214,7 @@ public sealed partial class StartupEndToEndTests
     }
 
     /// <summary>Moves the saved game's last save time back, on the device and on the server; returns the time it had (UTC).</summary>
-    private static DateTime MoveLastSaveTimeBack(string data, TimeSpan by)
+    internal static DateTime MoveLastSaveTimeBack(string data, TimeSpan by)
     {
         var device = Path.Combine(data, "Saves", "GameSave.save");
         string text;

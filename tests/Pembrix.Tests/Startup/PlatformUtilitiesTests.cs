@@ -1,6 +1,6 @@
 using Pembrix.Core.Public.Utils;
 using Pembrix.Game.View.UI.Screens;
-using Pembrix.Game.View.UI.Windows.WelcomeBack;
+using Pembrix.Game.View.UI.Windows.WelcomeScreen;
 
 namespace Pembrix.Tests.Startup;
 
@@ -80,5 +80,5 @@ public sealed class PlatformUtilitiesTests
     [InlineData(3618, "1:00:18")]
     [InlineData(59, "0:00:59")]
     [InlineData(-4, "0:00:00")]
-    public void TheWelcomeBackWindowShowsTheTimeAway(int seconds, string text) => Assert.Equal(text, WelcomeBackWindow.FormatDuration(seconds));
+    public void TheWelcomeBackWindowShowsTheTimeAway(int seconds, string text) => Assert.Equal(text, WelcomeScreenWindow.FormatDuration(seconds));
 }

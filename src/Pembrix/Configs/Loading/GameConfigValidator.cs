@@ -500,6 +500,16 @@ public static class GameConfigValidator
             {
                 faults.Add(name + ": _questId " + sequence.QuestId + " names no rank task");
             }
+
+            // Lessons find the next step by id plus one and the last one by the step count.
+            for (var j = 0; j < sequence.Steps.Count; j++)
+            {
+                if (sequence.Steps[j].Id != j + 1)
+                {
+                    faults.Add(name + ": _steps[" + j + "] has _id " + sequence.Steps[j].Id + "; step ids must run 1.." + sequence.Steps.Count + " in order");
+                    break;
+                }
+            }
         }
     }
 

@@ -253,7 +253,7 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
         var (result, data) = await Task.Run(_pingCall);
         if (!result.HasResponse || result.StatusCode >= 400)
         {
-            _tickSystem.OnTickPerSecond -= SecondTickHandler;
+            // The player hears why before the checks stop.
             if (result.StatusCode == 401)
             {
                 ShowSessionRefused(result.Body);
@@ -263,6 +263,7 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
                 Log.Warning("[Kovira] The session check failed: " + (result.Error ?? "HTTP " + result.StatusCode.ToString(CultureInfo.InvariantCulture)));
             }
 
+            _tickSystem.OnTickPerSecond -= SecondTickHandler;
             return;
         }
 

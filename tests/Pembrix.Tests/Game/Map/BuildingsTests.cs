@@ -237,6 +237,21 @@ public class BuildingsTests : IDisposable
         Assert.Equal(scenery, _map.ShownScenery);
     }
 
+    [Theory]
+    [InlineData(Pembrix.Game.Controllers.Settings.GraphicsLevel.Low, true)]
+    [InlineData(Pembrix.Game.Controllers.Settings.GraphicsLevel.Medium, false)]
+    [InlineData(Pembrix.Game.Controllers.Settings.GraphicsLevel.High, false)]
+    public void LowGraphicsThinTheScenery(Pembrix.Game.Controllers.Settings.GraphicsLevel level, bool sparse)
+    {
+        _map.ShowScenery("Map_Desert");
+        _map.ApplyGraphicsLevel(level);
+        Assert.Equal(sparse, _map.SparseScenery);
+        Assert.Equal("Desert", _map.ShownScenery);
+        _map.ShowScenery("Map_Tundra");
+        Assert.Equal("Snow", _map.ShownScenery);
+        Assert.Equal(sparse, _map.SparseScenery);
+    }
+
     private bool[] Visuals()
     {
         var visuals = _map.MainBase.Visuals;

@@ -233,7 +233,8 @@ public class MinesControllerTests
     public void TheFirstMineWaitsForItsLessonOnlyWhileALessonPlaysIt()
     {
         using var waiting = new MinesRig(initialize: false);
-        var tutorial = new SequenceTutorial();
+        // A lesson sequence that is not completed yet.
+        var tutorial = new Windows.FakeTutorialSystem { SequenceOf = static _ => Startup.Fake.Of<ITutorialSequenceModel>().Proxy };
         waiting.Controller.Inject(waiting.Harness.Mines, waiting.Harness.Resources, waiting.Audio, waiting.Game, waiting.Harness.Boosts, tutorial, new Windows.FakeSceneContextProvider());
         waiting.Controller.IsSequencePlayed = type => type == TutorialSequenceType.FirstMinePurchase;
         waiting.Controller.InitDepositsController();
@@ -260,34 +261,6 @@ public class MinesControllerTests
         Assert.False(rig.MineOf(1).IsTouchEnabled);
         rig.Controller.EnableTouch(true);
         Assert.True(rig.MineOf(1).IsTouchEnabled);
-    }
-
-    private sealed class SequenceTutorial : ITutorialSystem
-    {
-        public bool HasActiveSequence => false;
-
-        public ITutorialSequenceModel? ActiveSequence => null;
-
-        public bool IsTutorialCompleted => false;
-
-        public TutorialSequenceType GetFirstSequenceType() => TutorialSequenceType.StartDialog;
-
-        public bool TryForceSequence(TutorialSequenceType sequenceType) => false;
-
-        public ITutorialSequenceModel? GetSequenceByType(TutorialSequenceType type) => new Sequence(type);
-
-        public bool IsCompleted(TutorialSequenceType sequenceType) => false;
-
-        public void TryContinue()
-        {
-        }
-
-        private sealed record Sequence(TutorialSequenceType Type) : ITutorialSequenceModel
-        {
-            public bool InProgress => false;
-
-            public bool IsCompleted => false;
-        }
     }
 
     /// <summary>A mine view that records its taps; its purchased flag can be changed.</summary>

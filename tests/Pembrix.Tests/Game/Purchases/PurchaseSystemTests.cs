@@ -119,6 +119,13 @@ public sealed class PurchaseSystemTests
         var store = purchases.Store;
         fixture.OnLoop(() => purchases.CreateStore(fixture.Shop.GetProducts(), null).Wait());
         Assert.Same(store, purchases.Store);
+
+        using var capture = Log.Capture();
+        purchases.InitializeKoviraAndroidStore(new PurchasesFixture.IdlePlatformClient());
+        Assert.Empty(capture.Messages(LogLevel.Error));
+        purchases.UseStore<IStore>((_, _) => null!);
+        purchases.InitializeKoviraAndroidStore(new PurchasesFixture.IdlePlatformClient());
+        Assert.Equal(new[] { "[PurchaseSystem] Failed initialize Kovira store. Store is not created." }, capture.Messages(LogLevel.Error));
     }
 
     [Theory]
@@ -172,6 +179,37 @@ public sealed class PurchaseSystemTests
         Assert.True(system.IsInitialized);
         Assert.Equal(1, initialised);
         Assert.DoesNotContain(capture.AllMessages, m => m.Contains("Store is not created", StringComparison.Ordinal));
+        system.Dispose();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OtherEditionsTakeThePlatformClientQuietlyWhetherOrNotTheirStoreIsMadeYet(bool storeMade)
+    {
+        using var fixture = new PurchasesFixture();
+        var online = new TaskCompletionSource();
+        var system = new PurchaseSystem(fixture.Systems.ConfigSystem, fixture.Game.Core.LocalizationsSystem, fixture.Systems.GameEventsSystem,
+            fixture.Game.Core.TimeSystem, fixture.Game.Core.TickSystem)
+        {
+            Edition = new PurchaseEdition(false, false, true),
+            InitializeOnlineServices = _ => online.Task,
+        };
+        using var capture = Log.Capture();
+        var creation = system.CreateStore(fixture.Shop.GetProducts(), null);
+        if (storeMade)
+        {
+            online.SetResult();
+            fixture.OnLoop(() => { }, 0.05f);
+            Assert.True(creation.IsCompletedSuccessfully);
+        }
+
+        system.InitializeKoviraAndroidStore(new PurchasesFixture.IdlePlatformClient());
+        online.TrySetResult();
+        fixture.OnLoop(() => { }, 0.05f);
+
+        Assert.IsNotType<KoviraAndroidStore>(system.Store);
+        Assert.Empty(capture.Messages(LogLevel.Error));
         system.Dispose();
     }
 }

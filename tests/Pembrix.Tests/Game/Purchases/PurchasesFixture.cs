@@ -28,7 +28,11 @@ internal sealed class PurchasesFixture : IDisposable
             shop.IsKoviraAndroid = publisherAndroid;
             if (tutorialDone)
             {
-                ((Pembrix.Game.Internal.Systems.Tutorial.TutorialSystem)g.TutorialSystem).SetTutorialCompleted(true);
+                // Every sequence completed in the new state, as after the last lesson.
+                var state = (Pembrix.Core.Internal.Data.States.GameStateData)Game.Core.StateSystem.GetState()!;
+                state.Tutorial!.Sequences = Game.Core.ConfigsSystem.Config.TutorialSequences
+                    .Select(c => new Pembrix.Core.Internal.Data.States.TutorialSequenceStateData(c) { IsCompleted = true })
+                    .ToList();
             }
 
             if (offerRandom is { } v)

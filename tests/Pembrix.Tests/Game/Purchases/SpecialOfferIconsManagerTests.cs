@@ -93,7 +93,7 @@ public sealed class SpecialOfferIconsManagerTests
             Icons = root.AddChild("SpecialOfferIcons", new RectTransform()).Transform;
             var events = new GameEventsSystem();
             events.SubscribeOpenWindow(p => Opened.Add(p.Param));
-            Manager = new SpecialOfferIconsManager(Icons, Offers, new TemplateObjects(), new IdleTutorial(), new Pembrix.Tests.Game.View.Components.RecordingWindows(), new TimeSystem(Host.Clock), events, MiniGames);
+            Manager = new SpecialOfferIconsManager(Icons, Offers, new TemplateObjects(), new Pembrix.Tests.Game.Windows.FakeTutorialSystem { CompletesEverything = true }, new Pembrix.Tests.Game.View.Components.RecordingWindows(), new TimeSystem(Host.Clock), events, MiniGames);
         }
 
         public HeadlessHost Host { get; } = new(new DateTime(2026, 12, 27, 12, 0, 0, DateTimeKind.Utc), 0.1f);
@@ -165,27 +165,6 @@ public sealed class SpecialOfferIconsManagerTests
 
         public T AddComponent<T>(SceneObject target)
             where T : Component, new() => target.AddComponent<T>();
-    }
-
-    private sealed class IdleTutorial : ITutorialSystem
-    {
-        public bool HasActiveSequence => false;
-
-        public ITutorialSequenceModel? ActiveSequence => null;
-
-        public bool IsTutorialCompleted => true;
-
-        public TutorialSequenceType GetFirstSequenceType() => TutorialSequenceType.StartDialog;
-
-        public bool TryForceSequence(TutorialSequenceType sequenceType) => false;
-
-        public ITutorialSequenceModel? GetSequenceByType(TutorialSequenceType type) => null;
-
-        public bool IsCompleted(TutorialSequenceType sequenceType) => true;
-
-        public void TryContinue()
-        {
-        }
     }
 
     private sealed class FakeMiniGames : IMiniGamesManager

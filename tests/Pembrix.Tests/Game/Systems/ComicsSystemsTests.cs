@@ -20,7 +20,8 @@ public class ComicsSystemsTests
     {
         using var f = new GameplayFixture(c => DriverComics(c, step: 5, max: 5));
         var game = f.StartNewGame();
-        f.Tutorial.SetSequence(TutorialSequenceType.Driver, inProgress: false, completed: true);
+        f.Tutorial.TryForceSequence(TutorialSequenceType.Driver);
+        f.Tutorial.CompleteSequence();
         var comics = game.Locate<IDriversComicsSystem>();
         var opened = new List<OpenWindowEventParams>();
         game.GameEventsSystem.SubscribeOpenWindow(opened.Add);

@@ -123,7 +123,7 @@ public class CratesSystemTests
         var crate = CommonCrate(game);
         var tutorialPrize = game.CratesSystem.GetRewards(RarityType.Ancient).First();
         var entity = tutorialPrize.Entity!.Id;
-        f.Tutorial.SetSequence(Pembrix.Configs.Tutorial.TutorialSequenceType.Crate, inProgress: true, completed: false);
+        f.Tutorial.TryForceSequence(Pembrix.Configs.Tutorial.TutorialSequenceType.Crate);
 
         Assert.True(game.CratesSystem.TryOpenCrate(crate, game.CratesSystem.GetRewards(crate.Rarity), entity, out var reward));
 
@@ -139,7 +139,7 @@ public class CratesSystemTests
         game.RewardsSystem.ClaimCrateReward();
         Assert.NotEmpty(game.CratesSystem.GetRewards(RarityType.Ancient));
 
-        f.Tutorial.SetTutorialCompleted(true);
+        f.Tutorial.CancelTutorial();
         game.RewardsSystem.ClaimCrateReward();
 
         Assert.Empty(game.CratesSystem.GetRewards(RarityType.Ancient));

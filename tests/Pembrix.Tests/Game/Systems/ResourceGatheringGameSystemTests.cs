@@ -75,7 +75,8 @@ public class ResourceGatheringGameSystemTests
     {
         using var f = new GameplayFixture(c => MiniGame(c)["MaxNumberOfGamesInSequence"] = 3);
         var game = f.StartNewGame();
-        f.Tutorial.SetSequence(TutorialSequenceType.ResourceCollectGame, inProgress: false, completed: true);
+        f.Tutorial.TryForceSequence(TutorialSequenceType.ResourceCollectGame);
+        f.Tutorial.CompleteSequence();
         var system = game.ResourceGatheringGameSystem;
         var offers = new List<int>();
         system.OnActivateGamePendingState += (_, mine) => offers.Add(mine);
@@ -110,7 +111,7 @@ public class ResourceGatheringGameSystemTests
     {
         using var f = new GameplayFixture();
         var game = f.StartNewGame();
-        f.Tutorial.SetTutorialCompleted(true);
+        f.Tutorial.CancelTutorial();
         var system = game.ResourceGatheringGameSystem;
         var mine = game.MinesSystem!.GetMines()[0];
         game.ResourcesSystem!.AddResource(EntityType.Dollar, 1_000_000f);
@@ -160,12 +161,12 @@ public class ResourceGatheringGameSystemTests
         system.TryActivateGamePendingState(2);
         Assert.Empty(offers);
 
-        f.Tutorial.SetSequence(TutorialSequenceType.ResourceCollectGame, inProgress: true, completed: false);
+        f.Tutorial.TryForceSequence(TutorialSequenceType.ResourceCollectGame);
         system.TryActivateGamePendingState(2);
         system.TryActivateGamePendingState(1);
         Assert.Equal(new[] { 2 }, offers);
 
-        f.Tutorial.SetTutorialCompleted(true);
+        f.Tutorial.CancelTutorial();
         system.Reset();
         system.TryActivateGamePendingState(3);
         system.TryActivateGamePendingState(4);

@@ -14,21 +14,105 @@ namespace Pembrix.Tests.Game.Windows;
 
 internal sealed class FakeTutorialSystem : ITutorialSystem
 {
+    public event Action<ITutorialSequenceModel?>? OnTutorialContinue
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action<ITutorialSequenceModel>? OnSequenceForced
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action<TutorialSequenceType>? OnSequenceCompleted
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action<ITutorialSequenceModel>? OnStepCompleted
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action<ITutorialSequenceModel?>? OnUpdateTriggered
+    {
+        add { }
+        remove { }
+    }
+
     public bool HasActiveSequence { get; set; }
 
     public ITutorialSequenceModel? ActiveSequence => null;
 
     public bool IsTutorialCompleted => !HasActiveSequence;
 
-    public ITutorialSequenceModel? GetSequenceByType(TutorialSequenceType type) => null;
+    public int SequencesCount => 0;
 
-    public bool IsCompleted(TutorialSequenceType type) => false;
+    public bool HasSkipTruckDemo => false;
+
+    /// <summary>What <see cref="GetSequenceByType"/> answers; no sequence unless a test says.</summary>
+    public Func<TutorialSequenceType, ITutorialSequenceModel?> SequenceOf { get; set; } = static _ => null;
+
+    /// <summary>Whether every sequence counts as completed.</summary>
+    public bool CompletesEverything { get; set; }
+
+    public ITutorialSequenceModel? GetSequenceByType(TutorialSequenceType type) => SequenceOf(type);
+
+    public bool IsCompleted(TutorialSequenceType type) => CompletesEverything;
+
+    public bool IsStarted(TutorialSequenceType type) => false;
+
+    public bool IsAllStepsDone(TutorialSequenceType type) => true;
 
     public TutorialSequenceType GetFirstSequenceType() => TutorialSequenceType.StartDialog;
 
-    public bool TryForceSequence(TutorialSequenceType sequenceType) => false;
+    public void TryForceSequence(TutorialSequenceType sequenceType)
+    {
+    }
 
     public void TryContinue()
+    {
+    }
+
+    public void CompleteSequence()
+    {
+    }
+
+    public void CompleteStep(ITutorialSequenceModel sequence)
+    {
+    }
+
+    public void TriggerTutorialUpdate()
+    {
+    }
+
+    public void RegisterTag(ITutorialPositionTag tag)
+    {
+    }
+
+    public void UnregisterTag(ITutorialPositionTag tag)
+    {
+    }
+
+    public Vector3 GetTagPosition(string id) => throw new KeyNotFoundException(id);
+
+    public bool TryGetNextSequenceByOrder(int order, out ITutorialSequenceModel? sequence)
+    {
+        sequence = null;
+        return false;
+    }
+
+    public void ToggleIgnoreCurrentStepImplementation(ITutorialSequenceModel sequence, bool value)
+    {
+    }
+
+    public bool WasStepImplementationIgnored(ITutorialSequenceModel sequence, int stepId) => false;
+
+    public void CancelTutorial()
     {
     }
 }
@@ -36,6 +120,20 @@ internal sealed class FakeTutorialSystem : ITutorialSystem
 internal sealed class FakePlayerGuideSystem : IPlayerGuideSystem
 {
     public bool InProcess { get; set; }
+
+    public void RunGuide(Type taskClass, Pembrix.Configs.Ranks.RankTaskDefinition definition)
+    {
+    }
+
+    public void RegisterTag(IPlayerGuideTag tag)
+    {
+    }
+
+    public IPlayerGuideTag GetTag(PlayerGuideTag id) => throw new KeyNotFoundException(id.ToString());
+
+    public void TryForceGuideComplete()
+    {
+    }
 }
 
 internal sealed class FakePlayerController : IPlayerController

@@ -15,6 +15,7 @@ using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Core.Internal.Data.Models.Rewards;
 using Pembrix.Core.Internal.Data.Models.Shop;
 using Pembrix.Core.Internal.Data.Models.SpecialOffers;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Data.Models.User;
 using Pembrix.Core.Internal.Data.Models.UserPayments;
 using Pembrix.Core.Internal.Data.States;
@@ -44,7 +45,7 @@ public sealed class CoreModelsFactory : ICoreModelsFactory
         _random = random ?? new EngineRandom();
 
         Register<IUserRootModel>(c => new UserRootModel(c.State, c.Config, _preferences));
-        // ITutorialRootModel is registered here, second, once the tutorial model exists.
+        Register<ITutorialRootModel>(c => new TutorialRootModel(c.State, c.Config));
         Register<IMinesRootModel>(c => new MinesRootModel(c.State, c.Config, c.Get<IUserRootModel>(), c.Get<IDriverRootModel>()));
         Register<IResourcesRootModel>(c => new ResourcesRootModel(c.State, c.Config));
         Register<IDriverRootModel>(c => new DriversRootModel(c.State, c.Config));

@@ -44,6 +44,9 @@ public sealed class SettingsController : InjectableComponent, ISettingsControlle
     /// <summary>Whether this is the publisher edition (its community link differs).</summary>
     public bool IsKoviraPlatform { get; set; } = ApplicationConstants.IsKoviraPlatform;
 
+    /// <summary>What shows a graphics level in the world; called at start and on every change.</summary>
+    public Action<GraphicsLevel>? GraphicsApplied { get; set; }
+
     /// <summary>Raised with the new level whenever the graphics level is written.</summary>
     public event Action<GraphicsLevel>? GraphicsLevelChanged;
 
@@ -104,6 +107,7 @@ public sealed class SettingsController : InjectableComponent, ISettingsControlle
         {
             PreferencesStorage.SetInt(GameConstants.Settings.GRAPHICS_STATE_ID, (int)value, true);
             _graphicsLevel = value;
+            GraphicsApplied?.Invoke(value);
             GraphicsLevelChanged?.Invoke(value);
         }
     }
@@ -182,7 +186,11 @@ public sealed class SettingsController : InjectableComponent, ISettingsControlle
         manager.ResetGame();
     }
 
-    protected override void StartAfterInject() => LoadSettings();
+    protected override void StartAfterInject()
+    {
+        LoadSettings();
+        GraphicsApplied?.Invoke(GraphicsLevel);
+    }
 
     private void Open(string? link, string? fallback)
     {

@@ -56,6 +56,10 @@ public static class LocalizationHelper
     /// seconds (about 68 years) is shown as the longest that range holds.
     /// </summary>
     public static string GetLocalizedTime<T>(T totalSeconds, bool isShort = false)
+        where T : INumberBase<T> => GetLocalizedTime(Localizations, totalSeconds, isShort);
+
+    /// <summary>As <see cref="GetLocalizedTime{T}(T, bool)"/>, with the texts of the given localization.</summary>
+    public static string GetLocalizedTime<T>(ILocalizationsSystem localizations, T totalSeconds, bool isShort = false)
         where T : INumberBase<T>
     {
         var rounded = Math.Round(double.CreateTruncating(totalSeconds), MidpointRounding.ToEven);
@@ -75,7 +79,7 @@ public static class LocalizationHelper
                 StrTimeBuilder.Append(ShortSuffix);
             }
 
-            return GetLocalizedText(StrTimeBuilder.ToString(), tags);
+            return CollectTextWithTags(localizations.GetLocalizedString(StrTimeBuilder.ToString()), tags);
         }
         finally
         {

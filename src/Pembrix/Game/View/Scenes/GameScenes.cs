@@ -12,12 +12,16 @@ using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.SpecialOffers;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
+using Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
+using Pembrix.Game.View.UI.Windows.CloudSavesError;
 using Pembrix.Game.View.UI.Windows.FailMessage;
 using Pembrix.Game.View.UI.Windows.Lewd;
 using Pembrix.Game.View.UI.Windows.LocationsTransfer;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.RateUs;
-using Pembrix.Game.View.UI.Windows.WelcomeBack;
+using Pembrix.Game.View.UI.Windows.Research;
+using Pembrix.Game.View.UI.Windows.Settings;
+using Pembrix.Game.View.UI.Windows.WelcomeScreen;
 using Pembrix.Game.View.World;
 
 namespace Pembrix.Game.View.Scenes;
@@ -42,6 +46,10 @@ public static class GameScenes
     {
         (nameof(WindowId.HeroSelectionWindow), HeroSelectionWindow.Build),
         (nameof(WindowId.RateUs), RateUsWindow.Build),
+        (nameof(WindowId.SettingsView), SettingsWindow.Build),
+        (nameof(WindowId.ResearchView), ResearchWindow.Build),
+        (nameof(WindowId.KoviraLoginWaitingWindow), KoviraLoginWaitingWindow.Build),
+        (nameof(WindowId.CloudSavesErrorWindow), CloudSavesErrorWindow.Build),
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
         (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
@@ -104,9 +112,9 @@ public static class GameScenes
 
         var windows = Add(scene, SceneCanvas.Create("Windows", WindowsSortOrder));
         installer.WindowsContainer = windows.Transform;
-        var welcome = WelcomeBackWindow.Build();
+        var welcome = WelcomeScreenWindow.Build();
         welcome.SetParent(windows, worldPositionStays: false);
-        installer.WindowsMap[WindowId.WelcomeScreen] = welcome.GetComponent<WelcomeBackWindow>()!;
+        installer.WindowsMap[WindowId.WelcomeScreen] = welcome.GetComponent<WelcomeScreenWindow>()!;
         var notEnough = NotEnoughZozEdidaWindow.Build();
         notEnough.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.NotEnoughResourcesView] = notEnough.GetComponent<NotEnoughZozEdidaWindow>()!;
@@ -124,7 +132,9 @@ public static class GameScenes
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
         installer.InjectableComponents.Add(context.AddComponent<PlayerGuideController>());
         installer.InjectableComponents.Add(context.AddComponent<AnalyticsMilestonesManager>());
-        installer.InjectableComponents.Add(context.AddComponent<SettingsController>());
+        var settings = context.AddComponent<SettingsController>();
+        settings.GraphicsApplied = map.ApplyGraphicsLevel;
+        installer.InjectableComponents.Add(settings);
         var locationMap = context.AddComponent<LocationMapController>();
         locationMap.MapRenderer = map.Ground;
         locationMap.MapShown = map.ShowScenery;
@@ -132,6 +142,7 @@ public static class GameScenes
         var hudView = hud.GetComponent<HudView>()!;
         installer.InjectableComponents.Add(hudView);
         installer.InjectableComponents.Add(hudView.DollarsWidget);
+        installer.InjectableComponents.Add(rootView.SettingsButton);
         MapSceneContent.Register(installer, map, rootView.MainMenuController, scene.Manager.Engine);
     }
 

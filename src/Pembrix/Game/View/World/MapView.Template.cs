@@ -42,6 +42,7 @@ public sealed partial class MapView
     private FactoryBuildingView _factory = null!;
     private List<SceneObject> _mineSites = null!;
     private SceneObject[] _scenery = null!;
+    private SceneObject[] _sparseScenery = null!;
 
     /// <summary>Where the mine of a configuration id (1 upwards) stands: a zig-zag up the map, away from the base.</summary>
     public static Vector3 MineSitePosition(int id)
@@ -114,11 +115,17 @@ public sealed partial class MapView
         Mesh(root, "Roads", WorldArt.Roads(roads), -10);
         var scenery = root.AddChild("Scenery");
         view._scenery = new SceneObject[4];
+        view._sparseScenery = new SceneObject[4];
         for (var kind = SceneryKind.Forest; kind <= SceneryKind.Rocks; kind++)
         {
-            var mesh = Mesh(scenery, kind.ToString(), WorldArt.Scenery(-15f, 15f, -15f, farZ + 6f, 260, 11, clear, kind), 0).SceneObject;
+            var mesh = Mesh(scenery, kind.ToString(), WorldArt.Scenery(-15f, 15f, -15f, farZ + 6f, DenseSceneryCount, 11, clear, kind), 0).SceneObject;
             mesh.SetActive(kind == SceneryKind.Forest);
             view._scenery[(int)kind] = mesh;
+
+            // The low graphics level dots the land with fewer plants.
+            var sparse = Mesh(scenery, kind.ToString(), WorldArt.Scenery(-15f, 15f, -15f, farZ + 6f, SparseSceneryCount, 11, clear, kind), 0).SceneObject;
+            sparse.SetActive(false);
+            view._sparseScenery[(int)kind] = sparse;
         }
 
         view._mainBase = BuildMainBase(root);

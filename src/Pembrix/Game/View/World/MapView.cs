@@ -1,6 +1,7 @@
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.World;
 using Pembrix.Game.Controllers;
+using Pembrix.Game.Controllers.Settings;
 using Pembrix.Game.View.Art;
 using Pembrix.Game.View.Buildings;
 
@@ -27,15 +28,43 @@ public sealed partial class MapView : Component
 
     public FactoryBuildingView Factory => _factory;
 
+    public const int DenseSceneryCount = 260;
+    public const int SparseSceneryCount = 80;
+
+    private int _shownKind;
+    private bool _sparse;
+
+    /// <summary>Whether the land shows the sparse scenery (low graphics) instead of the dense one.</summary>
+    public bool SparseScenery => _sparse;
+
     /// <summary>Dots the map with the plants of the location whose map picture this is.</summary>
     public void ShowScenery(string mapName)
     {
-        var kind = (int)WorldArt.SceneryOf(mapName);
+        _shownKind = (int)WorldArt.SceneryOf(mapName);
+        ApplyScenery();
+    }
+
+    /// <summary>Low graphics thin the scenery out; the other levels show it all.</summary>
+    public void ApplyGraphicsLevel(GraphicsLevel level)
+    {
+        _sparse = level == GraphicsLevel.Low;
+        ApplyScenery();
+    }
+
+    private void ApplyScenery()
+    {
         for (var i = 0; i < _scenery.Length; i++)
         {
-            if (_scenery[i].ActiveSelf != (i == kind))
+            var dense = i == _shownKind && !_sparse;
+            var sparse = i == _shownKind && _sparse;
+            if (_scenery[i].ActiveSelf != dense)
             {
-                _scenery[i].SetActive(i == kind);
+                _scenery[i].SetActive(dense);
+            }
+
+            if (_sparseScenery[i].ActiveSelf != sparse)
+            {
+                _sparseScenery[i].SetActive(sparse);
             }
         }
     }
@@ -47,7 +76,7 @@ public sealed partial class MapView : Component
         {
             for (var i = 0; i < _scenery.Length; i++)
             {
-                if (_scenery[i].ActiveSelf)
+                if (_scenery[i].ActiveSelf || _sparseScenery[i].ActiveSelf)
                 {
                     return _scenery[i].Name;
                 }

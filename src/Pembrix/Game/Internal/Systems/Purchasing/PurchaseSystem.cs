@@ -152,6 +152,13 @@ public sealed class PurchaseSystem : GameplaySystem, IPurchaseSystem
     public void InitializeKoviraAndroidStore(IKoviraRequestsProcessor requestsProcessor)
     {
         ArgumentNullException.ThrowIfNull(requestsProcessor);
+        if (!Edition.IsKoviraAndroid && _store is not IKoviraAndroidStore)
+        {
+            // Only the publisher's store takes the platform client; the start-up hands it over in
+            // every edition, whether or not this edition's own store is made yet.
+            return;
+        }
+
         if (_store == null && _creation is { IsCompleted: false })
         {
             // The store is on its way (the online services come first): set it up once it exists.
@@ -161,6 +168,13 @@ public sealed class PurchaseSystem : GameplaySystem, IPurchaseSystem
 
         if (_store is not IKoviraAndroidStore koviraStore)
         {
+            if (_store != null)
+            {
+                // The Store edition runs the platform's start-up step too; its store needs no platform client.
+                Log.Info("[PurchaseSystem] " + _store.GetType().Name + " is no publisher platform store: nothing to set up");
+                return;
+            }
+
             Log.Error("[PurchaseSystem] Failed initialize Kovira store. Store is not created.");
             return;
         }

@@ -1,52 +1,78 @@
+using System.Numerics;
 using Pembrix.Configs.Tutorial;
 
 namespace Pembrix.Game.Internal.Systems.Tutorial;
 
-/// <summary>The tutorial sequences: which one runs, and which are done.</summary>
+/// <summary>The tutorial's model side: which sequence may begin, which runs, and which are done.</summary>
 public interface ITutorialSystem
 {
-    /// <summary>A tutorial sequence was completed (its type).</summary>
-    event Action<TutorialSequenceType>? OnSequenceCompleted
-    {
-        add { }
-        remove { }
-    }
+    /// <summary>The tutorial is to be resumed after the given sequence (the last completed one, or null).</summary>
+    event Action<ITutorialSequenceModel?>? OnTutorialContinue;
 
-    /// <summary>True while a tutorial sequence runs.</summary>
+    /// <summary>The given sequence has begun; its controller must run.</summary>
+    event Action<ITutorialSequenceModel>? OnSequenceForced;
+
+    event Action<TutorialSequenceType>? OnSequenceCompleted;
+
+    event Action<ITutorialSequenceModel>? OnStepCompleted;
+
+    /// <summary>Listeners refresh for the given (active) sequence.</summary>
+    event Action<ITutorialSequenceModel?>? OnUpdateTriggered;
+
+    bool IsTutorialCompleted { get; }
+
     bool HasActiveSequence { get; }
+
+    /// <summary>The length of the sequence order.</summary>
+    int SequencesCount { get; }
 
     /// <summary>The running sequence, or null.</summary>
     ITutorialSequenceModel? ActiveSequence { get; }
 
-    /// <summary>Whether every tutorial sequence is done.</summary>
-    bool IsTutorialCompleted { get; }
-
-    /// <summary>The first sequence of the tutorial's order.</summary>
+    /// <summary>The first sequence of the order; None when the order is empty.</summary>
     TutorialSequenceType GetFirstSequenceType();
 
-    /// <summary>Starts the sequence now; false when it cannot run.</summary>
-    bool TryForceSequence(TutorialSequenceType sequenceType);
+    /// <summary>Raises <see cref="OnTutorialContinue"/> unless the tutorial is done or a sequence runs; waits for an idle player guide first.</summary>
+    void TryContinue();
+
+    /// <summary>Completes the active sequence and raises <see cref="OnSequenceCompleted"/>.</summary>
+    void CompleteSequence();
+
+    /// <summary>Whether the sequence has begun; an error for a type without a sequence.</summary>
+    bool IsStarted(TutorialSequenceType type);
+
+    bool IsCompleted(TutorialSequenceType type);
+
+    /// <summary>Sends the current step's analytics once, marks it done and raises <see cref="OnStepCompleted"/>.</summary>
+    void CompleteStep(ITutorialSequenceModel sequence);
+
+    bool IsAllStepsDone(TutorialSequenceType type);
+
+    void TriggerTutorialUpdate();
+
+    /// <summary>Adds the position tag under its id; an id already present keeps its first tag.</summary>
+    void RegisterTag(ITutorialPositionTag tag);
+
+    void UnregisterTag(ITutorialPositionTag tag);
+
+    /// <summary>The position of the tag under the id; a <see cref="KeyNotFoundException"/> when none is registered.</summary>
+    Vector3 GetTagPosition(string id);
+
+    /// <summary>Begins the sequence when it is not completed and none runs; waits for an idle player guide first.</summary>
+    void TryForceSequence(TutorialSequenceType type);
 
     /// <summary>The sequence of that type, or null when the configuration has none.</summary>
     ITutorialSequenceModel? GetSequenceByType(TutorialSequenceType type);
 
-    bool IsCompleted(TutorialSequenceType sequenceType);
+    /// <summary>The sequence at a 1-based position of the order; logs and answers false when there is none.</summary>
+    bool TryGetNextSequenceByOrder(int order, out ITutorialSequenceModel? sequence);
 
-    /// <summary>Continues the tutorial where the player left it.</summary>
-    void TryContinue();
+    void ToggleIgnoreCurrentStepImplementation(ITutorialSequenceModel sequence, bool value);
 
-    /// <summary>Adds the anchor under its id; an id already present keeps its first tag.</summary>
-    void RegisterTag(ITutorialPositionTag tag)
-    {
-    }
+    bool WasStepImplementationIgnored(ITutorialSequenceModel sequence, int stepId);
 
-    /// <summary>Removes whatever anchor is registered under the tag's id.</summary>
-    void UnregisterTag(ITutorialPositionTag tag)
-    {
-    }
+    bool HasSkipTruckDemo { get; }
 
-    /// <summary>Completes the running sequence, if any, and marks the tutorial as cancelled.</summary>
-    void CancelTutorial()
-    {
-    }
+    /// <summary>Completes the active sequence (with its event), then every other sequence.</summary>
+    void CancelTutorial();
 }

@@ -43,7 +43,7 @@ public static class MainMenuBar
         var toggles = new MenuTabToggle[Tabs.Length];
         for (var i = 0; i < Tabs.Length; i++)
         {
-            toggles[i] = Tab(row, Tabs[i].Window, UiText.Of(Tabs[i].CaptionKey), Tabs[i].Icon, i);
+            toggles[i] = Tab(row, Tabs[i].Window, Tabs[i].CaptionKey, Tabs[i].Icon, i);
         }
 
         var controller = menu.AddComponent<MainMenuController>();
@@ -68,8 +68,9 @@ public static class MainMenuBar
         shopTab.AddComponent<ShopAlert>().Bind(badge);
     }
 
-    private static MenuTabToggle Tab(SceneObject row, WindowId window, string caption, Color iconColor, int index)
+    private static MenuTabToggle Tab(SceneObject row, WindowId window, string captionKey, Color iconColor, int index)
     {
+        var caption = UiText.Of(captionKey);
         var tab = UiTheme.Node(row, TabPrefix + window);
         var hit = tab.AddComponent<Image>();
         hit.Color = Color.Clear;
@@ -82,6 +83,8 @@ public static class MainMenuBar
         var selected = UiTheme.Node(tab, "Selected");
         UiTheme.RectOf(selected).Fill(-4f, -4f, -4f, -14f);
         Face(selected, caption, iconColor, UiTheme.Header, UiTheme.Light, out var selectedButton);
+        UiText.Follow(deselected, captionKey);
+        UiText.Follow(selected, captionKey);
         selected.SetActive(false);
 
         var toggle = tab.AddComponent<MenuTabToggle>();

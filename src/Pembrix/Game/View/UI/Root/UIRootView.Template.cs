@@ -11,6 +11,7 @@ using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.MainMenu;
 using Pembrix.Game.View.UI.Rank;
 using Pembrix.Game.View.UI.Screens;
+using Pembrix.Game.View.UI.Windows.Settings;
 
 namespace Pembrix.Game.View.UI.Root;
 
@@ -30,6 +31,7 @@ public sealed partial class UIRootView
     private Transform _effectsContainer = null!;
     private Transform _specialOfferIconsContainer = null!;
     private MainMenuController _mainMenuController = null!;
+    private SettingsButtonView _settingsButton = null!;
     private RankInfoDisplay _rankInfoDisplay = null!;
 
     /// <summary>
@@ -68,6 +70,10 @@ public sealed partial class UIRootView
         UiTheme.RectOf(rankFill.SceneObject.Parent!).Fill(76f, 14f, 16f, 14f);
         rootView._rankInfoDisplay = rank.SceneObject.AddComponent<RankInfoDisplay>();
         rootView._rankInfoDisplay.Bind(rankNumber, rankFill);
+
+        var settings = SettingsButtonView.Build(top);
+        UiTheme.RectOf(settings.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(110f, 110f).SetPosition(-36f, -264f);
+        rootView._settingsButton = settings;
 
         var menu = UiTheme.Node(hud, "MainMenu");
         UiTheme.RectOf(menu).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(190f);

@@ -30,6 +30,8 @@ public sealed partial class UIRootView : InjectableComponent, IUIRootView
     /// <summary>The bottom menu's tabs and their controller.</summary>
     public Controllers.MainMenuController MainMenuController => _mainMenuController;
 
+    public View.UI.Windows.Settings.SettingsButtonView SettingsButton => _settingsButton;
+
     /// <summary>What a mini-game hides of the HUD; none unless a screen adds some.</summary>
     public SceneObject[] ObjectsHiddenDuringMiniGame { get; set; } = [];
 

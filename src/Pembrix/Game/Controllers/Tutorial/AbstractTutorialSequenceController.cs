@@ -1,0 +1,324 @@
+using System.Numerics;
+using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine.Async;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.Tweening;
+using Pembrix.Engine.World;
+using Pembrix.Extensions;
+using Pembrix.Game.Internal.Managers.Tutorial;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.View.Buildings.Mines;
+
+namespace Pembrix.Game.Controllers.Tutorial;
+
+/// <summary>
+/// The base of every tutorial sequence controller: the services, the sequence being run, and the
+/// step helpers the lessons share (pointers, focus frame, bubble placement, camera moves, waits,
+/// step and sequence completion). It has no steps of its own.
+/// </summary>
+public abstract class AbstractTutorialSequenceController : ITutorialSequenceController
+{
+    public const string GameInitEvent = "Game_Init_5";
+    public const string FirstTutorialMilestone = "Tutorial_1_Started";
+    public const string MiningSpeedUpgradeTag = "MINING_SPEED_UPGRADE";
+    public const string TransportSpeedUpgradeTag = "TRANSPORT_SPEED_UPGRADE";
+    public const string CapacitySpeedUpgradeTag = "CAPACITY_SPEED_UPGRADE";
+    public const float PointerScaleTime = 0.25f;
+    private const float DegreesToRadians = 0.017453292f;
+
+    protected readonly ITutorialSystem TutorialSystem;
+    protected readonly IGameEventsSystem GameEventsSystem;
+    protected readonly IAnalyticsSystem AnalyticsSystem;
+    protected readonly ILocalizationsSystem LocalizationsSystem;
+    protected readonly ITutorialSequencesManager TutorialSequencesManager;
+    protected readonly IWindowsManager WindowsManager;
+    protected readonly ITutorialsElementsData ConfigData;
+    protected readonly ITutorialMapCamera? PlayerController;
+    protected readonly IPlayerController? PlayerInput;
+    protected readonly IUIRootPresenter UiRootController;
+
+    private readonly IUserSystem _userSystem;
+    private readonly IArrowPointerFactory _arrowPointerFactory;
+    private Camera? _camera;
+    private Vector2 _crateButtonSize;
+
+    protected AbstractTutorialSequenceController(
+        ITutorialSystem tutorialSystem,
+        IGameEventsSystem gameEventsSystem,
+        IAnalyticsSystem analyticsSystem,
+        ILocalizationsSystem localizationsSystem,
+        IUserSystem userSystem,
+        ISceneContextProvider sceneContextProvider,
+        ITutorialSequencesManager tutorialSequencesManager,
+        IWindowsManager windowsManager,
+        IUIRootPresenter uiRootController,
+        IArrowPointerFactory arrowPointerFactory,
+        ITutorialsElementsData tutorialConfigData)
+    {
+        TutorialSystem = tutorialSystem ?? throw new ArgumentNullException(nameof(tutorialSystem));
+        GameEventsSystem = gameEventsSystem ?? throw new ArgumentNullException(nameof(gameEventsSystem));
+        AnalyticsSystem = analyticsSystem ?? throw new ArgumentNullException(nameof(analyticsSystem));
+        LocalizationsSystem = localizationsSystem ?? throw new ArgumentNullException(nameof(localizationsSystem));
+        _userSystem = userSystem ?? throw new ArgumentNullException(nameof(userSystem));
+        ArgumentNullException.ThrowIfNull(sceneContextProvider);
+        TutorialSequencesManager = tutorialSequencesManager ?? throw new ArgumentNullException(nameof(tutorialSequencesManager));
+        WindowsManager = windowsManager ?? throw new ArgumentNullException(nameof(windowsManager));
+        UiRootController = uiRootController ?? throw new ArgumentNullException(nameof(uiRootController));
+        _arrowPointerFactory = arrowPointerFactory ?? throw new ArgumentNullException(nameof(arrowPointerFactory));
+        ConfigData = tutorialConfigData ?? throw new ArgumentNullException(nameof(tutorialConfigData));
+
+        var playerController = sceneContextProvider.Get<PlayerController>();
+        PlayerController = playerController != null ? new PlayerControllerMapCamera(playerController) : sceneContextProvider.GetByInterface<ITutorialMapCamera>();
+        PlayerInput = (IPlayerController?)playerController ?? sceneContextProvider.GetByInterface<IPlayerController>() ?? tutorialConfigData.PlayerController;
+        Initialize();
+    }
+
+    /// <summary>The sequence being run; set by <see cref="Start"/>.</summary>
+    protected ITutorialSequenceModel Sequence { get; private set; } = null!;
+
+    /// <summary>The middle of the map camera's zoom range, rounded up.</summary>
+    protected int TutorialMiddleZoom => MiddleZoom(PlayerController?.MinZoom ?? 0f, PlayerController?.MaxZoom ?? 0f);
+
+    /// <summary>The screen height in pixels: the UI root's height times its scale.</summary>
+    protected float ScreenHeight => TutorialSequencesManager.GetUIRootSize().Y * TutorialSequencesManager.GetUIRootScale();
+
+    protected float ScreenWidth => TutorialSequencesManager.GetUIRootSize().X * TutorialSequencesManager.GetUIRootScale();
+
+    public static int MiddleZoom(float minZoom, float maxZoom) => (int)MathF.Ceiling((minZoom + maxZoom) * 0.5f);
+
+    /// <summary>Keeps x and holds y in the band [0.2 H, 0.75 H].</summary>
+    public static Vector2 ClampPosition(Vector2 position, float screenHeight)
+    {
+        var low = 0.2f * screenHeight;
+        var high = 0.75f * screenHeight;
+        if (position.Y < low)
+        {
+            position.Y = low;
+        }
+        else if (position.Y > high)
+        {
+            position.Y = high;
+        }
+
+        return position;
+    }
+
+    /// <summary>Keeps the sequence and sends the first sequence's start-up analytics; derived controllers then run their steps.</summary>
+    public virtual Task Start(ITutorialSequenceModel sequence)
+    {
+        Sequence = sequence ?? throw new ArgumentNullException(nameof(sequence));
+        if (sequence.Type == TutorialSystem.GetFirstSequenceType())
+        {
+            AnalyticsSystem.SendEvent(GameInitEvent, 1, true);
+            AnalyticsSystem.SendFirebaseEvent(FirstTutorialMilestone, 1, true);
+        }
+
+        return Task.CompletedTask;
+    }
+
+    public virtual void Dispose()
+    {
+    }
+
+    /// <summary>Removes the lesson's arrow pointers; the sequences manager calls it after a lesson failed.</summary>
+    public void RemoveLessonOverlay() => RemoveAllPointers();
+
+    protected void CompleteStep()
+    {
+        if (!TutorialSystem.IsCompleted(Sequence.Type))
+        {
+            TutorialSystem.CompleteStep(Sequence);
+        }
+    }
+
+    protected void CompleteSequence()
+    {
+        TutorialSystem.CompleteSequence();
+        Dispose();
+    }
+
+    protected void CreatePointerToUIElement(Vector2 position, int zRotation) => CreatePointer(position, zRotation);
+
+    protected Vector2 CreatePointerToWorldObject(Vector3 position, int zRotation)
+    {
+        var screen = ConvertWorldToScreenPosition(position);
+        CreatePointer(screen, zRotation);
+        return screen;
+    }
+
+    protected void CreateUpgradeMinePointers()
+    {
+        CreatePointer(ToScreen(TutorialSystem.GetTagPosition(MiningSpeedUpgradeTag)), 80);
+        CreatePointer(ToScreen(TutorialSystem.GetTagPosition(TransportSpeedUpgradeTag)), 80);
+        CreatePointer(ToScreen(TutorialSystem.GetTagPosition(CapacitySpeedUpgradeTag)), 80);
+    }
+
+    protected void RemoveAllPointers() => _arrowPointerFactory.GetContainer().DestroyChildren();
+
+    protected Vector2 ConvertWorldToScreenPosition(Vector3 worldPosition)
+    {
+        if (_camera == null)
+        {
+            return ToScreen(worldPosition);
+        }
+
+        var screen = _camera.WorldToScreenPoint(worldPosition);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>Replaces the camera this controller converts world positions with.</summary>
+    protected void SetCamera(Camera camera) => _camera = camera ?? throw new ArgumentNullException(nameof(camera));
+
+    protected Task FocusOnWorldObjectWithYOffset(Vector3 position, Vector2 size, float yOffset)
+    {
+        var screen = ConvertWorldToScreenPosition(position);
+        var focus = new Vector2(screen.X, screen.Y + yOffset * TutorialSequencesManager.GetUIRootScale());
+        return ConfigData.TutorialFocus.SetFocus(focus, size);
+    }
+
+    protected Task FocusOnUIElement(Vector2 position, Vector2 size, Vector2 offset)
+    {
+        if (offset.LengthSquared() >= 1e-10f)
+        {
+            position += offset * TutorialSequencesManager.GetUIRootScale();
+        }
+
+        return ConfigData.TutorialFocus.SetFocus(position, size);
+    }
+
+    protected Task RemoveFocus() => ConfigData.TutorialFocus.RemoveFocus();
+
+    protected Task ShowBubbleUnderFocus(float? xPosition)
+    {
+        var focus = ConfigData.TutorialFocus;
+        var bubble = ConfigData.TutorialBubble;
+        var x = xPosition ?? focus.Position.X;
+        var y = focus.Position.Y - (focus.Size.Y * TutorialSequencesManager.GetUIRootScale() * 0.5f + bubble.Size.Y * 0.5f);
+        return ShowBubble(ClampPosition(new Vector2(x, y)));
+    }
+
+    protected Task ShowBubbleOverFocus() => ShowBubble(ClampPosition(new Vector2(ConfigData.TutorialFocus.Position.X, 0.8f * ScreenHeight)));
+
+    protected Task ShowBubbleAnchoredToWorldObject(Vector3 position, float offset)
+    {
+        var screen = ConvertWorldToScreenPosition(position);
+        return ShowBubble(ClampPosition(new Vector2(screen.X, screen.Y + offset)));
+    }
+
+    protected Task ShowBubbleOnScreenCenterWithOffset(float offset) =>
+        ShowBubble(ClampPosition(new Vector2(ScreenWidth * 0.5f, ScreenHeight * 0.5f + offset)));
+
+    protected Task ShowBubbleOverCrateButton()
+    {
+        var button = UiRootController.CrateButton.Transform.Position;
+        var y = button.Y + ConfigData.TutorialBubble.Size.Y * 0.5f + _crateButtonSize.Y * 0.5f;
+        return ShowBubble(ClampPosition(new Vector2(button.X, y)));
+    }
+
+    protected Task ShowBubbleOnUIAnchor(Vector2 position) => ShowBubble(position);
+
+    protected Task UpdateBubbleMessage() => ConfigData.TutorialBubble.ChangeMessage(CurrentSpeech);
+
+    protected Task HideBubbleAsync() => ConfigData.TutorialBubble.Hide();
+
+    protected async Task CameraZoomToAndFocusOnAsync(float zoom, Vector3 position, float? verticalOffset)
+    {
+        var camera = PlayerController ?? throw new InvalidOperationException("The scene has no map camera.");
+        camera.CameraFocusOn(position, verticalOffset, null);
+        await camera.CameraZoomToAsync(zoom, camera.CameraFocusOnTime);
+    }
+
+    protected Task WaitForWindowOpened(WindowId windowId) => EngineAsync.WaitUntil(() => WindowsManager.HasOpenWindow(windowId));
+
+    protected Task WaitForMineSelected(IMine mine)
+    {
+        ArgumentNullException.ThrowIfNull(mine);
+        return EngineAsync.WaitUntil(() => mine.IsSelected);
+    }
+
+    protected Task WaitForTapOnLockedScreen()
+    {
+        var input = PlayerInput ?? throw new InvalidOperationException("The scene has no player controller.");
+        return new LockedScreenTapWait(input).Task;
+    }
+
+    protected Task WaitForTapOnMiniGameScreen(IScreenTapSource miniGame)
+    {
+        ArgumentNullException.ThrowIfNull(miniGame);
+        return new ScreenTapWait(miniGame).Task;
+    }
+
+    protected Task DelayForReadingMessage(int delayFrame) => EngineAsync.DelayFrames(delayFrame);
+
+    private string CurrentSpeech => Sequence.CurrentStep?.LocaleSpeechId ?? string.Empty;
+
+    private Vector2 ClampPosition(Vector2 position) => ClampPosition(position, ScreenHeight);
+
+    private static Vector2 ToScreen(Vector3 position) => new(position.X, position.Y);
+
+    private Task ShowBubble(Vector2 position) => ConfigData.TutorialBubble.Show(CurrentSpeech, _userSystem.PlayerGender, position);
+
+    private void Initialize()
+    {
+        _camera = PlayerController?.MainCamera;
+        // A HUD without a crate button (a bare test scene) gives a zero size.
+        var rect = UiRootController.CrateButton?.Transform as Pembrix.Engine.UI.RectTransform;
+        _crateButtonSize = rect?.Size ?? Vector2.Zero;
+    }
+
+    private void CreatePointer(Vector2 position, int zRotation)
+    {
+        var pointer = _arrowPointerFactory.Create();
+        pointer.LocalScale = Vector3.Zero;
+        pointer.Position = new Vector3(position.X, position.Y, 0f);
+        pointer.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, zRotation * DegreesToRadians);
+        pointer.ScaleTo(Vector3.One, PointerScaleTime, Ease.Linear);
+    }
+
+    // A one-shot handler on the locked-screen tap: it removes itself, then lets the wait end.
+    private sealed class LockedScreenTapWait
+    {
+        private readonly IPlayerController _input;
+        private readonly TaskCompletionSource _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public LockedScreenTapWait(IPlayerController input)
+        {
+            _input = input;
+            _input.OnLockedScreenTapped += HandleTapped;
+        }
+
+        public Task Task => _done.Task;
+
+        private void HandleTapped()
+        {
+            _input.OnLockedScreenTapped -= HandleTapped;
+            _done.TrySetResult();
+        }
+    }
+
+    private sealed class ScreenTapWait
+    {
+        private readonly IScreenTapSource _source;
+        private readonly TaskCompletionSource _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public ScreenTapWait(IScreenTapSource source)
+        {
+            _source = source;
+            _source.OnTapScreen += HandleTapped;
+        }
+
+        public Task Task => _done.Task;
+
+        private void HandleTapped(Vector2 position)
+        {
+            _source.OnTapScreen -= HandleTapped;
+            _done.TrySetResult();
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Pembrix.Engine.World;
+
+namespace Pembrix.Game.Controllers.Tutorial;
+
+/// <summary>The map camera's moves that lessons use: focus on a point, zoom, and the zoom range.</summary>
+public interface ITutorialMapCamera
+{
+    float MinZoom { get; }
+
+    float MaxZoom { get; }
+
+    /// <summary>Seconds a focus move takes.</summary>
+    float CameraFocusOnTime { get; }
+
+    Camera? MainCamera { get; }
+
+    void CameraFocusOn(Vector3 targetPosition, float? verticalOffset = null, Action? onComplete = null);
+
+    Task CameraZoomToAsync(float zoom, float duration);
+}

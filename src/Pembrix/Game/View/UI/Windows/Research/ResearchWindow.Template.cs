@@ -1,0 +1,71 @@
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Cards;
+using Pembrix.Game.View.UI.Screens;
+using Pembrix.Game.View.UI.Scroll;
+using Pembrix.Game.View.UI.Theme;
+
+namespace Pembrix.Game.View.UI.Windows.Research;
+
+/// <summary>The research window's tree: a tall panel with a scrolling column of research cards and the new-location card last.</summary>
+public sealed partial class ResearchWindow
+{
+    private SceneTemplate _sourceCard = null!;
+    private Transform _cardsContainer = null!;
+    private Button _changeLocationCard = null!;
+    private ScrollRect _scroll = null!;
+    private VerticalScrollMoverComponent _scrollMover = null!;
+
+    public Button ChangeLocationCard => _changeLocationCard;
+
+    public Transform CardsContainer => _cardsContainer;
+
+    public static SceneObject Build()
+    {
+        var root = new SceneObject(nameof(WindowId.ResearchView), new RectTransform());
+        UiTheme.RectOf(root).Fill();
+        root.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var window = root.AddComponent<ResearchWindow>();
+        var panel = UiTheme.Window(root, "Panel", UiText.Of("research_title"), out var body, out var close);
+        UiText.Follow(panel, "research_title");
+        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1040f, 1560f).SetPosition(0f, 60f);
+        window.BaseCloseButton = close;
+
+        window._scroll = UiTheme.ScrollList(body, "Cards", out var content, 20f);
+        UiTheme.RectOf(window._scroll.SceneObject).Fill(-20f, 0f, -20f, 0f);
+        window._cardsContainer = content.Transform;
+        window._scrollMover = window._scroll.SceneObject.AddComponent<VerticalScrollMoverComponent>();
+        window._scrollMover.Scroll = window._scroll;
+        window._sourceCard = new SceneTemplate(nameof(ResearchCard), BuildCardCopy);
+
+        var transfer = UiTheme.PanelImage(content, "ChangeLocationCard");
+        transfer.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 240f;
+        transfer.Color = UiTheme.BackdropLight;
+        var button = transfer.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = transfer;
+        SceneArt.Shape(transfer.SceneObject, "Globe", UiTheme.Secondary, -370f, 0f, 150f, 150f, 0f, ImageShape.Ellipse);
+        var title = UiTheme.Label(transfer.SceneObject, "Title", UiText.Of("research_change_location"), UiTheme.BodySize, UiTheme.Light, TextAlignment.Left);
+        UiText.Follow(title.SceneObject, "research_change_location");
+        title.FontStyle = FontStyle.Bold;
+        UiTheme.RectOf(title.SceneObject).Fill(220f, 30f, 30f, 120f);
+        var text = UiTheme.Label(transfer.SceneObject, "Text", UiText.Of("research_change_location_text"), UiTheme.SmallSize, UiTheme.Light, TextAlignment.Left);
+        UiText.Follow(text.SceneObject, "research_change_location_text");
+        text.Overflow = TextOverflow.Shrink;
+        UiTheme.RectOf(text.SceneObject).Fill(220f, 110f, 30f, 30f);
+        transfer.SceneObject.SetActive(false);
+        window._changeLocationCard = button;
+        return root;
+    }
+
+    /// <summary>A card on its own, ready to be placed under the cards' container.</summary>
+    private static SceneObject BuildCardCopy()
+    {
+        var holder = new SceneObject("CardHolder", new RectTransform());
+        var card = ResearchCard.Build(holder).SceneObject;
+        card.SetParent(null, worldPositionStays: false);
+        return card;
+    }
+}

@@ -1,0 +1,216 @@
+using Newtonsoft.Json.Linq;
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Scenes;
+using Pembrix.Game.Controllers;
+using Pembrix.Game.Controllers.Tutorial;
+using Pembrix.Game.Internal.Managers.Tutorial;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Rank;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Tests.Game.Systems;
+using Pembrix.Tests.Startup;
+
+namespace Pembrix.Tests.Game.Tutorial;
+
+/// <summary>
+/// A real tutorial system over a small configuration, with a sequences manager whose screen,
+/// windows, player and mines are recorders: every interactivity switch lands in <see cref="Screen"/>.
+/// </summary>
+internal sealed class TutorialManagerRig : IDisposable
+{
+    public TutorialManagerRig(JObject[] sequences, Action<TutorialElementsData>? table = null)
+    {
+        Fixture = new GameplayFixture(c => TutorialConfigs.Use(c, sequences));
+        Fixture.StartNewGame();
+
+        var (user, userFake) = Fake.Of<IUserSystem>();
+        userFake.Answers["GetRank"] = _ => Rank;
+        var (rank, rankFake) = Fake.Of<IRankSystem>();
+        rankFake.Answers["HasQuestWithIdAtLevel"] = args => Quests.Contains(((int)args[0]!, (int)args[1]!));
+        var (windows, windowsFake) = Fake.Of<IWindowsManager>();
+        windowsFake.Answers["HasOpenOrOpeningWindow"] = args => OpenWindows.Contains((WindowId)args[0]!);
+        windowsFake.Answers["HasOpenWindow"] = args => OpenWindows.Contains((WindowId)args[0]!);
+        windowsFake.Answers["HasOpenOrOpeningPopups"] = _ => OpenWindows.Count > 0;
+        windowsFake.Answers["HasOpenOrOpeningWindows"] = _ => OpenWindows.Count > 0;
+        windowsFake.Answers["CloseAll"] = _ =>
+        {
+            Screen.Add("CloseAll");
+            OpenWindows.Clear();
+            return Task.CompletedTask;
+        };
+        Windows = windowsFake;
+        var (root, rootFake) = Fake.Of<IUIRootPresenter>();
+        rootFake.Answers["ToggleRootCanvasInteractivity"] = args => Record("Canvas", (bool)args[0]!);
+        rootFake.Answers["ToggleUIVisibility"] = args => Record("Hud", (bool)args[0]!);
+        rootFake.Answers["GetUIRootScale"] = _ => 1f;
+        rootFake.Answers["GetUIRootSize"] = _ => new System.Numerics.Vector2(1000f, 1000f);
+        UiRoot = root;
+        var (player, playerFake) = Fake.Of<IPlayerController>();
+        playerFake.Answers["LockScreenInput"] = _ => Record("Map", false);
+        playerFake.Answers["UnlockScreenInput"] = _ => Record("Map", true);
+        Player = playerFake;
+        var (mines, minesFake) = Fake.Of<ITutorialMinesControl>();
+        minesFake.Answers["EnableTouch"] = args => Record("Mines", (bool)args[0]!);
+        minesFake.Answers["IsPurchased"] = args => BoughtMines.Contains((int)args[0]!);
+
+        Data = new TutorialElementsData { PlayerController = player, MinesController = mines };
+        table?.Invoke(Data);
+        var (analytics, analyticsFake) = Fake.Of<Pembrix.Core.Internal.Systems.Analytics.IAnalyticsSystem>();
+        analyticsFake.Answers["SendEvent"] = args => Sent(args);
+        analyticsFake.Answers["SendFirebaseEvent"] = args => Sent(args);
+        Container = new Container()
+            .RegisterInstance<ITutorialSystem>(Fixture.Tutorial)
+            .RegisterInstance(analytics)
+            .RegisterInstance(Fake.Of<Pembrix.Game.Internal.Public.Events.IGameEventsSystem>().Proxy)
+            .RegisterInstance(Fake.Of<Pembrix.Core.Internal.Systems.Localizations.ILocalizationsSystem>().Proxy)
+            .RegisterInstance<ISceneContextProvider>(new SceneComponents(Camera, player))
+            .RegisterInstance<IArrowPointerFactory>(Pointers)
+            .RegisterInstance(user)
+            .RegisterInstance(rank)
+            .RegisterInstance(windows)
+            .RegisterInstance(root)
+            .RegisterInstance(this);
+        Manager = new TutorialSequencesManager(Fixture.Tutorial, user, rank, Container, windows, root, Data);
+        Container.RegisterInstance<ITutorialSequencesManager>(Manager);
+        Manager.Initialize();
+    }
+
+    public GameplayFixture Fixture { get; }
+
+    public MapCamera Camera { get; } = new();
+
+    public PointerFactory Pointers { get; } = new();
+
+    /// <summary>Analytics events sent once-only, by name, in order (the recorder does not drop repeats).</summary>
+    public List<string> Analytics { get; } = new();
+
+    public ITutorialSystem Tutorial => Fixture.Tutorial;
+
+    public TutorialSequencesManager Manager { get; }
+
+    public TutorialElementsData Data { get; }
+
+    public Container Container { get; }
+
+    public IUIRootPresenter UiRoot { get; }
+
+    public Fake Windows { get; }
+
+    public Fake Player { get; }
+
+    public int Rank { get; set; } = 1;
+
+    public HashSet<(int Rank, int Quest)> Quests { get; } = new();
+
+    public HashSet<int> BoughtMines { get; } = new();
+
+    public HashSet<WindowId> OpenWindows { get; } = new();
+
+    /// <summary>Every switch of the screen, as "Map+", "Mines-", "Canvas+", "Hud-", and "CloseAll".</summary>
+    public List<string> Screen { get; } = new();
+
+    /// <summary>The types the controllers were started for, in order.</summary>
+    public List<Pembrix.Configs.Tutorial.TutorialSequenceType> Started { get; } = new();
+
+    /// <summary>Whether everything a player touches is on, as the last switches left it.</summary>
+    public bool AllInteractive => Last("Map") && Last("Mines") && Last("Canvas");
+
+    public bool Last(string what)
+    {
+        for (var i = Screen.Count - 1; i >= 0; i--)
+        {
+            if (Screen[i].StartsWith(what, StringComparison.Ordinal))
+            {
+                return Screen[i].EndsWith('+');
+            }
+        }
+
+        return true;
+    }
+
+    public void Dispose()
+    {
+        Manager.Dispose();
+        Fixture.Dispose();
+    }
+
+    private object? Sent(object?[] args)
+    {
+        Analytics.Add((string)args[0]!);
+        return null;
+    }
+
+    private object? Record(string what, bool value)
+    {
+        Screen.Add(what + (value ? "+" : "-"));
+        return null;
+    }
+}
+
+/// <summary>A lesson that only notes that it started; the test completes it.</summary>
+public sealed class RecordingController : ITutorialSequenceController
+{
+    private readonly TutorialManagerRig _rig;
+
+    internal RecordingController(TutorialManagerRig rig) => _rig = rig;
+
+    public Task Start(ITutorialSequenceModel sequence)
+    {
+        _rig.Started.Add(sequence.Type);
+        return Task.CompletedTask;
+    }
+
+    public void Dispose()
+    {
+    }
+}
+
+/// <summary>A map camera that records its moves and finishes them at once.</summary>
+public sealed class MapCamera : ITutorialMapCamera
+{
+    public float MinZoom { get; set; } = 3f;
+
+    public float MaxZoom { get; set; } = 8f;
+
+    public float CameraFocusOnTime => 0.5f;
+
+    public Pembrix.Engine.World.Camera? MainCamera => null;
+
+    public List<string> Moves { get; } = new();
+
+    public void CameraFocusOn(System.Numerics.Vector3 targetPosition, float? verticalOffset = null, Action? onComplete = null) =>
+        Moves.Add("focus " + targetPosition.X + "," + targetPosition.Z);
+
+    public Task CameraZoomToAsync(float zoom, float duration)
+    {
+        Moves.Add("zoom " + zoom + " in " + duration);
+        return Task.CompletedTask;
+    }
+}
+
+/// <summary>Arrow pointers as children of one container object.</summary>
+public sealed class PointerFactory : IArrowPointerFactory
+{
+    public SceneObject Container { get; } = new("Pointers");
+
+    public Transform Create() => Container.AddChild("Arrow").Transform;
+
+    public Transform GetContainer() => Container.Transform;
+}
+
+/// <summary>The scene's components by interface: the map camera and the player's input.</summary>
+internal sealed class SceneComponents : ISceneContextProvider
+{
+    private readonly object[] _components;
+
+    public SceneComponents(params object[] components) => _components = components;
+
+    public T? Get<T>()
+        where T : class => null;
+
+    public T? GetByInterface<T>()
+        where T : class => _components.OfType<T>().FirstOrDefault();
+}

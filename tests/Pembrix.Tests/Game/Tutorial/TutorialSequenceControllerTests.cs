@@ -1,0 +1,216 @@
+using System.Numerics;
+using Pembrix.Configs.Tutorial;
+using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine.Logging;
+using Pembrix.Game.Controllers.Tutorial;
+using Pembrix.Game.Internal.Managers.Tutorial;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Internal.Systems.User;
+
+namespace Pembrix.Tests.Game.Tutorial;
+
+public sealed class TutorialSequenceControllerTests
+{
+    [Theory]
+    [InlineData(3f, 8f, 6)]
+    [InlineData(4f, 8f, 6)]
+    [InlineData(5f, 12f, 9)]
+    public void TheMiddleZoomIsTheRangesMiddleRoundedUp(float min, float max, int middle) =>
+        Assert.Equal(middle, AbstractTutorialSequenceController.MiddleZoom(min, max));
+
+    [Theory]
+    [InlineData(100f, 200f)]
+    [InlineData(900f, 750f)]
+    [InlineData(500f, 500f)]
+    [InlineData(200f, 200f)]
+    [InlineData(750f, 750f)]
+    public void TheBubbleIsHeldBetweenAFifthAndThreeQuartersOfTheScreen(float y, float clamped)
+    {
+        var position = AbstractTutorialSequenceController.ClampPosition(new Vector2(123f, y), 1000f);
+        Assert.Equal(new Vector2(123f, clamped), position);
+    }
+
+    [Fact]
+    public void BubblesAndFocusArePlacedInScreenPixels()
+    {
+        using var rig = Rig();
+        var probe = Probe(rig);
+        rig.Tutorial.TryForceSequence(TutorialSequenceType.FirstMinePurchase);
+        var bubble = (QuietTutorialBubble)rig.Data.TutorialBubble;
+        var focus = rig.Data.TutorialFocus;
+
+        probe.Run(p => p.FocusOnUIElementForTest(new Vector2(300, 400), new Vector2(100, 100), Vector2.Zero));
+        Assert.Equal(new Vector2(300, 400), focus.Position);
+        probe.Run(p => p.ShowBubbleUnderFocusForTest(null));
+        Assert.Equal(new Vector2(300, 230), bubble.Position);
+        probe.Run(p => p.ShowBubbleUnderFocusForTest(120));
+        Assert.Equal(120, bubble.Position.X);
+        probe.Run(p => p.ShowBubbleOverFocusForTest());
+        Assert.Equal(new Vector2(300, 750), bubble.Position);
+        probe.Run(p => p.ShowBubbleOnUIAnchorForTest(new Vector2(10, 990)));
+        Assert.Equal(new Vector2(10, 990), bubble.Position);
+        probe.Run(p => p.ShowBubbleOnScreenCenterWithOffsetForTest(400));
+        Assert.Equal(new Vector2(500, 750), bubble.Position);
+        Assert.Equal("FirstMinePurchase_speech_1", bubble.Term);
+    }
+
+    [Fact]
+    public void ACameraMoveFocusesAndZoomsForTheFocusTime()
+    {
+        using var rig = Rig();
+        var probe = Probe(rig);
+        rig.Tutorial.TryForceSequence(TutorialSequenceType.FirstMinePurchase);
+
+        probe.Run(p => p.ZoomForTest(new Vector3(4, 0, 9)));
+
+        Assert.Equal(new[] { "focus 4,9", "zoom 6 in 0.5" }, rig.Camera.Moves);
+    }
+
+    [Fact]
+    public void OnlyTheFirstSequenceOfTheOrderSendsTheStartUpEvents()
+    {
+        using var rig = Rig();
+        var probe = Probe(rig);
+
+        _ = probe.Start(rig.Tutorial.GetSequenceByType(TutorialSequenceType.FirstMinePurchase)!);
+        Assert.Empty(rig.Analytics);
+        _ = probe.Start(rig.Tutorial.GetSequenceByType(TutorialSequenceType.StartDialog)!);
+
+        Assert.Equal(new[] { "Game_Init_5", "Tutorial_1_Started" }, rig.Analytics);
+    }
+
+    [Fact]
+    public void ALockedScreenTapCountsOnlyAfterTheWaitBegan()
+    {
+        using var rig = Rig();
+        var probe = Probe(rig);
+        rig.Tutorial.TryForceSequence(TutorialSequenceType.FirstMinePurchase);
+        rig.Player.Raise("OnLockedScreenTapped");
+
+        var wait = probe.WaitForTapForTest();
+        rig.Fixture.Host.Step(3);
+        Assert.False(wait.IsCompleted);
+
+        rig.Player.Raise("OnLockedScreenTapped");
+        rig.Fixture.Host.RunUntil(wait);
+        Assert.Null(rig.Player.Events["OnLockedScreenTapped"]);
+    }
+
+    [Fact]
+    public void ALessonThatFailsIsCleanedUpCompletedAndGivesEveryInputBack()
+    {
+        using var rig = Rig();
+        var probe = Probe(rig);
+        probe.Script = async p =>
+        {
+            await p.FocusOnUIElementForTest(new Vector2(10, 10), new Vector2(5, 5), Vector2.Zero);
+            await p.ShowBubbleOnUIAnchorForTest(new Vector2(10, 10));
+            p.PointForTest(new Vector2(10, 10));
+            // A position tag the scene never registered.
+            p.PointAtUpgradesForTest();
+        };
+        var completed = new List<TutorialSequenceType>();
+        rig.Tutorial.OnSequenceCompleted += completed.Add;
+        using var log = Log.Capture();
+
+        rig.Tutorial.TryForceSequence(TutorialSequenceType.FirstMinePurchase);
+        rig.Fixture.Host.RunUntil(rig.Manager.PendingRun!);
+        rig.Fixture.Host.Step();
+
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("Sequence FirstMinePurchase failed and is completed: ", StringComparison.Ordinal) && m.Contains("MINING_SPEED_UPGRADE", StringComparison.Ordinal));
+        Assert.Equal(TutorialSequenceType.FirstMinePurchase, completed[0]);
+        Assert.True(rig.Tutorial.IsCompleted(TutorialSequenceType.FirstMinePurchase));
+        Assert.False(rig.Data.TutorialFocus.IsShown);
+        Assert.False(rig.Data.TutorialBubble.IsShown);
+        Assert.Equal(0, rig.Pointers.Container.ChildCount);
+        // Everything came back on before the next sequence (a dialog, which hides the HUD) was chained.
+        Assert.Equal(new[] { "Map-", "Mines-", "Canvas-", "Map+", "Mines+", "Canvas+", "Hud+", "Canvas+", "Hud-" }, rig.Screen);
+        Assert.True(probe.Disposed);
+        // The next sequence was chained as usual.
+        Assert.Equal(TutorialSequenceType.MineUpgradeDialog, rig.Tutorial.ActiveSequence!.Type);
+    }
+
+    [Fact]
+    public void CompletingAStepOfACompletedSequenceChangesNothing()
+    {
+        using var rig = Rig();
+        var probe = Probe(rig);
+        rig.Tutorial.TryForceSequence(TutorialSequenceType.StartDialog);
+        var sequence = rig.Tutorial.ActiveSequence!;
+        _ = probe.Start(sequence);
+        probe.CompleteStepForTest();
+        Assert.Equal(2, sequence.CurrentStep!.Id);
+
+        rig.Tutorial.CancelTutorial();
+        probe.CompleteStepForTest();
+
+        Assert.Null(sequence.CurrentStep);
+    }
+
+    private static TutorialManagerRig Rig() => new(TutorialConfigs.Three(), data =>
+    {
+        data.AddSequence(TutorialSequenceType.StartDialog, typeof(RecordingController));
+        data.AddSequence(TutorialSequenceType.FirstMinePurchase, typeof(ProbeController));
+        data.AddSequence(TutorialSequenceType.MineUpgradeDialog, typeof(RecordingController));
+    });
+
+    private static ProbeController Probe(TutorialManagerRig rig) => rig.Manager.GetCurrentController<ProbeController>()!;
+
+    /// <summary>A lesson whose steps a test writes; it opens the base's helpers.</summary>
+    public sealed class ProbeController : AbstractTutorialSequenceController
+    {
+        public ProbeController(
+            ITutorialSystem tutorialSystem, IGameEventsSystem gameEventsSystem, IAnalyticsSystem analyticsSystem, ILocalizationsSystem localizationsSystem,
+            IUserSystem userSystem, ISceneContextProvider sceneContextProvider, ITutorialSequencesManager tutorialSequencesManager, IWindowsManager windowsManager,
+            IUIRootPresenter uiRootController, IArrowPointerFactory arrowPointerFactory, ITutorialsElementsData tutorialConfigData)
+            : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager,
+                windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        {
+        }
+
+        public Func<ProbeController, Task>? Script { get; set; }
+
+        public bool Disposed { get; private set; }
+
+        public override async Task Start(ITutorialSequenceModel sequence)
+        {
+            await base.Start(sequence);
+            if (Script != null)
+            {
+                await Script(this);
+            }
+        }
+
+        public override void Dispose()
+        {
+            Disposed = true;
+            base.Dispose();
+        }
+
+        public void Run(Func<ProbeController, Task> step) => step(this).GetAwaiter().GetResult();
+
+        public Task FocusOnUIElementForTest(Vector2 position, Vector2 size, Vector2 offset) => FocusOnUIElement(position, size, offset);
+
+        public Task ShowBubbleUnderFocusForTest(float? x) => ShowBubbleUnderFocus(x);
+
+        public Task ShowBubbleOverFocusForTest() => ShowBubbleOverFocus();
+
+        public Task ShowBubbleOnUIAnchorForTest(Vector2 position) => ShowBubbleOnUIAnchor(position);
+
+        public Task ShowBubbleOnScreenCenterWithOffsetForTest(float offset) => ShowBubbleOnScreenCenterWithOffset(offset);
+
+        public Task ZoomForTest(Vector3 position) => CameraZoomToAndFocusOnAsync(TutorialMiddleZoom, position, null);
+
+        public Task WaitForTapForTest() => WaitForTapOnLockedScreen();
+
+        public void PointForTest(Vector2 position) => CreatePointerToUIElement(position, 90);
+
+        public void PointAtUpgradesForTest() => CreateUpgradeMinePointers();
+
+        public void CompleteStepForTest() => CompleteStep();
+    }
+}
