@@ -17,6 +17,7 @@ using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.View.MiniGames;
 using Pembrix.Game.View.UI.TransitionScreen;
 using Pembrix.Tests.Game.Windows;
+using Pembrix.Tests.Startup;
 
 namespace Pembrix.Tests.Game.MiniGames;
 
@@ -100,7 +101,7 @@ public class MiniGamesManagerTests
     public void DuringTheGameLessonTheStateIsTutorialAndTheMapStaysLockedAfterTheEnd()
     {
         using var f = new Fixture();
-        f.Tutorial.Active = new Sequence(TutorialSequenceType.ResourceCollectGame);
+        f.Tutorial.Run(TutorialSequenceType.ResourceCollectGame);
         f.Publish();
         f.Host.RunFor(1.2f);
         Assert.True(f.Manager.IsGameInTutorialState);
@@ -143,7 +144,7 @@ public class MiniGamesManagerTests
             Covers = scene.CreateObject("Covers").Transform;
             Player = new FakePlayerController(scene.CreateObject("Player"));
             Ui = new JournalUiRoot(Journal, Covers);
-            Manager = new MiniGamesManager(Events, new Objects(this), Tutorial, new JournalAudio(Journal), Ui, new FakeSceneContextProvider(Player));
+            Manager = new MiniGamesManager(Events, new Objects(this), Tutorial.System, new JournalAudio(Journal), Ui, new FakeSceneContextProvider(Player));
             Manager.OnGameCreated += HandleCreated;
             Manager.Initialize(Container, World, TransitionScreen.Template);
         }
@@ -257,37 +258,26 @@ public class MiniGamesManagerTests
         public void SetState(MiniGameState state) => GameState = state;
     }
 
-    internal sealed class Sequence : ITutorialSequenceModel
+    /// <summary>A tutorial system whose running sequence the test sets.</summary>
+    internal sealed class Tutorials
     {
-        public Sequence(TutorialSequenceType type) => Type = type;
+        private readonly Fake _fake;
 
-        public TutorialSequenceType Type { get; }
-
-        public bool InProgress => true;
-
-        public bool IsCompleted => false;
-    }
-
-    internal sealed class Tutorials : ITutorialSystem
-    {
-        public ITutorialSequenceModel? Active { get; set; }
-
-        public bool HasActiveSequence => Active != null;
-
-        public ITutorialSequenceModel? ActiveSequence => Active;
-
-        public bool IsTutorialCompleted => false;
-
-        public TutorialSequenceType GetFirstSequenceType() => TutorialSequenceType.StartDialog;
-
-        public bool TryForceSequence(TutorialSequenceType sequenceType) => false;
-
-        public ITutorialSequenceModel? GetSequenceByType(TutorialSequenceType type) => null;
-
-        public bool IsCompleted(TutorialSequenceType sequenceType) => false;
-
-        public void TryContinue()
+        public Tutorials()
         {
+            (System, _fake) = Fake.Of<ITutorialSystem>();
+            _fake.Answer("get_" + nameof(ITutorialSystem.ActiveSequence), null);
+            _fake.Answer("get_" + nameof(ITutorialSystem.HasActiveSequence), false);
+        }
+
+        public ITutorialSystem System { get; }
+
+        public void Run(TutorialSequenceType type)
+        {
+            var (sequence, sequenceFake) = Fake.Of<ITutorialSequenceModel>();
+            sequenceFake.Answer("get_" + nameof(ITutorialSequenceModel.Type), type);
+            _fake.Answer("get_" + nameof(ITutorialSystem.ActiveSequence), sequence);
+            _fake.Answer("get_" + nameof(ITutorialSystem.HasActiveSequence), true);
         }
     }
 
