@@ -17,6 +17,7 @@ using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.View.MiniGames;
 using Pembrix.Game.View.UI.TransitionScreen;
 using Pembrix.Tests.Game.Windows;
+using Pembrix.Tests.Startup;
 
 namespace Pembrix.Tests.Game.MiniGames;
 
@@ -100,7 +101,7 @@ public class MiniGamesManagerTests
     public void DuringTheGameLessonTheStateIsTutorialAndTheMapStaysLockedAfterTheEnd()
     {
         using var f = new Fixture();
-        f.Tutorial.Active = Sequence.Of(TutorialSequenceType.ResourceCollectGame);
+        f.Tutorial.Run(TutorialSequenceType.ResourceCollectGame);
         f.Publish();
         f.Host.RunFor(1.2f);
         Assert.True(f.Manager.IsGameInTutorialState);
@@ -257,30 +258,27 @@ public class MiniGamesManagerTests
         public void SetState(MiniGameState state) => GameState = state;
     }
 
-    /// <summary>A running tutorial sequence of one type.</summary>
-    internal static class Sequence
-    {
-        public static ITutorialSequenceModel Of(TutorialSequenceType type)
-        {
-            var (sequence, fake) = Startup.Fake.Of<ITutorialSequenceModel>();
-            fake.Answer("get_Type", type).Answer("get_InProgress", true).Answer("get_IsCompleted", false);
-            return sequence;
-        }
-    }
-
-    /// <summary>The tutorial with the active sequence the test sets; every other answer is the default.</summary>
+    /// <summary>A tutorial system whose running sequence the test sets.</summary>
     internal sealed class Tutorials
     {
+        private readonly Fake _fake;
+
         public Tutorials()
         {
-            (System, var fake) = Startup.Fake.Of<ITutorialSystem>();
-            fake.Answers["get_HasActiveSequence"] = _ => Active != null;
-            fake.Answers["get_ActiveSequence"] = _ => Active;
+            (System, _fake) = Fake.Of<ITutorialSystem>();
+            _fake.Answer("get_" + nameof(ITutorialSystem.ActiveSequence), null);
+            _fake.Answer("get_" + nameof(ITutorialSystem.HasActiveSequence), false);
         }
 
-        public ITutorialSequenceModel? Active { get; set; }
-
         public ITutorialSystem System { get; }
+
+        public void Run(TutorialSequenceType type)
+        {
+            var (sequence, sequenceFake) = Fake.Of<ITutorialSequenceModel>();
+            sequenceFake.Answer("get_" + nameof(ITutorialSequenceModel.Type), type);
+            _fake.Answer("get_" + nameof(ITutorialSystem.ActiveSequence), sequence);
+            _fake.Answer("get_" + nameof(ITutorialSystem.HasActiveSequence), true);
+        }
     }
 
     internal sealed class JournalUiRoot : IUIRootPresenter

@@ -135,13 +135,6 @@ public static class CheatsController
             ? id
             : throw new ArgumentException("'" + windowName + "' is not a window name (WindowId)");
 
-    [ConsoleCommand("minigame.start", "Starts the truck mini-game")]
-    public static void StartMiniGame()
-    {
-        var system = Get<Pembrix.Game.Internal.Systems.ResourceGathering.IResourceGatheringGameSystem>();
-        Get<IGameEventsSystem>().CreateMiniGameEvent.Publish(new ResourceGatheringGameParams(Pembrix.Game.View.MiniGames.ResourceGathering.ResourceGatheringViewController.ViewAssetName, system, true));
-    }
-
     private static T Get<T>()
         where T : class => Get(static game => game.Locate<T>());
 

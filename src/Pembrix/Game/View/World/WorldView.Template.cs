@@ -17,7 +17,9 @@ public sealed partial class WorldView
     {
         var world = SceneCanvas.Create(RootName, SortOrder);
         var view = world.AddComponent<WorldView>();
-        view._miniGamesContainer = UiTheme.Node(world, "MiniGames").Transform;
+        var miniGames = UiTheme.Node(world, "MiniGames");
+        UiTheme.RectOf(miniGames).Fill();
+        view._miniGamesContainer = miniGames.Transform;
         return world;
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class ResourceGatheringViewController
     /// <summary>Where the field lies in the world: far from the map, so neither camera sees the other's objects.</summary>
     public static readonly Vector3 FieldOrigin = new(0f, 0f, 5000f);
 
-    public static readonly Vector3 StoreOffset = new(0f, 0f, -9f);
+    public static readonly Vector3 StoreOffset = new(0f, 0f, 10f);
 
     public static SceneObject Build()
     {
@@ -62,7 +62,7 @@ public sealed partial class ResourceGatheringViewController
         // A clear yard around the store.
         for (var x = -3; x <= 3; x++)
         {
-            for (var y = -14; y <= -4; y++)
+            for (var y = 4; y <= 15; y++)
             {
                 tilemap.SetTile(x, y, new Tile("EmptyTile"));
             }
@@ -72,6 +72,7 @@ public sealed partial class ResourceGatheringViewController
         storeObject.Transform.LocalPosition = StoreOffset;
         var unload = storeObject.AddChild("UnloadArea");
         unload.Transform.LocalPosition = new Vector3(0f, 0.5f, -2.5f);
+        // The shed faces the truck's start, so its pad is on the near side.
         var box = unload.AddComponent<BoxCollider>();
         box.Size = new Vector3(4.4f, 2f, 3.6f);
         var focus = storeObject.AddChild("Focus");

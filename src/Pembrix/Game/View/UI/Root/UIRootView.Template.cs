@@ -100,6 +100,8 @@ public sealed partial class UIRootView
         UiTheme.RectOf(offerIcons).Fill();
         rootView._specialOfferIconsContainer = offerIcons.Transform;
 
+        // The truck game brings its own HUD; the map's panels step aside while it runs.
+        rootView.ObjectsHiddenDuringMiniGame = [top, menu, crate, rootView._leftPanel.SceneObject, rootView._rightPanel.SceneObject, rootView._specialOfferIconsContainer.SceneObject];
         hud.AddComponent<HudView>().Bind(dollars, name);
         return hud;
     }
