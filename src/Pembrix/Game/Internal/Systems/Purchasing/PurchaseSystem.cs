@@ -152,10 +152,11 @@ public sealed class PurchaseSystem : GameplaySystem, IPurchaseSystem
     public void InitializeKoviraAndroidStore(IKoviraRequestsProcessor requestsProcessor)
     {
         ArgumentNullException.ThrowIfNull(requestsProcessor);
-        if (!Edition.IsKoviraAndroid && _store is not IKoviraAndroidStore)
+        if (!Edition.IsKoviraAndroid && _store is not IKoviraAndroidStore && (_store != null || _creation == null))
         {
             // Only the publisher's store takes the platform client; the start-up hands it over in
-            // every edition, whether or not this edition's own store is made yet.
+            // every edition, whether or not this edition's own store is made yet. A store that was
+            // to be made and is missing is still an error below.
             return;
         }
 
