@@ -12,13 +12,15 @@ public class RealInputEndToEndTests
 {
     private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(45);
 
-    [Fact]
+    [SkippableFact]
     public void QuickClicksFastTapsEnterAndEscReachTheGame()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OnPath("Xvfb") || !OnPath("xdotool"))
+        if (!OperatingSystem.IsLinux())
         {
-            return; // Only where test.sh provides the virtual display and xdotool.
+            throw new SkipException("Only on Linux, where test.sh provides the virtual display and xdotool.");
         }
+
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OnPath("Xvfb") || !OnPath("xdotool"), "Only where test.sh provides the virtual display and xdotool.");
 
         var data = DesktopRunTests.TempFolder();
         // A link handler that finds nothing to open links with, as on a bare system.

@@ -3,15 +3,12 @@ namespace Pembrix.Desktop.Tests;
 /// <summary>A new game opens the settings from the HUD and switches the language to Russian in a real window.</summary>
 public class SettingsWindowEndToEndTests
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     public void SwitchingToRussianInTheSettingsRedrawsTheWindowAndTheHud(int width, int height)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return; // Only under a display (test.sh runs the suite under xvfb-run).
-        }
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Only under a display (test.sh runs the suite under xvfb-run).");
 
         var data = DesktopRunTests.TempFolder();
         var english = Path.Combine(data, "settings-en.png");

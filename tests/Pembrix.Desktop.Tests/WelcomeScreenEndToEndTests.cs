@@ -8,15 +8,12 @@ namespace Pembrix.Desktop.Tests;
 /// <summary>A game closed with its first mine, started again three hours later, greets the player and pays the time away.</summary>
 public partial class WelcomeScreenEndToEndTests
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     public void ThreeHoursAwayOpenTheWelcomeBackAndItsClaimKeepsTheIdleIncomeInTheSave(int width, int height)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return; // Only under a display (test.sh runs the suite under xvfb-run).
-        }
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Only under a display (test.sh runs the suite under xvfb-run).");
 
         var data = DesktopRunTests.TempFolder();
         Run(data, width, height, "waitfor Accept\nclick Accept\nwaitfor ContinueButton\nclick ContinueButton\nwait 1\nclick FemaleButton\nclick ConfirmButton\nexpect UIRoot\nwait 1\nclose\n", string.Empty);

@@ -3,7 +3,7 @@ namespace Pembrix.Desktop.Tests;
 /// <summary>Opens a window alone in a real window and checks its screenshot.</summary>
 public class WindowScreenshotTests
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData("RateUs", "RateUs", 540, 960)]
     [InlineData("RateUs", "RateUs", 1080, 1920)]
     [InlineData("FailMessage", "FailMessageWindow", 540, 960)]
@@ -21,10 +21,7 @@ public class WindowScreenshotTests
     [InlineData("Resources", "ResourcesView", 1080, 1920)]
     public void TheWindowIsDrawnInThePlayersLanguage(string scene, string key, int width, int height)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return; // Only under a display (test.sh runs the suite under xvfb-run).
-        }
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Only under a display (test.sh runs the suite under xvfb-run).");
 
         var data = DesktopRunTests.TempFolder();
         var shot = Path.Combine(data, scene + ".png");

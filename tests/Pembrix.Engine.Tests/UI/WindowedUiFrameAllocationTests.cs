@@ -29,13 +29,10 @@ public class WindowedUiFrameAllocationTests
         Assert.Equal(0, allocated);
     }
 
-    [Fact]
+    [SkippableFact]
     public void ASteadyDrawnFrameDrawsRunsOfShapesAndLaysNothingOut()
     {
-        if (!DisplayCheck.HasDisplay())
-        {
-            return; // Only under a display (test.sh runs the suite under xvfb-run).
-        }
+        Skip.If(!DisplayCheck.HasDisplay(), "Only under a display (test.sh runs the suite under xvfb-run).");
 
         var (engine, host) = OpenGallery();
         using var _ = host;
