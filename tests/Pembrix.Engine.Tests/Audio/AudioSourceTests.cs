@@ -72,6 +72,32 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void ASourceLoadsEachClipOnceAndANewBackEndLoadsThemAgain()
+    {
+        using var host = new HeadlessHost();
+        var first = new CountingBackend();
+        host.Engine.Audio.UseBackend(first);
+        var source = host.Engine.Audio.CreateSource("Sfx");
+        var a = new AudioClip("a", new short[10], 100);
+        var b = new AudioClip("b", new short[10], 100);
+        for (var i = 0; i < 3; i++)
+        {
+            source.Clip = a;
+            source.Play();
+            source.Clip = b;
+            source.Play();
+        }
+
+        Assert.Equal(2, first.Created);
+
+        var second = new CountingBackend();
+        host.Engine.Audio.UseBackend(second);
+        source.Play();
+        Assert.Equal(1, second.Created);
+        Assert.True(first.Disposed);
+    }
+
+    [Fact]
     public void AClipIsWrittenAsAMonoSixteenBitWaveFile()
     {
         var clip = new SynthBuffer(0.1f, 8000).Tone(0f, 0.1f, 440f, 1f).ToClip("tone", 0.5f);
@@ -85,5 +111,24 @@ public class AudioSourceTests
         Assert.Equal(clip.Samples.Length * 2, BitConverter.ToInt32(wav, 40));
         Assert.Equal(44 + clip.Samples.Length * 2, wav.Length);
         Assert.InRange(clip.Samples.Max(s => Math.Abs((int)s)), short.MaxValue / 2 - 2, short.MaxValue / 2 + 1);
+    }
+
+    private sealed class CountingBackend : IAudioBackend
+    {
+        private readonly SilentAudioBackend _silent = new();
+
+        public int Created { get; private set; }
+
+        public bool Disposed { get; private set; }
+
+        public bool IsSilent => true;
+
+        public IAudioVoice CreateVoice(AudioClip clip, bool looping)
+        {
+            Created++;
+            return _silent.CreateVoice(clip, looping);
+        }
+
+        public void Dispose() => Disposed = true;
     }
 }
