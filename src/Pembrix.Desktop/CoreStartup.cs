@@ -32,7 +32,7 @@ public static class CoreStartup
         var settings = AppSettings.Current;
         var engine = host.Engine;
         KoviraAndroidRequestsProcessor.Factory = () => new KoviraAndroidRequestsProcessor(
-            new KoviraSdk(new KoviraSdkSettings { BaseAddress = settings.BackendPath, AccountFile = AccountStore.GetAccountPath(dataFolder) }),
+            new KoviraSdk(new KoviraSdkSettings { BaseAddress = settings.BackendPath, AccountFile = AccountStore.GetAccountPath(dataFolder), CreatesDeviceAccount = true }),
             Game.Internal.Public.GameContainer.I.Core?.TickSystem ?? throw new InvalidOperationException("The core systems are not started."),
             new LoggedFailMessageWindows(),
             settings.BackendPath);

@@ -31,6 +31,13 @@ internal static class DevScenes
             return true;
         }
 
+        if (string.Equals(options.Scene, RateUsPreview.SceneName, StringComparison.OrdinalIgnoreCase))
+        {
+            RateUsPreview.OpenAsync(host.Engine).Forget();
+            Log.Info("[Desktop] Opened the development scene " + RateUsPreview.SceneName);
+            return true;
+        }
+
         if (string.Equals(options.Scene, GameGallery.SceneName, StringComparison.OrdinalIgnoreCase))
         {
             GameGallery.Register(host.Engine.Scenes);

@@ -46,8 +46,12 @@ public sealed class PlatformConnection : IDisposable
         var baseAddress = options.PlatformUrl;
         if (baseAddress == null)
         {
-            server = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = dataFolder, MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning });
+            server = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = dataFolder, MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning, StopsOnSignals = false, DeviceUserId = ReadDeviceUser });
             server.Bind();
+            if (server.AccountNotice != null)
+            {
+                Log.Warning("[Desktop] " + server.AccountNotice);
+            }
             serverStart = Task.Run(() => StartInBackground(server));
             baseAddress = server.Url;
             Log.Info("[Desktop] Platform server on " + baseAddress);
@@ -75,6 +79,8 @@ public sealed class PlatformConnection : IDisposable
 #pragma warning restore RS0030
         _server.Stop();
     }
+
+    private static string? ReadDeviceUser() => DeviceSaveOwner.Read(SaveLocation.Current);
 
     private static async Task StartInBackground(PlatformServerHost server)
     {

@@ -15,6 +15,9 @@ public static class Program
     public const int ExitBadArguments = 2;
     public const int ExitFatal = 3;
 
+    /// <summary>Another game runs on the same data folder (the same code as a bad command line).</summary>
+    public const int ExitAlreadyRunning = 2;
+
     /// <summary>The application's name: its data folder's name and the window's title.</summary>
     public const string ApplicationName = "Pembrix";
 
@@ -43,13 +46,22 @@ public static class Program
 
         FileLogSink? runLog = null;
         FileLogSink? extraLog = null;
+        InstanceLock? instance = null;
+        using var signals = new QuitSignals();
         var console = new ConsoleLogSink();
         try
         {
             DataFolder.ApplicationName = ApplicationName;
             var dataFolder = DataFolder.Resolve(options.DataDir);
+            instance = InstanceLock.TryAcquire(dataFolder);
+            if (instance == null)
+            {
+                Console.Error.WriteLine("pembrix: the game is already running on the data folder " + dataFolder);
+                return ExitAlreadyRunning;
+            }
+
             Log.AddSink(console);
-            runLog = new FileLogSink(Path.Combine(dataFolder, "Logs", "Pembrix.log"));
+            runLog = new FileLogSink(LogRotation.Rotate(Path.Combine(dataFolder, "Logs")));
             Log.AddSink(runLog);
             if (options.LogFile != null)
             {
@@ -58,6 +70,7 @@ public static class Program
             }
 
             Log.Info("[Desktop] Data folder: " + dataFolder);
+            DurableFolder.RemoveOrphanTempFiles(dataFolder);
             if (options.Scene == null)
             {
                 // The configuration is the longest read of the start; it goes on beside the rest.
@@ -65,7 +78,7 @@ public static class Program
             }
 
             using var platform = PlatformConnection.Open(options, dataFolder);
-            return Run(options, dataFolder, script);
+            return Run(options, dataFolder, script, signals);
         }
         catch (Exception ex)
         {
@@ -79,6 +92,7 @@ public static class Program
         {
             runLog?.Dispose();
             extraLog?.Dispose();
+            instance?.Dispose();
         }
     }
 
@@ -102,7 +116,7 @@ public static class Program
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 
-    private static int Run(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptCommand>? script)
+    private static int Run(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptCommand>? script, QuitSignals signals)
     {
         if (options.Headless)
         {
@@ -111,6 +125,7 @@ public static class Program
             headless.RealTime = !options.Fast;
             var session = new DesktopSession(headless, options, dataFolder);
             session.Start(script);
+            signals.Attach(headless, session.PauseAndWaitForSave);
             var code = headless.RunLoop(options.Frames ?? long.MaxValue, options.Seconds ?? double.PositiveInfinity);
             return session.Finish(code);
         }
@@ -130,6 +145,7 @@ public static class Program
         host.Open();
         var windowSession = new DesktopSession(host, options, dataFolder);
         windowSession.Start(script);
+        signals.Attach(host, windowSession.PauseAndWaitForSave);
         var exit = host.Run(options.Frames ?? long.MaxValue, options.Seconds ?? double.PositiveInfinity);
         return windowSession.Finish(exit);
     }

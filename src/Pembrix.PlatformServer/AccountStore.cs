@@ -5,7 +5,10 @@ namespace Pembrix.PlatformServer;
 
 /// <summary>
 /// Keeps the local account in <c>&lt;data&gt;/Platform/account.json</c>. It is made on the first
-/// run with a random user id and token and is readable by its owner only.
+/// run with a random user id and token and is readable by its owner only. The server keeps its
+/// own record of it in the <see cref="AccountRegistry"/>, so a damaged file (set aside as
+/// ".corrupt") gives back the same user: from that record, from the one user whose save the
+/// server holds, or from the user id the caller finds in the device save.
 /// </summary>
 public sealed class AccountStore
 {
@@ -21,18 +24,36 @@ public sealed class AccountStore
 
     public string FilePath { get; }
 
+    /// <summary>What the last <see cref="LoadOrCreate"/> had to mend, for the log; null when nothing.</summary>
+    public string? Notice { get; private set; }
+
     public static string GetAccountPath(string dataDir) => Path.Combine(dataDir, FolderName, FileName);
 
-    /// <summary>Reads the account, creating it when there is none yet.</summary>
-    public PlatformAccount LoadOrCreate()
+    /// <summary>Reads the account, creating it when there is none yet (or recovering it when the file is damaged).</summary>
+    /// <param name="registry">The server's records; the account is kept there too.</param>
+    /// <param name="saves">The server's saves, to recover a user from.</param>
+    /// <param name="deviceUserId">The user id of the game on this device, when the caller can tell it.</param>
+    public PlatformAccount LoadOrCreate(AccountRegistry? registry = null, SaveStore? saves = null, Func<string?>? deviceUserId = null)
     {
+        Notice = null;
         var existing = TryRead(FilePath);
         if (existing != null)
         {
+            Remember(registry, existing);
             return existing;
         }
 
-        var account = new PlatformAccount
+        PlatformAccount? recovered = null;
+        if (File.Exists(FilePath))
+        {
+            var aside = FilePath + ".corrupt";
+            File.Move(FilePath, aside, overwrite: true);
+            recovered = Recover(registry, saves, deviceUserId, out var how);
+            Notice = "The platform account file was damaged and is kept as " + aside + "; " +
+                (recovered != null ? "the account of user " + recovered.User + " was recovered " + how : "the user could not be recovered, so a new account was made");
+        }
+
+        var account = recovered ?? new PlatformAccount
         {
             User = RandomHex(8),
             Token = RandomHex(32),
@@ -42,7 +63,55 @@ public sealed class AccountStore
             Language = "en",
         };
         Write(account);
+        Remember(registry, account);
         return account;
+    }
+
+    private static PlatformAccount? Recover(AccountRegistry? registry, SaveStore? saves, Func<string?>? deviceUserId, out string how)
+    {
+        string? hinted = null;
+        try
+        {
+            hinted = deviceUserId?.Invoke();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+        }
+
+        if (!SaveStore.IsSafeUserId(hinted))
+        {
+            hinted = null;
+        }
+
+        if (hinted != null && registry?.Find(hinted) is { } known)
+        {
+            how = "from the server's records";
+            return known;
+        }
+
+        if (hinted == null && registry?.Single() is { } only)
+        {
+            how = "from the server's records";
+            return only;
+        }
+
+        var user = hinted ?? saves?.SingleUser();
+        if (user == null)
+        {
+            how = "";
+            return null;
+        }
+
+        how = hinted != null ? "from the device save" : "from the server's saves";
+        return new PlatformAccount { User = user, Token = RandomHex(32), Nickname = "Player", Grade = 1, IsTest = false, Language = "en" };
+    }
+
+    private static void Remember(AccountRegistry? registry, PlatformAccount account)
+    {
+        if (registry != null && registry.Find(account.User) != account)
+        {
+            registry.Add(account);
+        }
     }
 
     /// <summary>The account stored at <paramref name="path"/>, or null when there is none or it is unusable.</summary>
@@ -58,7 +127,7 @@ public sealed class AccountStore
             var account = JsonSerializer.Deserialize<PlatformAccount>(File.ReadAllText(path));
             return account == null || string.IsNullOrEmpty(account.User) || string.IsNullOrEmpty(account.Token) ? null : account;
         }
-        catch (JsonException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             return null;
         }

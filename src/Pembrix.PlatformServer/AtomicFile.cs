@@ -23,6 +23,7 @@ public static class AtomicFile
             }
 
             File.Move(temp, path, overwrite: true);
+            FolderFlush.Flush(folder);
             if (ownerOnly && !OperatingSystem.IsWindows())
             {
                 File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
@@ -22,16 +21,16 @@ public sealed class PlatformEndpoints
     private const int JournalLength = 1000;
     private const string UnauthorizedMessage = "Your session is not valid any more. Please sign in again.";
 
-    private readonly PlatformAccount _account;
+    private readonly AccountRegistry _accounts;
     private readonly SaveStore _saves;
     private readonly PlatformServerOptions _options;
     private readonly ILogger _logger;
     private readonly List<PlatformRequestRecord> _journal = new();
     private int _transitionRequested;
 
-    public PlatformEndpoints(PlatformAccount account, SaveStore saves, PlatformServerOptions options, ILogger logger)
+    public PlatformEndpoints(AccountRegistry accounts, SaveStore saves, PlatformServerOptions options, ILogger logger)
     {
-        _account = account;
+        _accounts = accounts;
         _saves = saves;
         _options = options;
         _logger = logger;
@@ -63,7 +62,7 @@ public sealed class PlatformEndpoints
                 context.Response.StatusCode,
                 request.ContentType ?? "",
                 request.Headers[PlatformHeaders.User].ToString(),
-                IsAuthorized(request),
+                Authorize(request) != null,
                 request.ContentLength ?? 0);
             lock (_journal)
             {
@@ -83,33 +82,44 @@ public sealed class PlatformEndpoints
 
     private IResult Login(HttpRequest request)
     {
-        if (!IsAuthorized(request))
+        var account = Authorize(request);
+        if (account == null)
         {
-            return Unauthorized(LoginPath);
+            // A device's first contact registers its account; a known user needs its own token.
+            var user = request.Headers[PlatformHeaders.User].ToString();
+            var token = request.Headers[PlatformHeaders.Authorization].ToString();
+            if (_accounts.Find(user) != null || (account = _accounts.Register(user, token)) == null)
+            {
+                return Unauthorized(LoginPath);
+            }
+
+            _logger.LogInformation("Registered {Account} on its first login", account.ToString());
         }
 
-        _logger.LogInformation("Login of {Account}", _account.ToString());
-        return Results.Json(new LoginAnswer(_account.User, _account.Nickname, _account.Grade, _account.IsTest, _account.Language));
+        _logger.LogInformation("Login of {Account}", account.ToString());
+        return Results.Json(new LoginAnswer(account.User, account.Nickname, account.Grade, account.IsTest, account.Language));
     }
 
     private IResult Handshake(HttpRequest request, HttpResponse response)
     {
         var correlationId = Guid.NewGuid().ToString("N");
         response.Headers[PlatformHeaders.CorrelationId] = correlationId;
-        if (!IsAuthorized(request))
+        var account = Authorize(request);
+        if (account == null)
         {
             return Unauthorized(HandshakePath);
         }
 
-        var save = _saves.Read(_account.User);
-        var payload = JsonSerializer.Serialize(new HandshakePayload(_account.User, _account.Token, save));
-        _logger.LogInformation("Handshake {CorrelationId} for user {User}, save of {Length} characters", correlationId, _account.User, save.Length);
+        var save = _saves.Read(account.User);
+        var payload = JsonSerializer.Serialize(new HandshakePayload(account.User, account.Token, save));
+        _logger.LogInformation("Handshake {CorrelationId} for user {User}, save of {Length} characters", correlationId, account.User, save.Length);
         return Results.Json(new RelayAnswer(200, payload));
     }
 
     private async Task<IResult> Save(HttpRequest request)
     {
-        if (!IsAuthorized(request))
+        var account = Authorize(request);
+        if (account == null)
         {
             return Unauthorized(SavePath);
         }
@@ -137,21 +147,21 @@ public sealed class PlatformEndpoints
 
         try
         {
-            _saves.Write(_account.User, body);
+            _saves.Write(account.User, body);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _logger.LogError("Could not store the save of user {User}: {Reason}", _account.User, ex.Message);
+            _logger.LogError("Could not store the save of user {User}: {Reason}", account.User, ex.Message);
             return Results.Json(new ErrorAnswer("storage_failed", "The save could not be stored."), statusCode: StatusCodes.Status500InternalServerError);
         }
 
-        _logger.LogInformation("Stored the save of user {User}, {Length} characters", _account.User, body.Length);
+        _logger.LogInformation("Stored the save of user {User}, {Length} characters", account.User, body.Length);
         return Results.NoContent();
     }
 
     private IResult Ping(HttpRequest request)
     {
-        if (!IsAuthorized(request))
+        if (Authorize(request) == null)
         {
             return Unauthorized(PingPath);
         }
@@ -160,17 +170,8 @@ public sealed class PlatformEndpoints
         return Results.Json(new PingAnswer("ok", transition ? "upload your save" : "", transition));
     }
 
-    private bool IsAuthorized(HttpRequest request)
-    {
-        var user = request.Headers[PlatformHeaders.User].ToString();
-        var token = request.Headers[PlatformHeaders.Authorization].ToString();
-        if (user.Length == 0 || token.Length == 0)
-        {
-            return false;
-        }
-
-        return FixedTimeEquals(user, _account.User) && FixedTimeEquals(token, _account.Token);
-    }
+    private PlatformAccount? Authorize(HttpRequest request) =>
+        _accounts.Authorize(request.Headers[PlatformHeaders.User].ToString(), request.Headers[PlatformHeaders.Authorization].ToString());
 
     private IResult Unauthorized(string path)
     {
@@ -180,9 +181,6 @@ public sealed class PlatformEndpoints
 
     private static IResult BadRequest(string message) =>
         Results.Json(new ErrorAnswer("bad_request", message), statusCode: StatusCodes.Status400BadRequest);
-
-    private static bool FixedTimeEquals(string a, string b) =>
-        CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(a), Encoding.UTF8.GetBytes(b));
 
     private static bool IsJsonObject(string text)
     {

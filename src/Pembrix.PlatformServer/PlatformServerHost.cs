@@ -47,6 +47,12 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
 
     public SaveStore Saves { get; private set; } = null!;
 
+    /// <summary>Every account the server lets in: its own and the devices registered on their first login.</summary>
+    public AccountRegistry Accounts { get; private set; } = null!;
+
+    /// <summary>What had to be mended in the account file at start, or null.</summary>
+    public string? AccountNotice { get; private set; }
+
     public bool IsRunning => _app != null;
 
     /// <summary>
@@ -61,8 +67,11 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
             throw new InvalidOperationException("The platform server is already bound.");
         }
 
-        Account = new AccountStore(_options.DataDir).LoadOrCreate();
         Saves = new SaveStore(_options.DataDir);
+        Accounts = new AccountRegistry(_options.DataDir);
+        var store = new AccountStore(_options.DataDir);
+        Account = store.LoadOrCreate(Accounts, Saves, _options.DeviceUserId);
+        AccountNotice = store.Notice;
         var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         try
         {
@@ -101,6 +110,11 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
             Args = Array.Empty<string>(),
             ContentRootPath = AppContext.BaseDirectory,
         });
+        if (!_options.StopsOnSignals)
+        {
+            builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedHostLifetime>();
+        }
+
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         builder.Logging.SetMinimumLevel(_options.MinimumLogLevel);
@@ -115,7 +129,12 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
 
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Pembrix.PlatformServer");
-        _endpoints = new PlatformEndpoints(Account, Saves, _options, logger);
+        if (AccountNotice != null)
+        {
+            logger.LogWarning("{Notice}", AccountNotice);
+        }
+
+        _endpoints = new PlatformEndpoints(Accounts, Saves, _options, logger);
         _endpoints.Map(app);
         await app.StartAsync(token);
         _app = app;

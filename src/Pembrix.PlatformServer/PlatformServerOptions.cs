@@ -14,4 +14,16 @@ public sealed record PlatformServerOptions
 
     /// <summary>The largest save body taken, in bytes.</summary>
     public long MaxSaveBytes { get; init; } = 8 * 1024 * 1024;
+
+    /// <summary>
+    /// Whether SIGTERM and SIGINT stop the server, as they should when it runs alone. A host process
+    /// that saves on those signals sets false, so that the server is still there for that save.
+    /// </summary>
+    public bool StopsOnSignals { get; init; } = true;
+
+    /// <summary>
+    /// Tells the user id of the game saved on this device, to recover the local account when its
+    /// file is damaged; null when the server runs without a game beside it.
+    /// </summary>
+    public Func<string?>? DeviceUserId { get; init; }
 }

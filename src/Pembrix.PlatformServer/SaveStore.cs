@@ -37,6 +37,34 @@ public sealed class SaveStore
         }
     }
 
+    /// <summary>The user whose save is the only one here, or null when there are none or several.</summary>
+    public string? SingleUser()
+    {
+        if (!Directory.Exists(Folder))
+        {
+            return null;
+        }
+
+        string? only = null;
+        foreach (var file in Directory.EnumerateFiles(Folder, "*.json"))
+        {
+            var user = Path.GetFileNameWithoutExtension(file);
+            if (!IsSafeUserId(user))
+            {
+                continue;
+            }
+
+            if (only != null)
+            {
+                return null;
+            }
+
+            only = user;
+        }
+
+        return only;
+    }
+
     private string PathOf(string user)
     {
         if (!IsSafeUserId(user))

@@ -44,7 +44,9 @@ public sealed partial class StartupEndToEndTests
         Assert.Equal(new[] { 1, 20, 30, 35, 40, 45, 50, 80, 100, 100, 100, 100, 100 }, Percentages(first, "CreateGameQueue"));
         Assert.Contains("[WindowsManager] Show HeroSelectionWindow", first);
         Assert.Contains("[Script] Found 'UIRoot' in scene MainScene", first);
-        Assert.Contains("[Analytics] Game_Created: 1", first);
+        Assert.Contains("<color=yellow>Event sent: <b>Game_Created, value: 1</b></color>", first);
+        Assert.Contains("\"name\":\"Game_Created\"", File.ReadAllText(Path.Combine(data, "Analytics", "product_analytics.jsonl")));
+        Assert.Contains("\"name\":\"Game_Created\"", File.ReadAllText(Path.Combine(data, "Analytics", "attribution.jsonl")));
         Assert.Contains("[Desktop] Saved before quitting", first);
         Assert.True(File.Exists(Path.Combine(data, "Saves", "GameSave.save")));
         if (HasDisplay)
@@ -52,8 +54,13 @@ public sealed partial class StartupEndToEndTests
             Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, File.ReadAllBytes(shot)[..4]);
         }
 
-        // Second start: no consent, the load queue, no second creation.
-        var second = Play(data, "expect UIRoot\nwait 1\nclose\n");
+        // Second start: no consent, the load queue, no second creation; an edited remote
+        // configuration overrides a rank task.
+        const string rankTasks = "{\"rm\":{\"3\":{\"tm\":{\"1\":77}}}}";
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"rank_tasks_v3\": " + rankTasks + "}");
+        using var probe = new Pembrix.Tests.Shared.LoopbackHttpServer();
+        var second = Play(data, "expect UIRoot\nwait 1\nclose\n", settings: "\"ConnectivityProbeUri\": \"" + probe.Url + "\"");
+        Assert.Contains("rank_tasks_v3: " + rankTasks + " , ", second);
         Assert.DoesNotContain("[NativeDialog]", second);
         Assert.DoesNotContain("Game_Created", second);
         Assert.DoesNotContain("Show HeroSelectionWindow", second);
@@ -106,20 +113,41 @@ public sealed partial class StartupEndToEndTests
     }
 
     [SkippableFact]
-    public void ADamagedServerSaveShowsTheErrorScreenWithRetry()
+    public void ADamagedServerSaveLoadsTheDeviceSaveAndWithoutOneSaysWhatIsWrongWithTheSave()
     {
         Skip.If(!ApplicationConstants.IsKoviraAndroid, "Only the publisher edition loads the server's copy.");
 
         var data = DesktopRunTests.TempFolder();
         Play(data, string.Format(NewGameScript, "# new game"));
+        var device = Path.Combine(data, "Saves", "GameSave.save");
+        var deviceBytes = File.ReadAllBytes(device);
+        DamageServerSaves(data);
+
+        // The device holds the same game: it is loaded, and the server gets it back.
+        var loaded = Play(data, "expect UIRoot\nclose\n");
+        Assert.Contains("Found 'UIRoot'", loaded);
+        Assert.Contains("The saved game on the server could not be read", loaded);
+        Assert.DoesNotContain("Game_Created", loaded);
+        Assert.Contains("\"StateVersion\"", File.ReadAllText(Directory.GetFiles(Path.Combine(data, "Platform", "Saves"), "*.json").Single()));
+
+        // With no device copy the start stops on words about the save, and nothing is overwritten.
+        DamageServerSaves(data);
+        File.Delete(device);
+        var output = Play(data, "waitfor Retry\nquit\n");
+        Assert.Contains("[Initializer] Start-up stopped: The saved game on the server could not be read", output);
+        Assert.DoesNotContain("Check your connection", output);
+        Assert.DoesNotContain("Found 'UIRoot'", output);
+        Assert.False(File.Exists(device));
+        Assert.Equal("{\"StateVersion\": 9, \"Resources\": \"damaged", File.ReadAllText(Directory.GetFiles(Path.Combine(data, "Platform", "Saves"), "*.json").Single()));
+        Assert.NotEmpty(deviceBytes);
+    }
+
+    private static void DamageServerSaves(string data)
+    {
         foreach (var file in Directory.GetFiles(Path.Combine(data, "Platform", "Saves"), "*.json"))
         {
             File.WriteAllText(file, "{\"StateVersion\": 9, \"Resources\": \"damaged");
         }
-
-        var output = Play(data, "waitfor Retry\nquit\n");
-        Assert.Contains("[Initializer] Start-up stopped:", output);
-        Assert.DoesNotContain("Found 'UIRoot'", output);
     }
 
     [SkippableFact]
@@ -157,7 +185,8 @@ public sealed partial class StartupEndToEndTests
     {
         var path = Path.Combine(data, "script-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllText(path, script);
-        var mode = withDisplay ? "--mute" : "--headless --fast";
+        // Real time, as a player has it: these runs compare save stamps with the wall clock.
+        var mode = withDisplay ? "--mute" : "--headless";
         var (code, output) = DesktopRunTests.RunDesktop(mode + " --data-dir \"" + data + "\" --script \"" + path + "\"" + arguments, withDisplay, 90_000, settings);
         File.WriteAllText(path + ".out", output);
         Assert.True(code == 0, output);

@@ -26,6 +26,10 @@ public static class TestNamingStyle
         return offenders;
     }
 
+    /// <summary>What a failing check says: the rule and the names to change.</summary>
+    public static string Describe(IReadOnlyList<string> offenders) =>
+        "Test methods are named as PascalCase sentences without underscores; rename: " + string.Join(", ", offenders);
+
     public static bool Follows(string name) => name.Length > 0 && char.IsUpper(name[0]) && !name.Contains('_', StringComparison.Ordinal);
 
     private static bool IsTest(MethodInfo method)

@@ -67,7 +67,12 @@ public sealed class HttpHelper
         {
             // Inner awaits need not come back to the loop; the caller's own await does.
             using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            var body = await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
+            var body = await ReadBodyAsync(response.Content, limit.Token).ConfigureAwait(false);
+            if (body == null)
+            {
+                return HttpResult.Failed("The answer is larger than " + MaxResponseBytes + " bytes: " + request.RequestUri, timedOut: false);
+            }
+
             var headers = ReadHeaders(response);
             var status = (int)response.StatusCode;
             var error = response.IsSuccessStatusCode ? null : "HTTP " + status + " " + response.ReasonPhrase;
@@ -94,6 +99,49 @@ public sealed class HttpHelper
             // A relative or malformed address.
             return HttpResult.Failed(ex.Message, timedOut: false);
         }
+    }
+
+    /// <summary>The body as text, or null when it is longer than <see cref="MaxResponseBytes"/>; never reads past the cap.</summary>
+    private static async Task<string?> ReadBodyAsync(HttpContent content, CancellationToken token)
+    {
+        if (content.Headers.ContentLength is > MaxResponseBytes)
+        {
+            return null;
+        }
+
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        while (true)
+        {
+            var read = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
+            if (read == 0)
+            {
+                break;
+            }
+
+            if (buffer.Length + read > MaxResponseBytes)
+            {
+                return null;
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        var charset = content.Headers.ContentType?.CharSet;
+        var encoding = Encoding.UTF8;
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset.Trim('"'));
+            }
+            catch (ArgumentException)
+            {
+            }
+        }
+
+        return encoding.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
     private static bool TryParse(string? url, out Uri uri) =>

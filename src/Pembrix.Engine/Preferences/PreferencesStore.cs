@@ -205,6 +205,7 @@ public sealed class PreferencesStore
             }
 
             File.Move(temp, path, overwrite: true);
+            IO.DurableFolder.Flush(folder);
         }
         catch
         {

@@ -13,8 +13,17 @@ public static class AndroidBridge
 
     public static string PackageName => "com.pembrix.idle";
 
-    /// <summary>The store that installed the app (none on the desktop).</summary>
-    public static string? GetInstallingPackageName() => null;
+    /// <summary>The device the region detection asks (the desktop unless a test puts another).</summary>
+    public static IAndroidDevice Device { get; set; } = DesktopAndroidDevice.Instance;
+
+    /// <summary>
+    /// The installer a desktop poses as (a setting; empty for none), so a run or a test can act
+    /// as an install from a given store.
+    /// </summary>
+    public static string? InstallerPackage { get; set; }
+
+    /// <summary>The store that installed the app: the posed installer, none by default.</summary>
+    public static string? GetInstallingPackageName() => string.IsNullOrEmpty(InstallerPackage) ? null : InstallerPackage;
 
     /// <summary>The store that started the install (none on the desktop).</summary>
     public static string? GetInitiatingPackageName() => null;

@@ -52,8 +52,13 @@ public sealed class KoviraSdk
         {
             success = await LoginInternalAsync();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException ex)
         {
+            Log.Warning(Tag + "Login failed: the answer is malformed (" + ex.GetType().Name + ")");
+        }
+        catch (Exception ex) when (ex is not OperationCanceledException)
+        {
+            // Any failure is reported at once, so the sign-in does not wait out its time-out.
             Log.Warning(Tag + "Login failed: " + ex.Message);
         }
 
@@ -104,17 +109,29 @@ public sealed class KoviraSdk
     {
         if (!File.Exists(_settings.AccountFile))
         {
-            Log.Warning(Tag + "No platform account on this machine (" + _settings.AccountFile + ")");
-            return false;
+            if (!_settings.CreatesDeviceAccount)
+            {
+                Log.Warning(Tag + "No platform account on this machine (" + _settings.AccountFile + ")");
+                return false;
+            }
+
+            KoviraDeviceAccount.Create(_settings.AccountFile);
+            Log.Info(Tag + "Made this device's platform account; the platform registers it at the first login");
         }
 
-        var account = JObject.Parse(await File.ReadAllTextAsync(_settings.AccountFile));
-        var user = account.Value<string>("user") ?? string.Empty;
-        var token = account.Value<string>("token") ?? string.Empty;
+        var (user, token) = await KoviraDeviceAccount.ReadAsync(_settings.AccountFile);
         if (user.Length == 0 || token.Length == 0)
         {
-            Log.Warning(Tag + "The platform account file has no user or no token");
-            return false;
+            if (!_settings.CreatesDeviceAccount)
+            {
+                Log.Warning(Tag + "The platform account file has no user or no token");
+                return false;
+            }
+
+            var aside = KoviraDeviceAccount.SetAside(_settings.AccountFile);
+            Log.Error(Tag + "The platform account file is damaged and is kept as " + aside + "; this device gets a new account");
+            KoviraDeviceAccount.Create(_settings.AccountFile);
+            (user, token) = await KoviraDeviceAccount.ReadAsync(_settings.AccountFile);
         }
 
         var result = await KoviraHttp.PostAsync(

@@ -13,4 +13,11 @@ public sealed record KoviraSdkSettings
     public string Environment { get; init; } = KoviraSdk.ProductionEnvironment;
 
     public TimeSpan RequestTimeout { get; init; } = KoviraHttp.DefaultTimeout;
+
+    /// <summary>
+    /// Whether the device makes its own account (a random user id and token in <see cref="AccountFile"/>)
+    /// when it has none, for a platform server that does not share the game's data folder: the
+    /// server registers it on the first login.
+    /// </summary>
+    public bool CreatesDeviceAccount { get; init; }
 }

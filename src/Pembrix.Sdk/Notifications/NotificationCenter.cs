@@ -1,3 +1,4 @@
+using Pembrix.Engine.IO;
 using Pembrix.Engine.Logging;
 
 namespace Pembrix.Sdk.Notifications;
@@ -12,7 +13,35 @@ public static class NotificationCenter
     private static readonly object Gate = new();
     private static readonly List<NotificationChannel> ChannelList = new();
 
+    public const string ScheduleFileName = "scheduled.json";
+    public const string FolderName = "Notifications";
+
+    private static NotificationSchedule? _schedule;
+
     public static bool IsInitialized { get; private set; }
+
+    /// <summary>How the desktop answers a permission request (a setting; granted unless told otherwise).</summary>
+    public static NotificationPermissionStatus PermissionAnswer { get; set; } = NotificationPermissionStatus.Granted;
+
+    /// <summary>The scheduled notifications, in <c>&lt;data&gt;/Notifications/scheduled.json</c> unless set otherwise.</summary>
+    public static NotificationSchedule Schedule
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _schedule ??= new NotificationSchedule(Path.Combine(DataFolder.PersistentDataPath, FolderName, ScheduleFileName));
+            }
+        }
+
+        set
+        {
+            lock (Gate)
+            {
+                _schedule = value;
+            }
+        }
+    }
 
     public static NotificationPresentationOption PresentationOptions { get; private set; }
 
@@ -49,10 +78,11 @@ public static class NotificationCenter
         Log.Info("[Notifications] Initialized: options " + presentationOptions + " (" + (int)presentationOptions + "), channel '" + channel.Id + "' \"" + channel.Name + "\": " + channel.Description);
     }
 
-    /// <summary>Asks for the permission to post notifications. A desktop grants it at once.</summary>
+    /// <summary>Asks for the permission to post notifications; the desktop answers at once with <see cref="PermissionAnswer"/>.</summary>
     public static NotificationPermissionRequest RequestPermission()
     {
-        Log.Info("[Notifications] Permission requested; the desktop grants it");
-        return new NotificationPermissionRequest(NotificationPermissionStatus.Granted);
+        var answer = PermissionAnswer;
+        Log.Info("[Notifications] Permission requested; the desktop answers " + answer);
+        return new NotificationPermissionRequest(answer);
     }
 }

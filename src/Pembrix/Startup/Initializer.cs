@@ -116,11 +116,11 @@ public sealed class Initializer : IDisposable
                     AgreedWithGdprHandler();
                     break;
                 case NativeButtonType.Neutral:
-                    _container.Core?.AnalyticsSystem.SendOpenPrivacyPolicyEvent();
+                    _container.Core?.AnalyticsSystem.SendStartPrivacyPolicyEvent();
                     UrlOpener.Open(policyLink);
                     break;
                 case NativeButtonType.Negative:
-                    _container.Core?.AnalyticsSystem.SendOpenPrivacyPolicyEvent();
+                    _container.Core?.AnalyticsSystem.SendStartPrivacyPolicyEvent();
                     UrlOpener.Open(agreementLink);
                     break;
             }

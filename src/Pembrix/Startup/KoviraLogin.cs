@@ -17,6 +17,7 @@ public sealed class KoviraLogin
     private IKoviraRequestsProcessor? _requestsProcessor;
     private bool _handShakeComplete;
     private bool _handShakeFailed;
+    private bool _loginFailed;
 
     public KoviraLogin(ISaveStrategyCreationSystem saveStrategyCreationSystem, Func<IKoviraRequestsProcessor>? getProcessor = null)
     {
@@ -29,19 +30,22 @@ public sealed class KoviraLogin
     {
         _handShakeComplete = false;
         _handShakeFailed = false;
+        _loginFailed = false;
         _requestsProcessor = _getProcessor();
         _requestsProcessor.OnLoginSuccess += LoginSuccessHandler;
+        _requestsProcessor.OnLoginFailed += LoginFailedHandler;
         // Real time: the platform answers in real time, whatever the game clock does.
         var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             _requestsProcessor.Initialize(_saveStrategyCreationSystem);
-            await EngineAsync.WaitUntil(() => _handShakeComplete || _handShakeFailed || clock.Elapsed >= timeout, FramePhase.Frame);
+            await EngineAsync.WaitUntil(() => _handShakeComplete || _handShakeFailed || _loginFailed || clock.Elapsed >= timeout, FramePhase.Frame);
         }
         finally
         {
             // A late answer of this attempt is not heard by the next one.
             _requestsProcessor.OnLoginSuccess -= LoginSuccessHandler;
+            _requestsProcessor.OnLoginFailed -= LoginFailedHandler;
             _requestsProcessor.OnHandshakeComplete -= HandshakeCompleteHandler;
         }
 
@@ -52,6 +56,12 @@ public sealed class KoviraLogin
 
         if (_handShakeFailed)
         {
+            return KoviraLoginResult.HandshakeFailed;
+        }
+
+        if (_loginFailed)
+        {
+            Log.Error("Kovira >>> The sign-in failed");
             return KoviraLoginResult.HandshakeFailed;
         }
 
@@ -66,6 +76,8 @@ public sealed class KoviraLogin
         processor.OnHandshakeComplete += HandshakeCompleteHandler;
         processor.DoHandshake();
     }
+
+    private void LoginFailedHandler() => _loginFailed = true;
 
     private void HandshakeCompleteHandler(bool success)
     {

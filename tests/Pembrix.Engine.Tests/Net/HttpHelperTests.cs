@@ -76,4 +76,22 @@ public class HttpHelperTests
         Assert.Equal(loopThread, thread);
         Assert.Equal(200, status);
     }
+
+    [Theory]
+    [InlineData(HttpHelper.MaxResponseBytes, true)]
+    [InlineData(HttpHelper.MaxResponseBytes + 1, false)]
+    public async Task AnswersLongerThanTheCapAreRefusedAlsoOnAClientOfOurOwn(int length, bool accepted)
+    {
+        using var handler = new Pembrix.Tests.Shared.StubHttpHandler { Body = new string('x', length) };
+        var helper = new HttpHelper(handler.CreateClient());
+
+        var result = await helper.GetAsync("http://127.0.0.1:9/", TimeSpan.FromSeconds(10));
+
+        Assert.Equal(accepted, result.IsSuccess);
+        Assert.Equal(accepted ? length : 0, result.Body.Length);
+        if (!accepted)
+        {
+            Assert.Contains("larger than", result.Error, StringComparison.Ordinal);
+        }
+    }
 }

@@ -12,11 +12,8 @@ public class WindowedUiFrameAllocationTests
     {
         Skip.If(!DisplayCheck.HasDisplay(), "The test needs a display; test.sh runs the suite under xvfb-run.");
 
-        var engine = new GameEngine();
-        using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
-        host.Open();
-        UiGallery.Build(engine.Scenes.ActiveScene); // with its sprite, now that there is a window
-        host.Run(maxFrames: 30);
+        var (engine, host) = OpenGallery();
+        using var _ = host;
         Assert.True(engine.Ui.Items.Count > 20, "the gallery is laid out and drawn");
 
         // Let tiered compilation settle first: promoting the frame's methods to optimised code
@@ -40,11 +37,8 @@ public class WindowedUiFrameAllocationTests
             return; // Only under a display (test.sh runs the suite under xvfb-run).
         }
 
-        var engine = new GameEngine();
-        using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
-        host.Open();
-        UiGallery.Build(engine.Scenes.ActiveScene);
-        host.Run(maxFrames: 30);
+        var (engine, host) = OpenGallery();
+        using var _ = host;
         var shapes = engine.Ui.Shapes!;
         Assert.True(shapes.IsLoaded, "the shape shader is built");
         var (runs0, shapes0) = (shapes.Runs, shapes.Shapes);
@@ -59,5 +53,16 @@ public class WindowedUiFrameAllocationTests
         Assert.True(runs * 2 < drawn, runs + " draw calls for " + drawn + " shapes a frame");
         Assert.Equal(passes, engine.Ui.LayoutPasses);
         Assert.Equal(rebuilds, engine.Ui.ItemRebuilds);
+    }
+
+    /// <summary>A hidden window with the gallery built in it (with its sprite, now that there is a window), drawn a few frames.</summary>
+    private static (GameEngine Engine, RaylibHost Host) OpenGallery()
+    {
+        var engine = new GameEngine();
+        var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
+        host.Open();
+        UiGallery.Build(engine.Scenes.ActiveScene);
+        host.Run(maxFrames: 30);
+        return (engine, host);
     }
 }

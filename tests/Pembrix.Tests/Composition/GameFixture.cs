@@ -1,3 +1,4 @@
+using Pembrix.Core.Internal.Systems.Net;
 using Pembrix.Configs;
 using Pembrix.Constants;
 using Pembrix.Core.Internal.DependencyInjection;
@@ -30,7 +31,7 @@ internal sealed class GameFixture : IDisposable
         _preferencesScope = PreferencesStorage.UseForCurrentFlow(Preferences);
         Root = new GameContainer();
         var settings = AppSettings.Defaults with { ConnectivityProbeUri = "http://127.0.0.1:9/" };
-        Host.Run(() => Root.InitializeCore(Host.Engine, settings, new[] { typeof(TestConfigSystem), typeof(TimeSystem), typeof(StateSystem), typeof(AssetsSystem), typeof(TickSystem), typeof(LocalizationsSystem) }));
+        Host.Run(() => Root.InitializeCore(Host.Engine, settings, new[] { typeof(TestConfigSystem), typeof(TimeSystem), typeof(StateSystem), typeof(AssetsSystem), typeof(TickSystem), typeof(LocalizationsSystem), typeof(InternetConnectionSystem) }));
     }
 
     public HeadlessHost Host { get; }

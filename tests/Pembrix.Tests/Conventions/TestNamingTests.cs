@@ -18,6 +18,8 @@ public sealed class TestNamingTests
     [Fact]
     public void EveryTestOfTheGameProjectFollowsTheNamingStyle()
     {
-        Assert.Empty(TestNamingStyle.Offenders(typeof(TestNamingTests).Assembly));
+        var offenders = TestNamingStyle.Offenders(typeof(TestNamingTests).Assembly);
+
+        Assert.True(offenders.Count == 0, TestNamingStyle.Describe(offenders));
     }
 }

@@ -149,7 +149,8 @@ public class GameStateJsonTests
     {
         var state = GameStateJson.Deserialize(text);
 
-        Assert.Equal(9, state.StateVersion);
+        // A save that names no revision is of the first one, never the current one.
+        Assert.Equal(GameStateData.FirstStateVersion, state.StateVersion);
         Assert.True(state.IsValid());
         Assert.NotNull(state.User);
         Assert.Null(state.User!.Id);

@@ -118,9 +118,25 @@ public sealed class KoviraAndroidRequestsProcessorTests
         await rig.Server.DisposeAsync();
     }
 
+    [Fact]
+    public async Task AServerSaveThatCannotBeReadIsASaveProblemNotASignInProblem()
+    {
+        await using var server = await PlatformServerFixture.StartAsync();
+        var rig = new PlatformClientRig(server, TempFolder.Create("client"));
+        rig.Client.Initialize(new FixedStrategyCreation(rig.Saving.Strategy));
+
+        Assert.True(await rig.Client.HandleHandshakeData("{\"user\":\"u\",\"token\":\"t\",\"save\":\"[1]\"}"));
+
+        Assert.Empty(rig.Windows.Requests);
+        Assert.True(rig.Saving.Strategy.HasCloudSave);
+        var failure = await Assert.ThrowsAsync<InvalidDataException>(() => rig.Saving.Strategy.LoadState());
+        Assert.Contains("saved game on the server could not be read", failure.Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(rig.Saving.DeviceFile));
+    }
+
     [Theory]
-    [InlineData("{\"user\":\"u\",\"token\":\"t\",\"save\":\"[1]\"}")]
     [InlineData("not json")]
+    [InlineData("{\"user\":\"u\",\"token\":5")]
     public async Task AnUnusablePayloadAsksForTheAuthenticationWindow(string payload)
     {
         await using var server = await PlatformServerFixture.StartAsync();

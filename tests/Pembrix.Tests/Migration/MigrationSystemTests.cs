@@ -136,7 +136,7 @@ public sealed class MigrationSystemTests : IDisposable
     }
 
     [Fact]
-    public async Task FailedMigrationTheSaveStillLoadsAsItWas()
+    public async Task FailedMigrationTheSaveReadsAsItWasAndReportsItIsNotMigrated()
     {
         var document = MigrationFixtures.Load("rev1-game-state");
         document["User"]!["Rank"] = 95;
@@ -146,7 +146,8 @@ public sealed class MigrationSystemTests : IDisposable
         var state = (GameStateData?)await _rig.SavesSystem.LoadFromFile(Name, Folder);
 
         // Nothing was written, so the load sees the old revision: the state is readable, and unmigrated.
-        Assert.Equal(StateStatus.Valid, _rig.StateSystem.Status);
+        Assert.Equal(StateStatus.NotMigrated, _rig.StateSystem.Status);
+        Assert.Equal(GameStateData.FirstStateVersion, state!.StateVersion);
         Assert.Equal(59, state!.Ranks!.Ranks!.Count);
         Assert.Equal(3, state.Tutorial!.Sequences!.Count);
     }

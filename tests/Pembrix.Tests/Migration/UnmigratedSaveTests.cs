@@ -46,30 +46,28 @@ public sealed class UnmigratedSaveTests : IDisposable
     }
 
     [Fact]
-    public async Task FailedChainSavedOverAtTheCurrentRevisionTheOldDataSurvivesInTheCopy()
+    public async Task FailedChainIsNeverSavedOverAsTheCurrentRevision()
     {
         var original = _rig.WriteSave(MigrationFixtures.Text(FailingFixture));
+        using var log = Log.Capture();
 
-        // First start-up: the chain fails, the save loads as it was and the game saves it again.
+        // The chain fails; the save loads as it was, says it is not migrated, and a save leaves the file alone.
         Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
         await _rig.Strategy.LoadState();
-        Assert.Equal(StateStatus.Valid, _rig.StateSystem.Status);
+        Assert.Equal(StateStatus.NotMigrated, _rig.StateSystem.Status);
         await _rig.Strategy.SaveAsync();
+        _rig.SavesSystem.Save();
 
-        var saved = _rig.ReadSave(_rig.SavePath);
-        Assert.Equal(9, (int)saved["StateVersion"]!);
-        Assert.Equal(59, ((JArray)saved["Ranks"]!["Ranks"]!).Count);
+        Assert.Equal(original, File.ReadAllBytes(_rig.SavePath));
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("was not migrated and is not saved over its file", StringComparison.Ordinal));
 
-        // Next start-up: the save reads as current, so nothing runs again; the copy is still the original.
-        var name = Path.GetFileNameWithoutExtension(_rig.Strategy.GetLastLocalSave(Folder)!.Name);
-        Assert.Equal(_rig.SavePath, _rig.SavesSystem.Provider.GetFilePath(name, Folder));
-        Assert.False(await _rig.MigrationSystem.TryMigrate(name, Folder, _rig.Strategy));
-
+        // The next start-up tries the migration again, and the copy is still the original.
+        Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
         Assert.Equal(original, File.ReadAllBytes(KeptPath));
         var kept = _rig.ReadSave(KeptPath);
         Assert.Null(kept["StateVersion"]);
         Assert.Equal(95, (int)kept["User"]!["Rank"]!);
-        Assert.Equal(new[] { "GameSave.save", "GameSave.save.bak", "GameSave.save.unmigrated" }, SaveFolderFiles());
+        Assert.Equal(new[] { "GameSave.save", "GameSave.save.unmigrated" }, SaveFolderFiles());
     }
 
     // A later failure never replaces a copy: the same original is not kept twice, another one takes the next name.

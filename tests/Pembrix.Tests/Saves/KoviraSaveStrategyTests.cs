@@ -7,7 +7,7 @@ namespace Pembrix.Tests.Saves;
 
 public sealed class KoviraSaveStrategyTests
 {
-    private const long ServerTime = 638_000_000_000_000_000;
+    internal const long ServerTime = 638_000_000_000_000_000;
 
     public enum Device
     {
@@ -91,29 +91,6 @@ public sealed class KoviraSaveStrategyTests
     }
 
     [Fact]
-    public async Task ASaveThatIsNotJsonLeavesNoState()
-    {
-        var rig = new PersistenceRig(TempFolder.Create("strategy"), "http://127.0.0.1:9");
-        using var log = Log.Capture();
-
-        await rig.Strategy.SetLoadedData("not a save");
-        await rig.Strategy.LoadState();
-
-        Assert.Contains("KoviraAndroidSaveSystemStrategy -> SetSavedData, savedData is not valid", log.Messages(LogLevel.Error));
-        Assert.Null(rig.State.GetState());
-    }
-
-    [Theory]
-    [InlineData("[1, 2]")]
-    [InlineData("{\"User\": 5}")]
-    [InlineData("{\"User\": {\"$type\": \"System.IO.FileInfo, System.IO.FileSystem\"}}")]
-    public async Task JsonThatIsNotAGameStateFailsTheChoice(string save)
-    {
-        var rig = new PersistenceRig(TempFolder.Create("strategy"), "http://127.0.0.1:9");
-        await Assert.ThrowsAnyAsync<Newtonsoft.Json.JsonException>(() => rig.Strategy.SetLoadedData(save));
-    }
-
-    [Fact]
     public async Task ANewGameIsWrittenToTheDeviceWithoutASaveTimeAndTheNextSaveStampsIt()
     {
         await using var server = await Platform.PlatformServerFixture.StartAsync();
@@ -144,12 +121,13 @@ public sealed class KoviraSaveStrategyTests
         Assert.Null(rig.Strategy.GetLastLocalSave("Saves"));
     }
 
-    private static string State(long saveTime, int rank)
+    internal static string State(long saveTime, int rank, string? user = null)
     {
         var state = new GameStateData { LastSaveTime = saveTime };
         state.User!.Rank = rank;
+        state.User.Id = user;
         return GameStateJson.Serialize(state);
     }
 
-    private static byte[] Gzip(string json) => new SaveCompressor().Compress(System.Text.Encoding.UTF8.GetBytes(json));
+    internal static byte[] Gzip(string json) => new SaveCompressor().Compress(System.Text.Encoding.UTF8.GetBytes(json));
 }

@@ -73,6 +73,33 @@ public sealed class SaveFileFormatTests
         Assert.Equal(new[] { true }, results);
     }
 
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(false, 0)]
+    [InlineData(true, 5)]
+    public async Task ADamagedMainFileIsKeptAsideBeforeTheNextSaveReplacesIt(bool text, int keep)
+    {
+        var root = TempFolder.Create("saves");
+        var location = new SaveLocation(root, text);
+        AbstractSavesProvider provider = text ? new TextSavesProvider(location) : new BinarySavesProvider(location);
+        await provider.SaveAsync("GameSave", "Saves", new TestSaveRecord { Dollars = 7 }, CancellationToken.None);
+        var path = provider.GetFilePath("GameSave", "Saves")!;
+        var damaged = (await File.ReadAllBytesAsync(path))[..keep];
+        await File.WriteAllBytesAsync(path, damaged);
+        using var log = Log.Capture();
+
+        var loaded = await provider.Load<TestSaveRecord>("GameSave", "Saves", null);
+        await provider.SaveAsync("GameSave", "Saves", loaded!, CancellationToken.None);
+
+        Assert.Equal(7f, loaded!.Dollars);
+        Assert.Equal(keep > 0, File.Exists(path + ".corrupt"));
+        if (keep > 0)
+        {
+            Assert.Equal(damaged, await File.ReadAllBytesAsync(path + ".corrupt"));
+            Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("is kept as " + path + ".corrupt", StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public async Task AnEmptyMainFileLoadsTheBackup()
     {

@@ -79,11 +79,8 @@ public sealed class LateGameSystems : IDisposable
         }
     }
 
-    private sealed class SilentAnalytics : IAnalyticsSystem
+    private sealed class SilentAnalytics : QuietAnalytics
     {
-        public void SendEvent(string eventName, int value, bool onlyOnce)
-        {
-        }
     }
 
     private sealed class IdleShop : IShopSystem

@@ -262,6 +262,38 @@ public sealed class GameStateManager : InjectableComponent
         OnAppFocus.SafeInvoke(false);
     }
 
+    /// <summary>
+    /// Saves the game while it is being played (the autosave), recording the time and the boosts'
+    /// end times first as a pause does; does nothing in any other state. Answers whether it saved.
+    /// </summary>
+    public bool SaveWhilePlaying(string reason)
+    {
+        if (_state != AppState.Playing || _saveSystemStrategy == null)
+        {
+            return false;
+        }
+
+        Log.Info("[GSM] autosave: " + reason);
+        TryRun(() => _userSystem!.UserQuitGame(), "record the quit time");
+        TryRun(() => _idleSystem!.IdleSaveGameData(), "record the boosts' end times");
+        if (ApplicationConstants.IsKoviraAndroid)
+        {
+            PendingSave = SaveAfter(PendingSave, _saveSystemStrategy);
+        }
+        else
+        {
+            TryRun(() => _saveSystemStrategy.SaveLocal(), "save the game");
+        }
+
+        return true;
+    }
+
+    private static async Task SaveAfter(Task previous, ISaveSystemStrategy strategy)
+    {
+        await previous;
+        await SaveQuietly(strategy);
+    }
+
     private static async Task SaveQuietly(ISaveSystemStrategy strategy)
     {
         try

@@ -7,6 +7,13 @@ public interface IKoviraRequestsProcessor
 {
     event Action? OnLoginSuccess;
 
+    /// <summary>Raised when the login is known to have failed (refused, an error status, a malformed answer).</summary>
+    event Action? OnLoginFailed
+    {
+        add { }
+        remove { }
+    }
+
     /// <summary>Raised once per handshake with its outcome.</summary>
     event Action<bool>? OnHandshakeComplete;
 

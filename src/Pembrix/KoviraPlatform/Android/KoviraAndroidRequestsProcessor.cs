@@ -37,6 +37,7 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
     private IKoviraAndroidSaveSystemStrategy? _saveSystemStrategy;
     private string? _user;
     private string? _token;
+    private bool _sessionRefusedShown;
 
     public KoviraAndroidRequestsProcessor(
         KoviraSdk sdk,
@@ -57,6 +58,8 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
     }
 
     public event Action? OnLoginSuccess;
+
+    public event Action? OnLoginFailed;
 
     public event Action<bool>? OnHandshakeComplete;
 
@@ -119,9 +122,11 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
             _user = data.User;
             _token = data.Token;
             strategy.SetUserData(data.User, data.Token, data.Save);
-            if (strategy.HasCloudSave)
+            // Also without a server copy: the device may hold this user's game.
+            await strategy.SetLoadedData(data.Save);
+            if (strategy is KoviraAndroidSaveSystemStrategy { LoadNotice: { } notice })
             {
-                await strategy.SetLoadedData(data.Save);
+                _windows.RequestFailMessageWindow(new KoviraFailMessageRequest(notice, IsError: false, IsClosable: true, KeepPrevious: true));
             }
 
             _tickSystem.OnTickPerSecond -= SecondTickHandler;
@@ -141,6 +146,7 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
         Log.Info("Kovira >>> LoginResultCallbackHandler " + success);
         if (!success)
         {
+            OnLoginFailed.SafeInvoke();
             return;
         }
 
@@ -174,7 +180,8 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
             if (raw.StatusCode != 200)
             {
                 success = false;
-                Log.Error(string.Format(CultureInfo.InvariantCulture, "GameHandshake >>> Failure when contacting Kovira API, responseCode: {0}, body: {1}", raw.StatusCode, raw.Body));
+                // The body may carry the token: only its length is logged.
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "GameHandshake >>> Failure when contacting Kovira API, responseCode: {0}, body length: {1}", raw.StatusCode, raw.Body.Length));
             }
             else
             {
@@ -183,7 +190,7 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
                 if (response.Code == 0)
                 {
                     success = false;
-                    Log.Error("GameHandshake >>> Kovira Server was unable to receive any response from the Game Handshake server. Details: " + response.Payload);
+                    Log.Error("GameHandshake >>> Kovira Server was unable to receive any response from the Game Handshake server. Details: " + DescribePayload(response.Payload));
                 }
                 else
                 {
@@ -203,6 +210,36 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
         OnHandshakeComplete.SafeInvoke(success);
     }
 
+    /// <summary>A handshake payload for the log: its length and its field names, never its values (the token is one).</summary>
+    public static string DescribePayload(string? payload)
+    {
+        if (string.IsNullOrEmpty(payload))
+        {
+            return "empty";
+        }
+
+        var text = "length " + payload.Length.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            if (Newtonsoft.Json.Linq.JToken.Parse(payload) is Newtonsoft.Json.Linq.JObject fields)
+            {
+                var names = new List<string>();
+                foreach (var field in fields.Properties())
+                {
+                    names.Add(field.Name);
+                }
+
+                text += ", fields: " + string.Join(", ", names);
+            }
+        }
+        catch (JsonException)
+        {
+            text += ", not JSON";
+        }
+
+        return text;
+    }
+
     private void SecondTickHandler() => ValidateSession().Forget();
 
     private async Task ValidateSession()
@@ -213,19 +250,63 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
             _tickSystem.OnTickPerSecond -= SecondTickHandler;
             if (result.StatusCode == 401)
             {
-                var error = JsonConvert.DeserializeObject<UnauthorizedError>(result.Body)
-                    ?? throw new JsonSerializationException("The refusal has no body.");
-                _windows.RequestFailMessageWindow(new KoviraFailMessageRequest(error.Message ?? string.Empty, IsError: true, IsClosable: false, KeepPrevious: false));
+                ShowSessionRefused(result.Body);
+            }
+            else
+            {
+                Log.Warning("[Kovira] The session check failed: " + (result.Error ?? "HTTP " + result.StatusCode.ToString(CultureInfo.InvariantCulture)));
             }
 
             return;
         }
 
-        var data = JsonConvert.DeserializeObject<PingSessionData>(result.Body)
-            ?? throw new JsonSerializationException("The ping answer is empty.");
+        PingSessionData? data;
+        try
+        {
+            data = JsonConvert.DeserializeObject<PingSessionData>(result.Body);
+        }
+        catch (JsonException)
+        {
+            data = null;
+        }
+
+        if (data == null)
+        {
+            // One warning, not one a second: the checks stop until the next handshake.
+            _tickSystem.OnTickPerSecond -= SecondTickHandler;
+            Log.Warning("[Kovira] The session check answered something that is not a session (length " + result.Body.Length.ToString(CultureInfo.InvariantCulture) + "); the checks stop");
+            return;
+        }
+
         if (data.Transition && _saveSystemStrategy != null)
         {
             await _saveSystemStrategy.SaveToCloudAsync();
         }
     }
+
+    /// <summary>Opens the non-closable session window once, with the server's message as plain text.</summary>
+    private void ShowSessionRefused(string body)
+    {
+        if (_sessionRefusedShown)
+        {
+            return;
+        }
+
+        _sessionRefusedShown = true;
+        string? message = null;
+        try
+        {
+            message = JsonConvert.DeserializeObject<UnauthorizedError>(body)?.Message;
+        }
+        catch (JsonException)
+        {
+        }
+
+        Log.Warning("[Kovira] The server refused the session");
+        var text = string.IsNullOrWhiteSpace(message) ? AuthenticationProblemMessage : PlainText(message);
+        _windows.RequestFailMessageWindow(new KoviraFailMessageRequest(text, IsError: true, IsClosable: false, KeepPrevious: false));
+    }
+
+    /// <summary>The server's words with rich-text tags made harmless.</summary>
+    private static string PlainText(string message) => message.Replace("<", "\u2039", StringComparison.Ordinal).Replace(">", "\u203A", StringComparison.Ordinal);
 }

@@ -23,11 +23,15 @@ public sealed class LoadStateTask : AsyncStartupTask
         if (GameContainer.I.Core?.StateSystem is { Status: not StateStatus.Valid } state)
         {
             Log.Error("[LoadStateTask] The loaded state is not valid: " + state.Status);
-            SetFailed("The saved game could not be read: it is damaged or incomplete. Your game on this device is kept.");
+            SetFailed(state.Status == StateStatus.NotMigrated
+                ? "The saved game is of an older version that could not be brought up to date. It is kept as it was; nothing was overwritten."
+                : "The saved game could not be read: it is damaged or incomplete. Your game on this device is kept.");
         }
     }
 
     protected override string DescribeError(Exception error) => string.Format(CultureInfo.InvariantCulture, "[LoadStateTask] Failed to load state file: {0}", error);
 
-    protected override string? FailureReasonFor(Exception error) => "The saved game could not be loaded.";
+    /// <summary>A save the strategy could not use comes with its own words about the save.</summary>
+    protected override string? FailureReasonFor(Exception error) =>
+        error is InvalidDataException ? error.Message : "The saved game could not be loaded.";
 }

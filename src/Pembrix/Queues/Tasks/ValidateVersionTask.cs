@@ -57,7 +57,7 @@ public sealed class ValidateVersionTask : TaskBase
 
     private int ReadNumber(string key)
     {
-        var value = _abTestingSystem.GetNumberValue(key) ?? 0d;
-        return double.IsFinite(value) ? (int)Math.Clamp(value, int.MinValue, int.MaxValue) : 0;
+        var value = _abTestingSystem.GetNumberValue(key) ?? 0L;
+        return (int)Math.Clamp(value, int.MinValue, int.MaxValue);
     }
 }

@@ -96,7 +96,7 @@ internal sealed class GameHarness : IDisposable
     }
 
     /// <summary>Records the events sent, keeping once-only events once per harness.</summary>
-    internal sealed class RecordingAnalytics : IAnalyticsSystem
+    internal sealed class RecordingAnalytics : QuietAnalytics
     {
         private readonly HashSet<string> _flags = new();
 
@@ -105,7 +105,7 @@ internal sealed class GameHarness : IDisposable
         /// <summary>Flags set as if by an earlier game on the same device.</summary>
         public void Remember(string eventName) => _flags.Add(eventName);
 
-        public void SendEvent(string eventName, int value, bool onlyOnce)
+        public override void SendEvent(string eventName, int value, bool onlyOnce)
         {
             if (onlyOnce && !_flags.Add(eventName))
                 return;

@@ -46,7 +46,7 @@ internal sealed class GameplayFixture : IDisposable
 
         Host = new HeadlessHost(Start) { ClockFollowsFrames = false };
         Folder = TempFolder.Create("gameplay");
-        Analytics = new AnalyticsClient(Path.Combine(Folder, AnalyticsSystem.FolderName), () => Host.Clock.UtcNow);
+        Analytics = new AnalyticsServices(Path.Combine(Folder, AnalyticsSystem.FolderName), Host.Clock);
         Preferences = new PreferencesStore(Path.Combine(Folder, "prefs.json"));
         _preferencesScope = PreferencesStorage.UseForCurrentFlow(Preferences);
         var settings = AppSettings.Defaults with { ConnectivityProbeUri = "http://127.0.0.1:9/" };
@@ -59,7 +59,7 @@ internal sealed class GameplayFixture : IDisposable
         {
             [typeof(IConfigsSystem)] = new ConfigSystem(config),
             [typeof(IInternetConnectionSystem)] = Connection,
-            [typeof(IAnalyticsSystem)] = new AnalyticsSystem(Analytics),
+            [typeof(IAnalyticsSystem)] = new AnalyticsSystem(Analytics, () => AndroidStoreDetector.Store.Unknown, false),
             [typeof(IAssetsSystem)] = Assets,
             [typeof(ISaveStrategyCreationSystem)] = Saves,
         };
@@ -74,7 +74,7 @@ internal sealed class GameplayFixture : IDisposable
     public PreferencesStore Preferences { get; }
 
     /// <summary>Where the analytics events of this game are written.</summary>
-    public AnalyticsClient Analytics { get; }
+    public AnalyticsServices Analytics { get; }
 
     public CoreSystems Core { get; }
 

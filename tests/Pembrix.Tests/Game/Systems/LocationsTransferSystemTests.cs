@@ -68,7 +68,7 @@ public class LocationsTransferSystemTests
         Assert.Equal(WindowId.FailMessageWindow, request.WindowId);
         var message = Assert.IsType<MessageWindowParams>(request.Param);
         Assert.Equal((LocalizationConstants.Label.TRANSFER_LOCATION_FAIL_MESSAGE, false, false), (message.MessageKey, message.IsError, message.IsClosable));
-        Assert.Contains("[Analytics] consent_transit_to_new_card: 1", capture.Messages(LogLevel.Info));
+        Assert.Contains("<color=yellow>Event sent: <b>consent_transit_to_new_card, value: 1</b></color>", capture.Messages(LogLevel.Info));
     }
 
     [Theory]

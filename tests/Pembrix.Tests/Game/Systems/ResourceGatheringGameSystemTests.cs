@@ -183,11 +183,11 @@ public class ResourceGatheringGameSystemTests
         system.HandleNewGameCreation();
         system.FinishGame();
 
-        Assert.Contains("[Analytics] MiniGameStart: 1", capture.Messages(LogLevel.Info));
-        Assert.Contains("[Analytics] MiniGameEnd: 1", capture.Messages(LogLevel.Info));
-        var lines = File.ReadAllLines(f.Analytics.FilePath).Select(JObject.Parse).ToList();
-        Assert.Equal(new[] { "MiniGameStart", "MiniGameEnd" }, lines.Select(l => (string?)l["event"]));
-        Assert.Equal(1, (int)lines[0]["params"]!["MiniGameStart"]!);
+        Assert.Contains("<color=yellow>Event sent: <b>MiniGameStart, value: 1</b></color>", capture.Messages(LogLevel.Info));
+        Assert.Contains("<color=yellow>Event sent: <b>MiniGameEnd, value: 1</b></color>", capture.Messages(LogLevel.Info));
+        var lines = File.ReadAllLines(f.Analytics.Product.FilePath).Select(JObject.Parse).ToList();
+        Assert.Equal(new[] { "MiniGameStart", "MiniGameEnd" }, lines.Select(l => (string?)l["name"]));
+        Assert.Equal(1, (int)lines[0]["parameters"]!["MiniGameStart"]!);
     }
 
     private static void PlayOneSeries(IResourceGatheringGameSystem system, int mineId)

@@ -41,8 +41,16 @@ internal static class SystemDiscovery
     }
 
     /// <summary>True when the class has no platform attribute or one naming the current platform.</summary>
-    internal static bool ExistsOnPlatform(Type type)
+    internal static bool ExistsOnPlatform(Type type) => ExistsOnPlatform(type, PlatformUtils.IsWebEdition);
+
+    /// <summary>As above, for a web edition or not; a class marked for the other kind of edition does not exist.</summary>
+    internal static bool ExistsOnPlatform(Type type, bool webEdition)
     {
+        if (type.GetCustomAttributes(typeof(WebEditionAttribute), inherit: false) is [WebEditionAttribute edition] && edition.IsWeb != webEdition)
+        {
+            return false;
+        }
+
         var platforms = (PlatformAttribute[])type.GetCustomAttributes(typeof(PlatformAttribute), inherit: false);
         if (platforms.Length == 0)
         {

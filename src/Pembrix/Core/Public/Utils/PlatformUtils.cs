@@ -13,6 +13,14 @@ public static class PlatformUtils
     /// </summary>
     public static string CurrentPlatform => Android;
 
+    /// <summary>True in the web editions, whose page stands in for the device.</summary>
+    public static bool IsWebEdition =>
+#if KOVIRA_WEBGL || YANDEX_GAMES
+        true;
+#else
+        false;
+#endif
+
     public static string CurrentDistribution =>
 #if YANDEX_GAMES
         Distribution.YANDEX;

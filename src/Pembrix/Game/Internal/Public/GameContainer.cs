@@ -1,3 +1,4 @@
+using Pembrix.Sdk.Android;
 using Pembrix.Constants;
 using Pembrix.Core;
 using Pembrix.Core.Public.Utils;
@@ -59,6 +60,7 @@ public sealed class GameContainer
     {
         ArgumentNullException.ThrowIfNull(engine);
         InitializeNotificationsCenter();
+        ApplyDeviceSettings(settings ?? AppSettings.Current);
         Core = coreSystemTypes == null ? new CoreSystems(engine, settings) : new CoreSystems(engine, settings, coreSystemTypes);
         await Core.Initialize();
     }
@@ -68,6 +70,14 @@ public sealed class GameContainer
         NotificationCenter.Initialize(
             NotificationPresentationOption.Alert | NotificationPresentationOption.Sound,
             new NotificationChannel(NotificationChannelId, NotificationChannelName, NotificationChannelDescription));
+
+    /// <summary>What the desktop answers in place of a phone: the notification permission and the installing store.</summary>
+    public static void ApplyDeviceSettings(AppSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        NotificationCenter.PermissionAnswer = settings.NotificationPermission == "Denied" ? NotificationPermissionStatus.Denied : NotificationPermissionStatus.Granted;
+        AndroidBridge.InstallerPackage = settings.InstallerPackage;
+    }
 
     /// <summary>Creates a new game container (registration only).</summary>
     public void CreateGame() => CreateGame(GameplaySystemTypes.All);

@@ -10,6 +10,7 @@ using Pembrix.Game.View.UI.Root;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
+using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.WelcomeBack;
 using Pembrix.Game.View.World;
 
@@ -34,6 +35,7 @@ public static class GameScenes
     private static readonly (string Key, Func<SceneObject> Build)[] Templates =
     {
         (nameof(WindowId.HeroSelectionWindow), HeroSelectionWindow.Build),
+        (nameof(WindowId.RateUs), RateUsWindow.Build),
         (nameof(WindowId.AssetsPreloadingScreen), AssetsPreloadingScreen.Build),
         (TouchesVisualizationController.TouchViewKey, TouchView.Build),
     };
@@ -85,6 +87,7 @@ public static class GameScenes
         installer.WindowsMap[WindowId.WelcomeScreen] = welcome.GetComponent<WelcomeBackWindow>()!;
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
+        installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
         installer.InjectableComponents.Add(context.AddComponent<RankController>());
         installer.InjectableComponents.Add(context.AddComponent<DriversController>());
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());

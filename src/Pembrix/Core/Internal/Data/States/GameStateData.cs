@@ -11,6 +11,9 @@ public sealed class GameStateData : IGameStateData
 {
     public const int CurrentStateVersion = 9;
 
+    /// <summary>The revision of a save that does not name one.</summary>
+    public const int FirstStateVersion = 1;
+
     public GameStateData()
     {
         StateVersion = CurrentStateVersion;
@@ -85,6 +88,13 @@ public sealed class GameStateData : IGameStateData
     }
 
     public bool IsValid() => StateVersion >= 0;
+
+    /// <summary>
+    /// A save that does not name its revision is of the first one, from before the key existed:
+    /// it must not read as the current revision.
+    /// </summary>
+    [System.Runtime.Serialization.OnDeserializing]
+    internal void BeforeRead(System.Runtime.Serialization.StreamingContext context) => StateVersion = FirstStateVersion;
 
     public void Dispose()
     {

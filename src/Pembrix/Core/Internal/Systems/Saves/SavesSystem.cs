@@ -39,6 +39,8 @@ public sealed class SavesSystem : SystemAbstract, ISavesSystem
 
     public event Action? OnSavesChanged;
 
+    public event Action<string>? OnSaveRequested;
+
     public ISavesProvider Provider { get; }
 
     /// <summary>The provider of the edition: the publisher's in its edition, else text in the editor and gzip on a device.</summary>
@@ -88,6 +90,8 @@ public sealed class SavesSystem : SystemAbstract, ISavesSystem
 
     public FileInfo? GetLastSave(string saveFolderName) => Provider.GetLastSave(saveFolderName);
 
+    public void RequestSave(string reason) => OnSaveRequested.SafeInvoke(reason);
+
     public void RemoveSaveFile(FileInfo fileInfo)
     {
         fileInfo.Refresh();
@@ -101,9 +105,27 @@ public sealed class SavesSystem : SystemAbstract, ISavesSystem
         OnSavesChanged.SafeInvoke();
     }
 
+    /// <summary>Whether <paramref name="state"/> may be written: never a save of an older revision that was not migrated.</summary>
+    public static bool CanWrite(IGameStateData state)
+    {
+        if (state is GameStateData { StateVersion: < GameStateData.CurrentStateVersion } old)
+        {
+            Log.Error("[SavesSystem] The game of revision " + old.StateVersion + " was not migrated and is not saved over its file");
+            return false;
+        }
+
+        SaveValueCheck.Repair(state, "The game being saved");
+        return true;
+    }
+
     private void SaveToFileInternal(string fileName, string folderName)
     {
         var state = _stateSystem.GetState() ?? throw new InvalidOperationException("There is no game state to save.");
+        if (!CanWrite(state))
+        {
+            return;
+        }
+
         state.UpdateSaveTime(_timeSystem.UtcNow);
         Provider.Save(fileName, folderName, state);
         OnSavesChanged.SafeInvoke();
@@ -141,6 +163,11 @@ public sealed class SavesSystem : SystemAbstract, ISavesSystem
     {
         token.ThrowIfCancellationRequested();
         var state = _stateSystem.GetState() ?? throw new InvalidOperationException("There is no game state to save.");
+        if (!CanWrite(state))
+        {
+            return false;
+        }
+
         state.UpdateSaveTime(_timeSystem.UtcNow);
         if (!await Provider.SaveAsync(fileName, folderName, state, token))
         {

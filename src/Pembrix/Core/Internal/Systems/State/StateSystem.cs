@@ -66,6 +66,13 @@ public sealed class StateSystem : SystemAbstract, IStateSystem
                 return false;
             }
 
+            if (state is GameStateData { StateVersion: < GameStateData.CurrentStateVersion } old)
+            {
+                Log.Error("[StateSystem] The save is of revision " + old.StateVersion + ", older than " + GameStateData.CurrentStateVersion + ": it was not migrated");
+                Status = StateStatus.NotMigrated;
+                return false;
+            }
+
             Status = StateStatus.Valid;
             return true;
         }

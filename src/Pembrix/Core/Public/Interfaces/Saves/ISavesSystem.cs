@@ -8,6 +8,9 @@ public interface ISavesSystem
     /// <summary>Raised after every change of the saved data.</summary>
     event Action? OnSavesChanged;
 
+    /// <summary>Raised by <see cref="RequestSave"/>: the running game saves at once.</summary>
+    event Action<string>? OnSaveRequested;
+
     ISavesProvider Provider { get; }
 
     /// <summary>The provider as <typeparamref name="T"/>, or null when it is of another kind.</summary>
@@ -33,4 +36,10 @@ public interface ISavesSystem
     FileInfo? GetLastSave(string saveFolderName);
 
     void RemoveSaveFile(FileInfo fileInfo);
+
+    /// <summary>
+    /// Asks the running game to save now, after something that must not be lost (a purchase with
+    /// real or platform money, for one). <paramref name="reason"/> goes to the log.
+    /// </summary>
+    void RequestSave(string reason);
 }

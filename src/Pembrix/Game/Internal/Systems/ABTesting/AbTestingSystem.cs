@@ -1,74 +1,231 @@
 using System.Globalization;
 using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Core.Internal.Systems.Net;
+using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
 using Pembrix.Extensions;
+using Pembrix.Sdk.RemoteConfig;
 
 namespace Pembrix.Game.Internal.Systems.ABTesting;
 
 /// <summary>
-/// The A/B values without a remote source: the built-in defaults only. Activation always
-/// reports a failure (there is nothing to fetch), so <see cref="IsReady"/> stays false and no
-/// remote JSON value exists. Tests activate values through <see cref="ActivateRemoteValues"/>.
+/// Fetches and activates the remote-configuration values once per start-up and copies the
+/// known keys into the typed maps. Without a connection it waits for the connectivity probes and
+/// gives up after three failed ones. A failed fetch still copies what the service holds.
 /// </summary>
 [Injection(true, typeof(IABTestingSystem), 2)]
-public sealed class AbTestingSystem : ABTestingBase, IABTestingSystem
+public sealed class AbTestingSystem : ABTestingBase
 {
-    private static readonly Dictionary<string, double> Defaults = new(StringComparer.Ordinal)
-    {
-        ["min_rs_supported_version"] = 1,
-        ["min_gs_supported_version"] = 1,
-    };
+    public const int MaxFailedProbes = 3;
+    public static readonly TimeSpan CacheExpiration = TimeSpan.FromHours(1);
 
-    private readonly Dictionary<string, string?> _jsonValues = new(StringComparer.Ordinal);
+    private readonly Func<IRemoteConfigService> _service;
+    private bool _subscribed;
 
-    public AbTestingSystem(IConfigsSystem configSystem)
-        : base(configSystem)
+    public AbTestingSystem(IConfigsSystem configSystem, IInternetConnectionSystem internetConnectionSystem)
+        : this(configSystem, internetConnectionSystem, static () => RemoteConfigService.DefaultInstance)
     {
     }
 
-    public event Action? OnRemoteConfigReady;
-
-    public event Action? OnRemoteConfigFail;
-
-    public bool IsReady { get; private set; }
-
-    public Task ActivateAsync()
+    /// <summary>Uses the given remote-configuration service (tests).</summary>
+    internal AbTestingSystem(IConfigsSystem configSystem, IInternetConnectionSystem internetConnectionSystem, Func<IRemoteConfigService> service)
+        : base(configSystem, internetConnectionSystem)
     {
-        Log.Info("[ABTesting] No remote configuration source; the defaults stay in use");
-        OnRemoteConfigFail?.Invoke();
-        return Task.CompletedTask;
+        _service = service ?? throw new ArgumentNullException(nameof(service));
     }
 
-    public double? GetNumberValue(string key) => Defaults.TryGetValue(key, out var value) ? value : null;
-
-    public string? GetJsonStringValue(string key) => key != null && _jsonValues.TryGetValue(key, out var value) ? value : null;
-
-    public void PrintValues()
+    public override async Task ActivateAsync()
     {
-        foreach (var pair in Defaults)
+        if (!_internetConnectionSystem.IsConnected)
         {
-            Log.Info("[ABTesting] " + pair.Key + " = " + pair.Value.ToString(CultureInfo.InvariantCulture));
+            Subscribe();
+            Log.Warning("Remote config is unavailable. Check your internet connection.");
+            return;
         }
+
+        try
+        {
+            var service = _service();
+            await LoadRemoteConfig(service);
+            SetRemoteValues(service);
+        }
+        catch (Exception e)
+        {
+            // The service itself threw: start-up must not wait for an event that never comes.
+            _configLoadingProgress = false;
+            Unsubscribe();
+            Log.Error(_logPrefix + " The remote configuration service failed: " + e.GetType().Name + ": " + e.Message);
+            InvokeConfigFail();
+            return;
+        }
+
+        Unsubscribe();
+        IsReady = true;
+        InvokeConfigReady();
     }
 
-    /// <summary>Replaces the remote JSON values, marks them active and tells the listeners.</summary>
+    /// <summary>Copies the given values as if the service held exactly these, then reports ready (tests).</summary>
     internal void ActivateRemoteValues(IReadOnlyDictionary<string, string?> values)
     {
-        _jsonValues.Clear();
-        foreach (var pair in values)
-        {
-            _jsonValues[pair.Key] = pair.Value;
-        }
-
+        SetRemoteValues(new HeldValues(values));
         IsReady = true;
-        OnRemoteConfigReady.SafeInvoke();
+        InvokeConfigReady();
     }
 
     protected override void OnDisposed()
     {
-        OnRemoteConfigReady = null;
-        OnRemoteConfigFail = null;
+        Unsubscribe();
         base.OnDisposed();
+    }
+
+    private async Task LoadRemoteConfig(IRemoteConfigService service)
+    {
+        _configLoadingProgress = true;
+        try
+        {
+            var fetch = service.FetchAsync(CacheExpiration);
+            await EngineAsync.WaitUntil(() => fetch.IsCompleted);
+            if (fetch.IsFaulted || fetch.IsCanceled)
+            {
+                Log.Error(_logPrefix + " LoadRemoteConfig FetchAsync failed." + FaultText(fetch));
+                InvokeConfigFail();
+                return;
+            }
+
+            var activate = service.ActivateAsync();
+            await EngineAsync.WaitUntil(() => activate.IsCompleted);
+            if (activate.IsFaulted || activate.IsCanceled)
+            {
+                Log.Error(_logPrefix + " LoadRemoteConfig ActivateAsync failed." + FaultText(activate));
+                InvokeConfigFail();
+            }
+        }
+        finally
+        {
+            _configLoadingProgress = false;
+        }
+    }
+
+    private void SetRemoteValues(IRemoteConfigService service)
+    {
+        var keys = ListPool<string>.Get();
+        try
+        {
+            keys.AddRange(_flagsMap.Keys);
+            foreach (var key in keys)
+            {
+                _flagsMap[key] = ReadBool(service.GetValue(key));
+            }
+
+            keys.Clear();
+            keys.AddRange(_tagsMap.Keys);
+            foreach (var key in keys)
+            {
+                _tagsMap[key] = service.GetValue(key);
+            }
+
+            keys.Clear();
+            keys.AddRange(_numbersMap.Keys);
+            foreach (var key in keys)
+            {
+                _numbersMap[key] = ReadNumber(key, service.GetValue(key));
+            }
+
+            keys.Clear();
+            keys.AddRange(_jsonsMap.Keys);
+            foreach (var key in keys)
+            {
+                _jsonsMap[key] = service.GetValue(key);
+            }
+        }
+        finally
+        {
+            ListPool<string>.Return(keys);
+        }
+    }
+
+    private static bool ReadBool(string value)
+    {
+        var text = value.Trim();
+        return text == "1" || string.Equals(text, "true", StringComparison.OrdinalIgnoreCase);
+    }
+
+    private long ReadNumber(string key, string value)
+    {
+        var text = value.Trim();
+        if (text.Length == 0)
+        {
+            return 0;
+        }
+
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+        {
+            return number;
+        }
+
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var real) && double.IsFinite(real))
+        {
+            return (long)Math.Clamp(Math.Truncate(real), long.MinValue, long.MaxValue);
+        }
+
+        Log.Warning(_logPrefix + " " + key + " is not a number ('" + text + "'); it reads as 0");
+        return 0;
+    }
+
+    private void HandleInternetConnectionStateChanged()
+    {
+        if (IsReady || _configLoadingProgress)
+        {
+            Unsubscribe();
+            return;
+        }
+
+        if (_internetConnectionSystem.IsConnected)
+        {
+            ActivateAsync().Forget();
+            return;
+        }
+
+        _tryCount++;
+        if (_tryCount >= MaxFailedProbes)
+        {
+            Unsubscribe();
+            _tryCount = 0;
+            InvokeConfigFail();
+        }
+    }
+
+    private void Subscribe()
+    {
+        if (!_subscribed)
+        {
+            _internetConnectionSystem.OnCheckConnectionState += HandleInternetConnectionStateChanged;
+            _subscribed = true;
+        }
+    }
+
+    private void Unsubscribe()
+    {
+        if (_subscribed)
+        {
+            _internetConnectionSystem.OnCheckConnectionState -= HandleInternetConnectionStateChanged;
+            _subscribed = false;
+        }
+    }
+
+    private static string FaultText(Task task) => task.Exception?.GetBaseException() is { } e ? " " + e.GetType().Name + ": " + e.Message : string.Empty;
+
+    private sealed class HeldValues : IRemoteConfigService
+    {
+        private readonly IReadOnlyDictionary<string, string?> _values;
+
+        public HeldValues(IReadOnlyDictionary<string, string?> values) => _values = values;
+
+        public Task FetchAsync(TimeSpan cacheExpiration) => Task.CompletedTask;
+
+        public Task ActivateAsync() => Task.CompletedTask;
+
+        public string GetValue(string key) => _values.TryGetValue(key, out var value) ? value ?? string.Empty : string.Empty;
     }
 }

@@ -1,26 +1,31 @@
 namespace Pembrix.Game.Internal.Systems.ABTesting;
 
-/// <summary>The remote configuration and A/B values.</summary>
+/// <summary>The remote configuration and A/B values, read from four typed maps over a fixed set of keys.</summary>
 public interface IABTestingSystem
 {
-    /// <summary>The remote values were loaded and activated.</summary>
+    /// <summary>Values were copied (also after a failed fetch).</summary>
     event Action? OnRemoteConfigReady;
 
-    /// <summary>Fetching or activating the remote values failed.</summary>
+    /// <summary>The activation failed, or connectivity did not come back.</summary>
     event Action? OnRemoteConfigFail;
 
-    /// <summary>True once the remote values are active.</summary>
+    /// <summary>True once values were copied; never reset.</summary>
     bool IsReady { get; }
 
-    /// <summary>Fetches and activates the remote values; raises one of the two events.</summary>
+    /// <summary>Fetches, activates and copies the remote values.</summary>
     Task ActivateAsync();
 
-    /// <summary>The number under the key, or none when there is no such value.</summary>
-    double? GetNumberValue(string key);
+    /// <summary>Logs every key of the four maps with its value.</summary>
+    void PrintValues();
 
-    /// <summary>The JSON text of a remote key, null when the key has no value.</summary>
+    bool? GetFlagValue(string name);
+
+    string? GetTagValue(string name);
+
+    long? GetNumberValue(string name);
+
     string? GetJsonStringValue(string key);
 
-    /// <summary>Logs the values in use.</summary>
-    void PrintValues();
+    /// <summary>The web page's configuration; ignored in this game.</summary>
+    void InjectExternalConfig(string json);
 }

@@ -1,4 +1,4 @@
 namespace Pembrix.Game.Internal.Systems.AssetsError;
 
-/// <summary>The AssetsError gameplay system, as the game container registers it.</summary>
+/// <summary>Turns asset-loading failures into the error message window; no operations of its own.</summary>
 public interface IAssetsErrorSystem;

@@ -1,4 +1,7 @@
 namespace Pembrix.Game.Internal.Systems.InAppReviews;
 
-/// <summary>The InAppReviews gameplay system, as the game container registers it.</summary>
-public interface IInAppReviewsSystem;
+/// <summary>Asks the store that installed the game for a review.</summary>
+public interface IInAppReviewsSystem
+{
+    void RateUs();
+}

@@ -4,9 +4,11 @@ using Pembrix.Core.Public.Utils;
 
 namespace Pembrix.Game.Internal.Systems.Notifications;
 
-/// <summary>The web editions' notifications system: notifications are off there, so it does nothing.</summary>
+/// <summary>The web editions' notifications: there are none, so the switch reads off and nothing happens.</summary>
 [Injection(true, typeof(IMobileNotificationsSystem), 1000)]
+[Platform(PlatformUtils.Android)]
 [Platform(PlatformUtils.WebGL)]
+[WebEdition(true)]
 public sealed class MobileNotificationsSystemWebgl : GameplaySystem, IMobileNotificationsSystem
 {
     public MobileNotificationsSystemWebgl(IConfigsSystem configSystem)
@@ -14,13 +16,17 @@ public sealed class MobileNotificationsSystemWebgl : GameplaySystem, IMobileNoti
     {
     }
 
-    /// <summary>No local notifications are scheduled yet, so there is nothing to cancel.</summary>
+    public bool Enabled => false;
+
+    public void HandleGamePausedOrQuit()
+    {
+    }
+
     public void HandleGameResumed(int offlineTime)
     {
     }
 
-    /// <summary>No local notifications are scheduled yet.</summary>
-    public void HandleGamePausedOrQuit()
+    public void ChangeActiveState(bool value)
     {
     }
 }

@@ -100,7 +100,6 @@ internal sealed class ProductionIdleSimulator
         _produced = null;
     }
 
-
     private void RunIdleCycle(IProductionSlotModel slot, int idleTime)
     {
         if (slot.IsLocked || !(slot.IsProducing || slot.CanProduce) || slot.Recipe == null)

@@ -34,8 +34,29 @@ public sealed class BoostRootModel : RootStateDataModel<BoostRootStateData>, IBo
         }
     }
 
+    /// <summary>Adds the boost kinds configured since the save was written, each with its new-game record.</summary>
     public void Validate()
     {
+        var records = Records;
+        var kinds = _gameConfig.ResourcesTypes;
+        for (var i = 0; i < kinds.Count; i++)
+        {
+            var kind = kinds[i];
+            if (kind.Id == EntityType.None || kind.Group != EntityGroup.Boost || HasRecord(records, kind.Id))
+                continue;
+            records.Add(new BoostStateData(kind.Id, 0, kind.Group));
+        }
+    }
+
+    private static bool HasRecord(List<BoostStateData> records, EntityType kind)
+    {
+        for (var i = 0; i < records.Count; i++)
+        {
+            if (records[i].ConfigId == (int)kind)
+                return true;
+        }
+
+        return false;
     }
 
     public void Initialize(DateTime time)

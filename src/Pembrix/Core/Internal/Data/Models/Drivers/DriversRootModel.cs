@@ -33,8 +33,29 @@ public sealed class DriversRootModel : RootStateDataModel<DriverRootStateData>, 
         }
     }
 
+    /// <summary>Adds the drivers configured since the save was written, each with its new-game record.</summary>
     public void Validate()
     {
+        var records = Records;
+        var drivers = _gameConfig.DriverTypes;
+        for (var i = 0; i < drivers.Count; i++)
+        {
+            var config = drivers[i];
+            if (config.Id == DriverType.None || HasRecord(records, config.Id))
+                continue;
+            records.Add(new DriverStateData(config.Id, config.CardAmount, config.Level, config.Multiplier));
+        }
+    }
+
+    private static bool HasRecord(List<DriverStateData> records, DriverType driver)
+    {
+        for (var i = 0; i < records.Count; i++)
+        {
+            if (records[i].ConfigId == (int)driver)
+                return true;
+        }
+
+        return false;
     }
 
     public void Initialize(DateTime time)

@@ -10,6 +10,7 @@ namespace Pembrix.Core.Internal.Systems.Saves.Providers;
 internal static class SaveFileReader
 {
     public const string NotBinaryMessage = "It's not binary";
+    public const string CorruptSuffix = ".corrupt";
 
     public static async Task<T?> ReadAsync<T>(
         string path,
@@ -22,6 +23,7 @@ internal static class SaveFileReader
         var backup = SaveLocation.GetBackupPath(path);
         if (variant.BinaryCheck && !FileContentUtil.IsBinary(path))
         {
+            KeepDamaged(path);
             if (!variant.UnreadableTriesBackup && new FileInfo(path).Length > 0)
             {
                 throw new InvalidDataException(NotBinaryMessage);
@@ -45,10 +47,12 @@ internal static class SaveFileReader
                 return record;
             }
 
+            KeepDamaged(path);
             return await TryLoadBackupAsync<T>(backup, variant, compressor, callback);
         }
         catch (Exception ex) when (ex is not OperationCanceledException)
         {
+            KeepDamaged(path);
             if (!File.Exists(backup))
             {
                 Log.Write(variant.LogLevel, "[LoadFromFile] Failed to load file " + path + ", " + ex.Message + ", StackTrace: " + ex.StackTrace);
@@ -57,6 +61,29 @@ internal static class SaveFileReader
             }
 
             return await TryLoadBackupAsync<T>(backup, variant, compressor, callback);
+        }
+    }
+
+    /// <summary>
+    /// Copies a save file that cannot be read to "&lt;file&gt;.corrupt" (replacing an older copy)
+    /// before anything can write over it, and logs where it went. An empty file holds nothing to keep.
+    /// </summary>
+    public static void KeepDamaged(string path)
+    {
+        var aside = path + CorruptSuffix;
+        try
+        {
+            if (!File.Exists(path) || new FileInfo(path).Length == 0)
+            {
+                return;
+            }
+
+            File.Copy(path, aside, overwrite: true);
+            Log.Warning("[Saves] The damaged save " + path + " is kept as " + aside);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[Saves] The damaged save " + path + " could not be kept as " + aside + ": " + ex.Message);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Pembrix.Engine.IO;
 
 namespace Pembrix.Core.Internal.Systems.Saves.Providers;
 
@@ -17,7 +18,7 @@ public class SaveFileWriter
     public static SaveFileWriter Default { get; } = new();
 
     /// <summary>Whether a file name is one of this writer's temporary files.</summary>
-    public static bool IsTempFile(string fileName) => fileName.StartsWith('.') && fileName.EndsWith(TempSuffix, StringComparison.Ordinal);
+    public static bool IsTempFile(string fileName) => DurableFolder.IsTempFile(fileName);
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> and, when given, the same bytes to <paramref name="backupPath"/>.</summary>
     public async Task WriteAsync(string path, byte[] bytes, string? backupPath, CancellationToken token)
@@ -91,6 +92,7 @@ public class SaveFileWriter
             token.ThrowIfCancellationRequested();
             OnTempFileWritten(temp, path);
             File.Move(temp, path, overwrite: true);
+            DurableFolder.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
         finally
         {
@@ -111,6 +113,7 @@ public class SaveFileWriter
 
             OnTempFileWritten(temp, path);
             File.Move(temp, path, overwrite: true);
+            DurableFolder.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
         finally
         {

@@ -1,0 +1,88 @@
+using Pembrix.Core.Internal.Systems.Ticks;
+using Pembrix.Core.Public.Interfaces.Saves;
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Systems.LocationsTransfer;
+using Pembrix.Game.Internal.Systems.User;
+
+namespace Pembrix.Game.Controllers;
+
+/// <summary>
+/// Saves the game while it is played: every <see cref="IntervalSeconds"/> seconds of play, and at
+/// once after a rank-up, a location move or a save asked for through
+/// <see cref="ISavesSystem.RequestSave"/> (the purchases with real or platform money ask).
+/// Saving goes through the scene's <see cref="GameStateManager"/>, which saves only while playing.
+/// </summary>
+public sealed class AutoSaveController : InjectableComponent
+{
+    public const int IntervalSeconds = 30;
+
+    private ISavesSystem? _savesSystem;
+    private IUserSystem? _userSystem;
+    private ILocationsTransferSystem? _locationsTransferSystem;
+    private ITickSystem? _tickSystem;
+    private GameStateManager? _manager;
+    private int _secondsSinceSave;
+    private bool _subscribed;
+
+    /// <summary>How many autosaves this run made.</summary>
+    public int SaveCount { get; private set; }
+
+    [Inject]
+    public void Inject(ISavesSystem savesSystem, IUserSystem userSystem, ILocationsTransferSystem locationsTransferSystem, ITickSystem tickSystem)
+    {
+        _savesSystem = savesSystem;
+        _userSystem = userSystem;
+        _locationsTransferSystem = locationsTransferSystem;
+        _tickSystem = tickSystem;
+    }
+
+    public override void Dispose()
+    {
+        if (_subscribed)
+        {
+            _subscribed = false;
+            _savesSystem!.OnSaveRequested -= SaveRequestedHandler;
+            _userSystem!.OnRankUp -= RankUpHandler;
+            _locationsTransferSystem!.OnLocationChanged -= LocationChangedHandler;
+            _tickSystem!.OnTickPerSecond -= SecondHandler;
+        }
+
+        base.Dispose();
+    }
+
+    protected override void StartAfterInject()
+    {
+        base.StartAfterInject();
+        _manager = GetComponent<GameStateManager>();
+        _savesSystem!.OnSaveRequested += SaveRequestedHandler;
+        _userSystem!.OnRankUp += RankUpHandler;
+        _locationsTransferSystem!.OnLocationChanged += LocationChangedHandler;
+        _tickSystem!.OnTickPerSecond += SecondHandler;
+        _subscribed = true;
+    }
+
+    private void SecondHandler()
+    {
+        _secondsSinceSave++;
+        if (_secondsSinceSave >= IntervalSeconds)
+        {
+            Save("30 s of play");
+        }
+    }
+
+    private void SaveRequestedHandler(string reason) => Save(reason);
+
+    private void RankUpHandler() => Save("rank-up");
+
+    private void LocationChangedHandler() => Save("location move");
+
+    private void Save(string reason)
+    {
+        if (_manager != null && _manager.SaveWhilePlaying(reason))
+        {
+            _secondsSinceSave = 0;
+            SaveCount++;
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Theme;
+
+namespace Pembrix.Game.View.UI.Windows.RateUs;
+
+/// <summary>The rate-us window's tree: a dimmed backdrop, a panel with stars, a question and the two answers.</summary>
+public sealed partial class RateUsWindow
+{
+    public static SceneObject Build()
+    {
+        var root = new SceneObject(nameof(WindowId.RateUs), new RectTransform());
+        UiTheme.RectOf(root).Fill();
+        var dim = root.AddComponent<Image>();
+        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+
+        var panel = UiTheme.Window(root, "Panel", UiText.Of("rate_us_title"), out var body, out var close);
+        close.SceneObject.SetActive(false);
+        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(900f, 1000f);
+
+        var stars = UiTheme.Label(body, "Stars", UiText.Of("rate_us_stars"), UiTheme.TitleSize * 1.6f, UiTheme.Gold);
+        stars.ShadowColor = UiTheme.TextShadow;
+        stars.Wrap = false;
+        stars.Overflow = TextOverflow.Shrink;
+        UiTheme.RectOf(stars.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(170f).SetPosition(0f, -20f);
+
+        var message = UiTheme.Label(body, "Message", UiText.Of("rate_us_text"), UiTheme.BodySize, UiTheme.Ink);
+        message.Overflow = TextOverflow.Shrink;
+        UiTheme.RectOf(message.SceneObject).Fill(20f, 320f, 20f, 200f);
+
+        var yes = UiTheme.Button(body, "ButtonYes", UiText.Of("rate_us_yes"), ButtonStyle.Primary);
+        UiTheme.RectOf(yes.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f).SetPosition(0f, 160f);
+        var no = UiTheme.Button(body, "ButtonNo", UiText.Of("rate_us_no"), ButtonStyle.Neutral);
+        UiTheme.RectOf(no.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f);
+
+        var window = root.AddComponent<RateUsWindow>();
+        window._buttonYes = yes;
+        window._buttonNo = no;
+        window.DestroyAfterClose = true;
+        return root;
+    }
+}

@@ -1,0 +1,86 @@
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.Net;
+using Pembrix.KoviraPlatform.Android;
+using Pembrix.Sdk.Kovira;
+using Pembrix.Tests.Saves;
+using Pembrix.Tests.Shared;
+
+namespace Pembrix.Tests.KoviraPlatform;
+
+/// <summary>What the platform client logs and shows when the platform answers badly.</summary>
+public sealed class PlatformClientHonestyTests
+{
+    private const string Secret = "5ec2e7-t0ken-never-logged";
+
+    [Theory]
+    [InlineData(500, "{\"token\":\"" + Secret + "\"}")]
+    [InlineData(403, "user u token " + Secret)]
+    [InlineData(200, "{\"code\":0,\"payload\":\"{\\\"user\\\":\\\"u\\\",\\\"token\\\":\\\"" + Secret + "\\\"}\"}")]
+    public async Task AFailedHandshakeNeverLogsTheToken(int status, string body)
+    {
+        var handler = new StubHttpHandler { Status = status, Body = body };
+        var (client, _, _) = Create(handler);
+        var done = new TaskCompletionSource<bool>();
+        client.OnHandshakeComplete += ok => done.TrySetResult(ok);
+        using var log = Log.Capture();
+
+        client.DoHandshake();
+
+        Assert.False(await done.Task.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.NotEmpty(log.Messages(LogLevel.Error));
+        foreach (var level in new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error })
+        {
+            Assert.DoesNotContain(log.Messages(level), m => m.Contains(Secret, StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public async Task ASessionCheckThatIsNotJsonIsOneWarningAndTheChecksStop()
+    {
+        var handler = new StubHttpHandler { Status = 200, Body = "<html>proxy</html>" };
+        var (client, ticks, windows) = Create(handler);
+        Assert.True(await client.HandleHandshakeData("{\"user\":\"u\",\"token\":\"t\",\"save\":\"\"}"));
+        using var log = Log.Capture();
+
+        ticks.RaisePerSecond();
+        await PlatformClientRig.Eventually(() => log.Messages(LogLevel.Warning).Count() == 1);
+        ticks.RaisePerSecond();
+        await Task.Delay(100);
+
+        Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Equal(0, ticks.PerSecondListeners);
+        Assert.Empty(windows.Requests);
+    }
+
+    [Theory]
+    [InlineData("{\"message\":\"Signed in <b>elsewhere</b>\"}", "Signed in \u2039b\u203Aelsewhere\u2039/b\u203A")]
+    [InlineData("not json", KoviraAndroidRequestsProcessor.AuthenticationProblemMessage)]
+    public async Task ARefusedSessionOpensItsWindowOnceWithPlainText(string body, string expected)
+    {
+        var handler = new StubHttpHandler { Status = 401, Body = body };
+        var (client, ticks, windows) = Create(handler);
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.True(await client.HandleHandshakeData("{\"user\":\"u\",\"token\":\"t\",\"save\":\"\"}"));
+            ticks.RaisePerSecond();
+            await PlatformClientRig.Eventually(() => ticks.PerSecondListeners == 0);
+        }
+
+        await Task.Delay(50);
+        var request = Assert.Single(windows.Requests);
+        Assert.Equal(expected, request.Message);
+        Assert.False(request.IsClosable);
+    }
+
+    private static (KoviraAndroidRequestsProcessor Client, FakeTickSystem Ticks, RecordedFailMessageWindows Windows) Create(StubHttpHandler handler)
+    {
+        var http = new HttpHelper(handler.CreateClient());
+        var sdk = new KoviraSdk(new KoviraSdkSettings { BaseAddress = "http://127.0.0.1:9", AccountFile = "/nonexistent/account.json" }, http);
+        var ticks = new FakeTickSystem();
+        var windows = new RecordedFailMessageWindows();
+        var client = new KoviraAndroidRequestsProcessor(sdk, ticks, windows, "http://127.0.0.1:9", http: http);
+        client.Initialize(new FixedStrategyCreation(new PersistenceRig(TempFolder.Create("honest"), "http://127.0.0.1:9").Strategy));
+        return (client, ticks, windows);
+    }
+}
