@@ -7,11 +7,15 @@ namespace Pembrix.Engine.Audio;
 public sealed class AudioSource
 {
     private readonly EngineAudio _audio;
+
+    // Clips this source has played stay loaded: an effects source switches clips all the time.
+    private readonly Dictionary<(AudioClip Clip, bool Loop), IAudioVoice> _loaded = new();
     private IAudioVoice? _voice;
     private AudioClip? _clip;
     private float _volume = 1f;
     private float _appliedVolume = -1f;
     private float _delay = -1f;
+    private bool _loop;
 
     internal AudioSource(EngineAudio audio, string name)
     {
@@ -33,12 +37,27 @@ public sealed class AudioSource
 
             Stop();
             _clip = value;
-            _voice?.Dispose();
             _voice = null;
         }
     }
 
-    public bool Loop { get; set; }
+    /// <summary>Whether the clip starts over at its end; takes effect at the next <see cref="Play"/>.</summary>
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            if (_loop != value)
+            {
+                _loop = value;
+                if (_voice != null)
+                {
+                    _voice.Stop();
+                    _voice = null;
+                }
+            }
+        }
+    }
 
     /// <summary>Loudness 0 to 1; values outside are clamped.</summary>
     public float Volume
@@ -63,7 +82,12 @@ public sealed class AudioSource
 
         if (_voice == null)
         {
-            _voice = _audio.Backend.CreateVoice(_clip, Loop);
+            if (!_loaded.TryGetValue((_clip, Loop), out _voice))
+            {
+                _voice = _audio.Backend.CreateVoice(_clip, Loop);
+                _loaded.Add((_clip, Loop), _voice);
+            }
+
             _appliedVolume = -1f;
         }
 
@@ -113,7 +137,12 @@ public sealed class AudioSource
     /// <summary>Drops the loaded clip so a new back end can load it again.</summary>
     internal void Unload()
     {
-        _voice?.Dispose();
+        foreach (var voice in _loaded.Values)
+        {
+            voice.Dispose();
+        }
+
+        _loaded.Clear();
         _voice = null;
     }
 

@@ -87,6 +87,23 @@ public sealed class TimerComponentTests
         Assert.InRange(ticks - before, 3, 4);
     }
 
+    [Fact]
+    public void TheProgressBarFollowsTheTicksOfItsTimer()
+    {
+        using var rig = new TimerRig();
+        var slider = rig.Timer.SceneObject.AddChild("Bar", new RectTransform()).AddComponent<Slider>();
+        var progress = rig.Timer.SceneObject.AddComponent<TimerProgressComponent>();
+        progress.Slider = slider;
+        rig.Timer.Setup(new TimerComponent.Params(rig.Now.AddSeconds(100)));
+        Assert.Equal(0f, slider.Value, 2);
+
+        rig.Game.Host.RunFor(25.02f);
+        Assert.InRange(slider.Value, 0.23f, 0.26f);
+
+        rig.Game.Host.RunFor(80f);
+        Assert.Equal(1f, slider.Value, 2);
+    }
+
     private sealed class TimerRig : IDisposable
     {
         private readonly IDisposable _scope;
