@@ -189,8 +189,8 @@ public sealed class AbTestingSystemTests : IDisposable
         _host.Run(async () => { await service.FetchAsync(AbTestingSystem.CacheExpiration); await service.ActivateAsync(); });
         File.WriteAllText(path, "{\"group\":\"B\"}");
 
-        // The headless clock also moves on with every frame the host steps while a fetch runs on
-        // a worker, which a busy machine makes many: keep well inside the hour, then well past it.
+        // The clock stands still while the host steps frames for a fetch on a worker; the steps
+        // still keep well inside the hour, then well past it.
         _host.Clock.Advance(TimeSpan.FromMinutes(30));
         _host.Run(async () => { await service.FetchAsync(AbTestingSystem.CacheExpiration); await service.ActivateAsync(); });
         Assert.Equal("A", service.GetValue("group"));
