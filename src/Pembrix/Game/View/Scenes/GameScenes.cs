@@ -25,6 +25,7 @@ using Pembrix.Game.View.UI.Windows.OverdriveMineSelection;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.Research;
 using Pembrix.Game.View.UI.Windows.Settings;
+using Pembrix.Game.View.UI.Windows.Shop;
 using Pembrix.Game.View.UI.Windows.WelcomeScreen;
 using Pembrix.Game.View.UI.Windows.Resources;
 using Pembrix.Game.View.World;
@@ -126,6 +127,10 @@ public static class GameScenes
         var notEnough = NotEnoughZozEdidaWindow.Build();
         notEnough.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.NotEnoughResourcesView] = notEnough.GetComponent<NotEnoughZozEdidaWindow>()!;
+        // The shop is shown by id from the menu, the currency counters and the dialogs, so it lives in the scene.
+        var shop = ShopWindow.Build();
+        shop.SetParent(windows, worldPositionStays: false);
+        installer.WindowsMap[WindowId.ShopView] = shop.GetComponent<ShopWindow>()!;
         var transfer = LocationsTransferWindow.Build();
         transfer.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.LocationsTransfer] = transfer.GetComponent<LocationsTransferWindow>()!;
