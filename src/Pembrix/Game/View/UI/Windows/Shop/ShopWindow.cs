@@ -79,6 +79,12 @@ public sealed partial class ShopWindow : AbstractWindow
             SceneObject.SetActive(true);
         }
 
+        if (!_built && _purchaseSystem is { IsInitialized: true })
+        {
+            // A window that lay inactive since its creation starts with this show: the list is there for it.
+            CreatePromos();
+        }
+
         Engine?.Ui.UpdateLayout();
         var content = _scroll.Content;
         if (shopParams != null && shopParams.Category != ShopProductCategory.None)
