@@ -15,7 +15,8 @@ public static class PromoFrame
     public static SceneObject Create(string name, float height, out LocalizationComponent title, out LayoutElement layout)
     {
         var root = new SceneObject(name, new RectTransform());
-        UiTheme.RectOf(root).SetSize(960f, height);
+        // Pivot at the top: a row's anchored y is its distance from the top of the list.
+        UiTheme.RectOf(root).SetPivot(0.5f, 1f).SetSize(960f, height);
         layout = root.AddComponent<LayoutElement>();
         layout.PreferredHeight = height;
         var panel = root.AddComponent<Image>();
