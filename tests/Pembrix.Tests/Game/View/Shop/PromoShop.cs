@@ -49,6 +49,14 @@ internal sealed class PromoShop : IShopSystem
 
     public DateTime LastDriversRollTime { get; set; }
 
+    public DateTime NoAdsStart { get; set; }
+
+    public DateTime NoAdsEnd { get; set; }
+
+    public DateTime GetNoAdsStateStartDate() => NoAdsStart;
+
+    public DateTime GetNoAdsStateEndDate() => NoAdsEnd;
+
     public string GetLocalizedPrice(PromoPackConfig pack) => GetLocalizedPrice(pack.StoreId, pack.ProductType);
 
     public string GetLocalizedPrice(string storeId, ProductType productType) =>

@@ -26,7 +26,7 @@ namespace Pembrix.Tests.Game.View.Shop;
 /// </summary>
 internal sealed class ShopFixture : IDisposable
 {
-    public ShopFixture()
+    public ShopFixture(ITimeSystem? time = null)
     {
         Cards = new CardsFixture();
         Shop = new PromoShop(Cards.Game.Config);
@@ -44,7 +44,7 @@ internal sealed class ShopFixture : IDisposable
             .RegisterInstance<IUserSystem>(Cards.Game.User)
             .RegisterInstance<IDriversSystem>(Cards.Game.Drivers)
             .RegisterInstance<IGameEventsSystem>(Cards.Game.Events)
-            .RegisterInstance<ITimeSystem>(Cards.Game.Container.Locate<ITimeSystem>())
+            .RegisterInstance<ITimeSystem>(time ?? Cards.Game.Container.Locate<ITimeSystem>())
             .RegisterInstance(Fake.Of<IAudioManager>().Proxy)
             .RegisterInstance<ISceneContextProvider>(new FakeSceneContextProvider());
         Canvas = Cards.Scene;
