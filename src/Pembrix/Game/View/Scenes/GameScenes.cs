@@ -25,6 +25,7 @@ using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.OverdriveMineSelection;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.Research;
+using Pembrix.Game.View.UI.Windows.Rewards;
 using Pembrix.Game.View.UI.Windows.Settings;
 using Pembrix.Game.View.UI.Windows.Shop;
 using Pembrix.Game.View.UI.Windows.WelcomeScreen;
@@ -133,6 +134,9 @@ public static class GameScenes
         var shop = ShopWindow.Build();
         shop.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.ShopView] = shop.GetComponent<ShopWindow>()!;
+        var rewards = RewardsWindow.Build();
+        rewards.SetParent(windows, worldPositionStays: false);
+        installer.WindowsMap[WindowId.RewardsView] = rewards.GetComponent<RewardsWindow>()!;
         var transfer = LocationsTransferWindow.Build();
         transfer.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.LocationsTransfer] = transfer.GetComponent<LocationsTransferWindow>()!;
