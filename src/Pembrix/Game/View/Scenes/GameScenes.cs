@@ -23,11 +23,14 @@ using Pembrix.Game.View.UI.Windows.FailMessage;
 using Pembrix.Game.View.UI.Windows.LevelUp;
 using Pembrix.Game.View.UI.Windows.Lewd;
 using Pembrix.Game.View.UI.Windows.LocationsTransfer;
+using Pembrix.Game.View.UI.Windows.NoAdsState;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.OverdriveMineSelection;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.Research;
+using Pembrix.Game.View.UI.Windows.Rewards;
 using Pembrix.Game.View.UI.Windows.Settings;
+using Pembrix.Game.View.UI.Windows.Shop;
 using Pembrix.Game.View.UI.Windows.WelcomeScreen;
 using Pembrix.Game.View.UI.Windows.Resources;
 using Pembrix.Game.View.World;
@@ -62,6 +65,7 @@ public static class GameScenes
         (nameof(WindowId.LevelUpView), LevelUpWindow.Build),
         (nameof(WindowId.ComicsWindow), ComicsWindow.Build),
         (nameof(WindowId.BoostsView), BoostsWindow.Build),
+        (nameof(WindowId.NoAdsStateWindow), NoAdsStateWindow.Build),
         (nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
         (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
@@ -137,6 +141,13 @@ public static class GameScenes
         var notEnough = NotEnoughZozEdidaWindow.Build();
         notEnough.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.NotEnoughResourcesView] = notEnough.GetComponent<NotEnoughZozEdidaWindow>()!;
+        // The shop is shown by id from the menu, the currency counters and the dialogs, so it lives in the scene.
+        var shop = ShopWindow.Build();
+        shop.SetParent(windows, worldPositionStays: false);
+        installer.WindowsMap[WindowId.ShopView] = shop.GetComponent<ShopWindow>()!;
+        var rewards = RewardsWindow.Build();
+        rewards.SetParent(windows, worldPositionStays: false);
+        installer.WindowsMap[WindowId.RewardsView] = rewards.GetComponent<RewardsWindow>()!;
         var transfer = LocationsTransferWindow.Build();
         transfer.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.LocationsTransfer] = transfer.GetComponent<LocationsTransferWindow>()!;
