@@ -280,17 +280,14 @@ public sealed class KoviraTransactionPage : Component, IBackHandler
         UiKit.RectOf(_status.SceneObject).OffsetMin = new Vector2(56f, UiKit.RectOf(_status.SceneObject).OffsetMin.Y);
         UiKit.RectOf(_status.SceneObject).OffsetMax = new Vector2(-56f, UiKit.RectOf(_status.SceneObject).OffsetMax.Y);
 
+        // Each button keeps its own place, so Close stands where Cancel stood once Pay is gone.
         var buttons = UiKit.Node(panel.SceneObject, "Buttons");
-        UiKit.RectOf(buttons).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(290f);
-        UiKit.RectOf(buttons).OffsetMin = new Vector2(56f, 50f);
-        UiKit.RectOf(buttons).OffsetMax = new Vector2(-56f, 340f);
-        var column = buttons.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 30f;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = true;
+        UiKit.RectOf(buttons).Fill(56f, 50f, 56f, 900f);
         _pay = UiKit.Button(buttons, "Pay", "Pay", _style, ButtonStyle.Primary);
+        UiKit.RectOf(_pay.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(130f).SetPosition(0f, 0f);
         _pay.OnClick.AddListener(PressPay);
         _cancel = UiKit.Button(buttons, "Cancel", "Cancel", _style, ButtonStyle.Neutral);
+        UiKit.RectOf(_cancel.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f).SetPosition(0f, 0f);
         _cancel.OnClick.AddListener(PressCancel);
         _cancelCaption = _cancel.SceneObject.Find("Label")!.GetComponent<Text>()!;
     }
