@@ -241,14 +241,9 @@ public sealed class PaymentEndpoints
         }
     }
 
-    private PlatformAccount? Authorize(HttpRequest request) =>
-        _accounts.Authorize(request.Headers[PlatformHeaders.User].ToString(), request.Headers[PlatformHeaders.Authorization].ToString());
+    private PlatformAccount? Authorize(HttpRequest request) => PlatformAuthorization.Authorize(_accounts, request);
 
-    private IResult Unauthorized(string path)
-    {
-        _logger.LogWarning("Refused {Path}: the token does not belong to the named user", path);
-        return Results.Json(new ErrorAnswer("unauthorized", "Your session is not valid any more. Please sign in again."), statusCode: StatusCodes.Status401Unauthorized);
-    }
+    private IResult Unauthorized(string path) => PlatformAuthorization.Unauthorized(_logger, path);
 
     private static IResult NotFound() =>
         Results.Json(new ErrorAnswer("not_found", "No such payment."), statusCode: StatusCodes.Status404NotFound);
