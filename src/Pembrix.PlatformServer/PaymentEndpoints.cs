@@ -112,8 +112,11 @@ public sealed class PaymentEndpoints
             return NotFound();
         }
 
-        return Results.Json(new PaymentPageAnswer(payment.Id, payment.ProductId, payment.Name, payment.Price, payment.Status, _ledger.GoldOf(account.User)));
+        return PageAnswer(account.User, payment);
     }
+
+    private IResult PageAnswer(string user, PlatformPayment payment) =>
+        Results.Json(new PaymentPageAnswer(payment.Id, payment.ProductId, payment.Name, payment.Price, payment.Status, _ledger.GoldOf(user)));
 
     private IResult PayFromPage(HttpRequest request, HttpResponse response, string id) => Pay(request, response, id, "page");
 
@@ -138,7 +141,7 @@ public sealed class PaymentEndpoints
         _logger.LogInformation("Payment {Id} of user {User} paid by its {By}: {Outcome} ({CorrelationId})", id, account.User, by, outcome, correlationId);
         return outcome switch
         {
-            PaymentOutcome.Completed => Results.Json(new PaymentPageAnswer(id, _ledger.Find(account.User, id)?.ProductId ?? "", "", 0, PlatformPayment.Completed, _ledger.GoldOf(account.User))),
+            PaymentOutcome.Completed => PageAnswer(account.User, _ledger.Find(account.User, id)!),
             PaymentOutcome.NotEnoughGold => Results.Text(NotEnoughGoldBody, "text/plain", Encoding.UTF8, StatusCodes.Status400BadRequest),
             PaymentOutcome.NoticeFailed => Results.Text("The game server did not take the payment notice.", "text/plain", Encoding.UTF8, StatusCodes.Status424FailedDependency),
             PaymentOutcome.NotOpen => Results.Json(new ErrorAnswer("not_open", "The payment is already closed."), statusCode: StatusCodes.Status409Conflict),
