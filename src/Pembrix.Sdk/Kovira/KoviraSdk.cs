@@ -7,8 +7,9 @@ namespace Pembrix.Sdk.Kovira;
 
 /// <summary>
 /// The publisher platform's client library as it runs on a desktop. The sign-in comes from the
-/// account file the platform keeps on this machine; login and the game handshake are requests
-/// to the platform's server. The token is sent, never logged.
+/// account file the platform keeps on this machine; login, the game handshake and payments are
+/// requests to the platform's server, and a payment's transaction page is drawn in the game
+/// window. The token is sent, never logged.
 /// </summary>
 public sealed class KoviraSdk
 {
