@@ -134,11 +134,16 @@ public sealed class KoviraPaymentsTests
         Assert.Equal(productId, payment.ProductId);
     }
 
-    [Fact]
-    public async Task ACreationAnswered503BeforeAnyPaymentFailsWithItsStatusAndEmptyIds()
+    [Theory]
+    [InlineData(503, "busy", "Failure when contacting Kovira API, Http Status Code: 503<br>Try again later.")]
+    [InlineData(201, "not json", null)]
+    [InlineData(201, "{\"next\":\"transaction_page\"}", null)]
+    public async Task ACreationThatFailsBeforeAnyPaymentReportsItWithEmptyIdsAndOpensNoPage(int status, string body, string? message)
     {
-        var handler = new StubHttpHandler { Status = 503, Body = "busy" };
+        var handler = new StubHttpHandler { Status = status, Body = body };
         var sdk = new KoviraSdk(new KoviraSdkSettings { BaseAddress = "http://127.0.0.1:9", AccountFile = "none.json" }, new HttpHelper(handler.CreateClient()));
+        var pages = new ScriptedTransactionPages();
+        sdk.TransactionPages = pages;
         var client = new KoviraAndroidRequestsProcessor(sdk, new FakeTickSystem(), new RecordedFailMessageWindows(), "http://127.0.0.1:9");
         var result = new TaskCompletionSource<IKoviraPaymentResult>(TaskCreationOptions.RunContinuationsAsynchronously);
         client.OnPaymentResult += r => result.TrySetResult(r);
@@ -147,9 +152,18 @@ public sealed class KoviraPaymentsTests
 
         client.CreatePayment(request);
 
-        Assert.Equal(
-            new KoviraPaymentResult(false, "", "", "Failure when contacting Kovira API, Http Status Code: 503<br>Try again later."),
-            await result.Task.WaitAsync(TimeSpan.FromSeconds(10)));
+        var failure = await result.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal((false, "", ""), (failure.Success, failure.PaymentId, failure.ProductId));
+        if (message != null)
+        {
+            Assert.Equal(message, failure.Message);
+        }
+        else
+        {
+            Assert.EndsWith(KoviraAndroidRequestsProcessor.TryAgainLater, failure.Message);
+        }
+
+        Assert.Equal(0, pages.OpenCount);
     }
 
     [Theory]
