@@ -24,7 +24,8 @@ public sealed partial class KoviraAndroidRequestsProcessor
     public const string FallbackIcon = "fallback";
     public const string TryAgainLater = "<br>Try again later.";
     public const string NotEnoughGoldBody = "Error processing request: Not enough gold balance";
-    public const string PaymentNotConfirmedMessage = "The payment could not be confirmed." + TryAgainLater;
+    /// <summary>What the player reads when a paid page is not confirmed: {0} is the payment id.</summary>
+    public const string PaymentNotConfirmedMessage = "The payment could not be confirmed.<br>If gold was taken, write to support with payment ID {0}.";
 
     private readonly string _confirmPaymentURL;
     private KoviraPayment? _trackedPayment;
@@ -224,7 +225,7 @@ public sealed partial class KoviraAndroidRequestsProcessor
 
         RaisePaymentResult(confirmed
             ? new KoviraPaymentResult(true, paymentId, productId, string.Empty)
-            : new KoviraPaymentResult(false, paymentId, productId, PaymentNotConfirmedMessage));
+            : new KoviraPaymentResult(false, paymentId, productId, string.Format(CultureInfo.InvariantCulture, PaymentNotConfirmedMessage, paymentId)));
     }
 
     /// <summary>Asks the game's server whether this payment is paid, for this user and this product.</summary>
