@@ -5,6 +5,7 @@ using Pembrix.Game.Controllers.Settings;
 using Pembrix.Game.Internal.Managers.ArrowPointers;
 using Pembrix.Game.Internal.Managers.SceneContext;
 using Pembrix.Game.Internal.Managers.Touches;
+using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Root;
@@ -16,6 +17,7 @@ using Pembrix.Game.View.UI.Windows.HeroSelection;
 using Pembrix.Game.View.UI.Windows.Journal;
 using Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
 using Pembrix.Game.View.UI.Windows.CloudSavesError;
+using Pembrix.Game.View.UI.Windows.Comics;
 using Pembrix.Game.View.UI.Windows.DepositView;
 using Pembrix.Game.View.UI.Windows.FailMessage;
 using Pembrix.Game.View.UI.Windows.LevelUp;
@@ -60,6 +62,7 @@ public static class GameScenes
         (nameof(WindowId.CloudSavesErrorWindow), CloudSavesErrorWindow.Build),
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
         (nameof(WindowId.LevelUpView), LevelUpWindow.Build),
+        (nameof(WindowId.ComicsWindow), ComicsWindow.Build),
         (nameof(WindowId.BoostsView), BoostsWindow.Build),
         (nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
@@ -105,6 +108,13 @@ public static class GameScenes
     /// <summary>The main scene: the world, the HUD and the windows' canvases, and the scene's services.</summary>
     public static void BuildMainScene(Scene scene)
     {
+        var config = GameContainer.I.Core?.ConfigsSystem.Config;
+        if (config != null)
+        {
+            // The story pages are drawn in code; the comics window finds them by their asset keys.
+            ComicsPages.Register(scene.Manager.Engine.Assets.Main, config);
+        }
+
         var context = scene.CreateObject("SceneContext");
         var installer = context.AddComponent<SceneContextInstaller>();
 
