@@ -26,6 +26,7 @@ using Pembrix.Game.View.UI.Windows.LocationsTransfer;
 using Pembrix.Game.View.UI.Windows.NoAdsState;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.OverdriveMineSelection;
+using Pembrix.Game.View.UI.Windows.PaymentProcessing;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.Research;
 using Pembrix.Game.View.UI.Windows.Rewards;
@@ -60,6 +61,7 @@ public static class GameScenes
         (nameof(WindowId.SettingsView), SettingsWindow.Build),
         (nameof(WindowId.ResearchView), ResearchWindow.Build),
         (nameof(WindowId.KoviraLoginWaitingWindow), KoviraLoginWaitingWindow.Build),
+        (nameof(WindowId.PaymentProcessingWindow), PaymentProcessingWindow.Build),
         (nameof(WindowId.CloudSavesErrorWindow), CloudSavesErrorWindow.Build),
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
         (nameof(WindowId.LevelUpView), LevelUpWindow.Build),
