@@ -116,7 +116,6 @@ public static class GameScenes
         var rootView = hud.GetComponent<UIRootView>()!;
         installer.UIRootView = rootView;
         installer.SpecialOfferIconsContainer = rootView.SpecialOfferIconsContainer;
-        installer.ArrowPointerData = new ArrowPointerData(new SceneTemplate(ArrowPointer.Key, ArrowPointer.Build), rootView.EffectsContainer);
 
         var windows = Add(scene, SceneCanvas.Create("Windows", WindowsSortOrder));
         installer.WindowsContainer = windows.Transform;
@@ -139,6 +138,15 @@ public static class GameScenes
         var resourceWindow = resources.GetComponent<ResourceWindow>()!;
         installer.WindowsMap[WindowId.ResourcesView] = resourceWindow;
         installer.InjectableComponents.Add(resourceWindow);
+
+        var tutorial = Add(scene, TutorialLayer.Build()).GetComponent<TutorialLayer>()!;
+        installer.ArrowPointerData = new ArrowPointerData(new SceneTemplate(ArrowPointer.Key, ArrowPointer.Build), tutorial.PointersContainer);
+        installer.WindowsMap[WindowId.TutorialAdvisorWindow] = tutorial.AdvisorWindow;
+        var tutorialElements = installer.TutorialsElementsData;
+        tutorialElements.TutorialFocus = tutorial.Focus;
+        tutorialElements.TutorialBubble = tutorial.Bubble;
+        tutorialElements.AdvisorWindow = tutorial.AdvisorWindow;
+        tutorialElements.ShuttleEmojiRef = new SceneTemplate(ShuttleEmoji.Key, ShuttleEmoji.Build);
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
