@@ -176,8 +176,9 @@ public sealed partial class TutorialAdvisorView : InjectableComponent
     /// <summary>The boss's name plate: the player's own name, or the default one when none was entered.</summary>
     private static string PlayerNameOf(IUserSystem? userSystem)
     {
-        var name = userSystem?.PlayerName;
-        return string.IsNullOrWhiteSpace(name) ? userSystem?.DefaultPlayerName ?? string.Empty : name;
+        // Also a name kept by an older save is cut to the limit.
+        var name = UserSystem.LimitPlayerName(userSystem?.PlayerName);
+        return string.IsNullOrEmpty(name) ? userSystem?.DefaultPlayerName ?? string.Empty : name;
     }
 
     private void ClearView()
