@@ -136,9 +136,10 @@ public sealed partial class TutorialAdvisorWindow : AbstractWindow, ITutorialAdv
     {
         _skipButton.Interactable = false;
         var skip = _skipButton.Transform;
+        // A scale-in still running would make the button usable again when it ends.
+        Engine.Tweens.Kill(skip);
         if (!withAnimation)
         {
-            Engine.Tweens.Kill(skip);
             skip.LocalScale = Vector3.Zero;
         }
 
