@@ -88,10 +88,10 @@ public sealed partial class TutorialAdvisorView
         var arrow = UiTheme.Node(panel.SceneObject, "Arrow");
         UiTheme.RectOf(arrow).SetAnchors(Anchors.BottomRight).SetPivot(1f, 0f).SetSize(64f, 44f).SetPosition(-36f, 22f);
         arrow.AddComponent<CanvasGroup>();
-        var arrowShape = SceneArt.Shape(arrow, "Chevron", UiTheme.Header, 0f, 0f, 64f, 44f, 22f);
-        SceneArt.Shape(arrow, "Tip", UiTheme.HeaderDark, 0f, -6f, 28f, 16f, 8f);
-        arrowShape.OutlineColor = UiTheme.HeaderDark;
-        arrowShape.OutlineWidth = 4f;
+        // A small downward arrow of three narrowing bars.
+        SceneArt.Shape(arrow, "Bar1", UiTheme.Header, 0f, 14f, 60f, 14f, 7f);
+        SceneArt.Shape(arrow, "Bar2", UiTheme.Header, 0f, 0f, 40f, 14f, 7f);
+        SceneArt.Shape(arrow, "Bar3", UiTheme.HeaderDark, 0f, -14f, 20f, 14f, 7f);
         var blink = arrow.AddComponent<AlphaYoYoAnimation>();
         blink.Amplitude = 0.5f;
 
