@@ -5,6 +5,7 @@ using Pembrix.Game.Controllers.Settings;
 using Pembrix.Game.Internal.Managers.ArrowPointers;
 using Pembrix.Game.Internal.Managers.SceneContext;
 using Pembrix.Game.Internal.Managers.Touches;
+using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Root;
@@ -13,8 +14,10 @@ using Pembrix.Game.View.UI.SpecialOffers;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.Boosts;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
+using Pembrix.Game.View.UI.Windows.Journal;
 using Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
 using Pembrix.Game.View.UI.Windows.CloudSavesError;
+using Pembrix.Game.View.UI.Windows.Comics;
 using Pembrix.Game.View.UI.Windows.DepositView;
 using Pembrix.Game.View.UI.Windows.FailMessage;
 using Pembrix.Game.View.UI.Windows.LevelUp;
@@ -57,6 +60,7 @@ public static class GameScenes
         (nameof(WindowId.CloudSavesErrorWindow), CloudSavesErrorWindow.Build),
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
         (nameof(WindowId.LevelUpView), LevelUpWindow.Build),
+        (nameof(WindowId.ComicsWindow), ComicsWindow.Build),
         (nameof(WindowId.BoostsView), BoostsWindow.Build),
         (nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
@@ -102,6 +106,13 @@ public static class GameScenes
     /// <summary>The main scene: the world, the HUD and the windows' canvases, and the scene's services.</summary>
     public static void BuildMainScene(Scene scene)
     {
+        var config = GameContainer.I.Core?.ConfigsSystem.Config;
+        if (config != null)
+        {
+            // The story pages are drawn in code; the comics window finds them by their asset keys.
+            ComicsPages.Register(scene.Manager.Engine.Assets.Main, config);
+        }
+
         var context = scene.CreateObject("SceneContext");
         var installer = context.AddComponent<SceneContextInstaller>();
 
@@ -138,6 +149,11 @@ public static class GameScenes
         var resourceWindow = resources.GetComponent<ResourceWindow>()!;
         installer.WindowsMap[WindowId.ResourcesView] = resourceWindow;
         installer.InjectableComponents.Add(resourceWindow);
+        var journal = JournalWindow.Build();
+        journal.SetParent(windows, worldPositionStays: false);
+        var journalWindow = journal.GetComponent<JournalWindow>()!;
+        installer.WindowsMap[WindowId.JournalView] = journalWindow;
+        installer.InjectableComponents.Add(journalWindow);
 
         var tutorial = Add(scene, TutorialLayer.Build()).GetComponent<TutorialLayer>()!;
         installer.ArrowPointerData = new ArrowPointerData(new SceneTemplate(ArrowPointer.Key, ArrowPointer.Build), tutorial.PointersContainer);
@@ -154,7 +170,9 @@ public static class GameScenes
         rankController.RankInfoDisplay = rootView.RankInfoDisplay;
         rankController.RankProgressDisplay = rootView.RankProgressDisplay;
         installer.InjectableComponents.Add(rankController);
-        installer.InjectableComponents.Add(context.AddComponent<DriversController>());
+        var driversController = context.AddComponent<DriversController>();
+        driversController.JournalWindow = journalWindow;
+        installer.InjectableComponents.Add(driversController);
         installer.InjectableComponents.Add(context.AddComponent<FogController>());
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
         installer.InjectableComponents.Add(context.AddComponent<PlayerGuideController>());
