@@ -133,7 +133,6 @@ public static class GameScenes
         var rootView = hud.GetComponent<UIRootView>()!;
         installer.UIRootView = rootView;
         installer.SpecialOfferIconsContainer = rootView.SpecialOfferIconsContainer;
-        installer.ArrowPointerData = new ArrowPointerData(new SceneTemplate(ArrowPointer.Key, ArrowPointer.Build), rootView.EffectsContainer);
 
         var windows = Add(scene, SceneCanvas.Create("Windows", WindowsSortOrder));
         installer.WindowsContainer = windows.Transform;
@@ -168,6 +167,15 @@ public static class GameScenes
         var journalWindow = journal.GetComponent<JournalWindow>()!;
         installer.WindowsMap[WindowId.JournalView] = journalWindow;
         installer.InjectableComponents.Add(journalWindow);
+
+        var tutorial = Add(scene, TutorialLayer.Build()).GetComponent<TutorialLayer>()!;
+        installer.ArrowPointerData = new ArrowPointerData(new SceneTemplate(ArrowPointer.Key, ArrowPointer.Build), tutorial.PointersContainer);
+        installer.WindowsMap[WindowId.TutorialAdvisorWindow] = tutorial.AdvisorWindow;
+        var tutorialElements = installer.TutorialsElementsData;
+        tutorialElements.TutorialFocus = tutorial.Focus;
+        tutorialElements.TutorialBubble = tutorial.Bubble;
+        tutorialElements.AdvisorWindow = tutorial.AdvisorWindow;
+        tutorialElements.ShuttleEmojiRef = new SceneTemplate(ShuttleEmoji.Key, ShuttleEmoji.Build);
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
