@@ -15,6 +15,9 @@ public interface ITutorialMapCamera
 
     Camera? MainCamera { get; }
 
+    /// <summary>A focus move runs; a later move replaces it, and its arrival callback then never runs.</summary>
+    bool IsFocusPlaying => false;
+
     void CameraFocusOn(Vector3 targetPosition, float? verticalOffset = null, Action? onComplete = null);
 
     Task CameraZoomToAsync(float zoom, float duration);

@@ -19,6 +19,8 @@ public sealed class PlayerControllerMapCamera : ITutorialMapCamera
 
     public Camera? MainCamera => _playerController.MainCamera;
 
+    public bool IsFocusPlaying => _playerController.IsFocusPlaying;
+
     public void CameraFocusOn(Vector3 targetPosition, float? verticalOffset = null, Action? onComplete = null) =>
         _playerController.CameraFocusOn(targetPosition, verticalOffset, onComplete);
 
