@@ -21,4 +21,14 @@ public interface ITutorialMapCamera
     void CameraFocusOn(Vector3 targetPosition, float? verticalOffset = null, Action? onComplete = null);
 
     Task CameraZoomToAsync(float zoom, float duration);
+
+    /// <summary>One linear step of the camera after a moving target, replacing the previous move.</summary>
+    void CameraFollowTarget(Vector3 targetPosition, float updateTime, float? verticalOffset = null)
+    {
+    }
+
+    /// <summary>Stops the current focus move; its arrival callback never runs.</summary>
+    void KillCameraFocusTween()
+    {
+    }
 }

@@ -25,4 +25,9 @@ public sealed class PlayerControllerMapCamera : ITutorialMapCamera
         _playerController.CameraFocusOn(targetPosition, verticalOffset, onComplete);
 
     public Task CameraZoomToAsync(float zoom, float duration) => _playerController.CameraZoomToAsync(zoom, duration);
+
+    public void CameraFollowTarget(Vector3 targetPosition, float updateTime, float? verticalOffset = null) =>
+        _playerController.CameraFollowTarget(targetPosition, updateTime, verticalOffset);
+
+    public void KillCameraFocusTween() => _playerController.KillCameraFocusTween();
 }
