@@ -68,8 +68,9 @@ public abstract class AbstractPlayerGuideTask : TaskBase, IPlayerGuideTask
         _uiRootController = uiRootController ?? throw new ArgumentNullException(nameof(uiRootController));
         WindowsManager = windowsManager ?? throw new ArgumentNullException(nameof(windowsManager));
         _playerController = sceneContextProvider.GetByInterface<IPlayerController>();
-        var player = sceneContextProvider.Get<PlayerController>() ?? PlayerController.Instance;
-        _camera = player != null ? new PlayerControllerMapCamera(player) : sceneContextProvider.GetByInterface<ITutorialMapCamera>();
+        var player = sceneContextProvider.Get<PlayerController>();
+        _camera = player != null ? new PlayerControllerMapCamera(player)
+            : sceneContextProvider.GetByInterface<ITutorialMapCamera>() ?? (PlayerController.Instance is { } instance ? new PlayerControllerMapCamera(instance) : null);
     }
 
     public bool IsAllStepsCompleted { get; private set; }
