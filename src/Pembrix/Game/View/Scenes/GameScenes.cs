@@ -13,6 +13,7 @@ using Pembrix.Game.View.UI.SpecialOffers;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.Boosts;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
+using Pembrix.Game.View.UI.Windows.Journal;
 using Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
 using Pembrix.Game.View.UI.Windows.CloudSavesError;
 using Pembrix.Game.View.UI.Windows.DepositView;
@@ -139,6 +140,11 @@ public static class GameScenes
         var resourceWindow = resources.GetComponent<ResourceWindow>()!;
         installer.WindowsMap[WindowId.ResourcesView] = resourceWindow;
         installer.InjectableComponents.Add(resourceWindow);
+        var journal = JournalWindow.Build();
+        journal.SetParent(windows, worldPositionStays: false);
+        var journalWindow = journal.GetComponent<JournalWindow>()!;
+        installer.WindowsMap[WindowId.JournalView] = journalWindow;
+        installer.InjectableComponents.Add(journalWindow);
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
@@ -146,7 +152,9 @@ public static class GameScenes
         rankController.RankInfoDisplay = rootView.RankInfoDisplay;
         rankController.RankProgressDisplay = rootView.RankProgressDisplay;
         installer.InjectableComponents.Add(rankController);
-        installer.InjectableComponents.Add(context.AddComponent<DriversController>());
+        var driversController = context.AddComponent<DriversController>();
+        driversController.JournalWindow = journalWindow;
+        installer.InjectableComponents.Add(driversController);
         installer.InjectableComponents.Add(context.AddComponent<FogController>());
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
         var playerGuide = context.AddComponent<PlayerGuideController>();
