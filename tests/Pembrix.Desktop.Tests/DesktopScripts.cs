@@ -16,4 +16,7 @@ internal static class DesktopScripts
         "expect UIRoot",
         "wait 1",
     };
+
+    /// <summary>A new game up to the map with its tutorial cancelled from the console (a development run), for tests of the map itself.</summary>
+    public static readonly string[] NewGameToFreeMap = [.. NewGameToMap, "cancel.tutorial", "wait 1"];
 }

@@ -188,7 +188,9 @@ public static class GameScenes
         installer.InjectableComponents.Add(driversController);
         installer.InjectableComponents.Add(context.AddComponent<FogController>());
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
-        installer.InjectableComponents.Add(context.AddComponent<PlayerGuideController>());
+        var playerGuide = context.AddComponent<PlayerGuideController>();
+        playerGuide.RankProgressDisplay = rootView.RankProgressDisplay;
+        installer.InjectableComponents.Add(playerGuide);
         installer.InjectableComponents.Add(context.AddComponent<AnalyticsMilestonesManager>());
         var settings = context.AddComponent<SettingsController>();
         settings.GraphicsApplied = map.ApplyGraphicsLevel;

@@ -6,6 +6,7 @@ using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Screens;
+using Pembrix.Game.View.UI.Scroll;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.Boosts;
@@ -16,6 +17,7 @@ public sealed partial class BoostsWindow
 
     private AbstractBoostCard[] _cards = null!;
     private ScrollRect _scroll = null!;
+    private VerticalScrollMoverComponent _scrollMover = null!;
 
     public IReadOnlyList<AbstractBoostCard> Cards => _cards;
 
@@ -46,6 +48,8 @@ public sealed partial class BoostsWindow
         var window = root.AddComponent<BoostsWindow>();
         window._cards = cards;
         window._scroll = scroll;
+        window._scrollMover = scroll.SceneObject.AddComponent<VerticalScrollMoverComponent>();
+        window._scrollMover.Scroll = scroll;
         window.BaseCloseButton = close;
         root.SetActive(false);
         return root;

@@ -58,6 +58,20 @@ public sealed partial class BoostsWindow : AbstractWindow
         return null;
     }
 
+    /// <summary>Scrolls the list until the card is in view, then calls <paramref name="onComplete"/>.</summary>
+    public void ScrollToCard(AbstractBoostCard card, Action onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        var rects = new List<Pembrix.Engine.UI.RectTransform>(_cards.Length);
+        for (var i = 0; i < _cards.Length; i++)
+        {
+            rects.Add((Pembrix.Engine.UI.RectTransform)_cards[i].SceneObject.Transform);
+        }
+
+        _scrollMover.SetItems(rects);
+        _scrollMover.ScrollToIndex(Array.IndexOf(_cards, card), onComplete);
+    }
+
     /// <summary>The first card of the model's boost shows its stock or price.</summary>
     public void UpdateBoostView(IBoostModel model, float delta)
     {
