@@ -14,6 +14,8 @@ using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Windows.Abstract;
 
+using Pembrix.Game.Internal.Helpers;
+
 namespace Pembrix.Game.View.UI.Windows.Resources;
 
 /// <summary>
@@ -188,7 +190,7 @@ public sealed partial class ResourceWindow : AbstractWindow
             }
         }
 
-        SortByOrder(_shown);
+        ResourceOrder.SortByConfigOrder(_shown);
         for (var i = 0; i < _resourcesCards.Length; i++)
         {
             var card = _resourcesCards[i];
@@ -204,22 +206,6 @@ public sealed partial class ResourceWindow : AbstractWindow
         _salesController.SetupResourceToSell(null);
     }
 
-    /// <summary>Ascending configuration order; equal orders keep the system's order (an insertion sort is stable).</summary>
-    private static void SortByOrder(List<IResourceModel> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            var j = i - 1;
-            while (j >= 0 && list[j].Config.Order > item.Config.Order)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-
-            list[j + 1] = item;
-        }
-    }
 
     private void HandleCardClicked(IResourceModel resource, Transform card)
     {
