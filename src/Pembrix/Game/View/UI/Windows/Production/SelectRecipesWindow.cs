@@ -82,7 +82,7 @@ public sealed partial class SelectRecipesWindow : AbstractWindow
         base.Dispose();
     }
 
-    /// <summary>Lays the cards out: the group's unlocked recipes in configuration order, then the next one.</summary>
+    /// <summary>Lays the cards out: the group's unlocked recipes in configuration order, then the next one to buy.</summary>
     protected override void UpdateBeforeBecameVisible()
     {
         var slot = _productionSlot;
@@ -100,16 +100,31 @@ public sealed partial class SelectRecipesWindow : AbstractWindow
         }
 
         ResourceOrder.SortByConfigOrder(_resources);
-        var unlocked = 0;
+
+        // Every unlocked recipe in order, then the first locked one: the one to buy next. The
+        // configuration order need not follow the unlock prices, so an unlocked recipe may come
+        // after a locked one; it is listed all the same, where taking the first (unlocked + 1)
+        // recipes would leave it out.
+        var shown = 0;
+        IResourceModel? next = null;
         for (var i = 0; i < _resources.Count; i++)
         {
-            if (_resources[i].IsUnlocked)
+            var resource = _resources[i];
+            if (resource.IsUnlocked)
             {
-                unlocked++;
+                _resources[shown++] = resource;
+            }
+            else
+            {
+                next ??= resource;
             }
         }
 
-        var shown = Math.Min(unlocked + 1, _resources.Count);
+        if (next != null)
+        {
+            _resources[shown++] = next;
+        }
+
         for (var i = 0; i < _recipesCards.Count; i++)
         {
             var card = _recipesCards[i];
