@@ -230,7 +230,15 @@ public sealed partial class DataSafetyRunTests
         public async Task<int> WaitForExit(TimeSpan limit)
         {
             using var cancel = new CancellationTokenSource(limit);
-            await _process.WaitForExitAsync(cancel.Token);
+            try
+            {
+                await _process.WaitForExitAsync(cancel.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                throw new TimeoutException("The game did not exit within " + limit.TotalSeconds + " s:\n" + Output);
+            }
+
             return _process.ExitCode;
         }
 

@@ -13,6 +13,7 @@ using Pembrix.Game.View.UI.SpecialOffers;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.Boosts;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
+using Pembrix.Game.View.UI.Windows.Journal;
 using Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
 using Pembrix.Game.View.UI.Windows.CloudSavesError;
 using Pembrix.Game.View.UI.Windows.Abstract;
@@ -144,6 +145,11 @@ public static class GameScenes
         AddWindow(installer, windows, WindowId.ProductionView, ProductionWindow.Build());
         AddWindow(installer, windows, WindowId.SelectRecipesView, SelectRecipesWindow.Build());
         AddWindow(installer, windows, WindowId.ProductionUpgradeView, ProductionUpgradeWindow.Build());
+        var journal = JournalWindow.Build();
+        journal.SetParent(windows, worldPositionStays: false);
+        var journalWindow = journal.GetComponent<JournalWindow>()!;
+        installer.WindowsMap[WindowId.JournalView] = journalWindow;
+        installer.InjectableComponents.Add(journalWindow);
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
@@ -151,7 +157,9 @@ public static class GameScenes
         rankController.RankInfoDisplay = rootView.RankInfoDisplay;
         rankController.RankProgressDisplay = rootView.RankProgressDisplay;
         installer.InjectableComponents.Add(rankController);
-        installer.InjectableComponents.Add(context.AddComponent<DriversController>());
+        var driversController = context.AddComponent<DriversController>();
+        driversController.JournalWindow = journalWindow;
+        installer.InjectableComponents.Add(driversController);
         installer.InjectableComponents.Add(context.AddComponent<FogController>());
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
         installer.InjectableComponents.Add(context.AddComponent<PlayerGuideController>());
