@@ -21,6 +21,7 @@ public sealed partial class ProductionSlotView
     private SceneObject _slotBusyView = null!;
     private SceneObject _slotLockedView = null!;
     private List<RecipeResourceItem> _ingredients = null!;
+    private RectTransform _ingredientBox = null!;
     private Button _addResourceButton = null!;
     private Button _changeResourceButton = null!;
     private Button _releaseSlotButton = null!;
@@ -48,11 +49,11 @@ public sealed partial class ProductionSlotView
 
         var icon = UiTheme.Node(busy, "Product").AddComponent<Image>();
         icon.RaycastTarget = false;
-        UiTheme.RectOf(icon.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(150f, 150f).SetPosition(24f, -24f);
+        UiTheme.RectOf(icon.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(130f, 130f).SetPosition(24f, -24f);
         var badge = UiTheme.Node(busy, "HeldBadge").AddComponent<Image>();
         badge.Style(UiTheme.Backdrop, 24f);
         badge.RaycastTarget = false;
-        UiTheme.RectOf(badge.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(150f, 50f).SetPosition(24f, -184f);
+        UiTheme.RectOf(badge.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(130f, 44f).SetPosition(24f, -162f);
         var held = UiTheme.Label(badge.SceneObject, "Held", "0", UiTheme.SmallSize, UiTheme.Light);
         held.FontStyle = FontStyle.Bold;
         held.Wrap = false;
@@ -63,12 +64,12 @@ public sealed partial class ProductionSlotView
         title.FontStyle = FontStyle.Bold;
         title.Wrap = false;
         title.Overflow = TextOverflow.Shrink;
-        UiTheme.RectOf(title.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(330f, 60f).SetPosition(194f, -24f);
+        UiTheme.RectOf(title.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(300f, 56f).SetPosition(172f, -24f);
         var nameField = title.SceneObject.AddComponent<LocalizationComponent>();
         nameField.TextField = title;
 
         var bar = UiTheme.ProgressBar(busy, "Progress", 0f, UiTheme.Primary);
-        UiTheme.RectOf(bar.SceneObject.Parent!).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(330f, 64f).SetPosition(194f, -96f);
+        UiTheme.RectOf(bar.SceneObject.Parent!).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(300f, 60f).SetPosition(172f, -90f);
         var time = UiTheme.Label(bar.SceneObject.Parent!, "Time", string.Empty, UiTheme.SmallSize, UiTheme.Ink);
         time.FontStyle = FontStyle.Bold;
         time.Wrap = false;
@@ -79,35 +80,35 @@ public sealed partial class ProductionSlotView
         var boxFace = box.AddComponent<Image>();
         boxFace.Style(UiTheme.BackdropLight, 24f);
         boxFace.RaycastTarget = false;
-        UiTheme.RectOf(box).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(330f, 204f).SetPosition(-20f, -20f);
+        UiTheme.RectOf(box).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(300f, RecipeResourceItem.LinesHeight(IngredientLinesCount)).SetPosition(-20f, -20f);
         var lines = new List<RecipeResourceItem>(IngredientLinesCount);
         for (var i = 0; i < IngredientLinesCount; i++)
         {
             var line = RecipeResourceItem.Build(box, "Ingredient" + i);
-            UiTheme.RectOf(line.SceneObject).SetPosition(0f, -4f - i * (RecipeResourceItem.Height + 2f));
+            UiTheme.RectOf(line.SceneObject).SetPosition(0f, RecipeResourceItem.LineTop(i));
             line.SceneObject.SetActive(false);
             lines.Add(line);
         }
 
         var change = UiTheme.Button(busy, "ChangeRecipe", UiText.Of("production_change"), ButtonStyle.Secondary);
-        UiTheme.RectOf(change.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(240f, 80f).SetPosition(194f, 20f);
+        UiTheme.RectOf(change.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(220f, 80f).SetPosition(190f, 20f);
         var release = UiTheme.Button(busy, "ReleaseSlot", UiText.Of("production_release"), ButtonStyle.Danger);
         UiTheme.RectOf(release.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(150f, 80f).SetPosition(24f, 20f);
         var skip = UiTheme.Button(busy, "SkipProduction", "0", ButtonStyle.Primary);
-        UiTheme.RectOf(skip.SceneObject).SetAnchors(Anchors.BottomRight).SetPivot(1f, 0f).SetSize(330f, 80f).SetPosition(-20f, 20f);
+        UiTheme.RectOf(skip.SceneObject).SetAnchors(Anchors.BottomRight).SetPivot(1f, 0f).SetSize(300f, 80f).SetPosition(-20f, 20f);
         var skipLabel = skip.SceneObject.Find("Label")!.GetComponent<Text>()!;
-        UiTheme.RectOf(skipLabel.SceneObject).Fill(150f, 0f, 16f, 0f);
+        UiTheme.RectOf(skipLabel.SceneObject).Fill(160f, 0f, 16f, 0f);
         skipLabel.Alignment = TextAlignment.Left;
         var skipCaption = UiTheme.Label(skip.SceneObject, "Caption", UiText.Of("production_skip"), UiTheme.SmallSize, UiTheme.Light, TextAlignment.Left);
         skipCaption.FontStyle = FontStyle.Bold;
         skipCaption.Wrap = false;
         skipCaption.Overflow = TextOverflow.Shrink;
         skipCaption.RaycastTarget = false;
-        UiTheme.RectOf(skipCaption.SceneObject).Fill(20f, 0f, 200f, 0f);
+        UiTheme.RectOf(skipCaption.SceneObject).Fill(20f, 0f, 190f, 0f);
         var currency = UiTheme.Node(skip.SceneObject, "Currency").AddComponent<Image>();
         currency.RaycastTarget = false;
         CardIcon.Apply(currency, SkipCurrencyIcon);
-        UiTheme.RectOf(currency.SceneObject).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetSize(44f, 44f).SetPosition(100f, 0f);
+        UiTheme.RectOf(currency.SceneObject).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetSize(44f, 44f).SetPosition(108f, 0f);
 
         var locked = UiTheme.Node(root, "Locked");
         UiTheme.RectOf(locked).Fill();
@@ -135,6 +136,7 @@ public sealed partial class ProductionSlotView
         view._slotBusyView = busy;
         view._slotLockedView = locked;
         view._ingredients = lines;
+        view._ingredientBox = UiTheme.RectOf(box);
         view._addResourceButton = add;
         view._changeResourceButton = change;
         view._releaseSlotButton = release;

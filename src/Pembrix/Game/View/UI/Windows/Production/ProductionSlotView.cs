@@ -332,6 +332,8 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
 
             _ingredients[i].SceneObject.SetActive(shown);
         }
+
+        _ingredientBox.SetHeight(RecipeResourceItem.LinesHeight(Math.Min(ingredients.Count, _ingredients.Count)));
     }
 
     private void HandleResourcesChanged(IResourceModel resource, float amount, bool fromIdle)

@@ -65,10 +65,10 @@ public sealed partial class ProductionUpgradeWindow
 
         close.IsCancel = true;
         var upgrade = UiTheme.Button(body, "BuyProductionUpgrade", string.Empty, ButtonStyle.Primary);
-        UiTheme.RectOf(upgrade.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(560f, 140f).SetPosition(0f, 20f);
+        UiTheme.RectOf(upgrade.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(620f, 140f).SetPosition(0f, 20f);
         var cost = upgrade.SceneObject.Find("Label")!.GetComponent<Text>()!;
         cost.FontSize = UiTheme.TitleSize * 0.8f;
-        UiTheme.RectOf(cost.SceneObject).Fill(240f, 8f, 24f, 8f);
+        UiTheme.RectOf(cost.SceneObject).Fill(390f, 8f, 24f, 8f);
         cost.Alignment = TextAlignment.Left;
         var caption = UiTheme.Label(upgrade.SceneObject, "Caption", UiText.Of("production_upgrade"), UiTheme.BodySize, UiTheme.Light, TextAlignment.Left);
         caption.FontStyle = FontStyle.Bold;
@@ -76,11 +76,11 @@ public sealed partial class ProductionUpgradeWindow
         caption.Wrap = false;
         caption.Overflow = TextOverflow.Shrink;
         caption.RaycastTarget = false;
-        UiTheme.RectOf(caption.SceneObject).Fill(30f, 8f, 340f, 8f);
+        UiTheme.RectOf(caption.SceneObject).Fill(30f, 8f, 320f, 8f);
         var currency = UiTheme.Node(upgrade.SceneObject, "Currency").AddComponent<Image>();
         currency.RaycastTarget = false;
         CardIcon.Apply(currency, CostIcon);
-        UiTheme.RectOf(currency.SceneObject).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetSize(64f, 64f).SetPosition(166f, 0f);
+        UiTheme.RectOf(currency.SceneObject).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetSize(64f, 64f).SetPosition(312f, 0f);
 
         var window = root.AddComponent<ProductionUpgradeWindow>();
         window._productionTypeNameField = typeName;

@@ -32,35 +32,35 @@ public sealed partial class RecipeCardView
 
         var icon = UiTheme.Node(container, "Resource").AddComponent<Image>();
         icon.RaycastTarget = false;
-        UiTheme.RectOf(icon.SceneObject).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetSize(140f, 140f).SetPosition(24f, 10f);
+        UiTheme.RectOf(icon.SceneObject).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetSize(130f, 130f).SetPosition(24f, 10f);
         var title = UiTheme.Label(container, "Name", string.Empty, UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
         title.FontStyle = FontStyle.Bold;
         title.Wrap = false;
         title.Overflow = TextOverflow.Shrink;
-        UiTheme.RectOf(title.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(320f, 60f).SetPosition(184f, -20f);
+        UiTheme.RectOf(title.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(300f, 60f).SetPosition(172f, -20f);
         var nameField = title.SceneObject.AddComponent<LocalizationComponent>();
         nameField.TextField = title;
         var time = UiTheme.Label(container, "Time", string.Empty, UiTheme.SmallSize, UiTheme.InkSoft, TextAlignment.Left);
         time.Wrap = false;
         time.Overflow = TextOverflow.Shrink;
-        UiTheme.RectOf(time.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(320f, 50f).SetPosition(184f, -84f);
+        UiTheme.RectOf(time.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(300f, 50f).SetPosition(172f, -84f);
 
         var box = UiTheme.Node(container, "Ingredients");
         var boxFace = box.AddComponent<Image>();
         boxFace.Style(UiTheme.BackdropLight, 24f);
         boxFace.RaycastTarget = false;
-        UiTheme.RectOf(box).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(330f, 204f).SetPosition(-20f, -22f);
+        UiTheme.RectOf(box).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(300f, RecipeResourceItem.LinesHeight(IngredientLinesCount)).SetPosition(-20f, -22f);
         var lines = new List<RecipeResourceItem>(IngredientLinesCount);
         for (var i = 0; i < IngredientLinesCount; i++)
         {
             var line = RecipeResourceItem.Build(box, "Ingredient" + i);
-            UiTheme.RectOf(line.SceneObject).SetPosition(0f, -4f - i * (RecipeResourceItem.Height + 2f));
+            UiTheme.RectOf(line.SceneObject).SetPosition(0f, RecipeResourceItem.LineTop(i));
             line.SceneObject.SetActive(false);
             lines.Add(line);
         }
 
         var apply = UiTheme.Button(container, "Apply", string.Empty, ButtonStyle.Primary);
-        UiTheme.RectOf(apply.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(320f, 84f).SetPosition(184f, 22f);
+        UiTheme.RectOf(apply.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(300f, 84f).SetPosition(172f, 22f);
         var caption = apply.SceneObject.Find("Label")!.GetComponent<Text>()!;
         caption.Value = UiText.Of("recipe_apply");
         var unlock = UiTheme.Node(apply.SceneObject, "Unlock");

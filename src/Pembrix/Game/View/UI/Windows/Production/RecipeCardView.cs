@@ -15,6 +15,7 @@ using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Scroll;
+using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.Production;
 
@@ -99,6 +100,8 @@ public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScr
 
                 _ingredientsItems[i].SceneObject.SetActive(shown);
             }
+
+            UiTheme.RectOf(_ingredientContainer).SetHeight(RecipeResourceItem.LinesHeight(Math.Min(ingredients.Count, _ingredientsItems.Count)));
 
             var time = _productionSystem?.GetRecipeProductionTime(productionSlotModel, resourceModel) ?? 0f;
             _productionTimeLabel.Value = LocalizationHelper.GetLocalizedTime(time, true);

@@ -10,6 +10,12 @@ public sealed partial class RecipeResourceItem
 {
     public const float Height = 64f;
 
+    /// <summary>The height of a box holding <paramref name="count"/> lines stacked from its top.</summary>
+    public static float LinesHeight(int count) => 8f + Math.Max(count, 1) * (Height + 2f);
+
+    /// <summary>Where line <paramref name="index"/> of such a box starts, from its top.</summary>
+    public static float LineTop(int index) => -4f - index * (Height + 2f);
+
     /// <summary>A line under <paramref name="parent"/>: the icon, the name and the amount.</summary>
     public static RecipeResourceItem Build(SceneObject parent, string name)
     {
