@@ -130,7 +130,7 @@ public sealed class ProductionWindowTests
         var window = Open(t, new ProductionWindow.Params(ProductionType.Refinery));
         var locked = window.SlotsCollection.SlotViews.First(v => v.SceneObject.ActiveSelf && v.IsLockedShown);
         var lockedSlot = locked.SlotModel!;
-        Assert.Equal(ProductionSlotView.Unaffordable, locked.UnlockCostText.Color);
+        Assert.Equal(UnlockPriceColors.Unaffordable, locked.UnlockCostText.Color);
         Assert.Equal("btn_unlock_slot", locked.UnlockCostField.Context!.Term);
         var shownBefore = window.SlotsCollection.SlotViews.Count(v => v.SceneObject.ActiveSelf);
 
@@ -139,7 +139,7 @@ public sealed class ProductionWindowTests
         Assert.Contains("Not enough money to unlock slot", t.Logs.Messages(LogLevel.Warning));
         Assert.True(lockedSlot.IsLocked);
         Assert.Equal(10f, t.Game.Resources.GetResourceAmount(EntityType.Dollar));
-        Assert.Equal(ProductionSlotView.Unaffordable, locked.UnlockCostText.Color);
+        Assert.Equal(UnlockPriceColors.Unaffordable, locked.UnlockCostText.Color);
         Assert.Equal(shownBefore, window.SlotsCollection.SlotViews.Count(v => v.SceneObject.ActiveSelf));
 
         t.Game.Hold(EntityType.Dollar, lockedSlot.UnlockPrice);

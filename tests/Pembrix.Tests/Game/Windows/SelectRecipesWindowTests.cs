@@ -40,7 +40,7 @@ public sealed class SelectRecipesWindowTests
         var locked = window.Cards.Last(c => c.SceneObject.ActiveSelf);
         var price = locked.ResourceModel!.Recipe!.UnlockPrice;
         var shownBefore = window.Cards.Count(c => c.SceneObject.ActiveSelf);
-        Assert.Equal(RecipeCardView.Unaffordable, locked.UnlockField.TextField!.Color);
+        Assert.Equal(UnlockPriceColors.Unaffordable, locked.UnlockField.TextField!.Color);
 
         locked.TriggerApply();
 
@@ -50,9 +50,9 @@ public sealed class SelectRecipesWindowTests
 
         // Earned while the window is open: the price turns white, and red again once spent.
         t.Game.Resources.AddResource(EntityType.Dollar, price);
-        Assert.Equal(RecipeCardView.Affordable, locked.UnlockField.TextField.Color);
+        Assert.Equal(UnlockPriceColors.Affordable, locked.UnlockField.TextField.Color);
         t.Game.Resources.SubtractResource(EntityType.Dollar, 1f);
-        Assert.Equal(RecipeCardView.Unaffordable, locked.UnlockField.TextField.Color);
+        Assert.Equal(UnlockPriceColors.Unaffordable, locked.UnlockField.TextField.Color);
     }
 
     [Fact]

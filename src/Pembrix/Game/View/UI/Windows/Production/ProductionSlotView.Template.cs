@@ -76,19 +76,7 @@ public sealed partial class ProductionSlotView
         time.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(time.SceneObject).Fill(10f, 0f, 10f, 0f);
 
-        var box = UiTheme.Node(busy, "Ingredients");
-        var boxFace = box.AddComponent<Image>();
-        boxFace.Style(UiTheme.BackdropLight, 24f);
-        boxFace.RaycastTarget = false;
-        UiTheme.RectOf(box).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(300f, RecipeResourceItem.LinesHeight(IngredientLinesCount)).SetPosition(-20f, -20f);
-        var lines = new List<RecipeResourceItem>(IngredientLinesCount);
-        for (var i = 0; i < IngredientLinesCount; i++)
-        {
-            var line = RecipeResourceItem.Build(box, "Ingredient" + i);
-            UiTheme.RectOf(line.SceneObject).SetPosition(0f, RecipeResourceItem.LineTop(i));
-            line.SceneObject.SetActive(false);
-            lines.Add(line);
-        }
+        var lines = RecipeResourceItem.BuildBox(busy, IngredientLinesCount, 300f, 20f, out var box);
 
         var change = UiTheme.Button(busy, "ChangeRecipe", UiText.Of("production_change"), ButtonStyle.Secondary);
         UiTheme.RectOf(change.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(220f, 80f).SetPosition(190f, 20f);
@@ -136,7 +124,7 @@ public sealed partial class ProductionSlotView
         view._slotBusyView = busy;
         view._slotLockedView = locked;
         view._ingredients = lines;
-        view._ingredientBox = UiTheme.RectOf(box);
+        view._ingredientBox = box;
         view._addResourceButton = add;
         view._changeResourceButton = change;
         view._releaseSlotButton = release;

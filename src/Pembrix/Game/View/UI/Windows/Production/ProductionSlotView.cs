@@ -31,9 +31,6 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
     /// <summary>Items this short show a repeating fill instead of their progress.</summary>
     public const float RepeatingFillThreshold = 0.1f;
 
-    public static readonly Color Unaffordable = new(1f, 0f, 0f, 1f);
-    public static readonly Color Affordable = new(1f, 1f, 1f, 1f);
-
     private readonly Dictionary<string, string> _unlockTags = new() { ["0"] = string.Empty };
     private IProductionSystem? _productionSystem;
     private IResourcesSystem? _resourcesSystem;
@@ -221,8 +218,8 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
             return;
         }
 
-        var red = slot.IsLocked && _resourcesSystem.GetResourceAmount(EntityType.Dollar) < slot.UnlockPrice;
-        var color = red ? Unaffordable : Affordable;
+        // Only a locked slot's price can be unaffordable.
+        var color = slot.IsLocked ? UnlockPriceColors.Of(_resourcesSystem.GetResourceAmount(EntityType.Dollar), slot.UnlockPrice) : UnlockPriceColors.Affordable;
         if (_unlockCostTextField.Color != color)
         {
             _unlockCostTextField.Color = color;
@@ -237,7 +234,7 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
             return;
         }
 
-        var entity = FindEntity(recipe.ResourceType);
+        var entity = EntityHelper.FindResourceType(_configsSystem?.Config, recipe.ResourceType);
         CardIcon.Apply(_productIcon, entity?.Icon);
         _productNameField.Setup(new LocalizationComponent.Params(entity?.TitleLocaleId ?? recipe.ResourceType.ToString()));
         UpdateProductionProgress();
@@ -321,19 +318,7 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
             }
         }
 
-        var ingredients = recipe.Ingredients;
-        for (var i = 0; i < _ingredients.Count; i++)
-        {
-            var shown = i < ingredients.Count;
-            if (shown)
-            {
-                _ingredients[i].Setup(slot.ProductionType, ingredients[i], false, false);
-            }
-
-            _ingredients[i].SceneObject.SetActive(shown);
-        }
-
-        _ingredientBox.SetHeight(RecipeResourceItem.LinesHeight(Math.Min(ingredients.Count, _ingredients.Count)));
+        RecipeResourceItem.ShowLines(_ingredients, _ingredientBox, slot.ProductionType, recipe.Ingredients);
     }
 
     private void HandleResourcesChanged(IResourceModel resource, float amount, bool fromIdle)
@@ -406,24 +391,5 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
         }
 
         _listening = false;
-    }
-
-    private EntityTypeConfig? FindEntity(EntityType id)
-    {
-        var types = _configsSystem?.Config.ResourcesTypes;
-        if (types == null)
-        {
-            return null;
-        }
-
-        for (var i = 0; i < types.Count; i++)
-        {
-            if (types[i].Id == id)
-            {
-                return types[i];
-            }
-        }
-
-        return null;
     }
 }

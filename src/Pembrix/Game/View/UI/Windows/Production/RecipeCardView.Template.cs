@@ -17,6 +17,7 @@ public sealed partial class RecipeCardView
     private Text _productionTimeLabel = null!;
     private LocalizationComponent _unlockField = null!;
     private SceneObject _ingredientContainer = null!;
+    private RectTransform _ingredientBox = null!;
     private Button _applyButton = null!;
     private Text _applyCaption = null!;
     private List<RecipeResourceItem> _ingredientsItems = null!;
@@ -45,19 +46,7 @@ public sealed partial class RecipeCardView
         time.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(time.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(300f, 50f).SetPosition(172f, -84f);
 
-        var box = UiTheme.Node(container, "Ingredients");
-        var boxFace = box.AddComponent<Image>();
-        boxFace.Style(UiTheme.BackdropLight, 24f);
-        boxFace.RaycastTarget = false;
-        UiTheme.RectOf(box).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(300f, RecipeResourceItem.LinesHeight(IngredientLinesCount)).SetPosition(-20f, -22f);
-        var lines = new List<RecipeResourceItem>(IngredientLinesCount);
-        for (var i = 0; i < IngredientLinesCount; i++)
-        {
-            var line = RecipeResourceItem.Build(box, "Ingredient" + i);
-            UiTheme.RectOf(line.SceneObject).SetPosition(0f, RecipeResourceItem.LineTop(i));
-            line.SceneObject.SetActive(false);
-            lines.Add(line);
-        }
+        var lines = RecipeResourceItem.BuildBox(container, IngredientLinesCount, 300f, 22f, out var box);
 
         var apply = UiTheme.Button(container, "Apply", string.Empty, ButtonStyle.Primary);
         UiTheme.RectOf(apply.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(300f, 84f).SetPosition(172f, 22f);
@@ -82,7 +71,8 @@ public sealed partial class RecipeCardView
         card._resourceNameField = nameField;
         card._productionTimeLabel = time;
         card._unlockField = unlockField;
-        card._ingredientContainer = box;
+        card._ingredientContainer = box.SceneObject;
+        card._ingredientBox = box;
         card._applyButton = apply;
         card._applyCaption = caption;
         card._ingredientsItems = lines;

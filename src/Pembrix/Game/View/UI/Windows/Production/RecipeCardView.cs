@@ -15,7 +15,6 @@ using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Scroll;
-using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.Production;
 
@@ -25,9 +24,6 @@ namespace Pembrix.Game.View.UI.Windows.Production;
 /// </summary>
 public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScrollItem
 {
-    public static readonly Color Affordable = new(1f, 1f, 1f, 1f);
-    public static readonly Color Unaffordable = new(1f, 0f, 0f, 1f);
-
     private readonly Dictionary<string, string> _unlockTags = new() { ["0"] = string.Empty };
     private IProductionSystem? _productionSystem;
     private IResourcesSystem? _resourcesSystem;
@@ -89,19 +85,7 @@ public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScr
         _unlockField.SceneObject.SetActive(!unlocked);
         if (unlocked)
         {
-            var ingredients = resourceModel.Recipe?.Ingredients ?? Array.Empty<EntityAmountConfig>();
-            for (var i = 0; i < _ingredientsItems.Count; i++)
-            {
-                var shown = i < ingredients.Count;
-                if (shown)
-                {
-                    _ingredientsItems[i].Setup(productionSlotModel.ProductionType, ingredients[i], false, false);
-                }
-
-                _ingredientsItems[i].SceneObject.SetActive(shown);
-            }
-
-            UiTheme.RectOf(_ingredientContainer).SetHeight(RecipeResourceItem.LinesHeight(Math.Min(ingredients.Count, _ingredientsItems.Count)));
+            RecipeResourceItem.ShowLines(_ingredientsItems, _ingredientBox, productionSlotModel.ProductionType, resourceModel.Recipe?.Ingredients ?? Array.Empty<EntityAmountConfig>());
 
             var time = _productionSystem?.GetRecipeProductionTime(productionSlotModel, resourceModel) ?? 0f;
             _productionTimeLabel.Value = LocalizationHelper.GetLocalizedTime(time, true);
@@ -176,7 +160,7 @@ public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScr
     private float UnlockPrice => _resourceModel?.Recipe?.UnlockPrice ?? 0f;
 
     private Color UnlockColor() =>
-        _resourcesSystem != null && _resourcesSystem.GetResourceAmount(EntityType.Dollar) >= UnlockPrice ? Affordable : Unaffordable;
+        UnlockPriceColors.Of(_resourcesSystem?.GetResourceAmount(EntityType.Dollar) ?? 0f, UnlockPrice);
 
     private void HandleResourcesChanged(IResourceModel resource, float delta, bool isCheat)
     {
