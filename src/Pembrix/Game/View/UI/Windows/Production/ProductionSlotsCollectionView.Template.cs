@@ -20,6 +20,7 @@ public sealed partial class ProductionSlotsCollectionView
         var root = UiTheme.Node(parent, name);
         UiTheme.RectOf(root).Fill();
         var upgrade = UiTheme.Button(root, "UpgradeProduction", UiText.Of("production_upgrade"), ButtonStyle.Primary);
+        UiText.Follow(upgrade.SceneObject, "production_upgrade");
         UiTheme.RectOf(upgrade.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(380f, 100f).SetPosition(0f, -6f);
 
         var list = UiTheme.PanelImage(root, "List");

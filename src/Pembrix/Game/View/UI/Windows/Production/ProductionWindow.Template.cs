@@ -29,6 +29,7 @@ public sealed partial class ProductionWindow
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.45f);
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("production_title"), out var body, out var close);
+        UiText.Follow(panel, "production_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1000f, 1680f);
         var swipe = panel.AddComponent<VerticalSwipeComponent>();
         swipe.SwipeData = new SwipeSettings(200f, 250f, 0.6f);
@@ -36,7 +37,9 @@ public sealed partial class ProductionWindow
         var tabs = UiTheme.Node(body, "Tabs");
         UiTheme.RectOf(tabs).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(TabsHeight);
         var refinery = TabView.Build(tabs, "TabRefinery", UiText.Of("label_refinery"), 0, 2);
+        UiText.Follow(refinery.SceneObject, "label_refinery");
         var factory = TabView.Build(tabs, "TabFactory", UiText.Of("label_factory"), 1, 2);
+        UiText.Follow(factory.SceneObject, "label_factory");
 
         var slotsArea = UiTheme.Node(body, "SlotsArea");
         UiTheme.RectOf(slotsArea).Fill(0f, 0f, 0f, TabsHeight + 20f);
@@ -47,6 +50,7 @@ public sealed partial class ProductionWindow
         level.Color = UiTheme.Backdrop;
         UiTheme.RectOf(level.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(300f, 100f).SetPosition(0f, -6f);
         var caption = UiTheme.Label(level.SceneObject, "Caption", UiText.Of("label_level"), UiTheme.SmallSize, UiTheme.Light, TextAlignment.Left);
+        UiText.Follow(caption.SceneObject, "label_level");
         caption.Wrap = false;
         caption.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(caption.SceneObject).Fill(24f, 0f, 110f, 0f);

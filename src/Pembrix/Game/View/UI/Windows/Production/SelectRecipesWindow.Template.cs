@@ -24,6 +24,7 @@ public sealed partial class SelectRecipesWindow
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.55f);
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("recipes_title"), out var body, out var close);
+        UiText.Follow(panel, "recipes_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(980f, 1500f);
         var list = UiTheme.PanelImage(body, "List");
         list.Color = UiTheme.PanelInset;
