@@ -175,6 +175,24 @@ public sealed class ProductionWindowTests
     }
 
     [Fact]
+    public void ASwipeClosesTheOpenWindowAndNoLongerOnceItIsClosed()
+    {
+        using var t = new ProductionWindowsFixture();
+        var window = t.Build<ProductionWindow>(ProductionWindow.Build);
+        window.SwipeComponent.FireSwipeEvent();
+        Assert.Empty(t.Windows.Closed);
+
+        t.Show(window, null);
+        window.SwipeComponent.FireSwipeEvent();
+        Assert.Equal(new[] { WindowId.ProductionView }, t.Windows.Closed);
+
+        t.Game.Host.Run(() => window.Close(null));
+        t.Windows.Closed.Clear();
+        window.SwipeComponent.FireSwipeEvent();
+        Assert.Empty(t.Windows.Closed);
+    }
+
+    [Fact]
     public void ThePlayerGuideFindsTheSlotMakingAResourceElseTheLastWorkingElseTheFirst()
     {
         using var t = new ProductionWindowsFixture();

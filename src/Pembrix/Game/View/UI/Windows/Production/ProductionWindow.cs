@@ -12,6 +12,7 @@ using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Abstract;
+using Pembrix.Game.View.UI.Windows.Components.Swipe;
 
 namespace Pembrix.Game.View.UI.Windows.Production;
 
@@ -36,6 +37,8 @@ public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
     public ProductionSlotsCollectionView SlotsCollection => _slotsCollectionView;
 
     public Text LevelLabel => _productionSpeedLevelLabel;
+
+    public AbstractSwipeComponent SwipeComponent => _swipeComponent;
 
     [Inject]
     public void Inject(IProductionSystem productionSystem, IAudioManager audioManager, ISceneContextProvider sceneContextProvider, ILocator scope)
