@@ -73,7 +73,13 @@ public sealed class ProductionWindowTests
         using var t = new ProductionWindowsFixture();
         t.Game.Research.GetResearch(1)!.Complete();
         t.Game.Research.GetResearch(11)!.Complete();
+        foreach (var slot in t.Game.Production.GetSlots(ProductionType.Refinery))
+        {
+            slot.Unlock();
+        }
+
         var window = Open(t, new ProductionWindow.Params(ProductionType.Refinery));
+        Assert.Equal(5, window.SlotsCollection.SlotViews.Count(v => v.SceneObject.ActiveSelf));
 
         window.FactoryTab.TriggerClick();
 
@@ -85,6 +91,9 @@ public sealed class ProductionWindowTests
         Assert.True(t.Factory.IsSelected);
         Assert.False(t.Refinery.IsSelected);
         Assert.Equal(AudioId.OpenSwitchMenu, t.Sounds[^1]);
+
+        // The hidden views keep no refinery slot for the player guide to point at.
+        Assert.All(window.SlotsCollection.SlotViews.Where(v => !v.SceneObject.ActiveSelf), v => Assert.Null(v.SlotModel));
     }
 
     [Theory]

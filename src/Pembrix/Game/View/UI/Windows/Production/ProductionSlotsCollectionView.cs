@@ -69,6 +69,11 @@ public sealed partial class ProductionSlotsCollectionView : ViewAbstract
             {
                 view.Setup(slots![i], slotClickCallback);
             }
+            else
+            {
+                // A hidden view keeps no slot of the other building, nor its subscription.
+                view.Reset();
+            }
 
             view.SceneObject.SetActive(visible);
         }
