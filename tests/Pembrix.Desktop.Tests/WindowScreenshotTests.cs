@@ -23,6 +23,8 @@ public class WindowScreenshotTests
     [InlineData("Production", "ProductionView", 1080, 1920)]
     [InlineData("Recipes", "SelectRecipesView", 540, 960)]
     [InlineData("ProductionUpgrade", "ProductionUpgradeView", 1080, 1920)]
+    [InlineData("PaymentProcessing", "PaymentProcessingWindow", 540, 960)]
+    [InlineData("PaymentProcessing", "PaymentProcessingWindow", 1080, 1920)]
     public void TheWindowIsDrawnInThePlayersLanguage(string scene, string key, int width, int height)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Only under a display (test.sh runs the suite under xvfb-run).");

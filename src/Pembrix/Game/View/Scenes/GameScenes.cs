@@ -5,6 +5,7 @@ using Pembrix.Game.Controllers.Settings;
 using Pembrix.Game.Internal.Managers.ArrowPointers;
 using Pembrix.Game.Internal.Managers.SceneContext;
 using Pembrix.Game.Internal.Managers.Touches;
+using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Root;
@@ -17,17 +18,22 @@ using Pembrix.Game.View.UI.Windows.Journal;
 using Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
 using Pembrix.Game.View.UI.Windows.CloudSavesError;
 using Pembrix.Game.View.UI.Windows.Abstract;
+using Pembrix.Game.View.UI.Windows.Comics;
 using Pembrix.Game.View.UI.Windows.DepositView;
 using Pembrix.Game.View.UI.Windows.Production;
 using Pembrix.Game.View.UI.Windows.FailMessage;
 using Pembrix.Game.View.UI.Windows.LevelUp;
 using Pembrix.Game.View.UI.Windows.Lewd;
 using Pembrix.Game.View.UI.Windows.LocationsTransfer;
+using Pembrix.Game.View.UI.Windows.NoAdsState;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.OverdriveMineSelection;
+using Pembrix.Game.View.UI.Windows.PaymentProcessing;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.Research;
+using Pembrix.Game.View.UI.Windows.Rewards;
 using Pembrix.Game.View.UI.Windows.Settings;
+using Pembrix.Game.View.UI.Windows.Shop;
 using Pembrix.Game.View.UI.Windows.WelcomeScreen;
 using Pembrix.Game.View.UI.Windows.Resources;
 using Pembrix.Game.View.World;
@@ -57,10 +63,13 @@ public static class GameScenes
         (nameof(WindowId.SettingsView), SettingsWindow.Build),
         (nameof(WindowId.ResearchView), ResearchWindow.Build),
         (nameof(WindowId.KoviraLoginWaitingWindow), KoviraLoginWaitingWindow.Build),
+        (nameof(WindowId.PaymentProcessingWindow), PaymentProcessingWindow.Build),
         (nameof(WindowId.CloudSavesErrorWindow), CloudSavesErrorWindow.Build),
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
         (nameof(WindowId.LevelUpView), LevelUpWindow.Build),
+        (nameof(WindowId.ComicsWindow), ComicsWindow.Build),
         (nameof(WindowId.BoostsView), BoostsWindow.Build),
+        (nameof(WindowId.NoAdsStateWindow), NoAdsStateWindow.Build),
         (nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
         (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
@@ -105,6 +114,13 @@ public static class GameScenes
     /// <summary>The main scene: the world, the HUD and the windows' canvases, and the scene's services.</summary>
     public static void BuildMainScene(Scene scene)
     {
+        var config = GameContainer.I.Core?.ConfigsSystem.Config;
+        if (config != null)
+        {
+            // The story pages are drawn in code; the comics window finds them by their asset keys.
+            ComicsPages.Register(scene.Manager.Engine.Assets.Main, config);
+        }
+
         var context = scene.CreateObject("SceneContext");
         var installer = context.AddComponent<SceneContextInstaller>();
 
@@ -129,6 +145,13 @@ public static class GameScenes
         var notEnough = NotEnoughZozEdidaWindow.Build();
         notEnough.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.NotEnoughResourcesView] = notEnough.GetComponent<NotEnoughZozEdidaWindow>()!;
+        // The shop is shown by id from the menu, the currency counters and the dialogs, so it lives in the scene.
+        var shop = ShopWindow.Build();
+        shop.SetParent(windows, worldPositionStays: false);
+        installer.WindowsMap[WindowId.ShopView] = shop.GetComponent<ShopWindow>()!;
+        var rewards = RewardsWindow.Build();
+        rewards.SetParent(windows, worldPositionStays: false);
+        installer.WindowsMap[WindowId.RewardsView] = rewards.GetComponent<RewardsWindow>()!;
         var transfer = LocationsTransferWindow.Build();
         transfer.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.LocationsTransfer] = transfer.GetComponent<LocationsTransferWindow>()!;
