@@ -16,6 +16,7 @@ using Pembrix.Game.View.UI.Windows.LocationsTransfer;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.OverdriveMineSelection;
 using Pembrix.Game.View.UI.Windows.PaymentProcessing;
+using Pembrix.Game.View.UI.Windows.Production;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.Resources;
 
@@ -49,6 +50,24 @@ internal static class WindowPreview
         if (string.Equals(DepositPreview.ResourcesSceneName, scene, StringComparison.OrdinalIgnoreCase))
         {
             OpenAsync(engine, nameof(WindowId.ResourcesView), ResourceWindow.Build, null, DepositPreview.PrepareResourcesAsync).Forget();
+            return true;
+        }
+
+        if (string.Equals(ProductionPreview.SceneName, scene, StringComparison.OrdinalIgnoreCase))
+        {
+            OpenAsync(engine, nameof(WindowId.ProductionView), ProductionWindow.Build, null, ProductionPreview.PrepareProductionAsync).Forget();
+            return true;
+        }
+
+        if (string.Equals(ProductionPreview.RecipesSceneName, scene, StringComparison.OrdinalIgnoreCase))
+        {
+            OpenAsync(engine, nameof(WindowId.SelectRecipesView), SelectRecipesWindow.Build, null, ProductionPreview.PrepareRecipesAsync).Forget();
+            return true;
+        }
+
+        if (string.Equals(ProductionPreview.UpgradeSceneName, scene, StringComparison.OrdinalIgnoreCase))
+        {
+            OpenAsync(engine, nameof(WindowId.ProductionUpgradeView), ProductionUpgradeWindow.Build, null, ProductionPreview.PrepareUpgradeAsync).Forget();
             return true;
         }
 

@@ -17,8 +17,10 @@ using Pembrix.Game.View.UI.Windows.HeroSelection;
 using Pembrix.Game.View.UI.Windows.Journal;
 using Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
 using Pembrix.Game.View.UI.Windows.CloudSavesError;
+using Pembrix.Game.View.UI.Windows.Abstract;
 using Pembrix.Game.View.UI.Windows.Comics;
 using Pembrix.Game.View.UI.Windows.DepositView;
+using Pembrix.Game.View.UI.Windows.Production;
 using Pembrix.Game.View.UI.Windows.FailMessage;
 using Pembrix.Game.View.UI.Windows.LevelUp;
 using Pembrix.Game.View.UI.Windows.Lewd;
@@ -162,6 +164,9 @@ public static class GameScenes
         var resourceWindow = resources.GetComponent<ResourceWindow>()!;
         installer.WindowsMap[WindowId.ResourcesView] = resourceWindow;
         installer.InjectableComponents.Add(resourceWindow);
+        AddWindow(installer, windows, WindowId.ProductionView, ProductionWindow.Build());
+        AddWindow(installer, windows, WindowId.SelectRecipesView, SelectRecipesWindow.Build());
+        AddWindow(installer, windows, WindowId.ProductionUpgradeView, ProductionUpgradeWindow.Build());
         var journal = JournalWindow.Build();
         journal.SetParent(windows, worldPositionStays: false);
         var journalWindow = journal.GetComponent<JournalWindow>()!;
@@ -204,6 +209,15 @@ public static class GameScenes
         installer.InjectableComponents.Add(hudView.DollarsWidget);
         installer.InjectableComponents.Add(rootView.SettingsButton);
         MapSceneContent.Register(installer, map, rootView.MainMenuController, scene.Manager.Engine);
+    }
+
+    /// <summary>Puts a built window under the windows canvas, maps it to its id, and has the scene inject it.</summary>
+    private static void AddWindow(SceneContextInstaller installer, SceneObject windows, WindowId id, SceneObject root)
+    {
+        root.SetParent(windows, worldPositionStays: false);
+        var window = root.GetComponent<AbstractWindow>()!;
+        installer.WindowsMap[id] = window;
+        installer.InjectableComponents.Add(window);
     }
 
     private static SceneObject Add(Scene scene, SceneObject root)
