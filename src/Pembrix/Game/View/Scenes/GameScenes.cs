@@ -16,6 +16,8 @@ using Pembrix.Game.View.UI.Windows.HeroSelection;
 using Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
 using Pembrix.Game.View.UI.Windows.CloudSavesError;
 using Pembrix.Game.View.UI.Windows.DepositView;
+using Pembrix.Game.View.UI.Windows.DriverSelection;
+using Pembrix.Game.View.UI.Windows.DriverUpgrade;
 using Pembrix.Game.View.UI.Windows.FailMessage;
 using Pembrix.Game.View.UI.Windows.LevelUp;
 using Pembrix.Game.View.UI.Windows.Lewd;
@@ -58,6 +60,8 @@ public static class GameScenes
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
         (nameof(WindowId.LevelUpView), LevelUpWindow.Build),
         (nameof(WindowId.BoostsView), BoostsWindow.Build),
+        (nameof(WindowId.SelectDriverView), DriverSelectionWindow.Build),
+        (nameof(WindowId.DriverUpgradeView), DriverUpgradeWindow.Build),
         (nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
         (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),

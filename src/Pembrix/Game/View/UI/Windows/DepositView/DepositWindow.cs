@@ -17,6 +17,7 @@ using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Windows.Abstract;
+using Pembrix.Game.View.UI.Windows.DriverSelection;
 
 namespace Pembrix.Game.View.UI.Windows.DepositView;
 
@@ -217,12 +218,13 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
 
     private void HandleAssignDriverClicked()
     {
-        if (_currentMineController?.Model == null)
+        var model = _currentMineController?.Model;
+        if (model == null)
         {
             return;
         }
 
-        WindowsManager?.Show(WindowId.SelectDriverView, null, WindowOpenBehaviour.KeepPrevious).Forget();
+        WindowsManager?.Show(WindowId.SelectDriverView, new DriverSelectionWindow.Params(model), WindowOpenBehaviour.KeepPrevious).Forget();
     }
 
     private void HandleSwipe() => WindowsManager?.Close(WindowId.DepositView);
