@@ -43,7 +43,8 @@ public sealed class DriverUpgradeWindowTests
             using var t = new DriverWindowsFixture();
             var config = DriverWindowsFixture.Config.DriverTypes.First(d => d.Rarity == RarityType.Epic);
             t.Unlocked.Add(config.Id);
-            t.Multipliers[config.Id] = 0.5f;
+            t.Multipliers[config.Id] = 0.1f;
+            Assert.Equal(1.2f, DriverWindowsFixture.Config.DriverUpgradeConfig.DriverBoostMultiplier);
             t.Levels[config.Id] = 3;
             t.Assigned[config.Id] = DriverWindowsFixture.Mine(4);
 
@@ -51,8 +52,8 @@ public sealed class DriverUpgradeWindowTests
 
             var window = t.Upgrade;
             Assert.Equal(config.Id, window.ShownDriver);
-            Assert.Equal("x 0.5", window.CurrentMultiplier.Value);
-            Assert.Equal("x " + (0.5f * DriverWindowsFixture.Config.DriverUpgradeConfig.DriverBoostMultiplier).ToString(CultureInfo.InvariantCulture), window.NextMultiplier.Value);
+            Assert.Equal("x 0.1", window.CurrentMultiplier.Value);
+            Assert.Equal("x 0.12", window.NextMultiplier.Value);
             Assert.Equal("Rarity_Epic", window.RarityField.Context!.Term);
             Assert.Equal("Epic", window.RarityField.TextField!.Value);
             Assert.Equal("Level 3", window.LevelField.TextField!.Value);

@@ -60,8 +60,6 @@ public static class GameScenes
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
         (nameof(WindowId.LevelUpView), LevelUpWindow.Build),
         (nameof(WindowId.BoostsView), BoostsWindow.Build),
-        (nameof(WindowId.SelectDriverView), DriverSelectionWindow.Build),
-        (nameof(WindowId.DriverUpgradeView), DriverUpgradeWindow.Build),
         (nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
         (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
@@ -138,6 +136,17 @@ public static class GameScenes
         var depositWindow = deposit.GetComponent<DepositWindow>()!;
         installer.WindowsMap[WindowId.DepositView] = depositWindow;
         installer.InjectableComponents.Add(depositWindow);
+        // The deposit window and the driver cards show these two by id, so they are the scene's own.
+        var selection = DriverSelectionWindow.Build();
+        selection.SetParent(windows, worldPositionStays: false);
+        var selectionWindow = selection.GetComponent<DriverSelectionWindow>()!;
+        installer.WindowsMap[WindowId.SelectDriverView] = selectionWindow;
+        installer.InjectableComponents.Add(selectionWindow);
+        var upgrade = DriverUpgradeWindow.Build();
+        upgrade.SetParent(windows, worldPositionStays: false);
+        var upgradeWindow = upgrade.GetComponent<DriverUpgradeWindow>()!;
+        installer.WindowsMap[WindowId.DriverUpgradeView] = upgradeWindow;
+        installer.InjectableComponents.Add(upgradeWindow);
         var resources = ResourceWindow.Build();
         resources.SetParent(windows, worldPositionStays: false);
         var resourceWindow = resources.GetComponent<ResourceWindow>()!;

@@ -161,7 +161,7 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
         tags["0"] = level.ToString(CultureInfo.InvariantCulture);
         card.LevelField.Setup(new LocalizationComponent.Params("level_x", tags));
         card.AstronautName.Value = _localizationsSystem?.GetLocalizedString(driver.DriverNameKey) ?? driver.DriverNameKey;
-        card.Multiplier.Value = string.Format(CultureInfo.CurrentCulture, "x {0}", _driversSystem.GetDriverMultiplier(id));
+        card.Multiplier.Value = string.Format(CultureInfo.CurrentCulture, "x {0:G7}", _driversSystem.GetDriverMultiplier(id));
         var enough = DriverProgressView.ShowCards(card.CardsToUpgrade, card.CardsProgressBar, card.ProgressBarHandle, held, required);
         card.ImageLvlup.SetActive(enough);
 

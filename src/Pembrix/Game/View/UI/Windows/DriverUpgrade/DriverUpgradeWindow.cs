@@ -149,8 +149,11 @@ public sealed partial class DriverUpgradeWindow : AbstractWindow
         DriverProgressView.ShowSpecialisations(_specialisationIcons, driver.SpecializationType);
     }
 
-    /// <summary>"x " and the multiplier with a point as decimal separator, whatever the language.</summary>
-    public static string MultiplierText(float multiplier) => "x " + multiplier.ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// "x " and the multiplier with a point as decimal separator, whatever the language; seven
+    /// significant digits, so a product such as 0.1 × 1.2 reads 0.12 and not 0.120000005.
+    /// </summary>
+    public static string MultiplierText(float multiplier) => "x " + multiplier.ToString("G7", CultureInfo.InvariantCulture);
 
     private DriverTypeConfig? FindConfig(DriverType id)
     {
