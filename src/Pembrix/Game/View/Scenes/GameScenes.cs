@@ -160,7 +160,13 @@ public static class GameScenes
         rankController.RankProgressDisplay = rootView.RankProgressDisplay;
         installer.InjectableComponents.Add(rankController);
         installer.InjectableComponents.Add(context.AddComponent<DriversController>());
-        installer.InjectableComponents.Add(context.AddComponent<FogController>());
+        var fog = context.AddComponent<FogController>();
+        for (var i = 0; i < map.FogBlocks.Count; i++)
+        {
+            fog.AddFogBlock(new FogBlock(map.FogBlocks[i].Fog, map.FogBlocks[i].ResearchOrder));
+        }
+
+        installer.InjectableComponents.Add(fog);
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
         installer.InjectableComponents.Add(context.AddComponent<PlayerGuideController>());
         installer.InjectableComponents.Add(context.AddComponent<AnalyticsMilestonesManager>());
