@@ -58,7 +58,6 @@ public static class GameScenes
         (nameof(WindowId.KoviraLoginWaitingWindow), KoviraLoginWaitingWindow.Build),
         (nameof(WindowId.CloudSavesErrorWindow), CloudSavesErrorWindow.Build),
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
-        (nameof(WindowId.LevelUpView), LevelUpWindow.Build),
         (nameof(WindowId.BoostsView), BoostsWindow.Build),
         (nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
@@ -136,7 +135,12 @@ public static class GameScenes
         var depositWindow = deposit.GetComponent<DepositWindow>()!;
         installer.WindowsMap[WindowId.DepositView] = depositWindow;
         installer.InjectableComponents.Add(depositWindow);
-        // The deposit window and the driver cards show these two by id, so they are the scene's own.
+        // The rank controller, the deposit window and the driver cards show these by id, so they are the scene's own.
+        var levelUp = LevelUpWindow.Build();
+        levelUp.SetParent(windows, worldPositionStays: false);
+        var levelUpWindow = levelUp.GetComponent<LevelUpWindow>()!;
+        installer.WindowsMap[WindowId.LevelUpView] = levelUpWindow;
+        installer.InjectableComponents.Add(levelUpWindow);
         var selection = DriverSelectionWindow.Build();
         selection.SetParent(windows, worldPositionStays: false);
         var selectionWindow = selection.GetComponent<DriverSelectionWindow>()!;
@@ -180,6 +184,7 @@ public static class GameScenes
         var hudView = hud.GetComponent<HudView>()!;
         installer.InjectableComponents.Add(hudView);
         installer.InjectableComponents.Add(hudView.DollarsWidget);
+        installer.InjectableComponents.Add(hudView.VodAzezWidget);
         installer.InjectableComponents.Add(rootView.SettingsButton);
         MapSceneContent.Register(installer, map, rootView.MainMenuController, scene.Manager.Engine);
     }
