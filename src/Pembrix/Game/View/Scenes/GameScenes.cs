@@ -11,6 +11,7 @@ using Pembrix.Game.View.UI.Root;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.SpecialOffers;
 using Pembrix.Game.View.UI.Tutorial;
+using Pembrix.Game.View.UI.Windows.Abstract;
 using Pembrix.Game.View.UI.Windows.Boosts;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
 using Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
@@ -58,8 +59,6 @@ public static class GameScenes
         (nameof(WindowId.KoviraLoginWaitingWindow), KoviraLoginWaitingWindow.Build),
         (nameof(WindowId.CloudSavesErrorWindow), CloudSavesErrorWindow.Build),
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
-        (nameof(WindowId.BoostsView), BoostsWindow.Build),
-        (nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
         (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
         (nameof(WindowId.AssetsPreloadingScreen), AssetsPreloadingScreen.Build),
@@ -130,32 +129,15 @@ public static class GameScenes
         var transfer = LocationsTransferWindow.Build();
         transfer.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.LocationsTransfer] = transfer.GetComponent<LocationsTransferWindow>()!;
-        var deposit = DepositWindow.Build();
-        deposit.SetParent(windows, worldPositionStays: false);
-        var depositWindow = deposit.GetComponent<DepositWindow>()!;
-        installer.WindowsMap[WindowId.DepositView] = depositWindow;
-        installer.InjectableComponents.Add(depositWindow);
-        // The rank controller, the deposit window and the driver cards show these by id, so they are the scene's own.
-        var levelUp = LevelUpWindow.Build();
-        levelUp.SetParent(windows, worldPositionStays: false);
-        var levelUpWindow = levelUp.GetComponent<LevelUpWindow>()!;
-        installer.WindowsMap[WindowId.LevelUpView] = levelUpWindow;
-        installer.InjectableComponents.Add(levelUpWindow);
-        var selection = DriverSelectionWindow.Build();
-        selection.SetParent(windows, worldPositionStays: false);
-        var selectionWindow = selection.GetComponent<DriverSelectionWindow>()!;
-        installer.WindowsMap[WindowId.SelectDriverView] = selectionWindow;
-        installer.InjectableComponents.Add(selectionWindow);
-        var upgrade = DriverUpgradeWindow.Build();
-        upgrade.SetParent(windows, worldPositionStays: false);
-        var upgradeWindow = upgrade.GetComponent<DriverUpgradeWindow>()!;
-        installer.WindowsMap[WindowId.DriverUpgradeView] = upgradeWindow;
-        installer.InjectableComponents.Add(upgradeWindow);
-        var resources = ResourceWindow.Build();
-        resources.SetParent(windows, worldPositionStays: false);
-        var resourceWindow = resources.GetComponent<ResourceWindow>()!;
-        installer.WindowsMap[WindowId.ResourcesView] = resourceWindow;
-        installer.InjectableComponents.Add(resourceWindow);
+        // Windows that are shown by id (from the map, the HUD's tabs, the rank controller, the boost
+        // system and the cards) are the scene's own, so the windows manager holds them from the start.
+        SceneWindow(installer, windows, WindowId.DepositView, DepositWindow.Build);
+        SceneWindow(installer, windows, WindowId.LevelUpView, LevelUpWindow.Build);
+        SceneWindow(installer, windows, WindowId.SelectDriverView, DriverSelectionWindow.Build);
+        SceneWindow(installer, windows, WindowId.DriverUpgradeView, DriverUpgradeWindow.Build);
+        SceneWindow(installer, windows, WindowId.BoostsView, BoostsWindow.Build);
+        SceneWindow(installer, windows, WindowId.MineOverdriveSelection, OverdriveMineSelectionWindow.Build);
+        SceneWindow(installer, windows, WindowId.ResourcesView, ResourceWindow.Build);
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
@@ -187,6 +169,16 @@ public static class GameScenes
         installer.InjectableComponents.Add(hudView.VodAzezWidget);
         installer.InjectableComponents.Add(rootView.SettingsButton);
         MapSceneContent.Register(installer, map, rootView.MainMenuController, scene.Manager.Engine);
+    }
+
+    /// <summary>Builds a window under the windows canvas, hands it to the windows manager by id and to the container.</summary>
+    private static void SceneWindow(SceneContextInstaller installer, SceneObject windows, WindowId id, Func<SceneObject> build)
+    {
+        var root = build();
+        root.SetParent(windows, worldPositionStays: false);
+        var window = root.GetComponent<AbstractWindow>() ?? throw new InvalidOperationException("The template " + id + " has no window on its root.");
+        installer.WindowsMap[id] = window;
+        installer.InjectableComponents.Add(window);
     }
 
     private static SceneObject Add(Scene scene, SceneObject root)

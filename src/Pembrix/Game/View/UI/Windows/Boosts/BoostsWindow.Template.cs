@@ -68,7 +68,7 @@ public sealed partial class BoostsWindow
         var extra = typeof(T) == typeof(IncreaseIdleTimeBoostCard) ? 110f : 0f;
         var panel = UiTheme.PanelImage(content, boost.ToString());
         panel.SceneObject.AddComponent<LayoutElement>().PreferredHeight = CardHeight + extra;
-        var badge = SceneArt.Shape(panel.SceneObject, "Badge", CardIcon.ColorOf(boost.ToString()), 100f, -CardHeight * 0.5f, 140f, 140f, 0f, ImageShape.Ellipse, Anchors.TopLeft);
+        var badge = SceneArt.Shape(panel.SceneObject, "Badge", BadgeColor(boost), 100f, -CardHeight * 0.5f, 140f, 140f, 0f, ImageShape.Ellipse, Anchors.TopLeft);
         var glyph = UiTheme.Label(badge.SceneObject, "Glyph", BadgeGlyph(boost), 56f, UiTheme.Light);
         glyph.FontStyle = FontStyle.Bold;
         glyph.Wrap = false;
@@ -133,6 +133,16 @@ public sealed partial class BoostsWindow
         rect.OffsetMin = new System.Numerics.Vector2(left, -top - 60f);
         rect.OffsetMax = new System.Numerics.Vector2(-right, -top);
     }
+
+    private static Color BadgeColor(EntityType boost) => boost switch
+    {
+        EntityType.AngelInvestment => UiTheme.Primary,
+        EntityType.DepositOverdrive => Color.FromHex(0x8E5CF0),
+        EntityType.IncreaseIdle => UiTheme.Gold,
+        EntityType.LaserBoost => UiTheme.Danger,
+        EntityType.MassProduction => Color.FromHex(0x2FB7A8),
+        _ => UiTheme.Secondary,
+    };
 
     private static string BadgeGlyph(EntityType boost) => boost switch
     {

@@ -13,6 +13,7 @@ using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Systems.Drivers;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.View.Art;
 using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Components;
@@ -195,8 +196,19 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
             }
         }
 
-        CardIcon.Apply(_assignedTruck, picture);
-        _addTruckMark.SceneObject.SetActive(picture == AddTruckIcon);
+        var isDriver = picture != AddTruckIcon;
+        if (isDriver)
+        {
+            // The driver's portrait, as on the driver cards.
+            DriverPortrait.Apply(_assignedTruck, picture);
+        }
+        else
+        {
+            CardIcon.Apply(_assignedTruck, picture);
+        }
+
+        _assignedTruck.SceneObject.Find(DriverPortrait.NodeName)?.SetActive(isDriver);
+        _addTruckMark.SceneObject.SetActive(!isDriver);
     }
 
     private void HandleMineUpdated(IMineModel model) => UpdateView();

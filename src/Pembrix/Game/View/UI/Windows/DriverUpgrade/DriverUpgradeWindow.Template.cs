@@ -5,6 +5,7 @@ using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Components;
+using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
 
@@ -139,7 +140,7 @@ public sealed partial class DriverUpgradeWindow
         UiTheme.RectOf(upgrade.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(600f, 150f).SetPosition(0f, 40f);
         var upgradeLabel = upgrade.SceneObject.Transform.Find("Label")!.SceneObject;
         UiTheme.RectOf(upgradeLabel).Fill(30f, 70f, 30f, 8f);
-        var soda = SceneArt.Shape(upgrade.SceneObject, "Soda", CardIcon.ColorOf("Soda"), -40f, 40f, 56f, 56f, 0f, ImageShape.Ellipse, Anchors.Bottom);
+        var soda = SceneArt.Shape(upgrade.SceneObject, "Soda", CurrencyArt.Soda, -40f, 40f, 56f, 56f, 0f, ImageShape.Ellipse, Anchors.Bottom);
         soda.RaycastTarget = false;
         var price = CardLabel(upgrade.SceneObject, "SodaAmount", UiTheme.BodySize, UiTheme.Light, bold: true);
         price.Alignment = TextAlignment.Left;
