@@ -156,7 +156,8 @@ public sealed partial class DriverUpgradeWindow
         window._currentMultiplier = current;
         window._nextMultiplier = next;
         window._assignedMine = mine;
-        window._assignedMineCircle = circle.SceneObject;
+        // The whole line, caption and badge, shows only while the driver drives for a mine.
+        window._assignedMineCircle = mineRow;
         window._cardsToUpgrade = cards;
         window._cardsProgressBar = bar;
         window._cardsAmountProgress = progress;
