@@ -81,32 +81,40 @@ public sealed partial class DriverUpgradeWindow
         var level = Field(body, "Level", UiTheme.BodySize, UiTheme.InkSoft, bold: false, -130f);
         var rarityPill = SceneArt.Shape(body, "RarityPill", UiTheme.Gold, 360f, -215f, 300f, 80f, 40f, ImageShape.Rectangle, Anchors.TopLeft);
         UiTheme.RectOf(rarityPill.SceneObject).SetPivot(0f, 1f);
-        var rarityText = CardLabel(rarityPill.SceneObject, "Rarity", UiTheme.SmallSize, UiTheme.Ink, bold: true);
+        var rarityText = CardParts.Label(rarityPill.SceneObject, "Rarity", UiTheme.SmallSize, UiTheme.Ink, TextAlignment.Center, bold: true);
         UiTheme.RectOf(rarityText.SceneObject).Fill(12f, 4f, 12f, 4f);
-        var rarity = rarityText.SceneObject.AddComponent<LocalizationComponent>();
-        rarity.TextField = rarityText;
+        var rarity = CardParts.Localized(rarityText);
 
         // The multiplier now and after the upgrade.
         var multipliers = UiTheme.PanelImage(body, "Multipliers");
         multipliers.Style(UiTheme.PanelInset, UiTheme.Radius, null, UiTheme.PanelEdge, 5f);
         UiTheme.RectOf(multipliers.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(170f).SetPosition(0f, -360f);
-        var current = CardLabel(multipliers.SceneObject, "CurrentMultiplier", UiTheme.TitleSize, UiTheme.HeaderDark, bold: true);
+        var current = CardParts.Label(multipliers.SceneObject, "CurrentMultiplier", UiTheme.TitleSize, UiTheme.HeaderDark, TextAlignment.Center, bold: true);
         UiTheme.RectOf(current.SceneObject).SetAnchors(0f, 0f, 0.42f, 1f).SetOffsets(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
-        var arrow = CardLabel(multipliers.SceneObject, "Arrow", UiTheme.TitleSize, UiTheme.InkSoft, bold: true);
+        var arrow = CardParts.Label(multipliers.SceneObject, "Arrow", UiTheme.TitleSize, UiTheme.InkSoft, TextAlignment.Center, bold: true);
         arrow.Value = ">";
         UiTheme.RectOf(arrow.SceneObject).SetAnchors(0.42f, 0f, 0.58f, 1f).SetOffsets(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
-        var next = CardLabel(multipliers.SceneObject, "NextMultiplier", UiTheme.TitleSize, UiTheme.PrimaryDark, bold: true);
+        var next = CardParts.Label(multipliers.SceneObject, "NextMultiplier", UiTheme.TitleSize, UiTheme.PrimaryDark, TextAlignment.Center, bold: true);
         UiTheme.RectOf(next.SceneObject).SetAnchors(0.58f, 0f, 1f, 1f).SetOffsets(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
 
         // What the driver is good at, and the mine it drives for.
         var specialisations = UiTheme.Node(body, "Specialisations");
         UiTheme.RectOf(specialisations).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(100f).SetPosition(0f, -560f);
+        // The shown marks sit side by side in the middle, however many the driver has.
+        var row = specialisations.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 20f;
+        row.ChildAlignment = TextAlignment.Center;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
         var colours = new[] { UiTheme.Header, UiTheme.Secondary, UiTheme.Gold };
         var icons = new SceneObject[SpecialisationKeys.Length];
         for (var i = 0; i < icons.Length; i++)
         {
-            var mark = SceneArt.Shape(specialisations, "Specialisation" + i, colours[i], (i - 1) * 300f, 0f, 280f, 90f, 45f).SceneObject;
-            var caption = CardLabel(mark, "Caption", UiTheme.SmallSize * 0.85f, UiTheme.Light, bold: true);
+            var mark = SceneArt.Shape(specialisations, "Specialisation" + i, colours[i], 0f, 0f, 270f, 90f, 45f).SceneObject;
+            var size = mark.AddComponent<LayoutElement>();
+            size.PreferredWidth = 270f;
+            size.PreferredHeight = 90f;
+            var caption = CardParts.Label(mark, "Caption", UiTheme.SmallSize * 0.85f, UiTheme.Light, TextAlignment.Center, bold: true);
             caption.ShadowColor = UiTheme.TextShadow;
             UiText.Follow(caption.SceneObject, SpecialisationKeys[i]);
             UiTheme.RectOf(caption.SceneObject).Fill(12f, 4f, 12f, 4f);
@@ -116,24 +124,24 @@ public sealed partial class DriverUpgradeWindow
 
         var mineRow = UiTheme.Node(body, "Mine");
         UiTheme.RectOf(mineRow).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(90f).SetPosition(0f, -690f);
-        var mineCaption = CardLabel(mineRow, "Caption", UiTheme.BodySize, UiTheme.InkSoft, bold: false);
+        var mineCaption = CardParts.Label(mineRow, "Caption", UiTheme.BodySize, UiTheme.InkSoft, TextAlignment.Center, bold: false);
         mineCaption.Alignment = TextAlignment.Right;
         UiText.Follow(mineCaption.SceneObject, "driver_upgrade_mine");
         UiTheme.RectOf(mineCaption.SceneObject).SetAnchors(0f, 0f, 0.62f, 1f).SetOffsets(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
         var circle = SceneArt.Shape(mineRow, "MineCircle", UiTheme.Primary, 0f, 0f, 160f, 80f, 40f, ImageShape.Rectangle, Anchors.Center);
         UiTheme.RectOf(circle.SceneObject).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetPosition(610f, 0f);
-        var mine = CardLabel(circle.SceneObject, "AssignedMine", UiTheme.BodySize, UiTheme.Light, bold: true);
+        var mine = CardParts.Label(circle.SceneObject, "AssignedMine", UiTheme.BodySize, UiTheme.Light, TextAlignment.Center, bold: true);
         UiTheme.RectOf(mine.SceneObject).Fill(8f, 2f, 8f, 2f);
 
         // The cards still to collect, or the upgrade itself.
         var progress = UiTheme.Node(body, "CardsProgress");
         UiTheme.RectOf(progress).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(220f).SetPosition(0f, 20f);
-        var progressCaption = CardLabel(progress, "Caption", UiTheme.BodySize, UiTheme.Ink, bold: false);
+        var progressCaption = CardParts.Label(progress, "Caption", UiTheme.BodySize, UiTheme.Ink, TextAlignment.Center, bold: false);
         UiText.Follow(progressCaption.SceneObject, "driver_upgrade_cards");
         UiTheme.RectOf(progressCaption.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(70f);
         var bar = UiTheme.ProgressBar(progress, "CardsBar", 0f, UiTheme.Primary);
         UiTheme.RectOf(bar.Transform.Parent!.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(110f).SetPosition(0f, 10f);
-        var cards = CardLabel(bar.Transform.Parent!.SceneObject, "Cards", UiTheme.BodySize, UiTheme.Ink, bold: true);
+        var cards = CardParts.Label(bar.Transform.Parent!.SceneObject, "Cards", UiTheme.BodySize, UiTheme.Ink, TextAlignment.Center, bold: true);
         UiTheme.RectOf(cards.SceneObject).Fill();
 
         var upgrade = UiTheme.Button(body, "UpgradeButton", UiText.Of("driver_upgrade_button"), ButtonStyle.Primary);
@@ -142,7 +150,7 @@ public sealed partial class DriverUpgradeWindow
         UiTheme.RectOf(upgradeLabel).Fill(30f, 70f, 30f, 8f);
         var soda = SceneArt.Shape(upgrade.SceneObject, "Soda", CurrencyArt.Soda, -40f, 40f, 56f, 56f, 0f, ImageShape.Ellipse, Anchors.Bottom);
         soda.RaycastTarget = false;
-        var price = CardLabel(upgrade.SceneObject, "SodaAmount", UiTheme.BodySize, UiTheme.Light, bold: true);
+        var price = CardParts.Label(upgrade.SceneObject, "SodaAmount", UiTheme.BodySize, UiTheme.Light, TextAlignment.Center, bold: true);
         price.Alignment = TextAlignment.Left;
         price.ShadowColor = UiTheme.TextShadow;
         UiTheme.RectOf(price.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0f, 0.5f).SetSize(220f, 64f).SetPosition(0f, 40f);
@@ -150,8 +158,8 @@ public sealed partial class DriverUpgradeWindow
 
         var window = root.AddComponent<DriverUpgradeWindow>();
         window._avatar = avatar;
-        window._astronautNameField = Localized(name);
-        window._levelField = Localized(level);
+        window._astronautNameField = CardParts.Localized(name);
+        window._levelField = CardParts.Localized(level);
         window._rarityField = rarity;
         window._currentMultiplier = current;
         window._nextMultiplier = next;
@@ -171,33 +179,11 @@ public sealed partial class DriverUpgradeWindow
 
     private static Text Field(SceneObject body, string name, float size, Color color, bool bold, float top)
     {
-        var text = CardLabel(body, name, size, color, bold);
-        text.Alignment = TextAlignment.Left;
+        var text = CardParts.Label(body, name, size, color, TextAlignment.Left, bold);
         var rect = UiTheme.RectOf(text.SceneObject);
         rect.SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(90f).SetPosition(0f, top);
         rect.OffsetMin = new System.Numerics.Vector2(360f, rect.OffsetMin.Y);
         rect.OffsetMax = new System.Numerics.Vector2(-10f, rect.OffsetMax.Y);
         return text;
-    }
-
-    private static Text CardLabel(SceneObject parent, string name, float size, Color color, bool bold)
-    {
-        var label = UiTheme.Label(parent, name, string.Empty, size, color);
-        label.Wrap = false;
-        label.Overflow = TextOverflow.Shrink;
-        label.RaycastTarget = false;
-        if (bold)
-        {
-            label.FontStyle = FontStyle.Bold;
-        }
-
-        return label;
-    }
-
-    private static LocalizationComponent Localized(Text label)
-    {
-        var field = label.SceneObject.AddComponent<LocalizationComponent>();
-        field.TextField = label;
-        return field;
     }
 }
