@@ -11,6 +11,7 @@ using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Managers;
 using Pembrix.Game.View.Buildings.Mines;
+using Pembrix.Game.View.UI.Windows.Journal;
 
 namespace Pembrix.Game.Controllers;
 
@@ -33,8 +34,11 @@ public sealed class DriversController : InjectableComponent
     /// <summary>The driver the driver lesson assigns in this edition.</summary>
     public static DriverType TutorialDriver => ApplicationConstants.IsKoviraPlatform ? DriverType.DoduzAruv : DriverType.DrillingDorothy;
 
-    /// <summary>How often the journal's driver panel was refreshed; the journal reads its panel when it opens.</summary>
+    /// <summary>How often the journal's driver panel was refreshed.</summary>
     public int PanelRefreshes { get; private set; }
+
+    /// <summary>The journal whose driver panel follows the drivers; set by the scene.</summary>
+    public JournalWindow? JournalWindow { get; set; }
 
     /// <summary>The mine view last selected on the map; none until the first selection.</summary>
     public IMine? SelectedMine => _currenMineController;
@@ -75,7 +79,11 @@ public sealed class DriversController : InjectableComponent
 
     public void UpdateDriverView() => RefreshDriversPanel();
 
-    public void RefreshDriversPanel() => PanelRefreshes++;
+    public void RefreshDriversPanel()
+    {
+        PanelRefreshes++;
+        JournalWindow?.RefreshDriversPanel();
+    }
 
     public void HandleMineSelected(IMine mine)
     {

@@ -10,6 +10,7 @@ using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.MainMenu;
 using Pembrix.Game.View.UI.Rank;
+using Pembrix.Game.View.UI.Rewards;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Windows.Settings;
 
@@ -23,6 +24,7 @@ public sealed partial class UIRootView
     private CanvasGroup _topPanel = null!;
     private CanvasGroup _leftPanel = null!;
     private CanvasGroup _rightPanel = null!;
+    private RewardButtonsWidget _rewardButtons = null!;
     private CanvasGroup _mainMenu = null!;
     private CanvasGroup _crateButton = null!;
     private Transform _flyingCurrenciesContainer = null!;
@@ -74,7 +76,11 @@ public sealed partial class UIRootView
         UiTheme.RectOf(rankFill.SceneObject.Parent!).Fill(76f, 14f, 16f, 14f);
         rootView._rankInfoDisplay = rank.SceneObject.AddComponent<RankInfoDisplay>();
         rootView._rankInfoDisplay.Bind(rankNumber, rankFill);
-        rootView._rankProgressDisplay = RankProgressDisplay.Build(hud);
+        // The quest lines sit in the left area, so they go with it when the HUD is hidden.
+        var left = UiTheme.Node(hud, "LeftPanel");
+        UiTheme.RectOf(left).Fill();
+        rootView._leftPanel = left.AddComponent<CanvasGroup>();
+        rootView._rankProgressDisplay = RankProgressDisplay.Build(left);
         UiTheme.RectOf(rootView._rankProgressDisplay.SceneObject).SetPosition(24f, 220f);
 
         var settings = SettingsButtonView.Build(top);
@@ -91,7 +97,8 @@ public sealed partial class UIRootView
         rootView._crateButton = crate.AddComponent<CanvasGroup>();
         SceneArt.Shape(crate, "Crate", Color.FromHex(0xB7793F), 0f, 0f, 140f, 130f, 20f);
         SceneArt.Shape(crate, "Band", UiTheme.Gold, 0f, 0f, 140f, 26f, 6f);
-        rootView._leftPanel = UiTheme.Node(hud, "LeftPanel").AddComponent<CanvasGroup>();
+        rootView._rewardButtons = RewardButtonsWidget.Build(rootView._leftPanel.SceneObject);
+        UiTheme.RectOf(rootView._rewardButtons.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(20f, -300f);
         rootView._rightPanel = UiTheme.Node(hud, "RightPanel").AddComponent<CanvasGroup>();
         rootView._flyingCurrenciesContainer = Layer(hud, "FlyingCurrencies", DrawOrder.FlyingIcons).Transform;
         rootView._touchViewContainer = UiTheme.Node(hud, "Touches").Transform;
