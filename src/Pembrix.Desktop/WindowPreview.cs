@@ -16,6 +16,7 @@ using Pembrix.Game.View.UI.Windows.LocationsTransfer;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.OverdriveMineSelection;
 using Pembrix.Game.View.UI.Windows.RateUs;
+using Pembrix.Game.View.UI.Windows.ResourceGatheringReward;
 using Pembrix.Game.View.UI.Windows.Resources;
 
 namespace Pembrix.Desktop;
@@ -30,6 +31,7 @@ internal static class WindowPreview
         ("NotEnoughZozEdida", nameof(WindowId.NotEnoughResourcesView), NotEnoughZozEdidaWindow.Build, null),
         ("LocationsTransfer", nameof(WindowId.LocationsTransfer), LocationsTransferWindow.Build, null),
         ("LevelUp", nameof(WindowId.LevelUpView), LevelUpWindow.Build, null),
+        ("MiniGameReward", nameof(WindowId.ResourceGatheringRewardWindow), ResourceGatheringRewardWindow.Build, new ResourceGatheringRewardWindowParams(12500f)),
         ("Boosts", nameof(WindowId.BoostsView), BoostsWindow.Build, null),
         ("OverdriveMineSelection", nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build, null),
         ("Advisor", nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary, null),

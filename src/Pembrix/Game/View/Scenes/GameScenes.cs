@@ -24,6 +24,7 @@ using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.OverdriveMineSelection;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.Research;
+using Pembrix.Game.View.UI.Windows.ResourceGatheringReward;
 using Pembrix.Game.View.UI.Windows.Settings;
 using Pembrix.Game.View.UI.Windows.WelcomeScreen;
 using Pembrix.Game.View.UI.Windows.Resources;
@@ -57,6 +58,7 @@ public static class GameScenes
         (nameof(WindowId.CloudSavesErrorWindow), CloudSavesErrorWindow.Build),
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
         (nameof(WindowId.LevelUpView), LevelUpWindow.Build),
+        (nameof(WindowId.ResourceGatheringRewardWindow), ResourceGatheringRewardWindow.Build),
         (nameof(WindowId.BoostsView), BoostsWindow.Build),
         (nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
