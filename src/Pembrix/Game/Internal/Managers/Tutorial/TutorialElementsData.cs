@@ -30,7 +30,8 @@ public sealed class TutorialElementsData : ITutorialsElementsData
     {
         for (var i = 0; i < TableOrder.Length; i++)
         {
-            _sequences.Add(new KeyValuePair<TutorialSequenceType, Type>(TableOrder[i], typeof(LessonPendingSequenceController)));
+            var controller = TableOrder[i] == TutorialSequenceType.Crate ? typeof(CratesSequenceController) : typeof(LessonPendingSequenceController);
+            _sequences.Add(new KeyValuePair<TutorialSequenceType, Type>(TableOrder[i], controller));
         }
     }
 
