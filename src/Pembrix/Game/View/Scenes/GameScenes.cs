@@ -34,6 +34,7 @@ using Pembrix.Game.View.UI.Windows.PaymentProcessing;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.Research;
 using Pembrix.Game.View.UI.Windows.Rewards;
+using Pembrix.Game.View.UI.Windows.ResourceGatheringReward;
 using Pembrix.Game.View.UI.Windows.Settings;
 using Pembrix.Game.View.UI.Windows.Shop;
 using Pembrix.Game.View.UI.Windows.WelcomeScreen;
@@ -70,6 +71,7 @@ public static class GameScenes
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
         (nameof(WindowId.ComicsWindow), ComicsWindow.Build),
         (nameof(WindowId.NoAdsStateWindow), NoAdsStateWindow.Build),
+        (nameof(WindowId.ResourceGatheringRewardWindow), ResourceGatheringRewardWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
         (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
         (nameof(WindowId.AssetsPreloadingScreen), AssetsPreloadingScreen.Build),
