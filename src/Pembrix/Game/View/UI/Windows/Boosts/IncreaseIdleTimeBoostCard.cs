@@ -87,8 +87,7 @@ public sealed class IncreaseIdleTimeBoostCard : AbstractBoostCard, ITimerUpdatab
         BuyButton.SceneObject.SetActive(state);
         if (ApplicationConstants.UseNoAds)
         {
-            var ads = Pembrix.Game.Managers.RewardedAdsVideoManager.Instance;
-            WatchAdButton.SceneObject.SetActive(state && ads is { CanBeShown: true });
+            WatchAdButton.SceneObject.SetActive(state && Pembrix.Game.Managers.RewardedAdsVideoManager.CanBeShown);
         }
         else
         {
@@ -98,7 +97,8 @@ public sealed class IncreaseIdleTimeBoostCard : AbstractBoostCard, ITimerUpdatab
 
     private void WatchAdButtonClickHandler()
     {
-        // The rewarded ad's stand-in has no video to show; the offer's sound still answers the tap.
+        // The ad's reward applies the boost, once the ad was watched and closed.
+        Pembrix.Game.Managers.RewardedAdsVideoManager.Instance?.ShowRewardedToIncreaseIdleTime();
         Context.AudioManager?.PlaySFX(AudioId.OpenSwitchMenu, 1f);
     }
 
