@@ -58,7 +58,11 @@ public sealed partial class RewardedAdsVideoManager
         ArgumentNullException.ThrowIfNull(tutorialSystem);
         ArgumentNullException.ThrowIfNull(analyticsSystem);
         ArgumentNullException.ThrowIfNull(sdk);
-        Instance?.Detach();
+        if (Instance is { } previous && ReferenceEquals(previous._sdk, sdk))
+        {
+            previous.Detach();
+        }
+
         Instance = this;
         _gameEventsSystem = gameEventsSystem;
         _tutorialSystem = tutorialSystem;
