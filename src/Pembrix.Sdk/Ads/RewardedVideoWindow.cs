@@ -101,7 +101,7 @@ public sealed class RewardedVideoWindow : Component, IBackHandler
         _elapsed += Time.UnscaledDeltaTime;
         var t = _duration <= 0f ? 1f : Math.Clamp(_elapsed / _duration, 0f, 1f);
         _progress.FillAmount = t;
-        _truck.AnchoredPosition = new Vector2(-420f + 840f * t, _truck.AnchoredPosition.Y);
+        _truck.AnchoredPosition = new Vector2(-320f + 630f * t, _truck.AnchoredPosition.Y);
         var seconds = (int)MathF.Ceiling(Remaining);
         if (seconds != _shownSeconds)
         {
@@ -205,7 +205,7 @@ public sealed class RewardedVideoWindow : Component, IBackHandler
     private static RectTransform BuildTruck(SceneObject parent)
     {
         var truck = UiKit.Node(parent, "Truck");
-        var rect = UiKit.RectOf(truck).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(300f, 190f).SetPosition(-420f, 330f);
+        var rect = UiKit.RectOf(truck).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(300f, 190f).SetPosition(-320f, 340f);
         Part(truck, "Bed", Color.FromHex(0xE8833A), 12f, -40f, 40f, 200f, 110f);
         Part(truck, "Cab", Color.FromHex(0xF4C542), 12f, 100f, 40f, 100f, 130f);
         Part(truck, "Window", Color.FromHex(0xBFE3F5), 8f, 110f, 110f, 56f, 44f);
