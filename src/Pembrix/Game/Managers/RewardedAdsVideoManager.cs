@@ -18,7 +18,7 @@ namespace Pembrix.Game.Managers;
 /// only once the ad was closed. A player who owns no-ads gets every reward at once, without an ad.
 /// A newer manager (a new game) takes over the ads mediation from the one before.
 /// </summary>
-public sealed partial class RewardedAdsVideoManager
+public sealed partial class RewardedAdsVideoManager : IDisposable
 {
     public const string AD_UNIT_ID = "9c8e1f0d6b7a4e5c";
     public const string ImpressionEvent = "ad_impression";
@@ -26,6 +26,9 @@ public sealed partial class RewardedAdsVideoManager
     public const int MaxRetryExponent = 6;
 
     private const string Tag = "Ads >>> ";
+
+    private static readonly AsyncLocal<RewardedAdsVideoManager?> Scoped = new();
+    private static RewardedAdsVideoManager? _instance;
 
     private readonly IGameEventsSystem _gameEventsSystem;
     private readonly ITutorialSystem _tutorialSystem;
@@ -58,12 +61,12 @@ public sealed partial class RewardedAdsVideoManager
         ArgumentNullException.ThrowIfNull(tutorialSystem);
         ArgumentNullException.ThrowIfNull(analyticsSystem);
         ArgumentNullException.ThrowIfNull(sdk);
-        if (Instance is { } previous && ReferenceEquals(previous._sdk, sdk))
+        if (_instance is { } previous && ReferenceEquals(previous._sdk, sdk))
         {
             previous.Detach();
         }
 
-        Instance = this;
+        _instance = this;
         _gameEventsSystem = gameEventsSystem;
         _tutorialSystem = tutorialSystem;
         _analyticsSystem = analyticsSystem;
@@ -83,8 +86,8 @@ public sealed partial class RewardedAdsVideoManager
 
     public event Action? OnAdRankUpWatched;
 
-    /// <summary>The last manager constructed.</summary>
-    public static RewardedAdsVideoManager? Instance { get; private set; }
+    /// <summary>The last manager constructed (a scoped one within a test's flow).</summary>
+    public static RewardedAdsVideoManager? Instance => Scoped.Value ?? _instance;
 
     /// <summary>Whether an ad can be shown now: the ads mediation is up and has an ad ready for the unit.</summary>
     public static bool CanBeShown => Instance is { } manager && manager._sdk.IsInitialized && manager._sdk.IsRewardedAdReady(manager._adUnitId);
@@ -100,6 +103,24 @@ public sealed partial class RewardedAdsVideoManager
 
     /// <summary>How long a load waits after its <paramref name="attempt"/>-th failure in a row: 2^min(6, attempt) seconds.</summary>
     public static float RetryDelaySeconds(int attempt) => MathF.Pow(2f, Math.Min(MaxRetryExponent, Math.Max(0, attempt)));
+
+    /// <summary>Makes <paramref name="manager"/> the one <see cref="Instance"/> answers in the calling flow until disposed (tests).</summary>
+    internal static IDisposable UseScoped(RewardedAdsVideoManager manager)
+    {
+        var previous = Scoped.Value;
+        Scoped.Value = manager;
+        return new ScopeReset(previous);
+    }
+
+    /// <summary>Lets go of the ads mediation; the instance is cleared when it is this one.</summary>
+    public void Dispose()
+    {
+        Detach();
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+        }
+    }
 
     public void ShowRewardedVideoForMoney()
     {
@@ -543,5 +564,14 @@ public sealed partial class RewardedAdsVideoManager
         }
 
         _gameEventsSystem.ToggleAppInteractivityEvent.Publish(value);
+    }
+
+    private sealed class ScopeReset : IDisposable
+    {
+        private readonly RewardedAdsVideoManager? _previous;
+
+        public ScopeReset(RewardedAdsVideoManager? previous) => _previous = previous;
+
+        public void Dispose() => Scoped.Value = _previous;
     }
 }

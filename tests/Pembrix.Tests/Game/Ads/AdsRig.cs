@@ -84,6 +84,7 @@ internal sealed class AdsRig : IDisposable
     public void Dispose()
     {
         Events.ToggleAppInteractivityEvent.Remove(Interactivity.Add);
+        Manager.Dispose();
         _scope.Dispose();
         _loop.Dispose();
         Host.Dispose();

@@ -278,7 +278,7 @@ public sealed class RewardedAdsVideoManagerTests
     {
         using var rig = new AdsRig().Initialized();
         rig.Manager.ShowRewardedVideoForMoney();
-        var newer = new RewardedAdsVideoManager(rig.Events, CallRecorder.Create<Pembrix.Game.Internal.Systems.Tutorial.ITutorialSystem>(new List<string>()), rig.Analytics, rig.Ads, AD_UNIT_ID, isProduction: true);
+        using var newer = new RewardedAdsVideoManager(rig.Events, CallRecorder.Create<Pembrix.Game.Internal.Systems.Tutorial.ITutorialSystem>(new List<string>()), rig.Analytics, rig.Ads, AD_UNIT_ID, isProduction: true);
         rig.Ads.Initialized();
 
         newer.ShowRewardedVideoForFreeCrate();

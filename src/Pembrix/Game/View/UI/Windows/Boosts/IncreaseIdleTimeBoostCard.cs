@@ -2,9 +2,11 @@ using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
 using Pembrix.Constants;
 using Pembrix.Core.Internal.Data.Models.Boosts;
+using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Engine.UI;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Managers.Audio;
+using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Components;
 
 namespace Pembrix.Game.View.UI.Windows.Boosts;
@@ -87,7 +89,7 @@ public sealed class IncreaseIdleTimeBoostCard : AbstractBoostCard, ITimerUpdatab
         BuyButton.SceneObject.SetActive(state);
         if (ApplicationConstants.UseNoAds)
         {
-            WatchAdButton.SceneObject.SetActive(state && Pembrix.Game.Managers.RewardedAdsVideoManager.CanBeShown);
+            WatchAdButton.SceneObject.SetActive(state && (RewardedAdsVideoManager.CanBeShown || SaveLocation.Current.IsEditor));
         }
         else
         {
@@ -98,7 +100,7 @@ public sealed class IncreaseIdleTimeBoostCard : AbstractBoostCard, ITimerUpdatab
     private void WatchAdButtonClickHandler()
     {
         // The ad's reward applies the boost, once the ad was watched and closed.
-        Pembrix.Game.Managers.RewardedAdsVideoManager.Instance?.ShowRewardedToIncreaseIdleTime();
+        RewardedAdsVideoManager.Instance?.ShowRewardedToIncreaseIdleTime();
         Context.AudioManager?.PlaySFX(AudioId.OpenSwitchMenu, 1f);
     }
 
