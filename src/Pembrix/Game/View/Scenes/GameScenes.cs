@@ -14,6 +14,7 @@ using Pembrix.Game.View.UI.SpecialOffers;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.Boosts;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
+using Pembrix.Game.View.UI.Windows.Journal;
 using Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
 using Pembrix.Game.View.UI.Windows.CloudSavesError;
 using Pembrix.Game.View.UI.Windows.DepositView;
@@ -140,6 +141,11 @@ public static class GameScenes
         var resourceWindow = resources.GetComponent<ResourceWindow>()!;
         installer.WindowsMap[WindowId.ResourcesView] = resourceWindow;
         installer.InjectableComponents.Add(resourceWindow);
+        var journal = JournalWindow.Build();
+        journal.SetParent(windows, worldPositionStays: false);
+        var journalWindow = journal.GetComponent<JournalWindow>()!;
+        installer.WindowsMap[WindowId.JournalView] = journalWindow;
+        installer.InjectableComponents.Add(journalWindow);
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
         if (ApplicationConstants.UseNoAds)
@@ -152,7 +158,9 @@ public static class GameScenes
         rankController.RankInfoDisplay = rootView.RankInfoDisplay;
         rankController.RankProgressDisplay = rootView.RankProgressDisplay;
         installer.InjectableComponents.Add(rankController);
-        installer.InjectableComponents.Add(context.AddComponent<DriversController>());
+        var driversController = context.AddComponent<DriversController>();
+        driversController.JournalWindow = journalWindow;
+        installer.InjectableComponents.Add(driversController);
         installer.InjectableComponents.Add(context.AddComponent<FogController>());
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
         installer.InjectableComponents.Add(context.AddComponent<PlayerGuideController>());

@@ -54,7 +54,8 @@ public sealed class DriversComicsSystem : GameplaySystem, IDriversComicsSystem
     public async Task<Sprite?> GetDriverCoverPicture(DriverType driver)
     {
         var cover = Comics.GetDriverCoverPicture(driver);
-        return string.IsNullOrEmpty(cover) ? null : await _assetsSystem.GetAssetAsync<Sprite>(cover, typeof(DriversComicsSystem), true, false);
+        // A build without the cover picture shows the one the journal draws.
+        return string.IsNullOrEmpty(cover) || !_assetsSystem.IsAssetExists(cover) ? null : await _assetsSystem.GetAssetAsync<Sprite>(cover, typeof(DriversComicsSystem), true, false);
     }
 
     public string GetDriverCoverTitle(DriverType driver)

@@ -58,8 +58,11 @@ public sealed class PlayerComicsSystem : GameplaySystemWithModel<IPlayerComicsRo
 
     public void SetUnlockedCount(int count) => Model.SetUnlockedCount(count);
 
+    /// <summary>The section's picture; none when the build ships no such picture (the journal then draws one).</summary>
     public async Task<Sprite?> GetSectionPicture() =>
-        string.IsNullOrEmpty(Comics.SectionPicture) ? null : await _assetsSystem.GetAssetAsync<Sprite>(Comics.SectionPicture, typeof(PlayerComicsSystem), true, false);
+        string.IsNullOrEmpty(Comics.SectionPicture) || !_assetsSystem.IsAssetExists(Comics.SectionPicture)
+            ? null
+            : await _assetsSystem.GetAssetAsync<Sprite>(Comics.SectionPicture, typeof(PlayerComicsSystem), true, false);
 
     public string GetSectionTitle() => _localizationsSystem.GetLocalizedString(Comics.TitleKey);
 
