@@ -1,4 +1,3 @@
-using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Public;
@@ -100,14 +99,10 @@ public sealed class Kovira : Component
 
     protected override void Awake()
     {
-        if (!PlatformUtils.IsWebEdition)
+        if (WebEditionOnly.Stays(this, "[WebGLKoviraPlugin]: self destroy"))
         {
-            Log.Info("[WebGLKoviraPlugin]: self destroy");
-            Destroy();
-            return;
+            Instance = this;
         }
-
-        Instance = this;
     }
 
     protected override void OnDestroy()

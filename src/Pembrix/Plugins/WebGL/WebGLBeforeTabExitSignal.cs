@@ -1,6 +1,4 @@
-using Pembrix.Core.Public.Utils;
 using Pembrix.Game.Internal.Public;
-using Pembrix.Engine.Logging;
 
 namespace Pembrix.Plugins.WebGL;
 
@@ -9,13 +7,9 @@ public sealed class WebGLBeforeTabExitSignal : InjectableComponent
 {
     protected override void OnCreation()
     {
-        if (!PlatformUtils.IsWebEdition)
+        if (WebEditionOnly.Stays(this, "BeforeTabExitSignal: self destroy"))
         {
-            Log.Info("BeforeTabExitSignal: self destroy");
-            Destroy();
-            return;
+            base.OnCreation();
         }
-
-        base.OnCreation();
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Public;
@@ -54,14 +53,10 @@ public sealed class WebGLFirebase : Component
 
     protected override void Awake()
     {
-        if (!PlatformUtils.IsWebEdition)
+        if (WebEditionOnly.Stays(this, "[WebGLFirebase]: self destroy"))
         {
-            Log.Info("[WebGLFirebase]: self destroy");
-            Destroy();
-            return;
+            Instance = this;
         }
-
-        Instance = this;
     }
 
     protected override void OnDestroy()

@@ -1,4 +1,3 @@
-using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Interfaces;
@@ -38,14 +37,10 @@ public sealed class WebGLOnTabChangeSignal : InjectableComponent
 
     protected override void OnCreation()
     {
-        if (!PlatformUtils.IsWebEdition)
+        if (WebEditionOnly.Stays(this, "OnTabChangeSignal: self destroy"))
         {
-            Log.Info("OnTabChangeSignal: self destroy");
-            Destroy();
-            return;
+            base.OnCreation();
         }
-
-        base.OnCreation();
     }
 
     private static string? FirstFailure()

@@ -132,14 +132,10 @@ public sealed class Yandex : Component
 
     protected override void Awake()
     {
-        if (!PlatformUtils.IsWebEdition)
+        if (WebEditionOnly.Stays(this, "[WebGLYandexPlugin]: self destroy"))
         {
-            Log.Info("[WebGLYandexPlugin]: self destroy");
-            Destroy();
-            return;
+            Instance = this;
         }
-
-        Instance = this;
     }
 
     protected override void OnDestroy()
