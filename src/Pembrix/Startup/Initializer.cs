@@ -158,6 +158,7 @@ public sealed class Initializer : IDisposable
             var game = _container.Game ?? throw new InvalidOperationException("There is no game container.");
             var creation = core.SaveStrategyCreationSystem;
             var authentication = game.AuthenticationSystem;
+            WebglLoadingReporter.Instance?.ReportStep("Create Auth System");
             await creation.Create(authentication);
             Log.Info(string.Format(CultureInfo.InvariantCulture, "ContinueLoadingInternal >>> SaveSystemStrategy: {0}, Status: {1}, UserId: {2}", creation.SaveSystemStrategy?.GetType().FullName, authentication.Status, authentication.UserId));
 
