@@ -8,6 +8,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Plugins.Fonts;
 using Pembrix.Plugins.WebGL;
+using Pembrix.Queues.Tasks;
 
 namespace Pembrix.Tests.WebSaves;
 
@@ -154,6 +155,50 @@ public sealed class WebPageReceiversTests : IDisposable
         Assert.True(yandex.ReadyInternal);
         Assert.Equal("yandexSaveData", yandex.SaveFileName);
         Assert.Contains("[WebGLYandexPlugin]: SDKInitComplete: internal and ext, json: 13", _log.AllMessages);
+    }
+
+    [SkippableFact]
+    public void TheKoviraWebStartUpWaitsForTheConfigurationThenTheSaveThenThePagesReadiness()
+    {
+        Skip.If(!PlatformUtils.IsWebEdition, "Only the web editions wait for their page.");
+        Install();
+        var task = new AwaitKoviraWebInit();
+        task.Activate();
+        var steps = new[]
+        {
+            ("Kovira", "KoviraExternalInitComplete", (string?)null),
+            ("WebGLFirebase", "FirebaseSaveInject", "{\"Dollars\":1}"),
+            ("WebGLFirebase", "FirebaseConfigComplete", "{}"),
+        };
+
+        // The page answers in the other order; each wait still comes in its own turn.
+        foreach (var (receiver, method, argument) in steps)
+        {
+            task.Update();
+            Assert.False(task.Completed);
+            _page.Call(receiver, method, argument);
+        }
+
+        task.Update();
+        Assert.True(task.Completed);
+        Assert.Equal(
+            new[] { "[AwaitKoviraWebInfo] json config got", "[AwaitKoviraWebInfo] json savegame got", "[AwaitKoviraWebInfo] kovira platform has initialized" },
+            _log.AllMessages.Where(m => m.StartsWith("[AwaitKoviraWebInfo] ", StringComparison.Ordinal) && !m.EndsWith("created.", StringComparison.Ordinal)));
+    }
+
+    [SkippableFact]
+    public void AConfigurationToInjectAtOnceWithoutAGameIsReportedAndKept()
+    {
+        Skip.If(!PlatformUtils.IsWebEdition, "Only the web editions keep their receivers.");
+        var firebase = Install().GetComponent<WebGLFirebase>()!;
+        firebase.needToInjectConfigAtOnce = true;
+        using var scope = GameContainer.UseScoped(GameContainer.CreateDetached());
+
+        _page.Call("WebGLFirebase", "FirebaseConfigComplete", "{}");
+
+        Assert.False(firebase.needToInjectConfigAtOnce);
+        Assert.Equal("{}", firebase.jsonConfig);
+        Assert.Contains("[WebGLFirebase]: failed to inject external config: no game is running", _log.AllMessages);
     }
 
     [Fact]
