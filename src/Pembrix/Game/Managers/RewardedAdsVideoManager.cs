@@ -43,6 +43,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
     private AdVideoRewardType _currentRewardType;
     private bool _hiddenEventFired;
     private bool _subscribedToAds;
+    private bool _rewardPending;
 
     public RewardedAdsVideoManager(IGameEventsSystem gameEventsSystem, ITutorialSystem tutorialSystem, IAnalyticsSystem analyticsSystem)
         : this(gameEventsSystem, tutorialSystem, analyticsSystem, SimulatedRewardedAds.Current, AppSettings.Current.AdUnitId, ApplicationConstants.IsProduction)
@@ -491,6 +492,13 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     private void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo adInfo)
     {
+        if (_rewardPending)
+        {
+            // One ad pays once; a second report would wait for a close that never comes, with the app switched off.
+            Log.Warning(Tag + "A second reward report for the same ad is ignored");
+            return;
+        }
+
         _rewardedAdAnalyticsEventsBroadcaster.SendReceivedRewardEvent(_currentRewardType);
         _rewardedAdAnalyticsEventsBroadcaster.SendAppFlyerRewardReceivedEvent();
         GiveRewardWithDelay().Forget();
@@ -502,6 +510,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     private async Task GiveRewardWithDelay()
     {
+        _rewardPending = true;
         TryToggleAppInteractivity(false);
         try
         {
@@ -512,6 +521,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
         }
         finally
         {
+            _rewardPending = false;
             TryToggleAppInteractivity(true);
             _currentRewardType = AdVideoRewardType.None;
         }

@@ -174,6 +174,21 @@ public sealed class RewardedAdsVideoManagerTests
     }
 
     [Fact]
+    public void ASecondRewardReportForOneAdPaysNothingMoreAndLeavesTheAppInteractive()
+    {
+        using var rig = new AdsRig().Initialized();
+
+        rig.Manager.ShowRewardedVideoForMoney();
+        rig.Ads.Rewarded();
+        rig.Ads.Rewarded();
+        rig.Ads.Hidden();
+        rig.Host.Step(3);
+
+        Assert.Equal(new[] { "ClaimMoneyReward()" }, rig.Grants);
+        Assert.Equal(new[] { false, true }, rig.Interactivity);
+    }
+
+    [Fact]
     public void DuringTheQuestsLessonTheAdLeavesInteractivityAlone()
     {
         using var rig = new AdsRig(activeSequence: Pembrix.Configs.Tutorial.TutorialSequenceType.Quests).Initialized();
