@@ -1,3 +1,4 @@
+using Pembrix.Constants;
 using Pembrix.Engine;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
@@ -179,6 +180,11 @@ public static class GameScenes
         tutorialElements.ShuttleEmojiRef = new SceneTemplate(ShuttleEmoji.Key, ShuttleEmoji.Build);
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
+        if (ApplicationConstants.UseNoAds)
+        {
+            context.AddComponent<IAPManager>();
+        }
+
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
         var rankController = context.AddComponent<RankController>();
         rankController.RankInfoDisplay = rootView.RankInfoDisplay;
