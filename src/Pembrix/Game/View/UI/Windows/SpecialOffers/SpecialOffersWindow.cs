@@ -58,7 +58,7 @@ public sealed partial class SpecialOffersWindow : AbstractWindow
                 // A store that never comes would leave the window opening for ever.
                 Log.Warning("[SpecialOffersWindow] The store is not ready after " + StoreWaitSeconds + " s; the offer is not shown");
                 await base.Show(windowParams);
-                CloseCallback();
+                CloseOnceShown().Forget();
                 return;
             }
 
@@ -136,4 +136,11 @@ public sealed partial class SpecialOffersWindow : AbstractWindow
     }
 
     private void CloseCallback() => WindowsManager?.Close(WindowId.SpecialOffersWindow);
+
+    /// <summary>Closes the window once its opening has ended; a close asked during the opening is refused.</summary>
+    private async Task CloseOnceShown()
+    {
+        await EngineAsync.NextFrame();
+        CloseCallback();
+    }
 }
