@@ -3,8 +3,9 @@ using Pembrix.Constants;
 namespace Pembrix.Desktop.Tests;
 
 /// <summary>
-/// The shop in a real window at phone size: the bottom menu's shop button opens it with its packs
-/// priced in gold, and a purchase the platform turns down leaves the pack usable again.
+/// The shop and the rewards window in a real window at phone size: the bottom menu's shop button
+/// opens the shop with its packs priced in gold, a purchase the platform turns down leaves the pack
+/// usable again, and the HUD's daily button opens the streak, whose claim closes the window.
 /// </summary>
 public sealed class ShopEndToEndTests
 {
@@ -49,5 +50,37 @@ public sealed class ShopEndToEndTests
             // The dimmed map alone compresses to far less than rows of packs, texts and prices.
             Assert.True(bytes.Length > 540 * 960 / 20, png + " holds only " + bytes.Length + " bytes");
         }
+    }
+
+    [SkippableFact]
+    public void TheHudsDailyButtonOpensTheRewardsWindowWithTheStreak()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "The test needs a display; test.sh runs the suite under xvfb-run.");
+
+        var data = DesktopRunTests.TempFolder();
+        var shot = Path.Combine(data, "daily.png");
+        var script = Path.Combine(data, "script.txt");
+        var lines = new List<string>(DesktopScripts.NewGameToMap)
+        {
+            "cancel.tutorial",
+            "wait 1",
+            "tap StreakRewardButton",
+            "waitfor ClaimButton",
+            "wait 1",
+            "screenshot " + shot,
+            "click ClaimButton",
+            "wait 1.5",
+            "waitgone ClaimButton",
+            "quit",
+        };
+        File.WriteAllText(script, string.Join('\n', lines) + "\n");
+
+        var (code, output) = DesktopRunTests.RunDesktop("--dev --window 540x960 --mute --data-dir \"" + data + "\" --script \"" + script + "\"", true, 90_000);
+
+        Assert.True(code == 0, output);
+        Assert.Contains("[WindowsManager] Show RewardsView", output);
+        var bytes = File.ReadAllBytes(shot);
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, bytes[..4]);
+        Assert.True(bytes.Length > 540 * 960 / 20, "only " + bytes.Length + " bytes");
     }
 }
