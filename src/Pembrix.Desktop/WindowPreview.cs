@@ -15,6 +15,7 @@ using Pembrix.Game.View.UI.Windows.Lewd;
 using Pembrix.Game.View.UI.Windows.LocationsTransfer;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.OverdriveMineSelection;
+using Pembrix.Game.View.UI.Windows.PaymentProcessing;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.Resources;
 
@@ -33,6 +34,7 @@ internal static class WindowPreview
         ("Boosts", nameof(WindowId.BoostsView), BoostsWindow.Build, null),
         ("OverdriveMineSelection", nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build, null),
         ("Advisor", nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary, null),
+        ("PaymentProcessing", nameof(WindowId.PaymentProcessingWindow), PaymentProcessingWindow.Build, null),
     };
 
     /// <summary>Opens the preview named <paramref name="scene"/>; false when there is none of that name.</summary>

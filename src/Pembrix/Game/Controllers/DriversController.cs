@@ -9,6 +9,7 @@ using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.View.Buildings.Mines;
+using Pembrix.Game.View.UI.Windows.Journal;
 
 namespace Pembrix.Game.Controllers;
 
@@ -26,8 +27,11 @@ public sealed class DriversController : InjectableComponent
     private IMine? _currenMineController;
     private MinesController? _minesController;
 
-    /// <summary>How often the journal's driver panel was refreshed; the journal reads its panel when it opens.</summary>
+    /// <summary>How often the journal's driver panel was refreshed.</summary>
     public int PanelRefreshes { get; private set; }
+
+    /// <summary>The journal whose driver panel follows the drivers; set by the scene.</summary>
+    public JournalWindow? JournalWindow { get; set; }
 
     /// <summary>The mine view last selected on the map; none until the first selection.</summary>
     public IMine? SelectedMine => _currenMineController;
@@ -66,7 +70,11 @@ public sealed class DriversController : InjectableComponent
 
     public void UpdateDriverView() => RefreshDriversPanel();
 
-    public void RefreshDriversPanel() => PanelRefreshes++;
+    public void RefreshDriversPanel()
+    {
+        PanelRefreshes++;
+        JournalWindow?.RefreshDriversPanel();
+    }
 
     public void HandleMineSelected(IMine mine)
     {

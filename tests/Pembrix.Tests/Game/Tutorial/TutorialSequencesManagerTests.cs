@@ -233,7 +233,14 @@ public sealed class TutorialSequencesManagerTests
     [Fact]
     public void ASequenceWhoseLessonIsNotBuiltYetIsCompletedWithoutItsStepsAndTheChainGoesOn()
     {
-        using var rig = new TutorialManagerRig(TutorialConfigs.Three());
+        // The conversations get the stand-in too, so the chain runs without an advisor window.
+        using var rig = new TutorialManagerRig(TutorialConfigs.Three(), data =>
+        {
+            foreach (var dialog in Pembrix.Game.Controllers.Tutorial.Sequences.TutorialDialogSequenceController.DialogTypes)
+            {
+                data.AddSequence(dialog, typeof(Pembrix.Game.Controllers.Tutorial.LessonPendingSequenceController));
+            }
+        });
         var steps = 0;
         rig.Tutorial.OnStepCompleted += _ => steps++;
         using var log = Log.Capture();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pembrix.Constants;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
@@ -26,9 +27,9 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
 {
     public const string GameInitEvent = "Game_Init_5";
     public const string FirstTutorialMilestone = "Tutorial_1_Started";
-    public const string MiningSpeedUpgradeTag = "MINING_SPEED_UPGRADE";
-    public const string TransportSpeedUpgradeTag = "TRANSPORT_SPEED_UPGRADE";
-    public const string CapacitySpeedUpgradeTag = "CAPACITY_SPEED_UPGRADE";
+    public const string MiningSpeedUpgradeTag = GameConstants.TutorialConstants.MINING_SPEED_UPGRADE_ANCHOR;
+    public const string TransportSpeedUpgradeTag = GameConstants.TutorialConstants.TRANSPORT_SPEED_UPGRADE_ANCHOR;
+    public const string CapacitySpeedUpgradeTag = GameConstants.TutorialConstants.CAPACITY_SPEED_UPGRADE_ANCHOR;
     public const float PointerScaleTime = 0.25f;
     private const float DegreesToRadians = 0.017453292f;
 

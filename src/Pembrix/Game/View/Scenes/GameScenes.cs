@@ -5,6 +5,7 @@ using Pembrix.Game.Controllers.Settings;
 using Pembrix.Game.Internal.Managers.ArrowPointers;
 using Pembrix.Game.Internal.Managers.SceneContext;
 using Pembrix.Game.Internal.Managers.Touches;
+using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Root;
@@ -13,8 +14,10 @@ using Pembrix.Game.View.UI.SpecialOffers;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.Boosts;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
+using Pembrix.Game.View.UI.Windows.Journal;
 using Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
 using Pembrix.Game.View.UI.Windows.CloudSavesError;
+using Pembrix.Game.View.UI.Windows.Comics;
 using Pembrix.Game.View.UI.Windows.DepositView;
 using Pembrix.Game.View.UI.Windows.FailMessage;
 using Pembrix.Game.View.UI.Windows.LevelUp;
@@ -23,6 +26,7 @@ using Pembrix.Game.View.UI.Windows.LocationsTransfer;
 using Pembrix.Game.View.UI.Windows.NoAdsState;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.OverdriveMineSelection;
+using Pembrix.Game.View.UI.Windows.PaymentProcessing;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.Research;
 using Pembrix.Game.View.UI.Windows.Rewards;
@@ -57,9 +61,11 @@ public static class GameScenes
         (nameof(WindowId.SettingsView), SettingsWindow.Build),
         (nameof(WindowId.ResearchView), ResearchWindow.Build),
         (nameof(WindowId.KoviraLoginWaitingWindow), KoviraLoginWaitingWindow.Build),
+        (nameof(WindowId.PaymentProcessingWindow), PaymentProcessingWindow.Build),
         (nameof(WindowId.CloudSavesErrorWindow), CloudSavesErrorWindow.Build),
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
         (nameof(WindowId.LevelUpView), LevelUpWindow.Build),
+        (nameof(WindowId.ComicsWindow), ComicsWindow.Build),
         (nameof(WindowId.BoostsView), BoostsWindow.Build),
         (nameof(WindowId.NoAdsStateWindow), NoAdsStateWindow.Build),
         (nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build),
@@ -106,6 +112,13 @@ public static class GameScenes
     /// <summary>The main scene: the world, the HUD and the windows' canvases, and the scene's services.</summary>
     public static void BuildMainScene(Scene scene)
     {
+        var config = GameContainer.I.Core?.ConfigsSystem.Config;
+        if (config != null)
+        {
+            // The story pages are drawn in code; the comics window finds them by their asset keys.
+            ComicsPages.Register(scene.Manager.Engine.Assets.Main, config);
+        }
+
         var context = scene.CreateObject("SceneContext");
         var installer = context.AddComponent<SceneContextInstaller>();
 
@@ -120,7 +133,6 @@ public static class GameScenes
         var rootView = hud.GetComponent<UIRootView>()!;
         installer.UIRootView = rootView;
         installer.SpecialOfferIconsContainer = rootView.SpecialOfferIconsContainer;
-        installer.ArrowPointerData = new ArrowPointerData(new SceneTemplate(ArrowPointer.Key, ArrowPointer.Build), rootView.EffectsContainer);
 
         var windows = Add(scene, SceneCanvas.Create("Windows", WindowsSortOrder));
         installer.WindowsContainer = windows.Transform;
@@ -150,6 +162,20 @@ public static class GameScenes
         var resourceWindow = resources.GetComponent<ResourceWindow>()!;
         installer.WindowsMap[WindowId.ResourcesView] = resourceWindow;
         installer.InjectableComponents.Add(resourceWindow);
+        var journal = JournalWindow.Build();
+        journal.SetParent(windows, worldPositionStays: false);
+        var journalWindow = journal.GetComponent<JournalWindow>()!;
+        installer.WindowsMap[WindowId.JournalView] = journalWindow;
+        installer.InjectableComponents.Add(journalWindow);
+
+        var tutorial = Add(scene, TutorialLayer.Build()).GetComponent<TutorialLayer>()!;
+        installer.ArrowPointerData = new ArrowPointerData(new SceneTemplate(ArrowPointer.Key, ArrowPointer.Build), tutorial.PointersContainer);
+        installer.WindowsMap[WindowId.TutorialAdvisorWindow] = tutorial.AdvisorWindow;
+        var tutorialElements = installer.TutorialsElementsData;
+        tutorialElements.TutorialFocus = tutorial.Focus;
+        tutorialElements.TutorialBubble = tutorial.Bubble;
+        tutorialElements.AdvisorWindow = tutorial.AdvisorWindow;
+        tutorialElements.ShuttleEmojiRef = new SceneTemplate(ShuttleEmoji.Key, ShuttleEmoji.Build);
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
@@ -157,7 +183,9 @@ public static class GameScenes
         rankController.RankInfoDisplay = rootView.RankInfoDisplay;
         rankController.RankProgressDisplay = rootView.RankProgressDisplay;
         installer.InjectableComponents.Add(rankController);
-        installer.InjectableComponents.Add(context.AddComponent<DriversController>());
+        var driversController = context.AddComponent<DriversController>();
+        driversController.JournalWindow = journalWindow;
+        installer.InjectableComponents.Add(driversController);
         installer.InjectableComponents.Add(context.AddComponent<FogController>());
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
         installer.InjectableComponents.Add(context.AddComponent<PlayerGuideController>());

@@ -73,7 +73,11 @@ public sealed partial class UIRootView
         UiTheme.RectOf(rankFill.SceneObject.Parent!).Fill(76f, 14f, 16f, 14f);
         rootView._rankInfoDisplay = rank.SceneObject.AddComponent<RankInfoDisplay>();
         rootView._rankInfoDisplay.Bind(rankNumber, rankFill);
-        rootView._rankProgressDisplay = RankProgressDisplay.Build(hud);
+        // The quest lines sit in the left area, so they go with it when the HUD is hidden.
+        var left = UiTheme.Node(hud, "LeftPanel");
+        UiTheme.RectOf(left).Fill();
+        rootView._leftPanel = left.AddComponent<CanvasGroup>();
+        rootView._rankProgressDisplay = RankProgressDisplay.Build(left);
         UiTheme.RectOf(rootView._rankProgressDisplay.SceneObject).SetPosition(24f, 220f);
 
         var settings = SettingsButtonView.Build(top);
@@ -90,8 +94,6 @@ public sealed partial class UIRootView
         rootView._crateButton = crate.AddComponent<CanvasGroup>();
         SceneArt.Shape(crate, "Crate", Color.FromHex(0xB7793F), 0f, 0f, 140f, 130f, 20f);
         SceneArt.Shape(crate, "Band", UiTheme.Gold, 0f, 0f, 140f, 26f, 6f);
-        rootView._leftPanel = UiTheme.Node(hud, "LeftPanel").AddComponent<CanvasGroup>();
-        UiTheme.RectOf(rootView._leftPanel.SceneObject).Fill();
         rootView._rewardButtons = RewardButtonsWidget.Build(rootView._leftPanel.SceneObject);
         UiTheme.RectOf(rootView._rewardButtons.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(20f, -300f);
         rootView._rightPanel = UiTheme.Node(hud, "RightPanel").AddComponent<CanvasGroup>();
