@@ -4,13 +4,14 @@ namespace Pembrix.Desktop.Tests;
 
 /// <summary>
 /// The shop and the rewards window in a real window at phone size: the bottom menu's shop button
-/// opens the shop with its packs priced in gold, a purchase the platform turns down leaves the pack
-/// usable again, and the HUD's daily button opens the streak, whose claim closes the window.
+/// opens the shop with its packs priced in gold, a pack paid through the platform (which a development
+/// run confirms without its page) is granted
+/// and usable again, and the HUD's daily button opens the streak, whose claim closes the window.
 /// </summary>
 public sealed class ShopEndToEndTests
 {
     [SkippableFact]
-    public void TheBottomMenuOpensTheShopWithItsPacksPricedInGold()
+    public void TheBottomMenuOpensTheShopWithGoldPricesAndAPackPaidOnThePaymentPageIsGranted()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "The test needs a display; test.sh runs the suite under xvfb-run.");
         Skip.IfNot(ApplicationConstants.IsKoviraAndroid, "Only the publisher platform's edition prices its packs in gold.");
@@ -28,7 +29,7 @@ public sealed class ShopEndToEndTests
             "wait 1",
             "screenshot " + shot,
             "click 49 gold",
-            "wait 1",
+            "wait 2",
             "waitfor 49 gold",
             "drag 270 700 270 250 0.6",
             "wait 1",
@@ -42,6 +43,10 @@ public sealed class ShopEndToEndTests
         Assert.True(code == 0, output);
         Assert.Contains("[WindowsManager] Show ShopView", output);
         Assert.Contains("HandleRequestPurchase, widget: ItemPackWidget; free: False, Amount: 80", output);
+        Assert.Contains("ZozEdidaPromoWidget >>> HandlePromoPurchased, widget: ItemPackWidget; storeId: com.pembrix.vodazez_1, 80", output);
+        Assert.Single(output.Split('\n'), l => l.Contains("autosave: purchase com.pembrix.vodazez_1", StringComparison.Ordinal));
+        var wallet = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Directory.GetFiles(Path.Combine(data, "Platform", "Wallets"), "*.json").Single()))!;
+        Assert.Equal(1000 - 49, wallet["gold"]!.GetValue<long>());
         foreach (var png in new[] { shot, scrolled })
         {
             var bytes = File.ReadAllBytes(png);
