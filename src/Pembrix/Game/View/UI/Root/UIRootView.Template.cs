@@ -53,6 +53,10 @@ public sealed partial class UIRootView
         rootView._topPanel = top.AddComponent<CanvasGroup>();
         var dollars = CurrencyWidget.Build(top, "Money", EntityType.Dollar, ShopProductCategory.None, UiTheme.Gold);
         UiTheme.RectOf(dollars.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(36f, -48f);
+
+        // The ZozEdida counter: the shop's ZozEdida packs behind its button, and the target of ZozEdida flying from windows.
+        var zozEdida = CurrencyWidget.Build(top, "ZozEdida", EntityType.VodAzez, ShopProductCategory.ZozEdidaPromo, Color.FromHex(0x8E5CF0));
+        UiTheme.RectOf(zozEdida.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(36f, -176f);
         var player = UiTheme.PanelImage(top, "Player");
         UiTheme.RectOf(player.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(420f, 120f).SetPosition(-36f, -48f);
         var name = UiTheme.Label(player.SceneObject, "PlayerName", string.Empty, UiTheme.BodySize, UiTheme.HeaderDark);
@@ -95,7 +99,7 @@ public sealed partial class UIRootView
         SceneArt.Shape(crate, "Crate", Color.FromHex(0xB7793F), 0f, 0f, 140f, 130f, 20f);
         SceneArt.Shape(crate, "Band", UiTheme.Gold, 0f, 0f, 140f, 26f, 6f);
         rootView._rewardButtons = RewardButtonsWidget.Build(rootView._leftPanel.SceneObject);
-        UiTheme.RectOf(rootView._rewardButtons.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(20f, -300f);
+        UiTheme.RectOf(rootView._rewardButtons.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(20f, -320f);
         rootView._rightPanel = UiTheme.Node(hud, "RightPanel").AddComponent<CanvasGroup>();
         rootView._flyingCurrenciesContainer = Layer(hud, "FlyingCurrencies", DrawOrder.FlyingIcons).Transform;
         rootView._touchViewContainer = UiTheme.Node(hud, "Touches").Transform;
