@@ -51,12 +51,11 @@ public sealed partial class UIRootView
         var top = UiTheme.Node(hud, "TopPanel");
         UiTheme.RectOf(top).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(200f);
         rootView._topPanel = top.AddComponent<CanvasGroup>();
-        var dollars = CurrencyWidget.Build(top, "Money", EntityType.Dollar, ShopProductCategory.None, UiTheme.Gold);
+        var dollars = CurrencyWidget.Build(top, "Money", EntityType.Dollar, ShopProductCategory.None, CurrencyArt.Dollar);
         UiTheme.RectOf(dollars.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(36f, -48f);
-
-        // The ZozEdida counter: the shop's ZozEdida packs behind its button, and the target of ZozEdida flying from windows.
-        var zozEdida = CurrencyWidget.Build(top, "ZozEdida", EntityType.VodAzez, ShopProductCategory.ZozEdidaPromo, Color.FromHex(0x8E5CF0));
-        UiTheme.RectOf(zozEdida.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(36f, -176f);
+        // The VodAzez counter under it: where rewards in VodAzez fly to.
+        var vodAzez = CurrencyWidget.Build(top, "VodAzez", EntityType.VodAzez, ShopProductCategory.ZozEdidaPromo, CurrencyArt.VodAzez);
+        UiTheme.RectOf(vodAzez.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(CurrencyWidget.Width * 0.8f, CurrencyWidget.Height * 0.8f).SetPosition(36f, -176f);
         var player = UiTheme.PanelImage(top, "Player");
         UiTheme.RectOf(player.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(420f, 120f).SetPosition(-36f, -48f);
         var name = UiTheme.Label(player.SceneObject, "PlayerName", string.Empty, UiTheme.BodySize, UiTheme.HeaderDark);
@@ -112,8 +111,15 @@ public sealed partial class UIRootView
         rootView._specialOfferIconsContainer = offerIcons.Transform;
 
         // The truck game brings its own HUD; the map's panels step aside while it runs.
-        rootView.ObjectsHiddenDuringMiniGame = [top, menu, crate, rootView._leftPanel.SceneObject, rootView._rightPanel.SceneObject, rootView._specialOfferIconsContainer.SceneObject];
-        hud.AddComponent<HudView>().Bind(dollars, name);
+        // The rank's quest lines fade with a group of their own, so their component keeps running.
+        var quests = rootView._rankProgressDisplay.SceneObject;
+        if (quests.GetComponent<CanvasGroup>() == null)
+        {
+            quests.AddComponent<CanvasGroup>();
+        }
+
+        rootView.ObjectsHiddenDuringMiniGame = [top, menu, crate, rootView._leftPanel.SceneObject, rootView._rightPanel.SceneObject, rootView._specialOfferIconsContainer.SceneObject, quests];
+        hud.AddComponent<HudView>().Bind(dollars, vodAzez, name);
         return hud;
     }
 
