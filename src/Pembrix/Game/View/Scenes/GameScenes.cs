@@ -1,3 +1,4 @@
+using Pembrix.Constants;
 using Pembrix.Engine;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
@@ -20,6 +21,7 @@ using Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
 using Pembrix.Game.View.UI.Windows.CloudSavesError;
 using Pembrix.Game.View.UI.Windows.Comics;
 using Pembrix.Game.View.UI.Windows.DepositView;
+using Pembrix.Game.View.UI.Windows.Production;
 using Pembrix.Game.View.UI.Windows.DriverSelection;
 using Pembrix.Game.View.UI.Windows.DriverUpgrade;
 using Pembrix.Game.View.UI.Windows.FailMessage;
@@ -33,6 +35,7 @@ using Pembrix.Game.View.UI.Windows.PaymentProcessing;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.Research;
 using Pembrix.Game.View.UI.Windows.Rewards;
+using Pembrix.Game.View.UI.Windows.ResourceGatheringReward;
 using Pembrix.Game.View.UI.Windows.Settings;
 using Pembrix.Game.View.UI.Windows.Shop;
 using Pembrix.Game.View.UI.Windows.WelcomeScreen;
@@ -69,6 +72,7 @@ public static class GameScenes
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
         (nameof(WindowId.ComicsWindow), ComicsWindow.Build),
         (nameof(WindowId.NoAdsStateWindow), NoAdsStateWindow.Build),
+        (nameof(WindowId.ResourceGatheringRewardWindow), ResourceGatheringRewardWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
         (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
         (nameof(WindowId.AssetsPreloadingScreen), AssetsPreloadingScreen.Build),
@@ -161,6 +165,9 @@ public static class GameScenes
         SceneWindow(installer, windows, WindowId.BoostsView, BoostsWindow.Build);
         SceneWindow(installer, windows, WindowId.MineOverdriveSelection, OverdriveMineSelectionWindow.Build);
         SceneWindow(installer, windows, WindowId.ResourcesView, ResourceWindow.Build);
+        SceneWindow(installer, windows, WindowId.ProductionView, ProductionWindow.Build);
+        SceneWindow(installer, windows, WindowId.SelectRecipesView, SelectRecipesWindow.Build);
+        SceneWindow(installer, windows, WindowId.ProductionUpgradeView, ProductionUpgradeWindow.Build);
         var journalWindow = (JournalWindow)SceneWindow(installer, windows, WindowId.JournalView, JournalWindow.Build);
 
         var tutorial = Add(scene, TutorialLayer.Build()).GetComponent<TutorialLayer>()!;
@@ -173,6 +180,11 @@ public static class GameScenes
         tutorialElements.ShuttleEmojiRef = new SceneTemplate(ShuttleEmoji.Key, ShuttleEmoji.Build);
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
+        if (ApplicationConstants.UseNoAds)
+        {
+            context.AddComponent<IAPManager>();
+        }
+
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
         var rankController = context.AddComponent<RankController>();
         rankController.RankInfoDisplay = rootView.RankInfoDisplay;
@@ -189,7 +201,9 @@ public static class GameScenes
 
         installer.InjectableComponents.Add(fog);
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
-        installer.InjectableComponents.Add(context.AddComponent<PlayerGuideController>());
+        var playerGuide = context.AddComponent<PlayerGuideController>();
+        playerGuide.RankProgressDisplay = rootView.RankProgressDisplay;
+        installer.InjectableComponents.Add(playerGuide);
         installer.InjectableComponents.Add(context.AddComponent<AnalyticsMilestonesManager>());
         var settings = context.AddComponent<SettingsController>();
         settings.GraphicsApplied = map.ApplyGraphicsLevel;

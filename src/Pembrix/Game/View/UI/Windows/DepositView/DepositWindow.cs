@@ -55,8 +55,9 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     public IReadOnlyList<ResourceComponentView> ResourceLines => _resourceComponents;
 
     [Inject]
-    public void Inject(IMinesSystem minesSystem, IDriversSystem driversSystem, IAudioManager audioManager, ISceneContextProvider sceneContextProvider, ILocalizationsSystem localizationsSystem, IResourcesSystem resourcesSystem)
+    public void Inject(IMinesSystem minesSystem, IDriversSystem driversSystem, IAudioManager audioManager, ISceneContextProvider sceneContextProvider, ILocalizationsSystem localizationsSystem, IResourcesSystem resourcesSystem, ILocator scope)
     {
+        Pembrix.Game.Controllers.Tutorial.TutorialAnchors.Inject(scope, _tutorialAnchors);
         _minesSystem = minesSystem;
         _driversSystem = driversSystem;
         _audioManager = audioManager;
