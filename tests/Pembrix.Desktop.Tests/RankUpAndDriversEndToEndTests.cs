@@ -18,11 +18,9 @@ public partial class RankUpAndDriversEndToEndTests
         var data = DesktopRunTests.TempFolder();
         string Shot(string name) => Path.Combine(data, name + ".png");
         var script = Path.Combine(data, "rank.txt");
-        var lines = new List<string>(DesktopScripts.NewGameToMap)
+        // The lessons are played elsewhere; here the rank's own tasks are done by hand.
+        var lines = new List<string>(DesktopScripts.NewGameToFreeMap)
         {
-            // The lessons are played elsewhere; here the rank's own tasks are done by hand.
-            "cancel.tutorial",
-            "wait 1",
             "add Dollar 1000",
             "add Sand 30",
             "add.driver.all 3",
