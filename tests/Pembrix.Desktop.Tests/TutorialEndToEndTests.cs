@@ -8,9 +8,6 @@ namespace Pembrix.Desktop.Tests;
 /// </summary>
 public class TutorialEndToEndTests
 {
-    /// <summary>The conversations a new game chains before the mini-game lesson's condition stops it.</summary>
-    private const int DialogsAfterTheFirst = 6;
-
     [SkippableFact]
     public void ANewGamePlaysTheFirstConversationToItsEndAndTheHudComesBack()
     {
@@ -20,7 +17,7 @@ public class TutorialEndToEndTests
         var advisor = Path.Combine(data, "advisor.png");
         var secretary = Path.Combine(data, "secretary.png");
         var hud = Path.Combine(data, "hud.png");
-        var lines = new List<string>(NewGameWithHero());
+        var lines = new List<string>(DesktopScripts.NewGameWithHero);
         lines.Add("waitfor NextButton");
         lines.Add("screenshot " + advisor);
         lines.Add("click NextButton");
@@ -31,7 +28,7 @@ public class TutorialEndToEndTests
         lines.Add("click NextButton");
         lines.Add("waitfor NextButton");
         lines.Add("click NextButton");
-        lines.AddRange(SkipDialogs(DialogsAfterTheFirst));
+        lines.AddRange(DesktopScripts.SkipConversations(DesktopScripts.ConversationsOfANewGame - 1));
         lines.Add("waitgone NextButton");
         lines.Add("wait 2");
         lines.Add("screenshot " + hud);
@@ -71,9 +68,9 @@ public class TutorialEndToEndTests
         var data = DesktopRunTests.TempFolder();
         var shot = Path.Combine(data, "chained.png");
         var first = Path.Combine(data, "first.txt");
-        var lines = new List<string>(NewGameWithHero());
+        var lines = new List<string>(DesktopScripts.NewGameWithHero);
         lines.Add("expect UIRoot");
-        lines.AddRange(SkipDialogs(1 + DialogsAfterTheFirst));
+        lines.AddRange(DesktopScripts.SkipConversations(DesktopScripts.ConversationsOfANewGame));
         lines.Add("waitgone SkipButton");
         // The chain takes a frame or two per sequence; a loaded machine draws few frames a second.
         lines.Add("wait 5");
@@ -98,29 +95,6 @@ public class TutorialEndToEndTests
         Assert.Contains("[Console] cancel.tutorial done", output);
         Assert.DoesNotContain("[ERROR]", output);
         Assert.True(new FileInfo(shot).Length > 10_000);
-    }
-
-    /// <summary>Accepts the terms, keeps the default name and picks the female hero.</summary>
-    private static string[] NewGameWithHero() => new[]
-    {
-        "waitfor Accept",
-        "click Accept",
-        "waitfor ContinueButton",
-        "click ContinueButton",
-        "wait 1",
-        "click FemaleButton",
-        "click ConfirmButton",
-    };
-
-    /// <summary>Skips that many conversations, each once its Skip button has come in.</summary>
-    private static IEnumerable<string> SkipDialogs(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            yield return "waitfor SkipButton";
-            yield return "click SkipButton";
-            yield return "waitgone SkipButton";
-        }
     }
 
     /// <summary>The saved record of the sequence with that config id, completed.</summary>

@@ -16,7 +16,7 @@ public partial class WelcomeScreenEndToEndTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Only under a display (test.sh runs the suite under xvfb-run).");
 
         var data = DesktopRunTests.TempFolder();
-        Run(data, width, height, "waitfor Accept\nclick Accept\nwaitfor ContinueButton\nclick ContinueButton\nwait 1\nclick FemaleButton\nclick ConfirmButton\nexpect UIRoot\nwait 1\nclose\n", string.Empty);
+        Run(data, width, height, string.Join('\n', DesktopScripts.NewGameToMap) + "\nclose\n", string.Empty);
         var before = Dollars(data);
 
         var shot = Path.Combine(data, "welcome.png");
