@@ -3,11 +3,8 @@ namespace Pembrix.Desktop.Tests;
 /// <summary>Script lines the window tests share.</summary>
 internal static class DesktopScripts
 {
-    /// <summary>The conversations a new game chains (lessons not in the game yet complete at once) before the mini-game lesson's condition stops the chain.</summary>
-    public const int ConversationsOfANewGame = 7;
-
-    /// <summary>A new game up to the first conversation: consent, the start screen, and a hero chosen.</summary>
-    public static readonly string[] NewGameWithHero =
+    /// <summary>A new game up to the map: consent, the start screen, and a hero chosen.</summary>
+    public static readonly string[] NewGameToMap =
     {
         "waitfor Accept",
         "click Accept",
@@ -16,28 +13,32 @@ internal static class DesktopScripts
         "wait 1",
         "click FemaleButton",
         "click ConfirmButton",
+        "expect UIRoot",
+        "wait 1",
     };
 
-    /// <summary>A new game up to the map, its tutorial's conversations skipped: the HUD is back and the map takes taps.</summary>
-    public static readonly string[] NewGameToMap = NewGameToMapLines();
-
-    /// <summary>Skips that many conversations, each once its Skip button has come in.</summary>
-    public static IEnumerable<string> SkipConversations(int count)
+    /// <summary>A new game up to the map with its tutorial cancelled from the console (a development run), for tests of the map itself.</summary>
+    public static readonly string[] NewGameToFreeMap = [.. NewGameToMap, "cancel.tutorial", "wait 1"];
+    /// <summary>From the map: dollars for a mine and an upgrade, and the camera zoomed out and moved so the first mine is on screen.</summary>
+    public static readonly string[] FirstMineInView =
     {
-        for (var i = 0; i < count; i++)
-        {
-            yield return "waitfor SkipButton";
-            yield return "click SkipButton";
-            yield return "waitgone SkipButton";
-        }
-    }
+        "add Dollar 1000",
+        "wheel -12",
+        "wait 0.5",
+        "drag 270 400 270 700 0.5",
+        "wait 1.5",
+    };
 
-    private static string[] NewGameToMapLines()
+    /// <summary>With the first mine in view: buy it by a tap, shoot its deposit window, raise its mining speed, shoot again and close.</summary>
+    public static string[] BuyAndUpgradeFirstMine(string depositShot, string upgradedShot) => new[]
     {
-        var lines = new List<string>(NewGameWithHero) { "expect UIRoot" };
-        lines.AddRange(SkipConversations(ConversationsOfANewGame));
-        lines.Add("waitgone NextButton");
-        lines.Add("wait 1");
-        return lines.ToArray();
-    }
+        "tap Mine_1",
+        "wait 1.5",
+        "screenshot " + depositShot,
+        "tap BuyMiningSpeed",
+        "wait 0.5",
+        "screenshot " + upgradedShot,
+        "tap Close",
+        "wait 1",
+    };
 }

@@ -14,7 +14,18 @@ public class SettingsWindowEndToEndTests
         var english = Path.Combine(data, "settings-en.png");
         var russian = Path.Combine(data, "settings-ru.png");
         var script = Path.Combine(data, "script.txt");
-        File.WriteAllText(script, string.Join('\n', DesktopScripts.NewGameToMap) + "\n" + string.Join('\n',
+        File.WriteAllText(script, string.Join('\n',
+            "waitfor Accept",
+            "click Accept",
+            "waitfor ContinueButton",
+            "click ContinueButton",
+            "wait 1",
+            "click FemaleButton",
+            "click ConfirmButton",
+            "expect UIRoot",
+            "wait 1",
+            "cancel.tutorial",
+            "wait 1",
             "click SettingsButton",
             "waitfor LanguageButton",
             "wait 1",
@@ -29,7 +40,7 @@ public class SettingsWindowEndToEndTests
             "close",
             string.Empty));
 
-        var (code, output) = DesktopRunTests.RunDesktop("--mute --window " + width + "x" + height + " --script \"" + script + "\" --data-dir \"" + data + "\"");
+        var (code, output) = DesktopRunTests.RunDesktop("--mute --dev --window " + width + "x" + height + " --script \"" + script + "\" --data-dir \"" + data + "\"");
 
         Assert.True(code == 0, output);
         Assert.Contains("[Script] Clicking 'SettingsButton'", output);

@@ -16,7 +16,8 @@ public partial class WelcomeScreenEndToEndTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Only under a display (test.sh runs the suite under xvfb-run).");
 
         var data = DesktopRunTests.TempFolder();
-        Run(data, width, height, string.Join('\n', DesktopScripts.NewGameToMap) + "\nclose\n", string.Empty);
+        // The first run ends the tutorial from the console: a tutorial resumed at the next start holds the welcome-back window back.
+        Run(data, width, height, string.Join('\n', DesktopScripts.NewGameToFreeMap) + "\nclose\n", " --dev");
         var before = Dollars(data);
 
         var shot = Path.Combine(data, "welcome.png");

@@ -7,6 +7,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tweening;
 using Pembrix.Engine.World;
 using Pembrix.Extensions;
+using Pembrix.Game.Internal.Managers.ArrowPointers;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
@@ -273,14 +274,7 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
         _crateButtonSize = rect?.Size ?? Vector2.Zero;
     }
 
-    private void CreatePointer(Vector2 position, int zRotation)
-    {
-        var pointer = _arrowPointerFactory.Create();
-        pointer.LocalScale = Vector3.Zero;
-        pointer.Position = new Vector3(position.X, position.Y, 0f);
-        pointer.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, zRotation * DegreesToRadians);
-        pointer.ScaleTo(Vector3.One, PointerScaleTime, Ease.Linear);
-    }
+    private void CreatePointer(Vector2 position, int zRotation) => ArrowPointerPlacement.Place(_arrowPointerFactory, position, zRotation);
 
     // A one-shot handler on the locked-screen tap: it removes itself, then lets the wait end.
     private sealed class LockedScreenTapWait

@@ -31,12 +31,23 @@ public sealed class TutorialElementsData : ITutorialsElementsData
     {
         for (var i = 0; i < TableOrder.Length; i++)
         {
-            var controller = Array.IndexOf(TutorialDialogSequenceController.DialogTypes, TableOrder[i]) >= 0
-                ? typeof(TutorialDialogSequenceController)
-                : typeof(LessonPendingSequenceController);
-            _sequences.Add(new KeyValuePair<TutorialSequenceType, Type>(TableOrder[i], controller));
+            _sequences.Add(new KeyValuePair<TutorialSequenceType, Type>(TableOrder[i], LessonOf(TableOrder[i])));
         }
     }
+
+    /// <summary>The lesson controller of a sequence type; the stand-in for lessons not in the game yet.</summary>
+    public static Type LessonOf(TutorialSequenceType type) => type switch
+    {
+        TutorialSequenceType.FirstMinePurchase => typeof(FirstMinePurchaseSequenceController),
+        TutorialSequenceType.FirstMineUpgrade => typeof(FirstMineUpgradeSequenceController),
+        TutorialSequenceType.SaleResource => typeof(SaleResourceSequenceController),
+        TutorialSequenceType.SecondMinePurchase => typeof(SecondMinePurchaseSequenceController),
+        TutorialSequenceType.SecondMineUpgrade => typeof(SecondMineUpgradeSequenceController),
+        TutorialSequenceType.Quests => typeof(QuestsSequenceController),
+        TutorialSequenceType.Crate => typeof(CratesSequenceController),
+        _ when Array.IndexOf(TutorialDialogSequenceController.DialogTypes, type) >= 0 => typeof(TutorialDialogSequenceController),
+        _ => typeof(LessonPendingSequenceController),
+    };
 
     public ITutorialFocus TutorialFocus { get; set; } = new QuietTutorialFocus();
 
