@@ -214,21 +214,48 @@ public sealed partial class StartupEndToEndTests
     }
 
     /// <summary>Moves the saved game's last save time back, on the device and on the server; returns the time it had (UTC).</summary>
-    internal static DateTime MoveLastSaveTimeBack(string data, TimeSpan by)
+    /// <summary>The device save of a run: the game's, or a development run's (which keeps its saves apart).</summary>
+    internal static string DeviceSavePath(string data)
     {
-        var device = Path.Combine(data, "Saves", "GameSave.save");
-        string text;
-        using (var input = new GZipStream(File.OpenRead(device), CompressionMode.Decompress))
-        using (var reader = new StreamReader(input, Encoding.UTF8))
+        var game = Path.Combine(data, "Saves", "GameSave.save");
+        var dev = Path.Combine(data, "Saves", "DEV", "GameSave.save");
+        return File.Exists(game) || !File.Exists(dev) ? game : dev;
+    }
+
+    /// <summary>The device save's text: the game's is compressed, a development run's is plain.</summary>
+    internal static string ReadDeviceSave(string data)
+    {
+        var device = DeviceSavePath(data);
+        if (!IsGzip(device))
         {
-            text = reader.ReadToEnd();
+            return File.ReadAllText(device);
         }
 
+        using var input = new GZipStream(File.OpenRead(device), CompressionMode.Decompress);
+        using var reader = new StreamReader(input, Encoding.UTF8);
+        return reader.ReadToEnd();
+    }
+
+    private static bool IsGzip(string path)
+    {
+        using var file = File.OpenRead(path);
+        return file.ReadByte() == 0x1f && file.ReadByte() == 0x8b;
+    }
+
+    internal static DateTime MoveLastSaveTimeBack(string data, TimeSpan by)
+    {
+        var device = DeviceSavePath(data);
+        var text = ReadDeviceSave(data);
         var saved = new DateTime(long.Parse(LastSaveTime().Match(text).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
         var moved = MoveBack(text, by);
-        using (var output = new GZipStream(File.Create(device), CompressionLevel.Optimal))
+        if (IsGzip(device))
         {
+            using var output = new GZipStream(File.Create(device), CompressionLevel.Optimal);
             output.Write(Encoding.UTF8.GetBytes(moved));
+        }
+        else
+        {
+            File.WriteAllText(device, moved);
         }
 
         var server = Path.Combine(data, "Platform", "Saves");

@@ -13,7 +13,8 @@ public partial class WelcomeScreenEndToEndTests
         Skip.If(!ApplicationConstants.UseNoAds, "Only the store editions show rewarded videos.");
 
         var data = DesktopRunTests.TempFolder();
-        Run(data, 540, 960, "waitfor Accept\nclick Accept\nwaitfor ContinueButton\nclick ContinueButton\nwait 1\nclick FemaleButton\nclick ConfirmButton\nexpect UIRoot\nwait 1\nclose\n", string.Empty);
+        // The first run ends the tutorial from the console: a tutorial resumed at the next start holds the welcome-back window back.
+        Run(data, 540, 960, string.Join('\n', DesktopScripts.NewGameToFreeMap) + "\nclose\n", " --dev");
         var before = Dollars(data);
 
         var shot = Path.Combine(data, "video.png");
@@ -24,7 +25,7 @@ public partial class WelcomeScreenEndToEndTests
             540,
             960,
             "expect WelcomeScreen\nwait 2\nclick WatchAdButton\nwait 2\nscreenshot " + shot + "\nwaitfor CloseVideo\nwait 0.5\nscreenshot " + ended + "\nclick CloseVideo\nwaitgone CollectButton\nclose\n",
-            " --utc " + saved.ToString("O", CultureInfo.InvariantCulture));
+            " --dev --utc " + saved.ToString("O", CultureInfo.InvariantCulture));
 
         var displayed = output.IndexOf("Ads >>> Rewarded ad displayed", StringComparison.Ordinal);
         var closed = output.IndexOf("[RewardedAds] Rewarded video closed", StringComparison.Ordinal);

@@ -22,7 +22,7 @@ public partial class WelcomeScreenEndToEndTests
 
         var shot = Path.Combine(data, "welcome.png");
         var saved = StartupEndToEndTests.MoveLastSaveTimeBack(data, TimeSpan.FromHours(3));
-        var output = Run(data, width, height, "expect WelcomeScreen\nwait 1\nscreenshot " + shot + "\nclick Collect\nwaitgone Collect\nclose\n", " --utc " + saved.ToString("O", CultureInfo.InvariantCulture));
+        var output = Run(data, width, height, "expect WelcomeScreen\nwait 1\nscreenshot " + shot + "\nclick Collect\nwaitgone Collect\nclose\n", " --dev --utc " + saved.ToString("O", CultureInfo.InvariantCulture));
 
         Assert.Contains("[WindowsManager] Show WelcomeScreen", output);
         Assert.Contains("[Script] Clicking 'CollectButton'", output);
@@ -44,9 +44,7 @@ public partial class WelcomeScreenEndToEndTests
 
     private static double Dollars(string data)
     {
-        using var input = new GZipStream(File.OpenRead(Path.Combine(data, "Saves", "GameSave.save")), CompressionMode.Decompress);
-        using var reader = new StreamReader(input, Encoding.UTF8);
-        var match = DollarAmount().Match(reader.ReadToEnd());
+        var match = DollarAmount().Match(StartupEndToEndTests.ReadDeviceSave(data));
         return match.Success ? double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0d;
     }
 
