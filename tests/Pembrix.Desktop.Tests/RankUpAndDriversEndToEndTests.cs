@@ -18,7 +18,7 @@ public partial class RankUpAndDriversEndToEndTests
         var data = DesktopRunTests.TempFolder();
         string Shot(string name) => Path.Combine(data, name + ".png");
         var script = Path.Combine(data, "rank.txt");
-        var lines = new List<string>(DesktopScripts.NewGameToMap)
+        var lines = new List<string>(DesktopScripts.NewGameToFreeMap)
         {
             "add Dollar 1000",
             "add Sand 30",
@@ -60,6 +60,11 @@ public partial class RankUpAndDriversEndToEndTests
             "key Escape",
             "wait 0.7",
             "key Escape",
+            "wait 0.7",
+            // With the tutorial over, the new rank's story page opens once the windows are closed.
+            "wait 1",
+            "waitfor Close",
+            "click Close",
             "wait 0.7",
             "tap TabBoostsView",
             "wait 1.5",
