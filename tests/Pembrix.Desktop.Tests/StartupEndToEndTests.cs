@@ -214,48 +214,32 @@ public sealed partial class StartupEndToEndTests
     }
 
     /// <summary>Moves the saved game's last save time back, on the device and on the server; returns the time it had (UTC).</summary>
-    /// <summary>The device save of a run: the game's, or a development run's (which keeps its saves apart).</summary>
-    internal static string DeviceSavePath(string data)
+    /// <summary>Moves the last save time of the device save (and the server's copy) back; <paramref name="development"/> saves are plain text under "Saves/DEV".</summary>
+    internal static DateTime MoveLastSaveTimeBack(string data, TimeSpan by, bool development = false)
     {
-        var game = Path.Combine(data, "Saves", "GameSave.save");
-        var dev = Path.Combine(data, "Saves", "DEV", "GameSave.save");
-        return File.Exists(game) || !File.Exists(dev) ? game : dev;
-    }
-
-    /// <summary>The device save's text: the game's is compressed, a development run's is plain.</summary>
-    internal static string ReadDeviceSave(string data)
-    {
-        var device = DeviceSavePath(data);
-        if (!IsGzip(device))
+        var device = development ? Path.Combine(data, "Saves", "DEV", "GameSave.save") : Path.Combine(data, "Saves", "GameSave.save");
+        string text;
+        if (development)
         {
-            return File.ReadAllText(device);
-        }
-
-        using var input = new GZipStream(File.OpenRead(device), CompressionMode.Decompress);
-        using var reader = new StreamReader(input, Encoding.UTF8);
-        return reader.ReadToEnd();
-    }
-
-    private static bool IsGzip(string path)
-    {
-        using var file = File.OpenRead(path);
-        return file.ReadByte() == 0x1f && file.ReadByte() == 0x8b;
-    }
-
-    internal static DateTime MoveLastSaveTimeBack(string data, TimeSpan by)
-    {
-        var device = DeviceSavePath(data);
-        var text = ReadDeviceSave(data);
-        var saved = new DateTime(long.Parse(LastSaveTime().Match(text).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
-        var moved = MoveBack(text, by);
-        if (IsGzip(device))
-        {
-            using var output = new GZipStream(File.Create(device), CompressionLevel.Optimal);
-            output.Write(Encoding.UTF8.GetBytes(moved));
+            text = File.ReadAllText(device);
         }
         else
         {
+            using var input = new GZipStream(File.OpenRead(device), CompressionMode.Decompress);
+            using var reader = new StreamReader(input, Encoding.UTF8);
+            text = reader.ReadToEnd();
+        }
+
+        var saved = new DateTime(long.Parse(LastSaveTime().Match(text).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        var moved = MoveBack(text, by);
+        if (development)
+        {
             File.WriteAllText(device, moved);
+        }
+        else
+        {
+            using var output = new GZipStream(File.Create(device), CompressionLevel.Optimal);
+            output.Write(Encoding.UTF8.GetBytes(moved));
         }
 
         var server = Path.Combine(data, "Platform", "Saves");

@@ -13,19 +13,19 @@ public partial class WelcomeScreenEndToEndTests
         Skip.If(!ApplicationConstants.UseNoAds, "Only the store editions show rewarded videos.");
 
         var data = DesktopRunTests.TempFolder();
-        // The first run ends the tutorial from the console: a tutorial resumed at the next start holds the welcome-back window back.
-        Run(data, 540, 960, string.Join('\n', DesktopScripts.NewGameToFreeMap) + "\nclose\n", " --dev");
+        // The tutorial ends from the console first: the game greets no one while a lesson runs.
+        Run(data, 540, 960, string.Join('\n', DesktopScripts.NewGameToFreeMap) + "\nclose\n", string.Empty);
         var before = Dollars(data);
 
         var shot = Path.Combine(data, "video.png");
         var ended = Path.Combine(data, "video-ended.png");
-        var saved = StartupEndToEndTests.MoveLastSaveTimeBack(data, TimeSpan.FromHours(3));
+        var saved = StartupEndToEndTests.MoveLastSaveTimeBack(data, TimeSpan.FromHours(3), development: true);
         var output = Run(
             data,
             540,
             960,
             "expect WelcomeScreen\nwait 2\nclick WatchAdButton\nwait 2\nscreenshot " + shot + "\nwaitfor CloseVideo\nwait 0.5\nscreenshot " + ended + "\nclick CloseVideo\nwaitgone CollectButton\nclose\n",
-            " --dev --utc " + saved.ToString("O", CultureInfo.InvariantCulture));
+            " --utc " + saved.ToString("O", CultureInfo.InvariantCulture));
 
         var displayed = output.IndexOf("Ads >>> Rewarded ad displayed", StringComparison.Ordinal);
         var closed = output.IndexOf("[RewardedAds] Rewarded video closed", StringComparison.Ordinal);
