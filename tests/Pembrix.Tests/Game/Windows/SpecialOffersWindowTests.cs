@@ -111,7 +111,8 @@ public sealed class SpecialOffersWindowTests : IDisposable
 
         Assert.Equal(before, config.Rewards.Count);
         var shown = window.CurrentPanel!.ActiveRewardsPanel.ShownRewards;
-        Assert.Equal(ApplicationConstants.UseNoAds, shown.Any(r => r.EntityAmountConfig?.EntityType?.Group == EntityGroup.Other));
+        // A reward without an entity (the no-ads days) counts as the other group, as the panel reads it.
+        Assert.Equal(ApplicationConstants.UseNoAds, shown.Any(r => (r.EntityAmountConfig?.EntityType?.Group ?? EntityGroup.Other) == EntityGroup.Other));
     }
 
     [Fact]

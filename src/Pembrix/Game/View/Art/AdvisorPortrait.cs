@@ -110,19 +110,9 @@ public static class AdvisorPortrait
         return portrait;
     }
 
-    private static Image Part(SceneObject parent, string name, Color color, float x, float y, float width, float height, ImageShape shape, float radius = 0f)
-    {
-        var image = parent.AddChild(name, new RectTransform()).AddComponent<Image>();
-        image.Shape = shape;
-        image.Color = color;
-        image.RaycastTarget = false;
-        var rect = UiTheme.RectOf(image.SceneObject);
-        rect.SetAnchors(0.5f + x - width * 0.5f, 0.5f + y - height * 0.5f, 0.5f + x + width * 0.5f, 0.5f + y + height * 0.5f);
-        rect.SetOffsets(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
-        // Corner radii are given in shares of the picture too; 300 units is the advisor's picture size.
-        image.CornerRadius = radius * 300f;
-        return image;
-    }
+    // Corner radii are given in shares too; 300 units is about the size the advisors are drawn at.
+    private static Image Part(SceneObject parent, string name, Color color, float x, float y, float width, float height, ImageShape shape, float radius = 0f) =>
+        PictureParts.Add(parent, name, color, x, y, width, height, shape, radius * 300f);
 
     private enum Hair
     {

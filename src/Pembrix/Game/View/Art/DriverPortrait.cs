@@ -55,17 +55,8 @@ public static class DriverPortrait
         return portrait;
     }
 
-    /// <summary>A part placed and sized in shares of the picture, so it follows any picture size.</summary>
-    private static void Shape(SceneObject parent, string name, Color color, float x, float y, float width, float height, ImageShape shape)
-    {
-        var image = parent.AddChild(name, new RectTransform()).AddComponent<Image>();
-        image.Shape = shape;
-        image.Color = color;
-        image.CornerRadius = shape == ImageShape.Rectangle ? 6f : 0f;
-        image.RaycastTarget = false;
-        UiTheme.RectOf(image.SceneObject).SetAnchors(0.5f + x - width * 0.5f, 0.5f + y - height * 0.5f, 0.5f + x + width * 0.5f, 0.5f + y + height * 0.5f);
-        UiTheme.RectOf(image.SceneObject).SetOffsets(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
-    }
+    private static void Shape(SceneObject parent, string name, Color color, float x, float y, float width, float height, ImageShape shape) =>
+        PictureParts.Add(parent, name, color, x, y, width, height, shape, shape == ImageShape.Rectangle ? 6f : 0f);
 
     private static int Hash(string key)
     {
