@@ -12,6 +12,7 @@ using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.SpecialOffers;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.Boosts;
+using Pembrix.Game.View.UI.Windows.Crates;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
 using Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
 using Pembrix.Game.View.UI.Windows.CloudSavesError;
@@ -59,6 +60,7 @@ public static class GameScenes
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
         (nameof(WindowId.LevelUpView), LevelUpWindow.Build),
         (nameof(WindowId.ResourceGatheringRewardWindow), ResourceGatheringRewardWindow.Build),
+        (nameof(WindowId.CratesView), CratesWindow.Build),
         (nameof(WindowId.BoostsView), BoostsWindow.Build),
         (nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
@@ -164,6 +166,10 @@ public static class GameScenes
         installer.InjectableComponents.Add(hudView);
         installer.InjectableComponents.Add(hudView.DollarsWidget);
         installer.InjectableComponents.Add(rootView.SettingsButton);
+        if (rootView.CrateButtonView != null)
+        {
+            installer.InjectableComponents.Add(rootView.CrateButtonView);
+        }
         MapSceneContent.Register(installer, map, rootView.MainMenuController, scene.Manager.Engine);
     }
 
