@@ -64,8 +64,7 @@ public sealed class CrateButton : InjectableComponent
 
         if (_waitingForLesson && _tutorialSystem != null)
         {
-            _waitingForLesson = false;
-            _tutorialSystem.OnSequenceForced -= HandleTutorSequenceForced;
+            StopWaiting();
         }
 
         Button.OnClick.RemoveListener(HandleClick);
@@ -81,6 +80,7 @@ public sealed class CrateButton : InjectableComponent
         {
             _waitingForLesson = true;
             tutorial!.OnSequenceForced += HandleTutorSequenceForced;
+            tutorial.OnSequenceCompleted += HandleTutorSequenceCompleted;
         }
     }
 
@@ -116,10 +116,34 @@ public sealed class CrateButton : InjectableComponent
             return;
         }
 
-        _waitingForLesson = false;
-        _tutorialSystem!.OnSequenceForced -= HandleTutorSequenceForced;
+        StopWaiting();
         Toggle(true);
     }
 
-    private void HandleClick() => _windowsManager?.Show(WindowId.CratesView, null, WindowOpenBehaviour.KeepPrevious).Forget();
+    /// <summary>A tutorial cancelled past the crate lesson completes it without forcing it; the button shows then too.</summary>
+    private void HandleTutorSequenceCompleted(TutorialSequenceType type)
+    {
+        if (type != TutorialSequenceType.Crate)
+        {
+            return;
+        }
+
+        StopWaiting();
+        Toggle(true);
+    }
+
+    private void StopWaiting()
+    {
+        if (!_waitingForLesson || _tutorialSystem == null)
+        {
+            return;
+        }
+
+        _waitingForLesson = false;
+        _tutorialSystem.OnSequenceForced -= HandleTutorSequenceForced;
+        _tutorialSystem.OnSequenceCompleted -= HandleTutorSequenceCompleted;
+    }
+
+    /// <summary>The crates window is made from its asset on its first showing and kept by the windows manager.</summary>
+    private void HandleClick() => _windowsManager?.InstantiateWindowAsync(WindowId.CratesView, null, WindowOpenBehaviour.KeepPrevious).Forget();
 }

@@ -14,7 +14,7 @@ public sealed class CratePageWidget : ViewAbstract
 {
     public const string TemplateKey = "CratePage";
     public const float MENU_MARKER_SIDE_GAP = 60f;
-    public const float TabWidth = 200f;
+    public const float TabWidth = 150f;
 
     private RectTransform _root = null!;
     private Button _button = null!;

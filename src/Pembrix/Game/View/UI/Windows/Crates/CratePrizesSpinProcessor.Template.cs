@@ -49,7 +49,7 @@ public sealed partial class CratePrizesSpinProcessor
         SceneArt.Shape(layout, "Rays", new Color(1f, 0.8f, 0.3f, 0.18f), 0f, 0f, ViewportWidth + 80f, 420f, 60f);
 
         var viewportObject = UiTheme.Node(root, "Viewport");
-        var viewport = UiTheme.RectOf(viewportObject).SetAnchors(Anchors.Center).SetSize(ViewportWidth, CrateRewardSlot.Height + 40f).SetPosition(0f, 80f);
+        var viewport = UiTheme.RectOf(viewportObject).SetAnchors(Anchors.Center).SetSize(ViewportWidth, (CrateRewardSlot.Height * 1.2f) + 20f).SetPosition(0f, 80f);
         var hole = viewportObject.AddComponent<Image>();
         hole.Style(Color.FromHex(0x1B2340), 24f);
         viewportObject.AddComponent<RectMask>();
@@ -57,12 +57,12 @@ public sealed partial class CratePrizesSpinProcessor
         var stripRect = UiTheme.RectOf(strip).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetSize(CrateRewardSlot.Width, CrateRewardSlot.Height);
 
         var frameObject = UiTheme.Node(root, "HoleFrame");
-        UiTheme.RectOf(frameObject).SetAnchors(Anchors.Center).SetSize(ViewportWidth + 16f, CrateRewardSlot.Height + 56f).SetPosition(0f, 80f);
+        UiTheme.RectOf(frameObject).SetAnchors(Anchors.Center).SetSize(ViewportWidth + 16f, (CrateRewardSlot.Height * 1.2f) + 36f).SetPosition(0f, 80f);
         var frameGroup = frameObject.AddComponent<CanvasGroup>();
         var frame = frameObject.AddComponent<Image>();
         frame.Style(Color.Clear, 30f, null, UiTheme.Gold, 10f);
         frame.RaycastTarget = false;
-        var marker = SceneArt.Shape(frameObject, "Marker", UiTheme.Header, 0f, (CrateRewardSlot.Height * 0.5f) + 36f, 44f, 44f, 6f);
+        var marker = SceneArt.Shape(frameObject, "Marker", UiTheme.Header, 0f, (CrateRewardSlot.Height * 0.6f) + 26f, 44f, 44f, 6f);
         marker.Style(UiTheme.Header, 6f, null, UiTheme.HeaderDark, 4f);
         marker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
 

@@ -48,6 +48,9 @@ public sealed class CrateRewardSlot : InjectableComponent
         var card = UiTheme.PanelImage(parent, name);
         card.Style(UiTheme.Panel, 28f, UiTheme.Shadow, UiTheme.PanelEdge, 5f);
         var root = card.SceneObject;
+
+        // Built asleep, so the slot wakes with its parts bound.
+        root.SetActive(false);
         UiTheme.RectOf(root).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetSize(Width - 16f, Height);
         var slot = root.AddComponent<CrateRewardSlot>();
         slot._canvasGroup = root.AddComponent<CanvasGroup>();
@@ -59,7 +62,7 @@ public sealed class CrateRewardSlot : InjectableComponent
         slot._glow.SceneObject.SetActive(false);
         slot._icon = UiTheme.Node(root, "Icon").AddComponent<Image>();
         slot._icon.RaycastTarget = false;
-        UiTheme.RectOf(slot._icon.SceneObject).SetAnchors(Anchors.Top).SetPivot(0.5f, 1f).SetSize(150f, 150f).SetPosition(0f, -32f);
+        UiTheme.RectOf(slot._icon.SceneObject).SetAnchors(Anchors.Top).SetPivot(0.5f, 1f).SetSize(110f, 110f).SetPosition(0f, -40f);
         slot._labelField = UiTheme.Label(root, "Label", string.Empty, UiTheme.SmallSize, UiTheme.Ink);
         slot._labelField.Wrap = false;
         slot._labelField.Overflow = TextOverflow.Shrink;
@@ -70,6 +73,7 @@ public sealed class CrateRewardSlot : InjectableComponent
         slot._amountField.Wrap = false;
         slot._amountField.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(slot._amountField.SceneObject).SetAnchors(Anchors.Top).SetPivot(0.5f, 1f).SetSize(Width - 40f, 56f).SetPosition(0f, -176f);
+        root.SetActive(true);
         return slot;
     }
 

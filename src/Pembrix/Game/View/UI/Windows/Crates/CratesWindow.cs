@@ -57,11 +57,14 @@ public sealed partial class CratesWindow : AbstractWindow
     public bool IsSwipeLocked => !_swipeSubscribed;
 
     [Inject]
-    public void Inject(ISceneObjectSystem sceneObjectSystem, IConfigsSystem configsSystem, ITutorialSystem tutorialSystem)
+    public void Inject(ISceneObjectSystem sceneObjectSystem, IConfigsSystem configsSystem, ITutorialSystem tutorialSystem, Container container)
     {
         _sceneObjectSystem = sceneObjectSystem;
         _configsSystem = configsSystem;
         _tutorialSystem = tutorialSystem;
+
+        // The reel lies in the window, which waits inactive for its first showing; it takes the scene's services from here.
+        container.Inject(_cratePrizesDrawWindow);
     }
 
     /// <summary>The row's place for a crate: −(i × W + i × S), W the crate widget's width and S the row's spacing.</summary>
@@ -217,7 +220,7 @@ public sealed partial class CratesWindow : AbstractWindow
         {
             var page = _sceneObjectSystem.Instantiate<CratePageWidget>(PageTemplate, _pagesContainer, true);
             page.Initialize(_configs[i].CrateShortNameLocaleId);
-            ((RectTransform)page.Transform).AnchoredPosition = new Vector2((i - ((_configs.Count - 1) * 0.5f)) * (CratePageWidget.TabWidth + 40f), 0f);
+            ((RectTransform)page.Transform).AnchoredPosition = new Vector2((i - ((_configs.Count - 1) * 0.5f)) * (CratePageWidget.TabWidth + 50f), 0f);
             _pageWidgets.Add(page);
             var crate = _sceneObjectSystem.Instantiate<CrateWidget>(CrateTemplate, _cratesContainer, true);
             ((RectTransform)crate.Transform).AnchoredPosition = new Vector2(i * (CrateWidget.WidgetWidth + Spacing), 0f);
