@@ -26,11 +26,14 @@ public sealed partial class DataSafetyRunTests
         wait 3600
         """;
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     public async Task AQuitSignalAfterTheHeroWasChosenSavesTheNameAndExits0(string signal)
     {
+        // A process started in the background of a shell without job control ignores SIGINT, and so
+        // does the game it starts: the game keeps the disposition it was given, as nohup expects.
+        Skip.If(signal == "INT" && InterruptIgnored(), "SIGINT is ignored in this test run (started in the background), so the game cannot hear it.");
         var data = DesktopRunTests.TempFolder();
         using var game = GameProcess.Start(data, HeroAndPlay);
         await game.WaitForLine("Found 'UIRoot'", TimeSpan.FromSeconds(90));
@@ -163,6 +166,27 @@ public sealed partial class DataSafetyRunTests
     private static partial Regex ServerUrl();
 
     /// <summary>The game as a running process whose output the test follows line by line.</summary>
+    /// <summary>Whether this process ignores SIGINT; its children inherit that.</summary>
+    private static bool InterruptIgnored()
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status))
+        {
+            return false;
+        }
+
+        foreach (var line in File.ReadLines(status))
+        {
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+            {
+                var mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+                return (mask & (1UL << 1)) != 0;
+            }
+        }
+
+        return false;
+    }
+
     private sealed class GameProcess : IDisposable
     {
         private readonly Process _process;
@@ -230,7 +254,15 @@ public sealed partial class DataSafetyRunTests
         public async Task<int> WaitForExit(TimeSpan limit)
         {
             using var cancel = new CancellationTokenSource(limit);
-            await _process.WaitForExitAsync(cancel.Token);
+            try
+            {
+                await _process.WaitForExitAsync(cancel.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                throw new TimeoutException("The game did not exit within " + limit.TotalSeconds + " s:\n" + Output);
+            }
+
             return _process.ExitCode;
         }
 

@@ -14,6 +14,7 @@ public sealed class Text : Graphic
     private TextOverflow _overflow = TextOverflow.Overflow;
     private float _minFontSize = 18f;
     private float _lineSpacing = 1f;
+    private float _characterSpacing;
 
     private readonly TextLayout _layout = new();
     private string _text = string.Empty;
@@ -92,6 +93,13 @@ public sealed class Text : Graphic
         set => SetLayoutValue(ref _lineSpacing, value);
     }
 
+    /// <summary>Extra advance after each character, in pixels of the unscaled font size; negative tightens.</summary>
+    public float CharacterSpacing
+    {
+        get => _characterSpacing;
+        set => SetLayoutValue(ref _characterSpacing, value);
+    }
+
     public bool RichText
     {
         get => _rich;
@@ -166,7 +174,7 @@ public sealed class Text : Graphic
         }
 
         var size = Rect.Size;
-        var settings = new TextLayoutSettings(size.X, size.Y, _fontSize, Alignment, Wrap, Overflow, LineSpacing, 0f, MinFontSize);
+        var settings = new TextLayoutSettings(size.X, size.Y, _fontSize, Alignment, Wrap, Overflow, LineSpacing, _characterSpacing, MinFontSize);
         if (_layoutDirty || version != _metricsVersion || settings != _settings)
         {
             _settings = settings;

@@ -29,6 +29,18 @@ public static class DriverPortrait
         portrait.Find("Brim")!.GetComponent<Image>()!.Color = cap;
     }
 
+    /// <summary>The driver as a shadow: the same shapes, all in dark tones, for a driver not yet found.</summary>
+    public static void ApplySilhouette(Image picture, string? key)
+    {
+        Apply(picture, key);
+        picture.Color = UiTheme.Neutral;
+        var portrait = picture.SceneObject.Find(NodeName)!;
+        for (var i = 0; i < portrait.ChildCount; i++)
+        {
+            portrait.GetChild(i).GetComponent<Image>()!.Color = UiTheme.NeutralDark;
+        }
+    }
+
     private static SceneObject Draw(SceneObject picture)
     {
         var portrait = picture.AddChild(NodeName, new RectTransform());

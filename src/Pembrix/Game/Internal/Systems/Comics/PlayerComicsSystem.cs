@@ -58,15 +58,21 @@ public sealed class PlayerComicsSystem : GameplaySystemWithModel<IPlayerComicsRo
 
     public void SetUnlockedCount(int count) => Model.SetUnlockedCount(count);
 
+    /// <summary>The section's picture; none when the build ships no such picture (the journal then draws one).</summary>
     public async Task<Sprite?> GetSectionPicture() =>
-        string.IsNullOrEmpty(Comics.SectionPicture) ? null : await _assetsSystem.GetAssetAsync<Sprite>(Comics.SectionPicture, typeof(PlayerComicsSystem), true, false);
+        string.IsNullOrEmpty(Comics.SectionPicture) || !_assetsSystem.IsAssetExists(Comics.SectionPicture)
+            ? null
+            : await _assetsSystem.GetAssetAsync<Sprite>(Comics.SectionPicture, typeof(PlayerComicsSystem), true, false);
+
+    /// <summary>The asset key of the player's story page <paramref name="index"/>.</summary>
+    public static string StoryAssetKey(PlayerComicsConfig comics, int index) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}_{1}", comics.StoryPicturePrefix, index);
 
     public string GetSectionTitle() => _localizationsSystem.GetLocalizedString(Comics.TitleKey);
 
     public Task<ComicsAssetContextData> GetStoryVisualization(int index)
     {
-        var key = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", Comics.StoryPicturePrefix, index);
-        return ComicsAssets.Load(_assetsSystem, typeof(PlayerComicsSystem), key, index == MaxIndex);
+        return ComicsAssets.Load(_assetsSystem, typeof(PlayerComicsSystem), StoryAssetKey(Comics, index), index == MaxIndex);
     }
 
     public string GetStoryDescription(int index) =>

@@ -12,6 +12,7 @@ using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.MainMenu;
 using Pembrix.Game.View.UI.Rank;
+using Pembrix.Game.View.UI.Rewards;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Windows.Settings;
 
@@ -25,6 +26,7 @@ public sealed partial class UIRootView
     private CanvasGroup _topPanel = null!;
     private CanvasGroup _leftPanel = null!;
     private CanvasGroup _rightPanel = null!;
+    private RewardButtonsWidget _rewardButtons = null!;
     private CanvasGroup _mainMenu = null!;
     private CanvasGroup _crateButton = null!;
     private Transform _flyingCurrenciesContainer = null!;
@@ -51,8 +53,11 @@ public sealed partial class UIRootView
         var top = UiTheme.Node(hud, "TopPanel");
         UiTheme.RectOf(top).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(200f);
         rootView._topPanel = top.AddComponent<CanvasGroup>();
-        var dollars = CurrencyWidget.Build(top, "Money", EntityType.Dollar, ShopProductCategory.None, UiTheme.Gold);
+        var dollars = CurrencyWidget.Build(top, "Money", EntityType.Dollar, ShopProductCategory.None, CurrencyArt.Dollar);
         UiTheme.RectOf(dollars.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(36f, -48f);
+        // The VodAzez counter under it: where rewards in VodAzez fly to.
+        var vodAzez = CurrencyWidget.Build(top, "VodAzez", EntityType.VodAzez, ShopProductCategory.ZozEdidaPromo, CurrencyArt.VodAzez);
+        UiTheme.RectOf(vodAzez.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(CurrencyWidget.Width * 0.8f, CurrencyWidget.Height * 0.8f).SetPosition(36f, -176f);
         var player = UiTheme.PanelImage(top, "Player");
         UiTheme.RectOf(player.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(420f, 120f).SetPosition(-36f, -48f);
         var name = UiTheme.Label(player.SceneObject, "PlayerName", string.Empty, UiTheme.BodySize, UiTheme.HeaderDark);
@@ -73,7 +78,11 @@ public sealed partial class UIRootView
         UiTheme.RectOf(rankFill.SceneObject.Parent!).Fill(76f, 14f, 16f, 14f);
         rootView._rankInfoDisplay = rank.SceneObject.AddComponent<RankInfoDisplay>();
         rootView._rankInfoDisplay.Bind(rankNumber, rankFill);
-        rootView._rankProgressDisplay = RankProgressDisplay.Build(hud);
+        // The quest lines sit in the left area, so they go with it when the HUD is hidden.
+        var left = UiTheme.Node(hud, "LeftPanel");
+        UiTheme.RectOf(left).Fill();
+        rootView._leftPanel = left.AddComponent<CanvasGroup>();
+        rootView._rankProgressDisplay = RankProgressDisplay.Build(left);
         UiTheme.RectOf(rootView._rankProgressDisplay.SceneObject).SetPosition(24f, 220f);
 
         var settings = SettingsButtonView.Build(top);
@@ -98,7 +107,8 @@ public sealed partial class UIRootView
         crateButton.Face = face;
         crateButton.HasCratesMarker = hasCrates.SceneObject;
         rootView.CrateButtonView = crateButton;
-        rootView._leftPanel = UiTheme.Node(hud, "LeftPanel").AddComponent<CanvasGroup>();
+        rootView._rewardButtons = RewardButtonsWidget.Build(rootView._leftPanel.SceneObject);
+        UiTheme.RectOf(rootView._rewardButtons.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(20f, -300f);
         rootView._rightPanel = UiTheme.Node(hud, "RightPanel").AddComponent<CanvasGroup>();
         rootView._flyingCurrenciesContainer = Layer(hud, "FlyingCurrencies", DrawOrder.FlyingIcons).Transform;
         rootView._touchViewContainer = UiTheme.Node(hud, "Touches").Transform;
@@ -119,7 +129,7 @@ public sealed partial class UIRootView
         }
 
         rootView.ObjectsHiddenDuringMiniGame = [top, menu, crate, rootView._leftPanel.SceneObject, rootView._rightPanel.SceneObject, rootView._specialOfferIconsContainer.SceneObject, quests];
-        hud.AddComponent<HudView>().Bind(dollars, name);
+        hud.AddComponent<HudView>().Bind(dollars, vodAzez, name);
         return hud;
     }
 

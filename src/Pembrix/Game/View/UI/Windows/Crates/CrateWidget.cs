@@ -192,7 +192,7 @@ public sealed partial class CrateWidget : ViewAbstract
     public void HandleAdsOpenClicked()
     {
         var ads = RewardedAdsVideoManager.Instance;
-        if (ads is not { CanBeShown: true })
+        if (ads == null)
         {
             Log.Warning("[CrateWidget] No rewarded video can be shown now");
             return;
