@@ -97,22 +97,8 @@ public sealed class CrateRewardItemWidget : InjectableComponent
 
         RewardModel = model;
         HasEntity = true;
-        string? key;
-        string? icon;
-        if (entity.Group == EntityGroup.Driver && _driversSystem?.TryGetDriver(entity) is { } driver)
-        {
-            key = driver.Config.DriverNameKey;
-            icon = driver.Config.UnlockImage;
-        }
-        else
-        {
-            var config = _configsSystem?.Config.GetResourceTypeConfig(entity.Id) ?? entity;
-            key = config.TitleLocaleId;
-            icon = config.Icon;
-        }
-
-        var title = string.IsNullOrEmpty(key) ? null : _localizationsSystem?.GetLocalizedString(key);
-        _entityNameField.Value = string.IsNullOrEmpty(title) ? key ?? entity.Id.ToString() : title;
+        var (title, icon) = CrateRewardLook.Of(entity, _configsSystem, _driversSystem, _localizationsSystem);
+        _entityNameField.Value = title;
         CardIcon.Apply(_entityIcon, icon);
         _entityIcon.SceneObject.SetActive(true);
         _entityNameField.SceneObject.SetActive(true);

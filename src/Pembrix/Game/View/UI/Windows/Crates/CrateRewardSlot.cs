@@ -98,21 +98,8 @@ public sealed class CrateRewardSlot : InjectableComponent
     public void Display()
     {
         var entity = Data?.Entity;
-        string? key;
-        string? icon;
-        if (entity is { Group: EntityGroup.Driver } && _driversSystem?.TryGetDriver(entity) is { } driver)
-        {
-            key = driver.Config.DriverNameKey;
-            icon = driver.Config.UnlockImage;
-        }
-        else
-        {
-            key = entity == null ? null : _configsSystem?.Config.GetResourceTypeConfig(entity.Id)?.TitleLocaleId ?? entity.TitleLocaleId;
-            icon = entity?.Icon;
-        }
-
-        var title = string.IsNullOrEmpty(key) ? null : _localizationsSystem?.GetLocalizedString(key);
-        _labelField.Value = string.IsNullOrEmpty(title) ? entity?.Id.ToString() ?? string.Empty : title;
+        var (title, icon) = entity == null ? (string.Empty, null) : CrateRewardLook.Of(entity, _configsSystem, _driversSystem, _localizationsSystem);
+        _labelField.Value = title;
         CardIcon.Apply(_icon, icon);
         var amount = Data?.Amount ?? 0f;
         _amountField.SceneObject.SetActive(amount > 1f);
