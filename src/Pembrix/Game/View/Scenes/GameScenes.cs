@@ -16,6 +16,7 @@ using Pembrix.Game.View.UI.SpecialOffers;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.Abstract;
 using Pembrix.Game.View.UI.Windows.Boosts;
+using Pembrix.Game.View.UI.Windows.Crates;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
 using Pembrix.Game.View.UI.Windows.Journal;
 using Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
@@ -78,6 +79,7 @@ public static class GameScenes
         (Pembrix.Constants.GameConstants.SpecialOffers.VIEW_10_PLUS_NAME, SpecialOfferPanel.BuildLarge),
         (nameof(WindowId.NoAdsStateWindow), NoAdsStateWindow.Build),
         (nameof(WindowId.ResourceGatheringRewardWindow), ResourceGatheringRewardWindow.Build),
+        (nameof(WindowId.CratesView), CratesWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
         (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
         (nameof(WindowId.AssetsPreloadingScreen), AssetsPreloadingScreen.Build),
@@ -223,6 +225,10 @@ public static class GameScenes
         installer.InjectableComponents.Add(hudView.DollarsWidget);
         installer.InjectableComponents.Add(hudView.VodAzezWidget);
         installer.InjectableComponents.Add(rootView.SettingsButton);
+        if (rootView.CrateButtonView != null)
+        {
+            installer.InjectableComponents.Add(rootView.CrateButtonView);
+        }
         MapSceneContent.Register(installer, map, rootView.MainMenuController, scene.Manager.Engine);
     }
 

@@ -38,6 +38,9 @@ public sealed partial class UIRootView : InjectableComponent, IUIRootView
     /// <summary>What a mini-game hides of the HUD; none unless a screen adds some.</summary>
     public SceneObject[] ObjectsHiddenDuringMiniGame { get; set; } = [];
 
+    /// <summary>The crate button's component, injected with the scene's services.</summary>
+    public Pembrix.Game.View.UI.Windows.Crates.CrateButton? CrateButtonView { get; set; }
+
     public CanvasGroup CrateButton => _crateButton;
 
     public Transform FlyingCurrenciesContainer => _flyingCurrenciesContainer;

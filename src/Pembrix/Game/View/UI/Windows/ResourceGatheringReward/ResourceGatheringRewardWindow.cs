@@ -135,10 +135,9 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
             return;
         }
 
-        if (_adsManager == null || !RewardedAdsVideoManager.CanBeShown)
+        if (_adsManager == null)
         {
-            // Without an ad to show the claim would never be answered; the window stays usable.
-            Log.Warning("[ResourceGatheringRewardWindow] No rewarded video for the crate now");
+            Log.Warning("[ResourceGatheringRewardWindow] No ads manager for the crate claim");
             _interactivityIsOn = true;
             return;
         }
@@ -147,6 +146,15 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
         _adsManager.OnAdFreeCrateWatched -= FreeCrateAdWatchedHandler;
         _adsManager.OnAdFreeCrateWatched += FreeCrateAdWatchedHandler;
         _adsManager.ShowRewardedVideoForFreeCrate();
+
+        // Owned no-ads pays at once; with no video to show the claim would never be answered, so the window stays usable.
+        if (!_rewardGiven && !RewardedAdsVideoManager.CanBeShown)
+        {
+            Log.Warning("[ResourceGatheringRewardWindow] No rewarded video for the crate now");
+            _adsManager.OnAdFreeCrateWatched -= FreeCrateAdWatchedHandler;
+            _adRequested = false;
+            _interactivityIsOn = true;
+        }
     }
 
     /// <summary>The crate claim of the platform editions: the mini-game reward offer bought with the platform's currency.</summary>

@@ -1,0 +1,75 @@
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Theme;
+
+namespace Pembrix.Game.View.UI.Windows.Crates;
+
+public sealed partial class CratesWindow
+{
+    /// <summary>The gap between two crate widgets of the row.</summary>
+    public const float Spacing = 40f;
+
+    private RectTransform _baseWindowContainer = null!;
+    private Transform _pagesContainer = null!;
+    private RectTransform _cratesContainer = null!;
+    private RectTransform _currentPageMarker = null!;
+    private Button _closeButton = null!;
+    private Swipe _swipe = null!;
+    private CratePrizesSpinProcessor _cratePrizesDrawWindow = null!;
+
+    public CratePrizesSpinProcessor PrizeReel => _cratePrizesDrawWindow;
+
+    public RectTransform BaseWindowContainer => _baseWindowContainer;
+
+    public RectTransform PageMarker => _currentPageMarker;
+
+    public Swipe Swipe => _swipe;
+
+    /// <summary>
+    /// The window's tree: the panel with the tab row on the orange header, the marker under the
+    /// selected tab, the crate row behind a one-crate window, the close button, and the prize reel
+    /// over everything.
+    /// </summary>
+    public static SceneObject Build()
+    {
+        var root = new SceneObject(nameof(WindowId.CratesView), new RectTransform());
+        UiTheme.RectOf(root).Fill();
+        var dim = root.AddComponent<Image>();
+        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var window = root.AddComponent<CratesWindow>();
+
+        var panel = UiTheme.Window(root, "Panel", UiText.Of("crates_title"), out var body, out var close);
+        UiText.Follow(panel, "crates_title");
+        window._baseWindowContainer = UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(720f, 1560f);
+        window._closeButton = close;
+
+        var tabs = UiTheme.Node(body, "Pages");
+        UiTheme.RectOf(tabs).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(90f).SetPosition(0f, -4f);
+        var tabsBack = tabs.AddComponent<Image>();
+        tabsBack.Style(UiTheme.HeaderDark, 30f);
+        var marker = UiTheme.Node(tabs, "PageMarker");
+        window._currentPageMarker = UiTheme.RectOf(marker).SetAnchors(Anchors.Center).SetSize(CratePageWidget.TabWidth + CratePageWidget.MENU_MARKER_SIDE_GAP, 70f);
+        var markerImage = marker.AddComponent<Image>();
+        markerImage.Style(UiTheme.Header, 26f, null, UiTheme.Gold, 4f);
+        markerImage.RaycastTarget = false;
+        var pages = UiTheme.Node(tabs, "PagesContainer");
+        UiTheme.RectOf(pages).Fill();
+        window._pagesContainer = pages.Transform;
+
+        var viewport = UiTheme.Node(body, "CratesViewport");
+        UiTheme.RectOf(viewport).SetAnchors(Anchors.Top).SetPivot(0.5f, 1f).SetSize(CrateWidget.WidgetWidth, CrateWidget.WidgetHeight).SetPosition(0f, -120f);
+        viewport.AddComponent<RectMask>();
+        var swipeArea = viewport.AddComponent<Image>();
+        swipeArea.Color = Color.Clear;
+        window._swipe = viewport.AddComponent<Swipe>();
+        window._swipe.HorizontalSwipes = true;
+        var row = UiTheme.Node(viewport, "Crates");
+        window._cratesContainer = UiTheme.RectOf(row).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetSize(CrateWidget.WidgetWidth, CrateWidget.WidgetHeight);
+
+        window._cratePrizesDrawWindow = CratePrizesSpinProcessor.Build(root);
+        root.SetActive(false);
+        return root;
+    }
+}
