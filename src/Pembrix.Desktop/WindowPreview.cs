@@ -9,6 +9,8 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Windows.Abstract;
 using Pembrix.Game.View.UI.Windows.Boosts;
 using Pembrix.Game.View.UI.Windows.DepositView;
+using Pembrix.Game.View.UI.Windows.DriverSelection;
+using Pembrix.Game.View.UI.Windows.DriverUpgrade;
 using Pembrix.Game.View.UI.Windows.FailMessage;
 using Pembrix.Game.View.UI.Windows.LevelUp;
 using Pembrix.Game.View.UI.Windows.Lewd;
@@ -68,6 +70,18 @@ internal static class WindowPreview
         if (string.Equals(ProductionPreview.UpgradeSceneName, scene, StringComparison.OrdinalIgnoreCase))
         {
             OpenAsync(engine, nameof(WindowId.ProductionUpgradeView), ProductionUpgradeWindow.Build, null, ProductionPreview.PrepareUpgradeAsync).Forget();
+            return true;
+        }
+
+        if (string.Equals(DriverPreview.SelectionSceneName, scene, StringComparison.OrdinalIgnoreCase))
+        {
+            OpenAsync(engine, nameof(WindowId.SelectDriverView), DriverSelectionWindow.Build, null, DriverPreview.PrepareSelectionAsync).Forget();
+            return true;
+        }
+
+        if (string.Equals(DriverPreview.UpgradeSceneName, scene, StringComparison.OrdinalIgnoreCase))
+        {
+            OpenAsync(engine, nameof(WindowId.DriverUpgradeView), DriverUpgradeWindow.Build, null, DriverPreview.PrepareUpgradeAsync).Forget();
             return true;
         }
 

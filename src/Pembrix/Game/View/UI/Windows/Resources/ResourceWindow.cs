@@ -4,6 +4,7 @@ using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
@@ -52,6 +53,7 @@ public sealed partial class ResourceWindow : AbstractWindow
         }
 
         scope.Inject(_salesController);
+        TutorialAnchors.Inject(scope, _tutorialAnchors);
     }
 
     /// <summary>The first card whose resource the player holds some of; none when there is none.</summary>
@@ -204,6 +206,21 @@ public sealed partial class ResourceWindow : AbstractWindow
         }
 
         _salesController.SetupResourceToSell(null);
+        PlaceSlotAnchor(_sandAnchor, EntityType.Sand);
+        PlaceSlotAnchor(_bauxiteAnchor, EntityType.Bauxite);
+    }
+
+    // The lessons' slot anchors stand at the centre of their resource's card, or at the window's centre when it shows none.
+    private void PlaceSlotAnchor(SceneObject anchor, EntityType type)
+    {
+        var card = GetResourceCard(type);
+        var parent = card != null && card.SceneObject.ActiveSelf ? card.SceneObject : SceneObject;
+        if (!ReferenceEquals(anchor.Parent, parent))
+        {
+            anchor.SetParent(parent, worldPositionStays: false);
+        }
+
+        ((Pembrix.Engine.UI.RectTransform)anchor.Transform).AnchoredPosition = Vector2.Zero;
     }
 
 
