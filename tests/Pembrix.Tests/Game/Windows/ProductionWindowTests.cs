@@ -229,6 +229,14 @@ public sealed class ProductionWindowTests
         window.ScrollToSlot(views[4], () => done++);
         t.Game.Host.RunFor(0.6f);
         Assert.Equal(2, done);
+
+        // The player guide's view of the same helpers, by the slot's transform.
+        IProductionSlotsWindow guide = window;
+        Assert.True(guide.TryGetSlotByResourceType(EntityType.Iron, out var pointed));
+        Assert.Same(views[0].SceneObject.Transform, pointed);
+        guide.ScrollToSlot(views[3].SceneObject.Transform, () => done++);
+        t.Game.Host.RunFor(0.6f);
+        Assert.Equal(3, done);
     }
 
     private static ProductionWindow Open(ProductionWindowsFixture t, ProductionWindow.Params? parameters)

@@ -3,6 +3,7 @@ using Pembrix.Configs.Production;
 using Pembrix.Core.Internal.Data.Models.Production;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
@@ -20,7 +21,7 @@ namespace Pembrix.Game.View.UI.Windows.Production;
 /// Window 5, the desk of the refinery and the factory: one building's slots under two tabs, its
 /// level, and the way to its upgrade and to the recipes of a slot.
 /// </summary>
-public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
+public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow, IProductionSlotsWindow
 {
     private IProductionSystem? _productionSystem;
     private IAudioManager? _audioManager;
@@ -148,6 +149,28 @@ public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
         }
 
         _scrollMover.ScrollToIndex(index, onComplete);
+    }
+
+    bool IProductionSlotsWindow.TryGetSlotByResourceType(EntityType resourceType, out Transform slot)
+    {
+        slot = TryGetSlotByResourceType(resourceType).SceneObject.Transform;
+        return true;
+    }
+
+    void IProductionSlotsWindow.ScrollToSlot(Transform slot, Action onComplete)
+    {
+        var views = _slotsCollectionView.SlotViews;
+        for (var i = 0; i < views.Count; i++)
+        {
+            if (ReferenceEquals(views[i].SceneObject.Transform, slot))
+            {
+                ScrollToSlot(views[i], onComplete);
+                return;
+            }
+        }
+
+        // Not one of this window's slots: nothing to scroll to.
+        onComplete();
     }
 
     public override void Dispose()
