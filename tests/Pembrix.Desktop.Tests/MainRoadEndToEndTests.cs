@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 namespace Pembrix.Desktop.Tests;
 
 /// <summary>
-/// The main road in a real window, as a player plays it: a mine bought and upgraded in its deposit
+/// The main road in a real window, as a player plays it once the tutorial is cancelled: a mine bought and upgraded in its deposit
 /// window, the base's store room selling the ore, the refinery researched and opened, a recipe set
 /// on its first slot and the building upgraded until the VodAzez run out. The save shows each step.
 /// </summary>
@@ -19,7 +19,7 @@ public partial class MainRoadEndToEndTests
         var data = DesktopRunTests.TempFolder();
         string Shot(string name) => Path.Combine(data, name + ".png");
         var script = Path.Combine(data, "road.txt");
-        var lines = new List<string>(DesktopScripts.NewGameToMap.Concat(DesktopScripts.FirstMineInView).Concat(DesktopScripts.BuyAndUpgradeFirstMine(Shot("deposit"), Shot("upgraded"))))
+        var lines = new List<string>(DesktopScripts.NewGameToFreeMap.Concat(DesktopScripts.FirstMineInView).Concat(DesktopScripts.BuyAndUpgradeFirstMine(Shot("deposit"), Shot("upgraded"))))
         {
             "add Sand 500",
             "tap MainBase",
