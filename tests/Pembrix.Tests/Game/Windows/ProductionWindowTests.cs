@@ -184,6 +184,16 @@ public sealed class ProductionWindowTests
     }
 
     [Fact]
+    public void TheResearchLessonFindsTheFirstSlotAndTheRecipeWindowsAnchors()
+    {
+        using var t = new ProductionWindowsFixture();
+        t.Build<ProductionWindow>(ProductionWindow.Build);
+        t.Build<SelectRecipesWindow>(SelectRecipesWindow.Build);
+
+        Assert.Equal(new[] { "REFINERY_WINDOW_SLOT", "PRODUCTION_WINDOW_TOP", "RECIPE_WINDOW_SLOT", "RECIPE_WINDOW_BUBBLE" }, t.Cards.Tutorial.RegisteredTags);
+    }
+
+    [Fact]
     public void ASwipeClosesTheOpenWindowAndNoLongerOnceItIsClosed()
     {
         using var t = new ProductionWindowsFixture();

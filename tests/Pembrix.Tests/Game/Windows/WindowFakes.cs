@@ -90,9 +90,10 @@ internal sealed class FakeTutorialSystem : ITutorialSystem
     {
     }
 
-    public void RegisterTag(ITutorialPositionTag tag)
-    {
-    }
+    /// <summary>The ids of the position tags registered, in order.</summary>
+    public List<string> RegisteredTags { get; } = new();
+
+    public void RegisterTag(ITutorialPositionTag tag) => RegisteredTags.Add(tag.Id);
 
     public void UnregisterTag(ITutorialPositionTag tag)
     {

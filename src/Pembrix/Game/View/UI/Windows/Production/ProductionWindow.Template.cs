@@ -1,7 +1,10 @@
+using Pembrix.Configs.Tutorial;
+using Pembrix.Constants;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Scroll;
 using Pembrix.Game.View.UI.Theme;
@@ -20,6 +23,7 @@ public sealed partial class ProductionWindow
     private TabView _factoryTab = null!;
     private VerticalScrollMoverComponent _scrollMover = null!;
     private AbstractSwipeComponent _swipeComponent = null!;
+    private Component[] _tutorialAnchors = null!;
 
     public static SceneObject Build()
     {
@@ -60,6 +64,17 @@ public sealed partial class ProductionWindow
         number.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(number.SceneObject).Fill(150f, 0f, 24f, 0f);
 
+        // The research lesson frames the first slot's recipe button and speaks above the window.
+        var firstSlot = collection.SlotViews[0].AddResourceButton.SceneObject;
+        var top = UiTheme.Node(panel, "ProductionWindowTop");
+        UiTheme.RectOf(top).SetAnchors(Anchors.Top).SetSize(10f, 10f).SetPosition(0f, 60f);
+        var anchors = new Component[]
+        {
+            TutorialPositionTag.Add(firstSlot, GameConstants.TutorialConstants.REFINERY_WINDOW_SLOT_ANCHOR),
+            TutorialTag.Add(firstSlot, GameConstants.TutorialConstants.REFINERY_WINDOW_SLOT_ANCHOR, TutorialSequenceType.Research),
+            TutorialPositionTag.Add(top, GameConstants.TutorialConstants.PRODUCTION_WINDOW_BUBBLE_TOP_ANCHOR),
+        };
+
         var mover = root.AddComponent<VerticalScrollMoverComponent>();
         mover.Scroll = collection.Scroll;
 
@@ -71,6 +86,7 @@ public sealed partial class ProductionWindow
         window._factoryTab = factory;
         window._scrollMover = mover;
         window._swipeComponent = swipe;
+        window._tutorialAnchors = anchors;
         root.SetActive(false);
         return root;
     }

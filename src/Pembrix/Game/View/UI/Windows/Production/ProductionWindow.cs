@@ -5,6 +5,7 @@ using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
@@ -52,6 +53,7 @@ public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
         scope.Inject(_refineryTab);
         scope.Inject(_factoryTab);
         scope.Inject(_slotsCollectionView);
+        TutorialAnchors.Inject(scope, _tutorialAnchors);
     }
 
     public override async Task Show(AbstractWindowParams? windowParams)

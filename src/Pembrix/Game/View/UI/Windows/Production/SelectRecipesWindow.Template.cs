@@ -1,6 +1,9 @@
+using Pembrix.Configs.Tutorial;
+using Pembrix.Constants;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Theme;
 
@@ -15,6 +18,7 @@ public sealed partial class SelectRecipesWindow
     private List<RecipeCardView> _recipesCards = null!;
     private ScrollRect _scroll = null!;
     private Button _buttonClose = null!;
+    private Component[] _tutorialAnchors = null!;
 
     public static SceneObject Build()
     {
@@ -39,7 +43,19 @@ public sealed partial class SelectRecipesWindow
             cards.Add(card);
         }
 
+        // The research lesson frames the first recipe's button and speaks above the window.
+        var firstRecipe = cards[0].ApplyButton.SceneObject;
+        var top = UiTheme.Node(panel, "RecipeWindowTop");
+        UiTheme.RectOf(top).SetAnchors(Anchors.Top).SetSize(10f, 10f).SetPosition(0f, 60f);
+        var anchors = new Component[]
+        {
+            TutorialPositionTag.Add(firstRecipe, GameConstants.TutorialConstants.RECIPE_WINDOW_SLOT_ANCHOR),
+            TutorialTag.Add(firstRecipe, GameConstants.TutorialConstants.RECIPE_WINDOW_SLOT_ANCHOR, TutorialSequenceType.Research),
+            TutorialPositionTag.Add(top, GameConstants.TutorialConstants.RECIPE_WINDOW_BUBBLE_ANCHOR),
+        };
+
         var window = root.AddComponent<SelectRecipesWindow>();
+        window._tutorialAnchors = anchors;
         window._recipesCards = cards;
         window._scroll = scroll;
         close.IsCancel = true;
