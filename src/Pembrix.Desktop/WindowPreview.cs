@@ -20,6 +20,7 @@ using Pembrix.Game.View.UI.Windows.OverdriveMineSelection;
 using Pembrix.Game.View.UI.Windows.PaymentProcessing;
 using Pembrix.Game.View.UI.Windows.Production;
 using Pembrix.Game.View.UI.Windows.RateUs;
+using Pembrix.Game.View.UI.Windows.ResourceGatheringReward;
 using Pembrix.Game.View.UI.Windows.Resources;
 
 namespace Pembrix.Desktop;
@@ -34,6 +35,7 @@ internal static class WindowPreview
         ("NotEnoughZozEdida", nameof(WindowId.NotEnoughResourcesView), NotEnoughZozEdidaWindow.Build, null),
         ("LocationsTransfer", nameof(WindowId.LocationsTransfer), LocationsTransferWindow.Build, null),
         ("LevelUp", nameof(WindowId.LevelUpView), LevelUpWindow.Build, null),
+        ("MiniGameReward", nameof(WindowId.ResourceGatheringRewardWindow), ResourceGatheringRewardWindow.Build, new ResourceGatheringRewardWindowParams(12500f)),
         ("Boosts", nameof(WindowId.BoostsView), BoostsWindow.Build, null),
         ("OverdriveMineSelection", nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build, null),
         ("Advisor", nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary, null),

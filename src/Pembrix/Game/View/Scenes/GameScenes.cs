@@ -1,3 +1,4 @@
+using Pembrix.Constants;
 using Pembrix.Engine;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
@@ -34,6 +35,7 @@ using Pembrix.Game.View.UI.Windows.PaymentProcessing;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.Research;
 using Pembrix.Game.View.UI.Windows.Rewards;
+using Pembrix.Game.View.UI.Windows.ResourceGatheringReward;
 using Pembrix.Game.View.UI.Windows.Settings;
 using Pembrix.Game.View.UI.Windows.Shop;
 using Pembrix.Game.View.UI.Windows.WelcomeScreen;
@@ -70,6 +72,7 @@ public static class GameScenes
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
         (nameof(WindowId.ComicsWindow), ComicsWindow.Build),
         (nameof(WindowId.NoAdsStateWindow), NoAdsStateWindow.Build),
+        (nameof(WindowId.ResourceGatheringRewardWindow), ResourceGatheringRewardWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
         (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
         (nameof(WindowId.AssetsPreloadingScreen), AssetsPreloadingScreen.Build),
@@ -177,6 +180,11 @@ public static class GameScenes
         tutorialElements.ShuttleEmojiRef = new SceneTemplate(ShuttleEmoji.Key, ShuttleEmoji.Build);
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
+        if (ApplicationConstants.UseNoAds)
+        {
+            context.AddComponent<IAPManager>();
+        }
+
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
         var rankController = context.AddComponent<RankController>();
         rankController.RankInfoDisplay = rootView.RankInfoDisplay;

@@ -44,6 +44,7 @@ public sealed class TutorialElementsData : ITutorialsElementsData
         TutorialSequenceType.SecondMinePurchase => typeof(SecondMinePurchaseSequenceController),
         TutorialSequenceType.SecondMineUpgrade => typeof(SecondMineUpgradeSequenceController),
         TutorialSequenceType.Quests => typeof(QuestsSequenceController),
+        TutorialSequenceType.Crate => typeof(CratesSequenceController),
         _ when Array.IndexOf(TutorialDialogSequenceController.DialogTypes, type) >= 0 => typeof(TutorialDialogSequenceController),
         _ => typeof(LessonPendingSequenceController),
     };

@@ -111,7 +111,14 @@ public sealed partial class UIRootView
         rootView._specialOfferIconsContainer = offerIcons.Transform;
 
         // The truck game brings its own HUD; the map's panels step aside while it runs.
-        rootView.ObjectsHiddenDuringMiniGame = [top, menu, crate, rootView._leftPanel.SceneObject, rootView._rightPanel.SceneObject, rootView._specialOfferIconsContainer.SceneObject];
+        // The rank's quest lines fade with a group of their own, so their component keeps running.
+        var quests = rootView._rankProgressDisplay.SceneObject;
+        if (quests.GetComponent<CanvasGroup>() == null)
+        {
+            quests.AddComponent<CanvasGroup>();
+        }
+
+        rootView.ObjectsHiddenDuringMiniGame = [top, menu, crate, rootView._leftPanel.SceneObject, rootView._rightPanel.SceneObject, rootView._specialOfferIconsContainer.SceneObject, quests];
         hud.AddComponent<HudView>().Bind(dollars, vodAzez, name);
         return hud;
     }
