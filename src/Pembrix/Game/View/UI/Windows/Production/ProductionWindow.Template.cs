@@ -1,10 +1,8 @@
-using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
-using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Scroll;
 using Pembrix.Game.View.UI.Theme;
@@ -65,15 +63,12 @@ public sealed partial class ProductionWindow
         UiTheme.RectOf(number.SceneObject).Fill(150f, 0f, 24f, 0f);
 
         // The research lesson frames the first slot's recipe button and speaks above the window.
-        var firstSlot = collection.SlotViews[0].AddResourceButton.SceneObject;
-        var top = UiTheme.Node(panel, "ProductionWindowTop");
-        UiTheme.RectOf(top).SetAnchors(Anchors.Top).SetSize(10f, 10f).SetPosition(0f, 60f);
-        var anchors = new Component[]
-        {
-            TutorialPositionTag.Add(firstSlot, GameConstants.TutorialConstants.REFINERY_WINDOW_SLOT_ANCHOR),
-            TutorialTag.Add(firstSlot, GameConstants.TutorialConstants.REFINERY_WINDOW_SLOT_ANCHOR, TutorialSequenceType.Research),
-            TutorialPositionTag.Add(top, GameConstants.TutorialConstants.PRODUCTION_WINDOW_BUBBLE_TOP_ANCHOR),
-        };
+        var anchors = ResearchLessonAnchors.Add(
+            collection.SlotViews[0].AddResourceButton.SceneObject,
+            GameConstants.TutorialConstants.REFINERY_WINDOW_SLOT_ANCHOR,
+            panel,
+            "ProductionWindowTop",
+            GameConstants.TutorialConstants.PRODUCTION_WINDOW_BUBBLE_TOP_ANCHOR);
 
         var mover = root.AddComponent<VerticalScrollMoverComponent>();
         mover.Scroll = collection.Scroll;

@@ -1,9 +1,7 @@
-using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
-using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Theme;
 
@@ -44,15 +42,12 @@ public sealed partial class SelectRecipesWindow
         }
 
         // The research lesson frames the first recipe's button and speaks above the window.
-        var firstRecipe = cards[0].ApplyButton.SceneObject;
-        var top = UiTheme.Node(panel, "RecipeWindowTop");
-        UiTheme.RectOf(top).SetAnchors(Anchors.Top).SetSize(10f, 10f).SetPosition(0f, 60f);
-        var anchors = new Component[]
-        {
-            TutorialPositionTag.Add(firstRecipe, GameConstants.TutorialConstants.RECIPE_WINDOW_SLOT_ANCHOR),
-            TutorialTag.Add(firstRecipe, GameConstants.TutorialConstants.RECIPE_WINDOW_SLOT_ANCHOR, TutorialSequenceType.Research),
-            TutorialPositionTag.Add(top, GameConstants.TutorialConstants.RECIPE_WINDOW_BUBBLE_ANCHOR),
-        };
+        var anchors = ResearchLessonAnchors.Add(
+            cards[0].ApplyButton.SceneObject,
+            GameConstants.TutorialConstants.RECIPE_WINDOW_SLOT_ANCHOR,
+            panel,
+            "RecipeWindowTop",
+            GameConstants.TutorialConstants.RECIPE_WINDOW_BUBBLE_ANCHOR);
 
         var window = root.AddComponent<SelectRecipesWindow>();
         window._tutorialAnchors = anchors;
