@@ -190,7 +190,7 @@ public sealed class ProductionWindowTests
         t.Build<ProductionWindow>(ProductionWindow.Build);
         t.Build<SelectRecipesWindow>(SelectRecipesWindow.Build);
 
-        Assert.Equal(new[] { "REFINERY_WINDOW_SLOT", "PRODUCTION_WINDOW_TOP", "RECIPE_WINDOW_SLOT", "RECIPE_WINDOW_BUBBLE" }, t.Cards.Tutorial.RegisteredTags);
+        Assert.Equal(new[] { "REFINERY_WINDOW_SLOT", "PRODUCTION_WINDOW_TOP", "RECIPE_WINDOW_SLOT", "RECIPE_WINDOW_BUBBLE" }, t.Cards.Tutorial.RegisteredTags.Select(tag => tag.Id));
     }
 
     [Fact]

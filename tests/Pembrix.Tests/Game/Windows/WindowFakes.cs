@@ -90,10 +90,9 @@ internal sealed class FakeTutorialSystem : ITutorialSystem
     {
     }
 
-    /// <summary>The ids of the position tags registered, in order.</summary>
-    public List<string> RegisteredTags { get; } = new();
+    public List<ITutorialPositionTag> RegisteredTags { get; } = new();
 
-    public void RegisterTag(ITutorialPositionTag tag) => RegisteredTags.Add(tag.Id);
+    public void RegisterTag(ITutorialPositionTag tag) => RegisteredTags.Add(tag);
 
     public void UnregisterTag(ITutorialPositionTag tag)
     {
