@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 namespace Pembrix.Desktop.Tests;
 
 /// <summary>
-/// The main road in a real window, as a player plays it: a mine bought and upgraded in its deposit
+/// The main road in a real window, as a player plays it once the tutorial is cancelled: a mine bought and upgraded in its deposit
 /// window, the base's store room selling the ore, the refinery researched and opened, a recipe set
 /// on its first slot and the building upgraded until the VodAzez run out. The save shows each step.
 /// </summary>

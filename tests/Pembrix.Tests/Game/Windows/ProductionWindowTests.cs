@@ -184,6 +184,16 @@ public sealed class ProductionWindowTests
     }
 
     [Fact]
+    public void TheResearchLessonFindsTheFirstSlotAndTheRecipeWindowsAnchors()
+    {
+        using var t = new ProductionWindowsFixture();
+        t.Build<ProductionWindow>(ProductionWindow.Build);
+        t.Build<SelectRecipesWindow>(SelectRecipesWindow.Build);
+
+        Assert.Equal(new[] { "REFINERY_WINDOW_SLOT", "PRODUCTION_WINDOW_TOP", "RECIPE_WINDOW_SLOT", "RECIPE_WINDOW_BUBBLE" }, t.Cards.Tutorial.RegisteredTags.Select(tag => tag.Id));
+    }
+
+    [Fact]
     public void ASwipeClosesTheOpenWindowAndNoLongerOnceItIsClosed()
     {
         using var t = new ProductionWindowsFixture();
@@ -229,6 +239,14 @@ public sealed class ProductionWindowTests
         window.ScrollToSlot(views[4], () => done++);
         t.Game.Host.RunFor(0.6f);
         Assert.Equal(2, done);
+
+        // The player guide's view of the same helpers, by the slot's transform.
+        IProductionSlotsWindow guide = window;
+        Assert.True(guide.TryGetSlotByResourceType(EntityType.Iron, out var pointed));
+        Assert.Same(views[0].SceneObject.Transform, pointed);
+        guide.ScrollToSlot(views[3].SceneObject.Transform, () => done++);
+        t.Game.Host.RunFor(0.6f);
+        Assert.Equal(3, done);
     }
 
     private static ProductionWindow Open(ProductionWindowsFixture t, ProductionWindow.Params? parameters)

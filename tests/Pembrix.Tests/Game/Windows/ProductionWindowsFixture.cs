@@ -1,6 +1,7 @@
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Managers.Audio;
+using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
@@ -31,7 +32,10 @@ internal sealed class ProductionWindowsFixture : IDisposable
         };
         Refinery = new SceneObject("Refinery").AddComponent<RefineryBuildingView>();
         Factory = new SceneObject("Factory").AddComponent<FactoryBuildingView>();
+        // The windows' lesson anchors register with the tutorial as in the game.
+        var (sequences, _) = Fake.Of<ITutorialSequencesManager>();
         _cards.Injector
+            .RegisterInstance(sequences)
             .RegisterInstance<IWindowsManager>(Windows)
             .RegisterInstance(audio)
             .RegisterInstance<ISceneContextProvider>(new FakeSceneContextProvider(Refinery, Factory));

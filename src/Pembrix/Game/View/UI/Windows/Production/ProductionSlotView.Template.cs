@@ -11,7 +11,7 @@ public sealed partial class ProductionSlotView
 {
     public const float Height = 330f;
     public const int IngredientLinesCount = 3;
-    public const string SkipCurrencyIcon = "icon_vodazez";
+    public const string SkipCurrencyIcon = "icon_vod_azez";
 
     private Image _productIcon = null!;
     private Text _productionAmount = null!;

@@ -127,6 +127,7 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
         _shownSeconds = int.MinValue;
         _shownSkipCost = int.MinValue;
         _shownHeld = float.NaN;
+        _animationPlaying = false;
     }
 
     public override void UpdateViewState()
@@ -279,6 +280,8 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
 
         if (itemTime > RepeatingFillThreshold)
         {
+            // A slot whose items grew longer leaves the repeating fill.
+            _animationPlaying = false;
             _productionProgressBar.FillAmount = progress;
             return;
         }

@@ -12,7 +12,7 @@ namespace Pembrix.Game.View.UI.Windows.Production;
 /// <summary>The upgrade window's tree: the building and its level, current and next speed, and the priced upgrade button.</summary>
 public sealed partial class ProductionUpgradeWindow
 {
-    public const string CostIcon = "icon_vodazez";
+    public const string CostIcon = "icon_vod_azez";
 
     private LocalizationComponent _productionTypeNameField = null!;
     private LocalizationComponent _levelLabelField = null!;

@@ -1,3 +1,4 @@
+using Pembrix.Constants;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
@@ -20,6 +21,7 @@ public sealed partial class ProductionWindow
     private TabView _factoryTab = null!;
     private VerticalScrollMoverComponent _scrollMover = null!;
     private AbstractSwipeComponent _swipeComponent = null!;
+    private Component[] _tutorialAnchors = null!;
 
     public static SceneObject Build()
     {
@@ -60,6 +62,14 @@ public sealed partial class ProductionWindow
         number.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(number.SceneObject).Fill(150f, 0f, 24f, 0f);
 
+        // The research lesson frames the first slot's recipe button and speaks above the window.
+        var anchors = ResearchLessonAnchors.Add(
+            collection.SlotViews[0].AddResourceButton.SceneObject,
+            GameConstants.TutorialConstants.REFINERY_WINDOW_SLOT_ANCHOR,
+            panel,
+            "ProductionWindowTop",
+            GameConstants.TutorialConstants.PRODUCTION_WINDOW_BUBBLE_TOP_ANCHOR);
+
         var mover = root.AddComponent<VerticalScrollMoverComponent>();
         mover.Scroll = collection.Scroll;
 
@@ -71,6 +81,7 @@ public sealed partial class ProductionWindow
         window._factoryTab = factory;
         window._scrollMover = mover;
         window._swipeComponent = swipe;
+        window._tutorialAnchors = anchors;
         root.SetActive(false);
         return root;
     }

@@ -3,7 +3,9 @@ using Pembrix.Configs.Production;
 using Pembrix.Core.Internal.Data.Models.Production;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
@@ -20,7 +22,7 @@ namespace Pembrix.Game.View.UI.Windows.Production;
 /// Window 5, the desk of the refinery and the factory: one building's slots under two tabs, its
 /// level, and the way to its upgrade and to the recipes of a slot.
 /// </summary>
-public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
+public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow, IProductionSlotsWindow
 {
     private IProductionSystem? _productionSystem;
     private IAudioManager? _audioManager;
@@ -51,6 +53,7 @@ public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
         scope.Inject(_refineryTab);
         scope.Inject(_factoryTab);
         scope.Inject(_slotsCollectionView);
+        TutorialAnchors.Inject(scope, _tutorialAnchors);
     }
 
     public override async Task Show(AbstractWindowParams? windowParams)
@@ -148,6 +151,28 @@ public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
         }
 
         _scrollMover.ScrollToIndex(index, onComplete);
+    }
+
+    bool IProductionSlotsWindow.TryGetSlotByResourceType(EntityType resourceType, out Transform slot)
+    {
+        slot = TryGetSlotByResourceType(resourceType).SceneObject.Transform;
+        return true;
+    }
+
+    void IProductionSlotsWindow.ScrollToSlot(Transform slot, Action onComplete)
+    {
+        var views = _slotsCollectionView.SlotViews;
+        for (var i = 0; i < views.Count; i++)
+        {
+            if (ReferenceEquals(views[i].SceneObject.Transform, slot))
+            {
+                ScrollToSlot(views[i], onComplete);
+                return;
+            }
+        }
+
+        // Not one of this window's slots: nothing to scroll to.
+        onComplete();
     }
 
     public override void Dispose()

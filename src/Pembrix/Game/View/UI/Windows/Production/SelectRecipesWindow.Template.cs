@@ -1,3 +1,4 @@
+using Pembrix.Constants;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
@@ -15,6 +16,7 @@ public sealed partial class SelectRecipesWindow
     private List<RecipeCardView> _recipesCards = null!;
     private ScrollRect _scroll = null!;
     private Button _buttonClose = null!;
+    private Component[] _tutorialAnchors = null!;
 
     public static SceneObject Build()
     {
@@ -39,7 +41,16 @@ public sealed partial class SelectRecipesWindow
             cards.Add(card);
         }
 
+        // The research lesson frames the first recipe's button and speaks above the window.
+        var anchors = ResearchLessonAnchors.Add(
+            cards[0].ApplyButton.SceneObject,
+            GameConstants.TutorialConstants.RECIPE_WINDOW_SLOT_ANCHOR,
+            panel,
+            "RecipeWindowTop",
+            GameConstants.TutorialConstants.RECIPE_WINDOW_BUBBLE_ANCHOR);
+
         var window = root.AddComponent<SelectRecipesWindow>();
+        window._tutorialAnchors = anchors;
         window._recipesCards = cards;
         window._scroll = scroll;
         close.IsCancel = true;

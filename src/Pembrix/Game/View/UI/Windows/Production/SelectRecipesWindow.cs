@@ -4,6 +4,7 @@ using Pembrix.Configs.Production;
 using Pembrix.Core.Internal.Data.Models.Production;
 using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Resources;
@@ -38,6 +39,8 @@ public sealed partial class SelectRecipesWindow : AbstractWindow
         {
             scope.Inject(_recipesCards[i]);
         }
+
+        TutorialAnchors.Inject(scope, _tutorialAnchors);
     }
 
     public override async Task Show(AbstractWindowParams? windowParams)
