@@ -36,7 +36,7 @@ public partial class MainRoadEndToEndTests
             // The refinery opens with its research; the dev console makes it available and pays for it.
             "unlock.researches",
             "add Dollar 1000",
-            "window.instantiate ResearchView",
+            "tap TabResearchView",
             "wait 1.5",
             "tap ResearchButton",
             "wait 1",
