@@ -226,6 +226,10 @@ public sealed class WebPageReceiversTests : IDisposable
         Assert.Equal("Injected 2 fallback fonts.", _log.AllMessages.Last(m => m.StartsWith("Injected", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void AProductWithoutItsOwnIconIsPaidWithTheFallbackIcon() => Assert.Equal("fallback", Kovira.IconOf("no_such_product"));
+    [Theory]
+    [InlineData("base_1", "base_1")]
+    [InlineData("zozedida_pack_6", "zozedida_pack_6")]
+    [InlineData("no_such_product", "fallback")]
+    [InlineData("BASE_1", "fallback")]
+    public void TheWebPurchaseUsesTheProductsOwnIconLikeTheAndroidClientElseTheFallback(string productId, string icon) => Assert.Equal(icon, Kovira.IconOf(productId));
 }
