@@ -104,6 +104,7 @@ public sealed class WebPageReceiversTests : IDisposable
     [InlineData("WebGLOnTabChangeSignal", "OnJsCall", "7")]
     [InlineData("Kovira", "Destroy", null)]
     [InlineData("GameContainer", "DisposeGame", null)]
+    [InlineData("Kovira\n[WebGLKoviraPlugin]: is ready", "KoviraExternalInitComplete", null)]
     public void APageCallOfTheWrongFormOrToNoEntryPointIsDropped(string receiver, string method, string? argument)
     {
         Skip.If(!PlatformUtils.IsWebEdition, "Only the web editions keep their receivers.");
@@ -116,6 +117,7 @@ public sealed class WebPageReceiversTests : IDisposable
         Assert.Single(said);
         Assert.StartsWith("[WebPage] ", said[0], StringComparison.Ordinal);
         Assert.EndsWith("; ignored", said[0], StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', said[0]);
         Assert.False(root.GetComponent<Kovira>()!.Ready);
         Assert.Null(root.GetComponent<WebGLFirebase>()!.jsonSave);
     }
