@@ -3,7 +3,10 @@ using Pembrix.Constants;
 
 namespace Pembrix.Desktop.Tests;
 
-/// <summary>The store edition's doubled welcome-back claim: a rewarded video plays in the window, and the income is paid once it is closed.</summary>
+/// <summary>
+/// The store edition's doubled welcome-back claim, after a tutorial ended from the console: a
+/// rewarded video plays in the window, and the income is paid once it is closed.
+/// </summary>
 public partial class WelcomeScreenEndToEndTests
 {
     [SkippableFact]
@@ -13,12 +16,12 @@ public partial class WelcomeScreenEndToEndTests
         Skip.If(!ApplicationConstants.UseNoAds, "Only the store editions show rewarded videos.");
 
         var data = DesktopRunTests.TempFolder();
-        Run(data, 540, 960, "waitfor Accept\nclick Accept\nwaitfor ContinueButton\nclick ContinueButton\nwait 1\nclick FemaleButton\nclick ConfirmButton\nexpect UIRoot\nwait 1\nclose\n", string.Empty);
+        Run(data, 540, 960, "waitfor Accept\nclick Accept\nwaitfor ContinueButton\nclick ContinueButton\nwait 1\nclick FemaleButton\nclick ConfirmButton\nexpect UIRoot\nwait 1\ncancel.tutorial\nwait 1\nclose\n", string.Empty);
         var before = Dollars(data);
 
         var shot = Path.Combine(data, "video.png");
         var ended = Path.Combine(data, "video-ended.png");
-        var saved = StartupEndToEndTests.MoveLastSaveTimeBack(data, TimeSpan.FromHours(3));
+        var saved = StartupEndToEndTests.MoveLastSaveTimeBack(data, TimeSpan.FromHours(3), development: true);
         var output = Run(
             data,
             540,
