@@ -3,7 +3,10 @@ using Pembrix.Constants;
 
 namespace Pembrix.Desktop.Tests;
 
-/// <summary>The store edition's doubled welcome-back claim: a rewarded video plays in the window, and the income is paid once it is closed.</summary>
+/// <summary>
+/// The store edition's doubled welcome-back claim, after a tutorial ended from the console: a
+/// rewarded video plays in the window, and the income is paid once it is closed.
+/// </summary>
 public partial class WelcomeScreenEndToEndTests
 {
     [SkippableFact]

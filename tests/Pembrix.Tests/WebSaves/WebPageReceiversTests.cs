@@ -104,6 +104,7 @@ public sealed class WebPageReceiversTests : IDisposable
     [InlineData("WebGLOnTabChangeSignal", "OnJsCall", "7")]
     [InlineData("Kovira", "Destroy", null)]
     [InlineData("GameContainer", "DisposeGame", null)]
+    [InlineData("Kovira\n[WebGLKoviraPlugin]: is ready", "KoviraExternalInitComplete", null)]
     public void APageCallOfTheWrongFormOrToNoEntryPointIsDropped(string receiver, string method, string? argument)
     {
         Skip.If(!PlatformUtils.IsWebEdition, "Only the web editions keep their receivers.");
@@ -116,6 +117,7 @@ public sealed class WebPageReceiversTests : IDisposable
         Assert.Single(said);
         Assert.StartsWith("[WebPage] ", said[0], StringComparison.Ordinal);
         Assert.EndsWith("; ignored", said[0], StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', said[0]);
         Assert.False(root.GetComponent<Kovira>()!.Ready);
         Assert.Null(root.GetComponent<WebGLFirebase>()!.jsonSave);
     }
@@ -226,6 +228,10 @@ public sealed class WebPageReceiversTests : IDisposable
         Assert.Equal("Injected 2 fallback fonts.", _log.AllMessages.Last(m => m.StartsWith("Injected", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void AProductWithoutItsOwnIconIsPaidWithTheFallbackIcon() => Assert.Equal("fallback", Kovira.IconOf("no_such_product"));
+    [Theory]
+    [InlineData("base_1", "base_1")]
+    [InlineData("zozedida_pack_6", "zozedida_pack_6")]
+    [InlineData("no_such_product", "fallback")]
+    [InlineData("BASE_1", "fallback")]
+    public void TheWebPurchaseUsesTheProductsOwnIconLikeTheAndroidClientElseTheFallback(string productId, string icon) => Assert.Equal(icon, Kovira.IconOf(productId));
 }

@@ -202,7 +202,26 @@ public sealed partial class WebPageCalls : IDisposable
         }
     }
 
-    private static string Shorten(string? text) => text == null ? string.Empty : text.Length <= 40 ? text : text[..40] + "...";
+    /// <summary>A page-given name as it may be logged: at most 40 characters, control characters shown as '?'.</summary>
+    private static string Shorten(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return string.Empty;
+        }
+
+        var shown = text.Length <= 40 ? text : text[..40] + "...";
+        var chars = shown.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+        {
+            if (char.IsControl(chars[i]))
+            {
+                chars[i] = '?';
+            }
+        }
+
+        return new string(chars);
+    }
 
     [GeneratedRegex("^[A-Za-z0-9_-]{1,64}$")]
     private static partial Regex UserIdPattern();

@@ -1,4 +1,5 @@
 using Pembrix.Game.Managers;
+using Pembrix.Sdk.Ads;
 using static Pembrix.Game.Managers.RewardedAdsVideoManager;
 
 namespace Pembrix.Tests.Game.Ads;
@@ -315,6 +316,30 @@ public sealed class RewardedAdsVideoManagerTests
         rig.Ads.Initialized();
         Assert.False(CanBeShown);
         rig.Ads.Ready = true;
+        Assert.True(CanBeShown);
+    }
+
+    [Fact]
+    public void OverTheSimulatedMediationTheRewardFollowsTheVideosCloseButton()
+    {
+        using var rig = new AdsRig();
+        var simulated = new SimulatedRewardedAds(() => rig.Host.Engine, new RewardedAdsSettings { LoadSeconds = 0.5f, VideoSeconds = 2f });
+        using var manager = new RewardedAdsVideoManager(rig.Events, CallRecorder.Create<Pembrix.Game.Internal.Systems.Tutorial.ITutorialSystem>(new List<string>()), rig.Analytics, simulated, AD_UNIT_ID, isProduction: true);
+        rig.Host.RunFor(1f);
+        Assert.True(CanBeShown);
+
+        manager.ShowRewardedVideoForZozEdida();
+        rig.Host.RunFor(2.5f);
+        var video = simulated.Playing!;
+        Assert.True(video.CanClose);
+        Assert.Empty(rig.Grants);
+        Assert.Equal(new[] { false }, rig.Interactivity);
+
+        video.Close();
+        rig.Host.Step(2);
+        Assert.Equal(new[] { "ClaimAdsZozEdidaReward()" }, rig.Grants);
+        Assert.Equal(new[] { false, true }, rig.Interactivity);
+        rig.Host.RunFor(1f);
         Assert.True(CanBeShown);
     }
 }
