@@ -40,9 +40,9 @@ public sealed class TransactionPageTests
         host.Run(async () =>
         {
             var page = KoviraTransactionPage.Show(host.Engine, sdk, worker, new KoviraPayment(paymentId, "transaction_page", url + "/pay/" + paymentId));
-            await Until(() => page.BalanceText != "…");
+            Assert.False(page.PayButton.SceneObject.ActiveSelf);
+            await Until(() => page.PayButton.SceneObject.ActiveSelf);
             Assert.Equal(("Main base", "300 gold", KoviraTransactionPage.Gold(gold)), (page.ProductText, page.PriceText, page.BalanceText));
-            Assert.True(page.PayButton.Interactable);
             switch (press)
             {
                 case "pay":
