@@ -12,6 +12,7 @@ public sealed class TransactionPageTests
     [InlineData(1000L, "pay", "purchase", 700L, "completed", null)]
     [InlineData(100L, "pay", "error", 100L, "created", KoviraTransactionPage.NotEnoughGoldText)]
     [InlineData(1000L, "cancel", "cancel", 1000L, "cancelled", null)]
+    [InlineData(1000L, "back", "cancel", 1000L, "cancelled", null)]
     [InlineData(1000L, "leave", "cancel", 1000L, "cancelled", null)]
     public async Task ThePageShowsPriceAndGoldAndAnswersOnceWithTheWordOfWhatHappened(long gold, string press, string word, long goldAfter, string status, string? shown)
     {
@@ -58,6 +59,9 @@ public sealed class TransactionPageTests
                     break;
                 case "cancel":
                     page.CancelButton.OnClick.Invoke();
+                    break;
+                case "back":
+                    Assert.True(page.OnBack());
                     break;
                 default:
                     page.SceneObject.Destroy();
