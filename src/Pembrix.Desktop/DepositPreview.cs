@@ -103,7 +103,8 @@ internal static class DepositPreview
             Stand.In<IAudioManager>(new()),
             Stand.In<ISceneContextProvider>(new()),
             core.LocalizationsSystem,
-            resources);
+            resources,
+            new Pembrix.Engine.DependencyInjection.Container());
         return new DepositWindowParams(mine);
     }
 

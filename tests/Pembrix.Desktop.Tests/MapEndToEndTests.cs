@@ -18,7 +18,7 @@ public partial class MapEndToEndTests
         var data = DesktopRunTests.TempFolder();
         string Shot(string name) => Path.Combine(data, name + ".png");
         var script = Path.Combine(data, "map.txt");
-        File.WriteAllText(script, string.Join('\n', DesktopScripts.NewGameToMap) + "\n" + string.Join('\n',
+        File.WriteAllText(script, string.Join('\n', DesktopScripts.NewGameToFreeMap) + "\n" + string.Join('\n',
             "tap MainBase",
             "wait 1.5",
             "screenshot " + Shot("selected"),
@@ -47,7 +47,7 @@ public partial class MapEndToEndTests
             "screenshot " + Shot("shown"),
             "quit") + "\n");
 
-        var (code, output) = DesktopRunTests.RunDesktop("--mute --data-dir \"" + data + "\" --script \"" + script + "\"", withDisplay: true, timeoutMs: 120_000);
+        var (code, output) = DesktopRunTests.RunDesktop("--mute --dev --data-dir \"" + data + "\" --script \"" + script + "\"", withDisplay: true, timeoutMs: 120_000);
 
         Assert.True(code == 0, output);
         Assert.Contains("[WindowsManager] Show ResourcesView", output);

@@ -24,6 +24,8 @@ public class SettingsWindowEndToEndTests
             "click ConfirmButton",
             "expect UIRoot",
             "wait 1",
+            "cancel.tutorial",
+            "wait 1",
             "click SettingsButton",
             "waitfor LanguageButton",
             "wait 1",
@@ -38,7 +40,7 @@ public class SettingsWindowEndToEndTests
             "close",
             string.Empty));
 
-        var (code, output) = DesktopRunTests.RunDesktop("--mute --window " + width + "x" + height + " --script \"" + script + "\" --data-dir \"" + data + "\"");
+        var (code, output) = DesktopRunTests.RunDesktop("--mute --dev --window " + width + "x" + height + " --script \"" + script + "\" --data-dir \"" + data + "\"");
 
         Assert.True(code == 0, output);
         Assert.Contains("[Script] Clicking 'SettingsButton'", output);

@@ -510,6 +510,35 @@ public static class GameConfigValidator
                     break;
                 }
             }
+
+            if (sequence.Type == TutorialSequenceType.FirstMinePurchase)
+            {
+                CheckFirstMineAffordable(config, name, faults);
+            }
+        }
+    }
+
+    // The first-mine lesson adds no dollars and waits for the purchase: a new game must afford it.
+    private static void CheckFirstMineAffordable(GameConfig config, string name, List<string> faults)
+    {
+        if (config.Mines.Count == 0)
+        {
+            return;
+        }
+
+        var dollars = 0;
+        for (var i = 0; i < config.Common.InitialResources.Count; i++)
+        {
+            if (config.Common.InitialResources[i].Id == Entities.EntityType.Dollar)
+            {
+                dollars += config.Common.InitialResources[i].Amount;
+            }
+        }
+
+        var cost = config.Mines[0].CreationCost;
+        if (dollars < cost)
+        {
+            faults.Add(name + ": a new game starts with " + dollars + " Dollar, less than the first mine's _creationCost " + cost.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", so the lesson could never end");
         }
     }
 

@@ -5,6 +5,7 @@ using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Managers.Audio;
+using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces;
@@ -50,9 +51,10 @@ public sealed class MinesController : InjectableComponent, IMinesController
 
     /// <summary>
     /// Whether a controller of the tutorial plays a sequence. A sequence nobody plays cannot be
-    /// completed by the player, so it counts as completed here; none is played until the lessons are wired.
+    /// completed by the player, so it counts as completed here; the stand-in lesson plays none.
     /// </summary>
-    public Func<TutorialSequenceType, bool> IsSequencePlayed { get; set; } = static _ => false;
+    public Func<TutorialSequenceType, bool> IsSequencePlayed { get; set; } =
+        static type => TutorialElementsData.LessonOf(type) != typeof(Tutorial.LessonPendingSequenceController);
 
     /// <summary>Sets the deposits of the scene, in scene order.</summary>
     public void Bind(IReadOnlyList<Deposit> deposits)

@@ -1,11 +1,209 @@
+using System.Numerics;
+using Pembrix.Configs.Ranks;
+using Pembrix.Configs.Tutorial;
+using Pembrix.Engine.DependencyInjection;
 using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.PlayerGuide;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Tasks.PlayerGuide;
+using Pembrix.Game.View.UI.Rank;
 
 namespace Pembrix.Game.Controllers;
 
-/// <summary>The player guide's hints on the map; started with the game.</summary>
+/// <summary>
+/// The player guide on the HUD: the quest displays become tappable once the tutorial, or its
+/// Quests lesson, is done; a tapped quest locks the screen and runs the guide task of its
+/// condition; the player's next touch completes a guide that has reached its last step.
+/// </summary>
 public sealed class PlayerGuideController : InjectableComponent
 {
-    public bool IsInitialized { get; private set; }
+    public const int QuestsReadyStepId = 5;
 
-    public void Initialize() => IsInitialized = true;
+    private static readonly KeyValuePair<RankConditonType, Type>[] TasksMap =
+    {
+        new(RankConditonType.ResourceRequirement, typeof(ResourceRequirementGuideTask)),
+        new(RankConditonType.SpendResource, typeof(SpendResourceGuideTask)),
+        new(RankConditonType.NewDepositRequirement, typeof(NewDepositRequirementGuideTask)),
+        new(RankConditonType.ResearchRequirement, typeof(ResearchRequirementGuideTask)),
+        new(RankConditonType.DiscoverResource, typeof(DiscoverResourceGuideTask)),
+        new(RankConditonType.ResourceReqValue, typeof(ResourceReqValueGuideTask)),
+        new(RankConditonType.OpenCrate, typeof(OpenCrateGuideTask)),
+        new(RankConditonType.UpgradeMine, typeof(UpgradeMineGuideTask)),
+        new(RankConditonType.AssignTruck, typeof(AssignTruckGuideTask)),
+    };
+
+    private IPlayerGuideSystem? _playerGuideSystem;
+    private ITutorialSystem? _tutorialSystem;
+    private IUIRootPresenter? _uiRootController;
+    private ISceneContextProvider? _sceneContextProvider;
+    private IPlayerController? _playerController;
+    private bool _questTapSubscribed;
+    private bool _stepSubscribed;
+    private bool _touchSubscribed;
+
+    /// <summary>The HUD's quest displays, set on the scene object.</summary>
+    public RankProgressDisplay? RankProgressDisplay { get; set; }
+
+    /// <summary>True once the quest displays have been made tappable.</summary>
+    public bool IsReady { get; private set; }
+
+    /// <summary>The guide task class of a quest condition; null for a condition without a guide.</summary>
+    public static Type? GetTaskClass(RankConditonType type)
+    {
+        for (var i = 0; i < TasksMap.Length; i++)
+        {
+            if (TasksMap[i].Key == type)
+            {
+                return TasksMap[i].Value;
+            }
+        }
+
+        return null;
+    }
+
+    [Inject]
+    public void Inject(IPlayerGuideSystem playerGuideSystem, ITutorialSystem tutorialSystem, IUIRootPresenter uiRootController, ISceneContextProvider sceneContextProvider)
+    {
+        _playerGuideSystem = playerGuideSystem ?? throw new ArgumentNullException(nameof(playerGuideSystem));
+        _tutorialSystem = tutorialSystem ?? throw new ArgumentNullException(nameof(tutorialSystem));
+        _uiRootController = uiRootController ?? throw new ArgumentNullException(nameof(uiRootController));
+        _sceneContextProvider = sceneContextProvider ?? throw new ArgumentNullException(nameof(sceneContextProvider));
+        _playerController = sceneContextProvider.GetByInterface<IPlayerController>();
+    }
+
+    /// <summary>Called once when the game starts, after the rank controller.</summary>
+    public void Initialize()
+    {
+        var display = RankProgressDisplay;
+        var tutorial = _tutorialSystem;
+        if (display == null || tutorial == null || _questTapSubscribed)
+        {
+            return;
+        }
+
+        display.Initialize();
+        var quests = tutorial.GetSequenceByType(TutorialSequenceType.Quests);
+        if (tutorial.IsTutorialCompleted || (quests != null && quests.IsCompleted) || quests?.CurrentStep?.Id == QuestsReadyStepId)
+        {
+            display.ToggleInteractivity(true);
+            IsReady = true;
+        }
+        else
+        {
+            display.ToggleInteractivity(false);
+            tutorial.OnStepCompleted += HandleCompleteQuestTutorialStep;
+            _stepSubscribed = true;
+        }
+
+        display.OnQuestTap += HandleQuestTap;
+        _questTapSubscribed = true;
+    }
+
+    protected override void OnDestruction()
+    {
+        base.OnDestruction();
+        if (_questTapSubscribed && RankProgressDisplay != null)
+        {
+            RankProgressDisplay.OnQuestTap -= HandleQuestTap;
+        }
+
+        _questTapSubscribed = false;
+        RemoveStepHandler();
+        RemoveTouchHandler();
+    }
+
+    private IPlayerController? PlayerInput => _playerController ??= _sceneContextProvider?.GetByInterface<IPlayerController>();
+
+    private bool IsQuestsActive => _tutorialSystem?.ActiveSequence?.Type == TutorialSequenceType.Quests;
+
+    private bool IsLockedOutsideTutorial => !_tutorialSystem!.HasActiveSequence && _uiRootController!.IsScreenLocked;
+
+    private void HandleCompleteQuestTutorialStep(ITutorialSequenceModel sequence)
+    {
+        if (sequence.Type != TutorialSequenceType.Quests || !sequence.IsAllStepsDone())
+        {
+            return;
+        }
+
+        RemoveStepHandler();
+        RankProgressDisplay?.ToggleInteractivity(true);
+        IsReady = true;
+    }
+
+    private void HandleQuestTap(RankTaskDefinition definition)
+    {
+        if (_tutorialSystem == null || IsLockedOutsideTutorial)
+        {
+            return;
+        }
+
+        if (IsQuestsActive)
+        {
+            RemoveTouchHandler();
+        }
+
+        AddTouchHandler();
+        var taskClass = GetTaskClass(definition.ConditonType);
+        if (_playerGuideSystem!.InProcess || taskClass == null)
+        {
+            return;
+        }
+
+        LockScreen();
+        _playerGuideSystem.RunGuide(taskClass, definition);
+    }
+
+    private void HandleTouchScreenEvent(Vector2 position)
+    {
+        if (IsLockedOutsideTutorial)
+        {
+            return;
+        }
+
+        _playerGuideSystem!.TryForceGuideComplete();
+        if (!IsQuestsActive)
+        {
+            RemoveTouchHandler();
+        }
+    }
+
+    private void LockScreen()
+    {
+        _uiRootController!.ToggleRootCanvasInteractivity(false);
+        PlayerInput?.LockScreenInput();
+    }
+
+    private void AddTouchHandler()
+    {
+        var input = PlayerInput;
+        if (input == null || _touchSubscribed)
+        {
+            return;
+        }
+
+        input.OnTouchScreen += HandleTouchScreenEvent;
+        _touchSubscribed = true;
+    }
+
+    private void RemoveTouchHandler()
+    {
+        if (_touchSubscribed && PlayerInput is { } input)
+        {
+            input.OnTouchScreen -= HandleTouchScreenEvent;
+        }
+
+        _touchSubscribed = false;
+    }
+
+    private void RemoveStepHandler()
+    {
+        if (_stepSubscribed && _tutorialSystem != null)
+        {
+            _tutorialSystem.OnStepCompleted -= HandleCompleteQuestTutorialStep;
+        }
+
+        _stepSubscribed = false;
+    }
 }

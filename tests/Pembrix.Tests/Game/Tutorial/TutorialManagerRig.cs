@@ -49,6 +49,8 @@ internal sealed class TutorialManagerRig : IDisposable
         rootFake.Answers["GetUIRootSize"] = _ => new System.Numerics.Vector2(1000f, 1000f);
         UiRoot = root;
         var (player, playerFake) = Fake.Of<IPlayerController>();
+        SceneObjects.Add(Camera);
+        SceneObjects.Add(player);
         playerFake.Answers["LockScreenInput"] = _ => Record("Map", false);
         playerFake.Answers["UnlockScreenInput"] = _ => Record("Map", true);
         Player = playerFake;
@@ -64,9 +66,14 @@ internal sealed class TutorialManagerRig : IDisposable
         Container = new Container()
             .RegisterInstance<ITutorialSystem>(Fixture.Tutorial)
             .RegisterInstance(analytics)
-            .RegisterInstance(Fake.Of<Pembrix.Game.Internal.Public.Events.IGameEventsSystem>().Proxy)
+            .RegisterInstance(Fixture.Game.GameEventsSystem)
+            .RegisterInstance(Fixture.Game.MinesSystem!)
+            .RegisterInstance(Fixture.Game.ResourcesSystem!)
+            .RegisterInstance(Fixture.Game.PlayerComicsSystem)
+            .RegisterInstance<Pembrix.Core.Internal.Systems.Assets.IAssetsSystem>(Fixture.Assets)
+            .RegisterInstance(Fake.Of<Pembrix.Game.Internal.Systems.Factory.ISceneObjectSystem>().Proxy)
             .RegisterInstance(Fake.Of<Pembrix.Core.Internal.Systems.Localizations.ILocalizationsSystem>().Proxy)
-            .RegisterInstance<ISceneContextProvider>(new SceneComponents(Camera, player))
+            .RegisterInstance<ISceneContextProvider>(new SceneComponents(SceneObjects))
             .RegisterInstance<IArrowPointerFactory>(Pointers)
             .RegisterInstance(user)
             .RegisterInstance(rank)
@@ -82,9 +89,12 @@ internal sealed class TutorialManagerRig : IDisposable
 
     public MapCamera Camera { get; } = new();
 
+    /// <summary>What the scene context provider finds by interface; a test may add to it.</summary>
+    public List<object> SceneObjects { get; } = new();
+
     public PointerFactory Pointers { get; } = new();
 
-    /// <summary>Analytics events sent once-only, by name, in order (the recorder does not drop repeats).</summary>
+    /// <summary>Analytics events by name, in order; a once-only event is kept once.</summary>
     public List<string> Analytics { get; } = new();
 
     public ITutorialSystem Tutorial => Fixture.Tutorial;
@@ -137,9 +147,16 @@ internal sealed class TutorialManagerRig : IDisposable
         Fixture.Dispose();
     }
 
+    // A once-only event already sent is dropped, as the analytics system does.
     private object? Sent(object?[] args)
     {
-        Analytics.Add((string)args[0]!);
+        var name = (string)args[0]!;
+        if (args.Length > 2 && args[2] is true && Analytics.Contains(name))
+        {
+            return null;
+        }
+
+        Analytics.Add(name);
         return null;
     }
 
@@ -204,9 +221,9 @@ public sealed class PointerFactory : IArrowPointerFactory
 /// <summary>The scene's components by interface: the map camera and the player's input.</summary>
 internal sealed class SceneComponents : ISceneContextProvider
 {
-    private readonly object[] _components;
+    private readonly IReadOnlyList<object> _components;
 
-    public SceneComponents(params object[] components) => _components = components;
+    public SceneComponents(IReadOnlyList<object> components) => _components = components;
 
     public T? Get<T>()
         where T : class => null;

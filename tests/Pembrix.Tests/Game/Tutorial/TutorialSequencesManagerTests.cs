@@ -1,5 +1,6 @@
 using Pembrix.Configs.Tutorial;
 using Pembrix.Engine.Logging;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Tutorial;
@@ -233,7 +234,16 @@ public sealed class TutorialSequencesManagerTests
     [Fact]
     public void ASequenceWhoseLessonIsNotBuiltYetIsCompletedWithoutItsStepsAndTheChainGoesOn()
     {
-        using var rig = new TutorialManagerRig(TutorialConfigs.Three());
+        // The conversations and the first lesson get the stand-in, so the chain runs without their views.
+        using var rig = new TutorialManagerRig(TutorialConfigs.Three(), data =>
+        {
+            foreach (var dialog in Pembrix.Game.Controllers.Tutorial.Sequences.TutorialDialogSequenceController.DialogTypes)
+            {
+                data.AddSequence(dialog, typeof(LessonPendingSequenceController));
+            }
+
+            data.AddSequence(TutorialSequenceType.FirstMinePurchase, typeof(LessonPendingSequenceController));
+        });
         var steps = 0;
         rig.Tutorial.OnStepCompleted += _ => steps++;
         using var log = Log.Capture();

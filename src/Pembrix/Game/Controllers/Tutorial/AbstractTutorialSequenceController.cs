@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pembrix.Constants;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
@@ -6,6 +7,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tweening;
 using Pembrix.Engine.World;
 using Pembrix.Extensions;
+using Pembrix.Game.Internal.Managers.ArrowPointers;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
@@ -26,9 +28,9 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
 {
     public const string GameInitEvent = "Game_Init_5";
     public const string FirstTutorialMilestone = "Tutorial_1_Started";
-    public const string MiningSpeedUpgradeTag = "MINING_SPEED_UPGRADE";
-    public const string TransportSpeedUpgradeTag = "TRANSPORT_SPEED_UPGRADE";
-    public const string CapacitySpeedUpgradeTag = "CAPACITY_SPEED_UPGRADE";
+    public const string MiningSpeedUpgradeTag = GameConstants.TutorialConstants.MINING_SPEED_UPGRADE_ANCHOR;
+    public const string TransportSpeedUpgradeTag = GameConstants.TutorialConstants.TRANSPORT_SPEED_UPGRADE_ANCHOR;
+    public const string CapacitySpeedUpgradeTag = GameConstants.TutorialConstants.CAPACITY_SPEED_UPGRADE_ANCHOR;
     public const float PointerScaleTime = 0.25f;
     private const float DegreesToRadians = 0.017453292f;
 
@@ -272,14 +274,7 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
         _crateButtonSize = rect?.Size ?? Vector2.Zero;
     }
 
-    private void CreatePointer(Vector2 position, int zRotation)
-    {
-        var pointer = _arrowPointerFactory.Create();
-        pointer.LocalScale = Vector3.Zero;
-        pointer.Position = new Vector3(position.X, position.Y, 0f);
-        pointer.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, zRotation * DegreesToRadians);
-        pointer.ScaleTo(Vector3.One, PointerScaleTime, Ease.Linear);
-    }
+    private void CreatePointer(Vector2 position, int zRotation) => ArrowPointerPlacement.Place(_arrowPointerFactory, position, zRotation);
 
     // A one-shot handler on the locked-screen tap: it removes itself, then lets the wait end.
     private sealed class LockedScreenTapWait

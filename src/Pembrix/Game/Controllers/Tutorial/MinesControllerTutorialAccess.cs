@@ -10,10 +10,8 @@ public sealed class MinesControllerTutorialAccess : ITutorialMinesControl
     public MinesControllerTutorialAccess(MinesController minesController) =>
         _minesController = minesController ?? throw new ArgumentNullException(nameof(minesController));
 
-    /// <summary>The mine views have no touch switch of their own yet; the locked map input already keeps taps off them.</summary>
-    public void EnableTouch(bool value)
-    {
-    }
+    /// <summary>Every mine view's touch zones on or off: a lesson that let one mine alone take taps gives the others back.</summary>
+    public void EnableTouch(bool value) => _minesController.EnableTouch(value);
 
     public bool IsPurchased(int index)
     {

@@ -19,8 +19,15 @@ public sealed class PlayerControllerMapCamera : ITutorialMapCamera
 
     public Camera? MainCamera => _playerController.MainCamera;
 
+    public bool IsFocusPlaying => _playerController.IsFocusPlaying;
+
     public void CameraFocusOn(Vector3 targetPosition, float? verticalOffset = null, Action? onComplete = null) =>
         _playerController.CameraFocusOn(targetPosition, verticalOffset, onComplete);
 
     public Task CameraZoomToAsync(float zoom, float duration) => _playerController.CameraZoomToAsync(zoom, duration);
+
+    public void CameraFollowTarget(Vector3 targetPosition, float updateTime, float? verticalOffset = null) =>
+        _playerController.CameraFollowTarget(targetPosition, updateTime, verticalOffset);
+
+    public void KillCameraFocusTween() => _playerController.KillCameraFocusTween();
 }

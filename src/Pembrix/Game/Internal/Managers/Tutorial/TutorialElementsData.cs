@@ -2,6 +2,7 @@ using Pembrix.Configs.Tutorial;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
+using Pembrix.Game.Controllers.Tutorial.Sequences;
 using Pembrix.Game.View.Buildings;
 
 namespace Pembrix.Game.Internal.Managers.Tutorial;
@@ -15,7 +16,7 @@ public sealed class TutorialElementsData : ITutorialsElementsData
 {
     private readonly List<KeyValuePair<TutorialSequenceType, Type>> _sequences = new();
 
-    /// <summary>The table in the order the controllers are built; lessons not in the game yet have a stand-in that completes them.</summary>
+    /// <summary>The table in the order the controllers are built: the conversations play in the advisor window; lessons not in the game yet have a stand-in that completes them.</summary>
     private static readonly TutorialSequenceType[] TableOrder =
     {
         TutorialSequenceType.StartDialog, TutorialSequenceType.FirstMinePurchase, TutorialSequenceType.MineUpgradeDialog,
@@ -30,9 +31,23 @@ public sealed class TutorialElementsData : ITutorialsElementsData
     {
         for (var i = 0; i < TableOrder.Length; i++)
         {
-            _sequences.Add(new KeyValuePair<TutorialSequenceType, Type>(TableOrder[i], typeof(LessonPendingSequenceController)));
+            _sequences.Add(new KeyValuePair<TutorialSequenceType, Type>(TableOrder[i], LessonOf(TableOrder[i])));
         }
     }
+
+    /// <summary>The lesson controller of a sequence type; the stand-in for lessons not in the game yet.</summary>
+    public static Type LessonOf(TutorialSequenceType type) => type switch
+    {
+        TutorialSequenceType.FirstMinePurchase => typeof(FirstMinePurchaseSequenceController),
+        TutorialSequenceType.FirstMineUpgrade => typeof(FirstMineUpgradeSequenceController),
+        TutorialSequenceType.SaleResource => typeof(SaleResourceSequenceController),
+        TutorialSequenceType.SecondMinePurchase => typeof(SecondMinePurchaseSequenceController),
+        TutorialSequenceType.SecondMineUpgrade => typeof(SecondMineUpgradeSequenceController),
+        TutorialSequenceType.Quests => typeof(QuestsSequenceController),
+        TutorialSequenceType.Crate => typeof(CratesSequenceController),
+        _ when Array.IndexOf(TutorialDialogSequenceController.DialogTypes, type) >= 0 => typeof(TutorialDialogSequenceController),
+        _ => typeof(LessonPendingSequenceController),
+    };
 
     public ITutorialFocus TutorialFocus { get; set; } = new QuietTutorialFocus();
 

@@ -4,6 +4,10 @@ using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.View.UI.Theme;
 
+using Pembrix.Configs.Tutorial;
+using Pembrix.Constants;
+using Pembrix.Game.Controllers.Tutorial;
+
 namespace Pembrix.Game.View.UI.Rank;
 
 public sealed partial class RankProgressDisplay
@@ -11,6 +15,16 @@ public sealed partial class RankProgressDisplay
     public const int QuestLines = 3;
 
     private const float LineHeight = 96f;
+
+    private static readonly string[] QuestAnchors =
+    {
+        GameConstants.TutorialConstants.QUEST_DISPLAY_LEFT_ANCHOR, GameConstants.TutorialConstants.QUEST_DISPLAY_MIDDLE_ANCHOR, GameConstants.TutorialConstants.QUEST_DISPLAY_RIGHT_ANCHOR,
+    };
+
+    private static readonly string[] GuideAnchors =
+    {
+        GameConstants.TutorialConstants.PLAYER_GUIDE_LEFT_DISPLAY_ANCHOR, GameConstants.TutorialConstants.PLAYER_GUIDE_MIDDLE_DISPLAY_ANCHOR, GameConstants.TutorialConstants.PLAYER_GUIDE_RIGHT_DISPLAY_ANCHOR,
+    };
 
     private RankQuestDisplay[] _questDisplays = null!;
 
@@ -67,6 +81,9 @@ public sealed partial class RankProgressDisplay
         check.Wrap = false;
         UiTheme.RectOf(check.SceneObject).Fill();
 
+        // The quests lesson points at each line and holds the lines back while it explains them.
+        TutorialPositionTag.Add(line, QuestAnchors[index]);
+        TutorialTag.Add(line, GuideAnchors[index], TutorialSequenceType.Quests);
         var quest = line.AddComponent<RankQuestDisplay>();
         quest.ProgressDisplay = progress;
         quest.BackgroundProgress = progressBack;

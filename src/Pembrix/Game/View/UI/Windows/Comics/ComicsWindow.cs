@@ -168,7 +168,7 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
         DisplayMessage(notes, StoryIndent, TextAlignment.Left);
     }
 
-    public void ForceShowTutorialAnimation(IComicsSystem comicsSystem, int index) => ForceShowTutorialAnimationAsync(index).Forget();
+    public Task ForceShowTutorialAnimation(IComicsSystem comicsSystem, int index) => ForceShowTutorialAnimationAsync(index);
 
     /// <summary>The kind of a loaded page asset.</summary>
     public static AssetBundleType GetAssetBundleType(object? asset) => asset switch

@@ -8,6 +8,11 @@ using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Components.Swipe;
 
+using Pembrix.Configs.Tutorial;
+using Pembrix.Constants;
+using Pembrix.Game.Controllers.Tutorial;
+using Pembrix.Game.Internal.Systems.PlayerGuide;
+
 namespace Pembrix.Game.View.UI.Windows.DepositView;
 
 /// <summary>The deposit window's tree: name, driver, three upgrades, the mined resources, and previous/next.</summary>
@@ -24,6 +29,7 @@ public sealed partial class DepositWindow
     private Text _addTruckMark = null!;
     private Button _assignAdminButton = null!;
     private DepositUpgradeViewComponent _upgradeComponent = null!;
+    private Component[] _tutorialAnchors = null!;
     private DepositNavigationViewComponent _navigationComponent = null!;
     private AbstractSwipeComponent _swipeComponent = null!;
 
@@ -59,6 +65,7 @@ public sealed partial class DepositWindow
         UiTheme.RectOf(hint.SceneObject).Fill(260f, 20f, 24f, 20f);
 
         var upgrades = DepositUpgradeViewComponent.Create(body, UpgradeLineHeight);
+        var anchors = UpgradeAnchors(upgrades);
         UiTheme.RectOf(upgrades.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(UpgradeLineHeight * 3f).SetPosition(0f, -275f);
 
         var resourcesTitle = UiTheme.Label(body, "ResourcesTitle", UiText.Of("deposit_resources"), UiTheme.BodySize, UiTheme.InkSoft, TextAlignment.Left);
@@ -89,7 +96,31 @@ public sealed partial class DepositWindow
         window._upgradeComponent = upgrades;
         window._navigationComponent = DepositNavigationViewComponent.Attach(prev, next);
         window._swipeComponent = swipe;
+        window._tutorialAnchors = anchors;
         root.SetActive(false);
         return root;
+    }
+
+    // The upgrade lessons point at the three buy buttons and lift them over their overlay; the player guide points at the first.
+    private static Component[] UpgradeAnchors(DepositUpgradeViewComponent upgrades)
+    {
+        var lessons = new[] { TutorialSequenceType.FirstMineUpgrade, TutorialSequenceType.SecondMineUpgrade };
+        var buttons = new[]
+        {
+            (upgrades.MiningSpeedUpgradeCostButton, GameConstants.TutorialConstants.MINING_SPEED_UPGRADE_ANCHOR),
+            (upgrades.TransportSpeedUpgradeCostButton, GameConstants.TutorialConstants.TRANSPORT_SPEED_UPGRADE_ANCHOR),
+            (upgrades.LoadCapacityUpgradeCostButton, GameConstants.TutorialConstants.CAPACITY_SPEED_UPGRADE_ANCHOR),
+        };
+        var anchors = new List<Component>();
+        foreach (var (button, id) in buttons)
+        {
+            anchors.Add(TutorialPositionTag.Add(button.SceneObject, id));
+            anchors.Add(TutorialTag.Add(button.SceneObject, id, TutorialSequenceType.None, lessons));
+        }
+
+        var guide = upgrades.MiningSpeedUpgradeCostButton.SceneObject.AddComponent<PlayerGuideTagComponent>();
+        guide.TagId = PlayerGuideTag.DepositView;
+        anchors.Add(guide);
+        return anchors.ToArray();
     }
 }

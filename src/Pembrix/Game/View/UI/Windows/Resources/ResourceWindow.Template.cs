@@ -10,6 +10,11 @@ using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Components.Swipe;
 
+using Pembrix.Configs.Tutorial;
+using Pembrix.Constants;
+using Pembrix.Game.Controllers.Tutorial;
+using Pembrix.Game.Internal.Systems.PlayerGuide;
+
 namespace Pembrix.Game.View.UI.Windows.Resources;
 
 /// <summary>The resources window's tree: three tabs, a scrolling grid of cards and the sale panel's place.</summary>
@@ -22,6 +27,9 @@ public sealed partial class ResourceWindow
     private ResourceCardView[] _resourcesCards = null!;
     private AbstractSwipeComponent _swipeComponent = null!;
     private SalesController _salesController = null!;
+    private Component[] _tutorialAnchors = null!;
+    private SceneObject _sandAnchor = null!;
+    private SceneObject _bauxiteAnchor = null!;
 
     /// <summary>The sale panel under the cards: slider and sell button.</summary>
     public SalesController SalesController => _salesController;
@@ -74,7 +82,25 @@ public sealed partial class ResourceWindow
         salesPanel.SetParent(sale, worldPositionStays: false);
         UiTheme.RectOf(salesPanel).Fill(10f, 10f, 10f, 74f);
 
+        var anchors = new List<Component>();
+        var sandAnchor = SlotAnchor(root, "SandSlotAnchor", GameConstants.TutorialConstants.SAND_SLOT_FOCUS_ANCHOR, anchors);
+        var bauxiteAnchor = SlotAnchor(root, "BauxiteSlotAnchor", GameConstants.TutorialConstants.BAUXITE_SLOT_FOCUS_ANCHOR, anchors);
+        // Sand is the first ore and every player holds some: its card is the first card of the ore tab.
+        anchors.Add(TutorialTag.Add(cards[0].SceneObject, GameConstants.TutorialConstants.SAND_SLOT_FOCUS_ANCHOR, TutorialSequenceType.SaleResource));
+        var sell = salesPanel.GetComponent<SalesController>()!.SaleButton.SceneObject;
+        anchors.Add(TutorialPositionTag.Add(sell, GameConstants.TutorialConstants.SELL_BUTTON_ANCHOR));
+        anchors.Add(TutorialTag.Add(sell, GameConstants.TutorialConstants.SELL_BUTTON_ANCHOR, TutorialSequenceType.None, new[] { TutorialSequenceType.SaleResource, TutorialSequenceType.SecondMineUpgrade }));
+        var above = UiTheme.Node(sell, "SellButtonTop");
+        UiTheme.RectOf(above).SetAnchors(Anchors.Top).SetSize(10f, 10f).SetPosition(0f, 60f);
+        anchors.Add(TutorialPositionTag.Add(above, GameConstants.TutorialConstants.SELL_BUTTON_TOP_ANCHOR));
+        var guide = above.AddComponent<PlayerGuideTagComponent>();
+        guide.TagId = PlayerGuideTag.ResourceReqValue;
+        anchors.Add(guide);
+
         var window = root.AddComponent<ResourceWindow>();
+        window._tutorialAnchors = anchors.ToArray();
+        window._sandAnchor = sandAnchor;
+        window._bauxiteAnchor = bauxiteAnchor;
         window.BaseCloseButton = close;
         window._toggleGroup = group;
         window._scroll = scroll;
@@ -83,6 +109,15 @@ public sealed partial class ResourceWindow
         window._salesController = salesPanel.GetComponent<SalesController>()!;
         root.SetActive(false);
         return root;
+    }
+
+    // An anchor that the window moves onto the card of its resource whenever the cards are laid out.
+    private static SceneObject SlotAnchor(SceneObject root, string name, string id, List<Component> anchors)
+    {
+        var anchor = UiTheme.Node(root, name);
+        UiTheme.RectOf(anchor).SetAnchors(Anchors.Center).SetSize(10f, 10f);
+        anchors.Add(TutorialPositionTag.Add(anchor, id));
+        return anchor;
     }
 
     private static void Tab(SceneObject parent, ToggleGroup group, string name, string caption, EntityGroup resources, int index)

@@ -4,6 +4,7 @@ using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
@@ -13,6 +14,8 @@ using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Windows.Abstract;
+
+using Pembrix.Game.Internal.Helpers;
 
 namespace Pembrix.Game.View.UI.Windows.Resources;
 
@@ -50,6 +53,7 @@ public sealed partial class ResourceWindow : AbstractWindow
         }
 
         scope.Inject(_salesController);
+        TutorialAnchors.Inject(scope, _tutorialAnchors);
     }
 
     /// <summary>The first card whose resource the player holds some of; none when there is none.</summary>
@@ -188,7 +192,7 @@ public sealed partial class ResourceWindow : AbstractWindow
             }
         }
 
-        SortByOrder(_shown);
+        ResourceOrder.SortByConfigOrder(_shown);
         for (var i = 0; i < _resourcesCards.Length; i++)
         {
             var card = _resourcesCards[i];
@@ -202,24 +206,23 @@ public sealed partial class ResourceWindow : AbstractWindow
         }
 
         _salesController.SetupResourceToSell(null);
+        PlaceSlotAnchor(_sandAnchor, EntityType.Sand);
+        PlaceSlotAnchor(_bauxiteAnchor, EntityType.Bauxite);
     }
 
-    /// <summary>Ascending configuration order; equal orders keep the system's order (an insertion sort is stable).</summary>
-    private static void SortByOrder(List<IResourceModel> list)
+    // The lessons' slot anchors stand at the centre of their resource's card, or at the window's centre when it shows none.
+    private void PlaceSlotAnchor(SceneObject anchor, EntityType type)
     {
-        for (var i = 1; i < list.Count; i++)
+        var card = GetResourceCard(type);
+        var parent = card != null && card.SceneObject.ActiveSelf ? card.SceneObject : SceneObject;
+        if (!ReferenceEquals(anchor.Parent, parent))
         {
-            var item = list[i];
-            var j = i - 1;
-            while (j >= 0 && list[j].Config.Order > item.Config.Order)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-
-            list[j + 1] = item;
+            anchor.SetParent(parent, worldPositionStays: false);
         }
+
+        ((Pembrix.Engine.UI.RectTransform)anchor.Transform).AnchoredPosition = Vector2.Zero;
     }
+
 
     private void HandleCardClicked(IResourceModel resource, Transform card)
     {

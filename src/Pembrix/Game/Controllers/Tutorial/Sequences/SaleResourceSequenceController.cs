@@ -1,0 +1,203 @@
+using System.Numerics;
+using Pembrix.Configs.Entities;
+using Pembrix.Engine.Async;
+using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Game.Internal.Managers.Tutorial;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.View.Buildings;
+using static Pembrix.Constants.GameConstants.TutorialConstants;
+
+namespace Pembrix.Game.Controllers.Tutorial.Sequences;
+
+/// <summary>
+/// The first sale: the player opens the main base, which shows the resources window, picks the
+/// sand card and sells it. Sand is topped up first when there is none, so the sale can be made.
+/// </summary>
+public sealed class SaleResourceSequenceController : AbstractTutorialSequenceController
+{
+    public const string BaseSelectedMilestone = "Tutorial_4_Base_Selected";
+    public const string ResourceSelectedMilestone = "Tutorial_5_Resourse_Selected";
+    public const string ResourceSoldMilestone = "Tutorial_6_Resourse_Sold";
+    public const float SandTopUp = 10f;
+    public const float CloseDelay = 2f;
+    public static readonly Vector2 OfficeFocusSize = new(800f, 800f);
+    public const float OfficeFocusYOffset = 225f;
+    public static readonly Vector2 SandFocusSize = new(800f, 800f);
+    public static readonly Vector2 SellFocusSize = new(400f, 400f);
+
+    private readonly IResourcesSystem _resourcesSystem;
+    private readonly LessonScene _scene;
+    private bool _isMainOfficeOpened;
+    private bool _sandSlotSelected;
+    private bool _sandWasSold;
+    private bool _windowSubscribed;
+    private bool _slotSubscribed;
+    private bool _soldSubscribed;
+
+    public SaleResourceSequenceController(
+        ITutorialSystem tutorialSystem,
+        IGameEventsSystem gameEventsSystem,
+        IAnalyticsSystem analyticsSystem,
+        ILocalizationsSystem localizationsSystem,
+        IUserSystem userSystem,
+        ISceneContextProvider sceneContextProvider,
+        ITutorialSequencesManager tutorialSequencesManager,
+        IWindowsManager windowsManager,
+        IUIRootPresenter uiRootController,
+        IArrowPointerFactory arrowPointerFactory,
+        ITutorialsElementsData tutorialConfigData,
+        IResourcesSystem resourcesSystem)
+        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+    {
+        _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
+        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
+    }
+
+    public override async Task Start(ITutorialSequenceModel sequence)
+    {
+        await base.Start(sequence);
+        _isMainOfficeOpened = false;
+        _sandSlotSelected = false;
+        _sandWasSold = false;
+        if (_resourcesSystem.GetResourceAmount(EntityType.Sand) <= 0f)
+        {
+            _resourcesSystem.AddResource(EntityType.Sand, SandTopUp, false, true);
+        }
+
+        await ExecuteFirstStep();
+        await ExecuteSecondStep();
+        await ExecuteThirdStep();
+        CompleteSequence();
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        RemoveWindowHandler();
+        RemoveSlotHandler();
+        RemoveSoldHandler();
+    }
+
+    public async Task ExecuteFirstStep()
+    {
+        var office = _scene.MainBase;
+        var position = office.Transform.Position;
+        await CameraZoomToAndFocusOnAsync(PlayerController?.MinZoom ?? 0f, position, 1f);
+        await FocusOnWorldObjectWithYOffset(position, OfficeFocusSize, OfficeFocusYOffset);
+        await ShowBubbleOverFocus();
+        CreatePointerToWorldObject(office.PointerPointPosition, 0);
+        WindowsManager.OnWindowStartShown += HandleResourceWindowStartShown;
+        _windowSubscribed = true;
+        office.ToggleInteractivity(true);
+        PlayerInput?.UnlockScreenInput(false);
+        await EngineAsync.WaitUntil(IsMainOfficeOpened);
+
+        RemoveAllPointers();
+        AnalyticsSystem.SendFirebaseEvent(BaseSelectedMilestone, 1, true);
+        PlayerInput?.LockScreenInput();
+        CompleteStep();
+    }
+
+    public async Task ExecuteSecondStep()
+    {
+        var tag = TutorialSequencesManager.GetTutorialTag(SAND_SLOT_FOCUS_ANCHOR);
+        tag?.PreventActivation();
+        await RemoveFocus();
+        await UpdateBubbleMessage();
+        await WaitForWindowOpened(WindowId.ResourcesView);
+        await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, SAND_SLOT_FOCUS_ANCHOR), SandFocusSize, Vector2.Zero);
+        GameEventsSystem.ResourceSlotSelectedEvent.Add(HandleSandSlotSelected);
+        _slotSubscribed = true;
+        tag?.AllowActivation();
+        await EngineAsync.WaitUntil(IsSandSlotSelected);
+
+        await RemoveFocus();
+        AnalyticsSystem.SendFirebaseEvent(ResourceSelectedMilestone, 1, true);
+        CompleteStep();
+    }
+
+    public async Task ExecuteThirdStep()
+    {
+        var position = LessonScene.TagPoint(TutorialSystem, SELL_BUTTON_ANCHOR);
+        var tag = TutorialSequencesManager.GetTutorialTag(SELL_BUTTON_ANCHOR);
+        tag?.PreventActivation();
+        await FocusOnUIElement(position, SellFocusSize, Vector2.Zero);
+        await UpdateBubbleMessage();
+        GameEventsSystem.ResourceSoldEvent.Add(HandleSandSoldEvent);
+        _soldSubscribed = true;
+        tag?.AllowActivation();
+        await EngineAsync.WaitUntil(IsSandSold);
+
+        await RemoveFocus();
+        await HideBubbleAsync();
+        await EngineAsync.Delay(CloseDelay);
+        await WindowsManager.CloseAsync(WindowId.ResourcesView);
+        AnalyticsSystem.SendFirebaseEvent(ResourceSoldMilestone, 1, true);
+        CompleteStep();
+    }
+
+
+    private bool IsMainOfficeOpened() => _isMainOfficeOpened;
+
+    private bool IsSandSlotSelected() => _sandSlotSelected;
+
+    private bool IsSandSold() => _sandWasSold;
+
+    // Another window starting to open (an offer from the queue, say) is not the office.
+    private void HandleResourceWindowStartShown(WindowId windowId)
+    {
+        if (windowId != WindowId.ResourcesView)
+        {
+            return;
+        }
+
+        RemoveWindowHandler();
+        _isMainOfficeOpened = true;
+    }
+
+    private void HandleSandSlotSelected()
+    {
+        RemoveSlotHandler();
+        _sandSlotSelected = true;
+    }
+
+    private void HandleSandSoldEvent()
+    {
+        RemoveSoldHandler();
+        _sandWasSold = true;
+    }
+
+    private void RemoveWindowHandler()
+    {
+        if (_windowSubscribed)
+        {
+            WindowsManager.OnWindowStartShown -= HandleResourceWindowStartShown;
+            _windowSubscribed = false;
+        }
+    }
+
+    private void RemoveSlotHandler()
+    {
+        if (_slotSubscribed)
+        {
+            GameEventsSystem.ResourceSlotSelectedEvent.Remove(HandleSandSlotSelected);
+            _slotSubscribed = false;
+        }
+    }
+
+    private void RemoveSoldHandler()
+    {
+        if (_soldSubscribed)
+        {
+            GameEventsSystem.ResourceSoldEvent.Remove(HandleSandSoldEvent);
+            _soldSubscribed = false;
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using Pembrix.Configs.Entities;
+using Pembrix.Core.Internal.Data.Models.Mines;
+using Pembrix.Engine.Async;
+using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Game.Internal.Managers.Tutorial;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.Internal.Systems.Mines;
+using Pembrix.Game.Internal.Systems.Resources;
+
+namespace Pembrix.Game.Controllers.Tutorial.Sequences;
+
+/// <summary>The second mine's purchase: dollars topped up to its price, the pointer and the bubble on it, and the wait for the purchase.</summary>
+public sealed class SecondMinePurchaseSequenceController : AbstractTutorialSequenceController
+{
+    public const int PointerRotation = 80;
+    public const float BubbleOffset = 400f;
+
+    private readonly IMinesSystem _minesSystem;
+    private readonly IResourcesSystem _resourcesSystem;
+    private readonly LessonScene _scene;
+    private bool _minePurchased;
+    private bool _subscribed;
+
+    public SecondMinePurchaseSequenceController(
+        ITutorialSystem tutorialSystem,
+        IGameEventsSystem gameEventsSystem,
+        IAnalyticsSystem analyticsSystem,
+        ILocalizationsSystem localizationsSystem,
+        IUserSystem userSystem,
+        ISceneContextProvider sceneContextProvider,
+        ITutorialSequencesManager tutorialSequencesManager,
+        IWindowsManager windowsManager,
+        IUIRootPresenter uiRootController,
+        IArrowPointerFactory arrowPointerFactory,
+        ITutorialsElementsData tutorialConfigData,
+        IResourcesSystem resourcesSystem,
+        IMinesSystem minesSystem)
+        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+    {
+        _minesSystem = minesSystem ?? throw new ArgumentNullException(nameof(minesSystem));
+        _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
+        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
+    }
+
+    public override async Task Start(ITutorialSequenceModel sequence)
+    {
+        await base.Start(sequence);
+        _minePurchased = false;
+        var mine = _scene.Mine(1);
+        mine.ToggleGatheringResourceGameIconTouch(false);
+        if (mine.Model is { IsPurchased: true })
+        {
+            CompleteStep();
+            CompleteSequence();
+            return;
+        }
+
+        // Topped up only while the mine is still to be bought: a replay after the purchase grants nothing.
+        var amount = _resourcesSystem.GetResourceAmount(EntityType.Dollar);
+        var price = mine.Config?.CreationCost ?? 0f;
+        if (amount < price)
+        {
+            _resourcesSystem.AddResource(EntityType.Dollar, price - amount, false, true);
+        }
+
+        var position = mine.Transform.Position;
+        await CameraZoomToAndFocusOnAsync(TutorialMiddleZoom, position, 1f);
+        CreatePointerToWorldObject(mine.PointerPointPosition, PointerRotation);
+        await ShowBubbleAnchoredToWorldObject(position, BubbleOffset);
+        mine.ProhibitWindowOpenWhenMinePurchasing();
+        _scene.Mines.EnableMineAndDisableOthers(mine);
+        PlayerInput?.UnlockScreenInput(false);
+        _minesSystem.OnMinePurchased += HandleMinePurchased;
+        _subscribed = true;
+        await EngineAsync.WaitUntil(IsMinePurchased);
+
+        mine.EnableTouch(false);
+        RemoveAllPointers();
+        await HideBubbleAsync();
+        await RemoveFocus();
+        CompleteStep();
+        CompleteSequence();
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        RemoveHandler();
+    }
+
+    private bool IsMinePurchased() => _minePurchased;
+
+    private void HandleMinePurchased(IMineModel model)
+    {
+        RemoveHandler();
+        _minePurchased = true;
+    }
+
+    private void RemoveHandler()
+    {
+        if (_subscribed)
+        {
+            _minesSystem.OnMinePurchased -= HandleMinePurchased;
+            _subscribed = false;
+        }
+    }
+}
