@@ -214,20 +214,31 @@ public sealed partial class StartupEndToEndTests
     }
 
     /// <summary>Moves the saved game's last save time back, on the device and on the server; returns the time it had (UTC).</summary>
-    internal static DateTime MoveLastSaveTimeBack(string data, TimeSpan by)
+    /// <summary>Moves the last save time of the device save (and the server's copy) back; <paramref name="development"/> saves are plain text under "Saves/DEV".</summary>
+    internal static DateTime MoveLastSaveTimeBack(string data, TimeSpan by, bool development = false)
     {
-        var device = Path.Combine(data, "Saves", "GameSave.save");
+        var device = development ? Path.Combine(data, "Saves", "DEV", "GameSave.save") : Path.Combine(data, "Saves", "GameSave.save");
         string text;
-        using (var input = new GZipStream(File.OpenRead(device), CompressionMode.Decompress))
-        using (var reader = new StreamReader(input, Encoding.UTF8))
+        if (development)
         {
+            text = File.ReadAllText(device);
+        }
+        else
+        {
+            using var input = new GZipStream(File.OpenRead(device), CompressionMode.Decompress);
+            using var reader = new StreamReader(input, Encoding.UTF8);
             text = reader.ReadToEnd();
         }
 
         var saved = new DateTime(long.Parse(LastSaveTime().Match(text).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
         var moved = MoveBack(text, by);
-        using (var output = new GZipStream(File.Create(device), CompressionLevel.Optimal))
+        if (development)
         {
+            File.WriteAllText(device, moved);
+        }
+        else
+        {
+            using var output = new GZipStream(File.Create(device), CompressionLevel.Optimal);
             output.Write(Encoding.UTF8.GetBytes(moved));
         }
 
