@@ -1,6 +1,7 @@
 using Pembrix.Constants;
 using Pembrix.Engine;
 using Pembrix.Engine.Scenes;
+using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Settings;
 using Pembrix.Game.Internal.Managers.ArrowPointers;
@@ -66,7 +67,6 @@ public static class GameScenes
         (nameof(WindowId.HeroSelectionWindow), HeroSelectionWindow.Build),
         (nameof(WindowId.RateUs), RateUsWindow.Build),
         (nameof(WindowId.SettingsView), SettingsWindow.Build),
-        (nameof(WindowId.ResearchView), ResearchWindow.Build),
         (nameof(WindowId.KoviraLoginWaitingWindow), KoviraLoginWaitingWindow.Build),
         (nameof(WindowId.PaymentProcessingWindow), PaymentProcessingWindow.Build),
         (nameof(WindowId.CloudSavesErrorWindow), CloudSavesErrorWindow.Build),
@@ -173,6 +173,7 @@ public static class GameScenes
         SceneWindow(installer, windows, WindowId.ProductionView, ProductionWindow.Build);
         SceneWindow(installer, windows, WindowId.SelectRecipesView, SelectRecipesWindow.Build);
         SceneWindow(installer, windows, WindowId.ProductionUpgradeView, ProductionUpgradeWindow.Build);
+        SceneWindow(installer, windows, WindowId.ResearchView, ResearchWindow.Build);
         var journalWindow = (JournalWindow)SceneWindow(installer, windows, WindowId.JournalView, JournalWindow.Build);
 
         var tutorial = Add(scene, TutorialLayer.Build()).GetComponent<TutorialLayer>()!;
@@ -209,7 +210,7 @@ public static class GameScenes
         var playerGuide = context.AddComponent<PlayerGuideController>();
         playerGuide.RankProgressDisplay = rootView.RankProgressDisplay;
         installer.InjectableComponents.Add(playerGuide);
-        installer.InjectableComponents.Add(context.AddComponent<AnalyticsMilestonesManager>());
+        installer.InjectableComponents.Add(context.AddComponent<FirebaseManager>());
         var settings = context.AddComponent<SettingsController>();
         settings.GraphicsApplied = map.ApplyGraphicsLevel;
         installer.InjectableComponents.Add(settings);
