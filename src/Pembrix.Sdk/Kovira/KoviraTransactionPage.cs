@@ -139,7 +139,6 @@ public sealed class KoviraTransactionPage : Component, IBackHandler
     private async Task LoadAsync()
     {
         _busy = true;
-        _pay.Interactable = false;
         var raw = await _sdk.GetPaymentPageAsync(_payment.Id);
         _busy = false;
         if (_answered)
@@ -164,8 +163,9 @@ public sealed class KoviraTransactionPage : Component, IBackHandler
                 return;
             }
 
+            // Pay appears once the page shows what it costs.
             _status.Value = string.Empty;
-            _pay.Interactable = true;
+            _pay.SceneObject.SetActive(true);
         }
         catch (JsonException ex)
         {
@@ -273,6 +273,7 @@ public sealed class KoviraTransactionPage : Component, IBackHandler
         _pay = UiKit.Button(buttons, "Pay", "Pay", _style, ButtonStyle.Primary);
         UiKit.RectOf(_pay.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(130f).SetPosition(0f, 0f);
         _pay.OnClick.AddListener(PressPay);
+        _pay.SceneObject.SetActive(false);
         _cancel = UiKit.Button(buttons, "Cancel", "Cancel", _style, ButtonStyle.Neutral);
         UiKit.RectOf(_cancel.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f).SetPosition(0f, 0f);
         _cancel.OnClick.AddListener(PressCancel);

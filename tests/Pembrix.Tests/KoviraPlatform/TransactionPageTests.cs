@@ -12,6 +12,7 @@ public sealed class TransactionPageTests
     [InlineData(1000L, "pay", "purchase", 700L, "completed", null)]
     [InlineData(100L, "pay", "error", 100L, "created", KoviraTransactionPage.NotEnoughGoldText)]
     [InlineData(1000L, "cancel", "cancel", 1000L, "cancelled", null)]
+    [InlineData(1000L, "back", "cancel", 1000L, "cancelled", null)]
     [InlineData(1000L, "leave", "cancel", 1000L, "cancelled", null)]
     public async Task ThePageShowsPriceAndGoldAndAnswersOnceWithTheWordOfWhatHappened(long gold, string press, string word, long goldAfter, string status, string? shown)
     {
@@ -40,9 +41,9 @@ public sealed class TransactionPageTests
         host.Run(async () =>
         {
             var page = KoviraTransactionPage.Show(host.Engine, sdk, worker, new KoviraPayment(paymentId, "transaction_page", url + "/pay/" + paymentId));
-            await Until(() => page.BalanceText != "…");
+            Assert.False(page.PayButton.SceneObject.ActiveSelf);
+            await Until(() => page.PayButton.SceneObject.ActiveSelf);
             Assert.Equal(("Main base", "300 gold", KoviraTransactionPage.Gold(gold)), (page.ProductText, page.PriceText, page.BalanceText));
-            Assert.True(page.PayButton.Interactable);
             switch (press)
             {
                 case "pay":
@@ -58,6 +59,9 @@ public sealed class TransactionPageTests
                     break;
                 case "cancel":
                     page.CancelButton.OnClick.Invoke();
+                    break;
+                case "back":
+                    Assert.True(page.OnBack());
                     break;
                 default:
                     page.SceneObject.Destroy();
