@@ -16,7 +16,7 @@ public partial class DepositAndResourcesEndToEndTests
         var data = DesktopRunTests.TempFolder();
         string Shot(string name) => Path.Combine(data, name + ".png");
         var script = Path.Combine(data, "road.txt");
-        var lines = new List<string>(DesktopScripts.NewGameToFreeMap)
+        var lines = new List<string>(DesktopScripts.NewGameToFreeMines)
         {
             "add Dollar 1000",
             "wheel -12",
