@@ -33,11 +33,16 @@ public static class CoreStartup
         var engine = host.Engine;
         // A link the system cannot open is shown to the player, with a button that copies it.
         UrlOpener.CouldNotOpen = url => LinkNotice.Show(engine, url);
+        // The platform's transaction pages are drawn in the game's own look.
+        KoviraTransactionPages.Style = Game.View.UI.Theme.UiTheme.Style;
         KoviraAndroidRequestsProcessor.Factory = () => new KoviraAndroidRequestsProcessor(
             new KoviraSdk(new KoviraSdkSettings { BaseAddress = settings.BackendPath, AccountFile = AccountStore.GetAccountPath(dataFolder), CreatesDeviceAccount = true }),
             Game.Internal.Public.GameContainer.I.Core?.TickSystem ?? throw new InvalidOperationException("The core systems are not started."),
             new GameEventsFailMessageWindows(static () => Game.Internal.Public.GameContainer.I.Game?.GameEventsSystem),
-            settings.BackendPath);
+            settings.BackendPath)
+        {
+            IsEditor = isEditor,
+        };
         return Initializer.Initialize(new InitializerOptions(engine)
         {
             Settings = settings,

@@ -53,7 +53,7 @@ public sealed class DesktopSession
         Scripts.Register("reset", _ => Reset());
         Scripts.Register("close", _ => CloseAndQuit());
         PurchaseScriptActions.RegisterWith(Scripts);
-        HoldScriptActions.RegisterWith(Scripts, input);
+        HoldScriptActions.RegisterWith(Scripts, host.Engine, input);
         ConsoleCommands = ConsoleScriptCommands.Create();
         ConsoleScriptCommands.RegisterWith(Scripts, ConsoleCommands, options.Dev);
         if (options.Dev)

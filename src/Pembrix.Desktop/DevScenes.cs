@@ -37,6 +37,12 @@ internal static class DevScenes
             return true;
         }
 
+        if (TutorialPreview.TryOpen(host.Engine, options.Scene))
+        {
+            Log.Info("[Desktop] Opened the development scene " + options.Scene);
+            return true;
+        }
+
         if (string.Equals(options.Scene, FlightPreview.SceneName, StringComparison.OrdinalIgnoreCase))
         {
             FlightPreview.OpenAsync(host.Engine).Forget();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pembrix.Engine;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Input;
 using Pembrix.Engine.Logging;
@@ -7,19 +8,20 @@ namespace Pembrix.Desktop;
 
 /// <summary>
 /// <c>hold &lt;key&gt; &lt;seconds&gt;</c>: holds a steering key (Up, Down, Left, Right, W, A, S, D)
-/// for that long, as a player would, and waits until it is let go.
+/// for that long, as a player would, and waits until it is let go. The time is counted in physics
+/// steps that saw the key down, so a slow frame neither stretches nor cuts how far a held key drives.
 /// </summary>
 public static class HoldScriptActions
 {
     /// <summary>The longest hold a script may ask for.</summary>
     public const float MaxSeconds = 60f;
 
-    /// <summary>Frames a second the hold is counted in (the window's frame rate).</summary>
+    /// <summary>Frames a second the hold is sized for; the physics steps let it go, so this only bounds it.</summary>
     public const int FramesPerSecond = 60;
 
-    public static void RegisterWith(ScriptRunner runner, ScriptedInputSource input) => runner.Register("hold", argument => Hold(input, argument));
+    public static void RegisterWith(ScriptRunner runner, GameEngine engine, ScriptedInputSource input) => runner.Register("hold", argument => Hold(engine, input, argument));
 
-    public static async Task<bool> Hold(ScriptedInputSource input, string argument)
+    public static async Task<bool> Hold(GameEngine engine, ScriptedInputSource input, string argument)
     {
         if (!TryParse(argument, out var key, out var seconds, out var error))
         {
@@ -27,10 +29,23 @@ public static class HoldScriptActions
             return false;
         }
 
-        input.Hold(key, Math.Max(1, (int)MathF.Round(seconds * FramesPerSecond)));
-        while (input.IsHolding)
+        var steps = Math.Max(1, (int)MathF.Round(seconds / MathF.Max(engine.FixedStep.FixedDeltaTime, 1e-4f)));
+
+        // Room for four times the frames: a paused physics clock still ends the hold.
+        input.Hold(key, Math.Max(1, (int)MathF.Round(seconds * FramesPerSecond * 4f)));
+        var counter = new HeldSteps(engine, input, key, steps);
+        engine.FixedStep.AddHook(counter.OnStep);
+        try
         {
-            await EngineAsync.NextFrame();
+            while (!counter.Done && input.IsHolding)
+            {
+                await EngineAsync.NextFrame();
+            }
+        }
+        finally
+        {
+            engine.FixedStep.RemoveHook(counter.OnStep);
+            input.Release(key);
         }
 
         await EngineAsync.NextFrame();
@@ -67,4 +82,41 @@ public static class HoldScriptActions
 
     private static bool IsSteeringKey(InputKey key) =>
         key is InputKey.Up or InputKey.Down or InputKey.Left or InputKey.Right or InputKey.W or InputKey.A or InputKey.S or InputKey.D;
+
+    /// <summary>Counts the physics steps that saw the key down and lets it go after the last one.</summary>
+    private sealed class HeldSteps
+    {
+        private readonly GameEngine _engine;
+        private readonly ScriptedInputSource _input;
+        private readonly InputKey _key;
+        private readonly int _steps;
+        private int _seen;
+
+        public HeldSteps(GameEngine engine, ScriptedInputSource input, InputKey key, int steps)
+        {
+            _engine = engine;
+            _input = input;
+            _key = key;
+            _steps = steps;
+        }
+
+        public bool Done { get; private set; }
+
+        public void OnStep()
+        {
+            if (Done || !_engine.Input.IsKeyHeld(_key))
+            {
+                return;
+            }
+
+            _seen++;
+            if (_seen >= _steps)
+            {
+                // Let go now, so the frame's later steps do not drive on.
+                Done = true;
+                _input.Release(_key);
+                _engine.Input.ReleaseHeldKey(_key);
+            }
+        }
+    }
 }

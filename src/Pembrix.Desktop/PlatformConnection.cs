@@ -46,7 +46,7 @@ public sealed class PlatformConnection : IDisposable
         var baseAddress = options.PlatformUrl;
         if (baseAddress == null)
         {
-            server = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = dataFolder, MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning, StopsOnSignals = false, DeviceUserId = ReadDeviceUser });
+            server = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = dataFolder, MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning, StopsOnSignals = false, DeviceUserId = ReadDeviceUser, AllowsPaymentCompletionRequest = options.Dev });
             server.Bind();
             if (server.AccountNotice != null)
             {

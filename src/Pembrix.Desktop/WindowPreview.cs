@@ -9,13 +9,18 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Windows.Abstract;
 using Pembrix.Game.View.UI.Windows.Boosts;
 using Pembrix.Game.View.UI.Windows.DepositView;
+using Pembrix.Game.View.UI.Windows.DriverSelection;
+using Pembrix.Game.View.UI.Windows.DriverUpgrade;
 using Pembrix.Game.View.UI.Windows.FailMessage;
 using Pembrix.Game.View.UI.Windows.LevelUp;
 using Pembrix.Game.View.UI.Windows.Lewd;
 using Pembrix.Game.View.UI.Windows.LocationsTransfer;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.OverdriveMineSelection;
+using Pembrix.Game.View.UI.Windows.PaymentProcessing;
+using Pembrix.Game.View.UI.Windows.Production;
 using Pembrix.Game.View.UI.Windows.RateUs;
+using Pembrix.Game.View.UI.Windows.ResourceGatheringReward;
 using Pembrix.Game.View.UI.Windows.Resources;
 
 namespace Pembrix.Desktop;
@@ -30,9 +35,11 @@ internal static class WindowPreview
         ("NotEnoughZozEdida", nameof(WindowId.NotEnoughResourcesView), NotEnoughZozEdidaWindow.Build, null),
         ("LocationsTransfer", nameof(WindowId.LocationsTransfer), LocationsTransferWindow.Build, null),
         ("LevelUp", nameof(WindowId.LevelUpView), LevelUpWindow.Build, null),
+        ("MiniGameReward", nameof(WindowId.ResourceGatheringRewardWindow), ResourceGatheringRewardWindow.Build, new ResourceGatheringRewardWindowParams(12500f)),
         ("Boosts", nameof(WindowId.BoostsView), BoostsWindow.Build, null),
         ("OverdriveMineSelection", nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build, null),
         ("Advisor", nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary, null),
+        ("PaymentProcessing", nameof(WindowId.PaymentProcessingWindow), PaymentProcessingWindow.Build, null),
     };
 
     /// <summary>Opens the preview named <paramref name="scene"/>; false when there is none of that name.</summary>
@@ -47,6 +54,36 @@ internal static class WindowPreview
         if (string.Equals(DepositPreview.ResourcesSceneName, scene, StringComparison.OrdinalIgnoreCase))
         {
             OpenAsync(engine, nameof(WindowId.ResourcesView), ResourceWindow.Build, null, DepositPreview.PrepareResourcesAsync).Forget();
+            return true;
+        }
+
+        if (string.Equals(ProductionPreview.SceneName, scene, StringComparison.OrdinalIgnoreCase))
+        {
+            OpenAsync(engine, nameof(WindowId.ProductionView), ProductionWindow.Build, null, ProductionPreview.PrepareProductionAsync).Forget();
+            return true;
+        }
+
+        if (string.Equals(ProductionPreview.RecipesSceneName, scene, StringComparison.OrdinalIgnoreCase))
+        {
+            OpenAsync(engine, nameof(WindowId.SelectRecipesView), SelectRecipesWindow.Build, null, ProductionPreview.PrepareRecipesAsync).Forget();
+            return true;
+        }
+
+        if (string.Equals(ProductionPreview.UpgradeSceneName, scene, StringComparison.OrdinalIgnoreCase))
+        {
+            OpenAsync(engine, nameof(WindowId.ProductionUpgradeView), ProductionUpgradeWindow.Build, null, ProductionPreview.PrepareUpgradeAsync).Forget();
+            return true;
+        }
+
+        if (string.Equals(DriverPreview.SelectionSceneName, scene, StringComparison.OrdinalIgnoreCase))
+        {
+            OpenAsync(engine, nameof(WindowId.SelectDriverView), DriverSelectionWindow.Build, null, DriverPreview.PrepareSelectionAsync).Forget();
+            return true;
+        }
+
+        if (string.Equals(DriverPreview.UpgradeSceneName, scene, StringComparison.OrdinalIgnoreCase))
+        {
+            OpenAsync(engine, nameof(WindowId.DriverUpgradeView), DriverUpgradeWindow.Build, null, DriverPreview.PrepareUpgradeAsync).Forget();
             return true;
         }
 

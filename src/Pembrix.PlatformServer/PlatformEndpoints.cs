@@ -19,7 +19,6 @@ public sealed class PlatformEndpoints
     public const string PingPath = "/api/ping";
 
     private const int JournalLength = 1000;
-    private const string UnauthorizedMessage = "Your session is not valid any more. Please sign in again.";
 
     private readonly AccountRegistry _accounts;
     private readonly SaveStore _saves;
@@ -170,14 +169,9 @@ public sealed class PlatformEndpoints
         return Results.Json(new PingAnswer("ok", transition ? "upload your save" : "", transition));
     }
 
-    private PlatformAccount? Authorize(HttpRequest request) =>
-        _accounts.Authorize(request.Headers[PlatformHeaders.User].ToString(), request.Headers[PlatformHeaders.Authorization].ToString());
+    private PlatformAccount? Authorize(HttpRequest request) => PlatformAuthorization.Authorize(_accounts, request);
 
-    private IResult Unauthorized(string path)
-    {
-        _logger.LogWarning("Refused {Path}: the token does not belong to the named user", path);
-        return Results.Json(new ErrorAnswer("unauthorized", UnauthorizedMessage), statusCode: StatusCodes.Status401Unauthorized);
-    }
+    private IResult Unauthorized(string path) => PlatformAuthorization.Unauthorized(_logger, path);
 
     private static IResult BadRequest(string message) =>
         Results.Json(new ErrorAnswer("bad_request", message), statusCode: StatusCodes.Status400BadRequest);

@@ -18,6 +18,7 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
     private readonly PlatformServerOptions _options;
     private WebApplication? _app;
     private PlatformEndpoints? _endpoints;
+    private PaymentEndpoints? _payments;
     private Socket? _listener;
 
     public PlatformServerHost(PlatformServerOptions options)
@@ -47,6 +48,9 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
 
     public SaveStore Saves { get; private set; } = null!;
 
+    /// <summary>Every user's gold and payments.</summary>
+    public PaymentLedger Payments { get; private set; } = null!;
+
     /// <summary>Every account the server lets in: its own and the devices registered on their first login.</summary>
     public AccountRegistry Accounts { get; private set; } = null!;
 
@@ -69,6 +73,7 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
 
         Saves = new SaveStore(_options.DataDir);
         Accounts = new AccountRegistry(_options.DataDir);
+        Payments = new PaymentLedger(_options.DataDir, _options.StartingGold);
         var store = new AccountStore(_options.DataDir);
         Account = store.LoadOrCreate(Accounts, Saves, _options.DeviceUserId);
         AccountNotice = store.Notice;
@@ -136,6 +141,8 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
 
         _endpoints = new PlatformEndpoints(Accounts, Saves, _options, logger);
         _endpoints.Map(app);
+        _payments = new PaymentEndpoints(Accounts, Payments, _options, logger, () => Url);
+        _payments.Map(app);
         await app.StartAsync(token);
         _app = app;
         logger.LogInformation("Platform server listening on {Url}, data in {DataDir}", Url, _options.DataDir);
@@ -161,6 +168,7 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
         _app = null;
         _listener = null;
         _endpoints = null;
+        _payments = null;
         if (app != null)
         {
             await app.StopAsync();

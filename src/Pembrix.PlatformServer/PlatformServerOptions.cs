@@ -21,6 +21,15 @@ public sealed record PlatformServerOptions
     /// </summary>
     public bool StopsOnSignals { get; init; } = true;
 
+    /// <summary>The gold a user has when the platform first sees them.</summary>
+    public long StartingGold { get; init; } = PaymentEndpoints.StartingGold;
+
+    /// <summary>
+    /// Whether the payment completion request (a PUT that pays a payment without its page) is
+    /// served: for development runs only, where the game runs without a browser.
+    /// </summary>
+    public bool AllowsPaymentCompletionRequest { get; init; }
+
     /// <summary>
     /// Tells the user id of the game saved on this device, to recover the local account when its
     /// file is damaged; null when the server runs without a game beside it.

@@ -16,21 +16,8 @@ public partial class DepositAndResourcesEndToEndTests
         var data = DesktopRunTests.TempFolder();
         string Shot(string name) => Path.Combine(data, name + ".png");
         var script = Path.Combine(data, "road.txt");
-        var lines = new List<string>(DesktopScripts.NewGameToFreeMines)
+        var lines = new List<string>(DesktopScripts.NewGameToFreeMap.Concat(DesktopScripts.FirstMineInView).Concat(DesktopScripts.BuyAndUpgradeFirstMine(Shot("deposit"), Shot("upgraded"))))
         {
-            "add Dollar 1000",
-            "wheel -12",
-            "wait 0.5",
-            "drag 270 400 270 700 0.5",
-            "wait 1.5",
-            "tap Mine_1",
-            "wait 1.5",
-            "screenshot " + Shot("deposit"),
-            "tap BuyMiningSpeed",
-            "wait 0.5",
-            "screenshot " + Shot("upgraded"),
-            "tap Close",
-            "wait 1",
             "tap MainBase",
             "wait 1.5",
             "screenshot " + Shot("resources"),

@@ -22,7 +22,7 @@ internal static class DesktopScripts
     /// the hero is chosen, before the first lesson begins: the camera stays where a game starts. The
     /// first mine keeps its touch off, as it is kept for the lesson that did not come.
     /// </summary>
-    public static readonly string[] NewGameToFreeMap =
+    public static readonly string[] NewGameToStartingMap =
     {
         "waitfor Accept",
         "click Accept",
@@ -36,9 +36,29 @@ internal static class DesktopScripts
         "wait 1",
     };
 
-    /// <summary>
-    /// A new game whose tutorial is cancelled from the console as the map appears: the first lesson,
-    /// ended while its camera moves to the first mine, gives every mine its touch back.
-    /// </summary>
-    public static readonly string[] NewGameToFreeMines = [.. NewGameToMap[..^1], "cancel.tutorial", "wait 1"];
+    /// <summary>A new game up to the map with its tutorial cancelled from the console (a development run), for tests of the map itself.</summary>
+    public static readonly string[] NewGameToFreeMap = [.. NewGameToMap, "cancel.tutorial", "wait 1"];
+
+    /// <summary>From the map: dollars for a mine and an upgrade, and the camera zoomed out and moved so the first mine is on screen.</summary>
+    public static readonly string[] FirstMineInView =
+    {
+        "add Dollar 1000",
+        "wheel -12",
+        "wait 0.5",
+        "drag 270 400 270 700 0.5",
+        "wait 1.5",
+    };
+
+    /// <summary>With the first mine in view: buy it by a tap, shoot its deposit window, raise its mining speed, shoot again and close.</summary>
+    public static string[] BuyAndUpgradeFirstMine(string depositShot, string upgradedShot) => new[]
+    {
+        "tap Mine_1",
+        "wait 1.5",
+        "screenshot " + depositShot,
+        "tap BuyMiningSpeed",
+        "wait 0.5",
+        "screenshot " + upgradedShot,
+        "tap Close",
+        "wait 1",
+    };
 }

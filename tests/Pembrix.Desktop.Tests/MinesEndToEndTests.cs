@@ -17,13 +17,8 @@ public partial class MinesEndToEndTests
         var data = DesktopRunTests.TempFolder();
         string Shot(string name) => Path.Combine(data, name + ".png");
         var script = Path.Combine(data, "mines.txt");
-        var lines = new List<string>(DesktopScripts.NewGameToFreeMines)
+        var lines = new List<string>(DesktopScripts.NewGameToFreeMap.Concat(DesktopScripts.FirstMineInView))
         {
-            "add Dollar 1000",
-            "wheel -12",
-            "wait 0.5",
-            "drag 270 400 270 700 0.5",
-            "wait 1.5",
             "screenshot " + Shot("for-sale"),
             "tap Mine_1",
             "wait 1",

@@ -19,6 +19,18 @@ public class WindowScreenshotTests
     [InlineData("Deposit", "DepositView", 1080, 1920)]
     [InlineData("Resources", "ResourcesView", 540, 960)]
     [InlineData("Resources", "ResourcesView", 1080, 1920)]
+    [InlineData("Production", "ProductionView", 540, 960)]
+    [InlineData("Production", "ProductionView", 1080, 1920)]
+    [InlineData("Recipes", "SelectRecipesView", 540, 960)]
+    [InlineData("ProductionUpgrade", "ProductionUpgradeView", 1080, 1920)]
+    [InlineData("DriverSelection", "SelectDriverView", 540, 960)]
+    [InlineData("DriverSelection", "SelectDriverView", 1080, 1920)]
+    [InlineData("DriverUpgrade", "DriverUpgradeView", 540, 960)]
+    [InlineData("DriverUpgrade", "DriverUpgradeView", 1080, 1920)]
+    [InlineData("PaymentProcessing", "PaymentProcessingWindow", 540, 960)]
+    [InlineData("PaymentProcessing", "PaymentProcessingWindow", 1080, 1920)]
+    [InlineData("Tutorial", "--- TUTORIAL ---", 540, 960)]
+    [InlineData("TutorialAdvisor", "TutorialAdvisorWindow", 1080, 1920)]
     public void TheWindowIsDrawnInThePlayersLanguage(string scene, string key, int width, int height)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Only under a display (test.sh runs the suite under xvfb-run).");

@@ -75,6 +75,9 @@ public sealed class EngineInput : ITouchInput
     /// <summary>Whether <paramref name="key"/> is held down this frame (the arrows and WASD steer).</summary>
     public bool IsKeyHeld(InputKey key) => Enabled && _sample.IsKeyHeld(key);
 
+    /// <summary>Lets go of a held key at once, for the rest of this frame (a scripted hold that ends between two physics steps).</summary>
+    public void ReleaseHeldKey(InputKey key) => _sample.ClearHeld(key);
+
     public Touch GetTouch(int index)
     {
         if (index < 0 || index >= TouchCount)

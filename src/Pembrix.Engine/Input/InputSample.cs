@@ -53,6 +53,9 @@ public sealed class InputSample
     /// <summary>Marks <paramref name="key"/> as held down at the end of the frame.</summary>
     public void SetHeld(InputKey key) => _held[(int)key] = true;
 
+    /// <summary>Lets go of a held key for the rest of the frame.</summary>
+    public void ClearHeld(InputKey key) => _held[(int)key] = false;
+
     public bool IsKeyHeld(InputKey key) => _held[(int)key];
 
     /// <summary>Counts a press of the pointer and leaves it down.</summary>

@@ -52,6 +52,13 @@ public sealed class ScriptedInputSource : IInputSource
         return this;
     }
 
+    /// <summary>Lets go of a key held by <see cref="Hold"/> from the next frame on.</summary>
+    public ScriptedInputSource Release(InputKey key)
+    {
+        _heldFrames[(int)key] = 0;
+        return this;
+    }
+
     public int Pending => _steps.Count;
 
     public ScriptedInputSource MoveTo(float x, float y) => Enqueue(new Step(StepKind.Move, new Vector2(x, y)));

@@ -165,7 +165,9 @@ public sealed partial class SceneObject : EngineObject
         Transform.MarkDirty(force: true);
         if (worldPositionStays)
         {
+            Transform.KeepingWorldPosition = true;
             Transform.Position = position;
+            Transform.KeepingWorldPosition = false;
             Transform.Rotation = rotation;
             var parentScale = parent?.Transform.LossyScale ?? System.Numerics.Vector3.One;
             Transform.LocalScale = new System.Numerics.Vector3(

@@ -26,6 +26,7 @@ public class Transform : Component
             }
 
             _localPosition = value;
+            OnLocalPositionSet();
             MarkDirty();
         }
     }
@@ -179,6 +180,14 @@ public class Transform : Component
         _localRotation = other._localRotation;
         _localScale = other._localScale;
         _dirty = true;
+    }
+
+    /// <summary>True while a re-parenting keeps the world position (a move that nobody asked for).</summary>
+    internal bool KeepingWorldPosition { get; set; }
+
+    /// <summary>Called when the local position of this transform was set to a new value.</summary>
+    protected virtual void OnLocalPositionSet()
+    {
     }
 
     /// <summary>Called when this transform or one above it changed.</summary>

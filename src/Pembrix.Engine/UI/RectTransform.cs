@@ -19,6 +19,8 @@ public sealed class RectTransform : Transform
     private Vector2 _size = new(100f, 100f);
     private Vector2 _placed;
     private bool _hasPlaced;
+    private bool _placing;
+    private bool _movedBeforePlacement;
 
     public Vector2 AnchorMin
     {
@@ -70,6 +72,8 @@ public sealed class RectTransform : Transform
         set
         {
             SyncMovedPosition();
+            // An anchored position given outright wins over an earlier move by hand.
+            _movedBeforePlacement = false;
             if (_anchoredPosition == value)
             {
                 return;
@@ -277,12 +281,31 @@ public sealed class RectTransform : Transform
         }
 
         var at = RectLayout.PivotPosition(parentSize, parentPivot, anchorMin, anchorMax, _pivot, _anchoredPosition);
+        var current = LocalPosition;
+        if (!_hasPlaced && _movedBeforePlacement)
+        {
+            // Moved by hand before its first layout (a pointer put on a screen point as it is
+            // made): the anchored position takes the move instead of undoing it.
+            _anchoredPosition += new Vector2(current.X - at.X, current.Y - at.Y);
+            at = new Vector2(current.X, current.Y);
+        }
+
+        _movedBeforePlacement = false;
         _placed = at;
         _hasPlaced = true;
-        var current = LocalPosition;
         if (current.X != at.X || current.Y != at.Y)
         {
+            _placing = true;
             LocalPosition = new Vector3(at, current.Z);
+            _placing = false;
+        }
+    }
+
+    protected override void OnLocalPositionSet()
+    {
+        if (!_hasPlaced && !_placing && !KeepingWorldPosition)
+        {
+            _movedBeforePlacement = true;
         }
     }
 

@@ -87,20 +87,7 @@ public sealed class NativeDialogWindow : Component, IBackHandler
 
         var panel = UiKit.PanelImage(root, "Panel", _style);
         UiKit.RectOf(panel.SceneObject).SetAnchors(Anchors.Center).SetSize(940f, 980f).SetPosition(0f, 0f);
-        var header = UiKit.Node(panel.SceneObject, "Header");
-        var headerImage = header.AddComponent<Image>();
-        headerImage.Style(_style.Header, 30f, _style.HeaderDark);
-        headerImage.ShadowOffset = new Vector2(0f, -8f);
-        headerImage.ShadowSoftness = 0f;
-        UiKit.RectOf(header).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(130f);
-        UiKit.RectOf(header).OffsetMin = new Vector2(16f, UiKit.RectOf(header).OffsetMin.Y);
-        UiKit.RectOf(header).OffsetMax = new Vector2(-16f, -16f);
-        var title = UiKit.Label(header, "Title", _content.Title ?? string.Empty, _style.TitleSize * 0.85f, _style.Light);
-        title.FontStyle = FontStyle.Bold;
-        title.ShadowColor = _style.TextShadow;
-        title.Wrap = false;
-        title.Overflow = TextOverflow.Shrink;
-        UiKit.RectOf(title.SceneObject).Fill(30f, 0f, 30f, 0f);
+        OverlayRoot.Header(panel.SceneObject, _content.Title ?? string.Empty, _style);
 
         var text = UiKit.Label(panel.SceneObject, "Description", _content.Description ?? string.Empty, _style.BodySize, _style.Ink);
         text.Overflow = TextOverflow.Shrink;

@@ -34,12 +34,28 @@ public static class KoviraHttp
         string? user,
         TimeSpan? timeout = null,
         HttpHelper? http = null,
+        CancellationToken cancellation = default) =>
+        SendAsync(HttpMethod.Post, url, body, token, user, timeout, http, cancellation);
+
+    /// <summary>As <see cref="PostAsync"/>, with another method; a GET carries no body.</summary>
+    public static Task<HttpResult> SendAsync(
+        HttpMethod method,
+        string url,
+        string? body,
+        string? token,
+        string? user,
+        TimeSpan? timeout = null,
+        HttpHelper? http = null,
         CancellationToken cancellation = default)
     {
-        var request = new HttpRequestMessage(HttpMethod.Post, url);
-        var content = new ByteArrayContent(body == null ? Array.Empty<byte>() : new UTF8Encoding(false).GetBytes(body));
-        content.Headers.ContentType = new MediaTypeHeaderValue(JsonContentType);
-        request.Content = content;
+        var request = new HttpRequestMessage(method, url);
+        if (method != HttpMethod.Get)
+        {
+            var content = new ByteArrayContent(body == null ? Array.Empty<byte>() : new UTF8Encoding(false).GetBytes(body));
+            content.Headers.ContentType = new MediaTypeHeaderValue(JsonContentType);
+            request.Content = content;
+        }
+
         request.Headers.TryAddWithoutValidation(AuthorizationHeader, token ?? string.Empty);
         request.Headers.TryAddWithoutValidation(UserHeader, user ?? string.Empty);
         return (http ?? HttpHelper.Shared).SendAsync(request, timeout ?? DefaultTimeout, cancellation);

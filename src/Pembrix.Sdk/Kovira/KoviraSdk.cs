@@ -7,8 +7,9 @@ namespace Pembrix.Sdk.Kovira;
 
 /// <summary>
 /// The publisher platform's client library as it runs on a desktop. The sign-in comes from the
-/// account file the platform keeps on this machine; login and the game handshake are requests
-/// to the platform's server. The token is sent, never logged.
+/// account file the platform keeps on this machine; login, the game handshake and payments are
+/// requests to the platform's server, and a payment's transaction page is drawn in the game
+/// window. The token is sent, never logged.
 /// </summary>
 public sealed class KoviraSdk
 {
@@ -17,6 +18,7 @@ public sealed class KoviraSdk
     public const string LoginPath = "/api/login";
     public const string HandshakePath = "/api/handshake";
     public const string LoginPagePath = "/login";
+    public const string PaymentsPath = "/api/payments";
 
     private const string Tag = "[KoviraSdk] ";
 
@@ -34,6 +36,9 @@ public sealed class KoviraSdk
     public string Environment => _settings.Environment;
 
     public string BaseAddress => _settings.BaseAddress;
+
+    /// <summary>What opens a payment's transaction page; on a desktop a page drawn in the game window.</summary>
+    public IKoviraTransactionPages TransactionPages { get; set; } = new KoviraTransactionPages();
 
     /// <summary>The signed-in user; null before a successful login.</summary>
     public KoviraUser? CurrentUser { get; private set; }
@@ -86,9 +91,84 @@ public sealed class KoviraSdk
         return new KoviraGameServerResponse(code, payload);
     }
 
+    /// <summary>
+    /// Asks the platform to create a payment; its raw answer goes to <paramref name="onResult"/>,
+    /// on the frame loop when one runs.
+    /// </summary>
+    public void CreatePayment(KoviraWorker worker, string productId, string name, int price, string iconUrl, string description, Action<KoviraRawResult> onResult)
+    {
+        var body = new JObject
+        {
+            ["productId"] = productId,
+            ["name"] = name,
+            ["price"] = price,
+            ["iconUrl"] = iconUrl,
+            ["description"] = description,
+        }.ToString(Formatting.None);
+        _ = RequestAndReportAsync(HttpMethod.Post, PaymentsPath, body, onResult);
+    }
+
+    /// <summary>Reads a created payment out of its raw answer; throws for a body of another shape.</summary>
+    public KoviraPayment ParsePayment(KoviraRawResult raw)
+    {
+        var root = JObject.Parse(raw.Body);
+        var id = root.Value<string>("id");
+        var page = root.Value<string>("transactionPage");
+        if (string.IsNullOrEmpty(id) || string.IsNullOrEmpty(page))
+        {
+            throw new JsonException("The payment answer has no id or no transaction page.");
+        }
+
+        return new KoviraPayment(id, root.Value<string>("next") ?? string.Empty, page);
+    }
+
+    /// <summary>Opens the payment's transaction page; its answer comes through the worker's browser-result callback.</summary>
+    public void OpenTransactionPage(KoviraWorker worker, KoviraPayment payment)
+    {
+        ArgumentNullException.ThrowIfNull(worker);
+        ArgumentNullException.ThrowIfNull(payment);
+        Log.Info(Tag + "Opening the transaction page of payment " + payment.Id);
+        TransactionPages.Open(this, worker, payment);
+    }
+
+    /// <summary>
+    /// The payment completion request of a development run: pays the payment without its page.
+    /// The platform serves it only to development runs.
+    /// </summary>
+    public void PutPayment(KoviraWorker worker, string paymentId, Action<KoviraRawResult> onResult) =>
+        _ = RequestAndReportAsync(HttpMethod.Put, PaymentsPath + "/" + Uri.EscapeDataString(paymentId), null, onResult);
+
+    /// <summary>The transaction page's view of a payment: product, price and the user's gold.</summary>
+    public Task<KoviraRawResult> GetPaymentPageAsync(string paymentId) =>
+        RequestAsync(HttpMethod.Get, PaymentsPath + "/" + Uri.EscapeDataString(paymentId), null);
+
+    /// <summary>The transaction page's Pay.</summary>
+    public Task<KoviraRawResult> PayOnPageAsync(string paymentId) =>
+        RequestAsync(HttpMethod.Post, PaymentsPath + "/" + Uri.EscapeDataString(paymentId) + "/pay", null);
+
+    /// <summary>The transaction page's Cancel.</summary>
+    public Task<KoviraRawResult> CancelOnPageAsync(string paymentId) =>
+        RequestAsync(HttpMethod.Post, PaymentsPath + "/" + Uri.EscapeDataString(paymentId) + "/cancel", null);
+
     /// <summary>On a desktop the login page is not opened; the address is written to the log.</summary>
     public void OpenLoginPageInBrowser() =>
         Log.Info(Tag + "Sign in at " + KoviraHttp.Combine(_settings.BaseAddress, LoginPagePath));
+
+    private async Task<KoviraRawResult> RequestAsync(HttpMethod method, string path, string? body)
+    {
+        try
+        {
+            var result = await KoviraHttp.SendAsync(method, KoviraHttp.Combine(_settings.BaseAddress, path), body, _token, _user, _settings.RequestTimeout, _http);
+            return new KoviraRawResult(result.StatusCode, result.HasResponse ? result.Body : result.Error ?? string.Empty, result.GetHeader(KoviraHttp.CorrelationIdHeader) ?? string.Empty);
+        }
+        catch (Exception ex) when (ex is not OperationCanceledException)
+        {
+            return new KoviraRawResult(0, ex.Message, string.Empty);
+        }
+    }
+
+    private async Task RequestAndReportAsync(HttpMethod method, string path, string? body, Action<KoviraRawResult> onResult) =>
+        onResult(await RequestAsync(method, path, body));
 
     private async Task HandshakeAndReportAsync(Action<KoviraRawResult> onResult)
     {

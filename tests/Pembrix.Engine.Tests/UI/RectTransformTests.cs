@@ -26,6 +26,27 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void ARectMovedByHandBeforeItsFirstLayoutKeepsTheMoveUnlessItIsGivenAnAnchoredPosition()
+    {
+        using var ui = new UiFixture();
+        ui.Layout();
+        var moved = ui.Root.AddChild("Pointer", new RectTransform());
+        ((RectTransform)moved.Transform).SetSize(40f, 40f);
+        moved.Transform.Position = new Vector3(100f, 200f, 0f);
+        var anchored = ui.Root.AddChild("Anchored", new RectTransform());
+        anchored.Transform.Position = new Vector3(100f, 200f, 0f);
+        ((RectTransform)anchored.Transform).SetAnchors(Anchors.BottomLeft).SetPosition(30f, 40f);
+        var reparented = new Pembrix.Engine.Scenes.SceneObject("Reparented", new RectTransform());
+        reparented.SetParent(ui.Root, worldPositionStays: true);
+        ((RectTransform)reparented.Transform).SetAnchors(Anchors.BottomLeft);
+        ui.Layout();
+
+        Assert.Equal(new Vector2(100f, 200f), ((RectTransform)moved.Transform).WorldRect.Center);
+        Assert.Equal(new Vector2(15f, 20f), ((RectTransform)anchored.Transform).WorldRect.Center);
+        Assert.Equal(Vector2.Zero, ((RectTransform)reparented.Transform).WorldRect.Center);
+    }
+
+    [Fact]
     public void MatchingHeightOnAWiderWindowWidensTheCanvas()
     {
         using var ui = new UiFixture(960, 960);

@@ -27,6 +27,26 @@ public class TextLayoutTests
     }
 
     [Theory]
+    [InlineData("<line-indent=50>aaaa aaaa<br>b", 80f, 50f, 0f, 50f)]
+    [InlineData("<line-indent=2em>aaaa aaaa", 60f, 20f, 0f, -1f)]
+    [InlineData("<line-indent=x>ab", 80f, 0f, -1f, -1f)]
+    public void ALineIndentMovesTheFirstLineOfEachParagraphInAndNotTheWrappedOnes(string text, float width, float first, float wrapped, float nextParagraph)
+    {
+        // "aaaa" is 22 wide at size 10: with the indent, the second word wraps onto a line of its own.
+        var layout = Lay(text, new TextLayoutSettings(width, 100f, 10f));
+        Assert.Equal(first, layout.Glyphs[0].X, 3);
+        if (wrapped >= 0f)
+        {
+            Assert.Equal(wrapped, layout.Glyphs[4].X, 3);
+        }
+
+        if (nextParagraph >= 0f)
+        {
+            Assert.Equal(nextParagraph, layout.Glyphs[^1].X, 3);
+        }
+    }
+
+    [Theory]
     [InlineData(TextAlignment.TopLeft, 0f, 1f)]
     [InlineData(TextAlignment.Center, 44.5f, 45f)]
     [InlineData(TextAlignment.BottomRight, 89f, 89f)]

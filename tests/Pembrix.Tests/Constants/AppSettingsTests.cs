@@ -61,4 +61,18 @@ public class AppSettingsTests
         Assert.Equal(4, warnings.Count);
         Assert.All(warnings, w => Assert.StartsWith("[AppSettings] ", w));
     }
+
+    [Theory]
+    [InlineData("https://icons.pembrix.test", "https://icons.pembrix.test", 0)]
+    [InlineData("http://icons.pembrix.test", null, 1)]
+    [InlineData("icons.pembrix.test", null, 1)]
+    public void TheIconStorageIsReadOnlyAsAnHttpsAddress(string value, string? read, int warnings)
+    {
+        using var capture = Log.Capture();
+
+        var settings = AppSettings.Parse("{ \"IconStorageBaseAddress\": \"" + value + "\" }");
+
+        Assert.Equal(read ?? AppSettings.Defaults.IconStorageBaseAddress, settings.IconStorageBaseAddress);
+        Assert.Equal(warnings, capture.Messages(LogLevel.Warning).Count());
+    }
 }

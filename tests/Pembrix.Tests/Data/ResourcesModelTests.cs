@@ -119,13 +119,22 @@ public class ResourcesModelTests
         Assert.Equal(EntityType.IronOre, model.GetTopDiscoveredOre().Config.Id);
     }
 
+    [Theory]
+    [InlineData(EntityGroup.Refined, new[] { EntityType.Iron, EntityType.Glass })]
+    [InlineData(EntityGroup.Ore, new[] { EntityType.Coal, EntityType.IronOre, EntityType.Sand })]
+    [InlineData(EntityGroup.Component, new EntityType[0])]
+    public void AGroupListsItsProducedResourcesAndTheOresNoRecipeMakes(EntityGroup group, EntityType[] expected)
+    {
+        var model = NewGame();
+
+        Assert.Equal(expected, Array.ConvertAll(model.GetResourcesByGroup(group).ToArray(), r => r.Config.Id));
+    }
+
     [Fact]
     public void GroupsAndErrors()
     {
         var model = NewGame();
 
-        Assert.Equal(new[] { EntityType.Iron, EntityType.Glass },
-            Array.ConvertAll(model.GetResourcesByGroup(EntityGroup.Refined).ToArray(), r => r.Config.Id));
         Assert.Throws<KeyNotFoundException>(() => model.AddResource(EntityType.CrateEpic, 1f));
         Assert.False(model.HasResourceAmount(EntityType.CrateEpic, 0f));
     }

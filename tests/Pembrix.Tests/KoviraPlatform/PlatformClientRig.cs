@@ -9,13 +9,15 @@ namespace Pembrix.Tests.KoviraPlatform;
 /// <summary>One run of the publisher edition's client and saving against a real local server.</summary>
 public sealed class PlatformClientRig
 {
-    public PlatformClientRig(PlatformServerFixture server, string gameRoot)
+    public PlatformClientRig(PlatformServerFixture server, string gameRoot, bool isEditor = false)
     {
         Server = server;
         Saving = new PersistenceRig(gameRoot, server.Url);
         Sdk = new KoviraSdk(new KoviraSdkSettings { BaseAddress = server.Url, AccountFile = AccountStore.GetAccountPath(server.DataDir) });
-        Client = new KoviraAndroidRequestsProcessor(Sdk, Ticks, Windows, server.Url);
+        Client = new KoviraAndroidRequestsProcessor(Sdk, Ticks, Windows, server.Url) { IsEditor = isEditor, IconStorageBaseAddress = IconStorage };
     }
+
+    public const string IconStorage = "https://icons.test";
 
     public PlatformServerFixture Server { get; }
 

@@ -20,10 +20,10 @@ public sealed class PlatformServerFixture : IAsyncDisposable
 
     public PlatformAccount Account => Host.Account;
 
-    public static async Task<PlatformServerFixture> StartAsync(string? dataDir = null)
+    public static async Task<PlatformServerFixture> StartAsync(string? dataDir = null, bool development = false)
     {
         dataDir ??= TempFolder.Create("platform");
-        var host = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = dataDir, MinimumLogLevel = LogLevel.Warning });
+        var host = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = dataDir, MinimumLogLevel = LogLevel.Warning, AllowsPaymentCompletionRequest = development });
         await host.StartAsync();
         return new PlatformServerFixture(dataDir, host);
     }

@@ -6,14 +6,20 @@ namespace Pembrix.Engine.UI.Typography;
 
 /// <summary>
 /// Reads the label tags <c>&lt;color=#hex|name&gt;</c>, <c>&lt;size=N&gt;</c> (N pixels, or N%),
-/// <c>&lt;b&gt;</c>, <c>&lt;i&gt;</c> with their closing tags, and <c>&lt;br&gt;</c>.
+/// <c>&lt;b&gt;</c>, <c>&lt;i&gt;</c> with their closing tags, <c>&lt;br&gt;</c>, and
+/// <c>&lt;line-indent=N&gt;</c> (N pixels, or Nem): the first line of each paragraph after it starts N further in.
 /// Anything that is not a well-formed known tag stays in the text as it is written.
 /// </summary>
 public static class RichText
 {
     /// <summary>Splits <paramref name="source"/> into plain text and styled runs (both buffers are cleared first).</summary>
-    public static void Parse(string source, StringBuilder plain, List<TextRun> runs, float baseSize = 0f)
+    public static void Parse(string source, StringBuilder plain, List<TextRun> runs, float baseSize = 0f) =>
+        Parse(source, plain, runs, baseSize, out _);
+
+    /// <summary>As <see cref="Parse(string, StringBuilder, List{TextRun}, float)"/>; <paramref name="lineIndent"/> is the last line indent given (0 without one).</summary>
+    public static void Parse(string source, StringBuilder plain, List<TextRun> runs, float baseSize, out float lineIndent)
     {
+        lineIndent = 0f;
         plain.Clear();
         runs.Clear();
         Span<Style> stack = stackalloc Style[16];
@@ -34,6 +40,15 @@ public static class RichText
                 {
                     case Tag.Break:
                         plain.Append('\n');
+                        i = tagEnd;
+                        continue;
+                    case Tag.LineIndent:
+                        if (!TryParseIndent(value, baseSize, out var indent))
+                        {
+                            goto literal;
+                        }
+
+                        lineIndent = indent;
                         i = tagEnd;
                         continue;
                     case Tag.Color:
@@ -131,6 +146,24 @@ public static class RichText
         runStart = plain.Length;
     }
 
+    private static bool TryParseIndent(ReadOnlySpan<char> value, float baseSize, out float indent)
+    {
+        var em = value.EndsWith("em", StringComparison.OrdinalIgnoreCase);
+        var number = em ? value[..^2] : value.EndsWith("px", StringComparison.OrdinalIgnoreCase) ? value[..^2] : value;
+        if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out indent) || !float.IsFinite(indent))
+        {
+            indent = 0f;
+            return false;
+        }
+
+        if (em)
+        {
+            indent *= baseSize > 0f ? baseSize : 1f;
+        }
+
+        return true;
+    }
+
     private static bool TryParseSize(ReadOnlySpan<char> value, float baseSize, out float size)
     {
         size = 0f;
@@ -173,7 +206,7 @@ public static class RichText
             value = body[(eq + 1)..].Trim().Trim('"');
         }
 
-        Span<char> lower = stackalloc char[8];
+        Span<char> lower = stackalloc char[12];
         if (name.Length == 0 || name.Length > lower.Length)
         {
             return false;
@@ -188,6 +221,7 @@ public static class RichText
             "b" when !hasValue => Tag.Bold,
             "i" when !hasValue => Tag.Italic,
             "br" or "br/" when !hasValue => Tag.Break,
+            "line-indent" when hasValue => Tag.LineIndent,
             "/color" when !hasValue => Tag.CloseColor,
             "/size" when !hasValue => Tag.CloseSize,
             "/b" when !hasValue => Tag.CloseBold,
@@ -206,6 +240,7 @@ public static class RichText
         Bold,
         Italic,
         Break,
+        LineIndent,
         CloseColor,
         CloseSize,
         CloseBold,

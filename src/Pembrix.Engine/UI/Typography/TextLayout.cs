@@ -13,6 +13,7 @@ public sealed class TextLayout
     private readonly List<TextRun> _runs = new(4);
     private readonly List<LaidGlyph> _glyphs = new(32);
     private readonly List<Line> _lines = new(4);
+    private float _lineIndent;
 
     public IReadOnlyList<LaidGlyph> Glyphs => _glyphs;
 
@@ -40,10 +41,11 @@ public sealed class TextLayout
     {
         if (rich)
         {
-            RichText.Parse(text, _plain, _runs, baseSize);
+            RichText.Parse(text, _plain, _runs, baseSize, out _lineIndent);
         }
         else
         {
+            _lineIndent = 0f;
             _plain.Clear().Append(text);
             _runs.Clear();
             if (text.Length > 0)
@@ -118,7 +120,10 @@ public sealed class TextLayout
     {
         var length = _plain.Length;
         var lineStart = 0;
-        var lineWidth = 0f;
+        // The first line of each paragraph starts the line indent further in.
+        var indent = _lineIndent * scale;
+        var lineIndent = indent;
+        var lineWidth = indent;
         var lineSize = 0f;
         var lastBreak = -1;
         var widthAtBreak = 0f;
@@ -133,9 +138,10 @@ public sealed class TextLayout
             var c = _plain[i];
             if (c == '\n')
             {
-                AddLine(metrics, lineStart, i, lineWidth, lineSize, baseSize);
+                AddLine(metrics, lineStart, i, lineWidth, lineSize, baseSize, lineIndent);
                 lineStart = i + 1;
-                lineWidth = 0f;
+                lineIndent = indent;
+                lineWidth = indent;
                 lineSize = 0f;
                 lastBreak = -1;
                 continue;
@@ -152,17 +158,19 @@ public sealed class TextLayout
             {
                 if (lastBreak >= lineStart)
                 {
-                    AddLine(metrics, lineStart, lastBreak, widthAtBreak, lineSize, baseSize);
+                    AddLine(metrics, lineStart, lastBreak, widthAtBreak, lineSize, baseSize, lineIndent);
                     lineStart = lastBreak + 1;
                     lineWidth = Measure(metrics, s, lineStart, i, baseSize, scale);
                 }
                 else
                 {
                     // One word longer than the line: break it where it overflows.
-                    AddLine(metrics, lineStart, i, lineWidth, lineSize, baseSize);
+                    AddLine(metrics, lineStart, i, lineWidth, lineSize, baseSize, lineIndent);
                     lineStart = i;
                     lineWidth = 0f;
                 }
+
+                lineIndent = 0f;
 
                 lastBreak = -1;
                 lineSize = 0f;
@@ -174,12 +182,12 @@ public sealed class TextLayout
 
         if (lineStart < length || length == 0 || _plain[length - 1] == '\n')
         {
-            AddLine(metrics, lineStart, length, lineWidth, lineSize, baseSize);
+            AddLine(metrics, lineStart, length, lineWidth, lineSize, baseSize, lineIndent);
         }
 
         // Unwrapped width of the longest paragraph.
-        var preferred = 0f;
-        var paragraph = 0f;
+        var preferred = indent;
+        var paragraph = indent;
         run = 0;
         for (var i = 0; i < length; i++)
         {
@@ -190,7 +198,7 @@ public sealed class TextLayout
 
             if (_plain[i] == '\n')
             {
-                paragraph = 0f;
+                paragraph = indent;
                 continue;
             }
 
@@ -213,7 +221,7 @@ public sealed class TextLayout
         return width;
     }
 
-    private void AddLine(IFontMetrics metrics, int start, int end, float width, float size, float baseSize)
+    private void AddLine(IFontMetrics metrics, int start, int end, float width, float size, float baseSize, float indent)
     {
         // Trailing spaces do not count towards the width used for alignment.
         while (end > start && _plain[end - 1] == ' ')
@@ -226,13 +234,13 @@ public sealed class TextLayout
             size = baseSize;
         }
 
-        _lines.Add(new Line(start, end, width, metrics.LineHeight(size), size));
+        _lines.Add(new Line(start, end, width, metrics.LineHeight(size), size, indent));
     }
 
     private void EmitLine(IFontMetrics metrics, in TextLayoutSettings s, float baseSize, float scale, Line line, float x, float y)
     {
         var run = RunAt(line.Start);
-        var width = 0f;
+        var width = line.Indent;
         for (var i = line.Start; i < line.End; i++)
         {
             while (run < _runs.Count - 1 && i >= _runs[run].Start + _runs[run].Length)
@@ -286,5 +294,5 @@ public sealed class TextLayout
 
     private FontStyle StyleOf(int run) => _runs.Count == 0 ? FontStyle.Regular : _runs[run].Style;
 
-    private readonly record struct Line(int Start, int End, float Width, float Height, float Size);
+    private readonly record struct Line(int Start, int End, float Width, float Height, float Size, float Indent);
 }

@@ -1,5 +1,6 @@
 using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Tutorial;
+using Pembrix.Constants;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
@@ -8,6 +9,7 @@ using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Managers;
 using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.Journal;
 
@@ -15,7 +17,8 @@ namespace Pembrix.Game.Controllers;
 
 /// <summary>
 /// Assigns drivers to the mine last selected on the map and removes them, and keeps the
-/// journal's driver panel current.
+/// journal's driver panel current. When the driver lesson is the first lesson forced after the
+/// scene started, the lesson's driver is taken off its mine so the lesson can assign it again.
 /// </summary>
 public sealed class DriversController : InjectableComponent
 {
@@ -26,6 +29,10 @@ public sealed class DriversController : InjectableComponent
     private ISceneContextProvider? _sceneContextProvider;
     private IMine? _currenMineController;
     private MinesController? _minesController;
+    private bool _watchingForcedSequence;
+
+    /// <summary>The driver the driver lesson assigns in this edition.</summary>
+    public static DriverType TutorialDriver => ApplicationConstants.IsKoviraPlatform ? DriverType.DoduzAruv : DriverType.DrillingDorothy;
 
     /// <summary>How often the journal's driver panel was refreshed.</summary>
     public int PanelRefreshes { get; private set; }
@@ -64,6 +71,8 @@ public sealed class DriversController : InjectableComponent
         {
             _windowsManager?.Close(WindowId.SelectDriverView);
         }
+
+        _sceneContextProvider?.Get<AnalyticsMilestonesManager>()?.SendDriverAssignedEvent();
     }
 
     public void RemoveDriverFromMine(DriverType driverType) => _minesSystem?.RemoveDriver(driverType, DriverType.None);
@@ -82,8 +91,19 @@ public sealed class DriversController : InjectableComponent
         RefreshDriversPanel();
     }
 
+    /// <summary>Looks at the first forced sequence only: a driver lesson in progress frees its driver.</summary>
+    public void TutorialSequenceForcedHandler(ITutorialSequenceModel sequence)
+    {
+        StopWatchingForcedSequence();
+        if (sequence.Type == TutorialSequenceType.Driver && sequence.InProgress)
+        {
+            RemoveDriverFromMine(TutorialDriver);
+        }
+    }
+
     public override void Dispose()
     {
+        StopWatchingForcedSequence();
         if (_minesController != null)
         {
             _minesController.OnMineSelected -= HandleMineSelected;
@@ -99,6 +119,21 @@ public sealed class DriversController : InjectableComponent
         if (_minesController != null)
         {
             _minesController.OnMineSelected += HandleMineSelected;
+        }
+
+        if (_tutorialSystem != null)
+        {
+            _tutorialSystem.OnSequenceForced += TutorialSequenceForcedHandler;
+            _watchingForcedSequence = true;
+        }
+    }
+
+    private void StopWatchingForcedSequence()
+    {
+        if (_watchingForcedSequence)
+        {
+            _tutorialSystem!.OnSequenceForced -= TutorialSequenceForcedHandler;
+            _watchingForcedSequence = false;
         }
     }
 }

@@ -54,7 +54,9 @@ public sealed class FogController : InjectableComponent
                 continue;
             }
 
-            var shouldShow = block.BlockingResearch == null || !research.IsResearchCompleted(block.BlockingResearch);
+            // A research without a model counts as not completed.
+            var blocking = block.BlockingResearch ?? (block.ResearchOrder > 0 ? research.GetResearch(block.ResearchOrder)?.Config : null);
+            var shouldShow = blocking == null || !research.IsResearchCompleted(blocking);
             if (fog.ActiveSelf != shouldShow)
             {
                 fog.SetActive(shouldShow);

@@ -15,6 +15,9 @@ public sealed class RewardedAdsVideoManager
         Log.Info("[Ads] No ads mediation on this build; rewarded videos are unavailable");
     }
 
+    /// <summary>Raised after the free crate of a watched ad was granted; only a rewarded video raises it.</summary>
+    public event Action? OnAdFreeCrateWatched;
+
     public static RewardedAdsVideoManager? Instance { get; private set; }
 
     public bool Injected { get; private set; }
@@ -26,4 +29,17 @@ public sealed class RewardedAdsVideoManager
 
     [Inject]
     public void Inject() => Injected = true;
+
+    /// <summary>Shows the free-crate video; without one to show nothing is granted and nothing is raised.</summary>
+    public void ShowRewardedVideoForFreeCrate()
+    {
+        if (!CanBeShown)
+        {
+            Log.Warning("[Ads] No rewarded video for FreeCrate");
+            return;
+        }
+
+        // A mediation SDK would show the video here and grant the crate in its reward callback.
+        OnAdFreeCrateWatched?.Invoke();
+    }
 }

@@ -1,8 +1,9 @@
 using Pembrix.Core.Public.Interfaces.Saves;
+using Pembrix.Game.Internal.Systems.Purchasing;
 
 namespace Pembrix.KoviraPlatform.Android;
 
-/// <summary>The publisher platform's client: login, game handshake and the session ping.</summary>
+/// <summary>The publisher platform's client: login, game handshake, the session ping and payments.</summary>
 public interface IKoviraRequestsProcessor
 {
     event Action? OnLoginSuccess;
@@ -17,7 +18,25 @@ public interface IKoviraRequestsProcessor
     /// <summary>Raised once per handshake with its outcome.</summary>
     event Action<bool>? OnHandshakeComplete;
 
+    /// <summary>Raised once per <see cref="CreatePayment"/> with its outcome, unless the player cancelled the payment.</summary>
+    event Action<IKoviraPaymentResult>? OnPaymentResult
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>Raised when the player leaves the payment's page without paying.</summary>
+    event Action? OnPaymentCancel
+    {
+        add { }
+        remove { }
+    }
+
     void Initialize(ISaveStrategyCreationSystem saveStrategyCreationSystem);
+
+    /// <summary>Starts a payment for the product of <paramref name="purchaseParams"/>, at its price and under its name; the outcome comes through the events.</summary>
+    void CreatePayment(PurchaseParams purchaseParams) =>
+        throw new NotSupportedException("This platform client takes no payments.");
 
     void OpenApkLoginPageInBrowser();
 

@@ -17,9 +17,10 @@ namespace Pembrix.KoviraPlatform.Android;
 /// <summary>
 /// The publisher platform's client in its Android edition: drives the SDK's login and game
 /// handshake, hands the handshake's user, token and save to the save strategy, and pings the
-/// game's server once a second while the game runs. The token is sent, never logged.
+/// game's server once a second while the game runs; its payments are in the other part. The
+/// token is sent, never logged.
 /// </summary>
-public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
+public sealed partial class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
 {
     public const string PingPath = "/api/ping";
     public const string AuthenticationProblemMessage = "There was an unknown problem with user authentication.<br>Try restarting.";
@@ -54,6 +55,7 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
         _timeout = timeout ?? KoviraHttp.DefaultTimeout;
         _http = http;
         _pingRequestURL = KoviraHttp.Combine(baseAddress ?? GameConstants.Kovira.BACKEND_PATH, PingPath);
+        _confirmPaymentURL = KoviraHttp.Combine(baseAddress ?? GameConstants.Kovira.BACKEND_PATH, ConfirmPaymentPath);
         _sdkWorker = new KoviraWorker(KoviraWorker.DefaultName);
         _instance = this;
     }
@@ -63,9 +65,6 @@ public sealed class KoviraAndroidRequestsProcessor : IKoviraRequestsProcessor
     public event Action? OnLoginFailed;
 
     public event Action<bool>? OnHandshakeComplete;
-
-    /// <summary>Product ids that have their own payment icon.</summary>
-    public static List<string> AvailableIcons { get; } = new();
 
     /// <summary>Builds the client on first use; the composition root sets it up.</summary>
     public static Func<KoviraAndroidRequestsProcessor>? Factory { get; set; }

@@ -24,6 +24,19 @@ public sealed class ResourcesSystemTests
     }
 
     [Theory]
+    [InlineData(EntityGroup.Ore)]
+    [InlineData(EntityGroup.Refined)]
+    [InlineData(EntityGroup.Component)]
+    public void ANewGameListsEveryShippedResourceOfAGroupThatTheResourcesWindowHasATabFor(EntityGroup group)
+    {
+        using var game = new GameHarness();
+
+        var expected = game.Config.ResourcesTypes.Where(c => c.Group == group).Select(c => c.Id).OrderBy(id => id);
+        Assert.Equal(expected, game.Resources.GetResourcesByGroup(group).Select(r => r.Config.Id).OrderBy(id => id));
+        Assert.Contains(game.Resources.GetResourcesByGroup(EntityGroup.Ore), r => r.Config.Id == EntityType.Sand && r.IsUnlocked);
+    }
+
+    [Theory]
     [InlineData(2.5f, 2f, 3f, false)]
     [InlineData(3.5f, 4f, 4f, true)]
     [InlineData(2.49f, 2f, 2f, true)]

@@ -39,4 +39,34 @@ public class TutorialFocusTests
         Assert.False(focus.IsShown);
         Assert.False(overlay.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void ASecondFocusJumpsAndResizesFromTheFirstAndAFocusDuringARemovalKeepsTheCover()
+    {
+        var host = new HeadlessHost { FrameDelta = 0.01f };
+        var canvas = TutorialFocus.Build();
+        host.Engine.Scenes.ActiveScene.Add(canvas);
+        host.Step();
+        var focus = canvas.GetComponent<TutorialFocus>()!;
+        var cover = canvas.GetChild(0);
+        _ = focus.SetFocus(new Vector2(100f, 100f), new Vector2(200f, 200f));
+        host.Step(30);
+
+        var second = focus.SetFocus(new Vector2(400f, 600f), new Vector2(400f, 100f));
+        Assert.Equal(new Vector2(400f, 600f), focus.Position);
+        Assert.Equal(new Vector2(200f, 200f), focus.Size);
+        host.Step(30);
+        Assert.True(second.IsCompletedSuccessfully);
+        Assert.Equal(new Vector2(400f, 100f), focus.Size);
+
+        var remove = focus.RemoveFocus();
+        host.Step(5);
+        var third = focus.SetFocus(new Vector2(50f, 50f), new Vector2(80f, 80f));
+        host.Step(30);
+
+        Assert.True(remove.IsCompleted && third.IsCompletedSuccessfully);
+        Assert.True(focus.IsShown);
+        Assert.True(cover.ActiveSelf);
+        Assert.Equal(new Vector2(80f, 80f), focus.Size);
+    }
 }

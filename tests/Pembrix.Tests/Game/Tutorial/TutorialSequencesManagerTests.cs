@@ -234,7 +234,16 @@ public sealed class TutorialSequencesManagerTests
     [Fact]
     public void ASequenceWhoseLessonIsNotBuiltYetIsCompletedWithoutItsStepsAndTheChainGoesOn()
     {
-        using var rig = new TutorialManagerRig(TutorialConfigs.Three(), data => data.AddSequence(TutorialSequenceType.FirstMinePurchase, typeof(LessonPendingSequenceController)));
+        // The conversations and the first lesson get the stand-in, so the chain runs without their views.
+        using var rig = new TutorialManagerRig(TutorialConfigs.Three(), data =>
+        {
+            foreach (var dialog in Pembrix.Game.Controllers.Tutorial.Sequences.TutorialDialogSequenceController.DialogTypes)
+            {
+                data.AddSequence(dialog, typeof(LessonPendingSequenceController));
+            }
+
+            data.AddSequence(TutorialSequenceType.FirstMinePurchase, typeof(LessonPendingSequenceController));
+        });
         var steps = 0;
         rig.Tutorial.OnStepCompleted += _ => steps++;
         using var log = Log.Capture();

@@ -19,6 +19,10 @@ using Pembrix.Tests.Configs;
 using Pembrix.Tests.Game.View.Components;
 using Pembrix.Tests.Saves;
 using Pembrix.Tests.Startup;
+using Pembrix.Engine.UI;
+using Pembrix.Game.View.UI.Windows.Components.Swipe;
+using Pembrix.Game.View.UI.Windows.Abstract;
+using Pembrix.Game.View.UI.Windows.Animations;
 using Xunit;
 
 namespace Pembrix.Tests.Game.Windows;
@@ -237,6 +241,54 @@ public sealed class BoostsWindowTests : IDisposable
         var (model, fake) = Fake.Of<IBoostModel>();
         fake.Answer("get_Config", config).Answer("get_Amount", amount).Answer("get_EndTime", end);
         return model;
+    }
+
+    [Fact]
+    public void ASwipeClosesTheOpenWindowButNotWhileItOpens()
+    {
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        var swipe = _window.SceneObject.GetComponentInChildren<AbstractSwipeComponent>(true)!;
+        // An opening that takes its time, as the window's element animations do.
+        swipe.SceneObject.AddComponent<CanvasGroup>();
+        var fade = swipe.SceneObject.AddComponent<FadeWindowElementComponent>();
+        fade.AnimateType = WindowAnimationType.Open;
+        _window.SetAnimationComponents(new List<AbstractWindowElementAnimationComponent> { fade });
+        _f.Run(async () =>
+        {
+            var show = _f.Manager.Show(WindowId.BoostsView);
+            Assert.False(show.IsCompleted, show.Exception?.ToString());
+            swipe.FireSwipeEvent();
+            await show;
+        });
+        _f.Host.RunFor(0.5f);
+        Assert.True(_f.Manager.HasOpenWindow(WindowId.BoostsView));
+
+        swipe.FireSwipeEvent();
+        _f.Host.RunFor(1f);
+        Assert.False(_f.Manager.HasOpenWindow(WindowId.BoostsView));
+
+        // Closed, it hears no swipe.
+        swipe.FireSwipeEvent();
+        Assert.False(_f.Manager.HasOpenWindow(WindowId.BoostsView));
+    }
+
+    [Fact]
+    public void TheGuideFindsACardByItsBoostAndTheListScrollsToIt()
+    {
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        Open();
+        var card = _window.GetCardByType(EntityType.TimeBender24)!;
+        Assert.Same(_window.Cards[^1], card);
+        Assert.Null(_window.GetCardByType(EntityType.Dollar));
+        var content = (RectTransform)card.Transform.Parent!;
+        var start = content.AnchoredPosition.Y;
+
+        var done = 0;
+        _window.ScrollToCard(card, () => done++);
+        _f.Host.RunFor(1f);
+
+        Assert.Equal(1, done);
+        Assert.True(content.AnchoredPosition.Y > start + 100f, "the list moved by " + (content.AnchoredPosition.Y - start));
     }
 
     private void Open()

@@ -18,6 +18,7 @@ using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.DepositView;
+using Pembrix.Game.View.UI.Windows.DriverSelection;
 using Pembrix.Tests.Composition;
 using Pembrix.Tests.Configs;
 using Pembrix.Tests.Startup;
@@ -132,12 +133,13 @@ public sealed class DepositWindowTests
     public void TheTruckOpensTheDriverSelectionAndClosingDeselectsTheMine()
     {
         using var t = new Setup(dollars: 0f, miningCost: 1f, transportCost: 1f);
-        t.F.AddFake(WindowId.SelectDriverView);
+        var selection = t.F.AddFake(WindowId.SelectDriverView);
         t.Open();
 
         t.Window.AssignAdminButton.OnClick.Invoke();
         t.F.Host.RunFor(0.5f);
         Assert.True(t.F.Manager.HasOpenWindow(WindowId.SelectDriverView));
+        Assert.Equal(new DriverSelectionWindow.Params(t.Model), selection.LastParams);
         Assert.True(t.F.Manager.HasOpenWindow(WindowId.DepositView));
         Assert.Same(t.Mine, t.Controller.SelectedMine);
         t.MineFake.Calls.Clear();

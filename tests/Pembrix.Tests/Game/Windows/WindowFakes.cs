@@ -46,7 +46,7 @@ internal sealed class FakeTutorialSystem : ITutorialSystem
 
     public bool HasActiveSequence { get; set; }
 
-    public ITutorialSequenceModel? ActiveSequence => null;
+    public ITutorialSequenceModel? ActiveSequence { get; set; }
 
     public bool IsTutorialCompleted => !HasActiveSequence;
 

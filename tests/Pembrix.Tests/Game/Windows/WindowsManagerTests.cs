@@ -311,6 +311,25 @@ public class WindowsManagerTests
     }
 
     [Fact]
+    public void AWindowMadeFromItsAssetCanBeShownAgainByIdAndFromTheQueue()
+    {
+        using var f = new WindowsFixture();
+        f.AddFake(WindowId.SettingsView);
+        f.Host.Engine.Assets.Main.AddTemplate(FakeWindowComponent.Template(WindowId.SpecialOffersFreeWindow.ToString()));
+        f.Run(() => f.Manager.InstantiateWindowAsync(WindowId.SpecialOffersFreeWindow, null));
+        f.Run(() => f.Manager.CloseAsync(WindowId.SpecialOffersFreeWindow));
+
+        Assert.True(f.Run(() => f.Manager.Show(WindowId.SpecialOffersFreeWindow)));
+        f.Run(() => f.Manager.CloseAsync(WindowId.SpecialOffersFreeWindow));
+
+        f.Run(() => f.Manager.Show(WindowId.SettingsView));
+        f.Manager.AddWindowToQueue(WindowId.SpecialOffersFreeWindow, null, WindowOpenBehaviour.Default, null);
+        f.Run(() => f.Manager.CloseAsync(WindowId.SettingsView));
+        f.Host.Step(5);
+        Assert.True(f.Manager.HasOpenWindow(WindowId.SpecialOffersFreeWindow));
+    }
+
+    [Fact]
     public void DisposeStopsServingTheBus()
     {
         using var f = new WindowsFixture();

@@ -1,9 +1,10 @@
+using Pembrix.Configs;
 using Pembrix.Configs.Entities;
 using Pembrix.Game.Internal.Public;
 
 namespace Pembrix.Game.Internal.Helpers;
 
-/// <summary>Icons of entities for an amount.</summary>
+/// <summary>Icons and configurations of entities.</summary>
 public static class EntityHelper
 {
     /// <summary>The visual configuration's icon for the amount, or else the entity type's own icon.</summary>
@@ -12,5 +13,25 @@ public static class EntityHelper
         var config = GameContainer.I.Core?.ConfigsSystem.Config;
         var icon = config?.VisualConfig.GetIcon(entity.Id, entity.Amount);
         return icon ?? entity.EntityType?.Icon ?? string.Empty;
+    }
+
+    /// <summary>The configured entity type of <paramref name="id"/> in the resources types; none when there is no configuration or no such type.</summary>
+    public static EntityTypeConfig? FindResourceType(IGameConfig? config, EntityType id)
+    {
+        var types = config?.ResourcesTypes;
+        if (types == null)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < types.Count; i++)
+        {
+            if (types[i].Id == id)
+            {
+                return types[i];
+            }
+        }
+
+        return null;
     }
 }

@@ -2,20 +2,40 @@ using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.World;
+using Pembrix.Game.View.Buildings.Mines;
 
 namespace Pembrix.Game.View.Art;
 
 /// <summary>The truck game's pictures: resource colours, the field, the store and the walls, in the map's palette.</summary>
 public static class MiniGameArt
 {
-    private static readonly Color[] OreColors =
+    /// <summary>The ores a field can hold, in the colours of the rock itself.</summary>
+    private static readonly Dictionary<EntityType, Color> OreColors = new()
     {
-        Color.FromHex(0x3B3B42), Color.FromHex(0xC46A3C), Color.FromHex(0xD8B36A), Color.FromHex(0x8FA3B8),
-        Color.FromHex(0x6C8C5A), Color.FromHex(0xB45D8E), Color.FromHex(0x5A8FC4), Color.FromHex(0xE3C44F),
+        [EntityType.AlkalineOre] = Color.FromHex(0xC9B8D8),
+        [EntityType.Bauxite] = Color.FromHex(0xB5603A),
+        [EntityType.Chlorine] = Color.FromHex(0xC8D94A),
+        [EntityType.Coal] = Color.FromHex(0x4A4A52),
+        [EntityType.CopperOre] = Color.FromHex(0xC87941),
+        [EntityType.Fluorine] = Color.FromHex(0xDCE68C),
+        [EntityType.Gas] = Color.FromHex(0x9FD3E8),
+        [EntityType.GoldOre] = Color.FromHex(0xE8C140),
+        [EntityType.IronOre] = Color.FromHex(0xA8705A),
+        [EntityType.LeadOre] = Color.FromHex(0x7D8394),
+        [EntityType.Lime] = Color.FromHex(0xEDEBD8),
+        [EntityType.MagnesiumOre] = Color.FromHex(0xD6D9DE),
+        [EntityType.Oil] = Color.FromHex(0x3A3340),
+        [EntityType.PaladiumOre] = Color.FromHex(0xC6CBD3),
+        [EntityType.RhodiumOre] = Color.FromHex(0xB7C4D6),
+        [EntityType.Sand] = Color.FromHex(0xF0D48A),
+        [EntityType.TitaniumOre] = Color.FromHex(0xA9B3BF),
+        [EntityType.UranusOre] = Color.FromHex(0x7FD86A),
+        [EntityType.YtriumOre] = Color.FromHex(0x8FB9A8),
+        [EntityType.ZirconiumOre] = Color.FromHex(0xB99A7A),
     };
 
-    /// <summary>The colour a resource is drawn in, the same for a type every time.</summary>
-    public static Color ResourceColor(EntityType type) => OreColors[Math.Abs((int)type) % OreColors.Length];
+    /// <summary>The colour a resource is drawn in: the ore's own colour, or the colour of its icon on the map for anything else.</summary>
+    public static Color ResourceColor(EntityType type, string? icon) => OreColors.TryGetValue(type, out var color) ? color : MapIcons.ColorOf(icon);
 
     /// <summary>A flat square of grass, 10 units a side at scale 1 (the ground plane is scaled to the field).</summary>
     public static WorldMesh Ground()
@@ -43,11 +63,16 @@ public static class MiniGameArt
         return b.Mesh;
     }
 
-    /// <summary>The store: a shed with a red roof and a paved unloading pad in front (toward -z).</summary>
+    /// <summary>The unloading pad in front of the shed (toward -z): its centre and size, shared by the picture and the store's box.</summary>
+    public static readonly Vector3 StorePadCentre = new(0f, 0f, -3.1f);
+
+    public static readonly Vector3 StorePadSize = new(5f, 0.04f, 5f);
+
+    /// <summary>The store: a shed with a red roof and a paved unloading pad in front (toward -z), roomy enough to stop a truck in at full speed.</summary>
     public static WorldMesh Store()
     {
         var b = new MeshBuilder("MiniGame");
-        b.Box(new Vector3(0f, 0.02f, -2.5f), new Vector3(4.4f, 0.04f, 3.6f), WorldPalette.Road);
+        b.Box(StorePadCentre + new Vector3(0f, 0.02f, 0f), StorePadSize, WorldPalette.Road);
         b.Box(new Vector3(0f, 1.1f, 1.2f), new Vector3(4.4f, 2.2f, 2.6f), WorldPalette.Wall);
         b.Box(new Vector3(0f, 2.45f, 1.2f), new Vector3(4.8f, 0.5f, 3f), WorldPalette.Roof);
         b.Box(new Vector3(0f, 0.8f, -0.12f), new Vector3(2.2f, 1.6f, 0.1f), WorldPalette.Wood);

@@ -5,27 +5,38 @@ using Pembrix.Game.Controllers.Settings;
 using Pembrix.Game.Internal.Managers.ArrowPointers;
 using Pembrix.Game.Internal.Managers.SceneContext;
 using Pembrix.Game.Internal.Managers.Touches;
+using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Root;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.SpecialOffers;
 using Pembrix.Game.View.UI.Tutorial;
+using Pembrix.Game.View.UI.Windows.Abstract;
 using Pembrix.Game.View.UI.Windows.Boosts;
 using Pembrix.Game.View.UI.Windows.HeroSelection;
 using Pembrix.Game.View.UI.Windows.Journal;
 using Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
 using Pembrix.Game.View.UI.Windows.CloudSavesError;
+using Pembrix.Game.View.UI.Windows.Comics;
 using Pembrix.Game.View.UI.Windows.DepositView;
+using Pembrix.Game.View.UI.Windows.Production;
+using Pembrix.Game.View.UI.Windows.DriverSelection;
+using Pembrix.Game.View.UI.Windows.DriverUpgrade;
 using Pembrix.Game.View.UI.Windows.FailMessage;
 using Pembrix.Game.View.UI.Windows.LevelUp;
 using Pembrix.Game.View.UI.Windows.Lewd;
 using Pembrix.Game.View.UI.Windows.LocationsTransfer;
+using Pembrix.Game.View.UI.Windows.NoAdsState;
 using Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
 using Pembrix.Game.View.UI.Windows.OverdriveMineSelection;
+using Pembrix.Game.View.UI.Windows.PaymentProcessing;
 using Pembrix.Game.View.UI.Windows.RateUs;
 using Pembrix.Game.View.UI.Windows.Research;
+using Pembrix.Game.View.UI.Windows.Rewards;
+using Pembrix.Game.View.UI.Windows.ResourceGatheringReward;
 using Pembrix.Game.View.UI.Windows.Settings;
+using Pembrix.Game.View.UI.Windows.Shop;
 using Pembrix.Game.View.UI.Windows.WelcomeScreen;
 using Pembrix.Game.View.UI.Windows.Resources;
 using Pembrix.Game.View.World;
@@ -55,11 +66,12 @@ public static class GameScenes
         (nameof(WindowId.SettingsView), SettingsWindow.Build),
         (nameof(WindowId.ResearchView), ResearchWindow.Build),
         (nameof(WindowId.KoviraLoginWaitingWindow), KoviraLoginWaitingWindow.Build),
+        (nameof(WindowId.PaymentProcessingWindow), PaymentProcessingWindow.Build),
         (nameof(WindowId.CloudSavesErrorWindow), CloudSavesErrorWindow.Build),
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
-        (nameof(WindowId.LevelUpView), LevelUpWindow.Build),
-        (nameof(WindowId.BoostsView), BoostsWindow.Build),
-        (nameof(WindowId.MineOverdriveSelection), OverdriveMineSelectionWindow.Build),
+        (nameof(WindowId.ComicsWindow), ComicsWindow.Build),
+        (nameof(WindowId.NoAdsStateWindow), NoAdsStateWindow.Build),
+        (nameof(WindowId.ResourceGatheringRewardWindow), ResourceGatheringRewardWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
         (nameof(WindowId.LewdBlondeWindow), LewdWindow.BuildBlonde),
         (nameof(WindowId.AssetsPreloadingScreen), AssetsPreloadingScreen.Build),
@@ -103,6 +115,13 @@ public static class GameScenes
     /// <summary>The main scene: the world, the HUD and the windows' canvases, and the scene's services.</summary>
     public static void BuildMainScene(Scene scene)
     {
+        var config = GameContainer.I.Core?.ConfigsSystem.Config;
+        if (config != null)
+        {
+            // The story pages are drawn in code; the comics window finds them by their asset keys.
+            ComicsPages.Register(scene.Manager.Engine.Assets.Main, config);
+        }
+
         var context = scene.CreateObject("SceneContext");
         var installer = context.AddComponent<SceneContextInstaller>();
 
@@ -117,7 +136,6 @@ public static class GameScenes
         var rootView = hud.GetComponent<UIRootView>()!;
         installer.UIRootView = rootView;
         installer.SpecialOfferIconsContainer = rootView.SpecialOfferIconsContainer;
-        installer.ArrowPointerData = new ArrowPointerData(new SceneTemplate(ArrowPointer.Key, ArrowPointer.Build), rootView.EffectsContainer);
 
         var windows = Add(scene, SceneCanvas.Create("Windows", WindowsSortOrder));
         installer.WindowsContainer = windows.Transform;
@@ -127,24 +145,38 @@ public static class GameScenes
         var notEnough = NotEnoughZozEdidaWindow.Build();
         notEnough.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.NotEnoughResourcesView] = notEnough.GetComponent<NotEnoughZozEdidaWindow>()!;
+        // The shop is shown by id from the menu, the currency counters and the dialogs, so it lives in the scene.
+        var shop = ShopWindow.Build();
+        shop.SetParent(windows, worldPositionStays: false);
+        installer.WindowsMap[WindowId.ShopView] = shop.GetComponent<ShopWindow>()!;
+        var rewards = RewardsWindow.Build();
+        rewards.SetParent(windows, worldPositionStays: false);
+        installer.WindowsMap[WindowId.RewardsView] = rewards.GetComponent<RewardsWindow>()!;
         var transfer = LocationsTransferWindow.Build();
         transfer.SetParent(windows, worldPositionStays: false);
         installer.WindowsMap[WindowId.LocationsTransfer] = transfer.GetComponent<LocationsTransferWindow>()!;
-        var deposit = DepositWindow.Build();
-        deposit.SetParent(windows, worldPositionStays: false);
-        var depositWindow = deposit.GetComponent<DepositWindow>()!;
-        installer.WindowsMap[WindowId.DepositView] = depositWindow;
-        installer.InjectableComponents.Add(depositWindow);
-        var resources = ResourceWindow.Build();
-        resources.SetParent(windows, worldPositionStays: false);
-        var resourceWindow = resources.GetComponent<ResourceWindow>()!;
-        installer.WindowsMap[WindowId.ResourcesView] = resourceWindow;
-        installer.InjectableComponents.Add(resourceWindow);
-        var journal = JournalWindow.Build();
-        journal.SetParent(windows, worldPositionStays: false);
-        var journalWindow = journal.GetComponent<JournalWindow>()!;
-        installer.WindowsMap[WindowId.JournalView] = journalWindow;
-        installer.InjectableComponents.Add(journalWindow);
+        // Windows that are shown by id (from the map, the HUD's tabs, the rank controller, the boost
+        // system and the cards) are the scene's own, so the windows manager holds them from the start.
+        SceneWindow(installer, windows, WindowId.DepositView, DepositWindow.Build);
+        SceneWindow(installer, windows, WindowId.LevelUpView, LevelUpWindow.Build);
+        SceneWindow(installer, windows, WindowId.SelectDriverView, DriverSelectionWindow.Build);
+        SceneWindow(installer, windows, WindowId.DriverUpgradeView, DriverUpgradeWindow.Build);
+        SceneWindow(installer, windows, WindowId.BoostsView, BoostsWindow.Build);
+        SceneWindow(installer, windows, WindowId.MineOverdriveSelection, OverdriveMineSelectionWindow.Build);
+        SceneWindow(installer, windows, WindowId.ResourcesView, ResourceWindow.Build);
+        SceneWindow(installer, windows, WindowId.ProductionView, ProductionWindow.Build);
+        SceneWindow(installer, windows, WindowId.SelectRecipesView, SelectRecipesWindow.Build);
+        SceneWindow(installer, windows, WindowId.ProductionUpgradeView, ProductionUpgradeWindow.Build);
+        var journalWindow = (JournalWindow)SceneWindow(installer, windows, WindowId.JournalView, JournalWindow.Build);
+
+        var tutorial = Add(scene, TutorialLayer.Build()).GetComponent<TutorialLayer>()!;
+        installer.ArrowPointerData = new ArrowPointerData(new SceneTemplate(ArrowPointer.Key, ArrowPointer.Build), tutorial.PointersContainer);
+        installer.WindowsMap[WindowId.TutorialAdvisorWindow] = tutorial.AdvisorWindow;
+        var tutorialElements = installer.TutorialsElementsData;
+        tutorialElements.TutorialFocus = tutorial.Focus;
+        tutorialElements.TutorialBubble = tutorial.Bubble;
+        tutorialElements.AdvisorWindow = tutorial.AdvisorWindow;
+        tutorialElements.ShuttleEmojiRef = new SceneTemplate(ShuttleEmoji.Key, ShuttleEmoji.Build);
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
@@ -155,7 +187,13 @@ public static class GameScenes
         var driversController = context.AddComponent<DriversController>();
         driversController.JournalWindow = journalWindow;
         installer.InjectableComponents.Add(driversController);
-        installer.InjectableComponents.Add(context.AddComponent<FogController>());
+        var fog = context.AddComponent<FogController>();
+        for (var i = 0; i < map.FogBlocks.Count; i++)
+        {
+            fog.AddFogBlock(new FogBlock(map.FogBlocks[i].Fog, map.FogBlocks[i].ResearchOrder));
+        }
+
+        installer.InjectableComponents.Add(fog);
         installer.InjectableComponents.Add(context.AddComponent<MinesController>());
         var playerGuide = context.AddComponent<PlayerGuideController>();
         playerGuide.RankProgressDisplay = rootView.RankProgressDisplay;
@@ -171,8 +209,20 @@ public static class GameScenes
         var hudView = hud.GetComponent<HudView>()!;
         installer.InjectableComponents.Add(hudView);
         installer.InjectableComponents.Add(hudView.DollarsWidget);
+        installer.InjectableComponents.Add(hudView.VodAzezWidget);
         installer.InjectableComponents.Add(rootView.SettingsButton);
         MapSceneContent.Register(installer, map, rootView.MainMenuController, scene.Manager.Engine);
+    }
+
+    /// <summary>Builds a window under the windows canvas, hands it to the windows manager by id and to the container.</summary>
+    private static AbstractWindow SceneWindow(SceneContextInstaller installer, SceneObject windows, WindowId id, Func<SceneObject> build)
+    {
+        var root = build();
+        root.SetParent(windows, worldPositionStays: false);
+        var window = root.GetComponent<AbstractWindow>() ?? throw new InvalidOperationException("The template " + id + " has no window on its root.");
+        installer.WindowsMap[id] = window;
+        installer.InjectableComponents.Add(window);
+        return window;
     }
 
     private static SceneObject Add(Scene scene, SceneObject root)

@@ -148,6 +148,8 @@ public sealed partial class MapView
             view._deposits.Add(BuildDeposit(site, labels, id));
         }
 
+        BuildFog(root, view);
+
         return root;
     }
 

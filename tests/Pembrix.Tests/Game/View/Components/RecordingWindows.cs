@@ -11,6 +11,8 @@ internal sealed class RecordingWindows : IWindowsManager
 
     public List<WindowOpenBehaviour> Behaviours { get; } = new();
 
+    public List<WindowId> Closed { get; } = new();
+
     public event Action<WindowId>? OnWindowShown { add { } remove { } }
 
     public event Action<WindowId>? OnWindowStartShown { add { } remove { } }
@@ -54,9 +56,13 @@ internal sealed class RecordingWindows : IWindowsManager
 
     public Task<IWindow> InstantiateWindowAsync(WindowId windowId, AbstractWindowParams? windowParams, WindowOpenBehaviour behaviour = WindowOpenBehaviour.Default) => throw new NotSupportedException();
 
-    public void Close(WindowId windowId, AbstractWindowParams? windowParams = null) { }
+    public void Close(WindowId windowId, AbstractWindowParams? windowParams = null) => Closed.Add(windowId);
 
-    public Task CloseAsync(WindowId windowId, AbstractWindowParams? windowParams = null) => Task.CompletedTask;
+    public Task CloseAsync(WindowId windowId, AbstractWindowParams? windowParams = null)
+    {
+        Closed.Add(windowId);
+        return Task.CompletedTask;
+    }
 
     public Task CloseAll() => Task.CompletedTask;
 

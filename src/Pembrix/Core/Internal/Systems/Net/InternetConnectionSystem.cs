@@ -83,8 +83,10 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
 
     private async Task ProbeLoop()
     {
-        Probe().Forget();
         _isWorking = true;
+        // The first probe is part of the loop: one left running on its own could report after a
+        // dispose, or after a later probe.
+        await Probe();
         while (_isWorking)
         {
             _offlineInterval = IsConnected ? 0 : NextInterval(_offlineInterval, connected: false);

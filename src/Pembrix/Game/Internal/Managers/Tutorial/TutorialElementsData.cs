@@ -16,7 +16,7 @@ public sealed class TutorialElementsData : ITutorialsElementsData
 {
     private readonly List<KeyValuePair<TutorialSequenceType, Type>> _sequences = new();
 
-    /// <summary>The table in the order the controllers are built; lessons not in the game yet have a stand-in that completes them.</summary>
+    /// <summary>The table in the order the controllers are built: the conversations play in the advisor window; lessons not in the game yet have a stand-in that completes them.</summary>
     private static readonly TutorialSequenceType[] TableOrder =
     {
         TutorialSequenceType.StartDialog, TutorialSequenceType.FirstMinePurchase, TutorialSequenceType.MineUpgradeDialog,
@@ -44,6 +44,8 @@ public sealed class TutorialElementsData : ITutorialsElementsData
         TutorialSequenceType.SecondMinePurchase => typeof(SecondMinePurchaseSequenceController),
         TutorialSequenceType.SecondMineUpgrade => typeof(SecondMineUpgradeSequenceController),
         TutorialSequenceType.Quests => typeof(QuestsSequenceController),
+        TutorialSequenceType.Crate => typeof(CratesSequenceController),
+        _ when Array.IndexOf(TutorialDialogSequenceController.DialogTypes, type) >= 0 => typeof(TutorialDialogSequenceController),
         _ => typeof(LessonPendingSequenceController),
     };
 

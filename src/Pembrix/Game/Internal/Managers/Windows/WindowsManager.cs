@@ -217,7 +217,8 @@ public sealed class WindowsManager : IWindowsManager, IDisposable
                 await CloseAll();
             }
 
-            var window = windowView ?? (_windowsMap.TryGetValue(windowId, out var bound) ? bound : null);
+            // The scene's own windows, else one made earlier from its asset.
+            var window = windowView ?? (_windowsMap.TryGetValue(windowId, out var bound) ? bound : _windowsCache.GetValueOrDefault(windowId));
             if (window == null)
             {
                 return false;

@@ -6,8 +6,11 @@ namespace Pembrix.Game.Internal.Systems.Comics;
 /// <summary>Loads a story's picture, and its animated comic when there is one, for the comics systems.</summary>
 internal static class ComicsAssets
 {
-    /// <summary>The animated comic of a story lies in a folder named by the story's key.</summary>
-    public const string AnimatedComicSubPath = "/Animation";
+    /// <summary>
+    /// The animated comic of a story is stored under the story's key followed by this name. Asset
+    /// keys are plain names, so it joins with a dot rather than a folder separator.
+    /// </summary>
+    public const string AnimatedComicSubPath = ".Animation";
 
     public static async Task<ComicsAssetContextData> Load(IAssetsSystem assets, Type user, string key, bool isLastIndex)
     {

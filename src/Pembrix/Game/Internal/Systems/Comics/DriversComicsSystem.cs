@@ -77,8 +77,7 @@ public sealed class DriversComicsSystem : GameplaySystem, IDriversComicsSystem
 
     public Task<ComicsAssetContextData> GetDriverStoryVisualization(DriverType driver, int index)
     {
-        var key = string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", GetAssetDriverName(driver), Comics.StoryPicturePrefix, index);
-        return ComicsAssets.Load(_assetsSystem, typeof(DriversComicsSystem), key, index == GetDriverTotalComics(driver));
+        return ComicsAssets.Load(_assetsSystem, typeof(DriversComicsSystem), StoryAssetKey(Comics, driver, index), index == GetDriverTotalComics(driver));
     }
 
     public string GetDriverStoryDescription(DriverType driver, int index) =>
@@ -198,12 +197,16 @@ public sealed class DriversComicsSystem : GameplaySystem, IDriversComicsSystem
         }
     }
 
+    /// <summary>The asset key of a driver's story page <paramref name="index"/>.</summary>
+    public static string StoryAssetKey(DriverComicsConfig comics, DriverType driver, int index) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", GetAssetDriverName(comics, driver), comics.StoryPicturePrefix, index);
+
     /// <summary>The driver's name in asset keys: the platform's display name where it has one.</summary>
-    private string GetAssetDriverName(DriverType driver)
+    private static string GetAssetDriverName(DriverComicsConfig comics, DriverType driver)
     {
         if (ApplicationConstants.IsKoviraPlatform)
         {
-            var name = Comics.GetKoviraDriverName(driver);
+            var name = comics.GetKoviraDriverName(driver);
             if (!string.IsNullOrEmpty(name))
             {
                 return name;

@@ -64,12 +64,15 @@ public sealed class PlayerComicsSystem : GameplaySystemWithModel<IPlayerComicsRo
             ? null
             : await _assetsSystem.GetAssetAsync<Sprite>(Comics.SectionPicture, typeof(PlayerComicsSystem), true, false);
 
+    /// <summary>The asset key of the player's story page <paramref name="index"/>.</summary>
+    public static string StoryAssetKey(PlayerComicsConfig comics, int index) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}_{1}", comics.StoryPicturePrefix, index);
+
     public string GetSectionTitle() => _localizationsSystem.GetLocalizedString(Comics.TitleKey);
 
     public Task<ComicsAssetContextData> GetStoryVisualization(int index)
     {
-        var key = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", Comics.StoryPicturePrefix, index);
-        return ComicsAssets.Load(_assetsSystem, typeof(PlayerComicsSystem), key, index == MaxIndex);
+        return ComicsAssets.Load(_assetsSystem, typeof(PlayerComicsSystem), StoryAssetKey(Comics, index), index == MaxIndex);
     }
 
     public string GetStoryDescription(int index) =>

@@ -129,24 +129,7 @@ public sealed class DriversSystem : GameplaySystemWithModel<IDriverRootModel>, I
         base.OnDisposed();
     }
 
-    private AstronautUpgradeEntry? FindUpgradeEntry(int level)
-    {
-        var table = Config.DriverUpgradeConfig?.astronautUpgradeProgression;
-        if (table == null)
-        {
-            return null;
-        }
-
-        for (var i = 0; i < table.Count; i++)
-        {
-            if (table[i].RequiredLevel == level)
-            {
-                return table[i];
-            }
-        }
-
-        return null;
-    }
+    private AstronautUpgradeEntry? FindUpgradeEntry(int level) => Config.DriverUpgradeConfig?.FindEntry(level);
 
     private IDriverModel Require(DriverType driverType) =>
         Model.TryGetDriver(driverType) ?? throw new KeyNotFoundException("No driver " + driverType + ".");

@@ -159,6 +159,7 @@ public sealed class ResourceGatheringGameSystem : GameplaySystemWithModel<IResou
     {
         var amount = Settings.UnitResourceCapacity * numberOfUnits;
         Model.AddCollectedResource(amount);
+        Log.Info("[ResourceGathering] Unloaded " + numberOfUnits.ToString(System.Globalization.CultureInfo.InvariantCulture) + " units at the store");
         OnResourceUnload.SafeInvoke(amount);
     }
 

@@ -29,6 +29,9 @@ public sealed class UserSystem : GameplaySystemWithModel<IUserRootModel>, IUserS
     public const int RateUsRank = 7;
     public const string DefaultPlayerNameKey = "nick_player";
 
+    /// <summary>The longest player name kept, in UTF-16 units.</summary>
+    public const int PlayerNameMaxLength = 16;
+
     private readonly IStateSystem _stateSystem;
     private readonly IResourcesSystem _resourcesSystem;
     private readonly IShopSystem? _shopSystem;
@@ -135,7 +138,26 @@ public sealed class UserSystem : GameplaySystemWithModel<IUserRootModel>, IUserS
 
     public void SetUserId(string userId) => Model.SetUserId(userId);
 
-    public void SetPlayerName(string? playerName) => Model.SetPlayerName(playerName);
+    /// <summary>Keeps the name trimmed and at most <see cref="PlayerNameMaxLength"/> long; it is shown on the boss's name plate.</summary>
+    public void SetPlayerName(string? playerName) => Model.SetPlayerName(LimitPlayerName(playerName));
+
+    /// <summary>The name trimmed and cut to <see cref="PlayerNameMaxLength"/>, never inside a surrogate pair; null stays null.</summary>
+    public static string? LimitPlayerName(string? playerName)
+    {
+        if (playerName == null)
+        {
+            return null;
+        }
+
+        var name = playerName.Trim();
+        if (name.Length <= PlayerNameMaxLength)
+        {
+            return name;
+        }
+
+        var cut = char.IsHighSurrogate(name[PlayerNameMaxLength - 1]) ? PlayerNameMaxLength - 1 : PlayerNameMaxLength;
+        return name[..cut].TrimEnd();
+    }
 
     public void SetPlayerGender(PlayerGender gender)
     {

@@ -250,7 +250,7 @@ public sealed class Mine : InjectableComponent, IMine
             return;
         }
 
-        _miniGameIcon.Initialize(config.Icon, system.PlayedGamesNumberInSession, system.MaxGamesInSession, HandleResourceGatheringGameIconClicked);
+        _miniGameIcon.Initialize(config.Icon, system.PlayedGamesNumberInSession, system.MaxGamesInSession, HandleResourceGatheringGameIconClicked, config.Id);
     }
 
     public void DeactivateGatheringResourceGameIcon() => _miniGameIcon.Hide();

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Pembrix.Configs.Entities;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.View.Art;
 
 namespace Pembrix.Game.View.Buildings.Mines;
 
@@ -35,9 +37,10 @@ public sealed class ResourceGatheringGameIcon : Component
         _view.SetActive(false);
     }
 
-    public void Initialize(string? resourceIcon, int playedGames, int maxGames, Action onClick)
+    public void Initialize(string? resourceIcon, int playedGames, int maxGames, Action onClick, EntityType resource = EntityType.None)
     {
-        _iconHolder.Color = MapIcons.ColorOf(resourceIcon);
+        // The same colour as the lumps of the field the icon leads to.
+        _iconHolder.Color = MiniGameArt.ResourceColor(resource, resourceIcon);
         _attemptsField.Value = string.Format(CultureInfo.CurrentCulture, AttemptsFormat, playedGames, maxGames);
         _attemptsIcon.SetActive(maxGames != 1);
         _view.SetActive(true);

@@ -27,7 +27,7 @@ public sealed class CollectedResourceDisplay : Component
     {
         Release();
         _resourceGatheringGameSystem = system;
-        _icon.Color = MiniGameArt.ResourceColor(system.ResourceId);
+        _icon.Color = MiniGameArt.ResourceColor(system.ResourceId, icon);
         _icon.SceneObject.SetActive(true);
         SetAmount(system.CollectedResources);
         system.OnResourceUnload += HandleResourceUnload;

@@ -55,7 +55,7 @@ public sealed class ResourceGatheringQuestDisplay : Component, IResourceGatherin
     {
         _resourceGatheringGameSystem = gameSystem;
         _iconSprite = resourceIcon;
-        _icon.Color = MiniGameArt.ResourceColor(gameSystem.ResourceId);
+        _icon.Color = MiniGameArt.ResourceColor(gameSystem.ResourceId, resourceIcon);
         _icon.SceneObject.SetActive(true);
         _requiredAmount = requiredAmount;
         _descriptionField.Value = description;

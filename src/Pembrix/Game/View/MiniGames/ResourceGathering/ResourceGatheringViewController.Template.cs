@@ -71,10 +71,10 @@ public sealed partial class ResourceGatheringViewController
         var storeObject = Mesh(field, "Store", MiniGameArt.Store());
         storeObject.Transform.LocalPosition = StoreOffset;
         var unload = storeObject.AddChild("UnloadArea");
-        unload.Transform.LocalPosition = new Vector3(0f, 0.5f, -2.5f);
+        unload.Transform.LocalPosition = MiniGameArt.StorePadCentre + new Vector3(0f, 0.5f, 0f);
         // The shed faces the truck's start, so its pad is on the near side.
         var box = unload.AddComponent<BoxCollider>();
-        box.Size = new Vector3(4.4f, 2f, 3.6f);
+        box.Size = new Vector3(MiniGameArt.StorePadSize.X, 2f, MiniGameArt.StorePadSize.Z);
         var focus = storeObject.AddChild("Focus");
         var pointer = storeObject.AddChild("Pointer");
         pointer.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
@@ -134,8 +134,11 @@ public sealed partial class ResourceGatheringViewController
         var joystick = BuildJoystick(hud);
         var arrowObject = UiTheme.Node(hud, "StoreArrow");
         UiTheme.RectOf(arrowObject).SetAnchors(Anchors.BottomLeft).SetSize(110f, 110f).SetPosition(540f, 1500f);
-        SceneArt.Shape(arrowObject, "Head", UiTheme.Gold, 0f, 0f, 100f, 60f, 24f);
-        SceneArt.Shape(arrowObject, "Tip", UiTheme.HeaderDark, 40f, 0f, 36f, 36f, 18f, ImageShape.Ellipse);
+        // An arrow pointing along +x: a shaft and a head (a square turned on its corner); the pointer turns the whole.
+        SceneArt.Shape(arrowObject, "Shaft", UiTheme.Gold, -14f, 0f, 64f, 32f, 8f).Style(UiTheme.Gold, 8f, null, UiTheme.HeaderDark, 4f);
+        var head = SceneArt.Shape(arrowObject, "Head", UiTheme.Gold, 18f, 0f, 56f, 56f, 6f);
+        head.Style(UiTheme.Gold, 6f, null, UiTheme.HeaderDark, 4f);
+        head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
         var arrow = arrowObject.AddComponent<StoreAreaPointer>();
         arrow.Bind(arrowObject);
 

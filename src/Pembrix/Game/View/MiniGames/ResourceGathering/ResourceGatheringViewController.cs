@@ -122,7 +122,7 @@ public sealed partial class ResourceGatheringViewController : AbstractMiniGameVi
         var config = system.GetConfig();
         var resource = _resourcesSystem!.GetResourceConfig(system.ResourceId);
         var icon = resource?.Icon ?? system.ResourceId.ToString();
-        var cargo = MiniGameArt.ResourceColor(system.ResourceId);
+        var cargo = MiniGameArt.ResourceColor(system.ResourceId, icon);
         ChooseSteering();
         _truck.Initialize(system, _audioManager, Camera, cargo, _controls, _controlsMouse);
         if (_mapInitializer.TilesView != null)

@@ -21,6 +21,7 @@ public sealed class StoreAreaPointer : Component
     private Vector3 _unloadAreaScreenPoint;
     private LocationState _locationState;
     private Vector3Tween? _scaleTween;
+    private CanvasScaler? _scaler;
     private bool _isStateChangedToTargetOnScreen;
 
     public enum LocationState
@@ -34,7 +35,7 @@ public sealed class StoreAreaPointer : Component
 
     public LocationState State => _locationState;
 
-    /// <summary>Pixels per reference unit of the arrow's canvas.</summary>
+    /// <summary>Pixels per reference unit of the arrow's canvas; taken from the canvas's scaler when there is one.</summary>
     public float CanvasScale { get; set; } = 1f;
 
     public void Bind(SceneObject container) => _container = container;
@@ -65,6 +66,11 @@ public sealed class StoreAreaPointer : Component
             return;
         }
 
+        if (_scaler != null)
+        {
+            CanvasScale = _scaler.ScaleFor(new Vector2(Engine.Input.ScreenWidth, Engine.Input.ScreenHeight));
+        }
+
         var p = _camera.WorldToScreenPoint(_storeAreaPosition);
         _unloadAreaScreenPoint = p;
         var size = _camera.PixelSize;
@@ -77,6 +83,7 @@ public sealed class StoreAreaPointer : Component
         _container ??= SceneObject;
         _rectTransform = (RectTransform)_container.Transform;
         _storePointerDefaultPosition = _rectTransform.AnchoredPosition;
+        _scaler = GetComponentInParent<CanvasScaler>(true);
         _container.SetActive(false);
     }
 

@@ -45,13 +45,19 @@ public sealed partial class DriverCard
         var bar = UiTheme.ProgressBar(unlocked, "CardsBar", 0f, UiTheme.Primary);
         UiTheme.RectOf(bar.Transform.Parent!.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(44f).SetPosition(0f, -270f);
         UiTheme.RectOf(bar.Transform.Parent!.SceneObject).OffsetMin = new System.Numerics.Vector2(16f, UiTheme.RectOf(bar.Transform.Parent!.SceneObject).OffsetMin.Y);
+        UiTheme.RectOf(bar.Transform.Parent!.SceneObject).OffsetMax = new System.Numerics.Vector2(-16f, UiTheme.RectOf(bar.Transform.Parent!.SceneObject).OffsetMax.Y);
         card.CardsProgressBar = bar;
-        card.ProgressBarHandle = SceneArt.Shape(bar.Transform.Parent!.SceneObject, "Handle", UiTheme.Secondary, 0f, 0f, 40f, 40f, 0f, ImageShape.Ellipse, Anchors.Left);
-        card.CardsToUpgrade = CardParts.Label(bar.Transform.Parent!.SceneObject, "Cards", UiTheme.SmallSize * 0.65f, UiTheme.Ink, TextAlignment.Center, bold: true);
+        // The bar's fill is its handle: it grows with the cards and changes colour once they suffice.
+        card.ProgressBarHandle = bar;
+        card.CardsToUpgrade = CardParts.Label(bar.Transform.Parent!.SceneObject, "Cards", UiTheme.SmallSize * 0.65f, UiTheme.Light, TextAlignment.Center, bold: true);
+        card.CardsToUpgrade.ShadowColor = UiTheme.TextShadow;
         UiTheme.RectOf(card.CardsToUpgrade.SceneObject).Fill();
         var lvlup = UiTheme.Node(unlocked, "LevelUp");
         UiTheme.RectOf(lvlup).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(56f, 56f).SetPosition(-10f, -60f);
-        SceneArt.Shape(lvlup, "Arrow", UiTheme.Primary, 0f, 0f, 56f, 56f, 0f, ImageShape.Ellipse);
+        var arrow = SceneArt.Shape(lvlup, "Arrow", UiTheme.Primary, 0f, 0f, 56f, 56f, 0f, ImageShape.Ellipse);
+        var glyph = CardParts.Label(arrow.SceneObject, "Glyph", UiTheme.SmallSize, UiTheme.Light, TextAlignment.Center, bold: true);
+        glyph.Value = "^";
+        UiTheme.RectOf(glyph.SceneObject).Fill();
         lvlup.SetActive(false);
         card.ImageLvlup = lvlup;
 
@@ -67,10 +73,12 @@ public sealed partial class DriverCard
         }
 
         card.SpecialisationIcon = specialisations;
-        card.AssignedMineCircle = SceneArt.Shape(unlocked, "MineCircle", UiTheme.Primary, 0f, 0f, 28f, 28f, 0f, ImageShape.Ellipse);
-        UiTheme.RectOf(card.AssignedMineCircle.SceneObject).SetAnchors(Anchors.BottomLeft).SetPosition(30f, 130f);
-        card.AssignedMine = CardParts.Label(unlocked, "AssignedMine", UiTheme.SmallSize * 0.65f, UiTheme.InkSoft, TextAlignment.Left);
-        UiTheme.RectOf(card.AssignedMine.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(36f).SetPosition(20f, 112f);
+        // The mine the driver drives for: a badge on the picture's lower corner.
+        card.AssignedMineCircle = SceneArt.Shape(unlocked, "MineCircle", UiTheme.Header, 0f, 0f, 96f, 44f, 22f);
+        UiTheme.RectOf(card.AssignedMineCircle.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetPosition(-10f, -166f);
+        card.AssignedMineCircle.SceneObject.SetActive(false);
+        card.AssignedMine = CardParts.Label(card.AssignedMineCircle.SceneObject, "AssignedMine", UiTheme.SmallSize * 0.7f, UiTheme.Light, TextAlignment.Center, bold: true);
+        UiTheme.RectOf(card.AssignedMine.SceneObject).Fill(6f, 2f, 6f, 2f);
         card.CostToBuyInShop = CardParts.Label(locked, "ShopPrice", UiTheme.SmallSize * 0.8f, UiTheme.HeaderDark, TextAlignment.Center, bold: true);
         UiTheme.RectOf(card.CostToBuyInShop.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(48f).SetPosition(0f, 110f);
 

@@ -7,8 +7,8 @@ using Pembrix.Game.View.UI.Currency;
 namespace Pembrix.Game.View.UI.Root;
 
 /// <summary>
-/// The HUD's counters: the dollar counter (a currency widget that follows the resources itself)
-/// and the player's name, refreshed only when it changes.
+/// The HUD's counters: the dollar and VodAzez counters (currency widgets that follow the resources
+/// themselves) and the player's name, refreshed only when it changes.
 /// </summary>
 public sealed class HudView : InjectableComponent
 {
@@ -16,9 +16,12 @@ public sealed class HudView : InjectableComponent
     private string? _shownName;
 
     private CurrencyWidget _dollarsWidget = null!;
+    private CurrencyWidget _vodAzezWidget = null!;
     private Text _nameLabel = null!;
 
     public CurrencyWidget DollarsWidget => _dollarsWidget;
+
+    public CurrencyWidget VodAzezWidget => _vodAzezWidget;
 
     public Text NameLabel => _nameLabel;
 
@@ -26,9 +29,10 @@ public sealed class HudView : InjectableComponent
     public void Inject(IUserSystem userSystem) => _userSystem = userSystem;
 
     /// <summary>Takes the counters; called once, by the HUD's template.</summary>
-    internal void Bind(CurrencyWidget dollarsWidget, Text nameLabel)
+    internal void Bind(CurrencyWidget dollarsWidget, CurrencyWidget vodAzezWidget, Text nameLabel)
     {
         _dollarsWidget = dollarsWidget;
+        _vodAzezWidget = vodAzezWidget;
         _nameLabel = nameLabel;
     }
 

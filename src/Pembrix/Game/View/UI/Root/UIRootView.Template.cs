@@ -10,6 +10,7 @@ using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.MainMenu;
 using Pembrix.Game.View.UI.Rank;
+using Pembrix.Game.View.UI.Rewards;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Windows.Settings;
 
@@ -23,6 +24,7 @@ public sealed partial class UIRootView
     private CanvasGroup _topPanel = null!;
     private CanvasGroup _leftPanel = null!;
     private CanvasGroup _rightPanel = null!;
+    private RewardButtonsWidget _rewardButtons = null!;
     private CanvasGroup _mainMenu = null!;
     private CanvasGroup _crateButton = null!;
     private Transform _flyingCurrenciesContainer = null!;
@@ -49,8 +51,11 @@ public sealed partial class UIRootView
         var top = UiTheme.Node(hud, "TopPanel");
         UiTheme.RectOf(top).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(200f);
         rootView._topPanel = top.AddComponent<CanvasGroup>();
-        var dollars = CurrencyWidget.Build(top, "Money", EntityType.Dollar, ShopProductCategory.None, UiTheme.Gold);
+        var dollars = CurrencyWidget.Build(top, "Money", EntityType.Dollar, ShopProductCategory.None, CurrencyArt.Dollar);
         UiTheme.RectOf(dollars.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(36f, -48f);
+        // The VodAzez counter under it: where rewards in VodAzez fly to.
+        var vodAzez = CurrencyWidget.Build(top, "VodAzez", EntityType.VodAzez, ShopProductCategory.ZozEdidaPromo, CurrencyArt.VodAzez);
+        UiTheme.RectOf(vodAzez.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(CurrencyWidget.Width * 0.8f, CurrencyWidget.Height * 0.8f).SetPosition(36f, -176f);
         var player = UiTheme.PanelImage(top, "Player");
         UiTheme.RectOf(player.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(420f, 120f).SetPosition(-36f, -48f);
         var name = UiTheme.Label(player.SceneObject, "PlayerName", string.Empty, UiTheme.BodySize, UiTheme.HeaderDark);
@@ -71,7 +76,11 @@ public sealed partial class UIRootView
         UiTheme.RectOf(rankFill.SceneObject.Parent!).Fill(76f, 14f, 16f, 14f);
         rootView._rankInfoDisplay = rank.SceneObject.AddComponent<RankInfoDisplay>();
         rootView._rankInfoDisplay.Bind(rankNumber, rankFill);
-        rootView._rankProgressDisplay = RankProgressDisplay.Build(hud);
+        // The quest lines sit in the left area, so they go with it when the HUD is hidden.
+        var left = UiTheme.Node(hud, "LeftPanel");
+        UiTheme.RectOf(left).Fill();
+        rootView._leftPanel = left.AddComponent<CanvasGroup>();
+        rootView._rankProgressDisplay = RankProgressDisplay.Build(left);
         UiTheme.RectOf(rootView._rankProgressDisplay.SceneObject).SetPosition(24f, 220f);
 
         var settings = SettingsButtonView.Build(top);
@@ -88,7 +97,8 @@ public sealed partial class UIRootView
         rootView._crateButton = crate.AddComponent<CanvasGroup>();
         SceneArt.Shape(crate, "Crate", Color.FromHex(0xB7793F), 0f, 0f, 140f, 130f, 20f);
         SceneArt.Shape(crate, "Band", UiTheme.Gold, 0f, 0f, 140f, 26f, 6f);
-        rootView._leftPanel = UiTheme.Node(hud, "LeftPanel").AddComponent<CanvasGroup>();
+        rootView._rewardButtons = RewardButtonsWidget.Build(rootView._leftPanel.SceneObject);
+        UiTheme.RectOf(rootView._rewardButtons.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(20f, -300f);
         rootView._rightPanel = UiTheme.Node(hud, "RightPanel").AddComponent<CanvasGroup>();
         rootView._flyingCurrenciesContainer = Layer(hud, "FlyingCurrencies", DrawOrder.FlyingIcons).Transform;
         rootView._touchViewContainer = UiTheme.Node(hud, "Touches").Transform;
@@ -101,8 +111,15 @@ public sealed partial class UIRootView
         rootView._specialOfferIconsContainer = offerIcons.Transform;
 
         // The truck game brings its own HUD; the map's panels step aside while it runs.
-        rootView.ObjectsHiddenDuringMiniGame = [top, menu, crate, rootView._leftPanel.SceneObject, rootView._rightPanel.SceneObject, rootView._specialOfferIconsContainer.SceneObject];
-        hud.AddComponent<HudView>().Bind(dollars, name);
+        // The rank's quest lines fade with a group of their own, so their component keeps running.
+        var quests = rootView._rankProgressDisplay.SceneObject;
+        if (quests.GetComponent<CanvasGroup>() == null)
+        {
+            quests.AddComponent<CanvasGroup>();
+        }
+
+        rootView.ObjectsHiddenDuringMiniGame = [top, menu, crate, rootView._leftPanel.SceneObject, rootView._rightPanel.SceneObject, rootView._specialOfferIconsContainer.SceneObject, quests];
+        hud.AddComponent<HudView>().Bind(dollars, vodAzez, name);
         return hud;
     }
 

@@ -25,6 +25,9 @@ public sealed partial class UIRootView : InjectableComponent, IUIRootView
 
     public CanvasGroup RightPanel => _rightPanel;
 
+    /// <summary>The column of reward buttons on the left of the map.</summary>
+    public Rewards.RewardButtonsWidget RewardButtons => _rewardButtons;
+
     public CanvasGroup MainMenu => _mainMenu;
 
     /// <summary>The bottom menu's tabs and their controller.</summary>

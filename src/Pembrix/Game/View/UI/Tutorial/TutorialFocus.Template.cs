@@ -20,12 +20,19 @@ public sealed partial class TutorialFocus
     {
         var canvas = SceneCanvas.Create(Key, DrawOrder.TutorialOverlay);
         canvas.AddComponent<GraphicRaycaster>();
-        var cover = UiTheme.Node(canvas, "Cover");
+        Attach(canvas);
+        return canvas;
+    }
+
+    /// <summary>Puts the frame on a full-size object: its first child becomes the dark cover with the hole, hidden until a focus is set.</summary>
+    public static TutorialFocus Attach(SceneObject container)
+    {
+        var cover = UiTheme.Node(container, "Cover");
         UiTheme.RectOf(cover).Fill();
-        var focus = canvas.AddComponent<TutorialFocus>();
+        var focus = container.AddComponent<TutorialFocus>();
         focus._overlay = cover.AddComponent<HoleOverlay>();
         focus._overlay.Color = OverlayColor;
         cover.SetActive(false);
-        return canvas;
+        return focus;
     }
 }

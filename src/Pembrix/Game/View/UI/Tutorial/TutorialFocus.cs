@@ -38,21 +38,24 @@ public sealed partial class TutorialFocus : Component, ITutorialFocus
         Position = position;
         ApplyHole();
         _sizeTween = Engine.Tweens.To(GetSize, SetSize, size, FocusDuration);
-        _ = _sizeTween.SetEase(Ease.OutQuad).SetTarget(this).SetUpdate(true);
+        _ = _sizeTween.SetEase(Ease.OutSine).SetTarget(this).SetUpdate(true);
         await _sizeTween.AsTask();
     }
 
+    /// <summary>Grows the hole past the screen in 0.1 s (the library's default ease), then hides the cover; also when no focus is set.</summary>
     public async Task RemoveFocus()
     {
-        if (!IsShown)
+        _sizeTween?.Kill();
+        var tween = Engine.Tweens.To(GetSize, SetSize, OpenSize, RemoveDuration);
+        _sizeTween = tween.SetTarget(this).SetUpdate(true);
+        await tween.AsTask();
+        if (!ReferenceEquals(_sizeTween, tween))
         {
+            // A new focus came during the removal and keeps the cover.
             return;
         }
 
-        _sizeTween?.Kill();
-        _sizeTween = Engine.Tweens.To(GetSize, SetSize, OpenSize, RemoveDuration);
-        _ = _sizeTween.SetEase(Ease.InQuad).SetTarget(this).SetUpdate(true);
-        await _sizeTween.AsTask();
+        Size = OpenSize;
         IsShown = false;
         _overlay.SceneObject.SetActive(false);
     }

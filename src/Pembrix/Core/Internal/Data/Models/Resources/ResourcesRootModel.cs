@@ -89,14 +89,20 @@ public sealed class ResourcesRootModel : RootStateDataModel<ResourcesRootStateDa
 
     public void DiscoverResource(EntityType resourceType) => Require(resourceType).Discover();
 
+    /// <summary>
+    /// The resources of a group, in record order: a produced resource by its recipe's group, and one
+    /// that no recipe makes (the ores) by its own group, so raw resources are listed too.
+    /// </summary>
     public IReadOnlyList<IResourceModel> GetResourcesByGroup(EntityGroup group)
     {
         var result = new List<IResourceModel>();
         for (var i = 0; i < _modelList.Count; i++)
         {
-            var recipe = _modelList[i].Recipe?.Config;
-            if (recipe != null && recipe.ResourceGroup == group)
-                result.Add(_modelList[i]);
+            var model = _modelList[i];
+            var recipe = model.Recipe?.Config;
+            var modelGroup = recipe != null ? recipe.ResourceGroup : model.Config.Group;
+            if (modelGroup == group)
+                result.Add(model);
         }
 
         return result;

@@ -6,6 +6,7 @@ using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Cards;
+using Pembrix.Game.View.UI.Currency;
 
 namespace Pembrix.Game.View.UI.Windows.Boosts;
 
@@ -52,6 +53,11 @@ public abstract class AbstractBoostCard : Component
         var price = model.Config?.PriceConfig;
         VodAzezIcon.SceneObject.SetActive(true);
         CardIcon.Apply(VodAzezIcon, price?.EntityType?.Icon);
+        if (price != null && CurrencyArt.CoinOf(price.Id) is { } coin)
+        {
+            // A price in a currency shows that currency's coin, as on the HUD.
+            VodAzezIcon.Color = coin;
+        }
         IdleTimeCostField.Value = (price?.Amount ?? 0).ToString(CultureInfo.CurrentCulture);
     }
 

@@ -8,6 +8,7 @@ using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Scroll;
 using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Windows.Components.Swipe;
 
 namespace Pembrix.Game.View.UI.Windows.Boosts;
 
@@ -18,6 +19,7 @@ public sealed partial class BoostsWindow
     private AbstractBoostCard[] _cards = null!;
     private ScrollRect _scroll = null!;
     private VerticalScrollMoverComponent _scrollMover = null!;
+    private AbstractSwipeComponent _swipeComponent = null!;
 
     public IReadOnlyList<AbstractBoostCard> Cards => _cards;
 
@@ -30,8 +32,13 @@ public sealed partial class BoostsWindow
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
         var panel = UiTheme.Window(root, "Panel", UiText.Of("boosts_title"), out var body, out var close);
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(980f, 1560f);
+        // A quick swipe up or down outside the list closes the window; the list itself scrolls.
+        var swipe = panel.AddComponent<VerticalSwipeComponent>();
+        swipe.SwipeData = new SwipeSettings(200f, 250f, 0.6f);
         var scroll = UiTheme.ScrollList(body, "Boosts", out var content, 14f);
         UiTheme.RectOf(scroll.SceneObject).Fill();
+        var mover = scroll.SceneObject.AddComponent<VerticalScrollMoverComponent>();
+        mover.Scroll = scroll;
 
         var cards = new AbstractBoostCard[]
         {
@@ -48,8 +55,8 @@ public sealed partial class BoostsWindow
         var window = root.AddComponent<BoostsWindow>();
         window._cards = cards;
         window._scroll = scroll;
-        window._scrollMover = scroll.SceneObject.AddComponent<VerticalScrollMoverComponent>();
-        window._scrollMover.Scroll = scroll;
+        window._scrollMover = mover;
+        window._swipeComponent = swipe;
         window.BaseCloseButton = close;
         root.SetActive(false);
         return root;
@@ -61,7 +68,7 @@ public sealed partial class BoostsWindow
         var extra = typeof(T) == typeof(IncreaseIdleTimeBoostCard) ? 110f : 0f;
         var panel = UiTheme.PanelImage(content, boost.ToString());
         panel.SceneObject.AddComponent<LayoutElement>().PreferredHeight = CardHeight + extra;
-        var badge = SceneArt.Shape(panel.SceneObject, "Badge", CardIcon.ColorOf(boost.ToString()), 100f, -CardHeight * 0.5f, 140f, 140f, 0f, ImageShape.Ellipse, Anchors.TopLeft);
+        var badge = SceneArt.Shape(panel.SceneObject, "Badge", BadgeColor(boost), 100f, -CardHeight * 0.5f, 140f, 140f, 0f, ImageShape.Ellipse, Anchors.TopLeft);
         var glyph = UiTheme.Label(badge.SceneObject, "Glyph", BadgeGlyph(boost), 56f, UiTheme.Light);
         glyph.FontStyle = FontStyle.Bold;
         glyph.Wrap = false;
@@ -126,6 +133,16 @@ public sealed partial class BoostsWindow
         rect.OffsetMin = new System.Numerics.Vector2(left, -top - 60f);
         rect.OffsetMax = new System.Numerics.Vector2(-right, -top);
     }
+
+    private static Color BadgeColor(EntityType boost) => boost switch
+    {
+        EntityType.AngelInvestment => UiTheme.Primary,
+        EntityType.DepositOverdrive => Color.FromHex(0x8E5CF0),
+        EntityType.IncreaseIdle => UiTheme.Gold,
+        EntityType.LaserBoost => UiTheme.Danger,
+        EntityType.MassProduction => Color.FromHex(0x2FB7A8),
+        _ => UiTheme.Secondary,
+    };
 
     private static string BadgeGlyph(EntityType boost) => boost switch
     {

@@ -5,7 +5,9 @@ using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Game.Internal.Managers.Audio;
+using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Public.Data.Windows;
+using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.Internal.Systems.Production;
@@ -24,6 +26,7 @@ public sealed partial class BoostsWindow : AbstractWindow
     private IGameEventsSystem? _gameEventsSystem;
     private BoostCardContext? _cardContext;
     private bool _subscribed;
+    private bool _swipeSubscribed;
 
     [Inject]
     public void Inject(
@@ -58,19 +61,11 @@ public sealed partial class BoostsWindow : AbstractWindow
         return null;
     }
 
-    /// <summary>Scrolls the list until the card is in view, then calls <paramref name="onComplete"/>.</summary>
-    public void ScrollToCard(AbstractBoostCard card, Action onComplete)
-    {
-        ArgumentNullException.ThrowIfNull(card);
-        var rects = new List<Pembrix.Engine.UI.RectTransform>(_cards.Length);
-        for (var i = 0; i < _cards.Length; i++)
-        {
-            rects.Add((Pembrix.Engine.UI.RectTransform)_cards[i].SceneObject.Transform);
-        }
+    /// <summary>Scrolls the list until the card comes into view, then calls <paramref name="onComplete"/>; for the player guide.</summary>
+    public void ScrollToCard(AbstractBoostCard card, Action? onComplete) => _scrollMover.ScrollToIndex(Array.IndexOf(_cards, card), onComplete);
 
-        _scrollMover.SetItems(rects);
-        _scrollMover.ScrollToIndex(Array.IndexOf(_cards, card), onComplete);
-    }
+    /// <summary>A swipe closes the window.</summary>
+    public void HandleSwipe() => WindowsManager?.Close(WindowId.BoostsView);
 
     /// <summary>The first card of the model's boost shows its stock or price.</summary>
     public void UpdateBoostView(IBoostModel model, float delta)
@@ -113,10 +108,18 @@ public sealed partial class BoostsWindow : AbstractWindow
         }
 
         await base.Show(windowParams);
+
+        // Not while the window opens: its own opening must not read as a swipe.
+        if (!_swipeSubscribed)
+        {
+            _swipeComponent.OnSwipeOccurred += HandleSwipe;
+            _swipeSubscribed = true;
+        }
     }
 
     public override Task Close(AbstractWindowParams? windowParams)
     {
+        RemoveSwipe();
         if (_subscribed)
         {
             for (var i = 0; i < _cards.Length; i++)
@@ -137,13 +140,30 @@ public sealed partial class BoostsWindow : AbstractWindow
             _subscribed = false;
         }
 
+        RemoveSwipe();
         base.Dispose();
     }
 
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
+        var items = new RectTransform[_cards.Length];
+        for (var i = 0; i < _cards.Length; i++)
+        {
+            items[i] = (RectTransform)_cards[i].Transform;
+        }
+
+        _scrollMover.SetItems(items);
         EnsureCardsReady();
+    }
+
+    private void RemoveSwipe()
+    {
+        if (_swipeSubscribed)
+        {
+            _swipeComponent.OnSwipeOccurred -= HandleSwipe;
+            _swipeSubscribed = false;
+        }
     }
 
     /// <summary>Sets the cards up once, at the first of the start and the first show.</summary>

@@ -3,10 +3,13 @@ using Pembrix.Game.Internal.Systems.Comics;
 
 namespace Pembrix.Game.View.UI.Windows.Comics;
 
-/// <summary>The comics window as the tutorial drives it: a page's notes and a page's animation on demand.</summary>
+/// <summary>What a lesson does with an open comics window: it writes the notes and picks the page itself.</summary>
 public interface ITutorialComicsWindow : IWindow
 {
-    void ForceShowTutorialNotes(string text);
+    bool IsNotesOpened { get; }
 
+    void ForceShowTutorialNotes(string notes);
+
+    /// <summary>Shows page <paramref name="index"/> of the window's current story; callers need not wait for it.</summary>
     Task ForceShowTutorialAnimation(IComicsSystem comicsSystem, int index);
 }

@@ -13,10 +13,12 @@ using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Systems.Drivers;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.View.Art;
 using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Windows.Abstract;
+using Pembrix.Game.View.UI.Windows.DriverSelection;
 
 namespace Pembrix.Game.View.UI.Windows.DepositView;
 
@@ -195,8 +197,19 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
             }
         }
 
-        CardIcon.Apply(_assignedTruck, picture);
-        _addTruckMark.SceneObject.SetActive(picture == AddTruckIcon);
+        var isDriver = picture != AddTruckIcon;
+        if (isDriver)
+        {
+            // The driver's portrait, as on the driver cards.
+            DriverPortrait.Apply(_assignedTruck, picture);
+        }
+        else
+        {
+            CardIcon.Apply(_assignedTruck, picture);
+        }
+
+        _assignedTruck.SceneObject.Find(DriverPortrait.NodeName)?.SetActive(isDriver);
+        _addTruckMark.SceneObject.SetActive(!isDriver);
     }
 
     private void HandleMineUpdated(IMineModel model) => UpdateView();
@@ -218,12 +231,13 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
 
     private void HandleAssignDriverClicked()
     {
-        if (_currentMineController?.Model == null)
+        var model = _currentMineController?.Model;
+        if (model == null)
         {
             return;
         }
 
-        WindowsManager?.Show(WindowId.SelectDriverView, null, WindowOpenBehaviour.KeepPrevious).Forget();
+        WindowsManager?.Show(WindowId.SelectDriverView, new DriverSelectionWindow.Params(model), WindowOpenBehaviour.KeepPrevious).Forget();
     }
 
     private void HandleSwipe() => WindowsManager?.Close(WindowId.DepositView);

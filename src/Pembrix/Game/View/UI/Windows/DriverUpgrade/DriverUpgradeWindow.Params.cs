@@ -4,18 +4,17 @@ using Pembrix.Game.Internal.Public.Enums;
 
 namespace Pembrix.Game.View.UI.Windows.DriverUpgrade;
 
-/// <summary>The window that promotes one driver; its parameters name the driver.</summary>
 public sealed partial class DriverUpgradeWindow
 {
-    /// <summary>Opens the promotion window on one driver.</summary>
+    /// <summary>Opens the upgrade window on one driver.</summary>
     public sealed record Params : AbstractWindowParams
     {
-        public Params(DriverType astronautId)
+        public Params(DriverType driverType)
             : base(WindowId.DriverUpgradeView)
         {
-            AstronautID = astronautId;
+            DriverType = driverType;
         }
 
-        public DriverType AstronautID { get; }
+        public DriverType DriverType { get; }
     }
 }

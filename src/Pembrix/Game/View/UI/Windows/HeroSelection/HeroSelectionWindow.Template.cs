@@ -10,7 +10,7 @@ namespace Pembrix.Game.View.UI.Windows.HeroSelection;
 
 public sealed partial class HeroSelectionWindow
 {
-    public const int NameCharacterLimit = 16;
+    public const int NameCharacterLimit = Pembrix.Game.Internal.Systems.User.UserSystem.PlayerNameMaxLength;
 
     private RectTransform _inputNameSubWindow = null!;
     private RectTransform _heroSelectionSubWindow = null!;

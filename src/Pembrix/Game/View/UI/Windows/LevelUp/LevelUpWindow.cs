@@ -18,6 +18,7 @@ using Pembrix.Game.Internal.Systems.Rank;
 using Pembrix.Game.Internal.Systems.Shop;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.UI.Components;
+using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Windows.Abstract;
 
 namespace Pembrix.Game.View.UI.Windows.LevelUp;
@@ -194,7 +195,9 @@ public sealed partial class LevelUpWindow : AbstractWindow
 
             if (i < items.Length)
             {
-                items[i].Show(config?.GetResourceIcon(type), label, type == EntityType.VodAzez);
+                // Dollars and VodAzez show the window's own coins, as on the HUD.
+                var coin = type is EntityType.VodAzez or EntityType.Dollar ? CurrencyArt.CoinOf(type) : null;
+                items[i].Show(config?.GetResourceIcon(type), label, type == EntityType.VodAzez, coin);
             }
 
             if (type is EntityType.VodAzez or EntityType.Dollar or EntityType.Soda)

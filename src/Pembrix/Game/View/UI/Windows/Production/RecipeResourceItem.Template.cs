@@ -10,6 +10,36 @@ public sealed partial class RecipeResourceItem
 {
     public const float Height = 64f;
 
+    /// <summary>The height of a box holding <paramref name="count"/> lines stacked from its top.</summary>
+    public static float LinesHeight(int count) => 8f + Math.Max(count, 1) * (Height + 2f);
+
+    /// <summary>Where line <paramref name="index"/> of such a box starts, from its top.</summary>
+    public static float LineTop(int index) => -4f - index * (Height + 2f);
+
+    /// <summary>
+    /// A dark box of <paramref name="count"/> hidden lines at the top right of <paramref name="parent"/>,
+    /// <paramref name="top"/> below its top edge; <see cref="ShowLines"/> fills it.
+    /// </summary>
+    public static List<RecipeResourceItem> BuildBox(SceneObject parent, int count, float width, float top, out RectTransform box)
+    {
+        var obj = UiTheme.Node(parent, "Ingredients");
+        var face = obj.AddComponent<Image>();
+        face.Style(UiTheme.BackdropLight, 24f);
+        face.RaycastTarget = false;
+        box = UiTheme.RectOf(obj);
+        box.SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(width, LinesHeight(count)).SetPosition(-20f, -top);
+        var lines = new List<RecipeResourceItem>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var line = Build(obj, "Ingredient" + i);
+            UiTheme.RectOf(line.SceneObject).SetPosition(0f, LineTop(i));
+            line.SceneObject.SetActive(false);
+            lines.Add(line);
+        }
+
+        return lines;
+    }
+
     /// <summary>A line under <paramref name="parent"/>: the icon, the name and the amount.</summary>
     public static RecipeResourceItem Build(SceneObject parent, string name)
     {

@@ -5,6 +5,7 @@ using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.UI;
 using Pembrix.Extensions;
+using Pembrix.Game.Internal.Helpers;
 using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.View.Abstract;
@@ -65,7 +66,7 @@ public sealed partial class RecipeResourceItem : ViewWithUpdate
         _productionType = productionType;
         _onlyMaxValue = onlyMaxValue;
         _shown = false;
-        var entity = FindEntity(resourceAmountConfig.Id);
+        var entity = EntityHelper.FindResourceType(_configsSystem?.Config, resourceAmountConfig.Id);
         _resourceNameField.SceneObject.SetActive(withName);
         if (withName && entity != null)
         {
@@ -74,6 +75,23 @@ public sealed partial class RecipeResourceItem : ViewWithUpdate
 
         CardIcon.Apply(_resourceIcon, entity?.Icon);
         Refresh();
+    }
+
+    /// <summary>Binds one line per ingredient (with the production's discount), hides the rest and fits the box to them.</summary>
+    public static void ShowLines(List<RecipeResourceItem> lines, RectTransform box, ProductionType productionType, IReadOnlyList<EntityAmountConfig> ingredients)
+    {
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var shown = i < ingredients.Count;
+            if (shown)
+            {
+                lines[i].Setup(productionType, ingredients[i], false, false);
+            }
+
+            lines[i].SceneObject.SetActive(shown);
+        }
+
+        box.SetHeight(LinesHeight(Math.Min(ingredients.Count, lines.Count)));
     }
 
     /// <summary>Forgets the amount; the production type goes back to none.</summary>
@@ -137,24 +155,5 @@ public sealed partial class RecipeResourceItem : ViewWithUpdate
         {
             _amountLabel.Color = color;
         }
-    }
-
-    private EntityTypeConfig? FindEntity(EntityType id)
-    {
-        var types = _configsSystem?.Config.ResourcesTypes;
-        if (types == null)
-        {
-            return null;
-        }
-
-        for (var i = 0; i < types.Count; i++)
-        {
-            if (types[i].Id == id)
-            {
-                return types[i];
-            }
-        }
-
-        return null;
     }
 }

@@ -15,6 +15,8 @@ using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Windows.Abstract;
 
+using Pembrix.Game.Internal.Helpers;
+
 namespace Pembrix.Game.View.UI.Windows.Resources;
 
 /// <summary>
@@ -190,7 +192,7 @@ public sealed partial class ResourceWindow : AbstractWindow
             }
         }
 
-        SortByOrder(_shown);
+        ResourceOrder.SortByConfigOrder(_shown);
         for (var i = 0; i < _resourcesCards.Length; i++)
         {
             var card = _resourcesCards[i];
@@ -221,22 +223,6 @@ public sealed partial class ResourceWindow : AbstractWindow
         ((Pembrix.Engine.UI.RectTransform)anchor.Transform).AnchoredPosition = Vector2.Zero;
     }
 
-    /// <summary>Ascending configuration order; equal orders keep the system's order (an insertion sort is stable).</summary>
-    private static void SortByOrder(List<IResourceModel> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            var j = i - 1;
-            while (j >= 0 && list[j].Config.Order > item.Config.Order)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-
-            list[j + 1] = item;
-        }
-    }
 
     private void HandleCardClicked(IResourceModel resource, Transform card)
     {

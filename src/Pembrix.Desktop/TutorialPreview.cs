@@ -1,0 +1,124 @@
+using System.Numerics;
+using Pembrix.Configs.Loading;
+using Pembrix.Configs.Tutorial;
+using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine;
+using Pembrix.Engine.Async;
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Game.Controllers.Tutorial;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.View.Scenes;
+using Pembrix.Game.View.UI;
+using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Tutorial;
+
+namespace Pembrix.Desktop;
+
+/// <summary>
+/// The tutorial's views alone: "Tutorial" shows a locked HUD button lifted over the dark overlay,
+/// with the focus hole around it, the bubble and a pointer; "TutorialAdvisor" shows the advisor
+/// window with the first conversation's secretary line.
+/// </summary>
+internal static class TutorialPreview
+{
+    public const string SceneName = "Tutorial";
+    public const string AdvisorSceneName = "TutorialAdvisor";
+
+    public static bool TryOpen(GameEngine engine, string scene)
+    {
+        if (string.Equals(scene, SceneName, StringComparison.OrdinalIgnoreCase))
+        {
+            OpenLessonAsync(engine).Forget();
+            return true;
+        }
+
+        if (string.Equals(scene, AdvisorSceneName, StringComparison.OrdinalIgnoreCase))
+        {
+            OpenAdvisorAsync(engine).Forget();
+            return true;
+        }
+
+        return false;
+    }
+
+    private static async Task<TutorialLayer> PrepareAsync(GameEngine engine)
+    {
+        var layer = TutorialLayer.Build();
+        engine.Scenes.ActiveScene.Add(layer);
+        await EngineAsync.NextFrame();
+        return layer.GetComponent<TutorialLayer>()!;
+    }
+
+    private static async Task OpenLessonAsync(GameEngine engine)
+    {
+        await GameContainer.I.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
+        var hud = SceneCanvas.Create("UIRoot", DrawOrder.Hud);
+        // The lesson has locked the HUD: only the lifted button takes taps.
+        hud.AddComponent<GraphicRaycaster>().Enabled = false;
+        engine.Scenes.ActiveScene.Add(hud);
+        var other = UiTheme.Button(hud, "Shop", UiText.Of("menu_shop"), Engine.UI.ButtonStyle.Secondary);
+        UiTheme.RectOf(other.SceneObject).SetAnchors(Anchors.Center).SetSize(360f, 140f).SetPosition(-200f, -420f);
+        var sell = UiTheme.Button(hud, "SellButton", "$ 120", Engine.UI.ButtonStyle.Primary);
+        UiTheme.RectOf(sell.SceneObject).SetAnchors(Anchors.Center).SetSize(360f, 140f).SetPosition(200f, -420f);
+        var lifted = sell.SceneObject.AddComponent<Canvas>();
+        lifted.OverrideSorting = true;
+        lifted.SortOrder = TutorialTag.LiftedSortOrder;
+        sell.SceneObject.AddComponent<GraphicRaycaster>();
+
+        var layer = await PrepareAsync(engine);
+        await EngineAsync.NextFrame();
+        var rect = ((RectTransform)sell.Transform).WorldRect;
+        var focus = layer.Focus.SetFocus(rect.Center, rect.Size + new Vector2(40f, 40f));
+        var bubble = layer.Bubble.Show("tutorial_sale_resource_dialog_2", PlayerGender.Female, rect.Center + new Vector2(-rect.Width * 0.4f, rect.Height * 2.6f));
+        var pointer = engine.Scenes.Instantiate(new SceneTemplate(ArrowPointer.Key, ArrowPointer.Build), layer.PointersContainer.SceneObject);
+        pointer.Transform.Position = new Vector3(rect.Center.X, rect.Center.Y + rect.Height, 0f);
+        await Task.WhenAll(focus, bubble);
+        Log.Info("[Desktop] Showed the window " + TutorialLayer.RootName);
+    }
+
+    private static async Task OpenAdvisorAsync(GameEngine engine)
+    {
+        await GameContainer.I.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
+        var layer = await PrepareAsync(engine);
+        var config = GameConfigLoader.Load();
+        TutorialSequenceConfig? start = null;
+        foreach (var sequence in config.TutorialSequences)
+        {
+            if (sequence.Type == TutorialSequenceType.StartDialog)
+            {
+                start = sequence;
+            }
+        }
+
+        var step = start!.Steps[2];
+        var stepModel = DepositPreview.Stand.In<ITutorialStepModel>(new()
+        {
+            ["get_Id"] = step.Id,
+            ["get_LocaleSpeechId"] = step.LocaleSpeechId,
+            ["get_AdvisorType"] = step.AdvisorType,
+            ["get_AdvisorAppearanceDirection"] = step.AdvisorAppearanceDirection,
+        });
+        var model = DepositPreview.Stand.In<ITutorialSequenceModel>(new()
+        {
+            ["get_Type"] = TutorialSequenceType.StartDialog,
+            ["get_Config"] = start,
+            ["get_CurrentStep"] = stepModel,
+            ["get_StepsCount"] = start.Steps.Count,
+        });
+        var user = DepositPreview.Stand.In<IUserSystem>(new() { ["get_PlayerGender"] = PlayerGender.Female, ["get_PlayerName"] = "Tycoon" });
+        var window = layer.AdvisorWindow;
+        window.Inject();
+        window.LeftView.Inject(user, null!);
+        window.LeftView.Inject();
+        window.RightView.Inject(user, null!);
+        window.RightView.Inject();
+        await window.Show(null);
+        await EngineAsync.Delay(0.3f);
+        await window.ShowAdvisor(model);
+        Log.Info("[Desktop] Showed the window " + nameof(Pembrix.Game.Internal.Public.Enums.WindowId.TutorialAdvisorWindow));
+    }
+}

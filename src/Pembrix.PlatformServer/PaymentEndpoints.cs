@@ -1,0 +1,256 @@
+using System.Text;
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace Pembrix.PlatformServer;
+
+/// <summary>
+/// The payment routes of the stand-in: the platform creates a payment, its transaction page shows
+/// and pays or cancels it, and the game's server confirms a paid payment for its user and product.
+/// The payment completion request (a PUT) is served only when the options allow it (development
+/// runs). Every route wants the account's token in "Authorization" and its user id in "User", and
+/// sees only that user's payments.
+/// </summary>
+public sealed class PaymentEndpoints
+{
+    public const string PaymentsPath = "/api/payments";
+    public const string ConfirmPath = "/api/payments/confirm";
+    public const string TransactionPagePath = "/pay/";
+    public const string NotEnoughGoldBody = "Error processing request: Not enough gold balance";
+    public const string TransactionPageStep = "transaction_page";
+
+    /// <summary>The gold every user starts with.</summary>
+    public const long StartingGold = 1000;
+
+    public const int MaxProductIdLength = 100;
+    public const int MaxNameLength = 200;
+    public const int MaxIconUrlLength = 500;
+    public const int MaxDescriptionLength = 1000;
+    public const int MaxPrice = 1_000_000;
+    private const int MaxBodyBytes = 16 * 1024;
+
+    private readonly AccountRegistry _accounts;
+    private readonly PaymentLedger _ledger;
+    private readonly PlatformServerOptions _options;
+    private readonly ILogger _logger;
+    private readonly Func<string> _baseUrl;
+
+    public PaymentEndpoints(AccountRegistry accounts, PaymentLedger ledger, PlatformServerOptions options, ILogger logger, Func<string> baseUrl)
+    {
+        _accounts = accounts;
+        _ledger = ledger;
+        _options = options;
+        _logger = logger;
+        _baseUrl = baseUrl;
+    }
+
+    public void Map(WebApplication app)
+    {
+        app.MapPost(PaymentsPath, Create);
+        app.MapPost(ConfirmPath, Confirm);
+        app.MapGet(PaymentsPath + "/{id}", Show);
+        app.MapPost(PaymentsPath + "/{id}/pay", PayFromPage);
+        app.MapPost(PaymentsPath + "/{id}/cancel", Cancel);
+        if (_options.AllowsPaymentCompletionRequest)
+        {
+            app.MapPut(PaymentsPath + "/{id}", PayByRequest);
+        }
+    }
+
+    private async Task<IResult> Create(HttpRequest request)
+    {
+        var account = Authorize(request);
+        if (account == null)
+        {
+            return Unauthorized(PaymentsPath);
+        }
+
+        var body = await ReadBody<PaymentRequest>(request);
+        var productId = body?.ProductId ?? "";
+        var name = body?.Name ?? "";
+        var iconUrl = body?.IconUrl ?? "";
+        if (body == null || !IsProductId(productId) || name.Length > MaxNameLength || iconUrl.Length > MaxIconUrlLength
+            || (body.Description?.Length ?? 0) > MaxDescriptionLength)
+        {
+            return BadRequest("The payment request is not valid.");
+        }
+
+        if (body.Price is not (> 0 and <= MaxPrice))
+        {
+            return BadRequest("The price must be a whole number of gold from 1 to " + MaxPrice + ".");
+        }
+
+        PlatformPayment payment;
+        try
+        {
+            payment = _ledger.Create(account.User, productId, name, body.Price.Value, iconUrl);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _logger.LogError("Could not store a payment of user {User}: {Reason}", account.User, ex.Message);
+            return Results.Json(new ErrorAnswer("storage_failed", "The payment could not be stored."), statusCode: StatusCodes.Status500InternalServerError);
+        }
+
+        _logger.LogInformation("Payment {Id} of user {User}: {Product} for {Price} gold", payment.Id, account.User, payment.ProductId, payment.Price);
+        var page = _baseUrl().TrimEnd('/') + TransactionPagePath + payment.Id;
+        return Results.Json(new PaymentAnswer(payment.Id, TransactionPageStep, page, payment.ProductId, payment.Price), statusCode: StatusCodes.Status201Created);
+    }
+
+    private IResult Show(HttpRequest request, string id)
+    {
+        var account = Authorize(request);
+        if (account == null)
+        {
+            return Unauthorized(PaymentsPath);
+        }
+
+        var payment = PaymentIdOk(id) ? _ledger.Find(account.User, id) : null;
+        if (payment == null)
+        {
+            return NotFound();
+        }
+
+        return PageAnswer(account.User, payment);
+    }
+
+    private IResult PageAnswer(string user, PlatformPayment payment) =>
+        Results.Json(new PaymentPageAnswer(payment.Id, payment.ProductId, payment.Name, payment.Price, payment.Status, _ledger.GoldOf(user)));
+
+    private IResult PayFromPage(HttpRequest request, HttpResponse response, string id) => Pay(request, response, id, "page");
+
+    private IResult PayByRequest(HttpRequest request, HttpResponse response, string id) => Pay(request, response, id, "completion request");
+
+    private IResult Pay(HttpRequest request, HttpResponse response, string id, string by)
+    {
+        var correlationId = Guid.NewGuid().ToString("N");
+        response.Headers[PlatformHeaders.CorrelationId] = correlationId;
+        var account = Authorize(request);
+        if (account == null)
+        {
+            return Unauthorized(PaymentsPath);
+        }
+
+        if (!PaymentIdOk(id))
+        {
+            return NotFound();
+        }
+
+        var outcome = _ledger.Pay(account.User, id);
+        _logger.LogInformation("Payment {Id} of user {User} paid by its {By}: {Outcome} ({CorrelationId})", id, account.User, by, outcome, correlationId);
+        return outcome switch
+        {
+            PaymentOutcome.Completed => PageAnswer(account.User, _ledger.Find(account.User, id)!),
+            PaymentOutcome.NotEnoughGold => Results.Text(NotEnoughGoldBody, "text/plain", Encoding.UTF8, StatusCodes.Status400BadRequest),
+            PaymentOutcome.NoticeFailed => Results.Text("The game server did not take the payment notice.", "text/plain", Encoding.UTF8, StatusCodes.Status424FailedDependency),
+            PaymentOutcome.NotOpen => Results.Json(new ErrorAnswer("not_open", "The payment is already closed."), statusCode: StatusCodes.Status409Conflict),
+            _ => NotFound(),
+        };
+    }
+
+    private IResult Cancel(HttpRequest request, string id)
+    {
+        var account = Authorize(request);
+        if (account == null)
+        {
+            return Unauthorized(PaymentsPath);
+        }
+
+        if (!PaymentIdOk(id) || _ledger.Find(account.User, id) == null)
+        {
+            return NotFound();
+        }
+
+        try
+        {
+            if (!_ledger.Cancel(account.User, id))
+            {
+                return Results.Json(new ErrorAnswer("not_open", "The payment is already closed."), statusCode: StatusCodes.Status409Conflict);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _logger.LogError("Could not cancel payment {Id}: {Reason}", id, ex.Message);
+            return Results.Json(new ErrorAnswer("storage_failed", "The payment could not be stored."), statusCode: StatusCodes.Status500InternalServerError);
+        }
+
+        _logger.LogInformation("Payment {Id} of user {User} cancelled on its page", id, account.User);
+        return Results.NoContent();
+    }
+
+    private async Task<IResult> Confirm(HttpRequest request)
+    {
+        var account = Authorize(request);
+        if (account == null)
+        {
+            return Unauthorized(ConfirmPath);
+        }
+
+        var body = await ReadBody<PaymentConfirmationAnswer>(request);
+        if (body == null || !PaymentIdOk(body.PaymentId) || !IsProductId(body.ProductId))
+        {
+            return BadRequest("The confirmation request is not valid.");
+        }
+
+        var confirmed = _ledger.IsCompleted(account.User, body.PaymentId, body.ProductId);
+        _logger.LogInformation("Confirmation of payment {Id} for user {User} and {Product}: {Confirmed}", body.PaymentId, account.User, body.ProductId, confirmed);
+        return Results.Json(new PaymentConfirmationAnswer(body.PaymentId, body.ProductId, confirmed));
+    }
+
+    private static bool PaymentIdOk(string? id) => PaymentLedger.IsPaymentId(id);
+
+    /// <summary>Product ids: 1 to 100 letters, digits, '.', '_' or '-'.</summary>
+    private static bool IsProductId(string? id)
+    {
+        if (string.IsNullOrEmpty(id) || id.Length > MaxProductIdLength)
+        {
+            return false;
+        }
+
+        foreach (var c in id)
+        {
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-'))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static async Task<T?> ReadBody<T>(HttpRequest request)
+        where T : class
+    {
+        if (request.ContentLength > MaxBodyBytes)
+        {
+            return null;
+        }
+
+        using var reader = new StreamReader(request.Body, new UTF8Encoding(false));
+        var text = await reader.ReadToEndAsync(request.HttpContext.RequestAborted);
+        if (text.Length == 0 || text.Length > MaxBodyBytes)
+        {
+            return null;
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private PlatformAccount? Authorize(HttpRequest request) => PlatformAuthorization.Authorize(_accounts, request);
+
+    private IResult Unauthorized(string path) => PlatformAuthorization.Unauthorized(_logger, path);
+
+    private static IResult NotFound() =>
+        Results.Json(new ErrorAnswer("not_found", "No such payment."), statusCode: StatusCodes.Status404NotFound);
+
+    private static IResult BadRequest(string message) =>
+        Results.Json(new ErrorAnswer("bad_request", message), statusCode: StatusCodes.Status400BadRequest);
+}

@@ -1,0 +1,77 @@
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Scroll;
+using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Windows.Components.Swipe;
+
+namespace Pembrix.Game.View.UI.Windows.Production;
+
+/// <summary>The production window's tree: two building tabs, the level, the upgrade button and the slot list.</summary>
+public sealed partial class ProductionWindow
+{
+    private const float TabsHeight = 110f;
+
+    private Text _productionSpeedLevelLabel = null!;
+    private ProductionSlotsCollectionView _slotsCollectionView = null!;
+    private TabView _refineryTab = null!;
+    private TabView _factoryTab = null!;
+    private VerticalScrollMoverComponent _scrollMover = null!;
+    private AbstractSwipeComponent _swipeComponent = null!;
+
+    public static SceneObject Build()
+    {
+        var root = new SceneObject(nameof(WindowId.ProductionView), new RectTransform());
+        UiTheme.RectOf(root).Fill();
+        var dim = root.AddComponent<Image>();
+        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.45f);
+
+        var panel = UiTheme.Window(root, "Panel", UiText.Of("production_title"), out var body, out var close);
+        UiText.Follow(panel, "production_title");
+        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1000f, 1680f);
+        var swipe = panel.AddComponent<VerticalSwipeComponent>();
+        swipe.SwipeData = new SwipeSettings(200f, 250f, 0.6f);
+
+        var tabs = UiTheme.Node(body, "Tabs");
+        UiTheme.RectOf(tabs).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(TabsHeight);
+        var refinery = TabView.Build(tabs, "TabRefinery", UiText.Of("label_refinery"), 0, 2);
+        UiText.Follow(refinery.SceneObject, "label_refinery");
+        var factory = TabView.Build(tabs, "TabFactory", UiText.Of("label_factory"), 1, 2);
+        UiText.Follow(factory.SceneObject, "label_factory");
+
+        var slotsArea = UiTheme.Node(body, "SlotsArea");
+        UiTheme.RectOf(slotsArea).Fill(0f, 0f, 0f, TabsHeight + 20f);
+        var collection = ProductionSlotsCollectionView.Build(slotsArea, "Slots");
+
+        // The level sits left of the upgrade button, in the list's top row.
+        var level = UiTheme.PanelImage(slotsArea, "Level");
+        level.Color = UiTheme.Backdrop;
+        UiTheme.RectOf(level.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(300f, 100f).SetPosition(0f, -6f);
+        var caption = UiTheme.Label(level.SceneObject, "Caption", UiText.Of("label_level"), UiTheme.SmallSize, UiTheme.Light, TextAlignment.Left);
+        UiText.Follow(caption.SceneObject, "label_level");
+        caption.Wrap = false;
+        caption.Overflow = TextOverflow.Shrink;
+        UiTheme.RectOf(caption.SceneObject).Fill(24f, 0f, 110f, 0f);
+        var number = UiTheme.Label(level.SceneObject, "LevelNumber", "1", UiTheme.TitleSize * 0.8f, UiTheme.Gold, TextAlignment.Right);
+        number.FontStyle = FontStyle.Bold;
+        number.Wrap = false;
+        number.Overflow = TextOverflow.Shrink;
+        UiTheme.RectOf(number.SceneObject).Fill(150f, 0f, 24f, 0f);
+
+        var mover = root.AddComponent<VerticalScrollMoverComponent>();
+        mover.Scroll = collection.Scroll;
+
+        var window = root.AddComponent<ProductionWindow>();
+        window.BaseCloseButton = close;
+        window._productionSpeedLevelLabel = number;
+        window._slotsCollectionView = collection;
+        window._refineryTab = refinery;
+        window._factoryTab = factory;
+        window._scrollMover = mover;
+        window._swipeComponent = swipe;
+        root.SetActive(false);
+        return root;
+    }
+}

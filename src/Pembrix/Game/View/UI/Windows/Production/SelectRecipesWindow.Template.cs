@@ -1,0 +1,50 @@
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Theme;
+
+namespace Pembrix.Game.View.UI.Windows.Production;
+
+/// <summary>The recipe window's tree: a scrolling list of recipe cards under a title with a close button.</summary>
+public sealed partial class SelectRecipesWindow
+{
+    /// <summary>Enough cards for the largest recipe group.</summary>
+    public const int CardsCount = 40;
+
+    private List<RecipeCardView> _recipesCards = null!;
+    private ScrollRect _scroll = null!;
+    private Button _buttonClose = null!;
+
+    public static SceneObject Build()
+    {
+        var root = new SceneObject(nameof(WindowId.SelectRecipesView), new RectTransform());
+        UiTheme.RectOf(root).Fill();
+        var dim = root.AddComponent<Image>();
+        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.55f);
+
+        var panel = UiTheme.Window(root, "Panel", UiText.Of("recipes_title"), out var body, out var close);
+        UiText.Follow(panel, "recipes_title");
+        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(980f, 1500f);
+        var list = UiTheme.PanelImage(body, "List");
+        list.Color = UiTheme.PanelInset;
+        UiTheme.RectOf(list.SceneObject).Fill();
+        var scroll = UiTheme.ScrollList(list.SceneObject, "Scroll", out var content, 16f);
+        UiTheme.RectOf(scroll.SceneObject).Fill(10f, 10f, 10f, 10f);
+        var cards = new List<RecipeCardView>(CardsCount);
+        for (var i = 0; i < CardsCount; i++)
+        {
+            var card = RecipeCardView.Build(content, "Recipe" + i);
+            card.SceneObject.SetActive(false);
+            cards.Add(card);
+        }
+
+        var window = root.AddComponent<SelectRecipesWindow>();
+        window._recipesCards = cards;
+        window._scroll = scroll;
+        close.IsCancel = true;
+        window._buttonClose = close;
+        root.SetActive(false);
+        return root;
+    }
+}

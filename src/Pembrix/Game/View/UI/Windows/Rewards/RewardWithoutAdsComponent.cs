@@ -1,0 +1,64 @@
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Scenes;
+using Pembrix.Extensions;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Systems.Shop;
+
+namespace Pembrix.Game.View.UI.Windows.Rewards;
+
+/// <summary>Shows its marker on an ad reward's button while a no-ads period is owned (the reward then comes without a video).</summary>
+public sealed class RewardWithoutAdsComponent : InjectableComponent
+{
+    private IShopSystem? _shopSystem;
+    private bool _listening;
+
+    /// <summary>The marker object; set by the template.</summary>
+    public SceneObject? Alert { get; set; }
+
+    [Inject]
+    public void Inject(IShopSystem shopSystem) => _shopSystem = shopSystem;
+
+    public override void Dispose()
+    {
+        if (_listening && _shopSystem != null)
+        {
+            _shopSystem.OnNoAdsPurchased -= HandleOnNoAdsPurchased;
+            _shopSystem.OnNoAdsExpired -= HandleOnNoAdsExpired;
+            _listening = false;
+        }
+
+        base.Dispose();
+    }
+
+    protected override void OnCreation()
+    {
+        base.OnCreation();
+        SetAlert(false);
+    }
+
+    protected override void StartAfterInject()
+    {
+        base.StartAfterInject();
+        if (_shopSystem == null || _listening)
+        {
+            return;
+        }
+
+        SetAlert(_shopSystem.IsNoAdsPurchased);
+        _shopSystem.OnNoAdsPurchased += HandleOnNoAdsPurchased;
+        _shopSystem.OnNoAdsExpired += HandleOnNoAdsExpired;
+        _listening = true;
+    }
+
+    private void HandleOnNoAdsPurchased() => SetAlert(true);
+
+    private void HandleOnNoAdsExpired() => SetAlert(_shopSystem?.IsNoAdsPurchased ?? false);
+
+    private void SetAlert(bool shown)
+    {
+        if (Alert.NotNull() && Alert.ActiveSelf != shown)
+        {
+            Alert.SetActive(shown);
+        }
+    }
+}

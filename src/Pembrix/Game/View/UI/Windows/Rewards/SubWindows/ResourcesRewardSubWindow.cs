@@ -1,0 +1,97 @@
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Engine.Async;
+using Pembrix.Game.Internal.Public.Data;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Factory;
+using Pembrix.Game.Internal.Systems.Rewards;
+using Pembrix.Game.View.Abstract;
+using Pembrix.Game.View.UI.Windows.Production;
+
+namespace Pembrix.Game.View.UI.Windows.Rewards.SubWindows;
+
+/// <summary>The tutorial's resource reward: the resources of the window's parameters, taken as they are with No.</summary>
+public sealed partial class ResourcesRewardSubWindow : ViewAbstract
+{
+    private readonly List<RecipeResourceItem> _widgets = new();
+    private IRewardsSystem? _rewardsSystem;
+    private ISceneObjectSystem? _sceneObjectSystem;
+    private IGameEventsSystem? _eventsSystem;
+    private IWindowsManager? _windowsManager;
+
+    public IReadOnlyList<RecipeResourceItem> Items => _widgets;
+
+    public Button YesButton => _yesButton;
+
+    public Button NoButton => _noButton;
+
+    [Inject]
+    public void Inject(ISceneObjectSystem sceneObjectSystem, IRewardsSystem rewardsSystem, IGameEventsSystem eventsSystem, IWindowsManager windowsManager)
+    {
+        _sceneObjectSystem = sceneObjectSystem;
+        _rewardsSystem = rewardsSystem;
+        _eventsSystem = eventsSystem;
+        _windowsManager = windowsManager;
+    }
+
+    public override Task Show(ViewParams? viewParams)
+    {
+        if (viewParams is RewardsWindow.Params parameters && _sceneObjectSystem != null)
+        {
+            for (var i = 0; i < parameters.Entities.Count; i++)
+            {
+                var item = _sceneObjectSystem.Instantiate<RecipeResourceItem>(_resourceItemWidgetSource, _resourcesContainer, false);
+                item.Setup(parameters.Entities[i], false, true);
+                _widgets.Add(item);
+            }
+        }
+
+        base.Show(viewParams).Forget();
+        return Task.CompletedTask;
+    }
+
+    public override Task Close()
+    {
+        for (var i = 0; i < _widgets.Count; i++)
+        {
+            _widgets[i].SceneObject.Destroy();
+        }
+
+        _widgets.Clear();
+        base.Close().Forget();
+        return Task.CompletedTask;
+    }
+
+    public override void Dispose()
+    {
+        _yesButton.OnClick.RemoveListener(HandleYesClicked);
+        _noButton.OnClick.RemoveListener(HandleNoClicked);
+        base.Dispose();
+    }
+
+    protected override void StartAfterInject()
+    {
+        base.StartAfterInject();
+        _yesButton.OnClick.AddListener(HandleYesClicked);
+        _noButton.OnClick.AddListener(HandleNoClicked);
+    }
+
+    private void HandleYesClicked()
+    {
+        _eventsSystem?.AdsYesNoEvent.Publish(true);
+
+        // The doubled resources come with a rewarded video, which this build has none of.
+        Log.Warning("[ResourcesRewardSubWindow] no rewarded video can be shown in this build");
+    }
+
+    private void HandleNoClicked()
+    {
+        _eventsSystem?.AdsYesNoEvent.Publish(false);
+        _rewardsSystem?.ClaimTutorialRewardForRefineryBuy(false);
+        _windowsManager?.Close(WindowId.RewardsView);
+    }
+}

@@ -1,0 +1,45 @@
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.View.UI.Screens;
+using Pembrix.Game.View.UI.Theme;
+
+namespace Pembrix.Game.View.UI.Windows.Rewards.SubWindows;
+
+public sealed partial class TutorialMoneyRewardSubWindow
+{
+    private Button _noButton = null!;
+    private Button _yesButton = null!;
+    private Text _rewardAmountLabel = null!;
+    private Image _rewardSlot = null!;
+
+    public static TutorialMoneyRewardSubWindow Build(SceneObject parent)
+    {
+        var root = UiTheme.Node(parent, nameof(TutorialMoneyRewardSubWindow));
+        UiTheme.RectOf(root).Fill();
+        var slot = SceneArt.Shape(root, "RewardSlot", UiTheme.Gold, 0f, -150f, 220f, 220f, 0f, ImageShape.Ellipse, Anchors.Top);
+        slot.RaycastTarget = false;
+        var amount = UiTheme.Label(root, "RewardAmount", string.Empty, UiTheme.TitleSize, UiTheme.Ink);
+        amount.FontStyle = FontStyle.Bold;
+        amount.Wrap = false;
+        UiTheme.RectOf(amount.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(90f).SetPosition(0f, -280f);
+        var message = UiTheme.Label(root, "Message", UiText.Of("rewards_tutorial_money"), UiTheme.BodySize, UiTheme.Ink);
+        UiText.Follow(message.SceneObject, "rewards_tutorial_money");
+        message.Overflow = TextOverflow.Shrink;
+        UiTheme.RectOf(message.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(170f).SetPosition(0f, -390f);
+        var yes = UiTheme.Button(root, "YesButton", UiText.Of("rewards_yes"), ButtonStyle.Primary);
+        UiText.Follow(yes.SceneObject, "rewards_yes");
+        UiTheme.RectOf(yes.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(520f, 130f).SetPosition(0f, 170f);
+        var no = UiTheme.Button(root, "NoButton", UiText.Of("rewards_no"), ButtonStyle.Neutral);
+        UiText.Follow(no.SceneObject, "rewards_no");
+        UiTheme.RectOf(no.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(420f, 110f).SetPosition(0f, 30f);
+        var view = root.AddComponent<TutorialMoneyRewardSubWindow>();
+        view._noButton = no;
+        view._yesButton = yes;
+        view._rewardAmountLabel = amount;
+        view._rewardSlot = slot;
+        root.SetActive(false);
+        return view;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Pembrix.Configs.Entities;
+using Pembrix.Engine.Async;
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.UI;
+using Pembrix.Extensions;
+using Pembrix.Game.Controllers;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Rewards;
+using Pembrix.Game.View.Abstract;
+
+namespace Pembrix.Game.View.UI.Windows.Rewards.SubWindows;
+
+/// <summary>
+/// The tutorial's money reward: No takes it as it is and flies it to the HUD; Yes answers the lesson
+/// (a rewarded video would double it, which this build cannot show).
+/// </summary>
+public sealed partial class TutorialMoneyRewardSubWindow : ViewAbstract
+{
+    private IRewardsSystem? _rewardsSystem;
+    private IGameEventsSystem? _gameEventsSystem;
+    private ISceneContextProvider? _sceneContextProvider;
+    private IWindowsManager? _windowsManager;
+    private GameStateManager? _gameStateManager;
+    private float _moneyReward;
+
+    public Button YesButton => _yesButton;
+
+    public Button NoButton => _noButton;
+
+    public Text RewardAmountLabel => _rewardAmountLabel;
+
+    [Inject]
+    public void Inject(IRewardsSystem rewardsSystem, IGameEventsSystem gameEventsSystem, ISceneContextProvider sceneContextProvider, IWindowsManager windowsManager)
+    {
+        _rewardsSystem = rewardsSystem;
+        _gameEventsSystem = gameEventsSystem;
+        _sceneContextProvider = sceneContextProvider;
+        _windowsManager = windowsManager;
+    }
+
+    public void UpdateMoney() => _rewardAmountLabel.Value = NumberConverter.ToCompactNotation(_rewardsSystem?.TutorialMoneyReward ?? 0f);
+
+    public override async Task Show(Pembrix.Game.Internal.Public.Data.ViewParams? viewParams)
+    {
+        UpdateMoney();
+        ToggleButtons(true);
+        _gameStateManager = _sceneContextProvider?.Get<GameStateManager>();
+        if (_gameStateManager != null)
+        {
+            _gameStateManager.OnAppFocus -= AppFocusHandler;
+            _gameStateManager.OnAppFocus += AppFocusHandler;
+        }
+
+        _moneyReward = (float)Math.Round(_rewardsSystem?.TutorialMoneyReward ?? 0f, MidpointRounding.ToEven);
+        await base.Show(viewParams);
+    }
+
+    public override async Task Close()
+    {
+        if (_gameStateManager != null)
+        {
+            _gameStateManager.OnAppFocus -= AppFocusHandler;
+        }
+
+        await base.Close();
+    }
+
+    public void ToggleButtons(bool state)
+    {
+        _noButton.Interactable = state;
+        _yesButton.Interactable = state;
+    }
+
+    public void AppFocusHandler(bool hasFocus)
+    {
+        if (hasFocus)
+        {
+            ToggleButtons(true);
+        }
+    }
+
+    public override void Dispose()
+    {
+        if (_gameStateManager != null)
+        {
+            _gameStateManager.OnAppFocus -= AppFocusHandler;
+        }
+
+        _yesButton.OnClick.RemoveListener(HandleYesClicked);
+        _noButton.OnClick.RemoveListener(HandleNoClicked);
+        base.Dispose();
+    }
+
+    protected override void StartAfterInject()
+    {
+        base.StartAfterInject();
+        _yesButton.OnClick.AddListener(HandleYesClicked);
+        _noButton.OnClick.AddListener(HandleNoClicked);
+        UpdateMoney();
+    }
+
+    private void HandleYesClicked()
+    {
+        ToggleButtons(false);
+        _gameEventsSystem?.AdsYesNoEvent.Publish(true);
+
+        // The doubled reward comes with a rewarded video, which this build has none of.
+        Log.Warning("[TutorialMoneyRewardSubWindow] no rewarded video can be shown in this build");
+        ToggleButtons(true);
+    }
+
+    private void HandleNoClicked()
+    {
+        ToggleButtons(false);
+        _gameEventsSystem?.AdsYesNoEvent.Publish(false);
+        _rewardsSystem?.ClaimTutorialMoneyReward(false);
+        PublishFlyingCurrenciesEvent().Forget();
+    }
+
+    private async Task PublishFlyingCurrenciesEvent()
+    {
+        var start = new Vector3(_rewardSlot.Rect.WorldRect.Center, 0f);
+        _gameEventsSystem?.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(EntityType.Dollar, start, _moneyReward, true));
+        await EngineAsync.Delay(PurchasableRewardSubWindow.CloseDelaySeconds);
+        _windowsManager?.Close(WindowId.RewardsView);
+    }
+}

@@ -1,0 +1,119 @@
+using Pembrix.Configs.Shop;
+using Pembrix.Core.Internal.Systems.OnlineTime;
+using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.UI;
+using Pembrix.Game.Internal.Helpers;
+using Pembrix.Game.Internal.Systems.Factory;
+using Pembrix.Game.Internal.Systems.Shop;
+using Pembrix.Game.View.UI.Components;
+using Pembrix.Game.View.UI.Windows.Shop.Widgets;
+
+namespace Pembrix.Game.View.UI.Windows.Shop.Promo;
+
+/// <summary>The drivers of the current roll, each bought with game currency, and a countdown to the next roll.</summary>
+public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<RollingDriversPromoConfig>
+{
+    private readonly List<DriverItemWithPriceWidget> _cards = new();
+    private ISceneObjectSystem? _sceneObjectSystem;
+    private IShopSystem? _shopSystem;
+    private ITimeSystem? _timeSystem;
+    private DateTime _nextRollTime;
+    private bool _listening;
+
+    public IReadOnlyList<DriverItemWithPriceWidget> Cards => _cards;
+
+    public Text TimerText => _timerText;
+
+    public DateTime NextRollTime => _nextRollTime;
+
+    protected override float ViewUpdateFrequency => 1f;
+
+    [Inject]
+    public void Inject(ISceneObjectSystem sceneObjectSystem, IShopSystem shopSystem, ITimeSystem timeSystem)
+    {
+        _sceneObjectSystem = sceneObjectSystem;
+        _shopSystem = shopSystem;
+        _timeSystem = timeSystem;
+        if (!_listening)
+        {
+            _shopSystem.OnDriversRolled += HandleRoll;
+            _listening = true;
+        }
+    }
+
+    [Inject]
+    public void InjectTitle(ILocator scope) => scope.Inject(_title);
+
+    public void HandleRoll() => CreateWidgets();
+
+    /// <summary>One card per driver of the current roll; the timer counts to the next roll.</summary>
+    public void CreateWidgets()
+    {
+        for (var i = 0; i < _cards.Count; i++)
+        {
+            _cards[i].SceneObject.SetActive(false);
+            _cards[i].SceneObject.Destroy();
+        }
+
+        _cards.Clear();
+        if (_shopSystem == null || _sceneObjectSystem == null)
+        {
+            return;
+        }
+
+        var drivers = _shopSystem.GetRandomizedDrivers();
+        for (var i = 0; i < drivers.Count; i++)
+        {
+            var card = _sceneObjectSystem.Instantiate<DriverItemWithPriceWidget>(_itemTemplate, _itemsContainer, false);
+            card.Setup(drivers[i]);
+            _cards.Add(card);
+        }
+
+        _nextRollTime = _shopSystem.LastDriversRollTime.AddSeconds(Config.RollTime);
+        OnUpdate();
+    }
+
+    public override void Dispose()
+    {
+        if (!_title.IsDestroyed)
+        {
+            _title.Dispose();
+        }
+
+        base.Dispose();
+    }
+
+    protected override void OnInitialized()
+    {
+        _title.Setup(new LocalizationComponent.Params(Config.TitleLocaleId));
+        CreateWidgets();
+    }
+
+    protected override void OnDestruction()
+    {
+        base.OnDestruction();
+        if (_listening && _shopSystem != null)
+        {
+            _shopSystem.OnDriversRolled -= HandleRoll;
+            _listening = false;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        try
+        {
+            if (_timeSystem == null)
+            {
+                return;
+            }
+
+            var remaining = Math.Abs((_nextRollTime - _timeSystem.UtcNow).TotalSeconds);
+            _timerText.Value = LocalizationHelper.GetLocalizedTime(remaining, true);
+        }
+        catch (Exception)
+        {
+            // The countdown keeps its last text.
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Windows.Shop.Promo;
+using Pembrix.Game.View.UI.Windows.Shop.Promo.ZozEdida;
+
+namespace Pembrix.Game.View.UI.Windows.Shop;
+
+public sealed partial class ShopWindow
+{
+    /// <summary>The promo widget templates by the key a pack names in its "Template".</summary>
+    private static readonly Dictionary<string, SceneTemplate> WidgetTemplates = new(StringComparer.Ordinal)
+    {
+        [MainBasePromoWidget.TemplateKey] = new SceneTemplate(MainBasePromoWidget.TemplateKey, MainBasePromoWidget.Build),
+        [DriversPackPromoWidget.TemplateKey] = new SceneTemplate(DriversPackPromoWidget.TemplateKey, DriversPackPromoWidget.Build),
+        [ZozEdidaPromoWidget.TemplateKey] = new SceneTemplate(ZozEdidaPromoWidget.TemplateKey, ZozEdidaPromoWidget.Build),
+        [NoAdsPromoWidget.TemplateKey] = new SceneTemplate(NoAdsPromoWidget.TemplateKey, NoAdsPromoWidget.Build),
+        [SodaPromoWidget.TemplateKey] = new SceneTemplate(SodaPromoWidget.TemplateKey, SodaPromoWidget.Build),
+        [RollingDriversPromoWidget.TemplateKey] = new SceneTemplate(RollingDriversPromoWidget.TemplateKey, RollingDriversPromoWidget.Build),
+    };
+
+    private ScrollRect _scroll = null!;
+    private Transform _promosContainer = null!;
+    private IReadOnlyDictionary<string, SceneTemplate> _widgetTemplates = null!;
+
+    public ScrollRect Scroll => _scroll;
+
+    public Transform PromosContainer => _promosContainer;
+
+    /// <summary>The shop: a tall panel with the scrolling column of promos.</summary>
+    public static SceneObject Build()
+    {
+        var root = new SceneObject(nameof(WindowId.ShopView), new RectTransform());
+        UiTheme.RectOf(root).Fill();
+        root.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var window = root.AddComponent<ShopWindow>();
+        var panel = UiTheme.Window(root, "Panel", UiText.Of("shop_title"), out var body, out var close);
+        UiText.Follow(panel, "shop_title");
+        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1040f, 1560f).SetPosition(0f, 60f);
+        window.BaseCloseButton = close;
+        window._scroll = UiTheme.ScrollList(body, "Promos", out var content, 24f);
+        UiTheme.RectOf(window._scroll.SceneObject).Fill(-20f, 0f, -20f, 0f);
+        window._promosContainer = content.Transform;
+        window._widgetTemplates = WidgetTemplates;
+        root.SetActive(false);
+        return root;
+    }
+}
