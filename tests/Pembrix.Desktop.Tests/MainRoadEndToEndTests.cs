@@ -19,7 +19,7 @@ public partial class MainRoadEndToEndTests
         var data = DesktopRunTests.TempFolder();
         string Shot(string name) => Path.Combine(data, name + ".png");
         var script = Path.Combine(data, "road.txt");
-        var lines = new List<string>(DesktopScripts.NewGameToMap.Concat(DesktopScripts.FirstMineInView).Concat(DesktopScripts.BuyAndUpgradeFirstMine(Shot("deposit"), Shot("upgraded"))))
+        var lines = new List<string>(DesktopScripts.NewGameToFreeMap.Concat(DesktopScripts.FirstMineInView).Concat(DesktopScripts.BuyAndUpgradeFirstMine(Shot("deposit"), Shot("upgraded"))))
         {
             "add Sand 500",
             "tap MainBase",

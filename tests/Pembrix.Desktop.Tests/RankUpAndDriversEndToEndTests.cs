@@ -18,7 +18,7 @@ public partial class RankUpAndDriversEndToEndTests
         var data = DesktopRunTests.TempFolder();
         string Shot(string name) => Path.Combine(data, name + ".png");
         var script = Path.Combine(data, "rank.txt");
-        var lines = new List<string>(DesktopScripts.NewGameToMap)
+        var lines = new List<string>(DesktopScripts.NewGameToFreeMap)
         {
             "add Dollar 1000",
             "add Sand 30",

@@ -2,15 +2,11 @@ namespace Pembrix.Desktop.Tests;
 
 /// <summary>
 /// The tutorial in a real window: a new game plays the first conversation in the advisor window
-/// over the hidden HUD and, once it is done, chains the next sequences (lessons not in the game yet
-/// complete at once) until a sequence's condition stops the chain, with the map and the HUD usable
-/// again; the console's cancel then ends the tutorial.
+/// over the hidden HUD, and a new game is played through the first lessons by tapping what each
+/// of them points at, with the conversations between them skipped.
 /// </summary>
 public class TutorialEndToEndTests
 {
-    /// <summary>The conversations a new game chains before the mini-game lesson's condition stops it.</summary>
-    private const int DialogsAfterTheFirst = 6;
-
     [SkippableFact]
     public void ANewGamePlaysTheFirstConversationToItsEndAndTheHudComesBack()
     {
@@ -31,7 +27,6 @@ public class TutorialEndToEndTests
         lines.Add("click NextButton");
         lines.Add("waitfor NextButton");
         lines.Add("click NextButton");
-        lines.AddRange(SkipDialogs(DialogsAfterTheFirst));
         lines.Add("waitgone NextButton");
         lines.Add("wait 2");
         lines.Add("screenshot " + hud);
@@ -51,7 +46,6 @@ public class TutorialEndToEndTests
         Assert.Contains("Sequence: StartDialog, step completed >>> 3", output);
         Assert.DoesNotContain("Sequence: StartDialog, step completed >>> 4", output);
         Assert.Contains("Sequence completed: StartDialog", output);
-        Assert.Contains("SendAnalyticsSkipOrNextStepEvent >>> tutorial_after_second_mine_upgrade_dialog_skip", output);
         Assert.Contains("[Desktop] Saved before quitting", output);
         Assert.DoesNotContain("[ERROR]", output);
         foreach (var shot in new[] { advisor, secretary, hud })
@@ -64,41 +58,64 @@ public class TutorialEndToEndTests
     }
 
     [SkippableFact]
-    public void ANewGameChainsTheSequencesUntilAConditionStopsItAndLeavesTheScreenUsable()
+    public void ANewGameIsPlayedThroughTheFirstLessonsByTappingWhatEachPointsAtAndTheSaveShowsThemCompleted()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "The test needs a display; test.sh runs the suite under xvfb-run.");
 
         var data = DesktopRunTests.TempFolder();
-        var shot = Path.Combine(data, "chained.png");
-        var first = Path.Combine(data, "first.txt");
+        string Shot(string name) => Path.Combine(data, name + ".png");
         var lines = new List<string>(NewGameWithHero());
-        lines.Add("expect UIRoot");
-        lines.AddRange(SkipDialogs(1 + DialogsAfterTheFirst));
-        lines.Add("waitgone SkipButton");
-        // The chain takes a frame or two per sequence; a loaded machine draws few frames a second.
-        lines.Add("wait 5");
-        lines.Add("screenshot " + shot);
-        lines.Add("tap MainBase");
-        lines.Add("wait 1");
-        lines.Add("cancel.tutorial");
-        lines.Add("quit");
-        File.WriteAllText(first, string.Join('\n', lines) + "\n");
+        lines.AddRange(SkipDialogs(1));
+        // The player's story first: two pages, each ended by a tap once it has been read.
+        lines.AddRange(new[] { "waitfor Stories", "wait 3", "screenshot " + Shot("story"), TapLockedScreen, "wait 3", TapLockedScreen, "wait 4" });
+        lines.AddRange(new[] { "screenshot " + Shot("first-mine"), "tap Mine_1" });
+        lines.AddRange(SkipDialogs(1));
+        // The truck's trip to the base, then the mine's deposit window and one upgrade.
+        lines.AddRange(new[] { "wait 14", "tap Mine_1", "wait 2", "screenshot " + Shot("upgrade"), "tap BuyMiningSpeed" });
+        lines.AddRange(SkipDialogs(1));
+        lines.AddRange(new[] { "wait 3", "screenshot " + Shot("office"), "tap MainBase", "wait 2", "tap Card0", "wait 2", "screenshot " + Shot("sell"), "tap SellButton", "wait 4" });
+        lines.AddRange(SkipDialogs(2));
+        lines.AddRange(new[] { "wait 3", "screenshot " + Shot("second-mine"), "tap Mine_2" });
+        lines.AddRange(SkipDialogs(1));
+        lines.AddRange(new[] { "wait 3", "tap Mine_2", "wait 2", "screenshot " + Shot("second-upgrade"), "tap BuyMiningSpeed", "wait 3", "tap MainBase", "wait 2", "tap Card1", "wait 2", "tap SellButton", "wait 4", TapLockedScreen });
+        lines.AddRange(SkipDialogs(1));
+        // The quests lesson needs the second rank; it comes after the mini-game's pause with no window open.
+        lines.AddRange(new[] { "rank.up", "waitfor Stories", "wait 1", "tap Close", "wait 70", "screenshot " + Shot("quests") });
+        for (var i = 0; i < 5; i++)
+        {
+            lines.AddRange(new[] { TapLockedScreen, "wait 1.5" });
+        }
 
-        var (code, output) = DesktopRunTests.RunDesktop("--mute --dev --data-dir \"" + data + "\" --script \"" + first + "\"", withDisplay: true, timeoutMs: 150_000);
+        lines.Add("close");
+        var script = Path.Combine(data, "lessons.txt");
+        File.WriteAllText(script, string.Join('\n', lines) + "\n");
+
+        var (code, output) = DesktopRunTests.RunDesktop("--mute --dev --data-dir \"" + data + "\" --script \"" + script + "\"", withDisplay: true, timeoutMs: 300_000);
 
         Assert.True(code == 0, output);
-        Assert.Contains("[CreateGameQueue] Starting task: StartTutorialTask", output);
-        Assert.Contains("SendAnalyticsSkipOrNextStepEvent >>> tutorial_start_dialog_skip", output);
-        Assert.Contains("Sequence completed: StartDialog", output);
-        Assert.Contains("Sequence completed: AfterSecondMineUpgradeDialog", output);
-        // The mini-game lesson needs the second mine, which a new player has not bought.
-        Assert.Contains("TryNextSequence: condition check failed", output);
-        Assert.DoesNotContain("Sequence completed: ResourceCollectGame", output);
-        Assert.Contains("[WindowsManager] Show ResourcesView", output);
-        Assert.Contains("[Console] cancel.tutorial done", output);
+        foreach (var lesson in new[] { "FirstMinePurchase", "FirstMineUpgrade", "SaleResource", "SecondMinePurchase", "SecondMineUpgrade", "Quests" })
+        {
+            Assert.Contains("Sequence completed: " + lesson, output);
+        }
+
+        Assert.Contains("Tutorial_2_Mine_Purchased", output);
+        Assert.Contains("Tutorial_6_Resourse_Sold", output);
+        Assert.DoesNotContain("failed and is completed", output);
         Assert.DoesNotContain("[ERROR]", output);
-        Assert.True(new FileInfo(shot).Length > 10_000);
+        var save = File.ReadAllText(Directory.GetFiles(Path.Combine(data, "Saves"), "GameSave.save", SearchOption.AllDirectories)[0]);
+        foreach (var configId in new[] { 2, 4, 6, 9, 11, 14 })
+        {
+            Assert.Matches(SequenceCompleted(configId), save);
+        }
+
+        foreach (var name in new[] { "story", "first-mine", "upgrade", "office", "sell", "second-mine", "second-upgrade", "quests" })
+        {
+            Assert.True(new FileInfo(Shot(name)).Length > 10_000, name);
+        }
     }
+
+    /// <summary>A tap where the lessons' pictures leave the screen free, taken by the locked screen.</summary>
+    private const string TapLockedScreen = "drag 270 300 270 300 0.05";
 
     /// <summary>Accepts the terms, keeps the default name and picks the female hero.</summary>
     private static string[] NewGameWithHero() => new[]

@@ -16,7 +16,7 @@ public partial class WelcomeScreenEndToEndTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Only under a display (test.sh runs the suite under xvfb-run).");
 
         var data = DesktopRunTests.TempFolder();
-        Run(data, width, height, "waitfor Accept\nclick Accept\nwaitfor ContinueButton\nclick ContinueButton\nwait 1\nclick FemaleButton\nclick ConfirmButton\nexpect UIRoot\nwait 1\nclose\n", string.Empty);
+        Run(data, width, height, "waitfor Accept\nclick Accept\nwaitfor ContinueButton\nclick ContinueButton\nwait 1\nclick FemaleButton\nclick ConfirmButton\nexpect UIRoot\nwait 1\ncancel.tutorial\nwait 1\nclose\n", string.Empty);
         var before = Dollars(data);
 
         var shot = Path.Combine(data, "welcome.png");
@@ -35,7 +35,7 @@ public partial class WelcomeScreenEndToEndTests
     {
         var path = Path.Combine(data, "script-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllText(path, script);
-        var (code, output) = DesktopRunTests.RunDesktop("--mute --window " + width + "x" + height + " --data-dir \"" + data + "\" --script \"" + path + "\"" + arguments);
+        var (code, output) = DesktopRunTests.RunDesktop("--mute --dev --window " + width + "x" + height + " --data-dir \"" + data + "\" --script \"" + path + "\"" + arguments);
         File.WriteAllText(path + ".out", output);
         Assert.True(code == 0, output);
         return output;

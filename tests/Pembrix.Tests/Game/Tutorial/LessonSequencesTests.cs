@@ -1,7 +1,6 @@
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Engine.DependencyInjection;
-using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Controllers.Tutorial.Sequences;
 using Pembrix.Game.Internal.Public.Enums;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
@@ -201,13 +200,15 @@ public sealed class LessonSequencesTests
     }
 
     [Fact]
-    public void TheFiveLessonsReplaceTheStandInInTheTable()
+    public void TheFirstLessonsReplaceTheStandInInTheTable()
     {
-        var table = new Pembrix.Game.Internal.Managers.Tutorial.TutorialElementsData().Sequences;
-        var lessons = table.Where(e => e.Value != typeof(LessonPendingSequenceController)).Select(e => e.Key).ToArray();
+        var table = new Pembrix.Game.Internal.Managers.Tutorial.TutorialElementsData().Sequences.ToDictionary(e => e.Key, e => e.Value);
 
-        Assert.Equal(
-            new[] { TutorialSequenceType.FirstMinePurchase, TutorialSequenceType.FirstMineUpgrade, TutorialSequenceType.SaleResource, TutorialSequenceType.SecondMinePurchase, TutorialSequenceType.SecondMineUpgrade, TutorialSequenceType.Quests },
-            lessons);
+        Assert.Equal(typeof(FirstMinePurchaseSequenceController), table[TutorialSequenceType.FirstMinePurchase]);
+        Assert.Equal(typeof(FirstMineUpgradeSequenceController), table[TutorialSequenceType.FirstMineUpgrade]);
+        Assert.Equal(typeof(SaleResourceSequenceController), table[TutorialSequenceType.SaleResource]);
+        Assert.Equal(typeof(SecondMinePurchaseSequenceController), table[TutorialSequenceType.SecondMinePurchase]);
+        Assert.Equal(typeof(SecondMineUpgradeSequenceController), table[TutorialSequenceType.SecondMineUpgrade]);
+        Assert.Equal(typeof(QuestsSequenceController), table[TutorialSequenceType.Quests]);
     }
 }
