@@ -19,10 +19,9 @@ internal static class DesktopScripts
 
     /// <summary>
     /// A new game up to the map with its tutorial cancelled from the console (a development run) while
-    /// the hero is chosen, before the first lesson begins: the camera stays where a game starts. The
-    /// first mine keeps its touch off, as it is kept for the lesson that did not come.
+    /// the hero is chosen, before the first lesson begins: for tests of the map and its windows.
     /// </summary>
-    public static readonly string[] NewGameToStartingMap =
+    public static readonly string[] NewGameToFreeMap =
     {
         "waitfor Accept",
         "click Accept",
@@ -35,9 +34,6 @@ internal static class DesktopScripts
         "expect UIRoot",
         "wait 1",
     };
-
-    /// <summary>A new game up to the map with its tutorial cancelled from the console (a development run), for tests of the map itself.</summary>
-    public static readonly string[] NewGameToFreeMap = [.. NewGameToMap, "cancel.tutorial", "wait 1"];
 
     /// <summary>From the map: dollars for a mine and an upgrade, and the camera zoomed out and moved so the first mine is on screen.</summary>
     public static readonly string[] FirstMineInView =

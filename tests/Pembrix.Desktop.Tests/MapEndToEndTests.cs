@@ -18,7 +18,7 @@ public partial class MapEndToEndTests
         var data = DesktopRunTests.TempFolder();
         string Shot(string name) => Path.Combine(data, name + ".png");
         var script = Path.Combine(data, "map.txt");
-        File.WriteAllText(script, string.Join('\n', DesktopScripts.NewGameToStartingMap) + "\n" + string.Join('\n',
+        File.WriteAllText(script, string.Join('\n', DesktopScripts.NewGameToFreeMap) + "\n" + string.Join('\n',
             "tap MainBase",
             "wait 1.5",
             "screenshot " + Shot("selected"),

@@ -216,7 +216,8 @@ public sealed partial class StartupEndToEndTests
     /// <summary>Moves the saved game's last save time back, on the device and on the server; returns the time it had (UTC).</summary>
     internal static DateTime MoveLastSaveTimeBack(string data, TimeSpan by)
     {
-        var device = Path.Combine(data, "Saves", "GameSave.save");
+        // A development run keeps its saves in a folder of their own under Saves.
+        var device = Directory.GetFiles(Path.Combine(data, "Saves"), "GameSave.save", SearchOption.AllDirectories)[0];
         string text;
         using (var input = new GZipStream(File.OpenRead(device), CompressionMode.Decompress))
         using (var reader = new StreamReader(input, Encoding.UTF8))

@@ -67,11 +67,11 @@ public class TutorialEndToEndTests
         var lines = new List<string>(NewGameWithHero());
         lines.AddRange(SkipDialogs(1));
         // The player's story first: two pages, each ended by a tap once it has been read.
-        lines.AddRange(new[] { "waitfor Stories", "wait 3", "screenshot " + Shot("story"), TapLockedScreen, "wait 3", TapLockedScreen, "wait 4" });
+        lines.AddRange(new[] { "waitfor Stories", "wait 4", "screenshot " + Shot("story"), TapLockedScreen, "wait 6", TapLockedScreen, "wait 6" });
         lines.AddRange(new[] { "screenshot " + Shot("first-mine"), "tap Mine_1" });
         lines.AddRange(SkipDialogs(1));
         // The truck's trip to the base, then the mine's deposit window and one upgrade.
-        lines.AddRange(new[] { "wait 14", "tap Mine_1", "wait 2", "screenshot " + Shot("upgrade"), "tap BuyMiningSpeed" });
+        lines.AddRange(new[] { "wait 16", "tap Mine_1", "wait 2", "screenshot " + Shot("upgrade"), "tap BuyMiningSpeed" });
         lines.AddRange(SkipDialogs(1));
         lines.AddRange(new[] { "wait 3", "screenshot " + Shot("office"), "tap MainBase", "wait 2", "tap Card0", "wait 2", "screenshot " + Shot("sell"), "tap SellButton", "wait 4" });
         lines.AddRange(SkipDialogs(2));

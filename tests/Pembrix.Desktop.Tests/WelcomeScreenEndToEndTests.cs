@@ -16,7 +16,7 @@ public partial class WelcomeScreenEndToEndTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Only under a display (test.sh runs the suite under xvfb-run).");
 
         var data = DesktopRunTests.TempFolder();
-        Run(data, width, height, "waitfor Accept\nclick Accept\nwaitfor ContinueButton\nclick ContinueButton\nwait 1\nclick FemaleButton\nclick ConfirmButton\nexpect UIRoot\nwait 1\ncancel.tutorial\nwait 1\nclose\n", string.Empty);
+        Run(data, width, height, "waitfor Accept\nclick Accept\nwaitfor ContinueButton\nclick ContinueButton\nwait 1\nclick FemaleButton\ncancel.tutorial\nclick ConfirmButton\nexpect UIRoot\nwait 1\nclose\n", string.Empty);
         var before = Dollars(data);
 
         var shot = Path.Combine(data, "welcome.png");
@@ -43,7 +43,7 @@ public partial class WelcomeScreenEndToEndTests
 
     private static double Dollars(string data)
     {
-        using var input = new GZipStream(File.OpenRead(Path.Combine(data, "Saves", "GameSave.save")), CompressionMode.Decompress);
+        using var input = new GZipStream(File.OpenRead(Directory.GetFiles(Path.Combine(data, "Saves"), "GameSave.save", SearchOption.AllDirectories)[0]), CompressionMode.Decompress);
         using var reader = new StreamReader(input, Encoding.UTF8);
         var match = DollarAmount().Match(reader.ReadToEnd());
         return match.Success ? double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0d;
