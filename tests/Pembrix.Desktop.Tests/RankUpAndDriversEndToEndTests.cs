@@ -61,6 +61,10 @@ public partial class RankUpAndDriversEndToEndTests
             "wait 0.7",
             "key Escape",
             "wait 0.7",
+            // The rank-up unlocked a page of the player's story, whose window comes once the others have closed.
+            "waitfor Stories",
+            "key Escape",
+            "wait 0.7",
             "tap TabBoostsView",
             "wait 1.5",
             "screenshot " + Shot("boosts"),

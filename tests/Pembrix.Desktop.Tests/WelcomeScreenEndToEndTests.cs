@@ -43,9 +43,7 @@ public partial class WelcomeScreenEndToEndTests
 
     private static double Dollars(string data)
     {
-        using var input = new GZipStream(File.OpenRead(Directory.GetFiles(Path.Combine(data, "Saves"), "GameSave.save", SearchOption.AllDirectories)[0]), CompressionMode.Decompress);
-        using var reader = new StreamReader(input, Encoding.UTF8);
-        var match = DollarAmount().Match(reader.ReadToEnd());
+        var match = DollarAmount().Match(StartupEndToEndTests.ReadSave(Directory.GetFiles(Path.Combine(data, "Saves"), "GameSave.save", SearchOption.AllDirectories)[0]));
         return match.Success ? double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0d;
     }
 
