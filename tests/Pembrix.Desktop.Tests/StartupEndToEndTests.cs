@@ -214,40 +214,32 @@ public sealed partial class StartupEndToEndTests
     }
 
     /// <summary>Moves the saved game's last save time back, on the device and on the server; returns the time it had (UTC).</summary>
-    /// <summary>A save file's text, compressed or not.</summary>
-    internal static string ReadSave(string path)
+    /// <summary>Moves the last save time of the device save (and the server's copy) back; <paramref name="development"/> saves are plain text under "Saves/DEV".</summary>
+    internal static DateTime MoveLastSaveTimeBack(string data, TimeSpan by, bool development = false)
     {
-        if (!IsCompressed(path))
+        var device = development ? Path.Combine(data, "Saves", "DEV", "GameSave.save") : Path.Combine(data, "Saves", "GameSave.save");
+        string text;
+        if (development)
         {
-            return File.ReadAllText(path);
-        }
-
-        using var input = new GZipStream(File.OpenRead(path), CompressionMode.Decompress);
-        using var reader = new StreamReader(input, Encoding.UTF8);
-        return reader.ReadToEnd();
-    }
-
-    private static bool IsCompressed(string path)
-    {
-        using var file = File.OpenRead(path);
-        return file.ReadByte() == 0x1f && file.ReadByte() == 0x8b;
-    }
-
-    internal static DateTime MoveLastSaveTimeBack(string data, TimeSpan by)
-    {
-        // A development run keeps its saves, uncompressed, in a folder of their own under Saves.
-        var device = Directory.GetFiles(Path.Combine(data, "Saves"), "GameSave.save", SearchOption.AllDirectories)[0];
-        var text = ReadSave(device);
-        var saved = new DateTime(long.Parse(LastSaveTime().Match(text).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
-        var moved = MoveBack(text, by);
-        if (IsCompressed(device))
-        {
-            using var output = new GZipStream(File.Create(device), CompressionLevel.Optimal);
-            output.Write(Encoding.UTF8.GetBytes(moved));
+            text = File.ReadAllText(device);
         }
         else
         {
+            using var input = new GZipStream(File.OpenRead(device), CompressionMode.Decompress);
+            using var reader = new StreamReader(input, Encoding.UTF8);
+            text = reader.ReadToEnd();
+        }
+
+        var saved = new DateTime(long.Parse(LastSaveTime().Match(text).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        var moved = MoveBack(text, by);
+        if (development)
+        {
             File.WriteAllText(device, moved);
+        }
+        else
+        {
+            using var output = new GZipStream(File.Create(device), CompressionLevel.Optimal);
+            output.Write(Encoding.UTF8.GetBytes(moved));
         }
 
         var server = Path.Combine(data, "Platform", "Saves");

@@ -5,7 +5,11 @@ using System.Text.RegularExpressions;
 
 namespace Pembrix.Desktop.Tests;
 
-/// <summary>A game closed with its first mine, started again three hours later, greets the player and pays the time away.</summary>
+/// <summary>
+/// A game closed after its tutorial, started again three hours later, greets the player and pays
+/// the time away. The tutorial is ended from the console (a development run): while it runs the
+/// game shows no welcome.
+/// </summary>
 public partial class WelcomeScreenEndToEndTests
 {
     [SkippableTheory]
@@ -16,11 +20,11 @@ public partial class WelcomeScreenEndToEndTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Only under a display (test.sh runs the suite under xvfb-run).");
 
         var data = DesktopRunTests.TempFolder();
-        Run(data, width, height, "waitfor Accept\nclick Accept\nwaitfor ContinueButton\nclick ContinueButton\nwait 1\nclick FemaleButton\ncancel.tutorial\nclick ConfirmButton\nexpect UIRoot\nwait 1\nclose\n", string.Empty);
+        Run(data, width, height, "waitfor Accept\nclick Accept\nwaitfor ContinueButton\nclick ContinueButton\nwait 1\nclick FemaleButton\nclick ConfirmButton\nexpect UIRoot\nwait 1\ncancel.tutorial\nwait 1\nclose\n", string.Empty);
         var before = Dollars(data);
 
         var shot = Path.Combine(data, "welcome.png");
-        var saved = StartupEndToEndTests.MoveLastSaveTimeBack(data, TimeSpan.FromHours(3));
+        var saved = StartupEndToEndTests.MoveLastSaveTimeBack(data, TimeSpan.FromHours(3), development: true);
         var output = Run(data, width, height, "expect WelcomeScreen\nwait 1\nscreenshot " + shot + "\nclick Collect\nwaitgone Collect\nclose\n", " --utc " + saved.ToString("O", CultureInfo.InvariantCulture));
 
         Assert.Contains("[WindowsManager] Show WelcomeScreen", output);
@@ -35,7 +39,7 @@ public partial class WelcomeScreenEndToEndTests
     {
         var path = Path.Combine(data, "script-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllText(path, script);
-        var (code, output) = DesktopRunTests.RunDesktop("--mute --dev --window " + width + "x" + height + " --data-dir \"" + data + "\" --script \"" + path + "\"" + arguments);
+        var (code, output) = DesktopRunTests.RunDesktop("--dev --mute --window " + width + "x" + height + " --data-dir \"" + data + "\" --script \"" + path + "\"" + arguments);
         File.WriteAllText(path + ".out", output);
         Assert.True(code == 0, output);
         return output;
@@ -43,7 +47,7 @@ public partial class WelcomeScreenEndToEndTests
 
     private static double Dollars(string data)
     {
-        var match = DollarAmount().Match(StartupEndToEndTests.ReadSave(Directory.GetFiles(Path.Combine(data, "Saves"), "GameSave.save", SearchOption.AllDirectories)[0]));
+        var match = DollarAmount().Match(File.ReadAllText(Path.Combine(data, "Saves", "DEV", "GameSave.save")));
         return match.Success ? double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0d;
     }
 

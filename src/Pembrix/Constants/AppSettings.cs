@@ -134,7 +134,7 @@ public sealed partial record AppSettings
             SupportEmail = Read(root, nameof(SupportEmail), d.SupportEmail, IsEmail),
             PlayGamesAppId = Read(root, nameof(PlayGamesAppId), d.PlayGamesAppId, IsAppId),
             LoginTimeoutSeconds = ReadSeconds(root, nameof(LoginTimeoutSeconds), d.LoginTimeoutSeconds),
-        }.WithPlatformServices(root).WithPaymentSettings(root);
+        }.WithPlatformServices(root).WithPaymentSettings(root).WithAds(root);
     }
 
     private static string Read(JObject root, string name, string fallback, Func<string, bool> isValid)

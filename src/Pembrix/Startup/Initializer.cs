@@ -11,6 +11,7 @@ using Pembrix.Game.Internal.Public;
 using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Plugins.NativeDialog;
+using Pembrix.Plugins.WebGL;
 using Pembrix.Queues.GameCreation;
 using Pembrix.Queues.GameLoading;
 using Pembrix.Sdk.Analytics;
@@ -62,10 +63,17 @@ public sealed class Initializer : IDisposable
         try
         {
             _loadingScreen ??= GameLoadingScreen.Create(_options.Engine);
+            if (_options.Engine.Scenes.PersistentScene.FindObjectOfType<WebglLoadingReporter>() == null)
+            {
+                WebPageReceivers.Create(_options.Engine);
+            }
+
             GameScenes.Register(_options.Engine);
+            WebglLoadingReporter.Instance?.ReportStep("Create Core");
             await _container.InitializeCore(_options.Engine, _options.Settings, _options.CoreSystemTypes);
             AttachToCore();
             RegisterLocationMaps();
+            WebglLoadingReporter.Instance?.ReportStep("Create Game");
             _container.CreateGame();
         }
         catch (Exception ex)
@@ -150,6 +158,7 @@ public sealed class Initializer : IDisposable
             var game = _container.Game ?? throw new InvalidOperationException("There is no game container.");
             var creation = core.SaveStrategyCreationSystem;
             var authentication = game.AuthenticationSystem;
+            WebglLoadingReporter.Instance?.ReportStep("Create Auth System");
             await creation.Create(authentication);
             Log.Info(string.Format(CultureInfo.InvariantCulture, "ContinueLoadingInternal >>> SaveSystemStrategy: {0}, Status: {1}, UserId: {2}", creation.SaveSystemStrategy?.GetType().FullName, authentication.Status, authentication.UserId));
 

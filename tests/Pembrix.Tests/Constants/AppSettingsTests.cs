@@ -75,4 +75,18 @@ public class AppSettingsTests
         Assert.Equal(read ?? AppSettings.Defaults.IconStorageBaseAddress, settings.IconStorageBaseAddress);
         Assert.Equal(warnings, capture.Messages(LogLevel.Warning).Count());
     }
+
+    [Theory]
+    [InlineData("{\"AdUnitId\": \"0123456789abcdef\", \"AdsVideoSeconds\": 2.5, \"AdsFailedLoads\": -1, \"AdsFailedDisplays\": 3}", "0123456789abcdef", 2.5, -1, 3, 0)]
+    [InlineData("{\"AdUnitId\": \"0123456789ABCDEF\", \"AdsVideoSeconds\": 500, \"AdsFailedLoads\": 1.5, \"AdsFailedDisplays\": -2}", "9c8e1f0d6b7a4e5c", 5.0, 0, 0, 4)]
+    [InlineData("{\"AdUnitId\": \"9c8e1f0d6b7a4e5\", \"AdsVideoSeconds\": \"5\"}", "9c8e1f0d6b7a4e5c", 5.0, 0, 0, 2)]
+    public void TheAdsSettingsTakeOnlyAUnitOfSixteenLowerCaseHexDigitsAndCountsInRange(string text, string unit, double seconds, int loads, int displays, int warnings)
+    {
+        using var capture = Log.Capture();
+
+        var settings = AppSettings.Parse(text);
+
+        Assert.Equal((unit, seconds, loads, displays), (settings.AdUnitId, settings.AdsVideoSeconds, settings.AdsFailedLoads, settings.AdsFailedDisplays));
+        Assert.Equal(warnings, capture.Messages(LogLevel.Warning).Count());
+    }
 }

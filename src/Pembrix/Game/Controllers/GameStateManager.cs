@@ -1,3 +1,4 @@
+using Pembrix.Plugins.WebGL;
 using System.Globalization;
 using Pembrix.Constants;
 using Pembrix.Core;
@@ -119,6 +120,7 @@ public sealed class GameStateManager : InjectableComponent
         _driversController = provider.Get<DriversController>();
         _minesController = provider.Get<MinesController>();
         provider.Get<AnalyticsMilestonesManager>()?.Init();
+        _ = IAPManager.Instance;
         _minesController?.InitDepositsController();
         _rankController?.Initialize();
         _playerGuideController?.Initialize();
@@ -127,6 +129,7 @@ public sealed class GameStateManager : InjectableComponent
         _windowsManager?.DisableWindowsVisibility();
         HandleGameStartedOrResumed(_userSystem!.OfflineTime);
         GameContainer.I.GameLoadingScreen?.Hide();
+        WebglLoadingReporter.Instance?.ReportComplete();
         SetState(AppState.Playing);
         _rankController?.StartUserLevelObserve();
     }

@@ -14,6 +14,7 @@ using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.Internal.Systems.Rank;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.Managers;
 using Pembrix.Game.View.Abstract;
 using Pembrix.Game.View.UI.Rank;
 
@@ -142,9 +143,17 @@ public sealed class RankController : ViewWithUpdate
         var rank = _userSystem.GetRank();
         if (isDoubleReward && ApplicationConstants.UseNoAds)
         {
-            // The rewarded video stands in as always watched until the ads service lands.
+            // The rewards wait in the rank system until the rank-up ad was watched (or at once with no-ads).
             _rankSystem.CacheCompletedLevelData(rewards, rank);
-            _rankSystem.GiveOutRewardsForRankUpAfterAdWatching();
+            var ads = RewardedAdsVideoManager.Instance;
+            if (ads == null)
+            {
+                _rankSystem.GiveOutRewardsForRankUpAfterAdWatching();
+            }
+            else
+            {
+                ads.ShowRewardVideoForRankUp();
+            }
         }
         else
         {

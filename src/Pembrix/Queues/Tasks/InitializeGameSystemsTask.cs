@@ -1,8 +1,10 @@
 using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Public;
+using Pembrix.Plugins.WebGL;
 
 namespace Pembrix.Queues.Tasks;
 
@@ -21,6 +23,11 @@ public sealed class InitializeGameSystemsTask : AsyncStartupTask
 
     protected override async Task RunAsync()
     {
+        if (SaveLocation.Current.IsEditor)
+        {
+            WebglLoadingReporter.Instance?.ReportStep("Initialize Systems");
+        }
+
         GameContainer.I.InitializeGame();
         await _saveStrategyCreationSystem.RequireStrategy().SaveAsync();
     }

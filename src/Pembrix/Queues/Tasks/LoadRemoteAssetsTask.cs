@@ -2,6 +2,7 @@ using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Public;
+using Pembrix.Plugins.WebGL;
 
 namespace Pembrix.Queues.Tasks;
 
@@ -16,6 +17,7 @@ public sealed class LoadRemoteAssetsTask : AsyncStartupTask
     protected override Task RunAsync()
     {
         var game = GameContainer.I.Game ?? throw new InvalidOperationException("There is no game container.");
+        WebglLoadingReporter.Instance?.ReportStep("Load Remote Assets");
         return game.LocationsTransferSystem.LoadMap();
     }
 

@@ -1,6 +1,7 @@
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
+using Pembrix.Plugins.WebGL;
 
 namespace Pembrix.Queues.Tasks;
 
@@ -22,6 +23,7 @@ public sealed class LoadSceneTask : AsyncStartupTask
     protected override Task RunAsync()
     {
         Log.Info("[LoadSceneTask] Load Start Scene: " + _sceneName);
+        WebglLoadingReporter.Instance?.ReportStep("Load Start Scene");
         return EngineAsync.CurrentEngine.Scenes.LoadSceneAsync(_sceneName);
     }
 

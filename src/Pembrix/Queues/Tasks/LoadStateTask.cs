@@ -1,3 +1,4 @@
+using Pembrix.Plugins.WebGL;
 using System.Globalization;
 using Pembrix.Core.Internal.Systems.State;
 using Pembrix.Core.Public.Interfaces.Saves;
@@ -17,6 +18,7 @@ public sealed class LoadStateTask : AsyncStartupTask
 
     protected override async Task RunAsync()
     {
+        WebglLoadingReporter.Instance?.ReportStep("Load Game State");
         await _saveStrategyCreationSystem.RequireStrategy().LoadState();
 
         // A save the state system found damaged would only fail later, with a less useful reason.

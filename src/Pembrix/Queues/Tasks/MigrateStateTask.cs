@@ -4,6 +4,7 @@ using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
+using Pembrix.Plugins.WebGL;
 
 namespace Pembrix.Queues.Tasks;
 
@@ -30,6 +31,7 @@ public sealed class MigrateStateTask : AsyncStartupTask
 
     public override void Activate()
     {
+        WebglLoadingReporter.Instance?.ReportStep("Start migration");
         if (string.IsNullOrEmpty(_stateFileName))
         {
             SetCompleted();

@@ -1,6 +1,7 @@
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Controllers.Tutorial.Sequences;
 using Pembrix.Game.Internal.Public.Enums;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
@@ -200,7 +201,7 @@ public sealed class LessonSequencesTests
     }
 
     [Fact]
-    public void TheFirstLessonsReplaceTheStandInInTheTable()
+    public void TheMapLessonsReplaceTheStandInInTheTable()
     {
         var table = new Pembrix.Game.Internal.Managers.Tutorial.TutorialElementsData().Sequences.ToDictionary(e => e.Key, e => e.Value);
 

@@ -24,6 +24,10 @@ using Pembrix.Game.View.UI.Windows.Components.Swipe;
 using Pembrix.Game.View.UI.Windows.Abstract;
 using Pembrix.Game.View.UI.Windows.Animations;
 using Xunit;
+using Pembrix.Tests.Game.Ads;
+using Pembrix.Game.Managers;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Core.Internal.Systems.Analytics;
 
 namespace Pembrix.Tests.Game.Windows;
 
@@ -231,6 +235,36 @@ public sealed class BoostsWindowTests : IDisposable
 
         Assert.Contains(nameof(IBoostSystem.ActivateBoost), _boosts.Calls);
         Assert.Equal(0, _shop.Listeners);
+    }
+
+    [SkippableFact]
+    public void TheIdleCardsAdIsOfferedOnceAnAdIsReadyAndRaisesTheAllowanceOnlyAfterTheClosedAd()
+    {
+        Skip.If(!ApplicationConstants.UseNoAds, "Only the ads editions offer a rewarded ad.");
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        var ads = new ScriptedAds();
+        var root = GameContainer.CreateDetached();
+        root.UseGame(new GameSystems(_f.Container));
+        using var game = GameContainer.UseScoped(root);
+        using var manager = new RewardedAdsVideoManager(_f.Events, _f.Tutorial, Fake.Of<IAnalyticsSystem>().Proxy, ads, RewardedAdsVideoManager.AD_UNIT_ID, isProduction: true);
+        using var scoped = RewardedAdsVideoManager.UseScoped(manager);
+        var idle = (IncreaseIdleTimeBoostCard)_window.GetCardByType(EntityType.IncreaseIdle)!;
+        Open();
+        Assert.False(idle.WatchAdButton.SceneObject.ActiveSelf);
+
+        ads.Initialized();
+        ads.Ready = true;
+        _boosts.Raise(nameof(IBoostSystem.OnMaxAllowedIdleTimeChange));
+        Assert.True(idle.WatchAdButton.SceneObject.ActiveSelf);
+        idle.WatchAdButton.OnClick.Invoke();
+        ads.Rewarded();
+        _f.Host.RunFor(0.5f);
+        Assert.Equal(new[] { "IdleTime" }, ads.Shows);
+        Assert.DoesNotContain(nameof(IBoostSystem.ActivateBoost), _boosts.Calls);
+
+        ads.Hidden();
+        _f.Host.RunFor(0.2f);
+        Assert.Contains(nameof(IBoostSystem.ActivateBoost), _boosts.Calls);
     }
 
     private static IBoostModel Model(EntityType type, float amount, DateTime end) =>

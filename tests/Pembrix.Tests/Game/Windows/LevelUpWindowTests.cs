@@ -19,6 +19,10 @@ using Pembrix.Game.Internal.Systems.Rank;
 using Pembrix.Game.Internal.Systems.Shop;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.UI.Windows.LevelUp;
+using Pembrix.Game.Managers;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Tests.Game.Ads;
 using Pembrix.Tests.Configs;
 using Pembrix.Tests.Game.View.Components;
 using Pembrix.Tests.Startup;
@@ -40,6 +44,7 @@ public sealed class LevelUpWindowTests : IDisposable
     private readonly LevelUpWindow _window;
     private IReadOnlyList<RankRewardConfig> _rewards;
     private int _rank = 1;
+    private int _givenAfterAd;
 
     public LevelUpWindowTests()
     {
@@ -60,6 +65,11 @@ public sealed class LevelUpWindowTests : IDisposable
         rankFake.Answers[nameof(IRankSystem.CacheCompletedLevelData)] = args =>
         {
             _paid.Add((IReadOnlyList<RankRewardConfig>)args[0]!);
+            return null;
+        };
+        rankFake.Answers[nameof(IRankSystem.GiveOutRewardsForRankUpAfterAdWatching)] = _ =>
+        {
+            _givenAfterAd++;
             return null;
         };
         userFake.Answers[nameof(IUserSystem.GetRank)] = _ => _rank;
@@ -208,6 +218,48 @@ public sealed class LevelUpWindowTests : IDisposable
 
         Assert.Equal(0, _shop.Listeners);
         Assert.Equal(1, _rank);
+    }
+
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheAdDoubleClaimFliesTheWholeListOnlyOnceTheRankUpAdWasClosedOrCouldNotPlay(bool plays)
+    {
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        Skip.If(!ApplicationConstants.UseNoAds, "Only the ads editions double the claim by a rewarded ad.");
+        var ads = new ScriptedAds();
+        var root = GameContainer.CreateDetached();
+        root.UseGame(new GameSystems(_f.Container));
+        using var game = GameContainer.UseScoped(root);
+        using var manager = new RewardedAdsVideoManager(_f.Events, _f.Tutorial, Fake.Of<IAnalyticsSystem>().Proxy, ads, RewardedAdsVideoManager.AD_UNIT_ID, isProduction: true);
+        using var scoped = RewardedAdsVideoManager.UseScoped(manager);
+        ads.Initialized();
+        ads.Ready = true;
+        Open();
+
+        _window.WatchAdButton.OnClick.Invoke();
+        Assert.Equal(new[] { "RankUp" }, ads.Shows);
+        Assert.Equal(2, _rank);
+        Assert.False(_window.ClaimButton.Interactable);
+        if (plays)
+        {
+            ads.Displayed();
+            ads.Rewarded();
+            _f.Host.RunFor(1f);
+            Assert.Equal(0, _givenAfterAd);
+            Assert.Empty(_flying);
+            ads.Hidden();
+        }
+        else
+        {
+            ads.DisplayFailed();
+        }
+
+        _f.Host.RunFor(0.3f);
+        Assert.Equal(1, _givenAfterAd);
+        Assert.Equal(_rewards.Count(r => r.ResourceType is EntityType.Dollar or EntityType.VodAzez or EntityType.Soda), _flying.Count);
+        _f.Host.RunFor(1.2f);
+        Assert.Equal(new[] { WindowId.LevelUpView }, _closed);
     }
 
     [Fact]

@@ -8,6 +8,10 @@ using Pembrix.Game.Internal.Systems.Idle;
 using Pembrix.Game.Internal.Systems.Shop;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.UI.Windows.WelcomeScreen;
+using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Managers;
+using Pembrix.Tests.Game.Ads;
 using Pembrix.Tests.Configs;
 using Pembrix.Tests.Startup;
 using Xunit;
@@ -45,6 +49,35 @@ public sealed class WelcomeScreenWindowTests
 
         s.Localization.ChangeLanguage(1);
         Assert.Equal("Макс. время простоя: 3ч", s.Window.MaxTimeField!.Value);
+    }
+
+    [Fact]
+    public void TheAdDoubledClaimCreditsTheTimeAwayAgainOnlyOnceTheVideoWasClosedAndThenCloses()
+    {
+        using var s = new Setup(3725, ThreeHours, useNoAds: true);
+        using var loop = s.F.Host.Engine.EnterLoopThread();
+        var ads = new ScriptedAds();
+        var root = GameContainer.CreateDetached();
+        root.UseGame(new GameSystems(s.F.Container));
+        using var game = GameContainer.UseScoped(root);
+        using var manager = new RewardedAdsVideoManager(s.F.Events, s.F.Tutorial, Fake.Of<IAnalyticsSystem>().Proxy, ads, RewardedAdsVideoManager.AD_UNIT_ID, isProduction: true);
+        using var scoped = RewardedAdsVideoManager.UseScoped(manager);
+        ads.Initialized();
+        ads.Ready = true;
+        s.Open();
+
+        s.Window.WatchAdButton.OnClick.Invoke();
+        ads.Displayed();
+        ads.Rewarded();
+        s.F.Host.RunFor(1f);
+        Assert.Equal(new[] { "ClaimDoubleOfflineResources" }, ads.Shows);
+        Assert.Empty(s.Credited);
+        Assert.True(s.F.Manager.HasOpenWindow(WindowId.WelcomeScreen));
+
+        ads.Hidden();
+        s.F.Host.RunFor(1f);
+        Assert.Equal(new[] { 3725 }, s.Credited);
+        Assert.False(s.F.Manager.HasOpenWindow(WindowId.WelcomeScreen));
     }
 
     [Fact]
@@ -127,7 +160,7 @@ public sealed class WelcomeScreenWindowTests
 
     private sealed class Setup : IDisposable
     {
-        public Setup(int offline, int maxDowntime)
+        public Setup(int offline, int maxDowntime, bool useNoAds = false)
         {
             F = new WindowsFixture();
             MaxDowntime = maxDowntime;
@@ -149,7 +182,7 @@ public sealed class WelcomeScreenWindowTests
             Window = F.Objects.Instantiate<WelcomeScreenWindow>(new SceneTemplate(nameof(WindowId.WelcomeScreen), () =>
             {
                 var root = WelcomeScreenWindow.Build();
-                root.GetComponent<WelcomeScreenWindow>()!.UseNoAds = false;
+                root.GetComponent<WelcomeScreenWindow>()!.UseNoAds = useNoAds;
                 return root;
             }), F.WindowsRoot.Transform, true);
             F.Map[WindowId.WelcomeScreen] = Window;

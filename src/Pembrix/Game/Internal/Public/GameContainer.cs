@@ -4,6 +4,7 @@ using Pembrix.Core;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Engine;
 using Pembrix.Engine.Async;
+using Pembrix.Sdk.Ads;
 using Pembrix.Sdk.Notifications;
 
 namespace Pembrix.Game.Internal.Public;
@@ -71,12 +72,18 @@ public sealed class GameContainer
             NotificationPresentationOption.Alert | NotificationPresentationOption.Sound,
             new NotificationChannel(NotificationChannelId, NotificationChannelName, NotificationChannelDescription));
 
-    /// <summary>What the desktop answers in place of a phone: the notification permission and the installing store.</summary>
+    /// <summary>What the desktop answers in place of a phone: the notification permission, the installing store and the simulated ads.</summary>
     public static void ApplyDeviceSettings(AppSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         NotificationCenter.PermissionAnswer = settings.NotificationPermission == "Denied" ? NotificationPermissionStatus.Denied : NotificationPermissionStatus.Granted;
         AndroidBridge.InstallerPackage = settings.InstallerPackage;
+        SimulatedRewardedAds.Configured = RewardedAdsSettings.Default with
+        {
+            VideoSeconds = (float)settings.AdsVideoSeconds,
+            FailedLoads = settings.AdsFailedLoads,
+            FailedDisplays = settings.AdsFailedDisplays,
+        };
     }
 
     /// <summary>Creates a new game container (registration only).</summary>

@@ -1,3 +1,4 @@
+using Pembrix.Constants;
 using Pembrix.Engine;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
@@ -36,6 +37,7 @@ using Pembrix.Game.View.UI.Windows.Research;
 using Pembrix.Game.View.UI.Windows.Rewards;
 using Pembrix.Game.View.UI.Windows.ResourceGatheringReward;
 using Pembrix.Game.View.UI.Windows.Settings;
+using Pembrix.Game.View.UI.Windows.SpecialOffers;
 using Pembrix.Game.View.UI.Windows.Shop;
 using Pembrix.Game.View.UI.Windows.WelcomeScreen;
 using Pembrix.Game.View.UI.Windows.Resources;
@@ -70,6 +72,10 @@ public static class GameScenes
         (nameof(WindowId.CloudSavesErrorWindow), CloudSavesErrorWindow.Build),
         (nameof(WindowId.FailMessageWindow), FailMessageWindow.Build),
         (nameof(WindowId.ComicsWindow), ComicsWindow.Build),
+        (nameof(WindowId.SpecialOffersWindow), SpecialOffersWindow.Build),
+        (nameof(WindowId.SpecialOffersFreeWindow), SpecialOffersFreeWindow.Build),
+        (Pembrix.Constants.GameConstants.SpecialOffers.VIEW_10_NAME, SpecialOfferPanel.BuildSmall),
+        (Pembrix.Constants.GameConstants.SpecialOffers.VIEW_10_PLUS_NAME, SpecialOfferPanel.BuildLarge),
         (nameof(WindowId.NoAdsStateWindow), NoAdsStateWindow.Build),
         (nameof(WindowId.ResourceGatheringRewardWindow), ResourceGatheringRewardWindow.Build),
         (nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary),
@@ -179,6 +185,11 @@ public static class GameScenes
         tutorialElements.ShuttleEmojiRef = new SceneTemplate(ShuttleEmoji.Key, ShuttleEmoji.Build);
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
+        if (ApplicationConstants.UseNoAds)
+        {
+            context.AddComponent<IAPManager>();
+        }
+
         installer.InjectableComponents.Add(context.AddComponent<AutoSaveController>());
         var rankController = context.AddComponent<RankController>();
         rankController.RankInfoDisplay = rootView.RankInfoDisplay;

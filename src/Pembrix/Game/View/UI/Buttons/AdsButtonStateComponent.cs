@@ -30,7 +30,7 @@ public sealed class AdsButtonStateComponent : InjectableComponent
     private bool _listening;
 
     /// <summary>Whether a rewarded ad can be shown now; by default the rewarded-ads manager's answer.</summary>
-    public Func<bool> CanShowAd { get; set; } = static () => RewardedAdsVideoManager.Instance?.CanBeShown ?? false;
+    public Func<bool> CanShowAd { get; set; } = static () => RewardedAdsVideoManager.CanBeShown;
 
     public bool IsReadyState => _isReadyState;
 

@@ -45,7 +45,7 @@ public sealed partial class RewardButtonsWidget : ViewWithUpdate
     private bool _started;
 
     /// <summary>Whether an ad can be shown; the development build counts one as ready, as the engine's editor does.</summary>
-    public Func<bool> IsAdReady { get; set; } = static () => SaveLocation.Current.IsEditor || (RewardedAdsVideoManager.Instance?.CanBeShown ?? false);
+    public Func<bool> IsAdReady { get; set; } = static () => SaveLocation.Current.IsEditor || RewardedAdsVideoManager.CanBeShown;
 
     public Button MoneyRewardButton => _moneyRewardButton;
 

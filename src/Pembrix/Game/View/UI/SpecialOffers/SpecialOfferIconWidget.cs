@@ -47,7 +47,8 @@ public sealed partial class SpecialOfferIconWidget : ViewAbstract, ISpecialOffer
                 _button.OnClick.AddListener(HandleClick);
             }
 
-            var sale = (int)Math.Round(context.Offer.Sale * 100m, MidpointRounding.AwayFromZero);
+            // The sale is a percentage.
+            var sale = (int)Math.Round(context.Offer.Sale, MidpointRounding.AwayFromZero);
             _sale.Value = sale > 0 ? "-" + sale.ToString(CultureInfo.InvariantCulture) + "%" : string.Empty;
             _saleTag.SceneObject.SetActive(sale > 0);
             var now = _timeSystem?.UtcNow ?? context.Offer.StartDate ?? default;

@@ -2,9 +2,11 @@ using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
 using Pembrix.Constants;
 using Pembrix.Core.Internal.Data.Models.Boosts;
+using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Engine.UI;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Managers.Audio;
+using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Components;
 
 namespace Pembrix.Game.View.UI.Windows.Boosts;
@@ -87,8 +89,7 @@ public sealed class IncreaseIdleTimeBoostCard : AbstractBoostCard, ITimerUpdatab
         BuyButton.SceneObject.SetActive(state);
         if (ApplicationConstants.UseNoAds)
         {
-            var ads = Pembrix.Game.Managers.RewardedAdsVideoManager.Instance;
-            WatchAdButton.SceneObject.SetActive(state && ads is { CanBeShown: true });
+            WatchAdButton.SceneObject.SetActive(state && (RewardedAdsVideoManager.CanBeShown || SaveLocation.Current.IsEditor));
         }
         else
         {
@@ -98,7 +99,8 @@ public sealed class IncreaseIdleTimeBoostCard : AbstractBoostCard, ITimerUpdatab
 
     private void WatchAdButtonClickHandler()
     {
-        // The rewarded ad's stand-in has no video to show; the offer's sound still answers the tap.
+        // The ad's reward applies the boost, once the ad was watched and closed.
+        RewardedAdsVideoManager.Instance?.ShowRewardedToIncreaseIdleTime();
         Context.AudioManager?.PlaySFX(AudioId.OpenSwitchMenu, 1f);
     }
 

@@ -17,6 +17,7 @@ using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Systems.Rank;
 using Pembrix.Game.Internal.Systems.Shop;
 using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Windows.Abstract;
@@ -49,6 +50,7 @@ public sealed partial class LevelUpWindow : AbstractWindow
     private ISceneContextProvider? _sceneContextProvider;
     private GameStateManager? _gameStateManager;
     private PlatformCurrencyPurchase? _purchase;
+    private RewardedAdsVideoManager? _adsManager;
     private bool _claimed;
 
     /// <summary>Whether the doubled claim waits for the platform's answer.</summary>
@@ -84,12 +86,14 @@ public sealed partial class LevelUpWindow : AbstractWindow
 
     public override Task Close(AbstractWindowParams? windowParams)
     {
+        StopWaitingForAd();
         _purchase?.Cancel();
         return base.Close(windowParams);
     }
 
     public override void Dispose()
     {
+        StopWaitingForAd();
         _purchase?.Cancel();
         if (_localizationsSystem != null)
         {
@@ -237,15 +241,41 @@ public sealed partial class LevelUpWindow : AbstractWindow
         ToggleButtons(false);
         if (ApplicationConstants.UseNoAds)
         {
-            // The rank controller keeps the doubled list for after the rank-up ad; its stand-in counts the ad as watched at once.
+            // The rank controller keeps the doubled list for the rank-up ad; the icons fly once the ad's rewards were given.
+            StopWaitingForAd();
+            _adsManager = RewardedAdsVideoManager.Instance;
+            if (_adsManager != null)
+            {
+                _adsManager.OnAdRankUpWatched += HandleAdWatched;
+            }
+
             UpgradeRank(true);
-            FinishClaim(_currencyRewardsX2);
+            if (_adsManager == null)
+            {
+                FinishClaim(_currencyRewardsX2);
+            }
+
             return;
         }
 
         if (_purchase == null || !_purchase.TryBuy())
         {
             ToggleButtons(true);
+        }
+    }
+
+    private void HandleAdWatched()
+    {
+        StopWaitingForAd();
+        FinishClaim(_currencyRewardsX2);
+    }
+
+    private void StopWaitingForAd()
+    {
+        if (_adsManager != null)
+        {
+            _adsManager.OnAdRankUpWatched -= HandleAdWatched;
+            _adsManager = null;
         }
     }
 

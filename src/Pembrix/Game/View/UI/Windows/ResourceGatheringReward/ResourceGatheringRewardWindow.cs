@@ -135,7 +135,7 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
             return;
         }
 
-        if (_adsManager is not { CanBeShown: true })
+        if (_adsManager == null || !RewardedAdsVideoManager.CanBeShown)
         {
             // Without an ad to show the claim would never be answered; the window stays usable.
             Log.Warning("[ResourceGatheringRewardWindow] No rewarded video for the crate now");

@@ -189,11 +189,15 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
     {
         if (UseNoAds)
         {
-            if (RewardedAdsVideoManager.Instance is not { CanBeShown: true })
+            var ads = RewardedAdsVideoManager.Instance;
+            if (ads == null)
             {
-                Log.Warning("[WelcomeScreen] No rewarded video can be shown now");
+                Log.Warning("[WelcomeScreen] No rewarded-ads manager; the doubled claim is not offered");
+                return;
             }
 
+            // After the watched ad the ads manager credits the idle production again, then the window closes.
+            ads.ShowRewardedVideoForOfflineReward(_savedOfflineTime, HandleCloseClick);
             return;
         }
 
