@@ -21,19 +21,7 @@ internal static class DesktopScripts
     /// A new game up to the map with its tutorial cancelled from the console (a development run) while
     /// the hero is chosen, before the first lesson begins: for tests of the map and its windows.
     /// </summary>
-    public static readonly string[] NewGameToFreeMap =
-    {
-        "waitfor Accept",
-        "click Accept",
-        "waitfor ContinueButton",
-        "click ContinueButton",
-        "wait 1",
-        "click FemaleButton",
-        "cancel.tutorial",
-        "click ConfirmButton",
-        "expect UIRoot",
-        "wait 1",
-    };
+    public static readonly string[] NewGameToFreeMap = [.. NewGameToMap[..6], "cancel.tutorial", .. NewGameToMap[6..]];
 
     /// <summary>From the map: dollars for a mine and an upgrade, and the camera zoomed out and moved so the first mine is on screen.</summary>
     public static readonly string[] FirstMineInView =

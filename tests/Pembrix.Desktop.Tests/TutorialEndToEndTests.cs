@@ -67,7 +67,14 @@ public class TutorialEndToEndTests
         var lines = new List<string>(NewGameWithHero());
         lines.AddRange(SkipDialogs(1));
         // The player's story first: two pages, each ended by a tap once it has been read.
-        lines.AddRange(new[] { "waitfor Stories", "wait 4", "screenshot " + Shot("story"), TapLockedScreen, "wait 6", TapLockedScreen, "wait 6" });
+        // A page takes a tap only after its reading time, counted in frames: a slow machine needs more taps.
+        lines.AddRange(new[] { "waitfor Stories", "wait 4", "screenshot " + Shot("story") });
+        for (var i = 0; i < 10; i++)
+        {
+            lines.AddRange(new[] { TapLockedScreen, "wait 1.5" });
+        }
+
+        lines.Add("wait 3");
         lines.AddRange(new[] { "screenshot " + Shot("first-mine"), "tap Mine_1" });
         lines.AddRange(SkipDialogs(1));
         // The truck's trip to the base, then the mine's deposit window and one upgrade.
@@ -118,16 +125,7 @@ public class TutorialEndToEndTests
     private const string TapLockedScreen = "drag 270 300 270 300 0.05";
 
     /// <summary>Accepts the terms, keeps the default name and picks the female hero.</summary>
-    private static string[] NewGameWithHero() => new[]
-    {
-        "waitfor Accept",
-        "click Accept",
-        "waitfor ContinueButton",
-        "click ContinueButton",
-        "wait 1",
-        "click FemaleButton",
-        "click ConfirmButton",
-    };
+    private static string[] NewGameWithHero() => DesktopScripts.NewGameToMap[..7];
 
     /// <summary>Skips that many conversations, each once its Skip button has come in.</summary>
     private static IEnumerable<string> SkipDialogs(int count)

@@ -13,12 +13,12 @@ public partial class WelcomeScreenEndToEndTests
         Skip.If(!ApplicationConstants.UseNoAds, "Only the store editions show rewarded videos.");
 
         var data = DesktopRunTests.TempFolder();
-        Run(data, 540, 960, "waitfor Accept\nclick Accept\nwaitfor ContinueButton\nclick ContinueButton\nwait 1\nclick FemaleButton\nclick ConfirmButton\nexpect UIRoot\nwait 1\nclose\n", string.Empty);
+        Run(data, 540, 960, "waitfor Accept\nclick Accept\nwaitfor ContinueButton\nclick ContinueButton\nwait 1\nclick FemaleButton\ncancel.tutorial\nclick ConfirmButton\nexpect UIRoot\nwait 1\nclose\n", string.Empty);
         var before = Dollars(data);
 
         var shot = Path.Combine(data, "video.png");
         var ended = Path.Combine(data, "video-ended.png");
-        var saved = StartupEndToEndTests.MoveLastSaveTimeBack(data, TimeSpan.FromHours(3));
+        var saved = StartupEndToEndTests.MoveLastSaveTimeBack(data, TimeSpan.FromHours(3), development: true);
         var output = Run(
             data,
             540,
