@@ -2,6 +2,7 @@ using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
@@ -72,7 +73,7 @@ public sealed class DriversController : InjectableComponent
             _windowsManager?.Close(WindowId.SelectDriverView);
         }
 
-        _sceneContextProvider?.Get<AnalyticsMilestonesManager>()?.SendDriverAssignedEvent();
+        _sceneContextProvider?.Get<FirebaseManager>()?.SendDriverAssignedEvent();
     }
 
     public void RemoveDriverFromMine(DriverType driverType) => _minesSystem?.RemoveDriver(driverType, DriverType.None);

@@ -12,6 +12,7 @@ using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
 using Pembrix.Extensions;
+using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
@@ -119,7 +120,7 @@ public sealed class GameStateManager : InjectableComponent
         _playerGuideController = provider.Get<PlayerGuideController>();
         _driversController = provider.Get<DriversController>();
         _minesController = provider.Get<MinesController>();
-        provider.Get<AnalyticsMilestonesManager>()?.Init();
+        provider.Get<FirebaseManager>()?.InitFirebaseManager();
         _ = IAPManager.Instance;
         _minesController?.InitDepositsController();
         _rankController?.Initialize();

@@ -12,6 +12,7 @@ using Pembrix.Game.Internal.Systems.Events;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Managers;
+using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Tests.Game.Windows;
 using Pembrix.Tests.Shared.Game;
@@ -52,8 +53,17 @@ public sealed class DriversControllerTests
         events.DriverAssignedEvent.Add(Count);
         var minesController = new SceneObject("Mines").AddComponent<MinesController>();
         var analytics = new FirebaseRecorder();
-        var milestones = new SceneObject("Milestones").AddComponent<AnalyticsMilestonesManager>();
-        milestones.Inject(analytics);
+        var milestones = new SceneObject("Milestones").AddComponent<FirebaseManager>();
+        milestones.Inject(
+            Fake.Of<IMinesSystem>().Proxy,
+            Fake.Of<Pembrix.Game.Internal.Systems.Boosts.IBoostSystem>().Proxy,
+            Fake.Of<Pembrix.Game.Internal.Systems.Rewards.IRewardsSystem>().Proxy,
+            Fake.Of<Pembrix.Game.Internal.Systems.Resources.IResourcesSystem>().Proxy,
+            Fake.Of<Pembrix.Game.Internal.Systems.Production.IProductionSystem>().Proxy,
+            analytics,
+            windows,
+            new FakeSceneContextProvider(minesController),
+            Fake.Of<Pembrix.Core.Internal.Systems.Configs.IConfigsSystem>().Proxy);
         var controller = new SceneObject("Drivers").AddComponent<DriversController>();
         controller.Inject(mines, events, windows, tutorial, new FakeSceneContextProvider(minesController, milestones));
 

@@ -1,6 +1,7 @@
 using Pembrix.Constants;
 using Pembrix.Engine;
 using Pembrix.Engine.Scenes;
+using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Settings;
 using Pembrix.Game.Internal.Managers.ArrowPointers;
@@ -209,7 +210,7 @@ public static class GameScenes
         var playerGuide = context.AddComponent<PlayerGuideController>();
         playerGuide.RankProgressDisplay = rootView.RankProgressDisplay;
         installer.InjectableComponents.Add(playerGuide);
-        installer.InjectableComponents.Add(context.AddComponent<AnalyticsMilestonesManager>());
+        installer.InjectableComponents.Add(context.AddComponent<FirebaseManager>());
         var settings = context.AddComponent<SettingsController>();
         settings.GraphicsApplied = map.ApplyGraphicsLevel;
         installer.InjectableComponents.Add(settings);
