@@ -1,3 +1,5 @@
+using Pembrix.Constants;
+
 namespace Pembrix.Desktop.Tests;
 
 /// <summary>
@@ -67,11 +69,15 @@ public class TutorialEndToEndTests
         var lines = new List<string>(NewGameWithHero());
         lines.AddRange(SkipDialogs(1));
         // The player's story first: two pages, each ended by a tap once it has been read.
-        // A page takes a tap only after its reading time, counted in frames: a slow machine needs more taps.
-        lines.AddRange(new[] { "waitfor Stories", "wait 4", "screenshot " + Shot("story") });
-        for (var i = 0; i < 10; i++)
+        // The publisher edition tells the player's story first. A page takes a tap only after its
+        // reading time, counted in frames: a slow machine needs more taps.
+        if (ApplicationConstants.IsKoviraPlatform)
         {
-            lines.AddRange(new[] { TapLockedScreen, "wait 1.5" });
+            lines.AddRange(new[] { "waitfor Stories", "wait 4", "screenshot " + Shot("story") });
+            for (var i = 0; i < 10; i++)
+            {
+                lines.AddRange(new[] { TapLockedScreen, "wait 1.5" });
+            }
         }
 
         lines.Add("wait 3");
@@ -115,14 +121,14 @@ public class TutorialEndToEndTests
             Assert.Matches(SequenceCompleted(configId), save);
         }
 
-        foreach (var name in new[] { "story", "first-mine", "upgrade", "office", "sell", "second-mine", "second-upgrade", "quests" })
+        foreach (var name in new[] { "first-mine", "upgrade", "office", "sell", "second-mine", "second-upgrade", "quests" })
         {
             Assert.True(new FileInfo(Shot(name)).Length > 10_000, name);
         }
     }
 
-    /// <summary>A tap where the lessons' pictures leave the screen free, taken by the locked screen.</summary>
-    private const string TapLockedScreen = "drag 270 300 270 300 0.05";
+    /// <summary>A tap on bare ground beside the first mine: taken by a locked screen, and no object's once the map is free.</summary>
+    private const string TapLockedScreen = "drag 60 230 60 230 0.05";
 
     /// <summary>Accepts the terms, keeps the default name and picks the female hero.</summary>
     private static string[] NewGameWithHero() => DesktopScripts.NewGameToMap[..7];
