@@ -60,7 +60,8 @@ internal static class DriverPreview
             .RegisterInstance(configs)
             .RegisterInstance(GameContainer.I.Core!.LocalizationsSystem)
             .RegisterInstance(Stand.In<ISceneContextProvider>(new()))
-            .RegisterInstance(Stand.In<IWindowsManager>(new()));
+            .RegisterInstance(Stand.In<IWindowsManager>(new()))
+            .RegisterInstance(Stand.In<ITutorialSystem>(new()));
         return (configs, drivers, scope);
     }
 }

@@ -148,5 +148,11 @@ public sealed class DriverSelectionWindowTests
         t.F.Tutorial.ActiveSequence = null;
         t.OpenSelection(DriverWindowsFixture.Mine(1));
         Assert.Equal(0, t.Selection.DriversCards[0].SceneObject.SiblingIndex);
+
+        // The lesson points at the choose button of its own driver.
+        var tag = Assert.Single(t.F.Tutorial.RegisteredTags);
+        Assert.Equal("CHOOSE_KOVIRA_DRIVER", tag.Id);
+        var lessonCard = t.Selection.DriversCards.Single(c => c.AstronautID == DriverType.DoduzAruv);
+        Assert.Same(lessonCard.ChooseButton.SceneObject, t.Selection.ChooseTutorialDriverTag.SceneObject.Parent);
     }
 }

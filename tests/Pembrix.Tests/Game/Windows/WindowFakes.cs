@@ -90,9 +90,9 @@ internal sealed class FakeTutorialSystem : ITutorialSystem
     {
     }
 
-    public void RegisterTag(ITutorialPositionTag tag)
-    {
-    }
+    public List<ITutorialPositionTag> RegisteredTags { get; } = new();
+
+    public void RegisterTag(ITutorialPositionTag tag) => RegisteredTags.Add(tag);
 
     public void UnregisterTag(ITutorialPositionTag tag)
     {

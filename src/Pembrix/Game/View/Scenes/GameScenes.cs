@@ -67,7 +67,6 @@ public static class GameScenes
         (nameof(WindowId.HeroSelectionWindow), HeroSelectionWindow.Build),
         (nameof(WindowId.RateUs), RateUsWindow.Build),
         (nameof(WindowId.SettingsView), SettingsWindow.Build),
-        (nameof(WindowId.ResearchView), ResearchWindow.Build),
         (nameof(WindowId.KoviraLoginWaitingWindow), KoviraLoginWaitingWindow.Build),
         (nameof(WindowId.PaymentProcessingWindow), PaymentProcessingWindow.Build),
         (nameof(WindowId.CloudSavesErrorWindow), CloudSavesErrorWindow.Build),
@@ -174,6 +173,7 @@ public static class GameScenes
         SceneWindow(installer, windows, WindowId.ProductionView, ProductionWindow.Build);
         SceneWindow(installer, windows, WindowId.SelectRecipesView, SelectRecipesWindow.Build);
         SceneWindow(installer, windows, WindowId.ProductionUpgradeView, ProductionUpgradeWindow.Build);
+        SceneWindow(installer, windows, WindowId.ResearchView, ResearchWindow.Build);
         var journalWindow = (JournalWindow)SceneWindow(installer, windows, WindowId.JournalView, JournalWindow.Build);
 
         var tutorial = Add(scene, TutorialLayer.Build()).GetComponent<TutorialLayer>()!;

@@ -9,6 +9,10 @@ using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Rewards;
 using Pembrix.Game.View.UI.Windows.Rewards;
 using Pembrix.Game.View.UI.Windows.Rewards.SubWindows;
+using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Managers;
+using Pembrix.Tests.Game.Ads;
 using Pembrix.Tests.Game.View.Shop;
 using Pembrix.Tests.Startup;
 using Xunit;
@@ -133,6 +137,35 @@ public sealed class RewardsWindowTests : IDisposable
 
         Assert.Equal(new[] { true }, doubled);
         Assert.Equal(flown, Assert.Single(_f.Flights).CurrencyAmount);
+        Assert.Equal(new object?[] { WindowId.RewardsView }, _closed);
+    }
+
+    [SkippableFact]
+    public void InTheAdsEditionsAWatchedVideoFliesTheMoneyOnceAndClosesTheWindow()
+    {
+        Skip.IfNot(ApplicationConstants.UseNoAds, "Only the ads editions pay the reward with a video.");
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        var ads = new ScriptedAds();
+        var root = GameContainer.CreateDetached();
+        root.UseGame(new GameSystems(_f.Cards.Injector));
+        using var game = GameContainer.UseScoped(root);
+        using var manager = new RewardedAdsVideoManager(_f.Cards.Game.Events, _f.Cards.Tutorial, Fake.Of<IAnalyticsSystem>().Proxy, ads, RewardedAdsVideoManager.AD_UNIT_ID, isProduction: true);
+        using var scoped = RewardedAdsVideoManager.UseScoped(manager);
+        ads.Initialized();
+        ads.Ready = true;
+        var view = Open(RewardsWindow.RewardsViewState.Money);
+
+        view.YesButton.OnClick.Invoke();
+        Assert.Equal(new[] { "Dollars" }, ads.Shows);
+        Assert.Empty(_f.Shop.Asked);
+        ads.Displayed();
+        ads.Rewarded();
+        ads.Hidden();
+        _f.Host.RunFor(0.3f);
+
+        var flight = Assert.Single(_f.Flights);
+        Assert.Equal((EntityType.Dollar, 1234f), (flight.CurrencyType, flight.CurrencyAmount));
+        _f.Host.RunFor(1.2f);
         Assert.Equal(new object?[] { WindowId.RewardsView }, _closed);
     }
 

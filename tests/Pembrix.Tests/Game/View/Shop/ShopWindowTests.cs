@@ -181,6 +181,29 @@ public sealed class ShopWindowTests : IDisposable
         Assert.False(pack.IsSwipeListening);
     }
 
+    [Fact]
+    public void TheRollingDriversShowTheCurrentRollAndCountDownToTheNextOneInTheShortForm()
+    {
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        var now = _f.Cards.Game.Container.Locate<Pembrix.Core.Internal.Systems.OnlineTime.ITimeSystem>().UtcNow;
+        var offers = _f.Shop.Promos.OfType<RollingDriversPromoConfig>().Single();
+        _f.Shop.Rolled.AddRange(offers.Drivers.Take(3));
+        _f.Shop.LastDriversRollTime = now.AddHours(-1);
+        var rolling = _f.OpenShop(storeReady: true).Widgets.OfType<RollingDriversPromoWidget>().Single();
+
+        Assert.Equal(3, rolling.Cards.Count);
+        Assert.Equal(now.AddSeconds(offers.RollTime - 3600), rolling.NextRollTime);
+        Assert.Equal(Pembrix.Game.Internal.Helpers.LocalizationHelper.GetLocalizedTime(offers.RollTime - 3600.0, true), rolling.TimerText.Value);
+
+        _f.Shop.Rolled.RemoveAt(0);
+        _f.Shop.LastDriversRollTime = now;
+        _f.Shop.Roll();
+        _f.Host.Step();
+
+        Assert.Equal(2, rolling.Cards.Count);
+        Assert.Equal(Pembrix.Game.Internal.Helpers.LocalizationHelper.GetLocalizedTime((double)offers.RollTime, true), rolling.TimerText.Value);
+    }
+
     private static List<MainBasePromoWidget> MainBases(ShopWindow window) => window.Widgets.OfType<MainBasePromoWidget>().ToList();
 
     private Pembrix.Configs.Drivers.DriverType DriverOf(TruckerProduct product)

@@ -98,7 +98,7 @@ public sealed partial class UIRootView
         SceneArt.Shape(crate, "Crate", Color.FromHex(0xB7793F), 0f, 0f, 140f, 130f, 20f);
         SceneArt.Shape(crate, "Band", UiTheme.Gold, 0f, 0f, 140f, 26f, 6f);
         rootView._rewardButtons = RewardButtonsWidget.Build(rootView._leftPanel.SceneObject);
-        UiTheme.RectOf(rootView._rewardButtons.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(20f, -300f);
+        UiTheme.RectOf(rootView._rewardButtons.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(20f, -320f);
         rootView._rightPanel = UiTheme.Node(hud, "RightPanel").AddComponent<CanvasGroup>();
         rootView._flyingCurrenciesContainer = Layer(hud, "FlyingCurrencies", DrawOrder.FlyingIcons).Transform;
         rootView._touchViewContainer = UiTheme.Node(hud, "Touches").Transform;

@@ -4,6 +4,9 @@ using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Constants;
+using Pembrix.Game.Controllers;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Screens;
@@ -24,6 +27,7 @@ public sealed partial class DriverSelectionWindow
     private SceneObject _listTransform = null!;
     private SceneObject _activeSlotTransform = null!;
     private SceneObject _emptySlotHint = null!;
+    private TutorialPositionTag _chooseTutorialDriverTag = null!;
 
     public IReadOnlyList<DriverCard> DriversCards => _driversCards;
 
@@ -32,6 +36,14 @@ public sealed partial class DriverSelectionWindow
     public SceneObject ActiveSlotTransform => _activeSlotTransform;
 
     public Button CloseViewButton => _closeViewButton;
+
+    /// <summary>The driver lesson's anchor, on the choose button of the lesson's driver.</summary>
+    public TutorialPositionTag ChooseTutorialDriverTag => _chooseTutorialDriverTag;
+
+    /// <summary>The anchor's id in this edition.</summary>
+    public static string ChooseTutorialDriverTagId => ApplicationConstants.IsKoviraPlatform
+        ? GameConstants.TutorialConstants.CHOOSE_KOVIRA_DRIVER_BUTTON_ANCHOR
+        : GameConstants.TutorialConstants.CHOOSE_DRIVER_BUTTON_ANCHOR;
 
     /// <summary>The window's tree: the mine's driver slot on top, the other drivers in a scrolled grid of three columns.</summary>
     public static SceneObject Build()
@@ -89,6 +101,11 @@ public sealed partial class DriverSelectionWindow
             window._driversCards.Add(card);
             window._levelTags.Add(new Dictionary<string, string> { ["0"] = string.Empty });
         }
+
+        // Placed on the lesson driver's card here, and kept there as the cards are filled.
+        var tagAnchor = UiTheme.Node(window._driversCards[(int)DriversController.TutorialDriver - 1].ChooseButton.SceneObject, "TutorialTag");
+        UiTheme.RectOf(tagAnchor).Fill();
+        window._chooseTutorialDriverTag = TutorialPositionTag.Add(tagAnchor, ChooseTutorialDriverTagId);
 
         window._closeViewButton = close;
         window._listTransform = list;

@@ -7,6 +7,7 @@ using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Scenes;
+using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Drivers;
@@ -53,6 +54,8 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
         {
             scope.Inject(_driversCards[i]);
         }
+
+        scope.Inject(_chooseTutorialDriverTag);
     }
 
     public override async Task Show(AbstractWindowParams? windowParams)
@@ -167,6 +170,12 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
 
         card.ChooseButton.SceneObject.SetActive(true);
         card.RemoveButton.SceneObject.SetActive(false);
+        var tag = _chooseTutorialDriverTag.SceneObject;
+        if (id == DriversController.TutorialDriver && !ReferenceEquals(tag.Parent, card.ChooseButton.SceneObject))
+        {
+            tag.SetParent(card.ChooseButton.SceneObject, worldPositionStays: false);
+        }
+
         card.SceneObject.SetParent(_listTransform, worldPositionStays: false);
         var mine = DriverProgressView.ShowAssignedMine(_minesSystem!, id, card.AssignedMine, card.AssignedMineCircle.SceneObject);
         if (mine != null && _currentMineModel != null && mine.Config.Id == _currentMineModel.Config.Id)

@@ -1,5 +1,6 @@
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
+using Pembrix.Game.Managers;
 
 namespace Pembrix.Game.View.UI.Windows.Rewards.SubWindows;
 
@@ -21,4 +22,11 @@ public sealed class CrateRewardSubWindow : PurchasableRewardSubWindow
     }
 
     protected override void Claim() => RewardsSystem?.ClaimCrateReward();
+
+    /// <summary>The ads manager opens the crate after the video; the window closes at once.</summary>
+    protected override void ShowAd(RewardedAdsVideoManager ads)
+    {
+        ads.ShowRewardedVideoForFreeCrate();
+        WindowsManager?.Close(Pembrix.Game.Internal.Public.Enums.WindowId.RewardsView);
+    }
 }

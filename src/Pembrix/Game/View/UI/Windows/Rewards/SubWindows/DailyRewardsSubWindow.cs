@@ -17,6 +17,7 @@ using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Rewards;
 using Pembrix.Game.Internal.Systems.Shop;
+using Pembrix.Game.Managers;
 using Pembrix.Game.View.Abstract;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Components;
@@ -190,8 +191,17 @@ public sealed partial class DailyRewardsSubWindow : ViewAbstract
         ToggleButtons(false);
         if (UseNoAds)
         {
-            Log.Warning("[DailyRewardsSubWindow] no rewarded video can be shown in this build");
-            ToggleButtons(true);
+            var ads = RewardedAdsVideoManager.Instance;
+            if (ads == null)
+            {
+                Log.Warning("[DailyRewardsSubWindow] there is no rewarded video to show");
+                ToggleButtons(true);
+                return;
+            }
+
+            // The ads manager claims the day doubled after the video.
+            ListenForDay();
+            ads.ShowRewardedVideoForStreakRewardDoubled();
             return;
         }
 

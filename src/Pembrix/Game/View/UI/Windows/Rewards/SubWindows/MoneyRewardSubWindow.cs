@@ -1,6 +1,7 @@
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
 using Pembrix.Extensions;
+using Pembrix.Game.Managers;
 
 namespace Pembrix.Game.View.UI.Windows.Rewards.SubWindows;
 
@@ -23,6 +24,12 @@ public sealed class MoneyRewardSubWindow : PurchasableRewardSubWindow
     protected override void CacheAmount() => _moneyReward = (float)Math.Round(RewardsSystem?.MoneyReward ?? 0f, MidpointRounding.ToEven);
 
     protected override void Claim() => RewardsSystem?.ClaimMoneyReward();
+
+    protected override void ShowAd(RewardedAdsVideoManager ads) => ads.ShowRewardedVideoForMoney();
+
+    protected override void SubscribeAdWatched(RewardedAdsVideoManager ads) => ads.OnAdMoneyWatched += HandleAdWatched;
+
+    protected override void UnsubscribeAdWatched(RewardedAdsVideoManager ads) => ads.OnAdMoneyWatched -= HandleAdWatched;
 
     protected override void OnUpdate()
     {

@@ -17,6 +17,7 @@ using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Rewards;
 using Pembrix.Game.Internal.Systems.Shop;
+using Pembrix.Game.Managers;
 using Pembrix.Game.View.Abstract;
 using Pembrix.Game.View.UI.Components;
 
@@ -39,6 +40,7 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
     private ShopConfig? _shopConfig;
     private GameStateManager? _gameStateManager;
     private PlatformCurrencyPurchase? _purchase;
+    private RewardedAdsVideoManager? _adListener;
     private bool _claimed;
 
     public Button YesButton => _yesButton;
@@ -162,9 +164,17 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
         ToggleButtons(false);
         if (UseNoAds)
         {
-            // This build has no rewarded video to show: nothing is paid for, and nothing granted.
-            Log.Warning("[" + GetType().Name + "] no rewarded video can be shown in this build");
-            ToggleButtons(true);
+            var ads = RewardedAdsVideoManager.Instance;
+            if (ads == null)
+            {
+                Log.Warning("[" + GetType().Name + "] there is no rewarded video to show");
+                ToggleButtons(true);
+                return;
+            }
+
+            // The ads manager grants the reward itself, after the video (at once while ads are switched off).
+            ListenForAd(ads);
+            ShowAd(ads);
             return;
         }
 
@@ -182,7 +192,31 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
         }
     }
 
-    protected void HandleNoClicked() => WindowsManager?.Close(WindowId.RewardsView);
+    protected void HandleNoClicked()
+    {
+        StopListeningForAd();
+        WindowsManager?.Close(WindowId.RewardsView);
+    }
+
+    /// <summary>Starts the rewarded video of this reward.</summary>
+    protected abstract void ShowAd(RewardedAdsVideoManager ads);
+
+    /// <summary>Subscribes <see cref="HandleAdWatched"/> to the ads manager's event of this reward; none by default.</summary>
+    protected virtual void SubscribeAdWatched(RewardedAdsVideoManager ads)
+    {
+    }
+
+    protected virtual void UnsubscribeAdWatched(RewardedAdsVideoManager ads)
+    {
+    }
+
+    /// <summary>The video was watched and the reward granted: it flies to the HUD.</summary>
+    protected void HandleAdWatched()
+    {
+        StopListeningForAd();
+        _claimed = true;
+        PublishFlyingCurrenciesEvent().Forget();
+    }
 
     /// <summary>Flies the reward from its slot to the HUD, then closes the window a second later.</summary>
     protected async Task PublishFlyingCurrenciesEvent()
@@ -240,9 +274,28 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
         }
     }
 
+    private void ListenForAd(RewardedAdsVideoManager ads)
+    {
+        if (_adListener == null)
+        {
+            _adListener = ads;
+            SubscribeAdWatched(ads);
+        }
+    }
+
+    private void StopListeningForAd()
+    {
+        if (_adListener != null)
+        {
+            UnsubscribeAdWatched(_adListener);
+            _adListener = null;
+        }
+    }
+
     private void StopListening()
     {
         _purchase?.Cancel();
+        StopListeningForAd();
         if (_gameStateManager != null)
         {
             _gameStateManager.OnAppFocus -= AppFocusHandler;

@@ -9,6 +9,7 @@ using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Factory;
 using Pembrix.Game.Internal.Systems.Rewards;
+using Pembrix.Game.Managers;
 using Pembrix.Game.View.Abstract;
 using Pembrix.Game.View.UI.Windows.Production;
 
@@ -83,9 +84,16 @@ public sealed partial class ResourcesRewardSubWindow : ViewAbstract
     private void HandleYesClicked()
     {
         _eventsSystem?.AdsYesNoEvent.Publish(true);
+        var ads = RewardedAdsVideoManager.Instance;
+        if (ads == null)
+        {
+            // Without a video the offer stays open: No still takes the resources as they are.
+            Log.Warning("[ResourcesRewardSubWindow] there is no rewarded video to show");
+            return;
+        }
 
-        // The doubled resources come with a rewarded video, which this build has none of.
-        Log.Warning("[ResourcesRewardSubWindow] no rewarded video can be shown in this build");
+        ads.ShowTutorialRewardedVideoForRefineryOpen();
+        _windowsManager?.Close(WindowId.RewardsView);
     }
 
     private void HandleNoClicked()

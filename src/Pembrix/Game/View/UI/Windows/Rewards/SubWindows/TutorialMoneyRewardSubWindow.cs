@@ -11,13 +11,14 @@ using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Rewards;
+using Pembrix.Game.Managers;
 using Pembrix.Game.View.Abstract;
 
 namespace Pembrix.Game.View.UI.Windows.Rewards.SubWindows;
 
 /// <summary>
-/// The tutorial's money reward: No takes it as it is and flies it to the HUD; Yes answers the lesson
-/// (a rewarded video would double it, which this build cannot show).
+/// The tutorial's money reward: No takes it as it is, Yes doubles it with a rewarded video; either
+/// flies it to the HUD and closes the window a second later.
 /// </summary>
 public sealed partial class TutorialMoneyRewardSubWindow : ViewAbstract
 {
@@ -26,6 +27,7 @@ public sealed partial class TutorialMoneyRewardSubWindow : ViewAbstract
     private ISceneContextProvider? _sceneContextProvider;
     private IWindowsManager? _windowsManager;
     private GameStateManager? _gameStateManager;
+    private RewardedAdsVideoManager? _adListener;
     private float _moneyReward;
 
     public Button YesButton => _yesButton;
@@ -86,6 +88,7 @@ public sealed partial class TutorialMoneyRewardSubWindow : ViewAbstract
 
     public override void Dispose()
     {
+        StopListeningForAd();
         if (_gameStateManager != null)
         {
             _gameStateManager.OnAppFocus -= AppFocusHandler;
@@ -108,10 +111,37 @@ public sealed partial class TutorialMoneyRewardSubWindow : ViewAbstract
     {
         ToggleButtons(false);
         _gameEventsSystem?.AdsYesNoEvent.Publish(true);
+        var ads = RewardedAdsVideoManager.Instance;
+        if (ads == null)
+        {
+            Log.Warning("[TutorialMoneyRewardSubWindow] there is no rewarded video to show");
+            ToggleButtons(true);
+            return;
+        }
 
-        // The doubled reward comes with a rewarded video, which this build has none of.
-        Log.Warning("[TutorialMoneyRewardSubWindow] no rewarded video can be shown in this build");
-        ToggleButtons(true);
+        // The ads manager grants the tutorial money doubled after the video.
+        if (_adListener == null)
+        {
+            _adListener = ads;
+            ads.OnAdMoneyWatched += HandleAdMoneyWatched;
+        }
+
+        ads.ShowTutorialRewardedVideoForMoney();
+    }
+
+    private void HandleAdMoneyWatched()
+    {
+        StopListeningForAd();
+        PublishFlyingCurrenciesEvent().Forget();
+    }
+
+    private void StopListeningForAd()
+    {
+        if (_adListener != null)
+        {
+            _adListener.OnAdMoneyWatched -= HandleAdMoneyWatched;
+            _adListener = null;
+        }
     }
 
     private void HandleNoClicked()

@@ -1,6 +1,7 @@
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
 using Pembrix.Extensions;
+using Pembrix.Game.Managers;
 
 namespace Pembrix.Game.View.UI.Windows.Rewards.SubWindows;
 
@@ -23,6 +24,12 @@ public sealed class ZozEdidaRewardSubWindow : PurchasableRewardSubWindow
     protected override void CacheAmount() => _vodAzezReward = (int)Math.Round(RewardsSystem?.VodAzezReward ?? 0f, MidpointRounding.ToEven);
 
     protected override void Claim() => RewardsSystem?.ClaimAdsZozEdidaReward();
+
+    protected override void ShowAd(RewardedAdsVideoManager ads) => ads.ShowRewardedVideoForZozEdida();
+
+    protected override void SubscribeAdWatched(RewardedAdsVideoManager ads) => ads.OnAdVodAzezWatched += HandleAdWatched;
+
+    protected override void UnsubscribeAdWatched(RewardedAdsVideoManager ads) => ads.OnAdVodAzezWatched -= HandleAdWatched;
 
     protected override void OnUpdate()
     {

@@ -18,6 +18,7 @@ public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<Roll
     private IShopSystem? _shopSystem;
     private ITimeSystem? _timeSystem;
     private DateTime _nextRollTime;
+    private long _shownSeconds = -1;
     private bool _listening;
 
     public IReadOnlyList<DriverItemWithPriceWidget> Cards => _cards;
@@ -70,6 +71,7 @@ public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<Roll
         }
 
         _nextRollTime = _shopSystem.LastDriversRollTime.AddSeconds(Config.RollTime);
+        _shownSeconds = -1;
         OnUpdate();
     }
 
@@ -109,6 +111,15 @@ public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<Roll
             }
 
             var remaining = Math.Abs((_nextRollTime - _timeSystem.UtcNow).TotalSeconds);
+
+            // The text changes once a second at most; the frames in between write nothing.
+            var seconds = (long)remaining;
+            if (seconds == _shownSeconds)
+            {
+                return;
+            }
+
+            _shownSeconds = seconds;
             _timerText.Value = LocalizationHelper.GetLocalizedTime(remaining, true);
         }
         catch (Exception)
