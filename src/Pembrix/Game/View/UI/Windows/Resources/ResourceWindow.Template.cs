@@ -88,7 +88,7 @@ public sealed partial class ResourceWindow
         var sell = salesPanel.GetComponent<SalesController>()!.SaleButton.SceneObject;
         anchors.Add(TutorialPositionTag.Add(sell, GameConstants.TutorialConstants.SELL_BUTTON_ANCHOR));
         anchors.Add(TutorialTag.Add(sell, GameConstants.TutorialConstants.SELL_BUTTON_ANCHOR, TutorialSequenceType.None, new[] { TutorialSequenceType.SaleResource, TutorialSequenceType.SecondMineUpgrade }));
-        var above = UiTheme.Node(sell, "SellButtonTop");
+        var above = UiTheme.Node(sell, "SaleTopAnchor");
         UiTheme.RectOf(above).SetAnchors(Anchors.Top).SetSize(10f, 10f).SetPosition(0f, 60f);
         anchors.Add(TutorialPositionTag.Add(above, GameConstants.TutorialConstants.SELL_BUTTON_TOP_ANCHOR));
         var guide = above.AddComponent<PlayerGuideTagComponent>();
