@@ -17,8 +17,11 @@ internal static class DesktopScripts
         "wait 1",
     };
 
-    /// <summary>A new game up to the map with its tutorial cancelled from the console (a development run), for tests of the map itself.</summary>
-    public static readonly string[] NewGameToFreeMap = [.. NewGameToMap, "cancel.tutorial", "wait 1"];
+    /// <summary>
+    /// A new game up to the map with its tutorial cancelled from the console (a development run) while
+    /// the hero is chosen, before the first lesson begins: for tests of the map and its windows.
+    /// </summary>
+    public static readonly string[] NewGameToFreeMap = [.. NewGameToMap[..6], "cancel.tutorial", .. NewGameToMap[6..]];
 
     /// <summary>From the map: dollars for a mine and an upgrade, and the camera zoomed out and moved so the first mine is on screen.</summary>
     public static readonly string[] FirstMineInView =

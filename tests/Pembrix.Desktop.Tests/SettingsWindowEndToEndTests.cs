@@ -14,18 +14,7 @@ public class SettingsWindowEndToEndTests
         var english = Path.Combine(data, "settings-en.png");
         var russian = Path.Combine(data, "settings-ru.png");
         var script = Path.Combine(data, "script.txt");
-        File.WriteAllText(script, string.Join('\n',
-            "waitfor Accept",
-            "click Accept",
-            "waitfor ContinueButton",
-            "click ContinueButton",
-            "wait 1",
-            "click FemaleButton",
-            "click ConfirmButton",
-            "expect UIRoot",
-            "wait 1",
-            "cancel.tutorial",
-            "wait 1",
+        File.WriteAllText(script, string.Join('\n', DesktopScripts.NewGameToFreeMap) + "\n" + string.Join('\n',
             "click SettingsButton",
             "waitfor LanguageButton",
             "wait 1",

@@ -14,6 +14,7 @@ using Pembrix.Game.Internal.Systems.Research;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Rewards;
 using Pembrix.Game.Internal.Systems.Shop;
+using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Plugins.DebugConsole;
@@ -59,7 +60,15 @@ public static class CheatsController
     public static void AddAllComponents(float amount) => AddGroup(EntityGroup.Component, amount);
 
     [ConsoleCommand("cancel.tutorial", "Cancel Tutorial")]
-    public static void CancelTutorial() => Get<ITutorialSystem>().CancelTutorial();
+    public static void CancelTutorial()
+    {
+        Get<ITutorialSystem>().CancelTutorial();
+        // A tutorial cancelled before its first lesson ran still gives back what the map kept for it.
+        if (Get(static game => game.DiContainer?.TryLocate<ITutorialSequencesManager>(out var manager) == true ? manager : null) is { } sequences)
+        {
+            sequences.ToggleAllInteractivity(true);
+        }
+    }
 
     [ConsoleCommand("unlock.researches", "Unlock all researches")]
     public static void UnlockResearches() => Get<IResearchSystem>().CheatUnlockAllResearches();

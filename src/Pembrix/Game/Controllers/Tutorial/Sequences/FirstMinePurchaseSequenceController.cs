@@ -88,6 +88,15 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
         CreatePointerToWorldObject(mine.PointerPointPosition, 0);
         await ShowBubbleUnderFocus(null);
 
+        // A tutorial cancelled meanwhile leaves the map as it is: no mine is singled out.
+        if (!ReferenceEquals(TutorialSystem.ActiveSequence, sequence))
+        {
+            RemoveAllPointers();
+            await HideBubbleAsync();
+            await RemoveFocus();
+            return;
+        }
+
         mine.ProhibitWindowOpenWhenMinePurchasing();
         _scene.Mines.EnableMineAndDisableOthers(mine);
         PlayerInput?.UnlockScreenInput(false);

@@ -159,10 +159,18 @@ public sealed class FirstMineUpgradeSequenceController : AbstractTutorialSequenc
         FollowLoop(source.Token).Forget();
     }
 
+    /// <summary>
+    /// Stops the follow loop and its last camera step. Once the loop has ended the camera belongs to
+    /// others: the next lesson, chained as this one completes, may already be moving it.
+    /// </summary>
     public void KillCameraFollowCarrierTween()
     {
-        PlayerController?.KillCameraFocusTween();
-        _cameraFollowTween?.Cancel();
+        if (_cameraFollowTween != null && !_cameraFollowTween.IsCancellationRequested)
+        {
+            PlayerController?.KillCameraFocusTween();
+            _cameraFollowTween.Cancel();
+        }
+
         _emojiTween?.Kill();
     }
 

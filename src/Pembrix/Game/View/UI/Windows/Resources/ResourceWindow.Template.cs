@@ -85,12 +85,10 @@ public sealed partial class ResourceWindow
         var anchors = new List<Component>();
         var sandAnchor = SlotAnchor(root, "SandSlotAnchor", GameConstants.TutorialConstants.SAND_SLOT_FOCUS_ANCHOR, anchors);
         var bauxiteAnchor = SlotAnchor(root, "BauxiteSlotAnchor", GameConstants.TutorialConstants.BAUXITE_SLOT_FOCUS_ANCHOR, anchors);
-        // Sand is the first ore and every player holds some: its card is the first card of the ore tab.
-        anchors.Add(TutorialTag.Add(cards[0].SceneObject, GameConstants.TutorialConstants.SAND_SLOT_FOCUS_ANCHOR, TutorialSequenceType.SaleResource));
         var sell = salesPanel.GetComponent<SalesController>()!.SaleButton.SceneObject;
         anchors.Add(TutorialPositionTag.Add(sell, GameConstants.TutorialConstants.SELL_BUTTON_ANCHOR));
         anchors.Add(TutorialTag.Add(sell, GameConstants.TutorialConstants.SELL_BUTTON_ANCHOR, TutorialSequenceType.None, new[] { TutorialSequenceType.SaleResource, TutorialSequenceType.SecondMineUpgrade }));
-        var above = UiTheme.Node(sell, "SellButtonTop");
+        var above = UiTheme.Node(sell, "SaleTopAnchor");
         UiTheme.RectOf(above).SetAnchors(Anchors.Top).SetSize(10f, 10f).SetPosition(0f, 60f);
         anchors.Add(TutorialPositionTag.Add(above, GameConstants.TutorialConstants.SELL_BUTTON_TOP_ANCHOR));
         var guide = above.AddComponent<PlayerGuideTagComponent>();
