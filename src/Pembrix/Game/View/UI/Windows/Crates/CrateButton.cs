@@ -120,10 +120,10 @@ public sealed class CrateButton : InjectableComponent
         Toggle(true);
     }
 
-    /// <summary>A tutorial cancelled past the crate lesson completes it without forcing it; the button shows then too.</summary>
+    /// <summary>A tutorial cancelled past the crate lesson, or ended as a whole, completes it without forcing it; the button shows then too.</summary>
     private void HandleTutorSequenceCompleted(TutorialSequenceType type)
     {
-        if (type != TutorialSequenceType.Crate)
+        if (type != TutorialSequenceType.Crate && _tutorialSystem?.IsTutorialCompleted != true)
         {
             return;
         }
