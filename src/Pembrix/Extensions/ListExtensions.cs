@@ -8,6 +8,23 @@ namespace Pembrix.Extensions;
 /// </summary>
 public static class ListExtensions
 {
+    /// <summary>Sorts in place by <paramref name="compare"/>; items that compare equal keep their order (an insertion sort: stable, and it allocates nothing).</summary>
+    public static void StableSortNonAlloc<T>(this List<T> list, Comparison<T> compare)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && compare(list[j], item) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
+        }
+    }
+
     public static void AddIfNotNull<T>(this List<T> source, T item)
     {
         if (item != null)

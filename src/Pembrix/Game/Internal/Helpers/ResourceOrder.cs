@@ -1,3 +1,4 @@
+using Pembrix.Extensions;
 using Pembrix.Core.Internal.Data.Models.Resources;
 
 namespace Pembrix.Game.Internal.Helpers;
@@ -6,19 +7,5 @@ namespace Pembrix.Game.Internal.Helpers;
 public static class ResourceOrder
 {
     /// <summary>Ascending configuration order; equal orders keep their order (an insertion sort is stable and allocates nothing).</summary>
-    public static void SortByConfigOrder(List<IResourceModel> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            var j = i - 1;
-            while (j >= 0 && list[j].Config.Order > item.Config.Order)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-
-            list[j + 1] = item;
-        }
-    }
+    public static void SortByConfigOrder(List<IResourceModel> list) => list.StableSortNonAlloc(static (a, b) => a.Config.Order.CompareTo(b.Config.Order));
 }

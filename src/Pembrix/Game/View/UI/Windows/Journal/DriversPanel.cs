@@ -5,6 +5,7 @@ using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
+using Pembrix.Extensions;
 using Pembrix.Game.Internal.Systems.Drivers;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.View.Art;
@@ -182,20 +183,6 @@ public sealed class DriversPanel : AbstractJournalTabPanel
         _order.AddRange(_locked);
     }
 
-    /// <summary>Ascending rarity; equal rarities keep the configured order (an insertion sort is stable).</summary>
-    private static void SortByRarity(List<DriverTypeConfig> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            var j = i - 1;
-            while (j >= 0 && list[j].Rarity > item.Rarity)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-
-            list[j + 1] = item;
-        }
-    }
+    /// <summary>Ascending rarity; equal rarities keep the configured order.</summary>
+    private static void SortByRarity(List<DriverTypeConfig> list) => list.StableSortNonAlloc(static (a, b) => a.Rarity.CompareTo(b.Rarity));
 }

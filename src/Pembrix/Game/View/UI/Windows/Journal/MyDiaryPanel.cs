@@ -105,32 +105,18 @@ public sealed class MyDiaryPanel : AbstractJournalTabPanel
     }
 
     /// <summary>Drivers with a story first, then by their last story's time, newest first; ties keep their order.</summary>
-    public static void SortByStories(List<IDriverModel> drivers)
-    {
-        for (var i = 1; i < drivers.Count; i++)
-        {
-            var item = drivers[i];
-            var j = i - 1;
-            while (j >= 0 && Before(item, drivers[j]))
-            {
-                drivers[j + 1] = drivers[j];
-                j--;
-            }
+    public static void SortByStories(List<IDriverModel> drivers) => drivers.StableSortNonAlloc(CompareStories);
 
-            drivers[j + 1] = item;
-        }
-    }
-
-    private static bool Before(IDriverModel a, IDriverModel b)
+    private static int CompareStories(IDriverModel a, IDriverModel b)
     {
         var aHas = a.UnlockedComicsCount > 0;
         var bHas = b.UnlockedComicsCount > 0;
         if (aHas != bHas)
         {
-            return aHas;
+            return aHas ? -1 : 1;
         }
 
-        return a.LastComicUnlockTime > b.LastComicUnlockTime;
+        return b.LastComicUnlockTime.CompareTo(a.LastComicUnlockTime);
     }
 
     private async Task SetPictureLater(MyDiaryCard card, Task<Sprite?> picture, int version)
