@@ -61,6 +61,7 @@ public sealed class CratesSequenceControllerTests
         lesson.Rig.OpenWindows.Add(WindowId.ShopView);
         var dollars = lesson.Game.ResourcesSystem!.GetResourceAmount(EntityType.Dollar);
         var driver = ApplicationConstants.IsKoviraPlatform ? DriverType.DoduzAruv : DriverType.DrillingDorothy;
+        Assert.False(lesson.Game.DriversSystem.IsDriverUnlocked(driver));
         lesson.Force();
         lesson.RunFor(0.6f);
 
