@@ -21,9 +21,13 @@ namespace Pembrix.Tests.Game.Tutorial;
 /// </summary>
 internal sealed class TutorialManagerRig : IDisposable
 {
-    public TutorialManagerRig(JObject[] sequences, Action<TutorialElementsData>? table = null)
+    public TutorialManagerRig(JObject[] sequences, Action<TutorialElementsData>? table = null, Action<JObject>? config = null)
     {
-        Fixture = new GameplayFixture(c => TutorialConfigs.Use(c, sequences));
+        Fixture = new GameplayFixture(c =>
+        {
+            TutorialConfigs.Use(c, sequences);
+            config?.Invoke(c);
+        });
         Fixture.StartNewGame();
 
         var (user, userFake) = Fake.Of<IUserSystem>();
