@@ -163,7 +163,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
     {
         await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, CRATE_BUTTON_ANCHOR), CrateButtonFocusSize, Vector2.Zero);
         await UpdateBubbleMessage();
-        if (!_cratesWindowOpened)
+        if (!_cratesWindowOpened && !_windowSubscribed)
         {
             WindowsManager.OnWindowStartShown += HandleCratesWindowStartShown;
             _windowSubscribed = true;
