@@ -232,6 +232,8 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         AllowAll(_openCrateTags);
         await EngineAsync.WaitUntil(IsCrateStartOpen);
 
+        // One press an opening: the free crate's price is nothing, so a later press would be a prize more.
+        PreventAll(_openCrateTags);
         RemoveAllPointers();
         await HideBubbleAsync();
         await EngineAsync.WaitUntil(IsCrateOpened);
