@@ -21,9 +21,13 @@ namespace Pembrix.Tests.Game.Tutorial;
 /// </summary>
 internal sealed class TutorialManagerRig : IDisposable
 {
-    public TutorialManagerRig(JObject[] sequences, Action<TutorialElementsData>? table = null)
+    public TutorialManagerRig(JObject[] sequences, Action<TutorialElementsData>? table = null, Action<JObject>? config = null)
     {
-        Fixture = new GameplayFixture(c => TutorialConfigs.Use(c, sequences));
+        Fixture = new GameplayFixture(c =>
+        {
+            TutorialConfigs.Use(c, sequences);
+            config?.Invoke(c);
+        });
         Fixture.StartNewGame();
 
         var (user, userFake) = Fake.Of<IUserSystem>();
@@ -73,6 +77,7 @@ internal sealed class TutorialManagerRig : IDisposable
             .RegisterInstance(Fixture.Game.ResourcesSystem!)
             .RegisterInstance(Fixture.Game.ResourceGatheringGameSystem)
             .RegisterInstance<Pembrix.Game.Internal.Managers.MiniGames.IMiniGamesManager>(MiniGames.Manager)
+            .RegisterInstance(Fixture.Game.ConfigSystem)
             .RegisterInstance(Fixture.Game.PlayerComicsSystem)
             .RegisterInstance<Pembrix.Core.Internal.Systems.Assets.IAssetsSystem>(Fixture.Assets)
             .RegisterInstance(Fake.Of<Pembrix.Game.Internal.Systems.Factory.ISceneObjectSystem>().Proxy)
