@@ -69,6 +69,8 @@ internal sealed class TutorialManagerRig : IDisposable
             .RegisterInstance(Fixture.Game.GameEventsSystem)
             .RegisterInstance(Fixture.Game.MinesSystem!)
             .RegisterInstance(Fixture.Game.ResourcesSystem!)
+            .RegisterInstance(Fixture.Game.ResearchSystem)
+            .RegisterInstance(Fixture.Game.ProductionSystem!)
             .RegisterInstance(Fixture.Game.PlayerComicsSystem)
             .RegisterInstance<Pembrix.Core.Internal.Systems.Assets.IAssetsSystem>(Fixture.Assets)
             .RegisterInstance(Fake.Of<Pembrix.Game.Internal.Systems.Factory.ISceneObjectSystem>().Proxy)
