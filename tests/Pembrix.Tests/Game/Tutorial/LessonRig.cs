@@ -70,12 +70,12 @@ internal sealed class LessonRig : IDisposable
         Rig.SceneObjects.Add(controller);
         for (var i = 0; i < PositionTags.Length; i++)
         {
-            Rig.Tutorial.RegisterTag(new PositionTag(PositionTags[i], new Vector3(100f + 10f * i, 200f + 10f * i, 0f)));
+            Rig.Tutorial.RegisterTag(new FixedPositionTag(PositionTags[i], new Vector3(100f + 10f * i, 200f + 10f * i, 0f)));
         }
 
         foreach (var id in new[] { SAND_SLOT_FOCUS_ANCHOR, SELL_BUTTON_ANCHOR, PLAYER_GUIDE_LEFT_DISPLAY_ANCHOR, PLAYER_GUIDE_RIGHT_DISPLAY_ANCHOR })
         {
-            Rig.Manager.RegisterTutorialTag(new RecordingTag(id, Screen));
+            Rig.Manager.RegisterTutorialTag(new RecordingTutorialTag(id, Screen));
         }
 
         Rig.Tutorial.OnStepCompleted += s => Steps.Add(s.Type.ToString());
@@ -160,24 +160,5 @@ internal sealed class LessonRig : IDisposable
     {
         Screen.Add(what + (value ? "+" : "-"));
         return null;
-    }
-
-    private sealed record PositionTag(string Id, Vector3 Position) : ITutorialPositionTag;
-
-    private sealed class RecordingTag : ITutorialTag
-    {
-        private readonly List<string> _screen;
-
-        public RecordingTag(string id, List<string> screen)
-        {
-            Id = id;
-            _screen = screen;
-        }
-
-        public string Id { get; }
-
-        public void PreventActivation() => _screen.Add(Id + " prevented");
-
-        public void AllowActivation() => _screen.Add(Id + " allowed");
     }
 }
