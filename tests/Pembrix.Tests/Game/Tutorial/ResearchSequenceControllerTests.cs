@@ -171,7 +171,7 @@ public sealed class ResearchSequenceControllerTests
             Rig.Windows.Answers["GetOpenOrOpeningWindow"] = args => (WindowId)args[0]! == WindowId.SelectRecipesView ? RecipeWindow : null;
             for (var i = 0; i < PositionTags.Length; i++)
             {
-                Rig.Tutorial.RegisterTag(new FixedPositionTag(PositionTags[i], new Vector3(100f + 10f * i, 300f + 10f * i, 0f)));
+                Rig.Tutorial.RegisterTag(new LessonPositionTag(PositionTags[i], new Vector3(100f + 10f * i, 300f + 10f * i, 0f)));
             }
 
             for (var i = 0; i < Tags.Length; i++)
