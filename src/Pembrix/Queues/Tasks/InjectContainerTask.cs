@@ -5,7 +5,11 @@ using Pembrix.Game.Internal.Public;
 
 namespace Pembrix.Queues.Tasks;
 
-/// <summary>Injects every injectable component of the active scene, inactive ones included.</summary>
+/// <summary>
+/// Injects every injectable component of the active scene, inactive ones included. It completes
+/// at the next frame, so that the components have started (on the frame's update after their
+/// injection) before the queue goes on to activate the game.
+/// </summary>
 public sealed class InjectContainerTask : TaskBase
 {
     private readonly IAnalyticsSystem _analyticsSystem;
@@ -29,6 +33,7 @@ public sealed class InjectContainerTask : TaskBase
         }
 
         _analyticsSystem.SendEvent("Game_Init_4", 1, true);
-        SetCompleted();
     }
+
+    public override void Update() => SetCompleted();
 }
