@@ -5,13 +5,12 @@ using Pembrix.Game.Internal.Public;
 
 namespace Pembrix.Queues.Tasks;
 
-/// <summary>
-/// Injects every injectable component of the active scene, inactive ones included. It completes
-/// at the next frame, so that the components have started (on the frame's update after their
-/// injection) before the queue goes on to activate the game.
-/// </summary>
+/// <summary>Injects every injectable component of the active scene, inactive ones included.</summary>
 public sealed class InjectContainerTask : TaskBase
 {
+    /// <summary>The scene's components start on the frame's update after their injection, before the game is activated.</summary>
+    public override bool LetsNextStartAtOnce => false;
+
     private readonly IAnalyticsSystem _analyticsSystem;
 
     public InjectContainerTask(IAnalyticsSystem analyticsSystem, int progressValue)
@@ -33,7 +32,6 @@ public sealed class InjectContainerTask : TaskBase
         }
 
         _analyticsSystem.SendEvent("Game_Init_4", 1, true);
+        SetCompleted();
     }
-
-    public override void Update() => SetCompleted();
 }

@@ -24,6 +24,10 @@ public class TasksQueueTests
 
         public bool ThrowOnUpdate { get; init; }
 
+        public bool WaitsAFrame { get; init; }
+
+        public override bool LetsNextStartAtOnce => !WaitsAFrame;
+
         public override void Activate()
         {
             Journal.Add("activate " + Name);
@@ -192,6 +196,28 @@ public class TasksQueueTests
         Assert.Equal(new[] { "dispose c", "activate d", "dispose d" }, journal.Skip(5));
         Assert.Equal(40, queue.LoadingProgress);
         Assert.Equal(0, system.RunningCount);
+    }
+
+    [Fact]
+    public void ATaskThatAsksForAFrameHoldsTheNextUntilTheNextPass()
+    {
+        var (host, system) = StartSystem();
+        using var _ = host;
+        var journal = new List<string>();
+        var queue = new TestQueue(
+            new StepTask(10, journal, "a") { CompleteOnActivate = true, WaitsAFrame = true },
+            new StepTask(20, journal, "b") { CompleteOnActivate = true },
+            new StepTask(30, journal, "c") { CompleteOnActivate = true, WaitsAFrame = true },
+            new StepTask(40, journal, "d") { CompleteOnActivate = true });
+        system.StartTaskQueue(queue);
+        Assert.Equal(new[] { "activate a" }, journal);
+
+        host.Step();
+        Assert.Equal(new[] { "activate a", "dispose a", "activate b", "dispose b", "activate c" }, journal);
+        Assert.False(queue.IsCompleted);
+        host.Step();
+        Assert.True(queue.IsCompleted);
+        Assert.Equal(new[] { "dispose c", "activate d", "dispose d" }, journal.Skip(5));
     }
 
     [Fact]

@@ -5,8 +5,8 @@ namespace Pembrix.Core.Internal.Systems.Tasks;
 
 /// <summary>
 /// Tasks run one at a time, with a loading percentage. A task that completes inside its Activate
-/// lets the next one start in the same frame; one that completes later is noticed at the next
-/// update. A failed task ends the queue.
+/// lets the next one start in the same frame (unless it asks for a frame to pass first); one that
+/// completes later is noticed at the next update. A failed task ends the queue.
 /// </summary>
 public class TasksQueue<T> : ITasksQueue, ITaskSteps
     where T : class, ITask
@@ -113,8 +113,7 @@ public class TasksQueue<T> : ITasksQueue, ITaskSteps
     private void MoveNext(bool isSucceeded)
     {
         // A task that ends inside its Activate lets the next one start at once, in the same
-        // frame; a task that needs a frame to pass (for the scene's components to start, say)
-        // completes from its Update instead.
+        // frame, unless it needs a frame to pass first; then the next pass moves on.
         while (true)
         {
             FinishCurrent();
@@ -124,7 +123,7 @@ public class TasksQueue<T> : ITasksQueue, ITaskSteps
             }
 
             var next = ActivateNext();
-            if (!ReferenceEquals(_currentTask, next) || !(next.Completed || next.Failed))
+            if (!ReferenceEquals(_currentTask, next) || !(next.Completed || next.Failed) || (next.Completed && !next.Failed && !next.LetsNextStartAtOnce))
             {
                 return;
             }
