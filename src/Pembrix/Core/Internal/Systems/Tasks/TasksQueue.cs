@@ -123,7 +123,8 @@ public class TasksQueue<T> : ITasksQueue, ITaskSteps
             }
 
             var next = ActivateNext();
-            if (!ReferenceEquals(_currentTask, next) || !(next.Completed || next.Failed) || (next.Completed && !next.Failed && !next.LetsNextStartAtOnce))
+            var goesOn = next.Failed || (next.Completed && next.LetsNextStartAtOnce);
+            if (!ReferenceEquals(_currentTask, next) || !goesOn)
             {
                 return;
             }
