@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Pembrix.Engine.Rendering;
@@ -8,8 +9,12 @@ namespace Pembrix.Engine.Rendering;
 /// and clipping, all in window pixels (y down). Draw calls are only valid inside a draw pass. Other
 /// passes (the world, say) add their own calls here rather than calling raylib from elsewhere.
 /// </summary>
-internal static class RenderBackend
+internal static partial class RenderBackend
 {
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
     // Raylib's own parameter name for the mipmap level bias, in hundredths of a level.
     private const int MipmapBiasRatio = 0x4000;
 
@@ -178,4 +183,65 @@ internal static class RenderBackend
     public static void BeginClip(int x, int y, int width, int height) => Raylib.BeginScissorMode(x, y, width, height);
 
     public static void EndClip() => Raylib.EndScissorMode();
+
+    /// <summary>
+    /// Copies the colour of a framebuffer's bottom-left <paramref name="width"/> by
+    /// <paramref name="height"/> pixels onto another's (0 is the window's), pixel for pixel: no
+    /// shader, no blending. Only with no clip set (a clip would cut the copy too). What was batched
+    /// is drawn first; afterwards the pass draws into <paramref name="to"/>.
+    /// </summary>
+    public static void CopyPixels(uint from, uint to, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, to);
+    }
+
+    /// <summary>
+    /// Makes an empty texture of window pixels to draw into, laid out in memory as the window's own
+    /// pixels are (blue first) where the GL allows, so that <see cref="CopyPixels"/> to the window is a
+    /// plain copy of memory rather than a drawing pass. 0 when it cannot be made.
+    /// </summary>
+    public static unsafe uint LoadScreenTexture(int width, int height)
+    {
+        const int texture2D = 0x0DE1;
+        const int rgba8 = 0x8058;
+        const uint bgra = 0x80E1;
+        const uint unsignedByte = 0x1401;
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texImage2D = TexImage2D();
+        if (id != 0 && texImage2D != null)
+        {
+            Rlgl.EnableTexture(id);
+            texImage2D(texture2D, 0, rgba8, width, height, 0, bgra, unsignedByte, null);
+            Rlgl.DisableTexture();
+        }
+
+        return id;
+    }
+
+    private static unsafe delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> TexImage2D()
+    {
+        // Raylib loads the GL's entry points into pointers of its own; this one has no wrapper.
+        if (!_texImage2DLooked)
+        {
+            _texImage2DLooked = true;
+            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
+                && NativeLibrary.TryGetExport(library, "glad_glTexImage2D", out var slot))
+            {
+                _texImage2D = *(delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>*)slot;
+            }
+        }
+
+        return _texImage2D;
+    }
+
+    private static bool _texImage2DLooked;
+    private static unsafe delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> _texImage2D;
+
+    // The binding's own declaration of this call takes no arguments, so it is declared here.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 }

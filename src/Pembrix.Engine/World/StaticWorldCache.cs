@@ -52,6 +52,13 @@ internal sealed unsafe class StaticWorldCache : IDisposable
     /// <summary>How often the cached picture was drawn again (for tests and benchmarks).</summary>
     public int Renders { get; private set; }
 
+    /// <summary>The framebuffer the picture is kept in, to copy it elsewhere.</summary>
+    public uint Framebuffer => _target.Id;
+
+    public int Width => _target.Texture.Width;
+
+    public int Height => _target.Texture.Height;
+
     /// <summary>Renderers in the cached run now.</summary>
     public int CachedCount => _valid ? _cached.Count : 0;
 
@@ -125,16 +132,16 @@ internal sealed unsafe class StaticWorldCache : IDisposable
     {
         var width = _target.Texture.Width;
         var height = _target.Texture.Height;
+        if (!withDepth)
+        {
+            // A copy of the pixels, far cheaper than a textured quad over the window.
+            Rendering.RenderBackend.CopyPixels(_target.Id, 0, width, height);
+            return;
+        }
+
         // A copy, not a blend: the picture covers the window, and its alpha is no coverage.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        if (!withDepth)
-        {
-            Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-            return;
-        }
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -213,7 +220,7 @@ internal sealed unsafe class StaticWorldCache : IDisposable
         }
 
         Rlgl.EnableFramebuffer(fbo);
-        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var color = Rendering.RenderBackend.LoadScreenTexture(width, height);
         var depth = Rlgl.LoadTextureDepth(width, height, false);
         Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
