@@ -400,6 +400,15 @@ internal sealed class WorldRenderer : IDisposable
             }
 
             Raylib.UploadMesh(ref mesh, false);
+
+            // The vertex data lives in the GL's buffers now; the indices stay, as raylib draws
+            // indexed by whether it has them.
+            Raylib.MemFree(mesh.Vertices);
+            Raylib.MemFree(mesh.Colors);
+            Raylib.MemFree(mesh.TexCoords);
+            mesh.Vertices = null;
+            mesh.Colors = null;
+            mesh.TexCoords = null;
             return new GpuMesh(mesh);
         }
 
