@@ -206,40 +206,87 @@ internal static partial class RenderBackend
     /// </summary>
     public static unsafe uint LoadScreenTexture(int width, int height)
     {
-        const int texture2D = 0x0DE1;
         const int rgba8 = 0x8058;
         const uint bgra = 0x80E1;
         const uint unsignedByte = 0x1401;
         var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        var texImage2D = TexImage2D();
+        var texImage2D = Gl.TexImage2D;
         if (id != 0 && texImage2D != null)
         {
             Rlgl.EnableTexture(id);
-            texImage2D(texture2D, 0, rgba8, width, height, 0, bgra, unsignedByte, null);
+            texImage2D(Texture2D, 0, rgba8, width, height, 0, bgra, unsignedByte, null);
             Rlgl.DisableTexture();
         }
 
         return id;
     }
 
-    private static unsafe delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> TexImage2D()
+    /// <summary>
+    /// Makes an empty depth texture laid out as the window's depth is (24 bits of depth, 8 of
+    /// stencil), so that <see cref="CopyPixels"/> can copy depth to the window as well; 0 when the
+    /// GL's entry points are not at hand (the caller then makes a plain depth texture).
+    /// </summary>
+    public static unsafe uint LoadScreenDepthTexture(int width, int height)
     {
-        // Raylib loads the GL's entry points into pointers of its own; this one has no wrapper.
-        if (!_texImage2DLooked)
+        const int depth24Stencil8 = 0x88F0;
+        const uint depthStencil = 0x84F9;
+        const uint unsignedInt248 = 0x84FA;
+        var texImage2D = Gl.TexImage2D;
+        if (texImage2D == null || Gl.GetError == null)
         {
-            _texImage2DLooked = true;
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-                && NativeLibrary.TryGetExport(library, "glad_glTexImage2D", out var slot))
-            {
-                _texImage2D = *(delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>*)slot;
-            }
+            return 0;
         }
 
-        return _texImage2D;
+        Gl.GetError();
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.EnableTexture(id);
+        texImage2D(Texture2D, 0, depth24Stencil8, width, height, 0, depthStencil, unsignedInt248, null);
+        Rlgl.DisableTexture();
+        if (Gl.GetError() != 0)
+        {
+            Rlgl.UnloadTexture(id);
+            return 0;
+        }
+
+        return id;
     }
 
-    private static bool _texImage2DLooked;
-    private static unsafe delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> _texImage2D;
+    /// <summary>
+    /// Copies colour and depth of a framebuffer onto the window as <see cref="CopyPixels"/> does;
+    /// false when the GL refused (the depth layouts differ), and nothing was copied then.
+    /// </summary>
+    public static unsafe bool TryCopyPixelsWithDepth(uint from, int width, int height)
+    {
+        const int depthBufferBit = 0x100;
+        if (Gl.GetError == null)
+        {
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Gl.GetError();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit | depthBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        return Gl.GetError() == 0;
+    }
+
+    private const int Texture2D = 0x0DE1;
+
+    /// <summary>GL entry points the binding has no wrapper for, from the pointers raylib loaded them into.</summary>
+    private static unsafe class Gl
+    {
+        public static readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> TexImage2D =
+            (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)Entry("glad_glTexImage2D");
+
+        public static readonly delegate* unmanaged<uint> GetError = (delegate* unmanaged<uint>)Entry("glad_glGetError");
+
+        private static void* Entry(string name) =>
+            NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library) && NativeLibrary.TryGetExport(library, name, out var slot)
+                ? *(void**)slot
+                : null;
+    }
 
     // The binding's own declaration of this call takes no arguments, so it is declared here.
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]

@@ -41,6 +41,7 @@ internal sealed unsafe class StaticWorldCache : IDisposable
     private bool _loaded;
     private bool _failed;
     private bool _valid;
+    private bool _depthCopies = true;
     private Matrix4x4 _view;
     private Matrix4x4 _projection;
     private Rendering.Color _top;
@@ -51,6 +52,9 @@ internal sealed unsafe class StaticWorldCache : IDisposable
 
     /// <summary>How often the cached picture was drawn again (for tests and benchmarks).</summary>
     public int Renders { get; private set; }
+
+    /// <summary>Whether <see cref="Draw"/> copies the depth to the window too (else it is drawn back over a cleared window).</summary>
+    public bool CopiesDepth => _depthCopies;
 
     /// <summary>The framebuffer the picture is kept in, to copy it elsewhere.</summary>
     public uint Framebuffer => _target.Id;
@@ -139,6 +143,19 @@ internal sealed unsafe class StaticWorldCache : IDisposable
             return;
         }
 
+        if (_depthCopies && Rendering.RenderBackend.TryCopyPixelsWithDepth(_target.Id, width, height))
+        {
+            return;
+        }
+
+        if (_depthCopies)
+        {
+            // The window was left uncleared for the copy; drawn back, the depth needs it cleared.
+            _depthCopies = false;
+            Log.Info("[World] The still scenery's depth cannot be copied to the window here; it is drawn back instead");
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        }
+
         // A copy, not a blend: the picture covers the window, and its alpha is no coverage.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -221,7 +238,13 @@ internal sealed unsafe class StaticWorldCache : IDisposable
 
         Rlgl.EnableFramebuffer(fbo);
         var color = Rendering.RenderBackend.LoadScreenTexture(width, height);
-        var depth = Rlgl.LoadTextureDepth(width, height, false);
+        // Laid out as the window's depth where the GL allows, so it is copied rather than drawn back.
+        var depth = Rendering.RenderBackend.LoadScreenDepthTexture(width, height);
+        if (depth == 0)
+        {
+            depth = Rlgl.LoadTextureDepth(width, height, false);
+        }
+
         Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         var complete = Rlgl.FramebufferComplete(fbo);

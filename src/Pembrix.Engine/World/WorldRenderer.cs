@@ -134,7 +134,16 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
 
-        ClearIfPending();
+        if (_cache.CopiesDepth)
+        {
+            // A copy of colour and depth leaves nothing of the window to clear.
+            _clearPending = false;
+        }
+        else
+        {
+            ClearIfPending();
+        }
+
         _cache.Draw(withDepth: still < _drawOrder.Count);
         DrawCamera(camera, still, _drawOrder.Count);
         return true;
