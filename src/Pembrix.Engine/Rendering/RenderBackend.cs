@@ -200,6 +200,53 @@ internal static partial class RenderBackend
     }
 
     /// <summary>
+    /// A window-sized texture to draw into as into the window, with a depth texture when asked;
+    /// laid out as the window's pixels where the GL allows (see <see cref="LoadScreenTexture"/>).
+    /// The default target (id 0) when it cannot be made.
+    /// </summary>
+    public static RenderTexture2D CreateScreenTarget(int width, int height, bool withDepth)
+    {
+        var target = default(RenderTexture2D);
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0)
+        {
+            return target;
+        }
+
+        Rlgl.EnableFramebuffer(fbo);
+        var color = LoadScreenTexture(width, height);
+        var depth = 0u;
+        if (withDepth)
+        {
+            // Laid out as the window's depth where the GL allows, so it is copied rather than drawn back.
+            depth = LoadScreenDepthTexture(width, height);
+            if (depth == 0)
+            {
+                depth = Rlgl.LoadTextureDepth(width, height, false);
+            }
+        }
+
+        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (withDepth)
+        {
+            Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        }
+
+        var complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        target.Id = fbo;
+        target.Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        target.Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1, Format = (PixelFormat)19 };
+        if (!complete || color == 0 || (withDepth && depth == 0))
+        {
+            Raylib.UnloadRenderTexture(target);
+            return default;
+        }
+
+        return target;
+    }
+
+    /// <summary>
     /// Makes an empty texture of window pixels to draw into, laid out in memory as the window's own
     /// pixels are (blue first) where the GL allows, so that <see cref="CopyPixels"/> to the window is a
     /// plain copy of memory rather than a drawing pass. 0 when it cannot be made.

@@ -8,7 +8,7 @@ namespace Pembrix.Engine.Rendering;
 /// for pixel. Needs a window; <see cref="IsUsable"/> turns false for good when the texture cannot
 /// be made.
 /// </summary>
-internal sealed unsafe class ScreenPicture : IDisposable
+internal sealed class ScreenPicture : IDisposable
 {
     private RenderTexture2D _target;
     private bool _failed;
@@ -35,7 +35,7 @@ internal sealed unsafe class ScreenPicture : IDisposable
         if (!FitsWindow)
         {
             Release();
-            _target = Create(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _target = RenderBackend.CreateScreenTarget(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), withDepth: false);
             if (_target.Id == 0)
             {
                 Log.Warning("[UI] A picture of the screen cannot be kept in a texture here; everything is drawn every frame");
@@ -63,31 +63,5 @@ internal sealed unsafe class ScreenPicture : IDisposable
             Raylib.UnloadRenderTexture(_target);
             _target = default;
         }
-    }
-
-    private static RenderTexture2D Create(int width, int height)
-    {
-        var target = default(RenderTexture2D);
-        var fbo = Rlgl.LoadFramebuffer();
-        if (fbo == 0)
-        {
-            return target;
-        }
-
-        // Colour only: what is drawn into it is flat.
-        Rlgl.EnableFramebuffer(fbo);
-        var color = RenderBackend.LoadScreenTexture(width, height);
-        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        var complete = Rlgl.FramebufferComplete(fbo);
-        Rlgl.DisableFramebuffer();
-        target.Id = fbo;
-        target.Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (!complete || color == 0)
-        {
-            Raylib.UnloadRenderTexture(target);
-            return default;
-        }
-
-        return target;
     }
 }

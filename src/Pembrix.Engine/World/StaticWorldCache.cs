@@ -215,7 +215,7 @@ internal sealed unsafe class StaticWorldCache : IDisposable
         }
 
         _loaded = true;
-        _target = CreateTarget(width, height);
+        _target = Rendering.RenderBackend.CreateScreenTarget(width, height, withDepth: true);
         if (_target.Id == 0 || _depthLocation < 0)
         {
             Log.Warning("[World] The picture of the still scenery cannot be kept in a texture here; the world is drawn whole every frame");
@@ -225,39 +225,5 @@ internal sealed unsafe class StaticWorldCache : IDisposable
         }
 
         return true;
-    }
-
-    private static RenderTexture2D CreateTarget(int width, int height)
-    {
-        var target = default(RenderTexture2D);
-        var fbo = Rlgl.LoadFramebuffer();
-        if (fbo == 0)
-        {
-            return target;
-        }
-
-        Rlgl.EnableFramebuffer(fbo);
-        var color = Rendering.RenderBackend.LoadScreenTexture(width, height);
-        // Laid out as the window's depth where the GL allows, so it is copied rather than drawn back.
-        var depth = Rendering.RenderBackend.LoadScreenDepthTexture(width, height);
-        if (depth == 0)
-        {
-            depth = Rlgl.LoadTextureDepth(width, height, false);
-        }
-
-        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        var complete = Rlgl.FramebufferComplete(fbo);
-        Rlgl.DisableFramebuffer();
-        target.Id = fbo;
-        target.Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        target.Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1, Format = (PixelFormat)19 };
-        if (!complete || color == 0 || depth == 0)
-        {
-            Raylib.UnloadRenderTexture(target);
-            return default;
-        }
-
-        return target;
     }
 }

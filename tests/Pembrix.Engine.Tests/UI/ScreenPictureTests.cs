@@ -91,14 +91,5 @@ public class ScreenPictureTests
     }
 
     /// <summary>A screenshot; each takes two frames, so the blinking badge is at the same blink in all of them.</summary>
-    private static SmallPng Shot(RaylibHost host)
-    {
-        var path = Path.Combine(Path.GetTempPath(), "pembrix-picture-" + Guid.NewGuid().ToString("N") + ".png");
-        var written = host.ScreenshotAsync(path);
-        host.Run(maxFrames: 2);
-        Assert.True(written.IsCompletedSuccessfully && written.Result);
-        var image = SmallPng.Read(path);
-        File.Delete(path);
-        return image;
-    }
+    private static SmallPng Shot(RaylibHost host) => WindowShot.Take(host);
 }
