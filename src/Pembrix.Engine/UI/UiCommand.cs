@@ -6,7 +6,8 @@ namespace Pembrix.Engine.UI;
 /// <summary>
 /// One drawing call of the UI's painter, with everything that decides its pixels: two equal
 /// commands draw the same. <see cref="Rect"/> is in UI-world pixels, except a glyph's, whose
-/// position is its top-left in window pixels; the four values are the call's own sizes.
+/// position is its top-left in window pixels; the four values are the call's own sizes (a
+/// sprite's border, whose <see cref="Codepoint"/> says whether it is nine-sliced).
 /// </summary>
 internal readonly record struct UiCommand(
     UiCommandKind Kind,

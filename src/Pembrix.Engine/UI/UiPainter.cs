@@ -14,11 +14,10 @@ namespace Pembrix.Engine.UI;
 /// </summary>
 internal sealed class UiPainter
 {
+    private const int Segments = 10;
     private UiCommandList? _recording;
     private RectF _clip;
     private bool _hasClip;
-
-    private const int Segments = 10;
     private RectF _scissor;
     private bool _scissorOn;
 
@@ -70,8 +69,12 @@ internal sealed class UiPainter
     public void FillRadial(RectF rect, float amount, UiColor color) =>
         Add(new UiCommand(UiCommandKind.FillRadial, rect, amount, 0f, 0f, 0f, color, null, 0, 0, default, _clip, _hasClip));
 
-    public void Sprite(Sprite sprite, RectF rect, UiColor color, bool sliced) =>
-        Add(new UiCommand(UiCommandKind.Sprite, rect, sliced ? 1f : 0f, 0f, 0f, 0f, color, sprite, sprite.IsLoaded ? sprite.Texture.Texture.Id : 0u, 0, default, _clip, _hasClip));
+    /// <summary>A sprite stretched or nine-sliced; its border is part of the call, as it decides the pixels.</summary>
+    public void Sprite(Sprite sprite, RectF rect, UiColor color, bool sliced)
+    {
+        var b = sprite.Border;
+        Add(new UiCommand(UiCommandKind.Sprite, rect, b.Left, b.Bottom, b.Right, b.Top, color, sprite, sprite.IsLoaded ? sprite.Texture.Texture.Id : 0u, sliced ? 1 : 0, default, _clip, _hasClip));
+    }
 
     /// <summary>One glyph with its top-left at a window point.</summary>
     public void Glyph(int codepoint, Vector2 windowTopLeft, float size, FontStyle style, UiColor color) =>
@@ -105,7 +108,7 @@ internal sealed class UiPainter
                     PaintFillRadial(c.Rect, c.A, c.Color);
                     break;
                 case UiCommandKind.Sprite:
-                    PaintSprite(c.Sprite!, c.Rect, c.Color, c.A > 0.5f);
+                    PaintSprite(c.Sprite!, c.Rect, c.Color, c.Codepoint != 0);
                     break;
                 case UiCommandKind.Glyph:
                     PaintGlyph(c.Codepoint, new Vector2(c.Rect.X, c.Rect.Y), c.A, c.Style, c.Color);
