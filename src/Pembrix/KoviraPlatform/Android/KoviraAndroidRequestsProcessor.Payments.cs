@@ -49,19 +49,24 @@ public sealed partial class KoviraAndroidRequestsProcessor
     /// <summary>Whether this run is the engine's editor (a development run): there is no browser for a transaction page.</summary>
     public bool IsEditor { get; init; }
 
-    /// <summary>The icon address of a product's payment: its own icon, or the fallback.</summary>
-    public string GetIconUrl(string productId)
+    /// <summary>The icon name of a product: its id when it has its own icon, else the fallback.</summary>
+    public static string IconNameOf(string productId)
     {
-        var name = FallbackIcon;
         for (var i = 0; i < AvailableIcons.Count; i++)
         {
             if (string.Equals(AvailableIcons[i], productId, StringComparison.Ordinal))
             {
-                name = productId;
-                break;
+                return productId;
             }
         }
 
+        return FallbackIcon;
+    }
+
+    /// <summary>The icon address of a product's payment: its own icon, or the fallback.</summary>
+    public string GetIconUrl(string productId)
+    {
+        var name = IconNameOf(productId);
         return IconStorageBaseAddress.TrimEnd('/') + IconPath + name + ".png";
     }
 

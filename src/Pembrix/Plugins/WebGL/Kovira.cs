@@ -38,19 +38,7 @@ public sealed class Kovira : Component
     public PaymentObject? LastPaymentRequest { get; private set; }
 
     /// <summary>The icon of a product: its id when it has its own, else "fallback".</summary>
-    public static string IconOf(string productId)
-    {
-        var icons = availableIcons;
-        for (var i = 0; i < icons.Count; i++)
-        {
-            if (string.Equals(icons[i], productId, StringComparison.Ordinal))
-            {
-                return productId;
-            }
-        }
-
-        return "fallback";
-    }
+    public static string IconOf(string productId) => KoviraAndroidRequestsProcessor.IconNameOf(productId);
 
     /// <summary>The web store's purchase request: the page is handed a <see cref="PaymentObject"/> for the product.</summary>
     public void OnInitPurchase(string productId)

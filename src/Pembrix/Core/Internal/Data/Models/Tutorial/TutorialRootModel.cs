@@ -4,6 +4,7 @@ using Pembrix.Configs;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Data.States;
 using Pembrix.Engine.Logging;
+using Pembrix.Extensions;
 using Pembrix.Game.Internal.Systems.Tutorial;
 
 namespace Pembrix.Core.Internal.Data.Models.Tutorial;
@@ -226,20 +227,8 @@ public sealed class TutorialRootModel : RootStateDataModel<TutorialStateData>, I
         DisposeModels();
     }
 
-    private static void StableSort<T>(List<T> items, Func<T, int> key)
-    {
-        var keyed = new List<(int Key, int Index, T Item)>(items.Count);
-        for (var i = 0; i < items.Count; i++)
-        {
-            keyed.Add((key(items[i]), i, items[i]));
-        }
-
-        keyed.Sort((a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index));
-        for (var i = 0; i < keyed.Count; i++)
-        {
-            items[i] = keyed[i].Item;
-        }
-    }
+    private static void StableSort<T>(List<T> items, Func<T, int> key) =>
+        items.StableSortNonAlloc((a, b) => key(a).CompareTo(key(b)));
 
     private static TutorialSequenceStateData NewRecord(TutorialSequenceConfig config, bool completed) =>
         new(config) { IsCompleted = completed };
