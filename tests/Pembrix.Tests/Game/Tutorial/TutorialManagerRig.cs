@@ -21,10 +21,21 @@ namespace Pembrix.Tests.Game.Tutorial;
 /// </summary>
 internal sealed class TutorialManagerRig : IDisposable
 {
-    public TutorialManagerRig(JObject[] sequences, Action<TutorialElementsData>? table = null)
+    /// <summary>
+    /// A new game over the sequences, its configuration changed by <paramref name="config"/> when
+    /// given; or, given a fixture whose game was restarted, the next session of that game.
+    /// </summary>
+    public TutorialManagerRig(JObject[] sequences, Action<TutorialElementsData>? table = null, GameplayFixture? restarted = null, Action<JObject>? config = null)
     {
-        Fixture = new GameplayFixture(c => TutorialConfigs.Use(c, sequences));
-        Fixture.StartNewGame();
+        Fixture = restarted ?? new GameplayFixture(c =>
+        {
+            TutorialConfigs.Use(c, sequences);
+            config?.Invoke(c);
+        });
+        if (restarted == null)
+        {
+            Fixture.StartNewGame();
+        }
 
         var (user, userFake) = Fake.Of<IUserSystem>();
         userFake.Answers["GetRank"] = _ => Rank;
@@ -73,7 +84,12 @@ internal sealed class TutorialManagerRig : IDisposable
             .RegisterInstance(Fixture.Game.ResourcesSystem!)
             .RegisterInstance(Fixture.Game.ResourceGatheringGameSystem)
             .RegisterInstance<Pembrix.Game.Internal.Managers.MiniGames.IMiniGamesManager>(MiniGames.Manager)
+            .RegisterInstance(Fixture.Game.ConfigSystem)
+            .RegisterInstance(Fixture.Game.ResearchSystem)
+            .RegisterInstance(Fixture.Game.ProductionSystem!)
             .RegisterInstance(Fixture.Game.PlayerComicsSystem)
+            .RegisterInstance(Fixture.Game.Locate<Pembrix.Game.Internal.Systems.Comics.IDriversComicsSystem>())
+            .RegisterInstance(Fixture.Game.Locate<Pembrix.Game.Internal.Systems.Drivers.IDriversSystem>())
             .RegisterInstance<Pembrix.Core.Internal.Systems.Assets.IAssetsSystem>(Fixture.Assets)
             .RegisterInstance(Fake.Of<Pembrix.Game.Internal.Systems.Factory.ISceneObjectSystem>().Proxy)
             .RegisterInstance(Fake.Of<Pembrix.Core.Internal.Systems.Localizations.ILocalizationsSystem>().Proxy)

@@ -6,6 +6,7 @@ using Pembrix.Engine.Tweening;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Extensions;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Comics;
@@ -33,6 +34,7 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
     private ComicsWindowParams? _context;
     private bool _notesIsShown;
     private bool _started;
+    private int _shows;
 
     /// <summary>The kind of a loaded page asset.</summary>
     public enum AssetBundleType
@@ -72,8 +74,9 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
     public int MinSecondsInOpenedState { get; set; } = 2;
 
     [Inject]
-    public void Inject(IPlayerComicsSystem playerComicsSystem, IDriversComicsSystem driversComicsSystem, ITutorialSystem tutorialSystem, ISceneObjectSystem sceneObjectSystem)
+    public void Inject(IPlayerComicsSystem playerComicsSystem, IDriversComicsSystem driversComicsSystem, ITutorialSystem tutorialSystem, ISceneObjectSystem sceneObjectSystem, ILocator scope)
     {
+        TutorialAnchors.Inject(scope, _tutorialAnchors);
         _playerComicsSystem = playerComicsSystem;
         _driversComicsSystem = driversComicsSystem;
         _tutorialSystem = tutorialSystem;
@@ -341,10 +344,19 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
 
     private async Task CreateTimeCounterInOpenedState()
     {
+        var show = ++_shows;
         HideCloseButton();
         _closeHitAreaButton.Interactable = false;
         await EngineAsync.Delay(MinSecondsInOpenedState);
-        if (IsDestroyed)
+
+        // A lesson telling its story closes the window itself: until the lesson ends, a tap on the
+        // page is the lesson's tap, not a close.
+        if (IsLessonStory())
+        {
+            await EngineAsync.WaitUntil(IsNoLessonStory);
+        }
+
+        if (IsDestroyed || show != _shows)
         {
             return;
         }
@@ -352,6 +364,13 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
         _closeHitAreaButton.Interactable = true;
         ShowCloseButton();
     }
+
+    /// <summary>Whether a single page is open for one of the lessons that tell a story in this window.</summary>
+    public bool IsLessonStory() =>
+        _context is { ComicsWindowMode: ComicsWindowMode.SingleStory }
+        && _tutorialSystem?.ActiveSequence?.Type is TutorialSequenceType.FirstMinePurchase or TutorialSequenceType.Driver;
+
+    private bool IsNoLessonStory() => !IsLessonStory();
 
     private void ShowPicture(Sprite picture)
     {
