@@ -105,12 +105,13 @@ public class TutorialEndToEndTests
         string Shot(string name) => Path.Combine(data, name + ".png");
         var lines = new List<string>(NewGameWithHero());
         lines.AddRange(SkipDialogs(1));
-        // The player's story first: two pages, each ended by a tap once it has been read.
+        // The player's story first: two pages, each ended by a tap once it has been read. The lesson
+        // closes the window itself, so its close area never takes a tap and the window is awaited by name.
         // The publisher edition tells the player's story first. A page takes a tap only after its
         // reading time, counted in frames: a slow machine needs more taps.
         if (ApplicationConstants.IsKoviraPlatform)
         {
-            lines.AddRange(new[] { "waitfor Stories", "wait 4", "screenshot " + Shot("story") });
+            lines.AddRange(new[] { "expect ComicsWindow", "wait 4", "screenshot " + Shot("story") });
             for (var i = 0; i < 10; i++)
             {
                 lines.AddRange(new[] { TapLockedScreen, "wait 1.5" });
