@@ -129,6 +129,7 @@ public class TutorialEndToEndTests
         lines.AddRange(SkipDialogs(1));
         lines.AddRange(new[] { "wait 3", "tap Mine_2", "wait 2", "screenshot " + Shot("second-upgrade"), "tap BuyMiningSpeed", "wait 3", "tap MainBase", "wait 2", "tap Card1", "wait 2", "tap SellButton", "wait 4", TapLockedScreen });
         lines.AddRange(SkipDialogs(1));
+        lines.AddRange(MiniGameLessonScript.Lines(Shot));
         // The quests lesson needs the second rank; it comes after the mini-game's pause with no window open.
         lines.AddRange(new[] { "rank.up", "waitfor Stories", "wait 1", "tap Close", "wait 70", "screenshot " + Shot("quests") });
         for (var i = 0; i < 5; i++)
@@ -140,25 +141,31 @@ public class TutorialEndToEndTests
         var script = Path.Combine(data, "lessons.txt");
         File.WriteAllText(script, string.Join('\n', lines) + "\n");
 
-        var (code, output) = DesktopRunTests.RunDesktop("--mute --dev --data-dir \"" + data + "\" --script \"" + script + "\"", withDisplay: true, timeoutMs: 300_000);
+        var (code, output) = DesktopRunTests.RunDesktop("--mute --dev --data-dir \"" + data + "\" --script \"" + script + "\"", withDisplay: true, timeoutMs: 420_000);
 
         Assert.True(code == 0, output);
-        foreach (var lesson in new[] { "FirstMinePurchase", "FirstMineUpgrade", "SaleResource", "SecondMinePurchase", "SecondMineUpgrade", "Quests" })
+        foreach (var lesson in new[] { "FirstMinePurchase", "FirstMineUpgrade", "SaleResource", "SecondMinePurchase", "SecondMineUpgrade", "ResourceCollectGame", "Quests" })
         {
             Assert.Contains("Sequence completed: " + lesson, output);
         }
 
         Assert.Contains("Tutorial_2_Mine_Purchased", output);
         Assert.Contains("Tutorial_6_Resourse_Sold", output);
+        for (var step = 1; step <= 7; step++)
+        {
+            Assert.Single(System.Text.RegularExpressions.Regex.Matches(output, "Event sent: <b>Tutorial_ResourceCollectGame_Step_" + step + ","));
+        }
+
+        Assert.Contains("[WindowsManager] Show ResourceGatheringRewardWindow", output);
         Assert.DoesNotContain("failed and is completed", output);
         Assert.DoesNotContain("[ERROR]", output);
         var save = File.ReadAllText(Directory.GetFiles(Path.Combine(data, "Saves"), "GameSave.save", SearchOption.AllDirectories)[0]);
-        foreach (var configId in new[] { 2, 4, 6, 9, 11, 14 })
+        foreach (var configId in new[] { 2, 4, 6, 9, 11, 13, 14 })
         {
             Assert.Matches(SequenceCompleted(configId), save);
         }
 
-        foreach (var name in new[] { "first-mine", "upgrade", "office", "sell", "second-mine", "second-upgrade", "quests" })
+        foreach (var name in new[] { "first-mine", "upgrade", "office", "sell", "second-mine", "second-upgrade", "quests" }.Concat(MiniGameLessonScript.Shots))
         {
             Assert.True(new FileInfo(Shot(name)).Length > 10_000, name);
         }

@@ -21,10 +21,17 @@ namespace Pembrix.Tests.Game.Tutorial;
 /// </summary>
 internal sealed class TutorialManagerRig : IDisposable
 {
-    /// <summary>A new game over the sequences; or, given a fixture whose game was restarted, the next session of that game.</summary>
-    public TutorialManagerRig(JObject[] sequences, Action<TutorialElementsData>? table = null, GameplayFixture? restarted = null)
+    /// <summary>
+    /// A new game over the sequences, its configuration changed by <paramref name="config"/> when
+    /// given; or, given a fixture whose game was restarted, the next session of that game.
+    /// </summary>
+    public TutorialManagerRig(JObject[] sequences, Action<TutorialElementsData>? table = null, GameplayFixture? restarted = null, Action<JObject>? config = null)
     {
-        Fixture = restarted ?? new GameplayFixture(c => TutorialConfigs.Use(c, sequences));
+        Fixture = restarted ?? new GameplayFixture(c =>
+        {
+            TutorialConfigs.Use(c, sequences);
+            config?.Invoke(c);
+        });
         if (restarted == null)
         {
             Fixture.StartNewGame();
@@ -57,11 +64,13 @@ internal sealed class TutorialManagerRig : IDisposable
         SceneObjects.Add(player);
         playerFake.Answers["LockScreenInput"] = _ => Record("Map", false);
         playerFake.Answers["UnlockScreenInput"] = _ => Record("Map", true);
+        playerFake.Answer("get_SceneObject", new SceneObject("Player"));
         Player = playerFake;
         var (mines, minesFake) = Fake.Of<ITutorialMinesControl>();
         minesFake.Answers["EnableTouch"] = args => Record("Mines", (bool)args[0]!);
         minesFake.Answers["IsPurchased"] = args => BoughtMines.Contains((int)args[0]!);
 
+        MiniGames = new LessonMiniGames(Fixture, root, new SceneComponents(SceneObjects));
         Data = new TutorialElementsData { PlayerController = player, MinesController = mines };
         table?.Invoke(Data);
         var (analytics, analyticsFake) = Fake.Of<Pembrix.Core.Internal.Systems.Analytics.IAnalyticsSystem>();
@@ -73,6 +82,11 @@ internal sealed class TutorialManagerRig : IDisposable
             .RegisterInstance(Fixture.Game.GameEventsSystem)
             .RegisterInstance(Fixture.Game.MinesSystem!)
             .RegisterInstance(Fixture.Game.ResourcesSystem!)
+            .RegisterInstance(Fixture.Game.ResourceGatheringGameSystem)
+            .RegisterInstance<Pembrix.Game.Internal.Managers.MiniGames.IMiniGamesManager>(MiniGames.Manager)
+            .RegisterInstance(Fixture.Game.ConfigSystem)
+            .RegisterInstance(Fixture.Game.ResearchSystem)
+            .RegisterInstance(Fixture.Game.ProductionSystem!)
             .RegisterInstance(Fixture.Game.PlayerComicsSystem)
             .RegisterInstance(Fixture.Game.Locate<Pembrix.Game.Internal.Systems.Comics.IDriversComicsSystem>())
             .RegisterInstance(Fixture.Game.Locate<Pembrix.Game.Internal.Systems.Drivers.IDriversSystem>())
@@ -94,6 +108,9 @@ internal sealed class TutorialManagerRig : IDisposable
     public GameplayFixture Fixture { get; }
 
     public MapCamera Camera { get; } = new();
+
+    /// <summary>The truck game's manager and the view it loads.</summary>
+    public LessonMiniGames MiniGames { get; }
 
     /// <summary>What the scene context provider finds by interface; a test may add to it.</summary>
     public List<object> SceneObjects { get; } = new();
@@ -150,6 +167,7 @@ internal sealed class TutorialManagerRig : IDisposable
     public void Dispose()
     {
         Manager.Dispose();
+        MiniGames.Dispose();
         Fixture.Dispose();
     }
 

@@ -45,7 +45,9 @@ public sealed class TutorialElementsData : ITutorialsElementsData
         TutorialSequenceType.SecondMineUpgrade => typeof(SecondMineUpgradeSequenceController),
         TutorialSequenceType.Quests => typeof(QuestsSequenceController),
         TutorialSequenceType.Crate => typeof(CratesSequenceController),
+        TutorialSequenceType.ResourceCollectGame => typeof(ResourceCollectGameSequenceController),
         TutorialSequenceType.Driver => typeof(DriverSequenceController),
+        TutorialSequenceType.Research => typeof(ResearchSequenceController),
         _ when Array.IndexOf(TutorialDialogSequenceController.DialogTypes, type) >= 0 => typeof(TutorialDialogSequenceController),
         _ => typeof(LessonPendingSequenceController),
     };

@@ -92,7 +92,7 @@ public sealed class CratesSystem : GameplaySystemWithModel<ICratesRootModel>, IC
         ICrateRewardModel? picked;
         if (_tutorialSystem.ActiveSequence is { Type: TutorialSequenceType.Crate })
         {
-            picked = Model.GetTutorialReward(entityType);
+            picked = PickTutorialReward(config, rewards, entityType);
         }
         else
         {
@@ -147,6 +147,30 @@ public sealed class CratesSystem : GameplaySystemWithModel<ICratesRootModel>, IC
     {
         Model.GenerateRandomizedRewards(_tutorialSystem.IsTutorialCompleted);
         OnRewardsRandomized.SafeInvoke();
+    }
+
+    /// <summary>
+    /// The crate lesson's prize: the tutorial crate's rolled reward of the kind the lesson expects,
+    /// rolled first when the crates never were. Without one the lesson would wait for a draw that
+    /// never starts, so a random prize is given instead: one of those shown, else one of the roll.
+    /// </summary>
+    private ICrateRewardModel? PickTutorialReward(CrateConfig config, IReadOnlyList<ICrateRewardModel>? rewards, EntityType expected)
+    {
+        var reward = Model.GetTutorialReward(expected);
+        var shown = rewards != null && rewards.Count > 0;
+        if (reward == null && !shown)
+        {
+            Reroll();
+            reward = Model.GetTutorialReward(expected);
+        }
+
+        if (reward != null)
+        {
+            return reward;
+        }
+
+        Log.Warning("The tutorial crate has no rolled prize of the kind " + expected + "; a random prize is given.");
+        return shown ? rewards!.GetRandom() : Model.GetRandomReward(config);
     }
 
     /// <summary>One of the shown prizes; the first crate ever gives a driver when one is shown.</summary>

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Pembrix.Constants;
 using Pembrix.Engine.Input;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.World;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.View.Art;
 using Pembrix.Game.View.Scenes;
@@ -21,6 +23,10 @@ public sealed partial class ResourceGatheringViewController
     public static readonly Vector3 FieldOrigin = new(0f, 0f, 5000f);
 
     public static readonly Vector3 StoreOffset = new(0f, 0f, 10f);
+
+    public static readonly Vector3 TruckPointerOffset = new(0f, 3.2f, 0f);
+
+    public static readonly Vector3 FieldPointerOffset = new(-6f, 0.5f, 6f);
 
     public static SceneObject Build()
     {
@@ -131,6 +137,11 @@ public sealed partial class ResourceGatheringViewController
         UiTheme.RectOf(timerText.SceneObject).SetAnchors(Anchors.Top).SetPivot(0.5f, 1f).SetSize(400f, 90f).SetPosition(0f, -300f);
         var timer = timerText.SceneObject.AddComponent<TimerComponent>();
         timer.TimeView = timerText;
+        var tags = new ITutorialPositionTag[]
+        {
+            CentreAnchor(quest.SceneObject, GameConstants.TutorialConstants.COLLECT_MINE_RESOURCE_QUEST_ANCHOR),
+            CentreAnchor(timerText.SceneObject, GameConstants.TutorialConstants.COLLECT_MINE_RESOURCE_TIMER_ANCHOR),
+        };
         var joystick = BuildJoystick(hud);
         var arrowObject = UiTheme.Node(hud, "StoreArrow");
         UiTheme.RectOf(arrowObject).SetAnchors(Anchors.BottomLeft).SetSize(110f, 110f).SetPosition(540f, 1500f);
@@ -146,10 +157,23 @@ public sealed partial class ResourceGatheringViewController
         UiTheme.RectOf(curtain).Fill();
         curtain.AddComponent<Image>().Color = UiTheme.Backdrop;
 
-        truck.Bind(arrow, tilemap, store, joystick, gathering, bounds, truckObject.Transform, truckObject.Transform, tilemapObject.Transform);
-        view.Bind(camera, follow, curtain, map, timer, truck, store, joystick, quest, Array.Empty<ITutorialPositionTag>());
+        // Where the lesson's pointers stand: over the truck's cab, and on the ore to its front left.
+        var truckPointer = truckObject.AddChild("TutorialPointer");
+        truckPointer.Transform.LocalPosition = TruckPointerOffset;
+        var fieldPointer = field.AddChild("FieldTutorialPointer");
+        fieldPointer.Transform.LocalPosition = FieldPointerOffset;
+        truck.Bind(arrow, tilemap, store, joystick, gathering, bounds, truckObject.Transform, truckPointer.Transform, fieldPointer.Transform);
+        view.Bind(camera, follow, curtain, map, timer, truck, store, joystick, quest, tags);
         view._field = field.Transform;
         return root;
+    }
+
+    // The lesson frames the middle of a HUD element, not its pivot on the top edge.
+    private static TutorialPositionTag CentreAnchor(SceneObject element, string id)
+    {
+        var anchor = UiTheme.Node(element, "TutorialAnchor");
+        UiTheme.RectOf(anchor).SetAnchors(Anchors.Center).SetSize(0f, 0f);
+        return TutorialPositionTag.Add(anchor, id);
     }
 
     private static SceneObject Mesh(SceneObject parent, string name, WorldMesh mesh)

@@ -1,8 +1,11 @@
+using Pembrix.Configs.Tutorial;
+using Pembrix.Constants;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Controllers;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Buttons;
 using Pembrix.Game.View.UI.Screens;
@@ -17,6 +20,8 @@ namespace Pembrix.Game.View.UI.MainMenu;
 public static class MainMenuBar
 {
     public const string TabPrefix = "Tab";
+
+    private static readonly int[] ResearchLessonSteps = { 1, 2 };
 
     /// <summary>The tabs in order: window, caption key, icon colour.</summary>
     public static readonly (WindowId Window, string CaptionKey, Color Icon)[] Tabs =
@@ -92,6 +97,14 @@ public static class MainMenuBar
         toggle.Bind(window, selected, group);
         var holder = tab.AddComponent<MainMenuButton>();
         holder.Bind(deselectedButton, selectedButton, hit, index);
+        if (window == WindowId.ResearchView)
+        {
+            // The research lesson frames this tab and has it pressed in its first step; in the second
+            // it still opens the window again, should the player close it before researching.
+            TutorialPositionTag.Add(tab, GameConstants.TutorialConstants.RESEARCH_BUTTON_ANCHOR);
+            TutorialTag.Add(tab, GameConstants.TutorialConstants.RESEARCH_BUTTON_ANCHOR, TutorialSequenceType.Research, null, ResearchLessonSteps);
+        }
+
         return toggle;
     }
 

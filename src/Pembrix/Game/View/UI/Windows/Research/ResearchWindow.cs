@@ -4,6 +4,7 @@ using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
@@ -28,7 +29,6 @@ public sealed partial class ResearchWindow : AbstractWindow
 
     private readonly List<ResearchCard> _cards = new();
     private readonly List<RectTransform> _cardRects = new();
-    private readonly List<ITutorialPositionTag> _tagBuffer = new();
     private ISceneObjectSystem? _sceneObjectSystem;
     private ILocator? _locatorScope;
     private IResearchSystem? _researchSystem;
@@ -150,19 +150,12 @@ public sealed partial class ResearchWindow : AbstractWindow
         _scrollMover.SetItems(_cardRects);
     }
 
-    /// <summary>Lets the tutorial find and lift a Refinery card: its tags get the game's services.</summary>
+    /// <summary>Lets the tutorial find and lift a Refinery card: its anchor and its lifting tag get the game's services.</summary>
     private void InjectTutorialTags(ResearchCard card)
     {
-        if (_locatorScope == null)
+        if (_locatorScope != null)
         {
-            return;
-        }
-
-        _tagBuffer.Clear();
-        card.SceneObject.GetComponentsInChildren(_tagBuffer, includeInactive: true);
-        for (var i = 0; i < _tagBuffer.Count; i++)
-        {
-            _locatorScope.Inject(_tagBuffer[i]);
+            TutorialAnchors.Inject(_locatorScope, card.AddTutorialTags());
         }
     }
 
