@@ -36,7 +36,7 @@ public sealed class LessonSequencesTests
         var again = lesson.Rig.Container.CreateInstance<FirstMinePurchaseSequenceController>(new ExtraValues().Add(lesson.Rig.Data));
         _ = again.Start(lesson.Tutorial.GetSequenceByType(TutorialSequenceType.FirstMinePurchase)!);
         lesson.Step(3);
-        Assert.Single(lesson.Rig.Analytics, e => e == FirstMinePurchaseSequenceController.MinePurchasedMilestone);
+        Assert.Single(lesson.Rig.Analytics, e => e == "Tutorial_2_Mine_Purchased");
         Assert.Equal(new[] { "FirstMinePurchase" }, lesson.Steps);
     }
 
@@ -120,7 +120,7 @@ public sealed class LessonSequencesTests
         Assert.True(lesson.IsCompleted(TutorialSequenceType.SaleResource));
         Assert.Equal(new[] { "SaleResource", "SaleResource", "SaleResource" }, lesson.Steps);
         var milestones = lesson.Rig.Analytics.Where(e => e.StartsWith("Tutorial_", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(new[] { SaleResourceSequenceController.BaseSelectedMilestone, SaleResourceSequenceController.ResourceSelectedMilestone, SaleResourceSequenceController.ResourceSoldMilestone }, milestones);
+        Assert.Equal(new[] { "Tutorial_4_Base_Selected", "Tutorial_5_Resourse_Selected", "Tutorial_6_Resourse_Sold" }, milestones);
     }
 
     [Theory]

@@ -15,6 +15,7 @@ using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.View.Buildings.Mines;
 
 namespace Pembrix.Game.Controllers.Tutorial;
@@ -27,7 +28,6 @@ namespace Pembrix.Game.Controllers.Tutorial;
 public abstract class AbstractTutorialSequenceController : ITutorialSequenceController
 {
     public const string GameInitEvent = "Game_Init_5";
-    public const string FirstTutorialMilestone = "Tutorial_1_Started";
     public const string MiningSpeedUpgradeTag = GameConstants.TutorialConstants.MINING_SPEED_UPGRADE_ANCHOR;
     public const string TransportSpeedUpgradeTag = GameConstants.TutorialConstants.TRANSPORT_SPEED_UPGRADE_ANCHOR;
     public const string CapacitySpeedUpgradeTag = GameConstants.TutorialConstants.CAPACITY_SPEED_UPGRADE_ANCHOR;
@@ -46,6 +46,7 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
     protected readonly IUIRootPresenter UiRootController;
 
     private readonly IUserSystem _userSystem;
+    private readonly ISceneContextProvider _sceneContextProvider;
     private readonly IArrowPointerFactory _arrowPointerFactory;
     private Camera? _camera;
     private Vector2 _crateButtonSize;
@@ -68,7 +69,7 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
         AnalyticsSystem = analyticsSystem ?? throw new ArgumentNullException(nameof(analyticsSystem));
         LocalizationsSystem = localizationsSystem ?? throw new ArgumentNullException(nameof(localizationsSystem));
         _userSystem = userSystem ?? throw new ArgumentNullException(nameof(userSystem));
-        ArgumentNullException.ThrowIfNull(sceneContextProvider);
+        _sceneContextProvider = sceneContextProvider ?? throw new ArgumentNullException(nameof(sceneContextProvider));
         TutorialSequencesManager = tutorialSequencesManager ?? throw new ArgumentNullException(nameof(tutorialSequencesManager));
         WindowsManager = windowsManager ?? throw new ArgumentNullException(nameof(windowsManager));
         UiRootController = uiRootController ?? throw new ArgumentNullException(nameof(uiRootController));
@@ -86,6 +87,9 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
 
     /// <summary>The middle of the map camera's zoom range, rounded up.</summary>
     protected int TutorialMiddleZoom => MiddleZoom(PlayerController?.MinZoom ?? 0f, PlayerController?.MaxZoom ?? 0f);
+
+    /// <summary>The scene's milestone reporter, each milestone of which goes once; none when the scene holds none.</summary>
+    protected FirebaseManager? Milestones => _sceneContextProvider.Get<FirebaseManager>();
 
     /// <summary>The screen height in pixels: the UI root's height times its scale.</summary>
     protected float ScreenHeight => TutorialSequencesManager.GetUIRootSize().Y * TutorialSequencesManager.GetUIRootScale();
@@ -118,7 +122,7 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
         if (sequence.Type == TutorialSystem.GetFirstSequenceType())
         {
             AnalyticsSystem.SendEvent(GameInitEvent, 1, true);
-            AnalyticsSystem.SendFirebaseEvent(FirstTutorialMilestone, 1, true);
+            Milestones?.SendTutorial1Event();
         }
 
         return Task.CompletedTask;

@@ -26,7 +26,6 @@ namespace Pembrix.Game.Controllers.Tutorial.Sequences;
 /// </summary>
 public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequenceController
 {
-    public const string MinePurchasedMilestone = "Tutorial_2_Mine_Purchased";
     public const string SecondPageTextKey = "kov_player_comics_desc_2";
     public const int ReadingFrames = 100;
     public static readonly Vector2 FocusSize = new(800f, 800f);
@@ -105,7 +104,7 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
         await EngineAsync.WaitUntil(IsMinePurchased);
 
         mine.EnableTouch(false);
-        AnalyticsSystem.SendFirebaseEvent(MinePurchasedMilestone, 1, true);
+        Milestones?.SendTutorial2Event();
         RemoveAllPointers();
         await HideBubbleAsync();
         await RemoveFocus();

@@ -22,9 +22,6 @@ namespace Pembrix.Game.Controllers.Tutorial.Sequences;
 /// </summary>
 public sealed class SaleResourceSequenceController : AbstractTutorialSequenceController
 {
-    public const string BaseSelectedMilestone = "Tutorial_4_Base_Selected";
-    public const string ResourceSelectedMilestone = "Tutorial_5_Resourse_Selected";
-    public const string ResourceSoldMilestone = "Tutorial_6_Resourse_Sold";
     public const float SandTopUp = 10f;
     public const float CloseDelay = 2f;
     public static readonly Vector2 OfficeFocusSize = new(800f, 800f);
@@ -100,7 +97,7 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
         await EngineAsync.WaitUntil(IsMainOfficeOpened);
 
         RemoveAllPointers();
-        AnalyticsSystem.SendFirebaseEvent(BaseSelectedMilestone, 1, true);
+        Milestones?.SendTutorial4Event();
         PlayerInput?.LockScreenInput();
         CompleteStep();
     }
@@ -119,7 +116,7 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
         await EngineAsync.WaitUntil(IsSandSlotSelected);
 
         await RemoveFocus();
-        AnalyticsSystem.SendFirebaseEvent(ResourceSelectedMilestone, 1, true);
+        Milestones?.SendTutorial5Event();
         CompleteStep();
     }
 
@@ -139,7 +136,7 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
         await HideBubbleAsync();
         await EngineAsync.Delay(CloseDelay);
         await WindowsManager.CloseAsync(WindowId.ResourcesView);
-        AnalyticsSystem.SendFirebaseEvent(ResourceSoldMilestone, 1, true);
+        Milestones?.SendTutorial6Event();
         CompleteStep();
     }
 
