@@ -222,11 +222,7 @@ internal sealed class GuideMine : IMine
         Transform.Position = position;
     }
 
-    public event Action? OnResourceGatheringGameIconTap
-    {
-        add { }
-        remove { }
-    }
+    public event Action? OnResourceGatheringGameIconTap;
 
     public Transform Transform { get; }
 
@@ -254,8 +250,18 @@ internal sealed class GuideMine : IMine
 
     public void EnableTouch(bool isEnabled) => TouchEnabled = isEnabled;
 
-    public void ToggleGatheringResourceGameIconTouch(bool value)
+    /// <summary>Whether the mini-game icon takes taps.</summary>
+    public bool IconTouchEnabled { get; private set; } = true;
+
+    public void ToggleGatheringResourceGameIconTouch(bool value) => IconTouchEnabled = value;
+
+    /// <summary>A tap on the mini-game icon, which only a touchable icon takes.</summary>
+    public void TapIcon()
     {
+        if (IconTouchEnabled)
+        {
+            OnResourceGatheringGameIconTap?.Invoke();
+        }
     }
 
     public void ToggleSelection(bool value) => IsSelected = value;

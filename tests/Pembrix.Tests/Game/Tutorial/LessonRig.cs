@@ -37,6 +37,7 @@ internal sealed class LessonRig : IDisposable
         TutorialConfigs.Sequence("SecondMinePurchase", 9, 4, steps: 1, rank: 99),
         TutorialConfigs.Sequence("SecondMineUpgrade", 11, 5, steps: 3, rank: 99),
         TutorialConfigs.Sequence("Quests", 14, 6, steps: 5, rank: 99),
+        TutorialConfigs.Sequence("ResourceCollectGame", 13, 7, steps: 7, rank: 99, mineIndex: 1),
     };
 
     public LessonRig()

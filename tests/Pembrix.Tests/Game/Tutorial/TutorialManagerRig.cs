@@ -53,11 +53,13 @@ internal sealed class TutorialManagerRig : IDisposable
         SceneObjects.Add(player);
         playerFake.Answers["LockScreenInput"] = _ => Record("Map", false);
         playerFake.Answers["UnlockScreenInput"] = _ => Record("Map", true);
+        playerFake.Answer("get_SceneObject", new SceneObject("Player"));
         Player = playerFake;
         var (mines, minesFake) = Fake.Of<ITutorialMinesControl>();
         minesFake.Answers["EnableTouch"] = args => Record("Mines", (bool)args[0]!);
         minesFake.Answers["IsPurchased"] = args => BoughtMines.Contains((int)args[0]!);
 
+        MiniGames = new LessonMiniGames(Fixture, root, new SceneComponents(SceneObjects));
         Data = new TutorialElementsData { PlayerController = player, MinesController = mines };
         table?.Invoke(Data);
         var (analytics, analyticsFake) = Fake.Of<Pembrix.Core.Internal.Systems.Analytics.IAnalyticsSystem>();
@@ -81,6 +83,8 @@ internal sealed class TutorialManagerRig : IDisposable
             .RegisterInstance(Fixture.Game.GameEventsSystem)
             .RegisterInstance(Fixture.Game.MinesSystem!)
             .RegisterInstance(Fixture.Game.ResourcesSystem!)
+            .RegisterInstance(Fixture.Game.ResourceGatheringGameSystem)
+            .RegisterInstance<Pembrix.Game.Internal.Managers.MiniGames.IMiniGamesManager>(MiniGames.Manager)
             .RegisterInstance(Fixture.Game.PlayerComicsSystem)
             .RegisterInstance<Pembrix.Core.Internal.Systems.Assets.IAssetsSystem>(Fixture.Assets)
             .RegisterInstance(Fake.Of<Pembrix.Game.Internal.Systems.Factory.ISceneObjectSystem>().Proxy)
@@ -100,6 +104,9 @@ internal sealed class TutorialManagerRig : IDisposable
     public GameplayFixture Fixture { get; }
 
     public MapCamera Camera { get; } = new();
+
+    /// <summary>The truck game's manager and the view it loads.</summary>
+    public LessonMiniGames MiniGames { get; }
 
     /// <summary>What the scene context provider finds by interface; a test may add to it.</summary>
     public List<object> SceneObjects { get; } = new();
@@ -156,6 +163,7 @@ internal sealed class TutorialManagerRig : IDisposable
     public void Dispose()
     {
         Manager.Dispose();
+        MiniGames.Dispose();
         Fixture.Dispose();
     }
 

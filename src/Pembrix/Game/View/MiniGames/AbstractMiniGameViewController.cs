@@ -2,13 +2,14 @@ using System.Numerics;
 using Pembrix.Engine.Input;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.World;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Events;
 
 namespace Pembrix.Game.View.MiniGames;
 
 /// <summary>The base of a mini-game view's controller: its camera, its data and the single-tap report.</summary>
-public abstract class AbstractMiniGameViewController : InjectableComponent, IMiniGameViewController
+public abstract class AbstractMiniGameViewController : InjectableComponent, IMiniGameViewController, IScreenTapSource
 {
     private Action<Vector2>? _onTapScreen;
 

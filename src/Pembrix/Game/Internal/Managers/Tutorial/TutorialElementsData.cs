@@ -45,6 +45,7 @@ public sealed class TutorialElementsData : ITutorialsElementsData
         TutorialSequenceType.SecondMineUpgrade => typeof(SecondMineUpgradeSequenceController),
         TutorialSequenceType.Quests => typeof(QuestsSequenceController),
         TutorialSequenceType.Crate => typeof(CratesSequenceController),
+        TutorialSequenceType.ResourceCollectGame => typeof(ResourceCollectGameSequenceController),
         _ when Array.IndexOf(TutorialDialogSequenceController.DialogTypes, type) >= 0 => typeof(TutorialDialogSequenceController),
         _ => typeof(LessonPendingSequenceController),
     };

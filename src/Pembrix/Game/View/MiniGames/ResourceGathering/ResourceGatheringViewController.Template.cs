@@ -1,9 +1,11 @@
 using System.Numerics;
+using Pembrix.Constants;
 using Pembrix.Engine.Input;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.World;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.View.Art;
 using Pembrix.Game.View.Scenes;
@@ -131,6 +133,11 @@ public sealed partial class ResourceGatheringViewController
         UiTheme.RectOf(timerText.SceneObject).SetAnchors(Anchors.Top).SetPivot(0.5f, 1f).SetSize(400f, 90f).SetPosition(0f, -300f);
         var timer = timerText.SceneObject.AddComponent<TimerComponent>();
         timer.TimeView = timerText;
+        var tags = new ITutorialPositionTag[]
+        {
+            CentreAnchor(quest.SceneObject, GameConstants.TutorialConstants.COLLECT_MINE_RESOURCE_QUEST_ANCHOR),
+            CentreAnchor(timerText.SceneObject, GameConstants.TutorialConstants.COLLECT_MINE_RESOURCE_TIMER_ANCHOR),
+        };
         var joystick = BuildJoystick(hud);
         var arrowObject = UiTheme.Node(hud, "StoreArrow");
         UiTheme.RectOf(arrowObject).SetAnchors(Anchors.BottomLeft).SetSize(110f, 110f).SetPosition(540f, 1500f);
@@ -147,9 +154,17 @@ public sealed partial class ResourceGatheringViewController
         curtain.AddComponent<Image>().Color = UiTheme.Backdrop;
 
         truck.Bind(arrow, tilemap, store, joystick, gathering, bounds, truckObject.Transform, truckObject.Transform, tilemapObject.Transform);
-        view.Bind(camera, follow, curtain, map, timer, truck, store, joystick, quest, Array.Empty<ITutorialPositionTag>());
+        view.Bind(camera, follow, curtain, map, timer, truck, store, joystick, quest, tags);
         view._field = field.Transform;
         return root;
+    }
+
+    // The lesson frames the middle of a HUD element, not its pivot on the top edge.
+    private static TutorialPositionTag CentreAnchor(SceneObject element, string id)
+    {
+        var anchor = UiTheme.Node(element, "TutorialAnchor");
+        UiTheme.RectOf(anchor).SetAnchors(Anchors.Center).SetSize(0f, 0f);
+        return TutorialPositionTag.Add(anchor, id);
     }
 
     private static SceneObject Mesh(SceneObject parent, string name, WorldMesh mesh)

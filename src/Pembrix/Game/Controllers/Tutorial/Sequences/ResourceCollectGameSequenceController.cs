@@ -1,0 +1,298 @@
+using System.Numerics;
+using Pembrix.Core.Internal.Data.Models.ResourceGathering;
+using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine.Async;
+using Pembrix.Game.Internal.Managers.MiniGames;
+using Pembrix.Game.Internal.Managers.Tutorial;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.ResourceGathering;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.View.Buildings.Mines;
+using Pembrix.Game.View.MiniGames;
+using Pembrix.Game.View.MiniGames.ResourceGathering;
+using static Pembrix.Constants.GameConstants.TutorialConstants;
+
+namespace Pembrix.Game.Controllers.Tutorial.Sequences;
+
+/// <summary>
+/// The truck game's lesson: a game is offered on the second mine and its icon pointed at; the tap
+/// opens the game, where the truck, the field, the store area, the quest and the clock are shown
+/// one tap at a time; then the clock starts, the player steers, and the lesson ends with the game.
+/// </summary>
+public sealed class ResourceCollectGameSequenceController : AbstractTutorialSequenceController
+{
+    public const int LessonMineIndex = 1;
+    public const string ViewAssetName = ResourceGatheringViewController.ViewAssetName;
+    public const float MineBubbleOffset = -300f;
+    public const float SettleTime = 0.1f;
+    public const float TruckFocusYOffset = -25f;
+    public const int FieldPointerRotation = 130;
+    public static readonly Vector2 IconFocusSize = new(300f, 300f);
+    public static readonly Vector2 TruckFocusSize = new(700f, 700f);
+    public static readonly Vector2 FieldFocusOffset = new(-20f, -20f);
+    public static readonly Vector2 HudFocusSize = new(650f, 650f);
+
+    private readonly IResourceGatheringGameSystem _resourceGatheringGameSystem;
+    private readonly IMiniGamesManager _miniGamesManager;
+    private readonly LessonScene _scene;
+    private IMine? _mine;
+    private ResourceGatheringViewController? _game;
+    private bool _gameIconTapped;
+    private bool _gameCreated;
+    private bool _gameFinished;
+    private bool _iconSubscribed;
+    private bool _createdSubscribed;
+    private bool _finishedSubscribed;
+
+    public ResourceCollectGameSequenceController(
+        ITutorialSystem tutorialSystem,
+        IGameEventsSystem gameEventsSystem,
+        IAnalyticsSystem analyticsSystem,
+        ILocalizationsSystem localizationsSystem,
+        IUserSystem userSystem,
+        IResourceGatheringGameSystem resourceGatheringGameSystem,
+        ISceneContextProvider sceneContextProvider,
+        ITutorialSequencesManager tutorialSequencesManager,
+        IWindowsManager windowsManager,
+        IUIRootPresenter uiRootController,
+        IArrowPointerFactory arrowPointerFactory,
+        ITutorialsElementsData tutorialConfigData,
+        IMiniGamesManager miniGamesManager)
+        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+    {
+        _resourceGatheringGameSystem = resourceGatheringGameSystem ?? throw new ArgumentNullException(nameof(resourceGatheringGameSystem));
+        _miniGamesManager = miniGamesManager ?? throw new ArgumentNullException(nameof(miniGamesManager));
+        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
+    }
+
+    /// <summary>The game's view once it was created for the lesson.</summary>
+    public ResourceGatheringViewController? Game => _game;
+
+    public override async Task Start(ITutorialSequenceModel sequence)
+    {
+        await base.Start(sequence);
+        _gameIconTapped = false;
+        _gameCreated = false;
+        _gameFinished = false;
+        _game = null;
+        _mine = _scene.Mine(LessonMineIndex);
+        _mine.EnableTouch(false);
+        TutorialSequencesManager.ToggleAllInteractivity(false);
+        await ExecuteStep_1();
+        await ExecuteStep_2();
+        await ExecuteStep_3();
+        await ExecuteStep_4();
+        await ExecuteStep_5();
+        await ExecuteStep_6();
+        await ExecuteStep_7();
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        RemoveIconHandler();
+        RemoveCreatedHandler();
+        RemoveFinishedHandler();
+    }
+
+    /// <summary>A game made pending on the mine, whose icon stays untouchable until it is pointed at.</summary>
+    public async Task ExecuteStep_1()
+    {
+        var mine = _mine!;
+        _resourceGatheringGameSystem.Reset();
+        var mineId = mine.Model?.Id ?? 0;
+        _resourceGatheringGameSystem.TryActivateGamePendingState(mineId);
+
+        // Without a game on the mine there is no icon to tap: the lesson cannot go on.
+        if (_resourceGatheringGameSystem.GameState != MiniGameState.Pending || _resourceGatheringGameSystem.CurrentMineId != mineId)
+        {
+            throw new InvalidOperationException("No truck game could be offered on mine " + mineId + " (state " + _resourceGatheringGameSystem.GameState + ").");
+        }
+
+        mine.ToggleGatheringResourceGameIconTouch(false);
+        var position = mine.Transform.Position;
+        await CameraZoomToAndFocusOnAsync(TutorialMiddleZoom, position, 1f);
+        await ShowBubbleAnchoredToWorldObject(position, MineBubbleOffset);
+        await DelayForReadingMessage(1);
+        await WaitForTapOnLockedScreen();
+        CompleteStep();
+    }
+
+    public async Task ExecuteStep_2()
+    {
+        await UpdateBubbleMessage();
+        await DelayForReadingMessage(1);
+        await WaitForTapOnLockedScreen();
+        CompleteStep();
+    }
+
+    /// <summary>The icon's tap; the lesson itself asks for the game and waits for its view.</summary>
+    public async Task ExecuteStep_3()
+    {
+        var mine = _mine!;
+        await FocusOnWorldObjectWithYOffset(mine.ResourceCollectIconPosition, IconFocusSize, 0f);
+        await UpdateBubbleMessage();
+        CreatePointerToWorldObject(mine.ResourceCollectIconPointerPosition, 0);
+        mine.OnResourceGatheringGameIconTap += HandleCollectResourceGameIconTap;
+        _iconSubscribed = true;
+        mine.ToggleGatheringResourceGameIconTouch(true);
+        await EngineAsync.WaitUntil(IsGameIconTapped);
+
+        await HideBubbleAsync();
+        await RemoveFocus();
+        RemoveAllPointers();
+
+        _miniGamesManager.OnGameCreated += HandleGameCreated;
+        _createdSubscribed = true;
+        GameEventsSystem.CreateMiniGameEvent.Publish(new ResourceGatheringGameParams(ViewAssetName, _resourceGatheringGameSystem, true));
+        await EngineAsync.WaitUntil(IsGameCreatedOrDropped);
+        if (!_gameCreated)
+        {
+            // The manager gave the map back without a game: nothing is left to explain.
+            throw new InvalidOperationException("The truck game's view could not be created.");
+        }
+
+        await EngineAsync.Delay(SettleTime);
+        CompleteStep();
+    }
+
+    /// <summary>The truck, then the field it gathers from; one tap each.</summary>
+    public async Task ExecuteStep_4()
+    {
+        var game = _game!;
+        await FocusOnWorldObjectWithYOffset(game.GetTruckPosition(), TruckFocusSize, TruckFocusYOffset);
+        await ShowBubbleOverFocus();
+        CreatePointerToWorldObject(game.GetTruckTutorialPointerPosition(), 0);
+        await DelayForReadingMessage(1);
+        await WaitForTapOnMiniGameScreen(game);
+        RemoveAllPointers();
+        await RemoveFocus();
+
+        var point = CreatePointerToWorldObject(game.GetResourcesFieldTutorialPointerPosition(), FieldPointerRotation);
+        await FocusOnUIElement(point, TruckFocusSize, FieldFocusOffset);
+        await WaitForTapOnMiniGameScreen(game);
+        RemoveAllPointers();
+        await HideBubbleAsync();
+        await EngineAsync.Delay(SettleTime);
+        CompleteStep();
+    }
+
+    /// <summary>The store area, framed by a square as wide as the screen's shorter side.</summary>
+    public async Task ExecuteStep_5()
+    {
+        var game = _game!;
+        var root = TutorialSequencesManager.GetUIRootSize();
+        var side = MathF.Min(root.X, root.Y);
+        await FocusOnWorldObjectWithYOffset(game.GetStoreAreaFocusPosition(), new Vector2(side, side), 0f);
+        await ShowBubbleUnderFocus(null);
+        CreatePointerToWorldObject(game.GetStoreAreaPointerPosition(), 0);
+        await DelayForReadingMessage(1);
+        await WaitForTapOnMiniGameScreen(game);
+        RemoveAllPointers();
+        await HideBubbleAsync();
+        await RemoveFocus();
+        CompleteStep();
+    }
+
+    public Task ExecuteStep_6() => ExplainHudElement(COLLECT_MINE_RESOURCE_QUEST_ANCHOR);
+
+    /// <summary>The clock; then the game starts with its full time and the player steers until it is over.</summary>
+    public async Task ExecuteStep_7()
+    {
+        var game = _game!;
+        await ShowHudElement(COLLECT_MINE_RESOURCE_TIMER_ANCHOR);
+        await HideBubbleAsync();
+        await RemoveFocus();
+
+        _resourceGatheringGameSystem.OnGameFinished += HandleGameFinished;
+        _finishedSubscribed = true;
+        _resourceGatheringGameSystem.SetState(MiniGameState.Active);
+        game.SetupAndResumeTimer();
+        game.ToggleJoystick(true);
+        await EngineAsync.WaitUntil(IsGameFinished);
+        CompleteStep();
+        CompleteSequence();
+    }
+
+    private async Task ExplainHudElement(string tagId)
+    {
+        await ShowHudElement(tagId);
+        await HideBubbleAsync();
+        await RemoveFocus();
+        CompleteStep();
+    }
+
+    // A HUD element of the game framed, the bubble centred under it, and one tap on the game's screen.
+    private async Task ShowHudElement(string tagId)
+    {
+        await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, tagId), HudFocusSize, Vector2.Zero);
+        await ShowBubbleUnderFocus(ScreenWidth * 0.5f);
+        await DelayForReadingMessage(1);
+        await WaitForTapOnMiniGameScreen(_game!);
+    }
+
+    private bool IsGameIconTapped() => _gameIconTapped;
+
+    private bool IsGameCreatedOrDropped() => _gameCreated || _miniGamesManager.IsGameDestroyed;
+
+    private bool IsGameFinished() => _gameFinished;
+
+    private void HandleCollectResourceGameIconTap()
+    {
+        RemoveIconHandler();
+        _gameIconTapped = true;
+    }
+
+    // Only the truck game's view is the one the lesson asked for; another mini-game's is not.
+    private void HandleGameCreated(IMiniGameViewController view)
+    {
+        if (view is not ResourceGatheringViewController game || game.Camera == null)
+        {
+            return;
+        }
+
+        RemoveCreatedHandler();
+        _game = game;
+        SetCamera(game.Camera);
+        game.ToggleJoystick(false);
+        _gameCreated = true;
+    }
+
+    private void HandleGameFinished()
+    {
+        RemoveFinishedHandler();
+        _gameFinished = true;
+    }
+
+    private void RemoveIconHandler()
+    {
+        if (_iconSubscribed && _mine != null)
+        {
+            _mine.OnResourceGatheringGameIconTap -= HandleCollectResourceGameIconTap;
+        }
+
+        _iconSubscribed = false;
+    }
+
+    private void RemoveCreatedHandler()
+    {
+        if (_createdSubscribed)
+        {
+            _miniGamesManager.OnGameCreated -= HandleGameCreated;
+            _createdSubscribed = false;
+        }
+    }
+
+    private void RemoveFinishedHandler()
+    {
+        if (_finishedSubscribed)
+        {
+            _resourceGatheringGameSystem.OnGameFinished -= HandleGameFinished;
+            _finishedSubscribed = false;
+        }
+    }
+}
