@@ -131,6 +131,41 @@ public class CratesSystemTests
         Assert.False(f.Preferences.HasKey(GameConstants.TutorialConstants.FIRST_CRATE_REWARD_KEY));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATutorialCrateWithoutThePrizeTheLessonExpectsStillOpensWithARandomPrize(bool rolled)
+    {
+        using var f = new GameplayFixture();
+        var game = f.StartNewGame();
+        var tutorial = game.ConfigSystem.Config.CratesConfig.GetTutorialCrateConfig()!;
+        var kinds = tutorial.Rewards.SelectMany(g => g.Rewards).Select(r => r.Reward!.Id).ToList();
+        if (rolled)
+        {
+            game.RewardsSystem.ClaimCrateReward();
+        }
+        else
+        {
+            // A game that never rolled its crates shows the tutorial crate empty.
+            game.ResourcesSystem!.AddResource(tutorial.EntityType.Id, 1f);
+        }
+
+        var shown = game.CratesSystem.GetRewardsForTutorialCrate(kinds);
+        Assert.Equal(rolled, shown.Count > 0);
+        f.Tutorial.TryForceSequence(Pembrix.Configs.Tutorial.TutorialSequenceType.Crate);
+
+        // No kind of the tutorial crate is a boost: there is no rolled prize of it.
+        Assert.True(game.CratesSystem.TryOpenCrate(tutorial, shown, EntityType.LaserBoost, out var reward));
+
+        Assert.Contains(reward!.Entity!.Id, kinds);
+        if (rolled)
+        {
+            Assert.Contains(reward, shown);
+        }
+
+        Assert.Equal(0f, game.ResourcesSystem!.GetResourceAmount(tutorial.EntityType.Id));
+    }
+
     [Fact]
     public void OnceTheTutorialIsDoneNoAncientPrizesAreRolled()
     {

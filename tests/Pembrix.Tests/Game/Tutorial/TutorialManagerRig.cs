@@ -85,6 +85,7 @@ internal sealed class TutorialManagerRig : IDisposable
             .RegisterInstance(Fixture.Game.ResourcesSystem!)
             .RegisterInstance(Fixture.Game.ResourceGatheringGameSystem)
             .RegisterInstance<Pembrix.Game.Internal.Managers.MiniGames.IMiniGamesManager>(MiniGames.Manager)
+            .RegisterInstance(Fixture.Game.ConfigSystem)
             .RegisterInstance(Fixture.Game.PlayerComicsSystem)
             .RegisterInstance<Pembrix.Core.Internal.Systems.Assets.IAssetsSystem>(Fixture.Assets)
             .RegisterInstance(Fake.Of<Pembrix.Game.Internal.Systems.Factory.ISceneObjectSystem>().Proxy)

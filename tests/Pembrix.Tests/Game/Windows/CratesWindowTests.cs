@@ -19,6 +19,7 @@ using Pembrix.Game.View.UI.Windows.Crates;
 using Pembrix.Tests.Configs;
 using Pembrix.Tests.Startup;
 using Xunit;
+using static Pembrix.Constants.GameConstants.TutorialConstants;
 
 namespace Pembrix.Tests.Game.Windows;
 
@@ -39,6 +40,7 @@ public sealed class CratesWindowTests : IDisposable
         var (crates, cratesFake) = Fake.Of<ICratesSystem>();
         _crates = cratesFake;
         cratesFake.Answers[nameof(ICratesSystem.GetRewards)] = _ => Array.Empty<ICrateRewardModel>();
+        cratesFake.Answers[nameof(ICratesSystem.GetRewardsForTutorialCrate)] = _ => Array.Empty<ICrateRewardModel>();
         cratesFake.Answers[nameof(ICratesSystem.TryOpenCrate)] = _ => false;
         var (resources, resourcesFake) = Fake.Of<IResourcesSystem>();
         _resources = resourcesFake;
@@ -130,6 +132,42 @@ public sealed class CratesWindowTests : IDisposable
         Assert.False(widget.ButtonAdsOpen.SceneObject.ActiveSelf);
         Assert.Contains("3", widget.FreeField.Value, StringComparison.Ordinal);
         Assert.False(_window.CrateWidgets[1].ButtonOpenFree.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void DuringTheCrateLessonTheRowHoldsTheTutorialCrateTheTabsAndAnEarlyOpenDoNothingAndTheLessonsAnchorsAreRegistered()
+    {
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        var (sequence, sequenceFake) = Fake.Of<ITutorialSequenceModel>();
+        sequenceFake.Answer("get_Type", Pembrix.Configs.Tutorial.TutorialSequenceType.Crate).Answer("get_InProgress", true);
+        _f.Tutorial.HasActiveSequence = true;
+        _f.Tutorial.ActiveSequence = sequence;
+        var before = _f.Tutorial.RegisteredTags.Count;
+        var window = _f.Objects.Instantiate<CratesWindow>(new SceneTemplate(nameof(WindowId.CratesView), CratesWindow.Build), _f.WindowsRoot.Transform, true);
+        _f.Map[WindowId.CratesView] = window;
+        _f.Host.Step(2);
+        _f.Run(() => _f.Manager.Show(WindowId.CratesView));
+        _f.Host.RunFor(0.3f);
+
+        Assert.Same(Config.Value.CratesConfig.GetTutorialCrateConfig(), window.CrateWidgets[0].Config);
+        Assert.True(window.IsSwipeLocked);
+        window.PageWidgets[1].Button.OnClick.Invoke();
+        _f.Host.RunFor(0.6f);
+        Assert.Equal(0f, window.RowX);
+
+        // The lesson expects nothing yet: the press starts no draw and opens no other window.
+        window.CrateWidgets[0].ButtonOpen.OnClick.Invoke();
+        _f.Host.RunFor(0.5f);
+        Assert.DoesNotContain(nameof(ICratesSystem.TryOpenCrate), _crates.Calls);
+        Assert.NotEqual(WindowState.Opened, _f.Map[WindowId.NotEnoughResourcesView].State);
+
+        var ids = _f.Tutorial.RegisteredTags.Skip(before).Select(t => t.Id).ToList();
+        foreach (var id in new[] { CRATES_WINDOW_BUBBLE_BOTTOM_ANCHOR, CRATES_WINDOW_CLOSE_BUTTON_ANCHOR, CLAIM_CRATE_REWARD_TOP_ANCHOR })
+        {
+            Assert.Single(ids, id);
+        }
+
+        Assert.Equal(window.CrateWidgets.Count, ids.Count(id => id == OPEN_CRATE_BUTTON_ANCHOR));
     }
 
     private void Open()

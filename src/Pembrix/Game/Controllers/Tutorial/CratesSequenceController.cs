@@ -1,27 +1,57 @@
+using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Constants;
 using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
+using Pembrix.Game.Controllers.Tutorial.Sequences;
 using Pembrix.Game.Internal.Managers.Tutorial;
+using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
+using static Pembrix.Constants.GameConstants.TutorialConstants;
 
 namespace Pembrix.Game.Controllers.Tutorial;
 
 /// <summary>
-/// The crate lesson's controller. The crates window reads <see cref="CurrentCrateReward"/> while
-/// the lesson runs, so the next opening hands out the tutorial crate's reward of that type: none
-/// before the first opening, dollars at the first, the edition's driver at the second. Until the
-/// lesson's own steps are in the game it completes the sequence as soon as it starts.
+/// The crate lesson: a tutorial crate is given, the player is led from the HUD's crate button
+/// into the crates window, opens the crate twice under guidance (dollars first, then the edition's
+/// driver) and closes the window. The crates window reads <see cref="CurrentCrateReward"/> while
+/// the lesson runs, so each opening hands out the tutorial crate's reward of that type.
 /// </summary>
 public sealed class CratesSequenceController : AbstractTutorialSequenceController
 {
     /// <summary>The lesson's step of the first opening; the second opening is the step after it.</summary>
     public const int FirstOpeningStep = 4;
+
+    /// <summary>The lesson's last step: the player closes the crates window, whose close button works only then.</summary>
+    public const int ClosingStep = 6;
+
+    public const float CloseWindowsDelay = 0.5f;
+    public const float OpeningDelay = 1f;
+    public const float ClaimDelay = 1f;
+    public const int PointerRotation = 90;
+    public static readonly Vector2 CrateButtonFocusSize = new(400f, 400f);
+
+    private readonly IConfigsSystem _configsSystem;
+    private readonly IResourcesSystem _resourcesSystem;
+    private bool _cratesWindowOpened;
+    private bool _crateStartOpen;
+    private bool _crateOpened;
+    private bool _crateRewardClaimed;
+    private IReadOnlyList<ITutorialTag> _openCrateTags = Array.Empty<ITutorialTag>();
+    private IWindow? _cratesWindow;
+    private ITutorialTag? _claimCrateTag;
+    private bool _windowSubscribed;
+    private bool _startOpenSubscribed;
+    private bool _openedSubscribed;
+    private bool _claimedSubscribed;
 
     public CratesSequenceController(
         ITutorialSystem tutorialSystem,
@@ -29,6 +59,8 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         IAnalyticsSystem analyticsSystem,
         ILocalizationsSystem localizationsSystem,
         IUserSystem userSystem,
+        IConfigsSystem configsSystem,
+        IResourcesSystem resourcesSystem,
         ISceneContextProvider sceneContextProvider,
         ITutorialSequencesManager tutorialSequencesManager,
         IWindowsManager windowsManager,
@@ -38,6 +70,8 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager,
             windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
     {
+        _configsSystem = configsSystem ?? throw new ArgumentNullException(nameof(configsSystem));
+        _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
     }
 
     /// <summary>The reward the lesson expects from the next opening; kept after the lesson, meaningful only while it runs.</summary>
@@ -63,15 +97,282 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
     {
         await base.Start(sequence);
         EnterStep(0);
-
-        // The lesson's steps are still to come: leave the player nothing to wait for.
-        Log.Warning("Sequence " + sequence.Type + " has no lesson in this build; it is completed without its steps");
-        if (ReferenceEquals(TutorialSystem.ActiveSequence, sequence))
+        _cratesWindowOpened = false;
+        _cratesWindow = null;
+        ResetFlags();
+        if (WindowsManager.HasOpenWindows())
         {
-            TutorialSystem.CompleteSequence();
+            WindowsManager.CloseAll().Forget();
+            await EngineAsync.Delay(CloseWindowsDelay);
         }
+
+        AddTutorialCrateToResources();
+        await ExecuteStep_1();
+        await ExecuteStep_2();
+        await ExecuteStep_3();
+        await ExecuteStep_4();
+        await ExecuteStep_5();
+        await ExecuteStep_6();
+        CompleteSequence();
     }
 
     /// <summary>The lesson reached a step: the expected reward follows it.</summary>
     public void EnterStep(int step) => CurrentCrateReward = ExpectedRewardAt(step, ApplicationConstants.IsKoviraPlatform);
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        RemoveWindowHandler();
+        RemoveStartOpenHandler();
+        RemoveOpenedHandler();
+        RemoveClaimedHandler();
+    }
+
+    /// <summary>The tutorial crate is given when the player holds none of it; one still held (a restart before the opening) is not doubled.</summary>
+    public void AddTutorialCrateToResources()
+    {
+        var crate = _configsSystem.Config.CratesConfig.GetTutorialCrateConfig()?.EntityType;
+        if (crate == null)
+        {
+            Log.Error("AddTutorialCrateToResources, the tutorial crate is not configured");
+            return;
+        }
+
+        if (_resourcesSystem.GetResourceAmount(crate.Id) == 0f)
+        {
+            _resourcesSystem.AddResource(crate.Id, 1f, false, false);
+        }
+    }
+
+    public async Task ExecuteStep_1()
+    {
+        // Held back before anything shows: a tap on the button now would open the window before step 2 listens for it.
+        TutorialSequencesManager.GetTutorialTag(CRATE_BUTTON_ANCHOR)?.PreventActivation();
+        await ShowBubbleOnScreenCenterWithOffset(0f);
+        await DelayForReadingMessage(1);
+        await WaitForTapOnLockedScreen();
+        CompleteStep();
+    }
+
+    public async Task ExecuteStep_2()
+    {
+        await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, CRATE_BUTTON_ANCHOR), CrateButtonFocusSize, Vector2.Zero);
+        await UpdateBubbleMessage();
+        if (!_cratesWindowOpened)
+        {
+            WindowsManager.OnWindowStartShown += HandleCratesWindowStartShown;
+            _windowSubscribed = true;
+        }
+
+        TutorialSequencesManager.GetTutorialTag(CRATE_BUTTON_ANCHOR)?.AllowActivation();
+        await EngineAsync.WaitUntil(IsCratesWindowOpened);
+        await HideBubbleAsync();
+        await RemoveFocus();
+        CompleteStep();
+    }
+
+    public async Task ExecuteStep_3()
+    {
+        // The window's crate and reel buttons are held back before the player reads about them.
+        _openCrateTags = TutorialSequencesManager.GetTutorialTags(OPEN_CRATE_BUTTON_ANCHOR);
+        PreventAll(_openCrateTags);
+        _claimCrateTag = TutorialSequencesManager.GetTutorialTag(CLAIM_CRATE_REWARD_ANCHOR);
+        _claimCrateTag?.PreventActivation();
+        await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, CRATES_WINDOW_BUBBLE_BOTTOM_ANCHOR));
+        await DelayForReadingMessage(1);
+        await WaitForTapOnLockedScreen();
+        CompleteStep();
+    }
+
+    public async Task ExecuteStep_4()
+    {
+        EnterStep(FirstOpeningStep);
+        await OpenCrateAndClaimReward(true);
+        _claimCrateTag?.PreventActivation();
+        CompleteStep();
+    }
+
+    public async Task ExecuteStep_5()
+    {
+        EnterStep(FirstOpeningStep + 1);
+        await OpenCrateAndClaimReward(false);
+        _claimCrateTag?.PreventActivation();
+        CompleteStep();
+    }
+
+    public async Task ExecuteStep_6()
+    {
+        await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, CRATES_WINDOW_BUBBLE_BOTTOM_ANCHOR));
+        CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, CRATES_WINDOW_CLOSE_BUTTON_ANCHOR), PointerRotation);
+        await EngineAsync.WaitUntil(IsCratesWindowClosing);
+        RemoveAllPointers();
+        await HideBubbleAsync();
+        CompleteStep();
+    }
+
+    /// <summary>
+    /// One guided opening: the pointer at the open button, then the reel's start, its stop and the
+    /// claim. The three reel handlers are on before the button can be pressed, so no event of the
+    /// reel is missed however quickly it follows the last.
+    /// </summary>
+    public async Task OpenCrateAndClaimReward(bool needRecreateTutorialCrate)
+    {
+        PreventAll(_openCrateTags);
+        await EngineAsync.Delay(OpeningDelay);
+        await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, CRATES_WINDOW_BUBBLE_BOTTOM_ANCHOR));
+        CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, OPEN_CRATE_BUTTON_ANCHOR), PointerRotation);
+        SubscribeReelHandlers();
+        AllowAll(_openCrateTags);
+        await EngineAsync.WaitUntil(IsCrateStartOpen);
+
+        RemoveAllPointers();
+        await HideBubbleAsync();
+        await EngineAsync.WaitUntil(IsCrateOpened);
+
+        await EngineAsync.Delay(ClaimDelay);
+        CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, CLAIM_CRATE_REWARD_TOP_ANCHOR), PointerRotation);
+        _claimCrateTag?.AllowActivation();
+        await EngineAsync.WaitUntil(IsCrateRewardClaimed);
+
+        if (needRecreateTutorialCrate)
+        {
+            AddTutorialCrateToResources();
+        }
+
+        RemoveAllPointers();
+        await RemoveFocus();
+        ResetFlags();
+        TutorialSequencesManager.ToggleAllInteractivity(false);
+    }
+
+    public void ResetFlags()
+    {
+        _crateStartOpen = false;
+        _crateOpened = false;
+        _crateRewardClaimed = false;
+    }
+
+    private static void PreventAll(IReadOnlyList<ITutorialTag> tags)
+    {
+        for (var i = 0; i < tags.Count; i++)
+        {
+            tags[i].PreventActivation();
+        }
+    }
+
+    private static void AllowAll(IReadOnlyList<ITutorialTag> tags)
+    {
+        for (var i = 0; i < tags.Count; i++)
+        {
+            tags[i].AllowActivation();
+        }
+    }
+
+    private bool IsCratesWindowOpened() => _cratesWindowOpened;
+
+    private bool IsCrateStartOpen() => _crateStartOpen;
+
+    private bool IsCrateOpened() => _crateOpened;
+
+    private bool IsCrateRewardClaimed() => _crateRewardClaimed;
+
+    // A window made from its asset is known to the manager only once it is open, so it is looked up again here.
+    private bool IsCratesWindowClosing()
+    {
+        _cratesWindow ??= WindowsManager.GetOpenOrOpeningWindow(WindowId.CratesView);
+        if (_cratesWindow == null)
+        {
+            return !WindowsManager.HasOpenOrOpeningWindow(WindowId.CratesView);
+        }
+
+        return _cratesWindow.State is WindowState.Closing or WindowState.Closed;
+    }
+
+    private void SubscribeReelHandlers()
+    {
+        if (!_startOpenSubscribed)
+        {
+            GameEventsSystem.TutorialCrateStartOpenEvent.Add(HandleCrateStartOpen);
+            _startOpenSubscribed = true;
+        }
+
+        if (!_openedSubscribed)
+        {
+            GameEventsSystem.TutorialCrateOpenedEvent.Add(HandleCrateOpened);
+            _openedSubscribed = true;
+        }
+
+        if (!_claimedSubscribed)
+        {
+            GameEventsSystem.CrateRewardClaimedEvent.Add(HandleCrateRewardClaimed);
+            _claimedSubscribed = true;
+        }
+    }
+
+    // Another window starting to open (an offer from the queue, say) is not the crates window.
+    private void HandleCratesWindowStartShown(WindowId windowId)
+    {
+        if (windowId != WindowId.CratesView)
+        {
+            return;
+        }
+
+        RemoveWindowHandler();
+        _cratesWindow = WindowsManager.GetOpenOrOpeningWindow(WindowId.CratesView);
+        _cratesWindowOpened = true;
+    }
+
+    private void HandleCrateStartOpen()
+    {
+        RemoveStartOpenHandler();
+        _crateStartOpen = true;
+    }
+
+    private void HandleCrateOpened()
+    {
+        RemoveOpenedHandler();
+        _crateOpened = true;
+    }
+
+    private void HandleCrateRewardClaimed()
+    {
+        RemoveClaimedHandler();
+        _crateRewardClaimed = true;
+    }
+
+    private void RemoveWindowHandler()
+    {
+        if (_windowSubscribed)
+        {
+            WindowsManager.OnWindowStartShown -= HandleCratesWindowStartShown;
+            _windowSubscribed = false;
+        }
+    }
+
+    private void RemoveStartOpenHandler()
+    {
+        if (_startOpenSubscribed)
+        {
+            GameEventsSystem.TutorialCrateStartOpenEvent.Remove(HandleCrateStartOpen);
+            _startOpenSubscribed = false;
+        }
+    }
+
+    private void RemoveOpenedHandler()
+    {
+        if (_openedSubscribed)
+        {
+            GameEventsSystem.TutorialCrateOpenedEvent.Remove(HandleCrateOpened);
+            _openedSubscribed = false;
+        }
+    }
+
+    private void RemoveClaimedHandler()
+    {
+        if (_claimedSubscribed)
+        {
+            GameEventsSystem.CrateRewardClaimedEvent.Remove(HandleCrateRewardClaimed);
+            _claimedSubscribed = false;
+        }
+    }
 }

@@ -92,7 +92,7 @@ public sealed class CratesSystem : GameplaySystemWithModel<ICratesRootModel>, IC
         ICrateRewardModel? picked;
         if (_tutorialSystem.ActiveSequence is { Type: TutorialSequenceType.Crate })
         {
-            picked = Model.GetTutorialReward(entityType);
+            picked = PickTutorialReward(config, rewards, entityType);
         }
         else
         {
@@ -147,6 +147,29 @@ public sealed class CratesSystem : GameplaySystemWithModel<ICratesRootModel>, IC
     {
         Model.GenerateRandomizedRewards(_tutorialSystem.IsTutorialCompleted);
         OnRewardsRandomized.SafeInvoke();
+    }
+
+    /// <summary>
+    /// The crate lesson's prize: the tutorial crate's rolled reward of the kind the lesson expects.
+    /// Without one the lesson would wait for a draw that never starts, so a random shown prize is
+    /// given instead, or, when nothing is shown (rewards never rolled), a random one of a fresh roll.
+    /// </summary>
+    private ICrateRewardModel? PickTutorialReward(CrateConfig config, IReadOnlyList<ICrateRewardModel>? rewards, EntityType expected)
+    {
+        var reward = Model.GetTutorialReward(expected);
+        if (reward != null)
+        {
+            return reward;
+        }
+
+        Log.Warning("The tutorial crate has no rolled prize of the kind " + expected + "; a random prize is given.");
+        if (rewards != null && rewards.Count > 0)
+        {
+            return rewards.GetRandom();
+        }
+
+        Reroll();
+        return Model.GetTutorialReward(expected) ?? Model.GetRandomReward(config);
     }
 
     /// <summary>One of the shown prizes; the first crate ever gives a driver when one is shown.</summary>

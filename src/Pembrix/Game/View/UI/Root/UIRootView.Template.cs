@@ -1,4 +1,6 @@
 using Pembrix.Configs.Entities;
+using Pembrix.Configs.Tutorial;
+using Pembrix.Constants;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
@@ -7,6 +9,7 @@ using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Crates;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Controllers;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI.Currency;
@@ -107,6 +110,9 @@ public sealed partial class UIRootView
         crateButton.Face = face;
         crateButton.HasCratesMarker = hasCrates.SceneObject;
         rootView.CrateButtonView = crateButton;
+        // The crate lesson lifts the button over its overlay and aims its focus frame at it.
+        TutorialTag.Add(crate, GameConstants.TutorialConstants.CRATE_BUTTON_ANCHOR, TutorialSequenceType.Crate);
+        TutorialPositionTag.Add(crate, GameConstants.TutorialConstants.CRATE_BUTTON_ANCHOR);
         rootView._rewardButtons = RewardButtonsWidget.Build(rootView._leftPanel.SceneObject);
         UiTheme.RectOf(rootView._rewardButtons.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(20f, -320f);
         rootView._rightPanel = UiTheme.Node(hud, "RightPanel").AddComponent<CanvasGroup>();

@@ -1,7 +1,10 @@
+using Pembrix.Configs.Tutorial;
+using Pembrix.Constants;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.View.Art;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
@@ -32,6 +35,7 @@ public sealed partial class CrateWidget
     private Button _buttonOpenFree = null!;
     private Text _freeField = null!;
     private CrateBackground _background = null!;
+    private Component[] _tutorialAnchors = null!;
 
     public Button ButtonOpen => _buttonOpen;
 
@@ -99,6 +103,16 @@ public sealed partial class CrateWidget
         UiTheme.RectOf(widget._buttonAdsOpen.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(440f, 110f).SetPosition(0f, 170f);
         widget._buttonAdsOpen.SceneObject.SetActive(false);
         widget._buttonOpenFree.SceneObject.SetActive(false);
+
+        // The crate lesson holds both open buttons back until its openings and points at the middle of them.
+        var openAnchor = UiTheme.Node(root, "OpenButtonAnchor");
+        UiTheme.RectOf(openAnchor).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0.5f).SetSize(10f, 10f).SetPosition(0f, 95f);
+        widget._tutorialAnchors = new Component[]
+        {
+            TutorialPositionTag.Add(openAnchor, GameConstants.TutorialConstants.OPEN_CRATE_BUTTON_ANCHOR),
+            TutorialTag.Add(widget._buttonOpen.SceneObject, GameConstants.TutorialConstants.OPEN_CRATE_BUTTON_ANCHOR, TutorialSequenceType.Crate),
+            TutorialTag.Add(widget._buttonOpenFree.SceneObject, GameConstants.TutorialConstants.OPEN_CRATE_BUTTON_ANCHOR, TutorialSequenceType.Crate),
+        };
         return root;
     }
 }

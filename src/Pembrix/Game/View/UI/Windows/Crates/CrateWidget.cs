@@ -73,7 +73,8 @@ public sealed partial class CrateWidget : ViewAbstract
         ITutorialSystem tutorialSystem,
         IWindowsManager windowsManager,
         ITutorialSequencesManager tutorialSequencesManager,
-        IAudioManager audioManager)
+        IAudioManager audioManager,
+        ILocator scope)
     {
         _localizationsSystem = localizationsSystem;
         _resourcesSystem = resourcesSystem;
@@ -87,6 +88,7 @@ public sealed partial class CrateWidget : ViewAbstract
         _buttonOpen.OnClick.AddListener(HandleOpenClicked);
         _buttonOpenFree.OnClick.AddListener(HandleOpenClicked);
         _buttonAdsOpen.OnClick.AddListener(HandleAdsOpenClicked);
+        TutorialAnchors.Inject(scope, _tutorialAnchors);
         Inject();
     }
 
@@ -164,6 +166,12 @@ public sealed partial class CrateWidget : ViewAbstract
         if (_tutorialSystem?.ActiveSequence?.Type == TutorialSequenceType.Crate)
         {
             expected = _tutorialSequencesManager?.GetCurrentController<CratesSequenceController>()?.CurrentCrateReward ?? EntityType.None;
+
+            // The lesson has not come to its openings yet: a tap now would start a draw nobody waits for.
+            if (expected == EntityType.None)
+            {
+                return;
+            }
         }
 
         // Only slots that show a reward take part: no empty or stale entry reaches the draw.

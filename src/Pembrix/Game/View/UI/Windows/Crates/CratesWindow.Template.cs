@@ -1,6 +1,9 @@
+using Pembrix.Configs.Tutorial;
+using Pembrix.Constants;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Theme;
 
@@ -11,6 +14,9 @@ public sealed partial class CratesWindow
     /// <summary>The gap between two crate widgets of the row.</summary>
     public const float Spacing = 40f;
 
+    /// <summary>The crate lesson's bubble: its centre this high over the window's bottom edge.</summary>
+    public const float LessonBubbleHeight = 160f;
+
     private RectTransform _baseWindowContainer = null!;
     private Transform _pagesContainer = null!;
     private RectTransform _cratesContainer = null!;
@@ -18,6 +24,7 @@ public sealed partial class CratesWindow
     private Button _closeButton = null!;
     private Swipe _swipe = null!;
     private CratePrizesSpinProcessor _cratePrizesDrawWindow = null!;
+    private Component[] _tutorialAnchors = null!;
 
     public CratePrizesSpinProcessor PrizeReel => _cratePrizesDrawWindow;
 
@@ -69,6 +76,24 @@ public sealed partial class CratesWindow
         window._cratesContainer = UiTheme.RectOf(row).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetSize(CrateWidget.WidgetWidth, CrateWidget.WidgetHeight);
 
         window._cratePrizesDrawWindow = CratePrizesSpinProcessor.Build(root);
+
+        // The crate lesson's anchors: its bubble under the crate, the close button it points at in
+        // its last step (the only step in which the button works), and the reel's claim button.
+        var bubbleAnchor = UiTheme.Node(root, "LessonBubbleAnchor");
+        UiTheme.RectOf(bubbleAnchor).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0.5f).SetSize(10f, 10f).SetPosition(0f, LessonBubbleHeight);
+        var closeAnchor = UiTheme.Node(close.SceneObject, "LessonCloseAnchor");
+        UiTheme.RectOf(closeAnchor).SetAnchors(Anchors.Center).SetSize(10f, 10f);
+        var claim = window._cratePrizesDrawWindow.ClaimButton.SceneObject;
+        var claimTop = UiTheme.Node(claim, "LessonClaimTopAnchor");
+        UiTheme.RectOf(claimTop).SetAnchors(Anchors.Top).SetPivot(0.5f, 0.5f).SetSize(10f, 10f).SetPosition(0f, 40f);
+        window._tutorialAnchors = new Component[]
+        {
+            TutorialPositionTag.Add(bubbleAnchor, GameConstants.TutorialConstants.CRATES_WINDOW_BUBBLE_BOTTOM_ANCHOR),
+            TutorialPositionTag.Add(closeAnchor, GameConstants.TutorialConstants.CRATES_WINDOW_CLOSE_BUTTON_ANCHOR),
+            TutorialTag.Add(close.SceneObject, GameConstants.TutorialConstants.CRATES_WINDOW_CLOSE_BUTTON_ANCHOR, TutorialSequenceType.Crate, null, new[] { CratesSequenceController.ClosingStep }),
+            TutorialPositionTag.Add(claimTop, GameConstants.TutorialConstants.CLAIM_CRATE_REWARD_TOP_ANCHOR),
+            TutorialTag.Add(claim, GameConstants.TutorialConstants.CLAIM_CRATE_REWARD_ANCHOR, TutorialSequenceType.Crate),
+        };
         root.SetActive(false);
         return root;
     }

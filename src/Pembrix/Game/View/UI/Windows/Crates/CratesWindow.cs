@@ -9,6 +9,7 @@ using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tweening;
 using Pembrix.Engine.UI;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Factory;
@@ -65,6 +66,7 @@ public sealed partial class CratesWindow : AbstractWindow
 
         // The reel lies in the window, which waits inactive for its first showing; it takes the scene's services from here.
         container.Inject(_cratePrizesDrawWindow);
+        TutorialAnchors.Inject(container, _tutorialAnchors);
     }
 
     /// <summary>The row's place for a crate: −(i × W + i × S), W the crate widget's width and S the row's spacing.</summary>
@@ -173,6 +175,12 @@ public sealed partial class CratesWindow : AbstractWindow
         base.UpdateBeforeBecameVisible();
         CreateCrateWidgets();
         ShowWidgets();
+
+        // The lesson's tags on the new widgets take their state for the running step now, not at the step's end.
+        if (IsCrateLesson())
+        {
+            _tutorialSystem!.TriggerTutorialUpdate();
+        }
     }
 
     protected override async Task UpdateAfterBecameVisible()
@@ -269,6 +277,12 @@ public sealed partial class CratesWindow : AbstractWindow
 
     private void HandlePageClicked(CratePageWidget page)
     {
+        // The row stays on the tutorial crate while the lesson runs.
+        if (IsCrateLesson())
+        {
+            return;
+        }
+
         var index = _pageWidgets.IndexOf(page);
         if (index >= 0)
         {

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Pembrix.Configs.Crates;
+using Pembrix.Configs.Entities;
+using Pembrix.Configs.Tutorial;
+using Pembrix.Core.Internal.Data.Models.Crates;
+using Pembrix.Game.Controllers.Tutorial;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Tests.Startup;
+using static Pembrix.Constants.GameConstants.TutorialConstants;
+
+namespace Pembrix.Tests.Game.Tutorial;
+
+/// <summary>
+/// The crate lesson over a new game's real crates, resources and drivers: the crates window is a
+/// recorder whose state the test sets, its tags and anchors are recorders, and an opening does
+/// what the crate widget and the prize reel do (the crates system draws with the lesson's expected
+/// reward, then the reel's three events follow).
+/// </summary>
+internal sealed class CrateLessonRig : IDisposable
+{
+    public static readonly string[] PositionTags =
+    {
+        CRATE_BUTTON_ANCHOR, CRATES_WINDOW_BUBBLE_BOTTOM_ANCHOR, OPEN_CRATE_BUTTON_ANCHOR, CLAIM_CRATE_REWARD_TOP_ANCHOR, CRATES_WINDOW_CLOSE_BUTTON_ANCHOR,
+    };
+
+    private readonly List<ITutorialTag> _tags = new();
+
+    public CrateLessonRig()
+    {
+        // A rank no player has keeps the manager from chaining the lesson into the next one.
+        Rig = new TutorialManagerRig(new[] { TutorialConfigs.Sequence("Crate", 15, 1, steps: 6, rank: 99) });
+        Rig.Windows.Answers["HasOpenWindows"] = _ => Rig.OpenWindows.Count > 0;
+        var (window, windowFake) = Fake.Of<IWindow>();
+        windowFake.Answers["get_State"] = _ => WindowState;
+        Rig.Windows.Answers["GetOpenOrOpeningWindow"] = args => (WindowId)args[0]! == WindowId.CratesView && WindowState != WindowState.None ? window : null;
+        for (var i = 0; i < PositionTags.Length; i++)
+        {
+            Tutorial.RegisterTag(new PositionTag(PositionTags[i], new Vector3(100f + 10f * i, 200f + 10f * i, 0f)));
+        }
+
+        foreach (var id in new[] { CRATE_BUTTON_ANCHOR, OPEN_CRATE_BUTTON_ANCHOR, OPEN_CRATE_BUTTON_ANCHOR, OPEN_CRATE_BUTTON_ANCHOR, CLAIM_CRATE_REWARD_ANCHOR })
+        {
+            var tag = new RecordingTag(id);
+            _tags.Add(tag);
+            Rig.Manager.RegisterTutorialTag(tag);
+        }
+
+        Tutorial.OnStepCompleted += s => Completed++;
+
+        // Mines bought before the lesson have rolled every crate's prizes, the tutorial crate's too.
+        Game.ResourcesSystem!.AddResource(EntityType.Dollar, 100000f);
+        Game.MinesSystem!.TryPurchaseMine(Game.MinesSystem.GetMines()[0]);
+    }
+
+    public TutorialManagerRig Rig { get; }
+
+    public ITutorialSystem Tutorial => Rig.Tutorial;
+
+    public Pembrix.Game.Internal.Public.GameSystems Game => Rig.Fixture.Game;
+
+    public CratesSequenceController Lesson => Rig.Manager.GetCurrentController<CratesSequenceController>()!;
+
+    public CrateConfig TutorialCrate => Game.ConfigSystem.Config.CratesConfig.GetTutorialCrateConfig()!;
+
+    public WindowState WindowState { get; set; }
+
+    /// <summary>How many of the lesson's steps were completed.</summary>
+    public int Completed { get; private set; }
+
+    /// <summary>Whether every tag with the id was last held back (false) or let through (true).</summary>
+    public bool Allowed(string id) => _tags.OfType<RecordingTag>().Where(t => t.Id == id).All(t => t.IsAllowed);
+
+    public float Held => Game.ResourcesSystem!.GetResourceAmount(TutorialCrate.EntityType.Id);
+
+    public int Pointers
+    {
+        get
+        {
+            var container = Rig.Pointers.Container.Transform;
+            var n = 0;
+            for (var i = 0; i < container.ChildCount; i++)
+            {
+                n += container.GetChild(i).SceneObject.IsDestroyed ? 0 : 1;
+            }
+
+            return n;
+        }
+    }
+
+    public void Force()
+    {
+        Tutorial.TryForceSequence(TutorialSequenceType.Crate);
+        Step(10);
+    }
+
+    public void Step(int frames = 1) => Rig.Fixture.Host.Step(frames);
+
+    public void RunFor(float seconds) => Rig.Fixture.Host.RunFor(seconds);
+
+    public void Tap()
+    {
+        Rig.Player.Raise(nameof(Pembrix.Game.Controllers.IPlayerController.OnLockedScreenTapped));
+        Step(3);
+    }
+
+    public void StartShowing(WindowId window)
+    {
+        if (window == WindowId.CratesView)
+        {
+            WindowState = WindowState.Opening;
+        }
+
+        Rig.Windows.Raise("OnWindowStartShown", window);
+        Step(2);
+        if (window == WindowId.CratesView)
+        {
+            WindowState = WindowState.Opened;
+        }
+    }
+
+    /// <summary>The tutorial crate's open button: the crates system pays and draws with the lesson's expected reward; the prize, or null when it stayed closed.</summary>
+    public ICrateRewardModel? PressOpen()
+    {
+        var shown = Game.CratesSystem.GetRewardsForTutorialCrate(TutorialCrate.Rewards.SelectMany(g => g.Rewards).Select(r => r.Reward!.Id).ToList());
+        if (!Game.CratesSystem.TryOpenCrate(TutorialCrate, shown, Lesson.CurrentCrateReward, out var prize))
+        {
+            return null;
+        }
+
+        Game.GameEventsSystem.TutorialCrateStartOpenEvent.Publish();
+        Step(3);
+        return prize;
+    }
+
+    /// <summary>The reel stops on the prize; the claim button is pressed once the lesson points at it.</summary>
+    public void StopAndClaim()
+    {
+        Game.GameEventsSystem.TutorialCrateOpenedEvent.Publish();
+        RunFor(1.2f);
+        Game.GameEventsSystem.CrateRewardClaimedEvent.Publish();
+        RunFor(0.5f);
+    }
+
+    public void Dispose() => Rig.Dispose();
+
+    private sealed record PositionTag(string Id, Vector3 Position) : ITutorialPositionTag;
+
+    private sealed class RecordingTag : ITutorialTag
+    {
+        public RecordingTag(string id) => Id = id;
+
+        public string Id { get; }
+
+        public bool IsAllowed { get; private set; } = true;
+
+        public void PreventActivation() => IsAllowed = false;
+
+        public void AllowActivation() => IsAllowed = true;
+    }
+}
