@@ -21,10 +21,14 @@ namespace Pembrix.Tests.Game.Tutorial;
 /// </summary>
 internal sealed class TutorialManagerRig : IDisposable
 {
-    public TutorialManagerRig(JObject[] sequences, Action<TutorialElementsData>? table = null)
+    /// <summary>A new game over the sequences; or, given a fixture whose game was restarted, the next session of that game.</summary>
+    public TutorialManagerRig(JObject[] sequences, Action<TutorialElementsData>? table = null, GameplayFixture? restarted = null)
     {
-        Fixture = new GameplayFixture(c => TutorialConfigs.Use(c, sequences));
-        Fixture.StartNewGame();
+        Fixture = restarted ?? new GameplayFixture(c => TutorialConfigs.Use(c, sequences));
+        if (restarted == null)
+        {
+            Fixture.StartNewGame();
+        }
 
         var (user, userFake) = Fake.Of<IUserSystem>();
         userFake.Answers["GetRank"] = _ => Rank;
@@ -87,6 +91,8 @@ internal sealed class TutorialManagerRig : IDisposable
             .RegisterInstance<Pembrix.Game.Internal.Managers.MiniGames.IMiniGamesManager>(MiniGames.Manager)
             .RegisterInstance(Fixture.Game.ConfigSystem)
             .RegisterInstance(Fixture.Game.PlayerComicsSystem)
+            .RegisterInstance(Fixture.Game.Locate<Pembrix.Game.Internal.Systems.Comics.IDriversComicsSystem>())
+            .RegisterInstance(Fixture.Game.Locate<Pembrix.Game.Internal.Systems.Drivers.IDriversSystem>())
             .RegisterInstance<Pembrix.Core.Internal.Systems.Assets.IAssetsSystem>(Fixture.Assets)
             .RegisterInstance(Fake.Of<Pembrix.Game.Internal.Systems.Factory.ISceneObjectSystem>().Proxy)
             .RegisterInstance(Fake.Of<Pembrix.Core.Internal.Systems.Localizations.ILocalizationsSystem>().Proxy)

@@ -46,6 +46,7 @@ public sealed class TutorialElementsData : ITutorialsElementsData
         TutorialSequenceType.Quests => typeof(QuestsSequenceController),
         TutorialSequenceType.Crate => typeof(CratesSequenceController),
         TutorialSequenceType.ResourceCollectGame => typeof(ResourceCollectGameSequenceController),
+        TutorialSequenceType.Driver => typeof(DriverSequenceController),
         _ when Array.IndexOf(TutorialDialogSequenceController.DialogTypes, type) >= 0 => typeof(TutorialDialogSequenceController),
         _ => typeof(LessonPendingSequenceController),
     };

@@ -1,7 +1,10 @@
+using Pembrix.Configs.Tutorial;
+using Pembrix.Constants;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.Art;
 using Pembrix.Game.View.UI.Screens;
@@ -22,6 +25,7 @@ public sealed partial class ComicsWindow
     private Button _showNotesButton = null!;
     private Button _closeHitAreaButton = null!;
     private ScrollingComicsComponent _scrollingComicsComponent = null!;
+    private Component[] _tutorialAnchors = null!;
 
     public static SceneObject Build()
     {
@@ -103,6 +107,12 @@ public sealed partial class ComicsWindow
         window._assetLoadingFailMessage = failed.SceneObject;
         window._storyTextField = text;
         window._showNotesButton = notesButton;
+        // The driver lesson points at the notes button and lets it alone take a tap.
+        window._tutorialAnchors = new Component[]
+        {
+            TutorialPositionTag.Add(notesButton.SceneObject, GameConstants.TutorialConstants.COMICS_SHOW_NOTES_BUTTON_ANCHOR),
+            TutorialTag.Add(notesButton.SceneObject, GameConstants.TutorialConstants.COMICS_SHOW_NOTES_BUTTON_ANCHOR, TutorialSequenceType.Driver),
+        };
         window._closeHitAreaButton = hitArea;
         window._scrollingComicsComponent = scrolling;
         root.SetActive(false);

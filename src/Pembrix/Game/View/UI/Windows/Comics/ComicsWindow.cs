@@ -6,6 +6,7 @@ using Pembrix.Engine.Tweening;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Extensions;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Comics;
@@ -72,8 +73,9 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
     public int MinSecondsInOpenedState { get; set; } = 2;
 
     [Inject]
-    public void Inject(IPlayerComicsSystem playerComicsSystem, IDriversComicsSystem driversComicsSystem, ITutorialSystem tutorialSystem, ISceneObjectSystem sceneObjectSystem)
+    public void Inject(IPlayerComicsSystem playerComicsSystem, IDriversComicsSystem driversComicsSystem, ITutorialSystem tutorialSystem, ISceneObjectSystem sceneObjectSystem, ILocator scope)
     {
+        TutorialAnchors.Inject(scope, _tutorialAnchors);
         _playerComicsSystem = playerComicsSystem;
         _driversComicsSystem = driversComicsSystem;
         _tutorialSystem = tutorialSystem;

@@ -22,6 +22,7 @@ public sealed partial class DepositWindow
 
     private const float UpgradeLineHeight = 180f;
     private const float ResourceLineHeight = 130f;
+    private const float DriverLessonBubbleDepth = 620f;
 
     private readonly List<ResourceComponentView> _resourceComponents = new();
     private LocalizationComponent _resourceDepositField = null!;
@@ -66,6 +67,7 @@ public sealed partial class DepositWindow
 
         var upgrades = DepositUpgradeViewComponent.Create(body, UpgradeLineHeight);
         var anchors = UpgradeAnchors(upgrades);
+        anchors.AddRange(DriverLessonAnchors(body, assign));
         UiTheme.RectOf(upgrades.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(UpgradeLineHeight * 3f).SetPosition(0f, -275f);
 
         var resourcesTitle = UiTheme.Label(body, "ResourcesTitle", UiText.Of("deposit_resources"), UiTheme.BodySize, UiTheme.InkSoft, TextAlignment.Left);
@@ -96,13 +98,13 @@ public sealed partial class DepositWindow
         window._upgradeComponent = upgrades;
         window._navigationComponent = DepositNavigationViewComponent.Attach(prev, next);
         window._swipeComponent = swipe;
-        window._tutorialAnchors = anchors;
+        window._tutorialAnchors = anchors.ToArray();
         root.SetActive(false);
         return root;
     }
 
     // The upgrade lessons point at the three buy buttons and lift them over their overlay; the player guide points at the first.
-    private static Component[] UpgradeAnchors(DepositUpgradeViewComponent upgrades)
+    private static List<Component> UpgradeAnchors(DepositUpgradeViewComponent upgrades)
     {
         var lessons = new[] { TutorialSequenceType.FirstMineUpgrade, TutorialSequenceType.SecondMineUpgrade };
         var buttons = new[]
@@ -121,6 +123,20 @@ public sealed partial class DepositWindow
         var guide = upgrades.MiningSpeedUpgradeCostButton.SceneObject.AddComponent<PlayerGuideTagComponent>();
         guide.TagId = PlayerGuideTag.DepositView;
         anchors.Add(guide);
-        return anchors.ToArray();
+        return anchors;
+    }
+
+    // The driver lesson frames the driver button and lets it alone take a tap; its bubble stands
+    // under the driver row, over the upgrades, so neither the button nor its frame is covered.
+    private static Component[] DriverLessonAnchors(SceneObject body, Button assign)
+    {
+        var bubble = UiTheme.Node(body, "DriverLessonBubble");
+        UiTheme.RectOf(bubble).SetAnchors(Anchors.TopStretch).SetHeight(0f).SetPosition(0f, -DriverLessonBubbleDepth);
+        return new Component[]
+        {
+            TutorialPositionTag.Add(assign.SceneObject, GameConstants.TutorialConstants.DRIVER_BUTTON_ANCHOR),
+            TutorialTag.Add(assign.SceneObject, GameConstants.TutorialConstants.DRIVER_BUTTON_ANCHOR, TutorialSequenceType.Driver),
+            TutorialPositionTag.Add(bubble, GameConstants.TutorialConstants.DEPOSIT_WINDOW_BUBBLE_TOP_ANCHOR),
+        };
     }
 }

@@ -4,6 +4,7 @@ using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
@@ -28,6 +29,7 @@ public sealed partial class DriverSelectionWindow
     private SceneObject _activeSlotTransform = null!;
     private SceneObject _emptySlotHint = null!;
     private TutorialPositionTag _chooseTutorialDriverTag = null!;
+    private TutorialTag _chooseTutorialDriverButtonTag = null!;
 
     public IReadOnlyList<DriverCard> DriversCards => _driversCards;
 
@@ -39,6 +41,9 @@ public sealed partial class DriverSelectionWindow
 
     /// <summary>The driver lesson's anchor, on the choose button of the lesson's driver.</summary>
     public TutorialPositionTag ChooseTutorialDriverTag => _chooseTutorialDriverTag;
+
+    /// <summary>The driver lesson's hold on that choose button.</summary>
+    public TutorialTag ChooseTutorialDriverButtonTag => _chooseTutorialDriverButtonTag;
 
     /// <summary>The anchor's id in this edition.</summary>
     public static string ChooseTutorialDriverTagId => ApplicationConstants.IsKoviraPlatform
@@ -102,10 +107,13 @@ public sealed partial class DriverSelectionWindow
             window._levelTags.Add(new Dictionary<string, string> { ["0"] = string.Empty });
         }
 
-        // Placed on the lesson driver's card here, and kept there as the cards are filled.
-        var tagAnchor = UiTheme.Node(window._driversCards[(int)DriversController.TutorialDriver - 1].ChooseButton.SceneObject, "TutorialTag");
+        // Placed on the lesson driver's card here, and kept there as the cards are filled. The
+        // button itself is lifted over the lesson's overlay, so it alone takes the lesson's tap.
+        var chooseButton = window._driversCards[(int)DriversController.TutorialDriver - 1].ChooseButton.SceneObject;
+        var tagAnchor = UiTheme.Node(chooseButton, "TutorialTag");
         UiTheme.RectOf(tagAnchor).Fill();
         window._chooseTutorialDriverTag = TutorialPositionTag.Add(tagAnchor, ChooseTutorialDriverTagId);
+        window._chooseTutorialDriverButtonTag = TutorialTag.Add(chooseButton, ChooseTutorialDriverTagId, TutorialSequenceType.Driver);
 
         window._closeViewButton = close;
         window._listTransform = list;

@@ -8,6 +8,7 @@ using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Drivers;
@@ -55,7 +56,7 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
             scope.Inject(_driversCards[i]);
         }
 
-        scope.Inject(_chooseTutorialDriverTag);
+        TutorialAnchors.Inject(scope, new Component[] { _chooseTutorialDriverTag, _chooseTutorialDriverButtonTag });
     }
 
     public override async Task Show(AbstractWindowParams? windowParams)
