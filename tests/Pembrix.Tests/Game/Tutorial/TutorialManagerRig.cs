@@ -90,6 +90,8 @@ internal sealed class TutorialManagerRig : IDisposable
             .RegisterInstance(Fixture.Game.ResourceGatheringGameSystem)
             .RegisterInstance<Pembrix.Game.Internal.Managers.MiniGames.IMiniGamesManager>(MiniGames.Manager)
             .RegisterInstance(Fixture.Game.ConfigSystem)
+            .RegisterInstance(Fixture.Game.ResearchSystem)
+            .RegisterInstance(Fixture.Game.ProductionSystem!)
             .RegisterInstance(Fixture.Game.PlayerComicsSystem)
             .RegisterInstance(Fixture.Game.Locate<Pembrix.Game.Internal.Systems.Comics.IDriversComicsSystem>())
             .RegisterInstance(Fixture.Game.Locate<Pembrix.Game.Internal.Systems.Drivers.IDriversSystem>())

@@ -186,6 +186,7 @@ public static class GameScenes
         tutorialElements.TutorialBubble = tutorial.Bubble;
         tutorialElements.AdvisorWindow = tutorial.AdvisorWindow;
         tutorialElements.ShuttleEmojiRef = new SceneTemplate(ShuttleEmoji.Key, ShuttleEmoji.Build);
+        tutorialElements.RefineryBuilding = map.Refinery;
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
         if (ApplicationConstants.UseNoAds)

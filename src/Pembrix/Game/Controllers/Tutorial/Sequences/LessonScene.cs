@@ -8,7 +8,7 @@ using Pembrix.Game.View.Buildings.Mines;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
 
-/// <summary>The map objects a lesson works with, looked up at each run: the mines in scene order and the main base.</summary>
+/// <summary>The map objects a lesson works with, looked up at each run: the mines in scene order, the main base and the refinery.</summary>
 public sealed class LessonScene
 {
     private readonly ISceneContextProvider _sceneContextProvider;
@@ -27,6 +27,10 @@ public sealed class LessonScene
     public IMapBuilding MainBase =>
         _data.MainBaseBuilding ?? (IMapBuilding?)_sceneContextProvider.Get<MainBaseBuildingView>() ?? _sceneContextProvider.GetByInterface<IMapBuilding>()
         ?? throw new InvalidOperationException("The scene has no main base building.");
+
+    public IMapBuilding Refinery =>
+        _data.RefineryBuilding ?? (IMapBuilding?)_sceneContextProvider.Get<RefineryBuildingView>()
+        ?? throw new InvalidOperationException("The scene has no refinery building.");
 
     /// <summary>The screen position of the position tag under the id; a lookup failure when none is registered.</summary>
     public static Vector2 TagPoint(ITutorialSystem tutorialSystem, string id)

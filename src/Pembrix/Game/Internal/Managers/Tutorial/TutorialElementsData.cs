@@ -47,6 +47,7 @@ public sealed class TutorialElementsData : ITutorialsElementsData
         TutorialSequenceType.Crate => typeof(CratesSequenceController),
         TutorialSequenceType.ResourceCollectGame => typeof(ResourceCollectGameSequenceController),
         TutorialSequenceType.Driver => typeof(DriverSequenceController),
+        TutorialSequenceType.Research => typeof(ResearchSequenceController),
         _ when Array.IndexOf(TutorialDialogSequenceController.DialogTypes, type) >= 0 => typeof(TutorialDialogSequenceController),
         _ => typeof(LessonPendingSequenceController),
     };

@@ -1,6 +1,9 @@
+using Pembrix.Configs.Tutorial;
+using Pembrix.Constants;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Production;
 
@@ -43,6 +46,11 @@ public sealed partial class ResearchCard
         var button = UiTheme.Button(normal, "ResearchButton", "Research", ButtonStyle.Primary);
         UiTheme.RectOf(button.SceneObject).SetAnchors(Anchors.Right).SetPivot(1f, 0.5f).SetSize(240f, 110f).SetPosition(-30f, 0f);
         var pointer = UiTheme.Node(button.SceneObject, "GuidePointer");
+
+        // The research lesson points at the button and lifts it; the window injects these on refinery cards only,
+        // and a locked card hides its button, so only a card that can be researched comes over the overlay.
+        TutorialPositionTag.Add(pointer, GameConstants.TutorialConstants.RESEARCH_CARD_ANCHOR);
+        TutorialTag.Add(button.SceneObject, GameConstants.TutorialConstants.RESEARCH_CARD_ANCHOR, TutorialSequenceType.Research);
 
         var locked = UiTheme.Node(root, "Locked");
         UiTheme.RectOf(locked).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(120f).SetPosition(0f, 30f);

@@ -1,8 +1,11 @@
+using Pembrix.Configs.Tutorial;
+using Pembrix.Constants;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Controllers;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Buttons;
 using Pembrix.Game.View.UI.Screens;
@@ -92,6 +95,13 @@ public static class MainMenuBar
         toggle.Bind(window, selected, group);
         var holder = tab.AddComponent<MainMenuButton>();
         holder.Bind(deselectedButton, selectedButton, hit, index);
+        if (window == WindowId.ResearchView)
+        {
+            // The research lesson frames this tab and lets only it be pressed.
+            TutorialPositionTag.Add(tab, GameConstants.TutorialConstants.RESEARCH_BUTTON_ANCHOR);
+            TutorialTag.Add(tab, GameConstants.TutorialConstants.RESEARCH_BUTTON_ANCHOR, TutorialSequenceType.Research);
+        }
+
         return toggle;
     }
 

@@ -1,0 +1,364 @@
+using System.Numerics;
+using Pembrix.Configs.Entities;
+using Pembrix.Configs.Production;
+using Pembrix.Core.Internal.Data.Models.Research;
+using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine.Async;
+using Pembrix.Game.Internal.Managers.Tutorial;
+using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Production;
+using Pembrix.Game.Internal.Systems.Research;
+using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.View.Buildings;
+using static Pembrix.Constants.GameConstants.TutorialConstants;
+
+namespace Pembrix.Game.Controllers.Tutorial.Sequences;
+
+/// <summary>
+/// The first research and the first refinery recipe: the research button, the first research's
+/// card, the refinery on the map, a slot of its production window and a recipe. Sand and bauxite
+/// are topped up for the lesson while the step that needs them is still to be done.
+/// </summary>
+public sealed class ResearchSequenceController : AbstractTutorialSequenceController
+{
+    public const float FirstSandTarget = 600f;
+    public const float BauxiteTarget = 250f;
+    public const float RecipeSandTarget = 1000f;
+    public const float RefineryFocusYOffset = 50f;
+    public static readonly Vector2 ResearchButtonFocusSize = new(320f, 320f);
+    public static readonly Vector2 RefineryFocusSize = new(550f, 550f);
+    public static readonly Vector2 SlotFocusSize = new(700f, 700f);
+    public static readonly Vector2 RecipeFocusSize = new(800f, 800f);
+
+    /// <summary>The first research of the tree: the one that opens the refinery.</summary>
+    private const int FirstResearchIndex = 0;
+
+    private readonly IResearchSystem _researchSystem;
+    private readonly IResourcesSystem _resourcesSystem;
+    private readonly IProductionSystem? _productionSystem;
+    private readonly LessonScene _scene;
+    private IMapBuilding? _refinery;
+    private IWindow? _recipeWindow;
+    private bool _researchWindowOpened;
+    private bool _researchRefineryCompleted;
+    private bool _productionWindowOpened;
+    private bool _selectRecipeWindowOpened;
+    private bool _researchWindowSubscribed;
+    private bool _researchSubscribed;
+    private bool _productionWindowSubscribed;
+    private bool _recipeWindowSubscribed;
+
+    public ResearchSequenceController(
+        ITutorialSystem tutorialSystem,
+        IGameEventsSystem gameEventsSystem,
+        IAnalyticsSystem analyticsSystem,
+        ILocalizationsSystem localizationsSystem,
+        IUserSystem userSystem,
+        ISceneContextProvider sceneContextProvider,
+        ITutorialSequencesManager tutorialSequencesManager,
+        IWindowsManager windowsManager,
+        IUIRootPresenter uiRootController,
+        IArrowPointerFactory arrowPointerFactory,
+        ITutorialsElementsData tutorialConfigData,
+        IResearchSystem researchSystem,
+        IResourcesSystem resourcesSystem,
+        IProductionSystem? productionSystem = null)
+        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+    {
+        _researchSystem = researchSystem ?? throw new ArgumentNullException(nameof(researchSystem));
+        _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
+        _productionSystem = productionSystem;
+        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
+    }
+
+    public override async Task Start(ITutorialSequenceModel sequence)
+    {
+        await base.Start(sequence);
+
+        // A flag left from an earlier run must not end this run's waits.
+        _researchWindowOpened = false;
+        _researchRefineryCompleted = false;
+        _productionWindowOpened = false;
+        _selectRecipeWindowOpened = false;
+        _recipeWindow = null;
+
+        await ExecuteStep_1();
+        await ExecuteStep_2();
+        await ExecuteStep_3();
+        await ExecuteStep_4();
+        await ExecuteStep_5();
+        CompleteSequence();
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        RemoveResearchWindowHandler();
+        RemoveResearchHandler();
+        RemoveProductionWindowHandler();
+        RemoveRecipeWindowHandler();
+    }
+
+    /// <summary>Adds the Sand missing up to <paramref name="requiredAmount"/>.</summary>
+    public void AddSandWhenNeeded(int requiredAmount) => TopUp(EntityType.Sand, requiredAmount);
+
+    /// <summary>Adds the Bauxite missing up to 250.</summary>
+    public void AddBauxiteWhenNeeded() => TopUp(EntityType.Bauxite, BauxiteTarget);
+
+    /// <summary>The research button of the menu, until the research window starts to show.</summary>
+    public async Task ExecuteStep_1()
+    {
+        if (IsFirstResearchCompleted())
+        {
+            CompleteStep();
+            return;
+        }
+
+        AddSandWhenNeeded((int)FirstSandTarget);
+        AddBauxiteWhenNeeded();
+        var tag = TutorialSequencesManager.GetTutorialTag(RESEARCH_BUTTON_ANCHOR);
+        tag?.PreventActivation();
+        await ShowBubbleOnScreenCenterWithOffset(0f);
+        await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, RESEARCH_BUTTON_ANCHOR), ResearchButtonFocusSize, Vector2.Zero);
+        WindowsManager.OnWindowStartShown += HandleResearchWindowStartShown;
+        _researchWindowSubscribed = true;
+        tag?.AllowActivation();
+        await EngineAsync.WaitUntil(IsResearchWindowOpened);
+
+        await HideBubbleAsync();
+        await RemoveFocus();
+        CompleteStep();
+    }
+
+    /// <summary>The first research's card, until that research is completed.</summary>
+    public async Task ExecuteStep_2()
+    {
+        if (IsFirstResearchCompleted())
+        {
+            CompleteStep();
+            return;
+        }
+
+        // The window builds its cards as it shows; a card made after the last step event is lifted by a refresh.
+        await WaitForWindowOpened(WindowId.ResearchView);
+        TutorialSystem.TriggerTutorialUpdate();
+        var tag = TutorialSequencesManager.GetTutorialTag(RESEARCH_CARD_ANCHOR);
+        tag?.PreventActivation();
+        await ShowBubbleOnScreenCenterWithOffset(0f);
+        CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, RESEARCH_CARD_ANCHOR), 0);
+        _researchSystem.OnResearchCompleted += HandleRefineryCompleted;
+        _researchSubscribed = true;
+        tag?.AllowActivation();
+        await EngineAsync.WaitUntil(IsRefineryResearchCompleted);
+
+        RemoveAllPointers();
+        await HideBubbleAsync();
+        CompleteStep();
+    }
+
+    /// <summary>The refinery on the map, until its production window starts to show.</summary>
+    public async Task ExecuteStep_3()
+    {
+        await WindowsManager.CloseAsync(WindowId.ResearchView);
+        var refinery = _scene.Refinery;
+        _refinery = refinery;
+        var center = refinery.BuildingCenter;
+        await CameraZoomToAndFocusOnAsync(TutorialMiddleZoom, center, 1f);
+        await FocusOnWorldObjectWithYOffset(center, RefineryFocusSize, RefineryFocusYOffset);
+        await ShowBubbleOverFocus();
+        CreatePointerToWorldObject(refinery.PointerPointPosition, 0);
+        refinery.ToggleInteractivity(true);
+        PlayerInput?.UnlockScreenInput(true);
+        WindowsManager.OnWindowStartShown += HandleProductionWindowStartShown;
+        _productionWindowSubscribed = true;
+        await EngineAsync.WaitUntil(IsRefinerySelected);
+
+        RemoveAllPointers();
+        await RemoveFocus();
+        await EngineAsync.WaitUntil(IsProductionWindowOpened);
+        PlayerInput?.LockScreenInput();
+        await HideBubbleAsync();
+        CompleteStep();
+    }
+
+    /// <summary>A slot of the refinery window, until the recipe window is fully open.</summary>
+    public async Task ExecuteStep_4()
+    {
+        var tag = TutorialSequencesManager.GetTutorialTag(REFINERY_WINDOW_SLOT_ANCHOR);
+        tag?.PreventActivation();
+
+        // The slot is framed where it stands once the window has finished opening.
+        await WaitForWindowOpened(WindowId.ProductionView);
+        await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, REFINERY_WINDOW_SLOT_ANCHOR), SlotFocusSize, Vector2.Zero);
+        await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, PRODUCTION_WINDOW_BUBBLE_TOP_ANCHOR));
+        WindowsManager.OnWindowStartShown += HandleSelectRecipeWindowStartShown;
+        _recipeWindowSubscribed = true;
+        tag?.AllowActivation();
+        await EngineAsync.WaitUntil(IsSelectRecipeWindowOpened);
+
+        await RemoveFocus();
+        await HideBubbleAsync();
+        await EngineAsync.WaitUntil(IsRecipeWindowFullyOpen);
+        CompleteStep();
+    }
+
+    /// <summary>A recipe, until the recipe window starts to close.</summary>
+    public async Task ExecuteStep_5()
+    {
+        // A recipe already on a refinery slot (a replay after the pick) gets no second top-up.
+        if (!IsRefineryRecipeChosen())
+        {
+            AddSandWhenNeeded((int)RecipeSandTarget);
+        }
+
+        var tag = TutorialSequencesManager.GetTutorialTag(RECIPE_WINDOW_SLOT_ANCHOR);
+        tag?.PreventActivation();
+        await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, RECIPE_WINDOW_SLOT_ANCHOR), RecipeFocusSize, Vector2.Zero);
+        await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, RECIPE_WINDOW_BUBBLE_ANCHOR));
+        tag?.AllowActivation();
+        _recipeWindow = WindowsManager.GetOpenOrOpeningWindow(WindowId.SelectRecipesView);
+        await EngineAsync.WaitUntil(IsRecipeWindowClosing);
+
+        await RemoveFocus();
+        await HideBubbleAsync();
+        CompleteStep();
+    }
+
+    private bool IsFirstResearchCompleted() => _researchSystem.IsResearchCompleted(FirstResearchIndex);
+
+    private bool IsResearchWindowOpened() => _researchWindowOpened;
+
+    private bool IsRefineryResearchCompleted() => _researchRefineryCompleted;
+
+    private bool IsRefinerySelected() => _refinery is { IsSelected: true };
+
+    private bool IsProductionWindowOpened() => _productionWindowOpened;
+
+    private bool IsSelectRecipeWindowOpened() => _selectRecipeWindowOpened;
+
+    // A recipe window that is already gone ends the wait too, so the lesson cannot hang on it.
+    private bool IsRecipeWindowFullyOpen()
+    {
+        var window = WindowsManager.GetOpenOrOpeningWindow(WindowId.SelectRecipesView);
+        return window == null || window.State >= WindowState.Opened;
+    }
+
+    private bool IsRecipeWindowClosing() => _recipeWindow == null || _recipeWindow.State >= WindowState.Closing;
+
+    private bool IsRefineryRecipeChosen()
+    {
+        if (_productionSystem == null)
+        {
+            return false;
+        }
+
+        var slots = _productionSystem.GetSlots(ProductionType.Refinery);
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].Recipe != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void TopUp(EntityType type, float target)
+    {
+        var missing = target - _resourcesSystem.GetResourceAmount(type);
+        if (missing > 0f)
+        {
+            _resourcesSystem.AddResource(type, missing, false, false);
+        }
+    }
+
+    // Each window handler waits for its own window: another one starting to show (an offer from
+    // the queue, say) does not end the step.
+    private void HandleResearchWindowStartShown(WindowId windowId)
+    {
+        if (windowId != WindowId.ResearchView)
+        {
+            return;
+        }
+
+        RemoveResearchWindowHandler();
+        _researchWindowOpened = true;
+    }
+
+    // Only the first research, the one the card stands for, ends the step.
+    private void HandleRefineryCompleted(IResearchModel research)
+    {
+        if (!IsFirstResearchCompleted())
+        {
+            return;
+        }
+
+        RemoveResearchHandler();
+        _researchRefineryCompleted = true;
+    }
+
+    private void HandleProductionWindowStartShown(WindowId windowId)
+    {
+        if (windowId != WindowId.ProductionView)
+        {
+            return;
+        }
+
+        RemoveProductionWindowHandler();
+        _productionWindowOpened = true;
+    }
+
+    private void HandleSelectRecipeWindowStartShown(WindowId windowId)
+    {
+        if (windowId != WindowId.SelectRecipesView)
+        {
+            return;
+        }
+
+        RemoveRecipeWindowHandler();
+        _selectRecipeWindowOpened = true;
+    }
+
+    private void RemoveResearchWindowHandler()
+    {
+        if (_researchWindowSubscribed)
+        {
+            WindowsManager.OnWindowStartShown -= HandleResearchWindowStartShown;
+            _researchWindowSubscribed = false;
+        }
+    }
+
+    private void RemoveResearchHandler()
+    {
+        if (_researchSubscribed)
+        {
+            _researchSystem.OnResearchCompleted -= HandleRefineryCompleted;
+            _researchSubscribed = false;
+        }
+    }
+
+    private void RemoveProductionWindowHandler()
+    {
+        if (_productionWindowSubscribed)
+        {
+            WindowsManager.OnWindowStartShown -= HandleProductionWindowStartShown;
+            _productionWindowSubscribed = false;
+        }
+    }
+
+    private void RemoveRecipeWindowHandler()
+    {
+        if (_recipeWindowSubscribed)
+        {
+            WindowsManager.OnWindowStartShown -= HandleSelectRecipeWindowStartShown;
+            _recipeWindowSubscribed = false;
+        }
+    }
+}
