@@ -41,7 +41,8 @@ public sealed class TransactionPageTests
         host.Run(async () =>
         {
             var page = KoviraTransactionPage.Show(host.Engine, sdk, worker, new KoviraPayment(paymentId, "transaction_page", url + "/pay/" + paymentId));
-            Assert.False(page.PayButton.SceneObject.ActiveSelf);
+            // A loopback answer can come back before Show returns; Pay is never shown before the price is.
+            Assert.True(!page.PayButton.SceneObject.ActiveSelf || page.PriceText == "300 gold");
             await Until(() => page.PayButton.SceneObject.ActiveSelf);
             Assert.Equal(("Main base", "300 gold", KoviraTransactionPage.Gold(gold)), (page.ProductText, page.PriceText, page.BalanceText));
             switch (press)

@@ -1,16 +1,16 @@
 using System.Globalization;
 using Pembrix.Configs.Shop;
-using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Systems.Drivers;
 using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.Managers.Analytics;
 
 namespace Pembrix.Game.View.UI.Windows.Shop.Widgets;
 
@@ -26,7 +26,6 @@ public sealed partial class DriverItemWithPriceWidget : DriverItemWidget
     private IWindowsManager? _windowsManager;
     private ISceneContextProvider? _sceneContextProvider;
     private IAudioManager? _audioManager;
-    private IAnalyticsSystem? _analyticsSystem;
 
     public Text CostText => _costText;
 
@@ -43,9 +42,6 @@ public sealed partial class DriverItemWithPriceWidget : DriverItemWidget
         _sceneContextProvider = sceneContextProvider;
         _audioManager = audioManager;
     }
-
-    [Inject]
-    public void InjectAnalytics(ILocator scope) => scope.TryLocate(out _analyticsSystem);
 
     public void Setup(PricedEntity truckerProduct)
     {
@@ -102,7 +98,7 @@ public sealed partial class DriverItemWithPriceWidget : DriverItemWidget
 
             _resourcesSystem.SubtractResource(currency, price, false, false);
             UpdateCost();
-            ShopMilestones.SendShopDriverPurchasedEvent(_analyticsSystem);
+            FirebaseManager.Instance?.SendShopDriverPurchasedEvent();
             _audioManager?.PlaySFX(AudioId.SellItem, 1f);
         }
         else

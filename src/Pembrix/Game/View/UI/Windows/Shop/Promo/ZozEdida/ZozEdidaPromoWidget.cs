@@ -3,7 +3,6 @@ using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
 using Pembrix.Configs.Tutorial;
-using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Controllers;
@@ -14,6 +13,7 @@ using Pembrix.Game.Internal.Systems.Factory;
 using Pembrix.Game.Internal.Systems.Rewards;
 using Pembrix.Game.Internal.Systems.Shop;
 using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Windows.Shop.Widgets;
 
@@ -35,7 +35,6 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
     private IGameEventsSystem? _gameEventsSystem;
     private ITutorialSystem? _tutorialSystem;
     private GameStateManager? _gameStateManager;
-    private IAnalyticsSystem? _analyticsSystem;
     private ItemPackWidget? _purchasingWidget;
     private bool _listening;
     private bool _purchaseListening;
@@ -55,7 +54,6 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
         _gameEventsSystem = gameEventsSystem;
         _tutorialSystem = tutorialSystem;
         scope.Inject(_title);
-        scope.TryLocate(out _analyticsSystem);
         _gameStateManager = sceneContextProvider.Get<GameStateManager>();
         if (_listening)
         {
@@ -128,7 +126,7 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
         if (product.IsFree)
         {
             _rewardsSystem?.ClaimZozEdidaForFree();
-            ShopMilestones.SendFreeZozedidaClaimedEvent(_analyticsSystem);
+            FirebaseManager.Instance?.SendFreeZozedidaClaimedEvent();
             PublishFlyingCurrenciesEvent(PositionOf(widget), widget.CurrentAmount);
             CreateWidgets();
             return;
