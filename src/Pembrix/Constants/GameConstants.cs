@@ -142,6 +142,7 @@ public static partial class GameConstants
         public const string DEPOSIT_WINDOW_BUBBLE_TOP_ANCHOR = "DEPOSIT_WINDOW_TOP";
         public const string PRODUCTION_WINDOW_BUBBLE_TOP_ANCHOR = "PRODUCTION_WINDOW_TOP";
         public const string RECIPE_WINDOW_BUBBLE_ANCHOR = "RECIPE_WINDOW_BUBBLE";
+        public const string RECIPE_WINDOW_ANCHOR = "RECIPE_WINDOW";
         public const string SHUTTLE_EMOJI_ANCHOR = "SHUTTLE_EMOJI_ANCHOR";
         public const string COLLECT_MINE_RESOURCE_ICON_ANCHOR = "COLLECT_MINE_RESOURCE_ICON";
         public const string COLLECT_MINE_RESOURCE_TIMER_ANCHOR = "COLLECT_MINE_RESOURCE_TIMER";

@@ -21,6 +21,8 @@ public static class MainMenuBar
 {
     public const string TabPrefix = "Tab";
 
+    private static readonly int[] ResearchLessonStep = { 1 };
+
     /// <summary>The tabs in order: window, caption key, icon colour.</summary>
     public static readonly (WindowId Window, string CaptionKey, Color Icon)[] Tabs =
     {
@@ -97,9 +99,9 @@ public static class MainMenuBar
         holder.Bind(deselectedButton, selectedButton, hit, index);
         if (window == WindowId.ResearchView)
         {
-            // The research lesson frames this tab and lets only it be pressed.
+            // The research lesson frames this tab and has it pressed in its first step only.
             TutorialPositionTag.Add(tab, GameConstants.TutorialConstants.RESEARCH_BUTTON_ANCHOR);
-            TutorialTag.Add(tab, GameConstants.TutorialConstants.RESEARCH_BUTTON_ANCHOR, TutorialSequenceType.Research);
+            TutorialTag.Add(tab, GameConstants.TutorialConstants.RESEARCH_BUTTON_ANCHOR, TutorialSequenceType.Research, null, ResearchLessonStep);
         }
 
         return toggle;

@@ -15,6 +15,10 @@ public sealed partial class ProductionWindow
 {
     private const float TabsHeight = 110f;
 
+    /// <summary>The research lesson's step that has the first slot pressed, and its bubble's point, inside the panel's header.</summary>
+    private const int LessonSlotStep = 4;
+    private const float LessonBubbleY = -40f;
+
     private Text _productionSpeedLevelLabel = null!;
     private ProductionSlotsCollectionView _slotsCollectionView = null!;
     private TabView _refineryTab = null!;
@@ -66,9 +70,11 @@ public sealed partial class ProductionWindow
         var anchors = ResearchLessonAnchors.Add(
             collection.SlotViews[0].AddResourceButton.SceneObject,
             GameConstants.TutorialConstants.REFINERY_WINDOW_SLOT_ANCHOR,
+            LessonSlotStep,
             panel,
             "ProductionWindowTop",
-            GameConstants.TutorialConstants.PRODUCTION_WINDOW_BUBBLE_TOP_ANCHOR);
+            GameConstants.TutorialConstants.PRODUCTION_WINDOW_BUBBLE_TOP_ANCHOR,
+            LessonBubbleY);
 
         var mover = root.AddComponent<VerticalScrollMoverComponent>();
         mover.Scroll = collection.Scroll;

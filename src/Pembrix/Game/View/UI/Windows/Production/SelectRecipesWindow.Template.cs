@@ -1,7 +1,9 @@
+using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Theme;
 
@@ -12,6 +14,10 @@ public sealed partial class SelectRecipesWindow
 {
     /// <summary>Enough cards for the largest recipe group.</summary>
     public const int CardsCount = 40;
+
+    /// <summary>The research lesson's step that has the first recipe picked, and its bubble's point, just over the panel.</summary>
+    private const int LessonRecipeStep = 5;
+    private const float LessonBubbleY = 40f;
 
     private List<RecipeCardView> _recipesCards = null!;
     private ScrollRect _scroll = null!;
@@ -45,12 +51,18 @@ public sealed partial class SelectRecipesWindow
         var anchors = ResearchLessonAnchors.Add(
             cards[0].ApplyButton.SceneObject,
             GameConstants.TutorialConstants.RECIPE_WINDOW_SLOT_ANCHOR,
+            LessonRecipeStep,
             panel,
             "RecipeWindowTop",
-            GameConstants.TutorialConstants.RECIPE_WINDOW_BUBBLE_ANCHOR);
+            GameConstants.TutorialConstants.RECIPE_WINDOW_BUBBLE_ANCHOR,
+            LessonBubbleY);
+
+        // The lesson lifts the refinery window's slot, which would show through this window; the
+        // panel comes over it, lifted for the lesson but never pressable as a whole.
+        var lifted = TutorialTag.Add(panel, GameConstants.TutorialConstants.RECIPE_WINDOW_ANCHOR, TutorialSequenceType.Research, null, Array.Empty<int>());
 
         var window = root.AddComponent<SelectRecipesWindow>();
-        window._tutorialAnchors = anchors;
+        window._tutorialAnchors = [.. anchors, lifted];
         window._recipesCards = cards;
         window._scroll = scroll;
         close.IsCancel = true;
