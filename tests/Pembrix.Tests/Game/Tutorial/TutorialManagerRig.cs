@@ -69,7 +69,10 @@ internal sealed class TutorialManagerRig : IDisposable
         var (analytics, analyticsFake) = Fake.Of<Pembrix.Core.Internal.Systems.Analytics.IAnalyticsSystem>();
         analyticsFake.Answers["SendEvent"] = args => Sent(args);
         analyticsFake.Answers["SendFirebaseEvent"] = args => Sent(args);
-        var milestones = new SceneObject("Milestones").AddComponent<Pembrix.Game.Managers.Analytics.FirebaseManager>();
+        // The scene's milestone manager, found by the lessons in the host's scene.
+        var milestonesObject = new SceneObject("Milestones");
+        Fixture.Host.Engine.Scenes.ActiveScene.Add(milestonesObject);
+        var milestones = milestonesObject.AddComponent<Pembrix.Game.Managers.Analytics.FirebaseManager>();
         milestones.Inject(
             Fixture.Game.MinesSystem!,
             Fake.Of<Pembrix.Game.Internal.Systems.Boosts.IBoostSystem>().Proxy,
@@ -80,7 +83,6 @@ internal sealed class TutorialManagerRig : IDisposable
             windows,
             new SceneComponents(SceneObjects),
             Fake.Of<Pembrix.Core.Internal.Systems.Configs.IConfigsSystem>().Proxy);
-        SceneObjects.Add(milestones);
         Container = new Container()
             .RegisterInstance<ITutorialSystem>(Fixture.Tutorial)
             .RegisterInstance(analytics)

@@ -46,7 +46,6 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
     protected readonly IUIRootPresenter UiRootController;
 
     private readonly IUserSystem _userSystem;
-    private readonly ISceneContextProvider _sceneContextProvider;
     private readonly IArrowPointerFactory _arrowPointerFactory;
     private Camera? _camera;
     private Vector2 _crateButtonSize;
@@ -69,7 +68,7 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
         AnalyticsSystem = analyticsSystem ?? throw new ArgumentNullException(nameof(analyticsSystem));
         LocalizationsSystem = localizationsSystem ?? throw new ArgumentNullException(nameof(localizationsSystem));
         _userSystem = userSystem ?? throw new ArgumentNullException(nameof(userSystem));
-        _sceneContextProvider = sceneContextProvider ?? throw new ArgumentNullException(nameof(sceneContextProvider));
+        ArgumentNullException.ThrowIfNull(sceneContextProvider);
         TutorialSequencesManager = tutorialSequencesManager ?? throw new ArgumentNullException(nameof(tutorialSequencesManager));
         WindowsManager = windowsManager ?? throw new ArgumentNullException(nameof(windowsManager));
         UiRootController = uiRootController ?? throw new ArgumentNullException(nameof(uiRootController));
@@ -87,9 +86,6 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
 
     /// <summary>The middle of the map camera's zoom range, rounded up.</summary>
     protected int TutorialMiddleZoom => MiddleZoom(PlayerController?.MinZoom ?? 0f, PlayerController?.MaxZoom ?? 0f);
-
-    /// <summary>The scene's milestone reporter, each milestone of which goes once; none when the scene holds none.</summary>
-    protected FirebaseManager? Milestones => _sceneContextProvider.Get<FirebaseManager>();
 
     /// <summary>The screen height in pixels: the UI root's height times its scale.</summary>
     protected float ScreenHeight => TutorialSequencesManager.GetUIRootSize().Y * TutorialSequencesManager.GetUIRootScale();
@@ -122,7 +118,7 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
         if (sequence.Type == TutorialSystem.GetFirstSequenceType())
         {
             AnalyticsSystem.SendEvent(GameInitEvent, 1, true);
-            Milestones?.SendTutorial1Event();
+            FirebaseManager.Instance?.SendTutorial1Event();
         }
 
         return Task.CompletedTask;

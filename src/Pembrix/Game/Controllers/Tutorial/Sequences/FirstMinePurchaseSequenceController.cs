@@ -16,6 +16,7 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Comics;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.View.UI.Windows.Comics;
+using Pembrix.Game.Managers.Analytics;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
 
@@ -104,7 +105,7 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
         await EngineAsync.WaitUntil(IsMinePurchased);
 
         mine.EnableTouch(false);
-        Milestones?.SendTutorial2Event();
+        FirebaseManager.Instance?.SendTutorial2Event();
         RemoveAllPointers();
         await HideBubbleAsync();
         await RemoveFocus();

@@ -12,6 +12,7 @@ using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.View.Buildings;
+using Pembrix.Game.Managers.Analytics;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
@@ -97,7 +98,7 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
         await EngineAsync.WaitUntil(IsMainOfficeOpened);
 
         RemoveAllPointers();
-        Milestones?.SendTutorial4Event();
+        FirebaseManager.Instance?.SendTutorial4Event();
         PlayerInput?.LockScreenInput();
         CompleteStep();
     }
@@ -116,7 +117,7 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
         await EngineAsync.WaitUntil(IsSandSlotSelected);
 
         await RemoveFocus();
-        Milestones?.SendTutorial5Event();
+        FirebaseManager.Instance?.SendTutorial5Event();
         CompleteStep();
     }
 
@@ -136,7 +137,7 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
         await HideBubbleAsync();
         await EngineAsync.Delay(CloseDelay);
         await WindowsManager.CloseAsync(WindowId.ResourcesView);
-        Milestones?.SendTutorial6Event();
+        FirebaseManager.Instance?.SendTutorial6Event();
         CompleteStep();
     }
 
