@@ -134,9 +134,10 @@ public sealed class ResourceCollectGameSequenceController : AbstractTutorialSequ
     public async Task ExecuteStep_3()
     {
         var mine = _mine!;
-        await FocusOnWorldObjectWithYOffset(mine.ResourceCollectIconPosition, IconFocusSize, 0f);
+        // The icon rides on the map's overlay canvas: its points are already screen points.
+        await FocusOnUIElement(ScreenPoint(mine.ResourceCollectIconPosition), IconFocusSize, Vector2.Zero);
         await UpdateBubbleMessage();
-        CreatePointerToWorldObject(mine.ResourceCollectIconPointerPosition, 0);
+        CreatePointerToUIElement(ScreenPoint(mine.ResourceCollectIconPointerPosition), 0);
         mine.OnResourceGatheringGameIconTap += HandleCollectResourceGameIconTap;
         _iconSubscribed = true;
         mine.ToggleGatheringResourceGameIconTouch(true);
@@ -234,6 +235,8 @@ public sealed class ResourceCollectGameSequenceController : AbstractTutorialSequ
         await DelayForReadingMessage(1);
         await WaitForTapOnMiniGameScreen(_game!);
     }
+
+    private static Vector2 ScreenPoint(Vector3 position) => new(position.X, position.Y);
 
     private bool IsGameIconTapped() => _gameIconTapped;
 

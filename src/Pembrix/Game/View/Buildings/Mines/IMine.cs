@@ -16,8 +16,10 @@ public interface IMine
     /// <summary>Where a tutorial emoji over the truck stands; zero when the truck has no anchor.</summary>
     Vector3 TutorialTruckAnchor { get; }
 
+    /// <summary>The mini-game icon's centre on the map's overlay canvas, in screen pixels (y up).</summary>
     Vector3 ResourceCollectIconPosition { get; }
 
+    /// <summary>Where a pointer at the mini-game icon stands, in screen pixels (y up).</summary>
     Vector3 ResourceCollectIconPointerPosition { get; }
 
     Transform TruckTransform { get; }

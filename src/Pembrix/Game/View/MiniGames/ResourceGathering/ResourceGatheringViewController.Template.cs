@@ -24,6 +24,10 @@ public sealed partial class ResourceGatheringViewController
 
     public static readonly Vector3 StoreOffset = new(0f, 0f, 10f);
 
+    public static readonly Vector3 TruckPointerOffset = new(0f, 3.2f, 0f);
+
+    public static readonly Vector3 FieldPointerOffset = new(-6f, 0.5f, 6f);
+
     public static SceneObject Build()
     {
         var root = new SceneObject(ViewAssetName, new RectTransform());
@@ -153,7 +157,12 @@ public sealed partial class ResourceGatheringViewController
         UiTheme.RectOf(curtain).Fill();
         curtain.AddComponent<Image>().Color = UiTheme.Backdrop;
 
-        truck.Bind(arrow, tilemap, store, joystick, gathering, bounds, truckObject.Transform, truckObject.Transform, tilemapObject.Transform);
+        // Where the lesson's pointers stand: over the truck's cab, and on the ore to its front left.
+        var truckPointer = truckObject.AddChild("TutorialPointer");
+        truckPointer.Transform.LocalPosition = TruckPointerOffset;
+        var fieldPointer = field.AddChild("FieldTutorialPointer");
+        fieldPointer.Transform.LocalPosition = FieldPointerOffset;
+        truck.Bind(arrow, tilemap, store, joystick, gathering, bounds, truckObject.Transform, truckPointer.Transform, fieldPointer.Transform);
         view.Bind(camera, follow, curtain, map, timer, truck, store, joystick, quest, tags);
         view._field = field.Transform;
         return root;
