@@ -31,6 +31,7 @@ internal sealed class CrateLessonRig : IDisposable
     {
         // A rank no player has keeps the manager from chaining the lesson into the next one.
         Rig = new TutorialManagerRig(new[] { TutorialConfigs.Sequence("Crate", 15, 1, steps: 6, rank: 99) });
+        ((Fake)(object)Rig.UiRoot).Answer("get_CrateButton", HudCrateButton);
         Rig.Windows.Answers["HasOpenWindows"] = _ => Rig.OpenWindows.Count > 0;
         var (window, windowFake) = Fake.Of<IWindow>();
         windowFake.Answers["get_State"] = _ => WindowState;
@@ -55,6 +56,8 @@ internal sealed class CrateLessonRig : IDisposable
     }
 
     public TutorialManagerRig Rig { get; }
+
+    public Pembrix.Engine.UI.CanvasGroup HudCrateButton { get; } = new Pembrix.Engine.Scenes.SceneObject("CrateButton", new Pembrix.Engine.UI.RectTransform()).AddComponent<Pembrix.Engine.UI.CanvasGroup>();
 
     public ITutorialSystem Tutorial => Rig.Tutorial;
 

@@ -61,6 +61,7 @@ public sealed class CratesSequenceControllerTests
         lesson.Rig.OpenWindows.Add(WindowId.ShopView);
         var dollars = lesson.Game.ResourcesSystem!.GetResourceAmount(EntityType.Dollar);
         var driver = ApplicationConstants.IsKoviraPlatform ? DriverType.DoduzAruv : DriverType.DrillingDorothy;
+        Assert.False(lesson.Game.DriversSystem.IsDriverUnlocked(driver));
         lesson.Force();
         lesson.RunFor(0.6f);
 
@@ -82,6 +83,10 @@ public sealed class CratesSequenceControllerTests
         lesson.RunFor(0.6f);
         Assert.Equal(2, lesson.Completed);
         Assert.False(lesson.Rig.Data.TutorialFocus.IsShown);
+
+        // The HUD's lifted button would show through the window: it is hidden, and works no more.
+        Assert.Equal(0f, lesson.HudCrateButton.Alpha);
+        Assert.False(lesson.Allowed(CRATE_BUTTON_ANCHOR));
 
         // Step 3: the window's buttons are held back while the player reads.
         Assert.False(lesson.Allowed(OPEN_CRATE_BUTTON_ANCHOR));
@@ -123,6 +128,7 @@ public sealed class CratesSequenceControllerTests
 
         Assert.True(lesson.Tutorial.IsCompleted(TutorialSequenceType.Crate));
         Assert.Equal(6, lesson.Completed);
+        Assert.Equal(1f, lesson.HudCrateButton.Alpha);
         Assert.Equal(0, lesson.Pointers);
         var sent = File.ReadAllLines(lesson.Rig.Fixture.Analytics.Product.FilePath).Select(l => (string?)JObject.Parse(l)["name"]).Where(n => n!.StartsWith("Crate_step_", StringComparison.Ordinal));
         Assert.Equal(Enumerable.Range(1, 6).Select(n => "Crate_step_" + n), sent);

@@ -37,6 +37,9 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
     public const float OpeningDelay = 1f;
     public const float ClaimDelay = 1f;
     public const int PointerRotation = 90;
+
+    /// <summary>The first bubble's height over the screen's centre, in HUD units: clear of the HUD's crate button at the right edge's middle.</summary>
+    public const float FirstBubbleOffset = 330f;
     public static readonly Vector2 CrateButtonFocusSize = new(400f, 400f);
 
     private readonly IConfigsSystem _configsSystem;
@@ -52,6 +55,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
     private bool _startOpenSubscribed;
     private bool _openedSubscribed;
     private bool _claimedSubscribed;
+    private bool _hudCrateButtonHidden;
 
     public CratesSequenceController(
         ITutorialSystem tutorialSystem,
@@ -126,6 +130,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         RemoveStartOpenHandler();
         RemoveOpenedHandler();
         RemoveClaimedHandler();
+        ShowHudCrateButton(true);
     }
 
     /// <summary>The tutorial crate is given when the player holds none of it; one still held (a restart before the opening) is not doubled.</summary>
@@ -148,7 +153,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
     {
         // Held back before anything shows: a tap on the button now would open the window before step 2 listens for it.
         TutorialSequencesManager.GetTutorialTag(CRATE_BUTTON_ANCHOR)?.PreventActivation();
-        await ShowBubbleOnScreenCenterWithOffset(0f);
+        await ShowBubbleOnScreenCenterWithOffset(FirstBubbleOffset * TutorialSequencesManager.GetUIRootScale());
         await DelayForReadingMessage(1);
         await WaitForTapOnLockedScreen();
         CompleteStep();
@@ -173,7 +178,8 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
 
     public async Task ExecuteStep_3()
     {
-        // The window's crate and reel buttons are held back before the player reads about them.
+        // The window's crate and reel buttons are held back before the player reads about them, and the HUD's button is done with.
+        TutorialSequencesManager.GetTutorialTag(CRATE_BUTTON_ANCHOR)?.PreventActivation();
         _openCrateTags = TutorialSequencesManager.GetTutorialTags(OPEN_CRATE_BUTTON_ANCHOR);
         PreventAll(_openCrateTags);
         _claimCrateTag = TutorialSequencesManager.GetTutorialTag(CLAIM_CRATE_REWARD_ANCHOR);
@@ -205,6 +211,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, CRATES_WINDOW_BUBBLE_BOTTOM_ANCHOR));
         CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, CRATES_WINDOW_CLOSE_BUTTON_ANCHOR), PointerRotation);
         await EngineAsync.WaitUntil(IsCratesWindowClosing);
+        ShowHudCrateButton(true);
         RemoveAllPointers();
         await HideBubbleAsync();
         CompleteStep();
@@ -320,6 +327,21 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         RemoveWindowHandler();
         _cratesWindow = WindowsManager.GetOpenOrOpeningWindow(WindowId.CratesView);
         _cratesWindowOpened = true;
+
+        // The lesson lifts the HUD's button over its overlay, which is over the windows too: it would show through the window.
+        ShowHudCrateButton(false);
+    }
+
+    private void ShowHudCrateButton(bool shown)
+    {
+        var button = UiRootController.CrateButton;
+        if (button == null || _hudCrateButtonHidden != shown)
+        {
+            return;
+        }
+
+        _hudCrateButtonHidden = !shown;
+        button.Alpha = shown ? 1f : 0f;
     }
 
     private void HandleCrateStartOpen()

@@ -150,26 +150,27 @@ public sealed class CratesSystem : GameplaySystemWithModel<ICratesRootModel>, IC
     }
 
     /// <summary>
-    /// The crate lesson's prize: the tutorial crate's rolled reward of the kind the lesson expects.
-    /// Without one the lesson would wait for a draw that never starts, so a random shown prize is
-    /// given instead, or, when nothing is shown (rewards never rolled), a random one of a fresh roll.
+    /// The crate lesson's prize: the tutorial crate's rolled reward of the kind the lesson expects,
+    /// rolled first when the crates never were. Without one the lesson would wait for a draw that
+    /// never starts, so a random prize is given instead: one of those shown, else one of the roll.
     /// </summary>
     private ICrateRewardModel? PickTutorialReward(CrateConfig config, IReadOnlyList<ICrateRewardModel>? rewards, EntityType expected)
     {
         var reward = Model.GetTutorialReward(expected);
+        var shown = rewards != null && rewards.Count > 0;
+        if (reward == null && !shown)
+        {
+            Reroll();
+            reward = Model.GetTutorialReward(expected);
+        }
+
         if (reward != null)
         {
             return reward;
         }
 
         Log.Warning("The tutorial crate has no rolled prize of the kind " + expected + "; a random prize is given.");
-        if (rewards != null && rewards.Count > 0)
-        {
-            return rewards.GetRandom();
-        }
-
-        Reroll();
-        return Model.GetTutorialReward(expected) ?? Model.GetRandomReward(config);
+        return shown ? rewards!.GetRandom() : Model.GetRandomReward(config);
     }
 
     /// <summary>One of the shown prizes; the first crate ever gives a driver when one is shown.</summary>

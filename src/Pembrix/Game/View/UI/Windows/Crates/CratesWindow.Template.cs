@@ -77,12 +77,12 @@ public sealed partial class CratesWindow
 
         window._cratePrizesDrawWindow = CratePrizesSpinProcessor.Build(root);
 
-        // The crate lesson's anchors: its bubble under the crate, the close button it points at in
-        // its last step (the only step in which the button works), and the reel's claim button.
+        // The crate lesson's anchors: its bubble under the crate, the close button it points at from
+        // its left in its last step (the only step in which the button works), and the reel's claim button.
         var bubbleAnchor = UiTheme.Node(root, "LessonBubbleAnchor");
         UiTheme.RectOf(bubbleAnchor).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0.5f).SetSize(10f, 10f).SetPosition(0f, LessonBubbleHeight);
         var closeAnchor = UiTheme.Node(close.SceneObject, "LessonCloseAnchor");
-        UiTheme.RectOf(closeAnchor).SetAnchors(Anchors.Center).SetSize(10f, 10f);
+        UiTheme.RectOf(closeAnchor).SetAnchors(Anchors.Center).SetSize(10f, 10f).SetPosition(-120f, 0f);
         var claim = window._cratePrizesDrawWindow.ClaimButton.SceneObject;
         var claimTop = UiTheme.Node(claim, "LessonClaimTopAnchor");
         UiTheme.RectOf(claimTop).SetAnchors(Anchors.Top).SetPivot(0.5f, 0.5f).SetSize(10f, 10f).SetPosition(0f, 40f);
