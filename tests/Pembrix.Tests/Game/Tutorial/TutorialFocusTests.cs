@@ -29,7 +29,10 @@ public class TutorialFocusTests
         host.Step(14);
         Assert.True(set.IsCompletedSuccessfully);
         Assert.Equal(new Vector2(200f, 100f), focus.Size);
-        Assert.Equal(new RectF(200f, 450f, 200f, 100f), overlay.Hole);
+        // The size is in the UI's reference units; the hole is drawn at the canvas's scale, here a half-size screen.
+        var scale = canvas.GetComponent<Canvas>()!.ScaleFactor;
+        Assert.Equal(0.5f, scale, 3);
+        Assert.Equal(new RectF(300f - 100f * scale, 500f - 50f * scale, 200f * scale, 100f * scale), overlay.Hole);
         Assert.False(overlay.HitTest(target));
 
         var remove = focus.RemoveFocus();

@@ -1,4 +1,5 @@
 using Pembrix.Configs.Drivers;
+using Pembrix.Configs.Tutorial;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Data.Windows;
@@ -98,10 +99,22 @@ public sealed class ComicsWindowTests : IDisposable
         Assert.False(_window.ShowNotesButton.SceneObject.ActiveSelf);
     }
 
-    [Fact]
-    public void ASinglePageOpensOnTheLastUnlockedWithoutArrowsAndItsCloseControlsWait()
+    /// <summary>A lesson telling its story in the window closes it itself: the player's close controls wait for the lesson's end.</summary>
+    [Theory]
+    [InlineData(TutorialSequenceType.None, false)]
+    [InlineData(TutorialSequenceType.Quests, false)]
+    [InlineData(TutorialSequenceType.Driver, true)]
+    [InlineData(TutorialSequenceType.FirstMinePurchase, true)]
+    public void ASinglePageOpensOnTheLastUnlockedWithoutArrowsAndItsCloseControlsWait(TutorialSequenceType lesson, bool waitsForTheLesson)
     {
         using var loop = _f.Host.Engine.EnterLoopThread();
+        if (lesson != TutorialSequenceType.None)
+        {
+            var (sequence, sequenceFake) = Fake.Of<ITutorialSequenceModel>();
+            sequenceFake.Answer("get_" + nameof(ITutorialSequenceModel.Type), lesson);
+            _f.Tutorial.ActiveSequence = sequence;
+        }
+
         _unlocked = 4;
         Open(ComicsCategory.Player, ComicsWindowMode.SingleStory, settle: 0.5f);
 
@@ -111,6 +124,11 @@ public sealed class ComicsWindowTests : IDisposable
         Assert.False(_window.CloseHitAreaButton.Interactable);
 
         _f.Host.RunFor(_window.MinSecondsInOpenedState);
+        Assert.Equal(!waitsForTheLesson, _window.BaseCloseButton.SceneObject.ActiveSelf);
+        Assert.Equal(!waitsForTheLesson, _window.CloseHitAreaButton.Interactable);
+
+        _f.Tutorial.ActiveSequence = null;
+        _f.Host.RunFor(0.1f);
         Assert.True(_window.BaseCloseButton.SceneObject.ActiveSelf);
         Assert.True(_window.CloseHitAreaButton.Interactable);
     }

@@ -122,10 +122,9 @@ public sealed class DriverSelectionWindowTests
         Assert.Equal(0, t.Selection.CloseViewButton.OnClick.ListenerCount);
     }
 
-    [SkippableFact]
-    public void TheDriverLessonPutsTheTenthCardFirstAndTheListGoesBackToItsOrderAfterwards()
+    [Fact]
+    public void TheDriverLessonPutsItsDriversCardFirstAndTheListGoesBackToItsOrderAfterwards()
     {
-        Skip.IfNot(ApplicationConstants.IsKoviraPlatform, "Only the publisher edition reorders the cards for the lesson.");
         using var t = new DriverWindowsFixture();
         var drivers = DriverWindowsFixture.Config.DriverTypes;
         t.Unlocked.UnionWith(drivers.Select(d => d.Id));

@@ -9,7 +9,8 @@ namespace Pembrix.Game.View.UI.Tutorial;
 /// <summary>
 /// The focus frame: the hole in the tutorial's dark overlay. A new focus jumps to its position and
 /// tweens its size; removing it grows the hole past the screen and then hides the overlay.
-/// Positions and sizes are in the overlay canvas's world units (screen pixels).
+/// Positions are in screen pixels; sizes are in the UI's reference units, as the lessons give them,
+/// and the hole is drawn at the overlay canvas's scale, so a frame keeps its size on any screen.
 /// </summary>
 public sealed partial class TutorialFocus : Component, ITutorialFocus
 {
@@ -68,6 +69,11 @@ public sealed partial class TutorialFocus : Component, ITutorialFocus
         ApplyHole();
     }
 
-    private void ApplyHole() =>
-        _overlay.Hole = new RectF(Position.X - Size.X / 2f, Position.Y - Size.Y / 2f, Size.X, Size.Y);
+    private void ApplyHole()
+    {
+        var scale = GetComponentInParent<Canvas>(true)?.ScaleFactor ?? 1f;
+        var width = Size.X * scale;
+        var height = Size.Y * scale;
+        _overlay.Hole = new RectF(Position.X - width / 2f, Position.Y - height / 2f, width, height);
+    }
 }

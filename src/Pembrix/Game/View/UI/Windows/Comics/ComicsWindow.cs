@@ -34,6 +34,7 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
     private ComicsWindowParams? _context;
     private bool _notesIsShown;
     private bool _started;
+    private int _shows;
 
     /// <summary>The kind of a loaded page asset.</summary>
     public enum AssetBundleType
@@ -343,10 +344,19 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
 
     private async Task CreateTimeCounterInOpenedState()
     {
+        var show = ++_shows;
         HideCloseButton();
         _closeHitAreaButton.Interactable = false;
         await EngineAsync.Delay(MinSecondsInOpenedState);
-        if (IsDestroyed)
+
+        // A lesson telling its story closes the window itself: until the lesson ends, a tap on the
+        // page is the lesson's tap, not a close.
+        if (IsLessonStory())
+        {
+            await EngineAsync.WaitUntil(IsNoLessonStory);
+        }
+
+        if (IsDestroyed || show != _shows)
         {
             return;
         }
@@ -354,6 +364,13 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
         _closeHitAreaButton.Interactable = true;
         ShowCloseButton();
     }
+
+    /// <summary>Whether a single page is open for one of the lessons that tell a story in this window.</summary>
+    public bool IsLessonStory() =>
+        _context is { ComicsWindowMode: ComicsWindowMode.SingleStory }
+        && _tutorialSystem?.ActiveSequence?.Type is TutorialSequenceType.FirstMinePurchase or TutorialSequenceType.Driver;
+
+    private bool IsNoLessonStory() => !IsLessonStory();
 
     private void ShowPicture(Sprite picture)
     {

@@ -132,9 +132,12 @@ public sealed partial class DepositWindow
     {
         var bubble = UiTheme.Node(body, "DriverLessonBubble");
         UiTheme.RectOf(bubble).SetAnchors(Anchors.TopStretch).SetHeight(0f).SetPosition(0f, -DriverLessonBubbleDepth);
+        // The button's pivot is on its left edge: the frame is aimed at its middle.
+        var middle = UiTheme.Node(assign.SceneObject, "DriverLessonFocus");
+        UiTheme.RectOf(middle).Fill();
         return new Component[]
         {
-            TutorialPositionTag.Add(assign.SceneObject, GameConstants.TutorialConstants.DRIVER_BUTTON_ANCHOR),
+            TutorialPositionTag.Add(middle, GameConstants.TutorialConstants.DRIVER_BUTTON_ANCHOR),
             TutorialTag.Add(assign.SceneObject, GameConstants.TutorialConstants.DRIVER_BUTTON_ANCHOR, TutorialSequenceType.Driver),
             TutorialPositionTag.Add(bubble, GameConstants.TutorialConstants.DEPOSIT_WINDOW_BUBBLE_TOP_ANCHOR),
         };

@@ -109,7 +109,7 @@ public sealed partial class DriverSelectionWindow
 
         // Placed on the lesson driver's card here, and kept there as the cards are filled. The
         // button itself is lifted over the lesson's overlay, so it alone takes the lesson's tap.
-        var chooseButton = window._driversCards[(int)DriversController.TutorialDriver - 1].ChooseButton.SceneObject;
+        var chooseButton = window._driversCards[TutorialCardIndex].ChooseButton.SceneObject;
         var tagAnchor = UiTheme.Node(chooseButton, "TutorialTag");
         UiTheme.RectOf(tagAnchor).Fill();
         window._chooseTutorialDriverTag = TutorialPositionTag.Add(tagAnchor, ChooseTutorialDriverTagId);

@@ -27,8 +27,8 @@ namespace Pembrix.Game.View.UI.Windows.DriverSelection;
 /// </summary>
 public sealed partial class DriverSelectionWindow : AbstractWindow
 {
-    /// <summary>The card that the driver lesson brings to the front of the list.</summary>
-    public const int TutorialCardIndex = 9;
+    /// <summary>The card that the driver lesson brings to the front of the list: its driver's, which holds the lesson's tags.</summary>
+    public static int TutorialCardIndex => (int)DriversController.TutorialDriver - 1;
 
     private IDriversSystem? _driversSystem;
     private IMinesSystem? _minesSystem;
@@ -189,10 +189,9 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
         DriverProgressView.ShowSpecialisations(card.SpecialisationIcon, driver.SpecializationType);
     }
 
-    /// <summary>The driver lesson of the publisher edition puts the tenth card first; fewer cards skip it.</summary>
+    /// <summary>The driver lesson puts its driver's card first, so the button it points at is in view however many drivers are unlocked.</summary>
     private bool IsDriverLessonReorder() =>
-        ApplicationConstants.IsKoviraPlatform
-        && _driversCards.Count > TutorialCardIndex
+        _driversCards.Count > TutorialCardIndex
         && _tutorialSystem?.ActiveSequence?.Type == TutorialSequenceType.Driver;
 
     private void PutListInConfigurationOrder()
