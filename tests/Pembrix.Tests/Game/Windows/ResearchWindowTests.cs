@@ -47,6 +47,22 @@ public sealed class ResearchWindowTests
     }
 
     [Fact]
+    public void TheFirstResearchsCardGivesTheResearchLessonItsAnchorOverTheResearchButton()
+    {
+        using var s = new Setup(refused: false);
+        var window = s.Show();
+
+        var anchor = s.Fx.Tutorial.RegisteredTags.First(t => t.Id == Pembrix.Constants.GameConstants.TutorialConstants.RESEARCH_CARD_ANCHOR);
+        var first = window.Cards[0];
+        Assert.Equal(ResearchType.Refinery, first.ResearchModel!.Config.Type);
+        Assert.Same(first, ((Pembrix.Engine.Scenes.Component)anchor).SceneObject.GetComponentInParent<Pembrix.Game.View.UI.Cards.ResearchCard>());
+        // The arrow stands on the button's top edge, leaving its label readable.
+        var button = ((RectTransform)first.ResearchButton.SceneObject.Transform).WorldRect;
+        Assert.Equal(button.Center.X, anchor.Position.X, 1f);
+        Assert.True(anchor.Position.Y > button.YMax, anchor.Position.Y + " is not over " + button.YMax);
+    }
+
+    [Fact]
     public void TheNewLocationCardComesLastAndOnlyAfterARefusalAndOpensTheTransfer()
     {
         using var s = new Setup(refused: true);

@@ -4,6 +4,7 @@ using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
@@ -28,7 +29,9 @@ public sealed partial class ResearchWindow : AbstractWindow
 
     private readonly List<ResearchCard> _cards = new();
     private readonly List<RectTransform> _cardRects = new();
-    private readonly List<ITutorialPositionTag> _tagBuffer = new();
+    private readonly List<TutorialPositionTag> _positionTagBuffer = new();
+    private readonly List<TutorialTag> _liftTagBuffer = new();
+    private readonly List<Component> _tagBuffer = new();
     private ISceneObjectSystem? _sceneObjectSystem;
     private ILocator? _locatorScope;
     private IResearchSystem? _researchSystem;
@@ -150,7 +153,7 @@ public sealed partial class ResearchWindow : AbstractWindow
         _scrollMover.SetItems(_cardRects);
     }
 
-    /// <summary>Lets the tutorial find and lift a Refinery card: its tags get the game's services.</summary>
+    /// <summary>Lets the tutorial find and lift a Refinery card: its anchor and its lifting tag get the game's services.</summary>
     private void InjectTutorialTags(ResearchCard card)
     {
         if (_locatorScope == null)
@@ -158,12 +161,14 @@ public sealed partial class ResearchWindow : AbstractWindow
             return;
         }
 
+        _positionTagBuffer.Clear();
+        _liftTagBuffer.Clear();
         _tagBuffer.Clear();
-        card.SceneObject.GetComponentsInChildren(_tagBuffer, includeInactive: true);
-        for (var i = 0; i < _tagBuffer.Count; i++)
-        {
-            _locatorScope.Inject(_tagBuffer[i]);
-        }
+        card.SceneObject.GetComponentsInChildren(_positionTagBuffer, includeInactive: true);
+        card.SceneObject.GetComponentsInChildren(_liftTagBuffer, includeInactive: true);
+        _tagBuffer.AddRange(_positionTagBuffer);
+        _tagBuffer.AddRange(_liftTagBuffer);
+        TutorialAnchors.Inject(_locatorScope, _tagBuffer);
     }
 
     private void HandleResearchCompleted(IResearchModel research)
