@@ -102,14 +102,15 @@ public class TutorialEndToEndTests
 
         var data = DesktopRunTests.TempFolder();
         var shots = LessonShotsFolder();
-        string Shot(string name) => "screenshot " + Path.Combine(shots, name + ".png");
+        string ShotPath(string name) => Path.Combine(shots, name + ".png");
+        string Shot(string name) => "screenshot " + ShotPath(name);
         var lines = new List<string>(NewGameWithHero());
         lines.AddRange(SkipDialogs(1));
         // The publisher edition tells the player's story first. A page takes a tap only after its
         // reading time, counted in frames: a slow machine needs more taps.
         if (ApplicationConstants.IsKoviraPlatform)
         {
-            lines.AddRange(new[] { "waitfor Stories", "wait 4", Shot("01-story") });
+            lines.AddRange(new[] { "wait 5", Shot("01-story") });
             for (var i = 0; i < 10; i++)
             {
                 lines.AddRange(new[] { TapLockedScreen, "wait 1.5" });
@@ -119,8 +120,8 @@ public class TutorialEndToEndTests
         lines.Add("wait 3");
         lines.AddRange(new[] { Shot("02-first-mine-purchase"), "tap Mine_1" });
         lines.AddRange(SkipDialogs(1));
-        // The truck's trip to the base, then the mine's deposit window and one upgrade.
-        lines.AddRange(new[] { "wait 16", "tap Mine_1", "wait 2", Shot("03-first-mine-upgrade"), "tap BuyMiningSpeed" });
+        // The truck's trip to the base (at four times the speed), then the mine's deposit window and one upgrade.
+        lines.AddRange(new[] { "speed 4", "wait 4", "speed 1", "tap Mine_1", "wait 2", Shot("03-first-mine-upgrade"), "tap BuyMiningSpeed" });
         lines.AddRange(SkipDialogs(1));
         lines.AddRange(new[] { "wait 3", "tap MainBase", "wait 2", "tap Card0", "wait 2", Shot("04-sale-resource"), "tap SellButton", "wait 4" });
         lines.AddRange(SkipDialogs(2));
@@ -129,23 +130,51 @@ public class TutorialEndToEndTests
         lines.AddRange(new[] { "wait 3", "tap Mine_2", "wait 2", Shot("06-second-mine-upgrade"), "tap BuyMiningSpeed", "wait 3", "tap MainBase", "wait 2", "tap Card1", "wait 2", "tap SellButton", "wait 4", TapLockedScreen });
         lines.AddRange(SkipDialogs(1));
 
-        // The quests lesson needs the second rank and comes a minute after the mini-game's lesson,
-        // with no window open: the pause is sat out at ten times the speed.
+        // The truck game's lesson on the second mine, played to the end of its game.
+        lines.AddRange(MiniGameLessonScript.Lines(name => ShotPath("07-" + name)));
+
+        // The quests lesson needs the second rank and comes a minute after the truck game's lesson,
+        // with no window open: the pause is sat out at ten times the speed, as are the later ones.
         lines.AddRange(new[] { "rank.up", "waitfor Stories", "wait 1", "tap Close", "speed 10", "wait 7", "speed 1", "wait 2", Shot("08-quests") });
         for (var i = 0; i < 5; i++)
         {
             lines.AddRange(new[] { TapLockedScreen, "wait 1.5" });
         }
 
-        // Half a minute to the crate lesson, after which the start offer shows; a minute to the
-        // driver's, another to the research conversation.
-        lines.AddRange(new[] { "speed 10", "waitfor Close", "speed 1", "wait 1", Shot("09-crate-offer"), "click Close", "speed 10" });
-        lines.AddRange(SkipDialogs(1));
-        // Two minutes to the research lesson; the tutorial then ends.
-        lines.AddRange(new[] { "wait 14", "speed 1", "wait 1", Shot("12-tutorial-done") });
+        // Half a minute to the crate lesson: a word, the HUD's crate button, a word, two openings
+        // (the reel's spin sat out at three times the speed), the close.
+        lines.AddRange(new[] { "speed 10", "wait 4", "speed 1", "wait 2", Shot("09-crate"), TapLockedScreen, "wait 1", "click CrateButton", "wait 2", TapLockedScreen, "wait 2.5" });
+        for (var i = 1; i <= 2; i++)
+        {
+            lines.AddRange(new[] { "click ButtonOpenFree", "speed 3", "wait 4.5", "speed 1", Shot("10-crate-prize-" + i), "click ClaimButton", "wait 4" });
+        }
 
-        // Everything answers again: a mine opens its deposit window, the HUD's crate button its window.
-        lines.AddRange(new[] { "tap Mine_1", "waitfor Close", Shot("13-mine-after"), "click Close", "wait 1", "click CrateButton", "waitfor Close", Shot("14-hud-after"), "click Close", "wait 1" });
+        lines.AddRange(new[] { "click Close", "wait 2" });
+
+        // The start offer follows the crate lesson.
+        lines.AddRange(new[] { "waitfor Close", Shot("11-start-offer"), "click Close" });
+
+        // A minute to the driver lesson: the first mine, its driver button, the lesson's driver, a
+        // word, then the driver's story.
+        lines.AddRange(new[] { "speed 10", "wait 7", "speed 1", "wait 2", Shot("12-driver"), "tap Mine_1", "waitfor AssignDriver", "wait 1", "click AssignDriver", "waitfor ChooseButton", "wait 1", Shot("13-driver-choice"), "click ChooseButton", "wait 2", TapLockedScreen, "wait 3", Shot("14-driver-story") });
+        if (ApplicationConstants.IsKoviraPlatform)
+        {
+            lines.AddRange(new[] { TapLockedScreen, "wait 3", TapLockedScreen, "wait 2" });
+        }
+        else
+        {
+            lines.AddRange(new[] { TapLockedScreen, "waitfor ShowNotesButton", "click ShowNotesButton", "wait 1.5", TapLockedScreen, "wait 1.5", TapLockedScreen, "wait 1.5", TapLockedScreen, "wait 2" });
+        }
+
+        // A minute to the research conversation, two more to its lesson: the research tab, the
+        // refinery's research, the refinery on the map, a slot and a recipe. The tutorial then ends.
+        lines.AddRange(new[] { "speed 10" });
+        lines.AddRange(SkipDialogs(1));
+        lines.AddRange(new[] { "wait 13", "speed 1", "wait 2", Shot("15-research"), "waitfor TabResearchView", "click TabResearchView", "waitfor ResearchButton", "wait 1", Shot("16-research-card"), "click ResearchButton", "wait 3", Shot("17-refinery"), "tap Refinery" });
+        lines.AddRange(new[] { "waitfor AddRecipe", "wait 1", Shot("18-refinery-slot"), "click AddRecipe", "waitfor Apply", "wait 1", Shot("19-recipe"), "click Apply", "wait 3", Shot("20-tutorial-done") });
+
+        // Everything answers again: the refinery's window closes, a mine opens its window, the HUD's crate button its window.
+        lines.AddRange(new[] { "click Close", "wait 1", "tap Mine_", "waitfor Close", Shot("21-map-after"), "click Close", "wait 1", "click CrateButton", "waitfor Close", Shot("22-hud-after"), "click Close", "wait 1" });
         lines.Add("close");
         var script = Path.Combine(data, "tutorial.txt");
         File.WriteAllText(script, string.Join('\n', lines) + "\n");
@@ -163,7 +192,7 @@ public class TutorialEndToEndTests
 
         var done = output.IndexOf("Sequence completed: tutorial completed", StringComparison.Ordinal);
         Assert.True(done > last, "the tutorial did not end after its last sequence");
-        Assert.True(output.IndexOf("[WindowsManager] Show DepositView", done, StringComparison.Ordinal) > done, "no mine window after the tutorial");
+        Assert.True(output.IndexOf("[Script] Tapping 'Mine_", done, StringComparison.Ordinal) > done, "no mine tapped after the tutorial");
         Assert.True(output.IndexOf("[WindowsManager] Show CratesView", done, StringComparison.Ordinal) > done, "no crates window after the tutorial");
         Assert.DoesNotContain("failed and is completed", output);
         // The start offer holds a crate, a reward its view has no text for.
@@ -176,20 +205,38 @@ public class TutorialEndToEndTests
             Assert.Matches(SequenceCompleted(configId), save);
         }
 
+        // Every once-only milestone at most once; those the tutorial reaches exactly once. Nothing in
+        // the game reports the upgrade and end milestones.
         var sent = ProductEvents(data);
-        foreach (var milestone in new[] { "Tutorial_1_Started", "Tutorial_2_Mine_Purchased", "Tutorial_4_Base_Selected", "Tutorial_5_Resourse_Selected", "Tutorial_6_Resourse_Sold" })
+        int Count(string name) => sent.Count(e => e == name);
+        foreach (var (_, milestone) in Pembrix.Game.Managers.Analytics.FirebaseEventsStorage.Flags)
         {
-            Assert.True(sent.Count(name => name == milestone) == 1, milestone + " was recorded " + sent.Count(name => name == milestone) + " times");
+            if (Array.IndexOf(SentEveryTime, milestone) < 0)
+            {
+                Assert.True(Count(milestone) <= 1, milestone + " was recorded " + Count(milestone) + " times");
+            }
         }
 
-        // Nothing in the game reports the upgrade and end milestones.
-        Assert.DoesNotContain("Tutorial_3_Mine_Upgraded", sent);
-        Assert.DoesNotContain("Tutorial_7_End", sent);
-        foreach (var lesson in PlayedLessons)
+        foreach (var milestone in ReachedMilestones)
         {
-            var steps = sent.Where(name => name.StartsWith("Tutorial_" + lesson + "_Step_", StringComparison.Ordinal)).ToList();
-            Assert.True(steps.Count > 0, lesson + " recorded no step");
-            Assert.Equal(steps.Distinct(), steps);
+            Assert.True(Count(milestone) == 1, milestone + " was recorded " + Count(milestone) + " times");
+        }
+
+        Assert.Equal(0, Count("Tutorial_3_Mine_Upgraded"));
+        Assert.Equal(0, Count("Tutorial_7_End"));
+        // Each lesson's configured steps, each once and in order.
+        var config = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Configs", "GameConfig.json")));
+        foreach (var sequence in config["_tutorialSequences"]!)
+        {
+            var type = (string)sequence["_type"]!;
+            if (Array.IndexOf(PlayedLessons, type) < 0)
+            {
+                continue;
+            }
+
+            var expected = sequence["_steps"]!.Select(step => (string)step["_analyticsEventId"]!).ToList();
+            var steps = sent.Where(name => name.StartsWith("Tutorial_" + type + "_Step_", StringComparison.Ordinal)).ToList();
+            Assert.Equal(expected, steps);
         }
 
         foreach (var file in Directory.GetFiles(shots, "*.png"))
@@ -206,8 +253,24 @@ public class TutorialEndToEndTests
         "ResourceCollectGame", "Quests", "Crate", "Driver", "ResearchDialog", "Research",
     };
 
+    /// <summary>The milestones a new player reaches in the tutorial.</summary>
+    private static readonly string[] ReachedMilestones =
+    {
+        "Tutorial_1_Started", "Tutorial_2_Mine_Purchased", "Tutorial_4_Base_Selected", "Tutorial_5_Resourse_Selected", "Tutorial_6_Resourse_Sold",
+        "IsDriver_Assigned", "IsResearch_Opened", "IsCraft_Opened",
+    };
+
+    /// <summary>The milestones reported on every occasion, not once.</summary>
+    private static readonly string[] SentEveryTime =
+    {
+        "IsCommon_Crate_Opened", "IsEpic_Crate_Opened", "IsLegendary_Crate_Opened", "IsShop_Driver_Purchased", "IsBoost_Purchased", "IsCraft_Upgrade_Purchased",
+    };
+
     /// <summary>The lessons the run plays step by step.</summary>
-    private static readonly string[] PlayedLessons = { "FirstMinePurchase", "FirstMineUpgrade", "SaleResource", "SecondMinePurchase", "SecondMineUpgrade", "Quests" };
+    private static readonly string[] PlayedLessons =
+    {
+        "FirstMinePurchase", "FirstMineUpgrade", "SaleResource", "SecondMinePurchase", "SecondMineUpgrade", "ResourceCollectGame", "Quests", "Crate", "Driver", "Research",
+    };
 
     /// <summary>A screenshot of each lesson, kept beside the tests after the run (emptied first).</summary>
     private static string LessonShotsFolder()
@@ -235,7 +298,7 @@ public class TutorialEndToEndTests
     }
 
     /// <summary>A tap on bare ground beside the first mine: taken by a locked screen, and no object's once the map is free.</summary>
-    private const string TapLockedScreen = "drag 60 230 60 230 0.05";
+    private const string TapLockedScreen = MiniGameLessonScript.TapLockedScreen;
 
     /// <summary>Accepts the terms, keeps the default name and picks the female hero.</summary>
     private static string[] NewGameWithHero() => DesktopScripts.NewGameToMap[..7];
