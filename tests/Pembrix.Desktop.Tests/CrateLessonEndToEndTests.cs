@@ -5,8 +5,8 @@ namespace Pembrix.Desktop.Tests;
 /// <summary>
 /// The crate lesson in a real window, alone: the remote tutorial order holds only that lesson, so a
 /// new game begins with it. The script taps what the lesson points at: the screen, the HUD's crate
-/// button, the screen, the free open button, the reel's claim (twice) and the window's close. The
-/// screenshots of the window, the reel and the closing step are kept.
+/// button, the screen, the free open button, the reel's claim (twice) and the window's close, which
+/// an early press does not close. The screenshots of the window, the reel and the closing step are kept.
 /// </summary>
 public class CrateLessonEndToEndTests
 {
@@ -31,6 +31,10 @@ public class CrateLessonEndToEndTests
             TapLockedScreen,
             "wait 2.5",
             "screenshot " + Shot("window"),
+
+            // The close button works only in the lesson's last step: a tap on it now leaves the window open.
+            "drag 413 122 413 122 0.05",
+            "wait 1",
         };
         foreach (var opening in new[] { "first", "second" })
         {

@@ -27,10 +27,11 @@ internal sealed class CrateLessonRig : IDisposable
 
     private readonly List<ITutorialTag> _tags = new();
 
-    public CrateLessonRig()
+    /// <param name="config">A change to the configuration's JSON, the tutorial crate's say.</param>
+    public CrateLessonRig(Action<Newtonsoft.Json.Linq.JObject>? config = null)
     {
         // A rank no player has keeps the manager from chaining the lesson into the next one.
-        Rig = new TutorialManagerRig(new[] { TutorialConfigs.Sequence("Crate", 15, 1, steps: 6, rank: 99) });
+        Rig = new TutorialManagerRig(new[] { TutorialConfigs.Sequence("Crate", 15, 1, steps: 6, rank: 99) }, config: config);
         ((Fake)(object)Rig.UiRoot).Answer("get_CrateButton", HudCrateButton);
         Rig.Windows.Answers["HasOpenWindows"] = _ => Rig.OpenWindows.Count > 0;
         var (window, windowFake) = Fake.Of<IWindow>();
@@ -144,6 +145,28 @@ internal sealed class CrateLessonRig : IDisposable
         RunFor(1.2f);
         Game.GameEventsSystem.CrateRewardClaimedEvent.Publish();
         RunFor(0.5f);
+    }
+
+    /// <summary>Plays the lesson from its start as the player would; the prizes of the two openings.</summary>
+    public List<EntityType> PlayThrough()
+    {
+        var prizes = new List<EntityType>();
+        Force();
+        Tap();
+        StartShowing(WindowId.CratesView);
+        RunFor(0.6f);
+        Tap();
+        for (var opening = 0; opening < 2; opening++)
+        {
+            RunFor(1.3f);
+            prizes.Add(PressOpen()?.Entity?.Id ?? EntityType.None);
+            StopAndClaim();
+        }
+
+        RunFor(0.5f);
+        WindowState = WindowState.Closing;
+        RunFor(0.5f);
+        return prizes;
     }
 
     public void Dispose() => Rig.Dispose();

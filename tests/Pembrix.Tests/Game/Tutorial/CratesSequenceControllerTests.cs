@@ -134,6 +134,22 @@ public sealed class CratesSequenceControllerTests
         Assert.Equal(Enumerable.Range(1, 6).Select(n => "Crate_step_" + n), sent);
     }
 
+    [Fact]
+    public void ATutorialCrateThatRollsNoDriverGivesARandomPrizeAtTheSecondOpeningAndTheLessonStillEnds()
+    {
+        using var lesson = new CrateLessonRig(c =>
+        {
+            var crate = (JObject)c["_cratesCommonConfig"]!["_tutorialKoviraCrateConfig"]!;
+            ((JArray)crate["_rewards"]!).Remove(crate["_rewards"]!.First(g => (string?)g["Type"] == "Driver"));
+        });
+
+        var prizes = lesson.PlayThrough();
+
+        Assert.Equal(new[] { EntityType.Dollar, EntityType.Dollar }, prizes);
+        Assert.True(lesson.Tutorial.IsCompleted(TutorialSequenceType.Crate));
+        Assert.Equal(6, lesson.Completed);
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(1f, 1f)]

@@ -21,10 +21,17 @@ namespace Pembrix.Tests.Game.Tutorial;
 /// </summary>
 internal sealed class TutorialManagerRig : IDisposable
 {
-    /// <summary>A new game over the sequences; or, given a fixture whose game was restarted, the next session of that game.</summary>
-    public TutorialManagerRig(JObject[] sequences, Action<TutorialElementsData>? table = null, GameplayFixture? restarted = null)
+    /// <summary>
+    /// A new game over the sequences, its configuration changed by <paramref name="config"/> when
+    /// given; or, given a fixture whose game was restarted, the next session of that game.
+    /// </summary>
+    public TutorialManagerRig(JObject[] sequences, Action<TutorialElementsData>? table = null, GameplayFixture? restarted = null, Action<JObject>? config = null)
     {
-        Fixture = restarted ?? new GameplayFixture(c => TutorialConfigs.Use(c, sequences));
+        Fixture = restarted ?? new GameplayFixture(c =>
+        {
+            TutorialConfigs.Use(c, sequences);
+            config?.Invoke(c);
+        });
         if (restarted == null)
         {
             Fixture.StartNewGame();
