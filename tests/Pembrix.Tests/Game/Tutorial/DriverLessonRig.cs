@@ -44,31 +44,10 @@ internal sealed class DriverLessonRig : IDisposable
             Drivers.UnlockDriver(DriverSequenceController.KoviraDriver);
             Drivers.UnlockDriver(DriverSequenceController.StoreDriver);
             Rig.Fixture.Game.ResourcesSystem!.AddResource(Pembrix.Configs.Entities.EntityType.Dollar, 1000f);
+            Rig.Fixture.Game.MinesSystem!.TryPurchaseMine(Rig.Fixture.Game.MinesSystem.GetMines()[0]);
         }
 
-        var models = Rig.Fixture.Game.MinesSystem!.GetMines();
-        if (restarted == null)
-        {
-            Rig.Fixture.Game.MinesSystem.TryPurchaseMine(models[0]);
-        }
-
-        for (var i = 0; i < 2; i++)
-        {
-            Mines.Add(new GuideMine(models[i], new Vector3(10f * (i + 1), 0f, 5f)));
-        }
-
-        var (controller, controllerFake) = Fake.Of<IMinesController>();
-        controllerFake.Answer("get_Mines", Mines.Cast<IMine>().ToList());
-        controllerFake.Answers[nameof(IMinesController.EnableMineAndDisableOthers)] = args =>
-        {
-            foreach (var mine in Mines)
-            {
-                mine.EnableTouch(ReferenceEquals(mine, args[0]));
-            }
-
-            return null;
-        };
-        Rig.SceneObjects.Add(controller);
+        Mines.AddRange(LessonMap.AddMines(Rig));
 
         var (deposit, depositFake) = Fake.Of<IWindow>();
         depositFake.Answers["get_State"] = _ => DepositState;
@@ -95,7 +74,7 @@ internal sealed class DriverLessonRig : IDisposable
         foreach (var id in new[] { DEPOSIT_WINDOW_BUBBLE_TOP_ANCHOR }.Concat(TagIds))
         {
             position += 50f;
-            Rig.Tutorial.RegisterTag(new PositionTag(id, new Vector3(position, 2f * position, 0f)));
+            Rig.Tutorial.RegisterTag(new LessonPositionTag(id, new Vector3(position, 2f * position, 0f)));
         }
 
         foreach (var id in TagIds)
@@ -191,24 +170,5 @@ internal sealed class DriverLessonRig : IDisposable
     {
         Screen.Add(what);
         return Task.CompletedTask;
-    }
-
-    private sealed record PositionTag(string Id, Vector3 Position) : ITutorialPositionTag;
-
-    private sealed class RecordingTag : ITutorialTag
-    {
-        private readonly List<string> _screen;
-
-        public RecordingTag(string id, List<string> screen)
-        {
-            Id = id;
-            _screen = screen;
-        }
-
-        public string Id { get; }
-
-        public void PreventActivation() => _screen.Add(Id + " prevented");
-
-        public void AllowActivation() => _screen.Add(Id + " allowed");
     }
 }

@@ -51,27 +51,10 @@ internal sealed class LessonRig : IDisposable
         Rig = new TutorialManagerRig(Lessons, data => data.MainBaseBuilding = office);
         var crateButton = new SceneObject("CrateButton", new Pembrix.Engine.UI.RectTransform()).AddComponent<Pembrix.Engine.UI.CanvasGroup>();
         ((Fake)(object)Rig.UiRoot).Answer("get_CrateButton", crateButton);
-        var models = Rig.Fixture.Game.MinesSystem!.GetMines();
-        for (var i = 0; i < 2; i++)
-        {
-            Mines.Add(new GuideMine(models[i], new Vector3(10f * (i + 1), 0f, 5f)));
-        }
-
-        var (controller, controllerFake) = Fake.Of<IMinesController>();
-        controllerFake.Answer("get_Mines", Mines.Cast<IMine>().ToList());
-        controllerFake.Answers[nameof(IMinesController.EnableMineAndDisableOthers)] = args =>
-        {
-            foreach (var mine in Mines)
-            {
-                mine.EnableTouch(ReferenceEquals(mine, args[0]));
-            }
-
-            return null;
-        };
-        Rig.SceneObjects.Add(controller);
+        Mines.AddRange(LessonMap.AddMines(Rig));
         for (var i = 0; i < PositionTags.Length; i++)
         {
-            Rig.Tutorial.RegisterTag(new PositionTag(PositionTags[i], new Vector3(100f + 10f * i, 200f + 10f * i, 0f)));
+            Rig.Tutorial.RegisterTag(new LessonPositionTag(PositionTags[i], new Vector3(100f + 10f * i, 200f + 10f * i, 0f)));
         }
 
         foreach (var id in new[] { SAND_SLOT_FOCUS_ANCHOR, SELL_BUTTON_ANCHOR, PLAYER_GUIDE_LEFT_DISPLAY_ANCHOR, PLAYER_GUIDE_RIGHT_DISPLAY_ANCHOR })
@@ -161,24 +144,5 @@ internal sealed class LessonRig : IDisposable
     {
         Screen.Add(what + (value ? "+" : "-"));
         return null;
-    }
-
-    private sealed record PositionTag(string Id, Vector3 Position) : ITutorialPositionTag;
-
-    private sealed class RecordingTag : ITutorialTag
-    {
-        private readonly List<string> _screen;
-
-        public RecordingTag(string id, List<string> screen)
-        {
-            Id = id;
-            _screen = screen;
-        }
-
-        public string Id { get; }
-
-        public void PreventActivation() => _screen.Add(Id + " prevented");
-
-        public void AllowActivation() => _screen.Add(Id + " allowed");
     }
 }
