@@ -39,7 +39,7 @@ internal sealed class CrateLessonRig : IDisposable
         Rig.Windows.Answers["GetOpenOrOpeningWindow"] = args => (WindowId)args[0]! == WindowId.CratesView && WindowState != WindowState.None ? window : null;
         for (var i = 0; i < PositionTags.Length; i++)
         {
-            Tutorial.RegisterTag(new PositionTag(PositionTags[i], new Vector3(100f + 10f * i, 200f + 10f * i, 0f)));
+            Tutorial.RegisterTag(new LessonPositionTag(PositionTags[i], new Vector3(100f + 10f * i, 200f + 10f * i, 0f)));
         }
 
         foreach (var id in new[] { CRATE_BUTTON_ANCHOR, OPEN_CRATE_BUTTON_ANCHOR, OPEN_CRATE_BUTTON_ANCHOR, OPEN_CRATE_BUTTON_ANCHOR, CLAIM_CRATE_REWARD_ANCHOR })
@@ -170,8 +170,6 @@ internal sealed class CrateLessonRig : IDisposable
     }
 
     public void Dispose() => Rig.Dispose();
-
-    private sealed record PositionTag(string Id, Vector3 Position) : ITutorialPositionTag;
 
     private sealed class RecordingTag : ITutorialTag
     {

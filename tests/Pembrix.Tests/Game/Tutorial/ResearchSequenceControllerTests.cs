@@ -171,7 +171,7 @@ public sealed class ResearchSequenceControllerTests
             Rig.Windows.Answers["GetOpenOrOpeningWindow"] = args => (WindowId)args[0]! == WindowId.SelectRecipesView ? RecipeWindow : null;
             for (var i = 0; i < PositionTags.Length; i++)
             {
-                Rig.Tutorial.RegisterTag(new PositionTag(PositionTags[i], new Vector3(100f + 10f * i, 300f + 10f * i, 0f)));
+                Rig.Tutorial.RegisterTag(new LessonPositionTag(PositionTags[i], new Vector3(100f + 10f * i, 300f + 10f * i, 0f)));
             }
 
             for (var i = 0; i < Tags.Length; i++)
@@ -262,25 +262,6 @@ public sealed class ResearchSequenceControllerTests
         }
 
         public void Dispose() => Rig.Dispose();
-    }
-
-    private sealed record PositionTag(string Id, Vector3 Position) : ITutorialPositionTag;
-
-    private sealed class RecordingTag : Pembrix.Game.Controllers.Tutorial.ITutorialTag
-    {
-        private readonly List<string> _screen;
-
-        public RecordingTag(string id, List<string> screen)
-        {
-            Id = id;
-            _screen = screen;
-        }
-
-        public string Id { get; }
-
-        public void PreventActivation() => _screen.Add(Id + " prevented");
-
-        public void AllowActivation() => _screen.Add(Id + " allowed");
     }
 
     /// <summary>The recipe window as the lesson sees it: a state the test sets.</summary>

@@ -49,10 +49,8 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
     private bool _researchRefineryCompleted;
     private bool _productionWindowOpened;
     private bool _selectRecipeWindowOpened;
-    private bool _researchWindowSubscribed;
+    private Action<WindowId>? _windowHandler;
     private bool _researchSubscribed;
-    private bool _productionWindowSubscribed;
-    private bool _recipeWindowSubscribed;
 
     public ResearchSequenceController(
         ITutorialSystem tutorialSystem,
@@ -99,10 +97,8 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
     public override void Dispose()
     {
         base.Dispose();
-        RemoveResearchWindowHandler();
+        RemoveWindowHandler();
         RemoveResearchHandler();
-        RemoveProductionWindowHandler();
-        RemoveRecipeWindowHandler();
     }
 
     /// <summary>Adds the Sand missing up to <paramref name="requiredAmount"/>.</summary>
@@ -126,8 +122,7 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
         tag?.PreventActivation();
         await ShowBubbleOnScreenCenterWithOffset(0f);
         await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, RESEARCH_BUTTON_ANCHOR), ResearchButtonFocusSize, Vector2.Zero);
-        WindowsManager.OnWindowStartShown += HandleResearchWindowStartShown;
-        _researchWindowSubscribed = true;
+        ListenForWindows(HandleResearchWindowStartShown);
         tag?.AllowActivation();
         await EngineAsync.WaitUntil(IsResearchWindowOpened);
 
@@ -175,8 +170,7 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
         CreatePointerToWorldObject(refinery.PointerPointPosition, 0);
         refinery.ToggleInteractivity(true);
         PlayerInput?.UnlockScreenInput(true);
-        WindowsManager.OnWindowStartShown += HandleProductionWindowStartShown;
-        _productionWindowSubscribed = true;
+        ListenForWindows(HandleProductionWindowStartShown);
         await EngineAsync.WaitUntil(IsRefinerySelected);
 
         RemoveAllPointers();
@@ -197,8 +191,7 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
         await WaitForWindowOpened(WindowId.ProductionView);
         await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, REFINERY_WINDOW_SLOT_ANCHOR), SlotFocusSize, Vector2.Zero);
         await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, PRODUCTION_WINDOW_BUBBLE_TOP_ANCHOR));
-        WindowsManager.OnWindowStartShown += HandleSelectRecipeWindowStartShown;
-        _recipeWindowSubscribed = true;
+        ListenForWindows(HandleSelectRecipeWindowStartShown);
         tag?.AllowActivation();
         await EngineAsync.WaitUntil(IsSelectRecipeWindowOpened);
 
@@ -288,7 +281,7 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
             return;
         }
 
-        RemoveResearchWindowHandler();
+        RemoveWindowHandler();
         _researchWindowOpened = true;
     }
 
@@ -311,7 +304,7 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
             return;
         }
 
-        RemoveProductionWindowHandler();
+        RemoveWindowHandler();
         _productionWindowOpened = true;
     }
 
@@ -322,16 +315,24 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
             return;
         }
 
-        RemoveRecipeWindowHandler();
+        RemoveWindowHandler();
         _selectRecipeWindowOpened = true;
     }
 
-    private void RemoveResearchWindowHandler()
+    // The steps wait for one window at a time: a step's handler replaces the one before.
+    private void ListenForWindows(Action<WindowId> handler)
     {
-        if (_researchWindowSubscribed)
+        RemoveWindowHandler();
+        _windowHandler = handler;
+        WindowsManager.OnWindowStartShown += handler;
+    }
+
+    private void RemoveWindowHandler()
+    {
+        if (_windowHandler != null)
         {
-            WindowsManager.OnWindowStartShown -= HandleResearchWindowStartShown;
-            _researchWindowSubscribed = false;
+            WindowsManager.OnWindowStartShown -= _windowHandler;
+            _windowHandler = null;
         }
     }
 
@@ -341,24 +342,6 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
         {
             _researchSystem.OnResearchCompleted -= HandleRefineryCompleted;
             _researchSubscribed = false;
-        }
-    }
-
-    private void RemoveProductionWindowHandler()
-    {
-        if (_productionWindowSubscribed)
-        {
-            WindowsManager.OnWindowStartShown -= HandleProductionWindowStartShown;
-            _productionWindowSubscribed = false;
-        }
-    }
-
-    private void RemoveRecipeWindowHandler()
-    {
-        if (_recipeWindowSubscribed)
-        {
-            WindowsManager.OnWindowStartShown -= HandleSelectRecipeWindowStartShown;
-            _recipeWindowSubscribed = false;
         }
     }
 }

@@ -1,9 +1,6 @@
-using Pembrix.Configs.Tutorial;
-using Pembrix.Constants;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
-using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Production;
 
@@ -17,8 +14,6 @@ public sealed partial class ResearchCard
 
     /// <summary>The guide pointer's point over the button's top edge, so the arrow leaves the label readable.</summary>
     public const float PointerHeight = 70f;
-
-    private static readonly int[] ResearchLessonStep = { 2 };
 
     /// <summary>A research card: icon and texts on the left, the requirements and the research button, or the locked label.</summary>
     public static ResearchCard Build(SceneObject parent, string name = nameof(ResearchCard))
@@ -52,11 +47,6 @@ public sealed partial class ResearchCard
         UiTheme.RectOf(button.SceneObject).SetAnchors(Anchors.Right).SetPivot(1f, 0.5f).SetSize(240f, 110f).SetPosition(-30f, 0f);
         var pointer = UiTheme.Node(button.SceneObject, "GuidePointer");
         UiTheme.RectOf(pointer).SetAnchors(Anchors.Top).SetSize(10f, 10f).SetPosition(0f, PointerHeight);
-
-        // The research lesson points at the button and lifts it for its second step; the window injects these
-        // on refinery cards only, and a locked card hides its button, so only a card that can be researched comes up.
-        TutorialPositionTag.Add(pointer, GameConstants.TutorialConstants.RESEARCH_CARD_ANCHOR);
-        TutorialTag.Add(button.SceneObject, GameConstants.TutorialConstants.RESEARCH_CARD_ANCHOR, TutorialSequenceType.Research, null, ResearchLessonStep);
 
         var locked = UiTheme.Node(root, "Locked");
         UiTheme.RectOf(locked).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(120f).SetPosition(0f, 30f);

@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Pembrix.Configs.Tutorial;
+using Pembrix.Constants;
 using Pembrix.Core.Internal.Data.Models.Research;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Systems.Research;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.View.Abstract;
@@ -24,6 +27,8 @@ public sealed partial class ResearchCard : ViewWithUpdate
     public const string LockedTerm = "label_research_locked";
     public const string AndTerm = "label_and";
 
+    private static readonly int[] ResearchLessonStep = { 2 };
+
     private readonly StringBuilder _names = new(64);
     private Image _researchIcon = null!;
     private LocalizationComponent _researchNameField = null!;
@@ -39,6 +44,7 @@ public sealed partial class ResearchCard : ViewWithUpdate
     private ITutorialSystem? _tutorialSystem;
     private IResearchModel? _researchModel;
     private ITutorialPositionTag? _tutorialPositionTag;
+    private Component[]? _tutorialTags;
     private bool _listening;
 
     public IResearchModel? ResearchModel => _researchModel;
@@ -176,6 +182,24 @@ public sealed partial class ResearchCard : ViewWithUpdate
 
     public Vector3 GetPointerPosition() => _guidePointer.Position;
 
+    /// <summary>
+    /// Gives the card the research lesson's anchor over its button and the tag that lifts the button in
+    /// the lesson's second step, once; its window adds them to refinery cards only and injects them. A
+    /// locked card hides its button, so only a card that can be researched comes over the overlay.
+    /// </summary>
+    public IReadOnlyList<Component> AddTutorialTags()
+    {
+        if (_tutorialTags == null)
+        {
+            var anchor = TutorialPositionTag.Add(_guidePointer.SceneObject, GameConstants.TutorialConstants.RESEARCH_CARD_ANCHOR);
+            var lift = TutorialTag.Add(_researchButton.SceneObject, GameConstants.TutorialConstants.RESEARCH_CARD_ANCHOR, TutorialSequenceType.Research, null, ResearchLessonStep);
+            _tutorialPositionTag = anchor;
+            _tutorialTags = new Component[] { anchor, lift };
+        }
+
+        return _tutorialTags;
+    }
+
     /// <summary>Takes the card's guide anchor off the tutorial system, before its window destroys the card.</summary>
     public void UnregisterTutorialPositionTag()
     {
@@ -193,7 +217,7 @@ public sealed partial class ResearchCard : ViewWithUpdate
         DisposeField(_requiredResearchField);
     }
 
-    protected override void StartAfterInject() => _tutorialPositionTag = _guidePointer.SceneObject.GetComponent<ITutorialPositionTag>();
+    protected override void StartAfterInject() => _tutorialPositionTag ??= _guidePointer.SceneObject.GetComponent<ITutorialPositionTag>();
 
     protected override void OnUpdate()
     {

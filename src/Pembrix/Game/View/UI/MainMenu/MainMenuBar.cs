@@ -21,7 +21,7 @@ public static class MainMenuBar
 {
     public const string TabPrefix = "Tab";
 
-    private static readonly int[] ResearchLessonStep = { 1 };
+    private static readonly int[] ResearchLessonSteps = { 1, 2 };
 
     /// <summary>The tabs in order: window, caption key, icon colour.</summary>
     public static readonly (WindowId Window, string CaptionKey, Color Icon)[] Tabs =
@@ -99,9 +99,10 @@ public static class MainMenuBar
         holder.Bind(deselectedButton, selectedButton, hit, index);
         if (window == WindowId.ResearchView)
         {
-            // The research lesson frames this tab and has it pressed in its first step only.
+            // The research lesson frames this tab and has it pressed in its first step; in the second
+            // it still opens the window again, should the player close it before researching.
             TutorialPositionTag.Add(tab, GameConstants.TutorialConstants.RESEARCH_BUTTON_ANCHOR);
-            TutorialTag.Add(tab, GameConstants.TutorialConstants.RESEARCH_BUTTON_ANCHOR, TutorialSequenceType.Research, null, ResearchLessonStep);
+            TutorialTag.Add(tab, GameConstants.TutorialConstants.RESEARCH_BUTTON_ANCHOR, TutorialSequenceType.Research, null, ResearchLessonSteps);
         }
 
         return toggle;

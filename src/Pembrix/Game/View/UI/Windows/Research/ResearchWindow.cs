@@ -29,9 +29,6 @@ public sealed partial class ResearchWindow : AbstractWindow
 
     private readonly List<ResearchCard> _cards = new();
     private readonly List<RectTransform> _cardRects = new();
-    private readonly List<TutorialPositionTag> _positionTagBuffer = new();
-    private readonly List<TutorialTag> _liftTagBuffer = new();
-    private readonly List<Component> _tagBuffer = new();
     private ISceneObjectSystem? _sceneObjectSystem;
     private ILocator? _locatorScope;
     private IResearchSystem? _researchSystem;
@@ -156,19 +153,10 @@ public sealed partial class ResearchWindow : AbstractWindow
     /// <summary>Lets the tutorial find and lift a Refinery card: its anchor and its lifting tag get the game's services.</summary>
     private void InjectTutorialTags(ResearchCard card)
     {
-        if (_locatorScope == null)
+        if (_locatorScope != null)
         {
-            return;
+            TutorialAnchors.Inject(_locatorScope, card.AddTutorialTags());
         }
-
-        _positionTagBuffer.Clear();
-        _liftTagBuffer.Clear();
-        _tagBuffer.Clear();
-        card.SceneObject.GetComponentsInChildren(_positionTagBuffer, includeInactive: true);
-        card.SceneObject.GetComponentsInChildren(_liftTagBuffer, includeInactive: true);
-        _tagBuffer.AddRange(_positionTagBuffer);
-        _tagBuffer.AddRange(_liftTagBuffer);
-        TutorialAnchors.Inject(_locatorScope, _tagBuffer);
     }
 
     private void HandleResearchCompleted(IResearchModel research)
