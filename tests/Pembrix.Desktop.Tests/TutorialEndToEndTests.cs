@@ -156,10 +156,12 @@ public class TutorialEndToEndTests
 
         // A minute to the driver lesson: the first mine, its driver button, the lesson's driver, a
         // word, then the driver's story.
-        lines.AddRange(new[] { "speed 10", "wait 7", "speed 1", "wait 2", Shot("12-driver"), "tap Mine_1", "waitfor AssignDriver", "wait 1", "click AssignDriver", "waitfor ChooseButton", "wait 1", Shot("13-driver-choice"), "click ChooseButton", "wait 2", TapLockedScreen, "wait 3", Shot("14-driver-story") });
+        lines.AddRange(new[] { "speed 10", "wait 7", "speed 1", "wait 2", Shot("12-driver"), "tap Mine_1", "waitfor AssignDriver", "wait 1", "click AssignDriver", "waitfor ChooseButton", "wait 1", Shot("13-driver-choice"), "click ChooseButton", "wait 2", TapLockedScreen, "wait 5", Shot("14-driver-story") });
         if (ApplicationConstants.IsKoviraPlatform)
         {
-            lines.AddRange(new[] { TapLockedScreen, "wait 3", TapLockedScreen, "wait 2" });
+            // Each page takes its tap only after its reading time, counted in frames; a tap after
+            // the last page would land on the map, which is free again.
+            lines.AddRange(new[] { TapLockedScreen, "wait 5", TapLockedScreen, "wait 2" });
         }
         else
         {
