@@ -106,6 +106,7 @@ public sealed class CratesSequenceControllerTests
 
             prizes.Add(lesson.PressOpen()!.Entity!.Id);
             Assert.Equal(0, lesson.Pointers);
+            Assert.False(lesson.Allowed(OPEN_CRATE_BUTTON_ANCHOR));
             Assert.False(lesson.Allowed(CLAIM_CRATE_REWARD_ANCHOR));
             lesson.StopAndClaim();
             Assert.Equal(4 + opening, lesson.Completed);
@@ -119,8 +120,9 @@ public sealed class CratesSequenceControllerTests
         Assert.Equal(dollars + 500f, lesson.Game.ResourcesSystem!.GetResourceAmount(EntityType.Dollar));
         Assert.True(lesson.Game.DriversSystem.IsDriverUnlocked(driver));
 
-        // Step 6: the pointer at the close button until the window starts closing.
+        // Step 6: the pointer at the close button until the window starts closing; no crate opens now.
         Assert.Equal(1, lesson.Pointers);
+        Assert.False(lesson.Allowed(OPEN_CRATE_BUTTON_ANCHOR));
         lesson.RunFor(1f);
         Assert.False(lesson.Tutorial.IsCompleted(TutorialSequenceType.Crate));
         lesson.WindowState = WindowState.Closing;

@@ -163,7 +163,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
     {
         await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, CRATE_BUTTON_ANCHOR), CrateButtonFocusSize, Vector2.Zero);
         await UpdateBubbleMessage();
-        if (!_cratesWindowOpened)
+        if (!_cratesWindowOpened && !_windowSubscribed)
         {
             WindowsManager.OnWindowStartShown += HandleCratesWindowStartShown;
             _windowSubscribed = true;
@@ -232,6 +232,8 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         AllowAll(_openCrateTags);
         await EngineAsync.WaitUntil(IsCrateStartOpen);
 
+        // One press an opening: the free crate's price is nothing, so a later press would be a prize more.
+        PreventAll(_openCrateTags);
         RemoveAllPointers();
         await HideBubbleAsync();
         await EngineAsync.WaitUntil(IsCrateOpened);
