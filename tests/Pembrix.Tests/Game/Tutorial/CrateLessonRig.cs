@@ -31,7 +31,7 @@ internal sealed class CrateLessonRig : IDisposable
     public CrateLessonRig(Action<Newtonsoft.Json.Linq.JObject>? config = null)
     {
         // A rank no player has keeps the manager from chaining the lesson into the next one.
-        Rig = new TutorialManagerRig(new[] { TutorialConfigs.Sequence("Crate", 15, 1, steps: 6, rank: 99) }, null, config: config);
+        Rig = new TutorialManagerRig(new[] { TutorialConfigs.Sequence("Crate", 15, 1, steps: 6, rank: 99) }, config: config);
         ((Fake)(object)Rig.UiRoot).Answer("get_CrateButton", HudCrateButton);
         Rig.Windows.Answers["HasOpenWindows"] = _ => Rig.OpenWindows.Count > 0;
         var (window, windowFake) = Fake.Of<IWindow>();
