@@ -46,7 +46,7 @@ public sealed class ResearchSequenceControllerTests
         lesson.StartShowing(WindowId.ResearchView);
         Assert.Single(lesson.Steps);
 
-        // Step 2: the card is pointed at once the window is open; only the first research ends it.
+        // Step 2: the card is pointed at once the window is open; the first research ends it.
         Assert.Equal(0, lesson.Pointers);
         lesson.Open(WindowId.ResearchView);
         Assert.Equal(1, lesson.Pointers);

@@ -11,7 +11,6 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Factory;
 using Pembrix.Game.Internal.Systems.LocationsTransfer;
 using Pembrix.Game.Internal.Systems.Research;
-using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Scroll;
 using Pembrix.Game.View.UI.Windows.Abstract;
