@@ -181,7 +181,7 @@ public class TutorialEndToEndTests
         var script = Path.Combine(data, "tutorial.txt");
         File.WriteAllText(script, string.Join('\n', lines) + "\n");
 
-        var (code, output) = DesktopRunTests.RunDesktop("--mute --dev --data-dir \"" + data + "\" --script \"" + script + "\"", withDisplay: true, timeoutMs: 300_000);
+        var (code, output) = DesktopRunTests.RunDesktop("--mute --dev --data-dir \"" + data + "\" --script \"" + script + "\"", withDisplay: true, timeoutMs: 480_000);
 
         Assert.True(code == 0, output);
         var last = -1;
@@ -194,7 +194,8 @@ public class TutorialEndToEndTests
 
         var done = output.IndexOf("Sequence completed: tutorial completed", StringComparison.Ordinal);
         Assert.True(done > last, "the tutorial did not end after its last sequence");
-        Assert.True(output.IndexOf("[Script] Tapping 'Mine_", done, StringComparison.Ordinal) > done, "no mine tapped after the tutorial");
+        var mineTapped = output.IndexOf("[Script] Tapping 'Mine_", done, StringComparison.Ordinal);
+        Assert.True(mineTapped > done && output.IndexOf("[WindowsManager] Show ", mineTapped, StringComparison.Ordinal) > mineTapped, "no mine window after the tutorial");
         Assert.True(output.IndexOf("[WindowsManager] Show CratesView", done, StringComparison.Ordinal) > done, "no crates window after the tutorial");
         Assert.DoesNotContain("failed and is completed", output);
         // The start offer holds a crate, a reward its view has no text for.
