@@ -49,20 +49,22 @@ public sealed class ResourceCollectGameLessonTests
         Assert.False(view.JoystickView!.Enabled);
 
         // Truck and field, store area, quest, clock: one tap on the game's screen each.
-        var expected = new (Vector2 Focus, int StepsAfterTap)[]
+        // The quest and the clock are framed at their middles, where the view's anchors stand.
+        var expected = new (Vector2 Focus, Vector2? At, int StepsAfterTap)[]
         {
-            (ResourceCollectGameSequenceController.TruckFocusSize, 4),
-            (new Vector2(1080f, 1080f), 5),
-            (ResourceCollectGameSequenceController.HudFocusSize, 6),
-            (ResourceCollectGameSequenceController.HudFocusSize, 6),
+            (ResourceCollectGameSequenceController.TruckFocusSize, null, 4),
+            (new Vector2(1080f, 1080f), null, 5),
+            (ResourceCollectGameSequenceController.HudFocusSize, Middle(view.QuestDisplay.SceneObject), 6),
+            (ResourceCollectGameSequenceController.HudFocusSize, Middle(view.Countdown.SceneObject), 6),
         };
         Assert.Equal(1, lesson.Pointers);
         TapGame(lesson);
         Assert.Equal(3, lesson.Steps.Count);
         Assert.Equal(1, lesson.Pointers);
-        foreach (var (focus, steps) in expected)
+        foreach (var (focus, at, steps) in expected)
         {
             Assert.Equal(focus, lesson.Rig.Data.TutorialFocus.Size);
+            Assert.Equal(at ?? lesson.Rig.Data.TutorialFocus.Position, lesson.Rig.Data.TutorialFocus.Position);
             Assert.Equal(MiniGameState.Tutorial, game.GameState);
             Assert.False(view.JoystickView.Enabled);
             TapGame(lesson);
@@ -183,6 +185,8 @@ public sealed class ResourceCollectGameLessonTests
         lesson.Purchase(1);
         return lesson;
     }
+
+    private static Vector2 Middle(Pembrix.Engine.Scenes.SceneObject element) => ((Pembrix.Engine.UI.RectTransform)element.Transform).WorldRect.Center;
 
     private static void TapGame(LessonRig lesson)
     {
