@@ -5,9 +5,9 @@ namespace Pembrix.Desktop.Tests;
 
 /// <summary>
 /// The driver lesson in a real window, over a game whose earlier lessons are done and whose
-/// driver lesson was begun and not finished: the lesson plays from the first mine to the second
-/// page of the driver's story, the game is closed there, and the next session plays the lesson
-/// again from its start to its end without granting the story's rewards a second time.
+/// driver lesson was begun and not finished: the lesson plays from the first mine to the end of
+/// the driver's story; then, over the save a restart after the story would leave, it plays again
+/// from its start without granting the story's rewards a second time.
 /// </summary>
 public class DriverLessonEndToEndTests
 {
@@ -18,7 +18,7 @@ public class DriverLessonEndToEndTests
     private const int DoduzAruv = 8;
 
     [SkippableFact]
-    public void TheDriverLessonIsPlayedByTappingWhatItPointsAtAndAReplayAfterARestartGrantsTheStoryOnce()
+    public void TheDriverLessonIsPlayedByTappingWhatItPointsAtAndAReplayAfterTheStoryGrantsNothingAgain()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "The test needs a display; test.sh runs the suite under xvfb-run.");
         Skip.IfNot(ApplicationConstants.IsKoviraPlatform, "The publisher edition tells the driver's story with its rewards; the other editions' lesson is tested headless.");
@@ -31,6 +31,81 @@ public class DriverLessonEndToEndTests
         seed.AddRange(DesktopScripts.FirstMineInView);
         seed.AddRange(new[] { "tap Mine_1", "wait 1.5", "tap Close", "wait 1", "add.driver.all 1", "rank.up", "wait 2", "close" });
         Run(data, "seed", seed, "2027-01-10T10:00:00Z");
+        ReopenTheLesson(data);
+
+        // The lesson from the first mine to the end of the driver's story.
+        var firstOutput = Run(data, "first", PlayTheLesson("first-"), "2027-01-10T12:00:00Z");
+        AssertTheLessonPlayedThrough(firstOutput);
+        var granted = Doduz(data);
+        Assert.Equal(2, (int)granted["Level"]!);
+        Assert.Equal(2, (int)granted["UnlockedComics"]!);
+        Assert.True((bool)Sequence(data)["Steps"]![4]!["ImplementationWasIgnored"]!);
+        var soda = Soda(data);
+
+        // The save a restart after the story's rewards would leave: the lesson begun and not finished.
+        // It plays again from the first mine, its driver freed to be assigned again, and the story grants nothing.
+        ReopenTheLesson(data);
+        var output = Run(data, "again", PlayTheLesson("again-"), "2027-01-10T14:00:00Z");
+        AssertTheLessonPlayedThrough(output);
+        var replayed = Doduz(data);
+        Assert.Equal(2, (int)replayed["Level"]!);
+        Assert.Equal((float)granted["Amount"]!, (float)replayed["Amount"]!);
+        Assert.Equal(soda, Soda(data));
+        Assert.True((bool)Sequence(data)["IsCompleted"]!);
+        Assert.Equal(DoduzAruv, (int)JsonNode.Parse(File.ReadAllText(PlatformSave(data)))!["Mines"]!["Mines"]![0]!["DriverTypeId"]!);
+        var events = File.ReadAllLines(Path.Combine(data, "Analytics", "product_analytics.jsonl"));
+        for (var step = 1; step <= 9; step++)
+        {
+            Assert.Single(events, line => line.Contains("\"Tutorial_Driver_Step_" + step + "\"", StringComparison.Ordinal));
+        }
+
+        foreach (var name in new[] { "first-mine", "first-driver-button", "first-choose", "first-assigned", "first-story", "first-end", "again-choose", "again-story", "again-end" })
+        {
+            Assert.True(new FileInfo(Shot(name)).Length > 10_000, name);
+        }
+    }
+
+    /// <summary>
+    /// A loaded game: the welcome-back window and the starter offer closed, the pause before the
+    /// lesson, then the first mine, its driver button, the lesson driver's choose button, the tap
+    /// that closes the windows, and the story's two pages. A page takes a tap only after its
+    /// reading time, counted in frames: a slow machine needs more taps.
+    /// </summary>
+    private static List<string> PlayTheLesson(string prefix)
+    {
+        string Shot(string name) => "screenshot {data}/" + prefix + name + ".png";
+        var lines = new List<string>
+        {
+            "waitfor CollectButton", "click CollectButton", "waitgone CollectButton",
+            "waitfor Close", "wait 1", "click Close", "waitgone Close",
+            "wait 62", Shot("mine"), "tap Mine_1", "wait 2",
+            Shot("driver-button"), "tap AssignDriver", "wait 2",
+            Shot("choose"), "tap TutorialTag", "wait 2",
+            Shot("assigned"), TapLockedScreen, "wait 4",
+            Shot("story"),
+        };
+        for (var i = 0; i < 16; i++)
+        {
+            lines.AddRange(new[] { TapLockedScreen, "wait 1.5" });
+        }
+
+        lines.AddRange(new[] { "wait 1", Shot("end"), "close" });
+        return lines;
+    }
+
+    private static void AssertTheLessonPlayedThrough(string output)
+    {
+        for (var step = 1; step <= 9; step++)
+        {
+            Assert.Contains("Sequence: Driver, step completed >>> " + step, output);
+        }
+
+        Assert.Contains("Sequence completed: Driver", output);
+    }
+
+    /// <summary>Marks the driver lesson begun and not finished in the stored save, and the lessons after it not done.</summary>
+    private static void ReopenTheLesson(string data)
+    {
         var save = PlatformSave(data);
         var root = JsonNode.Parse(File.ReadAllText(save))!;
         foreach (var sequence in root["Tutorial"]!["Sequences"]!.AsArray())
@@ -44,67 +119,6 @@ public class DriverLessonEndToEndTests
         }
 
         File.WriteAllText(save, root.ToJsonString());
-
-        // The lesson up to the story's second page; the game is closed there.
-        var first = new List<string>(LessonToTheStory("first-"));
-        first.AddRange(new[] { TapLockedScreen, "wait 5", "screenshot " + Shot("first-page2"), "close" });
-        var firstOutput = Run(data, "first", first, "2027-01-10T12:00:00Z");
-        Assert.Contains("Sequence: Driver, step completed >>> 4", firstOutput);
-        Assert.DoesNotContain("Sequence completed: Driver", firstOutput);
-        var granted = Doduz(data);
-        Assert.Equal(2, (int)granted["Level"]!);
-        Assert.Equal(2, (int)granted["UnlockedComics"]!);
-        var soda = Soda(data);
-
-        // The next session: the lesson again from the first mine, the driver freed to be assigned again, the story without its rewards.
-        var again = new List<string>(LessonToTheStory("again-"));
-        again.AddRange(new[] { TapLockedScreen, "wait 5", "screenshot " + Shot("again-page2"), TapLockedScreen, "wait 3", "screenshot " + Shot("again-end"), "close" });
-        var output = Run(data, "again", again, "2027-01-10T14:00:00Z");
-
-        for (var step = 1; step <= 9; step++)
-        {
-            Assert.Contains("Sequence: Driver, step completed >>> " + step, output);
-        }
-
-        Assert.Contains("Sequence completed: Driver", output);
-        var replayed = Doduz(data);
-        Assert.Equal(2, (int)replayed["Level"]!);
-        Assert.Equal((float)granted["Amount"]!, (float)replayed["Amount"]!);
-        Assert.Equal(soda, Soda(data));
-        var lesson = Sequence(data);
-        Assert.True((bool)lesson["IsCompleted"]!);
-        Assert.True((bool)lesson["Steps"]![4]!["ImplementationWasIgnored"]!);
-        Assert.Equal(DoduzAruv, (int)JsonNode.Parse(File.ReadAllText(PlatformSave(data)))!["Mines"]!["Mines"]![0]!["DriverTypeId"]!);
-        var events = File.ReadAllLines(Path.Combine(data, "Analytics", "product_analytics.jsonl"));
-        for (var step = 1; step <= 9; step++)
-        {
-            Assert.Single(events, line => line.Contains("\"Tutorial_Driver_Step_" + step + "\"", StringComparison.Ordinal));
-        }
-
-        foreach (var name in new[] { "first-mine", "first-driver-button", "first-choose", "first-page1", "first-page2", "again-choose", "again-page2", "again-end" })
-        {
-            Assert.True(new FileInfo(Shot(name)).Length > 10_000, name);
-        }
-    }
-
-    /// <summary>
-    /// A loaded game: the welcome-back window and the starter offer closed, the pause before the
-    /// lesson, then the first mine, its driver button, the lesson driver's choose button, the tap
-    /// that closes the windows, and the story's first page read and tapped.
-    /// </summary>
-    private static IEnumerable<string> LessonToTheStory(string prefix)
-    {
-        string Shot(string name) => "screenshot {data}/" + prefix + name + ".png";
-        return new[]
-        {
-            "waitfor CollectButton", "click CollectButton", "waitgone CollectButton",
-            "waitfor Close", "wait 1", "click Close", "waitgone Close",
-            "wait 62", Shot("mine"), "tap Mine_1", "wait 2",
-            Shot("driver-button"), "tap AssignDriver", "wait 2",
-            Shot("choose"), "tap TutorialTag", "wait 2",
-            Shot("assigned"), TapLockedScreen, "wait 5",
-            Shot("page1"),
-        };
     }
 
     private static string Run(string data, string name, List<string> lines, string utc)

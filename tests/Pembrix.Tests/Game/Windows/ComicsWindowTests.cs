@@ -99,7 +99,7 @@ public sealed class ComicsWindowTests : IDisposable
         Assert.False(_window.ShowNotesButton.SceneObject.ActiveSelf);
     }
 
-    /// <summary>A lesson telling its story in the window closes it itself: the player's close controls wait for the lesson's end.</summary>
+    /// <summary>A lesson telling its story in the window closes it itself: the player's taps do not, and the close button waits for the lesson's end.</summary>
     [Theory]
     [InlineData(TutorialSequenceType.None, false)]
     [InlineData(TutorialSequenceType.Quests, false)]
@@ -124,13 +124,22 @@ public sealed class ComicsWindowTests : IDisposable
         Assert.False(_window.CloseHitAreaButton.Interactable);
 
         _f.Host.RunFor(_window.MinSecondsInOpenedState);
+        Assert.True(_window.CloseHitAreaButton.Interactable);
         Assert.Equal(!waitsForTheLesson, _window.BaseCloseButton.SceneObject.ActiveSelf);
-        Assert.Equal(!waitsForTheLesson, _window.CloseHitAreaButton.Interactable);
+        if (waitsForTheLesson)
+        {
+            // A tap on the page is the lesson's: the window stays.
+            _window.CloseHitAreaButton.OnClick.Invoke();
+            _f.Host.RunFor(0.5f);
+            Assert.True(_f.Manager.HasOpenWindow(WindowId.ComicsWindow));
+        }
 
         _f.Tutorial.ActiveSequence = null;
         _f.Host.RunFor(0.1f);
         Assert.True(_window.BaseCloseButton.SceneObject.ActiveSelf);
-        Assert.True(_window.CloseHitAreaButton.Interactable);
+        _window.CloseHitAreaButton.OnClick.Invoke();
+        _f.Host.RunFor(0.5f);
+        Assert.False(_f.Manager.HasOpenWindow(WindowId.ComicsWindow));
     }
 
     [Fact]

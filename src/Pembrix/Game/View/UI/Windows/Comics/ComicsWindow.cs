@@ -348,20 +348,24 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
         HideCloseButton();
         _closeHitAreaButton.Interactable = false;
         await EngineAsync.Delay(MinSecondsInOpenedState);
-
-        // A lesson telling its story closes the window itself: until the lesson ends, a tap on the
-        // page is the lesson's tap, not a close.
-        if (IsLessonStory())
-        {
-            await EngineAsync.WaitUntil(IsNoLessonStory);
-        }
-
         if (IsDestroyed || show != _shows)
         {
             return;
         }
 
         _closeHitAreaButton.Interactable = true;
+
+        // A lesson telling its story closes the window itself: until the lesson ends, a tap on the
+        // page is the lesson's tap and the close button stays away.
+        if (IsLessonStory())
+        {
+            await EngineAsync.WaitUntil(IsNoLessonStory);
+            if (IsDestroyed || show != _shows)
+            {
+                return;
+            }
+        }
+
         ShowCloseButton();
     }
 
@@ -369,6 +373,15 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
     public bool IsLessonStory() =>
         _context is { ComicsWindowMode: ComicsWindowMode.SingleStory }
         && _tutorialSystem?.ActiveSequence?.Type is TutorialSequenceType.FirstMinePurchase or TutorialSequenceType.Driver;
+
+    /// <summary>The player's close: not while a lesson tells its story here.</summary>
+    protected override void CloseInternal()
+    {
+        if (!IsLessonStory())
+        {
+            base.CloseInternal();
+        }
+    }
 
     private bool IsNoLessonStory() => !IsLessonStory();
 
