@@ -20,12 +20,12 @@ namespace Pembrix.Tests.Game.Tutorial;
 /// </summary>
 internal sealed class CrateLessonRig : IDisposable
 {
+    private readonly List<string> _switches = new();
+
     public static readonly string[] PositionTags =
     {
         CRATE_BUTTON_ANCHOR, CRATES_WINDOW_BUBBLE_BOTTOM_ANCHOR, OPEN_CRATE_BUTTON_ANCHOR, CLAIM_CRATE_REWARD_TOP_ANCHOR, CRATES_WINDOW_CLOSE_BUTTON_ANCHOR,
     };
-
-    private readonly List<ITutorialTag> _tags = new();
 
     /// <param name="config">A change to the configuration's JSON, the tutorial crate's say.</param>
     public CrateLessonRig(Action<Newtonsoft.Json.Linq.JObject>? config = null)
@@ -44,9 +44,7 @@ internal sealed class CrateLessonRig : IDisposable
 
         foreach (var id in new[] { CRATE_BUTTON_ANCHOR, OPEN_CRATE_BUTTON_ANCHOR, OPEN_CRATE_BUTTON_ANCHOR, OPEN_CRATE_BUTTON_ANCHOR, CLAIM_CRATE_REWARD_ANCHOR })
         {
-            var tag = new RecordingTag(id);
-            _tags.Add(tag);
-            Rig.Manager.RegisterTutorialTag(tag);
+            Rig.Manager.RegisterTutorialTag(new RecordingTag(id, _switches));
         }
 
         Tutorial.OnStepCompleted += s => Completed++;
@@ -73,8 +71,8 @@ internal sealed class CrateLessonRig : IDisposable
     /// <summary>How many of the lesson's steps were completed.</summary>
     public int Completed { get; private set; }
 
-    /// <summary>Whether every tag with the id was last held back (false) or let through (true).</summary>
-    public bool Allowed(string id) => _tags.OfType<RecordingTag>().Where(t => t.Id == id).All(t => t.IsAllowed);
+    /// <summary>Whether the tags with the id were last let through (or never switched) rather than held back.</summary>
+    public bool Allowed(string id) => _switches.LastOrDefault(s => s.StartsWith(id + " ", StringComparison.Ordinal))?.EndsWith(" allowed", StringComparison.Ordinal) ?? true;
 
     public float Held => Game.ResourcesSystem!.GetResourceAmount(TutorialCrate.EntityType.Id);
 
@@ -170,17 +168,4 @@ internal sealed class CrateLessonRig : IDisposable
     }
 
     public void Dispose() => Rig.Dispose();
-
-    private sealed class RecordingTag : ITutorialTag
-    {
-        public RecordingTag(string id) => Id = id;
-
-        public string Id { get; }
-
-        public bool IsAllowed { get; private set; } = true;
-
-        public void PreventActivation() => IsAllowed = false;
-
-        public void AllowActivation() => IsAllowed = true;
-    }
 }
