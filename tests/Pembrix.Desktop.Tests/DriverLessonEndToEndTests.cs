@@ -21,7 +21,7 @@ public class DriverLessonEndToEndTests
     public void TheDriverLessonIsPlayedByTappingWhatItPointsAtAndAReplayAfterTheStoryGrantsNothingAgain()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "The test needs a display; test.sh runs the suite under xvfb-run.");
-        Skip.IfNot(ApplicationConstants.IsKoviraPlatform, "The publisher edition tells the driver's story with its rewards; the other editions' lesson is tested headless.");
+        Skip.IfNot(ApplicationConstants.IsKoviraAndroid, "The run edits the save that the publisher platform's server keeps; the lesson of the other editions is tested headless.");
 
         var data = DesktopRunTests.TempFolder();
         string Shot(string name) => Path.Combine(data, name + ".png");
