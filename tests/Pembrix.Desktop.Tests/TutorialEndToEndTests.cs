@@ -107,14 +107,17 @@ public class TutorialEndToEndTests
         var lines = new List<string>(NewGameWithHero());
         lines.AddRange(SkipDialogs(1));
         // The publisher edition tells the player's story first. A page takes a tap only after its
-        // reading time, counted in frames: a slow machine needs more taps.
+        // reading time, counted in frames: a slow machine needs more taps, and the lesson after
+        // the story takes none of the spare ones.
         if (ApplicationConstants.IsKoviraPlatform)
         {
             lines.AddRange(new[] { "wait 5", Shot("01-story") });
-            for (var i = 0; i < 10; i++)
+            for (var i = 0; i < 16; i++)
             {
                 lines.AddRange(new[] { TapLockedScreen, "wait 1.5" });
             }
+
+            lines.Add("waitgone Stories");
         }
 
         lines.Add("wait 3");
@@ -159,9 +162,9 @@ public class TutorialEndToEndTests
         lines.AddRange(new[] { "speed 10", "wait 7", "speed 1", "wait 2", Shot("12-driver"), "tap Mine_1", "waitfor AssignDriver", "wait 1", "click AssignDriver", "waitfor ChooseButton", "wait 1", Shot("13-driver-choice"), "click ChooseButton", "wait 2", TapLockedScreen, "wait 5", Shot("14-driver-story") });
         if (ApplicationConstants.IsKoviraPlatform)
         {
-            // Each page takes its tap only after its reading time, counted in frames; a tap after
-            // the last page would land on the map, which is free again.
-            lines.AddRange(new[] { TapLockedScreen, "wait 5", TapLockedScreen, "wait 2" });
+            // Each page takes its tap only after its reading time, counted in frames. The taps fall
+            // on bare ground beside the mine, so a spare one after the last page does nothing.
+            lines.AddRange(new[] { TapBesideTheMine, "wait 5", TapBesideTheMine, "wait 5", TapBesideTheMine, "waitgone Stories", "wait 2" });
         }
         else
         {
@@ -302,6 +305,9 @@ public class TutorialEndToEndTests
 
     /// <summary>A tap on bare ground beside the first mine: taken by a locked screen, and no object's once the map is free.</summary>
     private const string TapLockedScreen = MiniGameLessonScript.TapLockedScreen;
+
+    /// <summary>A tap on bare ground left of the first mine when the camera is on it; on the window of a story told there.</summary>
+    private const string TapBesideTheMine = "drag 60 600 60 600 0.05";
 
     /// <summary>Accepts the terms, keeps the default name and picks the female hero.</summary>
     private static string[] NewGameWithHero() => DesktopScripts.NewGameToMap[..7];
