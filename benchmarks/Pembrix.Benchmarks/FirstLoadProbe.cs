@@ -31,11 +31,11 @@ public static class FirstLoadProbe
 
         if (args.Length < 2 || !File.Exists(args[1]))
         {
-            Console.Error.WriteLine("usage: first-load --make FILE | first-load FILE [--warm] [--twice]");
+            Console.Error.WriteLine("usage: first-load --make FILE | first-load FILE [--cold] [--twice]");
             return 2;
         }
 
-        var warm = Array.IndexOf(args, "--warm") >= 0;
+        var warm = Array.IndexOf(args, "--cold") < 0;
         var twice = Array.IndexOf(args, "--twice") >= 0;
         var root = Path.Combine(Path.GetTempPath(), "pembrix-first-load-" + Guid.NewGuid().ToString("N"));
         try
@@ -73,11 +73,15 @@ public static class FirstLoadProbe
             }
 
             clock.Restart();
-            provider.SaveLocalAsync(SaveJson.Serialize(server)).GetAwaiter().GetResult();
+            var writing = provider.SaveLocalAsync(SaveJson.Serialize(server));
+            var saveOnThread = clock.Elapsed.TotalMilliseconds;
+            writing.GetAwaiter().GetResult();
             var save = clock.Elapsed.TotalMilliseconds;
-            Console.WriteLine("first load " + load.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
-                + " ms, first save " + save.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " ms ("
-                + text.Length + " characters" + (warm ? ", warmed" : string.Empty) + (twice ? ", device read in full" : string.Empty) + ")");
+            var culture = System.Globalization.CultureInfo.InvariantCulture;
+            Console.WriteLine("first load " + load.ToString("0.0", culture)
+                + " ms, first save " + saveOnThread.ToString("0.0", culture) + " ms on the calling thread, "
+                + save.ToString("0.0", culture) + " ms until written ("
+                + text.Length + " characters" + (warm ? ", warmed as the game does" : ", cold") + (twice ? ", device read in full" : string.Empty) + ")");
             return 0;
         }
         finally

@@ -9,8 +9,8 @@ namespace Pembrix.Desktop;
 /// Points the game at its platform and save server: by default a platform server run inside
 /// this process on a free loopback port over the data folder, or the one named by
 /// <c>--platform-url</c>. Also fixes where saves lie and whether they are the editor's.
-/// The in-process server takes its port and account at once and starts its web host in the
-/// background, beside the rest of start-up; the game's first requests wait in the port's queue.
+/// The in-process server takes its port at once and reads its account and starts its web host in
+/// the background, beside the rest of start-up; the game's first requests wait in the port's queue.
 /// </summary>
 public sealed class PlatformConnection : IDisposable
 {
@@ -47,11 +47,8 @@ public sealed class PlatformConnection : IDisposable
         if (baseAddress == null)
         {
             server = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = dataFolder, MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning, StopsOnSignals = false, DeviceUserId = ReadDeviceUser, AllowsPaymentCompletionRequest = options.Dev });
-            server.Bind();
-            if (server.AccountNotice != null)
-            {
-                Log.Warning("[Desktop] " + server.AccountNotice);
-            }
+            // The port at once; the account and the web host come up on a worker meanwhile.
+            server.BindPort();
             serverStart = Task.Run(() => StartInBackground(server));
             baseAddress = server.Url;
             Log.Info("[Desktop] Platform server on " + baseAddress);
@@ -87,11 +84,17 @@ public sealed class PlatformConnection : IDisposable
         try
         {
             await server.StartAsync().ConfigureAwait(false);
+            if (server.AccountNotice != null)
+            {
+                Log.Warning("[Desktop] " + server.AccountNotice);
+            }
         }
         catch (Exception ex)
         {
-            // The game's platform requests then time out and start-up shows its error screen.
+            // The port is closed, so the game's platform requests fail at once and start-up shows
+            // its error screen.
             Log.Exception("[Desktop] The platform server could not start", ex);
+            await server.StopAsync().ConfigureAwait(false);
         }
     }
 }

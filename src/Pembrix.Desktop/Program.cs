@@ -1,5 +1,6 @@
 using Pembrix.Configs.Loading;
 using Pembrix.Core.Internal.Systems.Saves;
+using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Engine;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Hosting;
@@ -74,8 +75,10 @@ public static class Program
             DurableFolder.RemoveOrphanTempFiles(dataFolder);
             if (options.Scene == null)
             {
-                // The configuration is the longest read of the start; it goes on beside the rest.
+                // The configuration is the longest read of the start; it goes on beside the rest,
+                // and so does the making of the sounds, which the main scene asks for.
                 GameConfigLoader.Preload();
+                GameSoundClips.Prepare().Forget();
             }
 
             using var platform = PlatformConnection.Open(options, dataFolder);

@@ -20,6 +20,7 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
     private PlatformEndpoints? _endpoints;
     private PaymentEndpoints? _payments;
     private Socket? _listener;
+    private bool _dataOpen;
 
     public PlatformServerHost(PlatformServerOptions options)
     {
@@ -66,17 +67,22 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
     /// </summary>
     public void Bind()
     {
+        BindPort();
+        OpenData();
+    }
+
+    /// <summary>
+    /// Binds the loopback port (listening) only, so that <see cref="Url"/> is known at once; the
+    /// account and the stores are read by <see cref="StartAsync"/>, before the web host serves.
+    /// Requests that come in meanwhile wait in the port's queue.
+    /// </summary>
+    public void BindPort()
+    {
         if (_listener != null || _app != null)
         {
             throw new InvalidOperationException("The platform server is already bound.");
         }
 
-        Saves = new SaveStore(_options.DataDir);
-        Accounts = new AccountRegistry(_options.DataDir);
-        Payments = new PaymentLedger(_options.DataDir, _options.StartingGold);
-        var store = new AccountStore(_options.DataDir);
-        Account = store.LoadOrCreate(Accounts, Saves, _options.DeviceUserId);
-        AccountNotice = store.Notice;
         var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         try
         {
@@ -94,6 +100,22 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
         Url = "http://127.0.0.1:" + Port;
     }
 
+    private void OpenData()
+    {
+        if (_dataOpen)
+        {
+            return;
+        }
+
+        Saves = new SaveStore(_options.DataDir);
+        Accounts = new AccountRegistry(_options.DataDir);
+        Payments = new PaymentLedger(_options.DataDir, _options.StartingGold);
+        var store = new AccountStore(_options.DataDir);
+        Account = store.LoadOrCreate(Accounts, Saves, _options.DeviceUserId);
+        AccountNotice = store.Notice;
+        _dataOpen = true;
+    }
+
     public void Start() => StartAsync().GetAwaiter().GetResult();
 
     public async Task StartAsync(CancellationToken token = default)
@@ -107,6 +129,8 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
         {
             Bind();
         }
+
+        OpenData();
 
         var listener = _listener!;
 

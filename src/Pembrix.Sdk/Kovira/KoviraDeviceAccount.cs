@@ -12,7 +12,7 @@ public static class KoviraDeviceAccount
     {
         try
         {
-            var account = JToken.Parse(await File.ReadAllTextAsync(path)) as JObject;
+            var account = JToken.Parse(await File.ReadAllTextAsync(path).ConfigureAwait(false)) as JObject;
             var user = account?["user"]?.Type == JTokenType.String ? account.Value<string>("user") : null;
             var token = account?["token"]?.Type == JTokenType.String ? account.Value<string>("token") : null;
             return (user ?? string.Empty, token ?? string.Empty);

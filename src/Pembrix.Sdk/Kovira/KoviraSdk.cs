@@ -49,7 +49,11 @@ public sealed class KoviraSdk
     /// <summary>Starts the login; its outcome arrives through the worker's login callback.</summary>
     public void Initialize(KoviraWorker worker) => _ = LoginAsync(worker);
 
-    /// <summary>Runs the login and reports it to the worker; answers the outcome as well.</summary>
+    /// <summary>
+    /// Runs the login and reports it to the worker, on the caller's context; answers the outcome as
+    /// well. The account read, the request and the answer's reading go on off that context, which
+    /// hears only the outcome.
+    /// </summary>
     public async Task<bool> LoginAsync(KoviraWorker worker)
     {
         var success = false;
@@ -199,7 +203,7 @@ public sealed class KoviraSdk
             Log.Info(Tag + "Made this device's platform account; the platform registers it at the first login");
         }
 
-        var (user, token) = await KoviraDeviceAccount.ReadAsync(_settings.AccountFile);
+        var (user, token) = await KoviraDeviceAccount.ReadAsync(_settings.AccountFile).ConfigureAwait(false);
         if (user.Length == 0 || token.Length == 0)
         {
             if (!_settings.CreatesDeviceAccount)
@@ -211,11 +215,11 @@ public sealed class KoviraSdk
             var aside = KoviraDeviceAccount.SetAside(_settings.AccountFile);
             Log.Error(Tag + "The platform account file is damaged and is kept as " + aside + "; this device gets a new account");
             KoviraDeviceAccount.Create(_settings.AccountFile);
-            (user, token) = await KoviraDeviceAccount.ReadAsync(_settings.AccountFile);
+            (user, token) = await KoviraDeviceAccount.ReadAsync(_settings.AccountFile).ConfigureAwait(false);
         }
 
         var result = await KoviraHttp.PostAsync(
-            KoviraHttp.Combine(_settings.BaseAddress, LoginPath), null, token, user, _settings.RequestTimeout, _http);
+            KoviraHttp.Combine(_settings.BaseAddress, LoginPath), null, token, user, _settings.RequestTimeout, _http).ConfigureAwait(false);
         if (!result.IsSuccess)
         {
             Log.Warning(Tag + "Login failed: " + (result.Error ?? "HTTP " + result.StatusCode));

@@ -53,6 +53,29 @@ public sealed class PlatformClientHonestyTests
         Assert.Empty(windows.Requests);
     }
 
+    [Fact]
+    public async Task AHealthySessionPingMakesNothingOnTheTickingThread()
+    {
+        var handler = new StubHttpHandler { Status = 200, Body = "{\"status\":\"ok\",\"message\":\"\",\"transition\":false}" };
+        var (client, ticks, windows) = Create(handler);
+        Assert.True(await client.HandleHandshakeData("{\"user\":\"u\",\"token\":\"t\",\"save\":\"\"}"));
+        ticks.RaisePerSecond();
+        await PlatformClientRig.Eventually(() => handler.Requests == 1);
+
+        var bytes = AllocationMeter.BytesAllocatedBy(() =>
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                ticks.RaisePerSecond();
+            }
+        });
+        await PlatformClientRig.Eventually(() => handler.Requests == 6);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(1, ticks.PerSecondListeners);
+        Assert.Empty(windows.Requests);
+    }
+
     [Theory]
     [InlineData("{\"message\":\"Signed in <b>elsewhere</b>\"}", "Signed in \u2039b\u203Aelsewhere\u2039/b\u203A")]
     [InlineData("not json", KoviraAndroidRequestsProcessor.AuthenticationProblemMessage)]

@@ -39,7 +39,8 @@ public sealed partial class KoviraAndroidRequestsProcessor : IKoviraRequestsProc
     private string? _user;
     private string? _token;
     private bool _sessionRefusedShown;
-    private Func<Task<PingOutcome>>? _pingCall;
+    private PingWork? _pingWork;
+    private SynchronizationContext? _frameLoop;
 
     public KoviraAndroidRequestsProcessor(
         KoviraSdk sdk,
@@ -240,16 +241,44 @@ public sealed partial class KoviraAndroidRequestsProcessor : IKoviraRequestsProc
         return text;
     }
 
-    private void SecondTickHandler() => ValidateSession().Forget();
+    /// <summary>
+    /// Once a second: a worker sends the ping and reads its answer, so the frame loop makes nothing
+    /// for it; the frame loop hears only an outcome that asks for something (a failure, a transition).
+    /// </summary>
+    private void SecondTickHandler()
+    {
+        _pingWork ??= new PingWork(this);
+        _frameLoop ??= SynchronizationContext.Current;
+        // The caller's context goes with the ping, as it would with an await (a capture is no copy).
+        _pingWork.Context = ExecutionContext.Capture();
+        ThreadPool.UnsafeQueueUserWorkItem(_pingWork, preferLocal: false);
+    }
 
     /// <summary>The ping's answer and the session it holds (null when it holds none).</summary>
     private readonly record struct PingOutcome(HttpResult Result, PingSessionData? Data);
 
-    private async Task ValidateSession()
+    private async Task PingOnWorker()
     {
-        // The request and the reading of its answer run off the frame loop, which only hears the outcome.
-        _pingCall ??= PingOffLoop;
-        var (result, data) = await Task.Run(_pingCall);
+        var outcome = await PingOffLoop().ConfigureAwait(false);
+        if (outcome.Result.HasResponse && outcome.Result.StatusCode < 400 && outcome.Data is { Transition: false })
+        {
+            // The usual answer: the session holds and nothing is to be done.
+            return;
+        }
+
+        var loop = _frameLoop;
+        if (loop == null)
+        {
+            await HandlePingOutcome(outcome).ConfigureAwait(false);
+            return;
+        }
+
+        loop.Post(static state => ((PingOutcomeCall)state!).Run(), new PingOutcomeCall(this, outcome));
+    }
+
+    private async Task HandlePingOutcome(PingOutcome outcome)
+    {
+        var (result, data) = outcome;
         if (!result.HasResponse || result.StatusCode >= 400)
         {
             // The player hears why before the checks stop.
@@ -278,6 +307,35 @@ public sealed partial class KoviraAndroidRequestsProcessor : IKoviraRequestsProc
         {
             await _saveSystemStrategy.SaveToCloudAsync();
         }
+    }
+
+    /// <summary>The ping, queued on the thread pool as it is, without a new object each second.</summary>
+    private sealed class PingWork : IThreadPoolWorkItem
+    {
+        private static readonly ContextCallback Ping = static owner => ((KoviraAndroidRequestsProcessor)owner!).PingOnWorker().Forget();
+        private readonly KoviraAndroidRequestsProcessor _owner;
+
+        public PingWork(KoviraAndroidRequestsProcessor owner) => _owner = owner;
+
+        public ExecutionContext? Context { get; set; }
+
+        public void Execute()
+        {
+            var context = Context;
+            if (context == null)
+            {
+                Ping(_owner);
+                return;
+            }
+
+            ExecutionContext.Run(context, Ping, _owner);
+        }
+    }
+
+    /// <summary>An outcome handed to the frame loop.</summary>
+    private sealed record PingOutcomeCall(KoviraAndroidRequestsProcessor Owner, PingOutcome Outcome)
+    {
+        public void Run() => Owner.HandlePingOutcome(Outcome).Forget();
     }
 
     private async Task<PingOutcome> PingOffLoop()

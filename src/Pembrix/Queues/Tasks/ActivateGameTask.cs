@@ -10,6 +10,9 @@ namespace Pembrix.Queues.Tasks;
 /// <summary>Starts the tick and the game on the loaded scene.</summary>
 public sealed class ActivateGameTask : TaskBase
 {
+    /// <summary>The game's first frame runs, with what its start opened (the welcome back), before the tasks after it.</summary>
+    public override bool LetsNextStartAtOnce => false;
+
     private readonly ITickSystem _tickSystem;
     private readonly IAnalyticsSystem _analyticsSystem;
 

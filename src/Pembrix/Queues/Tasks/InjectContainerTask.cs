@@ -8,6 +8,9 @@ namespace Pembrix.Queues.Tasks;
 /// <summary>Injects every injectable component of the active scene, inactive ones included.</summary>
 public sealed class InjectContainerTask : TaskBase
 {
+    /// <summary>The scene's components start on the frame's update after their injection, before the game is activated.</summary>
+    public override bool LetsNextStartAtOnce => false;
+
     private readonly IAnalyticsSystem _analyticsSystem;
 
     public InjectContainerTask(IAnalyticsSystem analyticsSystem, int progressValue)

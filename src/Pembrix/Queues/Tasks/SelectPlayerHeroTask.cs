@@ -15,6 +15,9 @@ namespace Pembrix.Queues.Tasks;
 /// </summary>
 public sealed class SelectPlayerHeroTask : TaskBase
 {
+    /// <summary>The tasks after the start of the game keep a frame each, as the windows they open follow one another.</summary>
+    public override bool LetsNextStartAtOnce => false;
+
     private readonly bool _isCreationGame;
     private readonly Func<(IGameEventsSystem Events, IABTestingSystem AbTesting, IUserSystem User, IWindowsManager Windows)> _services;
     private readonly Action<WindowId> _onWindowClosed;

@@ -6,6 +6,9 @@ namespace Pembrix.Queues.Tasks;
 /// <summary>Continues the tutorial, or starts its first sequence when that is not completed.</summary>
 public sealed class TryContinueTutorialTask : TaskBase
 {
+    /// <summary>The tasks after the start of the game keep a frame each, as the windows they open follow one another.</summary>
+    public override bool LetsNextStartAtOnce => false;
+
     private readonly ITutorialSystem _tutorialSystem;
 
     public TryContinueTutorialTask(ITutorialSystem tutorialSystem, int progressValue)

@@ -24,6 +24,10 @@ public class TasksQueueTests
 
         public bool ThrowOnUpdate { get; init; }
 
+        public bool WaitsAFrame { get; init; }
+
+        public override bool LetsNextStartAtOnce => !WaitsAFrame;
+
         public override void Activate()
         {
             Journal.Add("activate " + Name);
@@ -156,47 +160,134 @@ public class TasksQueueTests
     }
 
     [Fact]
-    public void AtMostOneTaskStartsPerFrame()
+    public void TasksThatCompleteAtOnceRunInTheSameFrameUpToOneThatWaits()
     {
         var (host, system) = StartSystem();
         using var _ = host;
         using var capture = Log.Capture();
         var journal = new List<string>();
+        var waiting = new StepTask(30, journal, "c");
         var queue = new TestQueue(
             new StepTask(10, journal, "a") { CompleteOnActivate = true },
             new StepTask(20, journal, "b") { CompleteOnActivate = true },
-            new StepTask(30, journal, "c") { CompleteOnActivate = true });
+            waiting,
+            new StepTask(40, journal, "d") { CompleteOnActivate = true });
+        system.StartTaskQueue(queue);
+
+        Assert.Equal(new[] { "activate a", "dispose a", "activate b", "dispose b", "activate c" }, journal);
+        Assert.Equal(20, queue.LoadingProgress);
+        Assert.Equal(
+            new[]
+            {
+                "[TestQueue] Starting task: StepTask (0/3) - 0%", "TaskCompleted >>> [TestQueue] Completed: StepTask (1/4) - 10%",
+                "[TestQueue] Starting task: StepTask (1/3) - 10%", "TaskCompleted >>> [TestQueue] Completed: StepTask (2/4) - 20%",
+                "[TestQueue] Starting task: StepTask (2/3) - 20%",
+            },
+            capture.AllMessages.Take(5));
+
+        host.Step(2);
+        Assert.False(queue.IsCompleted);
+        Assert.Equal("activate c", journal[^1]);
+
+        // Completed between frames: noticed at the next pass, which also runs the quick last task.
+        waiting.Complete();
+        host.Step();
+        Assert.True(queue.IsCompleted);
+        Assert.Equal(new[] { "dispose c", "activate d", "dispose d" }, journal.Skip(5));
+        Assert.Equal(40, queue.LoadingProgress);
+        Assert.Equal(0, system.RunningCount);
+    }
+
+    [Fact]
+    public void ATaskThatAsksForAFrameHoldsTheNextUntilTheNextPass()
+    {
+        var (host, system) = StartSystem();
+        using var _ = host;
+        var journal = new List<string>();
+        var queue = new TestQueue(
+            new StepTask(10, journal, "a") { CompleteOnActivate = true, WaitsAFrame = true },
+            new StepTask(20, journal, "b") { CompleteOnActivate = true },
+            new StepTask(30, journal, "c") { CompleteOnActivate = true, WaitsAFrame = true },
+            new StepTask(40, journal, "d") { CompleteOnActivate = true });
         system.StartTaskQueue(queue);
         Assert.Equal(new[] { "activate a" }, journal);
 
         host.Step();
-        Assert.Equal(new[] { "activate a", "dispose a", "activate b" }, journal);
-        host.Step();
+        Assert.Equal(new[] { "activate a", "dispose a", "activate b", "dispose b", "activate c" }, journal);
+        Assert.False(queue.IsCompleted);
         host.Step();
         Assert.True(queue.IsCompleted);
-        Assert.Equal(
-            new[] { "[TestQueue] Starting task: StepTask (0/2) - 0%", "TaskCompleted >>> [TestQueue] Completed: StepTask (1/3) - 10%", "[TestQueue] Starting task: StepTask (1/2) - 10%" },
-            capture.AllMessages.Take(3));
+        Assert.Equal(new[] { "dispose c", "activate d", "dispose d" }, journal.Skip(5));
     }
 
     [Fact]
-    public void AQueueThatMovesOnAsksForTheNextFrameAtOnceAndAWaitingOneDoesNot()
+    public void ATaskFailingInsideActivateStopsTheQueueAtOnce()
     {
         var (host, system) = StartSystem();
         using var _ = host;
+        var journal = new List<string>();
+        var failing = new FailOnActivateTask(20, journal);
+        var typed = new FailingQueue(new StepTask(10, journal, "a") { CompleteOnActivate = true }, failing, new StepTask(30, journal, "c") { CompleteOnActivate = true });
+        var failures = new List<string>();
+        var completed = 0;
+        typed.OnFailed += (_, reason) => failures.Add(reason);
+        typed.OnCompleted += () => completed++;
+        system.StartTaskQueue(typed);
+
+        Assert.True(typed.IsCompleted);
+        Assert.Equal(new[] { "no room" }, failures);
+        Assert.Equal(1, completed);
+        Assert.DoesNotContain("activate c", journal);
+        host.Step();
+        Assert.Equal(0, system.RunningCount);
+    }
+
+    /// <summary>A task that fails as soon as it starts.</summary>
+    public sealed class FailOnActivateTask : TaskBase
+    {
+        private readonly List<string> _journal;
+
+        public FailOnActivateTask(int progressValue, List<string> journal)
+            : base(progressValue) => _journal = journal;
+
+        public override void Activate()
+        {
+            _journal.Add("activate failing");
+            SetFailed("no room");
+        }
+    }
+
+    public sealed class FailingQueue : TasksQueue<TaskBase>
+    {
+        public FailingQueue(params TaskBase[] tasks)
+        {
+            foreach (var task in tasks)
+            {
+                EnqueueTask(task);
+            }
+        }
+    }
+
+    [Fact]
+    public void AQueueThatMovesOnToAWaitingTaskAsksForTheNextFrameAtOnce()
+    {
+        var (host, system) = StartSystem();
+        using var _ = host;
+        var first = new StepTask(10, name: "first");
         var waiting = new StepTask(20, name: "waits");
-        var queue = new TestQueue(new StepTask(10, name: "quick") { CompleteOnActivate = true }, waiting, new StepTask(30, name: "last") { CompleteOnActivate = true });
+        var queue = new TestQueue(first, waiting, new StepTask(30, name: "last") { CompleteOnActivate = true });
         system.StartTaskQueue(queue);
         host.Engine.TakeNextFrameNowRequest();
 
+        host.Step();
+        Assert.False(host.Engine.TakeNextFrameNowRequest());
+        first.Complete();
         host.Step();
         Assert.True(host.Engine.TakeNextFrameNowRequest());
         host.Step();
         Assert.False(host.Engine.TakeNextFrameNowRequest());
 
         waiting.Complete();
-        host.Step();
-        Assert.True(host.Engine.TakeNextFrameNowRequest());
         host.Step();
         Assert.True(queue.IsCompleted);
         Assert.False(host.Engine.TakeNextFrameNowRequest());

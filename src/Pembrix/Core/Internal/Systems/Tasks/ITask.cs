@@ -16,6 +16,9 @@ public interface ITask : IDisposable
     /// <summary>Why the task failed, for the player; null while it has not.</summary>
     string? FailureReason { get; }
 
+    /// <summary>Whether a queue may start the next task in the frame in which this one completed at once.</summary>
+    bool LetsNextStartAtOnce => true;
+
     void Activate();
 
     void Deactivate();

@@ -19,6 +19,14 @@ public abstract class TaskBase : ITask
 
     public string? FailureReason { get; private set; }
 
+    /// <summary>
+    /// Whether the queue may start the next task in the frame in which this one completed inside
+    /// its <see cref="Activate"/> (true), or only at the next frame's pass (false): a task whose
+    /// work needs a frame to run before what follows, such as the scene's components starting after
+    /// their injection, says false.
+    /// </summary>
+    public virtual bool LetsNextStartAtOnce => true;
+
     public override string ToString() => GetType().Name;
 
     public virtual void Activate()

@@ -83,8 +83,8 @@ public sealed class TaskSystem : SystemAbstract, ITaskSystem
                 }
                 else if ((queue as ITaskSteps)?.StartedTasks > started)
                 {
-                    // The queue moved on to its next task: the next frame, which looks at that
-                    // task, need not wait out this frame's time (a queue still moves one task a frame).
+                    // The queue moved on to a task that waits: the next frame, which looks at that
+                    // task, need not wait out this frame's time.
                     _engine.RequestNextFrameNow();
                 }
             }

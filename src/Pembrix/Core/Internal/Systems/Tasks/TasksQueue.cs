@@ -4,8 +4,9 @@ using Pembrix.Extensions;
 namespace Pembrix.Core.Internal.Systems.Tasks;
 
 /// <summary>
-/// Tasks run one at a time across frames, with a loading percentage. A queue moves through at
-/// most one task per frame; a failed task ends the queue.
+/// Tasks run one at a time, with a loading percentage. A task that completes inside its Activate
+/// lets the next one start in the same frame (unless it asks for a frame to pass first); one that
+/// completes later is noticed at the next update. A failed task ends the queue.
 /// </summary>
 public class TasksQueue<T> : ITasksQueue, ITaskSteps
     where T : class, ITask
@@ -17,6 +18,7 @@ public class TasksQueue<T> : ITasksQueue, ITaskSteps
     private int _currentStepIndex;
     private int _loadingProgress;
     private int _lastTaskLoadingProgress;
+    private string? _failure;
 
     public event Action<ITasksQueue, float>? OnProgressChanged;
 
@@ -48,6 +50,7 @@ public class TasksQueue<T> : ITasksQueue, ITaskSteps
     public virtual void Start()
     {
         IsCompleted = false;
+        _failure = null;
         _currentStepIndex = 0;
         foreach (var task in Tasks)
         {
@@ -109,59 +112,83 @@ public class TasksQueue<T> : ITasksQueue, ITaskSteps
 
     private void MoveNext(bool isSucceeded)
     {
-        var name = GetType().Name;
-        string? failure = null;
-        if (_currentTask != null)
+        // A task that ends inside its Activate lets the next one start at once, in the same
+        // frame, unless it needs a frame to pass first; then the next pass moves on.
+        while (true)
         {
-            var finished = _currentTask;
-            if (finished.Failed)
+            FinishCurrent();
+            if (!isSucceeded || Tasks.Count == 0)
             {
-                failure = finished.FailureReason ?? finished + " failed.";
+                break;
             }
 
-            try
+            var next = ActivateNext();
+            var goesOn = next.Failed || (next.Completed && next.LetsNextStartAtOnce);
+            if (!ReferenceEquals(_currentTask, next) || !goesOn)
             {
-                finished.Deactivate();
-                finished.Dispose();
-            }
-            catch (Exception ex)
-            {
-                LogQueueError("Error deactivate '" + finished + "'.", ex);
+                return;
             }
 
-            _lastTaskLoadingProgress = _loadingProgress;
-            Log.Info(string.Format("TaskCompleted >>> [{0}] Completed: {1} ({2}/{3}) - {4}%", name, finished, _currentStepIndex, Tasks.Count + _currentStepIndex, _loadingProgress));
-            TaskCompleted();
-        }
-
-        if (isSucceeded && Tasks.Count > 0)
-        {
-            var next = Tasks.Dequeue();
-            _currentTask = next;
-            Log.Info(string.Format("[{0}] Starting task: {1} ({2}/{3}) - {4}%", name, next, _currentStepIndex, Tasks.Count + _currentStepIndex, _loadingProgress));
-            try
-            {
-                next.Activate();
-            }
-            catch (Exception ex)
-            {
-                LogQueueError("Error activate '" + next + "'.", ex);
-            }
-
-            _currentStepIndex++;
-            TaskStarted();
-            return;
+            isSucceeded = !next.Failed;
         }
 
         IsCompleted = true;
-        if (failure != null)
+        if (_failure != null)
         {
-            Log.Error("[" + name + "] Stopped: " + failure);
-            OnFailed.SafeInvoke<ITasksQueue, string>(this, failure);
+            Log.Error("[" + GetType().Name + "] Stopped: " + _failure);
+            OnFailed.SafeInvoke<ITasksQueue, string>(this, _failure);
         }
 
         OnCompleted.SafeInvoke();
         QueueCompleted();
+    }
+
+    private void FinishCurrent()
+    {
+        var finished = _currentTask;
+        if (finished == null)
+        {
+            return;
+        }
+
+        if (finished.Failed)
+        {
+            _failure = finished.FailureReason ?? finished + " failed.";
+        }
+
+        try
+        {
+            finished.Deactivate();
+            finished.Dispose();
+        }
+        catch (Exception ex)
+        {
+            LogQueueError("Error deactivate '" + finished + "'.", ex);
+        }
+
+        _currentTask = null;
+        _lastTaskLoadingProgress = _loadingProgress;
+        Log.Info(string.Format("TaskCompleted >>> [{0}] Completed: {1} ({2}/{3}) - {4}%", GetType().Name, finished, _currentStepIndex, Tasks.Count + _currentStepIndex, _loadingProgress));
+        TaskCompleted();
+    }
+
+    private T ActivateNext()
+    {
+        var next = Tasks.Dequeue();
+        _currentTask = next;
+        Log.Info(string.Format("[{0}] Starting task: {1} ({2}/{3}) - {4}%", GetType().Name, next, _currentStepIndex, Tasks.Count + _currentStepIndex, _loadingProgress));
+        try
+        {
+            next.Activate();
+        }
+        catch (Exception ex)
+        {
+            LogQueueError("Error activate '" + next + "'.", ex);
+        }
+
+        _currentStepIndex++;
+        TaskStarted();
+        return next;
     }
 
     private void OnTaskProgressChanged(float progress)

@@ -15,6 +15,13 @@ public static class GameSoundClips
 
     private static readonly Lazy<Clips> Shared = new(Build);
 
+    /// <summary>
+    /// Starts making the clips on a worker thread, so that the main scene, which asks for them while
+    /// it is built, finds them made (or waits only for the rest). A start-up calls it first thing;
+    /// the clips are the same either way.
+    /// </summary>
+    public static Task Prepare() => Task.Run(static () => _ = Shared.Value);
+
     /// <summary>The music tracks by id.</summary>
     public static IReadOnlyDictionary<AudioId, AudioClip> Music => Shared.Value.Music;
 
