@@ -111,7 +111,7 @@ public class TutorialEndToEndTests
         // the story takes none of the spare ones.
         if (ApplicationConstants.IsKoviraPlatform)
         {
-            lines.AddRange(new[] { "wait 5", Shot("01-story") });
+            lines.AddRange(new[] { "expect ComicsWindow", "wait 4", Shot("01-story") });
             for (var i = 0; i < 16; i++)
             {
                 lines.AddRange(new[] { TapLockedScreen, "wait 1.5" });
