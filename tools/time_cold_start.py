@@ -15,7 +15,10 @@ Usage: tools/time_cold_start.py [runs] [--headless] [--build] [--memory] [--outp
   --build     times the build output (dotnet build first) instead of publishing
   --memory    also measures the peak memory over 20 s on the map and the CPU used while idle
               there (CPU-seconds per second), against the bare window (peak) and a bare 60 fps
-              loop with the game's window flags (CPU)
+              loop with the game's window flags (CPU). The map is a returning player's past the
+              tutorial, with the first mine bought and its truck on the road; that game is set up
+              in a development run (the console ends the tutorial), so these runs are development
+              runs too
   --output    where to publish (out/cold-start unless told)
   --prebuilt  times what is already published there (game/ and bare/) without publishing again
 Without DISPLAY the windowed figures are taken under xvfb-run.
@@ -45,6 +48,29 @@ click FemaleButton
 click ConfirmButton
 expect UIRoot
 wait 1
+close
+"""
+
+# The same new game with the tutorial ended from the console, the first mine bought and in view.
+FREE_MAP_GAME = """waitfor Accept
+click Accept
+waitfor ContinueButton
+click ContinueButton
+wait 1
+click FemaleButton
+cancel.tutorial
+click ConfirmButton
+expect UIRoot
+wait 1
+add Dollar 1000
+wheel -12
+wait 0.5
+drag 270 400 270 700 0.5
+wait 1.5
+tap Mine_1
+wait 1.5
+tap Close
+wait 2
 close
 """
 
@@ -108,12 +134,14 @@ def game_env(data, headless):
     return env
 
 
-def run_game(dll, data, script, headless, measure=None):
+def run_game(dll, data, script, headless, measure=None, dev=False):
     """Starts the game on a script; returns the time to MARK and what measure(pid) gave."""
     path = os.path.join(data, "script.txt")
     with open(path, "w") as f:
         f.write(script)
     args = ["dotnet", dll, "--data-dir", data, "--script", path, "--mute"]
+    if dev:
+        args.append("--dev")
     if headless:
         args.append("--headless")
     start = time.perf_counter()
@@ -221,10 +249,12 @@ def main():
         print(line)
 
         if memory and not headless:
+            map_data = tempfile.mkdtemp(prefix="pembrix-bench-map-")
+            run_game(dll, map_data, FREE_MAP_GAME, False, dev=True)
             script = "expect UIRoot\nwait %d\nquit\n" % (IDLE_SECONDS + 4)
             game_cpu, game_peak, bare_cpu, bare_peak, ref_peak = [], [], [], [], []
             for _ in range(max(1, runs // 2)):
-                cpu, peak = run_game(dll, data, script, False, idle_measure(IDLE_SECONDS))[1]
+                cpu, peak = run_game(dll, map_data, script, False, idle_measure(IDLE_SECONDS), dev=True)[1]
                 game_cpu.append(cpu)
                 game_peak.append(peak)
                 cpu, peak = run_bare(bare, IDLE_SECONDS + 4, idle_measure(IDLE_SECONDS))[1]
@@ -235,6 +265,7 @@ def main():
             print("peak memory on the map over %d s: %.0f MiB; bare window %.0f MiB (%.1fx)" % (IDLE_SECONDS, g, r, g / r))
             g, b = statistics.median(game_cpu), statistics.median(bare_cpu)
             print("idle CPU on the map: %.2f CPU-s/s; bare 60 fps loop with the game's flags %.2f (%.1fx)" % (g, b, g / b))
+            shutil.rmtree(map_data, ignore_errors=True)
     finally:
         shutil.rmtree(data, ignore_errors=True)
 

@@ -149,6 +149,8 @@ public sealed class GameEngine
     /// <summary>Adds a draw pass; passes run in the order they were added.</summary>
     public void AddDrawHandler(Action draw) => _drawHandlers.Add(draw);
 
+    internal bool HasDrawHandlers => _drawHandlers.Count > 0;
+
     public void RemoveDrawHandler(Action draw) => _drawHandlers.Remove(draw);
 
     public void Draw()

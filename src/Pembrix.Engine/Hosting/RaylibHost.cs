@@ -14,6 +14,7 @@ namespace Pembrix.Engine.Hosting;
 /// </summary>
 public sealed class RaylibHost : IEngineHost, IDisposable
 {
+    private static readonly Rendering.Rgba Background = new(18, 22, 34);
     private readonly RaylibHostOptions _options;
     private readonly List<(string Path, TaskCompletionSource<bool> Done)> _screenshots = new();
     private readonly Stopwatch _frameClock = new();
@@ -133,9 +134,19 @@ public sealed class RaylibHost : IEngineHost, IDisposable
             Engine.Update(delta);
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(18, 22, 34, 255));
-            // The world first, so the HUD and the windows lie over it.
-            Engine.World.Render();
+            // The world first, so the HUD and the windows lie over it. With nothing drawn between
+            // the two, the world clears the window itself, only when it does not cover it anyway,
+            // and a world that is all still is left to the UI, which keeps it in its own picture.
+            if (Engine.HasDrawHandlers)
+            {
+                Raylib.ClearBackground(Background.ToRaylib());
+                Engine.World.Render();
+            }
+            else
+            {
+                Engine.World.RenderUnderUi(Background);
+            }
+
             Engine.Draw();
             Engine.Ui.Render();
             TakeScreenshots();

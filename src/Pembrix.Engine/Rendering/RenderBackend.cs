@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Pembrix.Engine.Rendering;
@@ -8,8 +9,12 @@ namespace Pembrix.Engine.Rendering;
 /// and clipping, all in window pixels (y down). Draw calls are only valid inside a draw pass. Other
 /// passes (the world, say) add their own calls here rather than calling raylib from elsewhere.
 /// </summary>
-internal static class RenderBackend
+internal static partial class RenderBackend
 {
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
     // Raylib's own parameter name for the mipmap level bias, in hundredths of a level.
     private const int MipmapBiasRatio = 0x4000;
 
@@ -178,4 +183,159 @@ internal static class RenderBackend
     public static void BeginClip(int x, int y, int width, int height) => Raylib.BeginScissorMode(x, y, width, height);
 
     public static void EndClip() => Raylib.EndScissorMode();
+
+    /// <summary>
+    /// Copies the colour of a framebuffer's bottom-left <paramref name="width"/> by
+    /// <paramref name="height"/> pixels onto another's (0 is the window's), pixel for pixel: no
+    /// shader, no blending. Only with no clip set (a clip would cut the copy too). What was batched
+    /// is drawn first; afterwards the pass draws into <paramref name="to"/>.
+    /// </summary>
+    public static void CopyPixels(uint from, uint to, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, to);
+    }
+
+    /// <summary>
+    /// A window-sized texture to draw into as into the window, with a depth texture when asked;
+    /// laid out as the window's pixels where the GL allows (see <see cref="LoadScreenTexture"/>).
+    /// The default target (id 0) when it cannot be made.
+    /// </summary>
+    public static RenderTexture2D CreateScreenTarget(int width, int height, bool withDepth)
+    {
+        var target = default(RenderTexture2D);
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0)
+        {
+            return target;
+        }
+
+        Rlgl.EnableFramebuffer(fbo);
+        var color = LoadScreenTexture(width, height);
+        var depth = 0u;
+        if (withDepth)
+        {
+            // Laid out as the window's depth where the GL allows, so it is copied rather than drawn back.
+            depth = LoadScreenDepthTexture(width, height);
+            if (depth == 0)
+            {
+                depth = Rlgl.LoadTextureDepth(width, height, false);
+            }
+        }
+
+        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (withDepth)
+        {
+            Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        }
+
+        var complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        target.Id = fbo;
+        target.Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        target.Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1, Format = (PixelFormat)19 };
+        if (!complete || color == 0 || (withDepth && depth == 0))
+        {
+            Raylib.UnloadRenderTexture(target);
+            return default;
+        }
+
+        return target;
+    }
+
+    /// <summary>
+    /// Makes an empty texture of window pixels to draw into, laid out in memory as the window's own
+    /// pixels are (blue first) where the GL allows, so that <see cref="CopyPixels"/> to the window is a
+    /// plain copy of memory rather than a drawing pass. 0 when it cannot be made.
+    /// </summary>
+    public static unsafe uint LoadScreenTexture(int width, int height)
+    {
+        const int rgba8 = 0x8058;
+        const uint bgra = 0x80E1;
+        const uint unsignedByte = 0x1401;
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texImage2D = Gl.TexImage2D;
+        if (id != 0 && texImage2D != null)
+        {
+            Rlgl.EnableTexture(id);
+            texImage2D(Texture2D, 0, rgba8, width, height, 0, bgra, unsignedByte, null);
+            Rlgl.DisableTexture();
+        }
+
+        return id;
+    }
+
+    /// <summary>
+    /// Makes an empty depth texture laid out as the window's depth is (24 bits of depth, 8 of
+    /// stencil), so that <see cref="CopyPixels"/> can copy depth to the window as well; 0 when the
+    /// GL's entry points are not at hand (the caller then makes a plain depth texture).
+    /// </summary>
+    public static unsafe uint LoadScreenDepthTexture(int width, int height)
+    {
+        const int depth24Stencil8 = 0x88F0;
+        const uint depthStencil = 0x84F9;
+        const uint unsignedInt248 = 0x84FA;
+        var texImage2D = Gl.TexImage2D;
+        if (texImage2D == null || Gl.GetError == null)
+        {
+            return 0;
+        }
+
+        Gl.GetError();
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.EnableTexture(id);
+        texImage2D(Texture2D, 0, depth24Stencil8, width, height, 0, depthStencil, unsignedInt248, null);
+        Rlgl.DisableTexture();
+        if (Gl.GetError() != 0)
+        {
+            Rlgl.UnloadTexture(id);
+            return 0;
+        }
+
+        return id;
+    }
+
+    /// <summary>
+    /// Copies colour and depth of a framebuffer onto the window as <see cref="CopyPixels"/> does;
+    /// false when the GL refused (the depth layouts differ), and nothing was copied then.
+    /// </summary>
+    public static unsafe bool TryCopyPixelsWithDepth(uint from, int width, int height)
+    {
+        const int depthBufferBit = 0x100;
+        if (Gl.GetError == null)
+        {
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Gl.GetError();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit | depthBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        return Gl.GetError() == 0;
+    }
+
+    private const int Texture2D = 0x0DE1;
+
+    /// <summary>GL entry points the binding has no wrapper for, from the pointers raylib loaded them into.</summary>
+    private static unsafe class Gl
+    {
+        public static readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> TexImage2D =
+            (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)Entry("glad_glTexImage2D");
+
+        public static readonly delegate* unmanaged<uint> GetError = (delegate* unmanaged<uint>)Entry("glad_glGetError");
+
+        private static void* Entry(string name) =>
+            NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library) && NativeLibrary.TryGetExport(library, name, out var slot)
+                ? *(void**)slot
+                : null;
+    }
+
+    // The binding's own declaration of this call takes no arguments, so it is declared here.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 }

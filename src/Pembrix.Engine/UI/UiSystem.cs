@@ -155,6 +155,9 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The window's renderer of the UI, once a window has drawn the UI.</summary>
+    internal UiRenderer? Renderer => _renderer;
+
     /// <summary>The batch the UI's shapes are drawn through, once a window has drawn the UI.</summary>
     internal Rendering.ShapeBatch? Shapes => _renderer?.Shapes;
 

@@ -41,6 +41,7 @@ internal sealed unsafe class StaticWorldCache : IDisposable
     private bool _loaded;
     private bool _failed;
     private bool _valid;
+    private bool _depthCopies = true;
     private Matrix4x4 _view;
     private Matrix4x4 _projection;
     private Rendering.Color _top;
@@ -51,6 +52,16 @@ internal sealed unsafe class StaticWorldCache : IDisposable
 
     /// <summary>How often the cached picture was drawn again (for tests and benchmarks).</summary>
     public int Renders { get; private set; }
+
+    /// <summary>Whether <see cref="Draw"/> copies the depth to the window too (else it is drawn back over a cleared window).</summary>
+    public bool CopiesDepth => _depthCopies;
+
+    /// <summary>The framebuffer the picture is kept in, to copy it elsewhere.</summary>
+    public uint Framebuffer => _target.Id;
+
+    public int Width => _target.Texture.Width;
+
+    public int Height => _target.Texture.Height;
 
     /// <summary>Renderers in the cached run now.</summary>
     public int CachedCount => _valid ? _cached.Count : 0;
@@ -125,16 +136,29 @@ internal sealed unsafe class StaticWorldCache : IDisposable
     {
         var width = _target.Texture.Width;
         var height = _target.Texture.Height;
+        if (!withDepth)
+        {
+            // A copy of the pixels, far cheaper than a textured quad over the window.
+            Rendering.RenderBackend.CopyPixels(_target.Id, 0, width, height);
+            return;
+        }
+
+        if (_depthCopies && Rendering.RenderBackend.TryCopyPixelsWithDepth(_target.Id, width, height))
+        {
+            return;
+        }
+
+        if (_depthCopies)
+        {
+            // The window was left uncleared for the copy; drawn back, the depth needs it cleared.
+            _depthCopies = false;
+            Log.Info("[World] The still scenery's depth cannot be copied to the window here; it is drawn back instead");
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        }
+
         // A copy, not a blend: the picture covers the window, and its alpha is no coverage.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        if (!withDepth)
-        {
-            Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-            return;
-        }
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -191,7 +215,7 @@ internal sealed unsafe class StaticWorldCache : IDisposable
         }
 
         _loaded = true;
-        _target = CreateTarget(width, height);
+        _target = Rendering.RenderBackend.CreateScreenTarget(width, height, withDepth: true);
         if (_target.Id == 0 || _depthLocation < 0)
         {
             Log.Warning("[World] The picture of the still scenery cannot be kept in a texture here; the world is drawn whole every frame");
@@ -201,33 +225,5 @@ internal sealed unsafe class StaticWorldCache : IDisposable
         }
 
         return true;
-    }
-
-    private static RenderTexture2D CreateTarget(int width, int height)
-    {
-        var target = default(RenderTexture2D);
-        var fbo = Rlgl.LoadFramebuffer();
-        if (fbo == 0)
-        {
-            return target;
-        }
-
-        Rlgl.EnableFramebuffer(fbo);
-        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        var depth = Rlgl.LoadTextureDepth(width, height, false);
-        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        var complete = Rlgl.FramebufferComplete(fbo);
-        Rlgl.DisableFramebuffer();
-        target.Id = fbo;
-        target.Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        target.Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1, Format = (PixelFormat)19 };
-        if (!complete || color == 0 || depth == 0)
-        {
-            Raylib.UnloadRenderTexture(target);
-            return default;
-        }
-
-        return target;
     }
 }

@@ -23,11 +23,38 @@ internal sealed class WorldRenderer : IDisposable
     private readonly StaticWorldCache _cache = new();
     private WorldMesh? _spriteQuad;
     private long _frame;
+    private bool _wholePicture;
+    private bool _clearPending;
 
     public WorldRenderer(WorldSystem world) => _world = world;
 
+    /// <summary>
+    /// When set, a frame whose whole picture is the cached one does not draw it: it is left to
+    /// <see cref="TakeWholePicture"/>, so what is drawn over it can be cached with it.
+    /// </summary>
+    public bool HandOverWholePicture { get; set; }
+
+    /// <summary>
+    /// The cache whose picture is this frame's whole world, not drawn yet, or null when the world
+    /// was drawn (or there is none); the caller then draws it, or copies it into a picture of its own.
+    /// </summary>
+    public StaticWorldCache? TakeWholePicture()
+    {
+        var whole = _wholePicture;
+        _wholePicture = false;
+        return whole ? _cache : null;
+    }
+
+    /// <summary>
+    /// When set, the window is cleared with this colour before anything is drawn on it, unless the
+    /// frame's picture is a straight copy that covers it anyway.
+    /// </summary>
+    public Rendering.Rgba? ClearWith { get; set; }
+
     public void Render()
     {
+        _wholePicture = false;
+        _clearPending = ClearWith.HasValue;
         if (!_materialLoaded)
         {
             _material = Raylib.LoadMaterialDefault();
@@ -44,6 +71,7 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
+            ClearIfPending();
             if (c == 0)
             {
                 DrawBackground(camera);
@@ -51,6 +79,17 @@ internal sealed class WorldRenderer : IDisposable
 
             SortRenderers(camera.CullingMask);
             DrawCamera(camera, 0, _drawOrder.Count);
+        }
+
+        ClearIfPending();
+    }
+
+    private void ClearIfPending()
+    {
+        if (_clearPending)
+        {
+            _clearPending = false;
+            Raylib.ClearBackground(ClearWith.GetValueOrDefault().ToRaylib());
         }
     }
 
@@ -81,6 +120,28 @@ internal sealed class WorldRenderer : IDisposable
             {
                 _cache.End(camera, _drawOrder, still);
             }
+        }
+
+        if (still == _drawOrder.Count && _order.Count == 1)
+        {
+            // A copy covers the window and nothing after it tests depth: no clearing under it.
+            _clearPending = false;
+            if (HandOverWholePicture)
+            {
+                // All of it is still: whoever draws over it copies it in (see TakeWholePicture).
+                _wholePicture = true;
+                return true;
+            }
+        }
+
+        if (_cache.CopiesDepth)
+        {
+            // A copy of colour and depth leaves nothing of the window to clear.
+            _clearPending = false;
+        }
+        else
+        {
+            ClearIfPending();
         }
 
         _cache.Draw(withDepth: still < _drawOrder.Count);
@@ -348,6 +409,15 @@ internal sealed class WorldRenderer : IDisposable
             }
 
             Raylib.UploadMesh(ref mesh, false);
+
+            // The vertex data lives in the GL's buffers now; the indices stay, as raylib draws
+            // indexed by whether it has them.
+            Raylib.MemFree(mesh.Vertices);
+            Raylib.MemFree(mesh.Colors);
+            Raylib.MemFree(mesh.TexCoords);
+            mesh.Vertices = null;
+            mesh.Colors = null;
+            mesh.TexCoords = null;
             return new GpuMesh(mesh);
         }
 

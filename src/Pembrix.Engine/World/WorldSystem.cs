@@ -56,12 +56,23 @@ public sealed class WorldSystem
     /// <summary>Draws every enabled camera's view, lowest depth first. Needs the window.</summary>
     public void Render()
     {
+        if (_renderer != null)
+        {
+            _renderer.ClearWith = null;
+        }
+
+        Render(handOver: false);
+    }
+
+    private void Render(bool handOver)
+    {
         if (!RenderEnabled || _cameras.Count == 0)
         {
             return;
         }
 
         _renderer ??= new WorldRenderer(this);
+        _renderer.HandOverWholePicture = handOver;
         try
         {
             _renderer.Render();
@@ -78,6 +89,28 @@ public sealed class WorldSystem
             _renderer.Recover();
         }
     }
+
+    /// <summary>
+    /// Clears the window with <paramref name="background"/> and draws the world, except that the
+    /// window is not cleared when the world covers it with a copy of its cached picture, and a frame
+    /// whose whole picture is that cached one is left to the UI, which copies it into a cached
+    /// picture of its own (<see cref="TakeWholePicture"/>).
+    /// </summary>
+    internal void RenderUnderUi(Rendering.Rgba background)
+    {
+        if (!RenderEnabled || _cameras.Count == 0)
+        {
+            Rendering.Painter.Clear(background);
+            return;
+        }
+
+        _renderer ??= new WorldRenderer(this);
+        _renderer.ClearWith = background;
+        Render(handOver: true);
+    }
+
+    /// <summary>The still scenery's picture when it is this frame's whole world and nothing drew it yet.</summary>
+    internal StaticWorldCache? TakeWholePicture() => _renderer?.TakeWholePicture();
 
     /// <summary>The window renderer's cache of the still scenery, once the world has been drawn in a window.</summary>
     internal StaticWorldCache? StillSceneryCache => _renderer?.Cache;

@@ -90,16 +90,7 @@ public class StillSceneryCacheTests
         return builder.Mesh;
     }
 
-    private static SmallPng Shot(RaylibHost host)
-    {
-        var path = Path.Combine(Path.GetTempPath(), "pembrix-still-" + Guid.NewGuid().ToString("N") + ".png");
-        var written = host.ScreenshotAsync(path);
-        host.Run(maxFrames: 2);
-        Assert.True(written.IsCompletedSuccessfully && written.Result);
-        var image = SmallPng.Read(path);
-        File.Delete(path);
-        return image;
-    }
+    private static SmallPng Shot(RaylibHost host) => WindowShot.Take(host);
 
     private static (byte R, byte G, byte B) Pixel(SmallPng image, Camera camera, Vector3 world)
     {

@@ -49,12 +49,7 @@ public class WindowedWorldTests
         var allocated = AllocationMeter.BytesAllocatedBy(() => host.Run(maxFrames: 60));
         Assert.Equal(0, allocated);
 
-        var shot = Path.Combine(Path.GetTempPath(), "pembrix-world-" + Guid.NewGuid().ToString("N") + ".png");
-        var written = host.ScreenshotAsync(shot);
-        host.Run(maxFrames: 2);
-        Assert.True(written.IsCompletedSuccessfully && written.Result);
-        var image = SmallPng.Read(shot);
-        File.Delete(shot);
+        var image = WindowShot.Take(host);
         var top = camera.WorldToScreenPoint(new Vector3(2f, 1f, 1f));
         var onBox = image.Pixel((int)top.X, image.Height - 1 - (int)top.Y);
         Assert.True(onBox.R > 150 && onBox.G < 90, "the box's top shows red at its projection: " + onBox);
