@@ -54,6 +54,7 @@ public sealed class DesktopSession
         Scripts.Register("close", _ => CloseAndQuit());
         PurchaseScriptActions.RegisterWith(Scripts);
         HoldScriptActions.RegisterWith(Scripts, host.Engine, input);
+        SpeedScriptAction.RegisterWith(Scripts, host.Engine, options.Dev);
         ConsoleCommands = ConsoleScriptCommands.Create();
         ConsoleScriptCommands.RegisterWith(Scripts, ConsoleCommands, options.Dev);
         if (options.Dev)

@@ -44,7 +44,7 @@ internal sealed class CrateLessonRig : IDisposable
 
         foreach (var id in new[] { CRATE_BUTTON_ANCHOR, OPEN_CRATE_BUTTON_ANCHOR, OPEN_CRATE_BUTTON_ANCHOR, OPEN_CRATE_BUTTON_ANCHOR, CLAIM_CRATE_REWARD_ANCHOR })
         {
-            Rig.Manager.RegisterTutorialTag(new RecordingTutorialTag(id, _switches));
+            Rig.Manager.RegisterTutorialTag(new RecordingTag(id, _switches));
         }
 
         Tutorial.OnStepCompleted += s => Completed++;

@@ -59,7 +59,7 @@ internal sealed class LessonRig : IDisposable
 
         foreach (var id in new[] { SAND_SLOT_FOCUS_ANCHOR, SELL_BUTTON_ANCHOR, PLAYER_GUIDE_LEFT_DISPLAY_ANCHOR, PLAYER_GUIDE_RIGHT_DISPLAY_ANCHOR })
         {
-            Rig.Manager.RegisterTutorialTag(new RecordingTutorialTag(id, Screen));
+            Rig.Manager.RegisterTutorialTag(new RecordingTag(id, Screen));
         }
 
         Rig.Tutorial.OnStepCompleted += s => Steps.Add(s.Type.ToString());

@@ -4,6 +4,7 @@ using Pembrix.Engine.DependencyInjection;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Controllers.Tutorial.Sequences;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Managers.Analytics;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 
 namespace Pembrix.Tests.Game.Tutorial;
@@ -36,7 +37,8 @@ public sealed class LessonSequencesTests
         var again = lesson.Rig.Container.CreateInstance<FirstMinePurchaseSequenceController>(new ExtraValues().Add(lesson.Rig.Data));
         _ = again.Start(lesson.Tutorial.GetSequenceByType(TutorialSequenceType.FirstMinePurchase)!);
         lesson.Step(3);
-        Assert.Single(lesson.Rig.Analytics, e => e == FirstMinePurchaseSequenceController.MinePurchasedMilestone);
+        Assert.Single(lesson.Rig.Analytics, e => e == "Tutorial_2_Mine_Purchased");
+        Assert.True(FirebaseEventsStorage.IsTutorial_2_Mine_Purchased, "the milestone went past the scene's milestone manager");
         Assert.Equal(new[] { "FirstMinePurchase" }, lesson.Steps);
     }
 
@@ -120,7 +122,8 @@ public sealed class LessonSequencesTests
         Assert.True(lesson.IsCompleted(TutorialSequenceType.SaleResource));
         Assert.Equal(new[] { "SaleResource", "SaleResource", "SaleResource" }, lesson.Steps);
         var milestones = lesson.Rig.Analytics.Where(e => e.StartsWith("Tutorial_", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(new[] { SaleResourceSequenceController.BaseSelectedMilestone, SaleResourceSequenceController.ResourceSelectedMilestone, SaleResourceSequenceController.ResourceSoldMilestone }, milestones);
+        Assert.Equal(new[] { "Tutorial_4_Base_Selected", "Tutorial_5_Resourse_Selected", "Tutorial_6_Resourse_Sold" }, milestones);
+        Assert.True(FirebaseEventsStorage.IsTutorial_4_Base_Selected && FirebaseEventsStorage.IsTutorial_5_Resourse_Selected && FirebaseEventsStorage.IsTutorial_6_Resourse_Sold);
     }
 
     [Theory]

@@ -176,7 +176,7 @@ public sealed class ResearchSequenceControllerTests
 
             for (var i = 0; i < Tags.Length; i++)
             {
-                Rig.Manager.RegisterTutorialTag(new RecordingTutorialTag(Tags[i], Screen));
+                Rig.Manager.RegisterTutorialTag(new RecordingTag(Tags[i], Screen));
             }
 
             Rig.Tutorial.OnStepCompleted += s => Steps.Add(s.Type.ToString());

@@ -76,6 +76,20 @@ internal sealed class TutorialManagerRig : IDisposable
         var (analytics, analyticsFake) = Fake.Of<Pembrix.Core.Internal.Systems.Analytics.IAnalyticsSystem>();
         analyticsFake.Answers["SendEvent"] = args => Sent(args);
         analyticsFake.Answers["SendFirebaseEvent"] = args => Sent(args);
+        // The scene's milestone manager, found by the lessons in the host's scene.
+        var milestonesObject = new SceneObject("Milestones");
+        Fixture.Host.Engine.Scenes.ActiveScene.Add(milestonesObject);
+        var milestones = milestonesObject.AddComponent<Pembrix.Game.Managers.Analytics.FirebaseManager>();
+        milestones.Inject(
+            Fixture.Game.MinesSystem!,
+            Fake.Of<Pembrix.Game.Internal.Systems.Boosts.IBoostSystem>().Proxy,
+            Fake.Of<Pembrix.Game.Internal.Systems.Rewards.IRewardsSystem>().Proxy,
+            Fixture.Game.ResourcesSystem!,
+            Fake.Of<Pembrix.Game.Internal.Systems.Production.IProductionSystem>().Proxy,
+            analytics,
+            windows,
+            new SceneComponents(SceneObjects),
+            Fake.Of<Pembrix.Core.Internal.Systems.Configs.IConfigsSystem>().Proxy);
         Container = new Container()
             .RegisterInstance<ITutorialSystem>(Fixture.Tutorial)
             .RegisterInstance(analytics)
@@ -250,7 +264,18 @@ internal sealed class SceneComponents : ISceneContextProvider
     public SceneComponents(IReadOnlyList<object> components) => _components = components;
 
     public T? Get<T>()
-        where T : class => null;
+        where T : class
+    {
+        foreach (var component in _components)
+        {
+            if (component.GetType() == typeof(T))
+            {
+                return (T)component;
+            }
+        }
+
+        return null;
+    }
 
     public T? GetByInterface<T>()
         where T : class => _components.OfType<T>().FirstOrDefault();

@@ -81,6 +81,7 @@ public sealed class TutorialSequenceControllerTests
         _ = probe.Start(rig.Tutorial.GetSequenceByType(TutorialSequenceType.StartDialog)!);
 
         Assert.Equal(new[] { "Game_Init_5", "Tutorial_1_Started" }, rig.Analytics);
+        Assert.True(Pembrix.Game.Managers.Analytics.FirebaseEventsStorage.IsTutorial_1_Start, "the milestone went past the scene's milestone manager");
     }
 
     [Fact]

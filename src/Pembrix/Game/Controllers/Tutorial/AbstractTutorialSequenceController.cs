@@ -15,6 +15,7 @@ using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.View.Buildings.Mines;
 
 namespace Pembrix.Game.Controllers.Tutorial;
@@ -27,7 +28,6 @@ namespace Pembrix.Game.Controllers.Tutorial;
 public abstract class AbstractTutorialSequenceController : ITutorialSequenceController
 {
     public const string GameInitEvent = "Game_Init_5";
-    public const string FirstTutorialMilestone = "Tutorial_1_Started";
     public const string MiningSpeedUpgradeTag = GameConstants.TutorialConstants.MINING_SPEED_UPGRADE_ANCHOR;
     public const string TransportSpeedUpgradeTag = GameConstants.TutorialConstants.TRANSPORT_SPEED_UPGRADE_ANCHOR;
     public const string CapacitySpeedUpgradeTag = GameConstants.TutorialConstants.CAPACITY_SPEED_UPGRADE_ANCHOR;
@@ -118,7 +118,7 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
         if (sequence.Type == TutorialSystem.GetFirstSequenceType())
         {
             AnalyticsSystem.SendEvent(GameInitEvent, 1, true);
-            AnalyticsSystem.SendFirebaseEvent(FirstTutorialMilestone, 1, true);
+            FirebaseManager.Instance?.SendTutorial1Event();
         }
 
         return Task.CompletedTask;

@@ -16,6 +16,7 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Comics;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.View.UI.Windows.Comics;
+using Pembrix.Game.Managers.Analytics;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
 
@@ -26,7 +27,6 @@ namespace Pembrix.Game.Controllers.Tutorial.Sequences;
 /// </summary>
 public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequenceController
 {
-    public const string MinePurchasedMilestone = "Tutorial_2_Mine_Purchased";
     public const string SecondPageTextKey = "kov_player_comics_desc_2";
     public const int ReadingFrames = 100;
     public static readonly Vector2 FocusSize = new(800f, 800f);
@@ -105,7 +105,7 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
         await EngineAsync.WaitUntil(IsMinePurchased);
 
         mine.EnableTouch(false);
-        AnalyticsSystem.SendFirebaseEvent(MinePurchasedMilestone, 1, true);
+        FirebaseManager.Instance?.SendTutorial2Event();
         RemoveAllPointers();
         await HideBubbleAsync();
         await RemoveFocus();

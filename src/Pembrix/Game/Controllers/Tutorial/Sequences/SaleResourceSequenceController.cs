@@ -12,6 +12,7 @@ using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.View.Buildings;
+using Pembrix.Game.Managers.Analytics;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
@@ -22,9 +23,6 @@ namespace Pembrix.Game.Controllers.Tutorial.Sequences;
 /// </summary>
 public sealed class SaleResourceSequenceController : AbstractTutorialSequenceController
 {
-    public const string BaseSelectedMilestone = "Tutorial_4_Base_Selected";
-    public const string ResourceSelectedMilestone = "Tutorial_5_Resourse_Selected";
-    public const string ResourceSoldMilestone = "Tutorial_6_Resourse_Sold";
     public const float SandTopUp = 10f;
     public const float CloseDelay = 2f;
     public static readonly Vector2 OfficeFocusSize = new(800f, 800f);
@@ -100,7 +98,7 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
         await EngineAsync.WaitUntil(IsMainOfficeOpened);
 
         RemoveAllPointers();
-        AnalyticsSystem.SendFirebaseEvent(BaseSelectedMilestone, 1, true);
+        FirebaseManager.Instance?.SendTutorial4Event();
         PlayerInput?.LockScreenInput();
         CompleteStep();
     }
@@ -119,7 +117,7 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
         await EngineAsync.WaitUntil(IsSandSlotSelected);
 
         await RemoveFocus();
-        AnalyticsSystem.SendFirebaseEvent(ResourceSelectedMilestone, 1, true);
+        FirebaseManager.Instance?.SendTutorial5Event();
         CompleteStep();
     }
 
@@ -139,7 +137,7 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
         await HideBubbleAsync();
         await EngineAsync.Delay(CloseDelay);
         await WindowsManager.CloseAsync(WindowId.ResourcesView);
-        AnalyticsSystem.SendFirebaseEvent(ResourceSoldMilestone, 1, true);
+        FirebaseManager.Instance?.SendTutorial6Event();
         CompleteStep();
     }
 
