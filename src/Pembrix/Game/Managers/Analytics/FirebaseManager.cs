@@ -40,7 +40,6 @@ public sealed class FirebaseManager : InjectableComponent
     private IConfigsSystem? _configsSystem;
     private RewardedAdsVideoManager? _adsManager;
     private bool _subscribed;
-    private Pembrix.Engine.GameEngine? _engine;
 
     /// <summary>The scene's milestone manager; none when the scene holds none.</summary>
     public static FirebaseManager? Instance
@@ -49,7 +48,7 @@ public sealed class FirebaseManager : InjectableComponent
         {
             // Looked up again when gone or when it belongs to another engine than the calling loop's.
             var engine = (SynchronizationContext.Current as Pembrix.Engine.Async.FrameLoopSynchronizationContext)?.Engine;
-            if (_instance == null || _instance.IsDestroyed || (engine != null && !ReferenceEquals(_instance._engine, engine)))
+            if (_instance == null || _instance.IsDestroyed || (engine != null && !ReferenceEquals(_instance.SceneObject.Scene?.Manager?.Engine, engine)))
             {
                 _instance = engine?.Scenes.FindObjectOfType<FirebaseManager>();
             }
@@ -70,7 +69,6 @@ public sealed class FirebaseManager : InjectableComponent
         _windowsManager = windowsManager;
         _sceneContextProvider = sceneContextProvider;
         _configsSystem = configsSystem;
-        _engine = SceneObject.Scene?.Manager?.Engine;
         _instance = this;
     }
 
