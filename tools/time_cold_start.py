@@ -76,6 +76,8 @@ close
 
 
 def publish(project, folder):
+    # A fresh folder, so that nothing of an earlier publish (of another kind) is timed.
+    shutil.rmtree(folder, ignore_errors=True)
     result = subprocess.run(["dotnet", "publish", os.path.join(ROOT, project), "-c", CONFIG, "-o", folder],
                             stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
     if result.returncode != 0:
@@ -134,12 +136,12 @@ def game_env(data, headless):
     return env
 
 
-def run_game(dll, data, script, headless, measure=None, dev=False):
-    """Starts the game on a script; returns the time to MARK and what measure(pid) gave."""
+def run_game(game, data, script, headless, measure=None, dev=False):
+    """Starts the game (the command that runs it) on a script; returns the time to MARK and what measure(pid) gave."""
     path = os.path.join(data, "script.txt")
     with open(path, "w") as f:
         f.write(script)
-    args = ["dotnet", dll, "--data-dir", data, "--script", path, "--mute"]
+    args = game + ["--data-dir", data, "--script", path, "--mute"]
     if dev:
         args.append("--dev")
     if headless:
@@ -217,13 +219,17 @@ def main():
         os.execvp("xvfb-run", ["xvfb-run", "-a", "-s", "-screen 0 1920x1200x24", sys.executable, os.path.abspath(__file__)] + sys.argv[1:])
 
     if build:
-        dll = BUILD_DLL
-        if not os.path.exists(dll):
+        if not os.path.exists(BUILD_DLL):
             raise SystemExit("build first: dotnet build src/Pembrix.Desktop -c " + CONFIG)
+        game = ["dotnet", BUILD_DLL]
     else:
         if not prebuilt:
             publish("src/Pembrix.Desktop", os.path.join(output, "game"))
-        dll = os.path.join(output, "game", "Pembrix.Desktop.dll")
+        # What a player runs: the published executable (compiled ahead of time, needing no runtime).
+        executable = os.path.join(output, "game", "Pembrix.Desktop")
+        if not os.access(executable, os.X_OK):
+            raise SystemExit("no published game at " + executable + ": publish first, or leave out --prebuilt")
+        game = [executable]
     bare = None
     if not headless:
         if not prebuilt:
@@ -235,10 +241,10 @@ def main():
     data = tempfile.mkdtemp(prefix="pembrix-bench-")
     kind = "%s %s" % (CONFIG, "build output" if build else "published")
     try:
-        run_game(dll, data, NEW_GAME, headless)
+        run_game(game, data, NEW_GAME, headless)
         games, bares = [], []
         for _ in range(runs):
-            games.append(run_game(dll, data, "expect UIRoot\nwait 0.5\nquit\n", headless)[0])
+            games.append(run_game(game, data, "expect UIRoot\nwait 0.5\nquit\n", headless)[0])
             if bare:
                 bares.append(run_bare(bare)[0])
         mode = "headless" if headless else "windowed"
@@ -250,11 +256,11 @@ def main():
 
         if memory and not headless:
             map_data = tempfile.mkdtemp(prefix="pembrix-bench-map-")
-            run_game(dll, map_data, FREE_MAP_GAME, False, dev=True)
+            run_game(game, map_data, FREE_MAP_GAME, False, dev=True)
             script = "expect UIRoot\nwait %d\nquit\n" % (IDLE_SECONDS + 4)
             game_cpu, game_peak, bare_cpu, bare_peak, ref_peak = [], [], [], [], []
             for _ in range(max(1, runs // 2)):
-                cpu, peak = run_game(dll, map_data, script, False, idle_measure(IDLE_SECONDS), dev=True)[1]
+                cpu, peak = run_game(game, map_data, script, False, idle_measure(IDLE_SECONDS), dev=True)[1]
                 game_cpu.append(cpu)
                 game_peak.append(peak)
                 cpu, peak = run_bare(bare, IDLE_SECONDS + 4, idle_measure(IDLE_SECONDS))[1]
