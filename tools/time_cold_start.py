@@ -1,6 +1,8 @@
 #!/usr/bin/env python3
 """Times a returning player's cold start of the published desktop game, in a window, against a bare
-raylib window measured in the same run.
+raylib window measured in the same run. The published game is what the README tells a player to
+run: `dotnet publish src/Pembrix.Desktop -c Release -o DIR`, then DIR/Pembrix.Desktop (a native
+executable, compiled ahead of time).
 
 The game's connectivity probe is answered by a small local server, so the runs start online. A
 data folder is prepared once with a new game (consent, hero). Then each run starts the game
@@ -12,7 +14,7 @@ reference (benchmarks/Pembrix.BareWindow) opens a 540x960 window, draws one fram
 Usage: tools/time_cold_start.py [runs] [--headless] [--build] [--memory] [--output DIR]
   runs        runs of each (7 unless told)
   --headless  times the game without a window instead (no reference then)
-  --build     times the build output (dotnet build first) instead of publishing
+  --build     times the build output (dotnet build first, run through dotnet) instead of publishing
   --memory    also measures the peak memory over 20 s on the map and the CPU used while idle
               there (CPU-seconds per second), against the bare window (peak) and a bare 60 fps
               loop with the game's window flags (CPU). The map is a returning player's past the
@@ -20,7 +22,7 @@ Usage: tools/time_cold_start.py [runs] [--headless] [--build] [--memory] [--outp
               in a development run (the console ends the tutorial), so these runs are development
               runs too
   --output    where to publish (out/cold-start unless told)
-  --prebuilt  times what is already published there (game/ and bare/) without publishing again
+  --prebuilt  times what is already published there (game/Pembrix.Desktop and bare/) without publishing again
 Without DISPLAY the windowed figures are taken under xvfb-run.
 """
 import http.server
