@@ -117,6 +117,9 @@ internal static class DepositPreview
     /// </summary>
     public class Stand : DispatchProxy
     {
+        /// <summary>What a preview made of stand-ins logs in the published game.</summary>
+        public const string DevelopmentBuildOnly = "This preview needs the development build (dotnet run --project src/Pembrix.Desktop): the published game cannot make its stand-ins.";
+
         private Dictionary<string, object?> _answers = new();
 
         public static T In<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] T>(Dictionary<string, object?> answers)
@@ -124,7 +127,7 @@ internal static class DepositPreview
         {
             if (!RuntimeFeature.IsDynamicCodeSupported)
             {
-                throw new NotSupportedException("This preview needs the development build (dotnet run --project src/Pembrix.Desktop): the published game cannot make its stand-ins.");
+                throw new NotSupportedException(DevelopmentBuildOnly);
             }
 
             var proxy = Create<T, Stand>();

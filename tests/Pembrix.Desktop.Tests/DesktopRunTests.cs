@@ -8,6 +8,9 @@ public class DesktopRunTests
     /// <summary>Names an executable to run instead of the build output (a published game).</summary>
     public const string GameVariable = "PEMBRIX_TEST_GAME";
 
+    /// <summary>Whether the runs start a published game rather than the build output.</summary>
+    internal static bool RunsPublishedGame => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(GameVariable));
+
     internal static (int ExitCode, string Output) RunDesktop(string arguments, bool withDisplay = true, int timeoutMs = 60_000, string? extraSettings = null)
     {
         var (code, stdout, stderr) = RunDesktopStreams(arguments, withDisplay, timeoutMs, extraSettings);
