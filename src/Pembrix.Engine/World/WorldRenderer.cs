@@ -107,7 +107,7 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Draws what <see cref="Prepare"/> got ready; can be called more than once a frame (once per part drawn again).</summary>
-    public void DrawPrepared()
+    public void DrawPrepared(PixelRect? only = null)
     {
         for (var c = 0; c < _order.Count; c++)
         {
@@ -115,7 +115,7 @@ internal sealed class WorldRenderer : IDisposable
             if (c == 0 && _cacheReady)
             {
                 _cache.Draw(withDepth: _still < _drawOrder.Count);
-                DrawCamera(camera, _still, _drawOrder.Count);
+                DrawCamera(camera, _still, _drawOrder.Count, only);
                 continue;
             }
 
@@ -124,8 +124,12 @@ internal sealed class WorldRenderer : IDisposable
                 DrawBackground(camera);
             }
 
-            SortRenderers(camera.CullingMask);
-            DrawCamera(camera, 0, _drawOrder.Count);
+            if (c > 0)
+            {
+                SortRenderers(camera.CullingMask);
+            }
+
+            DrawCamera(camera, 0, _drawOrder.Count, c == 0 ? only : null);
         }
 
         if (_order.Count > 1)
@@ -191,6 +195,19 @@ internal sealed class WorldRenderer : IDisposable
 
         _lastDrawn.Clear();
         _lastDrawn.AddRange(_drawOrder);
+    }
+
+    /// <summary>Whether a renderer's window box of this frame can reach into a part of the window (yes when it has none).</summary>
+    private bool MayTouch(Renderer renderer, PixelRect part)
+    {
+        if (renderer.ScreenRectFrame != _frame || float.IsNaN(renderer.ScreenRect.X))
+        {
+            return true;
+        }
+
+        var box = renderer.ScreenRect;
+        // Two pixels of slack, as the region's own margin.
+        return box.Z + 2f > part.X && box.X - 2f < part.Right && box.W + 2f > part.Y && box.Y - 2f < part.Bottom;
     }
 
     // A box behind the camera is all not-a-number, which must count as the same box again.
@@ -322,7 +339,7 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Draws the renderers from <paramref name="from"/> up to <paramref name="to"/> of the sorted drawing order.</summary>
-    private void DrawCamera(Camera camera, int from, int to)
+    private void DrawCamera(Camera camera, int from, int to, PixelRect? only = null)
     {
         if (from >= to)
         {
@@ -346,7 +363,13 @@ internal sealed class WorldRenderer : IDisposable
         {
             for (var i = from; i < to; i++)
             {
-                Draw(_drawOrder[i]);
+                var renderer = _drawOrder[i];
+                if (only is { } part && !MayTouch(renderer, part))
+                {
+                    continue;
+                }
+
+                Draw(renderer);
             }
         }
         finally
