@@ -28,6 +28,8 @@ internal sealed class WorldRenderer : IDisposable
     private int _still;
     private bool _cacheReady;
     private bool _drewLastFrame;
+    private int _lastCameras;
+    private Camera? _lastCamera;
     private Matrix4x4 _lastView;
     private Matrix4x4 _lastProjection;
     private Rendering.Color _lastTop;
@@ -67,6 +69,7 @@ internal sealed class WorldRenderer : IDisposable
             }
 
             _drewLastFrame = false;
+            _lastCameras = 0;
             _lastDrawn.Clear();
             return;
         }
@@ -150,13 +153,15 @@ internal sealed class WorldRenderer : IDisposable
         var projection = camera.ProjectionMatrix;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        if (_order.Count > 1 || !_drewLastFrame || view != _lastView || projection != _lastProjection
+        if (_order.Count > 1 || _lastCameras != 1 || !ReferenceEquals(camera, _lastCamera) || !_drewLastFrame || view != _lastView || projection != _lastProjection
             || camera.BackgroundTop != _lastTop || camera.BackgroundBottom != _lastBottom
             || width != _lastWidth || height != _lastHeight)
         {
             changed.AddAll();
         }
 
+        _lastCameras = _order.Count;
+        _lastCamera = camera;
         _lastView = view;
         _lastProjection = projection;
         _lastTop = camera.BackgroundTop;

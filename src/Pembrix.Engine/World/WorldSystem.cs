@@ -94,6 +94,12 @@ public sealed class WorldSystem
             return;
         }
 
+        if (!_drewLastFrame)
+        {
+            // The picture holds no world where it was not drawn again since.
+            changed.AddAll();
+        }
+
         _renderer ??= new WorldRenderer(this);
         try
         {

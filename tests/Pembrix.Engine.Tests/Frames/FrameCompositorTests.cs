@@ -22,7 +22,8 @@ public class FrameCompositorTests
         Skip.If(!DisplayCheck.HasDisplay(), "The test needs a display; test.sh runs the suite under xvfb-run.");
 
         // The same frames, step by step: a box driving behind a wall and out, a panel sliding over
-        // it, a badge changing colour, a label changing its text, a button going away.
+        // it, a badge changing colour, a label changing its text, a button going away, the world
+        // switched off and on, a second camera looking in for a few frames.
         var whole = Scenario(redrawChangesOnly: false, out _);
         var inParts = Scenario(redrawChangesOnly: true, out var drawnShare);
 
@@ -72,6 +73,10 @@ public class FrameCompositorTests
         host.Open();
         var scene = engine.Scenes.ActiveScene;
         WorldTestCamera.Create(scene);
+        var second = WorldTestCamera.Create(scene);
+        second.SceneObject.Transform.Position += new Vector3(3f, 0f, 0f);
+        second.Depth = 1;
+        second.SceneObject.SetActive(false);
         AddMesh(scene, "Ground", Vector3.Zero, Ground());
         AddMesh(scene, "Wall", new Vector3(0f, 0f, -2f), Box(new Vector3(0f, 1.5f, 0f), new Vector3(2f, 3f, 0.5f), 0x2040E0));
         var mover = AddMesh(scene, "Mover", new Vector3(-4f, 0f, 0f), Box(new Vector3(0f, 0.5f, 0f), Vector3.One, 0xE02020));
@@ -97,6 +102,8 @@ public class FrameCompositorTests
             badge.GetComponent<Image>()!.Color = step < 20 ? Color.FromHex(0x30A030) : Color.FromHex(0xC03030);
             label.Value = "Sand " + (step / 10);
             button.SetActive(step < 30);
+            engine.World.RenderEnabled = step is < 22 or > 24;
+            second.SceneObject.SetActive(step is > 14 and < 18);
         });
 
         host.Run(maxFrames: Frames - 10);
