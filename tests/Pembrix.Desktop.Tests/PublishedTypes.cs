@@ -11,6 +11,8 @@ namespace Pembrix.Desktop.Tests;
 /// models (configuration, saves, settings), listed for the published game: compiled ahead of time,
 /// it holds only the generic types its code names, and the JSON layer builds others, such as a
 /// read-only dictionary keyed by an enumeration, from the models' member types at run time.
+/// Each is listed in its shared form (class arguments as object), so a new member whose type
+/// differs only in a class argument needs no new line.
 /// </summary>
 internal static class PublishedTypes
 {
@@ -127,7 +129,8 @@ internal static class PublishedTypes
             return;
         }
 
-        Bucket(type, found).Add(Name(type));
+        var shared = Shared(type);
+        Bucket(shared, found).Add(Name(shared));
         seen.Add(type);
         // A collection that is not a plain list or dictionary is read through the JSON layer's own wrapper.
         var collection = Implemented(type, typeof(ICollection<>));
@@ -145,8 +148,36 @@ internal static class PublishedTypes
 
     private static void AddWrapper(string definition, Type[] arguments, SortedDictionary<string, SortedSet<string>> found)
     {
-        var wrapper = typeof(Newtonsoft.Json.JsonConvert).Assembly.GetType(definition, throwOnError: true)!.MakeGenericType(arguments);
+        var wrapper = Shared(typeof(Newtonsoft.Json.JsonConvert).Assembly.GetType(definition, throwOnError: true)!.MakeGenericType(arguments));
         Bucket(wrapper, found).Add(Name(wrapper));
+    }
+
+    /// <summary>
+    /// The form whose code serves the type: every class argument becomes object, since one
+    /// compiled body serves all classes and the runtime makes the exact type from it; value types
+    /// each need their own. A type whose constraints refuse object stays as it is.
+    /// </summary>
+    private static Type Shared(Type type)
+    {
+        if (!type.IsGenericType)
+        {
+            return type.IsValueType ? type : typeof(object);
+        }
+
+        var arguments = type.GetGenericArguments();
+        for (var i = 0; i < arguments.Length; i++)
+        {
+            arguments[i] = arguments[i].IsValueType ? Shared(arguments[i]) : typeof(object);
+        }
+
+        try
+        {
+            return type.GetGenericTypeDefinition().MakeGenericType(arguments);
+        }
+        catch (ArgumentException)
+        {
+            return type;
+        }
     }
 
     private static Type? Implemented(Type type, Type definition)
