@@ -27,7 +27,7 @@ public partial class MapEndToEndTests
             // The base's tap opens the resources window over the map: close it before panning.
             "tap Close",
             "wait 1",
-            "drag 270 700 270 300 0.3",
+            "drag 270 700 270 300 0.25",
             "wait 1",
             "tap MainBase",
             "wait 1.5",

@@ -31,7 +31,7 @@ public sealed class ShopEndToEndTests
             "click 49 gold",
             "wait 2",
             "waitfor 49 gold",
-            "drag 270 700 270 250 0.6",
+            "drag 270 700 270 250 0.25",
             "wait 1",
             "screenshot " + scrolled,
             "quit",
