@@ -21,7 +21,8 @@ namespace Pembrix.Benchmarks;
 /// platform server, a new game on the map with the HUD, the welcome-back window open, and the session ping
 /// and the connectivity probe running (the probe against a local answer). After a settling time it
 /// measures each frame's CPU time and the bytes the frame loop's thread allocates, and prints the
-/// median, the 99th percentile, the total allocated and how many frames allocated at all.
+/// median and the 99th percentile, how many pings and probes were answered meanwhile, and what the
+/// main thread allocated per frame and in all, and whether that is zero.
 /// <c>Pembrix.Benchmarks main-scene [frames]</c> (1200 unless told, 60 a second).
 /// </summary>
 public static class MainSceneProbe
@@ -94,6 +95,8 @@ public static class MainSceneProbe
             var times = new double[frames];
             var allocated = new long[frames];
             var clock = new Stopwatch();
+            var probesBefore = Volatile.Read(ref _probeAnswers);
+            var pingsBefore = Pings(platform);
             for (var i = 0; i < frames; i++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
@@ -104,20 +107,29 @@ public static class MainSceneProbe
                 Thread.Sleep(16);
             }
 
+            var probes = Volatile.Read(ref _probeAnswers) - probesBefore;
+            var pings = Pings(platform) - pingsBefore;
             Array.Sort(times);
             long total = 0;
+            long largest = 0;
             var allocating = 0;
             foreach (var bytes in allocated)
             {
                 total += bytes;
+                largest = Math.Max(largest, bytes);
                 allocating += bytes > 0 ? 1 : 0;
             }
 
             Console.WriteLine(string.Format(
                 CultureInfo.InvariantCulture,
-                "main scene {6}, {0} frames ({1:0} s of play, window {7}, ping and probe running): frame CPU median {2:0.000} ms, p99 {3:0.000} ms; main thread allocated {4} bytes in all, in {5} frames",
-                frames, frames / 60.0, times[frames / 2], times[frames * 99 / 100], total, allocating, host.Engine.Scenes.ActiveScene.Name,
-                host.Engine.Scenes.ActiveScene.FindObjectOfType<WelcomeScreenWindow>() != null ? "open" : "closed"));
+                "main scene {0}, {1} frames ({2:0} s of play, window {3}; meanwhile {4} session pings and {5} connectivity probes answered): frame CPU median {6:0.000} ms, p99 {7:0.000} ms",
+                host.Engine.Scenes.ActiveScene.Name, frames, frames / 60.0,
+                host.Engine.Scenes.ActiveScene.FindObjectOfType<WelcomeScreenWindow>() != null ? "open" : "closed",
+                pings, probes, times[frames / 2], times[frames * 99 / 100]));
+            Console.WriteLine(string.Format(
+                CultureInfo.InvariantCulture,
+                "main thread allocated {0:0.0} bytes per frame: {1} bytes in all, in {2} of {3} frames, at most {4} in one frame; {5}",
+                (double)total / frames, total, allocating, frames, largest, total == 0 ? "zero" : "NOT zero"));
             session.Finish(0);
             return 0;
         }
@@ -134,6 +146,20 @@ public static class MainSceneProbe
         }
     }
 
+    private static int _probeAnswers;
+
+    /// <summary>The session pings the in-process platform server has answered so far.</summary>
+    private static int Pings(PlatformConnection platform)
+    {
+        var count = 0;
+        foreach (var request in platform.Server?.Journal ?? Array.Empty<Pembrix.PlatformServer.PlatformRequestRecord>())
+        {
+            count += request.Path == Pembrix.PlatformServer.PlatformEndpoints.PingPath ? 1 : 0;
+        }
+
+        return count;
+    }
+
     private static void Answer(HttpListener listener)
     {
         while (listener.IsListening)
@@ -143,6 +169,7 @@ public static class MainSceneProbe
                 var context = listener.GetContext();
                 context.Response.StatusCode = 204;
                 context.Response.Close();
+                Interlocked.Increment(ref _probeAnswers);
             }
             catch (HttpListenerException)
             {
