@@ -179,8 +179,9 @@ public sealed class KoviraAndroidSavesProvider : ISavesProvider, IKoviraAndroidS
         try
         {
             CreateSavesDirectory();
-            var bytes = _compressor.Compress(Encoding.UTF8.GetBytes(_savedData));
-            await _writer.WriteAsync(GetLocalFilePath(), bytes, null, CancellationToken.None);
+            // Packed on the writer's worker: the frame loop pays only for the text.
+            var json = _savedData;
+            await _writer.WriteAsync(GetLocalFilePath(), () => _compressor.Compress(Encoding.UTF8.GetBytes(json)), null, CancellationToken.None);
         }
         catch (Exception ex)
         {
