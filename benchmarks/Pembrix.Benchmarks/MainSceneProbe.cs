@@ -4,6 +4,7 @@ using System.Net;
 using Pembrix.Configs.Loading;
 using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Desktop;
+using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Managers.SceneContext;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Root;
@@ -21,8 +22,9 @@ namespace Pembrix.Benchmarks;
 /// platform server, a new game on the map with the HUD, the welcome-back window open, and the session ping
 /// and the connectivity probe running (the probe against a local answer). After a settling time it
 /// measures each frame's CPU time and the bytes the frame loop's thread allocates, and prints the
-/// median and the 99th percentile, how many pings and probes were answered meanwhile, and what the
-/// main thread allocated per frame and in all, and whether that is zero.
+/// median and the 99th percentile, how many pings and probes were answered meanwhile, what the
+/// main thread allocated per steady frame and in all, and whether that is zero. Frames that make
+/// an autosave, or run while one is under way, are counted apart.
 /// <c>Pembrix.Benchmarks main-scene [frames]</c> (1200 unless told, 60 a second).
 /// </summary>
 public static class MainSceneProbe
@@ -92,32 +94,51 @@ public static class MainSceneProbe
                 Thread.Sleep(16);
             }
 
+            // A frame that saves, or runs while a save is under way, is told apart: the save's text
+            // is made on the frame loop by design, and only the frames between saves are steady.
+            var autoSave = host.Engine.Scenes.ActiveScene.FindObjectOfType<AutoSaveController>();
+            var manager = host.Engine.Scenes.ActiveScene.FindObjectOfType<GameStateManager>();
             var times = new double[frames];
             var allocated = new long[frames];
+            var saving = new bool[frames];
             var clock = new Stopwatch();
             var probesBefore = Volatile.Read(ref _probeAnswers);
             var pingsBefore = Pings(platform);
+            var savesBefore = autoSave?.SaveCount ?? 0;
             for (var i = 0; i < frames; i++)
             {
+                var savesAtStart = autoSave?.SaveCount ?? 0;
+                var saveUnderWay = manager != null && !manager.PendingSave.IsCompleted;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 clock.Restart();
                 host.Step();
                 times[i] = clock.Elapsed.TotalMilliseconds;
                 allocated[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+                saving[i] = saveUnderWay || (autoSave?.SaveCount ?? 0) != savesAtStart;
                 Thread.Sleep(16);
             }
 
             var probes = Volatile.Read(ref _probeAnswers) - probesBefore;
             var pings = Pings(platform) - pingsBefore;
+            var saves = (autoSave?.SaveCount ?? 0) - savesBefore;
             Array.Sort(times);
-            long total = 0;
+            long steadyBytes = 0;
             long largest = 0;
+            long saveBytes = 0;
+            var steadyFrames = 0;
             var allocating = 0;
-            foreach (var bytes in allocated)
+            for (var i = 0; i < frames; i++)
             {
-                total += bytes;
-                largest = Math.Max(largest, bytes);
-                allocating += bytes > 0 ? 1 : 0;
+                if (saving[i])
+                {
+                    saveBytes += allocated[i];
+                    continue;
+                }
+
+                steadyFrames++;
+                steadyBytes += allocated[i];
+                largest = Math.Max(largest, allocated[i]);
+                allocating += allocated[i] > 0 ? 1 : 0;
             }
 
             Console.WriteLine(string.Format(
@@ -128,8 +149,12 @@ public static class MainSceneProbe
                 pings, probes, times[frames / 2], times[frames * 99 / 100]));
             Console.WriteLine(string.Format(
                 CultureInfo.InvariantCulture,
-                "main thread allocated {0:0.0} bytes per frame: {1} bytes in all, in {2} of {3} frames, at most {4} in one frame; {5}",
-                (double)total / frames, total, allocating, frames, largest, total == 0 ? "zero" : "NOT zero"));
+                "main thread allocated {0:0.0} bytes per steady frame: {1} bytes in all over {2} steady frames, in {3} of them, at most {4} in one; {5}",
+                steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames, steadyBytes, steadyFrames, allocating, largest, steadyBytes == 0 ? "zero" : "NOT zero"));
+            Console.WriteLine(string.Format(
+                CultureInfo.InvariantCulture,
+                "autosaves: {0}, over {1} frames, which allocated {2} bytes on the main thread (the save's text is made there)",
+                saves, frames - steadyFrames, saveBytes));
             session.Finish(0);
             return 0;
         }

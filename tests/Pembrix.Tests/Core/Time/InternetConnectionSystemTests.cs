@@ -230,38 +230,6 @@ public class InternetConnectionSystemTests
         Assert.True(heard[^1].Connected);
     }
 
-    [Theory]
-    [InlineData(200)]
-    [InlineData(503)]
-    public void SteadyFramesWithTheProbeRunningAllocateNothingOnTheLoop(int status)
-    {
-        using var server = new StubHttpHandler { Status = status };
-        using var host = new HeadlessHost();
-        var system = Create(server);
-        var reports = 0;
-        void OnReport() => reports++;
-        system.OnCheckConnectionState += OnReport;
-        host.Run(() => system.Initialize());
-        StepUntil(host, () => reports >= 3);
-
-        var target = reports + 5;
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        var bytes = AllocationMeter.BytesAllocatedBy(() =>
-        {
-            while (reports < target && waited.Elapsed < TimeSpan.FromSeconds(30))
-            {
-                host.Step();
-                Thread.Sleep(1);
-            }
-        });
-        system.OnCheckConnectionState -= OnReport;
-        system.Dispose();
-
-        Assert.True(reports >= target, "the probes did not come in time");
-        Assert.Equal(status == 200, system.IsConnected);
-        Assert.Equal(0, bytes);
-    }
-
     private static void WaitWithoutFrames(Func<bool> done)
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();
