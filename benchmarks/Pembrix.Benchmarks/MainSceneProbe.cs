@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
 using Pembrix.Configs.Loading;
 using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Desktop;
@@ -14,6 +13,7 @@ using Pembrix.Engine.Hosting;
 using Pembrix.Engine.IO;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Timing;
+using Pembrix.Tests.Shared;
 
 namespace Pembrix.Benchmarks;
 
@@ -46,13 +46,10 @@ public static class MainSceneProbe
         var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1200;
         var data = Path.Combine(Path.GetTempPath(), "pembrix-main-scene-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        using var probe = new HttpListener();
-        var port = FreePort();
-        probe.Prefixes.Add("http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/");
-        probe.Start();
-        var answering = Task.Run(() => Answer(probe));
+        // Made before the game's host, so that its own work does not run on the frame loop.
+        using var probe = new LoopbackHttpServer();
         var settings = Path.Combine(data, "settings.json");
-        File.WriteAllText(settings, "{ \"ConnectivityProbeUri\": \"http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/\" }");
+        File.WriteAllText(settings, "{ \"ConnectivityProbeUri\": \"" + probe.Url + "\" }");
         Environment.SetEnvironmentVariable(CoreStartup.SettingsFileVariable, settings);
         try
         {
@@ -102,7 +99,7 @@ public static class MainSceneProbe
             var allocated = new long[frames];
             var saving = new bool[frames];
             var clock = new Stopwatch();
-            var probesBefore = Volatile.Read(ref _probeAnswers);
+            var probesBefore = Volatile.Read(ref probe.Requests);
             var pingsBefore = Pings(platform);
             var savesBefore = autoSave?.SaveCount ?? 0;
             for (var i = 0; i < frames; i++)
@@ -118,7 +115,7 @@ public static class MainSceneProbe
                 Thread.Sleep(16);
             }
 
-            var probes = Volatile.Read(ref _probeAnswers) - probesBefore;
+            var probes = Volatile.Read(ref probe.Requests) - probesBefore;
             var pings = Pings(platform) - pingsBefore;
             var saves = (autoSave?.SaveCount ?? 0) - savesBefore;
             Array.Sort(times);
@@ -160,7 +157,6 @@ public static class MainSceneProbe
         }
         finally
         {
-            probe.Stop();
             try
             {
                 Directory.Delete(data, recursive: true);
@@ -170,8 +166,6 @@ public static class MainSceneProbe
             }
         }
     }
-
-    private static int _probeAnswers;
 
     /// <summary>The session pings the in-process platform server has answered so far.</summary>
     private static int Pings(PlatformConnection platform)
@@ -183,36 +177,5 @@ public static class MainSceneProbe
         }
 
         return count;
-    }
-
-    private static void Answer(HttpListener listener)
-    {
-        while (listener.IsListening)
-        {
-            try
-            {
-                var context = listener.GetContext();
-                context.Response.StatusCode = 204;
-                context.Response.Close();
-                Interlocked.Increment(ref _probeAnswers);
-            }
-            catch (HttpListenerException)
-            {
-                return;
-            }
-            catch (InvalidOperationException)
-            {
-                return;
-            }
-        }
-    }
-
-    private static int FreePort()
-    {
-        var socket = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-        socket.Start();
-        var port = ((IPEndPoint)socket.LocalEndpoint).Port;
-        socket.Stop();
-        return port;
     }
 }
