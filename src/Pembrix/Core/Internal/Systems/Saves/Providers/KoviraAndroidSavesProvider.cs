@@ -76,8 +76,11 @@ public sealed class KoviraAndroidSavesProvider : ISavesProvider, IKoviraAndroidS
 
     public async Task<bool> SaveAsync(string json)
     {
-        SaveLocalAsync(json).Forget();
+        // The device copy is written while the save is sent; the save is over once both are, so
+        // whoever waits for it (a quit) does not leave before the device file is on disk.
+        var local = SaveLocalAsync(json);
         var sent = await SendSaveInternalAsync(json);
+        await local;
         if (sent)
         {
             _savedData = json;
