@@ -230,6 +230,41 @@ public class InternetConnectionSystemTests
         Assert.True(heard[^1].Connected);
     }
 
+    [Fact]
+    public void TheProbingStopsOnceTheFrameLoopItReportsToIsGone()
+    {
+        using var server = new StubHttpHandler { Status = 503 };
+        var loop = StartOnAHostThatIsThenDropped(server);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (loop.IsAlive && waited.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            Thread.Sleep(10);
+        }
+
+        Assert.False(loop.IsAlive, "something still holds the dropped loop");
+        // The probe under way when the loop went finds nobody to tell; after it, none follow,
+        // though a running loop would probe at least every 1.2 s here.
+        Thread.Sleep(1500);
+        var requests = server.Requests;
+        Thread.Sleep(1500);
+
+        Assert.Equal(requests, server.Requests);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference StartOnAHostThatIsThenDropped(StubHttpHandler server)
+    {
+        var host = new HeadlessHost();
+        var system = Create(server);
+        host.Run(() => system.Initialize());
+        StepUntil(host, () => server.Requests >= 1);
+        var loop = new WeakReference(host.Engine.Context);
+        host.Dispose();
+        return loop;
+    }
+
     private static void WaitWithoutFrames(Func<bool> done)
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();

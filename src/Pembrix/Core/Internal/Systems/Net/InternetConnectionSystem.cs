@@ -18,7 +18,8 @@ namespace Pembrix.Core.Internal.Systems.Net;
 /// comes back; every probe still raises <see cref="OnCheckConnectionState"/>.
 /// The probing, its waits and the reading of the answers run on a worker, so the frame loop makes
 /// nothing for them; the loop hears each result through a queued call that carries no new object,
-/// and <see cref="IsConnected"/> changes and the event is raised on the loop thread.
+/// and <see cref="IsConnected"/> changes and the event is raised on the loop thread. Once that loop
+/// is gone, nobody is left to tell and the probing stops.
 /// </summary>
 [Injection(true, typeof(IInternetConnectionSystem), 1)]
 public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnectionSystem
@@ -39,7 +40,8 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
     private bool _lossLogged;
     private bool _lastProbeConnected;
     private double _offlineInterval;
-    private SynchronizationContext? _frameLoop;
+    // Held weakly: a loop that is gone (a test's host) leaves nobody to tell, and the probing stops.
+    private WeakReference<SynchronizationContext>? _frameLoop;
     private Action? _onCheckConnectionState;
 
     public InternetConnectionSystem(HttpHelper http, AppSettings settings)
@@ -80,7 +82,8 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
         OnInitialized();
         // Reports go to the loop that started the probing (none in a bare test: then they are
         // raised on the worker).
-        _frameLoop = SynchronizationContext.Current;
+        var loop = SynchronizationContext.Current;
+        _frameLoop = loop == null ? null : new WeakReference<SynchronizationContext>(loop);
         _isWorking = true;
         Task.Run(ProbeLoop).Forget();
         return Task.FromResult(true);
@@ -149,10 +152,15 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
         }
 
         _lastProbeConnected = connected;
-        var loop = _frameLoop;
-        if (loop == null)
+        if (_frameLoop == null)
         {
             Report(connected);
+            return;
+        }
+
+        if (!_frameLoop.TryGetTarget(out var loop))
+        {
+            _isWorking = false;
             return;
         }
 
