@@ -30,8 +30,8 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
     /// <summary>The longest wait between probes while offline.</summary>
     public const double MaxOfflineIntervalSeconds = 60;
 
-    // One call for each outcome, made once: a report queued on the loop carries its outcome in
-    // which call it is, and the system itself as the state.
+    // One call per outcome, made once: a report queued on the loop tells its outcome by which of
+    // the two it is, with the system itself as the state, so queueing it makes nothing.
     private static readonly SendOrPostCallback ReportConnected = static system => ((InternetConnectionSystem)system!).Report(connected: true);
     private static readonly SendOrPostCallback ReportOffline = static system => ((InternetConnectionSystem)system!).Report(connected: false);
 
