@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Numerics;
 using System.Reflection;
 using System.Text;
 using Pembrix.Engine.Logging;
@@ -159,10 +160,10 @@ public static class SaveValueCheck
                     Dictionary(dictionary, depth);
                     return;
                 case List<float> floats:
-                    Floats(floats);
+                    Numbers(floats);
                     return;
                 case List<double> doubles:
-                    Doubles(doubles);
+                    Numbers(doubles);
                     return;
                 case IList list:
                     List(list, depth);
@@ -198,33 +199,19 @@ public static class SaveValueCheck
             }
         }
 
-        private void Floats(List<float> list)
+        // Lists of plain numbers are read as they are, without boxing each.
+        private void Numbers<T>(List<T> list)
+            where T : struct, IFloatingPointIeee754<T>
         {
             var isAmount = PathIsAmount;
             for (var i = 0; i < list.Count; i++)
             {
-                if (IsBad(list[i], isAmount))
+                if (IsBad(double.CreateTruncating(list[i]), isAmount))
                 {
                     Found.Add(PathTo(new Step(null, i, null, false)));
                     if (_repair)
                     {
-                        list[i] = 0f;
-                    }
-                }
-            }
-        }
-
-        private void Doubles(List<double> list)
-        {
-            var isAmount = PathIsAmount;
-            for (var i = 0; i < list.Count; i++)
-            {
-                if (IsBad(list[i], isAmount))
-                {
-                    Found.Add(PathTo(new Step(null, i, null, false)));
-                    if (_repair)
-                    {
-                        list[i] = 0d;
+                        list[i] = T.Zero;
                     }
                 }
             }
