@@ -115,6 +115,12 @@ public static class MainSceneProbe
                 Thread.Sleep(16);
             }
 
+            var longestSaveFrame = 0.0;
+            for (var i = 0; i < frames; i++)
+            {
+                longestSaveFrame = saving[i] ? Math.Max(longestSaveFrame, times[i]) : longestSaveFrame;
+            }
+
             var probes = Volatile.Read(ref probe.Requests) - probesBefore;
             var pings = Pings(platform) - pingsBefore;
             var saves = (autoSave?.SaveCount ?? 0) - savesBefore;
@@ -150,8 +156,8 @@ public static class MainSceneProbe
                 steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames, steadyBytes, steadyFrames, allocating, largest, steadyBytes == 0 ? "zero" : "NOT zero"));
             Console.WriteLine(string.Format(
                 CultureInfo.InvariantCulture,
-                "autosaves: {0}, over {1} frames, which allocated {2} bytes on the main thread (the save's text is made there)",
-                saves, frames - steadyFrames, saveBytes));
+                "autosaves: {0}, over {1} frames, which allocated {2} bytes on the main thread (the save's text is made there); the longest took {3:0.000} ms",
+                saves, frames - steadyFrames, saveBytes, longestSaveFrame));
             session.Finish(0);
             return 0;
         }

@@ -86,6 +86,16 @@ public sealed class SaveValueCheckTests
         Assert.Empty(SaveValueCheck.Find(state));
     }
 
+    [Fact]
+    public void ReadyingTheCheckWalksTypesThatHoldThemselvesAndLeavesItsAnswersAlone()
+    {
+        SaveValueCheck.Prepare(typeof(Looped));
+        SaveValueCheck.Prepare(typeof(Pembrix.Core.Internal.Data.States.GameStateData));
+        var looped = new Looped { Next = new Looped { Amount = -1 } };
+
+        Assert.Equal(new[] { "state.Next.Amount" }, SaveValueCheck.Find(looped));
+    }
+
     private static void Spoil(Sample sample, string spoil)
     {
         switch (spoil)
@@ -153,6 +163,17 @@ public sealed class SaveValueCheckTests
             sample.Children = new Dictionary<int, Child> { [3] = new Child() };
             return sample;
         }
+    }
+
+    public sealed class Looped
+    {
+        public float Amount { get; set; }
+
+        public Looped? Next { get; set; }
+
+        public Dictionary<string, List<Looped>> Branches { get; set; } = new();
+
+        public IList<Looped>? Others { get; set; }
     }
 
     public sealed class Step

@@ -51,6 +51,67 @@ public static class SaveValueCheck
         return found.Count;
     }
 
+    /// <summary>
+    /// Readies the check for every type a <paramref name="root"/> can hold, for a warm-up off the
+    /// frame loop: what the walk needs of each type is found, and a sample of each of the game's own
+    /// types (made with its parameterless constructor, where it has one) is walked twice, since the
+    /// reflection the walk reads properties through becomes quick only from its second use.
+    /// </summary>
+    public static void Prepare(Type root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        Prepare(root, new HashSet<Type>());
+    }
+
+    private static void Prepare(Type type, HashSet<Type> seen)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type.IsPointer || type.IsByRef || !seen.Add(type))
+        {
+            return;
+        }
+
+        if (type.IsArray)
+        {
+            Prepare(type.GetElementType()!, seen);
+            return;
+        }
+
+        if (type.IsGenericType)
+        {
+            foreach (var argument in type.GetGenericArguments())
+            {
+                Prepare(argument, seen);
+            }
+        }
+
+        if (typeof(IDictionary).IsAssignableFrom(type) || typeof(IList).IsAssignableFrom(type) || type.IsInterface || type.ContainsGenericParameters)
+        {
+            return;
+        }
+
+        foreach (var shape in ShapeOf(type))
+        {
+            Prepare(shape.Property.PropertyType, seen);
+        }
+
+        if (type.Assembly != typeof(SaveValueCheck).Assembly || !type.IsClass || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null)
+        {
+            return;
+        }
+
+        try
+        {
+            var sample = Activator.CreateInstance(type);
+            new Walk(repair: false).Node(sample, depth: 0);
+            new Walk(repair: false).Node(sample, depth: 0);
+        }
+        catch (Exception ex) when (ex is TargetInvocationException or MemberAccessException or NotSupportedException or InvalidOperationException)
+        {
+            // A type that cannot be sampled is readied by the first real check instead.
+        }
+    }
+
     /// <summary>Whether a number read under <paramref name="name"/> is one no play can produce.</summary>
     public static bool IsBad(double value, string name) => IsBad(value, IsAmountName(name));
 

@@ -30,7 +30,7 @@ public static class SaveWarmUp
             if (path == null || !File.Exists(path))
             {
                 compressor.Decompress(compressor.Compress(Encoding.UTF8.GetBytes("{}")));
-                WarmValueCheck(new GameStateData());
+                SaveValueCheck.Prepare(typeof(GameStateData));
                 return;
             }
 
@@ -41,6 +41,7 @@ public static class SaveWarmUp
             }
 
             var state = GameStateJson.Deserialize(Encoding.UTF8.GetString(bytes));
+            SaveValueCheck.Prepare(typeof(GameStateData));
             WarmValueCheck(state);
             compressor.Compress(Encoding.UTF8.GetBytes(GameStateJson.Serialize(state)));
         }
@@ -52,7 +53,8 @@ public static class SaveWarmUp
     }
 
     // The value check reads the state's properties through reflection, whose calls become quick
-    // only from their second use: two runs, so the load's and the save's checks find them ready.
+    // only from their second use: two runs over the saved game too (its lists may hold kinds of
+    // records the types alone do not name), so the load's and the save's checks find them ready.
     // The check only reads here.
     private static void WarmValueCheck(GameStateData state)
     {
