@@ -77,12 +77,14 @@ internal sealed class FrameCompositor : IDisposable
                 {
                     // Clears colour and depth inside the clip only.
                     Raylib.ClearBackground(Background);
-                    if (!engine.World.DrawPrepared())
+                    // Only what can reach into this part is drawn; the clip cuts the rest of what is.
+                    PixelRect? only = _changed.IsFull ? null : part;
+                    if (!engine.World.DrawPrepared(only))
                     {
                         _drawWhole = true;
                     }
 
-                    engine.Ui.Play();
+                    engine.Ui.Play(only);
                 }
                 finally
                 {

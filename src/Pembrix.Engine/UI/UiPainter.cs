@@ -81,11 +81,24 @@ internal sealed class UiPainter
         Add(new UiCommand(UiCommandKind.Glyph, new RectF(windowTopLeft.X, windowTopLeft.Y, 0f, 0f), size, 0f, 0f, 0f, color, null, 0, codepoint, style, _clip, _hasClip));
 
     /// <summary>Draws the calls <paramref name="from"/> up to <paramref name="to"/> of a recorded list, each with its clip.</summary>
-    public void Play(UiCommandList list, int from, int to)
+    public void Play(UiCommandList list, int from, int to) => Play(list, from, to, null);
+
+    /// <summary>As <see cref="Play(UiCommandList, int, int)"/>, leaving out the calls that cannot touch <paramref name="only"/> (window pixels).</summary>
+    public void Play(UiCommandList list, int from, int to, PixelRect? only)
     {
         for (var i = from; i < to; i++)
         {
             ref readonly var c = ref list[i];
+            if (only is { } part)
+            {
+                Bounds(c, out var left, out var top, out var right, out var bottom);
+                // Two pixels of slack, as the region's own margin: smoothed edges reach past the bounds.
+                if (right + 2f <= part.X || left - 2f >= part.Right || bottom + 2f <= part.Y || top - 2f >= part.Bottom)
+                {
+                    continue;
+                }
+            }
+
             ApplyClip(c.HasClip ? c.Clip : null);
             switch (c.Kind)
             {
@@ -119,13 +132,19 @@ internal sealed class UiPainter
 
     private void Add(in UiCommand command) => _recording?.Add(command);
 
-    /// <summary>
-    /// Adds the window pixels a recorded call can touch (a little more, never less) to a region:
-    /// its rectangle, grown by its stroke or its shadow's softness, cut to its clip.
-    /// </summary>
+    /// <summary>Adds the window pixels a recorded call can touch to a region (see <see cref="Bounds"/>).</summary>
     public void AddBounds(in UiCommand c, DirtyRegion region)
     {
-        float left, top, right, bottom;
+        Bounds(c, out var left, out var top, out var right, out var bottom);
+        region.Add(left, top, right, bottom);
+    }
+
+    /// <summary>
+    /// The window pixels a recorded call can touch (a little more, never less): its rectangle,
+    /// grown by its stroke or its shadow's softness, cut to its clip.
+    /// </summary>
+    public void Bounds(in UiCommand c, out float left, out float top, out float right, out float bottom)
+    {
         if (c.Kind == UiCommandKind.Glyph)
         {
             // A glyph's rectangle is its cell's top-left in window pixels; the cell is about its size
@@ -168,8 +187,6 @@ internal sealed class UiPainter
             right = MathF.Min(right, MathF.Ceiling(clip.X + clip.Width));
             bottom = MathF.Min(bottom, MathF.Ceiling(clip.Y + clip.Height));
         }
-
-        region.Add(left, top, right, bottom);
     }
 
     private void PaintFillRect(RectF rect, float radius, UiColor color)

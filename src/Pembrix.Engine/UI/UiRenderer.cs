@@ -99,10 +99,10 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws this frame's recorded calls.</summary>
-    public void Play()
+    /// <summary>Draws this frame's recorded calls; with <paramref name="only"/>, only those that can touch that part of the window.</summary>
+    public void Play(PixelRect? only = null)
     {
-        _painter.Play(_current, 0, _current.Count);
+        _painter.Play(_current, 0, _current.Count, only);
         _painter.Finish();
     }
 

@@ -171,8 +171,8 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Draws what <see cref="Record"/> recorded.</summary>
-    internal void Play()
+    /// <summary>Draws what <see cref="Record"/> recorded; with <paramref name="only"/>, what can touch that part of the window.</summary>
+    internal void Play(Rendering.PixelRect? only = null)
     {
         if (_renderer == null)
         {
@@ -181,7 +181,7 @@ public sealed class UiSystem
 
         try
         {
-            _renderer.Play();
+            _renderer.Play(only);
             if (!_failedThisFrame)
             {
                 _renderFailures = 0;

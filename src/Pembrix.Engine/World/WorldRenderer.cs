@@ -28,6 +28,8 @@ internal sealed class WorldRenderer : IDisposable
     private int _still;
     private bool _cacheReady;
     private bool _drewLastFrame;
+    private int _lastCameras;
+    private Camera? _lastCamera;
     private Matrix4x4 _lastView;
     private Matrix4x4 _lastProjection;
     private Rendering.Color _lastTop;
@@ -67,6 +69,7 @@ internal sealed class WorldRenderer : IDisposable
             }
 
             _drewLastFrame = false;
+            _lastCameras = 0;
             _lastDrawn.Clear();
             return;
         }
@@ -107,7 +110,7 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Draws what <see cref="Prepare"/> got ready; can be called more than once a frame (once per part drawn again).</summary>
-    public void DrawPrepared()
+    public void DrawPrepared(PixelRect? only = null)
     {
         for (var c = 0; c < _order.Count; c++)
         {
@@ -115,7 +118,7 @@ internal sealed class WorldRenderer : IDisposable
             if (c == 0 && _cacheReady)
             {
                 _cache.Draw(withDepth: _still < _drawOrder.Count);
-                DrawCamera(camera, _still, _drawOrder.Count);
+                DrawCamera(camera, _still, _drawOrder.Count, only);
                 continue;
             }
 
@@ -124,8 +127,12 @@ internal sealed class WorldRenderer : IDisposable
                 DrawBackground(camera);
             }
 
-            SortRenderers(camera.CullingMask);
-            DrawCamera(camera, 0, _drawOrder.Count);
+            if (c > 0)
+            {
+                SortRenderers(camera.CullingMask);
+            }
+
+            DrawCamera(camera, 0, _drawOrder.Count, c == 0 ? only : null);
         }
 
         if (_order.Count > 1)
@@ -146,13 +153,15 @@ internal sealed class WorldRenderer : IDisposable
         var projection = camera.ProjectionMatrix;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        if (_order.Count > 1 || !_drewLastFrame || view != _lastView || projection != _lastProjection
+        if (_order.Count > 1 || _lastCameras != 1 || !ReferenceEquals(camera, _lastCamera) || !_drewLastFrame || view != _lastView || projection != _lastProjection
             || camera.BackgroundTop != _lastTop || camera.BackgroundBottom != _lastBottom
             || width != _lastWidth || height != _lastHeight)
         {
             changed.AddAll();
         }
 
+        _lastCameras = _order.Count;
+        _lastCamera = camera;
         _lastView = view;
         _lastProjection = projection;
         _lastTop = camera.BackgroundTop;
@@ -191,6 +200,19 @@ internal sealed class WorldRenderer : IDisposable
 
         _lastDrawn.Clear();
         _lastDrawn.AddRange(_drawOrder);
+    }
+
+    /// <summary>Whether a renderer's window box of this frame can reach into a part of the window (yes when it has none).</summary>
+    private bool MayTouch(Renderer renderer, PixelRect part)
+    {
+        if (renderer.ScreenRectFrame != _frame || float.IsNaN(renderer.ScreenRect.X))
+        {
+            return true;
+        }
+
+        var box = renderer.ScreenRect;
+        // Two pixels of slack, as the region's own margin.
+        return box.Z + 2f > part.X && box.X - 2f < part.Right && box.W + 2f > part.Y && box.Y - 2f < part.Bottom;
     }
 
     // A box behind the camera is all not-a-number, which must count as the same box again.
@@ -322,7 +344,7 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Draws the renderers from <paramref name="from"/> up to <paramref name="to"/> of the sorted drawing order.</summary>
-    private void DrawCamera(Camera camera, int from, int to)
+    private void DrawCamera(Camera camera, int from, int to, PixelRect? only = null)
     {
         if (from >= to)
         {
@@ -346,7 +368,13 @@ internal sealed class WorldRenderer : IDisposable
         {
             for (var i = from; i < to; i++)
             {
-                Draw(_drawOrder[i]);
+                var renderer = _drawOrder[i];
+                if (only is { } part && !MayTouch(renderer, part))
+                {
+                    continue;
+                }
+
+                Draw(renderer);
             }
         }
         finally

@@ -94,6 +94,12 @@ public sealed class WorldSystem
             return;
         }
 
+        if (!_drewLastFrame)
+        {
+            // The picture holds no world where it was not drawn again since.
+            changed.AddAll();
+        }
+
         _renderer ??= new WorldRenderer(this);
         try
         {
@@ -108,8 +114,11 @@ public sealed class WorldSystem
         }
     }
 
-    /// <summary>Draws what <see cref="Prepare"/> got ready; false when drawing failed (what was drawn is then incomplete).</summary>
-    internal bool DrawPrepared()
+    /// <summary>
+    /// Draws what <see cref="Prepare"/> got ready (with <paramref name="only"/>, what can touch that
+    /// part of the window); false when drawing failed (what was drawn is then incomplete).
+    /// </summary>
+    internal bool DrawPrepared(Rendering.PixelRect? only = null)
     {
         if (!_prepared || _renderer == null)
         {
@@ -118,7 +127,7 @@ public sealed class WorldSystem
 
         try
         {
-            _renderer.DrawPrepared();
+            _renderer.DrawPrepared(only);
             _renderFailures = 0;
             return true;
         }

@@ -22,7 +22,8 @@ public class FrameCompositorTests
         Skip.If(!DisplayCheck.HasDisplay(), "The test needs a display; test.sh runs the suite under xvfb-run.");
 
         // The same frames, step by step: a box driving behind a wall and out, a panel sliding over
-        // it, a badge changing colour, a label changing its text, a button going away.
+        // it, a badge changing colour, a label changing its text, a button going away, the world
+        // switched off and on, a second camera looking in for a few frames.
         var whole = Scenario(redrawChangesOnly: false, out _);
         var inParts = Scenario(redrawChangesOnly: true, out var drawnShare);
 
@@ -52,7 +53,7 @@ public class FrameCompositorTests
         host.Open();
         var scene = engine.Scenes.ActiveScene;
         WorldTestCamera.Create(scene);
-        AddMesh(scene, "Ground", Vector3.Zero, Ground());
+        WindowScene.AddMesh(scene, "Ground", Vector3.Zero, WindowScene.Ground(0x20A020));
         var root = Canvas(scene);
         Panel(root, "Panel", new Vector2(200f, 200f), new Vector2(300f, 200f), Color.FromHex(0xE08020));
         host.Run(maxFrames: 40);
@@ -72,9 +73,13 @@ public class FrameCompositorTests
         host.Open();
         var scene = engine.Scenes.ActiveScene;
         WorldTestCamera.Create(scene);
-        AddMesh(scene, "Ground", Vector3.Zero, Ground());
-        AddMesh(scene, "Wall", new Vector3(0f, 0f, -2f), Box(new Vector3(0f, 1.5f, 0f), new Vector3(2f, 3f, 0.5f), 0x2040E0));
-        var mover = AddMesh(scene, "Mover", new Vector3(-4f, 0f, 0f), Box(new Vector3(0f, 0.5f, 0f), Vector3.One, 0xE02020));
+        var second = WorldTestCamera.Create(scene);
+        second.SceneObject.Transform.Position += new Vector3(3f, 0f, 0f);
+        second.Depth = 1;
+        second.SceneObject.SetActive(false);
+        WindowScene.AddMesh(scene, "Ground", Vector3.Zero, WindowScene.Ground(0x20A020));
+        WindowScene.AddMesh(scene, "Wall", new Vector3(0f, 0f, -2f), WindowScene.Box(new Vector3(0f, 1.5f, 0f), new Vector3(2f, 3f, 0.5f), 0x2040E0));
+        var mover = WindowScene.AddMesh(scene, "Mover", new Vector3(-4f, 0f, 0f), WindowScene.Box(new Vector3(0f, 0.5f, 0f), Vector3.One, 0xE02020));
 
         var root = Canvas(scene);
         var sliding = Panel(root, "Sliding", new Vector2(60f, 300f), new Vector2(160f, 90f), Color.FromHex(0xF0E0C0));
@@ -97,6 +102,8 @@ public class FrameCompositorTests
             badge.GetComponent<Image>()!.Color = step < 20 ? Color.FromHex(0x30A030) : Color.FromHex(0xC03030);
             label.Value = "Sand " + (step / 10);
             button.SetActive(step < 30);
+            engine.World.RenderEnabled = step is < 22 or > 24;
+            second.SceneObject.SetActive(step is > 14 and < 18);
         });
 
         host.Run(maxFrames: Frames - 10);
@@ -108,7 +115,7 @@ public class FrameCompositorTests
 
         // The screenshot is taken in the next frame, which stays as it is.
         engine.Loop.Remove(FramePhase.Frame, typeof(FrameCompositorTests));
-        return Shot(host);
+        return WindowScene.Shot(host);
     }
 
     private static SceneObject Canvas(Scene scene)
@@ -125,38 +132,5 @@ public class FrameCompositorTests
         ((RectTransform)obj.Transform).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(size.X, size.Y).SetPosition(position.X, position.Y);
         obj.AddComponent<Image>().Color = color;
         return obj;
-    }
-
-    private static SceneObject AddMesh(Scene scene, string name, Vector3 position, WorldMesh mesh)
-    {
-        var obj = scene.CreateObject(name);
-        obj.Transform.Position = position;
-        obj.AddComponent<MeshRenderer>().Mesh = mesh;
-        return obj;
-    }
-
-    private static WorldMesh Ground()
-    {
-        var builder = new MeshBuilder("Ground") { Ambient = 1f };
-        builder.Quad(new Vector3(-50f, 0f, -50f), new Vector3(-50f, 0f, 50f), new Vector3(50f, 0f, 50f), new Vector3(50f, 0f, -50f), Color.FromHex(0x20A020));
-        return builder.Mesh;
-    }
-
-    private static WorldMesh Box(Vector3 center, Vector3 size, uint color)
-    {
-        var builder = new MeshBuilder("Box") { Ambient = 1f };
-        builder.Box(center, size, Color.FromHex(color));
-        return builder.Mesh;
-    }
-
-    private static SmallPng Shot(RaylibHost host)
-    {
-        var path = Path.Combine(Path.GetTempPath(), "pembrix-compositor-" + Guid.NewGuid().ToString("N") + ".png");
-        var written = host.ScreenshotAsync(path);
-        host.Run(maxFrames: 2);
-        Assert.True(written.IsCompletedSuccessfully && written.Result);
-        var image = SmallPng.Read(path);
-        File.Delete(path);
-        return image;
     }
 }
