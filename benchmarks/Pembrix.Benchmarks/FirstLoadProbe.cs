@@ -13,10 +13,12 @@ namespace Pembrix.Benchmarks;
 /// <summary>
 /// The first load and the first save of a late-game state in a fresh process, on the calling
 /// thread, as a returning player's start meets them: the handshake's copy read, the device file
-/// (the same save) read, then one device save. Run it in a process of its own, once per figure:
-/// <c>Pembrix.Benchmarks first-load [--warm] [--twice]</c>. --warm runs the JSON warm-up on a worker
-/// (<see cref="SaveWarmUp"/>) first and waits 300 ms for it, as the game does while its window opens; --twice reads the
-/// device file in full as well, as the start used to. The state is built before the clock starts.
+/// (the same save) read, both checked for impossible values, then one device save, checked first.
+/// Run it in a process of its own, once per figure:
+/// <c>Pembrix.Benchmarks first-load FILE [--cold] [--twice]</c>. The save layer's warm-up
+/// (<see cref="SaveWarmUp"/>) runs on a worker first and is given 300 ms, as the game does while
+/// its window opens; --cold leaves it out; --twice reads the device file in full as well, as the
+/// start used to. The state is built before the clock starts.
 /// </summary>
 public static class FirstLoadProbe
 {
@@ -65,14 +67,24 @@ public static class FirstLoadProbe
                 device = provider.LoadLocalData<GameStateData>(t => t == text ? server : null).GetAwaiter().GetResult();
             }
 
-            var load = clock.Elapsed.TotalMilliseconds;
             if (server == null || device == null)
             {
                 Console.Error.WriteLine("the save did not load");
                 return 1;
             }
 
+            // The handshake checks both copies for impossible values before it chooses.
+            var sound = SaveValueCheck.Find(server).Count + SaveValueCheck.Find(device).Count == 0;
+            var load = clock.Elapsed.TotalMilliseconds;
+            if (!sound)
+            {
+                Console.Error.WriteLine("the save holds impossible values");
+                return 1;
+            }
+
             clock.Restart();
+            // A save checks the state, then writes its text.
+            SavesSystem.CanWrite(server);
             var writing = provider.SaveLocalAsync(SaveJson.Serialize(server));
             var saveOnThread = clock.Elapsed.TotalMilliseconds;
             writing.GetAwaiter().GetResult();

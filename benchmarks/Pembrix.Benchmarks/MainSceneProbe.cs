@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
 using Pembrix.Configs.Loading;
 using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Desktop;
+using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Managers.SceneContext;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Root;
@@ -13,6 +13,7 @@ using Pembrix.Engine.Hosting;
 using Pembrix.Engine.IO;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Timing;
+using Pembrix.Tests.Shared;
 
 namespace Pembrix.Benchmarks;
 
@@ -21,7 +22,9 @@ namespace Pembrix.Benchmarks;
 /// platform server, a new game on the map with the HUD, the welcome-back window open, and the session ping
 /// and the connectivity probe running (the probe against a local answer). After a settling time it
 /// measures each frame's CPU time and the bytes the frame loop's thread allocates, and prints the
-/// median, the 99th percentile, the total allocated and how many frames allocated at all.
+/// median and the 99th percentile, how many pings and probes were answered meanwhile, what the
+/// main thread allocated per steady frame and in all, and whether that is zero. Frames that make
+/// an autosave, or run while one is under way, are counted apart.
 /// <c>Pembrix.Benchmarks main-scene [frames]</c> (1200 unless told, 60 a second).
 /// </summary>
 public static class MainSceneProbe
@@ -43,13 +46,10 @@ public static class MainSceneProbe
         var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1200;
         var data = Path.Combine(Path.GetTempPath(), "pembrix-main-scene-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        using var probe = new HttpListener();
-        var port = FreePort();
-        probe.Prefixes.Add("http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/");
-        probe.Start();
-        var answering = Task.Run(() => Answer(probe));
+        // Made before the game's host, so that its own work does not run on the frame loop.
+        using var probe = new LoopbackHttpServer();
         var settings = Path.Combine(data, "settings.json");
-        File.WriteAllText(settings, "{ \"ConnectivityProbeUri\": \"http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/\" }");
+        File.WriteAllText(settings, "{ \"ConnectivityProbeUri\": \"" + probe.Url + "\" }");
         Environment.SetEnvironmentVariable(CoreStartup.SettingsFileVariable, settings);
         try
         {
@@ -91,39 +91,78 @@ public static class MainSceneProbe
                 Thread.Sleep(16);
             }
 
+            // A frame that saves, or runs while a save is under way, is told apart: the save's text
+            // is made on the frame loop by design, and only the frames between saves are steady.
+            var autoSave = host.Engine.Scenes.ActiveScene.FindObjectOfType<AutoSaveController>();
+            var manager = host.Engine.Scenes.ActiveScene.FindObjectOfType<GameStateManager>();
             var times = new double[frames];
             var allocated = new long[frames];
+            var saving = new bool[frames];
             var clock = new Stopwatch();
+            var probesBefore = Volatile.Read(ref probe.Requests);
+            var pingsBefore = Pings(platform);
+            var savesBefore = autoSave?.SaveCount ?? 0;
             for (var i = 0; i < frames; i++)
             {
+                var savesAtStart = autoSave?.SaveCount ?? 0;
+                var saveUnderWay = manager != null && !manager.PendingSave.IsCompleted;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 clock.Restart();
                 host.Step();
                 times[i] = clock.Elapsed.TotalMilliseconds;
                 allocated[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+                saving[i] = saveUnderWay || (autoSave?.SaveCount ?? 0) != savesAtStart;
                 Thread.Sleep(16);
             }
 
-            Array.Sort(times);
-            long total = 0;
-            var allocating = 0;
-            foreach (var bytes in allocated)
+            var longestSaveFrame = 0.0;
+            for (var i = 0; i < frames; i++)
             {
-                total += bytes;
-                allocating += bytes > 0 ? 1 : 0;
+                longestSaveFrame = saving[i] ? Math.Max(longestSaveFrame, times[i]) : longestSaveFrame;
+            }
+
+            var probes = Volatile.Read(ref probe.Requests) - probesBefore;
+            var pings = Pings(platform) - pingsBefore;
+            var saves = (autoSave?.SaveCount ?? 0) - savesBefore;
+            Array.Sort(times);
+            long steadyBytes = 0;
+            long largest = 0;
+            long saveBytes = 0;
+            var steadyFrames = 0;
+            var allocating = 0;
+            for (var i = 0; i < frames; i++)
+            {
+                if (saving[i])
+                {
+                    saveBytes += allocated[i];
+                    continue;
+                }
+
+                steadyFrames++;
+                steadyBytes += allocated[i];
+                largest = Math.Max(largest, allocated[i]);
+                allocating += allocated[i] > 0 ? 1 : 0;
             }
 
             Console.WriteLine(string.Format(
                 CultureInfo.InvariantCulture,
-                "main scene {6}, {0} frames ({1:0} s of play, window {7}, ping and probe running): frame CPU median {2:0.000} ms, p99 {3:0.000} ms; main thread allocated {4} bytes in all, in {5} frames",
-                frames, frames / 60.0, times[frames / 2], times[frames * 99 / 100], total, allocating, host.Engine.Scenes.ActiveScene.Name,
-                host.Engine.Scenes.ActiveScene.FindObjectOfType<WelcomeScreenWindow>() != null ? "open" : "closed"));
+                "main scene {0}, {1} frames ({2:0} s of play, window {3}; meanwhile {4} session pings and {5} connectivity probes answered): frame CPU median {6:0.000} ms, p99 {7:0.000} ms",
+                host.Engine.Scenes.ActiveScene.Name, frames, frames / 60.0,
+                host.Engine.Scenes.ActiveScene.FindObjectOfType<WelcomeScreenWindow>() != null ? "open" : "closed",
+                pings, probes, times[frames / 2], times[frames * 99 / 100]));
+            Console.WriteLine(string.Format(
+                CultureInfo.InvariantCulture,
+                "main thread allocated {0:0.0} bytes per steady frame: {1} bytes in all over {2} steady frames, in {3} of them, at most {4} in one; {5}",
+                steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames, steadyBytes, steadyFrames, allocating, largest, steadyBytes == 0 ? "zero" : "NOT zero"));
+            Console.WriteLine(string.Format(
+                CultureInfo.InvariantCulture,
+                "autosaves: {0}, over {1} frames, which allocated {2} bytes on the main thread (the save's text is made there); the longest took {3:0.000} ms",
+                saves, frames - steadyFrames, saveBytes, longestSaveFrame));
             session.Finish(0);
             return 0;
         }
         finally
         {
-            probe.Stop();
             try
             {
                 Directory.Delete(data, recursive: true);
@@ -134,33 +173,15 @@ public static class MainSceneProbe
         }
     }
 
-    private static void Answer(HttpListener listener)
+    /// <summary>The session pings the in-process platform server has answered so far.</summary>
+    private static int Pings(PlatformConnection platform)
     {
-        while (listener.IsListening)
+        var count = 0;
+        foreach (var request in platform.Server?.Journal ?? Array.Empty<Pembrix.PlatformServer.PlatformRequestRecord>())
         {
-            try
-            {
-                var context = listener.GetContext();
-                context.Response.StatusCode = 204;
-                context.Response.Close();
-            }
-            catch (HttpListenerException)
-            {
-                return;
-            }
-            catch (InvalidOperationException)
-            {
-                return;
-            }
+            count += request.Path == Pembrix.PlatformServer.PlatformEndpoints.PingPath ? 1 : 0;
         }
-    }
 
-    private static int FreePort()
-    {
-        var socket = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-        socket.Start();
-        var port = ((IPEndPoint)socket.LocalEndpoint).Port;
-        socket.Stop();
-        return port;
+        return count;
     }
 }

@@ -44,6 +44,20 @@ public sealed class KoviraAndroidSavesProviderTests
     }
 
     [Fact]
+    public async Task ASaveIsOverOnlyOnceTheDeviceFileIsOnDisk()
+    {
+        await using var server = await PlatformServerFixture.StartAsync();
+        var root = TempFolder.Create("kovira");
+        var provider = new KoviraAndroidSavesProvider(new SaveLocation(root, false), server.Url + "/", writer: new SlowSaveFileWriter());
+        provider.SetUserData(server.Account.User, server.Account.Token);
+
+        Assert.True(await provider.SaveAsync(Json));
+
+        var file = await File.ReadAllBytesAsync(Path.Combine(root, "Saves", "GameSave.save"));
+        Assert.Equal(Json, Encoding.UTF8.GetString(new SaveCompressor().Decompress(file)));
+    }
+
+    [Fact]
     public async Task AServerThatCannotStoreTheSaveGivesFalseAndTheFailureLine()
     {
         await using var server = await PlatformServerFixture.StartAsync();
@@ -194,5 +208,11 @@ public sealed class KoviraAndroidSavesProviderTests
         {
             await Task.Delay(10);
         }
+    }
+
+    /// <summary>A writer whose files take a while to reach the disk, as on a slow card.</summary>
+    private sealed class SlowSaveFileWriter : SaveFileWriter
+    {
+        protected override void OnTempFileWritten(string tempPath, string path) => Thread.Sleep(300);
     }
 }

@@ -217,6 +217,47 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
+    public async Task BytesPackedOnTheWorkerKeepTheTurnTheCallerTookAndNeverHoldTheCallerUp()
+    {
+        var path = Path.Combine(TempFolder.Create("saves"), "file.save");
+        var writer = new SaveFileWriter();
+        using var release = new ManualResetEventSlim();
+        var caller = Environment.CurrentManagedThreadId;
+        var packedOn = caller;
+        byte[] PackSlowly()
+        {
+            packedOn = Environment.CurrentManagedThreadId;
+            release.Wait(TimeSpan.FromSeconds(10));
+            return Encoding.UTF8.GetBytes("first");
+        }
+
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        var first = writer.WriteAsync(path, PackSlowly, null, CancellationToken.None);
+        var handedOver = waited.Elapsed;
+        var second = writer.WriteAsync(path, Encoding.UTF8.GetBytes("second"), null, CancellationToken.None);
+        await second;
+        release.Set();
+        await first;
+
+        Assert.True(handedOver < TimeSpan.FromSeconds(5), "the caller waited for the packing");
+        Assert.NotEqual(caller, packedOn);
+        Assert.Equal("second", await File.ReadAllTextAsync(path));
+    }
+
+    [Fact]
+    public async Task PackingThatFailsWritesNothingAndFailsTheWrite()
+    {
+        var path = Path.Combine(TempFolder.Create("saves"), "file.save");
+        var writer = new SaveFileWriter();
+        await writer.WriteAsync(path, Encoding.UTF8.GetBytes("kept"), null, CancellationToken.None);
+
+        await Assert.ThrowsAsync<InvalidDataException>(() => writer.WriteAsync(path, () => throw new InvalidDataException("cannot pack"), null, CancellationToken.None));
+
+        Assert.Equal("kept", await File.ReadAllTextAsync(path));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));
+    }
+
+    [Fact]
     public async Task FolderQuestionsCountALoneBackupAndFindTheNewestFile()
     {
         var root = TempFolder.Create("saves");

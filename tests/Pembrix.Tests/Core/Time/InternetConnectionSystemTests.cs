@@ -12,17 +12,19 @@ public class InternetConnectionSystemTests
 {
     // The probe answers from memory, and its time-out is widened past the game's one second, so
     // that a busy machine cannot turn a success into a time-out (the slow-answer case keeps one
-    // second). The waits between probes are ten frames a second here.
-    private static InternetConnectionSystem Create(StubHttpHandler server, List<double>? waits = null, double timeoutSeconds = 10) =>
+    // second). The waits between probes run on the probe's worker, fifty times faster than real.
+    private static InternetConnectionSystem Create(StubHttpHandler server, WaitLog? waits = null, double timeoutSeconds = 10) =>
         new(new HttpHelper(server.CreateClient()), AppSettings.Defaults with { ConnectivityProbeUri = "http://probe.test/" })
         {
             ProbeTimeout = TimeSpan.FromSeconds(timeoutSeconds),
             WaitRealSeconds = seconds =>
             {
                 waits?.Add(seconds);
-                return EngineAsync.DelayFrames((int)Math.Ceiling(seconds * 10));
+                return Quick(seconds);
             },
         };
+
+    private static Task Quick(double seconds) => Task.Delay(TimeSpan.FromSeconds(seconds / 50));
 
     private static void RunUntilReports(HeadlessHost host, IInternetConnectionSystem system, int reports)
     {
@@ -143,14 +145,14 @@ public class InternetConnectionSystemTests
         using var host = new HeadlessHost();
         using var capture = Log.Capture();
         // The probe count at each one-second slice of waiting: the slices between probes.
-        var slices = new List<int>();
+        var slices = new WaitLog();
         var system = new InternetConnectionSystem(new HttpHelper(server.CreateClient()), AppSettings.Defaults with { ConnectivityProbeUri = "http://probe.test/" })
         {
             ProbeTimeout = TimeSpan.FromSeconds(10),
             WaitRealSeconds = seconds =>
             {
                 slices.Add(server.Requests);
-                return EngineAsync.DelayFrames((int)Math.Ceiling(seconds * 10));
+                return Quick(seconds);
             },
         };
         host.Run(() => system.Initialize());
@@ -165,7 +167,7 @@ public class InternetConnectionSystemTests
         var lines = capture.Messages(LogLevel.Warning).Where(m => m.StartsWith("Check connection ")).ToList();
         Assert.Equal(new[] { "Check connection failed: ", "Check connection restored: " }, lines.Select(m => m[..(m.IndexOf(':') + 2)]));
         // Offline: 1, 2, 4 and 8 s between probes; connected again: a second each.
-        var perProbe = slices.GroupBy(count => count).Select(g => g.Count()).ToList();
+        var perProbe = slices.Snapshot().GroupBy(count => count).Select(g => g.Count()).ToList();
         Assert.Equal(new[] { 1, 2, 4, 8 }, perProbe.Take(4));
         Assert.Equal(1, perProbe[^1]);
     }
@@ -175,7 +177,7 @@ public class InternetConnectionSystemTests
     {
         using var server = new StubHttpHandler { Status = 503 };
         using var host = new HeadlessHost();
-        var waits = new List<double>();
+        var waits = new WaitLog();
         var system = Create(server, waits);
         host.Run(() => system.Initialize());
         StepUntil(host, () => server.Requests >= 5);
@@ -192,7 +194,85 @@ public class InternetConnectionSystemTests
         system.Dispose();
 
         Assert.InRange(slices, 1, 4);
-        Assert.All(waits.Skip(slicesBefore), w => Assert.Equal(1.0, w));
+        Assert.All(waits.Snapshot().Skip(slicesBefore), w => Assert.Equal(1.0, w));
+    }
+
+    [Fact]
+    public void TheStateChangesAndTheListenersHearItOnlyOnTheFrameLoop()
+    {
+        using var server = new StubHttpHandler { Status = 200 };
+        using var host = new HeadlessHost();
+        var system = Create(server);
+        var loopThread = Environment.CurrentManagedThreadId;
+        var heard = new List<(int Thread, bool Connected)>();
+        void OnReport() => heard.Add((Environment.CurrentManagedThreadId, system.IsConnected));
+        system.OnCheckConnectionState += OnReport;
+        host.Run(() => system.Initialize());
+        StepUntil(host, () => system.IsConnected);
+
+        // Offline, then back: with the loop standing still, the probes go on but nothing changes
+        // until frames run.
+        server.Status = 503;
+        var requests = server.Requests;
+        WaitWithoutFrames(() => server.Requests >= requests + 2);
+        Assert.True(system.IsConnected);
+        StepUntil(host, () => !system.IsConnected);
+        server.Status = 200;
+        requests = server.Requests;
+        WaitWithoutFrames(() => server.Requests >= requests + 2);
+        Assert.False(system.IsConnected);
+        StepUntil(host, () => system.IsConnected);
+        system.OnCheckConnectionState -= OnReport;
+        system.Dispose();
+
+        Assert.All(heard, report => Assert.Equal(loopThread, report.Thread));
+        Assert.Contains(heard, report => !report.Connected);
+        Assert.True(heard[^1].Connected);
+    }
+
+    [Fact]
+    public void TheProbingStopsOnceTheFrameLoopItReportsToIsGone()
+    {
+        using var server = new StubHttpHandler { Status = 503 };
+        var loop = StartOnAHostThatIsThenDropped(server);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (loop.IsAlive && waited.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            Thread.Sleep(10);
+        }
+
+        Assert.False(loop.IsAlive, "something still holds the dropped loop");
+        // The probe under way when the loop went finds nobody to tell; after it, none follow,
+        // though a running loop would probe at least every 1.2 s here.
+        Thread.Sleep(1500);
+        var requests = server.Requests;
+        Thread.Sleep(1500);
+
+        Assert.Equal(requests, server.Requests);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference StartOnAHostThatIsThenDropped(StubHttpHandler server)
+    {
+        var host = new HeadlessHost();
+        var system = Create(server);
+        host.Run(() => system.Initialize());
+        StepUntil(host, () => server.Requests >= 1);
+        var loop = new WeakReference(host.Engine.Context);
+        host.Dispose();
+        return loop;
+    }
+
+    private static void WaitWithoutFrames(Func<bool> done)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "the probes did not come in time");
+            Thread.Sleep(1);
+        }
     }
 
     private static void StepUntil(HeadlessHost host, Func<bool> done)
@@ -203,6 +283,39 @@ public class InternetConnectionSystemTests
             Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "the probes did not come in time");
             host.Step();
             Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>What the probe's worker notes at each wait, read by the test's thread.</summary>
+    private sealed class WaitLog
+    {
+        private readonly List<double> _items = new();
+
+        public int Count
+        {
+            get
+            {
+                lock (_items)
+                {
+                    return _items.Count;
+                }
+            }
+        }
+
+        public void Add(double item)
+        {
+            lock (_items)
+            {
+                _items.Add(item);
+            }
+        }
+
+        public double[] Snapshot()
+        {
+            lock (_items)
+            {
+                return _items.ToArray();
+            }
         }
     }
 }

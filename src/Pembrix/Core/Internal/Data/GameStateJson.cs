@@ -76,20 +76,38 @@ public static class GameStateJson
             var settings = CreateWriteSettings();
             settings.DefaultValueHandling = DefaultValueHandling.Include;
             settings.Formatting = Formatting.None;
+            var serializer = JsonSerializer.Create(settings);
             var builder = new StringBuilder(4096);
             using (var writer = new StringWriter(builder, CultureInfo.InvariantCulture))
             using (var json = new JsonTextWriter(writer))
             {
-                JsonSerializer.Create(settings).Serialize(json, new GameStateData(), typeof(GameStateData));
+                serializer.Serialize(json, new GameStateData(), typeof(GameStateData));
             }
 
             Deserialize(builder.ToString());
             Serialize(new GameStateData());
+            WriteOneOfEachRecord(serializer);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException or NotSupportedException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException or NotSupportedException
+            or System.Reflection.TargetInvocationException or MemberAccessException)
         {
             // Only time is lost: the first real save or load does the same work.
             Engine.Logging.Log.Warning("[Saves] The JSON warm-up failed: " + ex.Message);
+        }
+    }
+
+    // A new state's lists are empty, so the records a game puts in them would have their accessors
+    // built by the first real save: one of each, as constructed, is written out here instead.
+    private static void WriteOneOfEachRecord(JsonSerializer serializer)
+    {
+        using var writer = new StringWriter(new StringBuilder(1024), CultureInfo.InvariantCulture);
+        using var json = new JsonTextWriter(writer);
+        foreach (var type in Binder.AllowedTypes)
+        {
+            if (type.IsClass && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) != null)
+            {
+                serializer.Serialize(json, Activator.CreateInstance(type), type);
+            }
         }
     }
 

@@ -16,6 +16,10 @@ namespace Pembrix.Core.Internal.Systems.Net;
 /// from one second up to a minute, and a new listener cuts it short within a second. The waits
 /// are real time, not game time. The log hears once when the connection is lost and once when it
 /// comes back; every probe still raises <see cref="OnCheckConnectionState"/>.
+/// The probing, its waits and the reading of the answers run on a worker, so the frame loop makes
+/// nothing for them; the loop hears each result through a queued call that carries no new object,
+/// and <see cref="IsConnected"/> changes and the event is raised on the loop thread. Once that loop
+/// is gone, nobody is left to tell and the probing stops.
 /// </summary>
 [Injection(true, typeof(IInternetConnectionSystem), 1)]
 public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnectionSystem
@@ -26,19 +30,25 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
     /// <summary>The longest wait between probes while offline.</summary>
     public const double MaxOfflineIntervalSeconds = 60;
 
+    // One call per outcome, made once: a report queued on the loop tells its outcome by which of
+    // the two it is, with the system itself as the state, so queueing it makes nothing.
+    private static readonly SendOrPostCallback ReportConnected = static system => ((InternetConnectionSystem)system!).Report(connected: true);
+    private static readonly SendOrPostCallback ReportOffline = static system => ((InternetConnectionSystem)system!).Report(connected: false);
+
     private readonly HttpHelper _http;
-    private bool _isWorking;
+    private volatile bool _isWorking;
     private bool _lossLogged;
+    private bool _lastProbeConnected;
     private double _offlineInterval;
-    private Func<Task<HttpResult>>? _probeCall;
+    // Held weakly: a loop that is gone (a test's host) leaves nobody to tell, and the probing stops.
+    private WeakReference<SynchronizationContext>? _frameLoop;
+    private Action? _onCheckConnectionState;
 
     public InternetConnectionSystem(HttpHelper http, AppSettings settings)
     {
         _http = http;
         URI = settings.ConnectivityProbeUri;
     }
-
-    private Action? _onCheckConnectionState;
 
     public event Action? OnCheckConnectionState
     {
@@ -49,12 +59,16 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
     /// <summary>The probe address (a setting).</summary>
     public string URI { get; }
 
+    /// <summary>The last probe's outcome as the frame loop has heard it.</summary>
     public bool IsConnected { get; private set; }
 
     /// <summary>How long one probe may take before it counts as no connection.</summary>
     internal TimeSpan ProbeTimeout { get; init; } = TimeSpan.FromSeconds(1);
 
-    /// <summary>Waits the given real seconds; tests replace it to keep the probing quick.</summary>
+    /// <summary>
+    /// Waits the given real seconds; tests replace it to keep the probing quick. It is called on
+    /// the worker, off the frame loop.
+    /// </summary>
     internal Func<double, Task> WaitRealSeconds { get; init; } = static seconds => Task.Delay(TimeSpan.FromSeconds(seconds));
 
     /// <summary>The wait before the next probe: one second while connected, doubling to a minute while offline.</summary>
@@ -66,7 +80,12 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
     public override Task<bool> Initialize()
     {
         OnInitialized();
-        ProbeLoop().Forget();
+        // Reports go to the loop that started the probing (none in a bare test: then they are
+        // raised on the worker).
+        var loop = SynchronizationContext.Current;
+        _frameLoop = loop == null ? null : new WeakReference<SynchronizationContext>(loop);
+        _isWorking = true;
+        Task.Run(ProbeLoop).Forget();
         return Task.FromResult(true);
     }
 
@@ -81,30 +100,29 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
     /// <summary>Stops the loop after the probe or wait under way.</summary>
     public override void Dispose() => _isWorking = false;
 
+    // On the worker throughout: no await comes back to the frame loop.
     private async Task ProbeLoop()
     {
-        _isWorking = true;
         // The first probe is part of the loop: one left running on its own could report after a
         // dispose, or after a later probe.
-        await Probe();
+        await Probe().ConfigureAwait(false);
         while (_isWorking)
         {
-            _offlineInterval = IsConnected ? 0 : NextInterval(_offlineInterval, connected: false);
-            var interval = IsConnected ? ProbeIntervalSeconds : _offlineInterval;
-            // A second at a time, so that a listener who starts waiting is answered soon. The
-            // awaits resume on the frame loop, whose context the loop thread runs under.
+            _offlineInterval = _lastProbeConnected ? 0 : NextInterval(_offlineInterval, connected: false);
+            var interval = _lastProbeConnected ? ProbeIntervalSeconds : _offlineInterval;
+            // A second at a time, so that a listener who starts waiting is answered soon.
             for (var waited = 0.0; waited < interval;)
             {
                 var step = Math.Min(ProbeIntervalSeconds, interval - waited);
-                await WaitRealSeconds(step);
+                await WaitRealSeconds(step).ConfigureAwait(false);
                 waited += step;
-                if (_onCheckConnectionState != null)
+                if (Volatile.Read(ref _onCheckConnectionState) != null)
                 {
                     break;
                 }
             }
 
-            await Probe();
+            await Probe().ConfigureAwait(false);
         }
     }
 
@@ -113,9 +131,7 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
         bool connected;
         try
         {
-            // The request itself is made off the frame loop, which only hears its result.
-            _probeCall ??= () => _http.GetAsync(URI, ProbeTimeout);
-            var result = await Task.Run(_probeCall);
+            var result = await _http.GetAsync(URI, ProbeTimeout).ConfigureAwait(false);
             if (!result.IsSuccess)
             {
                 LogLoss(result.Error);
@@ -135,6 +151,25 @@ public sealed class InternetConnectionSystem : SystemAbstract, IInternetConnecti
             Log.Warning("Check connection restored: " + URI);
         }
 
+        _lastProbeConnected = connected;
+        if (_frameLoop == null)
+        {
+            Report(connected);
+            return;
+        }
+
+        if (!_frameLoop.TryGetTarget(out var loop))
+        {
+            _isWorking = false;
+            return;
+        }
+
+        loop.Post(connected ? ReportConnected : ReportOffline, this);
+    }
+
+    /// <summary>On the frame loop: the probe's outcome becomes the state, and the listeners hear it.</summary>
+    private void Report(bool connected)
+    {
         IsConnected = connected;
         Raise();
     }

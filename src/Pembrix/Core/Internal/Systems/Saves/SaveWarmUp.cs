@@ -1,7 +1,9 @@
+using System.Reflection;
 using System.Text;
 using Newtonsoft.Json;
 using Pembrix.Constants;
 using Pembrix.Core.Internal.Data;
+using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.Systems.Saves.Providers;
 using Pembrix.Engine.Logging;
 
@@ -10,7 +12,8 @@ namespace Pembrix.Core.Internal.Systems.Saves;
 /// <summary>
 /// Readies the save layer on a worker thread while the window opens, so the first load and save
 /// on the frame loop do not pay for it: the JSON layer (<see cref="GameStateJson.WarmUp"/>), then the
-/// game saved on this device read, unpacked and written out once, its result thrown away. Nothing
+/// game saved on this device read, unpacked, checked for impossible values
+/// (<see cref="SaveValueCheck"/>) and turned back into text once, its result thrown away. Nothing
 /// is written, and a file that cannot be read only costs the warm-up; the real load reads it again.
 /// </summary>
 public static class SaveWarmUp
@@ -27,6 +30,7 @@ public static class SaveWarmUp
             if (path == null || !File.Exists(path))
             {
                 compressor.Decompress(compressor.Compress(Encoding.UTF8.GetBytes("{}")));
+                SaveValueCheck.Prepare(typeof(GameStateData));
                 return;
             }
 
@@ -37,12 +41,24 @@ public static class SaveWarmUp
             }
 
             var state = GameStateJson.Deserialize(Encoding.UTF8.GetString(bytes));
+            SaveValueCheck.Prepare(typeof(GameStateData));
+            WarmValueCheck(state);
             compressor.Compress(Encoding.UTF8.GetBytes(GameStateJson.Serialize(state)));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or JsonException
-            or InvalidCastException or ArgumentException or FormatException or OverflowException)
+            or InvalidCastException or ArgumentException or FormatException or OverflowException or TargetInvocationException)
         {
             Log.Info("[Saves] The save warm-up stopped early: " + ex.Message);
         }
+    }
+
+    // The value check reads the state's properties through reflection, whose calls become quick
+    // only from their second use: two runs over the saved game too (its lists may hold kinds of
+    // records the types alone do not name), so the load's and the save's checks find them ready.
+    // The check only reads here.
+    private static void WarmValueCheck(GameStateData state)
+    {
+        SaveValueCheck.Find(state);
+        SaveValueCheck.Find(state);
     }
 }

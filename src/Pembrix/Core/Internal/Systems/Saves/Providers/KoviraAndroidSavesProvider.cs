@@ -76,8 +76,11 @@ public sealed class KoviraAndroidSavesProvider : ISavesProvider, IKoviraAndroidS
 
     public async Task<bool> SaveAsync(string json)
     {
-        SaveLocalAsync(json).Forget();
+        // The device copy is written while the save is sent; the save is over once both are, so
+        // whoever waits for it (a quit) does not leave before the device file is on disk.
+        var local = SaveLocalAsync(json);
         var sent = await SendSaveInternalAsync(json);
+        await local;
         if (sent)
         {
             _savedData = json;
@@ -179,8 +182,9 @@ public sealed class KoviraAndroidSavesProvider : ISavesProvider, IKoviraAndroidS
         try
         {
             CreateSavesDirectory();
-            var bytes = _compressor.Compress(Encoding.UTF8.GetBytes(_savedData));
-            await _writer.WriteAsync(GetLocalFilePath(), bytes, null, CancellationToken.None);
+            // Packed on the writer's worker: the frame loop pays only for the text.
+            var json = _savedData;
+            await _writer.WriteAsync(GetLocalFilePath(), () => _compressor.Compress(Encoding.UTF8.GetBytes(json)), null, CancellationToken.None);
         }
         catch (Exception ex)
         {

@@ -20,11 +20,37 @@ public class SaveFileWriter
     /// <summary>Whether a file name is one of this writer's temporary files.</summary>
     public static bool IsTempFile(string fileName) => DurableFolder.IsTempFile(fileName);
 
-    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> and, when given, the same bytes to <paramref name="backupPath"/>.</summary>
-    public async Task WriteAsync(string path, byte[] bytes, string? backupPath, CancellationToken token)
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/> and, when given, the same bytes to
+    /// <paramref name="backupPath"/>. The caller only takes the write's turn: opening, writing and
+    /// flushing the files run on a worker, so a save asked for on the frame loop does not hold it up
+    /// (the first write of a process would otherwise pay there for readying the file layer). The
+    /// bytes must not change once handed over.
+    /// </summary>
+    public Task WriteAsync(string path, byte[] bytes, string? backupPath, CancellationToken token)
     {
+        ArgumentNullException.ThrowIfNull(bytes);
         var state = StateOf(path);
         var ticket = Interlocked.Increment(ref state.Issued);
+        return Task.Run(() => WriteInTurnAsync(state, ticket, path, bytes, backupPath, token), CancellationToken.None);
+    }
+
+    /// <summary>
+    /// As <see cref="WriteAsync(string, byte[], string?, CancellationToken)"/>, with the bytes made
+    /// by <paramref name="makeBytes"/> on the worker too (packing a save need not hold up the
+    /// caller either). The write keeps the turn taken here; when making the bytes fails, nothing is
+    /// written and the task fails with it.
+    /// </summary>
+    public Task WriteAsync(string path, Func<byte[]> makeBytes, string? backupPath, CancellationToken token)
+    {
+        ArgumentNullException.ThrowIfNull(makeBytes);
+        var state = StateOf(path);
+        var ticket = Interlocked.Increment(ref state.Issued);
+        return Task.Run(() => WriteInTurnAsync(state, ticket, path, makeBytes(), backupPath, token), CancellationToken.None);
+    }
+
+    private async Task WriteInTurnAsync(PathState state, long ticket, string path, byte[] bytes, string? backupPath, CancellationToken token)
+    {
         await state.Gate.WaitAsync(token).ConfigureAwait(false);
         try
         {
