@@ -8,7 +8,7 @@ namespace Pembrix.Desktop;
 /// <summary>
 /// <c>memory</c>: logs one line on where the process's memory is: the managed heap by generation
 /// after the last collection, what the collector has committed, the resident set and its peak,
-/// and the collections so far. It only reads; it never collects.
+/// and the collections so far with the time they paused the game. It only reads; it never collects.
 /// </summary>
 public static class MemoryScriptAction
 {
@@ -37,7 +37,8 @@ public static class MemoryScriptAction
         text.Append("), fragmented ").Append(Mib(info.FragmentedBytes))
             .Append(", committed ").Append(Mib(info.TotalCommittedBytes))
             .Append(", allocated so far ").Append(Mib(GC.GetTotalAllocatedBytes()))
-            .Append(", collections ").Append(GC.CollectionCount(0)).Append('/').Append(GC.CollectionCount(1)).Append('/').Append(GC.CollectionCount(2));
+            .Append(", collections ").Append(GC.CollectionCount(0)).Append('/').Append(GC.CollectionCount(1)).Append('/').Append(GC.CollectionCount(2))
+            .Append(" pausing ").Append(GC.GetTotalPauseDuration().TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture)).Append(" ms");
         using var process = Process.GetCurrentProcess();
         text.Append("; resident ").Append(Mib(process.WorkingSet64)).Append(", peak ").Append(Mib(process.PeakWorkingSet64));
         return text.ToString();
