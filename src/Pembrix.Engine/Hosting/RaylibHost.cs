@@ -8,7 +8,8 @@ namespace Pembrix.Engine.Hosting;
 
 /// <summary>
 /// Opens the native window and drives the engine's frames in it: a portrait, resizable
-/// window that keeps running in the background, vsync off, 60 frames a second. The host paces
+/// window that keeps running in the background, vsync off, 60 frames a second. Each frame draws
+/// again only what changed, into a picture of the frame copied onto the window (<see cref="FrameCompositor"/>). The host paces
 /// the frames itself and polls the window's events about every millisecond while it waits, so
 /// that a click whose press and release fall between two frames is still seen.
 /// </summary>
@@ -18,6 +19,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
     private readonly List<(string Path, TaskCompletionSource<bool> Done)> _screenshots = new();
     private readonly Stopwatch _frameClock = new();
     private readonly RaylibInputSource _input = new();
+    private FrameCompositor? _compositor;
     private GameEngine.LoopThreadScope _scope;
     private bool _open;
 
@@ -30,6 +32,9 @@ public sealed class RaylibHost : IEngineHost, IDisposable
     public GameEngine Engine { get; }
 
     public bool IsHeadless => false;
+
+    /// <summary>What puts the frame together, once the window is open (null when every frame is drawn whole).</summary>
+    internal FrameCompositor? Compositor => _compositor;
 
     public (int Width, int Height) ScreenSize => _open ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : (_options.Width, _options.Height);
 
@@ -90,6 +95,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         // The host waits out each frame itself, polling input meanwhile (see WaitForNextFrame).
         Raylib.SetTargetFPS(0);
         _open = true;
+        _compositor = _options.RedrawChangesOnly ? new FrameCompositor() : null;
         MouseButtonHook.TryInstall();
         Engine.Input.Source = _input;
         Engine.Clipboard = new Platform.RaylibClipboard();
@@ -133,11 +139,16 @@ public sealed class RaylibHost : IEngineHost, IDisposable
             Engine.Update(delta);
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(18, 22, 34, 255));
-            // The world first, so the HUD and the windows lie over it.
-            Engine.World.Render();
+            if (_compositor == null || !_compositor.Draw(Engine))
+            {
+                Raylib.ClearBackground(FrameCompositor.Background);
+                // The world first, so the HUD and the windows lie over it.
+                Engine.World.Render();
+                Engine.Ui.Render();
+            }
+
+            // Drawn over the finished frame, straight onto the window.
             Engine.Draw();
-            Engine.Ui.Render();
             TakeScreenshots();
             Raylib.EndDrawing();
             _input.Collect();
@@ -258,6 +269,8 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         }
 
         _screenshots.Clear();
+        _compositor?.Dispose();
+        _compositor = null;
         Engine.World.DisposeRenderer();
         Engine.Ui.DisposeRenderer();
         MouseButtonHook.Uninstall();

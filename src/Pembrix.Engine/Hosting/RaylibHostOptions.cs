@@ -16,4 +16,10 @@ public sealed record RaylibHostOptions
 
     /// <summary>Open no sound device; the engine's silent audio back end stays.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>
+    /// Keep the frame in a texture and draw again only the parts that changed (the default); off,
+    /// every frame is drawn whole into the window.
+    /// </summary>
+    public bool RedrawChangesOnly { get; init; } = true;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Pembrix.Engine.Rendering;
@@ -8,8 +9,12 @@ namespace Pembrix.Engine.Rendering;
 /// and clipping, all in window pixels (y down). Draw calls are only valid inside a draw pass. Other
 /// passes (the world, say) add their own calls here rather than calling raylib from elsewhere.
 /// </summary>
-internal static class RenderBackend
+internal static partial class RenderBackend
 {
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
     // Raylib's own parameter name for the mipmap level bias, in hundredths of a level.
     private const int MipmapBiasRatio = 0x4000;
 
@@ -174,8 +179,74 @@ internal static class RenderBackend
         Raylib.DrawTextureNPatch(texture.Texture, info, new Rectangle(x, y, width, height), Vector2.Zero, 0f, tint.ToRaylib());
     }
 
-    /// <summary>Clips what follows to a window rectangle (whole pixels), until <see cref="EndClip"/>.</summary>
-    public static void BeginClip(int x, int y, int width, int height) => Raylib.BeginScissorMode(x, y, width, height);
+    // The part of the frame being drawn again, which every clip is cut to (see SetFrameClip).
+    private static PixelRect _frameClip;
+    private static bool _frameClipOn;
 
-    public static void EndClip() => Raylib.EndScissorMode();
+    /// <summary>
+    /// Clips what follows to a window rectangle (whole pixels), until <see cref="EndClip"/>; inside
+    /// a frame clip, to the part of it that lies within the frame clip.
+    /// </summary>
+    public static void BeginClip(int x, int y, int width, int height)
+    {
+        if (_frameClipOn)
+        {
+            var left = Math.Max(x, _frameClip.X);
+            var top = Math.Max(y, _frameClip.Y);
+            width = Math.Max(0, Math.Min(x + width, _frameClip.Right) - left);
+            height = Math.Max(0, Math.Min(y + height, _frameClip.Bottom) - top);
+            x = left;
+            y = top;
+        }
+
+        Raylib.BeginScissorMode(x, y, width, height);
+    }
+
+    /// <summary>Ends a clip begun by <see cref="BeginClip"/>: back to the frame clip, or to none.</summary>
+    public static void EndClip()
+    {
+        if (_frameClipOn)
+        {
+            Raylib.BeginScissorMode(_frameClip.X, _frameClip.Y, _frameClip.Width, _frameClip.Height);
+            return;
+        }
+
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// Limits everything drawn from here on to one part of the frame, the part being drawn again,
+    /// until <see cref="EndFrameClip"/>. Clips begun meanwhile are cut to it.
+    /// </summary>
+    public static void BeginFrameClip(PixelRect rect)
+    {
+        _frameClip = rect;
+        _frameClipOn = true;
+        Raylib.BeginScissorMode(rect.X, rect.Y, rect.Width, rect.Height);
+    }
+
+    public static void EndFrameClip()
+    {
+        _frameClipOn = false;
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// Copies the colour of a framebuffer's bottom-left <paramref name="width"/> by
+    /// <paramref name="height"/> pixels onto the window's, pixel for pixel: no shader, no blending,
+    /// so the GL can copy memory rather than draw. Only outside any clip, which would cut the copy.
+    /// </summary>
+    public static void CopyToWindow(uint framebuffer, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+    }
+
+    // The binding's own declaration of this call takes no arguments, so it is declared here; raylib
+    // passes the corners on to glBlitFramebuffer as they are.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 }

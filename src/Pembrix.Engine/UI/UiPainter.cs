@@ -7,12 +7,17 @@ namespace Pembrix.Engine.UI;
 
 /// <summary>
 /// The UI's drawing back end: takes rectangles in the y-up UI world (screen pixels) and draws
-/// them in the window's y-down pixels through the renderer back end. Shapes go to one batch while
-/// they follow each other; a sprite or a glyph ends the run. Only valid inside a draw pass.
+/// them in the window's y-down pixels through the renderer back end. The graphics' calls are
+/// recorded into a list (<see cref="Record"/>) and drawn from it (<see cref="Play"/>), so a frame
+/// can be compared with the last before anything is drawn. Shapes go to one batch while they
+/// follow each other; a sprite or a glyph ends the run. Playing is only valid inside a draw pass.
 /// </summary>
 internal sealed class UiPainter
 {
     private const int Segments = 10;
+    private UiCommandList? _recording;
+    private RectF _clip;
+    private bool _hasClip;
     private RectF _scissor;
     private bool _scissorOn;
 
@@ -30,7 +35,161 @@ internal sealed class UiPainter
 
     private static Rgba ToRgba(UiColor c) => c.ToRgba();
 
-    public void FillRect(RectF rect, float radius, UiColor color)
+    /// <summary>Records the calls that follow into <paramref name="list"/>, or stops recording with null.</summary>
+    public void Record(UiCommandList? list)
+    {
+        _recording = list;
+        _hasClip = false;
+    }
+
+    /// <summary>Clips the calls that follow to a UI-world rectangle, or stops clipping with null.</summary>
+    public void SetClip(RectF? clip)
+    {
+        _hasClip = clip.HasValue;
+        _clip = clip ?? default;
+    }
+
+    public void FillRect(RectF rect, float radius, UiColor color) =>
+        Add(new UiCommand(UiCommandKind.FillRect, rect, radius, 0f, 0f, 0f, color, null, 0, 0, default, _clip, _hasClip));
+
+    public void OutlineRect(RectF rect, float radius, float width, UiColor color) =>
+        Add(new UiCommand(UiCommandKind.OutlineRect, rect, radius, width, 0f, 0f, color, null, 0, 0, default, _clip, _hasClip));
+
+    /// <summary>A soft drop shadow: layered rounded rectangles fading outwards.</summary>
+    public void Shadow(RectF rect, float radius, Vector2 offset, float softness, UiColor color) =>
+        Add(new UiCommand(UiCommandKind.Shadow, rect, radius, offset.X, offset.Y, softness, color, null, 0, 0, default, _clip, _hasClip));
+
+    public void FillEllipse(RectF rect, UiColor color) =>
+        Add(new UiCommand(UiCommandKind.FillEllipse, rect, 0f, 0f, 0f, 0f, color, null, 0, 0, default, _clip, _hasClip));
+
+    public void OutlineEllipse(RectF rect, float width, UiColor color) =>
+        Add(new UiCommand(UiCommandKind.OutlineEllipse, rect, width, 0f, 0f, 0f, color, null, 0, 0, default, _clip, _hasClip));
+
+    /// <summary>A pie from the top, clockwise, for radial fills.</summary>
+    public void FillRadial(RectF rect, float amount, UiColor color) =>
+        Add(new UiCommand(UiCommandKind.FillRadial, rect, amount, 0f, 0f, 0f, color, null, 0, 0, default, _clip, _hasClip));
+
+    /// <summary>A sprite stretched or nine-sliced; its border is part of the call, as it decides the pixels.</summary>
+    public void Sprite(Sprite sprite, RectF rect, UiColor color, bool sliced)
+    {
+        var b = sprite.Border;
+        Add(new UiCommand(UiCommandKind.Sprite, rect, b.Left, b.Bottom, b.Right, b.Top, color, sprite, sprite.IsLoaded ? sprite.Texture.Texture.Id : 0u, sliced ? 1 : 0, default, _clip, _hasClip));
+    }
+
+    /// <summary>One glyph with its top-left at a window point.</summary>
+    public void Glyph(int codepoint, Vector2 windowTopLeft, float size, FontStyle style, UiColor color) =>
+        Add(new UiCommand(UiCommandKind.Glyph, new RectF(windowTopLeft.X, windowTopLeft.Y, 0f, 0f), size, 0f, 0f, 0f, color, null, 0, codepoint, style, _clip, _hasClip));
+
+    /// <summary>Draws the calls <paramref name="from"/> up to <paramref name="to"/> of a recorded list, each with its clip.</summary>
+    public void Play(UiCommandList list, int from, int to) => Play(list, from, to, null);
+
+    /// <summary>As <see cref="Play(UiCommandList, int, int)"/>, leaving out the calls that cannot touch <paramref name="only"/> (window pixels).</summary>
+    public void Play(UiCommandList list, int from, int to, PixelRect? only)
+    {
+        for (var i = from; i < to; i++)
+        {
+            ref readonly var c = ref list[i];
+            if (only is { } part)
+            {
+                Bounds(c, out var left, out var top, out var right, out var bottom);
+                // Two pixels of slack, as the region's own margin: smoothed edges reach past the bounds.
+                if (right + 2f <= part.X || left - 2f >= part.Right || bottom + 2f <= part.Y || top - 2f >= part.Bottom)
+                {
+                    continue;
+                }
+            }
+
+            ApplyClip(c.HasClip ? c.Clip : null);
+            switch (c.Kind)
+            {
+                case UiCommandKind.FillRect:
+                    PaintFillRect(c.Rect, c.A, c.Color);
+                    break;
+                case UiCommandKind.OutlineRect:
+                    PaintOutlineRect(c.Rect, c.A, c.B, c.Color);
+                    break;
+                case UiCommandKind.Shadow:
+                    PaintShadow(c.Rect, c.A, new Vector2(c.B, c.C), c.D, c.Color);
+                    break;
+                case UiCommandKind.FillEllipse:
+                    PaintFillEllipse(c.Rect, c.Color);
+                    break;
+                case UiCommandKind.OutlineEllipse:
+                    PaintOutlineEllipse(c.Rect, c.A, c.Color);
+                    break;
+                case UiCommandKind.FillRadial:
+                    PaintFillRadial(c.Rect, c.A, c.Color);
+                    break;
+                case UiCommandKind.Sprite:
+                    PaintSprite(c.Sprite!, c.Rect, c.Color, c.Codepoint != 0);
+                    break;
+                case UiCommandKind.Glyph:
+                    PaintGlyph(c.Codepoint, new Vector2(c.Rect.X, c.Rect.Y), c.A, c.Style, c.Color);
+                    break;
+            }
+        }
+    }
+
+    private void Add(in UiCommand command) => _recording?.Add(command);
+
+    /// <summary>Adds the window pixels a recorded call can touch to a region (see <see cref="Bounds"/>).</summary>
+    public void AddBounds(in UiCommand c, DirtyRegion region)
+    {
+        Bounds(c, out var left, out var top, out var right, out var bottom);
+        region.Add(left, top, right, bottom);
+    }
+
+    /// <summary>
+    /// The window pixels a recorded call can touch (a little more, never less): its rectangle,
+    /// grown by its stroke or its shadow's softness, cut to its clip.
+    /// </summary>
+    public void Bounds(in UiCommand c, out float left, out float top, out float right, out float bottom)
+    {
+        if (c.Kind == UiCommandKind.Glyph)
+        {
+            // A glyph's rectangle is its cell's top-left in window pixels; the cell is about its size
+            // wide and tall, and a slanted or thickened glyph leans a little past it.
+            left = c.Rect.X - c.A * 0.25f;
+            top = c.Rect.Y - c.A * 0.25f;
+            right = c.Rect.X + c.A * 1.5f;
+            bottom = c.Rect.Y + c.A * 1.5f;
+        }
+        else
+        {
+            var rect = c.Rect;
+            var grow = 0f;
+            switch (c.Kind)
+            {
+                case UiCommandKind.OutlineRect:
+                    grow = c.B;
+                    break;
+                case UiCommandKind.OutlineEllipse:
+                    grow = c.A;
+                    break;
+                case UiCommandKind.Shadow:
+                    rect = new RectF(rect.X + c.B, rect.Y + c.C, rect.Width, rect.Height);
+                    grow = c.D;
+                    break;
+            }
+
+            var w = ToWindow(rect);
+            left = w.X - grow;
+            top = w.Y - grow;
+            right = w.X + w.Width + grow;
+            bottom = w.Y + w.Height + grow;
+        }
+
+        if (c.HasClip)
+        {
+            var clip = ToWindow(c.Clip);
+            left = MathF.Max(left, MathF.Floor(clip.X));
+            top = MathF.Max(top, MathF.Floor(clip.Y));
+            right = MathF.Min(right, MathF.Ceiling(clip.X + clip.Width));
+            bottom = MathF.Min(bottom, MathF.Ceiling(clip.Y + clip.Height));
+        }
+    }
+
+    private void PaintFillRect(RectF rect, float radius, UiColor color)
     {
         if (color.A <= 0.001f || rect.Width <= 0f || rect.Height <= 0f)
         {
@@ -53,7 +212,7 @@ internal sealed class UiPainter
         RenderBackend.FillRoundedRect(r.X, r.Y, r.Width, r.Height, Roundness(rect, radius), Segments, ToRgba(color));
     }
 
-    public void OutlineRect(RectF rect, float radius, float width, UiColor color)
+    private void PaintOutlineRect(RectF rect, float radius, float width, UiColor color)
     {
         if (color.A <= 0.001f || width <= 0f || rect.Width <= 0f || rect.Height <= 0f)
         {
@@ -87,7 +246,7 @@ internal sealed class UiPainter
     }
 
     /// <summary>A soft drop shadow: layered rounded rectangles fading outwards.</summary>
-    public void Shadow(RectF rect, float radius, Vector2 offset, float softness, UiColor color)
+    private void PaintShadow(RectF rect, float radius, Vector2 offset, float softness, UiColor color)
     {
         if (color.A <= 0.001f)
         {
@@ -98,7 +257,7 @@ internal sealed class UiPainter
         if (softness <= 0.5f)
         {
             // A crisp shadow: the raised "lip" under a game button.
-            FillRect(moved, radius, color);
+            PaintFillRect(moved, radius, color);
             return;
         }
 
@@ -114,11 +273,11 @@ internal sealed class UiPainter
         {
             var grow = softness * i / layers;
             var layer = new RectF(moved.X - grow, moved.Y - grow, moved.Width + 2f * grow, moved.Height + 2f * grow);
-            FillRect(layer, radius + grow, color with { A = color.A / layers * 1.6f * (1f - (i - 1f) / layers) });
+            PaintFillRect(layer, radius + grow, color with { A = color.A / layers * 1.6f * (1f - (i - 1f) / layers) });
         }
     }
 
-    public void FillEllipse(RectF rect, UiColor color)
+    private void PaintFillEllipse(RectF rect, UiColor color)
     {
         if (color.A <= 0.001f || rect.Width <= 0f || rect.Height <= 0f)
         {
@@ -136,7 +295,7 @@ internal sealed class UiPainter
         RenderBackend.FillEllipse((int)MathF.Round(c.X), (int)MathF.Round(c.Y), rect.Width / 2f, rect.Height / 2f, ToRgba(color));
     }
 
-    public void OutlineEllipse(RectF rect, float width, UiColor color)
+    private void PaintOutlineEllipse(RectF rect, float width, UiColor color)
     {
         if (color.A <= 0.001f || width <= 0f)
         {
@@ -155,7 +314,7 @@ internal sealed class UiPainter
     }
 
     /// <summary>A pie from the top, clockwise, for radial fills.</summary>
-    public void FillRadial(RectF rect, float amount, UiColor color)
+    private void PaintFillRadial(RectF rect, float amount, UiColor color)
     {
         if (amount <= 0f || color.A <= 0.001f)
         {
@@ -174,7 +333,7 @@ internal sealed class UiPainter
         RenderBackend.FillSector(center, radius, -90f, -90f + 360f * Math.Clamp(amount, 0f, 1f), 36, ToRgba(color));
     }
 
-    public void Sprite(Sprite sprite, RectF rect, UiColor color, bool sliced)
+    private void PaintSprite(Sprite sprite, RectF rect, UiColor color, bool sliced)
     {
         if (!sprite.IsLoaded || color.A <= 0.001f)
         {
@@ -195,7 +354,7 @@ internal sealed class UiPainter
     }
 
     /// <summary>One glyph with its top-left at a window point.</summary>
-    public void Glyph(int codepoint, Vector2 windowTopLeft, float size, FontStyle style, UiColor color)
+    private void PaintGlyph(int codepoint, Vector2 windowTopLeft, float size, FontStyle style, UiColor color)
     {
         if (Font == null || color.A <= 0.001f)
         {
@@ -207,7 +366,7 @@ internal sealed class UiPainter
     }
 
     /// <summary>Clips to a UI-world rectangle, or stops clipping with null; a change ends the run of shapes.</summary>
-    public void SetClip(RectF? clip)
+    private void ApplyClip(RectF? clip)
     {
         if (clip is not { } rect)
         {
@@ -244,7 +403,7 @@ internal sealed class UiPainter
     public void Finish()
     {
         Shapes.Flush();
-        SetClip(null);
+        ApplyClip(null);
     }
 
     /// <summary>A hard-edged rectangle outline inside the edge, as four solid bars (the plain outline's own split).</summary>

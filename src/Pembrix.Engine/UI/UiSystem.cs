@@ -23,6 +23,7 @@ public sealed class UiSystem
     private int _seenMetrics = -1;
     private UiRenderer? _renderer;
     private int _renderFailures;
+    private bool _failedThisFrame;
 
     public UiSystem(GameEngine engine)
     {
@@ -145,14 +146,64 @@ public sealed class UiSystem
         }
         catch (Exception ex)
         {
-            // Logged once per run of failing frames, so a broken widget does not flood the log.
-            if (_renderFailures++ == 0)
-            {
-                Logging.Log.Exception("[UI] Drawing the UI failed", ex);
-            }
-
-            _renderer.EndClip();
+            Failed(ex);
         }
+    }
+
+    /// <summary>
+    /// Records this frame's drawing and adds what changed since the last frame to
+    /// <paramref name="changed"/>; <see cref="Play"/> then draws it (in as many passes as needed).
+    /// </summary>
+    internal void Record(Rendering.DirtyRegion changed)
+    {
+        _renderer ??= new UiRenderer(this);
+        _failedThisFrame = false;
+        try
+        {
+            _renderer.Record();
+            _renderer.AddChanges(changed);
+        }
+        catch (Exception ex)
+        {
+            // Whatever the record holds is drawn, over the whole frame.
+            Failed(ex);
+            changed.AddAll();
+        }
+    }
+
+    /// <summary>Draws what <see cref="Record"/> recorded; with <paramref name="only"/>, what can touch that part of the window.</summary>
+    internal void Play(Rendering.PixelRect? only = null)
+    {
+        if (_renderer == null)
+        {
+            return;
+        }
+
+        try
+        {
+            _renderer.Play(only);
+            if (!_failedThisFrame)
+            {
+                _renderFailures = 0;
+            }
+        }
+        catch (Exception ex)
+        {
+            Failed(ex);
+        }
+    }
+
+    private void Failed(Exception ex)
+    {
+        _failedThisFrame = true;
+        // Logged once per run of failing frames, so a broken widget does not flood the log.
+        if (_renderFailures++ == 0)
+        {
+            Logging.Log.Exception("[UI] Drawing the UI failed", ex);
+        }
+
+        _renderer!.EndClip();
+        _renderer.Forget();
     }
 
     /// <summary>The batch the UI's shapes are drawn through, once a window has drawn the UI.</summary>

@@ -16,6 +16,11 @@ public abstract class Renderer : Component
 
     internal long ChangedFrame = long.MinValue;
 
+    /// <summary>The window pixels it covered when last drawn (left, top, right, bottom), and in which world renderer's frame.</summary>
+    internal System.Numerics.Vector4 ScreenRect;
+
+    internal long ScreenRectFrame = long.MinValue;
+
     protected override void OnEnable() => Engine.World.AddRenderer(this);
 
     protected override void OnDisable() => Engine.World.RemoveRenderer(this);

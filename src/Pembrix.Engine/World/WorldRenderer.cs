@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pembrix.Engine.Rendering;
 using Pembrix.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -21,12 +22,35 @@ internal sealed class WorldRenderer : IDisposable
     private Material _material;
     private bool _materialLoaded;
     private readonly StaticWorldCache _cache = new();
+    private readonly List<Renderer> _lastDrawn = new(128);
     private WorldMesh? _spriteQuad;
     private long _frame;
+    private int _still;
+    private bool _cacheReady;
+    private bool _drewLastFrame;
+    private int _lastCameras;
+    private Camera? _lastCamera;
+    private Matrix4x4 _lastView;
+    private Matrix4x4 _lastProjection;
+    private Rendering.Color _lastTop;
+    private Rendering.Color _lastBottom;
+    private int _lastWidth;
+    private int _lastHeight;
 
     public WorldRenderer(WorldSystem world) => _world = world;
 
     public void Render()
+    {
+        Prepare(null);
+        DrawPrepared();
+    }
+
+    /// <summary>
+    /// Gets the frame ready to draw: sorts what is drawn, brings the cache of the still scenery up
+    /// to date (which draws into its own texture, so it must not run inside another texture's
+    /// drawing), and with <paramref name="changed"/> adds where the picture differs from the last frame's.
+    /// </summary>
+    public void Prepare(DirtyRegion? changed)
     {
         if (!_materialLoaded)
         {
@@ -35,12 +59,66 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         _frame++;
+        _cacheReady = false;
         SortCameras();
+        if (_order.Count == 0)
+        {
+            if (changed != null && _drewLastFrame)
+            {
+                changed.AddAll();
+            }
+
+            _drewLastFrame = false;
+            _lastCameras = 0;
+            _lastDrawn.Clear();
+            return;
+        }
+
+        var camera = _order[0];
+        SortRenderers(camera.CullingMask);
+        _still = StillRun();
+        if (changed != null)
+        {
+            AddChanges(camera, changed);
+        }
+
+        _drewLastFrame = true;
+        if (!_cache.IsUsable || _order.Count > 1)
+        {
+            return;
+        }
+
+        if (!_cache.Holds(camera, _drawOrder, _still))
+        {
+            if (!_cache.Begin())
+            {
+                return;
+            }
+
+            try
+            {
+                DrawBackground(camera);
+                DrawCamera(camera, 0, _still);
+            }
+            finally
+            {
+                _cache.End(camera, _drawOrder, _still);
+            }
+        }
+
+        _cacheReady = true;
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> got ready; can be called more than once a frame (once per part drawn again).</summary>
+    public void DrawPrepared(PixelRect? only = null)
+    {
         for (var c = 0; c < _order.Count; c++)
         {
             var camera = _order[c];
-            if (c == 0 && _cache.IsUsable && DrawThroughCache(camera))
+            if (c == 0 && _cacheReady)
             {
+                _cache.Draw(withDepth: _still < _drawOrder.Count);
+                DrawCamera(camera, _still, _drawOrder.Count, only);
                 continue;
             }
 
@@ -49,44 +127,133 @@ internal sealed class WorldRenderer : IDisposable
                 DrawBackground(camera);
             }
 
-            SortRenderers(camera.CullingMask);
-            DrawCamera(camera, 0, _drawOrder.Count);
+            if (c > 0)
+            {
+                SortRenderers(camera.CullingMask);
+            }
+
+            DrawCamera(camera, 0, _drawOrder.Count, c == 0 ? only : null);
         }
+
+        if (_order.Count > 1)
+        {
+            // Another camera's pass sorted its own renderers; the next pass starts from the first's again.
+            SortRenderers(_order[0].CullingMask);
+        }
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="changed"/> where the first camera's picture may differ from the last
+    /// frame's: everything when the camera or its background changed (or there are more cameras
+    /// than one), else the old and new window boxes of each renderer that changed, came or went.
+    /// </summary>
+    private void AddChanges(Camera camera, DirtyRegion changed)
+    {
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (_order.Count > 1 || _lastCameras != 1 || !ReferenceEquals(camera, _lastCamera) || !_drewLastFrame || view != _lastView || projection != _lastProjection
+            || camera.BackgroundTop != _lastTop || camera.BackgroundBottom != _lastBottom
+            || width != _lastWidth || height != _lastHeight)
+        {
+            changed.AddAll();
+        }
+
+        _lastCameras = _order.Count;
+        _lastCamera = camera;
+        _lastView = view;
+        _lastProjection = projection;
+        _lastTop = camera.BackgroundTop;
+        _lastBottom = camera.BackgroundBottom;
+        _lastWidth = width;
+        _lastHeight = height;
+        var viewProjection = view * projection;
+        for (var i = 0; i < _drawOrder.Count; i++)
+        {
+            var renderer = _drawOrder[i];
+            var box = ScreenBox(renderer.Bounds, viewProjection, width, height);
+            var drawnBefore = renderer.ScreenRectFrame == _frame - 1;
+            if (!changed.IsFull && (!drawnBefore || renderer.ChangedFrame == _frame || !SameBox(box, renderer.ScreenRect)))
+            {
+                if (drawnBefore)
+                {
+                    Add(changed, renderer.ScreenRect);
+                }
+
+                Add(changed, box);
+            }
+
+            renderer.ScreenRect = box;
+            renderer.ScreenRectFrame = _frame;
+        }
+
+        // Renderers drawn last frame and not now leave a hole where they were.
+        for (var i = 0; i < _lastDrawn.Count; i++)
+        {
+            var gone = _lastDrawn[i];
+            if (gone.ScreenRectFrame != _frame && !changed.IsFull)
+            {
+                Add(changed, gone.ScreenRect);
+            }
+        }
+
+        _lastDrawn.Clear();
+        _lastDrawn.AddRange(_drawOrder);
+    }
+
+    /// <summary>Whether a renderer's window box of this frame can reach into a part of the window (yes when it has none).</summary>
+    private bool MayTouch(Renderer renderer, PixelRect part)
+    {
+        if (renderer.ScreenRectFrame != _frame || float.IsNaN(renderer.ScreenRect.X))
+        {
+            return true;
+        }
+
+        var box = renderer.ScreenRect;
+        // Two pixels of slack, as the region's own margin.
+        return box.Z + 2f > part.X && box.X - 2f < part.Right && box.W + 2f > part.Y && box.Y - 2f < part.Bottom;
+    }
+
+    // A box behind the camera is all not-a-number, which must count as the same box again.
+    private static bool SameBox(Vector4 a, Vector4 b) => a == b || (float.IsNaN(a.X) && float.IsNaN(b.X));
+
+    private static void Add(DirtyRegion changed, Vector4 box) => changed.Add(box.X, box.Y, box.Z, box.W);
+
+    /// <summary>
+    /// The window pixels (left, top, right, bottom) a world box can cover through a camera; not a
+    /// number when part of it lies behind the camera, where it could reach anywhere.
+    /// </summary>
+    internal static Vector4 ScreenBox(Bounds bounds, Matrix4x4 viewProjection, int width, int height)
+    {
+        var min = bounds.Min;
+        var max = bounds.Max;
+        var left = float.PositiveInfinity;
+        var top = float.PositiveInfinity;
+        var right = float.NegativeInfinity;
+        var bottom = float.NegativeInfinity;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var point = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+            var clip = Vector4.Transform(new Vector4(point, 1f), viewProjection);
+            if (clip.W <= 1e-5f)
+            {
+                return new Vector4(float.NaN);
+            }
+
+            var x = (clip.X / clip.W * 0.5f + 0.5f) * width;
+            var y = (0.5f - clip.Y / clip.W * 0.5f) * height;
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x);
+            top = MathF.Min(top, y);
+            bottom = MathF.Max(bottom, y);
+        }
+
+        return new Vector4(left, top, right, bottom);
     }
 
     /// <summary>The cache of the still scenery, for tests and benchmarks.</summary>
     internal StaticWorldCache Cache => _cache;
-
-    /// <summary>
-    /// Draws the first camera's picture from the cache, drawing the cache again first when what it
-    /// holds is out of date; false when the cache cannot be used this frame.
-    /// </summary>
-    private bool DrawThroughCache(Camera camera)
-    {
-        SortRenderers(camera.CullingMask);
-        var still = StillRun();
-        if (!_cache.Holds(camera, _drawOrder, still))
-        {
-            if (!_cache.Begin())
-            {
-                return false;
-            }
-
-            try
-            {
-                DrawBackground(camera);
-                DrawCamera(camera, 0, still);
-            }
-            finally
-            {
-                _cache.End(camera, _drawOrder, still);
-            }
-        }
-
-        _cache.Draw(withDepth: still < _drawOrder.Count);
-        DrawCamera(camera, still, _drawOrder.Count);
-        return true;
-    }
 
     /// <summary>How many renderers from the start of the drawing order have been unchanged for long enough.</summary>
     private int StillRun()
@@ -120,6 +287,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Recover()
     {
         _cache.Invalidate();
+        _cacheReady = false;
         Rlgl.DrawRenderBatchActive();
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
@@ -176,7 +344,7 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Draws the renderers from <paramref name="from"/> up to <paramref name="to"/> of the sorted drawing order.</summary>
-    private void DrawCamera(Camera camera, int from, int to)
+    private void DrawCamera(Camera camera, int from, int to, PixelRect? only = null)
     {
         if (from >= to)
         {
@@ -200,7 +368,13 @@ internal sealed class WorldRenderer : IDisposable
         {
             for (var i = from; i < to; i++)
             {
-                Draw(_drawOrder[i]);
+                var renderer = _drawOrder[i];
+                if (only is { } part && !MayTouch(renderer, part))
+                {
+                    continue;
+                }
+
+                Draw(renderer);
             }
         }
         finally

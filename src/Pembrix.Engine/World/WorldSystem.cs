@@ -13,6 +13,8 @@ public sealed class WorldSystem
     private readonly List<Renderer> _renderers = new(128);
     private WorldRenderer? _renderer;
     private int _renderFailures;
+    private bool _prepared;
+    private bool _drewLastFrame;
 
     internal WorldSystem(GameEngine engine) => Engine = engine;
 
@@ -69,14 +71,83 @@ public sealed class WorldSystem
         }
         catch (Exception ex)
         {
-            // Logged once per run of failing frames, so one broken mesh does not flood the log.
-            if (_renderFailures++ == 0)
+            Failed(ex);
+        }
+    }
+
+    /// <summary>
+    /// Gets this frame's world ready to draw and adds where its picture changed since the last
+    /// frame to <paramref name="changed"/>; <see cref="DrawPrepared"/> then draws it, once per part
+    /// of the window drawn again. Needs the window, outside any drawing into a texture.
+    /// </summary>
+    internal void Prepare(Rendering.DirtyRegion changed)
+    {
+        _prepared = false;
+        if (!RenderEnabled || _cameras.Count == 0)
+        {
+            if (_drewLastFrame)
             {
-                Logging.Log.Exception("[World] Drawing the world failed", ex);
+                changed.AddAll();
             }
 
-            _renderer.Recover();
+            _drewLastFrame = false;
+            return;
         }
+
+        if (!_drewLastFrame)
+        {
+            // The picture holds no world where it was not drawn again since.
+            changed.AddAll();
+        }
+
+        _renderer ??= new WorldRenderer(this);
+        try
+        {
+            _renderer.Prepare(changed);
+            _prepared = true;
+            _drewLastFrame = true;
+        }
+        catch (Exception ex)
+        {
+            Failed(ex);
+            changed.AddAll();
+        }
+    }
+
+    /// <summary>
+    /// Draws what <see cref="Prepare"/> got ready (with <paramref name="only"/>, what can touch that
+    /// part of the window); false when drawing failed (what was drawn is then incomplete).
+    /// </summary>
+    internal bool DrawPrepared(Rendering.PixelRect? only = null)
+    {
+        if (!_prepared || _renderer == null)
+        {
+            return true;
+        }
+
+        try
+        {
+            _renderer.DrawPrepared(only);
+            _renderFailures = 0;
+            return true;
+        }
+        catch (Exception ex)
+        {
+            _prepared = false;
+            Failed(ex);
+            return false;
+        }
+    }
+
+    private void Failed(Exception ex)
+    {
+        // Logged once per run of failing frames, so one broken mesh does not flood the log.
+        if (_renderFailures++ == 0)
+        {
+            Logging.Log.Exception("[World] Drawing the world failed", ex);
+        }
+
+        _renderer?.Recover();
     }
 
     /// <summary>The window renderer's cache of the still scenery, once the world has been drawn in a window.</summary>

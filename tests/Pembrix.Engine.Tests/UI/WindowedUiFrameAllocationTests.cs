@@ -34,7 +34,8 @@ public class WindowedUiFrameAllocationTests
     {
         Skip.If(!DisplayCheck.HasDisplay(), "Only under a display (test.sh runs the suite under xvfb-run).");
 
-        var (engine, host) = OpenGallery();
+        // Every frame drawn whole: a frame kept in a texture would draw nothing when nothing changed.
+        var (engine, host) = OpenGallery(redrawChangesOnly: false);
         using var _ = host;
         var shapes = engine.Ui.Shapes!;
         Assert.True(shapes.IsLoaded, "the shape shader is built");
@@ -53,10 +54,10 @@ public class WindowedUiFrameAllocationTests
     }
 
     /// <summary>A hidden window with the gallery built in it (with its sprite, now that there is a window), drawn a few frames.</summary>
-    private static (GameEngine Engine, RaylibHost Host) OpenGallery()
+    private static (GameEngine Engine, RaylibHost Host) OpenGallery(bool redrawChangesOnly = true)
     {
         var engine = new GameEngine();
-        var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
+        var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0, RedrawChangesOnly = redrawChangesOnly });
         host.Open();
         UiGallery.Build(engine.Scenes.ActiveScene);
         host.Run(maxFrames: 30);

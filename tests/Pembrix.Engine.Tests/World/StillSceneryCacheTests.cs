@@ -23,9 +23,9 @@ public class StillSceneryCacheTests
         var camera = WorldTestCamera.Create(scene);
         var cameraObject = camera.SceneObject;
 
-        Add(scene, "Ground", Vector3.Zero, Quad(0x20A020));
+        WindowScene.AddMesh(scene, "Ground", Vector3.Zero, WindowScene.Ground(0x20A020));
         // A tall blue wall in front (nearer the camera) of where the red box will pass.
-        Add(scene, "Wall", new Vector3(0f, 0f, -2f), Box(new Vector3(0f, 1.5f, 0f), new Vector3(2f, 3f, 0.5f), 0x2040E0));
+        WindowScene.AddMesh(scene, "Wall", new Vector3(0f, 0f, -2f), WindowScene.Box(new Vector3(0f, 1.5f, 0f), new Vector3(2f, 3f, 0.5f), 0x2040E0));
         host.Run(maxFrames: StaticWorldCache.StableFrames + 5);
         var cache = engine.World.StillSceneryCache!;
         Assert.True(cache.IsUsable);
@@ -35,7 +35,7 @@ public class StillSceneryCacheTests
         Assert.Equal(renders, cache.Renders);
 
         // A red box arrives and moves every frame: it is drawn live, behind the wall and over the ground.
-        var mover = Add(scene, "Mover", new Vector3(-3f, 0f, 0f), Box(new Vector3(0f, 0.5f, 0f), Vector3.One, 0xE02020));
+        var mover = WindowScene.AddMesh(scene, "Mover", new Vector3(-3f, 0f, 0f), WindowScene.Box(new Vector3(0f, 0.5f, 0f), Vector3.One, 0xE02020));
         var step = 0;
         engine.Loop.Append(FramePhase.Frame, typeof(StillSceneryCacheTests), () => mover.Transform.Position = new Vector3(-3f + (++step % 2) * 0.001f, 0f, 0f));
         host.Run(maxFrames: 5);
@@ -44,7 +44,7 @@ public class StillSceneryCacheTests
         host.Run(maxFrames: 10);
         Assert.Equal(renders, cache.Renders);
 
-        var image = Shot(host);
+        var image = WindowScene.Shot(host);
         var boxTop = Pixel(image, camera, new Vector3(-3f, 1f, 0f));
         Assert.True(boxTop.R > 150 && boxTop.G < 90 && boxTop.B < 90, "the moving box shows over the ground: " + boxTop);
         var wallFront = Pixel(image, camera, new Vector3(0f, 2.5f, -2.25f));
@@ -57,7 +57,7 @@ public class StillSceneryCacheTests
         engine.Loop.Remove(FramePhase.Frame, typeof(StillSceneryCacheTests));
         engine.Loop.Append(FramePhase.Frame, typeof(StillSceneryCacheTests), () => mover.Transform.Position = new Vector3((++step % 2) * 0.001f, 0f, 0f));
         host.Run(maxFrames: 3);
-        image = Shot(host);
+        image = WindowScene.Shot(host);
         var hidden = Pixel(image, camera, new Vector3(0f, 1f, 0f));
         Assert.True(hidden.B > 150 && hidden.R < 90, "the wall hides the box's top behind it: " + hidden);
 
@@ -66,39 +66,6 @@ public class StillSceneryCacheTests
         cameraObject.Transform.Position += new Vector3(0.5f, 0f, 0f);
         host.Run(maxFrames: 2);
         Assert.Equal(renders + 1, cache.Renders);
-    }
-
-    private static SceneObject Add(Scene scene, string name, Vector3 position, WorldMesh mesh)
-    {
-        var obj = scene.CreateObject(name);
-        obj.Transform.Position = position;
-        obj.AddComponent<MeshRenderer>().Mesh = mesh;
-        return obj;
-    }
-
-    private static WorldMesh Quad(uint color)
-    {
-        var builder = new MeshBuilder("Ground") { Ambient = 1f };
-        builder.Quad(new Vector3(-50f, 0f, -50f), new Vector3(-50f, 0f, 50f), new Vector3(50f, 0f, 50f), new Vector3(50f, 0f, -50f), Rendering.Color.FromHex(color));
-        return builder.Mesh;
-    }
-
-    private static WorldMesh Box(Vector3 center, Vector3 size, uint color)
-    {
-        var builder = new MeshBuilder("Box") { Ambient = 1f };
-        builder.Box(center, size, Rendering.Color.FromHex(color));
-        return builder.Mesh;
-    }
-
-    private static SmallPng Shot(RaylibHost host)
-    {
-        var path = Path.Combine(Path.GetTempPath(), "pembrix-still-" + Guid.NewGuid().ToString("N") + ".png");
-        var written = host.ScreenshotAsync(path);
-        host.Run(maxFrames: 2);
-        Assert.True(written.IsCompletedSuccessfully && written.Result);
-        var image = SmallPng.Read(path);
-        File.Delete(path);
-        return image;
     }
 
     private static (byte R, byte G, byte B) Pixel(SmallPng image, Camera camera, Vector3 world)

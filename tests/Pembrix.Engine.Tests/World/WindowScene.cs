@@ -1,0 +1,46 @@
+using System.Numerics;
+using Pembrix.Engine.Hosting;
+using Pembrix.Engine.Scenes;
+using Pembrix.Engine.World;
+using Pembrix.Tests.Shared;
+
+namespace Pembrix.Engine.Tests.World;
+
+/// <summary>Small world scenes for the window tests: flat-lit meshes placed in a scene, and a screenshot of the next frame.</summary>
+internal static class WindowScene
+{
+    public static SceneObject AddMesh(Scene scene, string name, Vector3 position, WorldMesh mesh)
+    {
+        var obj = scene.CreateObject(name);
+        obj.Transform.Position = position;
+        obj.AddComponent<MeshRenderer>().Mesh = mesh;
+        return obj;
+    }
+
+    /// <summary>A 100 by 100 ground quad around the origin.</summary>
+    public static WorldMesh Ground(uint color)
+    {
+        var builder = new MeshBuilder("Ground") { Ambient = 1f };
+        builder.Quad(new Vector3(-50f, 0f, -50f), new Vector3(-50f, 0f, 50f), new Vector3(50f, 0f, 50f), new Vector3(50f, 0f, -50f), Rendering.Color.FromHex(color));
+        return builder.Mesh;
+    }
+
+    public static WorldMesh Box(Vector3 center, Vector3 size, uint color)
+    {
+        var builder = new MeshBuilder("Box") { Ambient = 1f };
+        builder.Box(center, size, Rendering.Color.FromHex(color));
+        return builder.Mesh;
+    }
+
+    /// <summary>Runs two frames and reads back the screenshot taken in the first.</summary>
+    public static SmallPng Shot(RaylibHost host)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "pembrix-window-" + Guid.NewGuid().ToString("N") + ".png");
+        var written = host.ScreenshotAsync(path);
+        host.Run(maxFrames: 2);
+        Assert.True(written.IsCompletedSuccessfully && written.Result);
+        var image = SmallPng.Read(path);
+        File.Delete(path);
+        return image;
+    }
+}
