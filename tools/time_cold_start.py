@@ -1,6 +1,8 @@
 #!/usr/bin/env python3
 """Times a returning player's cold start of the published desktop game, in a window, against a bare
-raylib window measured in the same run.
+raylib window measured in the same run. The published game is what the README tells a player to
+run: `dotnet publish src/Pembrix.Desktop -c Release -o DIR`, then DIR/Pembrix.Desktop (a native
+executable, compiled ahead of time).
 
 The game's connectivity probe is answered by a small local server, so the runs start online. A
 data folder is prepared once with a new game (consent, hero). Then each run starts the game
@@ -12,7 +14,7 @@ reference (benchmarks/Pembrix.BareWindow) opens a 540x960 window, draws one fram
 Usage: tools/time_cold_start.py [runs] [--headless] [--build] [--memory] [--output DIR]
   runs        runs of each (7 unless told)
   --headless  times the game without a window instead (no reference then)
-  --build     times the build output (dotnet build first) instead of publishing
+  --build     times the build output (dotnet build first, run through dotnet) instead of publishing
   --memory    also measures the peak memory over 20 s on the map and the CPU used while idle
               there (CPU-seconds per second), against the bare window (peak) and a bare 60 fps
               loop with the game's window flags (CPU). The map is a returning player's past the
@@ -20,7 +22,7 @@ Usage: tools/time_cold_start.py [runs] [--headless] [--build] [--memory] [--outp
               in a development run (the console ends the tutorial), so these runs are development
               runs too
   --output    where to publish (out/cold-start unless told)
-  --prebuilt  times what is already published there (game/ and bare/) without publishing again
+  --prebuilt  times what is already published there (game/Pembrix.Desktop and bare/) without publishing again
 Without DISPLAY the windowed figures are taken under xvfb-run.
 """
 import http.server
@@ -76,6 +78,8 @@ close
 
 
 def publish(project, folder):
+    # A fresh folder, so that nothing of an earlier publish (of another kind) is timed.
+    shutil.rmtree(folder, ignore_errors=True)
     result = subprocess.run(["dotnet", "publish", os.path.join(ROOT, project), "-c", CONFIG, "-o", folder],
                             stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
     if result.returncode != 0:
@@ -134,12 +138,12 @@ def game_env(data, headless):
     return env
 
 
-def run_game(dll, data, script, headless, measure=None, dev=False):
-    """Starts the game on a script; returns the time to MARK and what measure(pid) gave."""
+def run_game(game, data, script, headless, measure=None, dev=False):
+    """Starts the game (the command that runs it) on a script; returns the time to MARK and what measure(pid) gave."""
     path = os.path.join(data, "script.txt")
     with open(path, "w") as f:
         f.write(script)
-    args = ["dotnet", dll, "--data-dir", data, "--script", path, "--mute"]
+    args = game + ["--data-dir", data, "--script", path, "--mute"]
     if dev:
         args.append("--dev")
     if headless:
@@ -217,13 +221,17 @@ def main():
         os.execvp("xvfb-run", ["xvfb-run", "-a", "-s", "-screen 0 1920x1200x24", sys.executable, os.path.abspath(__file__)] + sys.argv[1:])
 
     if build:
-        dll = BUILD_DLL
-        if not os.path.exists(dll):
+        if not os.path.exists(BUILD_DLL):
             raise SystemExit("build first: dotnet build src/Pembrix.Desktop -c " + CONFIG)
+        game = ["dotnet", BUILD_DLL]
     else:
         if not prebuilt:
             publish("src/Pembrix.Desktop", os.path.join(output, "game"))
-        dll = os.path.join(output, "game", "Pembrix.Desktop.dll")
+        # What a player runs: the published executable (compiled ahead of time, needing no runtime).
+        executable = os.path.join(output, "game", "Pembrix.Desktop")
+        if not os.access(executable, os.X_OK):
+            raise SystemExit("no published game at " + executable + ": publish first, or leave out --prebuilt")
+        game = [executable]
     bare = None
     if not headless:
         if not prebuilt:
@@ -235,10 +243,10 @@ def main():
     data = tempfile.mkdtemp(prefix="pembrix-bench-")
     kind = "%s %s" % (CONFIG, "build output" if build else "published")
     try:
-        run_game(dll, data, NEW_GAME, headless)
+        run_game(game, data, NEW_GAME, headless)
         games, bares = [], []
         for _ in range(runs):
-            games.append(run_game(dll, data, "expect UIRoot\nwait 0.5\nquit\n", headless)[0])
+            games.append(run_game(game, data, "expect UIRoot\nwait 0.5\nquit\n", headless)[0])
             if bare:
                 bares.append(run_bare(bare)[0])
         mode = "headless" if headless else "windowed"
@@ -250,11 +258,11 @@ def main():
 
         if memory and not headless:
             map_data = tempfile.mkdtemp(prefix="pembrix-bench-map-")
-            run_game(dll, map_data, FREE_MAP_GAME, False, dev=True)
+            run_game(game, map_data, FREE_MAP_GAME, False, dev=True)
             script = "expect UIRoot\nwait %d\nquit\n" % (IDLE_SECONDS + 4)
             game_cpu, game_peak, bare_cpu, bare_peak, ref_peak = [], [], [], [], []
             for _ in range(max(1, runs // 2)):
-                cpu, peak = run_game(dll, map_data, script, False, idle_measure(IDLE_SECONDS), dev=True)[1]
+                cpu, peak = run_game(game, map_data, script, False, idle_measure(IDLE_SECONDS), dev=True)[1]
                 game_cpu.append(cpu)
                 game_peak.append(peak)
                 cpu, peak = run_bare(bare, IDLE_SECONDS + 4, idle_measure(IDLE_SECONDS))[1]

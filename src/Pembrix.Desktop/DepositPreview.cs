@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Pembrix.Configs.Loading;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Mines;
@@ -108,19 +110,34 @@ internal static class DepositPreview
         return new DepositWindowParams(mine);
     }
 
-    /// <summary>A stand-in for an interface: members answer from a table, others with defaults.</summary>
+    /// <summary>
+    /// A stand-in for an interface: members answer from a table, others with defaults. Stand-ins are
+    /// made at run time, so the previews that use them open in the development build only (dotnet
+    /// run); the published game, compiled ahead of time, says so instead.
+    /// </summary>
     public class Stand : DispatchProxy
     {
+        /// <summary>What a preview made of stand-ins logs in the published game.</summary>
+        public const string DevelopmentBuildOnly = "This preview needs the development build (dotnet run --project src/Pembrix.Desktop): the published game cannot make its stand-ins.";
+
         private Dictionary<string, object?> _answers = new();
 
-        public static T In<T>(Dictionary<string, object?> answers)
+        public static T In<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] T>(Dictionary<string, object?> answers)
             where T : class
         {
+            if (!RuntimeFeature.IsDynamicCodeSupported)
+            {
+                throw new NotSupportedException(DevelopmentBuildOnly);
+            }
+
             var proxy = Create<T, Stand>();
             ((Stand)(object)proxy)._answers = answers;
             return proxy;
         }
 
+        // Only a proxy made above calls this, and proxies exist only where code can be made at run
+        // time: there every type's default constructor is at hand.
+        [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Stand-ins run in the development build only.")]
         protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
         {
             var method = targetMethod!;

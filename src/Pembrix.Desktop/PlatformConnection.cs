@@ -84,6 +84,7 @@ public sealed class PlatformConnection : IDisposable
         try
         {
             await server.StartAsync().ConfigureAwait(false);
+            Log.Info("[Desktop] Platform server answering");
             if (server.AccountNotice != null)
             {
                 Log.Warning("[Desktop] " + server.AccountNotice);

@@ -16,8 +16,6 @@ public sealed class AccountRegistry
     public const int MinTokenLength = 16;
     public const int MaxTokenLength = 256;
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
-
     private readonly object _gate = new();
     private readonly Dictionary<string, PlatformAccount> _accounts = new(StringComparer.Ordinal);
 
@@ -95,7 +93,7 @@ public sealed class AccountRegistry
 
         lock (_gate)
         {
-            AtomicFile.WriteAllBytes(Path.Combine(Folder, account.User + ".json"), JsonSerializer.SerializeToUtf8Bytes(account, JsonOptions), ownerOnly: true);
+            AtomicFile.WriteAllBytes(Path.Combine(Folder, account.User + ".json"), JsonSerializer.SerializeToUtf8Bytes(account, PlatformFileJsonContext.Default.PlatformAccount), ownerOnly: true);
             _accounts[account.User] = account;
         }
 

@@ -15,8 +15,6 @@ public sealed class AccountStore
     public const string FolderName = "Platform";
     public const string FileName = "account.json";
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
-
     public AccountStore(string dataDir)
     {
         FilePath = GetAccountPath(dataDir);
@@ -124,7 +122,7 @@ public sealed class AccountStore
 
         try
         {
-            var account = JsonSerializer.Deserialize<PlatformAccount>(File.ReadAllText(path));
+            var account = JsonSerializer.Deserialize(File.ReadAllText(path), PlatformFileJsonContext.Default.PlatformAccount);
             return account == null || string.IsNullOrEmpty(account.User) || string.IsNullOrEmpty(account.Token) ? null : account;
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
@@ -135,7 +133,7 @@ public sealed class AccountStore
 
     private void Write(PlatformAccount account)
     {
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(account, JsonOptions);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(account, PlatformFileJsonContext.Default.PlatformAccount);
         AtomicFile.WriteAllBytes(FilePath, bytes, ownerOnly: true);
     }
 

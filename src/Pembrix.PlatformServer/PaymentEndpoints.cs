@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
@@ -67,7 +68,7 @@ public sealed class PaymentEndpoints
             return Unauthorized(PaymentsPath);
         }
 
-        var body = await ReadBody<PaymentRequest>(request);
+        var body = await ReadBody(request, PlatformJsonContext.Default.PaymentRequest);
         var productId = body?.ProductId ?? "";
         var name = body?.Name ?? "";
         var iconUrl = body?.IconUrl ?? "";
@@ -90,12 +91,12 @@ public sealed class PaymentEndpoints
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _logger.LogError("Could not store a payment of user {User}: {Reason}", account.User, ex.Message);
-            return Results.Json(new ErrorAnswer("storage_failed", "The payment could not be stored."), statusCode: StatusCodes.Status500InternalServerError);
+            return Results.Json(new ErrorAnswer("storage_failed", "The payment could not be stored."), PlatformJsonContext.Default.ErrorAnswer, statusCode: StatusCodes.Status500InternalServerError);
         }
 
         _logger.LogInformation("Payment {Id} of user {User}: {Product} for {Price} gold", payment.Id, account.User, payment.ProductId, payment.Price);
         var page = _baseUrl().TrimEnd('/') + TransactionPagePath + payment.Id;
-        return Results.Json(new PaymentAnswer(payment.Id, TransactionPageStep, page, payment.ProductId, payment.Price), statusCode: StatusCodes.Status201Created);
+        return Results.Json(new PaymentAnswer(payment.Id, TransactionPageStep, page, payment.ProductId, payment.Price), PlatformJsonContext.Default.PaymentAnswer, statusCode: StatusCodes.Status201Created);
     }
 
     private IResult Show(HttpRequest request, string id)
@@ -116,7 +117,7 @@ public sealed class PaymentEndpoints
     }
 
     private IResult PageAnswer(string user, PlatformPayment payment) =>
-        Results.Json(new PaymentPageAnswer(payment.Id, payment.ProductId, payment.Name, payment.Price, payment.Status, _ledger.GoldOf(user)));
+        Results.Json(new PaymentPageAnswer(payment.Id, payment.ProductId, payment.Name, payment.Price, payment.Status, _ledger.GoldOf(user)), PlatformJsonContext.Default.PaymentPageAnswer);
 
     private IResult PayFromPage(HttpRequest request, HttpResponse response, string id) => Pay(request, response, id, "page");
 
@@ -144,7 +145,7 @@ public sealed class PaymentEndpoints
             PaymentOutcome.Completed => PageAnswer(account.User, _ledger.Find(account.User, id)!),
             PaymentOutcome.NotEnoughGold => Results.Text(NotEnoughGoldBody, "text/plain", Encoding.UTF8, StatusCodes.Status400BadRequest),
             PaymentOutcome.NoticeFailed => Results.Text("The game server did not take the payment notice.", "text/plain", Encoding.UTF8, StatusCodes.Status424FailedDependency),
-            PaymentOutcome.NotOpen => Results.Json(new ErrorAnswer("not_open", "The payment is already closed."), statusCode: StatusCodes.Status409Conflict),
+            PaymentOutcome.NotOpen => Results.Json(new ErrorAnswer("not_open", "The payment is already closed."), PlatformJsonContext.Default.ErrorAnswer, statusCode: StatusCodes.Status409Conflict),
             _ => NotFound(),
         };
     }
@@ -166,13 +167,13 @@ public sealed class PaymentEndpoints
         {
             if (!_ledger.Cancel(account.User, id))
             {
-                return Results.Json(new ErrorAnswer("not_open", "The payment is already closed."), statusCode: StatusCodes.Status409Conflict);
+                return Results.Json(new ErrorAnswer("not_open", "The payment is already closed."), PlatformJsonContext.Default.ErrorAnswer, statusCode: StatusCodes.Status409Conflict);
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _logger.LogError("Could not cancel payment {Id}: {Reason}", id, ex.Message);
-            return Results.Json(new ErrorAnswer("storage_failed", "The payment could not be stored."), statusCode: StatusCodes.Status500InternalServerError);
+            return Results.Json(new ErrorAnswer("storage_failed", "The payment could not be stored."), PlatformJsonContext.Default.ErrorAnswer, statusCode: StatusCodes.Status500InternalServerError);
         }
 
         _logger.LogInformation("Payment {Id} of user {User} cancelled on its page", id, account.User);
@@ -187,7 +188,7 @@ public sealed class PaymentEndpoints
             return Unauthorized(ConfirmPath);
         }
 
-        var body = await ReadBody<PaymentConfirmationAnswer>(request);
+        var body = await ReadBody(request, PlatformJsonContext.Default.PaymentConfirmationAnswer);
         if (body == null || !PaymentIdOk(body.PaymentId) || !IsProductId(body.ProductId))
         {
             return BadRequest("The confirmation request is not valid.");
@@ -195,7 +196,7 @@ public sealed class PaymentEndpoints
 
         var confirmed = _ledger.IsCompleted(account.User, body.PaymentId, body.ProductId);
         _logger.LogInformation("Confirmation of payment {Id} for user {User} and {Product}: {Confirmed}", body.PaymentId, account.User, body.ProductId, confirmed);
-        return Results.Json(new PaymentConfirmationAnswer(body.PaymentId, body.ProductId, confirmed));
+        return Results.Json(new PaymentConfirmationAnswer(body.PaymentId, body.ProductId, confirmed), PlatformJsonContext.Default.PaymentConfirmationAnswer);
     }
 
     private static bool PaymentIdOk(string? id) => PaymentLedger.IsPaymentId(id);
@@ -219,7 +220,7 @@ public sealed class PaymentEndpoints
         return true;
     }
 
-    private static async Task<T?> ReadBody<T>(HttpRequest request)
+    private static async Task<T?> ReadBody<T>(HttpRequest request, JsonTypeInfo<T> type)
         where T : class
     {
         if (request.ContentLength > MaxBodyBytes)
@@ -236,7 +237,7 @@ public sealed class PaymentEndpoints
 
         try
         {
-            return JsonSerializer.Deserialize<T>(text);
+            return JsonSerializer.Deserialize(text, type);
         }
         catch (JsonException)
         {
@@ -249,8 +250,8 @@ public sealed class PaymentEndpoints
     private IResult Unauthorized(string path) => PlatformAuthorization.Unauthorized(_logger, path);
 
     private static IResult NotFound() =>
-        Results.Json(new ErrorAnswer("not_found", "No such payment."), statusCode: StatusCodes.Status404NotFound);
+        Results.Json(new ErrorAnswer("not_found", "No such payment."), PlatformJsonContext.Default.ErrorAnswer, statusCode: StatusCodes.Status404NotFound);
 
     private static IResult BadRequest(string message) =>
-        Results.Json(new ErrorAnswer("bad_request", message), statusCode: StatusCodes.Status400BadRequest);
+        Results.Json(new ErrorAnswer("bad_request", message), PlatformJsonContext.Default.ErrorAnswer, statusCode: StatusCodes.Status400BadRequest);
 }

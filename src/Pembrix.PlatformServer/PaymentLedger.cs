@@ -16,8 +16,6 @@ public sealed class PaymentLedger
     /// <summary>The most payments a wallet keeps; the oldest finished ones go first.</summary>
     public const int MaxPayments = 200;
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
-
     private readonly object _gate = new();
     private readonly Dictionary<string, PlatformWallet> _wallets = new(StringComparer.Ordinal);
     private readonly long _startingGold;
@@ -218,7 +216,7 @@ public sealed class PaymentLedger
         var path = PathOf(user);
         try
         {
-            return File.Exists(path) ? JsonSerializer.Deserialize<PlatformWallet>(File.ReadAllBytes(path)) : null;
+            return File.Exists(path) ? JsonSerializer.Deserialize(File.ReadAllBytes(path), PlatformFileJsonContext.Default.PlatformWallet) : null;
         }
         catch (JsonException)
         {
@@ -230,7 +228,7 @@ public sealed class PaymentLedger
 
     private void Write(string user, PlatformWallet wallet)
     {
-        AtomicFile.WriteAllBytes(PathOf(user), JsonSerializer.SerializeToUtf8Bytes(wallet, JsonOptions), ownerOnly: true);
+        AtomicFile.WriteAllBytes(PathOf(user), JsonSerializer.SerializeToUtf8Bytes(wallet, PlatformFileJsonContext.Default.PlatformWallet), ownerOnly: true);
         _wallets[user] = wallet;
     }
 

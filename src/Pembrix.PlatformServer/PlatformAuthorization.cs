@@ -15,6 +15,6 @@ internal static class PlatformAuthorization
     public static IResult Unauthorized(ILogger logger, string path)
     {
         logger.LogWarning("Refused {Path}: the token does not belong to the named user", path);
-        return Results.Json(new ErrorAnswer("unauthorized", UnauthorizedMessage), statusCode: StatusCodes.Status401Unauthorized);
+        return Results.Json(new ErrorAnswer("unauthorized", UnauthorizedMessage), PlatformJsonContext.Default.ErrorAnswer, statusCode: StatusCodes.Status401Unauthorized);
     }
 }

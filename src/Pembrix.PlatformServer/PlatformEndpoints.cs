@@ -96,7 +96,7 @@ public sealed class PlatformEndpoints
         }
 
         _logger.LogInformation("Login of {Account}", account.ToString());
-        return Results.Json(new LoginAnswer(account.User, account.Nickname, account.Grade, account.IsTest, account.Language));
+        return Results.Json(new LoginAnswer(account.User, account.Nickname, account.Grade, account.IsTest, account.Language), PlatformJsonContext.Default.LoginAnswer);
     }
 
     private IResult Handshake(HttpRequest request, HttpResponse response)
@@ -110,9 +110,9 @@ public sealed class PlatformEndpoints
         }
 
         var save = _saves.Read(account.User);
-        var payload = JsonSerializer.Serialize(new HandshakePayload(account.User, account.Token, save));
+        var payload = JsonSerializer.Serialize(new HandshakePayload(account.User, account.Token, save), PlatformJsonContext.Default.HandshakePayload);
         _logger.LogInformation("Handshake {CorrelationId} for user {User}, save of {Length} characters", correlationId, account.User, save.Length);
-        return Results.Json(new RelayAnswer(200, payload));
+        return Results.Json(new RelayAnswer(200, payload), PlatformJsonContext.Default.RelayAnswer);
     }
 
     private async Task<IResult> Save(HttpRequest request)
@@ -151,7 +151,7 @@ public sealed class PlatformEndpoints
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _logger.LogError("Could not store the save of user {User}: {Reason}", account.User, ex.Message);
-            return Results.Json(new ErrorAnswer("storage_failed", "The save could not be stored."), statusCode: StatusCodes.Status500InternalServerError);
+            return Results.Json(new ErrorAnswer("storage_failed", "The save could not be stored."), PlatformJsonContext.Default.ErrorAnswer, statusCode: StatusCodes.Status500InternalServerError);
         }
 
         _logger.LogInformation("Stored the save of user {User}, {Length} characters", account.User, body.Length);
@@ -166,7 +166,7 @@ public sealed class PlatformEndpoints
         }
 
         var transition = Interlocked.Exchange(ref _transitionRequested, 0) == 1;
-        return Results.Json(new PingAnswer("ok", transition ? "upload your save" : "", transition));
+        return Results.Json(new PingAnswer("ok", transition ? "upload your save" : "", transition), PlatformJsonContext.Default.PingAnswer);
     }
 
     private PlatformAccount? Authorize(HttpRequest request) => PlatformAuthorization.Authorize(_accounts, request);
@@ -174,7 +174,7 @@ public sealed class PlatformEndpoints
     private IResult Unauthorized(string path) => PlatformAuthorization.Unauthorized(_logger, path);
 
     private static IResult BadRequest(string message) =>
-        Results.Json(new ErrorAnswer("bad_request", message), statusCode: StatusCodes.Status400BadRequest);
+        Results.Json(new ErrorAnswer("bad_request", message), PlatformJsonContext.Default.ErrorAnswer, statusCode: StatusCodes.Status400BadRequest);
 
     private static bool IsJsonObject(string text)
     {

@@ -5,6 +5,12 @@ namespace Pembrix.Desktop.Tests;
 /// <summary>Runs the built executable as a player would start it.</summary>
 public class DesktopRunTests
 {
+    /// <summary>Names an executable to run instead of the build output (a published game).</summary>
+    public const string GameVariable = "PEMBRIX_TEST_GAME";
+
+    /// <summary>Whether the runs start a published game rather than the build output.</summary>
+    internal static bool RunsPublishedGame => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(GameVariable));
+
     internal static (int ExitCode, string Output) RunDesktop(string arguments, bool withDisplay = true, int timeoutMs = 60_000, string? extraSettings = null)
     {
         var (code, stdout, stderr) = RunDesktopStreams(arguments, withDisplay, timeoutMs, extraSettings);
@@ -13,8 +19,11 @@ public class DesktopRunTests
 
     internal static (int ExitCode, string Stdout, string Stderr) RunDesktopStreams(string arguments, bool withDisplay = true, int timeoutMs = 60_000, string? extraSettings = null)
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, "Pembrix.Desktop.dll");
-        var start = new ProcessStartInfo("dotnet", "\"" + exe + "\" " + arguments)
+        // The build output unless another game is named, such as a published one to check end to end.
+        var published = Environment.GetEnvironmentVariable(GameVariable);
+        var start = new ProcessStartInfo(
+            string.IsNullOrEmpty(published) ? "dotnet" : published,
+            (string.IsNullOrEmpty(published) ? "\"" + Path.Combine(AppContext.BaseDirectory, "Pembrix.Desktop.dll") + "\" " : string.Empty) + arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -44,6 +44,7 @@ public class WindowScreenshotTests
             "--dev --scene " + scene + " --window " + width + "x" + height + " --script \"" + script + "\" --data-dir \"" + data + "\" --mute");
 
         Assert.True(code == 0, output);
+        Skip.If(DesktopRunTests.RunsPublishedGame && output.Contains(DepositPreview.Stand.DevelopmentBuildOnly, StringComparison.Ordinal), "The published game cannot make a preview's stand-ins.");
         Assert.Contains("Showed the window " + key, output);
         Assert.DoesNotContain("built-in font", output);
         var bytes = File.ReadAllBytes(shot);

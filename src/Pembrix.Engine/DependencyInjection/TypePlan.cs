@@ -1,4 +1,5 @@
 using System.Reflection;
+using Pembrix.Engine.Reflection;
 
 namespace Pembrix.Engine.DependencyInjection;
 
@@ -29,18 +30,21 @@ internal sealed class TypePlan
             constructors = type.GetConstructors(BindingFlags.NonPublic | BindingFlags.Instance);
         }
 
+        // Most specific first; equal counts keep their declaration order, so the choice is predictable.
+        DeclarationOrder.Sort(constructors);
         var ctorPlans = new MethodPlan[constructors.Length];
         for (var i = 0; i < constructors.Length; i++)
         {
-            ctorPlans[i] = new MethodPlan(constructors[i]);
-        }
+            var plan = new MethodPlan(constructors[i]);
+            var at = i;
+            while (at > 0 && ctorPlans[at - 1].Parameters.Length < plan.Parameters.Length)
+            {
+                ctorPlans[at] = ctorPlans[at - 1];
+                at--;
+            }
 
-        // Most specific first; a stable order for equal counts keeps the choice predictable.
-        Array.Sort(ctorPlans, static (a, b) =>
-        {
-            var byCount = b.Parameters.Length.CompareTo(a.Parameters.Length);
-            return byCount != 0 ? byCount : a.Method.MetadataToken.CompareTo(b.Method.MetadataToken);
-        });
+            ctorPlans[at] = plan;
+        }
 
         var chain = new List<Type>();
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
@@ -52,8 +56,7 @@ internal sealed class TypePlan
         for (var c = chain.Count - 1; c >= 0; c--)
         {
             var methods = chain[c].GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly);
-            Array.Sort(methods, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-            foreach (var method in methods)
+            foreach (var method in DeclarationOrder.Sort(methods))
             {
                 if (method.IsDefined(typeof(InjectAttribute), inherit: false) && !IsOverridden(method, type))
                 {

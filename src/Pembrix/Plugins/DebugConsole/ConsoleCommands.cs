@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Pembrix.Engine.Logging;
+using Pembrix.Engine.Reflection;
 
 namespace Pembrix.Plugins.DebugConsole;
 
@@ -19,7 +20,7 @@ public sealed class ConsoleCommands
     {
         foreach (var type in commandTypes)
         {
-            foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.Static).OrderBy(m => m.MetadataToken))
+            foreach (var method in DeclarationOrder.Sort(type.GetMethods(BindingFlags.Public | BindingFlags.Static)))
             {
                 var attribute = method.GetCustomAttribute<ConsoleCommandAttribute>();
                 if (attribute == null)

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using Pembrix.Core.Internal.Data.States;
+using Pembrix.Engine.Reflection;
 
 namespace Pembrix.Core.Internal.Data.Models;
 
@@ -30,30 +31,24 @@ public abstract class RootStateDataModel<TStateData> : IStateDataModel
 
     private static MemberInfo? FindSection(Type stateType)
     {
+        // The first member of the section's type, in declaration order: properties before fields.
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        MemberInfo? found = null;
-        var foundToken = int.MaxValue;
-        foreach (var property in stateType.GetProperties(flags))
+        foreach (var property in DeclarationOrder.Sort(stateType.GetProperties(flags)))
         {
-            if (property.PropertyType == typeof(TStateData) && property.GetIndexParameters().Length == 0 && property.MetadataToken < foundToken)
+            if (property.PropertyType == typeof(TStateData) && property.GetIndexParameters().Length == 0)
             {
-                found = property;
-                foundToken = property.MetadataToken;
+                return property;
             }
         }
 
-        if (found != null)
-            return found;
-
-        foreach (var field in stateType.GetFields(flags))
+        foreach (var field in DeclarationOrder.Sort(stateType.GetFields(flags)))
         {
-            if (field.FieldType == typeof(TStateData) && field.MetadataToken < foundToken)
+            if (field.FieldType == typeof(TStateData))
             {
-                found = field;
-                foundToken = field.MetadataToken;
+                return field;
             }
         }
 
-        return found;
+        return null;
     }
 }
