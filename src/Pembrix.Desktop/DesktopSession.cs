@@ -55,6 +55,7 @@ public sealed class DesktopSession
         PurchaseScriptActions.RegisterWith(Scripts);
         HoldScriptActions.RegisterWith(Scripts, host.Engine, input);
         SpeedScriptAction.RegisterWith(Scripts, host.Engine, options.Dev);
+        MemoryScriptAction.RegisterWith(Scripts);
         ConsoleCommands = ConsoleScriptCommands.Create();
         ConsoleScriptCommands.RegisterWith(Scripts, ConsoleCommands, options.Dev);
         if (options.Dev)

@@ -134,11 +134,15 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
 
         var listener = _listener!;
 
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        // The least web host that serves the routes: no configuration sources, no HTTPS or HTTP/3
+        // transports and no host filtering, so that a server inside the game loads and keeps as
+        // little as it can.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
         {
             Args = Array.Empty<string>(),
             ContentRootPath = AppContext.BaseDirectory,
         });
+        builder.Services.AddRoutingCore();
         if (!_options.StopsOnSignals)
         {
             builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedHostLifetime>();
@@ -148,7 +152,7 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
         builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         builder.Logging.SetMinimumLevel(_options.MinimumLogLevel);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
-        builder.WebHost.UseKestrel(kestrel =>
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
             // The web host serves the socket bound above and leaves it open; Stop closes it.
             kestrel.ListenHandle((ulong)listener.Handle.ToInt64());

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Net.Http.Headers;
 using System.Text;
 
@@ -12,6 +13,9 @@ namespace Pembrix.Engine.Net;
 public sealed class HttpHelper
 {
     public const int MaxResponseBytes = 16 * 1024 * 1024;
+
+    // What one read of an answer takes at most.
+    private const int ReadChunkBytes = 16 * 1024;
 
     private static readonly Lazy<HttpHelper> SharedInstance = new(() => new HttpHelper(CreateClient()));
 
@@ -110,22 +114,31 @@ public sealed class HttpHelper
         }
 
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        while (true)
+        using var buffer = new MemoryStream(content.Headers.ContentLength is { } length ? (int)length : 0);
+        // The session ping and the connectivity probe read an answer every few seconds: the chunk
+        // is borrowed, not made anew each time.
+        var chunk = ArrayPool<byte>.Shared.Rent(ReadChunkBytes);
+        try
         {
-            var read = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
-            if (read == 0)
+            while (true)
             {
-                break;
-            }
+                var read = await stream.ReadAsync(chunk.AsMemory(0, ReadChunkBytes), token).ConfigureAwait(false);
+                if (read == 0)
+                {
+                    break;
+                }
 
-            if (buffer.Length + read > MaxResponseBytes)
-            {
-                return null;
-            }
+                if (buffer.Length + read > MaxResponseBytes)
+                {
+                    return null;
+                }
 
-            buffer.Write(chunk, 0, read);
+                buffer.Write(chunk, 0, read);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
         }
 
         var charset = content.Headers.ContentType?.CharSet;

@@ -13,9 +13,13 @@ public sealed class EngineRandom
     private uint _z;
     private uint _w;
 
-    /// <summary>A generator seeded from the system's secure source.</summary>
+    /// <summary>
+    /// A generator seeded unpredictably, from the runtime's shared generator (itself seeded by the
+    /// operating system). The secure source is kept for secrets: a seed needs none of its strength,
+    /// and on Linux its first use loads and starts the whole crypto library.
+    /// </summary>
     public EngineRandom()
-        : this(SecureRandom.NextInt(int.MinValue, int.MaxValue))
+        : this(Random.Shared.Next(int.MinValue, int.MaxValue))
     {
     }
 

@@ -522,6 +522,15 @@ internal sealed class WorldRenderer : IDisposable
             }
 
             Raylib.UploadMesh(ref mesh, false);
+            // The buffers hold the vertices now; raylib's copies in memory are not read again (a
+            // change makes a new upload from the source). The indices stay: they tell the draw
+            // the mesh is indexed.
+            Raylib.MemFree(mesh.Vertices);
+            Raylib.MemFree(mesh.Colors);
+            Raylib.MemFree(mesh.TexCoords);
+            mesh.Vertices = null;
+            mesh.Colors = null;
+            mesh.TexCoords = null;
             return new GpuMesh(mesh);
         }
 

@@ -5,15 +5,16 @@ namespace Pembrix.Engine.UI.Typography;
 
 /// <summary>
 /// The part of loading the UI's typeface that needs no window, done once on a worker thread while
-/// the window opens: the four styles' files found through fontconfig and read, and the regular and
-/// bold glyphs rasterised at the atlas size. The italic styles, seldom drawn, are rasterised when
-/// first asked for. <see cref="UiFont.Load(FontPreparation)"/> turns it into the font.
+/// the window opens: the four styles' files found through fontconfig, and the regular and bold
+/// files read and their glyphs rasterised at the atlas size. The italic styles, seldom drawn, are
+/// read and rasterised when first asked for. <see cref="UiFont.Load(FontPreparation)"/> turns it into the font.
 /// </summary>
 public sealed class FontPreparation
 {
     private readonly Thread _worker;
     private readonly string?[] _paths = new string?[4];
     private readonly byte[]?[] _files = new byte[]?[4];
+    private readonly bool[] _read = new bool[4];
     private readonly GlyphAtlas?[] _atlases = new GlyphAtlas?[4];
     private bool _joined;
 
@@ -57,13 +58,15 @@ public sealed class FontPreparation
 
     internal string? PathOf(FontStyle style) => _paths[(int)style & 3];
 
+    /// <summary>Whether the style's file is in memory now (read and not yet turned into glyphs).</summary>
+    internal bool HoldsFile(FontStyle style) => _files[(int)style & 3] != null;
+
     /// <summary>The style's atlas: the one made ahead, or rasterised now. Null when the file gives none.</summary>
     internal GlyphAtlas? TakeAtlas(FontStyle style)
     {
         var index = (int)style & 3;
         var atlas = _atlases[index] ?? Rasterise(index);
         _atlases[index] = null;
-        _files[index] = null;
         return atlas;
     }
 
@@ -88,14 +91,8 @@ public sealed class FontPreparation
                 _paths[style] = FontLocator.Find(patterns[style]);
             }
 
-            for (var style = 0; style < 4; style++)
-            {
-                if (_paths[style] != null && (style == 0 || _paths[style] != _paths[0]))
-                {
-                    _files[style] = Read(_paths[style]!);
-                }
-            }
-
+            // The italic files are read with their glyphs, when first drawn: most runs never
+            // draw them, and the files would stay in memory all the while.
             _atlases[0] = Rasterise(0);
             _atlases[1] = Rasterise(1);
         }
@@ -107,19 +104,39 @@ public sealed class FontPreparation
 
     private GlyphAtlas? Rasterise(int style)
     {
-        var file = _files[style];
+        var file = ReadFile(style);
         if (file == null)
         {
             return null;
         }
 
         var atlas = RenderBackend.TryRasterise(file, AtlasSize, Codepoints);
+        // The glyphs are the atlas's now; the file is not needed again.
+        _files[style] = null;
         if (atlas == null)
         {
             Log.Warning("[UI] The font could not be loaded: " + _paths[style]);
         }
 
         return atlas;
+    }
+
+    /// <summary>The style's file, read once; null when it has none of its own or it cannot be read.</summary>
+    private byte[]? ReadFile(int style)
+    {
+        if (_read[style])
+        {
+            return _files[style];
+        }
+
+        _read[style] = true;
+        var path = _paths[style];
+        if (path != null && (style == 0 || path != _paths[0]))
+        {
+            _files[style] = Read(path);
+        }
+
+        return _files[style];
     }
 
     private static byte[]? Read(string path)

@@ -9,16 +9,28 @@ namespace Pembrix.Game.Internal.Helpers;
 
 /// <summary>
 /// Localised texts with brace tags and localised durations. The builders are shared by every
-/// call, so this runs on the main thread only and is not re-entrant.
+/// call on a thread (the game calls from its main thread only), so a call is not re-entrant; two
+/// threads, such as games run side by side in one process, each have their own.
 /// </summary>
 public static class LocalizationHelper
 {
     private const string TimeKey = "Time";
     private const string ShortSuffix = "_short";
 
-    private static readonly StringBuilder StrBuilder = new(64);
-    private static readonly StringBuilder TagBuilder = new(16);
-    private static readonly StringBuilder StrTimeBuilder = new(32);
+    [ThreadStatic]
+    private static StringBuilder? _strBuilder;
+
+    [ThreadStatic]
+    private static StringBuilder? _tagBuilder;
+
+    [ThreadStatic]
+    private static StringBuilder? _strTimeBuilder;
+
+    private static StringBuilder StrBuilder => _strBuilder ??= new StringBuilder(64);
+
+    private static StringBuilder TagBuilder => _tagBuilder ??= new StringBuilder(16);
+
+    private static StringBuilder StrTimeBuilder => _strTimeBuilder ??= new StringBuilder(32);
 
     /// <summary>The localisation service's text of a term ("NULL" for none).</summary>
     public static string GetLocalizedText(string? term) => Localizations.GetLocalizedString(term);
