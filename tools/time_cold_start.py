@@ -67,7 +67,7 @@ wait 1
 add Dollar 1000
 wheel -12
 wait 0.5
-drag 270 400 270 700 0.2
+focus Mine_1
 wait 1.5
 tap Mine_1
 wait 1.5

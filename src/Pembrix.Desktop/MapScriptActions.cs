@@ -33,6 +33,35 @@ public sealed class MapScriptActions
         runner.Register("tap", Tap);
         runner.Register("drag", Drag);
         runner.Register("wheel", Wheel);
+        runner.Register("focus", Focus);
+    }
+
+    /// <summary>
+    /// <c>focus name</c>: glides the map's camera to frame the first active world object whose name
+    /// holds the text, as the game's own guide does, and waits until it is there. A drag's pan
+    /// depends on the frame rate (a touch must move far enough in one frame), a focus does not.
+    /// </summary>
+    public async Task<bool> Focus(string text)
+    {
+        var found = new List<SceneObject>();
+        Collect(_engine.Scenes.ActiveScene, text, found);
+        var target = found.Find(o => o.Transform is not RectTransform);
+        var controller = _engine.Scenes.ActiveScene.FindObjectOfType<Pembrix.Game.Controllers.PlayerController>();
+        if (target == null || controller == null)
+        {
+            Log.Error("[Script] focus: " + (target == null ? "no world object matches '" + text + "'" : "there is no map camera here"));
+            return false;
+        }
+
+        var there = false;
+        controller.CameraFocusOn(target.Transform.Position, null, () => there = true);
+        for (var frames = 0; !there && frames < 600; frames++)
+        {
+            await EngineAsync.NextFrame();
+        }
+
+        Log.Info("[Script] Focused on '" + target.Name + "'");
+        return there;
     }
 
     /// <summary>Taps the screen point of the first active object whose name holds the text; fails when none is on screen.</summary>

@@ -27,7 +27,7 @@ public partial class RankUpAndDriversEndToEndTests
             "add Soda 25",
             "wheel -12",
             "wait 0.5",
-            "drag 270 400 270 700 0.2",
+            "focus Mine_1",
             "wait 1.5",
             "tap Mine_1",
             "wait 1.5",
