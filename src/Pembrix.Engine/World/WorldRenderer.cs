@@ -34,8 +34,6 @@ internal sealed class WorldRenderer : IDisposable
     private Matrix4x4 _lastProjection;
     private Rendering.Color _lastTop;
     private Rendering.Color _lastBottom;
-    private int _lastWidth;
-    private int _lastHeight;
 
     public WorldRenderer(WorldSystem world) => _world = world;
 
@@ -109,6 +107,18 @@ internal sealed class WorldRenderer : IDisposable
         _cacheReady = true;
     }
 
+    /// <summary>
+    /// Forgets the last frame (the world was not drawn this frame), so the next one is drawn whole;
+    /// true when the last frame had drawn the world.
+    /// </summary>
+    public bool Forget()
+    {
+        var drew = _drewLastFrame;
+        _drewLastFrame = false;
+        _lastDrawn.Clear();
+        return drew;
+    }
+
     /// <summary>Draws what <see cref="Prepare"/> got ready; can be called more than once a frame (once per part drawn again).</summary>
     public void DrawPrepared(PixelRect? only = null)
     {
@@ -154,8 +164,7 @@ internal sealed class WorldRenderer : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         if (_order.Count > 1 || _lastCameras != 1 || !ReferenceEquals(camera, _lastCamera) || !_drewLastFrame || view != _lastView || projection != _lastProjection
-            || camera.BackgroundTop != _lastTop || camera.BackgroundBottom != _lastBottom
-            || width != _lastWidth || height != _lastHeight)
+            || camera.BackgroundTop != _lastTop || camera.BackgroundBottom != _lastBottom)
         {
             changed.AddAll();
         }
@@ -166,8 +175,6 @@ internal sealed class WorldRenderer : IDisposable
         _lastProjection = projection;
         _lastTop = camera.BackgroundTop;
         _lastBottom = camera.BackgroundBottom;
-        _lastWidth = width;
-        _lastHeight = height;
         var viewProjection = view * projection;
         for (var i = 0; i < _drawOrder.Count; i++)
         {

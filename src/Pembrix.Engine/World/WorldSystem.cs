@@ -14,7 +14,6 @@ public sealed class WorldSystem
     private WorldRenderer? _renderer;
     private int _renderFailures;
     private bool _prepared;
-    private bool _drewLastFrame;
 
     internal WorldSystem(GameEngine engine) => Engine = engine;
 
@@ -85,19 +84,13 @@ public sealed class WorldSystem
         _prepared = false;
         if (!RenderEnabled || _cameras.Count == 0)
         {
-            if (_drewLastFrame)
+            // The world drawn last frame is gone from the picture now.
+            if (_renderer != null && _renderer.Forget())
             {
                 changed.AddAll();
             }
 
-            _drewLastFrame = false;
             return;
-        }
-
-        if (!_drewLastFrame)
-        {
-            // The picture holds no world where it was not drawn again since.
-            changed.AddAll();
         }
 
         _renderer ??= new WorldRenderer(this);
@@ -105,7 +98,6 @@ public sealed class WorldSystem
         {
             _renderer.Prepare(changed);
             _prepared = true;
-            _drewLastFrame = true;
         }
         catch (Exception ex)
         {
