@@ -56,7 +56,7 @@ internal static class PurchaseScriptActions
                 {
                     var pack = packs[i];
                     Log.Info("[Script] Buying the pack " + storeId);
-                    game.ShopSystem.Buy(storeId, pack.Type, ids[s].ProductType, pack.GetRewards);
+                    game.ShopSystem.Buy(storeId, pack.Type, ids[s].ProductType, pack is ZozEdidaPromoConfig vodAzez ? () => InnerRewards(vodAzez, storeId) : pack.GetRewards);
                     return Task.FromResult(true);
                 }
             }
@@ -64,5 +64,20 @@ internal static class PurchaseScriptActions
 
         Log.Error("[Script] No special offer or pack sells " + storeId);
         return Task.FromResult(false);
+    }
+
+    /// <summary>What one product of the VodAzez pack gives, as its shop widget buys it.</summary>
+    private static IReadOnlyList<EntityAmountConfig> InnerRewards(ZozEdidaPromoConfig pack, string storeId)
+    {
+        for (var i = 0; i < pack.InnerProducts.Count; i++)
+        {
+            var product = pack.InnerProducts[i];
+            if (string.Equals(product.GetStoreId(), storeId, StringComparison.Ordinal) && product.EntityAmount is { } amount)
+            {
+                return new[] { amount };
+            }
+        }
+
+        return Array.Empty<EntityAmountConfig>();
     }
 }

@@ -68,6 +68,11 @@ public sealed class Initializer : IDisposable
                 WebPageReceivers.Create(_options.Engine);
             }
 
+            if (PlatformUtils.IsWebEdition && WebPageStores.Page == null)
+            {
+                WebPageStores.Open(DesktopHostingPage.ForEdition(PlatformUtils.CurrentDistribution == Distribution.YANDEX, _options.Settings ?? AppSettings.Current));
+            }
+
             GameScenes.Register(_options.Engine);
             WebglLoadingReporter.Instance?.ReportStep("Create Core");
             await _container.InitializeCore(_options.Engine, _options.Settings, _options.CoreSystemTypes);

@@ -3,7 +3,8 @@ namespace Pembrix.Plugins.WebGL;
 /// <summary>
 /// The web page that hosts a web edition. The page hands over the game it keeps (once its own
 /// start-up is done, and again whenever it wants), keeps every save the game gives it, and calls
-/// the game's named entry points. The desktop has no page; tests drive a stand-in.
+/// the game's named entry points; it sells the products of the web stores, answering through those
+/// entry points. On the desktop a stand-in page is drawn in the window (<see cref="DesktopHostingPage"/>).
 /// </summary>
 public interface IWebPageBridge
 {
@@ -15,4 +16,16 @@ public interface IWebPageBridge
 
     /// <summary>Gives the page the JSON text of a save to keep.</summary>
     void KeepSave(string json);
+
+    /// <summary>The Kovira page's payment of a product; the page answers through <c>Kovira.KoviraExternalPurchaseResult</c>.</summary>
+    void InitPurchase(PaymentObject payment);
+
+    /// <summary>Asks the Yandex page for its catalogue; it answers through <c>Yandex.ExternalReceiveCatalog</c>.</summary>
+    void RequestCatalog();
+
+    /// <summary>The Yandex page's payment of a purchase (its JSON); the page answers through <c>Yandex.ExternalPurchaseResult</c>.</summary>
+    void InitYandexPurchase(string purchaseJson);
+
+    /// <summary>Tells the Yandex page that the game has granted the purchase of this token.</summary>
+    void ConsumePurchase(string purchaseToken);
 }

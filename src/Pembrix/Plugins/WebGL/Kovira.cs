@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Public;
@@ -40,13 +41,25 @@ public sealed class Kovira : Component
     /// <summary>The icon of a product: its id when it has its own, else "fallback".</summary>
     public static string IconOf(string productId) => KoviraAndroidRequestsProcessor.IconNameOf(productId);
 
-    /// <summary>The web store's purchase request: the page is handed a <see cref="PaymentObject"/> for the product.</summary>
+    /// <summary>
+    /// The web store's purchase request: the hosting page is handed a <see cref="PaymentObject"/>
+    /// for the product. Without a page the purchase fails at once.
+    /// </summary>
     public void OnInitPurchase(string productId)
     {
         ArgumentNullException.ThrowIfNull(productId);
         Log.Info("[KoviraWebGLPlugin]: OnInitPurchase " + productId);
         var titleKey = GameContainer.I.Core?.ConfigsSystem.Config.ShopConfig.GetProductLocaleKey(productId) ?? string.Empty;
         LastPaymentRequest = new PaymentObject(string.Empty, titleKey, productId, IconOf(productId), titleKey, string.Empty);
+        var page = WebPageStores.Page;
+        if (page == null)
+        {
+            Log.Error(Tag + "no hosting page to pay on; the purchase of " + productId + " fails");
+            store?.OnKoviraPurchaseResult(JsonConvert.SerializeObject(new KoviraPurchaseResult { success = false, productID = productId }));
+            return;
+        }
+
+        page.InitPurchase(LastPaymentRequest);
     }
 
     internal void KoviraExternalInitComplete()

@@ -104,6 +104,10 @@ public sealed class Yandex : Component
     {
         Log.Info(Tag + ":ExternalReceiveCatalog of len " + json.Length.ToString(CultureInfo.InvariantCulture));
         StoreCatalog = json;
+        if (GameContainer.I.Game?.PurchaseSystem.Store is YandexStore store)
+        {
+            store.ExternalInjectCatalog(json);
+        }
     }
 
     internal void ExternalPurchaseResult(string json)

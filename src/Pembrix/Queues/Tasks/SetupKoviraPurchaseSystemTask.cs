@@ -1,12 +1,14 @@
 using Pembrix.Constants;
+using Pembrix.Core.Public.Utils;
 using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Public;
 using Pembrix.KoviraPlatform.Android;
+using Pembrix.Plugins.WebGL;
 
 namespace Pembrix.Queues.Tasks;
 
-/// <summary>Hands the platform client to the purchase system's publisher store (publisher Android edition only); completes in any case.</summary>
+/// <summary>Hands the platform client to the purchase system's publisher store (publisher Android edition), or joins a web edition's store to its hosting page; completes in any case.</summary>
 public sealed class SetupKoviraPurchaseSystemTask : TaskBase
 {
     public SetupKoviraPurchaseSystemTask(int progressValue)
@@ -16,6 +18,23 @@ public sealed class SetupKoviraPurchaseSystemTask : TaskBase
 
     public override void Activate()
     {
+        if (PlatformUtils.IsWebEdition)
+        {
+            // The web editions' stores sell on the hosting page.
+            var game = GameContainer.I.Game;
+            if (game == null)
+            {
+                Log.Error("[SetupKoviraPurchaseSystemTask] There is no game container.");
+            }
+            else
+            {
+                WebPageStores.Connect(game);
+            }
+
+            SetCompleted();
+            return;
+        }
+
         if (!ApplicationConstants.IsKoviraAndroid)
         {
             // Only the publisher's Android edition has a platform store to hand the client to.

@@ -8,10 +8,16 @@ public static class PlatformUtils
     public const string WebGL = "Web";
 
     /// <summary>
-    /// The platform this build stands for. The desktop builds of every edition take the Android
-    /// name, so the platform tables of the publisher and store editions hold.
+    /// The platform this build stands for: the web in the web editions, Android in the others (the
+    /// desktop builds of the publisher and store editions take the Android name, so their platform
+    /// tables hold).
     /// </summary>
-    public static string CurrentPlatform => Android;
+    public static string CurrentPlatform =>
+#if KOVIRA_WEBGL || YANDEX_GAMES
+        WebGL;
+#else
+        Android;
+#endif
 
     /// <summary>True in the web editions, whose page stands in for the device.</summary>
     public static bool IsWebEdition =>

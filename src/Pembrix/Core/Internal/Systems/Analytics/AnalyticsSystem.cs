@@ -17,6 +17,7 @@ namespace Pembrix.Core.Internal.Systems.Analytics;
 /// </summary>
 [Injection(true, typeof(IAnalyticsSystem), 1000)]
 [Platform(PlatformUtils.Android)]
+[Platform(PlatformUtils.WebGL)]
 public sealed class AnalyticsSystem : SystemAbstract, IAnalyticsSystem
 {
     public const string FolderName = "Analytics";
