@@ -11,19 +11,20 @@ public class DesktopRunTests
     /// <summary>Whether the runs start a published game rather than the build output.</summary>
     internal static bool RunsPublishedGame => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(GameVariable));
 
-    internal static (int ExitCode, string Output) RunDesktop(string arguments, bool withDisplay = true, int timeoutMs = 60_000, string? extraSettings = null)
+    /// <param name="gameDll">The game's assembly to run (another edition's build output); the test's own build output, or <see cref="GameVariable"/>'s game, when null.</param>
+    internal static (int ExitCode, string Output) RunDesktop(string arguments, bool withDisplay = true, int timeoutMs = 60_000, string? extraSettings = null, string? gameDll = null)
     {
-        var (code, stdout, stderr) = RunDesktopStreams(arguments, withDisplay, timeoutMs, extraSettings);
+        var (code, stdout, stderr) = RunDesktopStreams(arguments, withDisplay, timeoutMs, extraSettings, gameDll);
         return (code, stdout + stderr);
     }
 
-    internal static (int ExitCode, string Stdout, string Stderr) RunDesktopStreams(string arguments, bool withDisplay = true, int timeoutMs = 60_000, string? extraSettings = null)
+    internal static (int ExitCode, string Stdout, string Stderr) RunDesktopStreams(string arguments, bool withDisplay = true, int timeoutMs = 60_000, string? extraSettings = null, string? gameDll = null)
     {
         // The build output unless another game is named, such as a published one to check end to end.
-        var published = Environment.GetEnvironmentVariable(GameVariable);
+        var published = gameDll == null ? Environment.GetEnvironmentVariable(GameVariable) : null;
         var start = new ProcessStartInfo(
             string.IsNullOrEmpty(published) ? "dotnet" : published,
-            (string.IsNullOrEmpty(published) ? "\"" + Path.Combine(AppContext.BaseDirectory, "Pembrix.Desktop.dll") + "\" " : string.Empty) + arguments)
+            (string.IsNullOrEmpty(published) ? "\"" + (gameDll ?? Path.Combine(AppContext.BaseDirectory, "Pembrix.Desktop.dll")) + "\" " : string.Empty) + arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Pembrix.Configs.Shop;
 using Pembrix.Constants;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Public;
@@ -11,7 +12,7 @@ namespace Pembrix.Plugins.WebGL;
 
 /// <summary>
 /// The hosting page of a web edition on the desktop: the SDK's stand-in page, drawn in the window,
-/// selling the products the game's shop registers at the prices of the shop configuration (the
+/// selling the products the game's shop registers with its store at the prices of the shop configuration (the
 /// Kovira page in gold, the Yandex page at the store price). Its answers come back as page calls,
 /// so they pass the same checks as a real page's (<see cref="WebPageCalls"/>). The desktop keeps
 /// the save on the device, so the page keeps none and hands none over.
@@ -58,7 +59,7 @@ public sealed class DesktopHostingPage : IWebPageBridge
 
         var config = game.ConfigSystem.Config.ShopConfig;
         var localizations = GameContainer.I.Core?.LocalizationsSystem;
-        var products = shop.GetProducts();
+        var products = shop.GetProducts(PromoType.NoAds);
         var result = new List<WebPageProduct>(products.Count);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < products.Count; i++)
