@@ -59,7 +59,8 @@ for edition in "${editions[@]}"; do
   fi
 done
 
-# The web editions are built too, so their code paths keep compiling.
+# The web editions are built too, so their code paths keep compiling (the Kovira run's window test
+# WebEditionPurchaseEndToEndTests builds them first and plays a purchase in each).
 for edition in ${BUILD_ONLY_EDITIONS:-KoviraWeb Yandex}; do
   echo "== Build of edition $edition"
   if ! dotnet build Pembrix.sln -c Release -p:Edition="$edition" --artifacts-path "out/$edition" > "out/build-$edition.log" 2>&1; then
