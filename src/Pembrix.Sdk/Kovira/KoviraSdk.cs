@@ -191,6 +191,11 @@ public sealed class KoviraSdk
 
     private async Task<bool> LoginInternalAsync()
     {
+        if (_settings.AccountReady is { } ready)
+        {
+            await ready().ConfigureAwait(false);
+        }
+
         if (!File.Exists(_settings.AccountFile))
         {
             if (!_settings.CreatesDeviceAccount)
