@@ -175,7 +175,8 @@ public sealed partial class KoviraAndroidRequestsProcessor : IKoviraRequestsProc
     {
         if (strategy is KoviraAndroidSaveSystemStrategy { LoadNotice: { } notice })
         {
-            _windows.RequestFailMessageWindow(new KoviraFailMessageRequest(notice, IsError: false, IsClosable: true, KeepPrevious: true));
+            // Told once the game is on screen: no window opens before.
+            _windows.RequestFailMessageWindowOnceShown(new KoviraFailMessageRequest(notice, IsError: false, IsClosable: true, KeepPrevious: true));
         }
 
         _tickSystem.OnTickPerSecond -= SecondTickHandler;
