@@ -179,7 +179,7 @@ public sealed class SaveLayoutChoiceTests
         Assert.Equal(4, rig.CurrentState.User!.Rank);
         Assert.Equal(save, await File.ReadAllTextAsync(ServerAside(rig, ".corrupt")));
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains(ServerAside(rig, ".corrupt"), StringComparison.Ordinal));
-        await PlatformClientRigWait(() => platform.Host.Saves.Read(user) != save);
+        await KoviraPlatform.PlatformClientRig.Eventually(() => platform.Host.Saves.Read(user) != save);
         Assert.Equal(4, Pembrix.Core.Internal.Data.GameStateJson.Deserialize(platform.Host.Saves.Read(user)).User!.Rank);
     }
 
@@ -196,16 +196,6 @@ public sealed class SaveLayoutChoiceTests
         Assert.True(rig.Strategy.HasCloudSave);
         Assert.Equal(6, rig.CurrentState.User!.Rank);
         Assert.Contains("could not be read (it is larger than the game can receive)", rig.Strategy.LoadNotice, StringComparison.Ordinal);
-    }
-
-    private static async Task PlatformClientRigWait(Func<bool> condition)
-    {
-        for (var i = 0; i < 500 && !condition(); i++)
-        {
-            await Task.Delay(10);
-        }
-
-        Assert.True(condition());
     }
 
     /// <summary>The fixture as this device's user's game.</summary>
