@@ -70,7 +70,8 @@ public static class SaveCopyReader
             reader.Read();
             return reader.TokenType switch
             {
-                JsonToken.Integer => checked((int)(long)reader.Value!),
+                JsonToken.Integer => checked((int)Convert.ToInt64(reader.Value, CultureInfo.InvariantCulture)),
+                JsonToken.Float when reader.Value is double number && Math.Floor(number) == number => checked((int)number),
                 JsonToken.String when int.TryParse((string)reader.Value!, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) => number,
                 _ => throw new JsonReaderException("The save's revision is not a whole number."),
             };
