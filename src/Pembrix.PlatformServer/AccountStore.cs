@@ -86,8 +86,9 @@ public sealed class AccountStore
         {
             hinted = deviceUserId?.Invoke();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException or FormatException)
         {
+            // A device save that tells no user is no clue; the server's own records may still tell.
         }
 
         if (!SaveStore.IsSafeUserId(hinted))
