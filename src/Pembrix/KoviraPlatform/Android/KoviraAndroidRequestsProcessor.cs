@@ -141,7 +141,7 @@ public sealed partial class KoviraAndroidRequestsProcessor : IKoviraRequestsProc
     /// large to receive. The session is the login's, and the server's save counts as one that
     /// cannot be read, so the device's copy loads; false when there is no session to go on with.
     /// </summary>
-    public async Task<bool> HandleUnreceivedHandshake()
+    private async Task<bool> HandleUnreceivedHandshake()
     {
         var (user, token) = _sdk.Session;
         if (user.Length == 0 || token.Length == 0)
