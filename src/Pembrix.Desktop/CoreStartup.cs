@@ -36,9 +36,9 @@ public static class CoreStartup
         // The platform's transaction pages are drawn in the game's own look.
         KoviraTransactionPages.Style = Game.View.UI.Theme.UiTheme.Style;
         KoviraAndroidRequestsProcessor.Factory = () => new KoviraAndroidRequestsProcessor(
-            new KoviraSdk(new KoviraSdkSettings { BaseAddress = settings.BackendPath, AccountFile = AccountStore.GetAccountPath(dataFolder), CreatesDeviceAccount = true }),
+            new KoviraSdk(new KoviraSdkSettings { BaseAddress = settings.BackendPath, AccountFile = AccountStore.GetAccountPath(dataFolder), CreatesDeviceAccount = true, AccountReady = static () => PlatformConnection.LocalAccountReady }),
             Game.Internal.Public.GameContainer.I.Core?.TickSystem ?? throw new InvalidOperationException("The core systems are not started."),
-            new GameEventsFailMessageWindows(static () => Game.Internal.Public.GameContainer.I.Game?.GameEventsSystem),
+            new GameEventsFailMessageWindows(static () => Game.Internal.Public.GameContainer.I.Game?.GameEventsSystem, static () => Game.Internal.Public.GameContainer.I.Core?.TaskSystem),
             settings.BackendPath)
         {
             IsEditor = isEditor,

@@ -5,6 +5,15 @@ namespace Pembrix.Desktop;
 /// <summary>The command line of the desktop build.</summary>
 public sealed record DesktopOptions
 {
+    /// <summary>The earliest time --utc takes.</summary>
+    public static readonly DateTime EarliestUtc = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>
+    /// The latest time --utc takes: the game adds days and years to its clock (offline income,
+    /// notifications, timers), which must stay far from the end of the calendar.
+    /// </summary>
+    public static readonly DateTime LatestUtc = new(8999, 12, 31, 23, 59, 59, DateTimeKind.Utc);
+
     public bool Headless { get; init; }
 
     /// <summary>Headless frames as fast as they go, the clock following the frames (tests and replays).</summary>
@@ -178,8 +187,20 @@ public sealed record DesktopOptions
         return text;
     }
 
-    private static DateTime ParseUtc(string text) =>
-        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var t)
-            ? DateTime.SpecifyKind(t, DateTimeKind.Utc)
-            : throw new FormatException("--utc needs an ISO 8601 time, not '" + text + "'.");
+    private static DateTime ParseUtc(string text)
+    {
+        if (!DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var t))
+        {
+            throw new FormatException("--utc needs an ISO 8601 time, not '" + text + "'.");
+        }
+
+        t = DateTime.SpecifyKind(t, DateTimeKind.Utc);
+        if (t < EarliestUtc || t > LatestUtc)
+        {
+            throw new FormatException("--utc must lie between " + EarliestUtc.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture)
+                + " and " + LatestUtc.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture) + ", not '" + text + "'.");
+        }
+
+        return t;
+    }
 }

@@ -26,9 +26,12 @@ public static class DeviceSaveOwner
                 bytes = new SaveCompressor().Decompress(bytes);
             }
 
-            return JObject.Parse(Encoding.UTF8.GetString(bytes))["User"]?["Id"]?.Value<string>();
+            // Any shape may be found in a damaged save: only a text at "User"."Id" tells a user.
+            var id = (JToken.Parse(Encoding.UTF8.GetString(bytes)) as JObject)?["User"] is JObject user ? user["Id"] : null;
+            return id?.Type == JTokenType.String ? id.Value<string>() : null;
         }
-        catch (Exception ex) when (ex is Newtonsoft.Json.JsonException or InvalidDataException or InvalidCastException or ArgumentException)
+        catch (Exception ex) when (ex is Newtonsoft.Json.JsonException or InvalidDataException or InvalidCastException or ArgumentException
+            or IOException or UnauthorizedAccessException)
         {
             return null;
         }

@@ -33,6 +33,12 @@ public sealed class PlatformConnection : IDisposable
     /// <summary>The in-process server's start; completed when there is none.</summary>
     public Task ServerStart => _serverStart;
 
+    /// <summary>
+    /// The start of the in-process server of the last connection opened, which writes or recovers
+    /// the platform account file; completed when there is none. The sign-in waits for it.
+    /// </summary>
+    public static Task LocalAccountReady { get; private set; } = Task.CompletedTask;
+
     public static PlatformConnection Open(DesktopOptions options, string dataFolder)
     {
         SaveLocation.Current = new SaveLocation(dataFolder, options.Dev);
@@ -59,6 +65,7 @@ public sealed class PlatformConnection : IDisposable
         }
 
         AppSettings.Use(AppSettings.Current with { BackendPath = baseAddress });
+        LocalAccountReady = serverStart ?? Task.CompletedTask;
         return new PlatformConnection(baseAddress, server, serverStart);
     }
 

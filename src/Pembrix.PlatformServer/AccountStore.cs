@@ -7,7 +7,7 @@ namespace Pembrix.PlatformServer;
 /// Keeps the local account in <c>&lt;data&gt;/Platform/account.json</c>. It is made on the first
 /// run with a random user id and token and is readable by its owner only. The server keeps its
 /// own record of it in the <see cref="AccountRegistry"/>, so a damaged file (set aside as
-/// ".corrupt") gives back the same user: from that record, from the one user whose save the
+/// ".corrupt") or a deleted one gives back the same user: from that record, from the one user whose save the
 /// server holds, or from the user id the caller finds in the device save.
 /// </summary>
 public sealed class AccountStore
@@ -41,7 +41,7 @@ public sealed class AccountStore
             return existing;
         }
 
-        PlatformAccount? recovered = null;
+        PlatformAccount? recovered;
         if (File.Exists(FilePath))
         {
             var aside = FilePath + ".corrupt";
@@ -49,6 +49,20 @@ public sealed class AccountStore
             recovered = Recover(registry, saves, deviceUserId, out var how);
             Notice = "The platform account file was damaged and is kept as " + aside + "; " +
                 (recovered != null ? "the account of user " + recovered.User + " was recovered " + how : "the user could not be recovered, so a new account was made");
+        }
+        else
+        {
+            // No file: a first run, or a file that was deleted. What the server or the device still
+            // holds of a user tells the second, and that user comes back as for a damaged file.
+            recovered = Recover(registry, saves, deviceUserId, out var how);
+            if (recovered != null)
+            {
+                Notice = "The platform account file was missing; the account of user " + recovered.User + " was recovered " + how;
+            }
+            else if (registry?.Count > 0 || saves?.HasAny() == true)
+            {
+                Notice = "The platform account file was missing and its user could not be recovered, so a new account was made";
+            }
         }
 
         var account = recovered ?? new PlatformAccount
@@ -72,8 +86,9 @@ public sealed class AccountStore
         {
             hinted = deviceUserId?.Invoke();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException or FormatException)
         {
+            // A device save that tells no user is no clue; the server's own records may still tell.
         }
 
         if (!SaveStore.IsSafeUserId(hinted))

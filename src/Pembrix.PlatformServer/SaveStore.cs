@@ -37,6 +37,25 @@ public sealed class SaveStore
         }
     }
 
+    /// <summary>Whether any user's save is here.</summary>
+    public bool HasAny()
+    {
+        if (!Directory.Exists(Folder))
+        {
+            return false;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(Folder, "*.json"))
+        {
+            if (IsSafeUserId(Path.GetFileNameWithoutExtension(file)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The user whose save is the only one here, or null when there are none or several.</summary>
     public string? SingleUser()
     {

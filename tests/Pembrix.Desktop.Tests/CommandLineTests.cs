@@ -79,6 +79,33 @@ public class CommandLineTests
         Assert.InRange(Regex.Matches(output, "Check connection").Count, 1, 9);
     }
 
+    [Fact]
+    public void ADamagedSaveIsOneLineOnStderrAndItsStackTraceIsInTheLogFileOnly()
+    {
+        var data = DesktopRunTests.TempFolder();
+        File.WriteAllText(Path.Combine(data, "preferences.json"), "{ \"version\": 1, \"values\": { \"GDPR\": { \"int\": 1 } } }");
+        Directory.CreateDirectory(Path.Combine(data, "Saves"));
+        using (var file = File.Create(Path.Combine(data, "Saves", "GameSave.save")))
+        using (var gzip = new System.IO.Compression.GZipStream(file, System.IO.Compression.CompressionLevel.Optimal))
+        {
+            gzip.Write(System.Text.Encoding.UTF8.GetBytes("{\"StateVersion\": 9, \"User\": 5}"));
+        }
+
+        var script = Path.Combine(data, "script.txt");
+        File.WriteAllText(script, "wait 3\nquit\n");
+
+        var (code, _, stderr) = DesktopRunTests.RunDesktopStreams("--headless --data-dir \"" + data + "\" --script \"" + script + "\"", withDisplay: false, timeoutMs: 90_000);
+
+        Assert.True(code == 0, stderr);
+        var damaged = Assert.Single(stderr.Split('\n'), l => l.Contains("Failed to load file", StringComparison.Ordinal));
+        Assert.EndsWith("(details in the log file)", damaged.TrimEnd(), StringComparison.Ordinal);
+        Assert.All(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Matches(@"^(\d\d:\d\d:\d\d\.\d{3} \[(WARN|ERROR)\] |pembrix: |warn: |      )", l));
+        Assert.DoesNotContain("   at ", stderr);
+        var log = File.ReadAllText(Path.Combine(data, "Logs", "Pembrix.log"));
+        Assert.Contains("Failed to load file", log);
+        Assert.Contains("   at ", log);
+    }
+
     private static DateTime QuitClock(string output)
     {
         var match = Regex.Match(output, @"\[Desktop\] Quit after \d+ frames, [0-9.]+ s of play; the clock reads (\S+)");

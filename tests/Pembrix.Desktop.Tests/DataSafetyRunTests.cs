@@ -143,6 +143,37 @@ public sealed partial class DataSafetyRunTests
         }
     }
 
+    [SkippableFact]
+    public void ADeletedAccountFileGivesBackTheSameUserAndTheGameOnThisDevice()
+    {
+        Skip.If(!ApplicationConstants.IsKoviraAndroid, "Only the publisher edition signs in.");
+
+        var data = DesktopRunTests.TempFolder();
+        File.WriteAllText(Path.Combine(data, "preferences.json"), "{ \"version\": 1, \"values\": { \"GDPR\": { \"int\": 1 } } }");
+        var script = Path.Combine(data, "script.txt");
+        File.WriteAllText(script, "waitfor ContinueButton\nclose\n");
+        var arguments = "--headless --data-dir \"" + data + "\" --script \"" + script + "\"";
+        var account = Path.Combine(data, "Platform", "account.json");
+        var (code, output) = DesktopRunTests.RunDesktop(arguments, withDisplay: false, timeoutMs: 90_000);
+        Assert.True(code == 0, output);
+        var user = AccountUser(account);
+        File.Delete(account);
+
+        var (again, secondOutput) = DesktopRunTests.RunDesktop(arguments, withDisplay: false, timeoutMs: 90_000);
+
+        Assert.True(again == 0, secondOutput);
+        Assert.Contains("The platform account file was missing; the account of user " + user + " was recovered", secondOutput);
+        Assert.Equal(user, AccountUser(account));
+        Assert.False(File.Exists(Path.Combine(data, "Saves", "GameSave.save.otheruser")), secondOutput);
+        Assert.Single(Directory.GetFiles(Path.Combine(data, "Platform", "Saves"), "*.json"));
+    }
+
+    private static string? AccountUser(string accountFile)
+    {
+        using var account = System.Text.Json.JsonDocument.Parse(File.ReadAllText(accountFile));
+        return account.RootElement.GetProperty("user").GetString();
+    }
+
     private static string AccountRegistryFolder() => Pembrix.PlatformServer.AccountRegistry.FolderName;
 
     private static string ReadDeviceSave(string data)

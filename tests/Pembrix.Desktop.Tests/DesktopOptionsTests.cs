@@ -26,6 +26,9 @@ public class DesktopOptionsTests
     [InlineData("--frames", "x")]
     [InlineData("--seconds", "-1")]
     [InlineData("--utc", "yesterday")]
+    [InlineData("--utc", "9999-12-31T23:00:00Z")]
+    [InlineData("--utc", "9000-01-01T00:00:00Z")]
+    [InlineData("--utc", "1969-12-31T23:59:59Z")]
     [InlineData("--bogus", null)]
     [InlineData("--log", null)]
     public void RefusesBadOptionsWithAOneLineReason(string name, string? value)
@@ -33,6 +36,16 @@ public class DesktopOptionsTests
         var args = value == null ? new[] { name } : new[] { name, value };
         var error = Assert.Throws<FormatException>(() => DesktopOptions.Parse(args));
         Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Theory]
+    [InlineData("1970-01-01T00:00:00Z")]
+    [InlineData("8999-12-31T23:59:59Z")]
+    public void TakesEveryTimeInTheClocksRange(string utc)
+    {
+        var o = DesktopOptions.Parse(new[] { "--utc", utc });
+
+        Assert.Equal(DateTime.Parse(utc, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal), o.Utc);
     }
 
     [Theory]

@@ -74,7 +74,7 @@ public sealed class HttpHelper
             var body = await ReadBodyAsync(response.Content, limit.Token).ConfigureAwait(false);
             if (body == null)
             {
-                return HttpResult.Failed("The answer is larger than " + MaxResponseBytes + " bytes: " + request.RequestUri, timedOut: false);
+                return HttpResult.Failed("The answer is larger than " + MaxResponseBytes + " bytes: " + request.RequestUri, timedOut: false) with { TooLarge = true };
             }
 
             var headers = ReadHeaders(response);

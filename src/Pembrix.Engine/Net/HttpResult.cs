@@ -12,6 +12,9 @@ public sealed record HttpResult(int StatusCode, string Body, IReadOnlyDictionary
 
     public bool HasResponse => StatusCode != 0;
 
+    /// <summary>Whether an answer came that was larger than an answer may be, and was not read.</summary>
+    public bool TooLarge { get; init; }
+
     internal static HttpResult Failed(string error, bool timedOut) => new(0, string.Empty, NoHeaders, error, timedOut);
 
     public string? GetHeader(string name) => Headers.TryGetValue(name, out var value) ? value : null;

@@ -83,8 +83,14 @@ public sealed class KoviraSdk
     {
         var result = await KoviraHttp.PostAsync(
             KoviraHttp.Combine(_settings.BaseAddress, HandshakePath), null, _token, _user, _settings.RequestTimeout, _http);
-        return new KoviraRawResult(result.StatusCode, result.HasResponse ? result.Body : result.Error ?? string.Empty, result.GetHeader(KoviraHttp.CorrelationIdHeader) ?? string.Empty);
+        return new KoviraRawResult(result.StatusCode, result.HasResponse ? result.Body : result.Error ?? string.Empty, result.GetHeader(KoviraHttp.CorrelationIdHeader) ?? string.Empty, result.TooLarge);
     }
+
+    /// <summary>
+    /// The user id and token of the signed-in session, empty before a login: the handshake's stand-in
+    /// when its answer could not be received. Never logged.
+    /// </summary>
+    public (string User, string Token) Session => (_user, _token);
 
     /// <summary>Reads the game server's code and payload out of a handshake's raw answer; throws for a body of another shape.</summary>
     public KoviraGameServerResponse ParseGameServerResponse(KoviraRawResult raw)
@@ -191,6 +197,11 @@ public sealed class KoviraSdk
 
     private async Task<bool> LoginInternalAsync()
     {
+        if (_settings.AccountReady is { } ready)
+        {
+            await ready().ConfigureAwait(false);
+        }
+
         if (!File.Exists(_settings.AccountFile))
         {
             if (!_settings.CreatesDeviceAccount)

@@ -20,4 +20,11 @@ public sealed record KoviraSdkSettings
     /// server registers it on the first login.
     /// </summary>
     public bool CreatesDeviceAccount { get; init; }
+
+    /// <summary>
+    /// What the login waits for before it reads <see cref="AccountFile"/>: a platform server on the
+    /// same data folder writes (or recovers) that file as it starts, so the device must not make an
+    /// account of its own before then. Null when nothing is awaited.
+    /// </summary>
+    public Func<Task>? AccountReady { get; init; }
 }

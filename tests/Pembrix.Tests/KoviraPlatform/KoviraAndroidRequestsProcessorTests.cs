@@ -168,6 +168,30 @@ public sealed class KoviraAndroidRequestsProcessorTests
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.StartsWith("[KoviraSdk] No platform account", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task AServerSaveLargerThanAnAnswerMayBeGivesWayToTheDeviceSaveAndThePlayerIsTold()
+    {
+        await using var server = await PlatformServerFixture.StartAsync();
+        var user = server.Account.User;
+        var huge = KoviraSaveStrategyTests.State(KoviraSaveStrategyTests.ServerTime + 100, 9, user);
+        huge = huge[..^1] + ", \"Padding\": \"" + new string('x', Pembrix.Engine.Net.HttpHelper.MaxResponseBytes) + "\"}";
+        server.Host.Saves.Write(user, huge);
+        var rig = new PlatformClientRig(server, TempFolder.Create("client"));
+        Directory.CreateDirectory(Path.GetDirectoryName(rig.Saving.DeviceFile)!);
+        await File.WriteAllBytesAsync(rig.Saving.DeviceFile, KoviraSaveStrategyTests.Gzip(KoviraSaveStrategyTests.State(KoviraSaveStrategyTests.ServerTime, 3, user)));
+
+        Assert.True(await rig.SignInAsync());
+        Assert.True(rig.Saving.Strategy.HasCloudSave);
+        await rig.Saving.Strategy.LoadState();
+
+        Assert.Equal(3, rig.Saving.CurrentState.User!.Rank);
+        var notice = Assert.Single(rig.Windows.Requests);
+        Assert.False(notice.IsError);
+        Assert.Contains("The saved game on the server could not be read (it is larger than", notice.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("connection", notice.Message, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(1, rig.Ticks.PerSecondListeners);
+    }
+
     [Theory]
     [InlineData("https://h:1", "https://h:1/api/ping")]
     [InlineData("https://h:1/", "https://h:1/api/ping")]

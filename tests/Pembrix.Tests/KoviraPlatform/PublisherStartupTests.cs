@@ -2,6 +2,8 @@ using Pembrix.Configs.Entities;
 using Pembrix.Constants;
 using Pembrix.Core;
 using Pembrix.Core.Internal.Data.States;
+using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Core.Internal.Systems.Migration;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Core.Internal.Systems.Saves.Providers;
@@ -26,7 +28,8 @@ public sealed class PublisherStartupTests
 {
     private static readonly Type[] SavingSystems =
     {
-        typeof(TimeSystem), typeof(TokensSystem), typeof(TickSystem), typeof(StateSystem), typeof(SavesSystem), typeof(SaveStrategyCreationSystem),
+        typeof(ConfigSystem), typeof(TimeSystem), typeof(TokensSystem), typeof(TickSystem), typeof(StateSystem), typeof(SavesSystem), typeof(SaveStrategyCreationSystem),
+        typeof(MigrationSystem),
     };
 
     [SkippableFact]

@@ -49,7 +49,7 @@ public sealed class MigrationSaveRig : IDisposable
         var tokens = new TokensSystem();
         var time = CreateTime();
         var saves = new SavesSystem(StateSystem, tokens, time, new KoviraAndroidSavesProvider(new SaveLocation(Root, false)));
-        return new KoviraAndroidSaveSystemStrategy(StateSystem, saves, time, tokens);
+        return new KoviraAndroidSaveSystemStrategy(StateSystem, saves, time, tokens, MigrationSystem);
     }
 
     /// <summary>Writes <paramref name="json"/> gzipped, as the device provider keeps it, and answers the bytes written.</summary>

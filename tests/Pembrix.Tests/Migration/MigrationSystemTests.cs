@@ -59,6 +59,21 @@ public sealed class MigrationSystemTests : IDisposable
     }
 
     [Fact]
+    public async Task ANewerVersionsSaveIsNotLoadedAndNeverSavedOver()
+    {
+        var bytes = _rig.WriteSave(MigrationFixtures.Text("rev12-future"));
+
+        Assert.False(await _rig.MigrationSystem.TryMigrate(Name, Folder, _rig.Strategy));
+        await _rig.Strategy.LoadState();
+        Assert.Equal(StateStatus.Newer, _rig.StateSystem.Status);
+        await _rig.Strategy.SaveAsync();
+        _rig.SavesSystem.Save();
+
+        Assert.Equal(bytes, File.ReadAllBytes(_rig.SavePath));
+        Assert.False(File.Exists(_rig.SavePath + ".bak"));
+    }
+
+    [Fact]
     public async Task FailingMigrationLeavesTheFileAsItWasAndSaysWhy()
     {
         var document = MigrationFixtures.Load("rev1-ranks59");

@@ -80,7 +80,10 @@ public sealed class PlatformAccountsTests
     [InlineData(Clue.Records, "")]
     [InlineData(Clue.DeviceSave, "[1]")]
     [InlineData(Clue.ServerSave, "{\"user\": 5}")]
-    public void ADamagedAccountFileIsSetAsideAndTheSameUserComesBack(Clue clue, string damage)
+    [InlineData(Clue.Records, null)]
+    [InlineData(Clue.DeviceSave, null)]
+    [InlineData(Clue.ServerSave, null)]
+    public void ADamagedOrDeletedAccountFileGivesBackTheSameUser(Clue clue, string? damage)
     {
         var data = TempFolder.Create("account");
         var first = new PlatformServerHost(new PlatformServerOptions { DataDir = data, MinimumLogLevel = LogLevel.Warning });
@@ -100,14 +103,30 @@ public sealed class PlatformAccountsTests
         }
 
         var accountFile = AccountStore.GetAccountPath(data);
-        File.WriteAllText(accountFile, damage);
+        if (damage == null)
+        {
+            File.Delete(accountFile);
+        }
+        else
+        {
+            File.WriteAllText(accountFile, damage);
+        }
 
         var second = new PlatformServerHost(new PlatformServerOptions { DataDir = data, MinimumLogLevel = LogLevel.Warning, DeviceUserId = () => clue == Clue.DeviceSave ? user : null });
         second.Bind();
 
         Assert.Equal(user, second.Account.User);
-        Assert.Equal(damage, File.ReadAllText(accountFile + ".corrupt"));
-        Assert.Contains("kept as", second.AccountNotice, StringComparison.Ordinal);
+        if (damage == null)
+        {
+            Assert.False(File.Exists(accountFile + ".corrupt"));
+            Assert.Contains("was missing; the account of user " + user + " was recovered", second.AccountNotice, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Equal(damage, File.ReadAllText(accountFile + ".corrupt"));
+            Assert.Contains("kept as", second.AccountNotice, StringComparison.Ordinal);
+        }
+
         Assert.Equal("{\"StateVersion\":9}", second.Saves.Read(second.Account.User));
         Assert.Equal(user, AccountStore.TryRead(accountFile)!.User);
         second.Stop();
@@ -131,6 +150,38 @@ public sealed class PlatformAccountsTests
         Assert.Equal("{\"b\":1}", store.Read("user-b"));
         Assert.Equal("garbage", File.ReadAllText(accountFile + ".corrupt"));
         host.Stop();
+    }
+
+    [Fact]
+    public void AFirstRunMakesANewAccountWithoutANotice()
+    {
+        var data = TempFolder.Create("account");
+
+        var host = new PlatformServerHost(new PlatformServerOptions { DataDir = data, MinimumLogLevel = LogLevel.Warning });
+        host.Bind();
+
+        Assert.Null(host.AccountNotice);
+        Assert.Equal(host.Account.User, AccountStore.TryRead(AccountStore.GetAccountPath(data))!.User);
+        host.Stop();
+    }
+
+    [Fact]
+    public async Task TheSignInWaitsForTheServerOfItsDataFolderToWriteTheAccountFirst()
+    {
+        await using var server = await PlatformServerFixture.StartAsync();
+        var accountFile = Path.Combine(TempFolder.Create("device"), "Platform", "account.json");
+        async Task WriteTheServersAccount()
+        {
+            await Task.Delay(200);
+            Directory.CreateDirectory(Path.GetDirectoryName(accountFile)!);
+            File.Copy(AccountStore.GetAccountPath(server.DataDir), accountFile);
+        }
+
+        var sdk = new KoviraSdk(new KoviraSdkSettings { BaseAddress = server.Url, AccountFile = accountFile, CreatesDeviceAccount = true, AccountReady = WriteTheServersAccount });
+
+        Assert.True(await sdk.LoginAsync(new KoviraWorker(KoviraWorker.DefaultName)));
+        Assert.Equal(server.Account.User, sdk.CurrentUser!.Id);
+        Assert.Equal(1, server.Host.Accounts.Count);
     }
 
     private static Task<HttpResponseMessage> Post(PlatformServerFixture server, string path, string user, string token, string? body = null)

@@ -1,8 +1,10 @@
 using Pembrix.Core.Internal.Data.States;
+using Pembrix.Core.Internal.Systems.Migration;
 using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Core.Internal.Systems.Saves.Providers;
 using Pembrix.Core.Internal.Systems.State;
 using Pembrix.Core.Internal.Systems.Tokens;
+using Pembrix.Tests.Migration;
 
 namespace Pembrix.Tests.Saves;
 
@@ -15,7 +17,9 @@ public sealed class PersistenceRig
         Tokens.Initialize().GetAwaiter().GetResult();
         Provider = new KoviraAndroidSavesProvider(Location, serverUrl);
         Saves = new SavesSystem(State, Tokens, Time, Provider);
-        Strategy = new KoviraAndroidSaveSystemStrategy(State, Saves, Time, Tokens);
+        Migrations = new MigrationSystem(new FakeConfigsSystem(), Saves);
+        Migrations.Initialize().GetAwaiter().GetResult();
+        Strategy = new KoviraAndroidSaveSystemStrategy(State, Saves, Time, Tokens, Migrations);
     }
 
     public SaveLocation Location { get; }
@@ -29,6 +33,8 @@ public sealed class PersistenceRig
     public KoviraAndroidSavesProvider Provider { get; }
 
     public SavesSystem Saves { get; }
+
+    public MigrationSystem Migrations { get; }
 
     public KoviraAndroidSaveSystemStrategy Strategy { get; }
 

@@ -19,7 +19,7 @@ public sealed class SaveStrategyCreationSystemTests
         {
             Built++;
             value = type == typeof(KoviraAndroidSaveSystemStrategy)
-                ? new KoviraAndroidSaveSystemStrategy(_rig.State, _rig.Saves, _rig.Time, _rig.Tokens)
+                ? new KoviraAndroidSaveSystemStrategy(_rig.State, _rig.Saves, _rig.Time, _rig.Tokens, _rig.Migrations)
                 : new LocalSaveSystemStrategy(_rig.State, _rig.Saves, _rig.Time, _rig.Tokens);
             return true;
         }

@@ -43,4 +43,22 @@ public sealed class SaveWarmUpTests
             Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWarmUpReadsTheSaveOfEitherKindToTheEnd(bool development)
+    {
+        var root = TempFolder.Create("warm");
+        var location = new SaveLocation(root, development);
+        var path = location.GetFilePath("GameSave", "Saves")!;
+        var save = KoviraSaveStrategyTests.State(KoviraSaveStrategyTests.ServerTime, 3, "user");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, development ? Pembrix.Core.Internal.Systems.Saves.Providers.TextSavesProvider.EncodePlain(save) : KoviraSaveStrategyTests.Gzip(save));
+
+        using var log = Log.Capture();
+        SaveWarmUp.Run(location);
+
+        Assert.DoesNotContain(log.Messages(LogLevel.Info), m => m.Contains("warm-up stopped early", StringComparison.Ordinal));
+    }
 }

@@ -4,4 +4,10 @@ namespace Pembrix.KoviraPlatform.Android;
 public interface IKoviraFailMessageWindows
 {
     void RequestFailMessageWindow(KoviraFailMessageRequest request);
+
+    /// <summary>
+    /// Opens the window once the game's scene is ready: for what the start-up has to tell before
+    /// any window can open (which copy of the game was loaded, say).
+    /// </summary>
+    void RequestFailMessageWindowOnceShown(KoviraFailMessageRequest request) => RequestFailMessageWindow(request);
 }

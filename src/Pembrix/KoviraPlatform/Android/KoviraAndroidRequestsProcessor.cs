@@ -125,13 +125,7 @@ public sealed partial class KoviraAndroidRequestsProcessor : IKoviraRequestsProc
             strategy.SetUserData(data.User, data.Token, data.Save);
             // Also without a server copy: the device may hold this user's game.
             await strategy.SetLoadedData(data.Save);
-            if (strategy is KoviraAndroidSaveSystemStrategy { LoadNotice: { } notice })
-            {
-                _windows.RequestFailMessageWindow(new KoviraFailMessageRequest(notice, IsError: false, IsClosable: true, KeepPrevious: true));
-            }
-
-            _tickSystem.OnTickPerSecond -= SecondTickHandler;
-            _tickSystem.OnTickPerSecond += SecondTickHandler;
+            BeginSession(strategy);
             return true;
         }
         catch (Exception ex)
@@ -140,6 +134,53 @@ public sealed partial class KoviraAndroidRequestsProcessor : IKoviraRequestsProc
             _windows.RequestFailMessageWindow(new KoviraFailMessageRequest(AuthenticationProblemMessage, IsError: true, IsClosable: false, KeepPrevious: true));
             return false;
         }
+    }
+
+    /// <summary>
+    /// A handshake whose answer was larger than an answer may be: it carries a server save too
+    /// large to receive. The session is the login's, and the server's save counts as one that
+    /// cannot be read, so the device's copy loads; false when there is no session to go on with.
+    /// </summary>
+    private async Task<bool> HandleUnreceivedHandshake()
+    {
+        var (user, token) = _sdk.Session;
+        if (user.Length == 0 || token.Length == 0)
+        {
+            Log.Error("GameHandshake >>> The answer was too large to receive and there is no signed-in session");
+            return false;
+        }
+
+        Log.Warning("GameHandshake >>> The answer is larger than " + HttpHelper.MaxResponseBytes.ToString(CultureInfo.InvariantCulture)
+            + " bytes; the server's save in it is taken as one that cannot be read");
+        try
+        {
+            var strategy = _saveSystemStrategy ?? throw new InvalidOperationException("The platform client has no save strategy.");
+            _user = user;
+            _token = token;
+            strategy.SetUserData(user, token, null);
+            await strategy.SetUnreceivedServerSave("it is larger than the " + (HttpHelper.MaxResponseBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture) + " MB the game can receive");
+            BeginSession(strategy);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Error("GameHandshake >>> The device save could not stand in for the server's: " + ex.GetType().Name);
+            _windows.RequestFailMessageWindow(new KoviraFailMessageRequest(AuthenticationProblemMessage, IsError: true, IsClosable: false, KeepPrevious: true));
+            return false;
+        }
+    }
+
+    /// <summary>Tells the player what the choice of save needs them to hear, and starts the session ping.</summary>
+    private void BeginSession(IKoviraAndroidSaveSystemStrategy strategy)
+    {
+        if (strategy is KoviraAndroidSaveSystemStrategy { LoadNotice: { } notice })
+        {
+            // Told once the game is on screen: no window opens before.
+            _windows.RequestFailMessageWindowOnceShown(new KoviraFailMessageRequest(notice, IsError: false, IsClosable: true, KeepPrevious: true));
+        }
+
+        _tickSystem.OnTickPerSecond -= SecondTickHandler;
+        _tickSystem.OnTickPerSecond += SecondTickHandler;
     }
 
     private void LoginResultCallbackHandler(bool success)
@@ -178,7 +219,11 @@ public sealed partial class KoviraAndroidRequestsProcessor : IKoviraRequestsProc
         try
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture, "GameHandshake >>> rawResult,  responseCode: responseCode: {0}, correlationId: {1} ", raw.StatusCode, raw.CorrelationId));
-            if (raw.StatusCode != 200)
+            if (raw.TooLarge)
+            {
+                success = await HandleUnreceivedHandshake();
+            }
+            else if (raw.StatusCode != 200)
             {
                 success = false;
                 // The body may carry the token: only its length is logged.

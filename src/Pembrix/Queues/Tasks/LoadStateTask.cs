@@ -1,5 +1,6 @@
 using Pembrix.Plugins.WebGL;
 using System.Globalization;
+using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Core.Internal.Systems.State;
 using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Engine.Async;
@@ -25,9 +26,12 @@ public sealed class LoadStateTask : AsyncStartupTask
         if (GameContainer.I.Core?.StateSystem is { Status: not StateStatus.Valid } state)
         {
             Log.Error("[LoadStateTask] The loaded state is not valid: " + state.Status);
-            SetFailed(state.Status == StateStatus.NotMigrated
-                ? "The saved game is of an older version that could not be brought up to date. It is kept as it was; nothing was overwritten."
-                : "The saved game could not be read: it is damaged or incomplete. Your game on this device is kept.");
+            SetFailed(state.Status switch
+            {
+                StateStatus.NotMigrated => SaveLoadMessages.NotMigrated,
+                StateStatus.Newer => SaveLoadMessages.MadeByNewerVersion,
+                _ => "The saved game could not be read: it is damaged or incomplete. Your game on this device is kept.",
+            });
         }
     }
 

@@ -1,4 +1,5 @@
 using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Public.Data.Windows;
@@ -92,6 +93,42 @@ public sealed class FailMessageWindowTests
         using var log = Log.Capture();
         windows.RequestFailMessageWindow(new KoviraFailMessageRequest("Invalid session", IsError: true, IsClosable: false, KeepPrevious: false));
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("Invalid session", StringComparison.Ordinal));
+    }
+
+    // What the start-up has to tell waits for its queue: the scene and its first windows would hide it.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void AMessageForWhenTheGameIsShownOpensOnceTheNextStartUpQueueHasCompleted(bool completes, int opened)
+    {
+        var requests = new List<WindowId>();
+        var (events, eventsFake) = Fake.Of<IGameEventsSystem>();
+        eventsFake.Answers[nameof(IGameEventsSystem.RequestOpenWindow)] = args =>
+        {
+            requests.Add((WindowId)args[0]!);
+            return null;
+        };
+        var (tasks, tasksFake) = Fake.Of<ITaskSystem>();
+        var (queue, queueFake) = Fake.Of<ITasksQueue>();
+        var windows = new GameEventsFailMessageWindows(() => events, () => tasks);
+
+        windows.RequestFailMessageWindowOnceShown(new KoviraFailMessageRequest("Loaded from this device", IsError: false, IsClosable: true, KeepPrevious: true));
+        Assert.Empty(requests);
+        tasksFake.Raise(nameof(ITaskSystem.OnTasksQueueStarted), queue);
+        Assert.Empty(requests);
+        if (completes)
+        {
+            queueFake.Raise(nameof(ITasksQueue.OnCompleted));
+        }
+        else
+        {
+            queueFake.Raise(nameof(ITasksQueue.OnFailed), queue, "The scene could not be loaded.");
+        }
+
+        Assert.Equal(opened, requests.Count(id => id == WindowId.FailMessageWindow));
+        Assert.Null(tasksFake.Events[nameof(ITaskSystem.OnTasksQueueStarted)]);
+        Assert.Null(queueFake.Events[nameof(ITasksQueue.OnCompleted)]);
+        Assert.Null(queueFake.Events[nameof(ITasksQueue.OnFailed)]);
     }
 
     private static void Open(WindowsFixture f, MessageWindowParams message) =>

@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using Pembrix.Core.Public.Interfaces.Saves;
 
 namespace Pembrix.Core.Internal.Systems.Migration;
@@ -10,4 +11,10 @@ public interface IMigrationSystem
     /// to date, writes it back through the strategy. True when the save was migrated and written.
     /// </summary>
     Task<bool> TryMigrate(string stateFileName, string stateFolderName, ISaveSystemStrategy saveSystemStrategy);
+
+    /// <summary>
+    /// Runs the migrations on a save held in memory (a copy that came from the save server or was
+    /// read off the device), changing <paramref name="stateObject"/> in place; nothing is read or written.
+    /// </summary>
+    MigrationOutcome Migrate(JObject stateObject);
 }

@@ -64,6 +64,17 @@ public sealed class MigrationSystem : SystemAbstract, IMigrationSystem
         return false;
     }
 
+    public MigrationOutcome Migrate(JObject stateObject)
+    {
+        ArgumentNullException.ThrowIfNull(stateObject);
+        if (MigrateInternal(stateObject, out var failed))
+        {
+            return MigrationOutcome.Migrated;
+        }
+
+        return failed ? MigrationOutcome.Failed : MigrationOutcome.NotNeeded;
+    }
+
     private bool MigrateInternal(JObject? stateObject, out bool failed) =>
         MigrationChain.Run(_migrations, stateObject, _configSystem, out failed);
 

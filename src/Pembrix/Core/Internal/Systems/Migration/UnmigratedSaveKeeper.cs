@@ -42,6 +42,21 @@ internal sealed class UnmigratedSaveKeeper
         return keeper;
     }
 
+    /// <summary>
+    /// A keeper of a copy that is not in a file of its own (the save server's copy): it is kept as
+    /// "<paramref name="savePath"/>.unmigrated" and so on, as a file's would be.
+    /// </summary>
+    public static UnmigratedSaveKeeper ForCopy(string savePath, string source, byte[] bytes)
+    {
+        var keeper = new UnmigratedSaveKeeper(savePath);
+        if (bytes.Length > 0)
+        {
+            keeper._originals.Add((source, bytes));
+        }
+
+        return keeper;
+    }
+
     /// <summary>Writes each original read that no copy holds yet to the first free copy name, and logs where each one is.</summary>
     public async Task KeepAsync()
     {

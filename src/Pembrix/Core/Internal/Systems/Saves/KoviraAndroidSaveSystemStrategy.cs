@@ -1,7 +1,10 @@
+using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Pembrix.Constants;
 using Pembrix.Core.Internal.Data;
 using Pembrix.Core.Internal.Data.States;
+using Pembrix.Core.Internal.Systems.Migration;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.Saves.Providers;
 using Pembrix.Core.Internal.Systems.State;
@@ -20,16 +23,23 @@ namespace Pembrix.Core.Internal.Systems.Saves;
 public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy, IKoviraAndroidSaveSystemStrategy
 {
     private const string Tag = "KoviraCloudSaveSystemStrategy >>> ";
+    private const string ServerCopyLabel = "The server's save";
+    private const string DeviceCopyLabel = "The device save";
+
+    /// <summary>The name, in the device's save folder, under which copies of the server's save are kept aside.</summary>
+    public const string ServerCopyName = ApplicationConstants.SAVE_FILENAME + ".server";
 
     private readonly IKoviraAndroidSavesProvider? _saveProvider;
+    private readonly IMigrationSystem _migrationSystem;
     private IGameStateData? _gameState;
     private string? _loadFailure;
     private string? _foreignDeviceNotice;
 
-    public KoviraAndroidSaveSystemStrategy(IStateSystem stateSystem, ISavesSystem savesSystem, ITimeSystem timeSystem, ITokensSystem tokensSystem)
+    public KoviraAndroidSaveSystemStrategy(IStateSystem stateSystem, ISavesSystem savesSystem, ITimeSystem timeSystem, ITokensSystem tokensSystem, IMigrationSystem migrationSystem)
         : base(stateSystem, savesSystem, timeSystem, tokensSystem)
     {
         _saveProvider = savesSystem.GetSaveProviderByInterface<IKoviraAndroidSavesProvider>();
+        _migrationSystem = migrationSystem;
     }
 
     public bool HasCloudSave { get; private set; }
@@ -49,23 +59,54 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
     }
 
     /// <summary>
-    /// Chooses the game to load from the server's copy and the device file. The device file is the
-    /// game when the server holds none, or one that cannot be read or holds impossible values, as
-    /// long as the file is this user's; it is then sent to the server. A device file that cannot be
-    /// used is copied aside before anything can overwrite it. <see cref="HasCloudSave"/> tells
-    /// afterwards whether there is a game to load; a server copy that cannot be read with no device
-    /// file to stand in makes <see cref="LoadState"/> fail with words about the save, so nothing is
-    /// written over it.
+    /// Chooses the game to load from the server's copy and the device file. Each copy of an older
+    /// layout is brought up to date first. The device file is the game when the server holds none,
+    /// or one that cannot be read or holds impossible values, as long as the file is this user's; it
+    /// is then sent to the server, and the server's damaged copy is kept aside on the device before.
+    /// A device file that cannot be used is copied aside before anything can overwrite it.
+    /// <see cref="HasCloudSave"/> tells afterwards whether there is a game to load; a server copy
+    /// that cannot be read with no device file to stand in, a copy made by a newer version of the
+    /// game, or one that could not be brought up to date, make <see cref="LoadState"/> fail with
+    /// words about the save, so nothing is written over either copy.
     /// </summary>
-    public async Task SetLoadedData(string? savedData)
+    public Task SetLoadedData(string? savedData) => ChooseGame(savedData, null);
+
+    public Task SetUnreceivedServerSave(string problem)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(problem);
+        Log.Warning("GameHandshake >>> SetSavedData, the server's save could not be received (" + problem + ")");
+        return ChooseGame(null, problem);
+    }
+
+    private async Task ChooseGame(string? savedData, string? unreceived)
     {
         var provider = Provider;
         _gameState = null;
         _loadFailure = null;
         _foreignDeviceNotice = null;
         LoadNotice = null;
-        var server = ReadServerCopy(savedData, out var serverText, out var serverProblem);
-        var device = await ReadDeviceCopy(provider, server, serverText);
+        string? serverText = null;
+        var serverProblem = unreceived;
+        var serverCopy = unreceived == null ? ReadServerCopy(savedData, out serverText, out serverProblem) : null;
+        var deviceCopy = await ReadDeviceCopy(provider, serverCopy, serverText);
+        if (serverCopy?.Kind == SaveCopyKind.Newer || deviceCopy?.Kind == SaveCopyKind.Newer)
+        {
+            // This version would drop what it does not know: neither copy is loaded or written over.
+            _loadFailure = SaveLoadMessages.MadeByNewerVersion;
+            HasCloudSave = true;
+            return;
+        }
+
+        var serverNotMigrated = serverCopy?.Kind == SaveCopyKind.NotMigrated;
+        var deviceNotMigrated = deviceCopy?.Kind == SaveCopyKind.NotMigrated;
+        await KeepUnmigratedCopies(provider, serverNotMigrated ? savedData : null, deviceNotMigrated);
+        if (serverNotMigrated)
+        {
+            serverProblem = "it is of an older version that could not be brought up to date";
+        }
+
+        var server = serverCopy?.State;
+        var device = deviceCopy?.State;
         var serverSound = server != null && SaveValueCheck.Find(server).Count == 0;
         var deviceSound = device != null && SaveValueCheck.Find(device).Count == 0;
         if (server != null && !serverSound)
@@ -78,6 +119,12 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
         {
             Log.Warning("GameHandshake >>> SetSavedData, the device save holds impossible values");
             SetDeviceFileAside(provider, SaveFileReader.CorruptSuffix);
+        }
+
+        if (serverProblem != null && !serverNotMigrated && !string.IsNullOrWhiteSpace(savedData))
+        {
+            // Nothing is deleted: the damaged copy stays on the device before the server's is replaced.
+            KeepServerCopyAside(provider, savedData);
         }
 
         GameStateData? chosen;
@@ -109,16 +156,27 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
 
         _gameState = chosen;
         LoadNotice = _foreignDeviceNotice;
-        HasCloudSave = chosen != null || serverProblem != null;
         Log.Info("GameHandshake >>> SetSavedData, IsLocalSaveExists: " + provider.IsLocalSaveExists() + ", from device: " + fromDevice);
         if (chosen == null)
         {
-            if (serverProblem != null)
+            if (deviceNotMigrated)
+            {
+                _loadFailure = SaveLoadMessages.NotMigrated;
+            }
+            else if (serverProblem != null)
             {
                 _loadFailure = "The saved game on the server could not be read (" + serverProblem + ") and this device holds no copy of it. Nothing was overwritten.";
             }
 
+            HasCloudSave = _loadFailure != null;
             return;
+        }
+
+        HasCloudSave = true;
+        if (deviceNotMigrated)
+        {
+            LoadNotice = "The game saved on this device is of an older version that could not be brought up to date. It is kept as it was, as "
+                + ApplicationConstants.SAVE_FILENAME + ApplicationConstants.FILE_EXTENSION + UnmigratedSaveKeeper.Suffix + ", and the server's copy was loaded.";
         }
 
         if (fromDevice && serverProblem != null)
@@ -134,8 +192,42 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
         }
     }
 
-    /// <summary>The server's copy as a state; null with a reason when it is present and cannot be read, null alone when there is none.</summary>
-    private GameStateData? ReadServerCopy(string? savedData, out string? text, out string? problem)
+    /// <summary>
+    /// Keeps each old copy that could not be brought up to date as it was beside the device file
+    /// ("GameSave.save.unmigrated", "GameSave.server.unmigrated"), since it is not loaded and may be
+    /// written over.
+    /// </summary>
+    private static async Task KeepUnmigratedCopies(IKoviraAndroidSavesProvider provider, string? serverText, bool device)
+    {
+        if (provider is not KoviraAndroidSavesProvider files)
+        {
+            return;
+        }
+
+        if (device)
+        {
+            await (await UnmigratedSaveKeeper.ReadAsync(files.GetLocalFilePath())).KeepAsync();
+        }
+
+        if (serverText != null)
+        {
+            var path = Path.Combine(files.GetLocalSavesPath(), ServerCopyName);
+            try
+            {
+                Directory.CreateDirectory(files.GetLocalSavesPath());
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("[Saves] The server's save could not be kept as it was beside " + path + ": " + ex.Message);
+                return;
+            }
+
+            await UnmigratedSaveKeeper.ForCopy(path, ServerCopyLabel, Encoding.UTF8.GetBytes(serverText)).KeepAsync();
+        }
+    }
+
+    /// <summary>The server's copy as read; null with a reason when it is present and cannot be read, null alone when there is none.</summary>
+    private SaveCopy? ReadServerCopy(string? savedData, out string? text, out string? problem)
     {
         problem = null;
         text = null;
@@ -152,7 +244,7 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
             // The usual case, a save as it was written: read once, checked by the reading itself.
             try
             {
-                return GameStateJson.Deserialize(text);
+                return SaveCopyReader.Read(text, _migrationSystem, ServerCopyLabel);
             }
             catch (JsonReaderException) when (!JsonUtil.IsValidJson(text))
             {
@@ -176,7 +268,7 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
         text = decoded;
         try
         {
-            return GameStateJson.Deserialize(text);
+            return SaveCopyReader.Read(text, _migrationSystem, ServerCopyLabel);
         }
         catch (Exception ex) when (ex is JsonException or InvalidCastException or ArgumentException or FormatException or OverflowException)
         {
@@ -184,7 +276,7 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
         }
     }
 
-    private GameStateData? ServerCopyDamaged(Exception ex, out string problem)
+    private SaveCopy? ServerCopyDamaged(Exception ex, out string problem)
     {
         Log.Error(GetType().Name + " -> SetSavedData, the server's save cannot be read: " + ex.Message);
         problem = "it is damaged or of another kind";
@@ -192,33 +284,33 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
     }
 
     /// <summary>
-    /// The device file as this user's state; null when there is none, or when it is unreadable or
-    /// another user's (then it is copied aside). A file whose text is the server's copy's gives the
-    /// server's state rather than being read a second time.
+    /// The device file as read; null when there is none, or when it is unreadable or another
+    /// user's (then it is copied aside). A file whose text is the server's copy's gives the server's
+    /// copy rather than being read a second time.
     /// </summary>
-    private async Task<GameStateData?> ReadDeviceCopy(IKoviraAndroidSavesProvider provider, GameStateData? server, string? serverText)
+    private async Task<SaveCopy?> ReadDeviceCopy(IKoviraAndroidSavesProvider provider, SaveCopy? server, string? serverText)
     {
         if (!provider.IsLocalSaveExists())
         {
             return null;
         }
 
-        GameStateData? state = null;
+        SaveCopy? copy = null;
         try
         {
-            state = server != null && serverText != null
-                ? await provider.LoadLocalData<GameStateData>(text => string.Equals(text, serverText, StringComparison.Ordinal) ? server : null)
-                : await provider.LoadLocalData<GameStateData>();
+            copy = await provider.ReadLocalData(text => server != null && serverText != null && string.Equals(text, serverText, StringComparison.Ordinal)
+                ? server
+                : SaveCopyReader.Read(text, _migrationSystem, DeviceCopyLabel));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or JsonException or InvalidCastException)
         {
             Log.Warning("GameHandshake >>> SetSavedData, the device save cannot be read: " + ex.Message);
         }
 
-        if (state == null)
+        if (copy?.State is not { } state)
         {
-            // The reader has kept a damaged file aside already.
-            return null;
+            // None, one the reader has kept aside as damaged, or one that is not to be loaded.
+            return copy;
         }
 
         var user = provider.GetUserId();
@@ -231,7 +323,31 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
             return null;
         }
 
-        return state;
+        return copy;
+    }
+
+    /// <summary>
+    /// Keeps the server's damaged copy, as it came, beside the device file as
+    /// "GameSave.server.corrupt" (the newest damaged one), and logs where it went.
+    /// </summary>
+    private static void KeepServerCopyAside(IKoviraAndroidSavesProvider provider, string savedData)
+    {
+        if (provider is not KoviraAndroidSavesProvider files)
+        {
+            return;
+        }
+
+        var aside = Path.Combine(files.GetLocalSavesPath(), ServerCopyName + SaveFileReader.CorruptSuffix);
+        try
+        {
+            Directory.CreateDirectory(files.GetLocalSavesPath());
+            SaveFileWriter.Default.Write(aside, Encoding.UTF8.GetBytes(savedData), null);
+            Log.Warning("[Saves] The server's damaged save was kept aside as " + aside);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[Saves] The server's damaged save could not be kept aside as " + aside + ": " + ex.Message);
+        }
     }
 
     /// <summary>Copies the device file next to itself with <paramref name="suffix"/>, replacing an older copy, and logs where it went.</summary>

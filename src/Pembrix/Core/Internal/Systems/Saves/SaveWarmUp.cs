@@ -40,7 +40,7 @@ public static class SaveWarmUp
                 bytes = compressor.Decompress(bytes);
             }
 
-            var state = GameStateJson.Deserialize(Encoding.UTF8.GetString(bytes));
+            var state = GameStateJson.Deserialize(DecodeText(bytes));
             SaveValueCheck.Prepare(typeof(GameStateData));
             WarmValueCheck(state);
             compressor.Compress(Encoding.UTF8.GetBytes(GameStateJson.Serialize(state)));
@@ -50,6 +50,14 @@ public static class SaveWarmUp
         {
             Log.Info("[Saves] The save warm-up stopped early: " + ex.Message);
         }
+    }
+
+    /// <summary>The save's text; a development save's plain text begins with a byte-order mark, which is not part of it.</summary>
+    private static string DecodeText(byte[] bytes)
+    {
+        var preamble = Encoding.UTF8.Preamble;
+        var start = bytes.AsSpan().StartsWith(preamble) ? preamble.Length : 0;
+        return Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
     }
 
     // The value check reads the state's properties through reflection, whose calls become quick

@@ -105,12 +105,21 @@ public sealed class SavesSystem : SystemAbstract, ISavesSystem
         OnSavesChanged.SafeInvoke();
     }
 
-    /// <summary>Whether <paramref name="state"/> may be written: never a save of an older revision that was not migrated.</summary>
+    /// <summary>
+    /// Whether <paramref name="state"/> may be written: never a save of an older revision that was
+    /// not migrated, nor one of a newer version's revision, which would lose what this version does not know.
+    /// </summary>
     public static bool CanWrite(IGameStateData state)
     {
         if (state is GameStateData { StateVersion: < GameStateData.CurrentStateVersion } old)
         {
             Log.Error("[SavesSystem] The game of revision " + old.StateVersion + " was not migrated and is not saved over its file");
+            return false;
+        }
+
+        if (state is GameStateData { StateVersion: > GameStateData.CurrentStateVersion } newer)
+        {
+            Log.Error("[SavesSystem] The game of revision " + newer.StateVersion + " was made by a newer version of the game and is not saved over its file");
             return false;
         }
 

@@ -8,4 +8,7 @@ public enum StateStatus
 
     /// <summary>The save is of an older revision that could not be migrated.</summary>
     NotMigrated = 3,
+
+    /// <summary>The save was made by a newer version of the game, of a layout this one does not know.</summary>
+    Newer = 4,
 }

@@ -73,6 +73,13 @@ public sealed class StateSystem : SystemAbstract, IStateSystem
                 return false;
             }
 
+            if (state is GameStateData { StateVersion: > GameStateData.CurrentStateVersion } newer)
+            {
+                Log.Error("[StateSystem] The save is of revision " + newer.StateVersion + ", newer than " + GameStateData.CurrentStateVersion + ": it was made by a newer version of the game");
+                Status = StateStatus.Newer;
+                return false;
+            }
+
             Status = StateStatus.Valid;
             return true;
         }

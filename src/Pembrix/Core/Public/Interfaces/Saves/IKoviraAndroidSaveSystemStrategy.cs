@@ -13,6 +13,12 @@ public interface IKoviraAndroidSaveSystemStrategy : ISaveSystemStrategy
     /// <summary>Chooses between the server's save and the device file.</summary>
     Task SetLoadedData(string? savedData);
 
+    /// <summary>
+    /// Chooses the device file when the server holds a save that could not be received (larger than
+    /// an answer may be, say): it counts as a server copy that cannot be read.
+    /// </summary>
+    Task SetUnreceivedServerSave(string problem);
+
     /// <summary>Stamps the state and sends it to the save server only.</summary>
     Task SaveToCloudAsync();
 }

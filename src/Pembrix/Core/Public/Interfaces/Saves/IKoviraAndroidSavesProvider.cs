@@ -28,5 +28,13 @@ public interface IKoviraAndroidSavesProvider
     Task<T?> LoadLocalData<T>(Func<string, T?> knownRecord)
         where T : class => LoadLocalData<T>();
 
+    /// <summary>
+    /// The device file (or its backup) made into a record by <paramref name="read"/> in place of the
+    /// JSON reader, or null when it cannot be read; an error of <paramref name="read"/> counts as a
+    /// file that cannot be read.
+    /// </summary>
+    Task<T?> ReadLocalData<T>(Func<string, T> read)
+        where T : class;
+
     bool IsLocalSaveExists();
 }

@@ -109,6 +109,13 @@ public sealed class KoviraAndroidSavesProvider : ISavesProvider, IKoviraAndroidS
         return SaveFileReader.ReadAsync<T>(path, _location.IsEditor ? EditorRead : DeviceRead, _compressor, null, knownRecord: knownRecord);
     }
 
+    public Task<T?> ReadLocalData<T>(Func<string, T> read)
+        where T : class
+    {
+        var path = GetLocalFilePath();
+        return SaveFileReader.ReadAsync(path, _location.IsEditor ? EditorRead : DeviceRead, _compressor, null, read: read);
+    }
+
     public bool IsLocalSaveExists() => File.Exists(GetLocalFilePath());
 
     public Task SaveBytesToFileAsync(string fileName, string folderName, byte[] bytes) => Task.CompletedTask;

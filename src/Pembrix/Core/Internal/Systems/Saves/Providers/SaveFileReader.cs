@@ -5,7 +5,8 @@ using Pembrix.Engine.Logging;
 namespace Pembrix.Core.Internal.Systems.Saves.Providers;
 
 /// <summary>
-/// Reads a save file, falling back to its backup when the main file cannot be read as a save.
+/// Reads a save file, falling back to its backup when the main file cannot be read as a save. The
+/// text becomes a record through the save's JSON reader, or through the caller's own reader.
 /// </summary>
 internal static class SaveFileReader
 {
@@ -18,7 +19,8 @@ internal static class SaveFileReader
         SaveCompressor compressor,
         Action<bool>? callback,
         Action<string>? onMainText = null,
-        Func<string, T?>? knownRecord = null)
+        Func<string, T?>? knownRecord = null,
+        Func<string, T>? read = null)
         where T : class
     {
         var backup = SaveLocation.GetBackupPath(path);
@@ -32,7 +34,7 @@ internal static class SaveFileReader
 
             // An empty file (a write that never finished) or plain text where gzip belongs holds no
             // save; the backup may still hold one.
-            return await TryLoadBackupAsync<T>(backup, variant, compressor, callback);
+            return await TryLoadBackupAsync(backup, variant, compressor, callback, read);
         }
 
         try
@@ -50,13 +52,13 @@ internal static class SaveFileReader
 
             if (JsonUtil.IsValidJson(text))
             {
-                var record = SaveJson.Deserialize<T>(text) ?? throw new InvalidDataException("The save holds no record.");
+                var record = (read != null ? read(text) : SaveJson.Deserialize<T>(text)) ?? throw new InvalidDataException("The save holds no record.");
                 SaveCallbacks.Invoke(callback, true);
                 return record;
             }
 
             KeepDamaged(path);
-            return await TryLoadBackupAsync<T>(backup, variant, compressor, callback);
+            return await TryLoadBackupAsync(backup, variant, compressor, callback, read);
         }
         catch (Exception ex) when (ex is not OperationCanceledException)
         {
@@ -68,7 +70,7 @@ internal static class SaveFileReader
                 return null;
             }
 
-            return await TryLoadBackupAsync<T>(backup, variant, compressor, callback);
+            return await TryLoadBackupAsync(backup, variant, compressor, callback, read);
         }
     }
 
@@ -95,7 +97,7 @@ internal static class SaveFileReader
         }
     }
 
-    private static async Task<T?> TryLoadBackupAsync<T>(string backup, SaveReadVariant variant, SaveCompressor compressor, Action<bool>? callback)
+    private static async Task<T?> TryLoadBackupAsync<T>(string backup, SaveReadVariant variant, SaveCompressor compressor, Action<bool>? callback, Func<string, T>? read)
         where T : class
     {
         if (!File.Exists(backup))
@@ -109,7 +111,7 @@ internal static class SaveFileReader
             var text = variant.BackupCompressed
                 ? Encoding.UTF8.GetString(compressor.Decompress(await File.ReadAllBytesAsync(backup)))
                 : await File.ReadAllTextAsync(backup, Encoding.UTF8);
-            var record = SaveJson.Deserialize<T>(text) ?? throw new InvalidDataException("The backup holds no record.");
+            var record = (read != null ? read(text) : SaveJson.Deserialize<T>(text)) ?? throw new InvalidDataException("The backup holds no record.");
             SaveCallbacks.Invoke(callback, true);
             return record;
         }
