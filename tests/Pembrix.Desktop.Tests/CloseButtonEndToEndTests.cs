@@ -79,17 +79,8 @@ public class CloseButtonEndToEndTests
 
         public static WindowedGame Start(string arguments)
         {
-            var published = Environment.GetEnvironmentVariable(DesktopRunTests.GameVariable);
-            var start = string.IsNullOrEmpty(published)
-                ? new ProcessStartInfo("dotnet", "\"" + Path.Combine(AppContext.BaseDirectory, "Pembrix.Desktop.dll") + "\" " + arguments)
-                : new ProcessStartInfo(published, arguments);
-            start.RedirectStandardOutput = true;
-            start.RedirectStandardError = true;
-            start.UseShellExecute = false;
+            var start = DesktopRunTests.StartInfo(arguments);
             start.Environment.Remove("WAYLAND_DISPLAY");
-            var settings = Path.Combine(Path.GetTempPath(), "pembrix-test-settings-" + Guid.NewGuid().ToString("N") + ".json");
-            File.WriteAllText(settings, "{ \"ConnectivityProbeUri\": \"http://127.0.0.1:9/\" }");
-            start.Environment["PEMBRIX_SETTINGS_FILE"] = settings;
             var game = new WindowedGame(new Process { StartInfo = start });
             game._process.OutputDataReceived += game.OnLine;
             game._process.ErrorDataReceived += game.OnLine;

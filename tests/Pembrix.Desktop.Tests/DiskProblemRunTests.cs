@@ -135,7 +135,7 @@ public sealed class DiskProblemRunTests
         private SmallDisk(string path) => _path = path;
 
         public static SmallDisk? TryMount(string path) =>
-            OperatingSystem.IsLinux() && Environment.UserName == "root" && Run("mount", "-t tmpfs -o size=4m tmpfs \"" + path + "\"") ? new SmallDisk(path) : null;
+            OperatingSystem.IsLinux() && Environment.UserName == "root" && ReadOnlyFolder.Run("mount", "-t tmpfs -o size=4m tmpfs \"" + path + "\"") ? new SmallDisk(path) : null;
 
         /// <summary>Takes the disk's last free byte.</summary>
         public void Fill()
@@ -166,14 +166,6 @@ public sealed class DiskProblemRunTests
             }
         }
 
-        public void Dispose() => Run("umount", "\"" + _path + "\"");
-
-        private static bool Run(string program, string arguments)
-        {
-            using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(program, arguments) { UseShellExecute = false, RedirectStandardError = true })!;
-            process.StandardError.ReadToEnd();
-            process.WaitForExit();
-            return process.ExitCode == 0;
-        }
+        public void Dispose() => ReadOnlyFolder.Run("umount", "\"" + _path + "\"");
     }
 }

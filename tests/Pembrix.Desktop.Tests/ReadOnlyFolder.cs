@@ -58,7 +58,8 @@ internal sealed class ReadOnlyFolder : IDisposable
         }
     }
 
-    private static bool Run(string program, string arguments)
+    /// <summary>Runs a command to its end; whether it succeeded.</summary>
+    internal static bool Run(string program, string arguments)
     {
         try
         {
