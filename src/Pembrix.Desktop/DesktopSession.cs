@@ -1,4 +1,5 @@
 using Pembrix.Core;
+using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Desktop.DevConsole;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Hosting;
@@ -119,15 +120,38 @@ public sealed class DesktopSession
         return hostExitCode;
     }
 
-    /// <summary>The pause the window's close starts, and its save, awaited at most <see cref="QuitSaveTimeout"/>.</summary>
+    /// <summary>
+    /// The pause the window's close starts, and its save, awaited at most <see cref="QuitSaveTimeout"/>.
+    /// The log says "Saved before quitting" only when every copy of the game was written.
+    /// </summary>
     public async Task PauseAndWaitForSave()
     {
         Log.Info("[Desktop] Closing: pausing the game");
+        var manager = FindGameStateManager();
+        var writes = manager?.SaveWrites;
+        var mark = writes?.Reports ?? 0;
         _host.Engine.NotifyApplicationPause(true);
-        var save = FindGameStateManager()?.PendingSave ?? Task.CompletedTask;
+        var save = manager?.PendingSave ?? Task.CompletedTask;
         var finished = await Task.WhenAny(save, Task.Delay(QuitSaveTimeout));
-        Log.Info(finished == save ? "[Desktop] Saved before quitting" : "[Desktop] The save did not finish in time; quitting anyway");
+        if (finished != save)
+        {
+            Log.Info("[Desktop] The save did not finish in time; quitting anyway");
+            return;
+        }
+
+        var kept = writes?.KeptSince(mark) ?? (manager == null ? SaveKept.NothingWritten : SaveKept.Everywhere);
+        Log.Write(kept == SaveKept.Everywhere ? LogLevel.Info : LogLevel.Warning, QuitSaveLine(kept));
     }
+
+    /// <summary>The log's line on the close's save.</summary>
+    public static string QuitSaveLine(SaveKept kept) => kept switch
+    {
+        SaveKept.Everywhere => "[Desktop] Saved before quitting",
+        SaveKept.ServerCopyOnly => "[Desktop] The save before quitting reached the server's copy only; this device's save file could not be written",
+        SaveKept.DeviceCopyOnly => "[Desktop] The save before quitting reached this device's save file only; the server's copy could not be written",
+        SaveKept.Nowhere => "[Desktop] The save before quitting failed: no copy of the game could be written; the last save written is kept",
+        _ => "[Desktop] Nothing was saved before quitting",
+    };
 
     private static GameStateManager? FindGameStateManager()
     {

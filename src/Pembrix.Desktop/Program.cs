@@ -20,6 +20,9 @@ public static class Program
     /// <summary>Another game runs on the same data folder (the same code as a bad command line).</summary>
     public const int ExitAlreadyRunning = 2;
 
+    /// <summary>The data folder cannot be written in (read-only, or not the player's).</summary>
+    public const int ExitDataFolderNotWritable = 2;
+
     /// <summary>The application's name: its data folder's name and the window's title.</summary>
     public const string ApplicationName = "Pembrix";
 
@@ -54,8 +57,22 @@ public static class Program
         try
         {
             DataFolder.ApplicationName = ApplicationName;
-            var dataFolder = DataFolder.Resolve(options.DataDir);
-            instance = InstanceLock.TryAcquire(dataFolder);
+            string dataFolder;
+            try
+            {
+                dataFolder = DataFolder.Resolve(options.DataDir);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return DataFolderNotWritable(options.DataDir ?? "", ex.Message);
+            }
+
+            instance = InstanceLock.TryAcquire(dataFolder, out var notWritable);
+            if (notWritable != null)
+            {
+                return DataFolderNotWritable(dataFolder, notWritable);
+            }
+
             if (instance == null)
             {
                 Console.Error.WriteLine("pembrix: the game is already running on the data folder " + dataFolder);
@@ -125,6 +142,14 @@ public static class Program
     }
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+
+    /// <summary>One line on stderr for a data folder the game may not write in (nothing is written, no log is started).</summary>
+    private static int DataFolderNotWritable(string folder, string reason)
+    {
+        Console.Error.WriteLine("pembrix: the data folder " + (folder.Length > 0 ? folder + " " : string.Empty) + "cannot be written (" + OneLine(reason)
+            + "); make it writable or choose another with --data-dir");
+        return ExitDataFolderNotWritable;
+    }
 
     private static int Run(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptCommand>? script, QuitSignals signals)
     {

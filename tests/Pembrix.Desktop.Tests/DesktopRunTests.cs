@@ -20,6 +20,22 @@ public class DesktopRunTests
 
     internal static (int ExitCode, string Stdout, string Stderr) RunDesktopStreams(string arguments, bool withDisplay = true, int timeoutMs = 60_000, string? extraSettings = null, string? gameDll = null)
     {
+        var start = StartInfo(arguments, withDisplay, extraSettings);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutMs))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("Pembrix.Desktop did not exit: " + arguments);
+        }
+
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>How a test starts the game: the build output or the game <see cref="GameVariable"/> names, its output redirected, the probe kept local.</summary>
+    internal static ProcessStartInfo StartInfo(string arguments, bool withDisplay = true, string? extraSettings = null)
+    {
         // The build output unless another game is named, such as a published one to check end to end.
         var published = gameDll == null ? Environment.GetEnvironmentVariable(GameVariable) : null;
         var start = new ProcessStartInfo(
@@ -40,16 +56,7 @@ public class DesktopRunTests
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
 
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutMs))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("Pembrix.Desktop did not exit: " + arguments);
-        }
-
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        return start;
     }
 
     internal static string TempFolder()

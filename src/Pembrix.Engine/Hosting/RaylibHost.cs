@@ -11,7 +11,9 @@ namespace Pembrix.Engine.Hosting;
 /// window that keeps running in the background, vsync off, 60 frames a second. Each frame draws
 /// again only what changed, into a picture of the frame copied onto the window (<see cref="FrameCompositor"/>). The host paces
 /// the frames itself and polls the window's events about every millisecond while it waits, so
-/// that a click whose press and release fall between two frames is still seen.
+/// that a click whose press and release fall between two frames is still seen. Raylib answers
+/// its should-close flag from the last poll only (each poll clears the window system's close
+/// request), so the host reads it after every poll and keeps it until the frame acts on it.
 /// </summary>
 public sealed class RaylibHost : IEngineHost, IDisposable
 {
@@ -50,6 +52,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
 
     private bool _wasMinimized;
     private bool _closing;
+    private bool _closeAsked;
 
     public void Quit(int exitCode = 0)
     {
@@ -121,7 +124,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
                 break;
             }
 
-            if (Raylib.WindowShouldClose() && !_closing)
+            if (TakeCloseRequest() && !_closing)
             {
                 BeginClose();
             }
@@ -150,7 +153,9 @@ public sealed class RaylibHost : IEngineHost, IDisposable
             // Drawn over the finished frame, straight onto the window.
             Engine.Draw();
             TakeScreenshots();
+            // Ending the frame polls the window's events too.
             Raylib.EndDrawing();
+            NoteCloseRequest();
             _input.Collect();
             Engine.EndFrame();
             WaitForNextFrame(frameStart);
@@ -179,8 +184,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
     {
         if (_options.TargetFps <= 0 || Engine.TakeNextFrameNowRequest())
         {
-            Raylib.PollInputEvents();
-            _input.Collect();
+            PollEvents();
             return;
         }
 
@@ -188,9 +192,33 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         while (_frameClock.Elapsed.TotalSeconds < due - 0.0005)
         {
             Thread.Sleep(1);
-            Raylib.PollInputEvents();
-            _input.Collect();
+            PollEvents();
         }
+    }
+
+    private void PollEvents()
+    {
+        Raylib.PollInputEvents();
+        NoteCloseRequest();
+        _input.Collect();
+    }
+
+    /// <summary>Keeps a close request of the poll just made; the next poll would forget it.</summary>
+    private void NoteCloseRequest()
+    {
+        if (Raylib.WindowShouldClose())
+        {
+            _closeAsked = true;
+        }
+    }
+
+    /// <summary>Whether the window was asked to close since the last frame (once per request).</summary>
+    private bool TakeCloseRequest()
+    {
+        NoteCloseRequest();
+        var asked = _closeAsked;
+        _closeAsked = false;
+        return asked;
     }
 
     private void BeginClose()

@@ -2,23 +2,35 @@ using System.Text;
 
 namespace Pembrix.Engine.Logging;
 
-/// <summary>Appends every entry to a text file, flushed line by line so a crash loses nothing.</summary>
+/// <summary>
+/// Appends every entry to a text file, each line handed to the operating system as it is written
+/// (the file stream keeps no buffer), so a crash loses nothing. A file that cannot be written (a
+/// full disk) never stops the game: the line is dropped, stderr says so once, later lines are
+/// tried again, and closing the file cannot fail over bytes still waiting.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly object _gate = new();
-    private readonly StreamWriter _writer;
+    private static readonly UTF8Encoding Utf8 = new(false);
 
-    public FileLogSink(string path, bool append = false)
+    private readonly object _gate = new();
+    private readonly FileStream _stream;
+    private readonly TextWriter _problems;
+    private byte[] _buffer = new byte[512];
+    private bool _told;
+    private bool _disposed;
+
+    /// <param name="problems">Where the sink says once that it cannot write; stderr unless told.</param>
+    public FileLogSink(string path, bool append = false, TextWriter? problems = null)
     {
         Path = System.IO.Path.GetFullPath(path);
+        _problems = problems ?? Console.Error;
         var folder = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
 
-        var stream = new FileStream(Path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
-        _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        _stream = new FileStream(Path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
     }
 
     public string Path { get; }
@@ -28,7 +40,27 @@ public sealed class FileLogSink : ILogSink, IDisposable
         var line = LogFormat.Line(entry);
         lock (_gate)
         {
-            _writer.WriteLine(line);
+            if (_disposed)
+            {
+                return;
+            }
+
+            var length = Utf8.GetMaxByteCount(line.Length) + 1;
+            if (_buffer.Length < length)
+            {
+                _buffer = new byte[Math.Max(length, _buffer.Length * 2)];
+            }
+
+            var count = Utf8.GetBytes(line, _buffer);
+            _buffer[count++] = (byte)'\n';
+            try
+            {
+                _stream.Write(_buffer, 0, count);
+            }
+            catch (IOException ex)
+            {
+                TellOnce(ex);
+            }
         }
     }
 
@@ -36,7 +68,38 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            _writer.Dispose();
+            if (_disposed)
+            {
+                return;
+            }
+
+            _disposed = true;
+            try
+            {
+                _stream.Dispose();
+            }
+            catch (IOException ex)
+            {
+                TellOnce(ex);
+            }
+        }
+    }
+
+    private void TellOnce(IOException ex)
+    {
+        if (_told)
+        {
+            return;
+        }
+
+        _told = true;
+        try
+        {
+            _problems.WriteLine("pembrix: the log file " + Path + " cannot be written (" + ex.Message + "); lines are missing from it");
+        }
+        catch (IOException)
+        {
+            // Nowhere left to say it.
         }
     }
 }

@@ -2,6 +2,7 @@ using Pembrix.Configs;
 using Pembrix.Constants;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.OnlineTime;
+using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Core.Public.Interfaces.Saves;
@@ -11,6 +12,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
@@ -20,6 +22,8 @@ using Pembrix.Game.Internal.Systems.Notifications;
 using Pembrix.Game.Internal.Systems.RateUs;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Tests.Platform;
+using Pembrix.Tests.Saves;
 
 namespace Pembrix.Tests.Startup;
 
@@ -106,9 +110,43 @@ public sealed class GameStateManagerTests
         Assert.Equal(false, rig.LastTickPause);
     }
 
+    [Fact]
+    public async Task ASaveThatCouldNotBeWrittenIsToldOnceTheTutorialAndTheOpenWindowsLeaveRoom()
+    {
+        await using var server = await PlatformServerFixture.StartAsync();
+        var saves = new PersistenceRig(TempFolder.Create("gsm"), server.Url + "/");
+        // The save of the start failed before the game ran: nobody listened yet.
+        saves.Provider.WriteStatus.Report(CopyWrite.Failed("No space left on device"), CopyWrite.Failed("HTTP 500"));
+        using var rig = new Rig(tutorialRuns: true, strategy: saves.Strategy);
+        var windowsOpen = true;
+        rig.Windows.Answers["HasNoOpenOrOpeningWindows"] = _ => !windowsOpen;
+        var shown = new List<AbstractWindowParams?>();
+        rig.Windows.Answers["InstantiateWindowAsync"] = args =>
+        {
+            shown.Add((AbstractWindowParams?)args[1]);
+            return Task.FromResult<IWindow>(null!);
+        };
+
+        rig.Manager.StartGame();
+        rig.Host.Step(3);
+        windowsOpen = false;
+        rig.Host.Step(3);
+        Assert.Empty(shown);
+
+        rig.TutorialSystem.Answer("get_HasActiveSequence", false);
+        rig.Host.Step(3);
+        saves.Provider.WriteStatus.Report(CopyWrite.Failed("No space left on device"), CopyWrite.Failed("HTTP 500"));
+        rig.Host.Step(3);
+
+        var message = Assert.IsType<MessageWindowParams>(Assert.Single(shown));
+        Assert.Equal(SaveWriteStatus.NotSavedKey, message.MessageKey);
+        Assert.True(message.IsError);
+        Assert.Same(saves.Provider.WriteStatus, rig.Manager.SaveWrites);
+    }
+
     private sealed class Rig : IDisposable
     {
-        public Rig(int offlineTime = 0, bool firstLaunch = false, bool tutorialRuns = false)
+        public Rig(int offlineTime = 0, bool firstLaunch = false, bool tutorialRuns = false, ISaveSystemStrategy? strategy = null)
         {
             Host = new HeadlessHost();
             var (tick, tickFake) = Fake.Of<ITickSystem>();
@@ -123,10 +161,11 @@ public sealed class GameStateManagerTests
             configsFake.Answer("get_Config", new GameConfig());
             var (tutorialSystem, tutorialSystemFake) = Fake.Of<ITutorialSystem>();
             tutorialSystemFake.Answer("get_HasActiveSequence", tutorialRuns);
-            var (strategy, strategyFake) = Fake.Of<IKoviraAndroidSaveSystemStrategy>();
+            TutorialSystem = tutorialSystemFake;
+            var (fakeStrategy, strategyFake) = Fake.Of<IKoviraAndroidSaveSystemStrategy>();
             Strategy = strategyFake;
             var (creation, creationFake) = Fake.Of<ISaveStrategyCreationSystem>();
-            creationFake.Answer("get_SaveSystemStrategy", strategy);
+            creationFake.Answer("get_SaveSystemStrategy", strategy ?? fakeStrategy);
             var (windows, windowsFake) = Fake.Of<IWindowsManager>();
             Windows = windowsFake;
             windowsFake.Answers["Show"] = _ => Task.FromResult(true);
@@ -168,6 +207,8 @@ public sealed class GameStateManagerTests
         public Fake Notifications { get; }
 
         public Fake Tutorial { get; }
+
+        public Fake TutorialSystem { get; }
 
         public void Dispose()
         {

@@ -15,6 +15,7 @@ using Pembrix.Extensions;
 using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
@@ -33,7 +34,8 @@ namespace Pembrix.Game.Controllers;
 /// Finishes the start of a game on the main scene, follows the app into the background and
 /// back (pause saves; resume pays the offline income and may welcome the player back), and
 /// starts a game reset. Each pause and resume step runs to its end state even when a step
-/// fails, so the tick and the state never stay half-changed.
+/// fails, so the tick and the state never stay half-changed. A save that cannot be written is
+/// told to the player in the message window, once for each kind of trouble.
 /// </summary>
 public sealed class GameStateManager : InjectableComponent
 {
@@ -58,6 +60,8 @@ public sealed class GameStateManager : InjectableComponent
     private IRateUsSystem? _rateUsSystem;
     private ISceneContextProvider? _sceneContextProvider;
     private ISaveSystemStrategy? _saveSystemStrategy;
+    private SaveWriteStatus? _saveWrites;
+    private readonly CancellationTokenSource _telling = new();
     private IWindowsManager? _windowsManager;
     private IUIRootPresenter? _uiRootPresenter;
     private RankController? _rankController;
@@ -75,6 +79,9 @@ public sealed class GameStateManager : InjectableComponent
 
     /// <summary>The save started by the last pause; done when there is none.</summary>
     public Task PendingSave { get; private set; } = Task.CompletedTask;
+
+    /// <summary>What became of the game's saves; null when the save strategy does not say.</summary>
+    public SaveWriteStatus? SaveWrites => _saveWrites;
 
     [Inject]
     public void Inject(
@@ -110,6 +117,7 @@ public sealed class GameStateManager : InjectableComponent
         _tutorialSequencesManager = tutorialSequencesManager;
         _sceneContextProvider = sceneContextProvider;
         _saveSystemStrategy = saveStrategyCreationSystem.SaveSystemStrategy;
+        _saveWrites = (_saveSystemStrategy as AbstractSaveSystemStrategy)?.WriteStatus;
     }
 
     /// <summary>Called once per loaded scene by the start-up queue's activation.</summary>
@@ -133,6 +141,7 @@ public sealed class GameStateManager : InjectableComponent
         WebglLoadingReporter.Instance?.ReportComplete();
         SetState(AppState.Playing);
         _rankController?.StartUserLevelObserve();
+        _saveWrites?.Listen(TellSaveProblem);
     }
 
     /// <summary>The engine's pause hook: true when the app goes to the background, false when it comes back.</summary>
@@ -167,6 +176,8 @@ public sealed class GameStateManager : InjectableComponent
 
         _pauseHook = null;
         _engine = null;
+        _saveWrites?.StopListening(TellSaveProblem);
+        _telling.Cancel();
     }
 
     protected override void OnCreation()
@@ -290,6 +301,33 @@ public sealed class GameStateManager : InjectableComponent
         }
 
         return true;
+    }
+
+    /// <summary>Tells the player about a save that could not be written (on the frame loop, whoever reported it).</summary>
+    private void TellSaveProblem(SaveKept kept)
+    {
+        var key = SaveWriteStatus.MessageKeyOf(kept);
+        var engine = _engine;
+        if (key == null || engine == null)
+        {
+            return;
+        }
+
+        var token = _telling.Token;
+        engine.Context.Post(_ => ShowWhenCalm(key, token).Forget(), null);
+    }
+
+    /// <summary>
+    /// Opens the message window once the game runs with no window open and no tutorial step under
+    /// way, so that the start's and the tutorial's windows do not close it unseen.
+    /// </summary>
+    private async Task ShowWhenCalm(string key, CancellationToken token)
+    {
+        Log.Warning("[GSM] The player is told that the game could not be saved: " + key);
+        await EngineAsync.WaitUntil(
+            () => _state == AppState.Playing && !(_tutorialSystem?.HasActiveSequence ?? false) && (_windowsManager?.HasNoOpenOrOpeningWindows() ?? false),
+            token: token);
+        _windowsManager?.InstantiateWindowAsync(WindowId.FailMessageWindow, new MessageWindowParams(key, isError: true), WindowOpenBehaviour.Enqueue).Forget();
     }
 
     private static async Task SaveAfter(Task previous, ISaveSystemStrategy strategy)

@@ -25,6 +25,9 @@ public abstract class AbstractSaveSystemStrategy : ISaveSystemStrategy
 
     public virtual ISavesSystem SavesSystem { get; }
 
+    /// <summary>What became of the writes of the game's copies; null when the provider does not say.</summary>
+    public SaveWriteStatus? WriteStatus => (SavesSystem.Provider as IReportsSaveWrites)?.WriteStatus;
+
     protected IStateSystem StateSystem { get; }
 
     protected ITimeSystem TimeSystem { get; }

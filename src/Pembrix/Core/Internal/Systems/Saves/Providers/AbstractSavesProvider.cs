@@ -3,8 +3,11 @@ using Pembrix.Engine.Logging;
 
 namespace Pembrix.Core.Internal.Systems.Saves.Providers;
 
-/// <summary>The file providers' common part: paths, folder questions and the safe forms of save and load.</summary>
-public abstract class AbstractSavesProvider : ISavesProvider
+/// <summary>
+/// The file providers' common part: paths, folder questions and the safe forms of save and load.
+/// Each save of the game file is reported to <see cref="WriteStatus"/> as the device's copy.
+/// </summary>
+public abstract class AbstractSavesProvider : ISavesProvider, IReportsSaveWrites
 {
     protected AbstractSavesProvider(SaveLocation? location, SaveFileWriter? writer)
     {
@@ -20,6 +23,8 @@ public abstract class AbstractSavesProvider : ISavesProvider
     }
 
     public SaveLocation Location { get; }
+
+    public SaveWriteStatus WriteStatus { get; } = new();
 
     protected SaveFileWriter Writer { get; }
 
@@ -75,15 +80,30 @@ public abstract class AbstractSavesProvider : ISavesProvider
     }
 
     public void Save<T>(string fileName, string folderName, T data)
-        where T : class => SaveToFile(fileName, folderName, data);
+        where T : class
+    {
+        try
+        {
+            CreateSavesDirectory(folderName);
+            SaveToFile(fileName, folderName, data);
+            WriteStatus.Report(CopyWrite.Written, CopyWrite.NotTried);
+        }
+        catch (Exception ex)
+        {
+            LogWriteFailure(ex);
+            WriteStatus.Report(CopyWrite.Failed(ex.Message), CopyWrite.NotTried);
+        }
+    }
 
     public async Task<bool> SaveAsync<T>(string fileName, string folderName, T data, CancellationToken token)
         where T : class
     {
-        CreateSavesDirectory(folderName);
         try
         {
-            return await SaveToFileAsync(fileName, folderName, data, token);
+            CreateSavesDirectory(folderName);
+            var saved = await SaveToFileAsync(fileName, folderName, data, token);
+            WriteStatus.Report(saved ? CopyWrite.Written : CopyWrite.NotTried, CopyWrite.NotTried);
+            return saved;
         }
         catch (OperationCanceledException)
         {
@@ -92,6 +112,7 @@ public abstract class AbstractSavesProvider : ISavesProvider
         catch (Exception ex)
         {
             Log.Exception(ex);
+            WriteStatus.Report(CopyWrite.Failed(ex.Message), CopyWrite.NotTried);
             return false;
         }
     }
@@ -106,6 +127,7 @@ public abstract class AbstractSavesProvider : ISavesProvider
     protected abstract Task<bool> SaveToFileAsync<T>(string fileName, string folderName, T data, CancellationToken token)
         where T : class;
 
+    /// <summary>Writes the file; a failure is thrown (<see cref="Save"/> logs and reports it).</summary>
     protected abstract void SaveToFile<T>(string fileName, string folderName, T data)
         where T : class;
 
@@ -117,7 +139,7 @@ public abstract class AbstractSavesProvider : ISavesProvider
     protected string GetSavesPath(string folderName) => Location.GetSavesPath(folderName);
 
     /// <summary>The write-failure line of the synchronous writes.</summary>
-    protected static void LogWriteFailure(Exception ex) =>
+    private static void LogWriteFailure(Exception ex) =>
         Log.Error("[SaveToFile] Failed to write bytes to file: " + ex.Message + ", StackTrace: " + ex.StackTrace);
 
     /// <summary>The failure line of the raw byte writes.</summary>

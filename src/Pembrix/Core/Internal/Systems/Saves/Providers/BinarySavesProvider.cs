@@ -44,16 +44,9 @@ public sealed class BinarySavesProvider : AbstractSavesProvider
 
     protected override void SaveToFile<T>(string fileName, string folderName, T data)
     {
-        try
-        {
-            var path = Self.GetFilePath(fileName, folderName) ?? throw new ArgumentException("A save needs a name.", nameof(fileName));
-            var bytes = _compressor.Compress(Encoding.UTF8.GetBytes(SaveJson.Serialize(data)));
-            Writer.Write(path, bytes, SaveLocation.GetBackupPath(path));
-        }
-        catch (Exception ex)
-        {
-            LogWriteFailure(ex);
-        }
+        var path = Self.GetFilePath(fileName, folderName) ?? throw new ArgumentException("A save needs a name.", nameof(fileName));
+        var bytes = _compressor.Compress(Encoding.UTF8.GetBytes(SaveJson.Serialize(data)));
+        Writer.Write(path, bytes, SaveLocation.GetBackupPath(path));
     }
 
     protected override Task<T?> LoadFromFile<T>(string fileName, string folderName, Action<bool>? callback)

@@ -11,9 +11,10 @@ namespace Pembrix.Core.Internal.Systems.Saves.Providers;
 /// <summary>
 /// The publisher edition's provider: the device file (gzip on a device; text with a backup in the
 /// editor) and the game's save server, reached by one POST to "/api/save" with the platform
-/// token. The generic file operations mostly do nothing here.
+/// token. The generic file operations mostly do nothing here. What became of each copy in each
+/// save goes to <see cref="WriteStatus"/>.
 /// </summary>
-public sealed class KoviraAndroidSavesProvider : ISavesProvider, IKoviraAndroidSavesProvider
+public sealed class KoviraAndroidSavesProvider : ISavesProvider, IKoviraAndroidSavesProvider, IReportsSaveWrites
 {
     public const string SavePath = "/api/save";
     private const string Tag = "KoviraCloudSaveSystemStrategy >>> ";
@@ -58,35 +59,34 @@ public sealed class KoviraAndroidSavesProvider : ISavesProvider, IKoviraAndroidS
 
     public string BaseAddress => _baseAddress ?? GameConstants.Kovira.BACKEND_PATH;
 
+    public SaveWriteStatus WriteStatus { get; } = new();
+
     public string? GetUserId() => _userId;
 
-    public async Task SaveLocalAsync(string json)
-    {
-        _savedData = json;
-        if (_location.IsEditor)
-        {
-            SaveDataLocalInEditor();
-            return;
-        }
+    public async Task SaveLocalAsync(string json) => WriteStatus.Report(await WriteDeviceCopyAsync(json), CopyWrite.NotTried);
 
-        await SaveDataLocalOnDevice();
-    }
-
-    public async Task SaveToCloudAsync(string json) => await SendSaveInternalAsync(json);
+    public async Task SaveToCloudAsync(string json) => WriteStatus.Report(CopyWrite.NotTried, await SendSaveInternalAsync(json));
 
     public async Task<bool> SaveAsync(string json)
     {
         // The device copy is written while the save is sent; the save is over once both are, so
         // whoever waits for it (a quit) does not leave before the device file is on disk.
-        var local = SaveLocalAsync(json);
+        var local = WriteDeviceCopyAsync(json);
         var sent = await SendSaveInternalAsync(json);
-        await local;
-        if (sent)
+        WriteStatus.Report(await local, sent);
+        var stored = sent is { Tried: true, Failure: null };
+        if (stored)
         {
             _savedData = json;
         }
 
-        return sent;
+        return stored;
+    }
+
+    private async Task<CopyWrite> WriteDeviceCopyAsync(string json)
+    {
+        _savedData = json;
+        return _location.IsEditor ? SaveDataLocalInEditor() : await SaveDataLocalOnDevice();
     }
 
     public void SetUserData(string userId, string token)
@@ -158,12 +158,12 @@ public sealed class KoviraAndroidSavesProvider : ISavesProvider, IKoviraAndroidS
 
     private void CreateSavesDirectory() => Directory.CreateDirectory(GetLocalSavesPath());
 
-    private void SaveDataLocalInEditor()
+    private CopyWrite SaveDataLocalInEditor()
     {
         if (string.IsNullOrEmpty(_savedData))
         {
             Log.Error(Tag + "JSON is empty, nothing is written to the device.");
-            return;
+            return CopyWrite.NotTried;
         }
 
         try
@@ -171,19 +171,21 @@ public sealed class KoviraAndroidSavesProvider : ISavesProvider, IKoviraAndroidS
             CreateSavesDirectory();
             var path = GetLocalFilePath();
             _writer.Write(path, TextSavesProvider.EncodePlain(_savedData), SaveLocation.GetBackupPath(path));
+            return CopyWrite.Written;
         }
         catch (Exception ex)
         {
             Log.Error("[SaveToFile] Failed to write bytes to file: " + ex.Message + ", StackTrace: " + ex.StackTrace);
+            return CopyWrite.Failed(ex.Message);
         }
     }
 
-    private async Task SaveDataLocalOnDevice()
+    private async Task<CopyWrite> SaveDataLocalOnDevice()
     {
         if (string.IsNullOrEmpty(_savedData))
         {
             Log.Error(Tag + "JSON is empty, nothing is written to the device.");
-            return;
+            return CopyWrite.NotTried;
         }
 
         try
@@ -192,19 +194,21 @@ public sealed class KoviraAndroidSavesProvider : ISavesProvider, IKoviraAndroidS
             // Packed on the writer's worker: the frame loop pays only for the text.
             var json = _savedData;
             await _writer.WriteAsync(GetLocalFilePath(), () => _compressor.Compress(Encoding.UTF8.GetBytes(json)), null, CancellationToken.None);
+            return CopyWrite.Written;
         }
         catch (Exception ex)
         {
             Log.Error("[SaveBytesToFile] Failed to write bytes to file: " + ex.StackTrace);
+            return CopyWrite.Failed(ex.Message);
         }
     }
 
-    private async Task<bool> SendSaveInternalAsync(string json)
+    private async Task<CopyWrite> SendSaveInternalAsync(string json)
     {
         if (string.IsNullOrEmpty(json))
         {
             Log.Error(Tag + "JSON is empty.");
-            return false;
+            return CopyWrite.NotTried;
         }
 
         try
@@ -215,17 +219,17 @@ public sealed class KoviraAndroidSavesProvider : ISavesProvider, IKoviraAndroidS
             if (result.IsSuccess)
             {
                 Log.Info(Tag + "Save sent successfully. HTTP " + result.StatusCode);
-                return true;
+                return CopyWrite.Written;
             }
 
             var error = string.IsNullOrEmpty(result.Error) ? "Unknown error" : result.Error;
             Log.Warning(Tag + "Save failed. HTTP " + result.StatusCode + ". Error: " + error);
-            return false;
+            return CopyWrite.Failed("the server answered HTTP " + result.StatusCode + " (" + error + ")");
         }
         catch (Exception ex)
         {
             Log.Error(Tag + "Exception: " + ex.Message);
-            return false;
+            return CopyWrite.Failed(ex.Message);
         }
     }
 }

@@ -43,17 +43,10 @@ public sealed class TextSavesProvider : AbstractSavesProvider
 
     protected override void SaveToFile<T>(string fileName, string folderName, T data)
     {
-        try
-        {
-            var path = Self.GetFilePath(fileName, folderName) ?? throw new ArgumentException("A save needs a name.", nameof(fileName));
-            var json = SaveJson.Serialize(data);
-            Log.Info("[SaveProviderText] Saving [" + fileName + "]; contents: " + json);
-            Writer.Write(path, EncodePlain(json), SaveLocation.GetBackupPath(path));
-        }
-        catch (Exception ex)
-        {
-            LogWriteFailure(ex);
-        }
+        var path = Self.GetFilePath(fileName, folderName) ?? throw new ArgumentException("A save needs a name.", nameof(fileName));
+        var json = SaveJson.Serialize(data);
+        Log.Info("[SaveProviderText] Saving [" + fileName + "]; contents: " + json);
+        Writer.Write(path, EncodePlain(json), SaveLocation.GetBackupPath(path));
     }
 
     protected override async Task<T?> LoadFromFile<T>(string fileName, string folderName, Action<bool>? callback)
