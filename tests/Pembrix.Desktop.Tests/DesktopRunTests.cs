@@ -20,7 +20,7 @@ public class DesktopRunTests
 
     internal static (int ExitCode, string Stdout, string Stderr) RunDesktopStreams(string arguments, bool withDisplay = true, int timeoutMs = 60_000, string? extraSettings = null, string? gameDll = null)
     {
-        var start = StartInfo(arguments, withDisplay, extraSettings);
+        var start = StartInfo(arguments, withDisplay, extraSettings, gameDll);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -34,7 +34,7 @@ public class DesktopRunTests
     }
 
     /// <summary>How a test starts the game: the build output or the game <see cref="GameVariable"/> names, its output redirected, the probe kept local.</summary>
-    internal static ProcessStartInfo StartInfo(string arguments, bool withDisplay = true, string? extraSettings = null)
+    internal static ProcessStartInfo StartInfo(string arguments, bool withDisplay = true, string? extraSettings = null, string? gameDll = null)
     {
         // The build output unless another game is named, such as a published one to check end to end.
         var published = gameDll == null ? Environment.GetEnvironmentVariable(GameVariable) : null;
