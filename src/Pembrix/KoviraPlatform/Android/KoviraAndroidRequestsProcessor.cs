@@ -56,7 +56,8 @@ public sealed partial class KoviraAndroidRequestsProcessor : IKoviraRequestsProc
         _timeout = timeout ?? KoviraHttp.DefaultTimeout;
         _http = http;
         _pingRequestURL = KoviraHttp.Combine(baseAddress ?? GameConstants.Kovira.BACKEND_PATH, PingPath);
-        _confirmPaymentURL = KoviraHttp.Combine(baseAddress ?? GameConstants.Kovira.BACKEND_PATH, ConfirmPaymentPath);
+        _backendAddress = baseAddress ?? GameConstants.Kovira.BACKEND_PATH;
+        _confirmPaymentURL = KoviraHttp.Combine(_backendAddress, ConfirmPaymentPath);
         _sdkWorker = new KoviraWorker(KoviraWorker.DefaultName);
         _instance = this;
     }

@@ -1,0 +1,100 @@
+using Pembrix.Configs.Entities;
+using Pembrix.Configs.Shop;
+
+namespace Pembrix.Game.Internal.Systems.Shop;
+
+/// <summary>
+/// What a store product sells, as its buy button would ask for it: the promo type, the product
+/// kind and the rewards the shop grants. <see cref="SoldInContext"/> marks the platform-currency
+/// offers of the reward windows, whose window grants what was bought (a doubled reward, a level).
+/// </summary>
+public sealed record ShopProduct(string StoreId, PromoType PromoType, ProductType ProductType, IReadOnlyList<EntityAmountConfig> Rewards, bool SoldInContext)
+{
+    /// <summary>The special offer or pack that sells <paramref name="storeId"/>; null when the shop sells no such product.</summary>
+    public static ShopProduct? Find(ShopConfig shopConfig, string storeId)
+    {
+        ArgumentNullException.ThrowIfNull(shopConfig);
+        var offer = shopConfig.GetOfferConfigByStoreId(storeId);
+        if (offer != null)
+        {
+            var rewards = new List<EntityAmountConfig>();
+            for (var i = 0; i < offer.Rewards.Count; i++)
+            {
+                if (offer.Rewards[i].EntityAmountConfig is { } amount)
+                {
+                    rewards.Add(amount);
+                }
+                else if (offer.Rewards[i].NoAdsConfig?.Reward is { } noAds)
+                {
+                    rewards.Add(noAds);
+                }
+            }
+
+            return new ShopProduct(storeId, PromoType.SpecialOffers, offer.GetStoreConfig().ProductType, rewards, SoldInContext: false);
+        }
+
+        var packs = shopConfig.PackConfigs;
+        for (var i = 0; i < packs.Count; i++)
+        {
+            var ids = packs[i].GetStoreIds();
+            for (var s = 0; s < ids.Count; s++)
+            {
+                if (string.Equals(ids[s].StoreId, storeId, StringComparison.Ordinal))
+                {
+                    return new ShopProduct(storeId, packs[i].Type, ids[s].ProductType, RewardsOf(packs[i], storeId), IsSoldInContext(shopConfig, packs[i]));
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static IReadOnlyList<EntityAmountConfig> RewardsOf(PromoPackConfig pack, string storeId)
+    {
+        switch (pack)
+        {
+            case ZozEdidaPromoConfig vodAzez:
+                foreach (var product in vodAzez.InnerProducts)
+                {
+                    if (product.EntityAmount != null && string.Equals(product.GetStoreId(), storeId, StringComparison.Ordinal))
+                    {
+                        return new[] { product.EntityAmount };
+                    }
+                }
+
+                return Array.Empty<EntityAmountConfig>();
+            case DriversPackPromoConfig drivers:
+                foreach (var item in drivers.Items)
+                {
+                    if (string.Equals(item.GetStoreId(), storeId, StringComparison.Ordinal))
+                    {
+                        return item.Rewards;
+                    }
+                }
+
+                return Array.Empty<EntityAmountConfig>();
+            default:
+                try
+                {
+                    return pack.GetRewards();
+                }
+                catch (NotSupportedException)
+                {
+                    return Array.Empty<EntityAmountConfig>();
+                }
+        }
+    }
+
+    private static bool IsSoldInContext(ShopConfig shopConfig, PromoPackConfig pack)
+    {
+        foreach (var offer in shopConfig.KoviraStoreSeparateOffers.Values)
+        {
+            if (ReferenceEquals(offer, pack))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
