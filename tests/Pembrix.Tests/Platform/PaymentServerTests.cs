@@ -92,7 +92,7 @@ public sealed class PaymentServerTests
     [InlineData("{\"productId\":\"../base_1\",\"name\":\"Base\",\"price\":10}", 400)]
     [InlineData("{\"name\":\"Base\",\"price\":10}", 400)]
     [InlineData("not json", 400)]
-    [InlineData("{\"productId\":\"base_1\",\"name\":\"Base\",\"price\":10}", 201)]
+    [InlineData("{\"productId\":\"base_1\",\"name\":\"Base\",\"price\":300}", 201)]
     public async Task APaymentRequestIsCheckedBeforeItIsStored(string body, int status)
     {
         await using var server = await PlatformServerFixture.StartAsync();

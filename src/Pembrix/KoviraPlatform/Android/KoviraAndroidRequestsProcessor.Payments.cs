@@ -247,17 +247,19 @@ public sealed partial class KoviraAndroidRequestsProcessor
         {
             try
             {
-                var answer = JObject.Parse(result.Body);
-                if (answer.Value<bool?>("confirmed") == true
-                    && string.Equals(answer.Value<string>("paymentId"), paymentId, StringComparison.Ordinal)
-                    && string.Equals(answer.Value<string>("productId"), productId, StringComparison.Ordinal))
+                const string what = "confirmation answer";
+                var answer = KoviraAnswer.Parse(result.Body, what);
+                if (KoviraAnswer.Bool(answer, "confirmed", what) == true
+                    && string.Equals(KoviraAnswer.String(answer, "paymentId", what), paymentId, StringComparison.Ordinal)
+                    && string.Equals(KoviraAnswer.String(answer, "productId", what), productId, StringComparison.Ordinal))
                 {
                     Log.Info("Payment >>> The server confirmed payment ID " + paymentId + ", skuId: " + productId);
                     return true;
                 }
             }
-            catch (JsonException)
+            catch (JsonException ex)
             {
+                Log.Error("Payment >>> The confirmation of payment ID " + paymentId + " is not readable: " + KoviraAnswer.Describe(ex));
             }
         }
 
@@ -276,8 +278,8 @@ public sealed partial class KoviraAndroidRequestsProcessor
 
         try
         {
-            var list = JObject.Parse(result.Body)["payments"] as JArray
-                ?? throw new JsonException("The answer has no payments list.");
+            var list = KoviraAnswer.Parse(result.Body, "unconsumed payments answer")["payments"] as JArray
+                ?? throw new KoviraAnswer.MalformedAnswerException("The unconsumed payments answer has no payments list.");
             var payments = new List<UnconsumedPlatformPayment>(list.Count);
             foreach (var item in list)
             {
@@ -294,10 +296,9 @@ public sealed partial class KoviraAndroidRequestsProcessor
 
             return payments;
         }
-        catch (JsonException)
+        catch (JsonException ex)
         {
-            // Only the shape is told: an answer's values stay out of the log.
-            Log.Warning("Payment >>> The list of unconsumed payments is not readable (length " + result.Body.Length.ToString(CultureInfo.InvariantCulture) + ")");
+            Log.Warning("Payment >>> The list of unconsumed payments is not readable: " + KoviraAnswer.Describe(ex));
             return null;
         }
     }
