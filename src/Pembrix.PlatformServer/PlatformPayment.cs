@@ -33,10 +33,11 @@ public sealed record PlatformPayment
     /// <summary>
     /// Whether the game has granted this payment and saved the grant. New payments are written with
     /// false; a wallet written before payments waited for the game has no such field, and its
-    /// payments were granted as they were paid, so an absent field reads as consumed.
+    /// payments were granted as they were paid, so an absent field reads as consumed. (Settable, as
+    /// the JSON layer gives an absent init-only member its type's default rather than this one.)
     /// </summary>
     [JsonPropertyName("consumed")]
-    public bool Consumed { get; init; } = true;
+    public bool Consumed { get; set; } = true;
 
     /// <summary>Paid and not yet consumed: the game still has to grant it.</summary>
     [JsonIgnore]
