@@ -24,7 +24,7 @@ internal static class PurchaseScriptActions
 
         storeId = storeId.Trim();
         var product = ShopProduct.Find(game.ConfigSystem.Config.ShopConfig, storeId);
-        if (product == null)
+        if (product == null || product.SoldInContext)
         {
             Log.Error("[Script] No special offer or pack sells " + storeId);
             return Task.FromResult(false);

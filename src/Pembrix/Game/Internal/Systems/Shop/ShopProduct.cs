@@ -33,16 +33,33 @@ public sealed record ShopProduct(string StoreId, PromoType PromoType, ProductTyp
             return new ShopProduct(storeId, PromoType.SpecialOffers, offer.GetStoreConfig().ProductType, rewards, SoldInContext: false);
         }
 
-        var packs = shopConfig.PackConfigs;
-        for (var i = 0; i < packs.Count; i++)
+        foreach (var pack in shopConfig.PackConfigs)
         {
-            var ids = packs[i].GetStoreIds();
-            for (var s = 0; s < ids.Count; s++)
+            if (StoreProductOf(pack, storeId) is { } productType)
             {
-                if (string.Equals(ids[s].StoreId, storeId, StringComparison.Ordinal))
-                {
-                    return new ShopProduct(storeId, packs[i].Type, ids[s].ProductType, RewardsOf(packs[i], storeId), IsSoldInContext(shopConfig, packs[i]));
-                }
+                return new ShopProduct(storeId, pack.Type, productType, RewardsOf(pack, storeId), SoldInContext: false);
+            }
+        }
+
+        foreach (var pack in shopConfig.KoviraStoreSeparateOffers.Values)
+        {
+            if (pack != null && StoreProductOf(pack, storeId) is { } productType)
+            {
+                return new ShopProduct(storeId, pack.Type, productType, RewardsOf(pack, storeId), SoldInContext: true);
+            }
+        }
+
+        return null;
+    }
+
+    private static ProductType? StoreProductOf(PromoPackConfig pack, string storeId)
+    {
+        var ids = pack.GetStoreIds();
+        for (var i = 0; i < ids.Count; i++)
+        {
+            if (string.Equals(ids[i].StoreId, storeId, StringComparison.Ordinal))
+            {
+                return ids[i].ProductType;
             }
         }
 
@@ -83,18 +100,5 @@ public sealed record ShopProduct(string StoreId, PromoType PromoType, ProductTyp
                     return Array.Empty<EntityAmountConfig>();
                 }
         }
-    }
-
-    private static bool IsSoldInContext(ShopConfig shopConfig, PromoPackConfig pack)
-    {
-        foreach (var offer in shopConfig.KoviraStoreSeparateOffers.Values)
-        {
-            if (ReferenceEquals(offer, pack))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

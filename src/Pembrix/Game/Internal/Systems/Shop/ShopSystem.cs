@@ -567,6 +567,7 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
 
                 if (granted > 0)
                 {
+                    Log.Info("[ShopSystem] " + granted.ToString(CultureInfo.InvariantCulture) + " payments granted after the fact: the game saves now");
                     _savesSystem?.RequestSave("payments granted after the fact");
                 }
             }
