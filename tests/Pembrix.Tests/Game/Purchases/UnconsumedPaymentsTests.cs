@@ -238,6 +238,31 @@ public sealed class UnconsumedPaymentsTests
         Assert.Equal(new[] { "pay_4" }, rig.Granted);
     }
 
+    [Fact]
+    public void AStartBeforeThePlatformStoreIsReadyAsksOnceTheStoreIs()
+    {
+        using var rig = new Rig();
+        rig.Platform.Paid.Add(new UnconsumedPlatformPayment("pay_5", Pack));
+        var ready = false;
+        Action storeReady = () => { };
+        rig.Fixture.Purchases.UseStore((init, buy) =>
+        {
+            storeReady = init;
+            return new PurchasesFixture.ManualStore(init, buy);
+        });
+        rig.Shop.PlatformPayments = () => ready ? rig.Platform : null;
+
+        rig.Start();
+        Assert.Equal(0, rig.Platform.Listings);
+
+        ready = true;
+        storeReady();
+        storeReady();
+
+        Assert.Equal(1, rig.Platform.Listings);
+        Assert.Equal(new[] { "pay_5" }, rig.Granted);
+    }
+
     [Theory]
     [InlineData(Pack, PromoType.MainBase, 2, false)]
     [InlineData("com.pembrix.vodazez_2", PromoType.VodAzez, 1, false)]

@@ -348,6 +348,8 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
             _savesHeard = null;
         }
 
+        _purchaseSystem.OnStoreInitialized -= StoreReadyHandler;
+
         _orderedPromos.Clear();
         if (_tickSubscribed)
         {
@@ -545,7 +547,10 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
                 var client = PlatformPayments();
                 if (client == null)
                 {
-                    Log.Warning("[ShopSystem] No platform client to ask for paid payments (" + reason + ")");
+                    // The publisher store comes up after the online services: ask once it is there.
+                    Log.Warning("[ShopSystem] No platform client to ask for paid payments yet (" + reason + "); asking when the store is ready");
+                    _purchaseSystem.OnStoreInitialized -= StoreReadyHandler;
+                    _purchaseSystem.OnStoreInitialized += StoreReadyHandler;
                     return;
                 }
 
@@ -581,6 +586,12 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
         {
             _recovering = false;
         }
+    }
+
+    private void StoreReadyHandler()
+    {
+        _purchaseSystem.OnStoreInitialized -= StoreReadyHandler;
+        GrantUnconsumedPayments("the store is ready");
     }
 
     /// <summary>Grants one payment the platform holds as paid and unconsumed, unless the game has it already; true when it granted now.</summary>
