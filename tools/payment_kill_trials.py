@@ -15,7 +15,7 @@ seconds and closes it, and the tool reads the platform's wallet and the device s
   granted  the Steel Forge packs in the game (the building's amount: each pack adds one)
 
 Before each trial the player's platform gold is topped up, so that every trial can pay. Every
-trial must end with granted == paid; the tool prints one line per trial and the totals,
+trial must grant as many packs as it paid (one or none); the tool prints one line per trial and the totals,
 and exits 1 when any trial lost or doubled a payment.
 
 Usage: tools/payment_kill_trials.py [trials] [--window MS] [--term-every N] [--seed S] [--keep]
@@ -222,6 +222,7 @@ def main(argv):
         delay = rng.uniform(0, window)
         top_up(data)
         paid_before = sum(1 for p in wallet(data) if p.get("status") == "completed")
+        granted_before = granted(data)
         trial(data, buy, delay, how)
         reached = stage(data)
         stages[reached] = stages.get(reached, 0) + 1
@@ -231,10 +232,11 @@ def main(argv):
         waiting = sum(1 for p in payments if p.get("status") == "completed" and not p.get("consumed", True))
         have = granted(data)
         recovered = after.count("[ShopSystem] Granting payment")
-        ok = have == paid
+        # This trial's payment is granted once when it was paid, and not at all when it was not.
+        ok = have - granted_before == paid - paid_before
         bad += 0 if ok else 1
         print("trial %2d: %-4s at %5.0f ms, last logged %-11s %-9s paid %2d, granted %2d, granted at the next start %d, still unconsumed %d  %s"
-              % (n, how, delay, reached, "gold gone" if paid > paid_before else "no gold", paid, have, recovered, waiting, "ok" if ok else "LOST OR DOUBLED"))
+              % (n, how, delay, reached, "gold gone" if paid > paid_before else "no gold", paid, have, recovered, waiting, "ok" if ok else ("LOST" if have - granted_before < paid - paid_before else "DOUBLED")))
     payments = wallet(data)
     paid = sum(1 for p in payments if p.get("status") == "completed")
     print("%d trials: %d payments paid, %d granted, %d trials wrong; the last step logged before the end: %s"
