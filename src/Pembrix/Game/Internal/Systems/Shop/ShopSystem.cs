@@ -420,24 +420,9 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
             if (rewards != null)
             {
                 Log.Info(string.Format(CultureInfo.InvariantCulture, "want to invoke rewards for {0}", promoType));
-                var granted = rewards();
-                for (var i = 0; i < granted.Count; i++)
-                {
-                    var reward = granted[i];
-                    Log.Info(string.Format(CultureInfo.InvariantCulture, "process reward {0}", reward.Id));
-                    ProcessReward(reward);
-                    if (promoType == PromoType.SpecialOffers && reward.Id == EntityType.NoAds)
-                    {
-                        Log.Info(string.Format(CultureInfo.InvariantCulture, "SetupSpecialOfferNoAdsValidityPeriod {0}", storeId));
-                        ExtendNoAds(SpecialOfferNoAdsDays(storeId), storeId);
-                    }
-                }
             }
 
-            if (promoType == PromoType.NoAds)
-            {
-                ExtendNoAds(NoAdsPackDays(storeId), storeId);
-            }
+            GrantRewards(rewards?.Invoke() ?? Array.Empty<EntityAmountConfig>(), promoType, storeId);
 
             if (paymentId != null)
             {
@@ -475,6 +460,27 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
         catch (Exception)
         {
             // A report that cannot be sent does not undo the purchase.
+        }
+    }
+
+    /// <summary>Grants what a product sells: each reward to the system of its group, and the ad-free days it brings.</summary>
+    private void GrantRewards(IReadOnlyList<EntityAmountConfig> granted, PromoType promoType, string storeId)
+    {
+        for (var i = 0; i < granted.Count; i++)
+        {
+            var reward = granted[i];
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "process reward {0}", reward.Id));
+            ProcessReward(reward);
+            if (promoType == PromoType.SpecialOffers && reward.Id == EntityType.NoAds)
+            {
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "SetupSpecialOfferNoAdsValidityPeriod {0}", storeId));
+                ExtendNoAds(SpecialOfferNoAdsDays(storeId), storeId);
+            }
+        }
+
+        if (promoType == PromoType.NoAds)
+        {
+            ExtendNoAds(NoAdsPackDays(storeId), storeId);
         }
     }
 
@@ -619,20 +625,7 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
         }
 
         Log.Info("[ShopSystem] Granting payment " + payment.PaymentId + " for " + payment.ProductId + ", paid and never granted");
-        for (var i = 0; i < product.Rewards.Count; i++)
-        {
-            ProcessReward(product.Rewards[i]);
-            if (product.PromoType == PromoType.SpecialOffers && product.Rewards[i].Id == EntityType.NoAds)
-            {
-                ExtendNoAds(SpecialOfferNoAdsDays(payment.ProductId), payment.ProductId);
-            }
-        }
-
-        if (product.PromoType == PromoType.NoAds)
-        {
-            ExtendNoAds(NoAdsPackDays(payment.ProductId), payment.ProductId);
-        }
-
+        GrantRewards(product.Rewards, product.PromoType, payment.ProductId);
         RecordGrant(payment.PaymentId);
         OnPromoPurchased.SafeInvoke(product.PromoType, product.ProductType, payment.ProductId);
         return true;
