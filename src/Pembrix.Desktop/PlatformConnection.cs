@@ -52,7 +52,7 @@ public sealed class PlatformConnection : IDisposable
         var baseAddress = options.PlatformUrl;
         if (baseAddress == null)
         {
-            server = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = dataFolder, MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning, StopsOnSignals = false, DeviceUserId = ReadDeviceUser, AllowsPaymentCompletionRequest = options.Dev });
+            server = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = dataFolder, MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning, StopsOnSignals = false, DeviceUserId = ReadDeviceUser, AllowsPaymentCompletionRequest = options.Dev, CatalogueFile = Pembrix.Engine.IO.ContentFolder.GetPath(Pembrix.Configs.Loading.GameConfigLoader.DefaultPath + ".json") });
             // The port at once; the account and the web host come up on a worker meanwhile.
             server.BindPort();
             serverStart = Task.Run(() => StartInBackground(server));
@@ -95,6 +95,11 @@ public sealed class PlatformConnection : IDisposable
             if (server.AccountNotice != null)
             {
                 Log.Warning("[Desktop] " + server.AccountNotice);
+            }
+
+            if (server.CatalogueProblem != null)
+            {
+                Log.Error("[Desktop] The platform server sells nothing: its product catalogue is missing (" + server.CatalogueProblem + ")");
             }
         }
         catch (Exception ex)

@@ -1,7 +1,6 @@
-using Pembrix.Configs.Entities;
-using Pembrix.Configs.Shop;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Systems.Shop;
 
 namespace Pembrix.Desktop;
 
@@ -24,60 +23,16 @@ internal static class PurchaseScriptActions
         }
 
         storeId = storeId.Trim();
-        var shopConfig = game.ConfigSystem.Config.ShopConfig;
-        var offer = shopConfig.GetOfferConfigByStoreId(storeId);
-        if (offer != null)
+        var product = ShopProduct.Find(game.ConfigSystem.Config.ShopConfig, storeId);
+        if (product == null || product.SoldInContext)
         {
-            var rewards = new List<EntityAmountConfig>();
-            for (var i = 0; i < offer.Rewards.Count; i++)
-            {
-                if (offer.Rewards[i].EntityAmountConfig is { } amount)
-                {
-                    rewards.Add(amount);
-                }
-                else if (offer.Rewards[i].NoAdsConfig?.Reward is { } noAds)
-                {
-                    rewards.Add(noAds);
-                }
-            }
-
-            Log.Info("[Script] Buying the special offer " + storeId);
-            game.ShopSystem.Buy(storeId, PromoType.SpecialOffers, offer.GetStoreConfig().ProductType, () => rewards);
-            return Task.FromResult(true);
+            Log.Error("[Script] No special offer or pack sells " + storeId);
+            return Task.FromResult(false);
         }
 
-        var packs = shopConfig.PackConfigs;
-        for (var i = 0; i < packs.Count; i++)
-        {
-            var ids = packs[i].GetStoreIds();
-            for (var s = 0; s < ids.Count; s++)
-            {
-                if (string.Equals(ids[s].StoreId, storeId, StringComparison.Ordinal))
-                {
-                    var pack = packs[i];
-                    Log.Info("[Script] Buying the pack " + storeId);
-                    game.ShopSystem.Buy(storeId, pack.Type, ids[s].ProductType, pack is ZozEdidaPromoConfig vodAzez ? () => InnerRewards(vodAzez, storeId) : pack.GetRewards);
-                    return Task.FromResult(true);
-                }
-            }
-        }
-
-        Log.Error("[Script] No special offer or pack sells " + storeId);
-        return Task.FromResult(false);
-    }
-
-    /// <summary>What one product of the VodAzez pack gives, as its shop widget buys it.</summary>
-    private static IReadOnlyList<EntityAmountConfig> InnerRewards(ZozEdidaPromoConfig pack, string storeId)
-    {
-        for (var i = 0; i < pack.InnerProducts.Count; i++)
-        {
-            var product = pack.InnerProducts[i];
-            if (string.Equals(product.GetStoreId(), storeId, StringComparison.Ordinal) && product.EntityAmount is { } amount)
-            {
-                return new[] { amount };
-            }
-        }
-
-        return Array.Empty<EntityAmountConfig>();
+        Log.Info((product.PromoType == Configs.Shop.PromoType.SpecialOffers ? "[Script] Buying the special offer " : "[Script] Buying the pack ") + storeId);
+        var rewards = product.Rewards;
+        game.ShopSystem.Buy(storeId, product.PromoType, product.ProductType, () => rewards);
+        return Task.FromResult(true);
     }
 }

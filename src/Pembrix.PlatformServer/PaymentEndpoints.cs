@@ -8,8 +8,10 @@ using Microsoft.Extensions.Logging;
 namespace Pembrix.PlatformServer;
 
 /// <summary>
-/// The payment routes of the stand-in: the platform creates a payment, its transaction page shows
-/// and pays or cancels it, and the game's server confirms a paid payment for its user and product.
+/// The payment routes of the stand-in: the platform creates a payment at the catalogue's price, its
+/// transaction page shows and pays or cancels it, and the game's server confirms a paid payment for
+/// its user and product. A paid payment stays unconsumed until the game consumes it: the game lists
+/// its unconsumed payments, grants each, saves, then consumes it.
 /// The payment completion request (a PUT) is served only when the options allow it (development
 /// runs). Every route wants the account's token in "Authorization" and its user id in "User", and
 /// sees only that user's payments.
@@ -18,6 +20,8 @@ public sealed class PaymentEndpoints
 {
     public const string PaymentsPath = "/api/payments";
     public const string ConfirmPath = "/api/payments/confirm";
+    public const string UnconsumedPath = "/api/payments/unconsumed";
+    public const string ConsumeSuffix = "/consume";
     public const string TransactionPagePath = "/pay/";
     public const string NotEnoughGoldBody = "Error processing request: Not enough gold balance";
     public const string TransactionPageStep = "transaction_page";
@@ -51,6 +55,8 @@ public sealed class PaymentEndpoints
     {
         app.MapPost(PaymentsPath, Create);
         app.MapPost(ConfirmPath, Confirm);
+        app.MapGet(UnconsumedPath, ListUnconsumed);
+        app.MapPost(PaymentsPath + "/{id}" + ConsumeSuffix, Consume);
         app.MapGet(PaymentsPath + "/{id}", Show);
         app.MapPost(PaymentsPath + "/{id}/pay", PayFromPage);
         app.MapPost(PaymentsPath + "/{id}/cancel", Cancel);
@@ -83,15 +89,40 @@ public sealed class PaymentEndpoints
             return BadRequest("The price must be a whole number of gold from 1 to " + MaxPrice + ".");
         }
 
+        // The price is the catalogue's; the client's is only checked against it.
+        var catalogue = _ledger.Catalogue;
+        if (catalogue == null)
+        {
+            _logger.LogError("Refused a payment of user {User}: the server has no product catalogue", account.User);
+            return Results.Json(new ErrorAnswer("no_catalogue", "The platform cannot sell anything at the moment."), PlatformJsonContext.Default.ErrorAnswer, statusCode: StatusCodes.Status503ServiceUnavailable);
+        }
+
+        if (!catalogue.TryGetPrice(productId, out var price))
+        {
+            _logger.LogWarning("Refused a payment of user {User}: {Product} is not sold", account.User, productId);
+            return BadRequest("This product is not sold.");
+        }
+
+        if (body.Price.Value != price)
+        {
+            _logger.LogWarning("Refused a payment of user {User}: {Product} costs {Price} gold, the request said {Asked}", account.User, productId, price, body.Price.Value);
+            return Results.Json(new ErrorAnswer("price_mismatch", "The price of this product is " + price + " gold."), PlatformJsonContext.Default.ErrorAnswer, statusCode: StatusCodes.Status409Conflict);
+        }
+
         PlatformPayment payment;
         try
         {
-            payment = _ledger.Create(account.User, productId, name, body.Price.Value, iconUrl);
+            payment = _ledger.Create(account.User, productId, name, price, iconUrl);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _logger.LogError("Could not store a payment of user {User}: {Reason}", account.User, ex.Message);
             return Results.Json(new ErrorAnswer("storage_failed", "The payment could not be stored."), PlatformJsonContext.Default.ErrorAnswer, statusCode: StatusCodes.Status500InternalServerError);
+        }
+        catch (InvalidOperationException ex)
+        {
+            _logger.LogError("Refused a payment of user {User}: {Reason}", account.User, ex.Message);
+            return Results.Json(new ErrorAnswer("too_many_waiting", "Earlier payments still wait to be granted. Start the game again first."), PlatformJsonContext.Default.ErrorAnswer, statusCode: StatusCodes.Status409Conflict);
         }
 
         _logger.LogInformation("Payment {Id} of user {User}: {Product} for {Price} gold", payment.Id, account.User, payment.ProductId, payment.Price);
@@ -146,6 +177,61 @@ public sealed class PaymentEndpoints
             PaymentOutcome.NotEnoughGold => Results.Text(NotEnoughGoldBody, "text/plain", Encoding.UTF8, StatusCodes.Status400BadRequest),
             PaymentOutcome.NoticeFailed => Results.Text("The game server did not take the payment notice.", "text/plain", Encoding.UTF8, StatusCodes.Status424FailedDependency),
             PaymentOutcome.NotOpen => Results.Json(new ErrorAnswer("not_open", "The payment is already closed."), PlatformJsonContext.Default.ErrorAnswer, statusCode: StatusCodes.Status409Conflict),
+            PaymentOutcome.PriceMismatch => Results.Json(new ErrorAnswer("price_mismatch", "The price of this payment is not the product's price."), PlatformJsonContext.Default.ErrorAnswer, statusCode: StatusCodes.Status409Conflict),
+            _ => NotFound(),
+        };
+    }
+
+    private IResult ListUnconsumed(HttpRequest request)
+    {
+        var account = Authorize(request);
+        if (account == null)
+        {
+            return Unauthorized(UnconsumedPath);
+        }
+
+        var waiting = new List<UnconsumedPayment>();
+        foreach (var payment in _ledger.Unconsumed(account.User))
+        {
+            if (_ledger.IsCataloguePrice(payment))
+            {
+                waiting.Add(new UnconsumedPayment(payment.Id, payment.ProductId, payment.Price));
+            }
+        }
+
+        _logger.LogInformation("User {User} has {Count} paid payments to grant", account.User, waiting.Count);
+        return Results.Json(new UnconsumedPaymentsAnswer(waiting), PlatformJsonContext.Default.UnconsumedPaymentsAnswer);
+    }
+
+    private IResult Consume(HttpRequest request, string id)
+    {
+        var account = Authorize(request);
+        if (account == null)
+        {
+            return Unauthorized(PaymentsPath);
+        }
+
+        if (!PaymentIdOk(id))
+        {
+            return NotFound();
+        }
+
+        PaymentOutcome outcome;
+        try
+        {
+            outcome = _ledger.Consume(account.User, id);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _logger.LogError("Could not consume payment {Id}: {Reason}", id, ex.Message);
+            return Results.Json(new ErrorAnswer("storage_failed", "The payment could not be stored."), PlatformJsonContext.Default.ErrorAnswer, statusCode: StatusCodes.Status500InternalServerError);
+        }
+
+        _logger.LogInformation("Payment {Id} of user {User} consumed: {Outcome}", id, account.User, outcome);
+        return outcome switch
+        {
+            PaymentOutcome.Completed => Results.NoContent(),
+            PaymentOutcome.NotOpen => Results.Json(new ErrorAnswer("not_paid", "The payment is not paid."), PlatformJsonContext.Default.ErrorAnswer, statusCode: StatusCodes.Status409Conflict),
             _ => NotFound(),
         };
     }

@@ -8,4 +8,7 @@ public enum PaymentOutcome
     NotOpen = 2,
     NotEnoughGold = 3,
     NoticeFailed = 4,
+
+    /// <summary>The payment's price is not the catalogue's price of its product.</summary>
+    PriceMismatch = 5,
 }

@@ -16,6 +16,7 @@ namespace Pembrix.PlatformServer;
 [JsonSerializable(typeof(PaymentPageAnswer))]
 [JsonSerializable(typeof(PaymentConfirmationAnswer))]
 [JsonSerializable(typeof(PaymentRequest))]
+[JsonSerializable(typeof(UnconsumedPaymentsAnswer))]
 internal sealed partial class PlatformJsonContext : JsonSerializerContext
 {
 }

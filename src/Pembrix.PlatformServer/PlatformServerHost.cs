@@ -58,6 +58,9 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
     /// <summary>What had to be mended in the account file at start, or null.</summary>
     public string? AccountNotice { get; private set; }
 
+    /// <summary>Why the catalogue file could not be read, or null; the server then sells nothing.</summary>
+    public string? CatalogueProblem { get; private set; }
+
     public bool IsRunning => _app != null;
 
     /// <summary>
@@ -109,11 +112,30 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
 
         Saves = new SaveStore(_options.DataDir);
         Accounts = new AccountRegistry(_options.DataDir);
-        Payments = new PaymentLedger(_options.DataDir, _options.StartingGold);
+        Payments = new PaymentLedger(_options.DataDir, _options.StartingGold, _options.Catalogue ?? ReadCatalogue(_options.CatalogueFile));
         var store = new AccountStore(_options.DataDir);
         Account = store.LoadOrCreate(Accounts, Saves, _options.DeviceUserId);
         AccountNotice = store.Notice;
         _dataOpen = true;
+    }
+
+    private ProductCatalogue? ReadCatalogue(string? path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            CatalogueProblem = "no shop configuration was given";
+            return null;
+        }
+
+        try
+        {
+            return ProductCatalogue.Load(path);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException)
+        {
+            CatalogueProblem = ex.Message;
+            return null;
+        }
     }
 
     public void Start() => StartAsync().GetAwaiter().GetResult();
@@ -165,6 +187,11 @@ public sealed class PlatformServerHost : IAsyncDisposable, IDisposable
         if (AccountNotice != null)
         {
             logger.LogWarning("{Notice}", AccountNotice);
+        }
+
+        if (CatalogueProblem != null)
+        {
+            logger.LogError("No payments can be made: the product catalogue is missing ({Problem})", CatalogueProblem);
         }
 
         _endpoints = new PlatformEndpoints(Accounts, Saves, _options, logger);

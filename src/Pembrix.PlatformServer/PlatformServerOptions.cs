@@ -31,6 +31,15 @@ public sealed record PlatformServerOptions
     public bool AllowsPaymentCompletionRequest { get; init; }
 
     /// <summary>
+    /// What the platform sells and at what price: the game's shop configuration. Without it the
+    /// server creates, pays and confirms no payment.
+    /// </summary>
+    public ProductCatalogue? Catalogue { get; init; }
+
+    /// <summary>The game configuration file to read the catalogue from when <see cref="Catalogue"/> is not given.</summary>
+    public string? CatalogueFile { get; init; }
+
+    /// <summary>
     /// Tells the user id of the game saved on this device, to recover the local account when its
     /// file is damaged; null when the server runs without a game beside it.
     /// </summary>

@@ -5,7 +5,7 @@ namespace Pembrix.PlatformServer;
 /// <summary>Runs the platform stand-in alone: <c>--port P --data-dir D</c>.</summary>
 public static class Program
 {
-    public const string Usage = "Usage: Pembrix.PlatformServer --port P --data-dir DIR   (port 0 takes a free port; binds 127.0.0.1 only)";
+    public const string Usage = "Usage: Pembrix.PlatformServer --port P --data-dir DIR [--shop-config GameConfig.json]   (port 0 takes a free port; binds 127.0.0.1 only; the shop configuration prices the payments, Content/Configs/GameConfig.json beside the server by default)";
 
     public static async Task<int> Main(string[] args)
     {
@@ -41,6 +41,7 @@ public static class Program
     {
         int? port = null;
         string? dataDir = null;
+        string? shopConfig = null;
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
@@ -60,6 +61,9 @@ public static class Program
                 case "--data-dir":
                     dataDir = value;
                     break;
+                case "--shop-config":
+                    shopConfig = value;
+                    break;
                 default:
                     throw new FormatException("Unknown option '" + name + "'.");
             }
@@ -70,6 +74,17 @@ public static class Program
             throw new FormatException("Both --port and --data-dir are needed.");
         }
 
-        return new PlatformServerOptions { Port = port.Value, DataDir = dataDir };
+        shopConfig ??= Path.Combine(AppContext.BaseDirectory, "Content", "Configs", "GameConfig.json");
+        ProductCatalogue catalogue;
+        try
+        {
+            catalogue = ProductCatalogue.Load(shopConfig);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException)
+        {
+            throw new FormatException("--shop-config: " + ex.Message, ex);
+        }
+
+        return new PlatformServerOptions { Port = port.Value, DataDir = dataDir, Catalogue = catalogue };
     }
 }

@@ -47,4 +47,91 @@ public sealed class PaymentEndToEndTests
         var payments = wallet["payments"]!.AsArray().Select(p => (string?)p!["status"]).ToArray();
         Assert.Equal(new[] { "completed", "cancelled" }, payments);
     }
+
+    [SkippableFact]
+    public void APaymentTheGameNeverHeardOfIsGrantedOnceAtTheNextStart()
+    {
+        Skip.IfNot(ApplicationConstants.IsKoviraAndroid, "Only the default edition pays on the platform.");
+
+        // The platform took the gold while the game was gone (a quit or a kill before it heard the
+        // payment's answer): the next start grants the pack, saves, and consumes the payment.
+        var data = DesktopRunTests.TempFolder();
+        var first = Path.Combine(data, "first.txt");
+        var again = Path.Combine(data, "again.txt");
+        File.WriteAllText(first, string.Join('\n', DesktopScripts.NewGameToMap.Append("close")) + "\n");
+        File.WriteAllText(again, "expect UIRoot\nwait 3\nclose\n");
+        var arguments = "--headless --fast --mute --data-dir \"" + data + "\" --script ";
+        var (code, output) = DesktopRunTests.RunDesktop(arguments + "\"" + first + "\"", withDisplay: false, timeoutMs: 90_000);
+        Assert.True(code == 0, output);
+        var paid = PayWhileTheGameIsAway(data);
+
+        var outputs = new List<string>();
+        var vodAzez = new List<double>();
+        for (var i = 0; i < 2; i++)
+        {
+            (code, output) = DesktopRunTests.RunDesktop(arguments + "\"" + again + "\"", withDisplay: false, timeoutMs: 90_000);
+            Assert.True(code == 0, output);
+            outputs.Add(output);
+            vodAzez.Add(Amount(DeviceSave(data), "VodAzez"));
+        }
+
+        Assert.Contains("[ShopSystem] Granting payment " + paid, outputs[0]);
+        Assert.DoesNotContain("[ShopSystem] Granting payment", outputs[1]);
+        Assert.Equal(1d, Amount(DeviceSave(data), "SteelForge"));
+        Assert.Equal(vodAzez[0], vodAzez[1]);
+        var payment = JsonNode.Parse(File.ReadAllText(Directory.GetFiles(Path.Combine(data, "Platform", "Wallets"), "*.json").Single()))!["payments"]!.AsArray().Single()!;
+        Assert.Equal((paid, "completed", true), ((string?)payment["id"], (string?)payment["status"], (bool?)payment["consumed"]));
+    }
+
+    /// <summary>Pays the pack on the platform of this data folder while no game runs; answers the payment id.</summary>
+    private static string PayWhileTheGameIsAway(string data)
+    {
+        var catalogue = Pembrix.PlatformServer.ProductCatalogue.Load(Path.Combine(AppContext.BaseDirectory, "Content", "Configs", "GameConfig.json"));
+        using var server = new Pembrix.PlatformServer.PlatformServerHost(new Pembrix.PlatformServer.PlatformServerOptions { DataDir = data, Catalogue = catalogue, MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning });
+        server.Bind();
+        var user = server.Account.User;
+        var payment = server.Payments.Create(user, Pack, "Steel Forge", Price, "");
+        Assert.Equal(Pembrix.PlatformServer.PaymentOutcome.Completed, server.Payments.Pay(user, payment.Id));
+        return payment.Id;
+    }
+
+    private static JsonNode DeviceSave(string data)
+    {
+        using var input = new System.IO.Compression.GZipStream(File.OpenRead(Path.Combine(data, "Saves", "GameSave.save")), System.IO.Compression.CompressionMode.Decompress);
+        return JsonNode.Parse(input)!;
+    }
+
+    /// <summary>The amount of a resource in a save (0 when it has none).</summary>
+    private static double Amount(JsonNode save, string resource) => FindResource(save, resource)?["Amount"]?.GetValue<double>() ?? 0d;
+
+    private static JsonNode? FindResource(JsonNode? node, string name)
+    {
+        switch (node)
+        {
+            case JsonObject obj when obj["Name"] is JsonValue value && value.TryGetValue<string>(out var text) && text == name && obj.ContainsKey("ConfigId"):
+                return obj;
+            case JsonObject obj:
+                foreach (var child in obj)
+                {
+                    if (FindResource(child.Value, name) is { } hit)
+                    {
+                        return hit;
+                    }
+                }
+
+                return null;
+            case JsonArray list:
+                foreach (var item in list)
+                {
+                    if (FindResource(item, name) is { } hit)
+                    {
+                        return hit;
+                    }
+                }
+
+                return null;
+            default:
+                return null;
+        }
+    }
 }

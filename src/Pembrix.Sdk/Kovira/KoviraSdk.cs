@@ -63,7 +63,7 @@ public sealed class KoviraSdk
         }
         catch (JsonException ex)
         {
-            Log.Warning(Tag + "Login failed: the answer is malformed (" + ex.GetType().Name + ")");
+            Log.Warning(Tag + "Login failed: the answer is malformed: " + KoviraAnswer.Describe(ex));
         }
         catch (Exception ex) when (ex is not OperationCanceledException)
         {
@@ -95,9 +95,10 @@ public sealed class KoviraSdk
     /// <summary>Reads the game server's code and payload out of a handshake's raw answer; throws for a body of another shape.</summary>
     public KoviraGameServerResponse ParseGameServerResponse(KoviraRawResult raw)
     {
-        var root = JObject.Parse(raw.Body);
-        var code = root.Value<int?>("code") ?? throw new JsonException("The handshake answer has no code.");
-        var payload = root.Value<string>("payload") ?? string.Empty;
+        const string answer = "handshake answer";
+        var root = KoviraAnswer.Parse(raw.Body, answer);
+        var code = KoviraAnswer.Int(root, "code", answer) ?? throw new KoviraAnswer.MalformedAnswerException("The handshake answer has no code.");
+        var payload = KoviraAnswer.String(root, "payload", answer) ?? string.Empty;
         return new KoviraGameServerResponse(code, payload);
     }
 
@@ -121,15 +122,16 @@ public sealed class KoviraSdk
     /// <summary>Reads a created payment out of its raw answer; throws for a body of another shape.</summary>
     public KoviraPayment ParsePayment(KoviraRawResult raw)
     {
-        var root = JObject.Parse(raw.Body);
-        var id = root.Value<string>("id");
-        var page = root.Value<string>("transactionPage");
+        const string answer = "payment answer";
+        var root = KoviraAnswer.Parse(raw.Body, answer);
+        var id = KoviraAnswer.String(root, "id", answer);
+        var page = KoviraAnswer.String(root, "transactionPage", answer);
         if (string.IsNullOrEmpty(id) || string.IsNullOrEmpty(page))
         {
-            throw new JsonException("The payment answer has no id or no transaction page.");
+            throw new KoviraAnswer.MalformedAnswerException("The payment answer has no id or no transaction page.");
         }
 
-        return new KoviraPayment(id, root.Value<string>("next") ?? string.Empty, page);
+        return new KoviraPayment(id, KoviraAnswer.String(root, "next", answer) ?? string.Empty, page);
     }
 
     /// <summary>Opens the payment's transaction page; its answer comes through the worker's browser-result callback.</summary>
@@ -237,15 +239,17 @@ public sealed class KoviraSdk
             return false;
         }
 
-        var answer = JObject.Parse(result.Body);
+        const string what = "login answer";
+        var answer = KoviraAnswer.Parse(result.Body, what);
+        var signedIn = new KoviraUser(
+            KoviraAnswer.String(answer, "user", what) ?? user,
+            KoviraAnswer.String(answer, "nickname", what) ?? string.Empty,
+            KoviraAnswer.Int(answer, "grade", what) ?? 0,
+            KoviraAnswer.Bool(answer, "isTest", what) ?? false,
+            KoviraAnswer.String(answer, "language", what) ?? string.Empty);
         _user = user;
         _token = token;
-        CurrentUser = new KoviraUser(
-            answer.Value<string>("user") ?? user,
-            answer.Value<string>("nickname") ?? string.Empty,
-            answer.Value<int?>("grade") ?? 0,
-            answer.Value<bool?>("isTest") ?? false,
-            answer.Value<string>("language") ?? string.Empty);
+        CurrentUser = signedIn;
         return true;
     }
 }

@@ -153,11 +153,12 @@ public sealed class KoviraTransactionPage : Component, IBackHandler
                 throw new JsonException("HTTP " + raw.StatusCode.ToString(CultureInfo.InvariantCulture));
             }
 
-            var view = JObject.Parse(raw.Body);
-            _product.Value = view.Value<string>("name") is { Length: > 0 } name ? name : view.Value<string>("productId") ?? string.Empty;
-            _price.Value = Gold(view.Value<long?>("price") ?? 0);
-            _balance.Value = Gold(view.Value<long?>("gold") ?? 0);
-            if (view.Value<string>("status") != "created")
+            const string answer = "payment page answer";
+            var view = KoviraAnswer.Parse(raw.Body, answer);
+            _product.Value = KoviraAnswer.String(view, "name", answer) is { Length: > 0 } name ? name : KoviraAnswer.String(view, "productId", answer) ?? string.Empty;
+            _price.Value = Gold(KoviraAnswer.Long(view, "price", answer) ?? 0);
+            _balance.Value = Gold(KoviraAnswer.Long(view, "gold", answer) ?? 0);
+            if (KoviraAnswer.String(view, "status", answer) != "created")
             {
                 Fail("This payment is already closed.", KoviraBrowserStatus.Error);
                 return;
@@ -169,7 +170,7 @@ public sealed class KoviraTransactionPage : Component, IBackHandler
         }
         catch (JsonException ex)
         {
-            Log.Warning(Tag + "The transaction page of payment " + _payment.Id + " could not be loaded: " + ex.Message);
+            Log.Warning(Tag + "The transaction page of payment " + _payment.Id + " could not be loaded: " + KoviraAnswer.Describe(ex));
             Fail("The payment could not be loaded.", KoviraBrowserStatus.Error);
         }
     }

@@ -118,7 +118,7 @@ public sealed class KoviraPaymentsTests
     }
 
     [Theory]
-    [InlineData(150.0, "base_1", 150, "base_1")]
+    [InlineData(300.7, "base_1", 300, "base_1")]
     [InlineData(99.9, "trucker_pack_3", 99, "trucker_pack_3")]
     [InlineData(300.0, "com.pembrix.unknown", 300, "fallback")]
     public async Task ThePaymentIsCreatedAtTheWholePriceWithTheProductsIconOrTheFallback(decimal price, string productId, int sent, string icon)

@@ -16,6 +16,10 @@ public sealed class PlatformClientHonestyTests
     [InlineData(500, "{\"token\":\"" + Secret + "\"}")]
     [InlineData(403, "user u token " + Secret)]
     [InlineData(200, "{\"code\":0,\"payload\":\"{\\\"user\\\":\\\"u\\\",\\\"token\\\":\\\"" + Secret + "\\\"}\"}")]
+    [InlineData(200, "{\"code\":\"x" + Secret + "\",\"payload\":\"\"}")]
+    [InlineData(200, "{\"code\":200,\"payload\":{\"token\":\"" + Secret + "\"}}")]
+    [InlineData(200, "{\"code\":" + Secret + "}")]
+    [InlineData(200, "{\"code\":200,\"payload\":\"{\\\"user\\\":\\\"u\\\",\\\"token\\\":[\\\"" + Secret + "\\\"]}\"}")]
     public async Task AFailedHandshakeNeverLogsTheToken(int status, string body)
     {
         var handler = new StubHttpHandler { Status = status, Body = body };
@@ -32,6 +36,25 @@ public sealed class PlatformClientHonestyTests
         {
             Assert.DoesNotContain(log.Messages(level), m => m.Contains(Secret, StringComparison.Ordinal));
         }
+    }
+
+    [Theory]
+    [InlineData("{\"user\":\"u\",\"grade\":\"notanumber" + Secret + "\"}", "\"grade\" is not a whole number")]
+    [InlineData("{\"user\":\"u\",\"isTest\":\"" + Secret + "\"}", "\"isTest\" is not true or false")]
+    [InlineData("{\"user\":{\"token\":\"" + Secret + "\"}}", "\"user\" is not a text")]
+    [InlineData("{\"user\":\"u\",\"grade\":" + Secret + "}", "is not JSON at field \"grade\"")]
+    public async Task AMistypedLoginAnswerNamesTheFieldAndNeverLogsItsValue(string body, string named)
+    {
+        using var handler = new StubHttpHandler { Status = 200, Body = body };
+        var account = Path.Combine(TempFolder.Create("login"), "Platform", "account.json");
+        var sdk = new KoviraSdk(new KoviraSdkSettings { BaseAddress = "http://127.0.0.1:9", AccountFile = account, CreatesDeviceAccount = true }, new HttpHelper(handler.CreateClient()));
+        using var log = Log.Capture();
+
+        Assert.False(await sdk.LoginAsync(new KoviraWorker("login")));
+
+        Assert.Null(sdk.CurrentUser);
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("Login failed: the answer is malformed", StringComparison.Ordinal) && m.Contains(named, StringComparison.Ordinal));
+        Assert.DoesNotContain(log.AllMessages, m => m.Contains(Secret, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -92,7 +92,7 @@ public sealed class PaymentServerTests
     [InlineData("{\"productId\":\"../base_1\",\"name\":\"Base\",\"price\":10}", 400)]
     [InlineData("{\"name\":\"Base\",\"price\":10}", 400)]
     [InlineData("not json", 400)]
-    [InlineData("{\"productId\":\"base_1\",\"name\":\"Base\",\"price\":10}", 201)]
+    [InlineData("{\"productId\":\"base_1\",\"name\":\"Base\",\"price\":300}", 201)]
     public async Task APaymentRequestIsCheckedBeforeItIsStored(string body, int status)
     {
         await using var server = await PlatformServerFixture.StartAsync();
@@ -103,6 +103,171 @@ public sealed class PaymentServerTests
 
         Assert.Equal(status, (int)response.StatusCode);
         Assert.Equal(HttpStatusCode.Unauthorized, refused.StatusCode);
+    }
+
+    [Theory]
+    [InlineData("base_1", 300, 201)]
+    [InlineData("base_1", 1, 409)]
+    [InlineData("base_1", 299, 409)]
+    [InlineData("trucker_pack_3", 300, 409)]
+    [InlineData("base_9", 300, 400)]
+    public async Task ThePriceOfAPaymentIsTheCataloguesAndADifferentOneIsRefused(string productId, int price, int status)
+    {
+        await using var server = await PlatformServerFixture.StartAsync();
+        var owner = new Caller(server.Account.User, server.Account.Token);
+        var body = "{\"productId\":\"" + productId + "\",\"name\":\"Pack\",\"price\":" + price + "}";
+
+        using var response = await Send(server, HttpMethod.Post, PaymentEndpoints.PaymentsPath, body, owner);
+
+        Assert.Equal(status, (int)response.StatusCode);
+        // A refused payment is not stored at all.
+        Assert.Equal(status == 201, File.Exists(Path.Combine(server.Host.Payments.Folder, owner.User + ".json")));
+        if (status == 409)
+        {
+            Assert.Contains("price_mismatch", await Text(response), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public async Task APaymentStoredAtAnotherPriceIsNeitherPaidNorConfirmedNorListed()
+    {
+        await using var server = await PlatformServerFixture.StartAsync();
+        var owner = new Caller(server.Account.User, server.Account.Token);
+        var cheap = server.Host.Payments.Create(owner.User, Product, "Main base", 1, "");
+
+        using var paid = await Send(server, HttpMethod.Post, PaymentEndpoints.PaymentsPath + "/" + cheap.Id + "/pay", null, owner);
+
+        Assert.Equal(HttpStatusCode.Conflict, paid.StatusCode);
+        Assert.Equal(PaymentEndpoints.StartingGold, server.Host.Payments.GoldOf(owner.User));
+        var wallet = Path.Combine(server.Host.Payments.Folder, owner.User + ".json");
+        await server.Host.StopAsync();
+        File.WriteAllText(wallet, File.ReadAllText(wallet).Replace("\"created\"", "\"completed\"", StringComparison.Ordinal));
+        await using var restarted = await PlatformServerFixture.StartAsync(server.DataDir);
+        Assert.False(await Confirmed(restarted, owner, cheap.Id, Product));
+        Assert.Empty(await ListUnconsumed(restarted, owner));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not json {")]
+    [InlineData("{\"_shopConfig\":{}}")]
+    public async Task AServerWithoutAReadableCatalogueSellsNothingAndSaysWhy(string? config)
+    {
+        string? file = null;
+        if (config != null)
+        {
+            file = Path.Combine(TempFolder.Create("catalogue"), "GameConfig.json");
+            File.WriteAllText(file, config);
+        }
+
+        var data = TempFolder.Create("platform");
+        await using var host = new PlatformServerHost(new PlatformServerOptions { DataDir = data, MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning, CatalogueFile = file });
+        await host.StartAsync();
+        var owner = new Caller(host.Account.User, host.Account.Token);
+        using var request = new HttpRequestMessage(HttpMethod.Post, host.Url + PaymentEndpoints.PaymentsPath)
+        {
+            Content = new StringContent("{\"productId\":\"base_1\",\"name\":\"Base\",\"price\":300}", Encoding.UTF8, "application/json"),
+        };
+        request.Headers.TryAddWithoutValidation(PlatformHeaders.Authorization, owner.Token);
+        request.Headers.TryAddWithoutValidation(PlatformHeaders.User, owner.User);
+
+        using var response = await Client.SendAsync(request);
+
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, response.StatusCode);
+        Assert.False(string.IsNullOrEmpty(host.CatalogueProblem));
+        Assert.DoesNotContain("not json", host.CatalogueProblem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheCataloguePricesTheGamesProductsFromTheShopConfiguration()
+    {
+        var catalogue = ProductCatalogue.Load(Path.Combine(AppContext.BaseDirectory, "Content", "Configs", "GameConfig.json"));
+
+        Assert.True(catalogue.TryGetPrice("com.pembrix.main_base_1", out var mainBase));
+        Assert.True(catalogue.TryGetPrice("com.pembrix.vodazez_5", out var vodAzez));
+        Assert.Equal((149, 2499), (mainBase, vodAzez));
+        Assert.False(catalogue.TryGetPrice("com.pembrix.nothing", out _));
+    }
+
+    [Fact]
+    public async Task APaidPaymentIsListedUntilTheGameConsumesItAndOnlyForItsOwnUser()
+    {
+        await using var server = await PlatformServerFixture.StartAsync();
+        var owner = new Caller(server.Account.User, server.Account.Token);
+        var stranger = await Register(server);
+        var open = await Create(server, owner, 300);
+        var id = await Create(server, owner, 300);
+        Assert.Empty(await ListUnconsumed(server, owner));
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(server, HttpMethod.Post, PaymentEndpoints.PaymentsPath + "/" + open + "/consume", null, owner)).StatusCode);
+
+        Assert.Equal(PaymentOutcome.Completed, server.Host.Payments.Pay(owner.User, id));
+
+        Assert.Equal(new[] { (id, Product) }, await ListUnconsumed(server, owner));
+        Assert.Empty(await ListUnconsumed(server, stranger));
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(server, HttpMethod.Post, PaymentEndpoints.PaymentsPath + "/" + id + "/consume", null, stranger)).StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Send(server, HttpMethod.Get, PaymentEndpoints.UnconsumedPath, null, owner with { Token = "wrong-token-0000000000" })).StatusCode);
+        await server.Host.StopAsync();
+        await using var restarted = await PlatformServerFixture.StartAsync(server.DataDir);
+        Assert.Equal(new[] { (id, Product) }, await ListUnconsumed(restarted, owner));
+
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Equal(HttpStatusCode.NoContent, (await Send(restarted, HttpMethod.Post, PaymentEndpoints.PaymentsPath + "/" + id + "/consume", null, owner)).StatusCode);
+        }
+
+        Assert.Empty(await ListUnconsumed(restarted, owner));
+        Assert.True(await Confirmed(restarted, owner, id, Product));
+        Assert.Equal(700, restarted.Host.Payments.GoldOf(owner.User));
+    }
+
+    [Fact]
+    public async Task AWalletWrittenBeforePaymentsWaitedForTheGameHasNothingToGrant()
+    {
+        var data = TempFolder.Create("platform");
+        await using (var first = await PlatformServerFixture.StartAsync(data))
+        {
+            var folder = first.Host.Payments.Folder;
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, first.Account.User + ".json"),
+                "{\"gold\":700,\"payments\":[{\"id\":\"pay_00000000000000aa\",\"productId\":\"base_1\",\"name\":\"Base\",\"price\":300,\"iconUrl\":\"\",\"status\":\"completed\"}]}");
+        }
+
+        await using var server = await PlatformServerFixture.StartAsync(data);
+        var owner = new Caller(server.Account.User, server.Account.Token);
+
+        Assert.Empty(await ListUnconsumed(server, owner));
+        Assert.True(await Confirmed(server, owner, "pay_00000000000000aa", Product));
+    }
+
+    [Fact]
+    public void AFullWalletLetsGoOfFinishedAndOpenPaymentsButNeverOfOneWaitingToBeGranted()
+    {
+        var ledger = new PaymentLedger(TempFolder.Create("ledger"), 1_000_000, PlatformServerFixture.TestCatalogue);
+        var waiting = new List<string>();
+        for (var i = 0; i < PaymentLedger.MaxPayments; i++)
+        {
+            var payment = ledger.Create("user1", Product, "Base", 300, "");
+            if (i % 3 == 0)
+            {
+                Assert.Equal(PaymentOutcome.Completed, ledger.Pay("user1", payment.Id));
+                waiting.Add(payment.Id);
+            }
+        }
+
+        for (var i = 0; i < PaymentLedger.MaxPayments; i++)
+        {
+            ledger.Create("user1", Product, "Base", 300, "");
+        }
+
+        Assert.Equal(waiting, ledger.Unconsumed("user1").Select(p => p.Id));
+        Assert.All(waiting, id => Assert.NotNull(ledger.Find("user1", id)));
+    }
+
+    private static async Task<(string Id, string ProductId)[]> ListUnconsumed(PlatformServerFixture server, Caller caller)
+    {
+        using var response = await Send(server, HttpMethod.Get, PaymentEndpoints.UnconsumedPath, null, caller);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        return JObject.Parse(await Text(response))["payments"]!.Select(p => ((string)p["paymentId"]!, (string)p["productId"]!)).ToArray();
     }
 
     private static async Task<string> Create(PlatformServerFixture server, Caller caller, int price)

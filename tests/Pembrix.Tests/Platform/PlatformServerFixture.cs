@@ -20,10 +20,19 @@ public sealed class PlatformServerFixture : IAsyncDisposable
 
     public PlatformAccount Account => Host.Account;
 
-    public static async Task<PlatformServerFixture> StartAsync(string? dataDir = null, bool development = false)
+    /// <summary>What the test servers sell: made-up products at round prices, apart from the game's own shop.</summary>
+    public static ProductCatalogue TestCatalogue { get; } = new(new Dictionary<string, int>
+    {
+        ["base_1"] = 300,
+        ["base_2"] = 300,
+        ["trucker_pack_3"] = 99,
+        ["com.pembrix.unknown"] = 300,
+    });
+
+    public static async Task<PlatformServerFixture> StartAsync(string? dataDir = null, bool development = false, ProductCatalogue? catalogue = null)
     {
         dataDir ??= TempFolder.Create("platform");
-        var host = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = dataDir, MinimumLogLevel = LogLevel.Warning, AllowsPaymentCompletionRequest = development });
+        var host = new PlatformServerHost(new PlatformServerOptions { Port = 0, DataDir = dataDir, MinimumLogLevel = LogLevel.Warning, AllowsPaymentCompletionRequest = development, Catalogue = catalogue ?? TestCatalogue });
         await host.StartAsync();
         return new PlatformServerFixture(dataDir, host);
     }

@@ -170,11 +170,14 @@ public sealed class PlatformServerTests
     [InlineData(new[] { "--port", "70000", "--data-dir", "/tmp/x" }, false)]
     [InlineData(new[] { "--port", "1" }, false)]
     [InlineData(new[] { "--host", "0.0.0.0" }, false)]
+    [InlineData(new[] { "--port", "0", "--data-dir", "/tmp/x", "--shop-config", "/nonexistent/GameConfig.json" }, false)]
     public void CommandLineTakesAPortAndADataFolder(string[] args, bool valid)
     {
         if (valid)
         {
-            Assert.Equal("/tmp/x", Program.ParseArguments(args).DataDir);
+            var options = Program.ParseArguments(args);
+            Assert.Equal("/tmp/x", options.DataDir);
+            Assert.True(options.Catalogue!.TryGetPrice("com.pembrix.main_base_1", out _));
         }
         else
         {

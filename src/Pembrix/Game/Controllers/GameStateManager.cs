@@ -142,6 +142,9 @@ public sealed class GameStateManager : InjectableComponent
         SetState(AppState.Playing);
         _rankController?.StartUserLevelObserve();
         _saveWrites?.Listen(TellSaveProblem);
+
+        // What the platform took and this game never granted (a quit or a crash in between) is granted now.
+        TryRun(() => GameContainer.I.Game?.ShopSystem.GrantUnconsumedPayments("start of play"), "ask for the paid payments");
     }
 
     /// <summary>The engine's pause hook: true when the app goes to the background, false when it comes back.</summary>

@@ -38,6 +38,16 @@ public interface IKoviraRequestsProcessor
     void CreatePayment(PurchaseParams purchaseParams) =>
         throw new NotSupportedException("This platform client takes no payments.");
 
+    /// <summary>
+    /// The signed-in user's paid payments that the game has not consumed, oldest first; null when
+    /// the platform could not be asked or gave no usable answer.
+    /// </summary>
+    Task<IReadOnlyList<UnconsumedPlatformPayment>?> GetUnconsumedPaymentsAsync() =>
+        Task.FromResult<IReadOnlyList<UnconsumedPlatformPayment>?>(null);
+
+    /// <summary>Tells the platform the payment is granted and saved; true once the platform has taken it.</summary>
+    Task<bool> ConsumePaymentAsync(string paymentId) => Task.FromResult(false);
+
     void OpenApkLoginPageInBrowser();
 
     void DoHandshake();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Newtonsoft.Json;
+using System.Net.Http;
 using Newtonsoft.Json.Linq;
 using Pembrix.Constants;
 using Pembrix.Engine.Async;
@@ -15,11 +16,14 @@ namespace Pembrix.KoviraPlatform.Android;
 /// follows the page's answer for that payment. A "purchase" counts only once the game's server
 /// confirms the payment for this user and product; an answer for another payment is not this
 /// payment's and is not heard. A development run has no browser: the payment is completed by the
-/// platform's completion request instead.
+/// platform's completion request instead. A paid payment stays unconsumed on the platform until the
+/// game has granted and saved it: the game lists the unconsumed ones and consumes each afterwards.
 /// </summary>
 public sealed partial class KoviraAndroidRequestsProcessor
 {
     public const string ConfirmPaymentPath = "/api/payments/confirm";
+    public const string UnconsumedPaymentsPath = "/api/payments/unconsumed";
+    public const string PaymentsPath = "/api/payments";
     public const string IconPath = "/truck-bucket/kovira-web/icons/";
     public const string FallbackIcon = "fallback";
     public const string TryAgainLater = "<br>Try again later.";
@@ -28,6 +32,7 @@ public sealed partial class KoviraAndroidRequestsProcessor
     public const string PaymentNotConfirmedMessage = "The payment could not be confirmed.<br>If gold was taken, write to support with payment ID {0}.";
 
     private readonly string _confirmPaymentURL;
+    private readonly string _backendAddress;
     private KoviraPayment? _trackedPayment;
     private bool _browserListening;
 
@@ -242,23 +247,80 @@ public sealed partial class KoviraAndroidRequestsProcessor
         {
             try
             {
-                var answer = JObject.Parse(result.Body);
-                if (answer.Value<bool?>("confirmed") == true
-                    && string.Equals(answer.Value<string>("paymentId"), paymentId, StringComparison.Ordinal)
-                    && string.Equals(answer.Value<string>("productId"), productId, StringComparison.Ordinal))
+                const string what = "confirmation answer";
+                var answer = KoviraAnswer.Parse(result.Body, what);
+                if (KoviraAnswer.Bool(answer, "confirmed", what) == true
+                    && string.Equals(KoviraAnswer.String(answer, "paymentId", what), paymentId, StringComparison.Ordinal)
+                    && string.Equals(KoviraAnswer.String(answer, "productId", what), productId, StringComparison.Ordinal))
                 {
                     Log.Info("Payment >>> The server confirmed payment ID " + paymentId + ", skuId: " + productId);
                     return true;
                 }
             }
-            catch (JsonException)
+            catch (JsonException ex)
             {
+                Log.Error("Payment >>> The confirmation of payment ID " + paymentId + " is not readable: " + KoviraAnswer.Describe(ex));
             }
         }
 
         Log.Error("Payment >>> The server did not confirm payment ID " + paymentId + ", skuId: " + productId + ": " + (result.Error ?? "HTTP " + result.StatusCode.ToString(CultureInfo.InvariantCulture)));
         return false;
     }
+
+    public async Task<IReadOnlyList<UnconsumedPlatformPayment>?> GetUnconsumedPaymentsAsync()
+    {
+        var result = await KoviraHttp.SendAsync(HttpMethod.Get, KoviraHttp.Combine(_backendAddress, UnconsumedPaymentsPath), null, _token, _user, _timeout, _http);
+        if (!result.IsSuccess)
+        {
+            Log.Warning("Payment >>> The unconsumed payments could not be listed: " + (result.Error ?? "HTTP " + result.StatusCode.ToString(CultureInfo.InvariantCulture)));
+            return null;
+        }
+
+        try
+        {
+            var list = KoviraAnswer.Parse(result.Body, "unconsumed payments answer")["payments"] as JArray
+                ?? throw new KoviraAnswer.MalformedAnswerException("The unconsumed payments answer has no payments list.");
+            var payments = new List<UnconsumedPlatformPayment>(list.Count);
+            foreach (var item in list)
+            {
+                var id = StringField(item, "paymentId");
+                var productId = StringField(item, "productId");
+                if (id == null || productId == null)
+                {
+                    Log.Warning("Payment >>> An unconsumed payment without its paymentId or productId is left out");
+                    continue;
+                }
+
+                payments.Add(new UnconsumedPlatformPayment(id, productId));
+            }
+
+            return payments;
+        }
+        catch (JsonException ex)
+        {
+            Log.Warning("Payment >>> The list of unconsumed payments is not readable: " + KoviraAnswer.Describe(ex));
+            return null;
+        }
+    }
+
+    public async Task<bool> ConsumePaymentAsync(string paymentId)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(paymentId);
+        var url = KoviraHttp.Combine(_backendAddress, PaymentsPath + "/" + Uri.EscapeDataString(paymentId) + "/consume");
+        var result = await KoviraHttp.PostAsync(url, null, _token, _user, _timeout, _http);
+        if (result.IsSuccess)
+        {
+            Log.Info("Payment >>> Payment ID " + paymentId + " is consumed");
+            return true;
+        }
+
+        Log.Warning("Payment >>> Payment ID " + paymentId + " could not be consumed: " + (result.Error ?? "HTTP " + result.StatusCode.ToString(CultureInfo.InvariantCulture)));
+        return false;
+    }
+
+    /// <summary>The field of an answer's object when it is a text that is not empty; null otherwise.</summary>
+    private static string? StringField(JToken item, string name) =>
+        item is JObject entry && entry[name] is JValue { Type: JTokenType.String, Value: string { Length: > 0 } text } ? text : null;
 
     private void StartListeningToBrowser()
     {

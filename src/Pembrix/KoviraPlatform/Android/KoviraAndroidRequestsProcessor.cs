@@ -56,7 +56,8 @@ public sealed partial class KoviraAndroidRequestsProcessor : IKoviraRequestsProc
         _timeout = timeout ?? KoviraHttp.DefaultTimeout;
         _http = http;
         _pingRequestURL = KoviraHttp.Combine(baseAddress ?? GameConstants.Kovira.BACKEND_PATH, PingPath);
-        _confirmPaymentURL = KoviraHttp.Combine(baseAddress ?? GameConstants.Kovira.BACKEND_PATH, ConfirmPaymentPath);
+        _backendAddress = baseAddress ?? GameConstants.Kovira.BACKEND_PATH;
+        _confirmPaymentURL = KoviraHttp.Combine(_backendAddress, ConfirmPaymentPath);
         _sdkWorker = new KoviraWorker(KoviraWorker.DefaultName);
         _instance = this;
     }
@@ -130,7 +131,8 @@ public sealed partial class KoviraAndroidRequestsProcessor : IKoviraRequestsProc
         }
         catch (Exception ex)
         {
-            Log.Error("GameHandshake >>> Exception " + ex.Message + ", StackTrace: " + ex.StackTrace);
+            // A payload that cannot be read is told by its field only: the token is one of its values.
+            Log.Error("GameHandshake >>> Exception " + (ex is JsonException ? KoviraAnswer.Describe(ex) : ex.Message) + ", StackTrace: " + ex.StackTrace);
             _windows.RequestFailMessageWindow(new KoviraFailMessageRequest(AuthenticationProblemMessage, IsError: true, IsClosable: false, KeepPrevious: true));
             return false;
         }
@@ -245,6 +247,11 @@ public sealed partial class KoviraAndroidRequestsProcessor : IKoviraRequestsProc
                     success = await HandleHandshakeData(response.Payload);
                 }
             }
+        }
+        catch (JsonException ex)
+        {
+            success = false;
+            Log.Error("GameHandshake >>> The answer is malformed: " + KoviraAnswer.Describe(ex));
         }
         catch (Exception ex)
         {

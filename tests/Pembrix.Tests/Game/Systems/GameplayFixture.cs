@@ -118,10 +118,13 @@ internal sealed class GameplayFixture : IDisposable
         return Game;
     }
 
-    /// <summary>Saves the state as text, ends the game and starts it again from that text, as a later session would.</summary>
-    public GameSystems RestartGame(Action<GameStateData>? changeSave = null)
+    /// <summary>
+    /// Saves the state as text, ends the game and starts it again from that text, as a later session
+    /// would; or from <paramref name="saveText"/>, a save made earlier, as after a crash since.
+    /// </summary>
+    public GameSystems RestartGame(Action<GameStateData>? changeSave = null, string? saveText = null)
     {
-        var text = SaveText();
+        var text = saveText ?? SaveText();
         Game.Dispose();
         Core.ModelsFactory.Reset();
         Core.StateSystem.DisposeState();

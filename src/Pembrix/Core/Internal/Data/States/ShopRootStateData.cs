@@ -15,4 +15,10 @@ public sealed class ShopRootStateData : IRootStatePartData
 
     /// <summary>Product ids of the no-ads purchases; absent until the first one.</summary>
     public List<string>? PurchasedNoAds { get; set; }
+
+    /// <summary>
+    /// Platform payments granted into this game and not yet known to be consumed on the platform;
+    /// absent until the first one. A payment listed here is never granted again.
+    /// </summary>
+    public List<string>? GrantedPayments { get; set; }
 }

@@ -44,6 +44,8 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
 
     public bool HasCloudSave { get; private set; }
 
+    public event Action<IReadOnlyList<string>>? OnGrantedPaymentsSaved;
+
     private IKoviraAndroidSavesProvider Provider =>
         _saveProvider ?? throw new InvalidOperationException("The publisher save strategy needs the publisher save provider.");
 
@@ -403,8 +405,14 @@ public sealed class KoviraAndroidSaveSystemStrategy : AbstractSaveSystemStrategy
         }
 
         state.UpdateSaveTime(TimeSystem.UtcNow);
+        // The payments granted in this very text: those granted while it is on its way are not in it.
+        var granted = (state as GameStateData)?.Shop?.GrantedPayments is { Count: > 0 } list ? list.ToArray() : null;
         var success = await provider.SaveAsync(GetJson(state));
         Log.Info(Tag + "SaveAsync, success : " + success);
+        if (success && granted != null)
+        {
+            OnGrantedPaymentsSaved?.Invoke(granted);
+        }
     }
 
     public async Task SaveToCloudAsync()

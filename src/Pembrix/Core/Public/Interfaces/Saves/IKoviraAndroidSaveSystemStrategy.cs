@@ -21,4 +21,14 @@ public interface IKoviraAndroidSaveSystemStrategy : ISaveSystemStrategy
 
     /// <summary>Stamps the state and sends it to the save server only.</summary>
     Task SaveToCloudAsync();
+
+    /// <summary>
+    /// Raised after a save has reached the save server, with the platform payments granted in the
+    /// game as it was saved (never empty): those grants are kept, so the payments can be consumed.
+    /// </summary>
+    event Action<IReadOnlyList<string>>? OnGrantedPaymentsSaved
+    {
+        add { }
+        remove { }
+    }
 }

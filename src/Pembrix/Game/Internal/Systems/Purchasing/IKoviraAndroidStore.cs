@@ -8,4 +8,7 @@ namespace Pembrix.Game.Internal.Systems.Purchasing;
 public interface IKoviraAndroidStore : IStore
 {
     void Initialize(ILocalizationsSystem localizationsSystem, IKoviraRequestsProcessor requestsProcessor, IGameConfig gameConfig, Action initCallback, Action<TransactionResult> purchaseCallback);
+
+    /// <summary>The platform client given at <see cref="Initialize"/>; null before.</summary>
+    IKoviraRequestsProcessor? RequestsProcessor => null;
 }

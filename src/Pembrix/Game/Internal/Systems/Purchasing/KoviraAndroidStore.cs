@@ -37,6 +37,8 @@ public sealed class KoviraAndroidStore : IKoviraAndroidStore
 
     public bool IsInitialized { get; private set; }
 
+    public IKoviraRequestsProcessor? RequestsProcessor => _requestsProcessor;
+
     internal IGameEventsSystem GameEvents => _gameEventsSystem;
 
     public void Initialize(ILocalizationsSystem localizationsSystem, IKoviraRequestsProcessor requestsProcessor, IGameConfig gameConfig, Action initCallback, Action<TransactionResult> purchaseCallback)

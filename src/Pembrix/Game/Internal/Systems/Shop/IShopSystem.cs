@@ -102,6 +102,14 @@ public interface IShopSystem
 
     IPurchaseSystem? GetPurchaseSystem() => null;
 
+    /// <summary>
+    /// Asks the platform for the payments it holds as paid and not consumed, and grants each one
+    /// the game has not granted yet (publisher edition only). <paramref name="reason"/> goes to the log.
+    /// </summary>
+    void GrantUnconsumedPayments(string reason)
+    {
+    }
+
     string YandexCatalog
     {
         get => string.Empty;

@@ -22,6 +22,7 @@ using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.Internal.Systems.Drivers;
 using Pembrix.Game.Internal.Systems.Purchasing;
 using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.KoviraPlatform.Android;
 
 namespace Pembrix.Game.Internal.Systems.Shop;
 
@@ -32,6 +33,10 @@ namespace Pembrix.Game.Internal.Systems.Shop;
 /// reports the purchase. Each purchase ends in exactly one of <see cref="OnPromoPurchased"/> or
 /// <see cref="OnPromoPurchaseFailed"/>, and the payment window is closed whatever happens.
 /// Per frame it re-rolls the shop's drivers when due and ends an expired ad-free period.
+/// On the publisher platform a paid payment is granted exactly once: its id is kept in the game
+/// with the grant, and the platform is told to consume it only once a save holding both has
+/// reached the save server. At the start of play and after a purchase that failed, the shop asks
+/// the platform for its paid payments not yet consumed and grants those it has not granted.
 /// </summary>
 [Injection(true, typeof(IShopSystem), 1000)]
 public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopSystem
@@ -47,9 +52,14 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
     private readonly IGameEventsSystem _gameEventsSystem;
     private readonly ISavesSystem? _savesSystem;
     private readonly List<PromoPackConfig> _orderedPromos;
+    private readonly HashSet<string> _unsavedGrants = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _consuming = new(StringComparer.Ordinal);
+    private IKoviraAndroidSaveSystemStrategy? _savesHeard;
     private DateTime _nextRollTime = DateTime.MaxValue;
     private bool _tickSubscribed;
     private bool _disposed;
+    private bool _recovering;
+    private bool _recoverAgain;
 
     public ShopSystem(
         IConfigsSystem configSystem,
@@ -72,6 +82,7 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
         _analyticsSystem = analyticsSystem;
         _savesSystem = savesSystem;
         _orderedPromos = new List<PromoPackConfig>(Config.ShopConfig.Packs);
+        PlatformPayments = () => (_purchaseSystem.Store as IKoviraAndroidStore)?.RequestsProcessor;
     }
 
     public event Action? OnInitialize;
@@ -111,6 +122,16 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
     /// <summary>The boost system, taken from the game container when a boost is granted.</summary>
     internal Func<IBoostSystem?> BoostSystem { get; set; } = static () => GameContainer.I.Game?.BoostSystem;
 
+    /// <summary>The platform client that lists and consumes paid payments: the publisher store's; tests set another.</summary>
+    internal Func<IKoviraRequestsProcessor?> PlatformPayments { get; set; }
+
+    /// <summary>The save strategy whose saves to the server let granted payments be consumed; tests set another.</summary>
+    internal Func<IKoviraAndroidSaveSystemStrategy?> SaveStrategy { get; set; } =
+        static () => GameContainer.I.Core?.SaveStrategyCreationSystem.SaveSystemStrategy as IKoviraAndroidSaveSystemStrategy;
+
+    /// <summary>The last start of <see cref="GrantUnconsumedPayments"/>; done when none runs (tests wait for it).</summary>
+    internal Task Recovery { get; private set; } = Task.CompletedTask;
+
     public string GetLocalizedPrice(PromoPackConfig pack)
     {
         ArgumentNullException.ThrowIfNull(pack);
@@ -132,6 +153,23 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
 
     public void CompleteTransactionAfterDrop(string json)
     {
+    }
+
+    public void GrantUnconsumedPayments(string reason)
+    {
+        if (!IsKoviraAndroid || _disposed)
+        {
+            return;
+        }
+
+        if (_recovering)
+        {
+            _recoverAgain = true;
+            return;
+        }
+
+        Recovery = RecoverAsync(reason);
+        Recovery.Forget();
     }
 
     public void Buy(string storeId, PromoType promoType, ProductType productType, Func<IReadOnlyList<EntityAmountConfig>>? rewards)
@@ -304,6 +342,14 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
     protected override void OnDisposed()
     {
         _disposed = true;
+        if (_savesHeard != null)
+        {
+            _savesHeard.OnGrantedPaymentsSaved -= HandleGrantedPaymentsSaved;
+            _savesHeard = null;
+        }
+
+        _purchaseSystem.OnStoreInitialized -= StoreReadyHandler;
+
         _orderedPromos.Clear();
         if (_tickSubscribed)
         {
@@ -358,29 +404,29 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
             if (result == PurchaseResult.Failed)
             {
                 OnPromoPurchaseFailed.SafeInvoke(promoType, productType, storeId);
+                // The platform may have taken the gold all the same: what it holds paid is granted now.
+                GrantUnconsumedPayments("a purchase of " + storeId + " that was not granted");
+                return;
+            }
+
+            var paymentId = IsKoviraAndroid && !string.IsNullOrEmpty(product.TransactionID) ? product.TransactionID : null;
+            if (paymentId != null && Model.IsPaymentGranted(paymentId))
+            {
+                Log.Warning("[ShopSystem] Payment " + paymentId + " for " + storeId + " was granted already: it is not granted again");
+                OnPromoPurchased.SafeInvoke(promoType, productType, storeId);
                 return;
             }
 
             if (rewards != null)
             {
                 Log.Info(string.Format(CultureInfo.InvariantCulture, "want to invoke rewards for {0}", promoType));
-                var granted = rewards();
-                for (var i = 0; i < granted.Count; i++)
-                {
-                    var reward = granted[i];
-                    Log.Info(string.Format(CultureInfo.InvariantCulture, "process reward {0}", reward.Id));
-                    ProcessReward(reward);
-                    if (promoType == PromoType.SpecialOffers && reward.Id == EntityType.NoAds)
-                    {
-                        Log.Info(string.Format(CultureInfo.InvariantCulture, "SetupSpecialOfferNoAdsValidityPeriod {0}", storeId));
-                        ExtendNoAds(SpecialOfferNoAdsDays(storeId), storeId);
-                    }
-                }
             }
 
-            if (promoType == PromoType.NoAds)
+            GrantRewards(rewards?.Invoke() ?? Array.Empty<EntityAmountConfig>(), promoType, storeId);
+
+            if (paymentId != null)
             {
-                ExtendNoAds(NoAdsPackDays(storeId), storeId);
+                RecordGrant(paymentId);
             }
 
             OnPromoPurchased.SafeInvoke(promoType, productType, storeId);
@@ -415,6 +461,174 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
         {
             // A report that cannot be sent does not undo the purchase.
         }
+    }
+
+    /// <summary>Grants what a product sells: each reward to the system of its group, and the ad-free days it brings.</summary>
+    private void GrantRewards(IReadOnlyList<EntityAmountConfig> granted, PromoType promoType, string storeId)
+    {
+        for (var i = 0; i < granted.Count; i++)
+        {
+            var reward = granted[i];
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "process reward {0}", reward.Id));
+            ProcessReward(reward);
+            if (promoType == PromoType.SpecialOffers && reward.Id == EntityType.NoAds)
+            {
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "SetupSpecialOfferNoAdsValidityPeriod {0}", storeId));
+                ExtendNoAds(SpecialOfferNoAdsDays(storeId), storeId);
+            }
+        }
+
+        if (promoType == PromoType.NoAds)
+        {
+            ExtendNoAds(NoAdsPackDays(storeId), storeId);
+        }
+    }
+
+    /// <summary>Keeps the payment's id in the game with its grant; the grant is not saved until a save to the server says so.</summary>
+    private void RecordGrant(string paymentId)
+    {
+        Model.AddGrantedPayment(paymentId);
+        _unsavedGrants.Add(paymentId);
+        ListenToSaves();
+    }
+
+    private void ListenToSaves()
+    {
+        if (_savesHeard != null)
+        {
+            return;
+        }
+
+        _savesHeard = SaveStrategy();
+        if (_savesHeard != null)
+        {
+            _savesHeard.OnGrantedPaymentsSaved += HandleGrantedPaymentsSaved;
+        }
+    }
+
+    /// <summary>A save holding these granted payments reached the server: the platform may consume them now.</summary>
+    internal void HandleGrantedPaymentsSaved(IReadOnlyList<string> paymentIds)
+    {
+        for (var i = 0; i < paymentIds.Count; i++)
+        {
+            _unsavedGrants.Remove(paymentIds[i]);
+            ConsumeAsync(paymentIds[i]).Forget();
+        }
+    }
+
+    private async Task ConsumeAsync(string paymentId)
+    {
+        var client = PlatformPayments();
+        if (client == null || _disposed || !_consuming.Add(paymentId))
+        {
+            return;
+        }
+
+        try
+        {
+            if (await client.ConsumePaymentAsync(paymentId) && !_disposed)
+            {
+                // The platform will not list it again; the save keeps only what may still come back.
+                Model.RemoveGrantedPayment(paymentId);
+            }
+        }
+        catch (Exception ex) when (ex is not OperationCanceledException)
+        {
+            Log.Warning("[ShopSystem] Payment " + paymentId + " could not be consumed: " + ex.Message);
+        }
+        finally
+        {
+            _consuming.Remove(paymentId);
+        }
+    }
+
+    private async Task RecoverAsync(string reason)
+    {
+        _recovering = true;
+        try
+        {
+            do
+            {
+                _recoverAgain = false;
+                var client = PlatformPayments();
+                if (client == null)
+                {
+                    // The publisher store comes up after the online services: ask once it is there.
+                    Log.Warning("[ShopSystem] No platform client to ask for paid payments yet (" + reason + "); asking when the store is ready");
+                    _purchaseSystem.OnStoreInitialized -= StoreReadyHandler;
+                    _purchaseSystem.OnStoreInitialized += StoreReadyHandler;
+                    return;
+                }
+
+                var payments = await client.GetUnconsumedPaymentsAsync();
+                if (_disposed || payments == null)
+                {
+                    return;
+                }
+
+                Log.Info("[ShopSystem] " + payments.Count.ToString(CultureInfo.InvariantCulture) + " paid payments not consumed yet (" + reason + ")");
+                var granted = 0;
+                for (var i = 0; i < payments.Count; i++)
+                {
+                    if (GrantUnconsumed(payments[i]))
+                    {
+                        granted++;
+                    }
+                }
+
+                if (granted > 0)
+                {
+                    Log.Info("[ShopSystem] " + granted.ToString(CultureInfo.InvariantCulture) + " payments granted after the fact: the game saves now");
+                    _savesSystem?.RequestSave("payments granted after the fact");
+                }
+            }
+            while (_recoverAgain && !_disposed);
+        }
+        catch (Exception ex) when (ex is not OperationCanceledException)
+        {
+            Log.Exception("[ShopSystem] The paid payments could not be granted", ex);
+        }
+        finally
+        {
+            _recovering = false;
+        }
+    }
+
+    private void StoreReadyHandler()
+    {
+        _purchaseSystem.OnStoreInitialized -= StoreReadyHandler;
+        GrantUnconsumedPayments("the store is ready");
+    }
+
+    /// <summary>Grants one payment the platform holds as paid and unconsumed, unless the game has it already; true when it granted now.</summary>
+    private bool GrantUnconsumed(UnconsumedPlatformPayment payment)
+    {
+        if (Model.IsPaymentGranted(payment.PaymentId))
+        {
+            if (!_unsavedGrants.Contains(payment.PaymentId))
+            {
+                // Granted and saved in an earlier run; only the consume was lost.
+                ConsumeAsync(payment.PaymentId).Forget();
+            }
+
+            return false;
+        }
+
+        var product = ShopProduct.Find(Config.ShopConfig, payment.ProductId);
+        if (product == null || product.SoldInContext)
+        {
+            // Left unconsumed: nothing is lost, and it is told at every start until it is resolved.
+            Log.Error("[ShopSystem] Payment " + payment.PaymentId + " for " + payment.ProductId
+                + (product == null ? " sells nothing this shop knows" : " was bought in a window that grants it itself")
+                + ": it is not granted after the fact and stays unconsumed on the platform");
+            return false;
+        }
+
+        Log.Info("[ShopSystem] Granting payment " + payment.PaymentId + " for " + payment.ProductId + ", paid and never granted");
+        GrantRewards(product.Rewards, product.PromoType, payment.ProductId);
+        RecordGrant(payment.PaymentId);
+        OnPromoPurchased.SafeInvoke(product.PromoType, product.ProductType, payment.ProductId);
+        return true;
     }
 
     private void ProcessReward(EntityAmountConfig reward)

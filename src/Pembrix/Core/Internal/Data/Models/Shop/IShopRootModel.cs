@@ -25,4 +25,13 @@ public interface IShopRootModel
     void ClearPurchasedAds();
 
     void MigrateStartDate(DateTime startDate);
+
+    /// <summary>The platform payments granted into this game that the platform has not yet confirmed as consumed.</summary>
+    IReadOnlyList<string> GrantedPayments { get; }
+
+    bool IsPaymentGranted(string paymentId);
+
+    void AddGrantedPayment(string paymentId);
+
+    void RemoveGrantedPayment(string paymentId);
 }

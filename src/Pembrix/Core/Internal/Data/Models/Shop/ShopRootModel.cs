@@ -66,6 +66,19 @@ public sealed class ShopRootModel : RootStateDataModel<ShopRootStateData>, IShop
             Data.NoAdsStartDate = startDate;
     }
 
+    public IReadOnlyList<string> GrantedPayments => (IReadOnlyList<string>?)Data.GrantedPayments ?? Array.Empty<string>();
+
+    public bool IsPaymentGranted(string paymentId) => Data.GrantedPayments?.Contains(paymentId) == true;
+
+    public void AddGrantedPayment(string paymentId)
+    {
+        var granted = Data.GrantedPayments ??= new List<string>();
+        if (!granted.Contains(paymentId))
+            granted.Add(paymentId);
+    }
+
+    public void RemoveGrantedPayment(string paymentId) => Data.GrantedPayments?.Remove(paymentId);
+
     public void Dispose()
     {
     }
