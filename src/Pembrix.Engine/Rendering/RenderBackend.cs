@@ -40,6 +40,37 @@ internal static partial class RenderBackend
         }
     }
 
+    /// <summary>
+    /// Decodes a PNG file's bytes into a texture with mipmaps, filtered trilinearly, so a picture
+    /// drawn smaller than its pixels stays smooth. The default handle when the bytes are no PNG.
+    /// </summary>
+    public static TextureHandle CreateTextureFromPng(byte[] png)
+    {
+        var image = Raylib.LoadImageFromMemory(".png", png);
+        if (!Raylib.IsImageValid(image))
+        {
+            return default;
+        }
+
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var texture = Raylib.LoadTextureFromImage(image);
+            if (texture.Id == 0)
+            {
+                return default;
+            }
+
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return new TextureHandle(texture);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public static void Unload(TextureHandle texture)
     {
         if (texture.IsValid)
