@@ -31,6 +31,9 @@ public static class CardIcon
         image.Type = ImageType.Simple;
         image.PreserveAspect = true;
         image.Color = Color.White;
+        // A plate's outline or shadow would frame the picture in a rectangle: the picture has its own rim.
+        image.OutlineWidth = 0f;
+        image.ShadowColor = Color.Clear;
     }
 
     /// <summary>A round badge in the key's colour, the same every run: the plate a drawn picture (a portrait) sits on.</summary>

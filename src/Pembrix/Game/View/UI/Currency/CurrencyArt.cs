@@ -13,6 +13,24 @@ public static class CurrencyArt
 
     public static readonly Color Soda = Color.FromHex(0x2FB7A8);
 
+    public const string DollarIcon = "icon_dollar";
+
+    public const string VodAzezIcon = "icon_vod_azez";
+
+    public const string SodaIcon = "icon_soda";
+
+    public const string PlanetPointIcon = "icon_planet_point";
+
+    /// <summary>The picture of a currency, or null for anything else.</summary>
+    public static string? IconOf(EntityType type) => type switch
+    {
+        EntityType.Dollar => DollarIcon,
+        EntityType.VodAzez => VodAzezIcon,
+        EntityType.Soda => SodaIcon,
+        EntityType.PlanetPoint => PlanetPointIcon,
+        _ => null,
+    };
+
     /// <summary>The coin colour of a currency, or null for anything else.</summary>
     public static Color? CoinOf(EntityType type) => type switch
     {
