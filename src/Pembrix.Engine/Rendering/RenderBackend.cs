@@ -46,6 +46,11 @@ internal static partial class RenderBackend
     /// </summary>
     public static TextureHandle CreateTextureFromPng(byte[] png)
     {
+        if (png.Length < 8)
+        {
+            return default;
+        }
+
         var image = Raylib.LoadImageFromMemory(".png", png);
         if (!Raylib.IsImageValid(image))
         {

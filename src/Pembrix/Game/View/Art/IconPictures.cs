@@ -20,6 +20,8 @@ public static class IconPictures
 
     private const int MissingSize = 64;
 
+    // Windows are built on the frame loop; headless tests build theirs side by side, hence the lock.
+    private static readonly Lock Gate = new();
     private static readonly Dictionary<string, Sprite> Loaded = new(StringComparer.Ordinal);
     private static Sprite? _missing;
 
@@ -48,34 +50,21 @@ public static class IconPictures
     /// <summary>The key's picture, or the missing picture (logged the first time) when it has none.</summary>
     public static Sprite Get(string key)
     {
-        if (Loaded.TryGetValue(key, out var sprite))
+        lock (Gate)
         {
+            if (Loaded.TryGetValue(key, out var sprite))
+            {
+                return sprite;
+            }
+
+            sprite = Load(key) ?? Missing();
+            Loaded[key] = sprite;
             return sprite;
         }
-
-        sprite = Load(key) ?? Missing();
-        Loaded[key] = sprite;
-        return sprite;
     }
 
     /// <summary>Whether the key is shown with the missing picture.</summary>
     public static bool IsMissing(Sprite sprite) => sprite.Name == MissingName;
-
-    /// <summary>Forgets what was read, for a window opened anew (tests).</summary>
-    public static void Reset()
-    {
-        foreach (var sprite in Loaded.Values)
-        {
-            if (sprite != _missing)
-            {
-                sprite.Dispose();
-            }
-        }
-
-        Loaded.Clear();
-        _missing?.Dispose();
-        _missing = null;
-    }
 
     private static Sprite? Load(string key)
     {
