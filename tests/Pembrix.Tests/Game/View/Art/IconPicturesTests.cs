@@ -9,6 +9,8 @@ using Pembrix.Game.View.Art;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.MainMenu;
+using Pembrix.Game.View.UI.Rank;
+using Pembrix.Game.View.UI.Windows.Boosts;
 using Pembrix.Game.View.UI.Windows.DepositView;
 using Pembrix.Game.View.UI.Windows.Settings;
 using Pembrix.Tests.Configs;
@@ -58,6 +60,8 @@ public class IconPicturesTests
         MainMenuBar.Tabs.Select(t => t.Icon)
             .Append(SettingsButtonView.IconKey)
             .Append(DepositWindow.AddTruckIcon)
+            .Append(CurrencyArt.PlatformGoldIcon)
+            .Concat(new[] { RankProgressDisplay.CratesIcon, RankProgressDisplay.AssignTruckIcon, RankProgressDisplay.UpgradeMinesIcon })
             .Concat(new[] { EntityType.Dollar, EntityType.VodAzez, EntityType.Soda, EntityType.PlanetPoint }.Select(t => CurrencyArt.IconOf(t)!));
 
     [Fact]
@@ -95,6 +99,15 @@ public class IconPicturesTests
             var shared = icons.GroupBy(k => sources[k]).Where(g => g.Count() > 1).Select(g => g.Key + ": " + string.Join(", ", g)).ToList();
             Assert.True(shared.Count == 0, group + " shares pictures: " + string.Join("; ", shared));
         }
+    }
+
+    [Fact]
+    public void EachBoostsCardShowsThePictureTheConfigurationNamesForIt()
+    {
+        var boosts = ShippedContent.Load().ResourcesTypes.Where(r => r.Group == EntityGroup.Boost).ToList();
+
+        Assert.NotEmpty(boosts);
+        Assert.All(boosts, b => Assert.Equal(b.Icon, BoostsWindow.IconOf(b.Id)));
     }
 
     public static TheoryData<string?, string?> ShownPictures => new()

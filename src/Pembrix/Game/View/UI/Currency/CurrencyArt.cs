@@ -21,6 +21,9 @@ public static class CurrencyArt
 
     public const string PlanetPointIcon = "icon_planet_point";
 
+    /// <summary>The publisher platform's gold, which its prices are paid in.</summary>
+    public const string PlatformGoldIcon = "ui_gold";
+
     /// <summary>The picture of a currency, or null for anything else.</summary>
     public static string? IconOf(EntityType type) => type switch
     {
