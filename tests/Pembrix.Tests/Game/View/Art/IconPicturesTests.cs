@@ -43,10 +43,17 @@ public class IconPicturesTests
             {
                 foreach (var property in element.EnumerateObject())
                 {
-                    if (property.Value.ValueKind == JsonValueKind.String && Regex.IsMatch(property.Name, "icon|image", RegexOptions.IgnoreCase)
-                        && property.Value.GetString() is { Length: > 0 } key)
+                    if (Regex.IsMatch(property.Name, "icon|image", RegexOptions.IgnoreCase))
                     {
-                        keys.Add(key);
+                        // A key, or a key per edition ("_unlockImageData": { "Common": ..., "Kovira": ... }).
+                        var values = property.Value.ValueKind == JsonValueKind.Object ? property.Value.EnumerateObject().Select(p => p.Value) : new[] { property.Value };
+                        foreach (var value in values)
+                        {
+                            if (value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } key)
+                            {
+                                keys.Add(key);
+                            }
+                        }
                     }
 
                     Collect(property.Value, keys);
@@ -71,6 +78,7 @@ public class IconPicturesTests
         Assert.True(configured.Count > 190, "the configuration names " + configured.Count + " icon keys");
         Assert.Contains("icon_crate_epic", configured);
         Assert.Contains("OfferIcon_1", configured);
+        Assert.Contains("driver_locked_convoy_connie", configured);
 
         var keys = configured.Concat(KeysNamedInCode()).Distinct().ToList();
         var missing = keys.Where(k => !IconPictures.Has(k)).ToList();
