@@ -179,9 +179,8 @@ public sealed partial class MapView
         face.OutlineWidth = 6f;
         var button = holder.AddComponent<Button>();
         var resource = UiTheme.Node(holder, "Resource").AddComponent<Image>();
-        resource.Shape = ImageShape.Ellipse;
         resource.RaycastTarget = false;
-        UiTheme.RectOf(resource.SceneObject).SetSize(64f, 64f);
+        UiTheme.RectOf(resource.SceneObject).SetSize(84f, 84f).SetPosition(0f, 4f);
         var attempts = UiTheme.Node(holder, "Attempts");
         UiTheme.RectOf(attempts).SetSize(110f, 48f).SetPosition(0f, -70f);
         var attemptsBack = attempts.AddComponent<Image>();

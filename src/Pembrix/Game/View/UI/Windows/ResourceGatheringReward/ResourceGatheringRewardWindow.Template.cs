@@ -108,7 +108,7 @@ public sealed partial class ResourceGatheringRewardWindow
         var price = window._koviraGoldButton.SceneObject.Find("Label")!.GetComponent<Text>()!;
         price.RichText = true;
         UiTheme.RectOf(price.SceneObject).Fill(110f, 8f, 24f, 8f);
-        SceneArt.Shape(window._koviraGoldButton.SceneObject, "GoldCoin", UiTheme.Gold, 70f, 4f, 70f, 70f, 0f, ImageShape.Ellipse, Anchors.Left).Style(UiTheme.Gold, 0f, null, Color.FromHex(0xD09A1E), 5f);
+        SceneArt.Icon(window._koviraGoldButton.SceneObject, "GoldCoin", CurrencyArt.PlatformGoldIcon, 70f, 4f, 76f, 76f, Anchors.Left);
         window._goldCoinsAmountField = price;
 
         window._watchAdButton = UiTheme.Button(offer.SceneObject, "WatchAdButton", UiText.Of("minigame_reward_watch_ad"), ButtonStyle.Secondary);
