@@ -59,14 +59,16 @@ internal static partial class RenderBackend
 
         try
         {
+            // The smaller levels are made here rather than by the graphics driver, whose first
+            // mipmap generation can stall the frame for a tenth of a second.
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageMipmaps(ref image);
             var texture = Raylib.LoadTextureFromImage(image);
             if (texture.Id == 0)
             {
                 return default;
             }
 
-            Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             return new TextureHandle(texture);
         }
