@@ -63,9 +63,6 @@ public static class IconPictures
         }
     }
 
-    /// <summary>Whether the key is shown with the missing picture.</summary>
-    public static bool IsMissing(Sprite sprite) => sprite.Name == MissingName;
-
     private static Sprite? Load(string key)
     {
         var path = PathOf(key);
@@ -90,12 +87,7 @@ public static class IconPictures
 
             return sprite;
         }
-        catch (IOException e)
-        {
-            Log.Warning("[Icons] The picture of icon key '" + key + "' (" + path + ") could not be read: " + e.Message);
-            return null;
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("[Icons] The picture of icon key '" + key + "' (" + path + ") could not be read: " + e.Message);
             return null;

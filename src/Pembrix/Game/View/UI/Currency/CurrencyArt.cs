@@ -1,18 +1,10 @@
 using Pembrix.Configs.Entities;
-using Pembrix.Engine.Rendering;
-using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Currency;
 
-/// <summary>The coins of the currencies, one colour each, alike on the HUD counters and in the reward rows.</summary>
+/// <summary>The pictures of the currencies, alike on the HUD counters, the prices and in the reward rows.</summary>
 public static class CurrencyArt
 {
-    public static readonly Color Dollar = UiTheme.Gold;
-
-    public static readonly Color VodAzez = Color.FromHex(0x8E5CF0);
-
-    public static readonly Color Soda = Color.FromHex(0x2FB7A8);
-
     public const string DollarIcon = "icon_dollar";
 
     public const string VodAzezIcon = "icon_vod_azez";
@@ -31,15 +23,6 @@ public static class CurrencyArt
         EntityType.VodAzez => VodAzezIcon,
         EntityType.Soda => SodaIcon,
         EntityType.PlanetPoint => PlanetPointIcon,
-        _ => null,
-    };
-
-    /// <summary>The coin colour of a currency, or null for anything else.</summary>
-    public static Color? CoinOf(EntityType type) => type switch
-    {
-        EntityType.Dollar => Dollar,
-        EntityType.VodAzez => VodAzez,
-        EntityType.Soda => Soda,
         _ => null,
     };
 }
