@@ -10,6 +10,7 @@ using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.MainMenu;
 using Pembrix.Game.View.UI.Rank;
+using Pembrix.Game.View.UI.SpecialOffers;
 using Pembrix.Game.View.UI.Windows.Boosts;
 using Pembrix.Game.View.UI.Windows.DepositView;
 using Pembrix.Game.View.UI.Windows.Settings;
@@ -180,6 +181,17 @@ public class IconPicturesTests
 
         Assert.Equal(picture, item.GetComponent<Image>()!.Sprite!.Name);
         Assert.Equal(flyingKey, item.Name);
+    }
+
+    [Fact]
+    public void EachOffersBadgeShowsThePictureItsConfigurationNames()
+    {
+        foreach (var key in SpecialOfferIconWidget.TemplateKeys)
+        {
+            var badge = SpecialOfferIconWidget.Build(key);
+
+            Assert.Equal(key, badge.Find("Picture")!.GetComponent<Image>()!.Sprite!.Name);
+        }
     }
 
     private static (int Width, int Height) PngSize(string path)
