@@ -94,11 +94,8 @@ public class IconPicturesTests
     [Fact]
     public void ThingsOfOneKindAreBakedFromPicturesOfDifferentShapes()
     {
-        // The bake table: key, source picture, tint, badge. Within a kind no two share a source.
-        var sources = File.ReadAllLines(Path.Combine(RepositoryFolder.Root, "tools", "icons", "icons.tsv"))
-            .Where(l => l.Length > 0 && !l.StartsWith('#'))
-            .Select(l => l.Split('\t'))
-            .ToDictionary(c => c[0], c => c[1], StringComparer.Ordinal);
+        // Within a kind no two share a source.
+        var sources = BakeTable().ToDictionary(c => c[0], c => c[1], StringComparer.Ordinal);
         var config = ShippedContent.Load();
         var groups = new[] { EntityGroup.Ore, EntityGroup.Refined, EntityGroup.Component, EntityGroup.Crate, EntityGroup.Boost, EntityGroup.Currency };
         foreach (var group in groups)
@@ -118,6 +115,20 @@ public class IconPicturesTests
         Assert.NotEmpty(boosts);
         Assert.All(boosts, b => Assert.Equal(b.Icon, BoostsWindow.IconOf(b.Id)));
     }
+
+    [Fact]
+    public void TheWordsOnBadgesAreDigitsAndSignsThatNeedNoTranslation()
+    {
+        var worded = BakeTable().Where(c => c[3].StartsWith("text:", StringComparison.Ordinal) && !Regex.IsMatch(c[3][5..], "^[0-9+%]+$")).Select(c => c[0] + " " + c[3]).ToList();
+
+        Assert.True(worded.Count == 0, "badges with words: " + string.Join(", ", worded));
+    }
+
+    /// <summary>The rows of the bake table: key, source picture, tint, badge.</summary>
+    private static IEnumerable<string[]> BakeTable() =>
+        File.ReadAllLines(Path.Combine(RepositoryFolder.Root, "tools", "icons", "icons.tsv"))
+            .Where(l => l.Length > 0 && !l.StartsWith('#'))
+            .Select(l => l.Split('\t'));
 
     public static TheoryData<string?, string?> ShownPictures => new()
     {
