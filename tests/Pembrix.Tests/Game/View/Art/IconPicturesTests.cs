@@ -97,7 +97,7 @@ public class IconPicturesTests
         // Within a kind no two share a source.
         var sources = BakeTable().ToDictionary(c => c[0], c => c[1], StringComparer.Ordinal);
         var config = ShippedContent.Load();
-        var groups = new[] { EntityGroup.Ore, EntityGroup.Refined, EntityGroup.Component, EntityGroup.Crate, EntityGroup.Boost, EntityGroup.Currency };
+        var groups = new[] { EntityGroup.Ore, EntityGroup.Refined, EntityGroup.Component, EntityGroup.Crate, EntityGroup.Boost, EntityGroup.Currency, EntityGroup.Driver };
         foreach (var group in groups)
         {
             var icons = config.ResourcesTypes.Where(r => r.Group == group).Select(r => r.Icon).ToList();
