@@ -73,7 +73,7 @@ internal static class FlightPreview
         research.Requirements[0].AmountLabel.Value = "120/300";
         research.Requirements[0].AmountLabel.Color = RecipeResourceItem.Short;
         research.Requirements[0].NameField.TextField!.Value = "Dollar";
-        CardIcon.Apply(research.Requirements[0].Icon, "dollar");
+        CardIcon.Apply(research.Requirements[0].Icon, "icon_dollar");
         research.Requirements[1].SceneObject.SetActive(false);
         research.Requirements[2].SceneObject.SetActive(false);
 
@@ -82,14 +82,14 @@ internal static class FlightPreview
         resource.NameField.TextField!.Value = "Copper";
         resource.CostLabel.Value = "12";
         resource.AmountLabel.Value = "2.5K";
-        CardIcon.Apply(resource.ResourceIcon, "copper");
+        CardIcon.Apply(resource.ResourceIcon, "icon_copper");
         resource.OutlineEnabled = true;
 
         var day = StreakRewardCard.Build(body);
         UiTheme.RectOf(day.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetPosition(180f, 60f);
         day.DayLabel.Value = "Day 1";
         day.AmountLabel.Value = "x1.5K";
-        CardIcon.Apply(day.EntityIcon, "soda");
+        CardIcon.Apply(day.EntityIcon, "icon_soda");
     }
 
     /// <summary>The HUD root's containers, which is all the flights need of it.</summary>

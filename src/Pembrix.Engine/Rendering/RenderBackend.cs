@@ -40,6 +40,44 @@ internal static partial class RenderBackend
         }
     }
 
+    /// <summary>
+    /// Decodes a PNG file's bytes into a texture with mipmaps, filtered trilinearly, so a picture
+    /// drawn smaller than its pixels stays smooth. The default handle when the bytes are no PNG.
+    /// </summary>
+    public static TextureHandle CreateTextureFromPng(byte[] png)
+    {
+        if (png.Length < 8)
+        {
+            return default;
+        }
+
+        var image = Raylib.LoadImageFromMemory(".png", png);
+        if (!Raylib.IsImageValid(image))
+        {
+            return default;
+        }
+
+        try
+        {
+            // The smaller levels are made here rather than by the graphics driver, whose first
+            // mipmap generation can stall the frame for a tenth of a second.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageMipmaps(ref image);
+            var texture = Raylib.LoadTextureFromImage(image);
+            if (texture.Id == 0)
+            {
+                return default;
+            }
+
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return new TextureHandle(texture);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public static void Unload(TextureHandle texture)
     {
         if (texture.IsValid)

@@ -17,6 +17,9 @@ public sealed class Image : Graphic
 
     public ImageShape Shape { get; set; } = ImageShape.Rectangle;
 
+    /// <summary>A simple sprite keeps its width to height, centred in the rectangle, rather than being stretched over it.</summary>
+    public bool PreserveAspect { get; set; }
+
     public float CornerRadius { get; set; }
 
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
@@ -89,6 +92,11 @@ public sealed class Image : Graphic
 
         if (Sprite != null)
         {
+            if (PreserveAspect && Type == ImageType.Simple)
+            {
+                fill = Fit(fill, Sprite.Width, Sprite.Height);
+            }
+
             painter.Sprite(Sprite, fill, color, Type == ImageType.Sliced);
         }
         else if (Shape == ImageShape.Ellipse)
@@ -122,6 +130,20 @@ public sealed class Image : Graphic
     }
 
     private const float Opaque = 0.999f;
+
+    /// <summary>The largest rectangle of the picture's proportions inside <paramref name="rect"/>, centred in it.</summary>
+    internal static RectF Fit(RectF rect, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return rect;
+        }
+
+        var scale = MathF.Min(rect.Width / width, rect.Height / height);
+        var w = width * scale;
+        var h = height * scale;
+        return new RectF(rect.X + (rect.Width - w) / 2f, rect.Y + (rect.Height - h) / 2f, w, h);
+    }
 
     private static void FillBand(UiPainter painter, float x, float y, float width, float height, Color color)
     {

@@ -44,6 +44,18 @@ public sealed class Sprite : IDisposable
         return new Sprite(RenderBackend.CreateTexture(width, height, pixels), name);
     }
 
+    /// <summary>
+    /// Makes a sprite from a PNG file's bytes, with mipmaps for drawing it small; needs an open
+    /// window. Null when the bytes are not a PNG that decodes.
+    /// </summary>
+    public static Sprite? FromPng(string name, byte[] png)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(png);
+        var texture = RenderBackend.CreateTextureFromPng(png);
+        return texture.IsValid ? new Sprite(texture, name) : null;
+    }
+
     public void Dispose()
     {
         if (Texture.IsValid)

@@ -20,7 +20,7 @@ public static class DriverPortrait
     /// <summary>Colours the picture as its key's badge and draws the driver on it once; later calls recolour the same shapes.</summary>
     public static void Apply(Image picture, string? key)
     {
-        CardIcon.Apply(picture, key);
+        CardIcon.ApplyBadge(picture, key);
         var hash = Hash(key ?? string.Empty);
         var portrait = picture.SceneObject.Find(NodeName) ?? Draw(picture.SceneObject);
         portrait.Find("Face")!.GetComponent<Image>()!.Color = Skins[hash % Skins.Length];

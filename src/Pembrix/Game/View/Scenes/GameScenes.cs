@@ -113,9 +113,10 @@ public static class GameScenes
         var offerIcons = SpecialOfferIconWidget.TemplateKeys;
         for (var i = 0; i < offerIcons.Length; i++)
         {
-            if (!catalogue.CanLocate(offerIcons[i], typeof(SceneTemplate)))
+            var key = offerIcons[i];
+            if (!catalogue.CanLocate(key, typeof(SceneTemplate)))
             {
-                catalogue.AddTemplate(new SceneTemplate(offerIcons[i], SpecialOfferIconWidget.Build));
+                catalogue.AddTemplate(new SceneTemplate(key, () => SpecialOfferIconWidget.Build(key)));
             }
         }
     }

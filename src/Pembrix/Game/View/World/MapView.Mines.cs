@@ -10,6 +10,8 @@ using Pembrix.Game.View.Buildings.Hints;
 using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.Timers;
+using Pembrix.Game.View.UI.Currency;
+using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.World;
@@ -127,9 +129,7 @@ public sealed partial class MapView
         var price = UiTheme.Label(card.SceneObject, "Price", "0", UiTheme.SmallSize, UiTheme.Ink);
         price.RaycastTarget = false;
         UiTheme.RectOf(price.SceneObject).SetAnchors(0f, 0f, 0.62f, 1f).SetOffsets(new Vector2(30f, 0f), Vector2.Zero);
-        var dollar = UiTheme.Label(card.SceneObject, "Currency", "$", UiTheme.SmallSize, UiTheme.PrimaryDark, TextAlignment.Left);
-        dollar.RaycastTarget = false;
-        UiTheme.RectOf(dollar.SceneObject).SetAnchors(0f, 0f, 0.2f, 1f).SetOffsets(new Vector2(16f, 0f), Vector2.Zero);
+        SceneArt.Icon(card.SceneObject, "Currency", CurrencyArt.DollarIcon, 34f, 0f, 52f, 52f, Anchors.Left);
         var icons = UiTheme.Node(card.SceneObject, "Resources");
         UiTheme.RectOf(icons).SetAnchors(0.62f, 0f, 1f, 1f).SetOffsets(Vector2.Zero, new Vector2(-10f, 0f));
         var row = icons.AddComponent<HorizontalLayoutGroup>();
@@ -144,14 +144,11 @@ public sealed partial class MapView
     private static Image ResourceIcon(SceneObject container)
     {
         var icon = UiTheme.Node(container, "Resource").AddComponent<Image>();
-        icon.Shape = ImageShape.Ellipse;
         icon.RaycastTarget = false;
-        icon.OutlineColor = UiTheme.Ink;
-        icon.OutlineWidth = 3f;
-        UiTheme.RectOf(icon.SceneObject).SetSize(36f, 36f);
+        UiTheme.RectOf(icon.SceneObject).SetSize(46f, 46f);
         var element = icon.SceneObject.AddComponent<LayoutElement>();
-        element.PreferredWidth = 36f;
-        element.PreferredHeight = 36f;
+        element.PreferredWidth = 46f;
+        element.PreferredHeight = 46f;
         return icon;
     }
 
@@ -182,9 +179,8 @@ public sealed partial class MapView
         face.OutlineWidth = 6f;
         var button = holder.AddComponent<Button>();
         var resource = UiTheme.Node(holder, "Resource").AddComponent<Image>();
-        resource.Shape = ImageShape.Ellipse;
         resource.RaycastTarget = false;
-        UiTheme.RectOf(resource.SceneObject).SetSize(64f, 64f);
+        UiTheme.RectOf(resource.SceneObject).SetSize(84f, 84f).SetPosition(0f, 4f);
         var attempts = UiTheme.Node(holder, "Attempts");
         UiTheme.RectOf(attempts).SetSize(110f, 48f).SetPosition(0f, -70f);
         var attemptsBack = attempts.AddComponent<Image>();

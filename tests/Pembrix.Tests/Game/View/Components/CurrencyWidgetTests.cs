@@ -121,7 +121,7 @@ public sealed class CurrencyWidgetTests
         {
             Game.Hold(EntityType.Dollar, 0f);
             var root = Game.Host.Engine.Scenes.ActiveScene.CreateObject("Hud");
-            Widget = CurrencyWidget.Build(root, "Dollars", EntityType.Dollar, ShopProductCategory.SodaPromo, Color.FromHex(0xFFC83D));
+            Widget = CurrencyWidget.Build(root, "Dollars", EntityType.Dollar, ShopProductCategory.SodaPromo);
             UiRoot.Container = root.AddChild("FlyingCurrencies", new RectTransform()).Transform;
             var configs = Game.Container.Locate<IConfigsSystem>();
             Flying = new FlyingResourcesManager(UiRoot, configs, Game.Events, new SceneObjectSystem(configs, new Container(), new AssetsSystem(Game.Host.Engine.Assets)));

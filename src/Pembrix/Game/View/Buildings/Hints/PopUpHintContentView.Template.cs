@@ -20,11 +20,8 @@ public sealed partial class PopUpHintContentView
         back.RaycastTarget = false;
         var view = root.AddComponent<PopUpHintContentView>();
         view._icon = UiTheme.Node(root, "Icon").AddComponent<Image>();
-        view._icon.Shape = ImageShape.Ellipse;
         view._icon.RaycastTarget = false;
-        view._icon.OutlineColor = UiTheme.Ink;
-        view._icon.OutlineWidth = 3f;
-        UiTheme.RectOf(view._icon.SceneObject).SetSize(46f, 46f).SetPosition(-80f, 0f);
+        UiTheme.RectOf(view._icon.SceneObject).SetSize(52f, 52f).SetPosition(-80f, 0f);
         view._text = UiTheme.Label(root, "Amount", string.Empty, UiTheme.BodySize, UiTheme.Light, TextAlignment.Left);
         view._text.RaycastTarget = false;
         view._text.ShadowColor = UiTheme.TextShadow;

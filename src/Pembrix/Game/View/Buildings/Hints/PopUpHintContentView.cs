@@ -5,6 +5,7 @@ using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Data;
 using Pembrix.Game.View.Abstract;
 using Pembrix.Game.View.Buildings.Mines;
+using Pembrix.Game.View.UI.Cards;
 
 namespace Pembrix.Game.View.Buildings.Hints;
 
@@ -20,7 +21,7 @@ public sealed partial class PopUpHintContentView : ViewAbstract
     {
         if (viewParams is Params p)
         {
-            _icon.Color = MapIcons.ColorOf(p.Icon);
+            CardIcon.Apply(_icon, p.Icon);
             _text.Value = p.Text;
             base.Show(viewParams).Forget();
         }

@@ -3,6 +3,7 @@ using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Extensions;
+using Pembrix.Game.View.UI.Cards;
 
 namespace Pembrix.Game.View.Buildings.Mines;
 
@@ -50,7 +51,7 @@ public sealed class MineCharacteristicsWidget : Component
         for (var i = 0; i < resources.Count; i++)
         {
             var icon = _resourceIconRef(_resourcesIconsContainer);
-            icon.Color = MapIcons.ColorOf(resources[i].ResourceType.Icon);
+            CardIcon.Apply(icon, resources[i].ResourceType.Icon);
         }
     }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Pembrix.Configs.Entities;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
-using Pembrix.Game.View.Art;
+using Pembrix.Game.View.UI.Cards;
 
 namespace Pembrix.Game.View.Buildings.Mines;
 
@@ -39,8 +39,8 @@ public sealed class ResourceGatheringGameIcon : Component
 
     public void Initialize(string? resourceIcon, int playedGames, int maxGames, Action onClick, EntityType resource = EntityType.None)
     {
-        // The same colour as the lumps of the field the icon leads to.
-        _iconHolder.Color = MiniGameArt.ResourceColor(resource, resourceIcon);
+        // The picture of the resource the game gathers, on the icon's gold plate.
+        CardIcon.Apply(_iconHolder, resourceIcon);
         _attemptsField.Value = string.Format(CultureInfo.CurrentCulture, AttemptsFormat, playedGames, maxGames);
         _attemptsIcon.SetActive(maxGames != 1);
         _view.SetActive(true);

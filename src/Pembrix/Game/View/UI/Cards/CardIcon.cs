@@ -1,12 +1,13 @@
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.UI;
+using Pembrix.Game.View.Art;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Cards;
 
 /// <summary>
-/// Shows an icon key on a card's icon image: a round badge in one of the palette's colours, the
-/// same colour for the same key every run. The key is kept as the image's name for inspection.
+/// Shows an icon key on an image: the key's own picture (see <see cref="IconPictures"/>), kept in
+/// proportion and untinted; no key shows nothing. The key is kept as the image's name for inspection.
 /// </summary>
 public static class CardIcon
 {
@@ -18,12 +19,34 @@ public static class CardIcon
     public static void Apply(Image image, string? iconKey)
     {
         var key = iconKey ?? string.Empty;
+        image.SceneObject.Name = key.Length == 0 ? "Icon" : key;
+        if (key.Length == 0)
+        {
+            image.Sprite = null;
+            image.Color = Color.Clear;
+            return;
+        }
+
+        image.Sprite = IconPictures.Get(key);
+        image.Type = ImageType.Simple;
+        image.PreserveAspect = true;
+        image.Color = Color.White;
+        // A plate's outline or shadow would frame the picture in a rectangle: the picture has its own rim.
+        image.OutlineWidth = 0f;
+        image.ShadowColor = Color.Clear;
+    }
+
+    /// <summary>A round badge in the key's colour, the same every run: the plate a drawn picture (a portrait) sits on.</summary>
+    public static void ApplyBadge(Image image, string? iconKey)
+    {
+        var key = iconKey ?? string.Empty;
+        image.Sprite = null;
         image.Shape = ImageShape.Ellipse;
-        image.Color = key.Length == 0 ? UiTheme.Neutral : Palette[StableHash(key) % Palette.Length];
+        image.Color = ColorOf(key);
         image.SceneObject.Name = key.Length == 0 ? "Icon" : key;
     }
 
-    /// <summary>The colour a key is shown in.</summary>
+    /// <summary>The colour a key's badge is shown in.</summary>
     public static Color ColorOf(string key) => key.Length == 0 ? UiTheme.Neutral : Palette[StableHash(key) % Palette.Length];
 
     private static int StableHash(string key)

@@ -5,6 +5,8 @@ using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
 
+using Pembrix.Game.View.UI.Currency;
+
 namespace Pembrix.Game.View.UI.Cards;
 
 public sealed partial class ResourceCardView
@@ -30,7 +32,7 @@ public sealed partial class ResourceCardView
         UiTheme.RectOf(amount.SceneObject).SetAnchors(Anchors.Center).SetSize(Width - 40f, 48f).SetPosition(0f, -70f);
         var priceBar = UiTheme.Node(root, "Price");
         UiTheme.RectOf(priceBar).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(64f).SetPosition(0f, 14f);
-        SceneArt.Shape(priceBar, "Coin", UiTheme.Gold, 60f, 0f, 44f, 44f, 0f, ImageShape.Ellipse, Anchors.Left);
+        SceneArt.Icon(priceBar, "Coin", CurrencyArt.DollarIcon, 60f, 0f, 52f, 52f, Anchors.Left);
         var cost = CardParts.Label(priceBar, "Cost", UiTheme.SmallSize, UiTheme.HeaderDark, TextAlignment.Left, bold: true);
         UiTheme.RectOf(cost.SceneObject).Fill(96f, 0f, 20f, 0f);
 

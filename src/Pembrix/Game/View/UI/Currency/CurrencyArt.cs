@@ -1,24 +1,28 @@
 using Pembrix.Configs.Entities;
-using Pembrix.Engine.Rendering;
-using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Currency;
 
-/// <summary>The coins of the currencies, one colour each, alike on the HUD counters and in the reward rows.</summary>
+/// <summary>The pictures of the currencies, alike on the HUD counters, the prices and in the reward rows.</summary>
 public static class CurrencyArt
 {
-    public static readonly Color Dollar = UiTheme.Gold;
+    public const string DollarIcon = "icon_dollar";
 
-    public static readonly Color VodAzez = Color.FromHex(0x8E5CF0);
+    public const string VodAzezIcon = "icon_vod_azez";
 
-    public static readonly Color Soda = Color.FromHex(0x2FB7A8);
+    public const string SodaIcon = "icon_soda";
 
-    /// <summary>The coin colour of a currency, or null for anything else.</summary>
-    public static Color? CoinOf(EntityType type) => type switch
+    public const string PlanetPointIcon = "icon_planet_point";
+
+    /// <summary>The publisher platform's gold, which its prices are paid in.</summary>
+    public const string PlatformGoldIcon = "ui_gold";
+
+    /// <summary>The picture of a currency, or null for anything else.</summary>
+    public static string? IconOf(EntityType type) => type switch
     {
-        EntityType.Dollar => Dollar,
-        EntityType.VodAzez => VodAzez,
-        EntityType.Soda => Soda,
+        EntityType.Dollar => DollarIcon,
+        EntityType.VodAzez => VodAzezIcon,
+        EntityType.Soda => SodaIcon,
+        EntityType.PlanetPoint => PlanetPointIcon,
         _ => null,
     };
 }

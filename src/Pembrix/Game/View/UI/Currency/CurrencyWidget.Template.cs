@@ -16,10 +16,10 @@ public sealed partial class CurrencyWidget
     public const float Height = 120f;
 
     /// <summary>
-    /// A counter panel under <paramref name="parent"/>: a coin, the amount and a "+" button that
+    /// A counter panel under <paramref name="parent"/>: the currency's picture, the amount and a "+" button that
     /// opens the shop, on a canvas of its own so it can be lifted above a faded HUD.
     /// </summary>
-    public static CurrencyWidget Build(SceneObject parent, string name, EntityType type, ShopProductCategory category, Color coinColor)
+    public static CurrencyWidget Build(SceneObject parent, string name, EntityType type, ShopProductCategory category)
     {
         var panel = UiTheme.PanelImage(parent, name);
         var root = panel.SceneObject;
@@ -29,7 +29,7 @@ public sealed partial class CurrencyWidget
         var raycaster = root.AddComponent<GraphicRaycaster>();
         root.AddComponent<TextAmountAnimationComponent>();
 
-        var coin = SceneArt.Shape(root, "Coin", coinColor, 70f, 0f, 84f, 84f, 0f, ImageShape.Ellipse, Anchors.Left);
+        var coin = SceneArt.Icon(root, "Coin", CurrencyArt.IconOf(type) ?? CurrencyArt.DollarIcon, 70f, 0f, 92f, 92f, Anchors.Left);
         var amount = UiTheme.Label(root, "Amount", "0", UiTheme.BodySize * 1.15f, UiTheme.Ink, TextAlignment.Left);
         amount.FontStyle = FontStyle.Bold;
         amount.Wrap = false;

@@ -23,15 +23,15 @@ public static class MainMenuBar
 
     private static readonly int[] ResearchLessonSteps = { 1, 2 };
 
-    /// <summary>The tabs in order: window, caption key, icon colour.</summary>
-    public static readonly (WindowId Window, string CaptionKey, Color Icon)[] Tabs =
+    /// <summary>The tabs in order: window, caption key, icon key (the pictures are named as the captions).</summary>
+    public static readonly (WindowId Window, string CaptionKey, string Icon)[] Tabs =
     {
-        (WindowId.ResourcesView, "menu_resources", UiTheme.Gold),
-        (WindowId.ProductionView, "menu_production", UiTheme.Secondary),
-        (WindowId.ResearchView, "menu_research", UiTheme.Primary),
-        (WindowId.BoostsView, "menu_boosts", UiTheme.Danger),
-        (WindowId.JournalView, "menu_journal", UiTheme.Neutral),
-        (WindowId.ShopView, "menu_shop", UiTheme.Header),
+        (WindowId.ResourcesView, "menu_resources", "menu_resources"),
+        (WindowId.ProductionView, "menu_production", "menu_production"),
+        (WindowId.ResearchView, "menu_research", "menu_research"),
+        (WindowId.BoostsView, "menu_boosts", "menu_boosts"),
+        (WindowId.JournalView, "menu_journal", "menu_journal"),
+        (WindowId.ShopView, "menu_shop", "menu_shop"),
     };
 
     /// <summary>Builds the bar inside <paramref name="menu"/> and returns its controller.</summary>
@@ -73,7 +73,7 @@ public static class MainMenuBar
         shopTab.AddComponent<ShopAlert>().Bind(badge);
     }
 
-    private static MenuTabToggle Tab(SceneObject row, WindowId window, string captionKey, Color iconColor, int index)
+    private static MenuTabToggle Tab(SceneObject row, WindowId window, string captionKey, string icon, int index)
     {
         var caption = UiText.Of(captionKey);
         var tab = UiTheme.Node(row, TabPrefix + window);
@@ -83,11 +83,11 @@ public static class MainMenuBar
         var deselected = UiTheme.Node(tab, "Deselected");
         UiTheme.RectOf(deselected).Fill();
         var group = deselected.AddComponent<CanvasGroup>();
-        Face(deselected, caption, iconColor, UiTheme.PanelInset, UiTheme.Ink, out var deselectedButton);
+        Face(deselected, caption, icon, UiTheme.PanelInset, UiTheme.Ink, out var deselectedButton);
 
         var selected = UiTheme.Node(tab, "Selected");
         UiTheme.RectOf(selected).Fill(-4f, -4f, -4f, -14f);
-        Face(selected, caption, iconColor, UiTheme.Header, UiTheme.Light, out var selectedButton);
+        Face(selected, caption, icon, UiTheme.Header, UiTheme.Light, out var selectedButton);
         UiText.Follow(deselected, captionKey);
         UiText.Follow(selected, captionKey);
         selected.SetActive(false);
@@ -108,13 +108,12 @@ public static class MainMenuBar
         return toggle;
     }
 
-    private static void Face(SceneObject parent, string caption, Color iconColor, Color back, Color ink, out Image background)
+    private static void Face(SceneObject parent, string caption, string icon, Color back, Color ink, out Image background)
     {
         background = parent.AddComponent<Image>();
         background.Style(back, 26f, null, UiTheme.PanelEdge, 4f);
         background.RaycastTarget = false;
-        SceneArt.Shape(parent, "IconBack", Color.FromHex(0xFFFFFF, 0.55f), 0f, 22f, 84f, 84f, 0f, ImageShape.Ellipse);
-        SceneArt.Shape(parent, "Icon", iconColor, 0f, 22f, 60f, 60f, 16f);
+        SceneArt.Icon(parent, "Icon", icon, 0f, 24f, 96f, 96f);
         var label = UiTheme.Label(parent, "Label", caption, UiTheme.SmallSize * 0.72f, ink);
         label.FontStyle = FontStyle.Bold;
         label.Wrap = false;

@@ -28,17 +28,17 @@ public sealed partial class RewardButtonsWidget
         column.Spacing = 12f;
         column.ChildAlignment = TextAlignment.Top;
         var widget = root.AddComponent<RewardButtonsWidget>();
-        widget._tutorialMoneyRewardButton = RewardButton(root, "TutorialMoneyRewardButton", "reward_button_money", Color.FromHex(0x5CC23A));
-        widget._moneyRewardButton = RewardButton(root, "MoneyRewardButton", "reward_button_money", UiTheme.Primary);
-        widget._vodazezRewardButton = RewardButton(root, "VodazezRewardButton", "reward_button_vodazez", Color.FromHex(0x8E5CF0));
-        widget._relicRewardButton = RewardButton(root, "FreeVodazezRewardButton", "reward_button_free_vodazez", Color.FromHex(0x2FB7A8));
-        widget._streakRewardButton = RewardButton(root, "StreakRewardButton", "reward_button_daily", UiTheme.Header);
-        widget._crateRewardButton = RewardButton(root, "CrateRewardButton", "reward_button_crate", Color.FromHex(0xB7793F));
-        widget._specialOfferButton = RewardButton(root, "SpecialOfferButton", "reward_button_special", UiTheme.Danger);
+        widget._tutorialMoneyRewardButton = RewardButton(root, "TutorialMoneyRewardButton", "reward_button_money", "icon_dollar_3", Color.FromHex(0x5CC23A));
+        widget._moneyRewardButton = RewardButton(root, "MoneyRewardButton", "reward_button_money", "icon_dollar_3", UiTheme.Primary);
+        widget._vodazezRewardButton = RewardButton(root, "VodazezRewardButton", "reward_button_vodazez", "icon_vod_azez_2", Color.FromHex(0x8E5CF0));
+        widget._relicRewardButton = RewardButton(root, "FreeVodazezRewardButton", "reward_button_free_vodazez", "shop_vodazez_0", Color.FromHex(0x2FB7A8));
+        widget._streakRewardButton = RewardButton(root, "StreakRewardButton", "reward_button_daily", "icon_daily_rewards", UiTheme.Header);
+        widget._crateRewardButton = RewardButton(root, "CrateRewardButton", "reward_button_crate", "icon_crate_common", Color.FromHex(0xB7793F));
+        widget._specialOfferButton = RewardButton(root, "SpecialOfferButton", "reward_button_special", "OfferIcon_1", UiTheme.Danger);
         return widget;
     }
 
-    private static Button RewardButton(SceneObject column, string name, string captionKey, Color color)
+    private static Button RewardButton(SceneObject column, string name, string captionKey, string icon, Color color)
     {
         var holder = UiTheme.Node(column, name);
         var layout = holder.AddComponent<LayoutElement>();
@@ -52,8 +52,7 @@ public sealed partial class RewardButtonsWidget
         disc.OutlineColor = UiTheme.Light;
         disc.OutlineWidth = 5f;
         disc.RaycastTarget = false;
-        var mark = SceneArt.Shape(disc.SceneObject, "Mark", UiTheme.Light, 0f, 0f, ButtonSize * 0.42f, ButtonSize * 0.42f, ButtonSize * 0.12f);
-        mark.RaycastTarget = false;
+        SceneArt.Icon(disc.SceneObject, "Mark", icon, 0f, 2f, ButtonSize * 0.78f, ButtonSize * 0.78f);
         var pill = SceneArt.Shape(holder, "LabelBack", new Color(0.12f, 0.17f, 0.3f, 0.8f), 0f, 20f, ButtonSize + 36f, 40f, 20f, ImageShape.Rectangle, Anchors.Bottom);
         pill.RaycastTarget = false;
         var label = UiTheme.Label(holder, "Label", UiText.Of(captionKey), UiTheme.SmallSize * 0.62f, UiTheme.Light);

@@ -56,10 +56,10 @@ public sealed partial class UIRootView
         var top = UiTheme.Node(hud, "TopPanel");
         UiTheme.RectOf(top).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(200f);
         rootView._topPanel = top.AddComponent<CanvasGroup>();
-        var dollars = CurrencyWidget.Build(top, "Money", EntityType.Dollar, ShopProductCategory.None, CurrencyArt.Dollar);
+        var dollars = CurrencyWidget.Build(top, "Money", EntityType.Dollar, ShopProductCategory.None);
         UiTheme.RectOf(dollars.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(36f, -48f);
         // The VodAzez counter under it: where rewards in VodAzez fly to.
-        var vodAzez = CurrencyWidget.Build(top, "VodAzez", EntityType.VodAzez, ShopProductCategory.ZozEdidaPromo, CurrencyArt.VodAzez);
+        var vodAzez = CurrencyWidget.Build(top, "VodAzez", EntityType.VodAzez, ShopProductCategory.ZozEdidaPromo);
         UiTheme.RectOf(vodAzez.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(CurrencyWidget.Width * 0.8f, CurrencyWidget.Height * 0.8f).SetPosition(36f, -176f);
         var player = UiTheme.PanelImage(top, "Player");
         UiTheme.RectOf(player.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(420f, 120f).SetPosition(-36f, -48f);

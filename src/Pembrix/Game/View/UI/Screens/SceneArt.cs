@@ -1,6 +1,7 @@
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Screens;
@@ -24,6 +25,15 @@ public static class SceneArt
         image.CornerRadius = radius;
         image.RaycastTarget = false;
         UiTheme.RectOf(image.SceneObject).SetAnchors(anchors ?? Anchors.Center).SetSize(width, height).SetPosition(x, y);
+        return image;
+    }
+
+    /// <summary>An icon key's picture at a place and size, as <see cref="Shape"/> places a shape; it takes no taps.</summary>
+    public static Image Icon(SceneObject parent, string name, string iconKey, float x, float y, float width, float height, Anchors? anchors = null)
+    {
+        var image = Shape(parent, name, Color.White, x, y, width, height, 0f, ImageShape.Rectangle, anchors);
+        CardIcon.Apply(image, iconKey);
+        image.SceneObject.Name = name;
         return image;
     }
 

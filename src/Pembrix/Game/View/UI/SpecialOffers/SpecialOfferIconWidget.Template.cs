@@ -18,8 +18,11 @@ public sealed partial class SpecialOfferIconWidget
     private Image _saleTag = null!;
     private TimerComponent _timerComponent = null!;
 
-    /// <summary>A gift badge at the HUD's top left, below the money bar: box, ribbon, discount tag and countdown.</summary>
-    public static SceneObject Build()
+    /// <summary>The first offer's badge.</summary>
+    public static SceneObject Build() => Build(TemplateKeys[0]);
+
+    /// <summary>An offer's badge at the HUD's top left, below the money bar: the offer's picture, discount tag and countdown.</summary>
+    public static SceneObject Build(string iconKey)
     {
         var root = new SceneObject("SpecialOfferIcon", new RectTransform());
         UiTheme.RectOf(root).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(190f, 230f).SetPosition(24f, -220f);
@@ -32,11 +35,7 @@ public sealed partial class SpecialOfferIconWidget
         var button = root.AddComponent<Button>();
         button.TargetGraphic = face;
 
-        SceneArt.Shape(root, "Box", UiTheme.Header, 0f, 22f, 110f, 84f, 12f);
-        SceneArt.Shape(root, "Lid", UiTheme.HeaderDark, 0f, 70f, 128f, 30f, 10f);
-        SceneArt.Shape(root, "RibbonV", UiTheme.Gold, 0f, 28f, 24f, 114f, 4f);
-        SceneArt.Shape(root, "BowLeft", UiTheme.Gold, -24f, 96f, 40f, 28f, 14f, ImageShape.Ellipse);
-        SceneArt.Shape(root, "BowRight", UiTheme.Gold, 24f, 96f, 40f, 28f, 14f, ImageShape.Ellipse);
+        SceneArt.Icon(root, "Picture", iconKey, 0f, 34f, 140f, 140f);
 
         var tag = SceneArt.Shape(root, "SaleTag", UiTheme.Danger, 62f, 98f, 96f, 52f, 26f);
         var sale = UiTheme.Label(tag.SceneObject, "Sale", string.Empty, 34f, UiTheme.Light);

@@ -53,11 +53,6 @@ public abstract class AbstractBoostCard : Component
         var price = model.Config?.PriceConfig;
         VodAzezIcon.SceneObject.SetActive(true);
         CardIcon.Apply(VodAzezIcon, price?.EntityType?.Icon);
-        if (price != null && CurrencyArt.CoinOf(price.Id) is { } coin)
-        {
-            // A price in a currency shows that currency's coin, as on the HUD.
-            VodAzezIcon.Color = coin;
-        }
         IdleTimeCostField.Value = (price?.Amount ?? 0).ToString(CultureInfo.CurrentCulture);
     }
 

@@ -5,6 +5,7 @@ using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Cards;
+using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Scroll;
 using Pembrix.Game.View.UI.Theme;
@@ -68,12 +69,7 @@ public sealed partial class BoostsWindow
         var extra = typeof(T) == typeof(IncreaseIdleTimeBoostCard) ? 110f : 0f;
         var panel = UiTheme.PanelImage(content, boost.ToString());
         panel.SceneObject.AddComponent<LayoutElement>().PreferredHeight = CardHeight + extra;
-        var badge = SceneArt.Shape(panel.SceneObject, "Badge", BadgeColor(boost), 100f, -CardHeight * 0.5f, 140f, 140f, 0f, ImageShape.Ellipse, Anchors.TopLeft);
-        var glyph = UiTheme.Label(badge.SceneObject, "Glyph", BadgeGlyph(boost), 56f, UiTheme.Light);
-        glyph.FontStyle = FontStyle.Bold;
-        glyph.Wrap = false;
-        glyph.ShadowColor = UiTheme.TextShadow;
-        UiTheme.RectOf(glyph.SceneObject).Fill();
+        SceneArt.Icon(panel.SceneObject, "Badge", IconOf(boost), 100f, -CardHeight * 0.5f, 150f, 150f, Anchors.TopLeft);
 
         var title = UiTheme.Label(panel.SceneObject, "Title", UiText.Of(nameKey), UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
         title.FontStyle = FontStyle.Bold;
@@ -119,7 +115,7 @@ public sealed partial class BoostsWindow
         UiTheme.RectOf(gold.SceneObject).SetAnchors(Anchors.BottomRight).SetPivot(1f, 0f).SetSize(260f, 100f).SetPosition(-24f, 20f);
         var price = gold.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         UiTheme.RectOf(price.SceneObject).Fill(84f, 8f, 16f, 8f);
-        SceneArt.Shape(gold.SceneObject, "GoldCoin", UiTheme.Gold, 50f, 4f, 56f, 56f, 0f, ImageShape.Ellipse, Anchors.Left);
+        SceneArt.Icon(gold.SceneObject, "GoldCoin", CurrencyArt.PlatformGoldIcon, 50f, 4f, 64f, 64f, Anchors.Left);
         card.MaxAllowedDowntimeView = downtime;
         card.WatchAdButton = ad;
         card.KoviraGoldButton = gold;
@@ -134,25 +130,16 @@ public sealed partial class BoostsWindow
         rect.OffsetMax = new System.Numerics.Vector2(-right, -top);
     }
 
-    private static Color BadgeColor(EntityType boost) => boost switch
+    /// <summary>The picture of a boost, named as the configuration names its icon.</summary>
+    public static string IconOf(EntityType boost) => boost switch
     {
-        EntityType.AngelInvestment => UiTheme.Primary,
-        EntityType.DepositOverdrive => Color.FromHex(0x8E5CF0),
-        EntityType.IncreaseIdle => UiTheme.Gold,
-        EntityType.LaserBoost => UiTheme.Danger,
-        EntityType.MassProduction => Color.FromHex(0x2FB7A8),
-        _ => UiTheme.Secondary,
-    };
-
-    private static string BadgeGlyph(EntityType boost) => boost switch
-    {
-        EntityType.AngelInvestment => "$",
-        EntityType.DepositOverdrive => "x11",
-        EntityType.IncreaseIdle => "zZ",
-        EntityType.LaserBoost => "L",
-        EntityType.MassProduction => "M",
-        EntityType.TimeBender1 => "1h",
-        EntityType.TimeBender4 => "4h",
-        _ => "24h",
+        EntityType.AngelInvestment => "icon_angel_investment",
+        EntityType.DepositOverdrive => "icon_deposit_overdrive",
+        EntityType.IncreaseIdle => "icon_increase_idle",
+        EntityType.LaserBoost => "icon_laser_boost",
+        EntityType.MassProduction => "icon_mass_production",
+        EntityType.TimeBender1 => "icon_time_bender1",
+        EntityType.TimeBender4 => "icon_time_bender4",
+        _ => "icon_time_bender24",
     };
 }

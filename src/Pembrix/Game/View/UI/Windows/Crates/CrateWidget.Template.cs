@@ -9,6 +9,8 @@ using Pembrix.Game.View.Art;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
 
+using Pembrix.Game.View.UI.Currency;
+
 namespace Pembrix.Game.View.UI.Windows.Crates;
 
 public sealed partial class CrateWidget
@@ -30,6 +32,7 @@ public sealed partial class CrateWidget
     private Text _crateNameField = null!;
     private Text _crateDescriptionField = null!;
     private Text _crateOpenCostLabel = null!;
+    private Image _crateOpenCostIcon = null!;
     private Button _buttonOpen = null!;
     private Button _buttonAdsOpen = null!;
     private Button _buttonOpenFree = null!;
@@ -90,7 +93,7 @@ public sealed partial class CrateWidget
         var cost = widget._buttonOpen.SceneObject.Find("Label")!.GetComponent<Text>()!;
         cost.FontStyle = FontStyle.Bold;
         UiTheme.RectOf(cost.SceneObject).Fill(110f, 8f, 24f, 8f);
-        SceneArt.Shape(widget._buttonOpen.SceneObject, "Coin", UiTheme.Gold, 70f, 4f, 70f, 70f, 0f, ImageShape.Ellipse, Anchors.Left).Style(UiTheme.Gold, 0f, null, Color.FromHex(0xD09A1E), 5f);
+        widget._crateOpenCostIcon = SceneArt.Icon(widget._buttonOpen.SceneObject, "Coin", CurrencyArt.VodAzezIcon, 70f, 4f, 76f, 76f, Anchors.Left);
         widget._crateOpenCostLabel = cost;
 
         widget._buttonOpenFree = UiTheme.Button(root, "ButtonOpenFree", string.Empty, ButtonStyle.Secondary);

@@ -27,6 +27,9 @@ using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Managers;
 using Pembrix.Game.View.Abstract;
 
+using Pembrix.Game.View.UI.Cards;
+using Pembrix.Game.View.UI.Currency;
+
 namespace Pembrix.Game.View.UI.Windows.Crates;
 
 /// <summary>
@@ -99,6 +102,7 @@ public sealed partial class CrateWidget : ViewAbstract
         _crateDescriptionField.Value = Localized(config.CrateDescLocaleId);
         var cost = config.OpenCost;
         _crateOpenCostLabel.Value = cost == null ? "-" : ((int)cost.Amount).ToString(CultureInfo.InvariantCulture);
+        CardIcon.Apply(_crateOpenCostIcon, cost?.EntityType?.Icon ?? CurrencyArt.VodAzezIcon);
         _buttonAdsOpen.SceneObject.SetActive(ApplicationConstants.UseNoAds && config.CanOpenByAds);
         if (!_subscribed && _resourcesSystem != null && _cratesSystem != null)
         {

@@ -148,8 +148,7 @@ public sealed partial class DriverUpgradeWindow
         UiTheme.RectOf(upgrade.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(600f, 150f).SetPosition(0f, 40f);
         var upgradeLabel = upgrade.SceneObject.Transform.Find("Label")!.SceneObject;
         UiTheme.RectOf(upgradeLabel).Fill(30f, 70f, 30f, 8f);
-        var soda = SceneArt.Shape(upgrade.SceneObject, "Soda", CurrencyArt.Soda, -40f, 40f, 56f, 56f, 0f, ImageShape.Ellipse, Anchors.Bottom);
-        soda.RaycastTarget = false;
+        SceneArt.Icon(upgrade.SceneObject, "Soda", CurrencyArt.SodaIcon, -40f, 40f, 60f, 60f, Anchors.Bottom);
         var price = CardParts.Label(upgrade.SceneObject, "SodaAmount", UiTheme.BodySize, UiTheme.Light, TextAlignment.Center, bold: true);
         price.Alignment = TextAlignment.Left;
         price.ShadowColor = UiTheme.TextShadow;

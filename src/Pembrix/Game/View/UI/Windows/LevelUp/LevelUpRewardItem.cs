@@ -19,17 +19,13 @@ public sealed class LevelUpRewardItem : Component
     /// <summary>The icon faces the other way (the VodAzez crystal); the round badges look the same either way.</summary>
     public bool IsIconFlipped { get; private set; }
 
-    /// <summary>Shows the icon of a key (or a coin of <paramref name="coin"/>'s colour) and the label.</summary>
-    public void Show(string? iconKey, string label, bool flipIcon, Color? coin = null)
+    /// <summary>Shows the picture of a key and the label.</summary>
+    public void Show(string? iconKey, string label, bool flipIcon)
     {
         IsIconFlipped = flipIcon;
         Group.Alpha = 1f;
         Group.Interactable = true;
         CardIcon.Apply(Icon, iconKey);
-        if (coin is { } color)
-        {
-            Icon.Color = color;
-        }
 
         Label.Value = label;
     }

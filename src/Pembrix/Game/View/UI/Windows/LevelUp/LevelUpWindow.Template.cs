@@ -5,6 +5,7 @@ using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Currency;
 
 namespace Pembrix.Game.View.UI.Windows.LevelUp;
 
@@ -77,7 +78,7 @@ public sealed partial class LevelUpWindow
         UiTheme.RectOf(gold.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(520f, 120f).SetPosition(0f, 24f);
         var price = gold.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         price.RichText = true;
-        SceneArt.Shape(gold.SceneObject, "GoldCoin", UiTheme.Gold, 60f, 4f, 64f, 64f, 0f, ImageShape.Ellipse, Anchors.Left);
+        SceneArt.Icon(gold.SceneObject, "GoldCoin", CurrencyArt.PlatformGoldIcon, 60f, 4f, 68f, 68f, Anchors.Left);
         UiTheme.RectOf(price.SceneObject).Fill(100f, 8f, 16f, 8f);
 
         var window = root.AddComponent<LevelUpWindow>();

@@ -199,9 +199,7 @@ public sealed partial class LevelUpWindow : AbstractWindow
 
             if (i < items.Length)
             {
-                // Dollars and VodAzez show the window's own coins, as on the HUD.
-                var coin = type is EntityType.VodAzez or EntityType.Dollar ? CurrencyArt.CoinOf(type) : null;
-                items[i].Show(config?.GetResourceIcon(type), label, type == EntityType.VodAzez, coin);
+                items[i].Show(config?.GetResourceIcon(type), label, type == EntityType.VodAzez);
             }
 
             if (type is EntityType.VodAzez or EntityType.Dollar or EntityType.Soda)

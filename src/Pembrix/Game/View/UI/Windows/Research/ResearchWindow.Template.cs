@@ -7,6 +7,7 @@ using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Scroll;
 using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Currency;
 
 namespace Pembrix.Game.View.UI.Windows.Research;
 
@@ -46,7 +47,7 @@ public sealed partial class ResearchWindow
         transfer.Color = UiTheme.BackdropLight;
         var button = transfer.SceneObject.AddComponent<Button>();
         button.TargetGraphic = transfer;
-        SceneArt.Shape(transfer.SceneObject, "Globe", UiTheme.Secondary, -370f, 0f, 150f, 150f, 0f, ImageShape.Ellipse);
+        SceneArt.Icon(transfer.SceneObject, "Globe", CurrencyArt.PlanetPointIcon, -370f, 0f, 160f, 160f);
         var title = UiTheme.Label(transfer.SceneObject, "Title", UiText.Of("research_change_location"), UiTheme.BodySize, UiTheme.Light, TextAlignment.Left);
         UiText.Follow(title.SceneObject, "research_change_location");
         title.FontStyle = FontStyle.Bold;

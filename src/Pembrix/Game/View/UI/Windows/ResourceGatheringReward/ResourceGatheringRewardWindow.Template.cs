@@ -7,6 +7,8 @@ using Pembrix.Game.View.Art;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
 
+using Pembrix.Game.View.UI.Currency;
+
 namespace Pembrix.Game.View.UI.Windows.ResourceGatheringReward;
 
 public sealed partial class ResourceGatheringRewardWindow
@@ -60,13 +62,7 @@ public sealed partial class ResourceGatheringRewardWindow
         earned.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(earned.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(60f).SetPosition(0f, -10f);
 
-        var coinRim = SceneArt.Shape(body, "DollarIcon", Color.FromHex(0xD09A1E), -170f, -180f, 170f, 170f, 0f, ImageShape.Ellipse, Anchors.Top);
-        var coin = SceneArt.Shape(coinRim.SceneObject, "Coin", UiTheme.Gold, 0f, 4f, 146f, 146f, 0f, ImageShape.Ellipse);
-        var sign = UiTheme.Label(coin.SceneObject, "Sign", "$", 96f, Color.FromHex(0xB07A12));
-        sign.FontStyle = FontStyle.Bold;
-        sign.RaycastTarget = false;
-        UiTheme.RectOf(sign.SceneObject).Fill();
-        window._dollarIcon = coinRim;
+        window._dollarIcon = SceneArt.Icon(body, "DollarIcon", CurrencyArt.DollarIcon, -170f, -180f, 170f, 170f, Anchors.Top);
 
         var amount = UiTheme.Label(body, "AmountField", "0", 96f, UiTheme.Ink, TextAlignment.Left);
         amount.FontStyle = FontStyle.Bold;
@@ -91,8 +87,7 @@ public sealed partial class ResourceGatheringRewardWindow
         UiTheme.RectOf(offerCaption.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(64f).SetPosition(0f, -16f);
 
         // The same money and one crate: "+amount" beside a small coin, then "+" and the crate.
-        var smallRim = SceneArt.Shape(offer.SceneObject, "SmallCoin", Color.FromHex(0xD09A1E), -290f, -160f, 92f, 92f, 0f, ImageShape.Ellipse, Anchors.Top);
-        SceneArt.Shape(smallRim.SceneObject, "Coin", UiTheme.Gold, 0f, 3f, 78f, 78f, 0f, ImageShape.Ellipse);
+        SceneArt.Icon(offer.SceneObject, "SmallCoin", CurrencyArt.DollarIcon, -290f, -160f, 92f, 92f, Anchors.Top);
         var plusMoney = UiTheme.Label(offer.SceneObject, "DollarAmountField", "+0", 64f, UiTheme.Ink, TextAlignment.Left);
         plusMoney.FontStyle = FontStyle.Bold;
         plusMoney.Wrap = false;
@@ -113,7 +108,7 @@ public sealed partial class ResourceGatheringRewardWindow
         var price = window._koviraGoldButton.SceneObject.Find("Label")!.GetComponent<Text>()!;
         price.RichText = true;
         UiTheme.RectOf(price.SceneObject).Fill(110f, 8f, 24f, 8f);
-        SceneArt.Shape(window._koviraGoldButton.SceneObject, "GoldCoin", UiTheme.Gold, 70f, 4f, 70f, 70f, 0f, ImageShape.Ellipse, Anchors.Left).Style(UiTheme.Gold, 0f, null, Color.FromHex(0xD09A1E), 5f);
+        SceneArt.Icon(window._koviraGoldButton.SceneObject, "GoldCoin", CurrencyArt.PlatformGoldIcon, 70f, 4f, 76f, 76f, Anchors.Left);
         window._goldCoinsAmountField = price;
 
         window._watchAdButton = UiTheme.Button(offer.SceneObject, "WatchAdButton", UiText.Of("minigame_reward_watch_ad"), ButtonStyle.Secondary);

@@ -44,9 +44,9 @@ public sealed partial class RewardsWindow
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(980f, 1240f);
         close.IsCancel = true;
         var window = root.AddComponent<RewardsWindow>();
-        window._moneyRewardView = PurchasableRewardSubWindow.Build<MoneyRewardSubWindow>(body, nameof(MoneyRewardSubWindow), UiTheme.Primary, true);
-        window._vodazezRewardView = PurchasableRewardSubWindow.Build<ZozEdidaRewardSubWindow>(body, nameof(ZozEdidaRewardSubWindow), Color.FromHex(0x8E5CF0), true);
-        window._crateRewardView = PurchasableRewardSubWindow.Build<CrateRewardSubWindow>(body, nameof(CrateRewardSubWindow), Color.FromHex(0xB7793F), false);
+        window._moneyRewardView = PurchasableRewardSubWindow.Build<MoneyRewardSubWindow>(body, nameof(MoneyRewardSubWindow), UiTheme.Primary, "icon_dollar_3", true);
+        window._vodazezRewardView = PurchasableRewardSubWindow.Build<ZozEdidaRewardSubWindow>(body, nameof(ZozEdidaRewardSubWindow), Color.FromHex(0x8E5CF0), "icon_vod_azez_2", true);
+        window._crateRewardView = PurchasableRewardSubWindow.Build<CrateRewardSubWindow>(body, nameof(CrateRewardSubWindow), Color.FromHex(0xB7793F), "icon_crate_common", false);
         window._streakRewardView = DailyRewardsSubWindow.Build(body);
         window._tutorialMoneyRewardView = TutorialMoneyRewardSubWindow.Build(body);
         window._resourcesRewardWidget = ResourcesRewardSubWindow.Build(body);

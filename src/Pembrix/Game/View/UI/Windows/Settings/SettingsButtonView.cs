@@ -19,6 +19,8 @@ public sealed class SettingsButtonView : InjectableComponent
 
     public Button Button => _settingsButton;
 
+    public const string IconKey = "ui_settings";
+
     [Inject]
     public void Inject(IWindowsManager windowsManager) => _windowsManager = windowsManager;
 
@@ -30,13 +32,7 @@ public sealed class SettingsButtonView : InjectableComponent
         face.Style(UiTheme.Secondary, 55f, UiTheme.SecondaryDark);
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = face;
-        for (var i = 0; i < 2; i++)
-        {
-            SceneArt.Shape(obj, "Tooth" + i, UiTheme.Light, 0f, 4f, i == 0 ? 20f : 84f, i == 0 ? 84f : 20f, 5f);
-        }
-
-        SceneArt.Shape(obj, "Gear", UiTheme.Light, 0f, 4f, 62f, 62f, 0f, ImageShape.Ellipse);
-        SceneArt.Shape(obj, "Hub", UiTheme.Secondary, 0f, 4f, 26f, 26f, 0f, ImageShape.Ellipse);
+        SceneArt.Icon(obj, "Gear", IconKey, 0f, 4f, 84f, 84f);
         var view = obj.AddComponent<SettingsButtonView>();
         view._settingsButton = button;
         return view;

@@ -85,9 +85,7 @@ public sealed partial class SpecialOfferPanel
 
         var noAds = UiTheme.Node(root, "NoAds");
         UiTheme.RectOf(noAds).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(150f, 150f).SetPosition(40f, 60f);
-        SceneArt.Shape(noAds, "Badge", UiTheme.Danger, 0f, 0f, 140f, 140f, 0f, ImageShape.Ellipse);
-        var noAdsText = UiTheme.Label(noAds, "Text", "AD", UiTheme.BodySize, UiTheme.Light);
-        UiTheme.RectOf(noAdsText.SceneObject).Fill();
+        SceneArt.Icon(noAds, "Badge", "icon_no_ads", 0f, 0f, 150f, 150f);
         noAds.SetActive(false);
 
         var panel = root.AddComponent<SpecialOfferPanel>();

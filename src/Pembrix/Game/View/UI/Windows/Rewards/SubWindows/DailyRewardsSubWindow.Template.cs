@@ -5,6 +5,7 @@ using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Currency;
 
 namespace Pembrix.Game.View.UI.Windows.Rewards.SubWindows;
 
@@ -52,7 +53,7 @@ public sealed partial class DailyRewardsSubWindow
         var x2 = UiTheme.Label(gold.SceneObject, "X2", "x2", UiTheme.BodySize, UiTheme.Light);
         x2.FontStyle = FontStyle.Bold;
         UiTheme.RectOf(x2.SceneObject).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetSize(60f, 80f).SetPosition(16f, 4f);
-        SceneArt.Shape(gold.SceneObject, "GoldCoin", UiTheme.Gold, 110f, 4f, 56f, 56f, 0f, ImageShape.Ellipse, Anchors.Left);
+        SceneArt.Icon(gold.SceneObject, "GoldCoin", CurrencyArt.PlatformGoldIcon, 110f, 4f, 64f, 64f, Anchors.Left);
         var close = UiTheme.Button(root, "CloseButton", UiText.Of("rewards_no"), ButtonStyle.Neutral);
         UiText.Follow(close.SceneObject, "rewards_no");
         UiTheme.RectOf(close.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(420f, 110f).SetPosition(0f, 30f);

@@ -16,7 +16,7 @@ public abstract partial class PurchasableRewardSubWindow
     private Image? _rewardSlot;
 
     /// <summary>A sub-window filling <paramref name="parent"/>: the reward's badge (with its amount when it has one), the offer's text, Yes and No.</summary>
-    public static T Build<T>(SceneObject parent, string name, Color badge, bool withAmount)
+    public static T Build<T>(SceneObject parent, string name, Color badge, string icon, bool withAmount)
         where T : PurchasableRewardSubWindow, new()
     {
         var root = UiTheme.Node(parent, name);
@@ -25,6 +25,7 @@ public abstract partial class PurchasableRewardSubWindow
         slot.OutlineColor = UiTheme.Light;
         slot.OutlineWidth = 8f;
         slot.RaycastTarget = false;
+        SceneArt.Icon(slot.SceneObject, "Picture", icon, 0f, 4f, 170f, 170f);
         Text? amount = null;
         if (withAmount)
         {

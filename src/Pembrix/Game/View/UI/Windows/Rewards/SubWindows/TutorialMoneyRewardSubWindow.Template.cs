@@ -20,6 +20,7 @@ public sealed partial class TutorialMoneyRewardSubWindow
         UiTheme.RectOf(root).Fill();
         var slot = SceneArt.Shape(root, "RewardSlot", UiTheme.Gold, 0f, -150f, 220f, 220f, 0f, ImageShape.Ellipse, Anchors.Top);
         slot.RaycastTarget = false;
+        SceneArt.Icon(slot.SceneObject, "Picture", "icon_dollar_3", 0f, 4f, 170f, 170f);
         var amount = UiTheme.Label(root, "RewardAmount", string.Empty, UiTheme.TitleSize, UiTheme.Ink);
         amount.FontStyle = FontStyle.Bold;
         amount.Wrap = false;

@@ -46,7 +46,7 @@ public static class PromoFrame
         price.Wrap = false;
         price.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(price.SceneObject).Fill(90f, 8f, 20f, 8f);
-        Screens.SceneArt.Shape(buy.SceneObject, "GoldCoin", UiTheme.Gold, 54f, 4f, 60f, 60f, 0f, ImageShape.Ellipse, Anchors.Left);
+        Screens.SceneArt.Icon(buy.SceneObject, "GoldCoin", Currency.CurrencyArt.PlatformGoldIcon, 54f, 4f, 64f, 64f, Anchors.Left);
         return buy;
     }
 }

@@ -4,6 +4,7 @@ using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Currency;
 
 namespace Pembrix.Game.View.UI.Windows.Shop.Widgets;
 
@@ -26,7 +27,7 @@ public sealed partial class DriverItemWithPriceWidget
         cost.Wrap = false;
         cost.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(cost.SceneObject).Fill(70f, 6f, 12f, 6f);
-        SceneArt.Shape(buy.SceneObject, "CurrencyIcon", Color.FromHex(0x8E5CF0), 40f, 4f, 48f, 48f, 0f, ImageShape.Ellipse, Anchors.Left);
+        SceneArt.Icon(buy.SceneObject, "CurrencyIcon", CurrencyArt.VodAzezIcon, 40f, 4f, 56f, 56f, Anchors.Left);
         widget._costText = cost;
         widget._buyButton = buy;
         return root;

@@ -4,6 +4,7 @@ using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Currency;
 
 namespace Pembrix.Game.View.UI.Windows.Shop.Widgets;
 
@@ -51,7 +52,7 @@ public sealed partial class DriverPromoItem
         price.Wrap = false;
         price.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(price.SceneObject).Fill(90f, 8f, 20f, 8f);
-        SceneArt.Shape(buy.SceneObject, "GoldCoin", UiTheme.Gold, 54f, 4f, 60f, 60f, 0f, ImageShape.Ellipse, Anchors.Left);
+        SceneArt.Icon(buy.SceneObject, "GoldCoin", CurrencyArt.PlatformGoldIcon, 54f, 4f, 64f, 64f, Anchors.Left);
         var item = root.AddComponent<DriverPromoItem>();
         item._rootRect = rect;
         item._itemsContainer = items.Transform;

@@ -6,6 +6,8 @@ using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
 
+using Pembrix.Game.View.UI.Currency;
+
 namespace Pembrix.Game.View.UI.Windows.Shop.Widgets;
 
 public partial class ItemPackWidget
@@ -23,12 +25,15 @@ public partial class ItemPackWidget
     public static SceneObject Build()
     {
         var root = new SceneObject(nameof(ItemPackWidget), new RectTransform());
-        BuildPack(root, root.AddComponent<ItemPackWidget>(), UiTheme.Gold);
+        BuildPack(root, root.AddComponent<ItemPackWidget>(), null);
         return root;
     }
 
-    /// <summary>The tile under <paramref name="root"/>: picture, amount, name and the price button with a coin of <paramref name="coin"/>.</summary>
-    protected static void BuildPack(SceneObject root, ItemPackWidget widget, Color coin)
+    /// <summary>
+    /// The tile under <paramref name="root"/>: picture, amount, name and the price button, with the
+    /// picture of the currency it is paid in; a price in money (its text names it) has none.
+    /// </summary>
+    protected static void BuildPack(SceneObject root, ItemPackWidget widget, string? coinIcon)
     {
         UiTheme.RectOf(root).SetSize(Width, Height);
         var layout = root.AddComponent<LayoutElement>();
@@ -58,8 +63,11 @@ public partial class ItemPackWidget
         var price = buy.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         price.Wrap = false;
         price.Overflow = TextOverflow.Shrink;
-        UiTheme.RectOf(price.SceneObject).Fill(66f, 6f, 12f, 6f);
-        SceneArt.Shape(buy.SceneObject, "Coin", coin, 38f, 4f, 46f, 46f, 0f, ImageShape.Ellipse, Anchors.Left);
+        UiTheme.RectOf(price.SceneObject).Fill(coinIcon == null ? 12f : 66f, 6f, 12f, 6f);
+        if (coinIcon != null)
+        {
+            SceneArt.Icon(buy.SceneObject, "Coin", coinIcon, 38f, 4f, 54f, 54f, Anchors.Left);
+        }
         widget._buyButton = buy;
         widget._image = image;
         widget._amountText = amount;

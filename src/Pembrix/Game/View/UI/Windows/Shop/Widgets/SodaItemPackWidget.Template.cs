@@ -2,6 +2,8 @@ using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 
+using Pembrix.Game.View.UI.Currency;
+
 namespace Pembrix.Game.View.UI.Windows.Shop.Widgets;
 
 public sealed partial class SodaItemPackWidget
@@ -10,7 +12,7 @@ public sealed partial class SodaItemPackWidget
     public static new SceneObject Build()
     {
         var root = new SceneObject(nameof(SodaItemPackWidget), new RectTransform());
-        BuildPack(root, root.AddComponent<SodaItemPackWidget>(), Color.FromHex(0x8E5CF0));
+        BuildPack(root, root.AddComponent<SodaItemPackWidget>(), CurrencyArt.VodAzezIcon);
         return root;
     }
 }
