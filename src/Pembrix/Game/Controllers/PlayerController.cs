@@ -47,6 +47,7 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     private bool _isMoving;
     private bool _isPointerOverUI;
     private bool _isCameraFreezed;
+    private bool _backUnused;
     private Tween? _cameraFocusTween;
     private Action? _focusCallback;
 
@@ -168,6 +169,7 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
         _interactiveMask = LayerMask.GetMask(InteractiveLayer);
         _controls = new TouchControls();
         _controls.UI.Hide.Performed += HandleHide;
+        Engine.Ui.Events.OnBackUnhandled += HandleBackUnhandled;
         _cameraOriginPosition = new Vector3(0.8f, 57.5f, -100f);
         var camera = MainCamera;
         if (camera != null)
@@ -193,7 +195,10 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
             return;
         }
 
-        _controls?.Update(Engine.Input);
+        // The back key reaches the map only when no window took it and none is open: one press, one thing.
+        var back = _backUnused && (_windowsManager == null || !_windowsManager.HasOpenOrOpeningWindows());
+        _backUnused = false;
+        _controls?.Update(Engine.Input, back);
         HandleTouches(camera);
         UpdateSensitivity(camera);
         ClampCamera(camera);
@@ -203,6 +208,7 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     {
         base.OnDestruction();
         Unsubscribe();
+        Engine.Ui.Events.OnBackUnhandled -= HandleBackUnhandled;
         if (_controls != null)
         {
             _controls.UI.Hide.Performed -= HandleHide;
@@ -227,6 +233,9 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     }
 
     private void HandleHide(InputAction action) => OnEscapePressed?.Invoke();
+
+    /// <summary>The UI's event pass runs before the scene's update: a back press it did not use is kept for this frame's update.</summary>
+    private void HandleBackUnhandled() => _backUnused = true;
 
     private void HandleToggleAppInteractivity(bool value)
     {

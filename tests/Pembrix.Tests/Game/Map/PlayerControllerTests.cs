@@ -274,6 +274,35 @@ public class PlayerControllerTests
         Assert.Equal(2, escapes);
     }
 
+    [Theory]
+    [InlineData(true, true, 1, 0)]
+    [InlineData(false, true, 0, 0)]
+    [InlineData(false, false, 0, 1)]
+    public void OneBackPressClosesTheOpenWindowAloneAndReachesTheMapOnlyWithNoWindowOpen(bool windowWithClose, bool windowOpen, int closeClicks, int escapes)
+    {
+        using var rig = new MapRig();
+        var clicks = 0;
+        if (windowWithClose)
+        {
+            var close = rig.AddUiCover().AddChild("Close", new Pembrix.Engine.UI.RectTransform());
+            ((Pembrix.Engine.UI.RectTransform)close.Transform).SetSize(100f, 100f);
+            close.AddComponent<Pembrix.Engine.UI.Image>();
+            var button = close.AddComponent<Pembrix.Engine.UI.Button>();
+            button.IsCancel = true;
+            button.OnClick.AddListener(() => clicks++);
+            rig.Host.Step(2);
+        }
+
+        rig.WindowsFake.Answer("HasOpenOrOpeningWindows", windowOpen);
+        var reported = 0;
+        rig.Player.OnEscapePressed += () => reported++;
+        rig.Host.Input.Back();
+        rig.Play();
+
+        Assert.Equal(closeClicks, clicks);
+        Assert.Equal(escapes, reported);
+    }
+
     [Fact]
     public void TheCameraIsHeldInsideItsBounds()
     {
