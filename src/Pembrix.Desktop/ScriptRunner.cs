@@ -25,7 +25,18 @@ public sealed class ScriptRunner
         foreach (var command in commands)
         {
             Log.Info("[Script] " + command.Line + ": " + command.Name + (command.Argument.Length > 0 ? " " + command.Argument : string.Empty));
-            var ok = await RunOne(command);
+            bool ok;
+            try
+            {
+                ok = await RunOne(command);
+            }
+            catch (Exception ex)
+            {
+                // A command that throws fails like one that answers no: the script stops, and its caller ends the run.
+                Log.Exception("[Script] Line " + command.Line + " threw: " + command.Name + " " + command.Argument, ex);
+                ok = false;
+            }
+
             if (!ok)
             {
                 Log.Error("[Script] Line " + command.Line + " failed: " + command.Name + " " + command.Argument);
