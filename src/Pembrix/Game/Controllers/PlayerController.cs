@@ -36,6 +36,12 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     public const string FactoryTag = "factory";
     public const float MineFocusOffset = 1.2f;
 
+    /// <summary>
+    /// The density <see cref="MovementThresholdValue"/> is counted in: a phone's 1080x1920 screen
+    /// (xxhdpi). On another screen the threshold covers the same distance under the finger.
+    /// </summary>
+    public const float PhoneScreenDpi = 480f;
+
     private static PlayerController? _instance;
 
     private readonly RaycastHit[] _hits = new RaycastHit[100];
@@ -46,6 +52,7 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     private Vector3 _velocity;
     private bool _isMoving;
     private bool _isPointerOverUI;
+    private Vector2 _touchStart;
     private bool _isCameraFreezed;
     private bool _backUnused;
     private Tween? _cameraFocusTween;
@@ -96,7 +103,15 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
 
     public float PinchZoomSensitivity { get; set; } = 1f;
 
+    /// <summary>
+    /// Pixels of a phone's screen (<see cref="PhoneScreenDpi"/>) a finger must move in one frame
+    /// before the touch counts as a pan; a touch lifted farther than this from where it began is no
+    /// tap either.
+    /// </summary>
     public float MovementThresholdValue { get; set; } = 20f;
+
+    /// <summary><see cref="MovementThresholdValue"/> in this screen's pixels, for the same distance under the finger.</summary>
+    public float ScreenMovementThreshold => MovementThresholdValue * Engine.Input.ScreenDpi / PhoneScreenDpi;
 
     public float InertiaDragSensitivity { get; set; } = 0.7f;
 
