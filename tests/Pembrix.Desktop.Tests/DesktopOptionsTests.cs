@@ -28,6 +28,8 @@ public class DesktopOptionsTests
     [InlineData("--utc", "yesterday")]
     [InlineData("--bogus", null)]
     [InlineData("--log", null)]
+    [InlineData("--window", "300x480")]
+    [InlineData("--window", "360x400")]
     public void RefusesBadOptionsWithAOneLineReason(string name, string? value)
     {
         var args = value == null ? new[] { name } : new[] { name, value };

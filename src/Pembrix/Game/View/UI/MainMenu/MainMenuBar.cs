@@ -79,6 +79,10 @@ public static class MainMenuBar
         var tab = UiTheme.Node(row, TabPrefix + window);
         var hit = tab.AddComponent<Image>();
         hit.Color = Color.Clear;
+        // The tabs share the bar's width equally, whatever width they had before the window was resized.
+        var share = tab.AddComponent<LayoutElement>();
+        share.PreferredWidth = 0f;
+        share.FlexibleWidth = 1f;
 
         var deselected = UiTheme.Node(tab, "Deselected");
         UiTheme.RectOf(deselected).Fill();
