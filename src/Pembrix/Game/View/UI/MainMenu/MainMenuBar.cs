@@ -21,6 +21,9 @@ public static class MainMenuBar
 {
     public const string TabPrefix = "Tab";
 
+    /// <summary>The menu's height at the bottom of the HUD, in reference pixels.</summary>
+    public const float Height = 190f;
+
     private static readonly int[] ResearchLessonSteps = { 1, 2 };
 
     /// <summary>The tabs in order: window, caption key, icon colour.</summary>

@@ -9,6 +9,7 @@ using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Scroll;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Components.Swipe;
+using Pembrix.Game.View.UI.Windows.Components;
 
 namespace Pembrix.Game.View.UI.Windows.Boosts;
 
@@ -32,6 +33,7 @@ public sealed partial class BoostsWindow
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
         var panel = UiTheme.Window(root, "Panel", UiText.Of("boosts_title"), out var body, out var close);
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(980f, 1560f);
+        MainMenuWindowArea.Apply(root, panel);
         // A quick swipe up or down outside the list closes the window; the list itself scrolls.
         var swipe = panel.AddComponent<VerticalSwipeComponent>();
         swipe.SwipeData = new SwipeSettings(200f, 250f, 0.6f);

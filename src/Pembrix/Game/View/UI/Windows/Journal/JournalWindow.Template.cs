@@ -8,6 +8,7 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Windows.Components;
 
 namespace Pembrix.Game.View.UI.Windows.Journal;
 
@@ -30,6 +31,7 @@ public sealed partial class JournalWindow
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("journal_title"), out var body, out var close);
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1000f, 1680f);
+        MainMenuWindowArea.Apply(root, panel);
 
         var tabs = UiTheme.Node(body, "Tabs");
         UiTheme.RectOf(tabs).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(110f);

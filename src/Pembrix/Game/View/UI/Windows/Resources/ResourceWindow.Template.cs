@@ -14,6 +14,7 @@ using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Systems.PlayerGuide;
+using Pembrix.Game.View.UI.Windows.Components;
 
 namespace Pembrix.Game.View.UI.Windows.Resources;
 
@@ -43,6 +44,7 @@ public sealed partial class ResourceWindow
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("resources_title"), out var body, out var close);
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1000f, 1680f);
+        MainMenuWindowArea.Apply(root, panel);
         var swipe = panel.AddComponent<VerticalSwipeComponent>();
         swipe.SwipeData = new SwipeSettings(200f, 250f, 0.6f);
 
