@@ -78,6 +78,72 @@ public partial class RealInputEndToEndTests
         Assert.True(Difference(afterEsc, afterDrag, 100, 250, 440, 750) > 8.0, "the drag did not pan the map");
     }
 
+    [SkippableFact]
+    public void TheMenuKeepsItsSixTabsThroughResizesAndTheWindowStaysAtLeastItsMinimumSize()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            throw new SkipException("Only on Linux, where test.sh provides the virtual display and xdotool.");
+        }
+
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OnPath("Xvfb") || !OnPath("xdotool"), "Only where test.sh provides the virtual display and xdotool.");
+
+        var data = DesktopRunTests.TempFolder();
+        // Each size in turn, the shot taken once the window had time to follow.
+        var sizes = new[] { (540, 960), (800, 700), (540, 960), (360, 480), (200, 200) };
+        var shots = sizes.Select((_, i) => Path.Combine(data, "size" + i + ".png")).ToArray();
+        var lines = new List<string>(DesktopScripts.NewGameToFreeMap);
+        foreach (var shot in shots)
+        {
+            lines.Add("wait 1.5");
+            lines.Add("screenshot " + shot);
+        }
+
+        lines.Add("quit");
+        var script = Path.Combine(data, "script.txt");
+        File.WriteAllText(script, string.Join('\n', lines) + "\n");
+
+        using var display = VirtualDisplay.Start();
+        using var game = GameProcess.Start(display.Name, data, "--dev --mute --window 540x960 --data-dir \"" + data + "\" --script \"" + script + "\"");
+        for (var i = 0; i + 1 < sizes.Length; i++)
+        {
+            game.WaitForLine("Screenshot written: " + shots[i]);
+            display.Xdotool("windowsize " + game.Window(display) + " " + sizes[i + 1].Item1 + " " + sizes[i + 1].Item2);
+        }
+
+        var (code, output) = game.WaitForExit();
+        Assert.True(code == 0, output);
+        var pictures = shots.Select(SmallPng.Read).ToArray();
+        Assert.Equal((540, 960), (pictures[2].Width, pictures[2].Height));
+        Assert.Equal((360, 480), (pictures[4].Width, pictures[4].Height));
+        // Back at the first size, the bar is drawn as it was before the window grew.
+        Assert.True(Difference(pictures[0], pictures[2], 0, 870, 540, 960) < 6.0, "the bottom bar changed after the window grew and shrank back");
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            // The shop tab, the last, shows its orange icon inside the window's right sixth.
+            var picture = pictures[i];
+            Assert.True(HasShopIcon(picture), "no shop tab at " + picture.Width + "x" + picture.Height);
+        }
+    }
+
+    /// <summary>Whether the bottom bar's rightmost sixth shows the shop tab's orange icon.</summary>
+    private static bool HasShopIcon(SmallPng picture)
+    {
+        for (var y = picture.Height * 88 / 100; y < picture.Height; y++)
+        {
+            for (var x = picture.Width * 5 / 6; x < picture.Width; x++)
+            {
+                var (r, g, b) = picture.Pixel(x, y);
+                if (r > 240 && g is > 120 and < 155 && b < 90)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The mean difference of two pictures' colours over a rectangle (pixels from the top left), 0 to 255.</summary>
     private static double Difference(SmallPng a, SmallPng b, int left, int top, int right, int bottom)
     {

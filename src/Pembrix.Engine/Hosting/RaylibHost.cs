@@ -171,7 +171,8 @@ public sealed class RaylibHost : IEngineHost, IDisposable
     /// </summary>
     private void KeepMinimumSize()
     {
-        if (!Raylib.IsWindowResized() || Raylib.IsWindowMinimized())
+        // The size itself is read: the resize flag lasts only until the next event poll, and the host polls while it waits.
+        if (Raylib.IsWindowMinimized())
         {
             return;
         }
