@@ -144,9 +144,9 @@ public sealed class MapScriptActions
 
     /// <summary>
     /// Where the first active object whose name holds the text shows on screen (y up): a UI object's
-    /// rectangle centre, a point of a world object's collider that a tap there would hit (or its
-    /// position, without a collider) through the main camera. Objects off screen, or whose collider
-    /// is wholly hidden under the HUD and windows, are passed over.
+    /// rectangle centre, a point of a world object's collider that a tap there would hit (else the
+    /// collider's centre, or the position without a collider) through the main camera. Objects off
+    /// screen are passed over.
     /// </summary>
     public bool TryFindScreenPoint(string text, out string name, out Vector2 point)
     {
@@ -176,18 +176,14 @@ public sealed class MapScriptActions
             }
 
             var collider = obj.GetComponent<Collider>();
-            if (collider is { IsActiveAndEnabled: true })
+            if (collider is { IsActiveAndEnabled: true } && TryFindVisiblePoint(camera, collider, size, out point))
             {
-                if (TryFindVisiblePoint(camera, collider, size, out point))
-                {
-                    name = obj.Name;
-                    return true;
-                }
-
-                continue;
+                name = obj.Name;
+                return true;
             }
 
-            var screen = camera.WorldToScreenPoint(obj.Transform.Position);
+            // Wholly hidden (under a window, say): the finger lands where the object is drawn, on what covers it.
+            var screen = camera.WorldToScreenPoint(collider is { IsActiveAndEnabled: true } ? collider.Bounds.Center : obj.Transform.Position);
             var at = new Vector2(screen.X, screen.Y);
             if (screen.Z > 0f && IsOnScreen(at, size))
             {
