@@ -10,12 +10,7 @@ public partial class RealInputEndToEndTests
     [SkippableFact]
     public void OneEscClosesTheStoreRoomAndLeavesTheHudAndASlowMouseDragFromTheBasePansWithoutOpeningIt()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            throw new SkipException("Only on Linux, where test.sh provides the virtual display and xdotool.");
-        }
-
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OnPath("Xvfb") || !OnPath("xdotool"), "Only where test.sh provides the virtual display and xdotool.");
+        SkipWithoutXdotool();
 
         var data = DesktopRunTests.TempFolder();
         var map = Path.Combine(data, "map.png");
@@ -81,12 +76,7 @@ public partial class RealInputEndToEndTests
     [SkippableFact]
     public void TheMenuKeepsItsSixTabsThroughResizesAndTheWindowStaysAtLeastItsMinimumSize()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            throw new SkipException("Only on Linux, where test.sh provides the virtual display and xdotool.");
-        }
-
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OnPath("Xvfb") || !OnPath("xdotool"), "Only where test.sh provides the virtual display and xdotool.");
+        SkipWithoutXdotool();
 
         var data = DesktopRunTests.TempFolder();
         // Each size in turn, the shot taken once the window had time to follow.
@@ -124,6 +114,17 @@ public partial class RealInputEndToEndTests
             var picture = pictures[i];
             Assert.True(HasShopIcon(picture), "no shop tab at " + picture.Width + "x" + picture.Height);
         }
+    }
+
+    /// <summary>The map tests need Linux, where test.sh provides the virtual display and xdotool.</summary>
+    private static void SkipWithoutXdotool()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            throw new SkipException("Only on Linux, where test.sh provides the virtual display and xdotool.");
+        }
+
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OnPath("Xvfb") || !OnPath("xdotool"), "Only where test.sh provides the virtual display and xdotool.");
     }
 
     /// <summary>Whether the bottom bar's rightmost sixth shows the shop tab's orange icon.</summary>
