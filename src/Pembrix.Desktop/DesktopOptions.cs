@@ -40,6 +40,11 @@ public sealed record DesktopOptions
     /// <summary>The window's size in pixels; the portrait 540x960 when not given.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>The smallest window the HUD and the windows are laid out for; the window cannot be made smaller.</summary>
+    public const int MinWindowWidth = 360;
+
+    public const int MinWindowHeight = 480;
+
     public bool ShowHelp { get; init; }
 
     /// <summary>The platform and save server to use instead of the one run inside the game.</summary>
@@ -158,12 +163,12 @@ public sealed record DesktopOptions
         if (x > 0
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 100 and <= 8192 && h is >= 100 and <= 8192)
+            && w is >= MinWindowWidth and <= 8192 && h is >= MinWindowHeight and <= 8192)
         {
             return (w, h);
         }
 
-        throw new FormatException(name + " needs a size like 540x960 (100 to 8192 pixels a side), not '" + text + "'.");
+        throw new FormatException(name + " needs a size like 540x960 (from " + MinWindowWidth + "x" + MinWindowHeight + " up to 8192 pixels a side), not '" + text + "'.");
     }
 
     /// <summary>An absolute https address, or http on a loopback host; the token travels with every request.</summary>

@@ -144,8 +144,9 @@ public sealed class MapScriptActions
 
     /// <summary>
     /// Where the first active object whose name holds the text shows on screen (y up): a UI object's
-    /// rectangle centre, a world object's collider centre (or position) through the main camera.
-    /// Objects off screen are passed over.
+    /// rectangle centre, a point of a world object's collider that a tap there would hit (else the
+    /// collider's centre, or the position without a collider) through the main camera. Objects off
+    /// screen are passed over.
     /// </summary>
     public bool TryFindScreenPoint(string text, out string name, out Vector2 point)
     {
@@ -175,8 +176,14 @@ public sealed class MapScriptActions
             }
 
             var collider = obj.GetComponent<Collider>();
-            var world = collider is { IsActiveAndEnabled: true } ? collider.Bounds.Center : obj.Transform.Position;
-            var screen = camera.WorldToScreenPoint(world);
+            if (collider is { IsActiveAndEnabled: true } && TryFindVisiblePoint(camera, collider, size, out point))
+            {
+                name = obj.Name;
+                return true;
+            }
+
+            // Wholly hidden (under a window, say): the finger lands where the object is drawn, on what covers it.
+            var screen = camera.WorldToScreenPoint(collider is { IsActiveAndEnabled: true } ? collider.Bounds.Center : obj.Transform.Position);
             var at = new Vector2(screen.X, screen.Y);
             if (screen.Z > 0f && IsOnScreen(at, size))
             {
@@ -187,6 +194,62 @@ public sealed class MapScriptActions
         }
 
         name = string.Empty;
+        point = default;
+        return false;
+    }
+
+    /// <summary>
+    /// A screen point (y up) where a finger would touch the collider: inside its picture on screen,
+    /// not under the HUD or a window, and with the map's tap ray meeting this collider first. The
+    /// centre of the collider's picture comes first, then points ever farther from it.
+    /// </summary>
+    private bool TryFindVisiblePoint(Camera camera, Collider collider, Vector2 size, out Vector2 point)
+    {
+        var bounds = collider.Bounds;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var world = new Vector3(
+                (corner & 1) == 0 ? bounds.Min.X : bounds.Max.X,
+                (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
+                (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var screen = camera.WorldToScreenPoint(world);
+            min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
+            max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
+        }
+
+        var centre = camera.WorldToScreenPoint(bounds.Center);
+        var candidates = new List<Vector2>();
+        const int steps = 12;
+        for (var i = 0; i <= steps; i++)
+        {
+            for (var j = 0; j <= steps; j++)
+            {
+                candidates.Add(new Vector2(min.X + (max.X - min.X) * i / steps, min.Y + (max.Y - min.Y) * j / steps));
+            }
+        }
+
+        var first = new Vector2(centre.X, centre.Y);
+        candidates.Sort((a, b) => Vector2.DistanceSquared(a, first).CompareTo(Vector2.DistanceSquared(b, first)));
+        candidates.Insert(0, first);
+        var mask = LayerMask.GetMask(Pembrix.Game.Controllers.PlayerController.InteractiveLayer);
+        var hits = new RaycastHit[8];
+        foreach (var candidate in candidates)
+        {
+            if (!IsOnScreen(candidate, size) || _engine.Ui.Events.IsPointOverUi(candidate))
+            {
+                continue;
+            }
+
+            var count = _engine.World.Physics.RaycastNonAlloc(camera.ScreenPointToRay(candidate), hits, 1000f, mask);
+            if (count > 0 && ReferenceEquals(hits[0].Collider, collider))
+            {
+                point = candidate;
+                return true;
+            }
+        }
+
         point = default;
         return false;
     }

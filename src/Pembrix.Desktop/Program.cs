@@ -175,7 +175,7 @@ public static class Program
         var window = options.WindowSize is { } size
             ? new RaylibHostOptions { Width = size.Width, Height = size.Height, Title = ApplicationName }
             : new RaylibHostOptions { Title = ApplicationName };
-        window = window with { Mute = options.Mute };
+        window = window with { Mute = options.Mute, MinWidth = DesktopOptions.MinWindowWidth, MinHeight = DesktopOptions.MinWindowHeight };
         using var host = new RaylibHost(engine, window);
         host.Open();
         var windowSession = new DesktopSession(host, options, dataFolder);

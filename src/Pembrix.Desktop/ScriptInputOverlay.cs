@@ -29,6 +29,7 @@ public sealed class ScriptInputOverlay : IInputSource
 
         Script.ScreenWidth = sample.ScreenWidth;
         Script.ScreenHeight = sample.ScreenHeight;
+        Script.ScreenDpi = sample.ScreenDpi;
         _scriptActive = !Script.IsIdle;
         // The script's frame replaces the window's, edges and keys included.
         sample.BeginFrame();

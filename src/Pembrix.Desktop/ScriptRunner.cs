@@ -32,8 +32,8 @@ public sealed class ScriptRunner
             }
             catch (Exception ex)
             {
-                // A command that throws fails like any other, so the run ends instead of waiting forever.
-                Log.Exception("[Script] " + command.Line + ": " + command.Name, ex);
+                // A command that throws fails like one that answers no: the script stops, and its caller ends the run.
+                Log.Exception("[Script] Line " + command.Line + " threw: " + command.Name + " " + command.Argument, ex);
                 ok = false;
             }
 

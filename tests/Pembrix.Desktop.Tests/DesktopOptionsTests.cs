@@ -31,6 +31,8 @@ public class DesktopOptionsTests
     [InlineData("--utc", "1969-12-31T23:59:59Z")]
     [InlineData("--bogus", null)]
     [InlineData("--log", null)]
+    [InlineData("--window", "300x480")]
+    [InlineData("--window", "360x400")]
     public void RefusesBadOptionsWithAOneLineReason(string name, string? value)
     {
         var args = value == null ? new[] { name } : new[] { name, value };

@@ -8,7 +8,7 @@ namespace Pembrix.Desktop.Tests;
 /// would: quick clicks (no hold), fast key taps, Enter and Esc. It runs on an X server of its
 /// own, so no other test's window can take a click or the keyboard.
 /// </summary>
-public class RealInputEndToEndTests
+public partial class RealInputEndToEndTests
 {
     private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(45);
 

@@ -93,6 +93,11 @@ public sealed class RaylibHost : IEngineHost, IDisposable
             throw new InvalidOperationException("The window could not be opened.");
         }
 
+        if (_options.MinWidth > 0 || _options.MinHeight > 0)
+        {
+            Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
+        }
+
         // Esc is the back button, not the way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host waits out each frame itself, polling input meanwhile (see WaitForNextFrame).
@@ -129,6 +134,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
                 BeginClose();
             }
 
+            KeepMinimumSize();
             var minimized = Raylib.IsWindowMinimized();
             if (minimized != _wasMinimized)
             {
@@ -162,6 +168,25 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         }
 
         return ExitCode;
+    }
+
+    /// <summary>
+    /// The window manager holds the window at its minimum size; without one (a bare X server) a
+    /// resize below it is undone here.
+    /// </summary>
+    private void KeepMinimumSize()
+    {
+        // The size itself is read: the resize flag lasts only until the next event poll, and the host polls while it waits.
+        if (Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (width < _options.MinWidth || height < _options.MinHeight)
+        {
+            Raylib.SetWindowSize(Math.Max(width, _options.MinWidth), Math.Max(height, _options.MinHeight));
+        }
     }
 
     private void OpenAudio()

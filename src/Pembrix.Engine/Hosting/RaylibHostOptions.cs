@@ -6,6 +6,11 @@ public sealed record RaylibHostOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>The smallest size the window may be resized to, in pixels; 0 leaves that side free.</summary>
+    public int MinWidth { get; init; }
+
+    public int MinHeight { get; init; }
+
     /// <summary>The window's title; the application's host gives its name, else the process's name.</summary>
     public string Title { get; init; } = AppDomain.CurrentDomain.FriendlyName;
 

@@ -32,6 +32,9 @@ public sealed class EngineInput : ITouchInput
 
     public int ScreenHeight => _sample.ScreenHeight;
 
+    /// <summary>The screen's density in pixels per inch, as the source reports it.</summary>
+    public float ScreenDpi => _sample.ScreenDpi;
+
     public int TouchCount => Enabled ? _touchCount : 0;
 
     /// <summary>Pointer position in screen pixels, y up.</summary>

@@ -19,6 +19,12 @@ public sealed class InputSample
 
     public int ScreenHeight { get; set; } = 960;
 
+    /// <summary>A desktop screen's density at a scale of 100 %, in pixels per inch.</summary>
+    public const float DesktopDpi = 96f;
+
+    /// <summary>The screen's density in pixels per inch: how far a pixel is under a finger or a mouse.</summary>
+    public float ScreenDpi { get; set; } = DesktopDpi;
+
     /// <summary>Pointer position in window pixels, y down.</summary>
     public Vector2 Pointer { get; set; }
 

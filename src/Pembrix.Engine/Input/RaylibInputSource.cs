@@ -70,6 +70,9 @@ internal sealed class RaylibInputSource : IInputSource
     {
         sample.ScreenWidth = Raylib.GetScreenWidth();
         sample.ScreenHeight = Raylib.GetScreenHeight();
+        // The window's content scale is its monitor's density against a desktop's 96 dpi.
+        var scale = Raylib.GetWindowScaleDPI().X;
+        sample.ScreenDpi = InputSample.DesktopDpi * (float.IsFinite(scale) && scale > 0f ? scale : 1f);
         sample.Pointer = Raylib.GetMousePosition();
         sample.Wheel = _wheel;
 

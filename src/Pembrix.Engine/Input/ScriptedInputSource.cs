@@ -25,6 +25,9 @@ public sealed class ScriptedInputSource : IInputSource
 
     public int ScreenHeight { get; set; }
 
+    /// <summary>The density the source reports, in pixels per inch: a desktop's unless told (a phone's is about 480).</summary>
+    public float ScreenDpi { get; set; } = InputSample.DesktopDpi;
+
     /// <summary>True when every queued step has been played and no key is held.</summary>
     public bool IsIdle => _steps.Count == 0 && !IsHolding;
 
@@ -143,6 +146,7 @@ public sealed class ScriptedInputSource : IInputSource
     {
         sample.ScreenWidth = ScreenWidth;
         sample.ScreenHeight = ScreenHeight;
+        sample.ScreenDpi = ScreenDpi;
         if (_steps.TryDequeue(out var step))
         {
             switch (step.Kind)

@@ -114,10 +114,11 @@ public sealed partial class PlayerController
             else if (count == 1)
             {
                 var touch = input.GetTouch(0);
+                var threshold = ScreenMovementThreshold;
                 if (touch.Phase == TouchPhase.Moved)
                 {
                     var sequenceActive = _tutorialSystem != null && _tutorialSystem.HasActiveSequence;
-                    if (!_isCameraFreezed && !_isPointerOverUI && !sequenceActive && touch.DeltaPosition.Length() > MovementThresholdValue)
+                    if (!_isCameraFreezed && !_isPointerOverUI && !sequenceActive && touch.DeltaPosition.Length() > threshold)
                     {
                         _velocity = new Vector3(-touch.DeltaPosition.X, -touch.DeltaPosition.Y, 0f) * TouchSensitivity;
                         _isMoving = true;
@@ -127,12 +128,18 @@ public sealed partial class PlayerController
                 {
                     _isPointerOverUI = Engine.Ui.Events.IsPointOverUi(touch.Position);
                     _isMoving = false;
+                    _touchStart = touch.Position;
                     return;
                 }
 
                 if (!_isMoving && touch.Phase == TouchPhase.Ended)
                 {
-                    HandleTap(camera);
+                    // A touch lifted away from where it began is a drag, even one too slow to pan.
+                    if (Vector2.Distance(touch.Position, _touchStart) <= threshold)
+                    {
+                        HandleTap(camera);
+                    }
+
                     _isMoving = false;
                     return;
                 }

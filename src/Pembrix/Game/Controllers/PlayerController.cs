@@ -36,6 +36,12 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     public const string FactoryTag = "factory";
     public const float MineFocusOffset = 1.2f;
 
+    /// <summary>
+    /// The density <see cref="MovementThresholdValue"/> is counted in: a phone's 1080x1920 screen
+    /// (xxhdpi). On another screen the threshold covers the same distance under the finger.
+    /// </summary>
+    public const float PhoneScreenDpi = 480f;
+
     private static PlayerController? _instance;
 
     private readonly RaycastHit[] _hits = new RaycastHit[100];
@@ -46,7 +52,9 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     private Vector3 _velocity;
     private bool _isMoving;
     private bool _isPointerOverUI;
+    private Vector2 _touchStart;
     private bool _isCameraFreezed;
+    private bool _backUnused;
     private Tween? _cameraFocusTween;
     private Action? _focusCallback;
 
@@ -95,7 +103,15 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
 
     public float PinchZoomSensitivity { get; set; } = 1f;
 
+    /// <summary>
+    /// Pixels of a phone's screen (<see cref="PhoneScreenDpi"/>) a finger must move in one frame
+    /// before the touch counts as a pan; a touch lifted farther than this from where it began is no
+    /// tap either.
+    /// </summary>
     public float MovementThresholdValue { get; set; } = 20f;
+
+    /// <summary><see cref="MovementThresholdValue"/> in this screen's pixels, for the same distance under the finger.</summary>
+    public float ScreenMovementThreshold => MovementThresholdValue * Engine.Input.ScreenDpi / PhoneScreenDpi;
 
     public float InertiaDragSensitivity { get; set; } = 0.7f;
 
@@ -168,6 +184,7 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
         _interactiveMask = LayerMask.GetMask(InteractiveLayer);
         _controls = new TouchControls();
         _controls.UI.Hide.Performed += HandleHide;
+        Engine.Ui.Events.OnBackUnhandled += HandleBackUnhandled;
         _cameraOriginPosition = new Vector3(0.8f, 57.5f, -100f);
         var camera = MainCamera;
         if (camera != null)
@@ -193,7 +210,10 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
             return;
         }
 
-        _controls?.Update(Engine.Input);
+        // The back key reaches the map only when no window took it and none is open: one press, one thing.
+        var back = _backUnused && (_windowsManager == null || !_windowsManager.HasOpenOrOpeningWindows());
+        _backUnused = false;
+        _controls?.Update(Engine.Input, back);
         HandleTouches(camera);
         UpdateSensitivity(camera);
         ClampCamera(camera);
@@ -203,6 +223,7 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     {
         base.OnDestruction();
         Unsubscribe();
+        Engine.Ui.Events.OnBackUnhandled -= HandleBackUnhandled;
         if (_controls != null)
         {
             _controls.UI.Hide.Performed -= HandleHide;
@@ -227,6 +248,9 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     }
 
     private void HandleHide(InputAction action) => OnEscapePressed?.Invoke();
+
+    /// <summary>The UI's event pass runs before the scene's update: a back press it did not use is kept for this frame's update.</summary>
+    private void HandleBackUnhandled() => _backUnused = true;
 
     private void HandleToggleAppInteractivity(bool value)
     {

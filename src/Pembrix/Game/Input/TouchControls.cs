@@ -116,7 +116,13 @@ public sealed class TouchControls : IEnumerable<InputAction>, IDisposable
     }
 
     /// <summary>Feeds the frame's input to the actions, which raise their notifications.</summary>
-    public void Update(EngineInput input)
+    public void Update(EngineInput input) => Update(input, input.BackPressed);
+
+    /// <summary>
+    /// Feeds the frame's input to the actions; <paramref name="backPressed"/> is what the "Hide"
+    /// action hears of the back key this frame (its owner may keep a press that the UI already used).
+    /// </summary>
+    public void Update(EngineInput input, bool backPressed)
     {
         var count = input.TouchCount;
         var first = count > 0 ? input.GetTouch(0) : default;
@@ -125,8 +131,8 @@ public sealed class TouchControls : IEnumerable<InputAction>, IDisposable
         _touchPress.Feed(first.Position, count > 0);
         _secondaryFingerPosition.Feed(second.Position, count > 1);
         _secondaryTouchContact.Feed(second.Position, count > 1 && second.Phase != TouchPhase.Ended);
-        _hide.Feed(default, input.BackPressed);
-        if (input.BackPressed)
+        _hide.Feed(default, backPressed);
+        if (backPressed)
         {
             // A key press lasts one frame: let the button go at once so the next press performs again.
             _hide.Feed(default, false);

@@ -194,4 +194,64 @@ public class HudViewsTests
         tab.SetInteractable(true, disableWithAlpha: true);
         Assert.Equal(1f, tab.DeselectedAlpha);
     }
+
+    [Fact]
+    public void EverySizeTheWindowTakesShowsTheWholeTopPanelAndAllSixTabsSideBySide()
+    {
+        using var host = new HeadlessHost();
+        var hud = Pembrix.Game.View.UI.Root.UIRootView.Build();
+        host.Engine.Scenes.ActiveScene.Add(hud);
+        var view = hud.GetComponent<Pembrix.Game.View.UI.Root.UIRootView>()!;
+        var tabs = view.MainMenuController.Toggles;
+        var top = new[] { "Money", "VodAzez", "Player", "RankInfo", "SettingsButton" }
+            .Select(name => (RectTransform)FindDeep(view.TopPanel.SceneObject, name).Transform).ToArray();
+        // Growing and shrinking again, down to the smallest window and out to a wide one.
+        var sizes = new[] { (540, 960), (800, 700), (540, 960), (360, 480), (1920, 1080), (360, 960), (540, 960) };
+        foreach (var (width, height) in sizes)
+        {
+            host.Input.ScreenWidth = width;
+            host.Input.ScreenHeight = height;
+            host.Step(3);
+            var screen = new RectF(0f, 0f, width, height);
+            var at = width + "x" + height + ": ";
+            Assert.Equal(6, tabs.Count);
+            for (var i = 0; i < tabs.Count; i++)
+            {
+                var rect = tabs[i].Rect.WorldRect;
+                Assert.True(Inside(rect, screen), at + tabs[i].SceneObject.Name + " is cut: " + rect);
+                Assert.Equal(tabs[0].Rect.WorldRect.Width, rect.Width, 0.5f);
+                Assert.True(i == 0 || rect.X >= tabs[i - 1].Rect.WorldRect.XMax - 0.5f, at + tabs[i].SceneObject.Name + " overlaps the tab before it");
+            }
+
+            foreach (var rect in top)
+            {
+                Assert.True(Inside(rect.WorldRect, screen), at + rect.SceneObject.Name + " is cut: " + rect.WorldRect);
+            }
+        }
+    }
+
+    private static bool Inside(RectF rect, RectF screen) =>
+        rect.Width > 1f && rect.X >= screen.X - 0.5f && rect.Y >= screen.Y - 0.5f && rect.XMax <= screen.XMax + 0.5f && rect.YMax <= screen.YMax + 0.5f;
+
+    private static SceneObject FindDeep(SceneObject root, string name) =>
+        FindDeepOrNull(root, name) ?? throw new InvalidOperationException("No " + name + " under " + root.Name);
+
+    private static SceneObject? FindDeepOrNull(SceneObject obj, string name)
+    {
+        if (obj.Name == name)
+        {
+            return obj;
+        }
+
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            var found = FindDeepOrNull(obj.GetChild(i), name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pembrix.Configs.Production;
+using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.UI.Windows.Production;
@@ -14,6 +15,7 @@ public class PlayerControllerTests
     public void AFingerMovingMoreThanTwentyPixelsInOneFramePansAndItsLiftSelectsNothing()
     {
         using var rig = new MapRig();
+        rig.Host.Input.ScreenDpi = PlayerController.PhoneScreenDpi;
         var start = rig.Camera.Transform.Position;
         var p = rig.ScreenPointOf(rig.Map.MainBase.SceneObject);
         rig.Host.Input.Press(p.X, p.Y).MoveTo(p.X, p.Y + 30f).Release();
@@ -27,11 +29,12 @@ public class PlayerControllerTests
     }
 
     [Fact]
-    public void SlowDragsNeitherPanNorCancelTheTap()
+    public void SlowDragsThatStayNearWhereTheyBeganNeitherPanNorCancelTheTap()
     {
         using var rig = new MapRig();
+        rig.Host.Input.ScreenDpi = PlayerController.PhoneScreenDpi;
         var p = rig.ScreenPointOf(rig.Map.MainBase.SceneObject);
-        rig.Host.Input.Press(p.X, p.Y).MoveTo(p.X + 10f, p.Y).MoveTo(p.X + 20f, p.Y).MoveTo(p.X + 20f, p.Y + 19f).Release();
+        rig.Host.Input.Press(p.X, p.Y).MoveTo(p.X + 10f, p.Y).MoveTo(p.X + 19f, p.Y).MoveTo(p.X + 12f, p.Y + 15f).Release();
 
         Assert.Equal(0f, rig.PlayWatchingPan());
         Assert.Equal(new IMapBuilding?[] { rig.Map.MainBase }, rig.Selected);
@@ -40,6 +43,39 @@ public class PlayerControllerTests
         // The camera then frames the base with the default offset.
         var expected = rig.Player.CalculateXYProjection(rig.Map.MainBase.Transform.Position, 5f);
         Assert.True(Vector3.Distance(expected, rig.Camera.Transform.Position) < 1e-3f);
+    }
+
+    /// <summary>
+    /// The threshold is 20 pixels of a phone (480 dpi) and the same distance elsewhere: 4 pixels of
+    /// a desktop (96 dpi). A frame that moves exactly the threshold does not pan, nor does a drag
+    /// that ends exactly that far from where it began lose its tap.
+    /// </summary>
+    [Theory]
+    [InlineData(480f, 20f, 1, false, true)]
+    [InlineData(480f, 21f, 1, true, false)]
+    [InlineData(480f, 10f, 2, false, true)]
+    [InlineData(480f, 10f, 3, false, false)]
+    [InlineData(96f, 4f, 1, false, true)]
+    [InlineData(96f, 5f, 12, true, false)]
+    [InlineData(96f, 3f, 20, false, false)]
+    public void ADragPansOnlyPastTheThresholdInOneFrameAndIsATapOnlyWithinItOfWhereItBegan(float dpi, float step, int frames, bool pans, bool taps)
+    {
+        using var rig = new MapRig();
+        rig.Host.Input.ScreenDpi = dpi;
+        var p = rig.ScreenPointOf(rig.Map.MainBase.SceneObject);
+        // Whole pixels, so each frame's move is exactly the step.
+        var (x, y) = (MathF.Round(p.X), MathF.Round(p.Y));
+        rig.Host.Input.Press(x, y);
+        for (var i = 1; i <= frames; i++)
+        {
+            rig.Host.Input.MoveTo(x, y + step * i);
+        }
+
+        rig.Host.Input.Release();
+
+        Assert.Equal(pans, rig.PlayWatchingPan() > 0f);
+        Assert.Equal(taps, rig.Shown.Count == 1);
+        Assert.Equal(taps ? new IMapBuilding?[] { rig.Map.MainBase } : [], rig.Selected);
     }
 
     [Fact]
@@ -272,6 +308,35 @@ public class PlayerControllerTests
         rig.Host.Input.Back().Wait().Back();
         rig.Play();
         Assert.Equal(2, escapes);
+    }
+
+    [Theory]
+    [InlineData(true, true, 1, 0)]
+    [InlineData(false, true, 0, 0)]
+    [InlineData(false, false, 0, 1)]
+    public void OneBackPressClosesTheOpenWindowAloneAndReachesTheMapOnlyWithNoWindowOpen(bool windowWithClose, bool windowOpen, int closeClicks, int escapes)
+    {
+        using var rig = new MapRig();
+        var clicks = 0;
+        if (windowWithClose)
+        {
+            var close = rig.AddUiCover().AddChild("Close", new Pembrix.Engine.UI.RectTransform());
+            ((Pembrix.Engine.UI.RectTransform)close.Transform).SetSize(100f, 100f);
+            close.AddComponent<Pembrix.Engine.UI.Image>();
+            var button = close.AddComponent<Pembrix.Engine.UI.Button>();
+            button.IsCancel = true;
+            button.OnClick.AddListener(() => clicks++);
+            rig.Host.Step(2);
+        }
+
+        rig.WindowsFake.Answer("HasOpenOrOpeningWindows", windowOpen);
+        var reported = 0;
+        rig.Player.OnEscapePressed += () => reported++;
+        rig.Host.Input.Back();
+        rig.Play();
+
+        Assert.Equal(closeClicks, clicks);
+        Assert.Equal(escapes, reported);
     }
 
     [Fact]

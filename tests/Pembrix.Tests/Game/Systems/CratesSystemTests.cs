@@ -95,6 +95,26 @@ public class CratesSystemTests
     }
 
     [Fact]
+    public void AHeldCrateOfANewGameThatNeverRolledItsPrizesShowsThemAndOpens()
+    {
+        using var f = new GameplayFixture();
+        var game = f.StartNewGame();
+        var crate = CommonCrate(game);
+        game.ResourcesSystem!.AddResource(EntityType.CrateCommon, 1f);
+        var rolls = 0;
+        game.CratesSystem.OnRewardsRandomized += () => rolls++;
+
+        var shown = game.CratesSystem.GetRewards(crate.Rarity);
+
+        Assert.NotEmpty(shown);
+        Assert.Equal(1, rolls);
+        Assert.Same(shown[0], game.CratesSystem.GetRewards(crate.Rarity)[0]);
+        Assert.True(game.CratesSystem.TryOpenCrate(crate, shown, EntityType.None, out var reward));
+        Assert.Contains(reward!, shown);
+        Assert.Equal(0f, game.ResourcesSystem.GetResourceAmount(EntityType.CrateCommon));
+    }
+
+    [Fact]
     public void ACrateWithNothingToGiveOrNothingToPayWithStaysClosed()
     {
         using var f = new GameplayFixture();

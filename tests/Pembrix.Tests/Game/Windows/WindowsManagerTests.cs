@@ -330,6 +330,20 @@ public class WindowsManagerTests
     }
 
     [Fact]
+    public void InstantiatingAWindowTheSceneHoldsShowsThatWindowWithoutAnAsset()
+    {
+        const WindowId id = WindowId.ResearchView;
+        using var f = new WindowsFixture();
+        var bound = f.AddFake(id);
+
+        var window = f.Run(() => f.Manager.InstantiateWindowAsync(id, null));
+
+        Assert.Same(bound, window);
+        Assert.True(f.Manager.HasOpenWindow(id));
+        Assert.Single(f.WindowsRoot.Children, c => c.Name == id.ToString());
+    }
+
+    [Fact]
     public void DisposeStopsServingTheBus()
     {
         using var f = new WindowsFixture();

@@ -179,7 +179,8 @@ public sealed class WindowsManager : IWindowsManager, IDisposable
 
     public async Task<IWindow> InstantiateWindowAsync(WindowId windowId, AbstractWindowParams? windowParams, WindowOpenBehaviour behaviour = WindowOpenBehaviour.Default)
     {
-        if (!_windowsCache.TryGetValue(windowId, out var window))
+        // A window the scene holds is that one; only the others are made from their assets.
+        if (!_windowsMap.TryGetValue(windowId, out var window) && !_windowsCache.TryGetValue(windowId, out window))
         {
             window = await LoadWindow(windowId);
         }

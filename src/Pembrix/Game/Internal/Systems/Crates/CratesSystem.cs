@@ -37,6 +37,7 @@ public sealed class CratesSystem : GameplaySystemWithModel<ICratesRootModel>, IC
     private readonly IRewardsSystem _rewardsSystem;
     private readonly ITutorialSystem _tutorialSystem;
     private readonly List<ICrateRewardModel> _candidates = new();
+    private bool _rolling;
 
     public CratesSystem(
         IConfigsSystem configSystem,
@@ -64,7 +65,31 @@ public sealed class CratesSystem : GameplaySystemWithModel<ICratesRootModel>, IC
 
     public event Action? CrateOpened;
 
-    public IReadOnlyList<ICrateRewardModel> GetRewards(RarityType rarity) => Model.GetRewards(rarity);
+    /// <summary>
+    /// The rolled prizes of a rarity. A game that never rolled its crates (a new one, before its
+    /// first rank-up, mine or opening) rolls them when a crate of that rarity first shows them, so
+    /// a crate the player holds has prizes to give.
+    /// </summary>
+    public IReadOnlyList<ICrateRewardModel> GetRewards(RarityType rarity)
+    {
+        var rewards = Model.GetRewards(rarity);
+        if (rewards.Count > 0 || _rolling || !HasCrateOf(rarity))
+        {
+            return rewards;
+        }
+
+        _rolling = true;
+        try
+        {
+            Reroll();
+        }
+        finally
+        {
+            _rolling = false;
+        }
+
+        return Model.GetRewards(rarity);
+    }
 
     public IReadOnlyList<ICrateRewardModel> GetRewardsForTutorialCrate(IReadOnlyList<EntityType> entities)
     {
@@ -142,6 +167,20 @@ public sealed class CratesSystem : GameplaySystemWithModel<ICratesRootModel>, IC
     }
 
     private void OnMineChanged(IMineModel mine) => Reroll();
+
+    private bool HasCrateOf(RarityType rarity)
+    {
+        var crates = Config.CratesConfig.Crates;
+        for (var i = 0; i < crates.Count; i++)
+        {
+            if (crates[i].Rarity == rarity)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private void Reroll()
     {

@@ -21,6 +21,9 @@ public static class MainMenuBar
 {
     public const string TabPrefix = "Tab";
 
+    /// <summary>The menu's height at the bottom of the HUD, in reference pixels.</summary>
+    public const float Height = 190f;
+
     private static readonly int[] ResearchLessonSteps = { 1, 2 };
 
     /// <summary>The tabs in order: window, caption key, icon key (the pictures are named as the captions).</summary>
@@ -79,6 +82,10 @@ public static class MainMenuBar
         var tab = UiTheme.Node(row, TabPrefix + window);
         var hit = tab.AddComponent<Image>();
         hit.Color = Color.Clear;
+        // The tabs share the bar's width equally, whatever width they had before the window was resized.
+        var share = tab.AddComponent<LayoutElement>();
+        share.PreferredWidth = 0f;
+        share.FlexibleWidth = 1f;
 
         var deselected = UiTheme.Node(tab, "Deselected");
         UiTheme.RectOf(deselected).Fill();

@@ -77,6 +77,7 @@ public sealed partial class RankProgressDisplay
         var completed = UiTheme.Node(line, "Completed");
         UiTheme.RectOf(completed).Fill(100f, 8f, 16f, 58f);
         var check = UiTheme.Label(completed, "Done", UiText.Of("quest_completed"), 26f, UiTheme.PrimaryDark, TextAlignment.Left);
+        UiText.Follow(check.SceneObject, "quest_completed");
         check.FontStyle = FontStyle.Bold;
         check.Wrap = false;
         UiTheme.RectOf(check.SceneObject).Fill();

@@ -93,7 +93,7 @@ public sealed partial class UIRootView
         rootView._settingsButton = settings;
 
         var menu = UiTheme.Node(hud, "MainMenu");
-        UiTheme.RectOf(menu).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(190f);
+        UiTheme.RectOf(menu).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(MainMenuBar.Height);
         rootView._mainMenu = menu.AddComponent<CanvasGroup>();
         rootView._mainMenuController = MainMenuBar.Build(menu);
 

@@ -10,6 +10,7 @@ using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Scroll;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Components.Swipe;
+using Pembrix.Game.View.UI.Windows.Components;
 
 namespace Pembrix.Game.View.UI.Windows.Boosts;
 
@@ -32,7 +33,9 @@ public sealed partial class BoostsWindow
         var dim = root.AddComponent<Image>();
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
         var panel = UiTheme.Window(root, "Panel", UiText.Of("boosts_title"), out var body, out var close);
+        UiText.Follow(panel, "boosts_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(980f, 1560f);
+        MainMenuWindowArea.Apply(root, panel);
         // A quick swipe up or down outside the list closes the window; the list itself scrolls.
         var swipe = panel.AddComponent<VerticalSwipeComponent>();
         swipe.SwipeData = new SwipeSettings(200f, 250f, 0.6f);
@@ -72,10 +75,16 @@ public sealed partial class BoostsWindow
         SceneArt.Icon(panel.SceneObject, "Badge", IconOf(boost), 100f, -CardHeight * 0.5f, 150f, 150f, Anchors.TopLeft);
 
         var title = UiTheme.Label(panel.SceneObject, "Title", UiText.Of(nameKey), UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
+        UiText.Follow(title.SceneObject, nameKey);
         title.FontStyle = FontStyle.Bold;
         title.Wrap = false;
         title.Overflow = TextOverflow.Shrink;
         var description = UiTheme.Label(panel.SceneObject, "Description", UiText.Of(descriptionKey), UiTheme.SmallSize, UiTheme.InkSoft, TextAlignment.Left);
+        if (typeof(T) != typeof(AngelInvestmentBoostCard))
+        {
+            // The angel investment card writes its own description, with the dollars it gives.
+            UiText.Follow(description.SceneObject, descriptionKey);
+        }
         description.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(description.SceneObject).Fill(190f, 20f + extra, 300f, 90f);
         Place(title, 190f, 300f, 24f);
@@ -110,6 +119,7 @@ public sealed partial class BoostsWindow
         downtime.Wrap = false;
         UiTheme.RectOf(downtime.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(360f, 90f).SetPosition(190f, 20f);
         var ad = UiTheme.Button(panel, "WatchAdButton", UiText.Of("boosts_watch_ad"), ButtonStyle.Secondary);
+        UiText.Follow(ad.SceneObject, "boosts_watch_ad");
         UiTheme.RectOf(ad.SceneObject).SetAnchors(Anchors.BottomRight).SetPivot(1f, 0f).SetSize(260f, 100f).SetPosition(-24f, 20f);
         var gold = UiTheme.Button(panel, "KoviraGoldButton", string.Empty, ButtonStyle.Secondary);
         UiTheme.RectOf(gold.SceneObject).SetAnchors(Anchors.BottomRight).SetPivot(1f, 0f).SetSize(260f, 100f).SetPosition(-24f, 20f);

@@ -37,6 +37,7 @@ public sealed partial class ComicsWindow
         hitArea.TargetGraphic = dim;
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("comics_title"), out var body, out var close);
+        UiText.Follow(panel, "comics_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1000f, 1640f);
 
         var page = UiTheme.Node(body, "Page");
@@ -53,6 +54,7 @@ public sealed partial class ComicsWindow
         UiTheme.RectOf(loading.SceneObject).Fill();
         loading.SceneObject.SetActive(false);
         var failed = UiTheme.Label(page, "LoadFailed", UiText.Of("comics_load_failed"), UiTheme.BodySize, UiTheme.Danger);
+        UiText.Follow(failed.SceneObject, "comics_load_failed");
         UiTheme.RectOf(failed.SceneObject).Fill(60f, 60f, 60f, 60f);
         failed.SceneObject.SetActive(false);
 
@@ -62,6 +64,7 @@ public sealed partial class ComicsWindow
         sequelBack.Style(UiTheme.Backdrop, 18f);
         sequelBack.RaycastTarget = false;
         var sequelText = UiTheme.Label(sequel, "Text", UiText.Of("comics_to_be_continued"), UiTheme.TitleSize, UiTheme.Gold);
+        UiText.Follow(sequelText.SceneObject, "comics_to_be_continued");
         sequelText.FontStyle = FontStyle.Bold;
         UiTheme.RectOf(sequelText.SceneObject).Fill(40f, 40f, 40f, 40f);
         sequel.SetActive(false);
@@ -89,6 +92,7 @@ public sealed partial class ComicsWindow
         text.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(text.SceneObject).Fill(30f, 24f, 30f, 24f);
         var notesButton = UiTheme.Button(notes.SceneObject, "ShowNotesButton", UiText.Of("comics_read_notes"), ButtonStyle.Primary);
+        UiText.Follow(notesButton.SceneObject, "comics_read_notes");
         UiTheme.RectOf(notesButton.SceneObject).SetAnchors(Anchors.Center).SetSize(420f, 110f).SetPosition(0f, 0f);
         notesButton.SceneObject.SetActive(false);
 

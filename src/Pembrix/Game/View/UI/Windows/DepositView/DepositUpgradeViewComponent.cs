@@ -84,8 +84,11 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
         var root = UiTheme.Node(parent, "Upgrades");
         var component = root.AddComponent<DepositUpgradeViewComponent>();
         component._lines[0] = Line.Create(root, "MiningSpeed", UiText.Of("deposit_mining_speed"), 0, lineHeight);
+        UiText.Follow(root.Find("MiningSpeed/Caption")!, "deposit_mining_speed");
         component._lines[1] = Line.Create(root, "TransportSpeed", UiText.Of("deposit_transport_speed"), 1, lineHeight);
+        UiText.Follow(root.Find("TransportSpeed/Caption")!, "deposit_transport_speed");
         component._lines[2] = Line.Create(root, "LoadCapacity", UiText.Of("deposit_load_capacity"), 2, lineHeight);
+        UiText.Follow(root.Find("LoadCapacity/Caption")!, "deposit_load_capacity");
         return component;
     }
 

@@ -58,6 +58,7 @@ public sealed partial class DriverSelectionWindow
         var dim = root.AddComponent<Image>();
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
         var panel = UiTheme.Window(root, "Panel", UiText.Of("drivers_title"), out var body, out var close);
+        UiText.Follow(panel, "drivers_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1040f, 1780f);
         // The window closes through its own listener, bound while it is open; Esc presses it too.
         close.IsCancel = true;
@@ -70,6 +71,7 @@ public sealed partial class DriverSelectionWindow
         var activeGrid = active.AddComponent<GridLayoutGroup>();
         activeGrid.CellSize = new Vector2(DriverCard.Width, DriverCard.Height);
         var caption = UiTheme.Label(slot.SceneObject, "Caption", UiText.Of("drivers_slot_title"), UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
+        UiText.Follow(caption.SceneObject, "drivers_slot_title");
         caption.FontStyle = FontStyle.Bold;
         caption.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(caption.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(130f).SetPosition(0f, -30f);
@@ -86,6 +88,7 @@ public sealed partial class DriverSelectionWindow
         question.FontStyle = FontStyle.Bold;
         UiTheme.RectOf(question.SceneObject).Fill();
         var hint = UiTheme.Label(emptyGroup, "EmptyHint", UiText.Of("drivers_slot_empty"), UiTheme.SmallSize, UiTheme.InkSoft, TextAlignment.Left);
+        UiText.Follow(hint.SceneObject, "drivers_slot_empty");
         hint.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(hint.SceneObject).Fill(DriverCard.Width + 50f, 40f, 30f, 170f);
 

@@ -69,6 +69,7 @@ public sealed partial class DriverUpgradeWindow
         var dim = root.AddComponent<Image>();
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
         var panel = UiTheme.Window(root, "Panel", UiText.Of("driver_upgrade_title"), out var body, out var close);
+        UiText.Follow(panel, "driver_upgrade_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(960f, 1500f);
         close.IsCancel = true;
 

@@ -22,6 +22,7 @@ public sealed partial class FailMessageWindow
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("message_window_title"), out var body, out var close);
+        UiText.Follow(panel, "message_window_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(900f, 700f);
 
         var iconNode = UiTheme.Node(body, "Icon");

@@ -8,6 +8,7 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Windows.Components;
 
 namespace Pembrix.Game.View.UI.Windows.Journal;
 
@@ -29,12 +30,16 @@ public sealed partial class JournalWindow
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.45f);
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("journal_title"), out var body, out var close);
+        UiText.Follow(panel, "journal_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1000f, 1680f);
+        MainMenuWindowArea.Apply(root, panel);
 
         var tabs = UiTheme.Node(body, "Tabs");
         UiTheme.RectOf(tabs).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(110f);
         var drivers = Tab(tabs, "TabDrivers", UiText.Of("journal_tab_drivers"), 0);
+        UiText.Follow(drivers.SceneObject, "journal_tab_drivers");
         var diary = Tab(tabs, "TabMyDiary", UiText.Of("journal_tab_diary"), 1);
+        UiText.Follow(diary.SceneObject, "journal_tab_diary");
 
         var pages = UiTheme.Node(body, "Pages");
         UiTheme.RectOf(pages).Fill(0f, 0f, 0f, 130f);

@@ -29,6 +29,7 @@ public sealed partial class LewdWindow
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("advisor_title"), out var body, out var close);
+        UiText.Follow(panel, "advisor_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(900f, 1100f);
 
         var advisorNode = UiTheme.Node(body, "Advisor");

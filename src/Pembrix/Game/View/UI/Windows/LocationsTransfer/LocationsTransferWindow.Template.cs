@@ -22,10 +22,12 @@ public sealed partial class LocationsTransferWindow
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("locations_transfer_title"), out var body, out var close);
+        UiText.Follow(panel, "locations_transfer_title");
         close.SceneObject.SetActive(false);
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(900f, 1000f);
 
         var message = UiTheme.Label(body, "Message", UiText.Of("locations_transfer_text"), UiTheme.BodySize, UiTheme.Ink);
+        UiText.Follow(message.SceneObject, "locations_transfer_text");
         message.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(message.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(300f).SetPosition(0f, -20f);
 
@@ -37,8 +39,10 @@ public sealed partial class LocationsTransferWindow
         UiTheme.RectOf(amount.SceneObject).Fill(20f, 10f, 20f, 10f);
 
         var yes = UiTheme.Button(body, "ButtonYes", UiText.Of("locations_transfer_yes"), ButtonStyle.Primary);
+        UiText.Follow(yes.SceneObject, "locations_transfer_yes");
         UiTheme.RectOf(yes.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f).SetPosition(0f, 160f);
         var no = UiTheme.Button(body, "ButtonNo", UiText.Of("locations_transfer_no"), ButtonStyle.Neutral);
+        UiText.Follow(no.SceneObject, "locations_transfer_no");
         UiTheme.RectOf(no.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f);
 
         var window = root.AddComponent<LocationsTransferWindow>();

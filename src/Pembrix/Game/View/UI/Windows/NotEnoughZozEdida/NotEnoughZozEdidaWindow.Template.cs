@@ -21,13 +21,16 @@ public sealed partial class NotEnoughZozEdidaWindow
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("not_enough_zozedida_title"), out var body, out var close);
+        UiText.Follow(panel, "not_enough_zozedida_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(900f, 760f);
 
         var message = UiTheme.Label(body, "Message", UiText.Of("not_enough_zozedida_text"), UiTheme.BodySize, UiTheme.Ink);
+        UiText.Follow(message.SceneObject, "not_enough_zozedida_text");
         message.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(message.SceneObject).Fill(30f, 180f, 30f, 30f);
 
         var shop = UiTheme.Button(body, "ButtonGoToShop", UiText.Of("not_enough_zozedida_go_to_shop"), ButtonStyle.Primary);
+        UiText.Follow(shop.SceneObject, "not_enough_zozedida_go_to_shop");
         UiTheme.RectOf(shop.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f);
 
         var window = root.AddComponent<NotEnoughZozEdidaWindow>();

@@ -22,10 +22,12 @@ public sealed partial class OverdriveMineSelectionWindow
         UiTheme.RectOf(strip.SceneObject).OffsetMin = new System.Numerics.Vector2(40f, 40f);
         UiTheme.RectOf(strip.SceneObject).OffsetMax = new System.Numerics.Vector2(-40f, 340f);
         var hint = UiTheme.Label(strip.SceneObject, "Hint", UiText.Of("overdrive_select_mine"), UiTheme.BodySize, UiTheme.Ink);
+        UiText.Follow(hint.SceneObject, "overdrive_select_mine");
         hint.FontStyle = FontStyle.Bold;
         hint.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(hint.SceneObject).Fill(30f, 150f, 30f, 20f);
         var cancel = UiTheme.Button(strip.SceneObject, "CancelButton", UiText.Of("overdrive_cancel"), ButtonStyle.Danger);
+        UiText.Follow(cancel.SceneObject, "overdrive_cancel");
         UiTheme.RectOf(cancel.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(420f, 110f).SetPosition(0f, 24f);
         var window = root.AddComponent<OverdriveMineSelectionWindow>();
         window._cancelButton = cancel;

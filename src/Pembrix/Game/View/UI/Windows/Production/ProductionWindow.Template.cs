@@ -7,6 +7,7 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Scroll;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Components.Swipe;
+using Pembrix.Game.View.UI.Windows.Components;
 
 namespace Pembrix.Game.View.UI.Windows.Production;
 
@@ -37,6 +38,7 @@ public sealed partial class ProductionWindow
         var panel = UiTheme.Window(root, "Panel", UiText.Of("production_title"), out var body, out var close);
         UiText.Follow(panel, "production_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1000f, 1680f);
+        MainMenuWindowArea.Apply(root, panel);
         var swipe = panel.AddComponent<VerticalSwipeComponent>();
         swipe.SwipeData = new SwipeSettings(200f, 250f, 0.6f);
 

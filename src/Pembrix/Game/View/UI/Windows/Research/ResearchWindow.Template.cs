@@ -8,6 +8,7 @@ using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Scroll;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Currency;
+using Pembrix.Game.View.UI.Windows.Components;
 
 namespace Pembrix.Game.View.UI.Windows.Research;
 
@@ -33,6 +34,7 @@ public sealed partial class ResearchWindow
         var panel = UiTheme.Window(root, "Panel", UiText.Of("research_title"), out var body, out var close);
         UiText.Follow(panel, "research_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1040f, 1560f).SetPosition(0f, 60f);
+        MainMenuWindowArea.Apply(root, panel);
         window.BaseCloseButton = close;
 
         window._scroll = UiTheme.ScrollList(body, "Cards", out var content, 20f);

@@ -14,6 +14,7 @@ using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Systems.PlayerGuide;
+using Pembrix.Game.View.UI.Windows.Components;
 
 namespace Pembrix.Game.View.UI.Windows.Resources;
 
@@ -42,7 +43,9 @@ public sealed partial class ResourceWindow
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.45f);
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("resources_title"), out var body, out var close);
+        UiText.Follow(panel, "resources_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1000f, 1680f);
+        MainMenuWindowArea.Apply(root, panel);
         var swipe = panel.AddComponent<VerticalSwipeComponent>();
         swipe.SwipeData = new SwipeSettings(200f, 250f, 0.6f);
 
@@ -50,8 +53,11 @@ public sealed partial class ResourceWindow
         UiTheme.RectOf(tabs).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(110f);
         var group = tabs.AddComponent<ToggleGroup>();
         Tab(tabs, group, "TabOre", UiText.Of("resources_tab_ore"), EntityGroup.Ore, 0);
+        UiText.Follow(tabs.Find("TabOre")!, "resources_tab_ore");
         Tab(tabs, group, "TabRefined", UiText.Of("resources_tab_refined"), EntityGroup.Refined, 1);
+        UiText.Follow(tabs.Find("TabRefined")!, "resources_tab_refined");
         Tab(tabs, group, "TabComponent", UiText.Of("resources_tab_component"), EntityGroup.Component, 2);
+        UiText.Follow(tabs.Find("TabComponent")!, "resources_tab_component");
 
         var list = UiTheme.PanelImage(body, "List");
         list.Color = UiTheme.PanelInset;
@@ -76,6 +82,7 @@ public sealed partial class ResourceWindow
         var sale = UiTheme.PanelImage(body, "SalePanel").SceneObject;
         UiTheme.RectOf(sale).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(400f);
         var hint = UiTheme.Label(sale, "Hint", UiText.Of("resources_sale_hint"), UiTheme.SmallSize, UiTheme.InkSoft);
+        UiText.Follow(hint.SceneObject, "resources_sale_hint");
         hint.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(hint.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(60f).SetPosition(0f, -14f);
         var salesPanel = SalesController.Build();

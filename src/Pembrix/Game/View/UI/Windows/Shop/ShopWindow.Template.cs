@@ -5,6 +5,7 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Shop.Promo;
 using Pembrix.Game.View.UI.Windows.Shop.Promo.ZozEdida;
+using Pembrix.Game.View.UI.Windows.Components;
 
 namespace Pembrix.Game.View.UI.Windows.Shop;
 
@@ -39,6 +40,7 @@ public sealed partial class ShopWindow
         var panel = UiTheme.Window(root, "Panel", UiText.Of("shop_title"), out var body, out var close);
         UiText.Follow(panel, "shop_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1040f, 1560f).SetPosition(0f, 60f);
+        MainMenuWindowArea.Apply(root, panel);
         window.BaseCloseButton = close;
         window._scroll = UiTheme.ScrollList(body, "Promos", out var content, 24f);
         UiTheme.RectOf(window._scroll.SceneObject).Fill(-20f, 0f, -20f, 0f);

@@ -19,6 +19,7 @@ public sealed partial class SpecialOffersFreeWindow
         var dim = root.AddComponent<Image>();
         dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
         var panel = UiTheme.Window(root, "Panel", UiText.Of("free_rewards_title"), out var body, out var close);
+        UiText.Follow(panel, "free_rewards_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1000f, 1200f);
 
         var rewards = UiTheme.Node(body, "Rewards");
@@ -38,6 +39,7 @@ public sealed partial class SpecialOffersFreeWindow
         var rewardsPanel = rewards.AddComponent<SpecialOfferRewardsPanel>();
         rewardsPanel.SetViews(views);
         var claim = UiTheme.Button(body, "ClaimButton", UiText.Of("free_rewards_claim"), ButtonStyle.Primary);
+        UiText.Follow(claim.SceneObject, "free_rewards_claim");
         UiTheme.RectOf(claim.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(520f, 150f).SetPosition(0f, 20f);
 
         var window = root.AddComponent<SpecialOffersFreeWindow>();
