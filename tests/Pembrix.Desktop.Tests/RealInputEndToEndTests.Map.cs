@@ -110,7 +110,7 @@ public partial class RealInputEndToEndTests
         Assert.True(Difference(pictures[0], pictures[2], 0, 870, 540, 960) < 6.0, "the bottom bar changed after the window grew and shrank back");
         for (var i = 0; i < pictures.Length; i++)
         {
-            // The shop tab, the last, shows its orange icon inside the window's right sixth.
+            // The shop tab, the last, shows its blue icon inside the window's right sixth.
             var picture = pictures[i];
             Assert.True(HasShopIcon(picture), "no shop tab at " + picture.Width + "x" + picture.Height);
         }
@@ -127,7 +127,7 @@ public partial class RealInputEndToEndTests
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OnPath("Xvfb") || !OnPath("xdotool"), "Only where test.sh provides the virtual display and xdotool.");
     }
 
-    /// <summary>Whether the bottom bar's rightmost sixth shows the shop tab's orange icon.</summary>
+    /// <summary>Whether the bottom bar's rightmost sixth shows the shop tab's blue icon (its tint in tools/icons/icons.tsv).</summary>
     private static bool HasShopIcon(SmallPng picture)
     {
         for (var y = picture.Height * 88 / 100; y < picture.Height; y++)
@@ -135,7 +135,7 @@ public partial class RealInputEndToEndTests
             for (var x = picture.Width * 5 / 6; x < picture.Width; x++)
             {
                 var (r, g, b) = picture.Pixel(x, y);
-                if (r > 240 && g is > 120 and < 155 && b < 90)
+                if (Math.Abs(r - 0x2F) < 30 && Math.Abs(g - 0x9F) < 30 && Math.Abs(b - 0xD8) < 30)
                 {
                     return true;
                 }
