@@ -15,7 +15,7 @@ public sealed class MilestoneAndReviewRunTests
     {
         var data = DesktopRunTests.TempFolder();
         var sale = new[] { "click Silicon", "wait 0.5", "click SellButton", "wait 0.5" };
-        var output = Play(data, [.. NewGame, "add Silicon 5", "tap MainBase", "wait 1.5", "click TabRefined", "wait 0.5", .. sale, "add Silicon 5", "wait 0.5", .. sale, "close"]);
+        var output = DesktopScripts.PlayHeadless(data, [.. NewGame, "add Silicon 5", "tap MainBase", "wait 1.5", "click TabRefined", "wait 0.5", .. sale, "add Silicon 5", "wait 0.5", .. sale, "close"]);
 
         Assert.Contains("[Script] Clicking 'SellButton'", output);
         var events = File.ReadAllLines(Path.Combine(data, "Analytics", "product_analytics.jsonl"));
@@ -32,7 +32,7 @@ public sealed class MilestoneAndReviewRunTests
             lines.AddRange(["rank.up", "wait 0.5"]);
         }
 
-        var output = Play(data, [.. lines, "wait 2", "close"]);
+        var output = DesktopScripts.PlayHeadless(data, [.. lines, "wait 2", "close"]);
 
         Assert.Contains("IsRank_7_Reached", File.ReadAllText(Path.Combine(data, "Analytics", "product_analytics.jsonl")));
         if (ApplicationConstants.IsKoviraPlatform)
@@ -43,14 +43,5 @@ public sealed class MilestoneAndReviewRunTests
         {
             Assert.Contains("[WindowsManager] Show RateUs", output);
         }
-    }
-
-    private static string Play(string data, string[] lines)
-    {
-        var script = Path.Combine(data, "script.txt");
-        File.WriteAllText(script, string.Join('\n', lines) + "\n");
-        var (code, output) = DesktopRunTests.RunDesktop("--headless --mute --dev --data-dir \"" + data + "\" --script \"" + script + "\"", withDisplay: false, timeoutMs: 120_000);
-        Assert.True(code == 0, output);
-        return output;
     }
 }
