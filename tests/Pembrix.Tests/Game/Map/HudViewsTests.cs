@@ -73,6 +73,37 @@ public class HudViewsTests
     }
 
     [Fact]
+    public void AnAdButtonThatWasNeverReadyShowsItsLoadingLookAndSpinsAgainWhenShownAgain()
+    {
+        var (host, root) = Hud();
+        using var hostScope = host;
+        var (ticks, _) = Fake.Of<ITickSystem>();
+        var (shop, _) = Fake.Of<IShopSystem>();
+        var button = root.AddChild("AdButton", new RectTransform()).AddComponent<Button>();
+        var ready = button.SceneObject.AddChild("Base", new RectTransform());
+        var loading = button.SceneObject.AddChild("Loading", new RectTransform());
+        loading.SetActive(false);
+        var state = button.SceneObject.AddComponent<AdsButtonStateComponent>();
+        state.Bind(button, ready, loading, loading.AddChild("Icon", new RectTransform()).Transform);
+        state.CanShowAd = static () => false;
+        state.Inject();
+        state.Inject(ticks, shop);
+        host.Step(3);
+
+        Assert.False(button.Interactable);
+        Assert.False(ready.ActiveSelf);
+        Assert.True(loading.ActiveSelf);
+        Assert.True(state.IsSpinning);
+
+        button.SceneObject.SetActive(false);
+        host.Step(2);
+        Assert.False(state.IsSpinning);
+        button.SceneObject.SetActive(true);
+        host.Step(2);
+        Assert.True(state.IsSpinning);
+    }
+
+    [Fact]
     public void TheNoAdsButtonFollowsTheShopsStateWithACountdownToTheEnd()
     {
         var (host, root) = Hud();
