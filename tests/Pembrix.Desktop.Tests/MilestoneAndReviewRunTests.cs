@@ -32,7 +32,9 @@ public sealed class MilestoneAndReviewRunTests
             lines.AddRange(["rank.up", "wait 0.5"]);
         }
 
-        var output = DesktopScripts.PlayHeadless(data, [.. lines, "wait 2", "close"]);
+        // Off the publisher's editions the window is there to answer.
+        lines.AddRange(ApplicationConstants.IsKoviraPlatform ? ["wait 2"] : ["waitfor ButtonNo", "click ButtonNo", "wait 1"]);
+        var output = DesktopScripts.PlayHeadless(data, [.. lines, "close"]);
 
         Assert.Contains("IsRank_7_Reached", File.ReadAllText(Path.Combine(data, "Analytics", "product_analytics.jsonl")));
         if (ApplicationConstants.IsKoviraPlatform)
