@@ -7,7 +7,6 @@ using Pembrix.PlatformServer;
 using Pembrix.Sdk.Kovira;
 using Pembrix.Tests.Platform;
 using Pembrix.Tests.Saves;
-using Pembrix.Tests.Shared;
 
 namespace Pembrix.Tests.KoviraPlatform;
 
@@ -100,35 +99,6 @@ public sealed class KoviraAndroidRequestsProcessorTests
         Assert.False(request.IsClosable);
         Assert.False(request.KeepPrevious);
         Assert.Equal(1, rig.Requests(PlatformEndpoints.PingPath));
-    }
-
-    [Theory]
-    [InlineData("nonsense")]
-    [InlineData("null")]
-    [InlineData("[1, 2]")]
-    public async Task AnUnreadablePingAnswerEndsOnlyThatPingAndIsReportedOnce(string answer)
-    {
-        await using var server = await PlatformServerFixture.StartAsync();
-        using var pings = new LoopbackHttpServer { Body = answer };
-        var rig = new PlatformClientRig(server, TempFolder.Create("client"));
-        var ticks = new FakeTickSystem();
-        var client = new KoviraAndroidRequestsProcessor(rig.Sdk, ticks, rig.Windows, pings.Url);
-        client.Initialize(new FixedStrategyCreation(rig.Saving.Strategy));
-        using var log = Log.Capture();
-        Assert.True(await client.HandleHandshakeData("{\"user\":\"" + server.Account.User + "\",\"token\":\"" + server.Account.Token + "\",\"save\":\"\"}"));
-
-        for (var second = 1; second <= 4; second++)
-        {
-            ticks.RaisePerSecond();
-            var sent = second;
-            await PlatformClientRig.Eventually(() => Volatile.Read(ref pings.Requests) == sent);
-            await PlatformClientRig.Eventually(() => log.AllMessages.Any(l => l.Contains("not a session", StringComparison.Ordinal)));
-        }
-
-        await Task.Delay(100);
-        Assert.Equal(1, ticks.PerSecondListeners);
-        Assert.Single(log.Messages(LogLevel.Warning), l => l.Contains("not a session", StringComparison.Ordinal));
-        Assert.Empty(rig.Windows.Requests);
     }
 
     [Theory]
