@@ -60,8 +60,9 @@ internal static class DepositPreview
             .RegisterInstance(core.LocalizationsSystem)
             .RegisterInstance(resources)
             .RegisterInstance(events)
-            .RegisterInstance(Stand.In<Pembrix.Game.Internal.Systems.Production.IProductionSystem>(new()));
-        ((ResourceWindow)window).Inject(resources, events, Stand.In<IAudioManager>(new()), Stand.In<ISceneContextProvider>(new()), scope);
+            .RegisterInstance(Stand.In<Pembrix.Game.Internal.Systems.Production.IProductionSystem>(new()))
+            .RegisterInstance(Stand.In<ISceneContextProvider>(new()));
+        ((ResourceWindow)window).Inject(resources, events, Stand.In<IAudioManager>(new()), scope.Locate<ISceneContextProvider>(), scope);
         return null;
     }
 

@@ -45,4 +45,14 @@ internal static class DesktopScripts
         "tap Close",
         "wait 1",
     };
+
+    /// <summary>Plays the lines in a headless development run of the whole game; the run must end cleanly. Answers its log.</summary>
+    public static string PlayHeadless(string data, IEnumerable<string> lines, string arguments = "")
+    {
+        var script = Path.Combine(data, "script.txt");
+        File.WriteAllText(script, string.Join('\n', lines) + "\n");
+        var (code, output) = DesktopRunTests.RunDesktop("--headless --mute --dev --data-dir \"" + data + "\" --script \"" + script + "\"" + arguments, withDisplay: false, timeoutMs: 120_000);
+        Assert.True(code == 0, output);
+        return output;
+    }
 }

@@ -18,8 +18,7 @@ public sealed class PurchaseEndToEndTests
     public void APurchaseAsksInADialogCancelGrantsNothingAndBuyIsSavedAtOnce()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "The test needs a display; test.sh runs the suite under xvfb-run.");
-        Skip.IfNot(ApplicationConstants.IsKoviraPlatform && !ApplicationConstants.IsKoviraAndroid && !ApplicationConstants.IsKoviraWebGL,
-            "The Store edition's shop buys through the app stores.");
+        Skip.IfNot(ApplicationConstants.IsStoreEdition, "The Store edition's shop buys through the app stores.");
 
         var data = DesktopRunTests.TempFolder();
         var asked = Path.Combine(data, "payment-sheet.png");

@@ -271,24 +271,14 @@ public sealed partial class StartupEndToEndTests
     /// <summary>Passes every platform request on to the real server except the handshake, which it never answers.</summary>
     private sealed class SilentHandshakeProxy : IDisposable
     {
-        private readonly HttpListener _listener = new();
-        private readonly HttpClient _client = new();
-        private readonly string _target;
+        private readonly PlatformProxy _proxy;
         private readonly CancellationTokenSource _stop = new();
         private int _held;
         private bool _silent = true;
 
-        public SilentHandshakeProxy(string target)
-        {
-            _target = target.TrimEnd('/');
-            var port = FreePort();
-            Url = "http://127.0.0.1:" + port;
-            _listener.Prefixes.Add(Url + "/");
-            _listener.Start();
-            _ = Loop();
-        }
+        public SilentHandshakeProxy(string target) => _proxy = new PlatformProxy(target, Intercept);
 
-        public string Url { get; }
+        public string Url => _proxy.Url;
 
         public int HeldHandshakes => Volatile.Read(ref _held);
 
@@ -302,89 +292,19 @@ public sealed partial class StartupEndToEndTests
         public void Dispose()
         {
             _stop.Cancel();
-            _listener.Close();
-            _client.Dispose();
+            _proxy.Dispose();
         }
 
-        private static int FreePort()
+        private async Task<bool> Intercept(HttpListenerContext context)
         {
-            var socket = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-            socket.Start();
-            var port = ((IPEndPoint)socket.LocalEndpoint).Port;
-            socket.Stop();
-            return port;
-        }
-
-        private async Task Loop()
-        {
-            while (!_stop.IsCancellationRequested)
+            if (!Silent || !context.Request.Url!.AbsolutePath.EndsWith("/api/handshake", StringComparison.Ordinal))
             {
-                HttpListenerContext context;
-                try
-                {
-                    context = await _listener.GetContextAsync();
-                }
-                catch (Exception)
-                {
-                    return;
-                }
-
-                _ = Handle(context);
+                return false;
             }
-        }
 
-        private async Task Handle(HttpListenerContext context)
-        {
-            try
-            {
-                if (Silent && context.Request.Url!.AbsolutePath.EndsWith("/api/handshake", StringComparison.Ordinal))
-                {
-                    Interlocked.Increment(ref _held);
-                    await Task.Delay(Timeout.Infinite, _stop.Token);
-                    return;
-                }
-
-                using var body = new MemoryStream();
-                await context.Request.InputStream.CopyToAsync(body);
-                using var request = new HttpRequestMessage(new HttpMethod(context.Request.HttpMethod), _target + context.Request.Url!.PathAndQuery)
-                {
-                    Content = new ByteArrayContent(body.ToArray()),
-                };
-                foreach (var name in context.Request.Headers.AllKeys)
-                {
-                    if (name is "Authorization" or "User")
-                    {
-                        request.Headers.TryAddWithoutValidation(name, context.Request.Headers[name]);
-                    }
-                    else if (name == "Content-Type")
-                    {
-                        request.Content.Headers.TryAddWithoutValidation(name, context.Request.Headers[name]);
-                    }
-                }
-
-                using var response = await _client.SendAsync(request);
-                context.Response.StatusCode = (int)response.StatusCode;
-                foreach (var header in response.Headers)
-                {
-                    context.Response.Headers[header.Key] = string.Join(",", header.Value);
-                }
-
-                var bytes = await response.Content.ReadAsByteArrayAsync();
-                context.Response.ContentType = response.Content.Headers.ContentType?.ToString();
-                await context.Response.OutputStream.WriteAsync(bytes);
-                context.Response.Close();
-            }
-            catch (Exception)
-            {
-                try
-                {
-                    context.Response.Abort();
-                }
-                catch (Exception)
-                {
-                    // The game gave up on the request.
-                }
-            }
+            Interlocked.Increment(ref _held);
+            await Task.Delay(Timeout.Infinite, _stop.Token);
+            return true;
         }
     }
 }

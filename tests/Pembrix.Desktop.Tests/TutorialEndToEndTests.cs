@@ -168,7 +168,8 @@ public class TutorialEndToEndTests
         }
         else
         {
-            lines.AddRange(new[] { TapLockedScreen, "waitfor ShowNotesButton", "click ShowNotesButton", "wait 1.5", TapLockedScreen, "wait 1.5", TapLockedScreen, "wait 1.5", TapLockedScreen, "wait 2" });
+            // The notes button takes a tap once the lesson's pointer and word are on it.
+            lines.AddRange(new[] { TapLockedScreen, "waitfor ShowNotesButton", "wait 2", "click ShowNotesButton", "wait 1.5", TapLockedScreen, "wait 1.5", TapLockedScreen, "wait 1.5", TapLockedScreen, "wait 2" });
         }
 
         // A minute to the research conversation, two more to its lesson: the research tab, the

@@ -33,8 +33,11 @@ public static class ApplicationConstants
     /// <summary>Store editions: rewarded ads instead of platform-currency purchases.</summary>
     public static readonly bool UseNoAds;
 
-    /// <summary>Either Kovira edition, and the Store edition, whose shop creates its store by region (RuStore or the purchasing service).</summary>
+    /// <summary>Either Kovira edition: the publisher platform's branches (no rate-us prompt among them).</summary>
     public static readonly bool IsKoviraPlatform;
+
+    /// <summary>The app-store edition, whose shop creates its store by region (RuStore or the purchasing service).</summary>
+    public static readonly bool IsStoreEdition;
 
     static ApplicationConstants()
     {
@@ -55,10 +58,15 @@ public static class ApplicationConstants
 #else
         UseNoAds = false;
 #endif
-#if KOVIRA_ANDROID || KOVIRA_WEBGL || KOVIRA_PLATFORM
+#if KOVIRA_ANDROID || KOVIRA_WEBGL
         IsKoviraPlatform = true;
 #else
         IsKoviraPlatform = false;
+#endif
+#if EDITION_STORE
+        IsStoreEdition = true;
+#else
+        IsStoreEdition = false;
 #endif
     }
 }

@@ -13,20 +13,24 @@ public class ApplicationConstantsTests
         Assert.True(ApplicationConstants.IsKoviraPlatform);
         Assert.False(ApplicationConstants.IsKoviraWebGL);
         Assert.False(ApplicationConstants.UseNoAds);
+        Assert.False(ApplicationConstants.IsStoreEdition);
 #elif EDITION_STORE
         Assert.True(ApplicationConstants.UseNoAds);
         Assert.False(ApplicationConstants.IsKoviraAndroid);
-        // The platform flag without the Android or web flag: the shop chooses RuStore or the purchasing service by region.
-        Assert.True(ApplicationConstants.IsKoviraPlatform);
+        // Not the publisher's: it asks for a review, and its shop chooses RuStore or the purchasing service by region.
+        Assert.False(ApplicationConstants.IsKoviraPlatform);
+        Assert.True(ApplicationConstants.IsStoreEdition);
         Assert.False(ApplicationConstants.IsKoviraWebGL);
 #elif EDITION_KOVIRA_WEB
         Assert.True(ApplicationConstants.IsKoviraWebGL);
         Assert.True(ApplicationConstants.IsKoviraPlatform);
         Assert.False(ApplicationConstants.IsKoviraAndroid);
+        Assert.False(ApplicationConstants.IsStoreEdition);
 #elif EDITION_YANDEX
         Assert.False(ApplicationConstants.IsKoviraPlatform);
         Assert.False(ApplicationConstants.IsKoviraAndroid);
         Assert.False(ApplicationConstants.IsKoviraWebGL);
+        Assert.False(ApplicationConstants.IsStoreEdition);
 #else
         Assert.Fail("The build names no edition.");
 #endif

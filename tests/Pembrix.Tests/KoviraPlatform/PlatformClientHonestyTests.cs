@@ -57,22 +57,30 @@ public sealed class PlatformClientHonestyTests
         Assert.DoesNotContain(log.AllMessages, m => m.Contains(Secret, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public async Task ASessionCheckThatIsNotJsonIsOneWarningAndTheChecksStop()
+    [Theory]
+    [InlineData("<html>proxy</html>")]
+    [InlineData("nonsense")]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    public async Task ASessionCheckThatIsNotASessionIsOneWarningAndTheChecksGoOn(string answer)
     {
-        var handler = new StubHttpHandler { Status = 200, Body = "<html>proxy</html>" };
+        var handler = new StubHttpHandler { Status = 200, Body = answer };
         var (client, ticks, windows) = Create(handler);
         Assert.True(await client.HandleHandshakeData("{\"user\":\"u\",\"token\":\"t\",\"save\":\"\"}"));
         using var log = Log.Capture();
 
-        ticks.RaisePerSecond();
-        await PlatformClientRig.Eventually(() => log.Messages(LogLevel.Warning).Count() == 1);
-        ticks.RaisePerSecond();
-        await Task.Delay(100);
+        for (var second = 1; second <= 4; second++)
+        {
+            ticks.RaisePerSecond();
+            var sent = second;
+            await PlatformClientRig.Eventually(() => handler.Requests == sent);
+            await PlatformClientRig.Eventually(() => log.Messages(LogLevel.Warning).Any());
+        }
 
-        Assert.Single(log.Messages(LogLevel.Warning));
+        await Task.Delay(100);
+        Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains("not a session", StringComparison.Ordinal));
         Assert.Empty(log.Messages(LogLevel.Error));
-        Assert.Equal(0, ticks.PerSecondListeners);
+        Assert.Equal(1, ticks.PerSecondListeners);
         Assert.Empty(windows.Requests);
     }
 

@@ -5,9 +5,11 @@ using Pembrix.Engine.Logging;
 using Pembrix.Engine.UI;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Systems.Events;
 using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.View.Abstract;
 
 namespace Pembrix.Game.Controllers;
@@ -28,6 +30,7 @@ public sealed partial class SalesController : ViewWithUpdate
     private IResourcesSystem? _resourcesSystem;
     private IProductionSystem? _productionSystem;
     private IGameEventsSystem? _gameEventsSystem;
+    private ISceneContextProvider? _sceneContextProvider;
     private double _price;
 
     /// <summary>The resource chosen to sell; none before a card is tapped.</summary>
@@ -45,15 +48,20 @@ public sealed partial class SalesController : ViewWithUpdate
 
     public Slider QuantitySlider => _quantitySlider;
 
-    /// <summary>Reports the once-only first silicon sale; a failing report is logged and the sale stands.</summary>
+    /// <summary>
+    /// Reports the once-only first silicon sale: through the scene's milestone manager once injected.
+    /// A failing report is logged and the sale stands.
+    /// </summary>
     public Action? SiliconSoldMilestone { get; set; }
 
     [Inject]
-    public void Inject(IResourcesSystem resourcesSystem, IProductionSystem productionSystem, IGameEventsSystem gameEventsSystem)
+    public void Inject(IResourcesSystem resourcesSystem, IProductionSystem productionSystem, IGameEventsSystem gameEventsSystem, ISceneContextProvider sceneContextProvider)
     {
         _resourcesSystem = resourcesSystem;
         _productionSystem = productionSystem;
         _gameEventsSystem = gameEventsSystem;
+        _sceneContextProvider = sceneContextProvider;
+        SiliconSoldMilestone ??= ReportSiliconSold;
     }
 
     public void SetupResourceToSell(IResourceModel? resourceToSell)
@@ -146,6 +154,8 @@ public sealed partial class SalesController : ViewWithUpdate
     }
 
     private void HandleSliderChanged(float value) => UpdateUI();
+
+    private void ReportSiliconSold() => _sceneContextProvider?.Get<FirebaseManager>()?.SendSiliconeSoldEvent();
 
     private static void SetText(Text text, string value)
     {

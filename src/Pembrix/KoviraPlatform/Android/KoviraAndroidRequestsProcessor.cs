@@ -39,6 +39,7 @@ public sealed partial class KoviraAndroidRequestsProcessor : IKoviraRequestsProc
     private string? _user;
     private string? _token;
     private bool _sessionRefusedShown;
+    private bool _unreadablePingWarned;
     private PingWork? _pingWork;
     private SynchronizationContext? _frameLoop;
 
@@ -349,9 +350,13 @@ public sealed partial class KoviraAndroidRequestsProcessor : IKoviraRequestsProc
 
         if (data == null)
         {
-            // One warning, not one a second: the checks stop until the next handshake.
-            _tickSystem.OnTickPerSecond -= SecondTickHandler;
-            Log.Warning("[Kovira] The session check answered something that is not a session (length " + result.Body.Length.ToString(CultureInfo.InvariantCulture) + "); the checks stop");
+            // Only this check ends: the next second's runs as usual. One warning, not one a second.
+            if (!_unreadablePingWarned)
+            {
+                _unreadablePingWarned = true;
+                Log.Warning("[Kovira] The session check answered something that is not a session (length " + result.Body.Length.ToString(CultureInfo.InvariantCulture) + "); such answers are ignored");
+            }
+
             return;
         }
 

@@ -26,6 +26,21 @@ public class HudViewsTests
         return (host, root);
     }
 
+    /// <summary>An ad button with its two looks and its state component, injected.</summary>
+    private static (Button Button, SceneObject Ready, SceneObject Loading, AdsButtonStateComponent State) AdButton(SceneObject root, Func<bool> canShowAd, ITickSystem ticks, IShopSystem shop)
+    {
+        var button = root.AddChild("AdButton", new RectTransform()).AddComponent<Button>();
+        var ready = button.SceneObject.AddChild("Base", new RectTransform());
+        var loading = button.SceneObject.AddChild("Loading", new RectTransform());
+        var icon = loading.AddChild("Icon", new RectTransform());
+        var state = button.SceneObject.AddComponent<AdsButtonStateComponent>();
+        state.Bind(button, ready, loading, icon.Transform);
+        state.CanShowAd = canShowAd;
+        state.Inject();
+        state.Inject(ticks, shop);
+        return (button, ready, loading, state);
+    }
+
     [Fact]
     public void TheAdButtonIsReadyWhenAdsWereBoughtOffAndSpinsWhileNoAdIsLoaded()
     {
@@ -35,15 +50,8 @@ public class HudViewsTests
         var (shop, shopFake) = Fake.Of<IShopSystem>();
         var adLoaded = false;
         shopFake.Answer("get_IsNoAdsPurchased", true);
-        var button = root.AddChild("AdButton", new RectTransform()).AddComponent<Button>();
-        var ready = button.SceneObject.AddChild("Base", new RectTransform());
-        var loading = button.SceneObject.AddChild("Loading", new RectTransform());
-        var icon = loading.AddChild("Icon", new RectTransform());
-        var state = button.SceneObject.AddComponent<AdsButtonStateComponent>();
-        state.Bind(button, ready, loading, icon.Transform);
-        state.CanShowAd = () => adLoaded;
-        state.Inject();
-        state.Inject(ticks, shop);
+        var (button, ready, loading, state) = AdButton(root, () => adLoaded, ticks, shop);
+        var icon = loading.Find("Icon")!;
         host.Step(3);
 
         Assert.True(state.IsReadyState);
@@ -70,6 +78,30 @@ public class HudViewsTests
         button.SceneObject.SetActive(false);
         host.Step(2);
         Assert.Null(tickFake.Events[nameof(ITickSystem.OnTickPerSecond)]);
+    }
+
+    [Fact]
+    public void AnAdButtonThatWasNeverReadyShowsItsLoadingLookAndSpinsAgainWhenShownAgain()
+    {
+        var (host, root) = Hud();
+        using var hostScope = host;
+        var (ticks, _) = Fake.Of<ITickSystem>();
+        var (shop, _) = Fake.Of<IShopSystem>();
+        var (button, ready, loading, state) = AdButton(root, static () => false, ticks, shop);
+        loading.SetActive(false);
+        host.Step(3);
+
+        Assert.False(button.Interactable);
+        Assert.False(ready.ActiveSelf);
+        Assert.True(loading.ActiveSelf);
+        Assert.True(state.IsSpinning);
+
+        button.SceneObject.SetActive(false);
+        host.Step(2);
+        Assert.False(state.IsSpinning);
+        button.SceneObject.SetActive(true);
+        host.Step(2);
+        Assert.True(state.IsSpinning);
     }
 
     [Fact]

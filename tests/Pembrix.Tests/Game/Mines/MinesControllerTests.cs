@@ -81,21 +81,29 @@ public class MinesControllerTests
     }
 
     [Theory]
-    [InlineData(0f, false)]
-    [InlineData(1f, true)]
-    public void AnUpgradeWithExactlyTheCostLeavesNoDollarsAndPlaysTheSoundQuietly(float extra, bool expectUpgrade)
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void AnUpgradeWithExactlyTheCostLeavesNoDollarsAndPlaysTheSoundQuietly(bool holdTheCost, bool expectUpgrade)
     {
         using var rig = new MinesRig();
         rig.Buy(1);
         var model = rig.MineOf(1).Model!;
+        // Held dollars read as whole numbers, so the cost is made one: from 2^24 on every float is whole.
+        while (model.GetMiningSpeedUpgradeCost() < 16_777_216f)
+        {
+            rig.Harness.Mines.IncreaseMiningSpeedLevel(model);
+        }
+
         var cost = model.GetMiningSpeedUpgradeCost();
         var level = model.GetMiningSpeedLevel();
-        rig.Harness.Hold(EntityType.Dollar, cost - 1f + extra);
+        var held = holdTheCost ? cost : MathF.BitDecrement(cost);
+        rig.Harness.Hold(EntityType.Dollar, held);
+        Assert.Equal(held, rig.Harness.Resources.GetResourceAmount(EntityType.Dollar));
 
         rig.Controller.UpgradeMiningSpeed();
 
         Assert.Equal(expectUpgrade ? level + 1 : level, model.GetMiningSpeedLevel());
-        Assert.Equal(expectUpgrade ? 0f : cost - 1f, rig.Harness.Resources.GetResourceAmount(EntityType.Dollar), 3);
+        Assert.Equal(expectUpgrade ? 0f : held, rig.Harness.Resources.GetResourceAmount(EntityType.Dollar));
         Assert.Equal(expectUpgrade ? new[] { (AudioId.ResearchActivation, 0.1f) } : Array.Empty<(AudioId, float)>(), rig.Sounds.ToArray());
     }
 

@@ -2,6 +2,7 @@ using Pembrix.Configs.Entities;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Tests.Game.Systems;
+using Pembrix.Tests.Game.Windows;
 using Xunit;
 
 namespace Pembrix.Tests.Game.Mines;
@@ -96,7 +97,7 @@ public class SalesControllerTests
             var root = SalesController.Build();
             Harness.Host.Engine.Scenes.ActiveScene.Add(root);
             Sales = root.GetComponent<SalesController>()!;
-            Sales.Inject(Harness.Resources, Harness.Production, Harness.Events);
+            Sales.Inject(Harness.Resources, Harness.Production, Harness.Events, new FakeSceneContextProvider());
             Sales.Inject();
             Harness.Host.Step(2);
             Harness.Events.ResourceSoldEvent.Add(() => Sold++);

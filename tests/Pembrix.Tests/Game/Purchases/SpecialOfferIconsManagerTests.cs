@@ -80,6 +80,45 @@ public sealed class SpecialOfferIconsManagerTests
         Assert.Equal(1, rig.Icons.ChildCount);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void WhatRunsAtTheStartKeepsTheWindowClosedEvenWhenItEndsBeforeTheTenSeconds(bool miniGame, bool lesson)
+    {
+        using var rig = new IconsRig(TimeSpan.FromHours(2));
+        rig.MiniGames.IsGameActive = miniGame;
+        rig.Tutorial.HasActiveSequence = lesson;
+        rig.Manager.Initialize();
+        rig.Host.RunFor(1f);
+        rig.MiniGames.IsGameActive = false;
+        rig.Tutorial.HasActiveSequence = false;
+
+        rig.Host.RunFor(12f);
+
+        Assert.Empty(rig.Opened);
+        Assert.Equal(0, rig.Offers.Stamps);
+        Assert.Equal(1, rig.Icons.ChildCount);
+    }
+
+    [Fact]
+    public void ANewOfferWhileTheOffersWindowIsOpenReopensItASecondAfterItCloses()
+    {
+        using var rig = new IconsRig(TimeSpan.FromMinutes(5));
+        rig.Manager.Initialize();
+        rig.OffersWindowOpen = true;
+        rig.Offers.Activate(needOpenWindow: true);
+        rig.Host.RunFor(2f);
+        Assert.Empty(rig.Opened);
+
+        rig.OffersWindowOpen = false;
+        rig.Host.RunFor(0.7f);
+        Assert.Empty(rig.Opened);
+
+        rig.Host.RunFor(0.5f);
+        Assert.Single(rig.Opened);
+        Assert.Equal(1, rig.Offers.Stamps);
+    }
+
     private sealed class IconsRig : IDisposable
     {
         public IconsRig(TimeSpan sinceStamp)
@@ -93,8 +132,16 @@ public sealed class SpecialOfferIconsManagerTests
             Icons = root.AddChild("SpecialOfferIcons", new RectTransform()).Transform;
             var events = new GameEventsSystem();
             events.SubscribeOpenWindow(p => Opened.Add(p.Param));
-            Manager = new SpecialOfferIconsManager(Icons, Offers, new TemplateObjects(), new Pembrix.Tests.Game.Windows.FakeTutorialSystem { CompletesEverything = true }, new Pembrix.Tests.Game.View.Components.RecordingWindows(), new TimeSystem(Host.Clock), events, MiniGames);
+            var (windows, windowsFake) = Pembrix.Tests.Startup.Fake.Of<IWindowsManager>();
+            windowsFake.Answers[nameof(IWindowsManager.HasOpenOrOpeningWindow)] = args => OffersWindowOpen && (WindowId)args[0]! == WindowId.SpecialOffersWindow;
+            windowsFake.Answers[nameof(IWindowsManager.HasOpenOrOpeningWindows)] = _ => OffersWindowOpen;
+            Manager = new SpecialOfferIconsManager(Icons, Offers, new TemplateObjects(), Tutorial, windows, new TimeSystem(Host.Clock), events, MiniGames);
         }
+
+        public Pembrix.Tests.Game.Windows.FakeTutorialSystem Tutorial { get; } = new() { CompletesEverything = true };
+
+        /// <summary>Whether the offers window reads as open; no other window is.</summary>
+        public bool OffersWindowOpen { get; set; }
 
         public HeadlessHost Host { get; } = new(new DateTime(2026, 12, 27, 12, 0, 0, DateTimeKind.Utc), 0.1f);
 

@@ -46,6 +46,7 @@ internal sealed class GameHarness : IDisposable
 
         Events.SubscribeShowWindow(p => WindowRequests.Add("show " + p.WindowId));
         Events.SubscribeHideWindow(p => WindowRequests.Add("hide " + p.WindowId));
+        Events.SubscribeOpenWindow(p => WindowRequests.Add("open " + p.WindowId));
 
         EconomyContainer.Start(Container, state, State.CreatesDefaults, Host.Clock.UtcNow);
     }

@@ -28,6 +28,39 @@ public class RankSystemTests
     }
 
     [Fact]
+    public void FromTheTablesLastRankEachClaimEarnsOneRankAndTheCycledEntryStartsAfresh()
+    {
+        using var f = new GameplayFixture(c => TrimRanks(c, 30, 10));
+        f.StartNewGame();
+        // A late-game save: the last rank of the table, every task of every rank done.
+        var game = f.RestartGame(state =>
+        {
+            state.User!.Rank = 30;
+            foreach (var record in state.Ranks!.Ranks!.SelectMany(r => r.RankRequirement!))
+            {
+                record.IsComplete = true;
+                record.CollectedAmount = 1f;
+            }
+        });
+        var ranks = (RankSystem)game.RankSystem;
+
+        for (var rank = 30; rank < 33; rank++)
+        {
+            Assert.True(ranks.IsAllRequirementsCompleted(rank) == (rank == 30), "rank " + rank);
+            ranks.GiveOutRewardsForRankUp(ranks.GetRankRewardListByLevel(rank), rank);
+            game.UserSystem.RaiseRank();
+            ranks.RankResetCollectedAmount(rank + 1);
+
+            var entry = ranks.GetClampedRankId(rank + 1);
+            Assert.False(ranks.IsAllRequirementsCompleted(rank + 1), "rank " + (rank + 1) + " (entry " + entry + ") counts as done at once");
+            Assert.All(Enumerable.Range(0, ranks.GetRankRequirementsListByLevel(entry).Count), i => Assert.Equal(0f, ranks.GetCollectedAmountByRequirementData(entry, i)));
+        }
+
+        // The entries of the cycle not reached again keep what was done on them.
+        Assert.True(ranks.IsAllRequirementsCompleted(24));
+    }
+
+    [Fact]
     public void RemoteTasksReplaceAnOpenSlotOnceAndAreCached()
     {
         const string json = "{\"rm\":{\"3\":{\"tm\":{\"1\":77}}}}";

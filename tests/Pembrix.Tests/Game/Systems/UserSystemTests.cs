@@ -51,7 +51,7 @@ public sealed class UserSystemTests
             game.User.RaiseRank();
 
         Assert.Equal(7 - game.Config.Common.Rank, rankUps);
-        Assert.Equal(asked, game.WindowRequests.Contains("show RateUs"));
+        Assert.Equal(asked, game.WindowRequests.Contains("open RateUs"));
     }
 
     [Fact]

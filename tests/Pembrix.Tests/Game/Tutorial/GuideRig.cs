@@ -88,26 +88,7 @@ internal sealed class GuideRig : IDisposable
     public List<string> Screen { get; } = new();
 
     /// <summary>The pointers standing, as (x, y, rotation in degrees).</summary>
-    public List<(float X, float Y, int Rotation)> Pointed
-    {
-        get
-        {
-            var result = new List<(float, float, int)>();
-            for (var i = 0; i < Pointers.Container.Transform.ChildCount; i++)
-            {
-                var child = Pointers.Container.Transform.GetChild(i);
-                if (child.SceneObject.IsDestroyed)
-                {
-                    continue;
-                }
-
-                var angle = 2f * MathF.Atan2(child.Rotation.Z, child.Rotation.W) * 180f / MathF.PI;
-                result.Add((child.Position.X, child.Position.Y, (int)MathF.Round((angle + 360f) % 360f)));
-            }
-
-            return result;
-        }
-    }
+    public List<(float X, float Y, int Rotation)> Pointed => Pointers.Pointed;
 
     public T Task<T>(RankConditonType type, EntityType resource = EntityType.None, Pembrix.Configs.Mines.MineConfig? mine = null)
         where T : AbstractPlayerGuideTask

@@ -186,6 +186,7 @@ public sealed class LessonSequencesTests
         Assert.Contains(PLAYER_GUIDE_LEFT_DISPLAY_ANCHOR + " prevented", lesson.Screen);
         Assert.Contains(PLAYER_GUIDE_RIGHT_DISPLAY_ANCHOR + " prevented", lesson.Screen);
         Assert.Equal(3, lesson.Pointers);
+        Assert.Equal(new[] { 310, 310, 310 }, lesson.Rig.Pointers.Pointed.Select(p => p.Rotation));
         Assert.Equal("Quests_speech_1", lesson.Rig.Data.TutorialBubble.Term);
         for (var tap = 1; tap <= 4; tap++)
         {

@@ -254,6 +254,28 @@ public sealed class PointerFactory : IArrowPointerFactory
     public Transform Create() => Container.AddChild("Arrow").Transform;
 
     public Transform GetContainer() => Container.Transform;
+
+    /// <summary>The pointers standing, as (x, y, rotation in degrees).</summary>
+    public List<(float X, float Y, int Rotation)> Pointed
+    {
+        get
+        {
+            var result = new List<(float, float, int)>();
+            for (var i = 0; i < Container.Transform.ChildCount; i++)
+            {
+                var child = Container.Transform.GetChild(i);
+                if (child.SceneObject.IsDestroyed)
+                {
+                    continue;
+                }
+
+                var angle = 2f * MathF.Atan2(child.Rotation.Z, child.Rotation.W) * 180f / MathF.PI;
+                result.Add((child.Position.X, child.Position.Y, (int)MathF.Round((angle + 360f) % 360f)));
+            }
+
+            return result;
+        }
+    }
 }
 
 /// <summary>The scene's components by interface: the map camera and the player's input.</summary>

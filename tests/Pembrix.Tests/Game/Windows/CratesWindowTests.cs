@@ -3,6 +3,7 @@ using Pembrix.Configs.Entities;
 using Pembrix.Core.Internal.Data.Models.Crates;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Managers.Tutorial;
@@ -14,6 +15,7 @@ using Pembrix.Game.Internal.Systems.Crates;
 using Pembrix.Game.Internal.Systems.Drivers;
 using Pembrix.Game.Internal.Systems.Factory;
 using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.Internal.Systems.Shop;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.View.UI.Windows.Crates;
 using Pembrix.Tests.Configs;
@@ -31,6 +33,8 @@ public sealed class CratesWindowTests : IDisposable
     private readonly WindowsFixture _f = new();
     private readonly Fake _crates;
     private readonly Fake _resources;
+    private readonly Fake _ticks;
+    private readonly Fake _shop;
     private readonly CratesWindow _window;
 
     public CratesWindowTests()
@@ -48,6 +52,12 @@ public sealed class CratesWindowTests : IDisposable
         _f.Container.RegisterInstance(crates);
         _f.Container.RegisterInstance<ISceneObjectSystem>(_f.Objects);
         _f.Container.RegisterInstance(resources);
+        var (ticks, ticksFake) = Fake.Of<ITickSystem>();
+        _ticks = ticksFake;
+        _f.Container.RegisterInstance(ticks);
+        var (shop, shopFake) = Fake.Of<IShopSystem>();
+        _shop = shopFake;
+        _f.Container.RegisterInstance(shop);
         _f.Container.RegisterInstance<ITutorialSystem>(_f.Tutorial);
         _f.Container.RegisterInstance(Fake.Of<ILocalizationsSystem>().Proxy);
         _f.Container.RegisterInstance(Fake.Of<IDriversSystem>().Proxy);
@@ -116,6 +126,31 @@ public sealed class CratesWindowTests : IDisposable
         Assert.Equal(WindowState.Opened, _f.Map[WindowId.NotEnoughResourcesView].State);
         Assert.False(_window.PrizeReel.IsShown);
         Assert.True(_window.BaseWindowContainer.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void EachCratesAdsButtonFollowsWhetherAnAdCanBeShownOnceASecond()
+    {
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        Open();
+        var widget = _window.CrateWidgets[0];
+        var state = widget.AdsButtonState;
+        Assert.Same(widget.ButtonAdsOpen.SceneObject, state.SceneObject);
+        state.CanShowAd = static () => false;
+        widget.ButtonAdsOpen.SceneObject.SetActive(true);
+        _f.Host.Step(2);
+
+        _shop.Answer("get_IsNoAdsPurchased", true);
+        _ticks.Raise(nameof(ITickSystem.OnTickPerSecond));
+        Assert.True(state.IsReadyState);
+        Assert.True(widget.ButtonAdsOpen.Interactable);
+
+        _shop.Answer("get_IsNoAdsPurchased", false);
+        _ticks.Raise(nameof(ITickSystem.OnTickPerSecond));
+        Assert.False(widget.ButtonAdsOpen.Interactable);
+        Assert.True(state.IsSpinning);
+        Assert.True(widget.ButtonAdsOpen.SceneObject.Find("Loading")!.ActiveSelf);
+        Assert.False(widget.ButtonAdsOpen.SceneObject.Find("Label")!.ActiveSelf);
     }
 
     [Fact]

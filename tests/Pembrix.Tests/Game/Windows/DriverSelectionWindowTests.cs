@@ -148,10 +148,10 @@ public sealed class DriverSelectionWindowTests
         t.OpenSelection(DriverWindowsFixture.Mine(1));
         Assert.Equal(0, t.Selection.DriversCards[0].SceneObject.SiblingIndex);
 
-        // The lesson points at the choose button of its own driver.
+        // The lesson points at the choose button of its own driver: the publisher editions' or the others'.
         var tag = Assert.Single(t.F.Tutorial.RegisteredTags);
-        Assert.Equal("CHOOSE_KOVIRA_DRIVER", tag.Id);
-        var lessonCard = t.Selection.DriversCards.Single(c => c.AstronautID == DriverType.DoduzAruv);
+        Assert.Equal(ApplicationConstants.IsKoviraPlatform ? "CHOOSE_KOVIRA_DRIVER" : "CHOOSE_DRIVER", tag.Id);
+        var lessonCard = t.Selection.DriversCards.Single(c => c.AstronautID == (ApplicationConstants.IsKoviraPlatform ? DriverType.DoduzAruv : DriverType.DrillingDorothy));
         Assert.Same(lessonCard.ChooseButton.SceneObject, t.Selection.ChooseTutorialDriverTag.SceneObject.Parent);
     }
 }

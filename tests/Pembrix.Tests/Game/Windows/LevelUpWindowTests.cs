@@ -120,6 +120,19 @@ public sealed class LevelUpWindowTests : IDisposable
     }
 
     [Fact]
+    public void TheLastRanksDollarsAboveTheIntRangeReadInShortNotation()
+    {
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        _rank = 36;
+        _rewards = RewardsOfRank(36);
+        Open();
+
+        Assert.Equal(210_000_000_000_000f, _rewards[1].RewardAmount);
+        Assert.Equal("<color=#ffc655>+41</color>", _window.RewardsX2Items[0].Label.Value);
+        Assert.Equal("<color=#ffc655>+210T</color>", _window.RewardsX2Items[1].Label.Value);
+    }
+
+    [Fact]
     public void TheSingleClaimPaysTheFirstRewardRaisesTheRankOnceAndClosesASecondAfterTheFlight()
     {
         using var loop = _f.Host.Engine.EnterLoopThread();

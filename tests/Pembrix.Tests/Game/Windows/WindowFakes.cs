@@ -235,6 +235,8 @@ internal sealed class FakeWindow : IWindow
 
     public bool ReleaseAssetAfterClose { get; set; }
 
+    public Type? RequiredParams { get; set; }
+
     public float ShowSeconds { get; set; }
 
     public float CloseSeconds { get; set; }

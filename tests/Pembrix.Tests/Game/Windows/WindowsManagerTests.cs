@@ -1,4 +1,5 @@
 using Pembrix.Engine.Logging;
+using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
 
@@ -255,6 +256,50 @@ public class WindowsManagerTests
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("[WindowsManager] Close ShopView failed", StringComparison.Ordinal));
     }
 
+    public static TheoryData<bool, string?, bool> ParamsCases => new()
+    {
+        // needs params, params given (none, the right record, another record), shown
+        { true, null, false },
+        { true, nameof(TestWindowParams), true },
+        { true, nameof(OtherParams), false },
+        { false, null, true },
+        { false, nameof(OtherParams), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ParamsCases))]
+    public void AShowWithoutTheParamsItsWindowNeedsLogsOneLineAndChangesNothing(bool needsParams, string? given, bool shown)
+    {
+        using var f = new WindowsFixture();
+        f.AddFake(WindowId.ShopView);
+        var deposit = f.AddFake(WindowId.DepositView);
+        deposit.RequiredParams = needsParams ? typeof(TestWindowParams) : null;
+        AbstractWindowParams? parameters = given switch
+        {
+            nameof(TestWindowParams) => new TestWindowParams(WindowId.DepositView),
+            nameof(OtherParams) => new OtherParams(),
+            _ => null,
+        };
+        f.Run(() => f.Manager.Show(WindowId.ShopView));
+
+        using var log = Log.Capture();
+        Assert.Equal(shown, f.Run(() => f.Manager.Show(WindowId.DepositView, parameters)));
+        f.Host.Step(2);
+
+        Assert.Equal(shown ? new[] { WindowId.DepositView } : new[] { WindowId.ShopView }, f.Manager.GetOpenedWindows());
+        Assert.Equal(shown ? 1 : 0, deposit.Shows);
+        Assert.False(f.Presenter.IsScreenLocked);
+        var errors = log.Messages(LogLevel.Error).ToArray();
+        if (shown)
+        {
+            Assert.Empty(errors);
+        }
+        else
+        {
+            Assert.Equal("[WindowsManager] Show DepositView needs its TestWindowParams; it stays closed", Assert.Single(errors));
+        }
+    }
+
     [Fact]
     public void AShowWithoutAWindowYieldsFalseAndGivesTheInputBack()
     {
@@ -355,4 +400,6 @@ public class WindowsManagerTests
 
         Assert.False(f.Manager.HasOpenOrOpeningWindows());
     }
+
+    private sealed record OtherParams() : AbstractWindowParams(WindowId.DepositView);
 }

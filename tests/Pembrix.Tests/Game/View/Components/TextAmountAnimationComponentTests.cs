@@ -35,6 +35,26 @@ public sealed class TextAmountAnimationComponentTests
         Assert.Null(component.AmountTween);
     }
 
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(-2f)]
+    public void AChangeOfExactlyTwoIsCountedOverTheShortestCount(float change)
+    {
+        using var host = new HeadlessHost(frameDelta: 0.02f);
+        var component = host.Engine.Scenes.ActiveScene.CreateObject("Amount").AddComponent<TextAmountAnimationComponent>();
+        var values = new List<float>();
+
+        component.Animate(change, 100f + change, values.Add);
+        Assert.NotNull(component.AmountTween);
+        Assert.Equal(0.08f, component.AmountTween.Duration, 4);
+        host.RunFor(0.2f);
+
+        Assert.True(values.Count > 2, "shown: " + string.Join(", ", values));
+        Assert.All(values, v => Assert.InRange(v, MathF.Min(100f, 100f + change), MathF.Max(100f, 100f + change)));
+        Assert.NotEqual(100f + change, values[0]);
+        Assert.Equal(100f + change, values[^1]);
+    }
+
     [Fact]
     public void ADecreaseCountsDownToTheNewAmountOverTheLongestCount()
     {

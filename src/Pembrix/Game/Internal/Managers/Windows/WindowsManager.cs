@@ -202,6 +202,17 @@ public sealed class WindowsManager : IWindowsManager, IDisposable
             return false;
         }
 
+        // The scene's own windows, else one made earlier from its asset that was kept after its
+        // close: a later show by id (a request on the events bus, a console command) opens that same
+        // instance again rather than refusing a window the manager already holds.
+        var window = windowView ?? (_windowsMap.TryGetValue(windowId, out var bound) ? bound : _windowsCache.GetValueOrDefault(windowId));
+        if (window?.RequiredParams is { } needed && !needed.IsInstanceOfType(windowParams))
+        {
+            // Nothing is closed or locked for a show that cannot happen.
+            Log.Error("[WindowsManager] Show " + windowId + " needs its " + needed.Name + "; it stays closed");
+            return false;
+        }
+
         Log.Info("[WindowsManager] Show " + windowId);
         _openingWindows.Add(windowId);
         var shown = false;
@@ -218,8 +229,6 @@ public sealed class WindowsManager : IWindowsManager, IDisposable
                 await CloseAll();
             }
 
-            // The scene's own windows, else one made earlier from its asset.
-            var window = windowView ?? (_windowsMap.TryGetValue(windowId, out var bound) ? bound : _windowsCache.GetValueOrDefault(windowId));
             if (window == null)
             {
                 return false;

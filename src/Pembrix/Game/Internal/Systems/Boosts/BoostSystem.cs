@@ -186,10 +186,13 @@ public sealed class BoostSystem : GameplaySystemWithModel<IBoostRootModel>, IBoo
         }
 
         SubtractBoost(EntityType.DepositOverdrive, 1f);
-        _gameEventsSystem?.RequestHideWindow(WindowId.MineOverdriveSelection);
+        // The listeners hear of the overdrive while the choice is still on: the mines controller
+        // selects the chosen mine, and a mine tapped during the choice opens no deposit window. The
+        // selection window goes last, as its close would end the choice before them.
         OnOverdriveApplied.SafeInvoke(mineModel);
         OnBoostActivated.SafeInvoke(EntityType.DepositOverdrive);
         MineSelectionState = false;
+        _gameEventsSystem?.RequestHideWindow(WindowId.MineOverdriveSelection);
     }
 
     public void ActivateBoost(EntityType boostType, bool hasAmount)

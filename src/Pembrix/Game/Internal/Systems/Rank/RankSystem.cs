@@ -216,6 +216,8 @@ public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankS
     {
         OverrideData();
         _dataProvider.DataUpdated += OverrideData;
+        // Before the tracker's catch-up of the new rank, which then finds the renewed tasks.
+        _userSystem.OnRankUp += HandleRankUp;
         _taskTracker.Subscribe();
         _subscribed = true;
         base.OnInitialized();
@@ -226,6 +228,7 @@ public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankS
         if (_subscribed)
         {
             _dataProvider.DataUpdated -= OverrideData;
+            _userSystem.OnRankUp -= HandleRankUp;
             _taskTracker.Unsubscribe();
             _subscribed = false;
         }
@@ -256,6 +259,19 @@ public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankS
         }
 
         return requirements.ResearchModel == null || requirements.ResearchModel.Order == parameters.ResearchOrder;
+    }
+
+    /// <summary>
+    /// Past the table a rank plays an entry of the cycle again: its tasks start afresh, or the
+    /// rank just reached would count as done and be earned again at once.
+    /// </summary>
+    private void HandleRankUp()
+    {
+        var rank = _userSystem.GetRank();
+        if (rank > Config.RankUpgradeConfig.RankRequirement.Count)
+        {
+            Model.RenewTasks(GetClampedRankId(rank));
+        }
     }
 
     private void OverrideData()

@@ -111,8 +111,11 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
 
     public IShopSystem Self => this;
 
-    /// <summary>The edition branches; tests set others.</summary>
-    internal bool IsKoviraPlatform { get; set; } = ApplicationConstants.IsKoviraPlatform;
+    /// <summary>
+    /// The edition branches; tests set others. The shop has a store in the publisher platform's
+    /// editions and in the app-store edition.
+    /// </summary>
+    internal bool IsKoviraPlatform { get; set; } = ApplicationConstants.IsKoviraPlatform || ApplicationConstants.IsStoreEdition;
 
     internal bool IsKoviraAndroid { get; set; } = ApplicationConstants.IsKoviraAndroid;
 

@@ -109,7 +109,8 @@ public sealed class UserSystem : GameplaySystemWithModel<IUserRootModel>, IUserS
         _analyticsSystem?.SendEvent("IsRank_" + rank.ToString(CultureInfo.InvariantCulture) + "_Reached", 1, true);
         if (!_isPublisherPlatform && rank == RateUsRank)
         {
-            _gameEventsSystem?.RequestShowWindow(WindowId.RateUs);
+            // An open request: the window is made from its template on first use, as the rate-us check does.
+            _gameEventsSystem?.RequestOpenWindow(WindowId.RateUs);
         }
     }
 

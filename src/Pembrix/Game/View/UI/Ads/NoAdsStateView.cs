@@ -7,13 +7,16 @@ using Pembrix.Game.Internal.Systems.Shop;
 namespace Pembrix.Game.View.UI.Ads;
 
 /// <summary>Shows the no-ads button while an ad-free period runs, and hides it when none does.</summary>
-public sealed class NoAdsStateView : InjectableComponent
+public sealed partial class NoAdsStateView : InjectableComponent
 {
     private NoAdsStateButtonView? _noAdsStateButtonView;
     private IShopSystem? _shopSystem;
     private bool _listening;
 
     public void Bind(NoAdsStateButtonView buttonView) => _noAdsStateButtonView = buttonView;
+
+    /// <summary>The button view it shows while an ad-free period runs.</summary>
+    public NoAdsStateButtonView? ButtonView => _noAdsStateButtonView;
 
     [Inject]
     public void Inject(IShopSystem shopSystem) => _shopSystem = shopSystem;

@@ -27,6 +27,10 @@ public sealed class AdsButtonStateComponent : InjectableComponent
     private IShopSystem? _shopSystem;
     private Tween? _tween;
     private bool _isReadyState;
+
+    // Whether the current look is on the button: not before the first check, nor after a disable
+    // stopped the spin, so a button that was never ready, or comes back still loading, turns too.
+    private bool _lookApplied;
     private bool _listening;
 
     /// <summary>Whether a rewarded ad can be shown now; by default the rewarded-ads manager's answer.</summary>
@@ -103,6 +107,7 @@ public sealed class AdsButtonStateComponent : InjectableComponent
         try
         {
             StopSpin();
+            _lookApplied = false;
             await WaitUntilInjected();
             StopListening();
         }
@@ -132,11 +137,12 @@ public sealed class AdsButtonStateComponent : InjectableComponent
 
     private void SetReadyState()
     {
-        if (_isReadyState)
+        if (_isReadyState && _lookApplied)
         {
             return;
         }
 
+        _lookApplied = true;
         StopSpin();
         if (_button != null)
         {
@@ -150,11 +156,12 @@ public sealed class AdsButtonStateComponent : InjectableComponent
 
     private void SetLoadingState()
     {
-        if (!_isReadyState)
+        if (!_isReadyState && _lookApplied)
         {
             return;
         }
 
+        _lookApplied = true;
         StopSpin();
         if (_button != null)
         {

@@ -5,6 +5,7 @@ using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.View.Art;
+using Pembrix.Game.View.UI.Ads;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Crates;
 using Pembrix.Engine.UI.Typography;
@@ -41,6 +42,7 @@ public sealed partial class UIRootView
     private SettingsButtonView _settingsButton = null!;
     private RankInfoDisplay _rankInfoDisplay = null!;
     private RankProgressDisplay _rankProgressDisplay = null!;
+    private NoAdsStateView _noAdsState = null!;
 
     /// <summary>
     /// The HUD's canvas: the dollar counter and the player's name on top, the menu tabs at the bottom,
@@ -115,7 +117,12 @@ public sealed partial class UIRootView
         TutorialPositionTag.Add(crate, GameConstants.TutorialConstants.CRATE_BUTTON_ANCHOR);
         rootView._rewardButtons = RewardButtonsWidget.Build(rootView._leftPanel.SceneObject);
         UiTheme.RectOf(rootView._rewardButtons.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetPosition(20f, -320f);
-        rootView._rightPanel = UiTheme.Node(hud, "RightPanel").AddComponent<CanvasGroup>();
+        var right = UiTheme.Node(hud, "RightPanel");
+        UiTheme.RectOf(right).Fill();
+        rootView._rightPanel = right.AddComponent<CanvasGroup>();
+        // Under the settings button: the countdown of a bought ad-free period, while one runs.
+        rootView._noAdsState = NoAdsStateView.Build(right);
+        UiTheme.RectOf(rootView._noAdsState.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(250f, 100f).SetPosition(-36f, -394f);
         rootView._flyingCurrenciesContainer = Layer(hud, "FlyingCurrencies", DrawOrder.FlyingIcons).Transform;
         rootView._touchViewContainer = UiTheme.Node(hud, "Touches").Transform;
         rootView._transitionScreenContainer = Layer(hud, "Transition", DrawOrder.TransitionCover).Transform;

@@ -35,6 +35,9 @@ public sealed partial class UIRootView : InjectableComponent, IUIRootView
 
     public View.UI.Windows.Settings.SettingsButtonView SettingsButton => _settingsButton;
 
+    /// <summary>The no-ads state view under the settings button.</summary>
+    public View.UI.Ads.NoAdsStateView NoAdsState => _noAdsState;
+
     /// <summary>What a mini-game hides of the HUD; none unless a screen adds some.</summary>
     public SceneObject[] ObjectsHiddenDuringMiniGame { get; set; } = [];
 

@@ -17,6 +17,9 @@ public interface IRankModel : IDisposable
 
     void ResetCollectedAmount();
 
+    /// <summary>Every task of the rank open again, with nothing collected.</summary>
+    void RenewTasks();
+
     bool CheckQuestMark(int taskIndex);
 
     void ResetDataWhenLocationChanged(RankRequirementsConfig? config, int userRank, int configRequirementsNumber, int ranksCountBetweenRelocations);

@@ -16,6 +16,9 @@ public interface IRankRootModel
     /// <summary>Clears the rank's amounts after a rank-up, except deposit, research and discovery tasks.</summary>
     void ResetCollectedAmount(int rankId);
 
+    /// <summary>Opens every task of the rank again with nothing collected, for a rank played once more.</summary>
+    void RenewTasks(int rankId);
+
     bool CheckQuestMark(int rankId, int taskIndex);
 
     void ResetDataWhenLocationChanged(int userRank);

@@ -60,6 +60,16 @@ public sealed class RankModel : StateDataModelWithConfig<RankStateData, RankUpgr
         }
     }
 
+    public void RenewTasks()
+    {
+        var records = Records;
+        for (var i = 0; i < records.Count; i++)
+        {
+            records[i].CollectedAmount = 0f;
+            records[i].IsComplete = false;
+        }
+    }
+
     public bool CheckQuestMark(int taskIndex) => FindRecord(taskIndex)?.IsComplete ?? false;
 
     public void ResetDataWhenLocationChanged(RankRequirementsConfig? config, int userRank, int configRequirementsNumber, int ranksCountBetweenRelocations)

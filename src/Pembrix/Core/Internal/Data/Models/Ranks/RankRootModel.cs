@@ -60,6 +60,8 @@ public sealed class RankRootModel : RootStateDataModel<RankRootStateData>, IRank
 
     public void ResetCollectedAmount(int rankId) => Model(rankId)?.ResetCollectedAmount();
 
+    public void RenewTasks(int rankId) => Model(rankId)?.RenewTasks();
+
     public bool CheckQuestMark(int rankId, int taskIndex) => Model(rankId)?.CheckQuestMark(taskIndex) ?? false;
 
     public void ResetDataWhenLocationChanged(int userRank)

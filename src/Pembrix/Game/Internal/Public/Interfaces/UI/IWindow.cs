@@ -24,6 +24,9 @@ public interface IWindow
     /// <summary>With <see cref="DestroyAfterClose"/>, the manager also releases the window's asset.</summary>
     bool ReleaseAssetAfterClose { get; }
 
+    /// <summary>The parameters' type that every show of the window needs; none when it opens without.</summary>
+    Type? RequiredParams => null;
+
     Task Show(AbstractWindowParams? windowParams);
 
     Task Close(AbstractWindowParams? windowParams);

@@ -35,6 +35,9 @@ public abstract class AbstractWindow : InjectableComponent, IWindow
     /// <summary>Whether the manager also releases the window's asset after destroying it; set by the window's template.</summary>
     public bool ReleaseAssetAfterClose { get; set; }
 
+    /// <summary>The parameters' type that every show of the window needs; none when it opens without.</summary>
+    public virtual Type? RequiredParams => null;
+
     /// <summary>The window's standard close button, if it has one; set by the window's template.</summary>
     public Button? BaseCloseButton { get; set; }
 

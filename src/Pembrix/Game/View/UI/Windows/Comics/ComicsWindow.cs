@@ -83,6 +83,9 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
         _sceneObjectSystem = sceneObjectSystem;
     }
 
+    /// <summary>The window shows the pages its parameters name: it opens with them only.</summary>
+    public override Type? RequiredParams => typeof(ComicsWindowParams);
+
     public override async Task Show(AbstractWindowParams? windowParams)
     {
         EnsureStarted();

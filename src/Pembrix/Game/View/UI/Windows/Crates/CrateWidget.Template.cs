@@ -6,6 +6,7 @@ using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.View.Art;
+using Pembrix.Game.View.UI.Buttons;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
 
@@ -35,6 +36,7 @@ public sealed partial class CrateWidget
     private Image _crateOpenCostIcon = null!;
     private Button _buttonOpen = null!;
     private Button _buttonAdsOpen = null!;
+    private AdsButtonStateComponent _adsButtonState = null!;
     private Button _buttonOpenFree = null!;
     private Text _freeField = null!;
     private CrateBackground _background = null!;
@@ -45,6 +47,8 @@ public sealed partial class CrateWidget
     public Button ButtonOpenFree => _buttonOpenFree;
 
     public Button ButtonAdsOpen => _buttonAdsOpen;
+
+    public AdsButtonStateComponent AdsButtonState => _adsButtonState;
 
     public Text CostLabel => _crateOpenCostLabel;
 
@@ -104,6 +108,7 @@ public sealed partial class CrateWidget
         widget._buttonAdsOpen = UiTheme.Button(root, "ButtonAdsOpen", UiText.Of("crate_open_ad"), ButtonStyle.Secondary);
         UiText.Follow(widget._buttonAdsOpen.SceneObject, "crate_open_ad");
         UiTheme.RectOf(widget._buttonAdsOpen.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(440f, 110f).SetPosition(0f, 170f);
+        widget._adsButtonState = BuildAdsButtonState(widget._buttonAdsOpen);
         widget._buttonAdsOpen.SceneObject.SetActive(false);
         widget._buttonOpenFree.SceneObject.SetActive(false);
 
@@ -117,5 +122,26 @@ public sealed partial class CrateWidget
             TutorialTag.Add(widget._buttonOpenFree.SceneObject, GameConstants.TutorialConstants.OPEN_CRATE_BUTTON_ANCHOR, TutorialSequenceType.Crate),
         };
         return root;
+    }
+
+    /// <summary>The ads button's two looks: its label while an ad is ready, a turning ring of dots while one loads.</summary>
+    private static AdsButtonStateComponent BuildAdsButtonState(Button button)
+    {
+        var label = button.SceneObject.Find("Label")!;
+        var loading = UiTheme.Node(button.SceneObject, "Loading");
+        UiTheme.RectOf(loading).Fill();
+        var spinner = UiTheme.Node(loading, "Spinner");
+        UiTheme.RectOf(spinner).SetAnchors(Anchors.Center).SetSize(72f, 72f);
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var dot = SceneArt.Shape(spinner, "Dot" + i, UiTheme.Light, 28f * MathF.Cos(angle), 28f * MathF.Sin(angle), 16f, 16f, 0f, ImageShape.Ellipse);
+            dot.Color = UiTheme.Light.WithAlpha(0.25f + 0.75f * i / 7f);
+        }
+
+        loading.SetActive(false);
+        var state = button.SceneObject.AddComponent<AdsButtonStateComponent>();
+        state.Bind(button, label, loading, spinner.Transform);
+        return state;
     }
 }

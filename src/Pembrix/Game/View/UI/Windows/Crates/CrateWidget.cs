@@ -92,6 +92,7 @@ public sealed partial class CrateWidget : ViewAbstract
         _buttonOpenFree.OnClick.AddListener(HandleOpenClicked);
         _buttonAdsOpen.OnClick.AddListener(HandleAdsOpenClicked);
         TutorialAnchors.Inject(scope, _tutorialAnchors);
+        scope.Inject(_adsButtonState);
         Inject();
     }
 

@@ -77,6 +77,9 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
         }
     }
 
+    /// <summary>The window shows one mine: it opens with the mine's parameters only.</summary>
+    public override Type? RequiredParams => typeof(DepositWindowParams);
+
     public override async Task Show(AbstractWindowParams? windowParams)
     {
         _audioManager?.PlaySFX(AudioId.ChooseItem, 1f);

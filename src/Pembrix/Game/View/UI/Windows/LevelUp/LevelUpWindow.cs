@@ -9,6 +9,7 @@ using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.UI;
+using Pembrix.Extensions;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
@@ -185,7 +186,8 @@ public sealed partial class LevelUpWindow : AbstractWindow
         {
             var reward = rewards[i];
             var type = reward.ResourceType;
-            var amount = ((int)reward.RewardAmount).ToString(CultureInfo.InvariantCulture);
+            // Late ranks pay more dollars than an int holds: whole units, in the game's short notation.
+            var amount = NumberConverter.ToCompactNotation(Math.Truncate((double)reward.RewardAmount));
             string label;
             if (type is EntityType.VodAzez or EntityType.Dollar)
             {
