@@ -47,6 +47,9 @@ public sealed class CountedTextsTests : IDisposable
     [InlineData("ru", "for_x_days", 30, "на 30 дней")]
     [InlineData("en", "no_ads_progress_left_2", 1, "Ends soon: 1 day left")]
     [InlineData("ru", "no_ads_progress_left", 21, "Остался 21 день")]
+    [InlineData("en", "boost_desc_3", 1, "Get 1 dollar at once.")]
+    [InlineData("ru", "boost_desc_3", 22, "Получите 22 доллара сразу.")]
+    [InlineData("ru", "boost_desc_3", 1000, "Получите 1000 долларов сразу.")]
     public void ACountedTextTakesTheFormOfItsCount(string language, string key, int count, string expected)
     {
         Run(language, system =>
