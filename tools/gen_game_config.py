@@ -44,7 +44,18 @@ def words(name):
     return re.sub(r"(?<=[a-z0-9])([A-Z])", r" \1", name)
 
 
+def title(name):
+    """An entity's English title: its words, a trailing number of hours as "1 h" ("Time Bender 24 h")."""
+    hours = re.match(r"^(TimeBender)(\d+)$", name)
+    if hours:
+        return "%s %s h" % (words(hours.group(1)), hours.group(2))
+    return words(name).replace("Vod Azez", "VodAzez")
+
+
 LOCALE = {}
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from story_texts import DRIVERS as STORIES, PLAYER as PLAYER_STORY  # noqa: E402
 
 
 def key(k, english):
@@ -387,7 +398,7 @@ def entities():
             "_order": order,
             "_sellPrice": price,
             "_icon": "icon_" + snake(name),
-            "_nameLocaleId": key("res_" + snake(name), words(name).replace("Vod Azez", "VodAzez")),
+            "_nameLocaleId": key("res_" + snake(name), title(name)),
             "_index": index,
         })
     return result
@@ -512,9 +523,9 @@ def boosts():
         "IncreaseIdle": ("Longer breaks", "Raise the time your mines work while you are away.", 80, 0),
         "LaserBoost": ("Laser boost", "Mines dig faster for a while.", 40, 0),
         "MassProduction": ("Mass production", "Production works faster for a while.", 40, 0),
-        "TimeBender1": ("Time bender 1h", "Skip one hour of time.", 20, 3600),
-        "TimeBender4": ("Time bender 4h", "Skip four hours of time.", 70, 14400),
-        "TimeBender24": ("Time bender 24h", "Skip a whole day.", 350, 86400),
+        "TimeBender1": ("Time Bender 1 h", "Skip one hour of time.", 20, 3600),
+        "TimeBender4": ("Time Bender 4 h", "Skip four hours of time.", 70, 14400),
+        "TimeBender24": ("Time Bender 24 h", "Skip a whole day.", 350, 86400),
     }
     result = []
     for name in BOOSTS:
@@ -763,6 +774,7 @@ def flying():
 
 
 def comics():
+    """The story pages' settings; their texts, English and Russian, are in story_texts.py."""
     driver_map = {d: words(d) for d in DRIVERS}
     stories = []
     for i, d in enumerate(DRIVERS):
@@ -771,14 +783,14 @@ def comics():
                         "_coverPicture": {"Common": "comics_cover_" + snake(d), "Kovira": "comics_cover_" + snake(d)},
                         "IsShowAllComicsAtOnce": RARITIES[i] == "Legendary", "TotalComics": total})
         for n in range(1, total + 1):
-            key("%s_story_desc_%d" % (d, n), "%s, chapter %d." % (words(d), n))
+            key("%s_story_desc_%d" % (d, n), STORIES[d][n - 1][0])
     player = {"_startLevelData": {"Common": 2, "Kovira": 2}, "SectionPicture": "comics_player_section",
               "TitleKey": key("comics_player_title", "Your story"),
               "_storyPictureData": {"Common": "player_story_pic", "Kovira": "player_story_pic"},
               "_storyDescriptionData": {"Common": "player_story_desc", "Kovira": "player_story_desc"},
               "_maxUnlockedComicsNumber": {"Common": 10, "Kovira": 10}}
     for n in range(1, 11):
-        key("player_story_desc_%d" % n, "Your story, chapter %d." % n)
+        key("player_story_desc_%d" % n, PLAYER_STORY[n - 1][0])
     drivers_config = {"_koviraDriversMap": driver_map,
                       "_storyPictureData": {"Common": "story_pic", "Kovira": "story_pic"},
                       "_storyDescriptionData": {"Common": "story_desc", "Kovira": "story_desc"},

@@ -148,12 +148,12 @@ def russian(key, english):
                 return ru
         return None
     if head.endswith("_story_desc") and tail.isdigit():
+        from story_texts import DRIVERS as STORIES, PLAYER as PLAYER_STORY
         owner = head[:-len("_story_desc")]
-        if owner == "player":
-            return "Ваша история, глава %s." % tail
-        if owner in DRIVERS:
-            return "%s, глава %s." % (DRIVERS[owner], tail)
-        return None
+        pages = PLAYER_STORY if owner == "player" else STORIES.get(owner)
+        if pages is None or not 1 <= int(tail) <= len(pages):
+            return None
+        return pages[int(tail) - 1][1]
     if key.startswith("boost_name_") and key[11:] in BOOSTS:
         return BOOSTS[key[11:]][0]
     if key.startswith("boost_desc_") and key[11:] in BOOSTS:

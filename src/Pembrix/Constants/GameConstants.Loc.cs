@@ -35,6 +35,9 @@ public static partial class GameConstants
                 public const string SAVE_KEY = "quest_save";
                 public const string ANY_MINE_KEY = "quest_any_mine";
 
+                /// <summary>A mine as a task names it, by its number: "mine {0}", in the case the tasks' verbs take.</summary>
+                public const string MINE_TITLE_KEY = "quest_mine_title";
+
                 /// <summary>
                 /// The localization key of a rank task's description. The entity group is that of
                 /// the task's resource for conditions 1, 2 and 6, else <see cref="EntityGroup.None"/>.

@@ -32,7 +32,7 @@ public sealed class LocalizationHelperTests
 
     [Theory]
     [InlineData(90061.0, false, "1 d 1 h")]
-    [InlineData(3601.0, false, "1 hours")]
+    [InlineData(3601.0, false, "1 hour")]
     [InlineData(3660.0, false, "1 h 1 min")]
     [InlineData(61.0, false, "1 min 1 s")]
     [InlineData(0.4, false, "0 s")]

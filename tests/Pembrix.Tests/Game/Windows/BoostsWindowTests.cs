@@ -59,6 +59,7 @@ public sealed class BoostsWindowTests : IDisposable
         configsFake.Answer("get_Config", Config.Value);
         resourcesFake.Answers[nameof(IResourcesSystem.GetResourceAmount)] = args => (EntityType)args[0]! == EntityType.PlanetPoint ? 12345f : 0f;
         localizationFake.Answers[nameof(ILocalizationsSystem.GetLocalizedString)] = args => args.Length > 1 ? (string)args[0]! + ":" + string.Join(",", (object?[])args[1]!) : (string?)args[0] ?? string.Empty;
+        localizationFake.Answers[nameof(ILocalizationsSystem.GetLocalizedPlural)] = args => (string)args[0]! + ":" + string.Join(",", (object?[])args[2]!);
         userFake.Answers[nameof(IUserSystem.GetMaxAllowedDowntime)] = _ => _downtime;
         foreach (var boost in Config.Value.BoostTypes)
         {

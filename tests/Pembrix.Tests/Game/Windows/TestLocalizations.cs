@@ -50,6 +50,8 @@ internal sealed class TestLocalizations : ILocalizationsSystem
 
     public string Language => Locales[_index].NativeName;
 
+    public string LanguageCode => Locales[_index].Code;
+
     public string GetLocalizedString(string? key) => key == null ? "NULL" : (_index == 0 ? English : Russian).GetValueOrDefault(key, string.Empty);
 
     public string GetLocalizedString(string? key, params object?[] arguments) => string.Format(CultureInfo.InvariantCulture, GetLocalizedString(key), arguments);

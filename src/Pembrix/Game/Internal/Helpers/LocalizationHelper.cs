@@ -35,6 +35,9 @@ public static class LocalizationHelper
     /// <summary>The localisation service's text of a term ("NULL" for none).</summary>
     public static string GetLocalizedText(string? term) => Localizations.GetLocalizedString(term);
 
+    /// <summary>The text of a counted term in the form the player's language gives <paramref name="count"/>, unformatted (see <see cref="ILocalizationsSystem.GetLocalizedPlural"/>).</summary>
+    public static string GetLocalizedPluralText(string? term, double count) => Localizations.GetLocalizedPlural(term, count);
+
     /// <summary>The text of a term with each "{key}" replaced by its tag value.</summary>
     public static string GetLocalizedText(string? term, IReadOnlyDictionary<string, string>? tags) =>
         CollectTextWithTags(GetLocalizedText(term), tags);
@@ -91,7 +94,12 @@ public static class LocalizationHelper
                 StrTimeBuilder.Append(ShortSuffix);
             }
 
-            return CollectTextWithTags(localizations.GetLocalizedString(StrTimeBuilder.ToString()), tags);
+            // A duration of one unit ("1 hour", "5 hours") takes the counted form of its text.
+            var key = StrTimeBuilder.ToString();
+            var text = !isShort && tags.Count == 1 && TryCountOf(tags, out var count)
+                ? localizations.GetLocalizedPlural(key, count)
+                : localizations.GetLocalizedString(key);
+            return CollectTextWithTags(text, tags);
         }
         finally
         {
@@ -139,6 +147,17 @@ public static class LocalizationHelper
         key.Append(keyPart);
         tags[tag] = count.ToString(CultureInfo.InvariantCulture);
         return true;
+    }
+
+    private static bool TryCountOf(Dictionary<string, string> tags, out int count)
+    {
+        foreach (var pair in tags)
+        {
+            return int.TryParse(pair.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out count);
+        }
+
+        count = 0;
+        return false;
     }
 
     private static ILocalizationsSystem Localizations =>

@@ -1,71 +1,106 @@
-using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Engine.Logging;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.Art;
 
 /// <summary>
-/// A driver's portrait drawn in shapes on a card's round picture: a face, a cap in the driver's
-/// colour and a smile. The same picture key always gives the same driver.
+/// A driver's portrait on a card's round picture: the person <see cref="PeopleLooks"/> gives the
+/// picture key, head and shoulders. The same key always gives the same driver.
 /// </summary>
 public static class DriverPortrait
 {
     public const string NodeName = "Portrait";
 
-    private static readonly Color[] Skins = { Color.FromHex(0xF5CBA7), Color.FromHex(0xE0A878), Color.FromHex(0xB77B52), Color.FromHex(0x8A5A3B) };
-    private static readonly Color[] Caps = { UiTheme.Header, UiTheme.Secondary, UiTheme.Primary, UiTheme.Danger, Color.FromHex(0x8E5CF0), Color.FromHex(0x2FB7A8) };
+    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
 
-    /// <summary>Colours the picture as its key's badge and draws the driver on it once; later calls recolour the same shapes.</summary>
-    public static void Apply(Image picture, string? key)
+    /// <summary>Colours the picture as its key's badge and draws the key's person on it; a later call with another key draws that person instead.</summary>
+    public static void Apply(Image picture, string? key) => Draw(picture, key, silhouette: false);
+
+    /// <summary>A person's portrait for a person's picture, else the plain icon with any portrait drawn before hidden: for pictures that show either.</summary>
+    public static void ApplyIfPerson(Image picture, string? key, bool isPerson)
     {
-        CardIcon.ApplyBadge(picture, key);
-        var hash = Hash(key ?? string.Empty);
-        var portrait = picture.SceneObject.Find(NodeName) ?? Draw(picture.SceneObject);
-        portrait.Find("Face")!.GetComponent<Image>()!.Color = Skins[hash % Skins.Length];
-        var cap = Caps[(hash / 7) % Caps.Length];
-        portrait.Find("Cap")!.GetComponent<Image>()!.Color = cap;
-        portrait.Find("Brim")!.GetComponent<Image>()!.Color = cap;
+        if (isPerson)
+        {
+            Apply(picture, key);
+            picture.SceneObject.Find(NodeName)?.SetActive(true);
+        }
+        else
+        {
+            CardIcon.Apply(picture, key);
+            picture.SceneObject.Find(NodeName)?.SetActive(false);
+        }
     }
 
     /// <summary>The driver as a shadow: the same shapes, all in dark tones, for a driver not yet found.</summary>
     public static void ApplySilhouette(Image picture, string? key)
     {
-        Apply(picture, key);
+        Draw(picture, key, silhouette: true);
         picture.Color = UiTheme.Neutral;
-        var portrait = picture.SceneObject.Find(NodeName)!;
-        for (var i = 0; i < portrait.ChildCount; i++)
-        {
-            portrait.GetChild(i).GetComponent<Image>()!.Color = UiTheme.NeutralDark;
-        }
     }
 
-    private static SceneObject Draw(SceneObject picture)
+    private static void Draw(Image picture, string? key, bool silhouette)
     {
-        var portrait = picture.AddChild(NodeName, new RectTransform());
-        UiTheme.RectOf(portrait).Fill();
-        Shape(portrait, "Shirt", UiTheme.Light, 0f, -0.36f, 0.62f, 0.3f, ImageShape.Ellipse);
-        Shape(portrait, "Face", Skins[0], 0f, -0.02f, 0.5f, 0.5f, ImageShape.Ellipse);
-        Shape(portrait, "Cap", Caps[0], 0f, 0.2f, 0.5f, 0.22f, ImageShape.Ellipse);
-        Shape(portrait, "Brim", Caps[0], 0.12f, 0.13f, 0.42f, 0.07f, ImageShape.Rectangle);
-        Shape(portrait, "EyeLeft", UiTheme.Ink, -0.09f, 0f, 0.06f, 0.06f, ImageShape.Ellipse);
-        Shape(portrait, "EyeRight", UiTheme.Ink, 0.09f, 0f, 0.06f, 0.06f, ImageShape.Ellipse);
-        Shape(portrait, "Smile", UiTheme.DangerDark, 0f, -0.13f, 0.16f, 0.04f, ImageShape.Rectangle);
-        return portrait;
-    }
-
-    private static void Shape(SceneObject parent, string name, Color color, float x, float y, float width, float height, ImageShape shape) =>
-        PictureParts.Add(parent, name, color, x, y, width, height, shape, shape == ImageShape.Rectangle ? 6f : 0f);
-
-    private static int Hash(string key)
-    {
-        var hash = 2166136261u;
-        for (var i = 0; i < key.Length; i++)
+        // A plain plate under the person: the key's emblem picture would show through the portrait.
+        CardIcon.ApplyBadge(picture, key);
+        var name = key ?? string.Empty;
+        var existing = picture.SceneObject.Find(NodeName);
+        var drawn = existing?.GetComponent<PortraitKey>();
+        if (existing != null && drawn != null && drawn.Key == name && drawn.Silhouette == silhouette)
         {
-            hash = (hash ^ key[i]) * 16777619u;
+            return;
         }
 
-        return (int)(hash & 0x7FFFFFFF);
+        var active = true;
+        if (existing != null)
+        {
+            // Renamed first: the old portrait goes at the end of the frame, and must not be found meanwhile.
+            active = existing.ActiveSelf;
+            existing.Name = NodeName + "Old";
+            existing.SetActive(false);
+            existing.Destroy();
+        }
+
+        var portrait = PersonArt.Draw(picture.SceneObject, NodeName, LookOf(name), badge: false);
+        var mark = portrait.AddComponent<PortraitKey>();
+        mark.Key = name;
+        mark.Silhouette = silhouette;
+        if (silhouette)
+        {
+            for (var i = 0; i < portrait.ChildCount; i++)
+            {
+                portrait.GetChild(i).GetComponent<Image>()!.Color = UiTheme.NeutralDark;
+            }
+        }
+
+        portrait.SetActive(active);
+    }
+
+    private static PersonLook LookOf(string key)
+    {
+        if (PeopleLooks.TryGet(key, out var look))
+        {
+            return look;
+        }
+
+        lock (Reported)
+        {
+            if (Reported.Add(key))
+            {
+                Log.Warning("[DriverPortrait] No look for the picture '" + key + "'; a stand-in person is drawn.");
+            }
+        }
+
+        return PeopleLooks.Fallback(key);
+    }
+
+    /// <summary>Which picture key a portrait was drawn for.</summary>
+    private sealed class PortraitKey : Component
+    {
+        public string Key { get; set; } = string.Empty;
+
+        public bool Silhouette { get; set; }
     }
 }

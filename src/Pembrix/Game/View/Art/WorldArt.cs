@@ -191,18 +191,62 @@ public static class WorldArt
         return b.Mesh;
     }
 
-    /// <summary>A block of cloud over land not yet reached, about <paramref name="size"/> units across.</summary>
+    /// <summary>
+    /// A bank of cloud over land not yet reached, about <paramref name="size"/> units across: a low
+    /// body whose sides are billows of uneven size, so no straight edge shows, with a rocky ridge
+    /// along its near side (towards -z, where the open land lies) and taller clouds on top.
+    /// </summary>
     public static WorldMesh FogBlock(float size, int seed)
     {
         var b = new MeshBuilder("Fog");
         b.Ambient = 0.8f;
         var random = new Random(seed);
-        b.Box(new Vector3(0f, 0.3f, 0f), new Vector3(size, 0.6f, size), WorldPalette.FogShade);
+        var half = size * 0.5f;
+        var inner = half - 1.1f;
+        b.Box(new Vector3(0f, 0.3f, 0f), new Vector3(inner * 2f, 0.6f, inner * 2f), WorldPalette.FogShade);
+
+        // Billows along the four sides, centred near the edge line, of uneven size.
+        const float Step = 1.25f;
+        var perSide = (int)MathF.Ceiling(size / Step);
+        for (var side = 0; side < 4; side++)
+        {
+            for (var i = 0; i <= perSide; i++)
+            {
+                var along = -half + i * size / perSide + ((float)random.NextDouble() - 0.5f) * 0.5f;
+                var across = half - 0.7f + ((float)random.NextDouble() - 0.5f) * 0.9f;
+                var at = side switch
+                {
+                    0 => new Vector3(along, 0f, -across),
+                    1 => new Vector3(along, 0f, across),
+                    2 => new Vector3(-across, 0f, along),
+                    _ => new Vector3(across, 0f, along),
+                };
+                var r = 0.85f + (float)random.NextDouble() * 0.7f;
+                var colour = (i & 1) == 0 ? WorldPalette.Fog : WorldPalette.FogShade;
+                b.Prism(at, r, r * 0.6f, 0.55f + r * 0.45f, 7, colour, (float)random.NextDouble() * 3f);
+            }
+        }
+
+        // The rocky ridge the cloud sits behind on its near side.
+        for (var i = 0; i < perSide + 2; i++)
+        {
+            var x = -half + 0.3f + i * (size - 0.6f) / (perSide + 1) + ((float)random.NextDouble() - 0.5f) * 0.6f;
+            var z = -half + 0.15f + ((float)random.NextDouble() - 0.5f) * 0.5f;
+            var r = 0.35f + (float)random.NextDouble() * 0.45f;
+            var rock = (i % 3) switch
+            {
+                0 => WorldPalette.Rock,
+                1 => WorldPalette.RockDark,
+                _ => WorldPalette.RockLight,
+            };
+            b.Prism(new Vector3(x, 0f, z), r, r * 0.35f, r * (0.9f + (float)random.NextDouble() * 0.6f), 5, rock, (float)random.NextDouble() * 3f);
+        }
+
         for (var i = 0; i < 5; i++)
         {
-            var x = ((float)random.NextDouble() - 0.5f) * size * 0.7f;
-            var z = ((float)random.NextDouble() - 0.5f) * size * 0.7f;
-            var r = size * (0.28f + (float)random.NextDouble() * 0.15f);
+            var x = ((float)random.NextDouble() - 0.5f) * size * 0.6f;
+            var z = ((float)random.NextDouble() - 0.5f) * size * 0.6f;
+            var r = size * (0.24f + (float)random.NextDouble() * 0.12f);
             b.Prism(new Vector3(x, 0.5f, z), r, r * 0.55f, r * 0.8f, 8, WorldPalette.Fog, (float)random.NextDouble());
         }
 

@@ -38,6 +38,8 @@ public sealed class RankProgressDisplayTests : IDisposable
         configsFake.Answer("get_Config", Config.Value);
         localizationFake.Answers[nameof(ILocalizationsSystem.GetLocalizedString)] = args =>
             args.Length > 1 ? (string)args[0]! + "|" + string.Join("|", (object?[])args[1]!) : (string?)args[0] ?? string.Empty;
+        localizationFake.Answers[nameof(ILocalizationsSystem.GetLocalizedPlural)] = args =>
+            (string)args[0]! + "|" + string.Join("|", (object?[])args[2]!);
         var canvas = new SceneObject("Hud", new RectTransform());
         canvas.AddComponent<Canvas>();
         _host.Engine.Scenes.ActiveScene.Add(canvas);

@@ -37,7 +37,7 @@ public sealed class NoAdsStateWindowTests : IDisposable
     [InlineData(10 * 24 + 5, "10 days left")]
     [InlineData(7 * 24 + 23, "Only 7 days left")]
     [InlineData(5 * 24, "Only 5 days left")]
-    [InlineData(36, "Ends soon: 1 days left")]
+    [InlineData(36, "Ends soon: 1 day left")]
     [InlineData(20, "Ends soon: 0 days left")]
     [InlineData(-50, "Ends soon: 0 days left")]
     public void TheDaysLeftChooseTheirTextAndNeverGoBelowZero(int hoursLeft, string text)

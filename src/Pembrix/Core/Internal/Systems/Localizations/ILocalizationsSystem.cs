@@ -1,3 +1,5 @@
+using Pembrix.Engine.Localization;
+
 namespace Pembrix.Core.Internal.Systems.Localizations;
 
 /// <summary>Texts by key in the player's language; never fails for a missing key.</summary>
@@ -25,6 +27,36 @@ public interface ILocalizationsSystem
         where T : struct, Enum;
 
     string GetLocalizedString(string? key, IList<object?> arguments);
+
+    /// <summary>The selected language's code ("en", "ru"), which picks its plural rules.</summary>
+    string LanguageCode => string.Empty;
+
+    /// <summary>
+    /// The text of a counted key in the form the language's plural rules give <paramref name="count"/>:
+    /// the key with "_one", "_few", "_many" or "_other", else with "_other", else the key itself;
+    /// used as a format with the arguments when there are any ("Open {0} crate" / "Open {0} crates").
+    /// </summary>
+    string GetLocalizedPlural(string? key, double count, params object?[] arguments)
+    {
+        if (string.IsNullOrEmpty(key))
+        {
+            return GetLocalizedString(key);
+        }
+
+        var category = PluralRules.Of(LanguageCode, count);
+        var text = GetLocalizedString(key + PluralRules.SuffixOf(category));
+        if (string.IsNullOrEmpty(text) && category != PluralCategory.Other)
+        {
+            text = GetLocalizedString(key + PluralRules.SuffixOf(PluralCategory.Other));
+        }
+
+        if (string.IsNullOrEmpty(text))
+        {
+            text = GetLocalizedString(key);
+        }
+
+        return arguments.Length == 0 ? text : string.Format(System.Globalization.CultureInfo.CurrentCulture, text, arguments);
+    }
 
     /// <summary>Selects the locale at <paramref name="index"/> (0 when past the end) and stores the choice.</summary>
     void ChangeLanguage(int index);

@@ -41,6 +41,8 @@ public sealed class LocalizationsSystem : SystemAbstract, ILocalizationsSystem
 
     public string Language => _tables.SelectedLocale?.NativeName ?? string.Empty;
 
+    public string LanguageCode => _tables.SelectedLocale?.Code ?? string.Empty;
+
     public override async Task<bool> Initialize()
     {
         Log.Info("[LocalizationsSystem] init start");
@@ -125,6 +127,30 @@ public sealed class LocalizationsSystem : SystemAbstract, ILocalizationsSystem
         }
 
         return _tables.GetLocalizedString(TABLE_NAME, lowerKey, locale, arguments);
+    }
+
+    /// <summary>
+    /// As the interface tells; a counted form is taken from the selected language's own table only,
+    /// so a form the language lacks never comes from another language's table.
+    /// </summary>
+    public string GetLocalizedPlural(string? key, double count, params object?[] arguments)
+    {
+        if (string.IsNullOrEmpty(key))
+        {
+            return NULL_KEY;
+        }
+
+        var lowerKey = key.ToLowerInvariant();
+        var category = PluralRules.Of(LanguageCode, count);
+        if (!_locales.TryGetValue(lowerKey + PluralRules.SuffixOf(category), out var text) || text.Length == 0)
+        {
+            if (category == PluralCategory.Other || !_locales.TryGetValue(lowerKey + PluralRules.SuffixOf(PluralCategory.Other), out text) || text.Length == 0)
+            {
+                text = GetLocalizedString(lowerKey);
+            }
+        }
+
+        return arguments.Length == 0 ? text : string.Format(CultureInfo.CurrentCulture, text, arguments);
     }
 
     public string GetLocalizedString(string? key, IList<object?> arguments)

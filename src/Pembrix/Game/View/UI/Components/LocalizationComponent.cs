@@ -68,7 +68,9 @@ public sealed class LocalizationComponent : InjectableComponent, IContextView<Lo
             return;
         }
 
-        var text = LocalizationHelper.GetLocalizedText(Context.Term, Context.Tags);
+        var text = Context.Count is { } count
+            ? LocalizationHelper.CollectTextWithTags(LocalizationHelper.GetLocalizedPluralText(Context.Term, count), Context.Tags)
+            : LocalizationHelper.GetLocalizedText(Context.Term, Context.Tags);
         TextField.Value = Context.LeftAdditionalLine.Length == 0 ? text : Context.LeftAdditionalLine + text;
     }
 
@@ -81,5 +83,6 @@ public sealed class LocalizationComponent : InjectableComponent, IContextView<Lo
     }
 
     /// <summary>A term, its tags, an optional colour and a line put in front (empty when none).</summary>
-    public sealed record Params(string Term, IReadOnlyDictionary<string, string>? Tags = null, Color? Color = null, string LeftAdditionalLine = "") : ViewParams;
+    /// <summary>What a text shows; with <paramref name="Count"/> the term's form for that count (see <see cref="LocalizationHelper.GetLocalizedPluralText"/>).</summary>
+    public sealed record Params(string Term, IReadOnlyDictionary<string, string>? Tags = null, Color? Color = null, string LeftAdditionalLine = "", double? Count = null) : ViewParams;
 }

@@ -117,7 +117,7 @@ public sealed class RankQuestDisplay : InjectableComponent
         }
 
         var term = GameConstants.Loc.Rank.Tasks.GetTermForCondition(type, group);
-        return localization.GetLocalizedString(term, NumberConverter.ToCompactNotation(requirements.RequiredAmount), TitleOf(task, localization));
+        return localization.GetLocalizedPlural(term, requirements.RequiredAmount, NumberConverter.ToCompactNotation(requirements.RequiredAmount), TitleOf(task, localization));
     }
 
     public override void Dispose()
@@ -152,7 +152,7 @@ public sealed class RankQuestDisplay : InjectableComponent
             case RankConditonType.NewDepositRequirement:
             case RankConditonType.UpgradeMine:
                 var mineId = requirements.MineModel?.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
-                return localization.GetLocalizedString("deposit_name").Replace("{0}", mineId, StringComparison.Ordinal);
+                return localization.GetLocalizedString(GameConstants.Loc.Rank.Tasks.MINE_TITLE_KEY).Replace("{0}", mineId, StringComparison.Ordinal);
             case RankConditonType.ResearchRequirement:
                 return localization.GetLocalizedString(requirements.ResearchModel?.NameLocaleId);
             case RankConditonType.OpenCrate:

@@ -18,7 +18,7 @@ public sealed class AngelInvestmentBoostCard : AbstractBoostCard, IUpdatableOnWi
     public void HandleWindowShown()
     {
         DollarsRewardAmount = RewardFor(Context.ResourcesSystem.GetResourceAmount(EntityType.PlanetPoint));
-        Description.Value = Context.LocalizationsSystem.GetLocalizedString("boost_desc_3", DollarsRewardAmount);
+        Description.Value = Context.LocalizationsSystem.GetLocalizedPlural("boost_desc_3", DollarsRewardAmount, DollarsRewardAmount);
     }
 
     protected override void HandleBuyButtonClick()

@@ -1,6 +1,8 @@
 using Pembrix.Configs;
+using Pembrix.Configs.Tutorial;
 using Pembrix.Engine.Assets;
 using Pembrix.Engine.Scenes;
+using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Systems.Comics;
 using Pembrix.Game.View.Art;
 
@@ -13,15 +15,16 @@ namespace Pembrix.Game.View.UI.Windows.Comics;
 /// </summary>
 public static class ComicsPages
 {
-    /// <summary>The key of the player's own hero in the pages.</summary>
-    public const string PlayerHeroKey = "story_player";
+    /// <summary>The picture key of the player's own hero: the hero chosen at the start (the man until one is chosen).</summary>
+    public static string PlayerHeroKey =>
+        GameContainer.I.Game?.UserSystem.PlayerGender == PlayerGender.Female ? PeopleLooks.HeroWoman : PeopleLooks.HeroMan;
 
     public static void Register(AssetCatalogue catalogue, IGameConfig config)
     {
         var player = config.PlayerComicsConfig;
         for (var i = 1; i <= player.MaxUnlockedComicsNumber; i++)
         {
-            Add(catalogue, PlayerComicsSystem.StoryAssetKey(player, i), PlayerHeroKey);
+            Add(catalogue, PlayerComicsSystem.StoryAssetKey(player, i), () => PlayerHeroKey);
         }
 
         var drivers = config.DriverComicsConfig;
@@ -33,17 +36,18 @@ public static class ComicsPages
             var pages = story.IsShowAllComicsAtOnce ? story.TotalComics : story.MaxUnlockedComicsNumber;
             for (var i = 1; i <= pages; i++)
             {
-                Add(catalogue, DriversComicsSystem.StoryAssetKey(drivers, story.DriverId, i), hero);
+                Add(catalogue, DriversComicsSystem.StoryAssetKey(drivers, story.DriverId, i), () => hero);
             }
         }
     }
 
-    private static void Add(AssetCatalogue catalogue, string storyKey, string heroKey)
+    // The hero is asked for when the page is drawn, so the player's pages show the hero chosen by then.
+    private static void Add(AssetCatalogue catalogue, string storyKey, Func<string> heroKey)
     {
         var key = storyKey + ComicsAssets.AnimatedComicSubPath;
         if (!catalogue.CanLocate(key, typeof(SceneTemplate)))
         {
-            catalogue.AddTemplate(new SceneTemplate(key, () => StoryArt.BuildPage(storyKey, heroKey)));
+            catalogue.AddTemplate(new SceneTemplate(key, () => StoryArt.BuildPage(storyKey, heroKey())));
         }
     }
 

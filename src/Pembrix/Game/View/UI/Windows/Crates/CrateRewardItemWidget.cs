@@ -10,7 +10,7 @@ using Pembrix.Engine.UI.Typography;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Systems.Drivers;
-using Pembrix.Game.View.UI.Cards;
+using Pembrix.Game.View.Art;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.Crates;
@@ -97,9 +97,9 @@ public sealed class CrateRewardItemWidget : InjectableComponent
 
         RewardModel = model;
         HasEntity = true;
-        var (title, icon) = CrateRewardLook.Of(entity, _configsSystem, _driversSystem, _localizationsSystem);
+        var (title, icon, person) = CrateRewardLook.Of(entity, _configsSystem, _driversSystem, _localizationsSystem);
         _entityNameField.Value = title;
-        CardIcon.Apply(_entityIcon, icon);
+        DriverPortrait.ApplyIfPerson(_entityIcon, icon, person);
         _entityIcon.SceneObject.SetActive(true);
         _entityNameField.SceneObject.SetActive(true);
         _entityAmount.Value = model.Amount > 1f ? NumberConverter.ToCompactNotation(model.Amount) : string.Empty;

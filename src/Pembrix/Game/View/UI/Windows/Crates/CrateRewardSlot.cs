@@ -9,7 +9,7 @@ using Pembrix.Engine.UI.Typography;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Systems.Drivers;
-using Pembrix.Game.View.UI.Cards;
+using Pembrix.Game.View.Art;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.Crates;
@@ -98,9 +98,9 @@ public sealed class CrateRewardSlot : InjectableComponent
     public void Display()
     {
         var entity = Data?.Entity;
-        var (title, icon) = entity == null ? (string.Empty, null) : CrateRewardLook.Of(entity, _configsSystem, _driversSystem, _localizationsSystem);
+        var (title, icon, person) = entity == null ? (string.Empty, null, false) : CrateRewardLook.Of(entity, _configsSystem, _driversSystem, _localizationsSystem);
         _labelField.Value = title;
-        CardIcon.Apply(_icon, icon);
+        DriverPortrait.ApplyIfPerson(_icon, icon, person);
         var amount = Data?.Amount ?? 0f;
         _amountField.SceneObject.SetActive(amount > 1f);
         _amountField.Value = amount > 1f ? NumberConverter.ToCompactNotation(amount) : string.Empty;

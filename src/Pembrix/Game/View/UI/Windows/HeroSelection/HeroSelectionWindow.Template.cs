@@ -4,7 +4,7 @@ using Pembrix.Engine.UI;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.View.UI.Screens;
+using Pembrix.Game.View.Art;
 
 namespace Pembrix.Game.View.UI.Windows.HeroSelection;
 
@@ -72,9 +72,9 @@ public sealed partial class HeroSelectionWindow
         row.Spacing = 30f;
         row.ChildForceExpandWidth = true;
         row.ChildForceExpandHeight = true;
-        var male = HeroCard(heroes, "MaleButton", UiText.Of("hero_selection_male"), UiTheme.Secondary, out var maleMark);
+        var male = HeroCard(heroes, "MaleButton", UiText.Of("hero_selection_male"), AdvisorPortrait.ManBoss, out var maleMark);
         UiText.Follow(male.SceneObject.Find("Name")!, "hero_selection_male");
-        var female = HeroCard(heroes, "FemaleButton", UiText.Of("hero_selection_female"), UiTheme.Danger, out var femaleMark);
+        var female = HeroCard(heroes, "FemaleButton", UiText.Of("hero_selection_female"), AdvisorPortrait.WomanBoss, out var femaleMark);
         UiText.Follow(female.SceneObject.Find("Name")!, "hero_selection_female");
         var confirm = UiTheme.Button(heroBody, "ConfirmButton", UiText.Of("hero_selection_confirm"), ButtonStyle.Primary);
         UiText.Follow(confirm.SceneObject, "hero_selection_confirm");
@@ -94,7 +94,7 @@ public sealed partial class HeroSelectionWindow
         return root;
     }
 
-    private static Button HeroCard(SceneObject parent, string name, string caption, Color shirt, out SceneObject mark)
+    private static Button HeroCard(SceneObject parent, string name, string caption, Func<SceneObject, SceneObject> portrait, out SceneObject mark)
     {
         var card = UiTheme.Node(parent, name);
         var back = card.AddComponent<Image>();
@@ -106,8 +106,9 @@ public sealed partial class HeroSelectionWindow
         var markImage = mark.AddComponent<Image>();
         markImage.Style(Color.Clear, 36f, null, UiTheme.Primary, 12f);
         markImage.RaycastTarget = false;
-        SceneArt.Shape(card, "Body", shirt, 0f, 40f, 220f, 260f, 90f);
-        SceneArt.Shape(card, "Head", Color.FromHex(0xF3C9A0), 0f, 230f, 160f, 160f, 0f, ImageShape.Ellipse);
+        var picture = UiTheme.Node(card, "Hero");
+        UiTheme.RectOf(picture).SetAnchors(Anchors.Top).SetPivot(0.5f, 1f).SetSize(400f, 400f).SetPosition(0f, -60f);
+        portrait(picture);
         var label = UiTheme.Label(card, "Name", caption, UiTheme.BodySize, UiTheme.Ink);
         label.FontStyle = FontStyle.Bold;
         UiTheme.RectOf(label.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(90f).SetPosition(0f, 30f);

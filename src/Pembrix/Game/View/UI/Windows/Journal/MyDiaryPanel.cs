@@ -11,6 +11,7 @@ using Pembrix.Game.Internal.Systems.Comics;
 using Pembrix.Game.Internal.Systems.Drivers;
 using Pembrix.Game.Internal.Systems.Factory;
 using Pembrix.Game.View.Art;
+using Pembrix.Game.View.UI.Windows.Comics;
 
 namespace Pembrix.Game.View.UI.Windows.Journal;
 
@@ -20,9 +21,6 @@ namespace Pembrix.Game.View.UI.Windows.Journal;
 /// </summary>
 public sealed class MyDiaryPanel : AbstractJournalTabPanel
 {
-    /// <summary>The key of the player's own drawn picture.</summary>
-    public const string PlayerPictureKey = "diary_player";
-
     private readonly Dictionary<MyDiaryCard, DriverType> _driversMap = new();
     private readonly List<IDriverModel> _order = new();
     private readonly Action<MyDiaryCard> _playerCardClickHandler;
@@ -81,7 +79,7 @@ public sealed class MyDiaryPanel : AbstractJournalTabPanel
         var player = _sceneObjectSystem.Instantiate<MyDiaryCard>(PlayerCardRef, ContentContainer, false);
         player.Setup(_playerComicsSystem.GetSectionTitle(), null, !_playerComicsSystem.IsStartLevelReached, _playerCardClickHandler);
         // Until a picture arrives the card shows a picture drawn for it.
-        DriverPortrait.Apply(player.PictureHolder, PlayerPictureKey);
+        DriverPortrait.Apply(player.PictureHolder, ComicsPages.PlayerHeroKey);
         SetPictureLater(player, _playerComicsSystem.GetSectionPicture(), version).Forget();
 
         _order.Clear();

@@ -117,7 +117,7 @@ public sealed partial class NoAdsStateProgress : ContextView<NoAdsStateProgress.
         }
 
         _leftDays = days;
-        _timeLeftText.Value = Format(LocalizationHelper.GetLocalizedText(GetLeftKey(days)), days);
+        _timeLeftText.Value = Format(LocalizationHelper.GetLocalizedPluralText(GetLeftKey(days), days), days);
     }
 
     public string GetLeftKey(int leftDays) => leftDays switch

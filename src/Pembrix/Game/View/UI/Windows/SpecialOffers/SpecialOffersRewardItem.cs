@@ -40,7 +40,7 @@ public sealed class SpecialOffersRewardItem : InjectableComponent
         }
         else if (reward.NoAdsConfig != null)
         {
-            Label.Value = _localizationsSystem?.GetLocalizedString("for_x_days", reward.NoAdsConfig.NoAdsDurationInDays.ToString(CultureInfo.InvariantCulture)) ?? string.Empty;
+            Label.Value = _localizationsSystem?.GetLocalizedPlural("for_x_days", reward.NoAdsConfig.NoAdsDurationInDays, reward.NoAdsConfig.NoAdsDurationInDays.ToString(CultureInfo.InvariantCulture)) ?? string.Empty;
         }
         else
         {

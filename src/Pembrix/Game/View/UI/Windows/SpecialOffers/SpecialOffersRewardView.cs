@@ -91,7 +91,7 @@ public sealed partial class SpecialOffersRewardView : ContextView<SpecialOffersR
             case EntityGroup.Driver:
                 break;
             case EntityGroup.Other:
-                text = _localizationsSystem?.GetLocalizedString("disable_ads_x_days", (reward.NoAdsConfig?.NoAdsDurationInDays ?? 0).ToString(CultureInfo.InvariantCulture)) ?? string.Empty;
+                text = _localizationsSystem?.GetLocalizedPlural("disable_ads_x_days", reward.NoAdsConfig?.NoAdsDurationInDays ?? 0, (reward.NoAdsConfig?.NoAdsDurationInDays ?? 0).ToString(CultureInfo.InvariantCulture)) ?? string.Empty;
                 break;
             default:
                 Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} {1} {2} Error!", nameof(SpecialOffersRewardView), nameof(SetView), group));

@@ -57,7 +57,7 @@ public sealed partial class NoAdsPromoWidget : AbstractPromoWidget<NoAdsPromoCon
         _title.Setup(new LocalizationComponent.Params(Config.TitleLocaleId));
         UpdatePrice();
         var tags = new Dictionary<string, string> { ["0"] = Config.NoAdsDurationInDays.ToString(CultureInfo.InvariantCulture) };
-        _description.Setup(new LocalizationComponent.Params("no_ads_description", tags));
+        _description.Setup(new LocalizationComponent.Params("no_ads_description", tags, Count: Config.NoAdsDurationInDays));
     }
 
     protected override void OnUpdate()
