@@ -8,7 +8,9 @@ using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers.Tutorial;
+using Pembrix.Game.Internal.Managers.ArrowPointers;
 using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.Scenes;
@@ -74,8 +76,10 @@ internal static class TutorialPreview
         var rect = ((RectTransform)sell.Transform).WorldRect;
         var focus = layer.Focus.SetFocus(rect.Center, rect.Size + new Vector2(40f, 40f));
         var bubble = layer.Bubble.Show("tutorial_sale_resource_dialog_2", PlayerGender.Female, rect.Center + new Vector2(-rect.Width * 0.4f, rect.Height * 2.6f));
-        var pointer = engine.Scenes.Instantiate(new SceneTemplate(ArrowPointer.Key, ArrowPointer.Build), layer.PointersContainer.SceneObject);
-        pointer.Transform.Position = new Vector3(rect.Center.X, rect.Center.Y + rect.Height, 0f);
+        // Two arrows at the button: one from above, one from its left.
+        var factory = new PreviewPointers(engine, layer.PointersContainer);
+        ArrowPointerPlacement.Place(factory, new Vector2(rect.Center.X, rect.YMax), 0);
+        ArrowPointerPlacement.Place(factory, new Vector2(rect.X, rect.Center.Y), 90);
         await Task.WhenAll(focus, bubble);
         Log.Info("[Desktop] Showed the window " + TutorialLayer.RootName);
     }
@@ -120,5 +124,13 @@ internal static class TutorialPreview
         await EngineAsync.Delay(0.3f);
         await window.ShowAdvisor(model);
         Log.Info("[Desktop] Showed the window " + nameof(Pembrix.Game.Internal.Public.Enums.WindowId.TutorialAdvisorWindow));
+    }
+
+    // The arrow factory of the preview: arrows made straight from their template in the container.
+    private sealed class PreviewPointers(GameEngine engine, Transform container) : IArrowPointerFactory
+    {
+        public Transform Create() => engine.Scenes.Instantiate(new SceneTemplate(ArrowPointer.Key, ArrowPointer.Build), container.SceneObject).Transform;
+
+        public Transform GetContainer() => container;
     }
 }

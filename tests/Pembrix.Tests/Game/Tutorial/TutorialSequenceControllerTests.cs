@@ -3,6 +3,7 @@ using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Logging;
+using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Events;
@@ -10,6 +11,7 @@ using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.View.UI.Tutorial;
 
 namespace Pembrix.Tests.Game.Tutorial;
 
@@ -41,21 +43,52 @@ public sealed class TutorialSequenceControllerTests
         var probe = Probe(rig);
         rig.Tutorial.TryForceSequence(TutorialSequenceType.FirstMinePurchase);
         var bubble = (QuietTutorialBubble)rig.Data.TutorialBubble;
+        bubble.Size = new Vector2(400f, 240f);
         var focus = rig.Data.TutorialFocus;
 
         probe.Run(p => p.FocusOnUIElementForTest(new Vector2(300, 400), new Vector2(100, 100), Vector2.Zero));
         Assert.Equal(new Vector2(300, 400), focus.Position);
         probe.Run(p => p.ShowBubbleUnderFocusForTest(null));
         Assert.Equal(new Vector2(300, 230), bubble.Position);
-        probe.Run(p => p.ShowBubbleUnderFocusForTest(120));
-        Assert.Equal(120, bubble.Position.X);
+        probe.Run(p => p.ShowBubbleUnderFocusForTest(250));
+        Assert.Equal(250, bubble.Position.X);
         probe.Run(p => p.ShowBubbleOverFocusForTest());
         Assert.Equal(new Vector2(300, 750), bubble.Position);
-        probe.Run(p => p.ShowBubbleOnUIAnchorForTest(new Vector2(10, 990)));
-        Assert.Equal(new Vector2(10, 990), bubble.Position);
+        probe.Run(p => p.ShowBubbleOnUIAnchorForTest(new Vector2(300, 850)));
+        Assert.Equal(new Vector2(300, 850), bubble.Position);
         probe.Run(p => p.ShowBubbleOnScreenCenterWithOffsetForTest(400));
         Assert.Equal(new Vector2(500, 750), bubble.Position);
         Assert.Equal("FirstMinePurchase_speech_1", bubble.Term);
+    }
+
+    [Fact]
+    public void ABubbleStaysWholeOnTheScreenAndMovesOffAPointerOrAFrameThatComesAfterIt()
+    {
+        using var rig = Rig();
+        var probe = Probe(rig);
+        rig.Tutorial.TryForceSequence(TutorialSequenceType.FirstMinePurchase);
+        var bubble = (QuietTutorialBubble)rig.Data.TutorialBubble;
+        bubble.Size = new Vector2(400f, 240f);
+        RectF BubbleRect() => BubblePlacement.RectAt(bubble.Position, bubble.Size);
+        var screen = new RectF(0f, 0f, 1000f, 1000f);
+
+        // An anchor at the screen's top left corner: the bubble comes whole onto the screen, 16 px from its edges.
+        probe.Run(p => p.ShowBubbleOnUIAnchorForTest(new Vector2(10, 990)));
+        Assert.Equal(new Vector2(216, 864), bubble.Position);
+
+        // An arrow pointing right at a point under the bubble's middle: the bubble leaves it and what it points at.
+        probe.PointForTest(new Vector2(216, 864));
+        var arrow = ArrowPointer.ScreenBounds(new Vector2(216, 864), 90, 1f, withTarget: true);
+        Assert.False(BubbleRect().Overlaps(arrow), "the bubble covers the arrow");
+        Assert.True(screen.Contains(BubbleRect().Min) && screen.Contains(BubbleRect().Max), "the bubble left the screen");
+
+        // A frame set on the bubble's place: the bubble stands beside it, still on the screen.
+        var at = bubble.Position;
+        probe.Run(p => p.FocusOnUIElementForTest(at, new Vector2(200, 100), Vector2.Zero));
+        var hole = new RectF(at.X - 100f, at.Y - 50f, 200f, 100f);
+        Assert.False(BubbleRect().Overlaps(hole), "the bubble covers the frame");
+        Assert.False(BubbleRect().Overlaps(arrow), "the bubble covers the arrow");
+        Assert.True(screen.Contains(BubbleRect().Min) && screen.Contains(BubbleRect().Max), "the bubble left the screen");
     }
 
     [Fact]

@@ -116,7 +116,10 @@ public sealed partial class DepositWindow
         var anchors = new List<Component>();
         foreach (var (button, id) in buttons)
         {
-            anchors.Add(TutorialPositionTag.Add(button.SceneObject, id));
+            // The arrows come from the left of each button and point at its left edge, clear of its price.
+            var pointAt = UiTheme.Node(button.SceneObject, "LessonPointer");
+            UiTheme.RectOf(pointAt).SetAnchors(Anchors.Left).SetSize(2f, 2f);
+            anchors.Add(TutorialPositionTag.Add(pointAt, id));
             anchors.Add(TutorialTag.Add(button.SceneObject, id, TutorialSequenceType.None, lessons));
         }
 
