@@ -130,7 +130,7 @@ public class TutorialEndToEndTests
         lines.AddRange(SkipDialogs(2));
         lines.AddRange(new[] { "wait 3", Shot("05-second-mine-purchase"), "tap Mine_2" });
         lines.AddRange(SkipDialogs(1));
-        lines.AddRange(new[] { "wait 3", "tap Mine_2", "wait 2", Shot("06-second-mine-upgrade"), "tap BuyMiningSpeed", "wait 3", "tap MainBase", "wait 2", "tap Card1", "wait 2", "tap SellButton", "wait 4", TapLockedScreen });
+        lines.AddRange(new[] { "wait 3", "tap Mine_2", "wait 2", Shot("06-second-mine-upgrade"), "tap BuyMiningSpeed", "wait 3", "tap MainBase", "wait 2", Shot("06-second-mine-bauxite"), "tap Card1", "wait 2", Shot("06-second-mine-sell"), "tap SellButton", "wait 4", TapLockedScreen });
         lines.AddRange(SkipDialogs(1));
 
         // The truck game's lesson on the second mine, played to the end of its game.

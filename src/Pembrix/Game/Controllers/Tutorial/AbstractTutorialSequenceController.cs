@@ -39,6 +39,9 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
     /// <summary>Reference units the bubble keeps from the screen's edges and from what it must not cover.</summary>
     public const float BubbleMargin = 16f;
 
+    /// <summary>Reference units a focus frame leaves around the element it fits.</summary>
+    public const float FrameMargin = 18f;
+
     protected readonly ITutorialSystem TutorialSystem;
     protected readonly IGameEventsSystem GameEventsSystem;
     protected readonly IAnalyticsSystem AnalyticsSystem;
@@ -201,6 +204,30 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
         KeepBubbleClear();
     }
 
+    /// <summary>
+    /// A focus frame that fits the element the tag marks: its centre on screen and its size with a
+    /// margin, in the UI's reference units; the tag's point and <paramref name="size"/> when the tag
+    /// marks no element.
+    /// </summary>
+    protected (Vector2 Position, Vector2 Size) FrameOf(string tagId, Vector2 size)
+    {
+        var scale = TutorialSequencesManager.GetUIRootScale();
+        if (scale <= 0f || !TutorialSystem.TryGetTagRect(tagId, out var rect))
+        {
+            var point = TutorialSystem.GetTagPosition(tagId);
+            return (new Vector2(point.X, point.Y), size);
+        }
+
+        return (rect.Center, rect.Size / scale + new Vector2(2f * FrameMargin));
+    }
+
+    /// <summary>A focus frame on the element a tag marks, fitted to it (see <see cref="FrameOf"/>).</summary>
+    protected Task FocusOnTag(string tagId, Vector2 size)
+    {
+        var frame = FrameOf(tagId, size);
+        return FocusOnUIElement(frame.Position, frame.Size, Vector2.Zero);
+    }
+
     protected Task RemoveFocus() => ConfigData.TutorialFocus.RemoveFocus();
 
     protected Task ShowBubbleUnderFocus(float? xPosition)
@@ -231,6 +258,19 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
     }
 
     protected Task ShowBubbleOnUIAnchor(Vector2 position) => ShowBubble(position);
+
+    /// <summary>Moves a shown bubble to the place a window keeps for it, when the window has one: whole on screen and off the arrows and the frame.</summary>
+    protected void MoveBubbleToAnchor(string tagId)
+    {
+        var bubble = ConfigData.TutorialBubble;
+        if (!bubble.IsShown || !TutorialSystem.HasTag(tagId))
+        {
+            return;
+        }
+
+        var point = TutorialSystem.GetTagPosition(tagId);
+        bubble.MoveTo(FitBubble(new Vector2(point.X, point.Y)));
+    }
 
     protected Task UpdateBubbleMessage() => ConfigData.TutorialBubble.ChangeMessage(CurrentSpeech);
 

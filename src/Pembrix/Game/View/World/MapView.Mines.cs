@@ -85,7 +85,7 @@ public sealed partial class MapView
 
         var pointer = site.AddChild("PointerPoint");
         // Above the price label: an arrow pointing down at the mine leaves the price readable.
-        pointer.Transform.LocalPosition = new Vector3(0f, 3.6f, 0f);
+        pointer.Transform.LocalPosition = new Vector3(0f, 3.0f, 0f);
 
         var routeObject = site.AddChild("Route");
         routeObject.Transform.LocalPosition = -MineSitePosition(id);

@@ -110,7 +110,7 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
         await RemoveFocus();
         await UpdateBubbleMessage();
         await WaitForWindowOpened(WindowId.ResourcesView);
-        await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, SAND_SLOT_FOCUS_ANCHOR), SandFocusSize, Vector2.Zero);
+        await FocusOnTag(SAND_SLOT_FOCUS_ANCHOR, SandFocusSize);
         GameEventsSystem.ResourceSlotSelectedEvent.Add(HandleSandSlotSelected);
         _slotSubscribed = true;
         tag?.AllowActivation();
@@ -123,10 +123,9 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
 
     public async Task ExecuteThirdStep()
     {
-        var position = LessonScene.TagPoint(TutorialSystem, SELL_BUTTON_ANCHOR);
         var tag = TutorialSequencesManager.GetTutorialTag(SELL_BUTTON_ANCHOR);
         tag?.PreventActivation();
-        await FocusOnUIElement(position, SellFocusSize, Vector2.Zero);
+        await FocusOnTag(SELL_BUTTON_ANCHOR, SellFocusSize);
         await UpdateBubbleMessage();
         GameEventsSystem.ResourceSoldEvent.Add(HandleSandSoldEvent);
         _soldSubscribed = true;

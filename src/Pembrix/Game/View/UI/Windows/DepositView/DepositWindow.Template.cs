@@ -6,6 +6,7 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.Components.Swipe;
 
 using Pembrix.Configs.Tutorial;
@@ -18,6 +19,9 @@ namespace Pembrix.Game.View.UI.Windows.DepositView;
 /// <summary>The deposit window's tree: name, driver, three upgrades, the mined resources, and previous/next.</summary>
 public sealed partial class DepositWindow
 {
+    /// <summary>The place of a lesson's bubble while the window is open: the free room above the navigation buttons.</summary>
+    public const string LessonBubbleAnchor = "DEPOSIT_WINDOW_BUBBLE_BOTTOM_ANCHOR";
+
     public const int ResourceLinesCount = 3;
 
     private const float UpgradeLineHeight = 180f;
@@ -133,6 +137,8 @@ public sealed partial class DepositWindow
     // under the driver row, over the upgrades, so neither the button nor its frame is covered.
     private static Component[] DriverLessonAnchors(SceneObject body, Button assign)
     {
+        var bottom = UiTheme.Node(body, "LessonBubblePlace");
+        UiTheme.RectOf(bottom).SetAnchors(Anchors.Bottom).SetSize(10f, 10f).SetPosition(0f, 150f + TutorialBubbleView.Height * 0.5f);
         var bubble = UiTheme.Node(body, "DriverLessonBubble");
         UiTheme.RectOf(bubble).SetAnchors(Anchors.TopStretch).SetHeight(0f).SetPosition(0f, -DriverLessonBubbleDepth);
         // The button's pivot is on its left edge: the frame is aimed at its middle.
@@ -143,6 +149,7 @@ public sealed partial class DepositWindow
             TutorialPositionTag.Add(middle, GameConstants.TutorialConstants.DRIVER_BUTTON_ANCHOR),
             TutorialTag.Add(assign.SceneObject, GameConstants.TutorialConstants.DRIVER_BUTTON_ANCHOR, TutorialSequenceType.Driver),
             TutorialPositionTag.Add(bubble, GameConstants.TutorialConstants.DEPOSIT_WINDOW_BUBBLE_TOP_ANCHOR),
+            TutorialPositionTag.Add(bottom, LessonBubbleAnchor),
         };
     }
 }

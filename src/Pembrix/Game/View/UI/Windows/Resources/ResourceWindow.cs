@@ -85,6 +85,20 @@ public sealed partial class ResourceWindow : AbstractWindow
         return null;
     }
 
+    private ResourceCardView? ShownCard(EntityType entityType)
+    {
+        for (var i = 0; i < _resourcesCards.Length; i++)
+        {
+            var card = _resourcesCards[i];
+            if (card.SceneObject.ActiveSelf && card.ResourceModel is { } model && model.Config.Id == entityType)
+            {
+                return card;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The tab at an index; none outside the tabs.</summary>
     public ResourcesTabToggle? GetResourcesTabToggle(int index) => index >= 0 && index < _toggles.Count ? _toggles[index] : null;
 
@@ -211,16 +225,19 @@ public sealed partial class ResourceWindow : AbstractWindow
     }
 
     // The lessons' slot anchors stand at the centre of their resource's card, or at the window's centre when it shows none.
+    // A card shows a discovered resource as well as an unlocked one: the lesson's bauxite is only discovered.
     private void PlaceSlotAnchor(SceneObject anchor, EntityType type)
     {
-        var card = GetResourceCard(type);
-        var parent = card != null && card.SceneObject.ActiveSelf ? card.SceneObject : SceneObject;
+        var card = ShownCard(type);
+        var parent = card != null ? card.SceneObject : SceneObject;
         if (!ReferenceEquals(anchor.Parent, parent))
         {
             anchor.SetParent(parent, worldPositionStays: false);
         }
 
         ((Pembrix.Engine.UI.RectTransform)anchor.Transform).AnchoredPosition = Vector2.Zero;
+        // A focus frame on the anchor fits the card it stands on.
+        anchor.GetComponent<TutorialPositionTag>()!.Target = ReferenceEquals(parent, SceneObject) ? null : parent.Transform as Pembrix.Engine.UI.RectTransform;
     }
 
 
