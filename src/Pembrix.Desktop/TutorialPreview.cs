@@ -65,7 +65,7 @@ internal static class TutorialPreview
         var other = UiTheme.Button(hud, "Shop", UiText.Of("menu_shop"), Engine.UI.ButtonStyle.Secondary);
         UiTheme.RectOf(other.SceneObject).SetAnchors(Anchors.Center).SetSize(360f, 140f).SetPosition(-200f, -420f);
         var sell = UiTheme.Button(hud, "SellButton", "$ 120", Engine.UI.ButtonStyle.Primary);
-        UiTheme.RectOf(sell.SceneObject).SetAnchors(Anchors.Center).SetSize(360f, 140f).SetPosition(200f, -420f);
+        UiTheme.RectOf(sell.SceneObject).SetAnchors(Anchors.Center).SetSize(360f, 140f).SetPosition(260f, -420f);
         var lifted = sell.SceneObject.AddComponent<Canvas>();
         lifted.OverrideSorting = true;
         lifted.SortOrder = TutorialTag.LiftedSortOrder;
@@ -74,12 +74,23 @@ internal static class TutorialPreview
         var layer = await PrepareAsync(engine);
         await EngineAsync.NextFrame();
         var rect = ((RectTransform)sell.Transform).WorldRect;
-        var focus = layer.Focus.SetFocus(rect.Center, rect.Size + new Vector2(40f, 40f));
-        var bubble = layer.Bubble.Show("tutorial_sale_resource_dialog_2", PlayerGender.Female, rect.Center + new Vector2(-rect.Width * 0.4f, rect.Height * 2.6f));
+        var scale = layer.GetComponent<Canvas>()!.ScaleFactor;
+        var focus = layer.Focus.SetFocus(rect.Center, rect.Size / scale + new Vector2(2f * AbstractTutorialSequenceController.FrameMargin));
         // Two arrows at the button: one from above, one from its left.
         var factory = new PreviewPointers(engine, layer.PointersContainer);
         ArrowPointerPlacement.Place(factory, new Vector2(rect.Center.X, rect.YMax), 0);
         ArrowPointerPlacement.Place(factory, new Vector2(rect.X, rect.Center.Y), 90);
+        // The bubble is asked for on the button itself, half off the screen: it comes whole onto the screen, off the frame and the arrows.
+        var hole = new RectF(rect.X - AbstractTutorialSequenceController.FrameMargin * scale, rect.Y - AbstractTutorialSequenceController.FrameMargin * scale, rect.Width + 2f * AbstractTutorialSequenceController.FrameMargin * scale, rect.Height + 2f * AbstractTutorialSequenceController.FrameMargin * scale);
+        var keepClear = new[]
+        {
+            hole,
+            ArrowPointer.ScreenBounds(new Vector2(rect.Center.X, rect.YMax), 0, scale, withTarget: true),
+            ArrowPointer.ScreenBounds(new Vector2(rect.X, rect.Center.Y), 90, scale, withTarget: true),
+        };
+        var screen = engine.Ui.ScreenSize;
+        var place = BubblePlacement.Fit(rect.Center, layer.Bubble.Size * scale, screen, AbstractTutorialSequenceController.BubbleMargin * scale, keepClear);
+        var bubble = layer.Bubble.Show("tutorial_sale_resource_dialog_2", PlayerGender.Female, place);
         await Task.WhenAll(focus, bubble);
         Log.Info("[Desktop] Showed the window " + TutorialLayer.RootName);
     }

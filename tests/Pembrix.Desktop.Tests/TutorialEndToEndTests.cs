@@ -201,9 +201,8 @@ public class TutorialEndToEndTests
         Assert.True(mineTapped > done && output.IndexOf("[WindowsManager] Show ", mineTapped, StringComparison.Ordinal) > mineTapped, "no mine window after the tutorial");
         Assert.True(output.IndexOf("[WindowsManager] Show CratesView", done, StringComparison.Ordinal) > done, "no crates window after the tutorial");
         Assert.DoesNotContain("failed and is completed", output);
-        // The start offer holds a crate, a reward its view has no text for.
-        var errors = output.Split('\n').Where(l => l.Contains("[ERROR]", StringComparison.Ordinal) && !l.Contains("SpecialOffersRewardView SetView Crate Error!", StringComparison.Ordinal));
-        Assert.Empty(errors);
+        // The start offer holds a crate: its view names it instead of logging an error.
+        Assert.DoesNotContain("[ERROR]", output);
 
         var save = File.ReadAllText(Directory.GetFiles(Path.Combine(data, "Saves"), "GameSave.save", SearchOption.AllDirectories)[0]);
         for (var configId = 1; configId <= WholeTutorial.Length; configId++)

@@ -92,6 +92,26 @@ public sealed class TutorialSequenceControllerTests
     }
 
     [Fact]
+    public void AFrameOnATagFitsTheElementItMarksAndABarePointKeepsTheLessonsSize()
+    {
+        using var rig = Rig();
+        var probe = Probe(rig);
+        rig.Tutorial.TryForceSequence(TutorialSequenceType.FirstMinePurchase);
+        var focus = rig.Data.TutorialFocus;
+        // The element's pivot is its left edge: the frame is centred on the element, not on the tag's point.
+        rig.Tutorial.RegisterTag(new MarkingTag("BUTTON", new Vector3(100f, 240f, 0f), new RectF(100f, 200f, 300f, 80f)));
+        rig.Tutorial.RegisterTag(new LessonPositionTag("POINT", new Vector3(600f, 700f, 0f)));
+
+        probe.Run(p => p.FocusOnTagForTest("BUTTON", new Vector2(800f, 800f)));
+        Assert.Equal(new Vector2(250f, 240f), focus.Position);
+        Assert.Equal(new Vector2(300f, 80f) + new Vector2(2f * AbstractTutorialSequenceController.FrameMargin), focus.Size);
+
+        probe.Run(p => p.FocusOnTagForTest("POINT", new Vector2(400f, 400f)));
+        Assert.Equal(new Vector2(600f, 700f), focus.Position);
+        Assert.Equal(new Vector2(400f, 400f), focus.Size);
+    }
+
+    [Fact]
     public void ACameraMoveFocusesAndZoomsForTheFocusTime()
     {
         using var rig = Rig();
@@ -243,8 +263,16 @@ public sealed class TutorialSequenceControllerTests
 
         public void PointForTest(Vector2 position) => CreatePointerToUIElement(position, 90);
 
+        public Task FocusOnTagForTest(string id, Vector2 size) => FocusOnTag(id, size);
+
         public void PointAtUpgradesForTest() => CreateUpgradeMinePointers();
 
         public void CompleteStepForTest() => CompleteStep();
     }
+}
+
+/// <summary>A tag on an element with a screen rectangle.</summary>
+internal sealed record MarkingTag(string Id, Vector3 Position, RectF Rect) : ITutorialPositionTag
+{
+    public RectF? TargetRect => Rect;
 }

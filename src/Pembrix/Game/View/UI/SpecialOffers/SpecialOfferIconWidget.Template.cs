@@ -18,11 +18,14 @@ public sealed partial class SpecialOfferIconWidget
     private Image _saleTag = null!;
     private TimerComponent _timerComponent = null!;
 
-    /// <summary>A gift badge at the HUD's top left, below the money bar: box, ribbon, discount tag and countdown.</summary>
+    /// <summary>
+    /// A gift badge at the HUD's right, under the settings button, where it covers neither the money bar,
+    /// the VodAzez counter nor the side buttons: box, ribbon, discount tag and countdown.
+    /// </summary>
     public static SceneObject Build()
     {
         var root = new SceneObject("SpecialOfferIcon", new RectTransform());
-        UiTheme.RectOf(root).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(190f, 230f).SetPosition(24f, -220f);
+        UiTheme.RectOf(root).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(190f, 230f).SetPosition(-36f, -400f);
         var face = root.AddComponent<Image>();
         face.Shape = ImageShape.Rectangle;
         face.CornerRadius = 36f;

@@ -224,7 +224,8 @@ public sealed partial class ResourceWindow : AbstractWindow
         PlaceSlotAnchor(_bauxiteAnchor, EntityType.Bauxite);
     }
 
-    // The lessons' slot anchors stand at the centre of their resource's card, or at the window's centre when it shows none.
+    // The lessons' slot anchors stand at the top edge of their resource's card (an arrow from above points at the card
+    // without lying over its picture, and a frame fits the whole card), or at the window's centre when it shows none.
     // A card shows a discovered resource as well as an unlocked one: the lesson's bauxite is only discovered.
     private void PlaceSlotAnchor(SceneObject anchor, EntityType type)
     {
@@ -235,7 +236,9 @@ public sealed partial class ResourceWindow : AbstractWindow
             anchor.SetParent(parent, worldPositionStays: false);
         }
 
-        ((Pembrix.Engine.UI.RectTransform)anchor.Transform).AnchoredPosition = Vector2.Zero;
+        var rect = (Pembrix.Engine.UI.RectTransform)anchor.Transform;
+        rect.SetAnchors(card != null ? Pembrix.Engine.UI.Anchors.Top : Pembrix.Engine.UI.Anchors.Center);
+        rect.AnchoredPosition = Vector2.Zero;
         // A focus frame on the anchor fits the card it stands on.
         anchor.GetComponent<TutorialPositionTag>()!.Target = ReferenceEquals(parent, SceneObject) ? null : parent.Transform as Pembrix.Engine.UI.RectTransform;
     }
