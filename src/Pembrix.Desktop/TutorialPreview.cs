@@ -22,7 +22,9 @@ namespace Pembrix.Desktop;
 
 /// <summary>
 /// The tutorial's views alone: "Tutorial" shows a locked HUD button lifted over the dark overlay,
-/// with the focus hole around it, the bubble and a pointer; "TutorialAdvisor" shows the advisor
+/// with the focus hole fitted around it, two arrows pointing at it from above and from its left, and
+/// the bubble asked for on the button itself and placed whole on screen, off the button and the
+/// arrows; "TutorialAdvisor" shows the advisor
 /// window with the first conversation's secretary line.
 /// </summary>
 internal static class TutorialPreview

@@ -164,6 +164,8 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
         RemoveAllPointers();
         PlayerInput?.LockScreenInput();
         await WaitForWindowOpened(WindowId.ResourcesView);
+        // The bauxite card may have come in with this opening: its place is read once the window has been laid out.
+        await EngineAsync.NextFrame();
         CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, BAUXITE_SLOT_FOCUS_ANCHOR), SlotPointerRotation);
         MoveBubbleToAnchor(ResourceWindow.LessonBubbleAnchor);
         GameEventsSystem.ResourceSlotSelectedEvent.Add(HandleBauxiteSlotSelected);
