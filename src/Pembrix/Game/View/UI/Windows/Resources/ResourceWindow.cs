@@ -85,6 +85,9 @@ public sealed partial class ResourceWindow : AbstractWindow
         return null;
     }
 
+    /// <summary>Reference units a slot anchor stands above its card's top edge: an arrow's tip there leaves the card's name clear.</summary>
+    public const float SlotAnchorLift = 12f;
+
     private ResourceCardView? ShownCard(EntityType entityType)
     {
         for (var i = 0; i < _resourcesCards.Length; i++)
@@ -238,7 +241,7 @@ public sealed partial class ResourceWindow : AbstractWindow
 
         var rect = (Pembrix.Engine.UI.RectTransform)anchor.Transform;
         rect.SetAnchors(card != null ? Pembrix.Engine.UI.Anchors.Top : Pembrix.Engine.UI.Anchors.Center);
-        rect.AnchoredPosition = Vector2.Zero;
+        rect.AnchoredPosition = card != null ? new Vector2(0f, SlotAnchorLift) : Vector2.Zero;
         // A focus frame on the anchor fits the card it stands on.
         anchor.GetComponent<TutorialPositionTag>()!.Target = ReferenceEquals(parent, SceneObject) ? null : parent.Transform as Pembrix.Engine.UI.RectTransform;
     }
