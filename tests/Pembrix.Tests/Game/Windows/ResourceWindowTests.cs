@@ -111,7 +111,8 @@ public sealed class ResourceWindowTests
             var card = t.Window.Cards.First(c => c.SceneObject.ActiveSelf && c.ResourceModel!.Config.Id == type);
             var rect = ((RectTransform)card.Transform).WorldRect;
             var tag = tags.First(g => g.Id == id);
-            Assert.Equal(new Vector2(rect.Center.X, rect.YMax + ResourceWindow.SlotAnchorLift), new Vector2(tag.Position.X, tag.Position.Y));
+            var scale = rect.Height / ((RectTransform)card.Transform).Size.Y;
+            Assert.Equal(new Vector2(rect.Center.X, rect.YMax + ResourceWindow.SlotAnchorLift * scale), new Vector2(tag.Position.X, tag.Position.Y));
             Assert.Equal(rect, tag.TargetRect);
         }
     }
