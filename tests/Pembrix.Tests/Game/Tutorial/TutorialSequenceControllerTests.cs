@@ -71,6 +71,8 @@ public sealed class TutorialSequenceControllerTests
         bubble.Size = new Vector2(400f, 240f);
         RectF BubbleRect() => BubblePlacement.RectAt(bubble.Position, bubble.Size);
         var screen = new RectF(0f, 0f, 1000f, 1000f);
+        // In the scene, as the tutorial layer's: a removed arrow goes at the end of the frame.
+        rig.Fixture.Host.Engine.Scenes.ActiveScene.Add(rig.Pointers.Container);
 
         // An anchor at the screen's top left corner: the bubble comes whole onto the screen, 16 px from its edges.
         probe.Run(p => p.ShowBubbleOnUIAnchorForTest(new Vector2(10, 990)));
@@ -89,6 +91,12 @@ public sealed class TutorialSequenceControllerTests
         Assert.False(BubbleRect().Overlaps(hole), "the bubble covers the frame");
         Assert.False(BubbleRect().Overlaps(arrow), "the bubble covers the arrow");
         Assert.True(screen.Contains(BubbleRect().Min) && screen.Contains(BubbleRect().Max), "the bubble left the screen");
+
+        // Arrows removed in this frame (they go at its end) and a removed frame no longer push it away.
+        probe.Run(p => p.RemoveFocusForTest());
+        probe.RemoveAllPointersForTest();
+        probe.Run(p => p.ShowBubbleOnUIAnchorForTest(new Vector2(216, 864)));
+        Assert.Equal(new Vector2(216, 864), bubble.Position);
     }
 
     [Fact]
@@ -262,6 +270,10 @@ public sealed class TutorialSequenceControllerTests
         public Task WaitForTapForTest() => WaitForTapOnLockedScreen();
 
         public void PointForTest(Vector2 position) => CreatePointerToUIElement(position, 90);
+
+        public void RemoveAllPointersForTest() => RemoveAllPointers();
+
+        public Task RemoveFocusForTest() => RemoveFocus();
 
         public Task FocusOnTagForTest(string id, Vector2 size) => FocusOnTag(id, size);
 

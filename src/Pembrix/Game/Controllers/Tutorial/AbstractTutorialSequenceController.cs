@@ -345,7 +345,8 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
         for (var i = 0; i < pointers.ChildCount; i++)
         {
             var pointer = pointers.GetChild(i);
-            if (pointer.SceneObject.ActiveSelf)
+            // Pointers removed this frame are still children until the frame ends.
+            if (pointer.SceneObject.ActiveSelf && !pointer.SceneObject.IsDestroyQueued && !pointer.SceneObject.IsDestroyed)
             {
                 var position = pointer.Position;
                 keepClear.Add(ArrowPointer.ScreenBounds(new Vector2(position.X, position.Y), ArrowPointer.DegreesOf(pointer.Rotation), scale, withTarget: true));
