@@ -8,7 +8,9 @@ using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers.Tutorial;
+using Pembrix.Game.Internal.Managers.ArrowPointers;
 using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.Scenes;
@@ -20,7 +22,9 @@ namespace Pembrix.Desktop;
 
 /// <summary>
 /// The tutorial's views alone: "Tutorial" shows a locked HUD button lifted over the dark overlay,
-/// with the focus hole around it, the bubble and a pointer; "TutorialAdvisor" shows the advisor
+/// with the focus hole fitted around it, two arrows pointing at it from above and from its left, and
+/// the bubble asked for on the button itself and placed whole on screen, off the button and the
+/// arrows; "TutorialAdvisor" shows the advisor
 /// window with the first conversation's secretary line.
 /// </summary>
 internal static class TutorialPreview
@@ -63,7 +67,7 @@ internal static class TutorialPreview
         var other = UiTheme.Button(hud, "Shop", UiText.Of("menu_shop"), Engine.UI.ButtonStyle.Secondary);
         UiTheme.RectOf(other.SceneObject).SetAnchors(Anchors.Center).SetSize(360f, 140f).SetPosition(-200f, -420f);
         var sell = UiTheme.Button(hud, "SellButton", "$ 120", Engine.UI.ButtonStyle.Primary);
-        UiTheme.RectOf(sell.SceneObject).SetAnchors(Anchors.Center).SetSize(360f, 140f).SetPosition(200f, -420f);
+        UiTheme.RectOf(sell.SceneObject).SetAnchors(Anchors.Center).SetSize(360f, 140f).SetPosition(260f, -420f);
         var lifted = sell.SceneObject.AddComponent<Canvas>();
         lifted.OverrideSorting = true;
         lifted.SortOrder = TutorialTag.LiftedSortOrder;
@@ -72,10 +76,23 @@ internal static class TutorialPreview
         var layer = await PrepareAsync(engine);
         await EngineAsync.NextFrame();
         var rect = ((RectTransform)sell.Transform).WorldRect;
-        var focus = layer.Focus.SetFocus(rect.Center, rect.Size + new Vector2(40f, 40f));
-        var bubble = layer.Bubble.Show("tutorial_sale_resource_dialog_2", PlayerGender.Female, rect.Center + new Vector2(-rect.Width * 0.4f, rect.Height * 2.6f));
-        var pointer = engine.Scenes.Instantiate(new SceneTemplate(ArrowPointer.Key, ArrowPointer.Build), layer.PointersContainer.SceneObject);
-        pointer.Transform.Position = new Vector3(rect.Center.X, rect.Center.Y + rect.Height, 0f);
+        var scale = layer.GetComponent<Canvas>()!.ScaleFactor;
+        var focus = layer.Focus.SetFocus(rect.Center, rect.Size / scale + new Vector2(2f * AbstractTutorialSequenceController.FrameMargin));
+        // Two arrows at the button: one from above, one from its left.
+        var factory = new PreviewPointers(engine, layer.PointersContainer);
+        ArrowPointerPlacement.Place(factory, new Vector2(rect.Center.X, rect.YMax), 0);
+        ArrowPointerPlacement.Place(factory, new Vector2(rect.X, rect.Center.Y), 90);
+        // The bubble is asked for on the button itself, half off the screen: it comes whole onto the screen, off the frame and the arrows.
+        var hole = new RectF(rect.X - AbstractTutorialSequenceController.FrameMargin * scale, rect.Y - AbstractTutorialSequenceController.FrameMargin * scale, rect.Width + 2f * AbstractTutorialSequenceController.FrameMargin * scale, rect.Height + 2f * AbstractTutorialSequenceController.FrameMargin * scale);
+        var keepClear = new[]
+        {
+            hole,
+            ArrowPointer.ScreenBounds(new Vector2(rect.Center.X, rect.YMax), 0, scale, withTarget: true),
+            ArrowPointer.ScreenBounds(new Vector2(rect.X, rect.Center.Y), 90, scale, withTarget: true),
+        };
+        var screen = engine.Ui.ScreenSize;
+        var place = BubblePlacement.Fit(rect.Center, layer.Bubble.Size * scale, screen, AbstractTutorialSequenceController.BubbleMargin * scale, keepClear);
+        var bubble = layer.Bubble.Show("tutorial_sale_resource_dialog_2", PlayerGender.Female, place);
         await Task.WhenAll(focus, bubble);
         Log.Info("[Desktop] Showed the window " + TutorialLayer.RootName);
     }
@@ -120,5 +137,13 @@ internal static class TutorialPreview
         await EngineAsync.Delay(0.3f);
         await window.ShowAdvisor(model);
         Log.Info("[Desktop] Showed the window " + nameof(Pembrix.Game.Internal.Public.Enums.WindowId.TutorialAdvisorWindow));
+    }
+
+    // The arrow factory of the preview: arrows made straight from their template in the container.
+    private sealed class PreviewPointers(GameEngine engine, Transform container) : IArrowPointerFactory
+    {
+        public Transform Create() => engine.Scenes.Instantiate(new SceneTemplate(ArrowPointer.Key, ArrowPointer.Build), container.SceneObject).Transform;
+
+        public Transform GetContainer() => container;
     }
 }

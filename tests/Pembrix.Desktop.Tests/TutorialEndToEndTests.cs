@@ -130,7 +130,7 @@ public class TutorialEndToEndTests
         lines.AddRange(SkipDialogs(2));
         lines.AddRange(new[] { "wait 3", Shot("05-second-mine-purchase"), "tap Mine_2" });
         lines.AddRange(SkipDialogs(1));
-        lines.AddRange(new[] { "wait 3", "tap Mine_2", "wait 2", Shot("06-second-mine-upgrade"), "tap BuyMiningSpeed", "wait 3", "tap MainBase", "wait 2", "tap Card1", "wait 2", "tap SellButton", "wait 4", TapLockedScreen });
+        lines.AddRange(new[] { "wait 3", "tap Mine_2", "wait 2", Shot("06-second-mine-upgrade"), "tap BuyMiningSpeed", "wait 3", "tap MainBase", "wait 2", Shot("06-second-mine-bauxite"), "tap Card1", "wait 2", Shot("06-second-mine-sell"), "tap SellButton", "wait 4", TapLockedScreen });
         lines.AddRange(SkipDialogs(1));
 
         // The truck game's lesson on the second mine, played to the end of its game.
@@ -202,9 +202,8 @@ public class TutorialEndToEndTests
         Assert.True(mineTapped > done && output.IndexOf("[WindowsManager] Show ", mineTapped, StringComparison.Ordinal) > mineTapped, "no mine window after the tutorial");
         Assert.True(output.IndexOf("[WindowsManager] Show CratesView", done, StringComparison.Ordinal) > done, "no crates window after the tutorial");
         Assert.DoesNotContain("failed and is completed", output);
-        // The start offer holds a crate, a reward its view has no text for.
-        var errors = output.Split('\n').Where(l => l.Contains("[ERROR]", StringComparison.Ordinal) && !l.Contains("SpecialOffersRewardView SetView Crate Error!", StringComparison.Ordinal));
-        Assert.Empty(errors);
+        // The start offer holds a crate: its view names it instead of logging an error.
+        Assert.DoesNotContain("[ERROR]", output);
 
         var save = File.ReadAllText(Directory.GetFiles(Path.Combine(data, "Saves"), "GameSave.save", SearchOption.AllDirectories)[0]);
         for (var configId = 1; configId <= WholeTutorial.Length; configId++)

@@ -208,7 +208,14 @@ public sealed class RankController : ViewWithUpdate
             return true;
         }
 
-        return _tutorialSystem?.HasActiveSequence ?? false;
+        if (_tutorialSystem?.HasActiveSequence ?? false)
+        {
+            return true;
+        }
+
+        // A window coming in, or a crate's prize reel, plays to its end first: the level-up window waits for it.
+        var windows = _windowsManager;
+        return windows != null && (windows.HasOpeningWindows() || windows.GetOpenOrOpeningWindow(WindowId.CratesView) is IBusyWindow { IsBusy: true });
     }
 
     private void TryShowLevelUp()

@@ -4,6 +4,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Managers.MiniGames;
+using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Events;
@@ -115,6 +116,28 @@ public sealed class RankControllerTests : IDisposable
         Assert.False(_controller.IsWaitingToShowLevelUp);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheLevelUpWindowWaitsForAWindowComingInOrACratesPrizeReel(bool opening, bool reel)
+    {
+        using var loop = _host.Engine.EnterLoopThread();
+        var crates = new ReelWindow { IsBusy = reel };
+        _windowsFake.Answers[nameof(IWindowsManager.HasOpeningWindows)] = _ => opening;
+        _windowsFake.Answers[nameof(IWindowsManager.GetOpenOrOpeningWindow)] = args => (WindowId)args[0]! == WindowId.CratesView ? crates : null;
+        _completed = true;
+        _host.RunFor(2f);
+        Assert.Empty(_shown);
+        Assert.True(_controller.IsWaitingToShowLevelUp);
+
+        // The window has come in, the prize is claimed: the level-up window opens.
+        opening = false;
+        crates.IsBusy = false;
+        _host.RunFor(0.5f);
+
+        Assert.Equal(new[] { (WindowId.LevelUpView, WindowOpenBehaviour.KeepPrevious) }, _shown);
+    }
+
     [Fact]
     public void AnOpenLevelUpWindowQueuesTheNextOne()
     {
@@ -150,5 +173,35 @@ public sealed class RankControllerTests : IDisposable
         _completed = true;
         _host.RunFor(1f);
         Assert.Single(_shown);
+    }
+
+    // The crates window as the rank controller sees it: open, and busy while its prize reel is up.
+    private sealed class ReelWindow : IWindow, IBusyWindow
+    {
+        public event Action<IWindow>? OnClose
+        {
+            add { }
+            remove { }
+        }
+
+        public bool IsBusy { get; set; }
+
+        public SceneObject SceneObject => null!;
+
+        public WindowState State => WindowState.Opened;
+
+        public bool IsMainMenuWindow => true;
+
+        public bool DestroyAfterClose => false;
+
+        public bool ReleaseAssetAfterClose => false;
+
+        public Task Show(AbstractWindowParams? windowParams) => Task.CompletedTask;
+
+        public Task Close(AbstractWindowParams? windowParams) => Task.CompletedTask;
+
+        public void Initialize(WindowId windowId)
+        {
+        }
     }
 }

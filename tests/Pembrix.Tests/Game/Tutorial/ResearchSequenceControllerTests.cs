@@ -4,6 +4,8 @@ using Pembrix.Configs.Entities;
 using Pembrix.Configs.Production;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Controllers.Tutorial.Sequences;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
@@ -77,7 +79,8 @@ public sealed class ResearchSequenceControllerTests
         Assert.DoesNotContain(REFINERY_WINDOW_SLOT_ANCHOR + " allowed", lesson.Screen);
         lesson.Open(WindowId.ProductionView);
         Assert.Equal(ResearchSequenceController.SlotFocusSize, lesson.Focus.Size);
-        Assert.Equal(lesson.Point(PRODUCTION_WINDOW_BUBBLE_TOP_ANCHOR), lesson.Bubble.Position);
+        // The anchor lies inside the slot's frame here: the bubble stands beside the frame instead.
+        AssertBubbleBesideTheFrame(lesson);
         Assert.Equal(new[] { REFINERY_WINDOW_SLOT_ANCHOR + " prevented", REFINERY_WINDOW_SLOT_ANCHOR + " allowed" }, lesson.TagCalls(REFINERY_WINDOW_SLOT_ANCHOR));
         lesson.StartShowing(WindowId.ShopView);
         Assert.True(lesson.Focus.IsShown);
@@ -92,7 +95,7 @@ public sealed class ResearchSequenceControllerTests
         // Step 5: Sand for the recipe, the recipe framed; the window starting to close ends the lesson.
         Assert.Equal(ResearchSequenceController.RecipeSandTarget, lesson.Amount(EntityType.Sand));
         Assert.Equal(ResearchSequenceController.RecipeFocusSize, lesson.Focus.Size);
-        Assert.Equal(lesson.Point(RECIPE_WINDOW_BUBBLE_ANCHOR), lesson.Bubble.Position);
+        AssertBubbleBesideTheFrame(lesson);
         Assert.Equal(new[] { RECIPE_WINDOW_SLOT_ANCHOR + " prevented", RECIPE_WINDOW_SLOT_ANCHOR + " allowed" }, lesson.TagCalls(RECIPE_WINDOW_SLOT_ANCHOR));
         lesson.Step(10);
         Assert.False(lesson.IsCompleted);
@@ -292,5 +295,13 @@ public sealed class ResearchSequenceControllerTests
         public void Initialize(WindowId windowId)
         {
         }
+    }
+
+    private static void AssertBubbleBesideTheFrame(ResearchRig lesson)
+    {
+        var focus = lesson.Focus;
+        Assert.True(lesson.Bubble.IsShown);
+        var hole = new RectF(focus.Position.X - focus.Size.X / 2f, focus.Position.Y - focus.Size.Y / 2f, focus.Size.X, focus.Size.Y);
+        Assert.False(BubblePlacement.RectAt(lesson.Bubble.Position, lesson.Bubble.Size).Overlaps(hole), "the bubble covers the frame");
     }
 }

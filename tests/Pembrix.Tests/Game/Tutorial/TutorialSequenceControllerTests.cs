@@ -3,6 +3,7 @@ using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Logging;
+using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Events;
@@ -10,6 +11,7 @@ using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.View.UI.Tutorial;
 
 namespace Pembrix.Tests.Game.Tutorial;
 
@@ -41,21 +43,80 @@ public sealed class TutorialSequenceControllerTests
         var probe = Probe(rig);
         rig.Tutorial.TryForceSequence(TutorialSequenceType.FirstMinePurchase);
         var bubble = (QuietTutorialBubble)rig.Data.TutorialBubble;
+        bubble.Size = new Vector2(400f, 240f);
         var focus = rig.Data.TutorialFocus;
 
         probe.Run(p => p.FocusOnUIElementForTest(new Vector2(300, 400), new Vector2(100, 100), Vector2.Zero));
         Assert.Equal(new Vector2(300, 400), focus.Position);
         probe.Run(p => p.ShowBubbleUnderFocusForTest(null));
         Assert.Equal(new Vector2(300, 230), bubble.Position);
-        probe.Run(p => p.ShowBubbleUnderFocusForTest(120));
-        Assert.Equal(120, bubble.Position.X);
+        probe.Run(p => p.ShowBubbleUnderFocusForTest(250));
+        Assert.Equal(250, bubble.Position.X);
         probe.Run(p => p.ShowBubbleOverFocusForTest());
         Assert.Equal(new Vector2(300, 750), bubble.Position);
-        probe.Run(p => p.ShowBubbleOnUIAnchorForTest(new Vector2(10, 990)));
-        Assert.Equal(new Vector2(10, 990), bubble.Position);
+        probe.Run(p => p.ShowBubbleOnUIAnchorForTest(new Vector2(300, 850)));
+        Assert.Equal(new Vector2(300, 850), bubble.Position);
         probe.Run(p => p.ShowBubbleOnScreenCenterWithOffsetForTest(400));
         Assert.Equal(new Vector2(500, 750), bubble.Position);
         Assert.Equal("FirstMinePurchase_speech_1", bubble.Term);
+    }
+
+    [Fact]
+    public void ABubbleStaysWholeOnTheScreenAndMovesOffAPointerOrAFrameThatComesAfterIt()
+    {
+        using var rig = Rig();
+        var probe = Probe(rig);
+        rig.Tutorial.TryForceSequence(TutorialSequenceType.FirstMinePurchase);
+        var bubble = (QuietTutorialBubble)rig.Data.TutorialBubble;
+        bubble.Size = new Vector2(400f, 240f);
+        RectF BubbleRect() => BubblePlacement.RectAt(bubble.Position, bubble.Size);
+        var screen = new RectF(0f, 0f, 1000f, 1000f);
+        // In the scene, as the tutorial layer's: a removed arrow goes at the end of the frame.
+        rig.Fixture.Host.Engine.Scenes.ActiveScene.Add(rig.Pointers.Container);
+
+        // An anchor at the screen's top left corner: the bubble comes whole onto the screen, 16 px from its edges.
+        probe.Run(p => p.ShowBubbleOnUIAnchorForTest(new Vector2(10, 990)));
+        Assert.Equal(new Vector2(216, 864), bubble.Position);
+
+        // An arrow pointing right at a point under the bubble's middle: the bubble leaves it and what it points at.
+        probe.PointForTest(new Vector2(216, 864));
+        var arrow = ArrowPointer.ScreenBounds(new Vector2(216, 864), 90, 1f, withTarget: true);
+        Assert.False(BubbleRect().Overlaps(arrow), "the bubble covers the arrow");
+        Assert.True(screen.Contains(BubbleRect().Min) && screen.Contains(BubbleRect().Max), "the bubble left the screen");
+
+        // A frame set on the bubble's place: the bubble stands beside it, still on the screen.
+        var at = bubble.Position;
+        probe.Run(p => p.FocusOnUIElementForTest(at, new Vector2(200, 100), Vector2.Zero));
+        var hole = new RectF(at.X - 100f, at.Y - 50f, 200f, 100f);
+        Assert.False(BubbleRect().Overlaps(hole), "the bubble covers the frame");
+        Assert.False(BubbleRect().Overlaps(arrow), "the bubble covers the arrow");
+        Assert.True(screen.Contains(BubbleRect().Min) && screen.Contains(BubbleRect().Max), "the bubble left the screen");
+
+        // Arrows removed in this frame (they go at its end) and a removed frame no longer push it away.
+        probe.Run(p => p.RemoveFocusForTest());
+        probe.RemoveAllPointersForTest();
+        probe.Run(p => p.ShowBubbleOnUIAnchorForTest(new Vector2(216, 864)));
+        Assert.Equal(new Vector2(216, 864), bubble.Position);
+    }
+
+    [Fact]
+    public void AFrameOnATagFitsTheElementItMarksAndABarePointKeepsTheLessonsSize()
+    {
+        using var rig = Rig();
+        var probe = Probe(rig);
+        rig.Tutorial.TryForceSequence(TutorialSequenceType.FirstMinePurchase);
+        var focus = rig.Data.TutorialFocus;
+        // The element's pivot is its left edge: the frame is centred on the element, not on the tag's point.
+        rig.Tutorial.RegisterTag(new MarkingTag("BUTTON", new Vector3(100f, 240f, 0f), new RectF(100f, 200f, 300f, 80f)));
+        rig.Tutorial.RegisterTag(new LessonPositionTag("POINT", new Vector3(600f, 700f, 0f)));
+
+        probe.Run(p => p.FocusOnTagForTest("BUTTON", new Vector2(800f, 800f)));
+        Assert.Equal(new Vector2(250f, 240f), focus.Position);
+        Assert.Equal(new Vector2(300f, 80f) + new Vector2(2f * AbstractTutorialSequenceController.FrameMargin), focus.Size);
+
+        probe.Run(p => p.FocusOnTagForTest("POINT", new Vector2(400f, 400f)));
+        Assert.Equal(new Vector2(600f, 700f), focus.Position);
+        Assert.Equal(new Vector2(400f, 400f), focus.Size);
     }
 
     [Fact]
@@ -210,8 +271,20 @@ public sealed class TutorialSequenceControllerTests
 
         public void PointForTest(Vector2 position) => CreatePointerToUIElement(position, 90);
 
+        public void RemoveAllPointersForTest() => RemoveAllPointers();
+
+        public Task RemoveFocusForTest() => RemoveFocus();
+
+        public Task FocusOnTagForTest(string id, Vector2 size) => FocusOnTag(id, size);
+
         public void PointAtUpgradesForTest() => CreateUpgradeMinePointers();
 
         public void CompleteStepForTest() => CompleteStep();
     }
+}
+
+/// <summary>A tag on an element with a screen rectangle.</summary>
+internal sealed record MarkingTag(string Id, Vector3 Position, RectF Rect) : ITutorialPositionTag
+{
+    public RectF? TargetRect => Rect;
 }

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
@@ -15,6 +18,7 @@ using Pembrix.Tests.Composition;
 using Pembrix.Tests.Configs;
 using Pembrix.Tests.Startup;
 using Xunit;
+using static Pembrix.Constants.GameConstants.TutorialConstants;
 
 namespace Pembrix.Tests.Game.Windows;
 
@@ -90,18 +94,41 @@ public sealed class ResourceWindowTests
         Assert.False(t.MainBase.IsSelected);
     }
 
+    [Fact]
+    public void TheLessonsSlotAnchorsStandAtTheTopOfTheirCardsAlsoWhenTheResourceIsOnlyDiscovered()
+    {
+        // The sale lessons' sand is unlocked; the second lesson's bauxite is only discovered, topped up for it.
+        using var t = new Setup(content => new[]
+        {
+            Setup.Resource(content.First(c => c.Id == EntityType.Sand), discovered: true, unlocked: true, amount: 9f),
+            Setup.Resource(content.First(c => c.Id == EntityType.Bauxite), discovered: true, unlocked: false, amount: 10f),
+        });
+        t.Open(null);
+
+        var tags = t.Window.GetComponentsInChildren<TutorialPositionTag>(includeInactive: true);
+        foreach (var (id, type) in new[] { (SAND_SLOT_FOCUS_ANCHOR, EntityType.Sand), (BAUXITE_SLOT_FOCUS_ANCHOR, EntityType.Bauxite) })
+        {
+            var card = t.Window.Cards.First(c => c.SceneObject.ActiveSelf && c.ResourceModel!.Config.Id == type);
+            var rect = ((RectTransform)card.Transform).WorldRect;
+            var tag = tags.First(g => g.Id == id);
+            var scale = rect.Height / ((RectTransform)card.Transform).Size.Y;
+            Assert.Equal(new Vector2(rect.Center.X, rect.YMax + ResourceWindow.SlotAnchorLift * scale), new Vector2(tag.Position.X, tag.Position.Y));
+            Assert.Equal(rect, tag.TargetRect);
+        }
+    }
+
     private sealed class Setup : IDisposable
     {
         private readonly IDisposable _scope;
 
-        public Setup()
+        public Setup(Func<EntityTypeConfig[], IResourceModel[]>? shown = null)
         {
             Game = new GameFixture();
             _scope = GameContainer.UseScoped(Game.Root);
             F = new WindowsFixture();
             // Four shipped ores given in reverse order: two unlocked, one hidden, one discovered but locked.
             var ores = ShippedContent.Load().ResourcesTypes.Where(c => c.Group == EntityGroup.Ore).OrderByDescending(c => c.Order).Take(4).ToArray();
-            Ores = new[]
+            Ores = shown?.Invoke(ShippedContent.Load().ResourcesTypes.ToArray()) ?? new[]
             {
                 Resource(ores[0], discovered: true, unlocked: true, amount: 5f),
                 Resource(ores[1], discovered: false, unlocked: false, amount: 0f),
@@ -146,7 +173,7 @@ public sealed class ResourceWindowTests
             Game.Dispose();
         }
 
-        private static IResourceModel Resource(EntityTypeConfig config, bool discovered, bool unlocked, float amount)
+        public static IResourceModel Resource(EntityTypeConfig config, bool discovered, bool unlocked, float amount)
         {
             var (model, fake) = Fake.Of<IResourceModel>();
             fake.Answer("get_Config", config).Answer("get_IsDiscovered", discovered).Answer("get_IsUnlocked", unlocked).Answer("get_Amount", amount);

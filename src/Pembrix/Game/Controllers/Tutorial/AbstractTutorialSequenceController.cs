@@ -16,7 +16,9 @@ using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.Managers.Analytics;
+using Pembrix.Engine.UI;
 using Pembrix.Game.View.Buildings.Mines;
+using Pembrix.Game.View.UI.Tutorial;
 
 namespace Pembrix.Game.Controllers.Tutorial;
 
@@ -33,6 +35,12 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
     public const string CapacitySpeedUpgradeTag = GameConstants.TutorialConstants.CAPACITY_SPEED_UPGRADE_ANCHOR;
     public const float PointerScaleTime = 0.25f;
     private const float DegreesToRadians = 0.017453292f;
+
+    /// <summary>Reference units the bubble keeps from the screen's edges and from what it must not cover.</summary>
+    public const float BubbleMargin = 16f;
+
+    /// <summary>Reference units a focus frame leaves around the element it fits.</summary>
+    public const float FrameMargin = 18f;
 
     protected readonly ITutorialSystem TutorialSystem;
     protected readonly IGameEventsSystem GameEventsSystem;
@@ -177,21 +185,47 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
     /// <summary>Replaces the camera this controller converts world positions with.</summary>
     protected void SetCamera(Camera camera) => _camera = camera ?? throw new ArgumentNullException(nameof(camera));
 
-    protected Task FocusOnWorldObjectWithYOffset(Vector3 position, Vector2 size, float yOffset)
+    protected async Task FocusOnWorldObjectWithYOffset(Vector3 position, Vector2 size, float yOffset)
     {
         var screen = ConvertWorldToScreenPosition(position);
         var focus = new Vector2(screen.X, screen.Y + yOffset * TutorialSequencesManager.GetUIRootScale());
-        return ConfigData.TutorialFocus.SetFocus(focus, size);
+        await ConfigData.TutorialFocus.SetFocus(focus, size);
+        KeepBubbleClear();
     }
 
-    protected Task FocusOnUIElement(Vector2 position, Vector2 size, Vector2 offset)
+    protected async Task FocusOnUIElement(Vector2 position, Vector2 size, Vector2 offset)
     {
         if (offset.LengthSquared() >= 1e-10f)
         {
             position += offset * TutorialSequencesManager.GetUIRootScale();
         }
 
-        return ConfigData.TutorialFocus.SetFocus(position, size);
+        await ConfigData.TutorialFocus.SetFocus(position, size);
+        KeepBubbleClear();
+    }
+
+    /// <summary>
+    /// A focus frame that fits the element the tag marks: its centre on screen and its size with a
+    /// margin, in the UI's reference units; the tag's point and <paramref name="size"/> when the tag
+    /// marks no element.
+    /// </summary>
+    protected (Vector2 Position, Vector2 Size) FrameOf(string tagId, Vector2 size)
+    {
+        var scale = TutorialSequencesManager.GetUIRootScale();
+        if (scale <= 0f || !TutorialSystem.TryGetTagRect(tagId, out var rect))
+        {
+            var point = TutorialSystem.GetTagPosition(tagId);
+            return (new Vector2(point.X, point.Y), size);
+        }
+
+        return (rect.Center, rect.Size / scale + new Vector2(2f * FrameMargin));
+    }
+
+    /// <summary>A focus frame on the element a tag marks, fitted to it (see <see cref="FrameOf"/>).</summary>
+    protected Task FocusOnTag(string tagId, Vector2 size)
+    {
+        var frame = FrameOf(tagId, size);
+        return FocusOnUIElement(frame.Position, frame.Size, Vector2.Zero);
     }
 
     protected Task RemoveFocus() => ConfigData.TutorialFocus.RemoveFocus();
@@ -224,6 +258,19 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
     }
 
     protected Task ShowBubbleOnUIAnchor(Vector2 position) => ShowBubble(position);
+
+    /// <summary>Moves a shown bubble to the place a window keeps for it, when the window has one: whole on screen and off the arrows and the frame.</summary>
+    protected void MoveBubbleToAnchor(string tagId)
+    {
+        var bubble = ConfigData.TutorialBubble;
+        if (!bubble.IsShown || !TutorialSystem.HasTag(tagId))
+        {
+            return;
+        }
+
+        var point = TutorialSystem.GetTagPosition(tagId);
+        bubble.MoveTo(FitBubble(new Vector2(point.X, point.Y)));
+    }
 
     protected Task UpdateBubbleMessage() => ConfigData.TutorialBubble.ChangeMessage(CurrentSpeech);
 
@@ -264,7 +311,66 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
 
     private static Vector2 ToScreen(Vector3 position) => new(position.X, position.Y);
 
-    private Task ShowBubble(Vector2 position) => ConfigData.TutorialBubble.Show(CurrentSpeech, _userSystem.PlayerGender, position);
+    private Task ShowBubble(Vector2 position) => ConfigData.TutorialBubble.Show(CurrentSpeech, _userSystem.PlayerGender, FitBubble(position));
+
+    /// <summary>
+    /// The bubble's place near the one asked for: whole inside the screen and off the focus frame's
+    /// hole, the arrows and what they point at.
+    /// </summary>
+    private Vector2 FitBubble(Vector2 wanted)
+    {
+        var scale = TutorialSequencesManager.GetUIRootScale();
+        var screen = new Vector2(ScreenWidth, ScreenHeight);
+        if (screen.X <= 0f || screen.Y <= 0f)
+        {
+            return wanted;
+        }
+
+        var size = ConfigData.TutorialBubble.Size * scale;
+        return BubblePlacement.Fit(wanted, size, screen, BubbleMargin * scale, KeepClearOfBubble(scale, screen));
+    }
+
+    // What the bubble must not cover, in screen pixels.
+    private List<RectF> KeepClearOfBubble(float scale, Vector2 screen)
+    {
+        var keepClear = new List<RectF>();
+        var focus = ConfigData.TutorialFocus;
+        var hole = focus.Size * scale;
+        if (focus.IsShown && hole.X < screen.X && hole.Y < screen.Y)
+        {
+            keepClear.Add(new RectF(focus.Position.X - hole.X * 0.5f, focus.Position.Y - hole.Y * 0.5f, hole.X, hole.Y));
+        }
+
+        var pointers = _arrowPointerFactory.GetContainer();
+        for (var i = 0; i < pointers.ChildCount; i++)
+        {
+            var pointer = pointers.GetChild(i);
+            // Pointers removed this frame are still children until the frame ends.
+            if (pointer.SceneObject.ActiveSelf && !pointer.SceneObject.IsDestroyQueued && !pointer.SceneObject.IsDestroyed)
+            {
+                var position = pointer.Position;
+                keepClear.Add(ArrowPointer.ScreenBounds(new Vector2(position.X, position.Y), ArrowPointer.DegreesOf(pointer.Rotation), scale, withTarget: true));
+            }
+        }
+
+        return keepClear;
+    }
+
+    /// <summary>Moves a shown bubble off what came on screen after it (a pointer, a focus frame).</summary>
+    private void KeepBubbleClear()
+    {
+        var bubble = ConfigData.TutorialBubble;
+        if (!bubble.IsShown)
+        {
+            return;
+        }
+
+        var place = FitBubble(bubble.Position);
+        if (Vector2.DistanceSquared(place, bubble.Position) > 0.25f)
+        {
+            bubble.MoveTo(place);
+        }
+    }
 
     private void Initialize()
     {
@@ -274,7 +380,11 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
         _crateButtonSize = rect?.Size ?? Vector2.Zero;
     }
 
-    private void CreatePointer(Vector2 position, int zRotation) => ArrowPointerPlacement.Place(_arrowPointerFactory, position, zRotation);
+    private void CreatePointer(Vector2 position, int zRotation)
+    {
+        ArrowPointerPlacement.Place(_arrowPointerFactory, position, zRotation);
+        KeepBubbleClear();
+    }
 
     // A one-shot handler on the locked-screen tap: it removes itself, then lets the wait end.
     private sealed class LockedScreenTapWait

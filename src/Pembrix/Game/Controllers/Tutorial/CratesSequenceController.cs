@@ -161,7 +161,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
 
     public async Task ExecuteStep_2()
     {
-        await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, CRATE_BUTTON_ANCHOR), CrateButtonFocusSize, Vector2.Zero);
+        await FocusOnTag(CRATE_BUTTON_ANCHOR, CrateButtonFocusSize);
         await UpdateBubbleMessage();
         if (!_cratesWindowOpened && !_windowSubscribed)
         {

@@ -20,4 +20,7 @@ public interface ITutorialBubbleView
     Task ChangeMessage(string term);
 
     Task Hide();
+
+    /// <summary>Moves the bubble to a screen position at once, as it is.</summary>
+    void MoveTo(Vector2 position);
 }

@@ -31,6 +31,8 @@ public sealed class QuietTutorialBubble : ITutorialBubbleView
         return Task.CompletedTask;
     }
 
+    public void MoveTo(Vector2 position) => Position = position;
+
     public Task Hide()
     {
         IsShown = false;

@@ -21,6 +21,23 @@ public sealed class TutorialPositionTag : ViewAbstract, ITutorialPositionTag
     /// <summary>The object's world position: for a HUD element its screen position in pixels (y up).</summary>
     public Vector3 Position => Transform.Position;
 
+    /// <summary>The element the tag marks for a focus frame: set by its window, or the tag's own object.</summary>
+    public Pembrix.Engine.UI.RectTransform? Target { get; set; }
+
+    /// <remarks>A bare anchor point (under 20 units a side) marks no element.</remarks>
+    public Pembrix.Engine.UI.RectF? TargetRect
+    {
+        get
+        {
+            if (Target != null)
+            {
+                return Target.WorldRect;
+            }
+
+            return Transform is Pembrix.Engine.UI.RectTransform own && own.Size.X >= 20f && own.Size.Y >= 20f ? own.WorldRect : null;
+        }
+    }
+
     /// <summary>Puts an anchor with the id on an object.</summary>
     public static TutorialPositionTag Add(SceneObject anchor, string id)
     {

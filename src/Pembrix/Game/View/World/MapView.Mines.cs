@@ -86,7 +86,8 @@ public sealed partial class MapView
         particles.SetActive(false);
 
         var pointer = site.AddChild("PointerPoint");
-        pointer.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        // Above the price label: an arrow pointing down at the mine leaves the price readable.
+        pointer.Transform.LocalPosition = new Vector3(0f, 3.0f, 0f);
 
         var routeObject = site.AddChild("Route");
         routeObject.Transform.LocalPosition = -MineSitePosition(id);

@@ -1,5 +1,7 @@
 using Pembrix.Configs.Entities;
 using Pembrix.Core.Internal.Data.Models.Research;
+using Pembrix.Engine.UI;
+using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Windows.Production;
 using Xunit;
@@ -59,6 +61,32 @@ public sealed class ResearchCardTests
         fx.Game.Host.RunFor(0.5f);
         Assert.Equal("100K/" + needed[0].Amount, line.AmountLabel.Value);
         Assert.Equal(RecipeResourceItem.Enough, line.AmountLabel.Color);
+    }
+
+    [Fact]
+    public void TheFactorysThreeRequirementLinesStayInsideTheCard()
+    {
+        using var fx = new CardsFixture();
+        var canvas = SceneCanvas.Create("Cards", DrawOrder.Hud);
+        fx.Game.Host.Engine.Scenes.ActiveScene.Add(canvas);
+        var card = fx.Start(ResearchCard.Build(canvas));
+        // The factory's research needs dollars, aluminum and iron; its lines show once it can be researched.
+        var factory = Research(fx, 11);
+        Assert.Equal(ResearchCard.RequirementSlots, factory.Config.RequiredResources.Count);
+        card.Setup(factory);
+        card.NormalState.SetActive(true);
+        foreach (var line in card.Requirements)
+        {
+            line.SceneObject.SetActive(true);
+        }
+
+        fx.Game.Host.Step(3);
+        var outline = ((RectTransform)card.Transform).WorldRect;
+        foreach (var line in card.Requirements)
+        {
+            var rect = ((RectTransform)line.Transform).WorldRect;
+            Assert.True(rect.Y >= outline.Y && rect.YMax <= outline.YMax && rect.X >= outline.X && rect.XMax <= outline.XMax, line.SceneObject.Name + " at " + rect + " spills out of the card at " + outline);
+        }
     }
 
     [Fact]

@@ -136,7 +136,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         var tag = TutorialSequencesManager.GetTutorialTag(DRIVER_BUTTON_ANCHOR);
         tag?.PreventActivation();
         await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, DEPOSIT_WINDOW_BUBBLE_TOP_ANCHOR));
-        await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, DRIVER_BUTTON_ANCHOR), DriverButtonFocusSize, Vector2.Zero);
+        await FocusOnTag(DRIVER_BUTTON_ANCHOR, DriverButtonFocusSize);
         tag?.AllowActivation();
         WindowsManager.OnWindowStartShown += HandleDriversWindowStartShown;
         _driversSubscribed = true;
@@ -155,7 +155,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         var id = GetChooseDriverButtonAnchor();
         var tag = TutorialSequencesManager.GetTutorialTag(id);
         await WindowsManager.AwaitForWindowOpenedState(WindowId.SelectDriverView);
-        await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, id), ChooseButtonFocusSize, Vector2.Zero);
+        await FocusOnTag(id, ChooseButtonFocusSize);
         await ShowBubbleUnderFocus(ScreenWidth * 0.5f);
         tag?.AllowActivation();
         GameEventsSystem.DriverAssignedEvent.Add(HandleDriverAssignedEvent);

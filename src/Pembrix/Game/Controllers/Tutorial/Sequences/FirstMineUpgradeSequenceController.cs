@@ -1,21 +1,22 @@
 using System.Numerics;
 using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Data.States;
+using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tweening;
-using Pembrix.Core.Internal.Systems.Analytics;
-using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Game.Internal.Managers.Tutorial;
+using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
-using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
-using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Factory;
 using Pembrix.Game.Internal.Systems.Mines;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.Buildings.Mines;
+using Pembrix.Game.View.UI.Windows.DepositView;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
 
@@ -139,6 +140,7 @@ public sealed class FirstMineUpgradeSequenceController : AbstractTutorialSequenc
         PlayerInput?.LockScreenInput();
         await WaitForWindowOpened(WindowId.DepositView);
         CreateUpgradeMinePointers();
+        MoveBubbleToAnchor(DepositWindow.LessonBubbleAnchor);
         _levelsAtWait = LessonScene.UpgradeLevels(mine.Model);
         _minesSystem.OnMineUpdated += HandleMineUpgraded;
         _upgradeSubscribed = true;

@@ -121,7 +121,7 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
         var tag = TutorialSequencesManager.GetTutorialTag(RESEARCH_BUTTON_ANCHOR);
         tag?.PreventActivation();
         await ShowBubbleOnScreenCenterWithOffset(0f);
-        await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, RESEARCH_BUTTON_ANCHOR), ResearchButtonFocusSize, Vector2.Zero);
+        await FocusOnTag(RESEARCH_BUTTON_ANCHOR, ResearchButtonFocusSize);
         ListenForWindows(HandleResearchWindowStartShown);
         tag?.AllowActivation();
         await EngineAsync.WaitUntil(IsResearchWindowOpened);
@@ -189,7 +189,7 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
 
         // The slot is framed where it stands once the window has finished opening.
         await WaitForWindowOpened(WindowId.ProductionView);
-        await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, REFINERY_WINDOW_SLOT_ANCHOR), SlotFocusSize, Vector2.Zero);
+        await FocusOnTag(REFINERY_WINDOW_SLOT_ANCHOR, SlotFocusSize);
         await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, PRODUCTION_WINDOW_BUBBLE_TOP_ANCHOR));
         ListenForWindows(HandleSelectRecipeWindowStartShown);
         tag?.AllowActivation();
@@ -212,7 +212,7 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
 
         var tag = TutorialSequencesManager.GetTutorialTag(RECIPE_WINDOW_SLOT_ANCHOR);
         tag?.PreventActivation();
-        await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, RECIPE_WINDOW_SLOT_ANCHOR), RecipeFocusSize, Vector2.Zero);
+        await FocusOnTag(RECIPE_WINDOW_SLOT_ANCHOR, RecipeFocusSize);
         await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, RECIPE_WINDOW_BUBBLE_ANCHOR));
         tag?.AllowActivation();
         _recipeWindow = WindowsManager.GetOpenOrOpeningWindow(WindowId.SelectRecipesView);

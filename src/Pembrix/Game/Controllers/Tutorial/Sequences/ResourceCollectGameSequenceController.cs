@@ -230,7 +230,7 @@ public sealed class ResourceCollectGameSequenceController : AbstractTutorialSequ
     // A HUD element of the game framed, the bubble centred under it, and one tap on the game's screen.
     private async Task ShowHudElement(string tagId)
     {
-        await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, tagId), HudFocusSize, Vector2.Zero);
+        await FocusOnTag(tagId, HudFocusSize);
         await ShowBubbleUnderFocus(ScreenWidth * 0.5f);
         await DelayForReadingMessage(1);
         await WaitForTapOnMiniGameScreen(_game!);

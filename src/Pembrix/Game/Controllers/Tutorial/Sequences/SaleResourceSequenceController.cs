@@ -1,18 +1,19 @@
 using System.Numerics;
 using Pembrix.Configs.Entities;
-using Pembrix.Engine.Async;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine.Async;
 using Pembrix.Game.Internal.Managers.Tutorial;
+using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
-using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Systems.Resources;
-using Pembrix.Game.View.Buildings;
 using Pembrix.Game.Managers.Analytics;
+using Pembrix.Game.View.Buildings;
+using Pembrix.Game.View.UI.Windows.Resources;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
@@ -110,7 +111,8 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
         await RemoveFocus();
         await UpdateBubbleMessage();
         await WaitForWindowOpened(WindowId.ResourcesView);
-        await FocusOnUIElement(LessonScene.TagPoint(TutorialSystem, SAND_SLOT_FOCUS_ANCHOR), SandFocusSize, Vector2.Zero);
+        await FocusOnTag(SAND_SLOT_FOCUS_ANCHOR, SandFocusSize);
+        MoveBubbleToAnchor(ResourceWindow.LessonBubbleAnchor);
         GameEventsSystem.ResourceSlotSelectedEvent.Add(HandleSandSlotSelected);
         _slotSubscribed = true;
         tag?.AllowActivation();
@@ -123,10 +125,10 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
 
     public async Task ExecuteThirdStep()
     {
-        var position = LessonScene.TagPoint(TutorialSystem, SELL_BUTTON_ANCHOR);
         var tag = TutorialSequencesManager.GetTutorialTag(SELL_BUTTON_ANCHOR);
         tag?.PreventActivation();
-        await FocusOnUIElement(position, SellFocusSize, Vector2.Zero);
+        await FocusOnTag(SELL_BUTTON_ANCHOR, SellFocusSize);
+        MoveBubbleToAnchor(ResourceWindow.LessonBubbleAnchor);
         await UpdateBubbleMessage();
         GameEventsSystem.ResourceSoldEvent.Add(HandleSandSoldEvent);
         _soldSubscribed = true;

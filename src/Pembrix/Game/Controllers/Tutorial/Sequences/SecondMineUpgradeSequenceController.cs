@@ -1,20 +1,22 @@
 using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Core.Internal.Data.Models.Mines;
-using Pembrix.Engine.Async;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine.Async;
 using Pembrix.Game.Internal.Managers.Tutorial;
+using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
-using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
-using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.Buildings.Mines;
+using Pembrix.Game.View.UI.Windows.DepositView;
+using Pembrix.Game.View.UI.Windows.Resources;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
@@ -134,6 +136,7 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
 
         PlayerInput?.LockScreenInput();
         CreateUpgradeMinePointers();
+        MoveBubbleToAnchor(DepositWindow.LessonBubbleAnchor);
         _levelsAtWait = LessonScene.UpgradeLevels(mine.Model);
         _minesSystem.OnMineUpdated += HandleMineUpgraded;
         _upgradeSubscribed = true;
@@ -161,7 +164,10 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
         RemoveAllPointers();
         PlayerInput?.LockScreenInput();
         await WaitForWindowOpened(WindowId.ResourcesView);
+        // The bauxite card may have come in with this opening: its place is read once the window has been laid out.
+        await EngineAsync.NextFrame();
         CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, BAUXITE_SLOT_FOCUS_ANCHOR), SlotPointerRotation);
+        MoveBubbleToAnchor(ResourceWindow.LessonBubbleAnchor);
         GameEventsSystem.ResourceSlotSelectedEvent.Add(HandleBauxiteSlotSelected);
         _slotSubscribed = true;
         await EngineAsync.WaitUntil(IsBauxiteSlotSelected);

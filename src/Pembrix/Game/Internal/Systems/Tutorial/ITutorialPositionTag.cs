@@ -9,4 +9,7 @@ public interface ITutorialPositionTag
 
     /// <summary>World position; for a HUD element its screen position in pixels.</summary>
     Vector3 Position { get; }
+
+    /// <summary>The screen rectangle (pixels, y up) of the element the tag marks, when it marks one.</summary>
+    Pembrix.Engine.UI.RectF? TargetRect => null;
 }

@@ -58,6 +58,16 @@ public interface ITutorialSystem
     /// <summary>The position of the tag under the id; a <see cref="KeyNotFoundException"/> when none is registered.</summary>
     Vector3 GetTagPosition(string id);
 
+    /// <summary>True when a tag is registered under the id.</summary>
+    bool HasTag(string id) => false;
+
+    /// <summary>The screen rectangle of the element the tag under the id marks; false when there is none.</summary>
+    bool TryGetTagRect(string id, out Pembrix.Engine.UI.RectF rect)
+    {
+        rect = default;
+        return false;
+    }
+
     /// <summary>Begins the sequence when it is not completed and none runs; waits for an idle player guide first.</summary>
     void TryForceSequence(TutorialSequenceType type);
 

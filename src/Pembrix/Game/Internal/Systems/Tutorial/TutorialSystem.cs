@@ -169,6 +169,20 @@ public sealed class TutorialSystem : GameplaySystemWithModel<ITutorialRootModel>
     public Vector3 GetTagPosition(string id) =>
         _tutorialPositionTags.TryGetValue(id, out var tag) ? tag.Position : throw new KeyNotFoundException("Tutorial position tag \"" + id + "\" is not registered.");
 
+    public bool HasTag(string id) => _tutorialPositionTags.ContainsKey(id);
+
+    public bool TryGetTagRect(string id, out Pembrix.Engine.UI.RectF rect)
+    {
+        if (_tutorialPositionTags.TryGetValue(id, out var tag) && tag.TargetRect is { } target)
+        {
+            rect = target;
+            return true;
+        }
+
+        rect = default;
+        return false;
+    }
+
     public ITutorialSequenceModel? GetSequenceByType(TutorialSequenceType type) => Model.GetSequence(type);
 
     public bool TryGetNextSequenceByOrder(int order, out ITutorialSequenceModel? sequence) => Model.TryGetSequenceByOrder(order, out sequence);

@@ -12,6 +12,9 @@ public sealed partial class ResearchCard
     public const float Height = 360f;
     public const int RequirementSlots = 3;
 
+    /// <summary>The height of a requirement line: three lines and their spacing fill the 160 units over the card's foot.</summary>
+    public const float RequirementLineHeight = 50f;
+
     /// <summary>The guide pointer's point over the button's top edge, so the arrow leaves the label readable.</summary>
     public const float PointerHeight = 70f;
 
@@ -40,7 +43,7 @@ public sealed partial class ResearchCard
         var requirements = new List<RecipeResourceItem>(RequirementSlots);
         for (var i = 0; i < RequirementSlots; i++)
         {
-            requirements.Add(RecipeResourceItem.Build(list, "Requirement" + i));
+            requirements.Add(FittedLine(list, "Requirement" + i));
         }
 
         var button = UiTheme.Button(normal, "ResearchButton", "Research", ButtonStyle.Primary);
@@ -69,5 +72,20 @@ public sealed partial class ResearchCard
         card._researchButton = button;
         card._guidePointer = pointer.Transform;
         return card;
+    }
+
+    /// <summary>A requirement line low enough that all the card's lines fit in its requirements area.</summary>
+    private static RecipeResourceItem FittedLine(SceneObject list, string name)
+    {
+        var line = RecipeResourceItem.Build(list, name);
+        line.SceneObject.GetComponent<LayoutElement>()!.PreferredHeight = RequirementLineHeight;
+        UiTheme.RectOf(line.SceneObject).SetHeight(RequirementLineHeight);
+        var icon = line.SceneObject.Find("Icon");
+        if (icon != null)
+        {
+            UiTheme.RectOf(icon).SetSize(RequirementLineHeight - 8f, RequirementLineHeight - 8f);
+        }
+
+        return line;
     }
 }

@@ -83,7 +83,10 @@ public sealed partial class RankProgressDisplay
         UiTheme.RectOf(check.SceneObject).Fill();
 
         // The quests lesson points at each line and holds the lines back while it explains them.
-        TutorialPositionTag.Add(line, QuestAnchors[index]);
+        // The lesson's arrows come from above right and point at each line's right end.
+        var pointAt = UiTheme.Node(line, "LessonPointer");
+        UiTheme.RectOf(pointAt).SetAnchors(Anchors.Right).SetSize(2f, 2f).SetPosition(0f, 20f);
+        TutorialPositionTag.Add(pointAt, QuestAnchors[index]);
         TutorialTag.Add(line, GuideAnchors[index], TutorialSequenceType.Quests);
         var quest = line.AddComponent<RankQuestDisplay>();
         quest.ProgressDisplay = progress;

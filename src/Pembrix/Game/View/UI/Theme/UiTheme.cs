@@ -30,7 +30,7 @@ public static class UiTheme
     public static readonly Color NeutralDark = Color.FromHex(0x8A7F6E);
     public static readonly Color Gold = Color.FromHex(0xFFC83D);
     public static readonly Color Ink = Color.FromHex(0x3A2E2A);
-    public static readonly Color InkSoft = Color.FromHex(0x8C7B6B);
+    public static readonly Color InkSoft = Color.FromHex(0x6B5B4E);
     public static readonly Color Light = Color.FromHex(0xFFFFFF);
     public static readonly Color Shadow = new(0.05f, 0.06f, 0.15f, 0.45f);
     public static readonly Color TextShadow = new(0f, 0f, 0f, 0.35f);

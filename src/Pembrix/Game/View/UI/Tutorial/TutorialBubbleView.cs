@@ -88,6 +88,8 @@ public sealed partial class TutorialBubbleView : Component, ITutorialBubbleView
         await sequence.AsTask();
     }
 
+    public void MoveTo(Vector2 position) => _rectTransform.Position = new Vector3(position.X, position.Y, 0f);
+
     public async Task Hide()
     {
         Kill(ref _panelTween);

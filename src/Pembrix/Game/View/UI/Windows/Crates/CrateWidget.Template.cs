@@ -112,9 +112,9 @@ public sealed partial class CrateWidget
         widget._buttonAdsOpen.SceneObject.SetActive(false);
         widget._buttonOpenFree.SceneObject.SetActive(false);
 
-        // The crate lesson holds both open buttons back until its openings and points at them from just above.
+        // The crate lesson holds both open buttons back until its openings and points at them from their left.
         var openAnchor = UiTheme.Node(root, "OpenButtonAnchor");
-        UiTheme.RectOf(openAnchor).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0.5f).SetSize(10f, 10f).SetPosition(0f, 215f);
+        UiTheme.RectOf(openAnchor).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0.5f).SetSize(10f, 10f).SetPosition(-220f, 95f);
         widget._tutorialAnchors = new Component[]
         {
             TutorialPositionTag.Add(openAnchor, GameConstants.TutorialConstants.OPEN_CRATE_BUTTON_ANCHOR),

@@ -82,10 +82,11 @@ public sealed partial class CratesWindow
         var bubbleAnchor = UiTheme.Node(root, "LessonBubbleAnchor");
         UiTheme.RectOf(bubbleAnchor).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0.5f).SetSize(10f, 10f).SetPosition(0f, LessonBubbleHeight);
         var closeAnchor = UiTheme.Node(close.SceneObject, "LessonCloseAnchor");
-        UiTheme.RectOf(closeAnchor).SetAnchors(Anchors.Center).SetSize(10f, 10f).SetPosition(-120f, 0f);
+        UiTheme.RectOf(closeAnchor).SetAnchors(Anchors.Left).SetSize(10f, 10f);
         var claim = window._cratePrizesDrawWindow.ClaimButton.SceneObject;
         var claimTop = UiTheme.Node(claim, "LessonClaimTopAnchor");
-        UiTheme.RectOf(claimTop).SetAnchors(Anchors.Top).SetPivot(0.5f, 0.5f).SetSize(10f, 10f).SetPosition(0f, 40f);
+        // The lesson's arrow comes from the left and points at the button's left edge.
+        UiTheme.RectOf(claimTop).SetAnchors(Anchors.Left).SetPivot(0.5f, 0.5f).SetSize(10f, 10f);
         window._tutorialAnchors = new Component[]
         {
             TutorialPositionTag.Add(bubbleAnchor, GameConstants.TutorialConstants.CRATES_WINDOW_BUBBLE_BOTTOM_ANCHOR),

@@ -12,6 +12,7 @@ using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Factory;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.View.UI.Windows.Abstract;
@@ -25,8 +26,11 @@ namespace Pembrix.Game.View.UI.Windows.Crates;
 /// panel back. During the crate lesson the tutorial crate takes its target's place and the row
 /// stays still.
 /// </summary>
-public sealed partial class CratesWindow : AbstractWindow
+public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
 {
+    /// <summary>True while the prize reel is up: it spins, or shows the prize until it is claimed.</summary>
+    public bool IsBusy => _cratePrizesDrawWindow.IsShown || _cratePrizesDrawWindow.IsSpinInProcess;
+
     public const float PageTweenDuration = 0.5f;
     public const float PanelSlideSeconds = 1f;
     public const float PanelReturnSeconds = 0.5f;

@@ -220,7 +220,7 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
             var level = levelText.SceneObject.AddComponent<LocalizationComponent>();
             level.TextField = levelText;
 
-            var value = UiTheme.Label(root, "Value", string.Empty, UiTheme.SmallSize, UiTheme.Secondary, TextAlignment.Left);
+            var value = UiTheme.Label(root, "Value", string.Empty, UiTheme.SmallSize, UiTheme.SecondaryDark, TextAlignment.Left);
             value.Wrap = false;
             value.Overflow = TextOverflow.Shrink;
             UiTheme.RectOf(value.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(240f, 46f).SetPosition(250f, 12f);

@@ -6,6 +6,7 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.Components.Swipe;
 
 using Pembrix.Configs.Tutorial;
@@ -18,6 +19,9 @@ namespace Pembrix.Game.View.UI.Windows.DepositView;
 /// <summary>The deposit window's tree: name, driver, three upgrades, the mined resources, and previous/next.</summary>
 public sealed partial class DepositWindow
 {
+    /// <summary>The place of a lesson's bubble while the window is open: the free room above the navigation buttons.</summary>
+    public const string LessonBubbleAnchor = "DEPOSIT_WINDOW_BUBBLE_BOTTOM_ANCHOR";
+
     public const int ResourceLinesCount = 3;
 
     private const float UpgradeLineHeight = 180f;
@@ -120,7 +124,10 @@ public sealed partial class DepositWindow
         var anchors = new List<Component>();
         foreach (var (button, id) in buttons)
         {
-            anchors.Add(TutorialPositionTag.Add(button.SceneObject, id));
+            // The arrows come from the left of each button and point at its left edge, clear of its price.
+            var pointAt = UiTheme.Node(button.SceneObject, "LessonPointer");
+            UiTheme.RectOf(pointAt).SetAnchors(Anchors.Left).SetSize(2f, 2f);
+            anchors.Add(TutorialPositionTag.Add(pointAt, id));
             anchors.Add(TutorialTag.Add(button.SceneObject, id, TutorialSequenceType.None, lessons));
         }
 
@@ -134,6 +141,8 @@ public sealed partial class DepositWindow
     // under the driver row, over the upgrades, so neither the button nor its frame is covered.
     private static Component[] DriverLessonAnchors(SceneObject body, Button assign)
     {
+        var bottom = UiTheme.Node(body, "LessonBubblePlace");
+        UiTheme.RectOf(bottom).SetAnchors(Anchors.Bottom).SetSize(10f, 10f).SetPosition(0f, 150f + TutorialBubbleView.Height * 0.5f);
         var bubble = UiTheme.Node(body, "DriverLessonBubble");
         UiTheme.RectOf(bubble).SetAnchors(Anchors.TopStretch).SetHeight(0f).SetPosition(0f, -DriverLessonBubbleDepth);
         // The button's pivot is on its left edge: the frame is aimed at its middle.
@@ -144,6 +153,7 @@ public sealed partial class DepositWindow
             TutorialPositionTag.Add(middle, GameConstants.TutorialConstants.DRIVER_BUTTON_ANCHOR),
             TutorialTag.Add(assign.SceneObject, GameConstants.TutorialConstants.DRIVER_BUTTON_ANCHOR, TutorialSequenceType.Driver),
             TutorialPositionTag.Add(bubble, GameConstants.TutorialConstants.DEPOSIT_WINDOW_BUBBLE_TOP_ANCHOR),
+            TutorialPositionTag.Add(bottom, LessonBubbleAnchor),
         };
     }
 }

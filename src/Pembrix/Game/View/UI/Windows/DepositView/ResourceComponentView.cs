@@ -70,7 +70,7 @@ public sealed class ResourceComponentView : InjectableComponent
         var yield = SmallLabel(root, "Yield", TextAlignment.Right);
         UiTheme.RectOf(yield.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(260f, 56f).SetPosition(-24f, -8f);
 
-        var stored = UiTheme.Label(root, "Stored", string.Empty, UiTheme.BodySize, UiTheme.Secondary, TextAlignment.Right);
+        var stored = UiTheme.Label(root, "Stored", string.Empty, UiTheme.BodySize, UiTheme.SecondaryDark, TextAlignment.Right);
         stored.Wrap = false;
         stored.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(stored.SceneObject).SetAnchors(Anchors.BottomRight).SetPivot(1f, 0f).SetSize(260f, 50f).SetPosition(-24f, 6f);

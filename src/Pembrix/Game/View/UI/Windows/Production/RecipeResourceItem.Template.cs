@@ -32,6 +32,7 @@ public sealed partial class RecipeResourceItem
         for (var i = 0; i < count; i++)
         {
             var line = Build(obj, "Ingredient" + i);
+            line.OnDarkBackground = true;
             UiTheme.RectOf(line.SceneObject).SetPosition(0f, LineTop(i));
             line.SceneObject.SetActive(false);
             lines.Add(line);

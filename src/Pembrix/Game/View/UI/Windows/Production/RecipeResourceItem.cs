@@ -21,9 +21,16 @@ namespace Pembrix.Game.View.UI.Windows.Production;
 /// </summary>
 public sealed partial class RecipeResourceItem : ViewWithUpdate
 {
-    public static readonly Color Short = new(1f, 0f, 0f, 1f);
-    public static readonly Color Enough = new(0f, 1f, 0f, 1f);
-    public static readonly Color Unknown = new(1f, 1f, 1f, 1f);
+    // Each colour reads at better than 4.5:1 on the background it stands on: the cream cards, or the navy ingredient boxes.
+    public static readonly Color Short = Color.FromHex(0xB3261E);
+    public static readonly Color Enough = Color.FromHex(0x24681A);
+    public static readonly Color Unknown = Color.FromHex(0x3A2E2A);
+    public static readonly Color ShortOnDark = Color.FromHex(0xFF9E9E);
+    public static readonly Color EnoughOnDark = Color.FromHex(0x9CF07A);
+    public static readonly Color UnknownOnDark = new(1f, 1f, 1f, 1f);
+
+    /// <summary>True for a line on a dark box: its amount takes the light shades.</summary>
+    public bool OnDarkBackground { get; set; }
 
     private LocalizationComponent _resourceNameField = null!;
     private Text _amountLabel = null!;
@@ -135,11 +142,13 @@ public sealed partial class RecipeResourceItem : ViewWithUpdate
         _shownRequired = required;
         if (_onlyMaxValue)
         {
-            SetText(NumberConverter.ToCompactNotation(required), Enough);
+            SetText(NumberConverter.ToCompactNotation(required), OnDarkBackground ? EnoughOnDark : Enough);
             return;
         }
 
-        var color = float.IsNaN(held) || float.IsNaN(required) ? Unknown : held < required ? Short : Enough;
+        var color = float.IsNaN(held) || float.IsNaN(required) ? (OnDarkBackground ? UnknownOnDark : Unknown)
+            : held < required ? (OnDarkBackground ? ShortOnDark : Short)
+            : OnDarkBackground ? EnoughOnDark : Enough;
         SetText(NumberConverter.ToCompactNotation(held) + "/" + NumberConverter.ToCompactNotation(required), color);
     }
 

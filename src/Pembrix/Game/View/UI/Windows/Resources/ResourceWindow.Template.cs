@@ -8,6 +8,7 @@ using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.Components.Swipe;
 
 using Pembrix.Configs.Tutorial;
@@ -21,6 +22,9 @@ namespace Pembrix.Game.View.UI.Windows.Resources;
 /// <summary>The resources window's tree: three tabs, a scrolling grid of cards and the sale panel's place.</summary>
 public sealed partial class ResourceWindow
 {
+    /// <summary>The place of a lesson's bubble while the window is open.</summary>
+    public const string LessonBubbleAnchor = "RESOURCES_WINDOW_BUBBLE_ANCHOR";
+
     public const int CardsCount = 15;
 
     private ToggleGroup _toggleGroup = null!;
@@ -90,13 +94,18 @@ public sealed partial class ResourceWindow
         UiTheme.RectOf(salesPanel).Fill(10f, 10f, 10f, 74f);
 
         var anchors = new List<Component>();
+        // A lesson's bubble stands under the first row of cards, clear of the tabs and the card names.
+        var bubblePlace = UiTheme.Node(list.SceneObject, "LessonBubblePlace");
+        UiTheme.RectOf(bubblePlace).SetAnchors(Anchors.Top).SetSize(10f, 10f).SetPosition(0f, -(ResourceCardView.Height + 40f + TutorialBubbleView.Height * 0.5f));
+        anchors.Add(TutorialPositionTag.Add(bubblePlace, LessonBubbleAnchor));
         var sandAnchor = SlotAnchor(root, "SandSlotAnchor", GameConstants.TutorialConstants.SAND_SLOT_FOCUS_ANCHOR, anchors);
         var bauxiteAnchor = SlotAnchor(root, "BauxiteSlotAnchor", GameConstants.TutorialConstants.BAUXITE_SLOT_FOCUS_ANCHOR, anchors);
         var sell = salesPanel.GetComponent<SalesController>()!.SaleButton.SceneObject;
         anchors.Add(TutorialPositionTag.Add(sell, GameConstants.TutorialConstants.SELL_BUTTON_ANCHOR));
         anchors.Add(TutorialTag.Add(sell, GameConstants.TutorialConstants.SELL_BUTTON_ANCHOR, TutorialSequenceType.None, new[] { TutorialSequenceType.SaleResource, TutorialSequenceType.SecondMineUpgrade }));
+        // The arrows to the sell button come from its left and point at its left edge, off the slider above it.
         var above = UiTheme.Node(sell, "SaleTopAnchor");
-        UiTheme.RectOf(above).SetAnchors(Anchors.Top).SetSize(10f, 10f).SetPosition(0f, 60f);
+        UiTheme.RectOf(above).SetAnchors(Anchors.Left).SetSize(10f, 10f);
         anchors.Add(TutorialPositionTag.Add(above, GameConstants.TutorialConstants.SELL_BUTTON_TOP_ANCHOR));
         var guide = above.AddComponent<PlayerGuideTagComponent>();
         guide.TagId = PlayerGuideTag.ResourceReqValue;

@@ -85,6 +85,23 @@ public sealed partial class ResourceWindow : AbstractWindow
         return null;
     }
 
+    /// <summary>Reference units a slot anchor stands above its card's top edge: an arrow's tip there leaves the card's name clear.</summary>
+    public const float SlotAnchorLift = 12f;
+
+    private ResourceCardView? ShownCard(EntityType entityType)
+    {
+        for (var i = 0; i < _resourcesCards.Length; i++)
+        {
+            var card = _resourcesCards[i];
+            if (card.SceneObject.ActiveSelf && card.ResourceModel is { } model && model.Config.Id == entityType)
+            {
+                return card;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The tab at an index; none outside the tabs.</summary>
     public ResourcesTabToggle? GetResourcesTabToggle(int index) => index >= 0 && index < _toggles.Count ? _toggles[index] : null;
 
@@ -210,17 +227,23 @@ public sealed partial class ResourceWindow : AbstractWindow
         PlaceSlotAnchor(_bauxiteAnchor, EntityType.Bauxite);
     }
 
-    // The lessons' slot anchors stand at the centre of their resource's card, or at the window's centre when it shows none.
+    // The lessons' slot anchors stand at the top edge of their resource's card (an arrow from above points at the card
+    // without lying over its picture, and a frame fits the whole card), or at the window's centre when it shows none.
+    // A card shows a discovered resource as well as an unlocked one: the lesson's bauxite is only discovered.
     private void PlaceSlotAnchor(SceneObject anchor, EntityType type)
     {
-        var card = GetResourceCard(type);
-        var parent = card != null && card.SceneObject.ActiveSelf ? card.SceneObject : SceneObject;
+        var card = ShownCard(type);
+        var parent = card != null ? card.SceneObject : SceneObject;
         if (!ReferenceEquals(anchor.Parent, parent))
         {
             anchor.SetParent(parent, worldPositionStays: false);
         }
 
-        ((Pembrix.Engine.UI.RectTransform)anchor.Transform).AnchoredPosition = Vector2.Zero;
+        var rect = (Pembrix.Engine.UI.RectTransform)anchor.Transform;
+        rect.SetAnchors(card != null ? Pembrix.Engine.UI.Anchors.Top : Pembrix.Engine.UI.Anchors.Center);
+        rect.AnchoredPosition = card != null ? new Vector2(0f, SlotAnchorLift) : Vector2.Zero;
+        // A focus frame on the anchor fits the card it stands on.
+        anchor.GetComponent<TutorialPositionTag>()!.Target = ReferenceEquals(parent, SceneObject) ? null : parent.Transform as Pembrix.Engine.UI.RectTransform;
     }
 
 

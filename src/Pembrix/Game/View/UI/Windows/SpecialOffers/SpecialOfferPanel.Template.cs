@@ -72,8 +72,8 @@ public sealed partial class SpecialOfferPanel
         UiTheme.RectOf(oldPrice).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(420f, 70f).SetPosition(0f, 230f);
         var oldText = UiTheme.Label(oldPrice, "Text", string.Empty, UiTheme.BodySize, UiTheme.InkSoft);
         UiTheme.RectOf(oldText.SceneObject).Fill();
-        var strike = SceneArt.Shape(oldPrice, "Strike", UiTheme.Danger, 0f, 0f, 300f, 8f, 4f);
-        strike.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, -0.12f);
+        // A level line through the figures: the UI draws rectangles upright, and a turned one would fill its whole bounding box over the text.
+        SceneArt.Shape(oldPrice, "Strike", UiTheme.Danger, 0f, 0f, 240f, 5f, 2.5f);
         oldPrice.SetActive(false);
 
         var buy = UiTheme.Button(root, "BuyButton", string.Empty, ButtonStyle.Primary);

@@ -90,6 +90,10 @@ public sealed partial class SpecialOffersRewardView : ContextView<SpecialOffersR
                 break;
             case EntityGroup.Driver:
                 break;
+            case EntityGroup.Crate:
+                // A crate shows its name, with the count when there are several.
+                text = entity!.Amount > 1 ? string.Format(CultureInfo.InvariantCulture, "{0} {1}", entity.Amount, GetTitle(entity)) : GetTitle(entity);
+                break;
             case EntityGroup.Other:
                 text = _localizationsSystem?.GetLocalizedPlural("disable_ads_x_days", reward.NoAdsConfig?.NoAdsDurationInDays ?? 0, (reward.NoAdsConfig?.NoAdsDurationInDays ?? 0).ToString(CultureInfo.InvariantCulture)) ?? string.Empty;
                 break;
