@@ -262,6 +262,35 @@ public class HudViewsTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 480)]
+    [InlineData(800, 700)]
+    public void TheHudsCountersButtonsNoAdsCountdownAndOfferBadgeNeverCoverEachOther(int width, int height)
+    {
+        using var host = new HeadlessHost();
+        host.Input.ScreenWidth = width;
+        host.Input.ScreenHeight = height;
+        var hud = Pembrix.Game.View.UI.Root.UIRootView.Build();
+        host.Engine.Scenes.ActiveScene.Add(hud);
+        var view = hud.GetComponent<Pembrix.Game.View.UI.Root.UIRootView>()!;
+        // Everything that can show at once: an ad-free period's countdown and an offer's badge among them.
+        var offer = Pembrix.Game.View.UI.SpecialOffers.SpecialOfferIconWidget.Build();
+        offer.SetParent(view.SpecialOfferIconsContainer.SceneObject, worldPositionStays: false);
+        FindDeep(hud, "NoAdsButton").SetActive(true);
+        host.Step(3);
+
+        var names = new[] { "Money", "VodAzez", "Player", "RankInfo", "SettingsButton", "NoAdsButton", "SpecialOfferIcon", "CrateButton" };
+        var rects = names.Select(name => ((RectTransform)FindDeep(hud, name).Transform).WorldRect).ToArray();
+        for (var i = 0; i < rects.Length; i++)
+        {
+            for (var j = i + 1; j < rects.Length; j++)
+            {
+                Assert.False(rects[i].Overlaps(rects[j]), width + "x" + height + ": " + names[i] + " " + rects[i] + " covers " + names[j] + " " + rects[j]);
+            }
+        }
+    }
+
     private static bool Inside(RectF rect, RectF screen) =>
         rect.Width > 1f && rect.X >= screen.X - 0.5f && rect.Y >= screen.Y - 0.5f && rect.XMax <= screen.XMax + 0.5f && rect.YMax <= screen.YMax + 0.5f;
 

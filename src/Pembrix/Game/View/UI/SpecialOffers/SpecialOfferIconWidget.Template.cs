@@ -22,13 +22,13 @@ public sealed partial class SpecialOfferIconWidget
     public static SceneObject Build() => Build(TemplateKeys[0]);
 
     /// <summary>
-    /// An offer's badge at the HUD's right, under the settings button, where it covers neither the money bar,
+    /// An offer's badge at the HUD's right, under the settings button and the ad-free countdown, where it covers neither the money bar,
     /// the VodAzez counter nor the side buttons: the offer's picture, discount tag and countdown.
     /// </summary>
     public static SceneObject Build(string iconKey)
     {
         var root = new SceneObject("SpecialOfferIcon", new RectTransform());
-        UiTheme.RectOf(root).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(190f, 230f).SetPosition(-36f, -400f);
+        UiTheme.RectOf(root).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(190f, 230f).SetPosition(-36f, -514f);
         var face = root.AddComponent<Image>();
         face.Shape = ImageShape.Rectangle;
         face.CornerRadius = 36f;
