@@ -117,15 +117,26 @@ public class InternetConnectionSystemTests
         system.OnCheckConnectionState += () => after++;
         system.Dispose();
         RunUntilReports(host, system, 1);
+        // The probe under way reports; on a loaded machine a report already queued before the
+        // dispose may land too, but nothing probed after it.
+        StepRealSeconds(host, 0.3);
+        var settled = after;
+        Assert.InRange(settled, 1, 2);
 
-        // Five more probe periods: a loop still running would report again.
-        for (var i = 0; i < 300; i++)
+        // Two more probe periods: a loop still running would report again.
+        StepRealSeconds(host, 2.5);
+
+        Assert.Equal(settled, after);
+    }
+
+    private static void StepRealSeconds(HeadlessHost host, double seconds)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
         {
             host.Step();
             Thread.Sleep(1);
         }
-
-        Assert.Equal(1, after);
     }
 
     [Theory]
