@@ -27,14 +27,9 @@ public sealed partial class ResearchWindow
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.ResearchView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        root.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.ResearchView));
         var window = root.AddComponent<ResearchWindow>();
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("research_title"), out var body, out var close);
-        UiText.Follow(panel, "research_title");
-        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1040f, 1560f).SetPosition(0f, 60f);
-        MainMenuWindowArea.Apply(root, panel);
+        var panel = MainMenuWindowArea.Panel(root, "research_title", 1040f, 1560f, 60f, out var body, out var close);
         window.BaseCloseButton = close;
 
         window._scroll = UiTheme.ScrollList(body, "Cards", out var content, 20f);

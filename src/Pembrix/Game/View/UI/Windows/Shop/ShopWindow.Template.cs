@@ -33,14 +33,9 @@ public sealed partial class ShopWindow
     /// <summary>The shop: a tall panel with the scrolling column of promos.</summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.ShopView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        root.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.ShopView));
         var window = root.AddComponent<ShopWindow>();
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("shop_title"), out var body, out var close);
-        UiText.Follow(panel, "shop_title");
-        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1040f, 1560f).SetPosition(0f, 60f);
-        MainMenuWindowArea.Apply(root, panel);
+        var panel = MainMenuWindowArea.Panel(root, "shop_title", 1040f, 1560f, 60f, out var body, out var close);
         window.BaseCloseButton = close;
         window._scroll = UiTheme.ScrollList(body, "Promos", out var content, 24f);
         UiTheme.RectOf(window._scroll.SceneObject).Fill(-20f, 0f, -20f, 0f);
