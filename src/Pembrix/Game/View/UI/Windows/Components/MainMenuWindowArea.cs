@@ -3,6 +3,7 @@ using Pembrix.Engine.UI;
 using Pembrix.Game.View.UI.MainMenu;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Windows.Abstract;
 
 namespace Pembrix.Game.View.UI.Windows.Components;
 
@@ -30,6 +31,23 @@ public static class MainMenuWindowArea
 
         Apply(root, panel);
         return panel;
+    }
+
+    /// <summary>
+    /// A tall menu window whose body is one scrolling column (the shop's promos, the research
+    /// cards): its dimmed root named <paramref name="name"/> with the window's component, the
+    /// titled panel with its close button, and the column named <paramref name="listName"/>.
+    /// </summary>
+    public static TWindow ScrollingWindow<TWindow>(string name, string titleKey, string listName, float spacing, out ScrollRect scroll, out SceneObject content)
+        where TWindow : AbstractWindow, new()
+    {
+        var root = UiTheme.DimmedWindowShell(name);
+        var window = root.AddComponent<TWindow>();
+        Panel(root, titleKey, 1040f, 1560f, 60f, out var body, out var close);
+        window.BaseCloseButton = close;
+        scroll = UiTheme.ScrollList(body, listName, out content, spacing);
+        UiTheme.RectOf(scroll.SceneObject).Fill(-20f, 0f, -20f, 0f);
+        return window;
     }
 
     private static void Apply(SceneObject root, SceneObject panel)

@@ -27,13 +27,9 @@ public sealed partial class ResearchWindow
 
     public static SceneObject Build()
     {
-        var root = UiTheme.DimmedWindowShell(nameof(WindowId.ResearchView));
-        var window = root.AddComponent<ResearchWindow>();
-        var panel = MainMenuWindowArea.Panel(root, "research_title", 1040f, 1560f, 60f, out var body, out var close);
-        window.BaseCloseButton = close;
-
-        window._scroll = UiTheme.ScrollList(body, "Cards", out var content, 20f);
-        UiTheme.RectOf(window._scroll.SceneObject).Fill(-20f, 0f, -20f, 0f);
+        var window = MainMenuWindowArea.ScrollingWindow<ResearchWindow>(nameof(WindowId.ResearchView), "research_title", "Cards", 20f, out var scroll, out var content);
+        var root = window.SceneObject;
+        window._scroll = scroll;
         window._cardsContainer = content.Transform;
         window._scrollMover = window._scroll.SceneObject.AddComponent<VerticalScrollMoverComponent>();
         window._scrollMover.Scroll = window._scroll;

@@ -33,12 +33,9 @@ public sealed partial class ShopWindow
     /// <summary>The shop: a tall panel with the scrolling column of promos.</summary>
     public static SceneObject Build()
     {
-        var root = UiTheme.DimmedWindowShell(nameof(WindowId.ShopView));
-        var window = root.AddComponent<ShopWindow>();
-        var panel = MainMenuWindowArea.Panel(root, "shop_title", 1040f, 1560f, 60f, out var body, out var close);
-        window.BaseCloseButton = close;
-        window._scroll = UiTheme.ScrollList(body, "Promos", out var content, 24f);
-        UiTheme.RectOf(window._scroll.SceneObject).Fill(-20f, 0f, -20f, 0f);
+        var window = MainMenuWindowArea.ScrollingWindow<ShopWindow>(nameof(WindowId.ShopView), "shop_title", "Promos", 24f, out var scroll, out var content);
+        var root = window.SceneObject;
+        window._scroll = scroll;
         window._promosContainer = content.Transform;
         window._widgetTemplates = WidgetTemplates;
         root.SetActive(false);
