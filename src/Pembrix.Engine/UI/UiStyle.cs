@@ -28,6 +28,9 @@ public sealed record UiStyle
     public Color Light { get; init; } = Color.FromHex(0xFFFFFF);
     public Color TextShadow { get; init; } = new(0f, 0f, 0f, 0.3f);
 
+    /// <summary>The colour that dims what lies behind a window or an overlay.</summary>
+    public Color Dim { get; init; } = new(0.04f, 0.05f, 0.12f, 0.6f);
+
     public ButtonLook Primary { get; init; } = new(Color.FromHex(0x3B82F6), Color.FromHex(0x1D4ED8));
     public ButtonLook Secondary { get; init; } = new(Color.FromHex(0x64748B), Color.FromHex(0x475569));
     public ButtonLook Danger { get; init; } = new(Color.FromHex(0xDC2626), Color.FromHex(0x991B1B));

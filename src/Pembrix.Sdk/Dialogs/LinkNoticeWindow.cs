@@ -81,7 +81,7 @@ public sealed class LinkNoticeWindow : Component, IBackHandler
 
     private void Build(SceneObject root)
     {
-        OverlayRoot.Backdrop(root);
+        OverlayRoot.Backdrop(root, _style);
 
         var panel = UiKit.Window(root, "Panel", _texts.Title, _style, out var body, out var cross);
         UiKit.RectOf(panel).SetAnchors(Anchors.Center).SetSize(940f, 960f).SetPosition(0f, 0f);

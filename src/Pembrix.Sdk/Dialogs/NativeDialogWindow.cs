@@ -77,7 +77,7 @@ public sealed class NativeDialogWindow : Component, IBackHandler
 
     private void Build(SceneObject root)
     {
-        var dim = OverlayRoot.Backdrop(root);
+        var dim = OverlayRoot.Backdrop(root, _style);
         if (_content.CancelableOnTouchOutside)
         {
             var outside = dim.SceneObject.AddComponent<Button>();

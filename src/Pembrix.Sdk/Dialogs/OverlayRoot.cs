@@ -17,10 +17,10 @@ internal static class OverlayRoot
         return root;
     }
 
-    public static Image Backdrop(SceneObject root)
+    public static Image Backdrop(SceneObject root, UiStyle style)
     {
         var dim = UiKit.Node(root, "Backdrop").AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.72f);
+        dim.Color = style.Dim.WithAlpha(0.72f);
         UiKit.RectOf(dim.SceneObject).Fill();
         return dim;
     }

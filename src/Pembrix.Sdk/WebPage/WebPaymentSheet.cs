@@ -103,7 +103,7 @@ public sealed class WebPaymentSheet : Component, IBackHandler
 
     private void Build(SceneObject root)
     {
-        OverlayRoot.Backdrop(root);
+        OverlayRoot.Backdrop(root, _style);
         var panel = UiKit.PanelImage(root, "Panel", _style);
         UiKit.RectOf(panel.SceneObject).SetAnchors(Anchors.Center).SetSize(940f, 1000f).SetPosition(0f, 0f);
         OverlayRoot.Header(panel.SceneObject, "Payment", _style);

@@ -30,8 +30,8 @@ public sealed class PlayerGuideController : InjectableComponent
         new(RankConditonType.DiscoverResource, typeof(DiscoverResourceGuideTask)),
         new(RankConditonType.ResourceReqValue, typeof(ResourceReqValueGuideTask)),
         new(RankConditonType.OpenCrate, typeof(OpenCrateGuideTask)),
-        new(RankConditonType.UpgradeMine, typeof(UpgradeMineGuideTask)),
-        new(RankConditonType.AssignTruck, typeof(AssignTruckGuideTask)),
+        new(RankConditonType.UpgradeMine, typeof(MineGuideTask)),
+        new(RankConditonType.AssignTruck, typeof(MineGuideTask)),
     };
 
     private IPlayerGuideSystem? _playerGuideSystem;

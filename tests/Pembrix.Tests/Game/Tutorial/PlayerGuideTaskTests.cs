@@ -148,8 +148,8 @@ public sealed class PlayerGuideTaskTests
         rig.Fixture.Game.MinesSystem.TryPurchaseMine(second.Model!);
         rig.Fixture.Game.MinesSystem.AssignDriver(rig.MineViews[0].Model!, rig.Fixture.Game.DriversSystem.GetDrivers()[0].Config.Id);
         AbstractPlayerGuideTask task = type == RankConditonType.UpgradeMine
-            ? rig.Task<UpgradeMineGuideTask>(type, mine: second.Config)
-            : rig.Task<AssignTruckGuideTask>(type);
+            ? rig.Task<MineGuideTask>(type, mine: second.Config)
+            : rig.Task<MineGuideTask>(type);
 
         task.Activate();
         Assert.True(task.Completed);
@@ -159,6 +159,29 @@ public sealed class PlayerGuideTaskTests
 
         Assert.Equal(second.Transform.Position, rig.Camera.Moves.Single().Target);
         Assert.Equal(1, second.Touches);
+    }
+
+    [Theory]
+    [InlineData(RankConditonType.UpgradeMine, 0, 0)]
+    [InlineData(RankConditonType.UpgradeMine, -1, 0)]
+    [InlineData(RankConditonType.AssignTruck, -1, 1)]
+    [InlineData(RankConditonType.AssignTruck, 0, 1)]
+    public void AMineQuestGoesToTheMineItsConditionAsksFor(RankConditonType type, int required, int expected)
+    {
+        // Both mines are bought and only the first has a driver.
+        using var rig = new GuideRig();
+        var game = rig.Fixture.Game;
+        game.ResourcesSystem!.AddResource(EntityType.Dollar, 100000f);
+        game.MinesSystem!.TryPurchaseMine(rig.MineViews[0].Model!);
+        game.MinesSystem.TryPurchaseMine(rig.MineViews[1].Model!);
+        game.MinesSystem.AssignDriver(rig.MineViews[0].Model!, game.DriversSystem.GetDrivers()[0].Config.Id);
+        var task = rig.Task<MineGuideTask>(type, mine: required < 0 ? null : rig.MineViews[required].Config);
+
+        task.Activate();
+        rig.Camera.Arrive();
+
+        Assert.Equal(rig.MineViews[expected].Transform.Position, rig.Camera.Moves.Single().Target);
+        Assert.Equal(1, rig.MineViews[expected].Touches);
     }
 
     [Fact]

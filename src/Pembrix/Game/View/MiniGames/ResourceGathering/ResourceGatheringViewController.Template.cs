@@ -30,8 +30,7 @@ public sealed partial class ResourceGatheringViewController
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(ViewAssetName, new RectTransform());
-        UiTheme.RectOf(root).Fill();
+        var root = UiTheme.WindowShell(ViewAssetName);
         var view = root.AddComponent<ResourceGatheringViewController>();
 
         var field = root.AddChild("Field");

@@ -29,8 +29,7 @@ public sealed partial class AssetsPreloadingScreen
     /// <summary>The screen's tree: a dark backdrop with a truck, a caption and a progress bar with its percent.</summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.AssetsPreloadingScreen), new RectTransform());
-        UiTheme.RectOf(root).Fill();
+        var root = UiTheme.WindowShell(nameof(WindowId.AssetsPreloadingScreen));
         var group = root.AddComponent<CanvasGroup>();
         var back = root.AddComponent<Image>();
         back.Color = UiTheme.Backdrop;

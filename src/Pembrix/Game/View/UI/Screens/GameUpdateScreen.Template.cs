@@ -26,8 +26,7 @@ public sealed partial class GameUpdateScreen
         var holder = new SceneObject("GameUpdateScreen", new RectTransform());
         UiTheme.RectOf(holder).Fill();
         var background = holder.AddComponent<CanvasGroup>();
-        var dim = holder.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.7f);
+        var dim = UiTheme.DimBehind(holder, 0.7f);
         var window = UiTheme.Window(holder, "UpdateWindow", UiText.Of("update_required_title"), out var body, out var close);
         // The dim is not drawn under the opaque panel.
         dim.OpaqueCover = window.GetComponent<Image>();

@@ -26,10 +26,7 @@ public sealed partial class StartupErrorPanel
     /// <summary>The panel's tree, inactive until shown: a dimmed backdrop, the reason, and Retry and Quit.</summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject("StartupError", new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.7f);
+        var root = UiTheme.DimmedWindowShell("StartupError", out var dim, 0.7f);
         var panel = UiTheme.Window(root, "ErrorWindow", UiText.Of("startup_error_title"), out var body, out var close);
         // The dim is not drawn under the opaque panel.
         dim.OpaqueCover = panel.GetComponent<Image>();

@@ -35,6 +35,12 @@ public static class UiTheme
     public static readonly Color Shadow = new(0.05f, 0.06f, 0.15f, 0.45f);
     public static readonly Color TextShadow = new(0f, 0f, 0f, 0.35f);
 
+    /// <summary>How strongly a window dims the game behind it, unless it says otherwise.</summary>
+    public const float DimAlpha = 0.6f;
+
+    /// <summary>The deep blue that dims the game behind a window; a window that dims more or less takes it <see cref="Color.WithAlpha"/>.</summary>
+    public static readonly Color Dim = new(0.04f, 0.05f, 0.12f, DimAlpha);
+
     public const float TitleSize = 64f;
     public const float BodySize = 42f;
     public const float SmallSize = 34f;
@@ -55,6 +61,7 @@ public static class UiTheme
         InkSoft = InkSoft,
         Light = Light,
         TextShadow = TextShadow,
+        Dim = Dim,
         Primary = new ButtonLook(Primary, PrimaryDark),
         Secondary = new ButtonLook(Secondary, SecondaryDark),
         Danger = new ButtonLook(Danger, DangerDark),
@@ -68,6 +75,41 @@ public static class UiTheme
     public static RectTransform RectOf(SceneObject obj) => UiKit.RectOf(obj);
 
     public static SceneObject Node(SceneObject parent, string name) => UiKit.Node(parent, name);
+
+    /// <summary>A window's root: an object named <paramref name="name"/> (its window id, its template key) that fills its canvas.</summary>
+    public static SceneObject WindowShell(string name)
+    {
+        var root = new SceneObject(name, new RectTransform());
+        RectOf(root).Fill();
+        return root;
+    }
+
+    /// <summary>A part that fills <paramref name="parent"/>, as a sub-window fills its window's body.</summary>
+    public static SceneObject WindowShell(SceneObject parent, string name)
+    {
+        var root = Node(parent, name);
+        RectOf(root).Fill();
+        return root;
+    }
+
+    /// <summary>A window's root that dims the game behind it with <see cref="Dim"/> at <paramref name="dimAlpha"/>.</summary>
+    public static SceneObject DimmedWindowShell(string name, float dimAlpha = DimAlpha) => DimmedWindowShell(name, out _, dimAlpha);
+
+    /// <summary>As <see cref="DimmedWindowShell(string, float)"/>, handing back the dim's image.</summary>
+    public static SceneObject DimmedWindowShell(string name, out Image dim, float dimAlpha = DimAlpha)
+    {
+        var root = WindowShell(name);
+        dim = DimBehind(root, dimAlpha);
+        return root;
+    }
+
+    /// <summary>Dims all that lies behind <paramref name="target"/>'s rect with <see cref="Dim"/> at <paramref name="alpha"/>.</summary>
+    public static Image DimBehind(SceneObject target, float alpha = DimAlpha)
+    {
+        var dim = target.AddComponent<Image>();
+        dim.Color = Dim.WithAlpha(alpha);
+        return dim;
+    }
 
     /// <summary>A cream panel with a soft shadow and an edge.</summary>
     public static Image PanelImage(SceneObject parent, string name) => UiKit.PanelImage(parent, name, Style);

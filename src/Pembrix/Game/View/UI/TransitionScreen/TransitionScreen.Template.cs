@@ -13,8 +13,7 @@ public sealed partial class TransitionScreen
     /// <summary>A full-screen backdrop in the game's night blue, fading as one group.</summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject(TemplateKey, new RectTransform());
-        UiTheme.RectOf(root).Fill();
+        var root = UiTheme.WindowShell(TemplateKey);
         root.AddComponent<CanvasGroup>();
         var image = root.AddComponent<Image>();
         image.Color = UiTheme.Backdrop;

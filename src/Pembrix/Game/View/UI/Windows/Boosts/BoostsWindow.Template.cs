@@ -28,14 +28,8 @@ public sealed partial class BoostsWindow
     /// <summary>The window's tree: a scrolled column of the eight boost cards.</summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.BoostsView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("boosts_title"), out var body, out var close);
-        UiText.Follow(panel, "boosts_title");
-        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(980f, 1560f);
-        MainMenuWindowArea.Apply(root, panel);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.BoostsView));
+        var panel = MainMenuWindowArea.Panel(root, "boosts_title", 980f, 1560f, 0f, out var body, out var close);
         // A quick swipe up or down outside the list closes the window; the list itself scrolls.
         var swipe = panel.AddComponent<VerticalSwipeComponent>();
         swipe.SwipeData = new SwipeSettings(200f, 250f, 0.6f);

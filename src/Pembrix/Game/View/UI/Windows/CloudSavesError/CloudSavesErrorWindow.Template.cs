@@ -34,9 +34,7 @@ public sealed partial class CloudSavesErrorWindow
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.CloudSavesErrorWindow), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        root.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.CloudSavesErrorWindow));
         var panel = UiTheme.Window(root, "Panel", UiText.Of("cloud_error_title"), out var body, out var close);
         UiText.Follow(panel, "cloud_error_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(880f, 800f);

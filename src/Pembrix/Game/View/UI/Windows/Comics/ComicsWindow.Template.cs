@@ -29,10 +29,7 @@ public sealed partial class ComicsWindow
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.ComicsWindow), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.ComicsWindow), out var dim);
         var hitArea = root.AddComponent<Button>();
         hitArea.TargetGraphic = dim;
 

@@ -34,14 +34,12 @@ public sealed partial class CratePrizesSpinProcessor
     /// </summary>
     public static CratePrizesSpinProcessor Build(SceneObject parent)
     {
-        var root = UiTheme.Node(parent, "PrizeReel");
+        var root = UiTheme.WindowShell(parent, "PrizeReel");
 
         // Built asleep: the reel wakes with its fields bound, and hides itself until a draw.
         root.SetActive(false);
-        UiTheme.RectOf(root).Fill();
         var content = root.AddComponent<CanvasGroup>();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.78f);
+        var dim = UiTheme.DimBehind(root, 0.78f);
 
         var layout = UiTheme.Node(root, "HoleLayout");
         UiTheme.RectOf(layout).SetAnchors(Anchors.Center).SetSize(ViewportWidth + 80f, 420f).SetPosition(0f, 80f);

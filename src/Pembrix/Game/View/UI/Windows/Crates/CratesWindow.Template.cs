@@ -41,10 +41,7 @@ public sealed partial class CratesWindow
     /// </summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.CratesView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.CratesView));
         var window = root.AddComponent<CratesWindow>();
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("crates_title"), out var body, out var close);

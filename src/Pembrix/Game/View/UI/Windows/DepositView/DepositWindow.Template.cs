@@ -40,10 +40,7 @@ public sealed partial class DepositWindow
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.DepositView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.45f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.DepositView), 0.45f);
 
         var panel = UiTheme.Window(root, "Panel", string.Empty, out var body, out var close);
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(980f, 1640f);

@@ -53,10 +53,7 @@ public sealed partial class DriverSelectionWindow
     /// <summary>The window's tree: the mine's driver slot on top, the other drivers in a scrolled grid of three columns.</summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.SelectDriverView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.SelectDriverView));
         var panel = UiTheme.Window(root, "Panel", UiText.Of("drivers_title"), out var body, out var close);
         UiText.Follow(panel, "drivers_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1040f, 1780f);

@@ -64,10 +64,7 @@ public sealed partial class DriverUpgradeWindow
     /// <summary>The window's tree: picture, name, level and rarity; the multipliers; the specialisations and the mine; the cards or the upgrade.</summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.DriverUpgradeView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.DriverUpgradeView));
         var panel = UiTheme.Window(root, "Panel", UiText.Of("driver_upgrade_title"), out var body, out var close);
         UiText.Follow(panel, "driver_upgrade_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(960f, 1500f);

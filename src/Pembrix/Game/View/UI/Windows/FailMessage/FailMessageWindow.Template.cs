@@ -16,10 +16,7 @@ public sealed partial class FailMessageWindow
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.FailMessageWindow), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.FailMessageWindow));
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("message_window_title"), out var body, out var close);
         UiText.Follow(panel, "message_window_title");

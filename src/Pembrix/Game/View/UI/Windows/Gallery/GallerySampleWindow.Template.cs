@@ -20,8 +20,7 @@ public sealed partial class GallerySampleWindow
     /// <summary>The window's tree under <paramref name="key"/>, with a panel of the given size.</summary>
     public static SceneObject Build(string key, float panelWidth = PanelWidth, float panelHeight = PanelHeight)
     {
-        var root = new SceneObject(key, new RectTransform());
-        UiTheme.RectOf(root).Fill();
+        var root = UiTheme.WindowShell(key);
         var window = root.AddComponent<GallerySampleWindow>();
 
         var backdrop = UiTheme.Node(root, "Backdrop");

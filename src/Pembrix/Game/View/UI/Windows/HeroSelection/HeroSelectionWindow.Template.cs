@@ -43,10 +43,7 @@ public sealed partial class HeroSelectionWindow
     /// <summary>The window's tree: a name panel, then a hero panel that slides in after Continue.</summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.HeroSelectionWindow), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.65f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.HeroSelectionWindow), out var dim, 0.65f);
 
         var namePanel = UiTheme.Window(root, "InputNameSubWindow", UiText.Of("hero_selection_name_title"), out var nameBody, out var nameClose);
         UiText.Follow(namePanel, "hero_selection_name_title");

@@ -24,15 +24,9 @@ public sealed partial class JournalWindow
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.JournalView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.45f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.JournalView), 0.45f);
 
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("journal_title"), out var body, out var close);
-        UiText.Follow(panel, "journal_title");
-        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1000f, 1680f);
-        MainMenuWindowArea.Apply(root, panel);
+        var panel = MainMenuWindowArea.Panel(root, "journal_title", 1000f, 1680f, 0f, out var body, out var close);
 
         var tabs = UiTheme.Node(body, "Tabs");
         UiTheme.RectOf(tabs).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(110f);

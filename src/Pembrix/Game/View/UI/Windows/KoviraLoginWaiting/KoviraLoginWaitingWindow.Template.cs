@@ -25,9 +25,7 @@ public sealed partial class KoviraLoginWaitingWindow
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.KoviraLoginWaitingWindow), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        root.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.KoviraLoginWaitingWindow));
         var panel = UiTheme.Window(root, "Panel", UiText.Of("kovira_login_title"), out var body, out var close);
         UiText.Follow(panel, "kovira_login_title");
         close.SceneObject.SetActive(false);

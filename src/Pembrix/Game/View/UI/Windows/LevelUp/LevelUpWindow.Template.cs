@@ -42,10 +42,7 @@ public sealed partial class LevelUpWindow
     /// <summary>The window's tree: the new rank on a gold badge, the single row with Claim, the doubled row with its offer.</summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.LevelUpView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.LevelUpView));
         var panel = UiTheme.Window(root, "Panel", UiText.Of("level_up_title"), out var body, out var close);
         UiText.Follow(panel, "level_up_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(960f, 1380f);

@@ -23,10 +23,7 @@ public sealed partial class LewdWindow
 
     private static SceneObject Build(WindowId id)
     {
-        var root = new SceneObject(id.ToString(), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(id.ToString());
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("advisor_title"), out var body, out var close);
         UiText.Follow(panel, "advisor_title");

@@ -16,10 +16,7 @@ public sealed partial class LocationsTransferWindow
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.LocationsTransfer), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.LocationsTransfer));
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("locations_transfer_title"), out var body, out var close);
         UiText.Follow(panel, "locations_transfer_title");

@@ -18,9 +18,7 @@ public sealed partial class NoAdsStateWindow
     /// <summary>A small panel: the countdown, the progress line and slider, the days left and the extend button.</summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.NoAdsStateWindow), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        root.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.NoAdsStateWindow));
         var panel = UiTheme.Window(root, "Panel", UiText.Of("no_ads_state_title"), out var body, out var close);
         UiText.Follow(panel, "no_ads_state_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(900f, 900f);

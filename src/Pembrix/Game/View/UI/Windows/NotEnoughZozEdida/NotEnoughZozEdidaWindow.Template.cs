@@ -15,10 +15,7 @@ public sealed partial class NotEnoughZozEdidaWindow
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.NotEnoughResourcesView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.NotEnoughResourcesView));
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("not_enough_zozedida_title"), out var body, out var close);
         UiText.Follow(panel, "not_enough_zozedida_title");

@@ -15,8 +15,7 @@ public sealed partial class OverdriveMineSelectionWindow
     /// <summary>The window's tree: a strip at the bottom with the hint and Cancel; the world stays visible and tappable.</summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.MineOverdriveSelection), new RectTransform());
-        UiTheme.RectOf(root).Fill();
+        var root = UiTheme.WindowShell(nameof(WindowId.MineOverdriveSelection));
         var strip = UiTheme.PanelImage(root, "Strip");
         UiTheme.RectOf(strip.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(300f).SetPosition(0f, 40f);
         UiTheme.RectOf(strip.SceneObject).OffsetMin = new System.Numerics.Vector2(40f, 40f);

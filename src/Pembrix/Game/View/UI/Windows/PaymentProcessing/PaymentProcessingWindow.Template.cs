@@ -16,9 +16,7 @@ public sealed partial class PaymentProcessingWindow
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.PaymentProcessingWindow), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        root.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.PaymentProcessingWindow));
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("payment_processing_title"), out var body, out var close);
         UiText.Follow(panel, "payment_processing_title");

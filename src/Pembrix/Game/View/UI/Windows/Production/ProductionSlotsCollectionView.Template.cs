@@ -17,8 +17,7 @@ public sealed partial class ProductionSlotsCollectionView
     /// <summary>The list filling <paramref name="parent"/>: a top row with the upgrade button and the scrolling slots.</summary>
     public static ProductionSlotsCollectionView Build(SceneObject parent, string name)
     {
-        var root = UiTheme.Node(parent, name);
-        UiTheme.RectOf(root).Fill();
+        var root = UiTheme.WindowShell(parent, name);
         var upgrade = UiTheme.Button(root, "UpgradeProduction", UiText.Of("production_upgrade"), ButtonStyle.Primary);
         UiText.Follow(upgrade.SceneObject, "production_upgrade");
         UiTheme.RectOf(upgrade.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(380f, 100f).SetPosition(0f, -6f);

@@ -25,10 +25,7 @@ public sealed partial class ProductionUpgradeWindow
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.ProductionUpgradeView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.55f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.ProductionUpgradeView), 0.55f);
 
         var panel = UiTheme.Window(root, "Panel", string.Empty, out var body, out var close);
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(900f, 1000f);

@@ -30,15 +30,9 @@ public sealed partial class ProductionWindow
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.ProductionView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.45f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.ProductionView), 0.45f);
 
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("production_title"), out var body, out var close);
-        UiText.Follow(panel, "production_title");
-        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1000f, 1680f);
-        MainMenuWindowArea.Apply(root, panel);
+        var panel = MainMenuWindowArea.Panel(root, "production_title", 1000f, 1680f, 0f, out var body, out var close);
         var swipe = panel.AddComponent<VerticalSwipeComponent>();
         swipe.SwipeData = new SwipeSettings(200f, 250f, 0.6f);
 

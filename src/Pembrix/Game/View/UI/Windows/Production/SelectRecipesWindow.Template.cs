@@ -26,10 +26,7 @@ public sealed partial class SelectRecipesWindow
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.SelectRecipesView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.55f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.SelectRecipesView), 0.55f);
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("recipes_title"), out var body, out var close);
         UiText.Follow(panel, "recipes_title");

@@ -12,10 +12,7 @@ public sealed partial class RateUsWindow
 {
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.RateUs), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.RateUs), out var dim);
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("rate_us_title"), out var body, out var close);
         UiText.Follow(panel, "rate_us_title");

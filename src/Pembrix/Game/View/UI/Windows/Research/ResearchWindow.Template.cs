@@ -27,18 +27,9 @@ public sealed partial class ResearchWindow
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.ResearchView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        root.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
-        var window = root.AddComponent<ResearchWindow>();
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("research_title"), out var body, out var close);
-        UiText.Follow(panel, "research_title");
-        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1040f, 1560f).SetPosition(0f, 60f);
-        MainMenuWindowArea.Apply(root, panel);
-        window.BaseCloseButton = close;
-
-        window._scroll = UiTheme.ScrollList(body, "Cards", out var content, 20f);
-        UiTheme.RectOf(window._scroll.SceneObject).Fill(-20f, 0f, -20f, 0f);
+        var window = MainMenuWindowArea.ScrollingWindow<ResearchWindow>(nameof(WindowId.ResearchView), "research_title", "Cards", 20f, out var scroll, out var content);
+        var root = window.SceneObject;
+        window._scroll = scroll;
         window._cardsContainer = content.Transform;
         window._scrollMover = window._scroll.SceneObject.AddComponent<VerticalScrollMoverComponent>();
         window._scrollMover.Scroll = window._scroll;

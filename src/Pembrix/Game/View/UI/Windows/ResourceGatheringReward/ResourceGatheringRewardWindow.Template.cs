@@ -45,10 +45,7 @@ public sealed partial class ResourceGatheringRewardWindow
     /// </summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.ResourceGatheringRewardWindow), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.ResourceGatheringRewardWindow), out var dim);
         var window = root.AddComponent<ResourceGatheringRewardWindow>();
         var panel = UiTheme.Window(root, "Panel", UiText.Of("minigame_reward_title"), out var body, out var close);
         dim.OpaqueCover = panel.GetComponent<Image>();

@@ -41,15 +41,9 @@ public sealed partial class ResourceWindow
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.ResourcesView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.45f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.ResourcesView), 0.45f);
 
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("resources_title"), out var body, out var close);
-        UiText.Follow(panel, "resources_title");
-        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1000f, 1680f);
-        MainMenuWindowArea.Apply(root, panel);
+        var panel = MainMenuWindowArea.Panel(root, "resources_title", 1000f, 1680f, 0f, out var body, out var close);
         var swipe = panel.AddComponent<VerticalSwipeComponent>();
         swipe.SwipeData = new SwipeSettings(200f, 250f, 0.6f);
 

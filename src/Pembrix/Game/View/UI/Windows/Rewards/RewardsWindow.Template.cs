@@ -9,23 +9,23 @@ namespace Pembrix.Game.View.UI.Windows.Rewards;
 
 public sealed partial class RewardsWindow
 {
-    private MoneyRewardSubWindow _moneyRewardView = null!;
+    private CurrencyRewardSubWindow _moneyRewardView = null!;
     private DailyRewardsSubWindow _streakRewardView = null!;
     private CrateRewardSubWindow _crateRewardView = null!;
-    private ZozEdidaRewardSubWindow _vodazezRewardView = null!;
+    private CurrencyRewardSubWindow _vodazezRewardView = null!;
     private TutorialMoneyRewardSubWindow _tutorialMoneyRewardView = null!;
     private ResourcesRewardSubWindow _resourcesRewardWidget = null!;
     private Text _moneyRewardAmount = null!;
     private Text _vodazezRewardAmount = null!;
     private Button _closeButton = null!;
 
-    public MoneyRewardSubWindow MoneyRewardView => _moneyRewardView;
+    public CurrencyRewardSubWindow MoneyRewardView => _moneyRewardView;
 
     public DailyRewardsSubWindow StreakRewardView => _streakRewardView;
 
     public CrateRewardSubWindow CrateRewardView => _crateRewardView;
 
-    public ZozEdidaRewardSubWindow VodazezRewardView => _vodazezRewardView;
+    public CurrencyRewardSubWindow VodazezRewardView => _vodazezRewardView;
 
     public TutorialMoneyRewardSubWindow TutorialMoneyRewardView => _tutorialMoneyRewardView;
 
@@ -36,16 +36,14 @@ public sealed partial class RewardsWindow
     /// <summary>The frame, a title and the six sub-windows on top of each other, all hidden until one is asked for.</summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.RewardsView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        root.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.RewardsView));
         var panel = UiTheme.Window(root, "Panel", UiText.Of("rewards_title"), out var body, out var close);
         UiText.Follow(panel, "rewards_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(980f, 1240f);
         close.IsCancel = true;
         var window = root.AddComponent<RewardsWindow>();
-        window._moneyRewardView = PurchasableRewardSubWindow.Build<MoneyRewardSubWindow>(body, nameof(MoneyRewardSubWindow), UiTheme.Primary, "icon_dollar_3", true);
-        window._vodazezRewardView = PurchasableRewardSubWindow.Build<ZozEdidaRewardSubWindow>(body, nameof(ZozEdidaRewardSubWindow), Color.FromHex(0x8E5CF0), "icon_vod_azez_2", true);
+        window._moneyRewardView = CurrencyRewardSubWindow.Build(body, CurrencyRewardKind.Money);
+        window._vodazezRewardView = CurrencyRewardSubWindow.Build(body, CurrencyRewardKind.ZozEdida);
         window._crateRewardView = PurchasableRewardSubWindow.Build<CrateRewardSubWindow>(body, nameof(CrateRewardSubWindow), Color.FromHex(0xB7793F), "icon_crate_common", false);
         window._streakRewardView = DailyRewardsSubWindow.Build(body);
         window._tutorialMoneyRewardView = TutorialMoneyRewardSubWindow.Build(body);

@@ -11,9 +11,8 @@ public sealed partial class SelectLanguageView
     /// <summary>Builds the list, inactive, as the last child of <paramref name="parent"/>.</summary>
     public static SelectLanguageView BuildInto(SceneObject parent)
     {
-        var root = UiTheme.Node(parent, "SelectLanguageView");
-        UiTheme.RectOf(root).Fill();
-        root.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.12f, 0.55f);
+        var root = UiTheme.WindowShell(parent, "SelectLanguageView");
+        UiTheme.DimBehind(root, 0.55f);
         var view = root.AddComponent<SelectLanguageView>();
         var panel = UiTheme.Window(root, "Panel", UiText.Of("settings_language"), out var body, out var close);
         UiText.Follow(panel, "settings_language");

@@ -100,10 +100,7 @@ public sealed partial class SettingsWindow
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.SettingsView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.SettingsView), out var dim);
         var window = root.AddComponent<SettingsWindow>();
 
         var panel = UiTheme.Window(root, "Panel", UiText.Of("settings_title"), out var body, out var close);
@@ -211,7 +208,7 @@ public sealed partial class SettingsWindow
     {
         var cont = UiTheme.Node(root, "ResetView");
         UiTheme.RectOf(cont).Fill();
-        cont.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.12f, 0.55f);
+        UiTheme.DimBehind(cont, 0.55f);
         var panel = UiTheme.Window(cont, "Panel", UiText.Of("settings_reset_title"), out var body, out var close);
         UiText.Follow(panel, "settings_reset_title");
         close.SceneObject.SetActive(false);

@@ -33,17 +33,9 @@ public sealed partial class ShopWindow
     /// <summary>The shop: a tall panel with the scrolling column of promos.</summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.ShopView), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        root.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
-        var window = root.AddComponent<ShopWindow>();
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("shop_title"), out var body, out var close);
-        UiText.Follow(panel, "shop_title");
-        UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1040f, 1560f).SetPosition(0f, 60f);
-        MainMenuWindowArea.Apply(root, panel);
-        window.BaseCloseButton = close;
-        window._scroll = UiTheme.ScrollList(body, "Promos", out var content, 24f);
-        UiTheme.RectOf(window._scroll.SceneObject).Fill(-20f, 0f, -20f, 0f);
+        var window = MainMenuWindowArea.ScrollingWindow<ShopWindow>(nameof(WindowId.ShopView), "shop_title", "Promos", 24f, out var scroll, out var content);
+        var root = window.SceneObject;
+        window._scroll = scroll;
         window._promosContainer = content.Transform;
         window._widgetTemplates = WidgetTemplates;
         root.SetActive(false);

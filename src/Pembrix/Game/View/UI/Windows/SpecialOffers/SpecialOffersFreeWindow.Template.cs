@@ -14,10 +14,7 @@ public sealed partial class SpecialOffersFreeWindow
     /// <summary>The gift's rewards in a row of up to six and the claim button.</summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.SpecialOffersFreeWindow), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.SpecialOffersFreeWindow));
         var panel = UiTheme.Window(root, "Panel", UiText.Of("free_rewards_title"), out var body, out var close);
         UiText.Follow(panel, "free_rewards_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1000f, 1200f);

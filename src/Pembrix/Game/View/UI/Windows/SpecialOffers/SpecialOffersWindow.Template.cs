@@ -11,10 +11,7 @@ public sealed partial class SpecialOffersWindow
     /// <summary>A dimmed screen; the offer's layout is made under it when the window opens.</summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.SpecialOffersWindow), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.SpecialOffersWindow));
         root.AddComponent<SpecialOffersWindow>();
         root.SetActive(false);
         return root;

@@ -22,8 +22,7 @@ public sealed partial class TutorialAdvisorWindow
     /// </summary>
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.TutorialAdvisorWindow), new RectTransform());
-        UiTheme.RectOf(root).Fill();
+        var root = UiTheme.WindowShell(nameof(WindowId.TutorialAdvisorWindow));
         var canvas = root.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortOrder = DrawOrder.TutorialAdvisor;
@@ -31,8 +30,7 @@ public sealed partial class TutorialAdvisorWindow
 
         var next = UiTheme.Node(root, "NextButton");
         UiTheme.RectOf(next).Fill();
-        var dim = next.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.35f);
+        var dim = UiTheme.DimBehind(next, 0.35f);
         var nextButton = next.AddComponent<Button>();
         nextButton.TargetGraphic = dim;
         // The dim stays the same when the control is off between two lines.

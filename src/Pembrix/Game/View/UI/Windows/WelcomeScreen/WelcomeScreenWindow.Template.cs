@@ -41,10 +41,7 @@ public sealed partial class WelcomeScreenWindow
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(nameof(WindowId.WelcomeScreen), new RectTransform());
-        UiTheme.RectOf(root).Fill();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.04f, 0.05f, 0.12f, 0.6f);
+        var root = UiTheme.DimmedWindowShell(nameof(WindowId.WelcomeScreen), out var dim);
         var window = root.AddComponent<WelcomeScreenWindow>();
         var panel = UiTheme.Window(root, "Panel", UiText.Of("welcome_back_title"), out var body, out var close);
         // The dim is not drawn under the opaque panel.

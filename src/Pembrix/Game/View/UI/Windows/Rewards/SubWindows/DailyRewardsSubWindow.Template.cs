@@ -23,8 +23,7 @@ public sealed partial class DailyRewardsSubWindow
     /// <summary>The seven days in two rows, then Claim, the doubled claim (for gold, or for a video) and Close.</summary>
     public static DailyRewardsSubWindow Build(SceneObject parent)
     {
-        var root = UiTheme.Node(parent, nameof(DailyRewardsSubWindow));
-        UiTheme.RectOf(root).Fill();
+        var root = UiTheme.WindowShell(parent, nameof(DailyRewardsSubWindow));
         var cards = new StreakRewardCard[Days];
         for (var i = 0; i < Days; i++)
         {

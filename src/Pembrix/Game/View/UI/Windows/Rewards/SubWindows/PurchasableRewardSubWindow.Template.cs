@@ -19,8 +19,7 @@ public abstract partial class PurchasableRewardSubWindow
     public static T Build<T>(SceneObject parent, string name, Color badge, string icon, bool withAmount)
         where T : PurchasableRewardSubWindow, new()
     {
-        var root = UiTheme.Node(parent, name);
-        UiTheme.RectOf(root).Fill();
+        var root = UiTheme.WindowShell(parent, name);
         var slot = SceneArt.Shape(root, "RewardSlot", badge, 0f, -150f, 220f, 220f, 0f, ImageShape.Ellipse, Anchors.Top);
         slot.OutlineColor = UiTheme.Light;
         slot.OutlineWidth = 8f;

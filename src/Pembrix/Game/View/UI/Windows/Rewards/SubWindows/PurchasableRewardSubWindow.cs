@@ -167,7 +167,7 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
             var ads = RewardedAdsVideoManager.Instance;
             if (ads == null)
             {
-                Log.Warning("[" + GetType().Name + "] there is no rewarded video to show");
+                Log.Warning("[" + SceneObject.Name + "] there is no rewarded video to show");
                 ToggleButtons(true);
                 return;
             }

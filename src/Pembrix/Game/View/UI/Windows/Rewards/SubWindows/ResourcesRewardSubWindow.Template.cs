@@ -18,8 +18,7 @@ public sealed partial class ResourcesRewardSubWindow
 
     public static ResourcesRewardSubWindow Build(SceneObject parent)
     {
-        var root = UiTheme.Node(parent, nameof(ResourcesRewardSubWindow));
-        UiTheme.RectOf(root).Fill();
+        var root = UiTheme.WindowShell(parent, nameof(ResourcesRewardSubWindow));
         var message = UiTheme.Label(root, "Message", UiText.Of("rewards_resources"), UiTheme.BodySize, UiTheme.Ink);
         UiText.Follow(message.SceneObject, "rewards_resources");
         message.Overflow = TextOverflow.Shrink;

@@ -16,8 +16,7 @@ public sealed partial class TutorialMoneyRewardSubWindow
 
     public static TutorialMoneyRewardSubWindow Build(SceneObject parent)
     {
-        var root = UiTheme.Node(parent, nameof(TutorialMoneyRewardSubWindow));
-        UiTheme.RectOf(root).Fill();
+        var root = UiTheme.WindowShell(parent, nameof(TutorialMoneyRewardSubWindow));
         var slot = SceneArt.Shape(root, "RewardSlot", UiTheme.Gold, 0f, -150f, 220f, 220f, 0f, ImageShape.Ellipse, Anchors.Top);
         slot.RaycastTarget = false;
         SceneArt.Icon(slot.SceneObject, "Picture", "icon_dollar_3", 0f, 4f, 170f, 170f);

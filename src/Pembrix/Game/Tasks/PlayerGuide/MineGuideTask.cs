@@ -1,3 +1,5 @@
+using Pembrix.Configs.Ranks;
+using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.PlayerGuide;
@@ -6,10 +8,14 @@ using Pembrix.Game.View.Buildings.Mines;
 
 namespace Pembrix.Game.Tasks.PlayerGuide;
 
-/// <summary>Guides to a bought mine without a driver: the camera goes to it and selects it on arrival.</summary>
-public sealed class AssignTruckGuideTask : AbstractPlayerGuideTask
+/// <summary>
+/// Guides to a mine: the camera goes to it and selects it on arrival, which opens its deposit
+/// window. An upgrade quest goes to its bought mine (any bought one when it names none), a truck
+/// quest to a bought mine without a driver; the first mine when none fits.
+/// </summary>
+public sealed class MineGuideTask : AbstractPlayerGuideTask
 {
-    public AssignTruckGuideTask(
+    public MineGuideTask(
         IPlayerGuideSystem playerGuideSystem,
         IResourcesSystem resourcesSystem,
         IArrowPointerFactory arrowPointerFactory,
@@ -38,7 +44,7 @@ public sealed class AssignTruckGuideTask : AbstractPlayerGuideTask
         IMine candidate = mines[0];
         for (var i = 0; i < mines.Count; i++)
         {
-            if (mines[i].Model is { IsPurchased: true } model && !model.HasDriver())
+            if (mines[i].Model is { IsPurchased: true } model && Fits(model))
             {
                 candidate = mines[i];
                 break;
@@ -46,5 +52,16 @@ public sealed class AssignTruckGuideTask : AbstractPlayerGuideTask
         }
 
         GoToMineAndSelect(candidate);
+    }
+
+    private bool Fits(IMineModel model)
+    {
+        if (Config.ConditonType == RankConditonType.AssignTruck)
+        {
+            return !model.HasDriver();
+        }
+
+        var required = Config.Requirements.MineModel;
+        return required == null || model.Id == required.Id;
     }
 }
