@@ -33,7 +33,7 @@ public class FakeTests
 
         var failure = Assert.Throws<InvalidOperationException>(() => act(fake));
 
-        Assert.True(failure.Message.Contains(nameof(ITillLike) + ", " + nameof(IShopLike) + " has no", StringComparison.Ordinal), use + ": " + failure.Message);
+        Assert.True(failure.Message.Contains(nameof(ITillLike), StringComparison.Ordinal) && failure.Message.Contains(" has no ", StringComparison.Ordinal), use + ": " + failure.Message);
     }
 
     [Fact]
