@@ -67,7 +67,7 @@ public sealed class RuStoreFreeRewardsSystemTests : IDisposable
 
     private RuStoreFreeRewardsSystem Start(AndroidStoreDetector.Store store = AndroidStoreDetector.Store.RuStore)
     {
-        var time = CallRecorder.Create<ITimeSystem>(_ignored, (name, _) => name == "get_UnixSeconds" ? (object)(long)_host.Clock.UtcNow.Subtract(DateTime.UnixEpoch).TotalSeconds : null);
+        var time = CallRecorder.Create<ITimeSystem>(_ignored, (name, _) => name == "get_" + nameof(ITimeSystem.UnixSeconds) ? (object)(long)_host.Clock.UtcNow.Subtract(DateTime.UnixEpoch).TotalSeconds : null);
         var system = new RuStoreFreeRewardsSystem(new ConfigSystem(Config.Value), _user, _remote, time, _events, () => store);
         system.Initialize(null!, false, _host.Clock.UtcNow);
         return system;
@@ -75,7 +75,7 @@ public sealed class RuStoreFreeRewardsSystemTests : IDisposable
 
     private void RemoteValuesArrive(bool failed = false) => CallRecorder.Raise(_remote, failed ? "OnRemoteConfigFail" : "OnRemoteConfigReady");
 
-    private void SceneReady() => _events.SceneContextReadyEvent.Publish(CallRecorder.Create<ISceneContextInstaller>(_ignored, (name, _) => name == "get_WindowsManager" ? _windows : null));
+    private void SceneReady() => _events.SceneContextReadyEvent.Publish(CallRecorder.Create<ISceneContextInstaller>(_ignored, (name, _) => name == "get_" + nameof(ISceneContextInstaller.WindowsManager) ? _windows : null));
 
     private static string Offer(int configId, int rank, long start, long end) =>
         "{\"ConfigId\":" + configId + ",\"Rank\":" + rank + ",\"StartDate\":" + start + ",\"EndDate\":" + end + "}";
