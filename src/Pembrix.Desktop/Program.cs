@@ -89,7 +89,7 @@ public static class Program
             }
 
             Log.Info("[Desktop] Data folder: " + dataFolder);
-            DurableFolder.RemoveOrphanTempFiles(dataFolder);
+            AtomicFile.RemoveOrphanTempFiles(dataFolder);
             if (options.Scene == null)
             {
                 // The configuration is the longest read of the start; it goes on beside the rest,

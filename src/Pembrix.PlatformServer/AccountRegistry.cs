@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Pembrix.Engine.IO;
 
 namespace Pembrix.PlatformServer;
 
@@ -93,7 +94,7 @@ public sealed class AccountRegistry
 
         lock (_gate)
         {
-            AtomicFile.WriteAllBytes(Path.Combine(Folder, account.User + ".json"), JsonSerializer.SerializeToUtf8Bytes(account, PlatformFileJsonContext.Default.PlatformAccount), ownerOnly: true);
+            AtomicFile.Write(Path.Combine(Folder, account.User + ".json"), JsonSerializer.SerializeToUtf8Bytes(account, PlatformFileJsonContext.Default.PlatformAccount), ownerOnly: true);
             _accounts[account.User] = account;
         }
 

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using Pembrix.Engine.IO;
 
 namespace Pembrix.PlatformServer;
 
@@ -149,7 +150,7 @@ public sealed class AccountStore
     private void Write(PlatformAccount account)
     {
         var bytes = JsonSerializer.SerializeToUtf8Bytes(account, PlatformFileJsonContext.Default.PlatformAccount);
-        AtomicFile.WriteAllBytes(FilePath, bytes, ownerOnly: true);
+        AtomicFile.Write(FilePath, bytes, ownerOnly: true);
     }
 
     private static string RandomHex(int bytes) => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(bytes));

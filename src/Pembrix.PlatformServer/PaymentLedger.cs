@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using Pembrix.Engine.IO;
 
 namespace Pembrix.PlatformServer;
 
@@ -305,7 +306,7 @@ public sealed class PaymentLedger
 
     private void Write(string user, PlatformWallet wallet)
     {
-        AtomicFile.WriteAllBytes(PathOf(user), JsonSerializer.SerializeToUtf8Bytes(wallet, PlatformFileJsonContext.Default.PlatformWallet), ownerOnly: true);
+        AtomicFile.Write(PathOf(user), JsonSerializer.SerializeToUtf8Bytes(wallet, PlatformFileJsonContext.Default.PlatformWallet), ownerOnly: true);
         _wallets[user] = wallet;
     }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Pembrix.Engine.IO;
 
 namespace Pembrix.PlatformServer;
 
@@ -33,7 +34,7 @@ public sealed class SaveStore
         var bytes = new UTF8Encoding(false).GetBytes(json);
         lock (_gate)
         {
-            AtomicFile.WriteAllBytes(path, bytes, ownerOnly: true);
+            AtomicFile.Write(path, bytes, ownerOnly: true);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Pembrix.Engine.IO;
 using Pembrix.Engine.Logging;
 
 namespace Pembrix.Engine.Preferences;
@@ -7,7 +8,7 @@ namespace Pembrix.Engine.Preferences;
 /// <summary>
 /// Int, float and string values under a key, kept in one JSON file in the data folder. A key
 /// holds one value of one kind; setting another kind replaces it. <see cref="Save"/> writes the
-/// file atomically (a temp file in the same folder, flushed, then moved over the old one). A file
+/// file with <see cref="AtomicFile"/>, so a failed write leaves the old file as it was. A file
 /// that cannot be read is logged, kept aside as <c>.corrupt</c>, and the store starts empty.
 /// </summary>
 public sealed class PreferencesStore
@@ -128,7 +129,7 @@ public sealed class PreferencesStore
 
         try
         {
-            WriteAtomically(FilePath, bytes);
+            AtomicFile.Write(FilePath, bytes);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -189,29 +190,6 @@ public sealed class PreferencesStore
         }
 
         return stream.ToArray();
-    }
-
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        var folder = Path.GetDirectoryName(path)!;
-        Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
-            IO.DurableFolder.Flush(folder);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
     }
 
     private void Load()
@@ -278,18 +256,6 @@ public sealed class PreferencesStore
             {
                 throw new InvalidDataException("the value of '" + property.Name + "' has no int, float or string");
             }
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("[Preferences] Could not remove the temporary file " + path + ": " + ex.Message);
         }
     }
 

@@ -1,3 +1,4 @@
+using Pembrix.Engine.Collections;
 using Pembrix.Engine.Logging;
 
 namespace Pembrix.Engine.Scenes;
@@ -14,7 +15,7 @@ internal static class Lifecycle
 
     public static void Refresh(Component component)
     {
-        var list = ListPool<Component>.Rent();
+        var list = ListPool<Component>.Get();
         try
         {
             list.Add(component);
@@ -37,7 +38,7 @@ internal static class Lifecycle
             }
         }
 
-        var starting = ListPool<Component>.Rent();
+        var starting = ListPool<Component>.Get();
         try
         {
             for (var i = 0; i < components.Count; i++)

@@ -1,3 +1,5 @@
+using Pembrix.Engine.Collections;
+
 namespace Pembrix.Engine.Scenes;
 
 /// <summary>
@@ -91,11 +93,11 @@ public sealed class Scene
         }
 
         IsLoaded = loaded;
-        var roots = ListPool<SceneObject>.Rent();
+        var roots = ListPool<SceneObject>.Get();
         try
         {
             roots.AddRange(_roots);
-            var components = ListPool<Component>.Rent();
+            var components = ListPool<Component>.Get();
             try
             {
                 for (var i = 0; i < roots.Count; i++)
@@ -119,7 +121,7 @@ public sealed class Scene
     /// <summary>Destroys every root object at once (the scene is being unloaded).</summary>
     internal void DestroyAll()
     {
-        var roots = ListPool<SceneObject>.Rent();
+        var roots = ListPool<SceneObject>.Get();
         try
         {
             roots.AddRange(_roots);

@@ -1,4 +1,5 @@
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Collections;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Loop;
 
@@ -237,8 +238,8 @@ public sealed class SceneManager
 
     private static void DestroyObject(SceneObject obj)
     {
-        var objects = ListPool<SceneObject>.Rent();
-        var components = ListPool<Component>.Rent();
+        var objects = ListPool<SceneObject>.Get();
+        var components = ListPool<Component>.Get();
         try
         {
             obj.CollectObjects(objects);

@@ -1,3 +1,5 @@
+using Pembrix.Engine.Collections;
+
 namespace Pembrix.Engine.Scenes;
 
 /// <summary>Keeping the hierarchy's active flags and the components' lifecycle in step.</summary>
@@ -8,7 +10,7 @@ public sealed partial class SceneObject
     {
         NoteStructureChange();
         UpdateActiveInHierarchy(Parent?.ActiveInHierarchy ?? true);
-        var components = ListPool<Component>.Rent();
+        var components = ListPool<Component>.Get();
         try
         {
             CollectComponents(components);

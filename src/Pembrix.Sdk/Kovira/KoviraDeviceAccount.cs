@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
+using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Pembrix.Engine.IO;
 
 namespace Pembrix.Sdk.Kovira;
 
@@ -26,8 +28,6 @@ public static class KoviraDeviceAccount
     /// <summary>Writes a new account with a random user id and token.</summary>
     public static void Create(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
         var text = new JObject
         {
             ["user"] = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)),
@@ -37,32 +37,7 @@ public static class KoviraDeviceAccount
             ["isTest"] = false,
             ["language"] = "en",
         }.ToString(Formatting.Indented);
-        var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-
-        try
-        {
-            using (var stream = new FileStream(temp, options))
-            using (var writer = new StreamWriter(stream))
-            {
-                writer.Write(text);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp))
-            {
-                File.Delete(temp);
-            }
-        }
+        AtomicFile.Write(path, Encoding.UTF8.GetBytes(text), ownerOnly: true);
     }
 
     /// <summary>Moves a damaged account file aside as ".corrupt" and answers where it went.</summary>

@@ -1,4 +1,6 @@
+using System.Text;
 using Newtonsoft.Json;
+using Pembrix.Engine.IO;
 using Pembrix.Engine.Logging;
 
 namespace Pembrix.Sdk.Notifications;
@@ -89,13 +91,7 @@ public sealed class NotificationSchedule
     {
         try
         {
-            var folder = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            File.WriteAllText(FilePath, JsonConvert.SerializeObject(list, Formatting.Indented));
+            AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(list, Formatting.Indented)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,3 +1,4 @@
+using Pembrix.Engine.Collections;
 using Pembrix.Engine.Logging;
 
 namespace Pembrix.Extensions;

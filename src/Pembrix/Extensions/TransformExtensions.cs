@@ -1,3 +1,4 @@
+using Pembrix.Engine.Collections;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.World;
 

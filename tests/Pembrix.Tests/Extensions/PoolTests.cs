@@ -1,3 +1,4 @@
+using Pembrix.Engine.Collections;
 using Pembrix.Extensions;
 
 namespace Pembrix.Tests.Extensions;

@@ -82,7 +82,7 @@ public sealed class GameStateManagerTests
     {
         using var rig = new Rig();
         rig.Manager.StartGame();
-        rig.User.Answers["UserQuitGame"] = _ => throw new InvalidOperationException("profile is gone");
+        rig.User.Answers[nameof(IUserSystem.UserQuitGame)] = _ => throw new InvalidOperationException("profile is gone");
         rig.Strategy.Answers[ApplicationConstants.IsKoviraAndroid ? "SaveAsync" : "SaveLocal"] = _ => throw new IOException("disk full");
         using var log = Log.Capture();
 
@@ -99,8 +99,8 @@ public sealed class GameStateManagerTests
         using var rig = new Rig();
         rig.Manager.StartGame();
         rig.Host.Engine.NotifyApplicationPause(true);
-        rig.Idle.Answers["CalculateProductionAfterIdle"] = _ => throw new InvalidOperationException("bad config");
-        rig.Notifications.Answers["HandleGameResumed"] = _ => throw new InvalidOperationException("no channel");
+        rig.Idle.Answers[nameof(IIdleSystem.CalculateProductionAfterIdle)] = _ => throw new InvalidOperationException("bad config");
+        rig.Notifications.Answers[nameof(IMobileNotificationsSystem.HandleGameResumed)] = _ => throw new InvalidOperationException("no channel");
         using var log = Log.Capture();
 
         rig.Host.Engine.NotifyApplicationPause(false);
@@ -119,9 +119,9 @@ public sealed class GameStateManagerTests
         saves.Provider.WriteStatus.Report(CopyWrite.Failed("No space left on device"), CopyWrite.Failed("HTTP 500"));
         using var rig = new Rig(tutorialRuns: true, strategy: saves.Strategy);
         var windowsOpen = true;
-        rig.Windows.Answers["HasNoOpenOrOpeningWindows"] = _ => !windowsOpen;
+        rig.Windows.Answers[nameof(IWindowsManager.HasNoOpenOrOpeningWindows)] = _ => !windowsOpen;
         var shown = new List<AbstractWindowParams?>();
-        rig.Windows.Answers["InstantiateWindowAsync"] = args =>
+        rig.Windows.Answers[nameof(IWindowsManager.InstantiateWindowAsync)] = args =>
         {
             shown.Add((AbstractWindowParams?)args[1]);
             return Task.FromResult<IWindow>(null!);
@@ -133,7 +133,7 @@ public sealed class GameStateManagerTests
         rig.Host.Step(3);
         Assert.Empty(shown);
 
-        rig.TutorialSystem.Answer("get_HasActiveSequence", false);
+        rig.TutorialSystem.Answer(nameof(ITutorialSystem.HasActiveSequence), false);
         rig.Host.Step(3);
         saves.Provider.WriteStatus.Report(CopyWrite.Failed("No space left on device"), CopyWrite.Failed("HTTP 500"));
         rig.Host.Step(3);
@@ -150,25 +150,25 @@ public sealed class GameStateManagerTests
         {
             Host = new HeadlessHost();
             var (tick, tickFake) = Fake.Of<ITickSystem>();
-            tickFake.Answers["SetPaused"] = args =>
+            tickFake.Answers[nameof(ITickSystem.SetPaused)] = args =>
             {
                 LastTickPause = (bool)args[0]!;
                 return null;
             };
             var (user, userFake) = Fake.Of<IUserSystem>();
-            User = userFake.Answer("get_OfflineTime", offlineTime).Answer("get_IsFirstLaunch", firstLaunch);
+            User = userFake.Answer(nameof(IUserSystem.OfflineTime), offlineTime).Answer(nameof(IUserSystem.IsFirstLaunch), firstLaunch);
             var (configs, configsFake) = Fake.Of<IConfigsSystem>();
-            configsFake.Answer("get_Config", new GameConfig());
+            configsFake.Answer(nameof(IConfigsSystem.Config), new GameConfig());
             var (tutorialSystem, tutorialSystemFake) = Fake.Of<ITutorialSystem>();
-            tutorialSystemFake.Answer("get_HasActiveSequence", tutorialRuns);
+            tutorialSystemFake.Answer(nameof(ITutorialSystem.HasActiveSequence), tutorialRuns);
             TutorialSystem = tutorialSystemFake;
             var (fakeStrategy, strategyFake) = Fake.Of<IKoviraAndroidSaveSystemStrategy>();
             Strategy = strategyFake;
             var (creation, creationFake) = Fake.Of<ISaveStrategyCreationSystem>();
-            creationFake.Answer("get_SaveSystemStrategy", strategy ?? fakeStrategy);
+            creationFake.Answer(nameof(ISaveStrategyCreationSystem.SaveSystemStrategy), strategy ?? fakeStrategy);
             var (windows, windowsFake) = Fake.Of<IWindowsManager>();
             Windows = windowsFake;
-            windowsFake.Answers["Show"] = _ => Task.FromResult(true);
+            windowsFake.Answers[nameof(IWindowsManager.Show)] = _ => Task.FromResult(true);
             var (uiRoot, uiRootFake) = Fake.Of<IUIRootPresenter>();
             UiRoot = uiRootFake;
             var (idle, idleFake) = Fake.Of<IIdleSystem>();

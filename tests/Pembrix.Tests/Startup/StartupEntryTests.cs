@@ -23,18 +23,18 @@ public sealed class StartupEntryTests
     {
         using var host = new HeadlessHost();
         var (processor, fake) = Fake.Of<IKoviraRequestsProcessor>();
-        fake.Answers["Initialize"] = _ =>
+        fake.Answers[nameof(IKoviraRequestsProcessor.Initialize)] = _ =>
         {
             if (loginAnswers)
             {
-                fake.Raise("OnLoginSuccess");
+                fake.Raise(nameof(IKoviraRequestsProcessor.OnLoginSuccess));
             }
 
             return null;
         };
-        fake.Answers["DoHandshake"] = _ =>
+        fake.Answers[nameof(IKoviraRequestsProcessor.DoHandshake)] = _ =>
         {
-            fake.Raise("OnHandshakeComplete", handshakeSucceeds);
+            fake.Raise(nameof(IKoviraRequestsProcessor.OnHandshakeComplete), handshakeSucceeds);
             return null;
         };
         using var log = Log.Capture();
@@ -42,8 +42,8 @@ public sealed class StartupEntryTests
         var result = host.Run(() => new KoviraLogin(Fake.Of<ISaveStrategyCreationSystem>().Proxy, () => processor).Login(TimeSpan.FromSeconds(0.3)));
 
         Assert.Equal(expected, result);
-        Assert.Null(fake.Events.GetValueOrDefault("OnLoginSuccess"));
-        Assert.Null(fake.Events.GetValueOrDefault("OnHandshakeComplete"));
+        Assert.Null(fake.Handlers(nameof(IKoviraRequestsProcessor.OnLoginSuccess)));
+        Assert.Null(fake.Handlers(nameof(IKoviraRequestsProcessor.OnHandshakeComplete)));
         Assert.Equal(expected == KoviraLoginResult.Succeeded, log.AllMessages.Any(l => l.Contains("Kovira >>> HandshakeCompleteHandler")));
     }
 

@@ -45,15 +45,15 @@ public sealed class StartupTasksTests
         events.RequestCloseWindow(WindowId.HeroSelectionWindow);
         Assert.False(task.Completed);
 
-        windows.Raise("OnCloseWindow", WindowId.WelcomeScreen);
+        windows.Raise(nameof(IWindowsManager.OnCloseWindow), WindowId.WelcomeScreen);
         Assert.False(task.Completed);
 
-        windows.Raise("OnCloseWindow", WindowId.HeroSelectionWindow);
+        windows.Raise(nameof(IWindowsManager.OnCloseWindow), WindowId.HeroSelectionWindow);
         Assert.True(task.Completed);
 
         // Completed once, and no longer listening.
         task.Dispose();
-        Assert.Null(windows.Events.GetValueOrDefault("OnCloseWindow"));
+        Assert.Null(windows.Handlers(nameof(IWindowsManager.OnCloseWindow)));
     }
 
     [Theory]
@@ -66,7 +66,7 @@ public sealed class StartupTasksTests
         using var host = new HeadlessHost();
         var (resources, resourcesFake) = Fake.Of<IResourcesSystem>();
         var added = 0f;
-        resourcesFake.Answers["AddResource"] = args =>
+        resourcesFake.Answers[nameof(IResourcesSystem.AddResource)] = args =>
         {
             if (args.Length == 4 && args[0] is EntityType.VodAzez)
             {
@@ -76,11 +76,11 @@ public sealed class StartupTasksTests
             return null;
         };
         var (user, userFake) = Fake.Of<IUserSystem>();
-        userFake.Answer("get_IsCompensationCompleted", alreadyPaid).Answer("get_UserId", "player-1");
+        userFake.Answer(nameof(IUserSystem.IsCompensationCompleted), alreadyPaid).Answer(nameof(IUserSystem.UserId), "player-1");
         var (strategy, strategyFake) = Fake.Of<IKoviraAndroidSaveSystemStrategy>();
-        strategyFake.Answer("GetUserId", handshakeUser);
+        strategyFake.Answer(nameof(IKoviraAndroidSaveSystemStrategy.GetUserId), handshakeUser);
         var (creation, creationFake) = Fake.Of<ISaveStrategyCreationSystem>();
-        creationFake.Answers["GetSaveSystemStrategyByInterface"] = _ => strategy;
+        creationFake.Answers[nameof(ISaveStrategyCreationSystem.GetSaveSystemStrategyByInterface)] = _ => strategy;
         var table = new Dictionary<string, Resource>(StringComparer.Ordinal) { ["player-1"] = new Resource(EntityType.VodAzez, 250f) };
         var task = new CompensateResourcesTask(resources, user, creation, 100, table);
 
@@ -114,9 +114,9 @@ public sealed class StartupTasksTests
         var (windows, fake) = Fake.Of<IWindowsManager>();
         windowsFake = fake;
         var (ab, abFake) = Fake.Of<IABTestingSystem>();
-        abFake.Answer("get_IsReady", abReady);
+        abFake.Answer(nameof(IABTestingSystem.IsReady), abReady);
         var (user, userFake) = Fake.Of<IUserSystem>();
-        userFake.Answer("get_NeedHeroSelection", needsHero).Answer("get_PlayerGender", gender);
+        userFake.Answer(nameof(IUserSystem.NeedHeroSelection), needsHero).Answer(nameof(IUserSystem.PlayerGender), gender);
         return new SelectPlayerHeroTask(isCreationGame, 100, () => (events, ab, user, windows));
     }
 }

@@ -1,4 +1,5 @@
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Collections;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Extensions;

@@ -32,7 +32,7 @@ internal sealed class AdsRig : IDisposable
         Ads = new ScriptedAds(() => Host.Engine.Time.Time);
         NoAds = noAds;
         var container = new Container()
-            .RegisterInstance(CallRecorder.Create<IShopSystem>(ShopCalls, (name, _) => name == "get_IsNoAdsPurchased" ? NoAds : null))
+            .RegisterInstance(CallRecorder.Create<IShopSystem>(ShopCalls, (name, _) => name == "get_" + nameof(IShopSystem.IsNoAdsPurchased) ? NoAds : null))
             .RegisterInstance(CallRecorder.Create<IRewardsSystem>(Grants, grants))
             .RegisterInstance(CallRecorder.Create<IRankSystem>(Grants, grants))
             .RegisterInstance(CallRecorder.Create<IBoostSystem>(Grants, grants))
@@ -42,8 +42,8 @@ internal sealed class AdsRig : IDisposable
         _scope = GameContainer.UseScoped(Root);
         Events.ToggleAppInteractivityEvent.Add(Interactivity.Add);
         ActiveSequence = activeSequence;
-        var sequence = CallRecorder.Create<ITutorialSequenceModel>(new List<string>(), (name, _) => name == "get_Type" ? ActiveSequence : null);
-        var tutorial = CallRecorder.Create<ITutorialSystem>(new List<string>(), (name, _) => name == "get_ActiveSequence" && ActiveSequence != TutorialSequenceType.None ? sequence : null);
+        var sequence = CallRecorder.Create<ITutorialSequenceModel>(new List<string>(), (name, _) => name == "get_" + nameof(ITutorialSequenceModel.Type) ? ActiveSequence : null);
+        var tutorial = CallRecorder.Create<ITutorialSystem>(new List<string>(), (name, _) => name == "get_" + nameof(ITutorialSystem.ActiveSequence) && ActiveSequence != TutorialSequenceType.None ? sequence : null);
         Analytics = CallRecorder.Create<IAnalyticsSystem>(Sent);
         Manager = new RewardedAdsVideoManager(Events, tutorial, Analytics, Ads, RewardedAdsVideoManager.AD_UNIT_ID, isProduction: false);
     }

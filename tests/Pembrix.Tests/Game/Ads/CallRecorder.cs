@@ -26,7 +26,7 @@ public class CallRecorder : Fake
 
     public static void Raise(object proxy, string name, params object?[] args) => ((Fake)proxy).Raise(name, args);
 
-    public static int Subscribers(object proxy, string name) => ((Fake)proxy).Events.GetValueOrDefault(name)?.GetInvocationList().Length ?? 0;
+    public static int Subscribers(object proxy, string name) => ((Fake)proxy).Handlers(name)?.GetInvocationList().Length ?? 0;
 
     protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
     {

@@ -1,3 +1,4 @@
+using Pembrix.Game.Internal.Systems.Rewards;
 using Pembrix.Game.Managers;
 using Pembrix.Sdk.Ads;
 using static Pembrix.Game.Managers.RewardedAdsVideoManager;
@@ -276,7 +277,7 @@ public sealed class RewardedAdsVideoManagerTests
     [Fact]
     public void AGrantThatThrowsStillGivesInteractivityBackAndEndsTheAd()
     {
-        using var rig = new AdsRig(grants: (name, _) => name == "ClaimMoneyReward" ? throw new InvalidOperationException("broken") : null).Initialized();
+        using var rig = new AdsRig(grants: (name, _) => name == nameof(IRewardsSystem.ClaimMoneyReward) ? throw new InvalidOperationException("broken") : null).Initialized();
         using var log = Pembrix.Engine.Logging.Log.Capture();
 
         rig.Manager.ShowRewardedVideoForMoney();

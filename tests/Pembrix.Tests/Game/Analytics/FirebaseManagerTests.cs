@@ -56,14 +56,14 @@ public sealed class FirebaseManagerTests : IDisposable
         var (windows, windowsFake) = Fake.Of<IWindowsManager>();
         var (rewards, rewardsFake) = Fake.Of<IRewardsSystem>();
         var (configs, configsFake) = Fake.Of<IConfigsSystem>();
-        configsFake.Answer("get_Config", _config);
+        configsFake.Answer(nameof(IConfigsSystem.Config), _config);
         var minesController = new SceneObject("Mines").AddComponent<MinesController>();
         foreach (var purchased in _mines)
         {
             var (model, modelFake) = Fake.Of<IMineModel>();
-            modelFake.Answer("get_IsPurchased", purchased);
+            modelFake.Answer(nameof(IMineModel.IsPurchased), purchased);
             var (mine, mineFake) = Fake.Of<IMine>();
-            mineFake.Answer("get_Model", model);
+            mineFake.Answer(nameof(IMine.Model), model);
             minesController.AddMine(mine);
         }
 
@@ -119,7 +119,7 @@ public sealed class FirebaseManagerTests : IDisposable
     {
         var manager = Create();
         var crate = Fake.Of<IResourceModel>();
-        crate.Fake.Answer("get_Config", _config.ResourcesTypes.First(e => e.Id == EntityType.CrateCommon));
+        crate.Fake.Answer(nameof(IResourceModel.Config), _config.ResourcesTypes.First(e => e.Id == EntityType.CrateCommon));
 
         _resources.Raise(nameof(IResourcesSystem.OnResourcesChanged), crate.Proxy, 1f, false);
         _resources.Raise(nameof(IResourcesSystem.OnResourcesChanged), crate.Proxy, -1f, true);
@@ -194,7 +194,7 @@ public sealed class FirebaseManagerTests : IDisposable
     private IDailyReward Daily(EntityGroup group)
     {
         var (reward, fake) = Fake.Of<IDailyReward>();
-        fake.Answer("get_Entity", _config.ResourcesTypes.First(e => e.Group == group));
+        fake.Answer(nameof(IDailyReward.Entity), _config.ResourcesTypes.First(e => e.Group == group));
         return reward;
     }
 

@@ -33,8 +33,8 @@ public sealed class DriversControllerTests
         var (windows, windowsFake) = Fake.Of<IWindowsManager>();
         var (tutorial, tutorialFake) = Fake.Of<ITutorialSystem>();
         var (sequence, sequenceFake) = Fake.Of<ITutorialSequenceModel>();
-        sequenceFake.Answer("get_" + nameof(ITutorialSequenceModel.Type), active);
-        tutorialFake.Answer("get_" + nameof(ITutorialSystem.ActiveSequence), sequence);
+        sequenceFake.Answer(nameof(ITutorialSequenceModel.Type), active);
+        tutorialFake.Answer(nameof(ITutorialSystem.ActiveSequence), sequence);
         var closedWindows = new List<WindowId>();
         windowsFake.Answers[nameof(IWindowsManager.Close)] = args =>
         {
@@ -72,7 +72,7 @@ public sealed class DriversControllerTests
 
         var (mine, mineFake) = Fake.Of<IMine>();
         var (model, _) = Fake.Of<IMineModel>();
-        mineFake.Answer("get_" + nameof(IMine.Model), model);
+        mineFake.Answer(nameof(IMine.Model), model);
         controller.HandleMineSelected(mine);
         controller.AssignDriverToMine(DriverType.None + 1);
         controller.AssignDriverToMine(DriverType.None + 2);
@@ -118,7 +118,7 @@ public sealed class DriversControllerTests
     private static ITutorialSequenceModel Sequence(TutorialSequenceType type, bool inProgress)
     {
         var (sequence, fake) = Fake.Of<ITutorialSequenceModel>();
-        fake.Answer("get_" + nameof(ITutorialSequenceModel.Type), type).Answer("get_" + nameof(ITutorialSequenceModel.InProgress), inProgress);
+        fake.Answer(nameof(ITutorialSequenceModel.Type), type).Answer(nameof(ITutorialSequenceModel.InProgress), inProgress);
         return sequence;
     }
 

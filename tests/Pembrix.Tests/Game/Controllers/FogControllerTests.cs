@@ -63,7 +63,7 @@ public sealed class FogControllerTests
             }
 
             var (model, modelFake) = Fake.Of<IResearchModel>();
-            modelFake.Answer("get_" + nameof(IResearchModel.Config), entry.Config);
+            modelFake.Answer(nameof(IResearchModel.Config), entry.Config);
             return model;
         };
         fake.Answers[nameof(IResearchSystem.IsResearchCompleted)] = args => models.Values.Any(e => e.Done && ReferenceEquals(e.Config, args[0]));

@@ -69,8 +69,8 @@ public sealed class RankControllerTests : IDisposable
             _queued.Add((WindowId)args[0]!);
             return null;
         };
-        miniGamesFake.Answers["get_" + nameof(IMiniGamesManager.IsGameDestroyed)] = _ => !_miniGameRunning;
-        miniGamesFake.Answers["get_" + nameof(IMiniGamesManager.IsGameActive)] = _ => _miniGameRunning;
+        miniGamesFake.Answers[nameof(IMiniGamesManager.IsGameDestroyed)] = _ => !_miniGameRunning;
+        miniGamesFake.Answers[nameof(IMiniGamesManager.IsGameActive)] = _ => _miniGameRunning;
         var holder = new SceneObject("Rank");
         _host.Engine.Scenes.ActiveScene.Add(holder);
         _controller = holder.AddComponent<RankController>();

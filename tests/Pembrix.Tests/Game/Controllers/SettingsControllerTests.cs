@@ -97,7 +97,7 @@ public sealed class SettingsControllerTests
     public void SocialLinksOpenOnlySafeAddressesAndFallBackToTheBuiltInOne(Social type, bool kovira, bool ready, string? remote, string? expected)
     {
         using var f = new Fixture();
-        f.AbFake.Answer("get_IsReady", ready).Answer(nameof(IABTestingSystem.GetTagValue), remote);
+        f.AbFake.Answer(nameof(IABTestingSystem.IsReady), ready).Answer(nameof(IABTestingSystem.GetTagValue), remote);
         var c = f.Create();
         c.IsKoviraPlatform = kovira;
         c.OpenLink(type);

@@ -47,17 +47,17 @@ public class BuildingsTests : IDisposable
         _host.Engine.Scenes.ActiveScene.Add(hud);
 
         (_windows, _windowsFake) = Fake.Of<IWindowsManager>();
-        _windowsFake.Answers["HasOpenOrOpeningWindow"] = args => _open.Contains((WindowId)args[0]!);
+        _windowsFake.Answers[nameof(IWindowsManager.HasOpenOrOpeningWindow)] = args => _open.Contains((WindowId)args[0]!);
         _windowsFake.Answers[nameof(IWindowsManager.Show)] = args =>
         {
             _shown.Add((WindowId)args[0]!);
             return Task.FromResult(true);
         };
         (_production, _productionFake) = Fake.Of<IProductionSystem>();
-        _productionFake.Answers["IsProductionUnlocked"] = args => _unlocked.Contains((ProductionType)args[0]!);
+        _productionFake.Answers[nameof(IProductionSystem.IsProductionUnlocked)] = args => _unlocked.Contains((ProductionType)args[0]!);
         var (user, userFake) = Fake.Of<IUserSystem>();
         _userFake = userFake;
-        _userFake.Answers["GetMainBuildingLevel"] = _ => _level;
+        _userFake.Answers[nameof(IUserSystem.GetMainBuildingLevel)] = _ => _level;
         var (audio, audioFake) = Fake.Of<IAudioManager>();
         audioFake.Answers[nameof(IAudioManager.PlaySFX)] = args =>
         {
@@ -143,7 +143,7 @@ public class BuildingsTests : IDisposable
     [Fact]
     public void ATapWhileAWindowIsOpeningOpensNothingAndLeavesTheTabsOffUntilATabbedWindowShows()
     {
-        _windowsFake.Answer("HasOpeningWindows", true);
+        _windowsFake.Answer(nameof(IWindowsManager.HasOpeningWindows), true);
         TapTab(WindowId.ResearchView);
         Assert.Empty(_shown);
         Assert.False(Tab(WindowId.ShopView).Interactable);

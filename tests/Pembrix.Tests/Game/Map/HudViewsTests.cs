@@ -49,7 +49,7 @@ public class HudViewsTests
         var (ticks, tickFake) = Fake.Of<ITickSystem>();
         var (shop, shopFake) = Fake.Of<IShopSystem>();
         var adLoaded = false;
-        shopFake.Answer("get_IsNoAdsPurchased", true);
+        shopFake.Answer(nameof(IShopSystem.IsNoAdsPurchased), true);
         var (button, ready, loading, state) = AdButton(root, () => adLoaded, ticks, shop);
         var icon = loading.Find("Icon")!;
         host.Step(3);
@@ -57,7 +57,7 @@ public class HudViewsTests
         Assert.True(state.IsReadyState);
         Assert.True(button.Interactable);
 
-        shopFake.Answer("get_IsNoAdsPurchased", false);
+        shopFake.Answer(nameof(IShopSystem.IsNoAdsPurchased), false);
         tickFake.Raise(nameof(ITickSystem.OnTickPerSecond));
         Assert.False(state.IsReadyState);
         Assert.False(button.Interactable);
@@ -124,16 +124,16 @@ public class HudViewsTests
         Assert.False(buttonObject.ActiveSelf);
 
         var end = host.Clock.UtcNow.AddMinutes(4).AddSeconds(30);
-        shopFake.Answer("get_IsActiveNoAdsState", true).Answer("GetNoAdsStateEndDate", end);
-        shopFake.Raise("NoAdsStateChanged");
+        shopFake.Answer(nameof(IShopSystem.IsActiveNoAdsState), true).Answer(nameof(IShopSystem.GetNoAdsStateEndDate), end);
+        shopFake.Raise(nameof(IShopSystem.NoAdsStateChanged));
         host.Step();
         Assert.True(buttonObject.ActiveSelf);
         Assert.Equal("4m 30s", buttonView.TimerText);
         host.RunFor(2f);
         Assert.Equal("4m 28s", buttonView.TimerText);
 
-        shopFake.Answer("get_IsActiveNoAdsState", false);
-        shopFake.Raise("NoAdsStateChanged");
+        shopFake.Answer(nameof(IShopSystem.IsActiveNoAdsState), false);
+        shopFake.Raise(nameof(IShopSystem.NoAdsStateChanged));
         host.Step();
         Assert.False(buttonObject.ActiveSelf);
     }
@@ -175,7 +175,7 @@ public class HudViewsTests
         var (host, root) = Hud();
         using var hostScope = host;
         var (rewards, fake) = Fake.Of<IRewardsSystem>();
-        fake.Answer("get_IsFreeVodAzezRewardClaimed", claimedAtStart);
+        fake.Answer(nameof(IRewardsSystem.IsFreeVodAzezRewardClaimed), claimedAtStart);
         var badge = root.AddChild("Badge", new RectTransform());
         var alert = root.AddComponent<ShopAlert>();
         alert.Bind(badge);

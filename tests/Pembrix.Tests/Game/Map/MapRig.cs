@@ -36,8 +36,8 @@ internal sealed class MapRig : IDisposable
             Shown.Add(((WindowId)args[0]!, (AbstractWindowParams?)args[1], (WindowOpenBehaviour)args[2]!));
             return Task.FromResult(true);
         };
-        WindowsFake.Answers["HasOpenOrOpeningWindow"] = args => OpenWindows.Contains((WindowId)args[0]!);
-        WindowsFake.Answers["GetOpenOrOpeningWindow"] = args => OpenWindowViews.GetValueOrDefault((WindowId)args[0]!);
+        WindowsFake.Answers[nameof(IWindowsManager.HasOpenOrOpeningWindow)] = args => OpenWindows.Contains((WindowId)args[0]!);
+        WindowsFake.Answers[nameof(IWindowsManager.GetOpenOrOpeningWindow)] = args => OpenWindowViews.GetValueOrDefault((WindowId)args[0]!);
         (Boosts, BoostsFake) = Fake.Of<IBoostSystem>();
         (Locations, LocationsFake) = Fake.Of<ILocationsTransferSystem>();
         (Mines, _) = Fake.Of<IMinesSystem>();

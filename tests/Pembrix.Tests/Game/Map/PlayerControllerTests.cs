@@ -2,6 +2,8 @@ using System.Numerics;
 using Pembrix.Configs.Production;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.UI.Windows.Production;
 using Pembrix.Game.View.World;
@@ -154,7 +156,7 @@ public class PlayerControllerTests
     public void ATapOnEmptyGroundDeselectsAndClosesTheWindowsUnlessAMineIsBeingChosenForOverdrive(bool choosingMine, int closeAll)
     {
         using var rig = new MapRig();
-        rig.BoostsFake.Answer("get_MineSelectionState", choosingMine);
+        rig.BoostsFake.Answer(nameof(IBoostSystem.MineSelectionState), choosingMine);
         var p = rig.ScreenPointOf(new Vector3(-3f, 0f, -4f));
         rig.Host.Input.Tap(p.X, p.Y);
         rig.Play();
@@ -169,10 +171,10 @@ public class PlayerControllerTests
     {
         using var rig = new MapRig();
         var (window, fake) = Fake.Of<IProductionWindow>();
-        fake.Answer("get_SelectedProductionType", ProductionType.Refinery);
+        fake.Answer(nameof(IProductionWindow.SelectedProductionType), ProductionType.Refinery);
         rig.OpenWindows.Add(WindowId.ProductionView);
         rig.OpenWindowViews[WindowId.ProductionView] = window;
-        rig.BoostsFake.Answer("get_MineSelectionState", true);
+        rig.BoostsFake.Answer(nameof(IBoostSystem.MineSelectionState), true);
 
         var refinery = rig.ScreenPointOf(rig.Map.Refinery.SceneObject);
         rig.Host.Input.Tap(refinery.X, refinery.Y);
@@ -300,7 +302,7 @@ public class PlayerControllerTests
         rig.Play();
         Assert.Equal(5f, rig.Camera.OrthographicSize);
 
-        rig.WindowsFake.Answer("HasOpenWindows", true);
+        rig.WindowsFake.Answer(nameof(IWindowsManager.HasOpenWindows), true);
         rig.Host.Input.Wheel(-1f);
         rig.Play();
         Assert.Equal(5f, rig.Camera.OrthographicSize);

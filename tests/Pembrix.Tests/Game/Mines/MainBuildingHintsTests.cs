@@ -6,6 +6,7 @@ using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Systems.LocationsTransfer;
 using Pembrix.Game.Internal.Systems.Mines;
+using Pembrix.Game.Internal.Systems.ResourceGathering;
 using Pembrix.Game.View.Buildings.Hints;
 using Pembrix.Tests.Startup;
 using Xunit;
@@ -56,11 +57,11 @@ public class MainBuildingHintsTests
         using var fixture = new HintsFixture(1);
         var carrier = fixture.Carriers[0];
         carrier.Load(EntityType.Sand, 2f);
-        fixture.Rig.GameFake.Answer("get_GameState", MiniGameState.Active);
+        fixture.Rig.GameFake.Answer(nameof(IResourceGatheringGameSystem.GameState), MiniGameState.Active);
         carrier.Raise(CarrierLoadEvent.Unload);
         Assert.Equal(0, fixture.Processor.QueuedCount);
 
-        fixture.Rig.GameFake.Answer("get_GameState", MiniGameState.Cooldown);
+        fixture.Rig.GameFake.Answer(nameof(IResourceGatheringGameSystem.GameState), MiniGameState.Cooldown);
         carrier.Raise(CarrierLoadEvent.Upload);
         Assert.Equal(0, fixture.Processor.QueuedCount);
         carrier.Raise(CarrierLoadEvent.Unload);
@@ -113,7 +114,7 @@ public class MainBuildingHintsTests
                 var carrier = new ScriptedCarrier();
                 Carriers.Add(carrier);
                 var (model, fake) = Fake.Of<IMineModel>();
-                fake.Answer("get_Carrier", carrier).Answer("get_Id", i + 1);
+                fake.Answer(nameof(IMineModel.Carrier), carrier).Answer(nameof(IMineModel.Id), i + 1);
                 models.Add(model);
             }
 

@@ -5,6 +5,7 @@ using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Game.Internal.Systems.Mines;
+using Pembrix.Game.Internal.Systems.ResourceGathering;
 using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Tests.Startup;
 using Xunit;
@@ -133,7 +134,7 @@ public class MineViewTests
         Assert.Equal("<color=#09FF00>1</color>/3", mine.MiniGameIcon.AttemptsText);
         Assert.True(mine.MiniGameIcon.AttemptsShown);
 
-        rig.GameFake.Answer("get_MaxGamesInSession", 1);
+        rig.GameFake.Answer(nameof(IResourceGatheringGameSystem.MaxGamesInSession), 1);
         mine.ActivateGatheringResourceGameIcon(sand);
         Assert.False(mine.MiniGameIcon.AttemptsShown);
 
@@ -161,8 +162,8 @@ public class MineViewTests
             var (mines, minesFake) = Fake.Of<IMinesSystem>();
             var (model, modelFake) = Fake.Of<IMineModel>();
             var real = _rig.Harness.Mines.GetMine(1);
-            modelFake.Answer("get_Config", real.Config).Answer("get_Id", 1).Answer("get_IsPurchased", true).Answer("get_IsUnlocked", true)
-                .Answer("get_Carrier", Carrier);
+            modelFake.Answer(nameof(IMineModel.Config), real.Config).Answer(nameof(IMineModel.Id), 1).Answer(nameof(IMineModel.IsPurchased), true).Answer(nameof(IMineModel.IsUnlocked), true)
+                .Answer(nameof(IMineModel.Carrier), Carrier);
             minesFake.Answers[nameof(IMinesSystem.GetMine)] = _ => model;
             Mine = _rig.MineOf(1);
             Mine.Inject(mines, _rig.Harness.Events, _rig.Tutorial, _rig.Game, _rig.Harness.Boosts, _rig.Harness.Resources,

@@ -7,6 +7,7 @@ using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Systems.ResourceGathering;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.View.Buildings.Mines;
 using Xunit;
@@ -214,7 +215,7 @@ public class MinesControllerTests
     public void BuyingAMineResetsAStaleMiniGameBeforeMakingOnePending(int currentMine, Pembrix.Core.Internal.Data.Models.ResourceGathering.MiniGameState state, bool reset)
     {
         using var rig = new MinesRig();
-        rig.GameFake.Answer("get_CurrentMineId", currentMine).Answer("get_GameState", state);
+        rig.GameFake.Answer(nameof(IResourceGatheringGameSystem.CurrentMineId), currentMine).Answer(nameof(IResourceGatheringGameSystem.GameState), state);
         rig.GameFake.Calls.Clear();
         rig.Buy(1);
         var calls = rig.GameFake.Calls;
@@ -283,9 +284,9 @@ public class MinesControllerTests
             Purchased = purchased;
             Transform = new SceneObject("Nav" + model.Id).Transform;
             var (view, fake) = Startup.Fake.Of<IMineModel>();
-            fake.Answers["get_IsPurchased"] = _ => Purchased;
-            fake.Answers["get_Config"] = _ => _model.Config;
-            fake.Answers["get_Id"] = _ => _model.Id;
+            fake.Answers[nameof(IMineModel.IsPurchased)] = _ => Purchased;
+            fake.Answers[nameof(IMineModel.Config)] = _ => _model.Config;
+            fake.Answers[nameof(IMineModel.Id)] = _ => _model.Id;
             _view = view;
         }
 

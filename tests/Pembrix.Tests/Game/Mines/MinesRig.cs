@@ -37,7 +37,7 @@ internal sealed class MinesRig : IDisposable
         WindowsFake.Answers[nameof(IWindowsManager.CloseAsync)] = _ => Task.CompletedTask;
         WindowsFake.Answers[nameof(IWindowsManager.HasOpenOrOpeningWindow)] = _ => false;
         (Game, GameFake) = Fake.Of<IResourceGatheringGameSystem>();
-        GameFake.Answer("get_GameState", MiniGameState.None).Answer("get_MaxGamesInSession", 3).Answer("get_PlayedGamesNumberInSession", 1);
+        GameFake.Answer(nameof(IResourceGatheringGameSystem.GameState), MiniGameState.None).Answer(nameof(IResourceGatheringGameSystem.MaxGamesInSession), 3).Answer(nameof(IResourceGatheringGameSystem.PlayedGamesNumberInSession), 1);
         (Texts, _) = Fake.Of<ILocalizationsSystem>();
         ((Fake)(object)Texts).Answers[nameof(ILocalizationsSystem.GetLocalizedString)] = args => args[0] switch
         {

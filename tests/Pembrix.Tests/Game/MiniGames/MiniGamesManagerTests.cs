@@ -266,8 +266,8 @@ public class MiniGamesManagerTests
         public Tutorials()
         {
             (System, _fake) = Fake.Of<ITutorialSystem>();
-            _fake.Answer("get_" + nameof(ITutorialSystem.ActiveSequence), null);
-            _fake.Answer("get_" + nameof(ITutorialSystem.HasActiveSequence), false);
+            _fake.Answer(nameof(ITutorialSystem.ActiveSequence), null);
+            _fake.Answer(nameof(ITutorialSystem.HasActiveSequence), false);
         }
 
         public ITutorialSystem System { get; }
@@ -275,9 +275,9 @@ public class MiniGamesManagerTests
         public void Run(TutorialSequenceType type)
         {
             var (sequence, sequenceFake) = Fake.Of<ITutorialSequenceModel>();
-            sequenceFake.Answer("get_" + nameof(ITutorialSequenceModel.Type), type);
-            _fake.Answer("get_" + nameof(ITutorialSystem.ActiveSequence), sequence);
-            _fake.Answer("get_" + nameof(ITutorialSystem.HasActiveSequence), true);
+            sequenceFake.Answer(nameof(ITutorialSequenceModel.Type), type);
+            _fake.Answer(nameof(ITutorialSystem.ActiveSequence), sequence);
+            _fake.Answer(nameof(ITutorialSystem.HasActiveSequence), true);
         }
     }
 

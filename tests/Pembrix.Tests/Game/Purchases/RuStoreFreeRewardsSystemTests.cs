@@ -42,7 +42,7 @@ public sealed class RuStoreFreeRewardsSystemTests : IDisposable
     public RuStoreFreeRewardsSystemTests()
     {
         Preferences = new PreferencesStore(Path.Combine(_folder, "prefs.json"));
-        _user = CallRecorder.Create<IUserSystem>(_ignored, (name, _) => name == "GetRank" ? _rank : null);
+        _user = CallRecorder.Create<IUserSystem>(_ignored, (name, _) => name == nameof(IUserSystem.GetRank) ? _rank : null);
         _remote = CallRecorder.Create<IABTestingSystem>(_ignored, (name, _) => name switch
         {
             "GetJsonStringValue" => _remoteOffers,
@@ -67,7 +67,7 @@ public sealed class RuStoreFreeRewardsSystemTests : IDisposable
 
     private RuStoreFreeRewardsSystem Start(AndroidStoreDetector.Store store = AndroidStoreDetector.Store.RuStore)
     {
-        var time = CallRecorder.Create<ITimeSystem>(_ignored, (name, _) => name == "get_UnixSeconds" ? (object)(long)_host.Clock.UtcNow.Subtract(DateTime.UnixEpoch).TotalSeconds : null);
+        var time = CallRecorder.Create<ITimeSystem>(_ignored, (name, _) => name == "get_" + nameof(ITimeSystem.UnixSeconds) ? (object)(long)_host.Clock.UtcNow.Subtract(DateTime.UnixEpoch).TotalSeconds : null);
         var system = new RuStoreFreeRewardsSystem(new ConfigSystem(Config.Value), _user, _remote, time, _events, () => store);
         system.Initialize(null!, false, _host.Clock.UtcNow);
         return system;
@@ -75,7 +75,7 @@ public sealed class RuStoreFreeRewardsSystemTests : IDisposable
 
     private void RemoteValuesArrive(bool failed = false) => CallRecorder.Raise(_remote, failed ? "OnRemoteConfigFail" : "OnRemoteConfigReady");
 
-    private void SceneReady() => _events.SceneContextReadyEvent.Publish(CallRecorder.Create<ISceneContextInstaller>(_ignored, (name, _) => name == "get_WindowsManager" ? _windows : null));
+    private void SceneReady() => _events.SceneContextReadyEvent.Publish(CallRecorder.Create<ISceneContextInstaller>(_ignored, (name, _) => name == "get_" + nameof(ISceneContextInstaller.WindowsManager) ? _windows : null));
 
     private static string Offer(int configId, int rank, long start, long end) =>
         "{\"ConfigId\":" + configId + ",\"Rank\":" + rank + ",\"StartDate\":" + start + ",\"EndDate\":" + end + "}";
@@ -145,7 +145,7 @@ public sealed class RuStoreFreeRewardsSystemTests : IDisposable
         RemoteValuesArrive(failed: store == AndroidStoreDetector.Store.Unknown);
         SceneReady();
         _rank = rankReached;
-        CallRecorder.Raise(_user, "OnRankUp");
+        CallRecorder.Raise(_user, nameof(IUserSystem.OnRankUp));
         var askedAt = _host.Engine.Time.Time;
         _host.RunFor(0.8f);
         Assert.Empty(_windowCalls);
@@ -162,7 +162,7 @@ public sealed class RuStoreFreeRewardsSystemTests : IDisposable
         Assert.StartsWith("InstantiateWindowAsync(SpecialOffersFreeWindow, RewardWindowParams", call, StringComparison.Ordinal);
         Assert.EndsWith(", Enqueue)", call, StringComparison.Ordinal);
         Assert.Equal(1.0, _windowTimes[0] - askedAt, 1);
-        Assert.Equal(0, CallRecorder.Subscribers(_user, "OnRankUp"));
+        Assert.Equal(0, CallRecorder.Subscribers(_user, nameof(IUserSystem.OnRankUp)));
 
         // Collected by the window: neither a later rank-up nor a later start opens it again.
         PreferencesStorage.SetBool(Key, true);
@@ -170,7 +170,7 @@ public sealed class RuStoreFreeRewardsSystemTests : IDisposable
         Start(store);
         RemoteValuesArrive();
         SceneReady();
-        CallRecorder.Raise(_user, "OnRankUp");
+        CallRecorder.Raise(_user, nameof(IUserSystem.OnRankUp));
         _host.RunFor(1.5f);
         Assert.Single(_windowCalls);
     }
@@ -197,25 +197,25 @@ public sealed class RuStoreFreeRewardsSystemTests : IDisposable
         using var loop = _host.Engine.EnterLoopThread();
         _remoteOffers = "[]";
         var system = Start();
-        Assert.Equal(2, CallRecorder.Subscribers(_remote, "OnRemoteConfigReady") + CallRecorder.Subscribers(_remote, "OnRemoteConfigFail"));
+        Assert.Equal(2, CallRecorder.Subscribers(_remote, nameof(IABTestingSystem.OnRemoteConfigReady)) + CallRecorder.Subscribers(_remote, nameof(IABTestingSystem.OnRemoteConfigFail)));
 
         RemoteValuesArrive();
-        Assert.Equal(0, CallRecorder.Subscribers(_remote, "OnRemoteConfigReady") + CallRecorder.Subscribers(_remote, "OnRemoteConfigFail"));
-        Assert.Equal(0, CallRecorder.Subscribers(_user, "OnRankUp"));
+        Assert.Equal(0, CallRecorder.Subscribers(_remote, nameof(IABTestingSystem.OnRemoteConfigReady)) + CallRecorder.Subscribers(_remote, nameof(IABTestingSystem.OnRemoteConfigFail)));
+        Assert.Equal(0, CallRecorder.Subscribers(_user, nameof(IUserSystem.OnRankUp)));
 
         _remoteOffers = null;
         _host.Clock.UtcNow = DateTimeOffset.FromUnixTimeSeconds(1_790_000_000).UtcDateTime;
         system.Dispose();
         var second = Start();
         RemoteValuesArrive();
-        Assert.Equal(1, CallRecorder.Subscribers(_user, "OnRankUp"));
+        Assert.Equal(1, CallRecorder.Subscribers(_user, nameof(IUserSystem.OnRankUp)));
         second.Dispose();
-        Assert.Equal(0, CallRecorder.Subscribers(_user, "OnRankUp"));
+        Assert.Equal(0, CallRecorder.Subscribers(_user, nameof(IUserSystem.OnRankUp)));
 
         // Remote values already in and no offer in force: nothing to wait for.
         _remoteReady = true;
         _remoteOffers = "[]";
         Start();
-        Assert.Equal(0, CallRecorder.Subscribers(_remote, "OnRemoteConfigReady"));
+        Assert.Equal(0, CallRecorder.Subscribers(_remote, nameof(IABTestingSystem.OnRemoteConfigReady)));
     }
 }

@@ -2,6 +2,7 @@ using Pembrix.Constants;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Game.Internal.Systems.Notifications;
 using Pembrix.Sdk.Notifications;
+using Pembrix.Tests.Shared;
 using Xunit;
 
 namespace Pembrix.Tests.Game.Systems;
@@ -86,6 +87,21 @@ public sealed class MobileNotificationsSystemTests
             .Where(t => Pembrix.Core.Internal.DependencyInjection.SystemDiscovery.ExistsOnPlatform(t, webEdition));
 
         Assert.Equal(new[] { expected }, present);
+    }
+
+    [SkippableFact]
+    public void AScheduleTheFullDiskCannotTakeKeepsTheFileAsItWas()
+    {
+        var folder = TempFolder.Create("notifications-full");
+        using var disk = SmallDisk.TryMount(folder);
+        Skip.If(disk == null, "Needs the rights to mount a small disk.");
+        var schedule = new NotificationSchedule(Path.Combine(folder, NotificationCenter.ScheduleFileName));
+        schedule.Schedule(new ScheduledNotification { Title = "kept" }, "default");
+        disk.Fill();
+
+        schedule.Schedule(new ScheduledNotification { Title = new string('x', 64 * 1024) }, "default");
+
+        Assert.Equal(["kept"], new NotificationSchedule(schedule.FilePath).Scheduled.Select(n => n.Title));
     }
 
     [Fact]

@@ -32,11 +32,11 @@ internal sealed class CrateLessonRig : IDisposable
     {
         // A rank no player has keeps the manager from chaining the lesson into the next one.
         Rig = new TutorialManagerRig(new[] { TutorialConfigs.Sequence("Crate", 15, 1, steps: 6, rank: 99) }, config: config);
-        ((Fake)(object)Rig.UiRoot).Answer("get_CrateButton", HudCrateButton);
-        Rig.Windows.Answers["HasOpenWindows"] = _ => Rig.OpenWindows.Count > 0;
+        ((Fake)(object)Rig.UiRoot).Answer(nameof(IUIRootPresenter.CrateButton), HudCrateButton);
+        Rig.Windows.Answers[nameof(IWindowsManager.HasOpenWindows)] = _ => Rig.OpenWindows.Count > 0;
         var (window, windowFake) = Fake.Of<IWindow>();
-        windowFake.Answers["get_State"] = _ => WindowState;
-        Rig.Windows.Answers["GetOpenOrOpeningWindow"] = args => (WindowId)args[0]! == WindowId.CratesView && WindowState != WindowState.None ? window : null;
+        windowFake.Answers[nameof(IWindow.State)] = _ => WindowState;
+        Rig.Windows.Answers[nameof(IWindowsManager.GetOpenOrOpeningWindow)] = args => (WindowId)args[0]! == WindowId.CratesView && WindowState != WindowState.None ? window : null;
         for (var i = 0; i < PositionTags.Length; i++)
         {
             Tutorial.RegisterTag(new LessonPositionTag(PositionTags[i], new Vector3(100f + 10f * i, 200f + 10f * i, 0f)));
@@ -114,7 +114,7 @@ internal sealed class CrateLessonRig : IDisposable
             WindowState = WindowState.Opening;
         }
 
-        Rig.Windows.Raise("OnWindowStartShown", window);
+        Rig.Windows.Raise(nameof(IWindowsManager.OnWindowStartShown), window);
         Step(2);
         if (window == WindowId.CratesView)
         {

@@ -50,25 +50,25 @@ internal sealed class DriverLessonRig : IDisposable
         Mines.AddRange(LessonMap.AddMines(Rig));
 
         var (deposit, depositFake) = Fake.Of<IWindow>();
-        depositFake.Answers["get_State"] = _ => DepositState;
+        depositFake.Answers[nameof(IWindow.State)] = _ => DepositState;
         var (comics, comicsFake) = Fake.Of<ITutorialComicsWindow>();
         comicsFake.Answers[nameof(ITutorialComicsWindow.ForceShowTutorialNotes)] = args => Note("notes " + args[0]);
         comicsFake.Answers[nameof(ITutorialComicsWindow.ForceShowTutorialAnimation)] = args => Note("page " + args[1]);
-        comicsFake.Answers["get_" + nameof(ITutorialComicsWindow.IsNotesOpened)] = _ => NotesOpened;
-        Rig.Windows.Answers["GetOpenOrOpeningWindow"] = args => (WindowId)args[0]! switch
+        comicsFake.Answers[nameof(ITutorialComicsWindow.IsNotesOpened)] = _ => NotesOpened;
+        Rig.Windows.Answers[nameof(IWindowsManager.GetOpenOrOpeningWindow)] = args => (WindowId)args[0]! switch
         {
             WindowId.DepositView => deposit,
             WindowId.ComicsWindow => comics,
             _ => null,
         };
-        Rig.Windows.Answers["AwaitForWindowOpenedState"] = args => (WindowId)args[0]! switch
+        Rig.Windows.Answers[nameof(IWindowsManager.AwaitForWindowOpenedState)] = args => (WindowId)args[0]! switch
         {
             WindowId.ComicsWindow => Task.FromResult(comics),
             WindowId.SelectDriverView => _selectionOpened.Task,
             _ => Task.CompletedTask,
         };
-        Rig.Windows.Answers["CloseAsync"] = args => Note("close " + args[0]);
-        ((Fake)(object)Rig.Container.Locate<Pembrix.Core.Internal.Systems.Localizations.ILocalizationsSystem>()).Answers["GetLocalizedString"] = args => args[0];
+        Rig.Windows.Answers[nameof(IWindowsManager.CloseAsync)] = args => Note("close " + args[0]);
+        ((Fake)(object)Rig.Container.Locate<Pembrix.Core.Internal.Systems.Localizations.ILocalizationsSystem>()).Answers[nameof(Pembrix.Core.Internal.Systems.Localizations.ILocalizationsSystem.GetLocalizedString)] = args => args[0];
 
         var position = 0f;
         foreach (var id in new[] { DEPOSIT_WINDOW_BUBBLE_TOP_ANCHOR }.Concat(TagIds))
@@ -125,7 +125,7 @@ internal sealed class DriverLessonRig : IDisposable
 
     public void StartShowing(WindowId window)
     {
-        Rig.Windows.Raise("OnWindowStartShown", window);
+        Rig.Windows.Raise(nameof(IWindowsManager.OnWindowStartShown), window);
         Step(2);
     }
 

@@ -33,13 +33,13 @@ internal sealed class GuideRig : IDisposable
             Shown.Add((WindowId)args[0]!);
             return System.Threading.Tasks.Task.FromResult(!Refused.Contains((WindowId)args[0]!));
         };
-        WindowsFake.Answers["HasOpenOrOpeningWindow"] = args => OpenWindows.ContainsKey((WindowId)args[0]!);
-        WindowsFake.Answers["GetOpenOrOpeningWindow"] = args => OpenWindows.GetValueOrDefault((WindowId)args[0]!);
+        WindowsFake.Answers[nameof(IWindowsManager.HasOpenOrOpeningWindow)] = args => OpenWindows.ContainsKey((WindowId)args[0]!);
+        WindowsFake.Answers[nameof(IWindowsManager.GetOpenOrOpeningWindow)] = args => OpenWindows.GetValueOrDefault((WindowId)args[0]!);
         (UiRoot, UiRootFake) = Fake.Of<IUIRootPresenter>();
-        UiRootFake.Answers["ToggleRootCanvasInteractivity"] = args => Record("Canvas", (bool)args[0]!);
+        UiRootFake.Answers[nameof(IUIRootPresenter.ToggleRootCanvasInteractivity)] = args => Record("Canvas", (bool)args[0]!);
         (Player, PlayerFake) = Fake.Of<IPlayerController>();
-        PlayerFake.Answers["LockScreenInput"] = _ => Record("Map", false);
-        PlayerFake.Answers["UnlockScreenInput"] = args => Record((bool)args[0]! ? "Map+camera" : "Map", true);
+        PlayerFake.Answers[nameof(IPlayerController.LockScreenInput)] = _ => Record("Map", false);
+        PlayerFake.Answers[nameof(IPlayerController.UnlockScreenInput)] = args => Record((bool)args[0]! ? "Map+camera" : "Map", true);
         Mines = new SceneObject("Mines").AddComponent<MinesController>();
         var models = Fixture.Game.MinesSystem!.GetMines();
         for (var i = 0; i < 2; i++)
@@ -131,7 +131,7 @@ internal sealed class GuideRig : IDisposable
         if (!OpenWindows.TryGetValue(id, out var window))
         {
             var (proxy, fake) = Fake.Of<IWindow>();
-            fake.Answers["get_State"] = _ => WindowStates[id];
+            fake.Answers[nameof(IWindow.State)] = _ => WindowStates[id];
             OpenWindows[id] = window = proxy;
         }
 

@@ -21,7 +21,7 @@ internal static class LessonMap
         }
 
         var (controller, controllerFake) = Fake.Of<IMinesController>();
-        controllerFake.Answer("get_Mines", mines.Cast<IMine>().ToList());
+        controllerFake.Answer(nameof(IMinesController.Mines), mines.Cast<IMine>().ToList());
         controllerFake.Answers[nameof(IMinesController.EnableMineAndDisableOthers)] = args =>
         {
             foreach (var mine in mines)

@@ -7,6 +7,7 @@ using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Controllers.Tutorial.Sequences;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.Buildings.Mines;
@@ -45,12 +46,12 @@ internal sealed class LessonRig : IDisposable
         var (office, officeFake) = Fake.Of<IMapBuilding>();
         var officeObject = new SceneObject("MainBase");
         officeObject.Transform.Position = new Vector3(50f, 0f, 20f);
-        officeFake.Answer("get_Transform", officeObject.Transform);
-        officeFake.Answer("get_PointerPointPosition", new Vector3(50f, 4f, 20f));
+        officeFake.Answer(nameof(IMapBuilding.Transform), officeObject.Transform);
+        officeFake.Answer(nameof(IMapBuilding.PointerPointPosition), new Vector3(50f, 4f, 20f));
         officeFake.Answers[nameof(IMapBuilding.ToggleInteractivity)] = args => Note("Office", (bool)args[0]!);
         Rig = new TutorialManagerRig(Lessons, data => data.MainBaseBuilding = office);
         var crateButton = new SceneObject("CrateButton", new Pembrix.Engine.UI.RectTransform()).AddComponent<Pembrix.Engine.UI.CanvasGroup>();
-        ((Fake)(object)Rig.UiRoot).Answer("get_CrateButton", crateButton);
+        ((Fake)(object)Rig.UiRoot).Answer(nameof(IUIRootPresenter.CrateButton), crateButton);
         Mines.AddRange(LessonMap.AddMines(Rig));
         for (var i = 0; i < PositionTags.Length; i++)
         {
@@ -97,7 +98,7 @@ internal sealed class LessonRig : IDisposable
 
     public void StartShowing(WindowId window)
     {
-        Rig.Windows.Raise("OnWindowStartShown", window);
+        Rig.Windows.Raise(nameof(IWindowsManager.OnWindowStartShown), window);
         Step(2);
     }
 

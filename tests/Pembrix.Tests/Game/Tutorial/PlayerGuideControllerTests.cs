@@ -42,7 +42,7 @@ public sealed class PlayerGuideControllerTests : IDisposable
         var (configs, configsFake) = Fake.Of<IConfigsSystem>();
         rankFake.Answers[nameof(IRankSystem.IsQuestCompleted)] = _ => false;
         userFake.Answer(nameof(IUserSystem.GetRank), 2);
-        configsFake.Answer("get_Config", _fixture.Game.ConfigSystem.Config);
+        configsFake.Answer(nameof(IConfigsSystem.Config), _fixture.Game.ConfigSystem.Config);
         var canvas = new SceneObject("Hud", new RectTransform());
         canvas.AddComponent<Canvas>();
         _fixture.Host.Engine.Scenes.ActiveScene.Add(canvas);
@@ -57,7 +57,7 @@ public sealed class PlayerGuideControllerTests : IDisposable
         }
 
         (_guide, _guideFake) = Fake.Of<IPlayerGuideSystem>();
-        _guideFake.Answers["get_InProcess"] = _ => _inProcess;
+        _guideFake.Answers[nameof(IPlayerGuideSystem.InProcess)] = _ => _inProcess;
         _guideFake.Answers[nameof(IPlayerGuideSystem.RunGuide)] = args =>
         {
             _screen.Add("Run " + ((Type)args[0]!).Name);
@@ -66,7 +66,7 @@ public sealed class PlayerGuideControllerTests : IDisposable
         };
         Fake rootFake;
         (_root, rootFake) = Fake.Of<IUIRootPresenter>();
-        rootFake.Answers["get_IsScreenLocked"] = _ => _locked;
+        rootFake.Answers[nameof(IUIRootPresenter.IsScreenLocked)] = _ => _locked;
         rootFake.Answers[nameof(IUIRootPresenter.ToggleRootCanvasInteractivity)] = args => Note("Canvas", (bool)args[0]!);
         (_player, _playerFake) = Fake.Of<IPlayerController>();
         _playerFake.Answers[nameof(IPlayerController.LockScreenInput)] = _ => Note("Map", false);

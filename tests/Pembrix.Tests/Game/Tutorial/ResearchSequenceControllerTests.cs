@@ -161,17 +161,17 @@ public sealed class ResearchSequenceControllerTests
             var (refinery, refineryFake) = Fake.Of<IMapBuilding>();
             var building = new SceneObject("Refinery");
             building.Transform.Position = new Vector3(30f, 0f, 40f);
-            refineryFake.Answer("get_Transform", building.Transform);
-            refineryFake.Answer("get_BuildingCenter", new Vector3(30f, 0f, 40f));
-            refineryFake.Answer("get_PointerPointPosition", new Vector3(30f, 4f, 40f));
-            refineryFake.Answers["get_IsSelected"] = _ => RefinerySelected;
+            refineryFake.Answer(nameof(IMapBuilding.Transform), building.Transform);
+            refineryFake.Answer(nameof(IMapBuilding.BuildingCenter), new Vector3(30f, 0f, 40f));
+            refineryFake.Answer(nameof(IMapBuilding.PointerPointPosition), new Vector3(30f, 4f, 40f));
+            refineryFake.Answers[nameof(IMapBuilding.IsSelected)] = _ => RefinerySelected;
             refineryFake.Answers[nameof(IMapBuilding.ToggleInteractivity)] = args =>
             {
                 Screen.Add("Refinery" + ((bool)args[0]! ? "+" : "-"));
                 return null;
             };
             Rig = new TutorialManagerRig(new[] { TutorialConfigs.Sequence("Research", 18, 1, steps: 5, rank: 99) }, data => data.RefineryBuilding = refinery);
-            Rig.Windows.Answers["GetOpenOrOpeningWindow"] = args => (WindowId)args[0]! == WindowId.SelectRecipesView ? RecipeWindow : null;
+            Rig.Windows.Answers[nameof(IWindowsManager.GetOpenOrOpeningWindow)] = args => (WindowId)args[0]! == WindowId.SelectRecipesView ? RecipeWindow : null;
             for (var i = 0; i < PositionTags.Length; i++)
             {
                 Rig.Tutorial.RegisterTag(new LessonPositionTag(PositionTags[i], new Vector3(100f + 10f * i, 300f + 10f * i, 0f)));
@@ -227,7 +227,7 @@ public sealed class ResearchSequenceControllerTests
 
         public void StartShowing(WindowId window)
         {
-            Rig.Windows.Raise("OnWindowStartShown", window);
+            Rig.Windows.Raise(nameof(IWindowsManager.OnWindowStartShown), window);
             Step(5);
         }
 

@@ -4,6 +4,7 @@ using Pembrix.Configs.Entities;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Data.Models.ResourceGathering;
 using Pembrix.Game.Controllers.Tutorial.Sequences;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Tests.Startup;
 
 namespace Pembrix.Tests.Game.Tutorial;
@@ -19,7 +20,7 @@ public sealed class ResourceCollectGameLessonTests
         using var lesson = NewLesson();
         var game = lesson.Rig.Fixture.Game.ResourceGatheringGameSystem;
         var mine = lesson.Mines[1];
-        ((Fake)(object)lesson.Rig.UiRoot).Answers["GetUIRootSize"] = _ => new Vector2(1080f, 1920f);
+        ((Fake)(object)lesson.Rig.UiRoot).Answers[nameof(IUIRootPresenter.GetUIRootSize)] = _ => new Vector2(1080f, 1920f);
         lesson.Force(Lesson);
 
         Assert.Equal(MiniGameState.Pending, game.GameState);

@@ -195,12 +195,12 @@ public sealed class TutorialAdvisorWindowTests
 
         public PlayerGender Gender
         {
-            set => _user.Answer("get_PlayerGender", value);
+            set => _user.Answer(nameof(IUserSystem.PlayerGender), value);
         }
 
         public string PlayerName
         {
-            set => _user.Answer("get_PlayerName", value);
+            set => _user.Answer(nameof(IUserSystem.PlayerName), value);
         }
 
         public void RunFor(float seconds) => Host.Step((int)MathF.Round(seconds / Host.FrameDelta));

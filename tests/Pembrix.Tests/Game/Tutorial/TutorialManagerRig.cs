@@ -38,15 +38,15 @@ internal sealed class TutorialManagerRig : IDisposable
         }
 
         var (user, userFake) = Fake.Of<IUserSystem>();
-        userFake.Answers["GetRank"] = _ => Rank;
+        userFake.Answers[nameof(IUserSystem.GetRank)] = _ => Rank;
         var (rank, rankFake) = Fake.Of<IRankSystem>();
-        rankFake.Answers["HasQuestWithIdAtLevel"] = args => Quests.Contains(((int)args[0]!, (int)args[1]!));
+        rankFake.Answers[nameof(IRankSystem.HasQuestWithIdAtLevel)] = args => Quests.Contains(((int)args[0]!, (int)args[1]!));
         var (windows, windowsFake) = Fake.Of<IWindowsManager>();
-        windowsFake.Answers["HasOpenOrOpeningWindow"] = args => OpenWindows.Contains((WindowId)args[0]!);
-        windowsFake.Answers["HasOpenWindow"] = args => OpenWindows.Contains((WindowId)args[0]!);
-        windowsFake.Answers["HasOpenOrOpeningPopups"] = _ => OpenWindows.Count > 0;
-        windowsFake.Answers["HasOpenOrOpeningWindows"] = _ => OpenWindows.Count > 0;
-        windowsFake.Answers["CloseAll"] = _ =>
+        windowsFake.Answers[nameof(IWindowsManager.HasOpenOrOpeningWindow)] = args => OpenWindows.Contains((WindowId)args[0]!);
+        windowsFake.Answers[nameof(IWindowsManager.HasOpenWindow)] = args => OpenWindows.Contains((WindowId)args[0]!);
+        windowsFake.Answers[nameof(IWindowsManager.HasOpenOrOpeningPopups)] = _ => OpenWindows.Count > 0;
+        windowsFake.Answers[nameof(IWindowsManager.HasOpenOrOpeningWindows)] = _ => OpenWindows.Count > 0;
+        windowsFake.Answers[nameof(IWindowsManager.CloseAll)] = _ =>
         {
             Screen.Add("CloseAll");
             OpenWindows.Clear();
@@ -54,28 +54,28 @@ internal sealed class TutorialManagerRig : IDisposable
         };
         Windows = windowsFake;
         var (root, rootFake) = Fake.Of<IUIRootPresenter>();
-        rootFake.Answers["ToggleRootCanvasInteractivity"] = args => Record("Canvas", (bool)args[0]!);
-        rootFake.Answers["ToggleUIVisibility"] = args => Record("Hud", (bool)args[0]!);
-        rootFake.Answers["GetUIRootScale"] = _ => 1f;
-        rootFake.Answers["GetUIRootSize"] = _ => new System.Numerics.Vector2(1000f, 1000f);
+        rootFake.Answers[nameof(IUIRootPresenter.ToggleRootCanvasInteractivity)] = args => Record("Canvas", (bool)args[0]!);
+        rootFake.Answers[nameof(IUIRootPresenter.ToggleUIVisibility)] = args => Record("Hud", (bool)args[0]!);
+        rootFake.Answers[nameof(IUIRootPresenter.GetUIRootScale)] = _ => 1f;
+        rootFake.Answers[nameof(IUIRootPresenter.GetUIRootSize)] = _ => new System.Numerics.Vector2(1000f, 1000f);
         UiRoot = root;
         var (player, playerFake) = Fake.Of<IPlayerController>();
         SceneObjects.Add(Camera);
         SceneObjects.Add(player);
-        playerFake.Answers["LockScreenInput"] = _ => Record("Map", false);
-        playerFake.Answers["UnlockScreenInput"] = _ => Record("Map", true);
-        playerFake.Answer("get_SceneObject", new SceneObject("Player"));
+        playerFake.Answers[nameof(IPlayerController.LockScreenInput)] = _ => Record("Map", false);
+        playerFake.Answers[nameof(IPlayerController.UnlockScreenInput)] = _ => Record("Map", true);
+        playerFake.Answer(nameof(IPlayerController.SceneObject), new SceneObject("Player"));
         Player = playerFake;
         var (mines, minesFake) = Fake.Of<ITutorialMinesControl>();
-        minesFake.Answers["EnableTouch"] = args => Record("Mines", (bool)args[0]!);
-        minesFake.Answers["IsPurchased"] = args => BoughtMines.Contains((int)args[0]!);
+        minesFake.Answers[nameof(ITutorialMinesControl.EnableTouch)] = args => Record("Mines", (bool)args[0]!);
+        minesFake.Answers[nameof(ITutorialMinesControl.IsPurchased)] = args => BoughtMines.Contains((int)args[0]!);
 
         MiniGames = new LessonMiniGames(Fixture, root, new SceneComponents(SceneObjects));
         Data = new TutorialElementsData { PlayerController = player, MinesController = mines };
         table?.Invoke(Data);
         var (analytics, analyticsFake) = Fake.Of<Pembrix.Core.Internal.Systems.Analytics.IAnalyticsSystem>();
-        analyticsFake.Answers["SendEvent"] = args => Sent(args);
-        analyticsFake.Answers["SendFirebaseEvent"] = args => Sent(args);
+        analyticsFake.Answers[nameof(Pembrix.Core.Internal.Systems.Analytics.IAnalyticsSystem.SendEvent)] = args => Sent(args);
+        analyticsFake.Answers[nameof(Pembrix.Core.Internal.Systems.Analytics.IAnalyticsSystem.SendFirebaseEvent)] = args => Sent(args);
         // The scene's milestone manager, found by the lessons in the host's scene.
         var milestonesObject = new SceneObject("Milestones");
         Fixture.Host.Engine.Scenes.ActiveScene.Add(milestonesObject);

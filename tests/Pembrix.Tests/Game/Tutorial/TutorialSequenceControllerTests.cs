@@ -4,6 +4,7 @@ using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.UI;
+using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Events;
@@ -151,15 +152,15 @@ public sealed class TutorialSequenceControllerTests
         using var rig = Rig();
         var probe = Probe(rig);
         rig.Tutorial.TryForceSequence(TutorialSequenceType.FirstMinePurchase);
-        rig.Player.Raise("OnLockedScreenTapped");
+        rig.Player.Raise(nameof(IPlayerController.OnLockedScreenTapped));
 
         var wait = probe.WaitForTapForTest();
         rig.Fixture.Host.Step(3);
         Assert.False(wait.IsCompleted);
 
-        rig.Player.Raise("OnLockedScreenTapped");
+        rig.Player.Raise(nameof(IPlayerController.OnLockedScreenTapped));
         rig.Fixture.Host.RunUntil(wait);
-        Assert.Null(rig.Player.Events["OnLockedScreenTapped"]);
+        Assert.Null(rig.Player.Handlers(nameof(IPlayerController.OnLockedScreenTapped)));
     }
 
     [Fact]

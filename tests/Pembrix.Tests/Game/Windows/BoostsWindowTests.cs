@@ -56,7 +56,7 @@ public sealed class BoostsWindowTests : IDisposable
         var (resources, resourcesFake) = Fake.Of<IResourcesSystem>();
         var (localization, localizationFake) = Fake.Of<ILocalizationsSystem>();
         var (user, userFake) = Fake.Of<IUserSystem>();
-        configsFake.Answer("get_Config", Config.Value);
+        configsFake.Answer(nameof(IConfigsSystem.Config), Config.Value);
         resourcesFake.Answers[nameof(IResourcesSystem.GetResourceAmount)] = args => (EntityType)args[0]! == EntityType.PlanetPoint ? 12345f : 0f;
         localizationFake.Answers[nameof(ILocalizationsSystem.GetLocalizedString)] = args => args.Length > 1 ? (string)args[0]! + ":" + string.Join(",", (object?[])args[1]!) : (string?)args[0] ?? string.Empty;
         localizationFake.Answers[nameof(ILocalizationsSystem.GetLocalizedPlural)] = args => (string)args[0]! + ":" + string.Join(",", (object?[])args[2]!);
@@ -274,7 +274,7 @@ public sealed class BoostsWindowTests : IDisposable
     private static IBoostModel Model(BoostConfig config, float amount, DateTime end)
     {
         var (model, fake) = Fake.Of<IBoostModel>();
-        fake.Answer("get_Config", config).Answer("get_Amount", amount).Answer("get_EndTime", end);
+        fake.Answer(nameof(IBoostModel.Config), config).Answer(nameof(IBoostModel.Amount), amount).Answer(nameof(IBoostModel.EndTime), end);
         return model;
     }
 

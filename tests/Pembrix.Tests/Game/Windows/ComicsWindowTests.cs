@@ -29,7 +29,7 @@ public sealed class ComicsWindowTests : IDisposable
     public ComicsWindowTests()
     {
         var (player, playerFake) = Fake.Of<IPlayerComicsSystem>();
-        playerFake.Answers["get_UnlockedCount"] = _ => _unlocked;
+        playerFake.Answers[nameof(IPlayerComicsSystem.UnlockedCount)] = _ => _unlocked;
         playerFake.Answers[nameof(IPlayerComicsSystem.GetStoryVisualization)] = args => Task.FromResult(Page((int)args[0]!, _lastPage));
         playerFake.Answers[nameof(IPlayerComicsSystem.GetStoryDescription)] = args => "story " + args[0];
         playerFake.Answers[nameof(IPlayerComicsSystem.GetLockedMessage)] = args => "locked " + args[0];
@@ -111,7 +111,7 @@ public sealed class ComicsWindowTests : IDisposable
         if (lesson != TutorialSequenceType.None)
         {
             var (sequence, sequenceFake) = Fake.Of<ITutorialSequenceModel>();
-            sequenceFake.Answer("get_" + nameof(ITutorialSequenceModel.Type), lesson);
+            sequenceFake.Answer(nameof(ITutorialSequenceModel.Type), lesson);
             _f.Tutorial.ActiveSequence = sequence;
         }
 

@@ -32,7 +32,7 @@ public sealed class CratePrizesSpinProcessorTests : IDisposable
     public CratePrizesSpinProcessorTests()
     {
         var (configs, configsFake) = Fake.Of<IConfigsSystem>();
-        configsFake.Answer("get_Config", Config.Value);
+        configsFake.Answer(nameof(IConfigsSystem.Config), Config.Value);
         var (tutorial, tutorialFake) = Fake.Of<ITutorialSystem>();
         _tutorial = tutorialFake;
         var (root, rootFake) = Fake.Of<IUIRootPresenter>();
@@ -145,8 +145,8 @@ public sealed class CratePrizesSpinProcessorTests : IDisposable
     {
         using var loop = _f.Host.Engine.EnterLoopThread();
         var (lesson, lessonFake) = Fake.Of<ITutorialSequenceModel>();
-        lessonFake.Answer("get_Type", TutorialSequenceType.Crate);
-        _tutorial.Answer("get_ActiveSequence", lesson);
+        lessonFake.Answer(nameof(ITutorialSequenceModel.Type), TutorialSequenceType.Crate);
+        _tutorial.Answer(nameof(ITutorialSystem.ActiveSequence), lesson);
 
         Show(Rewards((EntityType.Sand, 20f)), Reward(EntityType.Dollar, 80f));
         _f.Host.RunFor(12f);

@@ -40,7 +40,7 @@ public sealed class CratesWindowTests : IDisposable
     public CratesWindowTests()
     {
         var (configs, configsFake) = Fake.Of<IConfigsSystem>();
-        configsFake.Answer("get_Config", Config.Value);
+        configsFake.Answer(nameof(IConfigsSystem.Config), Config.Value);
         var (crates, cratesFake) = Fake.Of<ICratesSystem>();
         _crates = cratesFake;
         cratesFake.Answers[nameof(ICratesSystem.GetRewards)] = _ => Array.Empty<ICrateRewardModel>();
@@ -174,7 +174,7 @@ public sealed class CratesWindowTests : IDisposable
     {
         using var loop = _f.Host.Engine.EnterLoopThread();
         var (sequence, sequenceFake) = Fake.Of<ITutorialSequenceModel>();
-        sequenceFake.Answer("get_Type", Pembrix.Configs.Tutorial.TutorialSequenceType.Crate).Answer("get_InProgress", true);
+        sequenceFake.Answer(nameof(ITutorialSequenceModel.Type), Pembrix.Configs.Tutorial.TutorialSequenceType.Crate).Answer(nameof(ITutorialSequenceModel.InProgress), true);
         _f.Tutorial.HasActiveSequence = true;
         _f.Tutorial.ActiveSequence = sequence;
         var before = _f.Tutorial.RegisteredTags.Count;

@@ -162,19 +162,19 @@ public sealed class DepositWindowTests
 
             var (model, modelFake) = Fake.Of<IMineModel>();
             Model = model;
-            modelFake.Answer("get_Config", Config).Answer("get_Id", Config.Id).Answer("get_IsPurchased", true);
+            modelFake.Answer(nameof(IMineModel.Config), Config).Answer(nameof(IMineModel.Id), Config.Id).Answer(nameof(IMineModel.IsPurchased), true);
             modelFake.Answer(nameof(IMineModel.GetMiningSpeedLevel), 3).Answer(nameof(IMineModel.GetTransportSpeedLevel), 1).Answer(nameof(IMineModel.GetLoadCapacityLevel), 2);
             modelFake.Answer(nameof(IMineModel.GetMiningSpeedUpgradeCost), miningCost).Answer(nameof(IMineModel.GetTransportSpeedUpgradeCost), transportCost).Answer(nameof(IMineModel.GetLoadCapacityUpgradeCost), 5000f);
             modelFake.Answer(nameof(IMineModel.GetMiningSpeed), 1.5f).Answer(nameof(IMineModel.GetTransportSpeed), 2.25f).Answer(nameof(IMineModel.GetLoadCapacity), 8f);
             modelFake.Answers[nameof(IMineModel.GetResourceAmount)] = _ => Stock;
             modelFake.Answers[nameof(IMineModel.HasDriver)] = _ => Driver != null;
             modelFake.Answers[nameof(IMineModel.HasDriverByType)] = a => Driver != null && Driver.Id == (DriverType)a[0]!;
-            modelFake.Answers["get_AssignedDriver"] = _ => Driver;
+            modelFake.Answers[nameof(IMineModel.AssignedDriver)] = _ => Driver;
 
             var (mine, mineFake) = Fake.Of<IMine>();
             Mine = mine;
             MineFake = mineFake;
-            mineFake.Answer("get_Model", model);
+            mineFake.Answer(nameof(IMine.Model), model);
 
             var (mines, minesFake) = Fake.Of<IMinesSystem>();
             MinesFake = minesFake;

@@ -129,7 +129,7 @@ public sealed class DriverSelectionWindowTests
         var drivers = DriverWindowsFixture.Config.DriverTypes;
         t.Unlocked.UnionWith(drivers.Select(d => d.Id));
         var (sequence, sequenceFake) = Fake.Of<ITutorialSequenceModel>();
-        sequenceFake.Answer("get_" + nameof(ITutorialSequenceModel.Type), TutorialSequenceType.Driver);
+        sequenceFake.Answer(nameof(ITutorialSequenceModel.Type), TutorialSequenceType.Driver);
         t.F.Tutorial.ActiveSequence = sequence;
 
         t.OpenSelection(DriverWindowsFixture.Mine(1));

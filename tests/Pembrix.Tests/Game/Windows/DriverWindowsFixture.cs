@@ -37,7 +37,7 @@ internal sealed class DriverWindowsFixture : IDisposable
         F = new WindowsFixture();
 
         var (configs, configsFake) = Fake.Of<IConfigsSystem>();
-        configsFake.Answer("get_Config", Config);
+        configsFake.Answer(nameof(IConfigsSystem.Config), Config);
         var (drivers, driversFake) = Fake.Of<IDriversSystem>();
         DriversFake = driversFake;
         driversFake.Answers[nameof(IDriversSystem.IsDriverUnlocked)] = a => Unlocked.Contains((DriverType)a[0]!);
@@ -101,7 +101,7 @@ internal sealed class DriverWindowsFixture : IDisposable
     {
         var config = Config.Mines.First(m => m.Id == configId);
         var (model, fake) = Fake.Of<IMineModel>();
-        fake.Answer("get_Config", config).Answer("get_Id", configId);
+        fake.Answer(nameof(IMineModel.Config), config).Answer(nameof(IMineModel.Id), configId);
         return model;
     }
 

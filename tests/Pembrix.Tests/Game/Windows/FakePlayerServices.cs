@@ -13,25 +13,25 @@ internal sealed class FakePlayerServices
     public FakePlayerServices(WindowsFixture f)
     {
         var (user, userFake) = Fake.Of<IUserSystem>();
-        userFake.Answers["SetPlayerName"] = args =>
+        userFake.Answers[nameof(IUserSystem.SetPlayerName)] = args =>
         {
             Name = (string?)args[0];
             return null;
         };
-        userFake.Answers["get_PlayerName"] = _ => Name;
-        userFake.Answers["SetPlayerGender"] = args =>
+        userFake.Answers[nameof(IUserSystem.PlayerName)] = _ => Name;
+        userFake.Answers[nameof(IUserSystem.SetPlayerGender)] = args =>
         {
             Gender = (PlayerGender)args[0]!;
             return null;
         };
-        userFake.Answers["SetPlayerTruckType"] = args =>
+        userFake.Answers[nameof(IUserSystem.SetPlayerTruckType)] = args =>
         {
             Truck = (PlayerTruckType)args[0]!;
             return null;
         };
-        userFake.Answer("get_DefaultPlayerName", "Trucker").Answer("get_OfflineTime", 3725);
+        userFake.Answer(nameof(IUserSystem.DefaultPlayerName), "Trucker").Answer(nameof(IUserSystem.OfflineTime), 3725);
         var (analytics, analyticsFake) = Fake.Of<IAnalyticsSystem>();
-        analyticsFake.Answers["SendEvent"] = args =>
+        analyticsFake.Answers[nameof(IAnalyticsSystem.SendEvent)] = args =>
         {
             Sent.Add((string)args[0]!);
             return null;

@@ -41,12 +41,12 @@ public sealed class JournalWindowTests : IDisposable
     {
         _scope = GameContainer.UseScoped(_game.Root);
         var (configs, configsFake) = Fake.Of<IConfigsSystem>();
-        configsFake.Answer("get_Config", Shipped.Value);
+        configsFake.Answer(nameof(IConfigsSystem.Config), Shipped.Value);
         var (localization, localizationFake) = Fake.Of<ILocalizationsSystem>();
         localizationFake.Answers[nameof(ILocalizationsSystem.GetLocalizedString)] = args => (string?)args[0] ?? string.Empty;
         var (player, playerFake) = Fake.Of<IPlayerComicsSystem>();
         _playerComics = playerFake;
-        playerFake.Answers["get_IsStartLevelReached"] = _ => _playerStoryUnlocked;
+        playerFake.Answers[nameof(IPlayerComicsSystem.IsStartLevelReached)] = _ => _playerStoryUnlocked;
         playerFake.Answer(nameof(IPlayerComicsSystem.GetSectionTitle), "My story");
         playerFake.Answer(nameof(IPlayerComicsSystem.GetSectionPicture), Task.FromResult<Sprite?>(null));
         var (comics, comicsFake) = Fake.Of<IDriversComicsSystem>();
@@ -167,7 +167,7 @@ public sealed class JournalWindowTests : IDisposable
         var driver = FirstUnlocked();
         var (mine, mineFake) = Fake.Of<IMineModel>();
         var config = Shipped.Value.Mines[2];
-        mineFake.Answer("get_Config", config);
+        mineFake.Answer(nameof(IMineModel.Config), config);
         _assigned[driver.Id] = mine;
         Open();
 
@@ -317,7 +317,7 @@ public sealed class JournalWindowTests : IDisposable
         {
             var (model, fake) = Fake.Of<IDriverModel>();
             var story = Stories.GetValueOrDefault(config.Id);
-            fake.Answer("get_Config", config).Answer("get_UnlockedComicsCount", story.Count).Answer("get_LastComicUnlockTime", story.Time);
+            fake.Answer(nameof(IDriverModel.Config), config).Answer(nameof(IDriverModel.UnlockedComicsCount), story.Count).Answer(nameof(IDriverModel.LastComicUnlockTime), story.Time);
             return model;
         }
     }

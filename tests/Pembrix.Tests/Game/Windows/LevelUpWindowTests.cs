@@ -54,7 +54,7 @@ public sealed class LevelUpWindowTests : IDisposable
         var (configs, configsFake) = Fake.Of<IConfigsSystem>();
         var (localization, localizationFake) = Fake.Of<ILocalizationsSystem>();
         _localization = localizationFake;
-        configsFake.Answer("get_Config", Config.Value);
+        configsFake.Answer(nameof(IConfigsSystem.Config), Config.Value);
         rankFake.Answers[nameof(IRankSystem.GetRankRewardListByLevel)] = _ => _rewards;
         rankFake.Answers[nameof(IRankSystem.GetRankRequirementsListByLevel)] = _ => Array.Empty<RankTaskDefinition?>();
         rankFake.Answers[nameof(IRankSystem.GiveOutRewardsForRankUp)] = args =>

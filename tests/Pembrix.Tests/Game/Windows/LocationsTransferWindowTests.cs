@@ -35,7 +35,7 @@ public sealed class LocationsTransferWindowTests
         var (localizations, localizationsFake) = Fake.Of<ILocalizationsSystem>();
         localizationsFake.Answers[nameof(ILocalizationsSystem.GetLocalizedString)] = args => (string?)args[0] == "cat_coins_title" ? "VodAzez" : "";
         var (configs, configsFake) = Fake.Of<IConfigsSystem>();
-        configsFake.Answer("get_Config", ShippedContent.Load());
+        configsFake.Answer(nameof(IConfigsSystem.Config), ShippedContent.Load());
         f.Container.RegisterInstance(transfer).RegisterInstance(analytics).RegisterInstance(localizations).RegisterInstance(configs);
         var window = f.Objects.Instantiate<LocationsTransferWindow>(new SceneTemplate(nameof(WindowId.LocationsTransfer), LocationsTransferWindow.Build), f.WindowsRoot.Transform, true);
         f.Map[WindowId.LocationsTransfer] = window;

@@ -18,7 +18,7 @@ public sealed class OverdriveMineSelectionWindowTests
         using var loop = f.Host.Engine.EnterLoopThread();
         var removed = new List<string>();
         var (boosts, fake) = Fake.Of<IBoostSystem>();
-        fake.Answers["get_" + nameof(IBoostSystem.MineSelectionState)] = _ => selecting;
+        fake.Answers[nameof(IBoostSystem.MineSelectionState)] = _ => selecting;
         fake.Answers[nameof(IBoostSystem.RemoveOverdriveSelection)] = args =>
         {
             removed.Add("RemoveOverdriveSelection:" + args[0]);

@@ -37,7 +37,7 @@ public sealed class ResourceGatheringRewardWindowTests : IDisposable
     public ResourceGatheringRewardWindowTests()
     {
         var (configs, configsFake) = Fake.Of<IConfigsSystem>();
-        configsFake.Answer("get_Config", Config.Value);
+        configsFake.Answer(nameof(IConfigsSystem.Config), Config.Value);
         var (rewards, rewardsFake) = Fake.Of<IRewardsSystem>();
         var (presenter, presenterFake) = Fake.Of<IUIRootPresenter>();
         var (tutorial, tutorialFake) = Fake.Of<ITutorialSystem>();
@@ -109,8 +109,8 @@ public sealed class ResourceGatheringRewardWindowTests : IDisposable
     {
         using var loop = _f.Host.Engine.EnterLoopThread();
         var (lesson, lessonFake) = Fake.Of<ITutorialSequenceModel>();
-        lessonFake.Answer("get_Type", TutorialSequenceType.ResourceCollectGame);
-        _tutorial.Answer("get_ActiveSequence", lesson);
+        lessonFake.Answer(nameof(ITutorialSequenceModel.Type), TutorialSequenceType.ResourceCollectGame);
+        _tutorial.Answer(nameof(ITutorialSystem.ActiveSequence), lesson);
         var toggles = new List<bool>();
         _rootPresenter.Answers[nameof(IUIRootPresenter.ToggleRootCanvasInteractivity)] = args =>
         {

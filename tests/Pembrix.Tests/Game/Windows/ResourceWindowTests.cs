@@ -176,7 +176,7 @@ public sealed class ResourceWindowTests
         public static IResourceModel Resource(EntityTypeConfig config, bool discovered, bool unlocked, float amount)
         {
             var (model, fake) = Fake.Of<IResourceModel>();
-            fake.Answer("get_Config", config).Answer("get_IsDiscovered", discovered).Answer("get_IsUnlocked", unlocked).Answer("get_Amount", amount);
+            fake.Answer(nameof(IResourceModel.Config), config).Answer(nameof(IResourceModel.IsDiscovered), discovered).Answer(nameof(IResourceModel.IsUnlocked), unlocked).Answer(nameof(IResourceModel.Amount), amount);
             return model;
         }
     }

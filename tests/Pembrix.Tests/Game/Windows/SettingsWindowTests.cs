@@ -184,7 +184,7 @@ public sealed class SettingsWindowTests
             audioFake.Answers[nameof(IAudioManager.ToggleSFX)] = a => Record("ToggleSFX:" + a[0]);
             audioFake.Answers[nameof(IAudioManager.PlaySFX)] = a => Record("SFX:" + a[0]);
             var (user, userFake) = Fake.Of<IUserSystem>();
-            userFake.Answer("get_UserId", "player-42");
+            userFake.Answer(nameof(IUserSystem.UserId), "player-42");
             IInAppReviewsSystem reviews;
             (reviews, ReviewsFake) = Fake.Of<IInAppReviewsSystem>();
             var (ab, _) = Fake.Of<IABTestingSystem>();

@@ -67,7 +67,7 @@ public sealed class SignInDialogsTests
     {
         using var f = new WindowsFixture();
         var (auth, authFake) = Fake.Of<IAuthenticationSystem>();
-        authFake.Answer(nameof(IAuthenticationSystem.RetrySignIn), Task.CompletedTask).Answer("get_Status", status);
+        authFake.Answer(nameof(IAuthenticationSystem.RetrySignIn), Task.CompletedTask).Answer(nameof(IAuthenticationSystem.Status), status);
         var (saves, savesFake) = Fake.Of<ISaveStrategyCreationSystem>();
         f.Container.RegisterInstance(auth).RegisterInstance(saves);
         f.Host.Engine.Assets.Main.AddTemplate(new SceneTemplate(nameof(WindowId.CloudSavesErrorWindow), CloudSavesErrorWindow.Build));

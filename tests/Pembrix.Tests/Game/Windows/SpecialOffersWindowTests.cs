@@ -44,11 +44,11 @@ public sealed class SpecialOffersWindowTests : IDisposable
         var (analytics, analyticsFake) = Fake.Of<IAnalyticsSystem>();
         _analytics = analyticsFake;
         var (purchases, purchasesFake) = Fake.Of<IPurchaseSystem>();
-        purchasesFake.Answers["get_IsInitialized"] = _ => _storeReady;
+        purchasesFake.Answers[nameof(IPurchaseSystem.IsInitialized)] = _ => _storeReady;
         var (rewards, rewardsFake) = Fake.Of<IRewardsSystem>();
         _rewards = rewardsFake;
         var (configs, configsFake) = Fake.Of<Pembrix.Core.Internal.Systems.Configs.IConfigsSystem>();
-        configsFake.Answer("get_Config", Shipped.Value);
+        configsFake.Answer(nameof(Pembrix.Core.Internal.Systems.Configs.IConfigsSystem.Config), Shipped.Value);
         _f.Container.RegisterInstance(configs);
         var (localization, localizationFake) = Fake.Of<ILocalizationsSystem>();
         localizationFake.Answers[nameof(ILocalizationsSystem.GetLocalizedString)] = args => (string?)args[0] ?? string.Empty;
@@ -190,7 +190,7 @@ public sealed class SpecialOffersWindowTests : IDisposable
     private static ISpecialOfferModel Model(SpecialOfferConfig config)
     {
         var (model, fake) = Fake.Of<ISpecialOfferModel>();
-        fake.Answer("get_Config", config).Answer("get_StoreId", config.GetStoreConfig().StoreId).Answer("get_Sale", 50m);
+        fake.Answer(nameof(ISpecialOfferModel.Config), config).Answer(nameof(ISpecialOfferModel.StoreId), config.GetStoreConfig().StoreId).Answer(nameof(ISpecialOfferModel.Sale), 50m);
         fake.Answers[nameof(ISpecialOfferModel.GetEndTime)] = args => ((DateTime)args[0]!).AddHours(5);
         return model;
     }

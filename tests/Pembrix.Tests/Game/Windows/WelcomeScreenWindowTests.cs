@@ -165,7 +165,7 @@ public sealed class WelcomeScreenWindowTests
             F = new WindowsFixture();
             MaxDowntime = maxDowntime;
             var (user, userFake) = Fake.Of<IUserSystem>();
-            userFake.Answer("get_OfflineTime", offline);
+            userFake.Answer(nameof(IUserSystem.OfflineTime), offline);
             userFake.Answers[nameof(IUserSystem.GetMaxAllowedDowntime)] = _ => MaxDowntime;
             var (idle, idleFake) = Fake.Of<IIdleSystem>();
             idleFake.Answers[nameof(IIdleSystem.CalculateProductionAfterIdle)] = a =>
@@ -175,7 +175,7 @@ public sealed class WelcomeScreenWindowTests
             };
             var (configs, configsFake) = Fake.Of<IConfigsSystem>();
             var config = ShippedContent.Load();
-            configsFake.Answer("get_Config", config);
+            configsFake.Answer(nameof(IConfigsSystem.Config), config);
             Shop.PackStoreId = config.ShopConfig.GetKoviraSeparateOffersConfig<PromoPackConfig>(PromoType.WelcomeBack)!.StoreId;
             F.Container.RegisterInstance(user).RegisterInstance(idle).RegisterInstance(configs)
                 .RegisterInstance<IShopSystem>(Shop).RegisterInstance<ILocalizationsSystem>(Localization);

@@ -58,7 +58,7 @@ public sealed class RecipeResourceItemTests
             var config = ShippedContent.Load();
             Amount = new EntityAmountConfig(config.ResourcesTypes.First(r => r.Id == EntityType.Sand), 7);
             var (configs, configsFake) = Fake.Of<IConfigsSystem>();
-            configsFake.Answer("get_Config", config);
+            configsFake.Answer(nameof(IConfigsSystem.Config), config);
             var (resources, resourcesFake) = Fake.Of<IResourcesSystem>();
             resourcesFake.Answer(nameof(IResourcesSystem.GetResourceAmount), held);
             var (production, productionFake) = Fake.Of<IProductionSystem>();

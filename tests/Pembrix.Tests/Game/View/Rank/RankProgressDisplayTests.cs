@@ -35,7 +35,7 @@ public sealed class RankProgressDisplayTests : IDisposable
         rankFake.Answers[nameof(IRankSystem.IsQuestCompleted)] = args => _completed.Contains((int)args[1]!);
         rankFake.Answers[nameof(IRankSystem.GetCollectedAmountByRequirementData)] = _ => _collected;
         userFake.Answer(nameof(IUserSystem.GetRank), 4);
-        configsFake.Answer("get_Config", Config.Value);
+        configsFake.Answer(nameof(IConfigsSystem.Config), Config.Value);
         localizationFake.Answers[nameof(ILocalizationsSystem.GetLocalizedString)] = args =>
             args.Length > 1 ? (string)args[0]! + "|" + string.Join("|", (object?[])args[1]!) : (string?)args[0] ?? string.Empty;
         localizationFake.Answers[nameof(ILocalizationsSystem.GetLocalizedPlural)] = args =>

@@ -66,9 +66,9 @@ public sealed class RewardButtonsWidgetTests : IDisposable
         _rank = rank;
         AdReady = adReady;
         _tutorial.CompletesEverything = firstDone;
-        foreach (var flag in new[] { "IsMoneyRewardClaimed", "IsCrateRewardClaimed", "IsVodAzezRewardClaimed", "IsFreeVodAzezRewardClaimed", "IsDailyRewardClaimed" })
+        foreach (var flag in new[] { nameof(IRewardsSystem.IsMoneyRewardClaimed), nameof(IRewardsSystem.IsCrateRewardClaimed), nameof(IRewardsSystem.IsVodAzezRewardClaimed), nameof(IRewardsSystem.IsFreeVodAzezRewardClaimed), nameof(IRewardsSystem.IsDailyRewardClaimed) })
         {
-            _rewards.Answer("get_" + flag, allClaimed);
+            _rewards.Answer(flag, allClaimed);
         }
 
         _host.RunFor(1.2f);
@@ -85,7 +85,7 @@ public sealed class RewardButtonsWidgetTests : IDisposable
         _host.RunFor(0.6f);
         Assert.Equal("TutorialMoney", Visible());
 
-        _rewards.Answer("get_IsMoneyRewardClaimed", true);
+        _rewards.Answer(nameof(IRewardsSystem.IsMoneyRewardClaimed), true);
         _host.RunFor(0.6f);
         Assert.Equal(string.Empty, Visible());
     }

@@ -19,7 +19,7 @@ public sealed class RewardWithoutAdsComponentTests
         using var loop = host.Engine.EnterLoopThread();
         var owned = ownedAtStart;
         var (shop, shopFake) = Fake.Of<IShopSystem>();
-        shopFake.Answers["get_IsNoAdsPurchased"] = _ => owned;
+        shopFake.Answers[nameof(IShopSystem.IsNoAdsPurchased)] = _ => owned;
         var button = new SceneObject("YesButton");
         var alert = button.AddChild("Alert");
         var marker = new RewardWithoutAdsComponent { Alert = alert };

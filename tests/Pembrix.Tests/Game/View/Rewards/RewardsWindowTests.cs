@@ -29,7 +29,7 @@ public sealed class RewardsWindowTests : IDisposable
     public RewardsWindowTests()
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-        _f.RewardsFake.Answer("get_MoneyReward", 1234.5f).Answer("get_VodAzezReward", 17.5f);
+        _f.RewardsFake.Answer(nameof(IRewardsSystem.MoneyReward), 1234.5f).Answer(nameof(IRewardsSystem.VodAzezReward), 17.5f);
         _f.RewardsFake.Answers[nameof(IRewardsSystem.GetDailyRewards)] = _ => Array.Empty<IDailyReward>();
         _f.WindowsFake.Answers[nameof(IWindowsManager.Close)] = a =>
         {
@@ -118,7 +118,7 @@ public sealed class RewardsWindowTests : IDisposable
         using var loop = _f.Host.Engine.EnterLoopThread();
         var doubled = new List<bool>();
         var (day, dayFake) = Fake.Of<IDailyReward>();
-        dayFake.Answer("get_Entity", _f.Cards.Game.Config.GetResourceTypeConfig(EntityType.Dollar)).Answer("get_Amount", dayAmount);
+        dayFake.Answer(nameof(IDailyReward.Entity), _f.Cards.Game.Config.GetResourceTypeConfig(EntityType.Dollar)).Answer(nameof(IDailyReward.Amount), dayAmount);
         _f.RewardsFake.Answers[nameof(IRewardsSystem.ClaimDailyReward)] = a =>
         {
             doubled.Add((bool)a[0]!);

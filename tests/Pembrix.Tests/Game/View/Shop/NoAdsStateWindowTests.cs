@@ -24,7 +24,7 @@ public sealed class NoAdsStateWindowTests : IDisposable
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         var (time, timeFake) = Fake.Of<ITimeSystem>();
-        timeFake.Answers["get_UtcNow"] = _ => _now;
+        timeFake.Answers[nameof(ITimeSystem.UtcNow)] = _ => _now;
         ITickSystem tick;
         (tick, _tick) = Fake.Of<ITickSystem>();
         _f = new ShopFixture(time);

@@ -33,7 +33,7 @@ internal sealed class ShopFixture : IDisposable
         (Purchase, PurchaseFake) = Fake.Of<IPurchaseSystem>();
         (Rewards, RewardsFake) = Fake.Of<IRewardsSystem>();
         (Windows, WindowsFake) = Fake.Of<IWindowsManager>();
-        RewardsFake.Answer("get_FreeVodAzezReward", 12.9f);
+        RewardsFake.Answer(nameof(IRewardsSystem.FreeVodAzezReward), 12.9f);
         Objects = new SceneObjectSystem(Cards.Game.Container.Locate<IConfigsSystem>(), Cards.Injector, new AssetsSystem(Cards.Game.Host.Engine.Assets));
         Cards.Injector
             .RegisterInstance<IShopSystem>(Shop)
@@ -80,7 +80,7 @@ internal sealed class ShopFixture : IDisposable
     /// <summary>The shop window under the canvas, injected, shown once and started, with the store ready or not.</summary>
     public ShopWindow OpenShop(bool storeReady)
     {
-        PurchaseFake.Answer("get_IsInitialized", storeReady);
+        PurchaseFake.Answer(nameof(IPurchaseSystem.IsInitialized), storeReady);
         var window = Objects.Instantiate<ShopWindow>(new SceneTemplate("ShopView", ShopWindow.Build), Canvas.Transform, true);
         Host.Run(() => window.Show(null));
         Host.Step(3);

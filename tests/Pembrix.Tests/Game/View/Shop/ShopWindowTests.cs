@@ -5,6 +5,7 @@ using Pembrix.Configs.Shop;
 using Pembrix.Constants;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Systems.Purchasing;
 using Pembrix.Game.View.UI.Windows.Shop;
 using Pembrix.Game.View.UI.Windows.Shop.Promo;
 using Pembrix.Game.View.UI.Windows.Shop.Widgets;
@@ -28,7 +29,7 @@ public sealed class ShopWindowTests : IDisposable
         var window = _f.OpenShop(storeReady: false);
         Assert.Empty(window.Widgets);
 
-        _f.PurchaseFake.Raise("OnStoreInitialized");
+        _f.PurchaseFake.Raise(nameof(IPurchaseSystem.OnStoreInitialized));
         var expected = new List<ShopProductCategory>();
         if (ApplicationConstants.UseNoAds)
         {
@@ -45,7 +46,7 @@ public sealed class ShopWindowTests : IDisposable
         Assert.Equal(window.Widgets.Select(w => (Transform)w.WidgetRect), rows);
 
         var first = window.Widgets.ToList();
-        _f.PurchaseFake.Raise("OnStoreInitialized");
+        _f.PurchaseFake.Raise(nameof(IPurchaseSystem.OnStoreInitialized));
         Assert.Equal(first, window.Widgets);
         Assert.Equal(first.Count, window.PromosContainer.ChildCount);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
+using Pembrix.Game.Internal.Systems.Rewards;
 using Pembrix.Game.View.UI.Windows.Shop;
 using Pembrix.Game.View.UI.Windows.Shop.Promo.ZozEdida;
 using Xunit;
@@ -92,7 +93,7 @@ public sealed class ZozEdidaPromoWidgetTests : IDisposable
     {
         using var loop = _f.Host.Engine.EnterLoopThread();
         var claimed = false;
-        _f.RewardsFake.Answers["get_IsFreeVodAzezRewardClaimed"] = _ => claimed;
+        _f.RewardsFake.Answers[nameof(IRewardsSystem.IsFreeVodAzezRewardClaimed)] = _ => claimed;
         _f.RewardsFake.Answers[nameof(Pembrix.Game.Internal.Systems.Rewards.IRewardsSystem.ClaimZozEdidaForFree)] = _ =>
         {
             claimed = true;
@@ -109,7 +110,7 @@ public sealed class ZozEdidaPromoWidgetTests : IDisposable
         Assert.DoesNotContain(_promo.Packs, p => p.Product!.IsFree);
 
         claimed = false;
-        _f.RewardsFake.Raise("OnFreeZozEdidaEnabled");
+        _f.RewardsFake.Raise(nameof(IRewardsSystem.OnFreeZozEdidaEnabled));
         Assert.Equal(6, _promo.Packs.Count);
         Assert.True(_promo.Packs[0].Product!.IsFree);
     }

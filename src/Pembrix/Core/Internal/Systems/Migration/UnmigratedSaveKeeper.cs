@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Core.Internal.Systems.Saves.Providers;
+using Pembrix.Engine.IO;
 using Pembrix.Engine.Logging;
 
 namespace Pembrix.Core.Internal.Systems.Migration;
@@ -138,38 +139,5 @@ internal sealed class UnmigratedSaveKeeper
     }
 
     /// <summary>Writes a file that must not exist yet; false when another file took the name meanwhile.</summary>
-    private static async Task<bool> TryWriteNewAsync(string path, byte[] bytes)
-    {
-        var folder = Path.GetDirectoryName(path) ?? ".";
-        var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + SaveFileWriter.TempSuffix);
-        try
-        {
-            await using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, useAsync: true))
-            {
-                await stream.WriteAsync(bytes);
-                await stream.FlushAsync();
-                stream.Flush(flushToDisk: true);
-            }
-
-            try
-            {
-                File.Move(temp, path, overwrite: false);
-                return true;
-            }
-            catch (IOException) when (File.Exists(path))
-            {
-                return false;
-            }
-        }
-        finally
-        {
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-            }
-        }
-    }
+    private static Task<bool> TryWriteNewAsync(string path, byte[] bytes) => AtomicFile.TryWriteNewAsync(path, bytes, CancellationToken.None);
 }

@@ -3,6 +3,7 @@ using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Net;
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Collections;
 using Pembrix.Engine.Logging;
 using Pembrix.Extensions;
 using Pembrix.Sdk.RemoteConfig;

@@ -3,6 +3,7 @@ using Pembrix.Core.Internal.Data.Models.ResourceGathering;
 using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Collections;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Scenes;
 using Pembrix.Extensions;

@@ -2,6 +2,7 @@ using Pembrix.Configs;
 using Pembrix.Configs.Ranks;
 using Pembrix.Configs.Research;
 using Pembrix.Core.Internal.Data.States;
+using Pembrix.Engine.Collections;
 using Pembrix.Extensions;
 
 namespace Pembrix.Core.Internal.Data.Models.Ranks;

@@ -4,21 +4,18 @@ using Pembrix.Engine.IO;
 namespace Pembrix.Core.Internal.Systems.Saves.Providers;
 
 /// <summary>
-/// Writes save files safely. A write goes to a temporary file in the same folder, is flushed to
-/// disk and then replaces the file, so a failure or a cancellation removes only the temporary
-/// file and the last good save survives. Writes of one path run one at a time, and a write
-/// asked for earlier never lands after a later one.
+/// Writes save files safely through <see cref="AtomicFile"/>, so a failure or a cancellation
+/// removes only the temporary file and the last good save survives. Writes of one path run one at
+/// a time, and a write asked for earlier never lands after a later one.
 /// </summary>
 public class SaveFileWriter
 {
-    public const string TempSuffix = ".tmp";
-
     private static readonly ConcurrentDictionary<string, PathState> States = new(StringComparer.Ordinal);
 
     public static SaveFileWriter Default { get; } = new();
 
     /// <summary>Whether a file name is one of this writer's temporary files.</summary>
-    public static bool IsTempFile(string fileName) => DurableFolder.IsTempFile(fileName);
+    public static bool IsTempFile(string fileName) => AtomicFile.IsTempFile(fileName);
 
     /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="path"/> and, when given, the same bytes to
@@ -103,72 +100,11 @@ public class SaveFileWriter
     {
     }
 
-    private async Task ReplaceAsync(string path, byte[] bytes, CancellationToken token)
-    {
-        var temp = TempPathOf(path);
-        try
-        {
-            await using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, useAsync: true))
-            {
-                await stream.WriteAsync(bytes, token).ConfigureAwait(false);
-                await stream.FlushAsync(token).ConfigureAwait(false);
-                stream.Flush(flushToDisk: true);
-            }
+    private Task ReplaceAsync(string path, byte[] bytes, CancellationToken token) =>
+        AtomicFile.WriteAsync(path, bytes, token, beforeReplace: temp => OnTempFileWritten(temp, path));
 
-            token.ThrowIfCancellationRequested();
-            OnTempFileWritten(temp, path);
-            File.Move(temp, path, overwrite: true);
-            DurableFolder.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        }
-        finally
-        {
-            DeleteQuietly(temp);
-        }
-    }
-
-    private void Replace(string path, byte[] bytes)
-    {
-        var temp = TempPathOf(path);
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            OnTempFileWritten(temp, path);
-            File.Move(temp, path, overwrite: true);
-            DurableFolder.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        }
-        finally
-        {
-            DeleteQuietly(temp);
-        }
-    }
-
-    private static string TempPathOf(string path)
-    {
-        var folder = Path.GetDirectoryName(path) ?? ".";
-        return Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + TempSuffix);
-    }
-
-    private static void DeleteQuietly(string path)
-    {
-        try
-        {
-            if (File.Exists(path))
-            {
-                File.Delete(path);
-            }
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
+    private void Replace(string path, byte[] bytes) =>
+        AtomicFile.Write(path, bytes, beforeReplace: temp => OnTempFileWritten(temp, path));
 
     private static PathState StateOf(string path) => States.GetOrAdd(Path.GetFullPath(path), static _ => new PathState());
 

@@ -1,8 +1,9 @@
-namespace Pembrix.Extensions;
+namespace Pembrix.Engine.Collections;
 
 /// <summary>
-/// A process-wide pool of cleared lists of <typeparamref name="T"/>, safe from any thread. A
-/// pooled list keeps its room, so <see cref="Get"/> prefers one that is already large enough.
+/// A process-wide pool of cleared lists of <typeparamref name="T"/>, safe from any thread, for the
+/// scene graph's structural work and the game's alike. A pooled list keeps its room, so
+/// <see cref="Get"/> prefers one that is already large enough.
 /// </summary>
 public static class ListPool<T>
 {
@@ -25,7 +26,8 @@ public static class ListPool<T>
                 var candidate = Pool[i];
                 if (candidate.Capacity >= capacity)
                 {
-                    Pool.RemoveBySwap(i);
+                    Pool[i] = Pool[^1];
+                    Pool.RemoveAt(Pool.Count - 1);
                     return candidate;
                 }
             }

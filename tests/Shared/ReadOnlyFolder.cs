@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Pembrix.Desktop.Tests;
+namespace Pembrix.Tests.Shared;
 
 /// <summary>
 /// Makes a folder read-only, with what it holds, until disposed. The superuser writes through
