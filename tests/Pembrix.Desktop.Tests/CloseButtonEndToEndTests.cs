@@ -15,8 +15,12 @@ public class CloseButtonEndToEndTests
 {
     private const int Closes = 3;
 
-    /// <summary>Generous beside the usual 0.2 s, for a loaded machine; an ignored close never ends at all.</summary>
-    private static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
+    /// <summary>
+    /// Generous beside the usual 0.2 s: on a loaded machine the game's last frames and its exit can
+    /// take seconds, while an ignored close never ends at all. The one-second figure is the trial
+    /// tool's to measure.
+    /// </summary>
+    private static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(8);
 
     [SkippableFact]
     public void EveryPressOfTheCloseButtonEndsTheGameWithItsSave()
