@@ -116,6 +116,13 @@ public sealed class GameEngine
 
     private bool NextFrameNowRequested { get; set; }
 
+    /// <summary>
+    /// While true (a loading screen is up, its start-up waiting for workers' answers), the window
+    /// host starts the next frame as soon as another thread posts work to the loop, rather than
+    /// waiting out the frame's time.
+    /// </summary>
+    public bool FollowsWorkerPosts { get; set; }
+
     /// <summary>True while a frame's update, draw or end-of-frame work runs.</summary>
     public bool InFrame { get; private set; }
 

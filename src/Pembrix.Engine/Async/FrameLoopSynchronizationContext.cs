@@ -9,6 +9,7 @@ namespace Pembrix.Engine.Async;
 public sealed class FrameLoopSynchronizationContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
+    private volatile bool _postedFromWorker;
 
     internal FrameLoopSynchronizationContext(GameEngine engine) => Engine = engine;
 
@@ -21,7 +22,26 @@ public sealed class FrameLoopSynchronizationContext : SynchronizationContext
 
     public int PendingCount => _queue.Count;
 
-    public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        _queue.Enqueue((d, state));
+        if (!IsOnLoopThread)
+        {
+            _postedFromWorker = true;
+        }
+    }
+
+    /// <summary>Whether another thread posted work since the last call (an answer a worker got, say); clears it.</summary>
+    public bool TakeWorkerPost()
+    {
+        if (!_postedFromWorker)
+        {
+            return false;
+        }
+
+        _postedFromWorker = false;
+        return true;
+    }
 
     public override void Send(SendOrPostCallback d, object? state)
     {
@@ -60,6 +80,8 @@ public sealed class FrameLoopSynchronizationContext : SynchronizationContext
     /// <summary>Runs what was queued before the call; work queued meanwhile waits for the next pump.</summary>
     internal void Pump()
     {
+        // What is posted from here on is what the next pump is for.
+        _postedFromWorker = false;
         var count = _queue.Count;
         for (var i = 0; i < count && _queue.TryDequeue(out var item); i++)
         {

@@ -204,7 +204,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         }
     }
 
-    /// <summary>Sleeps until the next frame is due, taking in the window's events every millisecond or so.</summary>
+    /// <summary>Sleeps until the next frame is due (or, while the engine follows workers' posts, until one posts), taking in the window's events every millisecond or so.</summary>
     private void WaitForNextFrame(double frameStart)
     {
         if (_options.TargetFps <= 0 || Engine.TakeNextFrameNowRequest())
@@ -214,8 +214,16 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         }
 
         var due = frameStart + 1.0 / _options.TargetFps;
+        // Work a worker posted after this frame's pump starts the next frame.
+        var context = Engine.FollowsWorkerPosts ? Engine.Context : null;
         while (_frameClock.Elapsed.TotalSeconds < due - 0.0005)
         {
+            if (context != null && context.TakeWorkerPost())
+            {
+                PollEvents();
+                return;
+            }
+
             Thread.Sleep(1);
             PollEvents();
         }

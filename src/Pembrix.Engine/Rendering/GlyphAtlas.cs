@@ -32,6 +32,9 @@ internal sealed unsafe class GlyphAtlas
 
     internal Image Image { get; private set; }
 
+    /// <summary>The image's size in pixels and how many levels it has (the mipmaps made with it, and itself).</summary>
+    internal (int Width, int Height, int Levels) Pixels => (Image.Width, Image.Height, Image.Mipmaps);
+
     /// <summary>True once uploaded or freed.</summary>
     public bool IsSpent => Glyphs == null;
 

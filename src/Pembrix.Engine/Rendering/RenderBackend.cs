@@ -124,10 +124,13 @@ internal static partial class RenderBackend
             return null;
         }
 
+        // The mipmaps are made here too, off the window's thread: made by the driver at upload,
+        // they cost the first frame most of its time on a software renderer.
+        Raylib.ImageMipmaps(&image);
         return new GlyphAtlas(glyphs, recs, codepoints.Length, size, padding, image);
     }
 
-    /// <summary>Makes a font of a rasterised atlas: its texture with mipmaps, trilinear and a little sharpened.</summary>
+    /// <summary>Makes a font of a rasterised atlas: its texture with the atlas's mipmaps, trilinear and a little sharpened.</summary>
     public static unsafe bool Upload(GlyphAtlas atlas, out FontHandle handle)
     {
         handle = default;
@@ -151,8 +154,13 @@ internal static partial class RenderBackend
             return false;
         }
 
+        var mipmapsMade = atlas.Pixels.Levels > 1;
         atlas.Release();
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        if (!mipmapsMade)
+        {
+            Raylib.GenTextureMipmaps(ref font.Texture);
+        }
+
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Rlgl.TextureParameters(font.Texture.Id, MipmapBiasRatio, -50);
         handle = new FontHandle(font);

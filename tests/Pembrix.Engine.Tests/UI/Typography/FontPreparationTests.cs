@@ -54,4 +54,32 @@ public sealed class FontPreparationTests
         regular.Free();
         Assert.True(regular.IsSpent);
     }
+
+    [SkippableFact]
+    public void TheAtlasesComeWithTheirWholeMipmapChainSoTheWindowMakesNone()
+    {
+        var preparation = FontPreparation.Start(UiFont.Family, 0.5f, FewCharacters);
+        preparation.Join();
+        Skip.If(preparation.PathOf(FontStyle.Regular) == null, "no system font for " + UiFont.Family + " here");
+        try
+        {
+            foreach (var style in new[] { FontStyle.Regular, FontStyle.Bold, FontStyle.Italic })
+            {
+                var atlas = preparation.TakeAtlas(style);
+                if (atlas == null)
+                {
+                    continue;
+                }
+
+                // Every level down to one pixel, made on the preparing thread.
+                var (width, height, levels) = atlas.Pixels;
+                Assert.Equal(1 + (int)Math.Floor(Math.Log2(Math.Max(width, height))), levels);
+                atlas.Free();
+            }
+        }
+        finally
+        {
+            preparation.FreeUnused();
+        }
+    }
 }

@@ -201,6 +201,27 @@ public sealed class AbTestingSystemTests : IDisposable
         Assert.Equal(string.Empty, service.GetValue("missing"));
     }
 
+    [Fact]
+    public void TheValuesAreReadyInTheFirstFrameAfterTheFetchEndsOnItsWorker()
+    {
+        using var loop = _host.Engine.EnterLoopThread();
+        var service = new GatedService { [GameConstants.AbTesting.GROUP_KEY] = "B" };
+        var system = Start(service);
+        var activation = system.ActivateAsync();
+        _host.Step(2);
+        Assert.False(system.IsReady);
+
+        var worker = new Thread(() => service.Fetched.SetResult());
+        worker.Start();
+        worker.Join();
+        _host.Step();
+
+        Assert.True(activation.IsCompleted);
+        Assert.True(system.IsReady);
+        Assert.Equal((1, 0), (_ready, _fail));
+        Assert.Equal("B", system.GetTagValue(GameConstants.AbTesting.GROUP_KEY));
+    }
+
     private AbTestingSystem Start(IRemoteConfigService service)
     {
         var system = new AbTestingSystem(Fake.Of<IConfigsSystem>().Proxy, _connection, () => service);
@@ -208,6 +229,18 @@ public sealed class AbTestingSystemTests : IDisposable
         system.OnRemoteConfigReady += () => _ready++;
         system.OnRemoteConfigFail += () => _fail++;
         return system;
+    }
+
+    /// <summary>A service whose fetch ends when the test says so.</summary>
+    private sealed class GatedService : Dictionary<string, string>, IRemoteConfigService
+    {
+        public TaskCompletionSource Fetched { get; } = new();
+
+        public Task FetchAsync(TimeSpan cacheExpiration) => Fetched.Task;
+
+        public Task ActivateAsync() => Task.CompletedTask;
+
+        public string GetValue(string key) => TryGetValue(key, out var value) ? value : string.Empty;
     }
 
     private sealed class HeldService : Dictionary<string, string>, IRemoteConfigService

@@ -54,4 +54,22 @@ public class GameLoadingScreenTests
         Assert.Equal(1, retried);
         Assert.False(screen.ErrorPanel.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void WhileTheScreenIsUpTheFramesFollowTheWorkersAnswers()
+    {
+        using var host = new HeadlessHost();
+        var screen = GameLoadingScreen.Create(host.Engine);
+        host.Step();
+        Assert.True(host.Engine.FollowsWorkerPosts);
+
+        screen.Hide();
+        Assert.False(host.Engine.FollowsWorkerPosts);
+
+        // Shown again for a retry or a reset, and hidden by the game's start.
+        screen.Show();
+        Assert.True(host.Engine.FollowsWorkerPosts);
+        screen.Hide();
+        Assert.False(host.Engine.FollowsWorkerPosts);
+    }
 }

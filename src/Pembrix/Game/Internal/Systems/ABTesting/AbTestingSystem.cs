@@ -21,6 +21,9 @@ public sealed class AbTestingSystem : ABTestingBase
     public const int MaxFailedProbes = 3;
     public static readonly TimeSpan CacheExpiration = TimeSpan.FromHours(1);
 
+    // The service's tasks are looked at for their outcome afterwards, so they do not throw here.
+    private const ConfigureAwaitOptions ResumeOnLoop = ConfigureAwaitOptions.ContinueOnCapturedContext | ConfigureAwaitOptions.SuppressThrowing;
+
     private readonly Func<IRemoteConfigService> _service;
     private bool _subscribed;
     private int _offlineWait;
@@ -88,7 +91,8 @@ public sealed class AbTestingSystem : ABTestingBase
         try
         {
             var fetch = service.FetchAsync(CacheExpiration);
-            await EngineAsync.WaitUntil(() => fetch.IsCompleted);
+            // Back on the loop as soon as the fetch ends, rather than at a later frame's look.
+            await fetch.ConfigureAwait(ResumeOnLoop);
             if (fetch.IsFaulted || fetch.IsCanceled)
             {
                 Log.Error(_logPrefix + " LoadRemoteConfig FetchAsync failed." + FaultText(fetch));
@@ -97,7 +101,7 @@ public sealed class AbTestingSystem : ABTestingBase
             }
 
             var activate = service.ActivateAsync();
-            await EngineAsync.WaitUntil(() => activate.IsCompleted);
+            await activate.ConfigureAwait(ResumeOnLoop);
             if (activate.IsFaulted || activate.IsCanceled)
             {
                 Log.Error(_logPrefix + " LoadRemoteConfig ActivateAsync failed." + FaultText(activate));

@@ -24,6 +24,7 @@ public sealed partial class GameLoadingScreen : Component, IGameLoadingScreen
     private ITaskSystem? _taskSystem;
     private ITasksQueue? _followedQueue;
     private bool _attached;
+    private GameEngine? _engine;
     private readonly Action<ITasksQueue> _onQueueStarted;
     private readonly Action<ITasksQueue, float> _onQueueProgress;
     private readonly Action<float, string> _onAssetProgress;
@@ -51,7 +52,11 @@ public sealed partial class GameLoadingScreen : Component, IGameLoadingScreen
     {
         var root = Build();
         engine.Scenes.PersistentScene.Add(root);
-        return root.GetComponent<GameLoadingScreen>()!;
+        var screen = root.GetComponent<GameLoadingScreen>()!;
+        screen._engine = engine;
+        // Shown from the start: the start-up's answers from workers are taken up at once.
+        engine.FollowsWorkerPosts = true;
+        return screen;
     }
 
     /// <summary>Follows the start-up's queues and downloads from now on, and shows the bar.</summary>
@@ -71,6 +76,7 @@ public sealed partial class GameLoadingScreen : Component, IGameLoadingScreen
         _loadingLabel.SceneObject.SetActive(true);
         _loadingLabel.Value = Localized("loading_core");
         _canvas.Enabled = true;
+        FollowWorkers(true);
         ShowProgress(0f);
         StopFollowing();
         if (_taskSystem != null)
@@ -85,6 +91,7 @@ public sealed partial class GameLoadingScreen : Component, IGameLoadingScreen
         SetProgressVisible(false);
         _loadingLabel.SceneObject.SetActive(false);
         _canvas.Enabled = false;
+        FollowWorkers(false);
         if (_assetsSystem != null)
         {
             _assetsSystem.OnAssetLoadingProgress -= _onAssetProgress;
@@ -169,6 +176,15 @@ public sealed partial class GameLoadingScreen : Component, IGameLoadingScreen
         {
             _followedQueue.OnProgressChanged -= _onQueueProgress;
             _followedQueue = null;
+        }
+    }
+
+    /// <summary>While the screen is up, a frame starts as soon as a worker posts to the loop, not at the frame's time.</summary>
+    private void FollowWorkers(bool follow)
+    {
+        if (_engine != null)
+        {
+            _engine.FollowsWorkerPosts = follow;
         }
     }
 
