@@ -254,6 +254,7 @@ public sealed class GameStateManager : InjectableComponent
             else
             {
                 TryRun(() => _saveSystemStrategy!.SaveLocal(), "save the game");
+                PendingSave = LocalWrite(_saveSystemStrategy!);
             }
         }
         finally
@@ -287,10 +288,14 @@ public sealed class GameStateManager : InjectableComponent
         else
         {
             TryRun(() => _saveSystemStrategy.SaveLocal(), "save the game");
+            PendingSave = LocalWrite(_saveSystemStrategy);
         }
 
         return true;
     }
+
+    // The device save's text is made in the call; its file is written behind it, and a quit waits for that.
+    private static Task LocalWrite(ISaveSystemStrategy strategy) => strategy.SavesSystem?.Provider?.PendingWrite ?? Task.CompletedTask;
 
     private static async Task SaveAfter(Task previous, ISaveSystemStrategy strategy)
     {

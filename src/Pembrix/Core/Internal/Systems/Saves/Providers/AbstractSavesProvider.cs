@@ -23,6 +23,9 @@ public abstract class AbstractSavesProvider : ISavesProvider
 
     protected SaveFileWriter Writer { get; }
 
+    /// <inheritdoc/>
+    public Task PendingWrite { get; protected set; } = Task.CompletedTask;
+
     protected ISavesProvider Self => this;
 
     public virtual void SetYandexSaveState(string saveName, string json)
@@ -73,6 +76,9 @@ public abstract class AbstractSavesProvider : ISavesProvider
 
         return newest;
     }
+
+    /// <summary>Deletes a save file after the writes of it asked for before; none of them lands after.</summary>
+    public void DeleteInTurn(string path) => Writer.Delete(path);
 
     public void Save<T>(string fileName, string folderName, T data)
         where T : class => SaveToFile(fileName, folderName, data);

@@ -42,13 +42,31 @@ public sealed class BinarySavesProvider : AbstractSavesProvider
         return true;
     }
 
+    /// <summary>
+    /// Makes the save's text here, then packs and writes it on a worker, as the publisher edition
+    /// does, so a save asked for on the frame loop costs that frame the text only. The writer keeps
+    /// the saves of one file in the order they were asked for, a later one after an earlier one.
+    /// </summary>
     protected override void SaveToFile<T>(string fileName, string folderName, T data)
     {
         try
         {
             var path = Self.GetFilePath(fileName, folderName) ?? throw new ArgumentException("A save needs a name.", nameof(fileName));
-            var bytes = _compressor.Compress(Encoding.UTF8.GetBytes(SaveJson.Serialize(data)));
-            Writer.Write(path, bytes, SaveLocation.GetBackupPath(path));
+            var text = SaveJson.Serialize(data);
+            CreateSavesDirectory(folderName);
+            PendingWrite = Logged(Writer.WriteAsync(path, () => _compressor.Compress(Encoding.UTF8.GetBytes(text)), SaveLocation.GetBackupPath(path), CancellationToken.None));
+        }
+        catch (Exception ex)
+        {
+            LogWriteFailure(ex);
+        }
+    }
+
+    private static async Task Logged(Task write)
+    {
+        try
+        {
+            await write.ConfigureAwait(false);
         }
         catch (Exception ex)
         {
