@@ -14,6 +14,7 @@ using Pembrix.Engine.IO;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Timing;
 using Pembrix.Game.Controllers;
+using Pembrix.Game.Internal.Managers.SceneContext;
 using Pembrix.Game.View.UI.Root;
 using Pembrix.Tests.Shared;
 using Pembrix.Tests.Shared.Game;
@@ -143,35 +144,71 @@ public static class WindowFrameProbe
             await EngineAsync.NextFrame();
         }
 
+        // What opens on the return (the rank reached meanwhile, say) is claimed or closed first.
+        await EngineAsync.DelayFrames(60);
+        var windows = engine.Scenes.ActiveScene.FindObjectOfType<SceneContextInstaller>()?.WindowsManager;
+        // Offers open a few seconds in, so the map is watched for a while.
+        for (var i = 0; i < 24 && windows != null; i++)
+        {
+            if (windows.HasOpenOrOpeningWindows())
+            {
+                if (session.Actions.FindButton("Claim") != null)
+                {
+                    await session.Actions.Click("Claim");
+                }
+                else if (session.MapActions.TryFindScreenPoint("Close", out _, out _))
+                {
+                    await session.MapActions.Tap("Close");
+                }
+                else
+                {
+                    session.Actions.Input.Back();
+                }
+            }
+
+            await EngineAsync.DelayFrames(30);
+        }
+
         // The whole map in view, every truck on screen.
-        await session.Scripts.RunAsync(ScriptCommand.ParseAll("wait 1\nwheel -12\nwait 1"));
+        await session.Scripts.RunAsync(ScriptCommand.ParseAll("wheel -12\nwait 1"));
         await EngineAsync.DelayFrames(Settle);
         recorder.Find();
         recorder.Start(still);
-        while (!still.Full)
-        {
-            await EngineAsync.NextFrame();
-        }
 
-        // To and fro across the map, queued before the part starts so the queue does not grow in it.
+        // One wait looked at each frame: the benchmark's own waiting allocates nothing a frame.
+        await EngineAsync.WaitUntil(() => still.Full);
+        await Shot(host, "still");
+
+        // A finger held on the map and moved 30 px a frame, turning every 10 frames, queued before
+        // the part starts so the queue does not grow in it.
         var (width, height) = host.ScreenSize;
         var input = session.Actions.Input;
-        var from = new System.Numerics.Vector2(width * 0.3f, height * 0.5f);
-        var to = new System.Numerics.Vector2(width * 0.7f, height * 0.55f);
-        for (var i = 0; i < (moving.Capacity / 90) + 2; i++)
+        var x = width / 2f;
+        var y0 = height * 0.55f;
+        input.Press(x, y0);
+        for (var i = 0; i < moving.Capacity + 20; i++)
         {
-            input.Drag(i % 2 == 0 ? from : to, i % 2 == 0 ? to : from, 80);
+            input.MoveTo(x, y0 + ((i / 10) % 2 == 0 ? (i % 10) * 30f : (10 - (i % 10)) * 30f));
         }
 
+        input.Release();
         await EngineAsync.DelayFrames(10);
         recorder.Start(moving);
-        while (!moving.Full)
-        {
-            await EngineAsync.NextFrame();
-        }
+        await EngineAsync.WaitUntil(() => moving.Full);
+        await Shot(host, "moving");
 
         recorder.Stop();
         host.Quit();
+    }
+
+    /// <summary>With PEMBRIX_BENCHMARK_SHOTS set to a folder, a screenshot of the window after each part.</summary>
+    private static async Task Shot(RaylibHost host, string part)
+    {
+        var folder = Environment.GetEnvironmentVariable("PEMBRIX_BENCHMARK_SHOTS");
+        if (!string.IsNullOrEmpty(folder))
+        {
+            await host.ScreenshotAsync(Path.Combine(folder, "window-frames-" + part + ".png"));
+        }
     }
 
     /// <summary>Times each frame between the host's frame hooks.</summary>
@@ -377,7 +414,9 @@ public static class WindowFrameProbe
         var text = GameStateJson.Serialize(state);
         var device = Path.Combine(data, "Saves", "GameSave.save");
         File.WriteAllBytes(device, new SaveCompressor().Compress(System.Text.Encoding.UTF8.GetBytes(text)));
-        foreach (var server in Directory.GetFiles(Path.Combine(data, "Platform", "Saves"), "*.json"))
+        var servers = Path.Combine(data, "Platform", "Saves");
+        // The store editions keep no server copy.
+        foreach (var server in Directory.Exists(servers) ? Directory.GetFiles(servers, "*.json") : Array.Empty<string>())
         {
             File.WriteAllText(server, text);
         }
