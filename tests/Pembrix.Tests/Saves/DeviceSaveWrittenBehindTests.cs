@@ -39,6 +39,22 @@ public class DeviceSaveWrittenBehindTests
     }
 
     [Fact]
+    public async Task ALoadRightAfterASaveReadsWhatItSaved()
+    {
+        var root = TempFolder.Create("saves");
+        var writer = new HeldWriter();
+        var provider = new BinarySavesProvider(new SaveLocation(root, false), writer);
+        provider.Save("GameSave", "Saves", new TestSaveRecord { Dollars = 40 });
+
+        var load = provider.Load<TestSaveRecord>("GameSave", "Saves", null);
+        await Task.Delay(50);
+        Assert.False(load.IsCompleted);
+        writer.Release.Set();
+
+        Assert.Equal(40f, (await load)!.Dollars);
+    }
+
+    [Fact]
     public async Task AFailedWriteBehindTheCallIsLoggedAndKeepsThePreviousSave()
     {
         var root = TempFolder.Create("saves");

@@ -106,6 +106,8 @@ public abstract class AbstractSavesProvider : ISavesProvider
         where T : class
     {
         CreateSavesDirectory(folderName);
+        // A load after a save reads what that save wrote.
+        await PendingWrite;
         return await LoadFromFile<T>(fileName, folderName, callback);
     }
 
