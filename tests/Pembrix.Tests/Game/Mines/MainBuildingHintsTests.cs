@@ -68,6 +68,22 @@ public class MainBuildingHintsTests
     }
 
     [Fact]
+    public void TheSummedHintListsTheLargestAmountsOnly()
+    {
+        var kinds = new[] { EntityType.Sand, EntityType.Coal, EntityType.Gas, EntityType.Bauxite, EntityType.Chlorine, EntityType.Coal, EntityType.IronOre, EntityType.Gas, EntityType.Fluorine };
+        var amounts = new[] { 1f, 1f, 1f, 1f, 7f, 5f, 2f, 30f, 3f };
+        using var fixture = new HintsFixture(kinds.Length);
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            fixture.Carriers[i].Load(kinds[i], amounts[i]);
+            fixture.Carriers[i].Raise(CarrierLoadEvent.Unload);
+        }
+
+        // Past the four queued: chlorine 7, coal 5, iron 2, gas 30, fluorine 3.
+        Assert.Equal(new[] { "+1", "+1", "+1", "+1", "+30,+7,+5" }, ShownTexts(fixture, 60));
+    }
+
+    [Fact]
     public void TrucksArrivingFasterThanHintsShowNeverGrowTheQueueAndLoseNoLoad()
     {
         // Twenty trucks each unloading every frame for two seconds.

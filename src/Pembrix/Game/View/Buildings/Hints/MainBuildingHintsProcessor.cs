@@ -19,12 +19,16 @@ namespace Pembrix.Game.View.Buildings.Hints;
 /// of arrivals shows one hint after another, at least half a second apart. When trucks arrive
 /// faster than that for long (many mines), at most <see cref="MostQueued"/> hints wait; what
 /// arrives beyond them is summed into one hint that follows them, so the hints never fall behind
-/// the trucks and the queue does not grow.
+/// the trucks and the queue does not grow; it lists the <see cref="MostSummedRows"/> largest
+/// amounts, so that it stays as small as a truck's own.
 /// </summary>
 public sealed class MainBuildingHintsProcessor : InjectableComponent
 {
     /// <summary>The hints that wait their turn at most, two seconds of them.</summary>
     public const int MostQueued = 4;
+
+    /// <summary>The rows of the summed hint at most.</summary>
+    public const int MostSummedRows = 3;
 
     private readonly Queue<(SceneTemplate Template, PopUpHintWidget.Params Params)> _widgetsQueue = new();
     private readonly List<(EntityType Type, float Amount)> _summed = new();
@@ -225,7 +229,20 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
     {
         var contents = ListPool<(string? Icon, string Text)>.Get();
         var config = _configsSystem?.Config;
-        for (var i = 0; i < _summed.Count; i++)
+        var rows = Math.Min(_summed.Count, MostSummedRows);
+        for (var i = 0; i < rows; i++)
+        {
+            // The largest of the rest comes next.
+            var largest = i;
+            for (var j = i + 1; j < _summed.Count; j++)
+            {
+                largest = _summed[j].Amount > _summed[largest].Amount ? j : largest;
+            }
+
+            (_summed[i], _summed[largest]) = (_summed[largest], _summed[i]);
+        }
+
+        for (var i = 0; i < rows; i++)
         {
             contents.Add((config?.GetResourceIcon(_summed[i].Type), "+" + NumberConverter.ToCompactNotation(_summed[i].Amount)));
         }
