@@ -158,11 +158,8 @@ public static class WindowFrameProbe
                 }
                 else if (session.MapActions.TryFindScreenPoint("Close", out _, out _))
                 {
+                    // Not the back key: on the map it hides the whole UI.
                     await session.MapActions.Tap("Close");
-                }
-                else
-                {
-                    session.Actions.Input.Back();
                 }
             }
 
