@@ -16,6 +16,11 @@ public static class Program
             return MainSceneProbe.Run(args);
         }
 
+        if (args.Length > 0 && args[0] == "window-frames")
+        {
+            return WindowFrameProbe.Run(args);
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -36,6 +36,9 @@ public sealed class ScriptActions
     }
 
     /// <summary>How long <c>waitfor</c> and <c>expect</c> wait, in real seconds.</summary>
+    /// <summary>The input the script plays through.</summary>
+    public ScriptedInputSource Input => _input;
+
     public TimeSpan WaitLimit { get; set; } = TimeSpan.FromSeconds(40);
 
     /// <summary>Waits until a visible, interactable button matches the text.</summary>

@@ -47,6 +47,15 @@ public sealed class RaylibHost : IEngineHost, IDisposable
     /// <summary>Raised when the player closes the window; when unset the host just quits.</summary>
     public Func<Task>? CloseRequested { get; set; }
 
+    /// <summary>Called on the loop thread as each frame starts and once its drawing and end-of-frame work are done, before the wait for the next (benchmarks time the frame between them).</summary>
+    public Action? FrameStarting { get; set; }
+
+    /// <inheritdoc cref="FrameStarting"/>
+    public Action? FrameFinished { get; set; }
+
+    /// <summary>Pixels drawn again so far, and the frames that drew any (0 while every frame is drawn whole).</summary>
+    public long RedrawnPixels => _compositor?.RedrawnPixels ?? 0;
+
     /// <summary>Raised once per frame before the update, with the window's minimised state changes.</summary>
     public event Action<bool>? MinimizedChanged;
 
@@ -129,6 +138,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
                 break;
             }
 
+            FrameStarting?.Invoke();
             if (TakeCloseRequest() && !_closing)
             {
                 BeginClose();
@@ -164,6 +174,7 @@ public sealed class RaylibHost : IEngineHost, IDisposable
             NoteCloseRequest();
             _input.Collect();
             Engine.EndFrame();
+            FrameFinished?.Invoke();
             WaitForNextFrame(frameStart);
         }
 

@@ -149,6 +149,12 @@ public sealed class PreferencesStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
+            // The same value again leaves the file as it is: a flag set at every save costs no write.
+            if (_values.TryGetValue(key, out var held) && held == entry)
+            {
+                return;
+            }
+
             _values[key] = entry;
             _dirty = true;
         }

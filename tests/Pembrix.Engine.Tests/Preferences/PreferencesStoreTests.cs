@@ -33,6 +33,26 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(4, reloaded.Count);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void ASaveWritesTheFileAgainOnlyWhenAValueChanged(int second, bool written)
+    {
+        var store = PreferencesStore.Open(_folder);
+        store.SetInt("UnsyncedSave", 1);
+        Assert.True(store.Save());
+        var file = new FileInfo(store.FilePath);
+        var old = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        file.LastWriteTimeUtc = old;
+
+        store.SetInt("UnsyncedSave", second);
+        Assert.True(store.Save());
+
+        file.Refresh();
+        Assert.Equal(written, file.LastWriteTimeUtc != old);
+        Assert.Equal(second, PreferencesStore.Open(_folder).GetInt("UnsyncedSave"));
+    }
+
     [Fact]
     public void AKeyHoldsOneKindAndOtherKindsReadAsTheDefault()
     {

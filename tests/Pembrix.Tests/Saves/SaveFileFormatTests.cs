@@ -183,6 +183,7 @@ public sealed class SaveFileFormatTests
         writer.Fail = true;
         Assert.False(await provider.SaveAsync("GameSave", "Saves", new TestSaveRecord { Dollars = 20 }, CancellationToken.None));
         provider.Save("GameSave", "Saves", new TestSaveRecord { Dollars = 30 });
+        await provider.PendingWrite;
 
         Assert.Equal(2, writer.Failures);
         Assert.Equal(10f, (await new BinarySavesProvider(location).Load<TestSaveRecord>("GameSave", "Saves", null))!.Dollars);

@@ -268,6 +268,7 @@ public sealed class GameStateManager : InjectableComponent
             else
             {
                 TryRun(() => _saveSystemStrategy!.SaveLocal(), "save the game");
+                PendingSave = LocalWrite(_saveSystemStrategy!);
             }
         }
         finally
@@ -301,6 +302,7 @@ public sealed class GameStateManager : InjectableComponent
         else
         {
             TryRun(() => _saveSystemStrategy.SaveLocal(), "save the game");
+            PendingSave = LocalWrite(_saveSystemStrategy);
         }
 
         return true;
@@ -332,6 +334,9 @@ public sealed class GameStateManager : InjectableComponent
             token: token);
         _windowsManager?.InstantiateWindowAsync(WindowId.FailMessageWindow, new MessageWindowParams(key, isError: true), WindowOpenBehaviour.Enqueue).Forget();
     }
+
+    // The device save's text is made in the call; its file is written behind it, and a quit waits for that.
+    private static Task LocalWrite(ISaveSystemStrategy strategy) => strategy.SavesSystem?.Provider?.PendingWrite ?? Task.CompletedTask;
 
     private static async Task SaveAfter(Task previous, ISaveSystemStrategy strategy)
     {

@@ -51,6 +51,100 @@ public class MainBuildingHintsTests
         Assert.Equal(new[] { "+5", "+1.5K", string.Empty }, texts);
     }
 
+    [Theory]
+    [InlineData(4, new[] { "+1", "+2", "+3", "+4" })]
+    [InlineData(5, new[] { "+1", "+2", "+3", "+4", "+5" })]
+    [InlineData(9, new[] { "+1", "+2", "+3", "+4", "+35" })]
+    public void ABurstBeyondTheQueueIsSummedIntoOneHintThatFollowsIt(int unloads, string[] expected)
+    {
+        using var fixture = new HintsFixture(unloads);
+        for (var i = 0; i < unloads; i++)
+        {
+            fixture.Carriers[i].Load(EntityType.Sand, i + 1);
+            fixture.Carriers[i].Raise(CarrierLoadEvent.Unload);
+        }
+
+        Assert.Equal(Math.Min(unloads, MainBuildingHintsProcessor.MostQueued + 1), fixture.Processor.QueuedCount);
+        Assert.Equal(expected, ShownTexts(fixture, 60));
+    }
+
+    [Fact]
+    public void TheSummedHintListsTheLargestAmountsOnly()
+    {
+        var kinds = new[] { EntityType.Sand, EntityType.Coal, EntityType.Gas, EntityType.Bauxite, EntityType.Chlorine, EntityType.Coal, EntityType.IronOre, EntityType.Gas, EntityType.Fluorine };
+        var amounts = new[] { 1f, 1f, 1f, 1f, 7f, 5f, 2f, 30f, 3f };
+        using var fixture = new HintsFixture(kinds.Length);
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            fixture.Carriers[i].Load(kinds[i], amounts[i]);
+            fixture.Carriers[i].Raise(CarrierLoadEvent.Unload);
+        }
+
+        // Past the four queued: chlorine 7, coal 5, iron 2, gas 30, fluorine 3.
+        Assert.Equal(new[] { "+1", "+1", "+1", "+1", "+30,+7,+5" }, ShownTexts(fixture, 60));
+    }
+
+    [Fact]
+    public void TrucksArrivingFasterThanHintsShowNeverGrowTheQueueAndLoseNoLoad()
+    {
+        // Twenty trucks each unloading every frame for two seconds.
+        using var fixture = new HintsFixture(20);
+        var host = fixture.Rig.Harness.Host;
+        var texts = new List<string>();
+        var seen = new HashSet<PopUpHintWidget>();
+        var most = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            foreach (var carrier in fixture.Carriers)
+            {
+                carrier.Load(EntityType.Sand, 1f);
+                carrier.Raise(CarrierLoadEvent.Unload);
+            }
+
+            most = Math.Max(most, fixture.Processor.QueuedCount);
+            host.Step();
+            Collect(fixture, seen, texts);
+        }
+
+        for (var frame = 0; frame < 240; frame++)
+        {
+            host.Step();
+            Collect(fixture, seen, texts);
+        }
+
+        Assert.Equal(MainBuildingHintsProcessor.MostQueued + 1, most);
+        Assert.Equal(0, fixture.Processor.QueuedCount);
+        Assert.Equal(20 * 120, texts.Sum(t => float.Parse(t.TrimStart('+'), System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    private static List<string> ShownTexts(HintsFixture fixture, int frames)
+    {
+        var texts = new List<string>();
+        var seen = new HashSet<PopUpHintWidget>();
+        for (var frame = 0; frame < frames; frame++)
+        {
+            fixture.Rig.Harness.Host.Step();
+            Collect(fixture, seen, texts);
+        }
+
+        return texts;
+    }
+
+    // The hints that came on screen since the last look (a widget goes back to the pool and is shown again).
+    private static void Collect(HintsFixture fixture, HashSet<PopUpHintWidget> onScreen, List<string> texts)
+    {
+        foreach (var widget in fixture.Processor.WidgetsViews)
+        {
+            if (!onScreen.Contains(widget))
+            {
+                texts.Add(string.Join(",", widget.Rows.Select(r => r.Text)));
+            }
+        }
+
+        onScreen.Clear();
+        onScreen.UnionWith(fixture.Processor.WidgetsViews);
+    }
+
     [Fact]
     public void NothingIsQueuedDuringTheMiniGameAndUnloadsAroundItAreShown()
     {

@@ -41,15 +41,16 @@ public abstract class InjectableComponent : Component, IInjectableComponent, IDi
 
     private async Task WaitForInjection()
     {
-        while (!Injected || IsDestroyed)
+        if (!Injected && !IsDestroyed)
         {
-            if (IsDestroyed)
-            {
-                // A component destroyed before its injection never starts.
-                return;
-            }
+            // One wait looked at once a frame: a component that waits long costs no allocation a frame.
+            await EngineAsync.WaitUntil(() => Injected || IsDestroyed, FramePhase.Frame);
+        }
 
-            await EngineAsync.NextFrame(FramePhase.Frame);
+        if (IsDestroyed)
+        {
+            // A component destroyed before its injection never starts.
+            return;
         }
 
         try

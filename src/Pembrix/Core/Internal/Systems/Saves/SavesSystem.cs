@@ -74,13 +74,19 @@ public sealed class SavesSystem : SystemAbstract, ISavesSystem
 
     public void RemoveSaveFile()
     {
-        if (!Provider.HasSaveFile(ApplicationConstants.SAVE_FILENAME, ApplicationConstants.COMMON_SAVES_FOLDER))
+        // A save whose file is still being written counts as a file.
+        if (!Provider.HasSaveFile(ApplicationConstants.SAVE_FILENAME, ApplicationConstants.COMMON_SAVES_FOLDER) && Provider.PendingWrite.IsCompleted)
         {
             return;
         }
 
         var path = Provider.GetFilePath(ApplicationConstants.SAVE_FILENAME, ApplicationConstants.COMMON_SAVES_FOLDER);
-        if (path != null)
+        if (path is not null && Provider is AbstractSavesProvider files)
+        {
+            // A save's file is written behind its call: the deletion waits its turn.
+            files.DeleteInTurn(path);
+        }
+        else if (path != null)
         {
             File.Delete(path);
         }

@@ -25,6 +25,12 @@ public interface ISavesProvider
     void Save<T>(string fileName, string folderName, T data)
         where T : class;
 
+    /// <summary>
+    /// The file write a <see cref="Save"/> left under way (its text is made in the call, the file
+    /// is written behind it), completed when there is none; it never fails: a failure is logged.
+    /// </summary>
+    Task PendingWrite => Task.CompletedTask;
+
     /// <summary>The newest file of the folder (backups included), or null.</summary>
     FileInfo? GetLastSave(string folderName);
 

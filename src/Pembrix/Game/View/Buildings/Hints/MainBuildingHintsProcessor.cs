@@ -1,3 +1,4 @@
+using Pembrix.Configs.Entities;
 using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Data.Models.ResourceGathering;
 using Pembrix.Core.Internal.Data.States;
@@ -16,11 +17,22 @@ namespace Pembrix.Game.View.Buildings.Hints;
 
 /// <summary>
 /// A hint over the main base for every load a truck unloads there, listing what arrived; a burst
-/// of arrivals shows one hint after another, at least half a second apart.
+/// of arrivals shows one hint after another, at least half a second apart. When trucks arrive
+/// faster than that for long (many mines), at most <see cref="MostQueued"/> hints wait; what
+/// arrives beyond them is summed into one hint that follows them, so the hints never fall behind
+/// the trucks and the queue does not grow; it lists the <see cref="MostSummedRows"/> largest
+/// amounts, so that it stays as small as a truck's own.
 /// </summary>
 public sealed class MainBuildingHintsProcessor : InjectableComponent
 {
+    /// <summary>The hints that wait their turn at most, two seconds of them.</summary>
+    public const int MostQueued = 4;
+
+    /// <summary>The rows of the summed hint at most.</summary>
+    public const int MostSummedRows = 3;
+
     private readonly Queue<(SceneTemplate Template, PopUpHintWidget.Params Params)> _widgetsQueue = new();
+    private readonly List<(EntityType Type, float Amount)> _summed = new();
     private readonly List<PopUpHintWidget> _widgetsViews = new();
     private SceneTemplate _unloadedResourceTemplate = PopUpHintWidget.Template;
     private MainBaseBuildingView _mainBaseBuilding = null!;
@@ -33,11 +45,13 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
     private IResourceGatheringGameSystem? _resourceGatheringGameSystem;
     private IMinesSystem? _minesSystem;
     private Action<PopUpHintWidget>? _returnWidget;
+    private int _summedUnloads;
 
     /// <summary>The hints on screen now.</summary>
     public IReadOnlyList<PopUpHintWidget> WidgetsViews => _widgetsViews;
 
-    public int QueuedCount => _widgetsQueue.Count;
+    /// <summary>The hints waiting their turn, the summed one included.</summary>
+    public int QueuedCount => _widgetsQueue.Count + (_summed.Count > 0 || _summedUnloads > 0 ? 1 : 0);
 
     public float NextShowDelay => _nextShowDelay;
 
@@ -70,6 +84,11 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
 
     protected override void Update()
     {
+        if (_widgetsQueue.Count < MostQueued && _summedUnloads > 0)
+        {
+            QueueSummed();
+        }
+
         if (_widgetsQueue.Count == 0 || _pool == null)
         {
             return;
@@ -142,6 +161,12 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
             return;
         }
 
+        if (_widgetsQueue.Count >= MostQueued || _summedUnloads > 0)
+        {
+            Sum(carrier.UploadedResources);
+            return;
+        }
+
         var contents = ListPool<(string? Icon, string Text)>.Get();
         var config = _configsSystem?.Config;
         foreach (var (type, amount) in carrier.UploadedResources)
@@ -152,8 +177,80 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
             }
         }
 
+        Enqueue(contents);
+    }
+
+    private void Enqueue(List<(string? Icon, string Text)> contents)
+    {
         var target = _mainBaseBuilding.HintPoint ?? _mainBaseBuilding.Transform;
-        _widgetsQueue.Enqueue((_unloadedResourceTemplate, new PopUpHintWidget.Params(target, contents, _pool, _returnWidget)));
+        _widgetsQueue.Enqueue((_unloadedResourceTemplate, new PopUpHintWidget.Params(target, contents, _pool!, _returnWidget!)));
+    }
+
+    // Adds a load to the summed hint, resource by resource in the order they first came.
+    private void Sum(IReadOnlyDictionary<EntityType, float> load)
+    {
+        _summedUnloads++;
+        if (load is Dictionary<EntityType, float> dictionary)
+        {
+            // The dictionary's own enumerator: a truck a frame costs no allocation.
+            foreach (var (type, amount) in dictionary)
+            {
+                Sum(type, amount);
+            }
+
+            return;
+        }
+
+        foreach (var (type, amount) in load)
+        {
+            Sum(type, amount);
+        }
+    }
+
+    private void Sum(EntityType type, float amount)
+    {
+        if (amount <= 0f)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _summed.Count; i++)
+        {
+            if (_summed[i].Type == type)
+            {
+                _summed[i] = (type, _summed[i].Amount + amount);
+                return;
+            }
+        }
+
+        _summed.Add((type, amount));
+    }
+
+    private void QueueSummed()
+    {
+        var contents = ListPool<(string? Icon, string Text)>.Get();
+        var config = _configsSystem?.Config;
+        var rows = Math.Min(_summed.Count, MostSummedRows);
+        for (var i = 0; i < rows; i++)
+        {
+            // The largest of the rest comes next.
+            var largest = i;
+            for (var j = i + 1; j < _summed.Count; j++)
+            {
+                largest = _summed[j].Amount > _summed[largest].Amount ? j : largest;
+            }
+
+            (_summed[i], _summed[largest]) = (_summed[largest], _summed[i]);
+        }
+
+        for (var i = 0; i < rows; i++)
+        {
+            contents.Add((config?.GetResourceIcon(_summed[i].Type), "+" + NumberConverter.ToCompactNotation(_summed[i].Amount)));
+        }
+
+        _summed.Clear();
+        _summedUnloads = 0;
+        Enqueue(contents);
     }
 
     private void ReturnWidget(PopUpHintWidget widget)
@@ -172,6 +269,8 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
 
     private void ClearQueue()
     {
+        _summed.Clear();
+        _summedUnloads = 0;
         while (_widgetsQueue.Count > 0)
         {
             ListPool<(string? Icon, string Text)>.Return(_widgetsQueue.Dequeue().Params.Contents);

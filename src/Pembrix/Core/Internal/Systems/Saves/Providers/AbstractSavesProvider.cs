@@ -28,6 +28,9 @@ public abstract class AbstractSavesProvider : ISavesProvider, IReportsSaveWrites
 
     protected SaveFileWriter Writer { get; }
 
+    /// <inheritdoc/>
+    public Task PendingWrite { get; protected set; } = Task.CompletedTask;
+
     protected ISavesProvider Self => this;
 
     public virtual void SetYandexSaveState(string saveName, string json)
@@ -79,20 +82,41 @@ public abstract class AbstractSavesProvider : ISavesProvider, IReportsSaveWrites
         return newest;
     }
 
+    /// <summary>Deletes a save file after the writes of it asked for before; none of them lands after.</summary>
+    public void DeleteInTurn(string path) => Writer.Delete(path);
+
     public void Save<T>(string fileName, string folderName, T data)
         where T : class
     {
         try
         {
             CreateSavesDirectory(folderName);
-            SaveToFile(fileName, folderName, data);
+            PendingWrite = ReportWhenWritten(SaveToFile(fileName, folderName, data));
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(ex);
+        }
+    }
+
+    /// <summary>Reports the write once it has landed (at once for a file written in the call), or its failure.</summary>
+    private async Task ReportWhenWritten(Task write)
+    {
+        try
+        {
+            await write.ConfigureAwait(false);
             WriteStatus.Report(CopyWrite.Written, CopyWrite.NotTried);
         }
         catch (Exception ex)
         {
-            LogWriteFailure(ex);
-            WriteStatus.Report(CopyWrite.Failed(ex.Message), CopyWrite.NotTried);
+            ReportFailure(ex);
         }
+    }
+
+    private void ReportFailure(Exception ex)
+    {
+        LogWriteFailure(ex);
+        WriteStatus.Report(CopyWrite.Failed(ex.Message), CopyWrite.NotTried);
     }
 
     public async Task<bool> SaveAsync<T>(string fileName, string folderName, T data, CancellationToken token)
@@ -121,14 +145,19 @@ public abstract class AbstractSavesProvider : ISavesProvider, IReportsSaveWrites
         where T : class
     {
         CreateSavesDirectory(folderName);
+        // A load after a save reads what that save wrote.
+        await PendingWrite;
         return await LoadFromFile<T>(fileName, folderName, callback);
     }
 
     protected abstract Task<bool> SaveToFileAsync<T>(string fileName, string folderName, T data, CancellationToken token)
         where T : class;
 
-    /// <summary>Writes the file; a failure is thrown (<see cref="Save"/> logs and reports it).</summary>
-    protected abstract void SaveToFile<T>(string fileName, string folderName, T data)
+    /// <summary>
+    /// Writes the file, or starts its write and hands back the write under way; a failure is thrown
+    /// or ends that task (<see cref="Save"/> logs and reports it either way).
+    /// </summary>
+    protected abstract Task SaveToFile<T>(string fileName, string folderName, T data)
         where T : class;
 
     protected abstract Task<T?> LoadFromFile<T>(string fileName, string folderName, Action<bool>? callback)

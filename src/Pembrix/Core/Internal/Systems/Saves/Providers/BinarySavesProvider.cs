@@ -42,11 +42,16 @@ public sealed class BinarySavesProvider : AbstractSavesProvider
         return true;
     }
 
-    protected override void SaveToFile<T>(string fileName, string folderName, T data)
+    /// <summary>
+    /// Makes the save's text here, then packs and writes it on a worker, as the publisher edition
+    /// does, so a save asked for on the frame loop costs that frame the text only. The writer keeps
+    /// the saves of one file in the order they were asked for, a later one after an earlier one.
+    /// </summary>
+    protected override Task SaveToFile<T>(string fileName, string folderName, T data)
     {
         var path = Self.GetFilePath(fileName, folderName) ?? throw new ArgumentException("A save needs a name.", nameof(fileName));
-        var bytes = _compressor.Compress(Encoding.UTF8.GetBytes(SaveJson.Serialize(data)));
-        Writer.Write(path, bytes, SaveLocation.GetBackupPath(path));
+        var text = SaveJson.Serialize(data);
+        return Writer.WriteAsync(path, () => _compressor.Compress(Encoding.UTF8.GetBytes(text)), SaveLocation.GetBackupPath(path), CancellationToken.None);
     }
 
     protected override Task<T?> LoadFromFile<T>(string fileName, string folderName, Action<bool>? callback)

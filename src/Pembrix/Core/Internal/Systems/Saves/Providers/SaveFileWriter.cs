@@ -29,7 +29,7 @@ public class SaveFileWriter
         ArgumentNullException.ThrowIfNull(bytes);
         var state = StateOf(path);
         var ticket = Interlocked.Increment(ref state.Issued);
-        return Task.Run(() => WriteInTurnAsync(state, ticket, path, bytes, backupPath, token), CancellationToken.None);
+        return Task.Run(() => Handled(state, () => WriteInTurnAsync(state, ticket, path, bytes, backupPath, token)), CancellationToken.None);
     }
 
     /// <summary>
@@ -43,7 +43,20 @@ public class SaveFileWriter
         ArgumentNullException.ThrowIfNull(makeBytes);
         var state = StateOf(path);
         var ticket = Interlocked.Increment(ref state.Issued);
-        return Task.Run(() => WriteInTurnAsync(state, ticket, path, makeBytes(), backupPath, token), CancellationToken.None);
+        return Task.Run(() => Handled(state, () => WriteInTurnAsync(state, ticket, path, makeBytes(), backupPath, token)), CancellationToken.None);
+    }
+
+    // Counts the write as handled however it ends, so a deletion after it knows when to go.
+    private static async Task Handled(PathState state, Func<Task> write)
+    {
+        try
+        {
+            await write().ConfigureAwait(false);
+        }
+        finally
+        {
+            Interlocked.Increment(ref state.Handled);
+        }
     }
 
     private async Task WriteInTurnAsync(PathState state, long ticket, string path, byte[] bytes, string? backupPath, CancellationToken token)
@@ -92,6 +105,30 @@ public class SaveFileWriter
         finally
         {
             state.Gate.Release();
+            Interlocked.Increment(ref state.Handled);
+        }
+    }
+
+    /// <summary>
+    /// Deletes the file in its turn: a write asked for before the deletion never lands after it,
+    /// and one under way finishes first.
+    /// </summary>
+    public void Delete(string path)
+    {
+        var state = StateOf(path);
+        var ticket = Interlocked.Increment(ref state.Issued);
+        // The writes asked for before run on workers and never wait for this thread.
+        SpinWait.SpinUntil(() => Interlocked.Read(ref state.Handled) >= ticket - 1);
+        state.Gate.Wait();
+        try
+        {
+            File.Delete(path);
+            Interlocked.Exchange(ref state.Landed, ticket);
+        }
+        finally
+        {
+            state.Gate.Release();
+            Interlocked.Increment(ref state.Handled);
         }
     }
 
@@ -113,5 +150,6 @@ public class SaveFileWriter
         public readonly SemaphoreSlim Gate = new(1, 1);
         public long Issued;
         public long Landed;
+        public long Handled;
     }
 }

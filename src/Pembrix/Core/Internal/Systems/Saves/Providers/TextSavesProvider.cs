@@ -41,12 +41,13 @@ public sealed class TextSavesProvider : AbstractSavesProvider
         return true;
     }
 
-    protected override void SaveToFile<T>(string fileName, string folderName, T data)
+    protected override Task SaveToFile<T>(string fileName, string folderName, T data)
     {
         var path = Self.GetFilePath(fileName, folderName) ?? throw new ArgumentException("A save needs a name.", nameof(fileName));
         var json = SaveJson.Serialize(data);
         Log.Info("[SaveProviderText] Saving [" + fileName + "]; contents: " + json);
         Writer.Write(path, EncodePlain(json), SaveLocation.GetBackupPath(path));
+        return Task.CompletedTask;
     }
 
     protected override async Task<T?> LoadFromFile<T>(string fileName, string folderName, Action<bool>? callback)
