@@ -112,6 +112,8 @@ public sealed class SaveWriteStatusTests
         if (blocking)
         {
             provider.Save("GameSave", "Saves", record);
+            // The file is written behind the call; its outcome is reported once the write ends.
+            await provider.PendingWrite;
         }
         else
         {
