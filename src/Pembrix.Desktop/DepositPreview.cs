@@ -1,8 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Pembrix.Configs.Loading;
 using Pembrix.Configs.Entities;
+using Pembrix.Configs.Loading;
 using Pembrix.Configs.Mines;
 using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Data.Models.Resources;

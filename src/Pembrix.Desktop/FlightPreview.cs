@@ -15,9 +15,9 @@ using Pembrix.Game.Internal.Systems.Events;
 using Pembrix.Game.Internal.Systems.Factory;
 using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI.Cards;
-using Pembrix.Game.View.UI.Windows.Production;
 using Pembrix.Game.View.UI.Root;
 using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Windows.Production;
 
 namespace Pembrix.Desktop;
 

@@ -1,12 +1,12 @@
 using Pembrix.Configs.Loading;
 using Pembrix.Core.Internal.Systems.Saves;
-using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Engine;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.IO;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Timing;
+using Pembrix.Game.Internal.Managers.Audio;
 
 namespace Pembrix.Desktop;
 

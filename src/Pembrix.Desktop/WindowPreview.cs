@@ -1,9 +1,9 @@
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine;
+using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
-using Pembrix.Engine.Async;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Windows.Abstract;

@@ -1,7 +1,7 @@
-using Pembrix.Engine.Timing;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Pembrix.Engine.Timing;
 
 namespace Pembrix.Desktop.Tests;
 

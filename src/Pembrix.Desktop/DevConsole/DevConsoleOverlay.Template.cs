@@ -1,9 +1,9 @@
-using Pembrix.Game.View.UI.Theme;
 using Pembrix.Engine;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.View.UI.Theme;
 using Pembrix.Plugins.DebugConsole;
 
 namespace Pembrix.Desktop.DevConsole;

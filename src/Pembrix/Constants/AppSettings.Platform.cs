@@ -39,7 +39,7 @@ public sealed partial record AppSettings
 
     private static string ReadPackage(JObject root, string fallback)
     {
-        if (root.TryGetValue(nameof(InstallerPackage), StringComparison.Ordinal, out var token) && token.Type == JTokenType.String && ((string?)token)?.Trim() is "" )
+        if (root.TryGetValue(nameof(InstallerPackage), StringComparison.Ordinal, out var token) && token.Type == JTokenType.String && ((string?)token)?.Trim() is "")
         {
             return string.Empty;
         }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Tests.UI;
 using Pembrix.Engine.World;
 using Pembrix.Tests.Shared;
-using Pembrix.Engine.Tests.UI;
 
 namespace Pembrix.Engine.Tests.World;
 

@@ -1,17 +1,17 @@
-using Pembrix.Core.Internal.Systems.Net;
 using Pembrix.Configs;
 using Pembrix.Constants;
 using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Systems;
 using Pembrix.Core.Internal.Systems.Assets;
 using Pembrix.Core.Internal.Systems.Configs;
-using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Core.Internal.Systems.Net;
+using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.State;
 using Pembrix.Core.Internal.Systems.Ticks;
+using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Preferences;
-using Pembrix.Core.Public.Utils;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Tests.Configs;
 

@@ -1,3 +1,4 @@
+using Pembrix.Configs;
 using Pembrix.Configs.Boosts;
 using Pembrix.Configs.Colors;
 using Pembrix.Configs.Comics;
@@ -18,7 +19,6 @@ using Pembrix.Configs.Rewards;
 using Pembrix.Configs.Shop;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Configs.Visual;
-using Pembrix.Configs;
 
 namespace Pembrix.Tests.Data;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
-using Pembrix.Game.View.UI.Theme;
 using Pembrix.Extensions;
+using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Tests.Extensions;
 

@@ -1,8 +1,8 @@
-using Pembrix.Tests.Shared;
 using System.IO.Compression;
 using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Core.Internal.Systems.Saves.Providers;
+using Pembrix.Tests.Shared;
 
 namespace Pembrix.Tests.Saves;
 

@@ -2,7 +2,6 @@ using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
 using Pembrix.Engine.DependencyInjection;
-using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
@@ -11,6 +10,7 @@ using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Managers;
+using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.Journal;
 

@@ -1,4 +1,3 @@
-using Pembrix.Plugins.WebGL;
 using System.Globalization;
 using Pembrix.Constants;
 using Pembrix.Core;
@@ -12,7 +11,6 @@ using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
 using Pembrix.Extensions;
-using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Data.Windows;
@@ -26,6 +24,8 @@ using Pembrix.Game.Internal.Systems.RateUs;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.Managers;
+using Pembrix.Game.Managers.Analytics;
+using Pembrix.Plugins.WebGL;
 using Pembrix.Queues.GameReset;
 
 namespace Pembrix.Game.Controllers;

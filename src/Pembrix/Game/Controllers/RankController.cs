@@ -1,7 +1,7 @@
 using Pembrix.Configs.Production;
 using Pembrix.Configs.Ranks;
-using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Constants;
+using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Managers.MiniGames;

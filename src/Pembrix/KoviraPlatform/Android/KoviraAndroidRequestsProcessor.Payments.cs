@@ -1,6 +1,6 @@
 using System.Globalization;
-using Newtonsoft.Json;
 using System.Net.Http;
+using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Pembrix.Constants;
 using Pembrix.Engine.Async;

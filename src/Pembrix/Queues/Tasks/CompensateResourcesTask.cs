@@ -1,8 +1,8 @@
 using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Engine.Async;
-using Pembrix.Engine.Loop;
 using Pembrix.Engine.Logging;
+using Pembrix.Engine.Loop;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.User;
 

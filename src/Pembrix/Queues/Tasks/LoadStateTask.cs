@@ -1,4 +1,3 @@
-using Pembrix.Plugins.WebGL;
 using System.Globalization;
 using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Core.Internal.Systems.State;
@@ -6,6 +5,7 @@ using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Public;
+using Pembrix.Plugins.WebGL;
 
 namespace Pembrix.Queues.Tasks;
 

@@ -1,6 +1,6 @@
 using Pembrix.Constants;
-using Pembrix.Core.Public.Utils;
 using Pembrix.Core.Internal.Systems.Tasks;
+using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Public;
 using Pembrix.KoviraPlatform.Android;

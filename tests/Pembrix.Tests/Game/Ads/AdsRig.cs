@@ -1,8 +1,8 @@
 using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Engine;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Hosting;
-using Pembrix.Engine;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.Internal.Systems.Events;

@@ -18,8 +18,8 @@ using Pembrix.Game.Internal.Systems.Rewards;
 using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Tests.Configs;
-using Pembrix.Tests.Shared.Game;
 using Pembrix.Tests.Game.Windows;
+using Pembrix.Tests.Shared.Game;
 using Pembrix.Tests.Startup;
 using Xunit;
 

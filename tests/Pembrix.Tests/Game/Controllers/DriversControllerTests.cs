@@ -1,9 +1,9 @@
 using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
+using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Preferences;
-using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public.Enums;

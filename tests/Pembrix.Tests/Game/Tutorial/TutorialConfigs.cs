@@ -24,8 +24,15 @@ internal static class TutorialConfigs
 
         return new JObject
         {
-            ["_type"] = type, ["_id"] = id, ["_order"] = order, ["_timeout"] = timeout, ["_rank"] = rank, ["_mineIndex"] = mineIndex,
-            ["_questId"] = questId, ["_isDialog"] = dialog, ["_steps"] = list,
+            ["_type"] = type,
+            ["_id"] = id,
+            ["_order"] = order,
+            ["_timeout"] = timeout,
+            ["_rank"] = rank,
+            ["_mineIndex"] = mineIndex,
+            ["_questId"] = questId,
+            ["_isDialog"] = dialog,
+            ["_steps"] = list,
         };
     }
 

@@ -31,9 +31,16 @@ public sealed class TutorialContentTests
         var ru = JObject.Parse(File.ReadAllText(Path.Combine(ShippedContent.ContentFolder, "Localization", "ru.json")));
         var lessonSteps = new Dictionary<TutorialSequenceType, int>
         {
-            [TutorialSequenceType.FirstMinePurchase] = 1, [TutorialSequenceType.FirstMineUpgrade] = 2, [TutorialSequenceType.SaleResource] = 3,
-            [TutorialSequenceType.SecondMinePurchase] = 1, [TutorialSequenceType.SecondMineUpgrade] = 3, [TutorialSequenceType.ResourceCollectGame] = 7,
-            [TutorialSequenceType.Quests] = 5, [TutorialSequenceType.Crate] = 6, [TutorialSequenceType.Driver] = 9, [TutorialSequenceType.Research] = 5,
+            [TutorialSequenceType.FirstMinePurchase] = 1,
+            [TutorialSequenceType.FirstMineUpgrade] = 2,
+            [TutorialSequenceType.SaleResource] = 3,
+            [TutorialSequenceType.SecondMinePurchase] = 1,
+            [TutorialSequenceType.SecondMineUpgrade] = 3,
+            [TutorialSequenceType.ResourceCollectGame] = 7,
+            [TutorialSequenceType.Quests] = 5,
+            [TutorialSequenceType.Crate] = 6,
+            [TutorialSequenceType.Driver] = 9,
+            [TutorialSequenceType.Research] = 5,
         };
 
         Assert.Equal(18, config.TutorialSequences.Count);

@@ -1,13 +1,13 @@
 using Pembrix.Configs.Loading;
-using Pembrix.Engine.Scenes;
 using Pembrix.Core.Internal.Systems.Assets;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers;
-using Pembrix.Game.View.Scenes;
 using Pembrix.Game.Internal.Systems.LocationsTransfer;
+using Pembrix.Game.View.Scenes;
 using Pembrix.Tests.Configs;
 using Pembrix.Tests.Startup;
 

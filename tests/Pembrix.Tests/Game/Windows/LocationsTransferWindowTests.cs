@@ -1,4 +1,3 @@
-using Pembrix.Tests.Configs;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
@@ -6,6 +5,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.LocationsTransfer;
 using Pembrix.Game.View.UI.Windows.LocationsTransfer;
+using Pembrix.Tests.Configs;
 using Pembrix.Tests.Startup;
 using Xunit;
 

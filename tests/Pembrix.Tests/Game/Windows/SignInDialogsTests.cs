@@ -1,10 +1,10 @@
 using Pembrix.Core.Public.Interfaces.Saves;
+using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Authentication;
 using Pembrix.Game.View.UI.Windows.CloudSavesError;
 using Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
-using Pembrix.Engine.Scenes;
 using Pembrix.KoviraPlatform.Android;
 using Pembrix.Tests.Startup;
 using Xunit;

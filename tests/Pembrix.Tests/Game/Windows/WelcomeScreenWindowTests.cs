@@ -1,18 +1,18 @@
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
+using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Scenes;
+using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Idle;
 using Pembrix.Game.Internal.Systems.Shop;
 using Pembrix.Game.Internal.Systems.User;
-using Pembrix.Game.View.UI.Windows.WelcomeScreen;
-using Pembrix.Core.Internal.Systems.Analytics;
-using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Managers;
-using Pembrix.Tests.Game.Ads;
+using Pembrix.Game.View.UI.Windows.WelcomeScreen;
 using Pembrix.Tests.Configs;
+using Pembrix.Tests.Game.Ads;
 using Pembrix.Tests.Startup;
 using Xunit;
 

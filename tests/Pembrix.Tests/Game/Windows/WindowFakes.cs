@@ -1,5 +1,5 @@
-using Pembrix.Configs.Tutorial;
 using System.Numerics;
+using Pembrix.Configs.Tutorial;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;

@@ -5,6 +5,7 @@ using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tweening;
+using Pembrix.Engine.UI;
 using Pembrix.Engine.World;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Managers.ArrowPointers;
@@ -16,7 +17,6 @@ using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.Managers.Analytics;
-using Pembrix.Engine.UI;
 using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Tutorial;
 

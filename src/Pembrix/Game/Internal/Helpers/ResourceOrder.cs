@@ -1,5 +1,5 @@
-using Pembrix.Extensions;
 using Pembrix.Core.Internal.Data.Models.Resources;
+using Pembrix.Extensions;
 
 namespace Pembrix.Game.Internal.Helpers;
 

@@ -1,10 +1,10 @@
-using Pembrix.Sdk.Android;
 using Pembrix.Constants;
 using Pembrix.Core;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Engine;
 using Pembrix.Engine.Async;
 using Pembrix.Sdk.Ads;
+using Pembrix.Sdk.Android;
 using Pembrix.Sdk.Notifications;
 
 namespace Pembrix.Game.Internal.Public;

@@ -1,9 +1,9 @@
 using Pembrix.Engine.Async;
+using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.PlayerGuide;
 using Pembrix.Game.Internal.Systems.Resources;
-using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Windows.Research;
 
 namespace Pembrix.Game.Tasks.PlayerGuide;

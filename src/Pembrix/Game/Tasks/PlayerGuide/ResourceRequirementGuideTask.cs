@@ -1,10 +1,10 @@
 using Pembrix.Engine.Async;
+using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.PlayerGuide;
-using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Production;
-using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.View.UI.Windows.Resources;
 
 namespace Pembrix.Game.Tasks.PlayerGuide;

@@ -1,6 +1,6 @@
+using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
-using Pembrix.Engine.Logging;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Theme;
 

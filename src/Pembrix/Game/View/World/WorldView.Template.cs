@@ -1,7 +1,7 @@
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
-using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.Scenes;
+using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.World;
 

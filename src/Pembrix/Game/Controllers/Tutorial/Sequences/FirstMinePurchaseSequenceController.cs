@@ -1,22 +1,22 @@
 using System.Numerics;
 using Pembrix.Constants;
 using Pembrix.Core.Internal.Data.Models.Mines;
+using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Assets;
+using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
-using Pembrix.Core.Internal.Systems.Analytics;
-using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Game.Internal.Managers.Tutorial;
+using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
-using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
-using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Comics;
 using Pembrix.Game.Internal.Systems.Mines;
-using Pembrix.Game.View.UI.Windows.Comics;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.Managers.Analytics;
+using Pembrix.Game.View.UI.Windows.Comics;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
 

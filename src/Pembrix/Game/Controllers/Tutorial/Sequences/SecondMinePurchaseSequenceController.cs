@@ -1,16 +1,16 @@
 using Pembrix.Configs.Entities;
 using Pembrix.Core.Internal.Data.Models.Mines;
-using Pembrix.Engine.Async;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine.Async;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
-using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Internal.Systems.User;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
 

@@ -1,13 +1,13 @@
 using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Rewards;
+using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Data.Models.Rewards;
 using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Factories;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.Ticks;
-using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Randomness;
 using Pembrix.Extensions;

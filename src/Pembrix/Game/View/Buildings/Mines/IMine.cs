@@ -1,6 +1,6 @@
 using System.Numerics;
-using Pembrix.Configs.Mines;
 using Pembrix.Configs.Entities;
+using Pembrix.Configs.Mines;
 using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Engine.Scenes;
 

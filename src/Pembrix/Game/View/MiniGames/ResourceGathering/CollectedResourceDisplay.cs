@@ -1,8 +1,8 @@
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Extensions;
-using Pembrix.Game.View.Art;
 using Pembrix.Game.Internal.Systems.ResourceGathering;
+using Pembrix.Game.View.Art;
 using Pembrix.Game.View.UI.Components;
 
 namespace Pembrix.Game.View.MiniGames.ResourceGathering;

@@ -2,9 +2,9 @@ using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Extensions;
-using Pembrix.Game.View.Art;
 using Pembrix.Game.Internal.Systems.MiniGames.Quests;
 using Pembrix.Game.Internal.Systems.ResourceGathering;
+using Pembrix.Game.View.Art;
 
 namespace Pembrix.Game.View.MiniGames.ResourceGathering;
 

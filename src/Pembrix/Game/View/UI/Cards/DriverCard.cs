@@ -6,12 +6,12 @@ using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
-using Pembrix.Game.View.Art;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.View.Art;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Windows.DriverUpgrade;
 

@@ -5,8 +5,8 @@ using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Components;
-using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Screens;
+using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Currency;
 

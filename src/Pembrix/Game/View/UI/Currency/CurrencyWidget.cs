@@ -1,10 +1,10 @@
 using Pembrix.Configs.Entities;
+using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Extensions;
-using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Managers.FlyingCurrencies;
 using Pembrix.Game.Internal.Public;

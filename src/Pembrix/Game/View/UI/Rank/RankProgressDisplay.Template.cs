@@ -1,12 +1,11 @@
+using Pembrix.Configs.Tutorial;
+using Pembrix.Constants;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
-using Pembrix.Game.View.UI.Theme;
-
-using Pembrix.Configs.Tutorial;
-using Pembrix.Constants;
 using Pembrix.Game.Controllers.Tutorial;
+using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Rank;
 

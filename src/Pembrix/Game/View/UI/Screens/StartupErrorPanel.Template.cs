@@ -1,8 +1,8 @@
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
-using Pembrix.Game.View.UI.Theme;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Screens;
 

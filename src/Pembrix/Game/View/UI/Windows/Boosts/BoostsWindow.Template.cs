@@ -9,8 +9,8 @@ using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Scroll;
 using Pembrix.Game.View.UI.Theme;
-using Pembrix.Game.View.UI.Windows.Components.Swipe;
 using Pembrix.Game.View.UI.Windows.Components;
+using Pembrix.Game.View.UI.Windows.Components.Swipe;
 
 namespace Pembrix.Game.View.UI.Windows.Boosts;
 

@@ -7,10 +7,9 @@ using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.View.Art;
 using Pembrix.Game.View.UI.Buttons;
+using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
-
-using Pembrix.Game.View.UI.Currency;
 
 namespace Pembrix.Game.View.UI.Windows.Crates;
 

@@ -7,12 +7,12 @@ using Pembrix.Core.Internal.Data.Models.Crates;
 using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
-using Pembrix.Engine.Async;
 using Pembrix.Extensions;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Managers.Audio;
@@ -26,7 +26,6 @@ using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Managers;
 using Pembrix.Game.View.Abstract;
-
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Currency;
 

@@ -1,18 +1,17 @@
+using Pembrix.Configs.Tutorial;
+using Pembrix.Constants;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Systems.PlayerGuide;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.Components.Swipe;
-
-using Pembrix.Configs.Tutorial;
-using Pembrix.Constants;
-using Pembrix.Game.Controllers.Tutorial;
-using Pembrix.Game.Internal.Systems.PlayerGuide;
 
 namespace Pembrix.Game.View.UI.Windows.DepositView;
 

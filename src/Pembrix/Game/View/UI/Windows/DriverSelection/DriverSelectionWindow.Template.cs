@@ -1,11 +1,11 @@
 using System.Numerics;
 using Pembrix.Configs.Drivers;
+using Pembrix.Configs.Tutorial;
+using Pembrix.Constants;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
-using Pembrix.Configs.Tutorial;
-using Pembrix.Constants;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;

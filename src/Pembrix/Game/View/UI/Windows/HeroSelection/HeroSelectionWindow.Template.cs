@@ -1,10 +1,10 @@
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
-using Pembrix.Game.View.UI.Theme;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.Art;
+using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.HeroSelection;
 

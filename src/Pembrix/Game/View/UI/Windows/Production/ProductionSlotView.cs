@@ -1,8 +1,8 @@
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Production;
 using Pembrix.Constants;
-using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Core.Internal.Data.Models.Production;
+using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;

@@ -6,8 +6,8 @@ using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Scroll;
 using Pembrix.Game.View.UI.Theme;
-using Pembrix.Game.View.UI.Windows.Components.Swipe;
 using Pembrix.Game.View.UI.Windows.Components;
+using Pembrix.Game.View.UI.Windows.Components.Swipe;
 
 namespace Pembrix.Game.View.UI.Windows.Production;
 

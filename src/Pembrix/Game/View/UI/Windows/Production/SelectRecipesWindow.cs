@@ -5,12 +5,11 @@ using Pembrix.Core.Internal.Data.Models.Production;
 using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Game.Controllers.Tutorial;
+using Pembrix.Game.Internal.Helpers;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.View.UI.Windows.Abstract;
-
-using Pembrix.Game.Internal.Helpers;
 
 namespace Pembrix.Game.View.UI.Windows.Production;
 

@@ -4,10 +4,10 @@ using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Cards;
+using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Scroll;
 using Pembrix.Game.View.UI.Theme;
-using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Windows.Components;
 
 namespace Pembrix.Game.View.UI.Windows.Research;

@@ -5,6 +5,7 @@ using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
+using Pembrix.Game.Internal.Helpers;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
@@ -14,8 +15,6 @@ using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Windows.Abstract;
-
-using Pembrix.Game.Internal.Helpers;
 
 namespace Pembrix.Game.View.UI.Windows.Resources;
 

@@ -1,5 +1,5 @@
-using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Async;
+using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Localization;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Pool;

@@ -3,9 +3,9 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.View.UI.Windows.Components;
 using Pembrix.Game.View.UI.Windows.Shop.Promo;
 using Pembrix.Game.View.UI.Windows.Shop.Promo.ZozEdida;
-using Pembrix.Game.View.UI.Windows.Components;
 
 namespace Pembrix.Game.View.UI.Windows.Shop;
 

@@ -1,8 +1,8 @@
+using Pembrix.Constants;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
-using Pembrix.Constants;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;

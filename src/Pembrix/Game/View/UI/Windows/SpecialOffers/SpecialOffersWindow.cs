@@ -1,9 +1,9 @@
+using Pembrix.Configs.Shop;
+using Pembrix.Constants;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
-using Pembrix.Configs.Shop;
-using Pembrix.Constants;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Factory;

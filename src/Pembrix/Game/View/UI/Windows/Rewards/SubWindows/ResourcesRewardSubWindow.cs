@@ -1,8 +1,8 @@
+using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
-using Pembrix.Engine.Async;
 using Pembrix.Game.Internal.Public.Data;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;

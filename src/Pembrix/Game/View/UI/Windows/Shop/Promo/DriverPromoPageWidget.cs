@@ -1,7 +1,7 @@
+using Pembrix.Engine.Async;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Tweening;
 using Pembrix.Engine.UI;
-using Pembrix.Engine.Async;
 using Pembrix.Game.View.Abstract;
 
 namespace Pembrix.Game.View.UI.Windows.Shop.Promo;

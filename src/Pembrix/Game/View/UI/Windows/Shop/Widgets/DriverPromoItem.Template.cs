@@ -2,9 +2,9 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.View.UI.Components;
+using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
-using Pembrix.Game.View.UI.Currency;
 
 namespace Pembrix.Game.View.UI.Windows.Shop.Widgets;
 
