@@ -12,6 +12,8 @@ using Pembrix.Game.View.Abstract;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Components;
 
+using Pembrix.Game.View.UI.Theme;
+
 namespace Pembrix.Game.View.UI.Windows.Production;
 
 /// <summary>
@@ -21,8 +23,9 @@ namespace Pembrix.Game.View.UI.Windows.Production;
 /// </summary>
 public sealed partial class RecipeResourceItem : ViewWithUpdate
 {
-    public static readonly Color Short = new(1f, 0f, 0f, 1f);
-    public static readonly Color Enough = new(0f, 1f, 0f, 1f);
+    // Dark enough to read on the cream cards the lines sit on.
+    public static readonly Color Short = UiTheme.DangerDark;
+    public static readonly Color Enough = Color.FromHex(0x2F7A1C);
     public static readonly Color Unknown = new(1f, 1f, 1f, 1f);
 
     private LocalizationComponent _resourceNameField = null!;
