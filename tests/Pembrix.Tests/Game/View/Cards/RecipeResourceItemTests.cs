@@ -33,7 +33,7 @@ public sealed class RecipeResourceItemTests
         var text = colour == 0 ? RecipeResourceItem.Short : RecipeResourceItem.Enough;
         foreach (var card in new[] { UiTheme.Panel, UiTheme.PanelInset })
         {
-            var ratio = (Luminance(card) + 0.05) / (Luminance(text) + 0.05);
+            var ratio = ColourContrast.Ratio(card, text);
             Assert.True(ratio >= 3.5, "contrast " + ratio.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " against " + card);
         }
     }
@@ -88,11 +88,5 @@ public sealed class RecipeResourceItemTests
         public RecipeResourceItem Item { get; }
 
         public void Dispose() => _host.Dispose();
-    }
-
-    private static double Luminance(Pembrix.Engine.Rendering.Color c)
-    {
-        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        return (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
     }
 }
