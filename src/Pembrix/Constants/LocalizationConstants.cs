@@ -4,6 +4,7 @@ namespace Pembrix.Constants;
 public static class LocalizationConstants
 {
     public const string TIME_SECONDS_SHORT = "time_seconds_short";
+    public const string TIME_HOURS_MINUTES_SHORT = "time_hours_minutes_short";
 
     public static class Label
     {

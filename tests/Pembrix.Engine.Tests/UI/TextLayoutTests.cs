@@ -75,6 +75,28 @@ public class TextLayoutTests
         Assert.Equal(2, layout.LineCount);
     }
 
+    [Theory]
+    // "abcdefgh" is 44 wide at size 10: in a 30-wide, two-line box it shrinks to stay one word on one line.
+    [InlineData("abcdefgh", 30f, 1)]
+    [InlineData("abcd abcdefgh", 30f, 2)]
+    // Words that already fit whole keep their size.
+    [InlineData("abcd abcd", 30f, 2)]
+    public void ShrinkingWrappedTextKeepsEveryWordWhole(string text, float width, int lines)
+    {
+        var layout = Lay(text, new TextLayoutSettings(width, 24f, 10f, Wrap: true, Overflow: TextOverflow.Shrink, MinSize: 2f));
+        Assert.Equal(lines, layout.LineCount);
+        Assert.True(layout.Width <= width + 0.01f);
+        Assert.Equal(text.Contains("abcdefgh", StringComparison.Ordinal), layout.AppliedSize < 10f);
+    }
+
+    [Fact]
+    public void AWordTooLongEvenAtTheMinimumSizeStillBreaks()
+    {
+        var layout = Lay("abcdefgh", new TextLayoutSettings(20f, 100f, 10f, Wrap: true, Overflow: TextOverflow.Shrink, MinSize: 8f));
+        Assert.Equal(8f, layout.AppliedSize, 3);
+        Assert.Equal(2, layout.LineCount);
+    }
+
     [Fact]
     public void LayingOutTheSameTextAgainAllocatesNothing()
     {

@@ -14,6 +14,7 @@ public sealed class TextLayout
     private readonly List<LaidGlyph> _glyphs = new(32);
     private readonly List<Line> _lines = new(4);
     private float _lineIndent;
+    private bool _brokeWord;
 
     public IReadOnlyList<LaidGlyph> Glyphs => _glyphs;
 
@@ -62,7 +63,8 @@ public sealed class TextLayout
         if (settings.Overflow == TextOverflow.Shrink)
         {
             var min = MathF.Max(1f, settings.MinSize);
-            while (size > min && (Height > settings.Height + 0.01f || (Width > settings.Width + 0.01f && settings.Width > 0f)))
+            // Wrapped text that fits only by cutting a word in two does not fit: it shrinks until each word is whole on its line.
+            while (size > min && (Height > settings.Height + 0.01f || (Width > settings.Width + 0.01f && settings.Width > 0f) || _brokeWord))
             {
                 size = MathF.Max(min, size * 0.92f);
                 Arrange(metrics, settings, size);
@@ -76,6 +78,7 @@ public sealed class TextLayout
     {
         _glyphs.Clear();
         _lines.Clear();
+        _brokeWord = false;
         var maxWidth = s.Wrap && s.Width > 0f ? s.Width : float.PositiveInfinity;
         var scale = baseSize / MathF.Max(1f, s.Size);
         BreakLines(metrics, s, baseSize, scale, maxWidth);
@@ -165,6 +168,7 @@ public sealed class TextLayout
                 else
                 {
                     // One word longer than the line: break it where it overflows.
+                    _brokeWord = true;
                     AddLine(metrics, lineStart, i, lineWidth, lineSize, baseSize, lineIndent);
                     lineStart = i;
                     lineWidth = 0f;

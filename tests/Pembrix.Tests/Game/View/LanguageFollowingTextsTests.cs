@@ -55,7 +55,6 @@ public class LanguageFollowingTextsTests
     /// <summary>Texts the window's code writes itself, over the key it was built with.</summary>
     private static readonly HashSet<string> WrittenByCode = new(StringComparer.OrdinalIgnoreCase)
     {
-        "driver_upgrade_button",
         "boost_desc_angel_investment",
     };
 

@@ -47,6 +47,7 @@ public sealed class BoostsWindowTests : IDisposable
     private readonly BoostsWindow _window;
     private bool _canActivate = true;
     private int _downtime = 3600;
+    private string _hoursMinutes = "{h}h {m}m";
 
     public BoostsWindowTests()
     {
@@ -58,7 +59,7 @@ public sealed class BoostsWindowTests : IDisposable
         var (user, userFake) = Fake.Of<IUserSystem>();
         configsFake.Answer(nameof(IConfigsSystem.Config), Config.Value);
         resourcesFake.Answers[nameof(IResourcesSystem.GetResourceAmount)] = args => (EntityType)args[0]! == EntityType.PlanetPoint ? 12345f : 0f;
-        localizationFake.Answers[nameof(ILocalizationsSystem.GetLocalizedString)] = args => args.Length > 1 ? (string)args[0]! + ":" + string.Join(",", (object?[])args[1]!) : (string?)args[0] ?? string.Empty;
+        localizationFake.Answers[nameof(ILocalizationsSystem.GetLocalizedString)] = args => args.Length > 1 ? (string)args[0]! + ":" + string.Join(",", (object?[])args[1]!) : (string?)args[0] == "time_hours_minutes_short" ? _hoursMinutes : (string?)args[0] ?? string.Empty;
         localizationFake.Answers[nameof(ILocalizationsSystem.GetLocalizedPlural)] = args => (string)args[0]! + ":" + string.Join(",", (object?[])args[2]!);
         userFake.Answers[nameof(IUserSystem.GetMaxAllowedDowntime)] = _ => _downtime;
         foreach (var boost in Config.Value.BoostTypes)
@@ -218,6 +219,20 @@ public sealed class BoostsWindowTests : IDisposable
         Assert.False(idle.BuyButton.SceneObject.ActiveSelf);
         Assert.False(idle.KoviraGoldButton.SceneObject.ActiveSelf);
         Assert.False(idle.WatchAdButton.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("{h}h {m}m", 9000, "2h 30m")]
+    [InlineData("{h}ч {m}м", 3600, "1ч 0м")]
+    [InlineData("{h}ч {m}м", 45000, "12ч 30м")]
+    public void TheIdleCardShowsTheAllowanceInTheUnitsOfTheLanguage(string format, int downtime, string expected)
+    {
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        _hoursMinutes = format;
+        _downtime = downtime;
+        var idle = (IncreaseIdleTimeBoostCard)_window.GetCardByType(EntityType.IncreaseIdle)!;
+        Open();
+        Assert.Equal(expected, idle.MaxAllowedDowntimeView.Value);
     }
 
     [SkippableFact]

@@ -35,6 +35,27 @@ public sealed class DriverSelectionWindowTests
     }
 
     [Fact]
+    public void EveryCardOfTheGridFitsInsideTheListsViewport()
+    {
+        using var t = new DriverWindowsFixture();
+        t.Unlocked.UnionWith(DriverWindowsFixture.Config.DriverTypes.Select(d => d.Id));
+        t.OpenSelection(DriverWindowsFixture.Mine(1));
+
+        var scroll = t.Selection.SceneObject.Transform.GetComponentsInChildren<Pembrix.Engine.UI.ScrollRect>(true).Single(s => s.SceneObject.Name == "Drivers");
+        var viewport = (scroll.Viewport ?? (Pembrix.Engine.UI.RectTransform)scroll.SceneObject.Transform).WorldRect;
+        var cards = t.Selection.DriversCards.Where(c => c.SceneObject.ActiveInHierarchy).ToList();
+        Assert.True(cards.Count >= 3, "only " + cards.Count + " cards");
+        foreach (var card in cards)
+        {
+            var rect = ((Pembrix.Engine.UI.RectTransform)card.SceneObject.Transform).WorldRect;
+            Assert.True(rect.X >= viewport.X - 0.5f && rect.XMax <= viewport.XMax + 0.5f, card.SceneObject.Name + " spans " + rect.X + ".." + rect.XMax + " of " + viewport.X + ".." + viewport.XMax);
+            var choose = ((Pembrix.Engine.UI.RectTransform)card.ChooseButton.SceneObject.Transform).WorldRect;
+            var promote = ((Pembrix.Engine.UI.RectTransform)card.PromoteButton.SceneObject.Transform).WorldRect;
+            Assert.True(choose.XMax < promote.X, card.SceneObject.Name + "'s choose and promote buttons overlap");
+        }
+    }
+
+    [Fact]
     public void EveryUnlockedDriverGetsACardAndTheMinesOwnDriverSitsInTheSlotWithItsRemoveButton()
     {
         var culture = CultureInfo.CurrentCulture;

@@ -25,6 +25,7 @@ using Pembrix.Game.View.UI.Windows.LevelUp;
 using Pembrix.Tests.Configs;
 using Pembrix.Tests.Game.Ads;
 using Pembrix.Tests.Game.View.Components;
+using Pembrix.Tests.Game.View;
 using Pembrix.Tests.Startup;
 using Xunit;
 
@@ -117,6 +118,19 @@ public sealed class LevelUpWindowTests : IDisposable
         Assert.Equal(Shown(_rewards.Count), Shown(_window.RewardsX2Items));
         Assert.Equal("<color=#ffc655>+" + (int)_rewards[0].RewardAmount + "</color>", _window.RewardsX1Items[0].Label.Value);
         Assert.Equal(_rewards[0].ResourceType == EntityType.VodAzez, _window.RewardsX1Items[0].IsIconFlipped);
+    }
+
+    [Fact]
+    public void EveryRewardAmountSitsOnABackThatItsGoldReadsOn()
+    {
+        var gold = Pembrix.Engine.Rendering.Color.FromHex(0xFFC655);
+        foreach (var item in _window.RewardsX1Items.Concat(_window.RewardsX2Items))
+        {
+            var back = item.SceneObject.Transform.Find("LabelBack")?.SceneObject.GetComponent<Pembrix.Engine.UI.Image>();
+            Assert.NotNull(back);
+            Assert.True(ColourContrast.Ratio(gold, back.Color) >= 4.5, "contrast " + ColourContrast.Ratio(gold, back.Color));
+            Assert.True(ColourContrast.Ratio(item.Label.Color, back.Color) >= 4.5, "the label's own colour does not read on its back");
+        }
     }
 
     [Fact]

@@ -9,6 +9,7 @@ using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.View.UI.Windows.Production;
 using Pembrix.Tests.Configs;
 using Pembrix.Tests.Startup;
+using Pembrix.Game.View.UI.Theme;
 using Xunit;
 
 namespace Pembrix.Tests.Game.View.Cards;
@@ -23,6 +24,19 @@ public sealed class RecipeResourceItemTests
         { 1500f, 1200f, "1.5K/1.2K", 1 },
         { float.NaN, 5f, "NaN/5", 2 },
     };
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheShortAndEnoughColoursReadOnTheCards(int colour)
+    {
+        var text = colour == 0 ? RecipeResourceItem.Short : RecipeResourceItem.Enough;
+        foreach (var card in new[] { UiTheme.Panel, UiTheme.PanelInset })
+        {
+            var ratio = ColourContrast.Ratio(card, text);
+            Assert.True(ratio >= 3.5, "contrast " + ratio.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " against " + card);
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Lines))]

@@ -4,6 +4,7 @@ using Pembrix.Engine.UI;
 using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Windows.Production;
+using Pembrix.Engine.UI;
 using Xunit;
 
 namespace Pembrix.Tests.Game.View.Cards;
@@ -110,6 +111,20 @@ public sealed class ResearchCardTests
         second.Reset();
         Assert.Null(second.ResearchModel);
         Assert.All(second.Requirements, r => Assert.Null(r.Bound));
+    }
+
+    [Fact]
+    public void TheResearchButtonCaptionFollowsTheLanguage()
+    {
+        using var fx = new CardsFixture();
+        var card = fx.Start(ResearchCard.Build(fx.Scene));
+        card.Setup(Research(fx, 1));
+        var caption = card.ResearchButton.SceneObject.Transform.GetComponentInChildren<Text>(true)!;
+        Assert.Equal("Research", caption.Value);
+
+        fx.Localizations.ChangeLanguage(1);
+        fx.Game.Host.Step(3);
+        Assert.Equal("Исследовать", caption.Value);
     }
 
     private static IResearchModel Research(CardsFixture fx, int order) => fx.Game.Research.GetResearch(order)!;

@@ -203,6 +203,15 @@ public sealed class ShopWindowTests : IDisposable
 
         Assert.Equal(2, rolling.Cards.Count);
         Assert.Equal(Pembrix.Game.Internal.Helpers.LocalizationHelper.GetLocalizedTime((double)offers.RollTime, true), rolling.TimerText.Value);
+
+        // Beside the countdown is a clock, not a bare dot: a dial and two hands inside the rim.
+        var clock = rolling.SceneObject.Find("TimerIcon")!;
+        var rim = ((Pembrix.Engine.UI.RectTransform)clock.Transform).WorldRect;
+        foreach (var part in new[] { "Dial", "HourHand", "MinuteHand" })
+        {
+            var rect = ((Pembrix.Engine.UI.RectTransform)clock.Find(part)!.Transform).WorldRect;
+            Assert.True(rect.X >= rim.X && rect.XMax <= rim.XMax && rect.Y >= rim.Y && rect.YMax <= rim.YMax, part + " is outside the clock");
+        }
     }
 
     private static List<MainBasePromoWidget> MainBases(ShopWindow window) => window.Widgets.OfType<MainBasePromoWidget>().ToList();

@@ -83,12 +83,12 @@ public sealed partial class DriverCard
         UiTheme.RectOf(card.CostToBuyInShop.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(48f).SetPosition(0f, 110f);
 
         card.ChooseButton = UiTheme.Button(root, "ChooseButton", "+", ButtonStyle.Primary);
-        UiTheme.RectOf(card.ChooseButton.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(130f, 84f).SetPosition(16f, 16f);
+        UiTheme.RectOf(card.ChooseButton.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(124f, 84f).SetPosition(16f, 16f);
         card.RemoveButton = UiTheme.Button(root, "RemoveButton", "-", ButtonStyle.Danger);
-        UiTheme.RectOf(card.RemoveButton.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(130f, 84f).SetPosition(16f, 16f);
+        UiTheme.RectOf(card.RemoveButton.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(124f, 84f).SetPosition(16f, 16f);
         card.RemoveButton.SceneObject.SetActive(false);
         card.PromoteButton = UiTheme.Button(root, "PromoteButton", "^", ButtonStyle.Secondary);
-        UiTheme.RectOf(card.PromoteButton.SceneObject).SetAnchors(Anchors.BottomRight).SetPivot(1f, 0f).SetSize(130f, 84f).SetPosition(-16f, 16f);
+        UiTheme.RectOf(card.PromoteButton.SceneObject).SetAnchors(Anchors.BottomRight).SetPivot(1f, 0f).SetSize(124f, 84f).SetPosition(-16f, 16f);
 
         card.ChooseButton.OnClick.AddListener(card.ChooseAstronaut);
         card.RemoveButton.OnClick.AddListener(card.RemoveAstronaut);

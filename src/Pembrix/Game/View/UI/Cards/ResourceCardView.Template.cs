@@ -24,7 +24,10 @@ public sealed partial class ResourceCardView
         outline.Enabled = false;
         UiTheme.RectOf(outline.SceneObject).Fill(-6f, -6f, -6f, -6f);
         var title = CardParts.Label(root, "Name", UiTheme.SmallSize * 0.9f, UiTheme.Ink, TextAlignment.Center, bold: true);
-        UiTheme.RectOf(title.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(56f).SetPosition(0f, -14f);
+        // A long name takes a second line above the icon rather than shrinking to a speck on one.
+        title.Wrap = true;
+        title.LineSpacing = 0.9f;
+        UiTheme.RectOf(title.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(72f).SetPosition(0f, -12f);
         var icon = CardParts.Icon(root, "Icon", 130f);
         UiTheme.RectOf(icon.SceneObject).SetAnchors(Anchors.Center).SetPosition(0f, 20f);
         var amount = CardParts.Label(root, "Amount", UiTheme.SmallSize, UiTheme.InkSoft, TextAlignment.Center, bold: true);

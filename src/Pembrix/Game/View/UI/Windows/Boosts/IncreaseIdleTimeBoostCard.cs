@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
 using Pembrix.Constants;
@@ -80,8 +81,17 @@ public sealed class IncreaseIdleTimeBoostCard : AbstractBoostCard, ITimerUpdatab
     private void IdleTimeChangeHandler()
     {
         var seconds = Context.UserSystem.GetMaxAllowedDowntime();
-        MaxAllowedDowntimeView.Value = NumberConverter.ToHourMinuteNotation(seconds);
+        MaxAllowedDowntimeView.Value = HoursAndMinutes(seconds);
         MaxAllowedIdleTimeHandler(seconds < Context.ConfigsSystem.Config.Common.CapAllowedDowntime);
+    }
+
+    /// <summary>The allowance as whole hours and minutes, in the units of the player's language ("2h 0m", "2ч 0м").</summary>
+    private string HoursAndMinutes(int seconds)
+    {
+        var c = CultureInfo.InvariantCulture;
+        return Context.LocalizationsSystem.GetLocalizedString(LocalizationConstants.TIME_HOURS_MINUTES_SHORT)
+            .Replace("{h}", (seconds / 3600).ToString(c), StringComparison.Ordinal)
+            .Replace("{m}", (seconds % 3600 / 60).ToString(c), StringComparison.Ordinal);
     }
 
     private void MaxAllowedIdleTimeHandler(bool state)

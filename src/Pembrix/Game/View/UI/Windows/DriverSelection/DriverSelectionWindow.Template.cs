@@ -93,7 +93,8 @@ public sealed partial class DriverSelectionWindow
         UiTheme.RectOf(scroll.SceneObject).Fill(0f, 0f, 0f, SlotHeight + 20f);
         var list = UiTheme.Node(content, "Grid");
         var grid = list.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(DriverCard.Width, DriverCard.Height);
+        // Three cards and their gaps fit inside the list's viewport, the right column included.
+        grid.CellSize = new Vector2(DriverCard.Width - 12f, DriverCard.Height);
         grid.Spacing = new Vector2(12f, 16f);
         grid.ColumnCount = 3;
         grid.Padding = (10f, 10f, 10f, 10f);

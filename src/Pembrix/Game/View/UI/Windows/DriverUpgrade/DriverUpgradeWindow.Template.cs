@@ -145,6 +145,7 @@ public sealed partial class DriverUpgradeWindow
         var upgrade = UiTheme.Button(body, "UpgradeButton", UiText.Of("driver_upgrade_button"), ButtonStyle.Primary);
         UiTheme.RectOf(upgrade.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(600f, 150f).SetPosition(0f, 40f);
         var upgradeLabel = upgrade.SceneObject.Transform.Find("Label")!.SceneObject;
+        UiText.Follow(upgradeLabel, "driver_upgrade_button");
         UiTheme.RectOf(upgradeLabel).Fill(30f, 70f, 30f, 8f);
         SceneArt.Icon(upgrade.SceneObject, "Soda", CurrencyArt.SodaIcon, -40f, 40f, 60f, 60f, Anchors.Bottom);
         var price = CardParts.Label(upgrade.SceneObject, "SodaAmount", UiTheme.BodySize, UiTheme.Light, TextAlignment.Center, bold: true);

@@ -16,6 +16,8 @@ public sealed partial class LevelUpWindow
 
     private const float SlotWidth = 200f;
 
+    private static readonly Color RewardLabelBack = Color.FromHex(0x6B4F3A);
+
     private Button _claimButton = null!;
     private Button _watchAdButton = null!;
     private Button _koviraGoldButton = null!;
@@ -122,7 +124,13 @@ public sealed partial class LevelUpWindow
         var icon = UiTheme.Node(slot, "Icon").AddComponent<Image>();
         icon.RaycastTarget = false;
         UiTheme.RectOf(icon.SceneObject).SetAnchors(Anchors.Top).SetPivot(0.5f, 1f).SetSize(104f, 104f).SetPosition(0f, 0f);
-        var label = UiTheme.Label(slot, "Label", string.Empty, UiTheme.SmallSize, UiTheme.Ink);
+        // The amounts are written in light gold: a dark pill under them keeps them readable on the cream panel.
+        var back = UiTheme.Node(slot, "LabelBack").AddComponent<Image>();
+        back.Style(RewardLabelBack, 26f);
+        back.RaycastTarget = false;
+        UiTheme.RectOf(back.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(56f).SetPosition(0f, 4f);
+        UiTheme.RectOf(back.SceneObject).SetSize(-24f, 56f);
+        var label = UiTheme.Label(slot, "Label", string.Empty, UiTheme.SmallSize, UiTheme.Light);
         label.RichText = true;
         label.Wrap = false;
         label.Overflow = TextOverflow.Shrink;

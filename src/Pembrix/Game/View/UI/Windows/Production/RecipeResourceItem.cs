@@ -12,6 +12,8 @@ using Pembrix.Game.View.Abstract;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Components;
 
+using Pembrix.Game.View.UI.Theme;
+
 namespace Pembrix.Game.View.UI.Windows.Production;
 
 /// <summary>

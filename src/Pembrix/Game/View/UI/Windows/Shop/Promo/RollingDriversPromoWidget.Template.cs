@@ -26,6 +26,11 @@ public sealed partial class RollingDriversPromoWidget
         var root = PromoFrame.Create(TemplateKey, 600f, out var title, out _);
         var clock = SceneArt.Shape(root, "TimerIcon", UiTheme.Secondary, -120f, -PromoFrame.TitleHeight - 36f, 40f, 40f, 0f, ImageShape.Ellipse, Anchors.Top);
         clock.RaycastTarget = false;
+        // A clock face: a light dial in the blue rim, with its hands at three o'clock.
+        SceneArt.Shape(clock.SceneObject, "Dial", UiTheme.Light, 0f, 0f, 30f, 30f, 0f, ImageShape.Ellipse);
+        SceneArt.Shape(clock.SceneObject, "HourHand", UiTheme.SecondaryDark, 0f, 5f, 5f, 13f, 2.5f);
+        SceneArt.Shape(clock.SceneObject, "MinuteHand", UiTheme.SecondaryDark, 5f, 0f, 13f, 5f, 2.5f);
+        SceneArt.Shape(clock.SceneObject, "Pin", UiTheme.SecondaryDark, 0f, 0f, 7f, 7f, 0f, ImageShape.Ellipse);
         var timer = UiTheme.Label(root, "Timer", string.Empty, UiTheme.SmallSize, UiTheme.SecondaryDark, TextAlignment.Left);
         timer.FontStyle = FontStyle.Bold;
         timer.Wrap = false;
