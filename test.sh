@@ -22,6 +22,16 @@ if [ ${#missing[@]} -gt 0 ]; then
   fi
 fi
 
+status=0
+mkdir -p out
+# The code's format (imports, whitespace) as .editorconfig has it; `dotnet format Pembrix.sln` fixes it.
+echo "== Format"
+if ! dotnet format Pembrix.sln --verify-no-changes > out/format.log 2>&1; then
+  grep -E 'error' out/format.log | sort -u | head -20 >&2
+  echo "The format check failed: run dotnet format Pembrix.sln" >&2
+  status=1
+fi
+
 editions=(${EDITIONS:-Kovira Store})
 # Test projects that hold at least one test; each must print a summary.
 projects=0
@@ -30,8 +40,6 @@ for dir in tests/*/; do
 done
 total_passed=0
 total_failed=0
-status=0
-mkdir -p out
 
 for edition in "${editions[@]}"; do
   log="out/test-$edition.log"

@@ -24,8 +24,8 @@ using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Windows.LevelUp;
 using Pembrix.Tests.Configs;
 using Pembrix.Tests.Game.Ads;
-using Pembrix.Tests.Game.View.Components;
 using Pembrix.Tests.Game.View;
+using Pembrix.Tests.Game.View.Components;
 using Pembrix.Tests.Startup;
 using Xunit;
 

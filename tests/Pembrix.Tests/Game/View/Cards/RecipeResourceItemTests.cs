@@ -6,10 +6,10 @@ using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Hosting;
 using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.Internal.Systems.Resources;
+using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Production;
 using Pembrix.Tests.Configs;
 using Pembrix.Tests.Startup;
-using Pembrix.Game.View.UI.Theme;
 using Xunit;
 
 namespace Pembrix.Tests.Game.View.Cards;

@@ -4,7 +4,6 @@ using Pembrix.Engine.UI;
 using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Windows.Production;
-using Pembrix.Engine.UI;
 using Xunit;
 
 namespace Pembrix.Tests.Game.View.Cards;
