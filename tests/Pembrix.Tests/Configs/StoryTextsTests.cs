@@ -35,6 +35,17 @@ public class StoryTextsTests
         Assert.All(StoryKeys(), k => Assert.Matches("[а-яё]", ru[k]));
     }
 
+    [Theory]
+    [InlineData("en", Pembrix.Game.Controllers.Tutorial.Sequences.FirstMinePurchaseSequenceController.SecondPageTextKey)]
+    [InlineData("ru", Pembrix.Game.Controllers.Tutorial.Sequences.FirstMinePurchaseSequenceController.SecondPageTextKey)]
+    [InlineData("en", Pembrix.Game.Controllers.Tutorial.Sequences.DriverSequenceController.SecondPageTextKey)]
+    [InlineData("ru", Pembrix.Game.Controllers.Tutorial.Sequences.DriverSequenceController.SecondPageTextKey)]
+    public void TheLessonsSecondStoryPagesHaveTheirTexts(string locale, string key)
+    {
+        // The lessons tell their story's second page with a fixed key of their own; the tables hold keys in lower case.
+        Assert.True(Read(locale).TryGetValue(key.ToLowerInvariant(), out var text) && text.Length > 60, key + " has no text in " + locale);
+    }
+
     private static IEnumerable<string> StoryKeys()
     {
         var config = ShippedContent.Load();
