@@ -32,7 +32,7 @@ public static class CoreStartup
         var settings = AppSettings.Current;
         var engine = host.Engine;
         // A link the system cannot open is shown to the player, with a button that copies it.
-        UrlOpener.CouldNotOpen = url => LinkNotice.Show(engine, url);
+        UrlOpener.CouldNotOpen = url => LinkNotice.Show(engine, url, CoreLocalizations());
         // The platform's transaction pages are drawn in the game's own look.
         KoviraTransactionPages.Style = Game.View.UI.Theme.UiTheme.Style;
         KoviraAndroidRequestsProcessor.Factory = () => new KoviraAndroidRequestsProcessor(
@@ -62,5 +62,13 @@ public static class CoreStartup
             Log.Warning("[Desktop] Could not read the settings file " + path + " (" + ex.Message + "); using the shipped settings.");
             return AppSettings.Current;
         }
+    }
+
+    // The link notice may come before the core systems run; it is then shown in English.
+    private static Core.Internal.Systems.Localizations.ILocalizationsSystem? CoreLocalizations()
+    {
+        Core.Internal.Systems.Localizations.ILocalizationsSystem? localizations = null;
+        Game.Internal.Public.GameContainer.I.Core?.Container.TryLocate(out localizations);
+        return localizations;
     }
 }

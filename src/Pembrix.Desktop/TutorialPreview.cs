@@ -64,7 +64,7 @@ internal static class TutorialPreview
         // The lesson has locked the HUD: only the lifted button takes taps.
         hud.AddComponent<GraphicRaycaster>().Enabled = false;
         engine.Scenes.ActiveScene.Add(hud);
-        var other = UiTheme.Button(hud, "Shop", UiText.Of("menu_shop"), Engine.UI.ButtonStyle.Secondary);
+        var other = UiTheme.Button(hud, "Shop", GameContainer.I.Core!.LocalizationsSystem.GetLocalizedString("menu_shop"), Engine.UI.ButtonStyle.Secondary);
         UiTheme.RectOf(other.SceneObject).SetAnchors(Anchors.Center).SetSize(360f, 140f).SetPosition(-200f, -420f);
         var sell = UiTheme.Button(hud, "SellButton", "$ 120", Engine.UI.ButtonStyle.Primary);
         UiTheme.RectOf(sell.SceneObject).SetAnchors(Anchors.Center).SetSize(360f, 140f).SetPosition(260f, -420f);

@@ -92,7 +92,7 @@ public sealed class StartupEntryTests
         using var host = new HeadlessHost();
         var (launcher, couldNotOpen) = (UrlOpener.Launcher, UrlOpener.CouldNotOpen);
         UrlOpener.Launcher = _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
-        UrlOpener.CouldNotOpen = url => LinkNotice.Show(host.Engine, url);
+        UrlOpener.CouldNotOpen = url => LinkNotice.Show(host.Engine, url, null);
         using var log = Log.Capture();
         try
         {

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Pembrix.Game.Internal.Helpers;
-using Pembrix.Game.Internal.Public;
 using Pembrix.Tests.Composition;
 using Xunit;
 
@@ -45,21 +44,21 @@ public sealed class LocalizationHelperTests
     public void DurationsAreRoundedHalfToEvenAndReadFromTheLocaleTable(double seconds, bool isShort, string expected)
     {
         using var game = new GameFixture();
-        using var scope = GameContainer.UseScoped(game.Root);
+        var localizations = game.Root.Core!.LocalizationsSystem;
 
-        Assert.Equal(expected, LocalizationHelper.GetLocalizedTime(seconds, isShort));
+        Assert.Equal(expected, localizations.GetLocalizedTime(seconds, isShort));
     }
 
     [Fact]
     public void EveryNumberTypeGivesTheSameText()
     {
         using var game = new GameFixture();
-        using var scope = GameContainer.UseScoped(game.Root);
+        var localizations = game.Root.Core!.LocalizationsSystem;
 
-        Assert.Equal("1 min 1 s", LocalizationHelper.GetLocalizedTime(61));
-        Assert.Equal("1 min 1 s", LocalizationHelper.GetLocalizedTime(61f));
-        Assert.Equal("1 min 1 s", LocalizationHelper.GetLocalizedTime(61L));
-        Assert.Equal("1 min 1 s", LocalizationHelper.GetLocalizedTime(61m));
+        Assert.Equal("1 min 1 s", localizations.GetLocalizedTime(61));
+        Assert.Equal("1 min 1 s", localizations.GetLocalizedTime(61f));
+        Assert.Equal("1 min 1 s", localizations.GetLocalizedTime(61L));
+        Assert.Equal("1 min 1 s", localizations.GetLocalizedTime(61m));
     }
 
     [Fact]
@@ -79,10 +78,10 @@ public sealed class LocalizationHelperTests
     public void TermsAreLocalisedWithTheirTags()
     {
         using var game = new GameFixture();
-        using var scope = GameContainer.UseScoped(game.Root);
+        var localizations = game.Root.Core!.LocalizationsSystem;
 
-        Assert.Equal("Mine 3", LocalizationHelper.GetLocalizedText("label_mine_name", new Dictionary<string, string> { ["0"] = 3.ToString(CultureInfo.InvariantCulture) }));
-        Assert.Equal("NULL", LocalizationHelper.GetLocalizedText(null));
-        Assert.Equal("NULL", LocalizationHelper.GetLocalizedText(string.Empty));
+        Assert.Equal("Mine 3", localizations.GetLocalizedText("label_mine_name", new Dictionary<string, string> { ["0"] = 3.ToString(CultureInfo.InvariantCulture) }));
+        Assert.Equal("NULL", localizations.GetLocalizedText(null, null));
+        Assert.Equal("NULL", localizations.GetLocalizedText(string.Empty, null));
     }
 }

@@ -2,7 +2,7 @@ using Newtonsoft.Json.Linq;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
-using Pembrix.Game.View.UI;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Root;
 using Pembrix.Game.View.UI.Windows.Boosts;
 using Pembrix.Game.View.UI.Windows.Comics;
@@ -81,7 +81,7 @@ public class LanguageFollowingTextsTests
                 continue;
             }
 
-            var bound = text.SceneObject.GetComponent<LocalizedText>();
+            var bound = text.SceneObject.GetComponent<LocalizationComponent>();
             if (bound == null || !string.Equals(bound.Key, value, StringComparison.OrdinalIgnoreCase))
             {
                 unbound.Add(text.SceneObject.Name + " (" + value + ")");

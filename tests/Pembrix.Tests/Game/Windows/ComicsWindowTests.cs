@@ -235,7 +235,7 @@ public sealed class ComicsWindowTests : IDisposable
     {
         var config = Pembrix.Tests.Configs.ShippedContent.Load();
         var catalogue = new Pembrix.Engine.Assets.AssetCatalogue("stories");
-        ComicsPages.Register(catalogue, config);
+        ComicsPages.Register(catalogue, config, static () => Pembrix.Configs.Tutorial.PlayerGender.Male);
 
         var player = config.PlayerComicsConfig;
         string Animated(string key) => key + ComicsAssets.AnimatedComicSubPath;

@@ -204,11 +204,6 @@ public sealed class SettingsWindowTests
                 window.Clipboard = Clipboard;
                 window.LocalesSource = () => Localization.Locales;
                 window.SelectedLocaleSource = () => Selected;
-                foreach (var text in root.Transform.GetComponentsInChildren<Pembrix.Game.View.UI.LocalizedText>(true))
-                {
-                    text.Localizations = Localization;
-                }
-
                 return root;
             }));
             Selected = Localization.Locales[0];

@@ -1,6 +1,5 @@
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine;
-using Pembrix.Game.Internal.Public;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Sdk.Dialogs;
 
@@ -9,10 +8,9 @@ namespace Pembrix.Core.Public.Utils;
 /// <summary>Shows a link the system could not open, in the player's language, with a button that copies it.</summary>
 public static class LinkNotice
 {
-    public static LinkNoticeWindow Show(GameEngine engine, string url)
+    /// <summary>Shows the notice; without a localization (before the core systems run) its texts are English.</summary>
+    public static LinkNoticeWindow Show(GameEngine engine, string url, ILocalizationsSystem? localizations)
     {
-        ILocalizationsSystem? localizations = null;
-        GameContainer.I.Core?.Container.TryLocate(out localizations);
         var english = LinkNoticeTexts.English;
         var texts = new LinkNoticeTexts(
             Text(localizations, "link_notice_title", english.Title),

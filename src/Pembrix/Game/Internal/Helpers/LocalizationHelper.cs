@@ -3,12 +3,12 @@ using System.Numerics;
 using System.Text;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Extensions;
-using Pembrix.Game.Internal.Public;
 
 namespace Pembrix.Game.Internal.Helpers;
 
 /// <summary>
-/// Localised texts with brace tags and localised durations. The builders are shared by every
+/// Localised texts with brace tags and localised durations, read from the localization the
+/// caller holds (its own injected service). The builders are shared by every
 /// call on a thread (the game calls from its main thread only), so a call is not re-entrant; two
 /// threads, such as games run side by side in one process, each have their own.
 /// </summary>
@@ -32,15 +32,12 @@ public static class LocalizationHelper
 
     private static StringBuilder StrTimeBuilder => _strTimeBuilder ??= new StringBuilder(32);
 
-    /// <summary>The localisation service's text of a term ("NULL" for none).</summary>
-    public static string GetLocalizedText(string? term) => Localizations.GetLocalizedString(term);
-
-    /// <summary>The text of a counted term in the form the player's language gives <paramref name="count"/>, unformatted (see <see cref="ILocalizationsSystem.GetLocalizedPlural"/>).</summary>
-    public static string GetLocalizedPluralText(string? term, double count) => Localizations.GetLocalizedPlural(term, count);
-
-    /// <summary>The text of a term with each "{key}" replaced by its tag value.</summary>
-    public static string GetLocalizedText(string? term, IReadOnlyDictionary<string, string>? tags) =>
-        CollectTextWithTags(GetLocalizedText(term), tags);
+    /// <summary>The text of a term with each "{key}" replaced by its tag value ("NULL" for no term).</summary>
+    public static string GetLocalizedText(this ILocalizationsSystem localizations, string? term, IReadOnlyDictionary<string, string>? tags)
+    {
+        ArgumentNullException.ThrowIfNull(localizations);
+        return CollectTextWithTags(localizations.GetLocalizedString(term), tags);
+    }
 
     /// <summary>
     /// Replaces, for each tag in enumeration order, every "{key}" of the text by its value. With
@@ -70,11 +67,7 @@ public static class LocalizationHelper
     /// (halves to even); a negative duration gives "". A duration past the 32-bit range of
     /// seconds (about 68 years) is shown as the longest that range holds.
     /// </summary>
-    public static string GetLocalizedTime<T>(T totalSeconds, bool isShort = false)
-        where T : INumberBase<T> => GetLocalizedTime(Localizations, totalSeconds, isShort);
-
-    /// <summary>As <see cref="GetLocalizedTime{T}(T, bool)"/>, with the texts of the given localization.</summary>
-    public static string GetLocalizedTime<T>(ILocalizationsSystem localizations, T totalSeconds, bool isShort = false)
+    public static string GetLocalizedTime<T>(this ILocalizationsSystem localizations, T totalSeconds, bool isShort = false)
         where T : INumberBase<T>
     {
         var rounded = Math.Round(double.CreateTruncating(totalSeconds), MidpointRounding.ToEven);
@@ -159,7 +152,4 @@ public static class LocalizationHelper
         count = 0;
         return false;
     }
-
-    private static ILocalizationsSystem Localizations =>
-        GameContainer.I.Core?.LocalizationsSystem ?? throw new InvalidOperationException("The localization service is not created yet.");
 }

@@ -1,3 +1,4 @@
+using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
 using Pembrix.Engine;
 using Pembrix.Engine.Scenes;
@@ -128,7 +129,7 @@ public static class GameScenes
         if (config != null)
         {
             // The story pages are drawn in code; the comics window finds them by their asset keys.
-            ComicsPages.Register(scene.Manager.Engine.Assets.Main, config);
+            ComicsPages.Register(scene.Manager.Engine.Assets.Main, config, static () => GameContainer.I.Game?.UserSystem.PlayerGender ?? PlayerGender.Male);
         }
 
         var context = scene.CreateObject("SceneContext");

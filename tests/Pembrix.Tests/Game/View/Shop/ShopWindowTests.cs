@@ -4,6 +4,7 @@ using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
 using Pembrix.Constants;
 using Pembrix.Engine.Scenes;
+using Pembrix.Game.Internal.Helpers;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Purchasing;
 using Pembrix.Game.View.UI.Windows.Shop;
@@ -194,7 +195,7 @@ public sealed class ShopWindowTests : IDisposable
 
         Assert.Equal(3, rolling.Cards.Count);
         Assert.Equal(now.AddSeconds(offers.RollTime - 3600), rolling.NextRollTime);
-        Assert.Equal(Pembrix.Game.Internal.Helpers.LocalizationHelper.GetLocalizedTime(offers.RollTime - 3600.0, true), rolling.TimerText.Value);
+        Assert.Equal(_f.Cards.Localizations.GetLocalizedTime(offers.RollTime - 3600.0, true), rolling.TimerText.Value);
 
         _f.Shop.Rolled.RemoveAt(0);
         _f.Shop.LastDriversRollTime = now;
@@ -202,7 +203,7 @@ public sealed class ShopWindowTests : IDisposable
         _f.Host.Step();
 
         Assert.Equal(2, rolling.Cards.Count);
-        Assert.Equal(Pembrix.Game.Internal.Helpers.LocalizationHelper.GetLocalizedTime((double)offers.RollTime, true), rolling.TimerText.Value);
+        Assert.Equal(_f.Cards.Localizations.GetLocalizedTime((double)offers.RollTime, true), rolling.TimerText.Value);
 
         // Beside the countdown is a clock, not a bare dot: a dial and two hands inside the rim.
         var clock = rolling.SceneObject.Find("TimerIcon")!;

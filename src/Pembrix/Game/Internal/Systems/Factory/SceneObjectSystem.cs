@@ -1,17 +1,19 @@
 using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Systems.Assets;
 using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Components;
 
 namespace Pembrix.Game.Internal.Systems.Factory;
 
 /// <summary>
 /// The one place where game code makes scene objects from templates or adds components, so
-/// that each new component gets its services from the game container. Templates loaded by key
+/// that each new component gets its services from the game container and each text its language. Templates loaded by key
 /// stay recorded in the assets system with this system as a user; it never releases them.
 /// </summary>
 [Injection(true, typeof(ISceneObjectSystem), 1000)]
@@ -39,6 +41,12 @@ public sealed class SceneObjectSystem : GameplaySystem, ISceneObjectSystem
         else
         {
             EngineAsync.CurrentEngine.Scenes.ActiveScene.Add(copy);
+        }
+
+        if (_container.TryLocate(out ILocalizationsSystem? localizations) && localizations != null)
+        {
+            // Every text of the copy, hidden parts included, shows its language before the first frame.
+            LocalizationComponent.LocalizeTree(copy, localizations);
         }
 
         var component = copy.GetComponent<T>();

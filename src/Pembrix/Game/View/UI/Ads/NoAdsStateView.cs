@@ -2,6 +2,7 @@ using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Systems.Shop;
 
 namespace Pembrix.Game.View.UI.Ads;
@@ -11,6 +12,7 @@ public sealed partial class NoAdsStateView : InjectableComponent
 {
     private NoAdsStateButtonView? _noAdsStateButtonView;
     private IShopSystem? _shopSystem;
+    private IGameEventsSystem? _gameEventsSystem;
     private bool _listening;
 
     public void Bind(NoAdsStateButtonView buttonView) => _noAdsStateButtonView = buttonView;
@@ -20,6 +22,9 @@ public sealed partial class NoAdsStateView : InjectableComponent
 
     [Inject]
     public void Inject(IShopSystem shopSystem) => _shopSystem = shopSystem;
+
+    [Inject]
+    public void InjectEvents(IGameEventsSystem gameEventsSystem) => _gameEventsSystem = gameEventsSystem;
 
     /// <summary>Applies the shop's no-ads state: the button with a countdown to the end date, or no button.</summary>
     public void UpdateView() => SetActiveButtonView();
@@ -66,5 +71,5 @@ public sealed partial class NoAdsStateView : InjectableComponent
         }
     }
 
-    private void ShowInfoWindow() => GameContainer.I.Game?.GameEventsSystem.RequestOpenWindow(WindowId.NoAdsStateWindow);
+    private void ShowInfoWindow() => _gameEventsSystem?.RequestOpenWindow(WindowId.NoAdsStateWindow);
 }

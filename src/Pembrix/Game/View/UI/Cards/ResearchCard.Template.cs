@@ -1,6 +1,7 @@
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Production;
 
@@ -46,8 +47,8 @@ public sealed partial class ResearchCard
             requirements.Add(FittedLine(list, "Requirement" + i));
         }
 
-        var button = UiTheme.Button(normal, "ResearchButton", UiText.Of("research_button"), ButtonStyle.Primary);
-        UiText.Follow(button.SceneObject, "research_button");
+        var button = UiTheme.Button(normal, "ResearchButton", "research_button", ButtonStyle.Primary);
+        LocalizationComponent.Follow(button.SceneObject, "research_button");
         UiTheme.RectOf(button.SceneObject).SetAnchors(Anchors.Right).SetPivot(1f, 0.5f).SetSize(240f, 110f).SetPosition(-30f, 0f);
         var pointer = UiTheme.Node(button.SceneObject, "GuidePointer");
         UiTheme.RectOf(pointer).SetAnchors(Anchors.Top).SetSize(10f, 10f).SetPosition(0f, PointerHeight);

@@ -107,7 +107,7 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
 
         if (TimeView.NotNull())
         {
-            TimeView.Value = LocalizationHelper.GetLocalizedTime(secondsLeft, Context.IsShort);
+            TimeView.Value = _localizationsSystem?.GetLocalizedTime(secondsLeft, Context.IsShort) ?? string.Empty;
         }
 
         if (Context.ColorLimitParams is { } limits)

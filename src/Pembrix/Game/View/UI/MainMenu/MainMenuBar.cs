@@ -8,6 +8,7 @@ using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Buttons;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
 
@@ -78,7 +79,6 @@ public static class MainMenuBar
 
     private static MenuTabToggle Tab(SceneObject row, WindowId window, string captionKey, string icon, int index)
     {
-        var caption = UiText.Of(captionKey);
         var tab = UiTheme.Node(row, TabPrefix + window);
         var hit = tab.AddComponent<Image>();
         hit.Color = Color.Clear;
@@ -90,13 +90,13 @@ public static class MainMenuBar
         var deselected = UiTheme.Node(tab, "Deselected");
         UiTheme.RectOf(deselected).Fill();
         var group = deselected.AddComponent<CanvasGroup>();
-        Face(deselected, caption, icon, UiTheme.PanelInset, UiTheme.Ink, out var deselectedButton);
+        Face(deselected, captionKey, icon, UiTheme.PanelInset, UiTheme.Ink, out var deselectedButton);
 
         var selected = UiTheme.Node(tab, "Selected");
         UiTheme.RectOf(selected).Fill(-4f, -4f, -4f, -14f);
-        Face(selected, caption, icon, UiTheme.Header, UiTheme.Light, out var selectedButton);
-        UiText.Follow(deselected, captionKey);
-        UiText.Follow(selected, captionKey);
+        Face(selected, captionKey, icon, UiTheme.Header, UiTheme.Light, out var selectedButton);
+        LocalizationComponent.Follow(deselected, captionKey);
+        LocalizationComponent.Follow(selected, captionKey);
         selected.SetActive(false);
 
         var toggle = tab.AddComponent<MenuTabToggle>();

@@ -5,6 +5,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Controllers.Tutorial;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Rank;
@@ -75,8 +76,8 @@ public sealed partial class RankProgressDisplay
 
         var completed = UiTheme.Node(line, "Completed");
         UiTheme.RectOf(completed).Fill(100f, 8f, 16f, 58f);
-        var check = UiTheme.Label(completed, "Done", UiText.Of("quest_completed"), 26f, UiTheme.PrimaryDark, TextAlignment.Left);
-        UiText.Follow(check.SceneObject, "quest_completed");
+        var check = UiTheme.Label(completed, "Done", "quest_completed", 26f, UiTheme.PrimaryDark, TextAlignment.Left);
+        LocalizationComponent.Follow(check.SceneObject, "quest_completed");
         check.FontStyle = FontStyle.Bold;
         check.Wrap = false;
         UiTheme.RectOf(check.SceneObject).Fill();

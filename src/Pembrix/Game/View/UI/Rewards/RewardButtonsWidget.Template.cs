@@ -2,6 +2,7 @@ using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
 
@@ -55,8 +56,8 @@ public sealed partial class RewardButtonsWidget
         SceneArt.Icon(disc.SceneObject, "Mark", icon, 0f, 2f, ButtonSize * 0.78f, ButtonSize * 0.78f);
         var pill = SceneArt.Shape(holder, "LabelBack", new Color(0.12f, 0.17f, 0.3f, 0.8f), 0f, 20f, ButtonSize + 36f, 40f, 20f, ImageShape.Rectangle, Anchors.Bottom);
         pill.RaycastTarget = false;
-        var label = UiTheme.Label(holder, "Label", UiText.Of(captionKey), UiTheme.SmallSize * 0.62f, UiTheme.Light);
-        UiText.Follow(label.SceneObject, captionKey);
+        var label = UiTheme.Label(holder, "Label", captionKey, UiTheme.SmallSize * 0.62f, UiTheme.Light);
+        LocalizationComponent.Follow(label.SceneObject, captionKey);
         label.FontStyle = FontStyle.Bold;
         label.Wrap = false;
         label.Overflow = TextOverflow.Shrink;

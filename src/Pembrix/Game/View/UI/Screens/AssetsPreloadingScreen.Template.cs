@@ -2,6 +2,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Screens;
@@ -35,7 +36,8 @@ public sealed partial class AssetsPreloadingScreen
         back.Color = UiTheme.Backdrop;
         SceneArt.Shape(root, "Glow", UiTheme.BackdropLight, 0f, 0f, 1500f, 1100f, 0f, ImageShape.Ellipse);
         SceneArt.Truck(root, -40f, 120f, 1f);
-        var label = UiTheme.Label(root, "Label", UiText.Of("loading_assets"), UiTheme.BodySize, UiTheme.Light);
+        var label = UiTheme.Label(root, "Label", "loading_assets", UiTheme.BodySize, UiTheme.Light);
+        LocalizationComponent.Follow(label.SceneObject, "loading_assets");
         label.FontStyle = FontStyle.Bold;
         UiTheme.RectOf(label.SceneObject).SetAnchors(Anchors.Bottom).SetSize(900f, 70f).SetPosition(0f, 420f);
         var layout = UiTheme.Node(root, "ProgressLayout");

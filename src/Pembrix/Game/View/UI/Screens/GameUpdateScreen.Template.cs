@@ -27,14 +27,14 @@ public sealed partial class GameUpdateScreen
         UiTheme.RectOf(holder).Fill();
         var background = holder.AddComponent<CanvasGroup>();
         var dim = UiTheme.DimBehind(holder, 0.7f);
-        var window = UiTheme.Window(holder, "UpdateWindow", UiText.Of("update_required_title"), out var body, out var close);
+        var window = UiTheme.Window(holder, "UpdateWindow", "update_required_title", out var body, out var close);
         // The dim is not drawn under the opaque panel.
         dim.OpaqueCover = window.GetComponent<Image>();
         close.SceneObject.SetActive(false);
         UiTheme.RectOf(window).SetAnchors(Anchors.Center).SetSize(900f, 760f);
-        var message = UiTheme.Label(body, "Message", UiText.Of("update_required_text"), UiTheme.BodySize, UiTheme.Ink);
+        var message = UiTheme.Label(body, "Message", "update_required_text", UiTheme.BodySize, UiTheme.Ink);
         UiTheme.RectOf(message.SceneObject).Fill(0f, 170f, 0f, 0f);
-        var button = UiTheme.Button(body, "Update", UiText.Of("update_required_button"), ButtonStyle.Primary);
+        var button = UiTheme.Button(body, "Update", "update_required_button", ButtonStyle.Primary);
         UiTheme.RectOf(button.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f);
         var screen = holder.AddComponent<GameUpdateScreen>();
         screen._background = background;

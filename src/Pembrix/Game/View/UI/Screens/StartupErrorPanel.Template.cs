@@ -27,7 +27,7 @@ public sealed partial class StartupErrorPanel
     public static SceneObject Build()
     {
         var root = UiTheme.DimmedWindowShell("StartupError", out var dim, 0.7f);
-        var panel = UiTheme.Window(root, "ErrorWindow", UiText.Of("startup_error_title"), out var body, out var close);
+        var panel = UiTheme.Window(root, "ErrorWindow", "startup_error_title", out var body, out var close);
         // The dim is not drawn under the opaque panel.
         dim.OpaqueCover = panel.GetComponent<Image>();
         close.SceneObject.SetActive(false);
@@ -41,8 +41,8 @@ public sealed partial class StartupErrorPanel
         column.Spacing = 24f;
         column.ChildForceExpandWidth = true;
         column.ChildForceExpandHeight = true;
-        var retry = UiTheme.Button(buttons, "Retry", UiText.Of("startup_retry"), ButtonStyle.Primary);
-        var quit = UiTheme.Button(buttons, "Quit", UiText.Of("startup_quit"), ButtonStyle.Danger);
+        var retry = UiTheme.Button(buttons, "Retry", "startup_retry", ButtonStyle.Primary);
+        var quit = UiTheme.Button(buttons, "Quit", "startup_quit", ButtonStyle.Danger);
         var component = root.AddComponent<StartupErrorPanel>();
         component._title = panel.Find("Header/Title")!.GetComponent<Text>()!;
         component._retryLabel = retry.GetComponentInChildren<Text>()!;

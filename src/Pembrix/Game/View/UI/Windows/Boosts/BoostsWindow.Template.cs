@@ -5,6 +5,7 @@ using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Cards;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Scroll;
@@ -68,16 +69,16 @@ public sealed partial class BoostsWindow
         panel.SceneObject.AddComponent<LayoutElement>().PreferredHeight = CardHeight + extra;
         SceneArt.Icon(panel.SceneObject, "Badge", IconOf(boost), 100f, -CardHeight * 0.5f, 150f, 150f, Anchors.TopLeft);
 
-        var title = UiTheme.Label(panel.SceneObject, "Title", UiText.Of(nameKey), UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
-        UiText.Follow(title.SceneObject, nameKey);
+        var title = UiTheme.Label(panel.SceneObject, "Title", nameKey, UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
+        LocalizationComponent.Follow(title.SceneObject, nameKey);
         title.FontStyle = FontStyle.Bold;
         title.Wrap = false;
         title.Overflow = TextOverflow.Shrink;
-        var description = UiTheme.Label(panel.SceneObject, "Description", UiText.Of(descriptionKey), UiTheme.SmallSize, UiTheme.InkSoft, TextAlignment.Left);
+        var description = UiTheme.Label(panel.SceneObject, "Description", descriptionKey, UiTheme.SmallSize, UiTheme.InkSoft, TextAlignment.Left);
         if (typeof(T) != typeof(AngelInvestmentBoostCard))
         {
             // The angel investment card writes its own description, with the dollars it gives.
-            UiText.Follow(description.SceneObject, descriptionKey);
+            LocalizationComponent.Follow(description.SceneObject, descriptionKey);
         }
         description.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(description.SceneObject).Fill(190f, 20f + extra, 300f, 90f);
@@ -112,8 +113,8 @@ public sealed partial class BoostsWindow
         downtime.FontStyle = FontStyle.Bold;
         downtime.Wrap = false;
         UiTheme.RectOf(downtime.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(360f, 90f).SetPosition(190f, 20f);
-        var ad = UiTheme.Button(panel, "WatchAdButton", UiText.Of("boosts_watch_ad"), ButtonStyle.Secondary);
-        UiText.Follow(ad.SceneObject, "boosts_watch_ad");
+        var ad = UiTheme.Button(panel, "WatchAdButton", "boosts_watch_ad", ButtonStyle.Secondary);
+        LocalizationComponent.Follow(ad.SceneObject, "boosts_watch_ad");
         UiTheme.RectOf(ad.SceneObject).SetAnchors(Anchors.BottomRight).SetPivot(1f, 0f).SetSize(260f, 100f).SetPosition(-24f, 20f);
         var gold = UiTheme.Button(panel, "KoviraGoldButton", string.Empty, ButtonStyle.Secondary);
         UiTheme.RectOf(gold.SceneObject).SetAnchors(Anchors.BottomRight).SetPivot(1f, 0f).SetSize(260f, 100f).SetPosition(-24f, 20f);

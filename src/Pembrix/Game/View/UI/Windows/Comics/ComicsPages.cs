@@ -2,7 +2,6 @@ using Pembrix.Configs;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Engine.Assets;
 using Pembrix.Engine.Scenes;
-using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Systems.Comics;
 using Pembrix.Game.View.Art;
 
@@ -15,16 +14,21 @@ namespace Pembrix.Game.View.UI.Windows.Comics;
 /// </summary>
 public static class ComicsPages
 {
-    /// <summary>The picture key of the player's own hero: the hero chosen at the start (the man until one is chosen).</summary>
-    public static string PlayerHeroKey =>
-        GameContainer.I.Game?.UserSystem.PlayerGender == PlayerGender.Female ? PeopleLooks.HeroWoman : PeopleLooks.HeroMan;
+    /// <summary>The picture key of the player's own hero for the hero chosen at the start.</summary>
+    public static string PlayerHeroKey(PlayerGender gender) =>
+        gender == PlayerGender.Female ? PeopleLooks.HeroWoman : PeopleLooks.HeroMan;
 
-    public static void Register(AssetCatalogue catalogue, IGameConfig config)
+    /// <summary>
+    /// Registers the pages; <paramref name="playerGender"/> tells, when a player's page is drawn,
+    /// which hero the player chose (the man until one is chosen).
+    /// </summary>
+    public static void Register(AssetCatalogue catalogue, IGameConfig config, Func<PlayerGender> playerGender)
     {
+        ArgumentNullException.ThrowIfNull(playerGender);
         var player = config.PlayerComicsConfig;
         for (var i = 1; i <= player.MaxUnlockedComicsNumber; i++)
         {
-            Add(catalogue, PlayerComicsSystem.StoryAssetKey(player, i), () => PlayerHeroKey);
+            Add(catalogue, PlayerComicsSystem.StoryAssetKey(player, i), () => PlayerHeroKey(playerGender()));
         }
 
         var drivers = config.DriverComicsConfig;

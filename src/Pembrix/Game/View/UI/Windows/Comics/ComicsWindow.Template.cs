@@ -7,6 +7,7 @@ using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.Art;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
 
@@ -33,8 +34,8 @@ public sealed partial class ComicsWindow
         var hitArea = root.AddComponent<Button>();
         hitArea.TargetGraphic = dim;
 
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("comics_title"), out var body, out var close);
-        UiText.Follow(panel, "comics_title");
+        var panel = UiTheme.Window(root, "Panel", "comics_title", out var body, out var close);
+        LocalizationComponent.Follow(panel, "comics_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1000f, 1640f);
 
         var page = UiTheme.Node(body, "Page");
@@ -50,8 +51,8 @@ public sealed partial class ComicsWindow
         var loading = UiTheme.Label(page, "Loading", "...", UiTheme.TitleSize, UiTheme.InkSoft);
         UiTheme.RectOf(loading.SceneObject).Fill();
         loading.SceneObject.SetActive(false);
-        var failed = UiTheme.Label(page, "LoadFailed", UiText.Of("comics_load_failed"), UiTheme.BodySize, UiTheme.Danger);
-        UiText.Follow(failed.SceneObject, "comics_load_failed");
+        var failed = UiTheme.Label(page, "LoadFailed", "comics_load_failed", UiTheme.BodySize, UiTheme.Danger);
+        LocalizationComponent.Follow(failed.SceneObject, "comics_load_failed");
         UiTheme.RectOf(failed.SceneObject).Fill(60f, 60f, 60f, 60f);
         failed.SceneObject.SetActive(false);
 
@@ -60,8 +61,8 @@ public sealed partial class ComicsWindow
         var sequelBack = sequel.AddComponent<Image>();
         sequelBack.Style(UiTheme.Backdrop, 18f);
         sequelBack.RaycastTarget = false;
-        var sequelText = UiTheme.Label(sequel, "Text", UiText.Of("comics_to_be_continued"), UiTheme.TitleSize, UiTheme.Gold);
-        UiText.Follow(sequelText.SceneObject, "comics_to_be_continued");
+        var sequelText = UiTheme.Label(sequel, "Text", "comics_to_be_continued", UiTheme.TitleSize, UiTheme.Gold);
+        LocalizationComponent.Follow(sequelText.SceneObject, "comics_to_be_continued");
         sequelText.FontStyle = FontStyle.Bold;
         UiTheme.RectOf(sequelText.SceneObject).Fill(40f, 40f, 40f, 40f);
         sequel.SetActive(false);
@@ -88,8 +89,8 @@ public sealed partial class ComicsWindow
         text.RichText = true;
         text.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(text.SceneObject).Fill(30f, 24f, 30f, 24f);
-        var notesButton = UiTheme.Button(notes.SceneObject, "ShowNotesButton", UiText.Of("comics_read_notes"), ButtonStyle.Primary);
-        UiText.Follow(notesButton.SceneObject, "comics_read_notes");
+        var notesButton = UiTheme.Button(notes.SceneObject, "ShowNotesButton", "comics_read_notes", ButtonStyle.Primary);
+        LocalizationComponent.Follow(notesButton.SceneObject, "comics_read_notes");
         UiTheme.RectOf(notesButton.SceneObject).SetAnchors(Anchors.Center).SetSize(420f, 110f).SetPosition(0f, 0f);
         notesButton.SceneObject.SetActive(false);
 

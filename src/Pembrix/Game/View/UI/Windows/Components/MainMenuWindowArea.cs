@@ -1,5 +1,6 @@
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.MainMenu;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
@@ -21,8 +22,8 @@ public static class MainMenuWindowArea
     /// </summary>
     public static SceneObject Panel(SceneObject root, string titleKey, float width, float height, float lift, out SceneObject body, out Button close)
     {
-        var panel = UiTheme.Window(root, "Panel", UiText.Of(titleKey), out body, out close);
-        UiText.Follow(panel, titleKey);
+        var panel = UiTheme.Window(root, "Panel", titleKey, out body, out close);
+        LocalizationComponent.Follow(panel, titleKey);
         var rect = UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(width, height);
         if (lift != 0f)
         {

@@ -1,3 +1,4 @@
+using Pembrix.Game.View.UI.Components;
 using System.Numerics;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
@@ -68,8 +69,8 @@ public sealed partial class CratePrizesSpinProcessor
         var endPoint = UiTheme.Node(viewportObject, "EndSpinPoint");
         var endRect = UiTheme.RectOf(endPoint).SetAnchors(Anchors.Left).SetSize(4f, 4f).SetPosition(ViewportWidth * 0.5f, 0f);
 
-        var claim = UiTheme.Button(root, "ClaimButton", UiText.Of("crate_claim"), ButtonStyle.Primary);
-        UiText.Follow(claim.SceneObject, "crate_claim");
+        var claim = UiTheme.Button(root, "ClaimButton", "crate_claim", ButtonStyle.Primary);
+        LocalizationComponent.Follow(claim.SceneObject, "crate_claim");
         var claimRect = UiTheme.RectOf(claim.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(520f, 130f).SetPosition(0f, 420f);
         var caption = claim.SceneObject.Find("Label")!.GetComponent<Text>()!;
         caption.FontStyle = FontStyle.Bold;

@@ -7,6 +7,7 @@ using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.View.Art;
 using Pembrix.Game.View.UI.Buttons;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
@@ -104,8 +105,8 @@ public sealed partial class CrateWidget
         widget._freeField = widget._buttonOpenFree.SceneObject.Find("Label")!.GetComponent<Text>()!;
         widget._freeField.Overflow = TextOverflow.Shrink;
 
-        widget._buttonAdsOpen = UiTheme.Button(root, "ButtonAdsOpen", UiText.Of("crate_open_ad"), ButtonStyle.Secondary);
-        UiText.Follow(widget._buttonAdsOpen.SceneObject, "crate_open_ad");
+        widget._buttonAdsOpen = UiTheme.Button(root, "ButtonAdsOpen", "crate_open_ad", ButtonStyle.Secondary);
+        LocalizationComponent.Follow(widget._buttonAdsOpen.SceneObject, "crate_open_ad");
         UiTheme.RectOf(widget._buttonAdsOpen.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(440f, 110f).SetPosition(0f, 170f);
         widget._adsButtonState = BuildAdsButtonState(widget._buttonAdsOpen);
         widget._buttonAdsOpen.SceneObject.SetActive(false);

@@ -5,6 +5,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.Crates;
@@ -44,8 +45,8 @@ public sealed partial class CratesWindow
         var root = UiTheme.DimmedWindowShell(nameof(WindowId.CratesView));
         var window = root.AddComponent<CratesWindow>();
 
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("crates_title"), out var body, out var close);
-        UiText.Follow(panel, "crates_title");
+        var panel = UiTheme.Window(root, "Panel", "crates_title", out var body, out var close);
+        LocalizationComponent.Follow(panel, "crates_title");
         window._baseWindowContainer = UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(720f, 1560f);
         window._closeButton = close;
 

@@ -83,12 +83,12 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
     {
         var root = UiTheme.Node(parent, "Upgrades");
         var component = root.AddComponent<DepositUpgradeViewComponent>();
-        component._lines[0] = Line.Create(root, "MiningSpeed", UiText.Of("deposit_mining_speed"), 0, lineHeight);
-        UiText.Follow(root.Find("MiningSpeed/Caption")!, "deposit_mining_speed");
-        component._lines[1] = Line.Create(root, "TransportSpeed", UiText.Of("deposit_transport_speed"), 1, lineHeight);
-        UiText.Follow(root.Find("TransportSpeed/Caption")!, "deposit_transport_speed");
-        component._lines[2] = Line.Create(root, "LoadCapacity", UiText.Of("deposit_load_capacity"), 2, lineHeight);
-        UiText.Follow(root.Find("LoadCapacity/Caption")!, "deposit_load_capacity");
+        component._lines[0] = Line.Create(root, "MiningSpeed", "deposit_mining_speed", 0, lineHeight);
+        LocalizationComponent.Follow(root.Find("MiningSpeed/Caption")!, "deposit_mining_speed");
+        component._lines[1] = Line.Create(root, "TransportSpeed", "deposit_transport_speed", 1, lineHeight);
+        LocalizationComponent.Follow(root.Find("TransportSpeed/Caption")!, "deposit_transport_speed");
+        component._lines[2] = Line.Create(root, "LoadCapacity", "deposit_load_capacity", 2, lineHeight);
+        LocalizationComponent.Follow(root.Find("LoadCapacity/Caption")!, "deposit_load_capacity");
         return component;
     }
 
@@ -171,7 +171,7 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
         _lines[0].ShownValue = speed;
         _lines[0].LanguageDirty = false;
         _speedTags["s"] = string.Format(CultureInfo.InvariantCulture, "{0:0.00}/", speed);
-        _lines[0].Value.Value = LocalizationHelper.GetLocalizedText("time_seconds_short", _speedTags);
+        _lines[0].Value.Value = _localizationsSystem?.GetLocalizedText("time_seconds_short", _speedTags) ?? string.Empty;
     }
 
     /// <summary>One upgrade line; the last shown level, value and price keep the per-frame refresh from rebuilding strings.</summary>

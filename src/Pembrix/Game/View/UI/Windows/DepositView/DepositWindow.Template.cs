@@ -61,8 +61,8 @@ public sealed partial class DepositWindow
         var plus = UiTheme.Label(truck.SceneObject, "Plus", "+", 120f, UiTheme.Light);
         plus.FontStyle = FontStyle.Bold;
         UiTheme.RectOf(plus.SceneObject).Fill();
-        var hint = UiTheme.Label(driver, "Hint", UiText.Of("deposit_driver"), UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
-        UiText.Follow(hint.SceneObject, "deposit_driver");
+        var hint = UiTheme.Label(driver, "Hint", "deposit_driver", UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
+        LocalizationComponent.Follow(hint.SceneObject, "deposit_driver");
         hint.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(hint.SceneObject).Fill(260f, 20f, 24f, 20f);
 
@@ -71,8 +71,8 @@ public sealed partial class DepositWindow
         anchors.AddRange(DriverLessonAnchors(body, assign));
         UiTheme.RectOf(upgrades.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(UpgradeLineHeight * 3f).SetPosition(0f, -275f);
 
-        var resourcesTitle = UiTheme.Label(body, "ResourcesTitle", UiText.Of("deposit_resources"), UiTheme.BodySize, UiTheme.InkSoft, TextAlignment.Left);
-        UiText.Follow(resourcesTitle.SceneObject, "deposit_resources");
+        var resourcesTitle = UiTheme.Label(body, "ResourcesTitle", "deposit_resources", UiTheme.BodySize, UiTheme.InkSoft, TextAlignment.Left);
+        LocalizationComponent.Follow(resourcesTitle.SceneObject, "deposit_resources");
         resourcesTitle.FontStyle = FontStyle.Bold;
         UiTheme.RectOf(resourcesTitle.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(60f).SetPosition(0f, -275f - UpgradeLineHeight * 3f);
 
@@ -87,11 +87,11 @@ public sealed partial class DepositWindow
 
         var navigation = UiTheme.Node(body, "Navigation");
         UiTheme.RectOf(navigation).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(120f);
-        var prev = UiTheme.Button(navigation, "PrevMine", UiText.Of("deposit_previous"), ButtonStyle.Neutral);
-        UiText.Follow(prev.SceneObject, "deposit_previous");
+        var prev = UiTheme.Button(navigation, "PrevMine", "deposit_previous", ButtonStyle.Neutral);
+        LocalizationComponent.Follow(prev.SceneObject, "deposit_previous");
         UiTheme.RectOf(prev.SceneObject).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetSize(300f, 120f);
-        var next = UiTheme.Button(navigation, "NextMine", UiText.Of("deposit_next"), ButtonStyle.Neutral);
-        UiText.Follow(next.SceneObject, "deposit_next");
+        var next = UiTheme.Button(navigation, "NextMine", "deposit_next", ButtonStyle.Neutral);
+        LocalizationComponent.Follow(next.SceneObject, "deposit_next");
         UiTheme.RectOf(next.SceneObject).SetAnchors(Anchors.Right).SetPivot(1f, 0.5f).SetSize(300f, 120f);
 
         window.BaseCloseButton = close;

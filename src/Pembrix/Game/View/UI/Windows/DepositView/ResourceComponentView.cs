@@ -105,7 +105,7 @@ public sealed class ResourceComponentView : InjectableComponent
         CardIcon.Apply(_resourceIcon, config.Icon);
         _resourceNameField.Setup(new LocalizationComponent.Params(config.TitleLocaleId));
         _speedTags["s"] = string.Format(CultureInfo.InvariantCulture, "{0:0.00}/", _mineModel.GetResourceMiningSpeed(_resourceType));
-        _resourceMiningSpeedLabel.Value = LocalizationHelper.GetLocalizedText("time_seconds_short", _speedTags);
+        _resourceMiningSpeedLabel.Value = _localizationsSystem?.GetLocalizedText("time_seconds_short", _speedTags) ?? string.Empty;
         _resourceYieldLabel.Value = YieldTextOf(_resourceMiningSettings.SpeedRatio);
         _shownStored = float.NaN;
         UpdateState();

@@ -1,3 +1,4 @@
+using Pembrix.Game.View.UI.Components;
 using System.Numerics;
 using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Tutorial;
@@ -54,8 +55,8 @@ public sealed partial class DriverSelectionWindow
     public static SceneObject Build()
     {
         var root = UiTheme.DimmedWindowShell(nameof(WindowId.SelectDriverView));
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("drivers_title"), out var body, out var close);
-        UiText.Follow(panel, "drivers_title");
+        var panel = UiTheme.Window(root, "Panel", "drivers_title", out var body, out var close);
+        LocalizationComponent.Follow(panel, "drivers_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1040f, 1780f);
         // The window closes through its own listener, bound while it is open; Esc presses it too.
         close.IsCancel = true;
@@ -67,8 +68,8 @@ public sealed partial class DriverSelectionWindow
         UiTheme.RectOf(active).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetSize(DriverCard.Width, DriverCard.Height).SetPosition(20f, 0f);
         var activeGrid = active.AddComponent<GridLayoutGroup>();
         activeGrid.CellSize = new Vector2(DriverCard.Width, DriverCard.Height);
-        var caption = UiTheme.Label(slot.SceneObject, "Caption", UiText.Of("drivers_slot_title"), UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
-        UiText.Follow(caption.SceneObject, "drivers_slot_title");
+        var caption = UiTheme.Label(slot.SceneObject, "Caption", "drivers_slot_title", UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
+        LocalizationComponent.Follow(caption.SceneObject, "drivers_slot_title");
         caption.FontStyle = FontStyle.Bold;
         caption.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(caption.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(130f).SetPosition(0f, -30f);
@@ -84,8 +85,8 @@ public sealed partial class DriverSelectionWindow
         var question = UiTheme.Label(emptyMark.SceneObject, "Mark", "?", 160f, UiTheme.Light);
         question.FontStyle = FontStyle.Bold;
         UiTheme.RectOf(question.SceneObject).Fill();
-        var hint = UiTheme.Label(emptyGroup, "EmptyHint", UiText.Of("drivers_slot_empty"), UiTheme.SmallSize, UiTheme.InkSoft, TextAlignment.Left);
-        UiText.Follow(hint.SceneObject, "drivers_slot_empty");
+        var hint = UiTheme.Label(emptyGroup, "EmptyHint", "drivers_slot_empty", UiTheme.SmallSize, UiTheme.InkSoft, TextAlignment.Left);
+        LocalizationComponent.Follow(hint.SceneObject, "drivers_slot_empty");
         hint.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(hint.SceneObject).Fill(DriverCard.Width + 50f, 40f, 30f, 170f);
 

@@ -65,8 +65,8 @@ public sealed partial class DriverUpgradeWindow
     public static SceneObject Build()
     {
         var root = UiTheme.DimmedWindowShell(nameof(WindowId.DriverUpgradeView));
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("driver_upgrade_title"), out var body, out var close);
-        UiText.Follow(panel, "driver_upgrade_title");
+        var panel = UiTheme.Window(root, "Panel", "driver_upgrade_title", out var body, out var close);
+        LocalizationComponent.Follow(panel, "driver_upgrade_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(960f, 1500f);
         close.IsCancel = true;
 
@@ -114,7 +114,7 @@ public sealed partial class DriverUpgradeWindow
             size.PreferredHeight = 90f;
             var caption = CardParts.Label(mark, "Caption", UiTheme.SmallSize * 0.85f, UiTheme.Light, TextAlignment.Center, bold: true);
             caption.ShadowColor = UiTheme.TextShadow;
-            UiText.Follow(caption.SceneObject, SpecialisationKeys[i]);
+            LocalizationComponent.Follow(caption.SceneObject, SpecialisationKeys[i]);
             UiTheme.RectOf(caption.SceneObject).Fill(12f, 4f, 12f, 4f);
             mark.SetActive(false);
             icons[i] = mark;
@@ -124,7 +124,7 @@ public sealed partial class DriverUpgradeWindow
         UiTheme.RectOf(mineRow).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(90f).SetPosition(0f, -690f);
         var mineCaption = CardParts.Label(mineRow, "Caption", UiTheme.BodySize, UiTheme.InkSoft, TextAlignment.Center, bold: false);
         mineCaption.Alignment = TextAlignment.Right;
-        UiText.Follow(mineCaption.SceneObject, "driver_upgrade_mine");
+        LocalizationComponent.Follow(mineCaption.SceneObject, "driver_upgrade_mine");
         UiTheme.RectOf(mineCaption.SceneObject).SetAnchors(0f, 0f, 0.62f, 1f).SetOffsets(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
         var circle = SceneArt.Shape(mineRow, "MineCircle", UiTheme.Primary, 0f, 0f, 160f, 80f, 40f, ImageShape.Rectangle, Anchors.Center);
         UiTheme.RectOf(circle.SceneObject).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetPosition(610f, 0f);
@@ -135,17 +135,17 @@ public sealed partial class DriverUpgradeWindow
         var progress = UiTheme.Node(body, "CardsProgress");
         UiTheme.RectOf(progress).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(220f).SetPosition(0f, 20f);
         var progressCaption = CardParts.Label(progress, "Caption", UiTheme.BodySize, UiTheme.Ink, TextAlignment.Center, bold: false);
-        UiText.Follow(progressCaption.SceneObject, "driver_upgrade_cards");
+        LocalizationComponent.Follow(progressCaption.SceneObject, "driver_upgrade_cards");
         UiTheme.RectOf(progressCaption.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(70f);
         var bar = UiTheme.ProgressBar(progress, "CardsBar", 0f, UiTheme.Primary);
         UiTheme.RectOf(bar.Transform.Parent!.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(110f).SetPosition(0f, 10f);
         var cards = CardParts.Label(bar.Transform.Parent!.SceneObject, "Cards", UiTheme.BodySize, UiTheme.Ink, TextAlignment.Center, bold: true);
         UiTheme.RectOf(cards.SceneObject).Fill();
 
-        var upgrade = UiTheme.Button(body, "UpgradeButton", UiText.Of("driver_upgrade_button"), ButtonStyle.Primary);
+        var upgrade = UiTheme.Button(body, "UpgradeButton", "driver_upgrade_button", ButtonStyle.Primary);
         UiTheme.RectOf(upgrade.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(600f, 150f).SetPosition(0f, 40f);
         var upgradeLabel = upgrade.SceneObject.Transform.Find("Label")!.SceneObject;
-        UiText.Follow(upgradeLabel, "driver_upgrade_button");
+        LocalizationComponent.Follow(upgradeLabel, "driver_upgrade_button");
         UiTheme.RectOf(upgradeLabel).Fill(30f, 70f, 30f, 8f);
         SceneArt.Icon(upgrade.SceneObject, "Soda", CurrencyArt.SodaIcon, -40f, 40f, 60f, 60f, Anchors.Bottom);
         var price = CardParts.Label(upgrade.SceneObject, "SodaAmount", UiTheme.BodySize, UiTheme.Light, TextAlignment.Center, bold: true);

@@ -3,6 +3,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.FailMessage;
@@ -18,8 +19,8 @@ public sealed partial class FailMessageWindow
     {
         var root = UiTheme.DimmedWindowShell(nameof(WindowId.FailMessageWindow));
 
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("message_window_title"), out var body, out var close);
-        UiText.Follow(panel, "message_window_title");
+        var panel = UiTheme.Window(root, "Panel", "message_window_title", out var body, out var close);
+        LocalizationComponent.Follow(panel, "message_window_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(900f, 700f);
 
         var iconNode = UiTheme.Node(body, "Icon");

@@ -4,6 +4,7 @@ using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.Art;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.HeroSelection;
@@ -45,22 +46,22 @@ public sealed partial class HeroSelectionWindow
     {
         var root = UiTheme.DimmedWindowShell(nameof(WindowId.HeroSelectionWindow), out var dim, 0.65f);
 
-        var namePanel = UiTheme.Window(root, "InputNameSubWindow", UiText.Of("hero_selection_name_title"), out var nameBody, out var nameClose);
-        UiText.Follow(namePanel, "hero_selection_name_title");
+        var namePanel = UiTheme.Window(root, "InputNameSubWindow", "hero_selection_name_title", out var nameBody, out var nameClose);
+        LocalizationComponent.Follow(namePanel, "hero_selection_name_title");
         // The dim is not drawn under the opaque panel.
         dim.OpaqueCover = namePanel.GetComponent<Image>();
         nameClose.SceneObject.SetActive(false);
         UiTheme.RectOf(namePanel).SetAnchors(Anchors.Center).SetSize(940f, 720f);
-        var input = UiTheme.InputField(nameBody, "NameInput", UiText.Of("hero_selection_name_hint"));
-        UiText.Follow(input.SceneObject.Find("Placeholder")!, "hero_selection_name_hint");
+        var input = UiTheme.InputField(nameBody, "NameInput", "hero_selection_name_hint");
+        LocalizationComponent.Follow(input.SceneObject.Find("Placeholder")!, "hero_selection_name_hint");
         input.CharacterLimit = NameCharacterLimit;
         UiTheme.RectOf(input.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(120f).SetPosition(0f, -60f);
-        var continueButton = UiTheme.Button(nameBody, "ContinueButton", UiText.Of("hero_selection_continue"), ButtonStyle.Primary);
-        UiText.Follow(continueButton.SceneObject, "hero_selection_continue");
+        var continueButton = UiTheme.Button(nameBody, "ContinueButton", "hero_selection_continue", ButtonStyle.Primary);
+        LocalizationComponent.Follow(continueButton.SceneObject, "hero_selection_continue");
         UiTheme.RectOf(continueButton.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f);
 
-        var heroPanel = UiTheme.Window(root, "HeroSelectionSubWindow", UiText.Of("hero_selection_hero_title"), out var heroBody, out var heroClose);
-        UiText.Follow(heroPanel, "hero_selection_hero_title");
+        var heroPanel = UiTheme.Window(root, "HeroSelectionSubWindow", "hero_selection_hero_title", out var heroBody, out var heroClose);
+        LocalizationComponent.Follow(heroPanel, "hero_selection_hero_title");
         heroClose.SceneObject.SetActive(false);
         UiTheme.RectOf(heroPanel).SetAnchors(Anchors.Center).SetSize(980f, 1100f);
         var heroes = UiTheme.Node(heroBody, "Heroes");
@@ -69,12 +70,12 @@ public sealed partial class HeroSelectionWindow
         row.Spacing = 30f;
         row.ChildForceExpandWidth = true;
         row.ChildForceExpandHeight = true;
-        var male = HeroCard(heroes, "MaleButton", UiText.Of("hero_selection_male"), AdvisorPortrait.ManBoss, out var maleMark);
-        UiText.Follow(male.SceneObject.Find("Name")!, "hero_selection_male");
-        var female = HeroCard(heroes, "FemaleButton", UiText.Of("hero_selection_female"), AdvisorPortrait.WomanBoss, out var femaleMark);
-        UiText.Follow(female.SceneObject.Find("Name")!, "hero_selection_female");
-        var confirm = UiTheme.Button(heroBody, "ConfirmButton", UiText.Of("hero_selection_confirm"), ButtonStyle.Primary);
-        UiText.Follow(confirm.SceneObject, "hero_selection_confirm");
+        var male = HeroCard(heroes, "MaleButton", "hero_selection_male", AdvisorPortrait.ManBoss, out var maleMark);
+        LocalizationComponent.Follow(male.SceneObject.Find("Name")!, "hero_selection_male");
+        var female = HeroCard(heroes, "FemaleButton", "hero_selection_female", AdvisorPortrait.WomanBoss, out var femaleMark);
+        LocalizationComponent.Follow(female.SceneObject.Find("Name")!, "hero_selection_female");
+        var confirm = UiTheme.Button(heroBody, "ConfirmButton", "hero_selection_confirm", ButtonStyle.Primary);
+        LocalizationComponent.Follow(confirm.SceneObject, "hero_selection_confirm");
         UiTheme.RectOf(confirm.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f);
 
         var window = root.AddComponent<HeroSelectionWindow>();

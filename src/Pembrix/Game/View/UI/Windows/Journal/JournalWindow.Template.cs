@@ -1,3 +1,4 @@
+using Pembrix.Game.View.UI.Components;
 using System.Numerics;
 using Pembrix.Configs.Drivers;
 using Pembrix.Engine.Rendering;
@@ -30,10 +31,10 @@ public sealed partial class JournalWindow
 
         var tabs = UiTheme.Node(body, "Tabs");
         UiTheme.RectOf(tabs).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(110f);
-        var drivers = Tab(tabs, "TabDrivers", UiText.Of("journal_tab_drivers"), 0);
-        UiText.Follow(drivers.SceneObject, "journal_tab_drivers");
-        var diary = Tab(tabs, "TabMyDiary", UiText.Of("journal_tab_diary"), 1);
-        UiText.Follow(diary.SceneObject, "journal_tab_diary");
+        var drivers = Tab(tabs, "TabDrivers", "journal_tab_drivers", 0);
+        LocalizationComponent.Follow(drivers.SceneObject, "journal_tab_drivers");
+        var diary = Tab(tabs, "TabMyDiary", "journal_tab_diary", 1);
+        LocalizationComponent.Follow(diary.SceneObject, "journal_tab_diary");
 
         var pages = UiTheme.Node(body, "Pages");
         UiTheme.RectOf(pages).Fill(0f, 0f, 0f, 130f);

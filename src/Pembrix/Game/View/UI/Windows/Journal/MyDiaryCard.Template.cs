@@ -3,6 +3,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.View.UI.Cards;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
 
@@ -38,7 +39,7 @@ public sealed partial class MyDiaryCard
         UiTheme.RectOf(title.SceneObject).Fill(260f, 20f, 30f, 20f);
         title.Overflow = TextOverflow.Shrink;
         var locked = CardParts.Label(root, "Locked", UiTheme.SmallSize, UiTheme.InkSoft, TextAlignment.Left);
-        locked.Value = UiText.Of("journal_story_locked");
+        LocalizationComponent.Follow(locked.SceneObject, "journal_story_locked");
         UiTheme.RectOf(locked.SceneObject).Fill(260f, 20f, 130f, 20f);
         locked.SceneObject.SetActive(false);
 

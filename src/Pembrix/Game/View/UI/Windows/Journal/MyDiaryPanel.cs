@@ -1,4 +1,5 @@
 using Pembrix.Configs.Drivers;
+using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Data.Models.Drivers;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
@@ -10,6 +11,7 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Comics;
 using Pembrix.Game.Internal.Systems.Drivers;
 using Pembrix.Game.Internal.Systems.Factory;
+using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.Art;
 using Pembrix.Game.View.UI.Windows.Comics;
 
@@ -29,6 +31,7 @@ public sealed class MyDiaryPanel : AbstractJournalTabPanel
     private IPlayerComicsSystem? _playerComicsSystem;
     private IDriversComicsSystem? _driversComicsSystem;
     private ISceneObjectSystem? _sceneObjectSystem;
+    private IUserSystem? _userSystem;
     private int _version;
 
     public MyDiaryPanel()
@@ -55,6 +58,9 @@ public sealed class MyDiaryPanel : AbstractJournalTabPanel
         _sceneObjectSystem = sceneObjectSystem;
     }
 
+    [Inject]
+    public void InjectUser(IUserSystem userSystem) => _userSystem = userSystem;
+
     /// <summary>The diary starts hidden behind the drivers' page.</summary>
     public void Initialize() => Hide();
 
@@ -79,7 +85,7 @@ public sealed class MyDiaryPanel : AbstractJournalTabPanel
         var player = _sceneObjectSystem.Instantiate<MyDiaryCard>(PlayerCardRef, ContentContainer, false);
         player.Setup(_playerComicsSystem.GetSectionTitle(), null, !_playerComicsSystem.IsStartLevelReached, _playerCardClickHandler);
         // Until a picture arrives the card shows a picture drawn for it.
-        DriverPortrait.Apply(player.PictureHolder, ComicsPages.PlayerHeroKey);
+        DriverPortrait.Apply(player.PictureHolder, ComicsPages.PlayerHeroKey(_userSystem?.PlayerGender ?? PlayerGender.Male));
         SetPictureLater(player, _playerComicsSystem.GetSectionPicture(), version).Forget();
 
         _order.Clear();

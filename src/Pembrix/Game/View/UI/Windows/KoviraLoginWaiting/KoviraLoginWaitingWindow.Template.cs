@@ -3,6 +3,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
@@ -26,14 +27,14 @@ public sealed partial class KoviraLoginWaitingWindow
     public static SceneObject Build()
     {
         var root = UiTheme.DimmedWindowShell(nameof(WindowId.KoviraLoginWaitingWindow));
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("kovira_login_title"), out var body, out var close);
-        UiText.Follow(panel, "kovira_login_title");
+        var panel = UiTheme.Window(root, "Panel", "kovira_login_title", out var body, out var close);
+        LocalizationComponent.Follow(panel, "kovira_login_title");
         close.SceneObject.SetActive(false);
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(880f, 760f);
 
         var login = StatePanel(body, "LoginLayout", "kovira_login_text");
-        var open = UiTheme.Button(login, "OpenLoginPageButton", UiText.Of("kovira_login_open"), ButtonStyle.Primary);
-        UiText.Follow(open.SceneObject, "kovira_login_open");
+        var open = UiTheme.Button(login, "OpenLoginPageButton", "kovira_login_open", ButtonStyle.Primary);
+        LocalizationComponent.Follow(open.SceneObject, "kovira_login_open");
         UiTheme.RectOf(open.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f);
 
         var wait = StatePanel(body, "HandShakeWaitLayout", "kovira_login_wait");
@@ -60,8 +61,8 @@ public sealed partial class KoviraLoginWaitingWindow
     {
         var state = UiTheme.Node(body, name);
         UiTheme.RectOf(state).Fill();
-        var message = UiTheme.Label(state, "Message", UiText.Of(key), UiTheme.BodySize, UiTheme.Ink);
-        UiText.Follow(message.SceneObject, key);
+        var message = UiTheme.Label(state, "Message", key, UiTheme.BodySize, UiTheme.Ink);
+        LocalizationComponent.Follow(message.SceneObject, key);
         message.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(message.SceneObject).Fill(10f, 160f, 10f, 10f);
         return state;

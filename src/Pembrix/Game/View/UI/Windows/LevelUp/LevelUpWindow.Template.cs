@@ -3,6 +3,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
@@ -45,8 +46,8 @@ public sealed partial class LevelUpWindow
     public static SceneObject Build()
     {
         var root = UiTheme.DimmedWindowShell(nameof(WindowId.LevelUpView));
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("level_up_title"), out var body, out var close);
-        UiText.Follow(panel, "level_up_title");
+        var panel = UiTheme.Window(root, "Panel", "level_up_title", out var body, out var close);
+        LocalizationComponent.Follow(panel, "level_up_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(960f, 1380f);
 
         // Claiming is the only way out of the window.
@@ -67,16 +68,16 @@ public sealed partial class LevelUpWindow
         level.Wrap = false;
         UiTheme.RectOf(level.SceneObject).SetAnchors(Anchors.Top).SetPivot(0.5f, 1f).SetSize(860f, 90f).SetPosition(0f, -262f);
 
-        var row1 = Row(body, "RowX1", UiText.Of("level_up_reward"), -370f, out var items1);
-        UiText.Follow(row1.Find("Caption")!, "level_up_reward");
-        var claim = UiTheme.Button(row1, "ClaimButton", UiText.Of("level_up_claim"), ButtonStyle.Secondary);
-        UiText.Follow(claim.SceneObject, "level_up_claim");
+        var row1 = Row(body, "RowX1", "level_up_reward", -370f, out var items1);
+        LocalizationComponent.Follow(row1.Find("Caption")!, "level_up_reward");
+        var claim = UiTheme.Button(row1, "ClaimButton", "level_up_claim", ButtonStyle.Secondary);
+        LocalizationComponent.Follow(claim.SceneObject, "level_up_claim");
         UiTheme.RectOf(claim.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(520f, 120f).SetPosition(0f, 24f);
 
-        var row2 = Row(body, "RowX2", UiText.Of("level_up_reward_x2"), -780f, out var items2);
-        UiText.Follow(row2.Find("Caption")!, "level_up_reward_x2");
-        var watchAd = UiTheme.Button(row2, "WatchAdButton", UiText.Of("level_up_claim_ad"), ButtonStyle.Primary);
-        UiText.Follow(watchAd.SceneObject, "level_up_claim_ad");
+        var row2 = Row(body, "RowX2", "level_up_reward_x2", -780f, out var items2);
+        LocalizationComponent.Follow(row2.Find("Caption")!, "level_up_reward_x2");
+        var watchAd = UiTheme.Button(row2, "WatchAdButton", "level_up_claim_ad", ButtonStyle.Primary);
+        LocalizationComponent.Follow(watchAd.SceneObject, "level_up_claim_ad");
         UiTheme.RectOf(watchAd.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(520f, 120f).SetPosition(0f, 24f);
         var gold = UiTheme.Button(row2, "KoviraGoldButton", string.Empty, ButtonStyle.Primary);
         UiTheme.RectOf(gold.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(520f, 120f).SetPosition(0f, 24f);

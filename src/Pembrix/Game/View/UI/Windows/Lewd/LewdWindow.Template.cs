@@ -3,6 +3,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.Lewd;
@@ -15,7 +16,7 @@ public sealed partial class LewdWindow
     private static readonly string[] Landscape = { "wave", "nod", "point", "cheer" };
 
     private Image _advisor = null!;
-    private Text _pose = null!;
+    private LocalizationComponent _pose = null!;
 
     public static SceneObject BuildSecretary() => Build(WindowId.LewdSecretaryWindow);
 
@@ -25,8 +26,8 @@ public sealed partial class LewdWindow
     {
         var root = UiTheme.DimmedWindowShell(id.ToString());
 
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("advisor_title"), out var body, out var close);
-        UiText.Follow(panel, "advisor_title");
+        var panel = UiTheme.Window(root, "Panel", "advisor_title", out var body, out var close);
+        LocalizationComponent.Follow(panel, "advisor_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(900f, 1100f);
 
         var advisorNode = UiTheme.Node(body, "Advisor");
@@ -48,7 +49,8 @@ public sealed partial class LewdWindow
 
         var window = root.AddComponent<LewdWindow>();
         window._advisor = advisor;
-        window._pose = pose;
+        window._pose = pose.SceneObject.AddComponent<LocalizationComponent>();
+        window._pose.TextField = pose;
         window._verticalAnimations = Portrait;
         window._horizontalAnimations = Landscape;
         window.BaseCloseButton = close;

@@ -1,6 +1,7 @@
 using Pembrix.Constants;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Public.Data.Windows;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Windows.Abstract;
 
 namespace Pembrix.Game.View.UI.Windows.Lewd;
@@ -81,7 +82,7 @@ public sealed partial class LewdWindow : AbstractWindow
         _captions = new string[_animations.Length];
         for (var i = 0; i < _animations.Length; i++)
         {
-            _captions[i] = UiText.Of("advisor_pose_" + _animations[i]);
+            _captions[i] = "advisor_pose_" + _animations[i];
         }
 
         _advisor.SceneObject.SetActive(true);
@@ -91,7 +92,7 @@ public sealed partial class LewdWindow : AbstractWindow
     private void Play(int index)
     {
         CurrentAnimation = _animations[index];
-        _pose.Value = _captions[index];
+        _pose.Setup(new LocalizationComponent.Params(_captions[index]));
         _advisor.Color = PoseColors[index % PoseColors.Length];
     }
 }

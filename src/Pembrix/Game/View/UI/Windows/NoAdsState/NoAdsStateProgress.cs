@@ -87,9 +87,9 @@ public sealed partial class NoAdsStateProgress : ContextView<NoAdsStateProgress.
 
         _pastDays = pastDays;
         var totalDays = (int)totalTimeSpan.TotalDays;
-        var daysText = Format(LocalizationHelper.GetLocalizedText(GameConstants.Loc.DAYS_KEY), pastDays);
+        var daysText = Format(Localizations.GetLocalizedString(GameConstants.Loc.DAYS_KEY), pastDays);
         var code = color is { } c ? HexOf(c) : string.Empty;
-        var text = Format(LocalizationHelper.GetLocalizedText(GameConstants.Loc.NO_ADS_PROGRESS_KEY), "<color=#" + code + ">" + daysText + "</color>", totalDays);
+        var text = Format(Localizations.GetLocalizedString(GameConstants.Loc.NO_ADS_PROGRESS_KEY), "<color=#" + code + ">" + daysText + "</color>", totalDays);
         if (_progressText.NotNull())
         {
             _progressText.Value = text;
@@ -117,8 +117,11 @@ public sealed partial class NoAdsStateProgress : ContextView<NoAdsStateProgress.
         }
 
         _leftDays = days;
-        _timeLeftText.Value = Format(LocalizationHelper.GetLocalizedPluralText(GetLeftKey(days), days), days);
+        _timeLeftText.Value = Format(Localizations.GetLocalizedPlural(GetLeftKey(days), days), days);
     }
+
+    private ILocalizationsSystem Localizations =>
+        _localizationsSystem ?? throw new InvalidOperationException(nameof(NoAdsStateProgress) + " is shown before its localization is injected.");
 
     public string GetLeftKey(int leftDays) => leftDays switch
     {

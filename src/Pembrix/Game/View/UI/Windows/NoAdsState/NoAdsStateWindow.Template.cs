@@ -19,13 +19,13 @@ public sealed partial class NoAdsStateWindow
     public static SceneObject Build()
     {
         var root = UiTheme.DimmedWindowShell(nameof(WindowId.NoAdsStateWindow));
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("no_ads_state_title"), out var body, out var close);
-        UiText.Follow(panel, "no_ads_state_title");
+        var panel = UiTheme.Window(root, "Panel", "no_ads_state_title", out var body, out var close);
+        LocalizationComponent.Follow(panel, "no_ads_state_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(900f, 900f);
         close.IsCancel = true;
 
-        var caption = UiTheme.Label(body, "EndsIn", UiText.Of("no_ads_state_ends_in"), UiTheme.SmallSize, UiTheme.InkSoft);
-        UiText.Follow(caption.SceneObject, "no_ads_state_ends_in");
+        var caption = UiTheme.Label(body, "EndsIn", "no_ads_state_ends_in", UiTheme.SmallSize, UiTheme.InkSoft);
+        LocalizationComponent.Follow(caption.SceneObject, "no_ads_state_ends_in");
         caption.Wrap = false;
         caption.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(caption.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(56f).SetPosition(0f, -30f);
@@ -55,8 +55,8 @@ public sealed partial class NoAdsStateWindow
         var progress = progressRoot.AddComponent<NoAdsStateProgress>();
         progress.Bind(progressText, slider, left);
 
-        var extend = UiTheme.Button(body, "ExtendButton", UiText.Of("no_ads_state_extend"), ButtonStyle.Primary);
-        UiText.Follow(extend.SceneObject, "no_ads_state_extend");
+        var extend = UiTheme.Button(body, "ExtendButton", "no_ads_state_extend", ButtonStyle.Primary);
+        LocalizationComponent.Follow(extend.SceneObject, "no_ads_state_extend");
         UiTheme.RectOf(extend.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(480f, 130f).SetPosition(0f, 30f);
 
         var window = root.AddComponent<NoAdsStateWindow>();

@@ -3,6 +3,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.NotEnoughZozEdida;
@@ -17,17 +18,17 @@ public sealed partial class NotEnoughZozEdidaWindow
     {
         var root = UiTheme.DimmedWindowShell(nameof(WindowId.NotEnoughResourcesView));
 
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("not_enough_zozedida_title"), out var body, out var close);
-        UiText.Follow(panel, "not_enough_zozedida_title");
+        var panel = UiTheme.Window(root, "Panel", "not_enough_zozedida_title", out var body, out var close);
+        LocalizationComponent.Follow(panel, "not_enough_zozedida_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(900f, 760f);
 
-        var message = UiTheme.Label(body, "Message", UiText.Of("not_enough_zozedida_text"), UiTheme.BodySize, UiTheme.Ink);
-        UiText.Follow(message.SceneObject, "not_enough_zozedida_text");
+        var message = UiTheme.Label(body, "Message", "not_enough_zozedida_text", UiTheme.BodySize, UiTheme.Ink);
+        LocalizationComponent.Follow(message.SceneObject, "not_enough_zozedida_text");
         message.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(message.SceneObject).Fill(30f, 180f, 30f, 30f);
 
-        var shop = UiTheme.Button(body, "ButtonGoToShop", UiText.Of("not_enough_zozedida_go_to_shop"), ButtonStyle.Primary);
-        UiText.Follow(shop.SceneObject, "not_enough_zozedida_go_to_shop");
+        var shop = UiTheme.Button(body, "ButtonGoToShop", "not_enough_zozedida_go_to_shop", ButtonStyle.Primary);
+        LocalizationComponent.Follow(shop.SceneObject, "not_enough_zozedida_go_to_shop");
         UiTheme.RectOf(shop.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f);
 
         var window = root.AddComponent<NotEnoughZozEdidaWindow>();

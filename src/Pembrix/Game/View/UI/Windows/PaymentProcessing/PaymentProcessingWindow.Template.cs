@@ -3,6 +3,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.PaymentProcessing;
@@ -18,8 +19,8 @@ public sealed partial class PaymentProcessingWindow
     {
         var root = UiTheme.DimmedWindowShell(nameof(WindowId.PaymentProcessingWindow));
 
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("payment_processing_title"), out var body, out var close);
-        UiText.Follow(panel, "payment_processing_title");
+        var panel = UiTheme.Window(root, "Panel", "payment_processing_title", out var body, out var close);
+        LocalizationComponent.Follow(panel, "payment_processing_title");
         close.SceneObject.SetActive(false);
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(880f, 640f);
 
@@ -32,8 +33,8 @@ public sealed partial class PaymentProcessingWindow
         dots.Wrap = false;
         UiTheme.RectOf(dots.SceneObject).Fill();
 
-        var message = UiTheme.Label(body, "Message", UiText.Of("payment_processing_text"), UiTheme.BodySize, UiTheme.Ink);
-        UiText.Follow(message.SceneObject, "payment_processing_text");
+        var message = UiTheme.Label(body, "Message", "payment_processing_text", UiTheme.BodySize, UiTheme.Ink);
+        LocalizationComponent.Follow(message.SceneObject, "payment_processing_text");
         message.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(message.SceneObject).Fill(20f, 20f, 20f, 190f);
 

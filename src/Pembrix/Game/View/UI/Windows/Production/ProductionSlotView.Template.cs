@@ -39,8 +39,8 @@ public sealed partial class ProductionSlotView
         root.AddComponent<LayoutElement>().PreferredHeight = Height;
 
         // Empty: one big button that opens the recipes.
-        var add = UiTheme.Button(root, "AddRecipe", UiText.Of("production_choose_recipe"), ButtonStyle.Secondary);
-        UiText.Follow(add.SceneObject, "production_choose_recipe");
+        var add = UiTheme.Button(root, "AddRecipe", "production_choose_recipe", ButtonStyle.Secondary);
+        LocalizationComponent.Follow(add.SceneObject, "production_choose_recipe");
         UiTheme.RectOf(add.SceneObject).Fill(24f, 24f, 24f, 24f);
 
         var busy = UiTheme.Node(root, "Busy");
@@ -79,19 +79,19 @@ public sealed partial class ProductionSlotView
 
         var lines = RecipeResourceItem.BuildBox(busy, IngredientLinesCount, 300f, 20f, out var box);
 
-        var change = UiTheme.Button(busy, "ChangeRecipe", UiText.Of("production_change"), ButtonStyle.Secondary);
-        UiText.Follow(change.SceneObject, "production_change");
+        var change = UiTheme.Button(busy, "ChangeRecipe", "production_change", ButtonStyle.Secondary);
+        LocalizationComponent.Follow(change.SceneObject, "production_change");
         UiTheme.RectOf(change.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(220f, 80f).SetPosition(190f, 20f);
-        var release = UiTheme.Button(busy, "ReleaseSlot", UiText.Of("production_release"), ButtonStyle.Danger);
-        UiText.Follow(release.SceneObject, "production_release");
+        var release = UiTheme.Button(busy, "ReleaseSlot", "production_release", ButtonStyle.Danger);
+        LocalizationComponent.Follow(release.SceneObject, "production_release");
         UiTheme.RectOf(release.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(150f, 80f).SetPosition(24f, 20f);
         var skip = UiTheme.Button(busy, "SkipProduction", "0", ButtonStyle.Primary);
         UiTheme.RectOf(skip.SceneObject).SetAnchors(Anchors.BottomRight).SetPivot(1f, 0f).SetSize(300f, 80f).SetPosition(-20f, 20f);
         var skipLabel = skip.SceneObject.Find("Label")!.GetComponent<Text>()!;
         UiTheme.RectOf(skipLabel.SceneObject).Fill(160f, 0f, 16f, 0f);
         skipLabel.Alignment = TextAlignment.Left;
-        var skipCaption = UiTheme.Label(skip.SceneObject, "Caption", UiText.Of("production_skip"), UiTheme.SmallSize, UiTheme.Light, TextAlignment.Left);
-        UiText.Follow(skipCaption.SceneObject, "production_skip");
+        var skipCaption = UiTheme.Label(skip.SceneObject, "Caption", "production_skip", UiTheme.SmallSize, UiTheme.Light, TextAlignment.Left);
+        LocalizationComponent.Follow(skipCaption.SceneObject, "production_skip");
         skipCaption.FontStyle = FontStyle.Bold;
         skipCaption.Wrap = false;
         skipCaption.Overflow = TextOverflow.Shrink;
@@ -106,8 +106,8 @@ public sealed partial class ProductionSlotView
         UiTheme.RectOf(locked).Fill();
         var lockedFace = locked.AddComponent<Image>();
         lockedFace.Style(UiTheme.Neutral, UiTheme.Radius, UiTheme.NeutralDark);
-        var lockedTitle = UiTheme.Label(locked, "Title", UiText.Of("production_slot_locked"), UiTheme.BodySize, UiTheme.Light);
-        UiText.Follow(lockedTitle.SceneObject, "production_slot_locked");
+        var lockedTitle = UiTheme.Label(locked, "Title", "production_slot_locked", UiTheme.BodySize, UiTheme.Light);
+        LocalizationComponent.Follow(lockedTitle.SceneObject, "production_slot_locked");
         lockedTitle.FontStyle = FontStyle.Bold;
         lockedTitle.ShadowColor = UiTheme.TextShadow;
         UiTheme.RectOf(lockedTitle.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(80f).SetPosition(0f, -36f);

@@ -4,6 +4,7 @@ using Pembrix.Constants;
 using Pembrix.Core.Internal.Data.Models.Production;
 using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Rendering;
@@ -36,6 +37,7 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
     private IResourcesSystem? _resourcesSystem;
     private IConfigsSystem? _configsSystem;
     private IAudioManager? _audioManager;
+    private ILocalizationsSystem? _localizationsSystem;
     private IProductionSlotModel? _slotModel;
     private Action<IProductionSlotModel>? _slotClickCallback;
     private bool _listening;
@@ -85,6 +87,10 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
     public Button UnlockButton => _unlockButton;
 
     protected override float ViewUpdateFrequency => 0.25f;
+
+    /// <summary>The localization the timer's text is read from.</summary>
+    [Inject]
+    public void InjectLocalization(ILocalizationsSystem localizationsSystem) => _localizationsSystem = localizationsSystem;
 
     [Inject]
     public void Inject(IProductionSystem productionSystem, IResourcesSystem resourcesSystem, IConfigsSystem configsSystem, IAudioManager audioManager, ILocator scope)
@@ -259,7 +265,7 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
         if (seconds != _shownSeconds)
         {
             _shownSeconds = seconds;
-            _productionTime.Value = LocalizationHelper.GetLocalizedTime(timeLeft, true);
+            _productionTime.Value = _localizationsSystem?.GetLocalizedTime(timeLeft, true) ?? string.Empty;
         }
 
         var skippable = itemTime > SkipThreshold;

@@ -1,5 +1,6 @@
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.Production;
@@ -18,8 +19,8 @@ public sealed partial class ProductionSlotsCollectionView
     public static ProductionSlotsCollectionView Build(SceneObject parent, string name)
     {
         var root = UiTheme.WindowShell(parent, name);
-        var upgrade = UiTheme.Button(root, "UpgradeProduction", UiText.Of("production_upgrade"), ButtonStyle.Primary);
-        UiText.Follow(upgrade.SceneObject, "production_upgrade");
+        var upgrade = UiTheme.Button(root, "UpgradeProduction", "production_upgrade", ButtonStyle.Primary);
+        LocalizationComponent.Follow(upgrade.SceneObject, "production_upgrade");
         UiTheme.RectOf(upgrade.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(380f, 100f).SetPosition(0f, -6f);
 
         var list = UiTheme.PanelImage(root, "List");

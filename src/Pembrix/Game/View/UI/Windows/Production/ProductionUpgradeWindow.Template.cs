@@ -52,8 +52,8 @@ public sealed partial class ProductionUpgradeWindow
         var speeds = UiTheme.PanelImage(body, "Speeds");
         speeds.Color = UiTheme.PanelInset;
         UiTheme.RectOf(speeds.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(250f).SetPosition(0f, -260f);
-        var speedCaption = UiTheme.Label(speeds.SceneObject, "Caption", UiText.Of("label_speed"), UiTheme.BodySize, UiTheme.InkSoft);
-        UiText.Follow(speedCaption.SceneObject, "label_speed");
+        var speedCaption = UiTheme.Label(speeds.SceneObject, "Caption", "label_speed", UiTheme.BodySize, UiTheme.InkSoft);
+        LocalizationComponent.Follow(speedCaption.SceneObject, "label_speed");
         UiTheme.RectOf(speedCaption.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(70f).SetPosition(0f, -10f);
         var current = SpeedLabel(speeds.SceneObject, "CurrentSpeed", 0.25f, UiTheme.Ink);
         var arrow = UiTheme.Label(speeds.SceneObject, "Arrow", "→", UiTheme.TitleSize, UiTheme.Header);
@@ -68,8 +68,8 @@ public sealed partial class ProductionUpgradeWindow
         cost.FontSize = UiTheme.TitleSize * 0.8f;
         UiTheme.RectOf(cost.SceneObject).Fill(390f, 8f, 24f, 8f);
         cost.Alignment = TextAlignment.Left;
-        var caption = UiTheme.Label(upgrade.SceneObject, "Caption", UiText.Of("production_upgrade"), UiTheme.BodySize, UiTheme.Light, TextAlignment.Left);
-        UiText.Follow(caption.SceneObject, "production_upgrade");
+        var caption = UiTheme.Label(upgrade.SceneObject, "Caption", "production_upgrade", UiTheme.BodySize, UiTheme.Light, TextAlignment.Left);
+        LocalizationComponent.Follow(caption.SceneObject, "production_upgrade");
         caption.FontStyle = FontStyle.Bold;
         caption.ShadowColor = UiTheme.TextShadow;
         caption.Wrap = false;

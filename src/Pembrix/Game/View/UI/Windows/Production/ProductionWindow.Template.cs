@@ -4,6 +4,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Scroll;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Components;
@@ -38,10 +39,10 @@ public sealed partial class ProductionWindow
 
         var tabs = UiTheme.Node(body, "Tabs");
         UiTheme.RectOf(tabs).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(TabsHeight);
-        var refinery = TabView.Build(tabs, "TabRefinery", UiText.Of("label_refinery"), 0, 2);
-        UiText.Follow(refinery.SceneObject, "label_refinery");
-        var factory = TabView.Build(tabs, "TabFactory", UiText.Of("label_factory"), 1, 2);
-        UiText.Follow(factory.SceneObject, "label_factory");
+        var refinery = TabView.Build(tabs, "TabRefinery", "label_refinery", 0, 2);
+        LocalizationComponent.Follow(refinery.SceneObject, "label_refinery");
+        var factory = TabView.Build(tabs, "TabFactory", "label_factory", 1, 2);
+        LocalizationComponent.Follow(factory.SceneObject, "label_factory");
 
         var slotsArea = UiTheme.Node(body, "SlotsArea");
         UiTheme.RectOf(slotsArea).Fill(0f, 0f, 0f, TabsHeight + 20f);
@@ -51,8 +52,8 @@ public sealed partial class ProductionWindow
         var level = UiTheme.PanelImage(slotsArea, "Level");
         level.Color = UiTheme.Backdrop;
         UiTheme.RectOf(level.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(300f, 100f).SetPosition(0f, -6f);
-        var caption = UiTheme.Label(level.SceneObject, "Caption", UiText.Of("label_level"), UiTheme.SmallSize, UiTheme.Light, TextAlignment.Left);
-        UiText.Follow(caption.SceneObject, "label_level");
+        var caption = UiTheme.Label(level.SceneObject, "Caption", "label_level", UiTheme.SmallSize, UiTheme.Light, TextAlignment.Left);
+        LocalizationComponent.Follow(caption.SceneObject, "label_level");
         caption.Wrap = false;
         caption.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(caption.SceneObject).Fill(24f, 0f, 110f, 0f);

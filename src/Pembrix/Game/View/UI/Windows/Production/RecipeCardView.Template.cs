@@ -51,8 +51,8 @@ public sealed partial class RecipeCardView
         var apply = UiTheme.Button(container, "Apply", string.Empty, ButtonStyle.Primary);
         UiTheme.RectOf(apply.SceneObject).SetAnchors(Anchors.BottomLeft).SetPivot(0f, 0f).SetSize(300f, 84f).SetPosition(172f, 22f);
         var caption = apply.SceneObject.Find("Label")!.GetComponent<Text>()!;
-        caption.Value = UiText.Of("recipe_apply");
-        UiText.Follow(caption.SceneObject, "recipe_apply");
+        caption.Value = "recipe_apply";
+        LocalizationComponent.Follow(caption.SceneObject, "recipe_apply");
         var unlock = UiTheme.Node(apply.SceneObject, "Unlock");
         var unlockFace = unlock.AddComponent<Image>();
         unlockFace.Style(UiTheme.Backdrop, 28f, UiTheme.BackdropLight);

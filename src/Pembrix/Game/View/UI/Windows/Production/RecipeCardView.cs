@@ -2,6 +2,7 @@ using Pembrix.Configs.Entities;
 using Pembrix.Constants;
 using Pembrix.Core.Internal.Data.Models.Production;
 using Pembrix.Core.Internal.Data.Models.Resources;
+using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Rendering;
@@ -28,6 +29,7 @@ public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScr
     private IProductionSystem? _productionSystem;
     private IResourcesSystem? _resourcesSystem;
     private IAudioManager? _audioManager;
+    private ILocalizationsSystem? _localizationsSystem;
     private IResourceModel? _resourceModel;
     private IProductionSlotModel? _productionSlot;
     private Action<bool>? _handleSlotProcessed;
@@ -53,6 +55,10 @@ public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScr
     public IReadOnlyList<RecipeResourceItem> IngredientItems => _ingredientsItems;
 
     public Button ApplyButton => _applyButton;
+
+    /// <summary>The localization the timer's text is read from.</summary>
+    [Inject]
+    public void InjectLocalization(ILocalizationsSystem localizationsSystem) => _localizationsSystem = localizationsSystem;
 
     [Inject]
     public void Inject(IProductionSystem productionSystem, IResourcesSystem resourcesSystem, IAudioManager audioManager, ILocator scope)
@@ -88,7 +94,7 @@ public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScr
             RecipeResourceItem.ShowLines(_ingredientsItems, _ingredientBox, productionSlotModel.ProductionType, resourceModel.Recipe?.Ingredients ?? Array.Empty<EntityAmountConfig>());
 
             var time = _productionSystem?.GetRecipeProductionTime(productionSlotModel, resourceModel) ?? 0f;
-            _productionTimeLabel.Value = LocalizationHelper.GetLocalizedTime(time, true);
+            _productionTimeLabel.Value = _localizationsSystem?.GetLocalizedTime(time, true) ?? string.Empty;
         }
         else
         {

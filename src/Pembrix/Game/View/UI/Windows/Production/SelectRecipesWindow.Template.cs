@@ -5,6 +5,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.Production;
@@ -28,8 +29,8 @@ public sealed partial class SelectRecipesWindow
     {
         var root = UiTheme.DimmedWindowShell(nameof(WindowId.SelectRecipesView), 0.55f);
 
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("recipes_title"), out var body, out var close);
-        UiText.Follow(panel, "recipes_title");
+        var panel = UiTheme.Window(root, "Panel", "recipes_title", out var body, out var close);
+        LocalizationComponent.Follow(panel, "recipes_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(980f, 1500f);
         var list = UiTheme.PanelImage(body, "List");
         list.Color = UiTheme.PanelInset;

@@ -4,6 +4,7 @@ using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.Art;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
@@ -46,14 +47,14 @@ public sealed partial class ResourceGatheringRewardWindow
     {
         var root = UiTheme.DimmedWindowShell(nameof(WindowId.ResourceGatheringRewardWindow), out var dim);
         var window = root.AddComponent<ResourceGatheringRewardWindow>();
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("minigame_reward_title"), out var body, out var close);
+        var panel = UiTheme.Window(root, "Panel", "minigame_reward_title", out var body, out var close);
         dim.OpaqueCover = panel.GetComponent<Image>();
-        UiText.Follow(panel, "minigame_reward_title");
+        LocalizationComponent.Follow(panel, "minigame_reward_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(920f, 1320f);
         close.SceneObject.SetActive(false);
 
-        var earned = UiTheme.Label(body, "EarnedCaption", UiText.Of("minigame_reward_earned"), UiTheme.BodySize, UiTheme.InkSoft);
-        UiText.Follow(earned.SceneObject, "minigame_reward_earned");
+        var earned = UiTheme.Label(body, "EarnedCaption", "minigame_reward_earned", UiTheme.BodySize, UiTheme.InkSoft);
+        LocalizationComponent.Follow(earned.SceneObject, "minigame_reward_earned");
         earned.Wrap = false;
         earned.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(earned.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(60f).SetPosition(0f, -10f);
@@ -68,15 +69,15 @@ public sealed partial class ResourceGatheringRewardWindow
         UiTheme.RectOf(amount.SceneObject).SetAnchors(Anchors.Top).SetPivot(0f, 0.5f).SetSize(400f, 140f).SetPosition(-60f, -180f);
         window._amountField = amount;
 
-        window._tapButton = UiTheme.Button(body, "TapButton", UiText.Of("minigame_reward_claim"), ButtonStyle.Primary);
-        UiText.Follow(window._tapButton.SceneObject, "minigame_reward_claim");
+        window._tapButton = UiTheme.Button(body, "TapButton", "minigame_reward_claim", ButtonStyle.Primary);
+        LocalizationComponent.Follow(window._tapButton.SceneObject, "minigame_reward_claim");
         UiTheme.RectOf(window._tapButton.SceneObject).SetAnchors(Anchors.Top).SetPivot(0.5f, 1f).SetSize(560f, 130f).SetPosition(0f, -300f);
 
         var offer = UiTheme.PanelImage(body, "CrateOffer");
         offer.Style(UiTheme.PanelInset, UiTheme.Radius, null, UiTheme.PanelEdge, 5f);
         UiTheme.RectOf(offer.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(520f).SetPosition(0f, -470f);
-        var offerCaption = UiTheme.Label(offer.SceneObject, "Caption", UiText.Of("minigame_reward_crate_offer"), UiTheme.BodySize, UiTheme.HeaderDark);
-        UiText.Follow(offerCaption.SceneObject, "minigame_reward_crate_offer");
+        var offerCaption = UiTheme.Label(offer.SceneObject, "Caption", "minigame_reward_crate_offer", UiTheme.BodySize, UiTheme.HeaderDark);
+        LocalizationComponent.Follow(offerCaption.SceneObject, "minigame_reward_crate_offer");
         offerCaption.FontStyle = FontStyle.Bold;
         offerCaption.Wrap = false;
         offerCaption.Overflow = TextOverflow.Shrink;
@@ -107,12 +108,12 @@ public sealed partial class ResourceGatheringRewardWindow
         SceneArt.Icon(window._koviraGoldButton.SceneObject, "GoldCoin", CurrencyArt.PlatformGoldIcon, 70f, 4f, 76f, 76f, Anchors.Left);
         window._goldCoinsAmountField = price;
 
-        window._watchAdButton = UiTheme.Button(offer.SceneObject, "WatchAdButton", UiText.Of("minigame_reward_watch_ad"), ButtonStyle.Secondary);
-        UiText.Follow(window._watchAdButton.SceneObject, "minigame_reward_watch_ad");
+        window._watchAdButton = UiTheme.Button(offer.SceneObject, "WatchAdButton", "minigame_reward_watch_ad", ButtonStyle.Secondary);
+        LocalizationComponent.Follow(window._watchAdButton.SceneObject, "minigame_reward_watch_ad");
         UiTheme.RectOf(window._watchAdButton.SceneObject).SetAnchors(Anchors.Top).SetPivot(0.5f, 1f).SetSize(560f, 130f).SetPosition(0f, -290f);
 
-        window._noThanksButton = UiTheme.Button(body, "NoThanksButton", UiText.Of("minigame_reward_no_thanks"), ButtonStyle.Neutral);
-        UiText.Follow(window._noThanksButton.SceneObject, "minigame_reward_no_thanks");
+        window._noThanksButton = UiTheme.Button(body, "NoThanksButton", "minigame_reward_no_thanks", ButtonStyle.Neutral);
+        LocalizationComponent.Follow(window._noThanksButton.SceneObject, "minigame_reward_no_thanks");
         UiTheme.RectOf(window._noThanksButton.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(420f, 100f).SetPosition(0f, 20f);
 
         root.SetActive(false);

@@ -1,3 +1,4 @@
+using Pembrix.Game.View.UI.Components;
 using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Tutorial;
@@ -49,12 +50,12 @@ public sealed partial class ResourceWindow
         var tabs = UiTheme.Node(body, "Tabs");
         UiTheme.RectOf(tabs).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(110f);
         var group = tabs.AddComponent<ToggleGroup>();
-        Tab(tabs, group, "TabOre", UiText.Of("resources_tab_ore"), EntityGroup.Ore, 0);
-        UiText.Follow(tabs.Find("TabOre")!, "resources_tab_ore");
-        Tab(tabs, group, "TabRefined", UiText.Of("resources_tab_refined"), EntityGroup.Refined, 1);
-        UiText.Follow(tabs.Find("TabRefined")!, "resources_tab_refined");
-        Tab(tabs, group, "TabComponent", UiText.Of("resources_tab_component"), EntityGroup.Component, 2);
-        UiText.Follow(tabs.Find("TabComponent")!, "resources_tab_component");
+        Tab(tabs, group, "TabOre", "resources_tab_ore", EntityGroup.Ore, 0);
+        LocalizationComponent.Follow(tabs.Find("TabOre")!, "resources_tab_ore");
+        Tab(tabs, group, "TabRefined", "resources_tab_refined", EntityGroup.Refined, 1);
+        LocalizationComponent.Follow(tabs.Find("TabRefined")!, "resources_tab_refined");
+        Tab(tabs, group, "TabComponent", "resources_tab_component", EntityGroup.Component, 2);
+        LocalizationComponent.Follow(tabs.Find("TabComponent")!, "resources_tab_component");
 
         var list = UiTheme.PanelImage(body, "List");
         list.Color = UiTheme.PanelInset;
@@ -78,8 +79,8 @@ public sealed partial class ResourceWindow
 
         var sale = UiTheme.PanelImage(body, "SalePanel").SceneObject;
         UiTheme.RectOf(sale).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(400f);
-        var hint = UiTheme.Label(sale, "Hint", UiText.Of("resources_sale_hint"), UiTheme.SmallSize, UiTheme.InkSoft);
-        UiText.Follow(hint.SceneObject, "resources_sale_hint");
+        var hint = UiTheme.Label(sale, "Hint", "resources_sale_hint", UiTheme.SmallSize, UiTheme.InkSoft);
+        LocalizationComponent.Follow(hint.SceneObject, "resources_sale_hint");
         hint.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(hint.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(60f).SetPosition(0f, -14f);
         var salesPanel = SalesController.Build();

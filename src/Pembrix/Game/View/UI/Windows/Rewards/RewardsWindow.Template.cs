@@ -2,6 +2,7 @@ using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Rewards.SubWindows;
 
@@ -37,8 +38,8 @@ public sealed partial class RewardsWindow
     public static SceneObject Build()
     {
         var root = UiTheme.DimmedWindowShell(nameof(WindowId.RewardsView));
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("rewards_title"), out var body, out var close);
-        UiText.Follow(panel, "rewards_title");
+        var panel = UiTheme.Window(root, "Panel", "rewards_title", out var body, out var close);
+        LocalizationComponent.Follow(panel, "rewards_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(980f, 1240f);
         close.IsCancel = true;
         var window = root.AddComponent<RewardsWindow>();

@@ -1,6 +1,7 @@
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.Settings;
@@ -14,8 +15,8 @@ public sealed partial class SelectLanguageView
         var root = UiTheme.WindowShell(parent, "SelectLanguageView");
         UiTheme.DimBehind(root, 0.55f);
         var view = root.AddComponent<SelectLanguageView>();
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("settings_language"), out var body, out var close);
-        UiText.Follow(panel, "settings_language");
+        var panel = UiTheme.Window(root, "Panel", "settings_language", out var body, out var close);
+        LocalizationComponent.Follow(panel, "settings_language");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(860f, 1100f);
         close.SceneObject.Name = "LanguagesClose";
         view._closeButton = close;

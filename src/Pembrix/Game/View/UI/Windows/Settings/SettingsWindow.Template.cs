@@ -3,6 +3,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.Settings;
@@ -103,12 +104,12 @@ public sealed partial class SettingsWindow
         var root = UiTheme.DimmedWindowShell(nameof(WindowId.SettingsView), out var dim);
         var window = root.AddComponent<SettingsWindow>();
 
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("settings_title"), out var body, out var close);
+        var panel = UiTheme.Window(root, "Panel", "settings_title", out var body, out var close);
 
         // The dim is not drawn under the opaque panel.
 
         dim.OpaqueCover = panel.GetComponent<Image>();
-        UiText.Follow(panel, "settings_title");
+        LocalizationComponent.Follow(panel, "settings_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(960f, 1690f);
         window.BaseCloseButton = close;
 
@@ -166,8 +167,8 @@ public sealed partial class SettingsWindow
 
     private static Toggle SwitchRow(SceneObject backdrop, string name, string key, int row)
     {
-        var toggle = UiTheme.Toggle(backdrop, name, UiText.Of(key));
-        UiText.Follow(toggle.SceneObject, key);
+        var toggle = UiTheme.Toggle(backdrop, name, key);
+        LocalizationComponent.Follow(toggle.SceneObject, key);
         UiTheme.RectOf(toggle.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(RowHeight).SetPosition(0f, -(24f + (row * RowHeight)));
         var rect = UiTheme.RectOf(toggle.SceneObject);
         rect.OffsetMin = new System.Numerics.Vector2(36f, rect.OffsetMin.Y);
@@ -178,8 +179,8 @@ public sealed partial class SettingsWindow
     /// <summary>A caption on the left and, on the right, a button whose caption shows the current choice.</summary>
     private static Button ChoiceRow(SceneObject body, string name, string key, float top, out Text choice)
     {
-        var caption = UiTheme.Label(body, name + "Caption", UiText.Of(key), UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
-        UiText.Follow(caption.SceneObject, key);
+        var caption = UiTheme.Label(body, name + "Caption", key, UiTheme.BodySize, UiTheme.Ink, TextAlignment.Left);
+        LocalizationComponent.Follow(caption.SceneObject, key);
         caption.Wrap = false;
         caption.Overflow = TextOverflow.Shrink;
         Place(caption.SceneObject, 0f, 0.45f, top, 110f);
@@ -191,8 +192,8 @@ public sealed partial class SettingsWindow
 
     private static Button LinkButton(SceneObject body, string name, string key, ButtonStyle style, float minX, float maxX, float top)
     {
-        var button = UiTheme.Button(body, name, UiText.Of(key), style);
-        UiText.Follow(button.SceneObject, key);
+        var button = UiTheme.Button(body, name, key, style);
+        LocalizationComponent.Follow(button.SceneObject, key);
         Place(button.SceneObject, minX, maxX, top, 110f);
         return button;
     }
@@ -209,19 +210,19 @@ public sealed partial class SettingsWindow
         var cont = UiTheme.Node(root, "ResetView");
         UiTheme.RectOf(cont).Fill();
         UiTheme.DimBehind(cont, 0.55f);
-        var panel = UiTheme.Window(cont, "Panel", UiText.Of("settings_reset_title"), out var body, out var close);
-        UiText.Follow(panel, "settings_reset_title");
+        var panel = UiTheme.Window(cont, "Panel", "settings_reset_title", out var body, out var close);
+        LocalizationComponent.Follow(panel, "settings_reset_title");
         close.SceneObject.SetActive(false);
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(860f, 720f);
-        var message = UiTheme.Label(body, "Message", UiText.Of("settings_reset_text"), UiTheme.BodySize, UiTheme.Ink);
-        UiText.Follow(message.SceneObject, "settings_reset_text");
+        var message = UiTheme.Label(body, "Message", "settings_reset_text", UiTheme.BodySize, UiTheme.Ink);
+        LocalizationComponent.Follow(message.SceneObject, "settings_reset_text");
         message.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(message.SceneObject).Fill(10f, 160f, 10f, 20f);
-        window._resetViewYesButton = UiTheme.Button(body, "YesButton", UiText.Of("settings_reset_yes"), ButtonStyle.Danger);
-        UiText.Follow(window._resetViewYesButton.SceneObject, "settings_reset_yes");
+        window._resetViewYesButton = UiTheme.Button(body, "YesButton", "settings_reset_yes", ButtonStyle.Danger);
+        LocalizationComponent.Follow(window._resetViewYesButton.SceneObject, "settings_reset_yes");
         UiTheme.RectOf(window._resetViewYesButton.SceneObject).SetAnchors(0f, 0f, 0.48f, 0f).SetPivot(0.5f, 0f).SetHeight(120f);
-        window._resetViewNoButton = UiTheme.Button(body, "NoButton", UiText.Of("settings_reset_no"), ButtonStyle.Primary);
-        UiText.Follow(window._resetViewNoButton.SceneObject, "settings_reset_no");
+        window._resetViewNoButton = UiTheme.Button(body, "NoButton", "settings_reset_no", ButtonStyle.Primary);
+        LocalizationComponent.Follow(window._resetViewNoButton.SceneObject, "settings_reset_no");
         UiTheme.RectOf(window._resetViewNoButton.SceneObject).SetAnchors(0.52f, 0f, 1f, 0f).SetPivot(0.5f, 0f).SetHeight(120f);
         cont.SetActive(false);
         window._resetViewCont = cont;

@@ -2,6 +2,7 @@ using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.SpecialOffers;
@@ -15,8 +16,8 @@ public sealed partial class SpecialOffersFreeWindow
     public static SceneObject Build()
     {
         var root = UiTheme.DimmedWindowShell(nameof(WindowId.SpecialOffersFreeWindow));
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("free_rewards_title"), out var body, out var close);
-        UiText.Follow(panel, "free_rewards_title");
+        var panel = UiTheme.Window(root, "Panel", "free_rewards_title", out var body, out var close);
+        LocalizationComponent.Follow(panel, "free_rewards_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(1000f, 1200f);
 
         var rewards = UiTheme.Node(body, "Rewards");
@@ -35,8 +36,8 @@ public sealed partial class SpecialOffersFreeWindow
 
         var rewardsPanel = rewards.AddComponent<SpecialOfferRewardsPanel>();
         rewardsPanel.SetViews(views);
-        var claim = UiTheme.Button(body, "ClaimButton", UiText.Of("free_rewards_claim"), ButtonStyle.Primary);
-        UiText.Follow(claim.SceneObject, "free_rewards_claim");
+        var claim = UiTheme.Button(body, "ClaimButton", "free_rewards_claim", ButtonStyle.Primary);
+        LocalizationComponent.Follow(claim.SceneObject, "free_rewards_claim");
         UiTheme.RectOf(claim.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(520f, 150f).SetPosition(0f, 20f);
 
         var window = root.AddComponent<SpecialOffersFreeWindow>();

@@ -4,6 +4,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.Scenes;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
 namespace Pembrix.Game.View.UI.Windows.Tutorial;
@@ -41,8 +42,8 @@ public sealed partial class TutorialAdvisorWindow
         var right = TutorialAdvisorView.Build(root, AdvisorAppearanceDirection.Right);
         var left = TutorialAdvisorView.Build(root, AdvisorAppearanceDirection.Left);
 
-        var skip = UiTheme.Button(root, "SkipButton", UiText.Of("tutorial_skip"), ButtonStyle.Neutral);
-        UiText.Follow(skip.SceneObject, "tutorial_skip");
+        var skip = UiTheme.Button(root, "SkipButton", "tutorial_skip", ButtonStyle.Neutral);
+        LocalizationComponent.Follow(skip.SceneObject, "tutorial_skip");
         UiTheme.RectOf(skip.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(300f, 110f).SetPosition(-40f, -140f);
         skip.Transform.LocalScale = System.Numerics.Vector3.Zero;
 

@@ -43,15 +43,15 @@ public sealed partial class WelcomeScreenWindow
     {
         var root = UiTheme.DimmedWindowShell(nameof(WindowId.WelcomeScreen), out var dim);
         var window = root.AddComponent<WelcomeScreenWindow>();
-        var panel = UiTheme.Window(root, "Panel", UiText.Of("welcome_back_title"), out var body, out var close);
+        var panel = UiTheme.Window(root, "Panel", "welcome_back_title", out var body, out var close);
         // The dim is not drawn under the opaque panel.
         dim.OpaqueCover = panel.GetComponent<Image>();
-        UiText.Follow(panel, "welcome_back_title");
+        LocalizationComponent.Follow(panel, "welcome_back_title");
         UiTheme.RectOf(panel).SetAnchors(Anchors.Center).SetSize(920f, 1240f);
         window.BaseCloseButton = close;
 
-        var away = UiTheme.Label(body, "TimeAwayCaption", UiText.Of("welcome_time_away"), UiTheme.BodySize, UiTheme.InkSoft);
-        UiText.Follow(away.SceneObject, "welcome_time_away");
+        var away = UiTheme.Label(body, "TimeAwayCaption", "welcome_time_away", UiTheme.BodySize, UiTheme.InkSoft);
+        LocalizationComponent.Follow(away.SceneObject, "welcome_time_away");
         away.Wrap = false;
         UiTheme.RectOf(away.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(60f).SetPosition(0f, -10f);
         window._downTimeView = UiTheme.Label(body, "DownTime", string.Empty, UiTheme.TitleSize, UiTheme.HeaderDark);
@@ -77,8 +77,8 @@ public sealed partial class WelcomeScreenWindow
         UiTheme.RectOf(max.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(60f).SetPosition(0f, -580f);
         window._maxTimeField = max;
 
-        window._koviraGoldButton = UiTheme.Button(body, "ClaimX2Button", UiText.Of("welcome_claim_x2"), ButtonStyle.Secondary);
-        UiText.Follow(window._koviraGoldButton.SceneObject, "welcome_claim_x2");
+        window._koviraGoldButton = UiTheme.Button(body, "ClaimX2Button", "welcome_claim_x2", ButtonStyle.Secondary);
+        LocalizationComponent.Follow(window._koviraGoldButton.SceneObject, "welcome_claim_x2");
         UiTheme.RectOf(window._koviraGoldButton.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(140f).SetPosition(0f, 160f);
         var caption = window._koviraGoldButton.SceneObject.Find("Label")!;
         UiTheme.RectOf(caption).Fill(16f, 50f, 16f, 8f);
@@ -90,12 +90,12 @@ public sealed partial class WelcomeScreenWindow
         window._purchase.PurchaseButton = window._koviraGoldButton;
         window._purchase.PriceView = window._goldCoinsAmountField;
 
-        window._watchAdButton = UiTheme.Button(body, "WatchAdButton", UiText.Of("welcome_claim_x2"), ButtonStyle.Secondary);
-        UiText.Follow(window._watchAdButton.SceneObject, "welcome_claim_x2");
+        window._watchAdButton = UiTheme.Button(body, "WatchAdButton", "welcome_claim_x2", ButtonStyle.Secondary);
+        LocalizationComponent.Follow(window._watchAdButton.SceneObject, "welcome_claim_x2");
         UiTheme.RectOf(window._watchAdButton.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(140f).SetPosition(0f, 160f);
 
-        window._buttonClose = UiTheme.Button(body, "CollectButton", UiText.Of("welcome_claim"), ButtonStyle.Primary);
-        UiText.Follow(window._buttonClose.SceneObject, "welcome_claim");
+        window._buttonClose = UiTheme.Button(body, "CollectButton", "welcome_claim", ButtonStyle.Primary);
+        LocalizationComponent.Follow(window._buttonClose.SceneObject, "welcome_claim");
         UiTheme.RectOf(window._buttonClose.SceneObject).SetAnchors(Anchors.BottomStretch).SetPivot(0.5f, 0f).SetHeight(130f);
         root.SetActive(false);
         return root;

@@ -3,6 +3,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.View.UI.Cards;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
@@ -37,11 +38,11 @@ public sealed partial class DailyRewardsSubWindow
             cards[i] = card;
         }
 
-        var claim = UiTheme.Button(root, "ClaimButton", UiText.Of("daily_claim"), ButtonStyle.Secondary);
-        UiText.Follow(claim.SceneObject, "daily_claim");
+        var claim = UiTheme.Button(root, "ClaimButton", "daily_claim", ButtonStyle.Secondary);
+        LocalizationComponent.Follow(claim.SceneObject, "daily_claim");
         UiTheme.RectOf(claim.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(420f, 120f).SetPosition(-230f, 170f);
-        var ads = UiTheme.Button(root, "ClaimDoubleForAdsButton", UiText.Of("daily_claim_double_ad"), ButtonStyle.Primary);
-        UiText.Follow(ads.SceneObject, "daily_claim_double_ad");
+        var ads = UiTheme.Button(root, "ClaimDoubleForAdsButton", "daily_claim_double_ad", ButtonStyle.Primary);
+        LocalizationComponent.Follow(ads.SceneObject, "daily_claim_double_ad");
         UiTheme.RectOf(ads.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(420f, 120f).SetPosition(230f, 170f);
         var gold = UiTheme.Button(root, "ClaimDoubleForGoldButton", string.Empty, ButtonStyle.Primary);
         UiTheme.RectOf(gold.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(420f, 120f).SetPosition(230f, 170f);
@@ -53,8 +54,8 @@ public sealed partial class DailyRewardsSubWindow
         x2.FontStyle = FontStyle.Bold;
         UiTheme.RectOf(x2.SceneObject).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetSize(60f, 80f).SetPosition(16f, 4f);
         SceneArt.Icon(gold.SceneObject, "GoldCoin", CurrencyArt.PlatformGoldIcon, 110f, 4f, 64f, 64f, Anchors.Left);
-        var close = UiTheme.Button(root, "CloseButton", UiText.Of("rewards_no"), ButtonStyle.Neutral);
-        UiText.Follow(close.SceneObject, "rewards_no");
+        var close = UiTheme.Button(root, "CloseButton", "rewards_no", ButtonStyle.Neutral);
+        LocalizationComponent.Follow(close.SceneObject, "rewards_no");
         UiTheme.RectOf(close.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(420f, 110f).SetPosition(0f, 30f);
         var view = root.AddComponent<DailyRewardsSubWindow>();
         view._streakRewardCards = cards;

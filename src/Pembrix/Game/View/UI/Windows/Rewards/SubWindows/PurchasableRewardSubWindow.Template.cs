@@ -2,6 +2,7 @@ using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
 
@@ -39,14 +40,14 @@ public abstract partial class PurchasableRewardSubWindow
         message.RichText = true;
         message.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(message.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(170f).SetPosition(0f, -390f);
-        var yes = UiTheme.Button(root, "YesButton", UiText.Of("rewards_yes"), ButtonStyle.Primary);
-        UiText.Follow(yes.SceneObject, "rewards_yes");
+        var yes = UiTheme.Button(root, "YesButton", "rewards_yes", ButtonStyle.Primary);
+        LocalizationComponent.Follow(yes.SceneObject, "rewards_yes");
         UiTheme.RectOf(yes.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(520f, 130f).SetPosition(0f, 170f);
         var alert = SceneArt.Shape(yes.SceneObject, "NoAdsAlert", UiTheme.Gold, -20f, -20f, 44f, 44f, 0f, ImageShape.Ellipse, Anchors.TopRight);
         alert.RaycastTarget = false;
         yes.SceneObject.AddComponent<RewardWithoutAdsComponent>().Alert = alert.SceneObject;
-        var no = UiTheme.Button(root, "NoButton", UiText.Of("rewards_no"), ButtonStyle.Neutral);
-        UiText.Follow(no.SceneObject, "rewards_no");
+        var no = UiTheme.Button(root, "NoButton", "rewards_no", ButtonStyle.Neutral);
+        LocalizationComponent.Follow(no.SceneObject, "rewards_no");
         UiTheme.RectOf(no.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(420f, 110f).SetPosition(0f, 30f);
         var view = root.AddComponent<T>();
         view._noButton = no;

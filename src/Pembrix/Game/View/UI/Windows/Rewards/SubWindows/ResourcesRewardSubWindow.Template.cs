@@ -1,3 +1,4 @@
+using Pembrix.Game.View.UI.Components;
 using System.Numerics;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
@@ -19,8 +20,8 @@ public sealed partial class ResourcesRewardSubWindow
     public static ResourcesRewardSubWindow Build(SceneObject parent)
     {
         var root = UiTheme.WindowShell(parent, nameof(ResourcesRewardSubWindow));
-        var message = UiTheme.Label(root, "Message", UiText.Of("rewards_resources"), UiTheme.BodySize, UiTheme.Ink);
-        UiText.Follow(message.SceneObject, "rewards_resources");
+        var message = UiTheme.Label(root, "Message", "rewards_resources", UiTheme.BodySize, UiTheme.Ink);
+        LocalizationComponent.Follow(message.SceneObject, "rewards_resources");
         message.Overflow = TextOverflow.Shrink;
         UiTheme.RectOf(message.SceneObject).SetAnchors(Anchors.TopStretch).SetPivot(0.5f, 1f).SetHeight(150f).SetPosition(0f, -30f);
         var grid = UiTheme.Node(root, "Resources");
@@ -29,11 +30,11 @@ public sealed partial class ResourcesRewardSubWindow
         layout.CellSize = new Vector2(380f, RecipeResourceItem.Height);
         layout.Spacing = new Vector2(20f, 16f);
         layout.ColumnCount = 2;
-        var yes = UiTheme.Button(root, "YesButton", UiText.Of("rewards_yes"), ButtonStyle.Primary);
-        UiText.Follow(yes.SceneObject, "rewards_yes");
+        var yes = UiTheme.Button(root, "YesButton", "rewards_yes", ButtonStyle.Primary);
+        LocalizationComponent.Follow(yes.SceneObject, "rewards_yes");
         UiTheme.RectOf(yes.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(520f, 130f).SetPosition(0f, 170f);
-        var no = UiTheme.Button(root, "NoButton", UiText.Of("rewards_no"), ButtonStyle.Neutral);
-        UiText.Follow(no.SceneObject, "rewards_no");
+        var no = UiTheme.Button(root, "NoButton", "rewards_no", ButtonStyle.Neutral);
+        LocalizationComponent.Follow(no.SceneObject, "rewards_no");
         UiTheme.RectOf(no.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetSize(420f, 110f).SetPosition(0f, 30f);
         var view = root.AddComponent<ResourcesRewardSubWindow>();
         view._noButton = no;

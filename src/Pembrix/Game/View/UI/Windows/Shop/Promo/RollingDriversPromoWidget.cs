@@ -1,4 +1,5 @@
 using Pembrix.Configs.Shop;
+using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.UI;
@@ -17,6 +18,7 @@ public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<Roll
     private ISceneObjectSystem? _sceneObjectSystem;
     private IShopSystem? _shopSystem;
     private ITimeSystem? _timeSystem;
+    private ILocalizationsSystem? _localizationsSystem;
     private DateTime _nextRollTime;
     private long _shownSeconds = -1;
     private bool _listening;
@@ -28,6 +30,10 @@ public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<Roll
     public DateTime NextRollTime => _nextRollTime;
 
     protected override float ViewUpdateFrequency => 1f;
+
+    /// <summary>The localization the timer's text is read from.</summary>
+    [Inject]
+    public void InjectLocalization(ILocalizationsSystem localizationsSystem) => _localizationsSystem = localizationsSystem;
 
     [Inject]
     public void Inject(ISceneObjectSystem sceneObjectSystem, IShopSystem shopSystem, ITimeSystem timeSystem)
@@ -120,7 +126,7 @@ public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<Roll
             }
 
             _shownSeconds = seconds;
-            _timerText.Value = LocalizationHelper.GetLocalizedTime(remaining, true);
+            _timerText.Value = _localizationsSystem?.GetLocalizedTime(remaining, true) ?? string.Empty;
         }
         catch (Exception)
         {
