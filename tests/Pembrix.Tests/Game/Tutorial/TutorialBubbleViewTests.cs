@@ -3,6 +3,7 @@ using Pembrix.Configs.Tutorial;
 using Pembrix.Engine.Hosting;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.View.Scenes;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Tests.Composition;
 
@@ -80,6 +81,7 @@ public sealed class TutorialBubbleViewTests
             var canvas = SceneCanvas.Create("Tutorial", DrawOrder.TutorialBubble);
             Host.Engine.Scenes.ActiveScene.Add(canvas);
             var bubble = TutorialBubbleView.Build();
+            LocalizationComponent.LocalizeTree(bubble, _texts.Root.Core!.LocalizationsSystem);
             bubble.SetParent(canvas, worldPositionStays: false);
             Bubble = bubble.GetComponent<TutorialBubbleView>()!;
             Host.Step();

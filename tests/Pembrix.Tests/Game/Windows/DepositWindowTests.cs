@@ -189,7 +189,7 @@ public sealed class DepositWindowTests
                 return null;
             };
             var (audio, _) = Fake.Of<IAudioManager>();
-            var (localizations, _) = Fake.Of<ILocalizationsSystem>();
+            var localizations = Game.Root.Core!.LocalizationsSystem;
 
             Controller = new SceneObject("Mines").AddComponent<MinesController>();
             var context = new FakeSceneContextProvider(Controller);

@@ -14,6 +14,7 @@ using Pembrix.Game.Internal.Systems.Comics;
 using Pembrix.Game.Internal.Systems.Drivers;
 using Pembrix.Game.Internal.Systems.Factory;
 using Pembrix.Game.Internal.Systems.Mines;
+using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Windows.Journal;
 using Pembrix.Tests.Composition;
@@ -62,7 +63,7 @@ public sealed class JournalWindowTests : IDisposable
         };
 
         _f.Container.RegisterInstance(_drivers.Proxy).RegisterInstance(mines).RegisterInstance(configs)
-            .RegisterInstance(localization).RegisterInstance(player).RegisterInstance(comics).RegisterInstance<ISceneObjectSystem>(_f.Objects)
+            .RegisterInstance(localization).RegisterInstance(player).RegisterInstance(comics).RegisterInstance(Fake.Of<IUserSystem>().Proxy).RegisterInstance<ISceneObjectSystem>(_f.Objects)
             .RegisterInstance<ISceneContextProvider>(_f.Context);
         _window = _f.Objects.Instantiate<JournalWindow>(new SceneTemplate(nameof(WindowId.JournalView), JournalWindow.Build), _f.WindowsRoot.Transform, true);
         _f.Map[WindowId.JournalView] = _window;

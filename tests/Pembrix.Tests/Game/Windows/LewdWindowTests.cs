@@ -59,6 +59,7 @@ public sealed class LewdWindowTests
 
     private static LewdWindow Open(WindowsFixture f)
     {
+        f.UseTestLocalizations();
         f.Host.Engine.Assets.Main.AddTemplate(new SceneTemplate(nameof(WindowId.LewdSecretaryWindow), LewdWindow.BuildSecretary));
         var window = (LewdWindow)f.Run(() => f.Manager.InstantiateWindowAsync(WindowId.LewdSecretaryWindow, null));
         f.Host.Step(2);

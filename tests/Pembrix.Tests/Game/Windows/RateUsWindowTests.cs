@@ -24,6 +24,7 @@ public sealed class RateUsWindowTests
         var (user, userFake) = Fake.Of<IUserSystem>();
         var (reviews, reviewsFake) = Fake.Of<IInAppReviewsSystem>();
         f.Container.RegisterInstance(user).RegisterInstance(reviews);
+        f.UseTestLocalizations();
         f.Host.Engine.Assets.Main.AddTemplate(new SceneTemplate(nameof(WindowId.RateUs), RateUsWindow.Build));
 
         var window = (RateUsWindow)f.Run(() => f.Manager.InstantiateWindowAsync(WindowId.RateUs, null));

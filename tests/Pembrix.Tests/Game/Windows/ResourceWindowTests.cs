@@ -139,7 +139,7 @@ public sealed class ResourceWindowTests
             resourcesFake.Answers[nameof(IResourcesSystem.GetResourcesByGroup)] = a => (EntityGroup)a[0]! == EntityGroup.Ore ? Ores : Array.Empty<IResourceModel>();
             var (audio, audioFake) = Fake.Of<IAudioManager>();
             AudioFake = audioFake;
-            var (localizations, _) = Fake.Of<ILocalizationsSystem>();
+            var localizations = Game.Root.Core!.LocalizationsSystem;
             var (production, _) = Fake.Of<IProductionSystem>();
             MainBase = new SceneObject("MainBase").AddComponent<MainBaseBuildingView>();
             F.Container.RegisterInstance(resources).RegisterInstance<IGameEventsSystem>(F.Events).RegisterInstance(audio).RegisterInstance(localizations).RegisterInstance(production)

@@ -70,6 +70,7 @@ public sealed class SignInDialogsTests
         authFake.Answer(nameof(IAuthenticationSystem.RetrySignIn), Task.CompletedTask).Answer(nameof(IAuthenticationSystem.Status), status);
         var (saves, savesFake) = Fake.Of<ISaveStrategyCreationSystem>();
         f.Container.RegisterInstance(auth).RegisterInstance(saves);
+        f.UseTestLocalizations();
         f.Host.Engine.Assets.Main.AddTemplate(new SceneTemplate(nameof(WindowId.CloudSavesErrorWindow), CloudSavesErrorWindow.Build));
         var window = (CloudSavesErrorWindow)f.Run(() => f.Manager.InstantiateWindowAsync(WindowId.CloudSavesErrorWindow, null));
         f.Host.Step(2);
@@ -99,6 +100,7 @@ public sealed class SignInDialogsTests
 
     private static KoviraLoginWaitingWindow OpenLogin(WindowsFixture f, FakeClient client, bool alreadyLoggedIn)
     {
+        f.UseTestLocalizations();
         f.Host.Engine.Assets.Main.AddTemplate(new SceneTemplate(nameof(WindowId.KoviraLoginWaitingWindow), KoviraLoginWaitingWindow.Build));
         var window = (KoviraLoginWaitingWindow)f.Run(() => f.Manager.InstantiateWindowAsync(WindowId.KoviraLoginWaitingWindow, new KoviraWaitingLoginWindowParams(client, alreadyLoggedIn)));
         f.Host.Step(2);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pembrix.Configs;
 using Pembrix.Core.Internal.Systems.Assets;
 using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Scenes;
@@ -111,6 +112,14 @@ internal sealed class WindowsFixture : IDisposable
     public void Run(Func<Task> body) => Host.Run(body);
 
     public T Run<T>(Func<Task<T>> body) => Host.Run(body);
+
+    /// <summary>Gives the windows the two small test locales, for a test that opens a window whose texts it does not read.</summary>
+    public TestLocalizations UseTestLocalizations()
+    {
+        var localizations = new TestLocalizations();
+        Container.RegisterInstance<ILocalizationsSystem>(localizations);
+        return localizations;
+    }
 
     public void Dispose()
     {

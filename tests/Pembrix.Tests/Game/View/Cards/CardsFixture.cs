@@ -12,6 +12,7 @@ using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.Internal.Systems.Research;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Tests.Composition;
 using Pembrix.Tests.Configs;
 using Pembrix.Tests.Game.Systems;
@@ -69,10 +70,11 @@ internal sealed class CardsFixture : IDisposable
 
     public SceneObject Scene { get; }
 
-    /// <summary>Injects the card and runs the frames in which it starts.</summary>
+    /// <summary>Injects the card, gives its texts the language as the game's factory does, and runs the frames in which it starts.</summary>
     public T Start<T>(T card)
         where T : Component
     {
+        LocalizationComponent.LocalizeTree(card.SceneObject, Localizations);
         Injector.Inject(card);
         Game.Host.Step(2);
         return card;
