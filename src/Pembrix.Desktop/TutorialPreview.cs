@@ -1,3 +1,4 @@
+using Pembrix.Game.View.UI.Components;
 using System.Numerics;
 using Pembrix.Configs.Loading;
 using Pembrix.Configs.Tutorial;
@@ -52,6 +53,7 @@ internal static class TutorialPreview
     private static async Task<TutorialLayer> PrepareAsync(GameEngine engine)
     {
         var layer = TutorialLayer.Build();
+        LocalizationComponent.LocalizeTree(layer, GameContainer.I.Core!.LocalizationsSystem);
         engine.Scenes.ActiveScene.Add(layer);
         await EngineAsync.NextFrame();
         return layer.GetComponent<TutorialLayer>()!;

@@ -6,6 +6,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Windows.Abstract;
 using Pembrix.Game.View.UI.Windows.Boosts;
 using Pembrix.Game.View.UI.Windows.DepositView;
@@ -109,6 +110,7 @@ internal static class WindowPreview
         canvas.AddComponent<GraphicRaycaster>();
         engine.Scenes.ActiveScene.Add(canvas);
         var root = engine.Scenes.Instantiate(new SceneTemplate(key, build), canvas);
+        LocalizationComponent.LocalizeTree(root, localizations);
         foreach (var text in root.GetComponentsInChildren<Text>(true))
         {
             if (string.IsNullOrEmpty(text.Value))
