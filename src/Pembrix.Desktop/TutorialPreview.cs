@@ -1,4 +1,3 @@
-using Pembrix.Game.View.UI.Components;
 using System.Numerics;
 using Pembrix.Configs.Loading;
 using Pembrix.Configs.Tutorial;
@@ -16,6 +15,7 @@ using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Tutorial;
 

@@ -1,4 +1,3 @@
-using Pembrix.Game.View.UI.Components;
 using System.Numerics;
 using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Tutorial;
@@ -11,6 +10,7 @@ using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Cards;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
 

@@ -1,4 +1,3 @@
-using Pembrix.Game.View.UI.Components;
 using System.Numerics;
 using Pembrix.Configs.Drivers;
 using Pembrix.Engine.Rendering;
@@ -7,6 +6,7 @@ using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Cards;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Components;

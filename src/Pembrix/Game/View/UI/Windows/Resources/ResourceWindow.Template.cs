@@ -1,4 +1,3 @@
-using Pembrix.Game.View.UI.Components;
 using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Tutorial;
@@ -12,6 +11,7 @@ using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.PlayerGuide;
 using Pembrix.Game.View.UI.Cards;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Tutorial;
 using Pembrix.Game.View.UI.Windows.Components;

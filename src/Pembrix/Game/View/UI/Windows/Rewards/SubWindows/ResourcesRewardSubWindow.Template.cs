@@ -1,8 +1,8 @@
-using Pembrix.Game.View.UI.Components;
 using System.Numerics;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Production;
 
