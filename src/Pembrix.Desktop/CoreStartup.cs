@@ -3,6 +3,7 @@ using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Preferences;
+using Pembrix.Game.Internal.Public;
 using Pembrix.KoviraPlatform.Android;
 using Pembrix.PlatformServer;
 using Pembrix.Sdk.Kovira;
@@ -19,7 +20,7 @@ public static class CoreStartup
     /// <summary>Environment variable naming a settings file to use instead of the shipped one (tests point it at loopback).</summary>
     public const string SettingsFileVariable = "PEMBRIX_SETTINGS_FILE";
 
-    public static Initializer Start(IEngineHost host, string dataFolder, bool isEditor)
+    public static Initializer Start(IEngineHost host, GameContainer root, string dataFolder, bool isEditor)
     {
         PreferencesStorage.Use(PreferencesStore.Open(dataFolder));
         var settingsFile = Environment.GetEnvironmentVariable(SettingsFileVariable);
@@ -37,13 +38,13 @@ public static class CoreStartup
         KoviraTransactionPages.Style = Game.View.UI.Theme.UiTheme.Style;
         KoviraAndroidRequestsProcessor.Factory = () => new KoviraAndroidRequestsProcessor(
             new KoviraSdk(new KoviraSdkSettings { BaseAddress = settings.BackendPath, AccountFile = AccountStore.GetAccountPath(dataFolder), CreatesDeviceAccount = true, AccountReady = static () => PlatformConnection.LocalAccountReady }),
-            Game.Internal.Public.GameContainer.I.Core?.TickSystem ?? throw new InvalidOperationException("The core systems are not started."),
-            new GameEventsFailMessageWindows(static () => Game.Internal.Public.GameContainer.I.Game?.GameEventsSystem, static () => Game.Internal.Public.GameContainer.I.Core?.TaskSystem),
+            root.Core?.TickSystem ?? throw new InvalidOperationException("The core systems are not started."),
+            new GameEventsFailMessageWindows(() => root.Game?.GameEventsSystem, () => root.Core?.TaskSystem),
             settings.BackendPath)
         {
             IsEditor = isEditor,
         };
-        return Initializer.Initialize(new InitializerOptions(engine)
+        return Initializer.Initialize(root, new InitializerOptions(engine)
         {
             Settings = settings,
             IsEditor = isEditor,

@@ -32,17 +32,17 @@ internal static class TutorialPreview
     public const string SceneName = "Tutorial";
     public const string AdvisorSceneName = "TutorialAdvisor";
 
-    public static bool TryOpen(GameEngine engine, string scene)
+    public static bool TryOpen(GameEngine engine, GameContainer root, string scene)
     {
         if (string.Equals(scene, SceneName, StringComparison.OrdinalIgnoreCase))
         {
-            OpenLessonAsync(engine).Forget();
+            OpenLessonAsync(engine, root).Forget();
             return true;
         }
 
         if (string.Equals(scene, AdvisorSceneName, StringComparison.OrdinalIgnoreCase))
         {
-            OpenAdvisorAsync(engine).Forget();
+            OpenAdvisorAsync(engine, root).Forget();
             return true;
         }
 
@@ -57,9 +57,9 @@ internal static class TutorialPreview
         return layer.GetComponent<TutorialLayer>()!;
     }
 
-    private static async Task OpenLessonAsync(GameEngine engine)
+    private static async Task OpenLessonAsync(GameEngine engine, GameContainer root)
     {
-        await GameContainer.I.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
+        await root.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
         var hud = SceneCanvas.Create("UIRoot", DrawOrder.Hud);
         // The lesson has locked the HUD: only the lifted button takes taps.
         hud.AddComponent<GraphicRaycaster>().Enabled = false;
@@ -97,9 +97,9 @@ internal static class TutorialPreview
         Log.Info("[Desktop] Showed the window " + TutorialLayer.RootName);
     }
 
-    private static async Task OpenAdvisorAsync(GameEngine engine)
+    private static async Task OpenAdvisorAsync(GameEngine engine, GameContainer root)
     {
-        await GameContainer.I.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
+        await root.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
         var layer = await PrepareAsync(engine);
         var config = GameConfigLoader.Load();
         TutorialSequenceConfig? start = null;

@@ -71,6 +71,7 @@ public sealed class GameStateManager : InjectableComponent
     private ITutorialSequencesManager? _tutorialSequencesManager;
     private Action<bool>? _pauseHook;
     private Pembrix.Engine.GameEngine? _engine;
+    private GameContainer _root = null!;
 
     /// <summary>True when the game has started or resumed, false when it has been paused.</summary>
     public event Action<bool>? OnAppFocus;
@@ -99,8 +100,10 @@ public sealed class GameStateManager : InjectableComponent
         IWindowsManager windowsManager,
         IUIRootPresenter uiRootPresenter,
         ITutorialSequencesManager tutorialSequencesManager,
-        ISceneContextProvider sceneContextProvider)
+        ISceneContextProvider sceneContextProvider,
+        GameContainer root)
     {
+        _root = root;
         _idleSystem = idleSystem;
         _tickSystem = tickSystem;
         _userSystem = userSystem;
@@ -137,14 +140,14 @@ public sealed class GameStateManager : InjectableComponent
         _rankController?.UpdateRankProgress();
         _windowsManager?.DisableWindowsVisibility();
         HandleGameStartedOrResumed(_userSystem!.OfflineTime);
-        GameContainer.I.GameLoadingScreen?.Hide();
+        _root.GameLoadingScreen?.Hide();
         WebglLoadingReporter.Instance?.ReportComplete();
         SetState(AppState.Playing);
         _rankController?.StartUserLevelObserve();
         _saveWrites?.Listen(TellSaveProblem);
 
         // What the platform took and this game never granted (a quit or a crash in between) is granted now.
-        TryRun(() => GameContainer.I.Game?.ShopSystem.GrantUnconsumedPayments("start of play"), "ask for the paid payments");
+        TryRun(() => _root.Game?.ShopSystem.GrantUnconsumedPayments("start of play"), "ask for the paid payments");
     }
 
     /// <summary>The engine's pause hook: true when the app goes to the background, false when it comes back.</summary>
@@ -165,8 +168,8 @@ public sealed class GameStateManager : InjectableComponent
     /// <summary>Shows the loading screen and runs the reset queue from the core container.</summary>
     public void ResetGame()
     {
-        GameContainer.I.GameLoadingScreen?.Show();
-        var core = GameContainer.I.Core ?? throw new InvalidOperationException("The core systems are not created.");
+        _root.GameLoadingScreen?.Show();
+        var core = _root.Core ?? throw new InvalidOperationException("The core systems are not created.");
         core.TaskSystem.StartTaskQueue(core.CreateInstance<ResetGameQueue>());
     }
 

@@ -33,6 +33,9 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
     private readonly IGameEventsSystem _gameEventsSystem;
     private readonly ITutorialSystem _tutorialSystem;
     private readonly IAnalyticsSystem _analyticsSystem;
+
+    // The manager outlives a game reset; each reward goes to the game running when it is granted.
+    private readonly GameContainer _root;
     private readonly RewardedAdAnalyticsEventsBroadcaster _rewardedAdAnalyticsEventsBroadcaster;
     private readonly IRewardedAdsSdk _sdk;
     private readonly string _adUnitId;
@@ -45,8 +48,8 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
     private bool _subscribedToAds;
     private bool _rewardPending;
 
-    public RewardedAdsVideoManager(IGameEventsSystem gameEventsSystem, ITutorialSystem tutorialSystem, IAnalyticsSystem analyticsSystem)
-        : this(gameEventsSystem, tutorialSystem, analyticsSystem, SimulatedRewardedAds.Current, AppSettings.Current.AdUnitId, ApplicationConstants.IsProduction)
+    public RewardedAdsVideoManager(IGameEventsSystem gameEventsSystem, ITutorialSystem tutorialSystem, IAnalyticsSystem analyticsSystem, GameContainer root)
+        : this(gameEventsSystem, tutorialSystem, analyticsSystem, root, SimulatedRewardedAds.Current, AppSettings.Current.AdUnitId, ApplicationConstants.IsProduction)
     {
     }
 
@@ -54,6 +57,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
         IGameEventsSystem gameEventsSystem,
         ITutorialSystem tutorialSystem,
         IAnalyticsSystem analyticsSystem,
+        GameContainer root,
         IRewardedAdsSdk sdk,
         string adUnitId,
         bool isProduction)
@@ -61,6 +65,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
         ArgumentNullException.ThrowIfNull(gameEventsSystem);
         ArgumentNullException.ThrowIfNull(tutorialSystem);
         ArgumentNullException.ThrowIfNull(analyticsSystem);
+        ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(sdk);
         if (_instance is { } previous && ReferenceEquals(previous._sdk, sdk))
         {
@@ -71,6 +76,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
         _gameEventsSystem = gameEventsSystem;
         _tutorialSystem = tutorialSystem;
         _analyticsSystem = analyticsSystem;
+        _root = root;
         _sdk = sdk;
         _adUnitId = string.IsNullOrEmpty(adUnitId) ? AD_UNIT_ID : adUnitId;
         _rewardedAdAnalyticsEventsBroadcaster = new RewardedAdAnalyticsEventsBroadcaster(analyticsSystem);
@@ -228,7 +234,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     public void ClaimMoneyReward()
     {
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.Dollars);
@@ -241,7 +247,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     public void ClaimTutorialMoneyReward()
     {
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.TutorialDollars);
@@ -254,7 +260,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     public void ClaimAdsZozEdidaReward()
     {
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.Vodazez);
@@ -267,7 +273,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     public void ClaimFreeCrateReward()
     {
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.FreeCrate);
@@ -280,7 +286,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     public void GiveOutRewardsForRankUpAfterAdWatching()
     {
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.RankUp);
@@ -291,13 +297,13 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
         OnAdRankUpWatched?.Invoke();
     }
 
-    private static bool IsNoAdsPurchased() => GameContainer.I.Game?.ShopSystem.IsNoAdsPurchased ?? false;
+    private bool IsNoAdsPurchased() => _root.Game?.ShopSystem.IsNoAdsPurchased ?? false;
 
     private static void LogNoGame(AdVideoRewardType type) => Log.Error(Tag + "No game to give the " + type + " reward to");
 
     private void ClaimTutorialRewardForRefineryBuy()
     {
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.RefineryBuy);
@@ -310,7 +316,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     private void ClaimDailyRewardDoubled()
     {
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.StreakRewardDoubled);
@@ -322,7 +328,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     private void ActivateIdleTimeBoost()
     {
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.IdleTime);
@@ -336,7 +342,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
     {
         var seconds = _savedOfflineTime;
         _savedOfflineTime = 0;
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.ClaimDoubleOfflineResources);

@@ -63,6 +63,9 @@ public sealed class GameContainer
         InitializeNotificationsCenter();
         ApplyDeviceSettings(settings ?? AppSettings.Current);
         Core = coreSystemTypes == null ? new CoreSystems(engine, settings) : new CoreSystems(engine, settings, coreSystemTypes);
+
+        // Start-up tasks and the scene reach the current game through the root they are handed.
+        Core.Container.RegisterInstance(this);
         await Core.Initialize();
     }
 
