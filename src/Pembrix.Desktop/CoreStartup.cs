@@ -7,6 +7,8 @@ using Pembrix.Game.Internal.Public;
 using Pembrix.KoviraPlatform.Android;
 using Pembrix.PlatformServer;
 using Pembrix.Sdk.Kovira;
+using Pembrix.Sdk.Purchasing;
+using Pembrix.Sdk.RuStore;
 using Pembrix.Startup;
 
 namespace Pembrix.Desktop;
@@ -34,10 +36,15 @@ public static class CoreStartup
         var engine = host.Engine;
         // A link the system cannot open is shown to the player, with a button that copies it.
         UrlOpener.CouldNotOpen = url => LinkNotice.Show(engine, url);
-        // The platform's transaction pages are drawn in the game's own look.
-        KoviraTransactionPages.Style = Game.View.UI.Theme.UiTheme.Style;
+        // The store's payment sheets and the platform's transaction pages are drawn in the game's own look.
+        var style = Game.View.UI.Theme.UiTheme.Style;
+        PurchasingService.Instance.Confirmer = new PurchaseDialog(style: style);
+        RuStorePayClient.Instance.Confirmer = new PurchaseDialog(style: style);
         KoviraAndroidRequestsProcessor.Factory = () => new KoviraAndroidRequestsProcessor(
-            new KoviraSdk(new KoviraSdkSettings { BaseAddress = settings.BackendPath, AccountFile = AccountStore.GetAccountPath(dataFolder), CreatesDeviceAccount = true, AccountReady = static () => PlatformConnection.LocalAccountReady }),
+            new KoviraSdk(new KoviraSdkSettings { BaseAddress = settings.BackendPath, AccountFile = AccountStore.GetAccountPath(dataFolder), CreatesDeviceAccount = true, AccountReady = static () => PlatformConnection.LocalAccountReady })
+            {
+                TransactionPages = new KoviraTransactionPages(style: style),
+            },
             root.Core?.TickSystem ?? throw new InvalidOperationException("The core systems are not started."),
             new GameEventsFailMessageWindows(() => root.Game?.GameEventsSystem, () => root.Core?.TaskSystem),
             settings.BackendPath)

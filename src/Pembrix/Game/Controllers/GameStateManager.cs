@@ -132,7 +132,6 @@ public sealed class GameStateManager : InjectableComponent
         _driversController = provider.Get<DriversController>();
         _minesController = provider.Get<MinesController>();
         provider.Get<FirebaseManager>()?.InitFirebaseManager();
-        _ = IAPManager.Instance;
         _minesController?.InitDepositsController();
         _rankController?.Initialize();
         _playerGuideController?.Initialize();

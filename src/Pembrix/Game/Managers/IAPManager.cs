@@ -1,5 +1,4 @@
 using Pembrix.Core.Internal.Systems.Analytics;
-using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
@@ -18,22 +17,7 @@ public sealed class IAPManager : InjectableComponent
     public const string PurchaseEvent = "af_purchase";
 
     private static readonly string[] PurchaseFields = { "af_revenue", "af_currency", "af_quantity", "af_content_id", "af_order_id", "af_receipt_id" };
-    private static IAPManager? _instance;
     private IAnalyticsSystem _analyticsSystem = null!;
-
-    /// <summary>The component of the loaded scenes, looked up again when the cached one is missing or destroyed.</summary>
-    public static IAPManager? Instance
-    {
-        get
-        {
-            if (_instance is null or { IsDestroyed: true })
-            {
-                _instance = Find();
-            }
-
-            return _instance;
-        }
-    }
 
     [Inject]
     public void Inject(IAnalyticsSystem analyticsSystem) => _analyticsSystem = analyticsSystem;
@@ -68,15 +52,5 @@ public sealed class IAPManager : InjectableComponent
 
     public void InitProductCatalogView()
     {
-    }
-
-    private static IAPManager? Find()
-    {
-        if (SynchronizationContext.Current is not FrameLoopSynchronizationContext)
-        {
-            return null;
-        }
-
-        return EngineAsync.CurrentEngine.Scenes.FindObjectOfType<IAPManager>(includeInactive: true);
     }
 }

@@ -45,8 +45,7 @@ public sealed class DesktopHostingPage : IWebPageBridge
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(root);
-        HostingPage.Style ??= UiTheme.Style;
-        return new DesktopHostingPage(new HostingPage(yandex ? YandexCurrency : KoviraCurrency, () => Catalogue(root, yandex), settings.WebPageFailedPurchases));
+        return new DesktopHostingPage(new HostingPage(yandex ? YandexCurrency : KoviraCurrency, () => Catalogue(root, yandex), settings.WebPageFailedPurchases, style: UiTheme.Style));
     }
 
     /// <summary>What the page sells: each product the running game's shop registers that has a price, titled in the player's language.</summary>

@@ -11,7 +11,6 @@ using Pembrix.Extensions;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Systems.Shop;
 using Pembrix.Game.Internal.Systems.User;
-using Pembrix.Game.View.UI.Theme;
 using Pembrix.KoviraPlatform.Android;
 using Pembrix.Sdk.Purchasing;
 using Pembrix.Sdk.RuStore;
@@ -208,7 +207,6 @@ public sealed class PurchaseSystem : GameplaySystem, IPurchaseSystem
         }
 
         var edition = Edition;
-        PurchaseDialog.Style ??= UiTheme.Style;
         if (edition.IsKoviraAndroid)
         {
             Log.Info("[PURCHASE SYSTEM] create store continue");
