@@ -28,6 +28,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
     private const string Tag = "Ads >>> ";
 
     private static readonly AsyncLocal<RewardedAdsVideoManager?> Scoped = new();
+    // The ads mediation is process-wide, as the phone SDK's callbacks are: a newer manager takes it over.
     private static RewardedAdsVideoManager? _instance;
 
     private readonly IGameEventsSystem _gameEventsSystem;

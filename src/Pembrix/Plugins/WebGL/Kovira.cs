@@ -19,6 +19,7 @@ public sealed class Kovira : Component
 {
     public const string Tag = "[WebGLKoviraPlugin]: ";
 
+    // The page's calls arrive at static entry points, with no object; they find the receiver here.
     public static Kovira? Instance { get; private set; }
 
     /// <summary>The root whose running game the page's calls reach; none until the receivers are made.</summary>

@@ -14,6 +14,7 @@ public sealed class WebGLFirebase : Component
 {
     public const string Tag = "[WebGLFirebase]: ";
 
+    // The page's calls arrive at static entry points, with no object; they find the receiver here.
     public static WebGLFirebase? Instance { get; private set; }
 
     /// <summary>The root whose running game the page's calls reach; none until the receivers are made.</summary>

@@ -20,6 +20,7 @@ public sealed class Yandex : Component
 
     private static readonly string[] Locales = { "en", "ru" };
 
+    // The page's calls arrive at static entry points, with no object; they find the receiver here.
     public static Yandex? Instance { get; private set; }
 
     /// <summary>The root whose running game the page's calls reach; none until the receivers are made.</summary>
