@@ -23,7 +23,6 @@ using Pembrix.Game.Internal.Systems.Notifications;
 using Pembrix.Game.Internal.Systems.RateUs;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
-using Pembrix.Game.Managers;
 using Pembrix.Game.Managers.Analytics;
 using Pembrix.Plugins.WebGL;
 using Pembrix.Queues.GameReset;

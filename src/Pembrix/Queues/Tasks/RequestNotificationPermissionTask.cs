@@ -1,5 +1,5 @@
-using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Sdk.Notifications;
 
 namespace Pembrix.Queues.Tasks;

@@ -1,6 +1,6 @@
 using Pembrix.Core.Public.Utils;
-using Pembrix.Engine.Logging;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Systems.Purchasing;
 using Xunit;
 

@@ -16,7 +16,6 @@ using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Randomness;
 using Pembrix.Extensions;
-using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Systems.Boosts;
