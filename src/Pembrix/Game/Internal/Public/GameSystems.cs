@@ -71,6 +71,8 @@ public sealed class GameSystems : IDisposable
         typeof(IConfigsSystem),
         typeof(IMigrationSystem),
         typeof(IInternetConnectionSystem),
+
+        // The root itself: what the game container builds reaches the game running now through it.
         typeof(GameContainer),
     };
 
