@@ -3,9 +3,12 @@ using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Preferences;
+using Pembrix.Game.Internal.Public;
 using Pembrix.KoviraPlatform.Android;
 using Pembrix.PlatformServer;
 using Pembrix.Sdk.Kovira;
+using Pembrix.Sdk.Purchasing;
+using Pembrix.Sdk.RuStore;
 using Pembrix.Startup;
 
 namespace Pembrix.Desktop;
@@ -19,7 +22,7 @@ public static class CoreStartup
     /// <summary>Environment variable naming a settings file to use instead of the shipped one (tests point it at loopback).</summary>
     public const string SettingsFileVariable = "PEMBRIX_SETTINGS_FILE";
 
-    public static Initializer Start(IEngineHost host, string dataFolder, bool isEditor)
+    public static Initializer Start(IEngineHost host, GameContainer root, string dataFolder, bool isEditor)
     {
         PreferencesStorage.Use(PreferencesStore.Open(dataFolder));
         var settingsFile = Environment.GetEnvironmentVariable(SettingsFileVariable);
@@ -32,18 +35,23 @@ public static class CoreStartup
         var settings = AppSettings.Current;
         var engine = host.Engine;
         // A link the system cannot open is shown to the player, with a button that copies it.
-        UrlOpener.CouldNotOpen = url => LinkNotice.Show(engine, url, CoreLocalizations());
-        // The platform's transaction pages are drawn in the game's own look.
-        KoviraTransactionPages.Style = Game.View.UI.Theme.UiTheme.Style;
+        UrlOpener.CouldNotOpen = url => LinkNotice.Show(engine, url, CoreLocalizations(root));
+        // The store's payment sheets and the platform's transaction pages are drawn in the game's own look.
+        var style = Game.View.UI.Theme.UiTheme.Style;
+        PurchasingService.Instance.Confirmer = new PurchaseDialog(style: style);
+        RuStorePayClient.Instance.Confirmer = new PurchaseDialog(style: style);
         KoviraAndroidRequestsProcessor.Factory = () => new KoviraAndroidRequestsProcessor(
-            new KoviraSdk(new KoviraSdkSettings { BaseAddress = settings.BackendPath, AccountFile = AccountStore.GetAccountPath(dataFolder), CreatesDeviceAccount = true, AccountReady = static () => PlatformConnection.LocalAccountReady }),
-            Game.Internal.Public.GameContainer.I.Core?.TickSystem ?? throw new InvalidOperationException("The core systems are not started."),
-            new GameEventsFailMessageWindows(static () => Game.Internal.Public.GameContainer.I.Game?.GameEventsSystem, static () => Game.Internal.Public.GameContainer.I.Core?.TaskSystem),
+            new KoviraSdk(new KoviraSdkSettings { BaseAddress = settings.BackendPath, AccountFile = AccountStore.GetAccountPath(dataFolder), CreatesDeviceAccount = true, AccountReady = static () => PlatformConnection.LocalAccountReady })
+            {
+                TransactionPages = new KoviraTransactionPages(style: style),
+            },
+            root.Core?.TickSystem ?? throw new InvalidOperationException("The core systems are not started."),
+            new GameEventsFailMessageWindows(() => root.Game?.GameEventsSystem, () => root.Core?.TaskSystem),
             settings.BackendPath)
         {
             IsEditor = isEditor,
         };
-        return Initializer.Initialize(new InitializerOptions(engine)
+        return Initializer.Initialize(root, new InitializerOptions(engine)
         {
             Settings = settings,
             IsEditor = isEditor,
@@ -65,10 +73,10 @@ public static class CoreStartup
     }
 
     // The link notice may come before the core systems run; it is then shown in English.
-    private static Core.Internal.Systems.Localizations.ILocalizationsSystem? CoreLocalizations()
+    private static Core.Internal.Systems.Localizations.ILocalizationsSystem? CoreLocalizations(GameContainer root)
     {
         Core.Internal.Systems.Localizations.ILocalizationsSystem? localizations = null;
-        Game.Internal.Public.GameContainer.I.Core?.Container.TryLocate(out localizations);
+        root.Core?.Container.TryLocate(out localizations);
         return localizations;
     }
 }

@@ -33,9 +33,9 @@ internal static class DepositPreview
     public const string ResourcesSceneName = "Resources";
 
     /// <summary>The resources window on its ore tab with the shipped ores, the first six held in sample amounts.</summary>
-    public static async Task<AbstractWindowParams?> PrepareResourcesAsync(GameEngine engine, AbstractWindow window)
+    public static async Task<AbstractWindowParams?> PrepareResourcesAsync(GameEngine engine, GameContainer root, AbstractWindow window)
     {
-        await GameContainer.I.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
+        await root.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
         var config = GameConfigLoader.Load();
         var ores = new List<IResourceModel>();
         foreach (var entity in config.ResourcesTypes)
@@ -54,7 +54,7 @@ internal static class DepositPreview
         }
 
         var resources = Stand.In<IResourcesSystem>(new() { [nameof(IResourcesSystem.GetResourcesByGroup)] = ores });
-        var core = GameContainer.I.Core!;
+        var core = root.Core!;
         var events = Stand.In<Pembrix.Game.Internal.Public.Events.IGameEventsSystem>(new());
         var scope = new Pembrix.Engine.DependencyInjection.Container()
             .RegisterInstance(core.LocalizationsSystem)
@@ -66,9 +66,9 @@ internal static class DepositPreview
         return null;
     }
 
-    public static async Task<AbstractWindowParams?> PrepareAsync(GameEngine engine, AbstractWindow window)
+    public static async Task<AbstractWindowParams?> PrepareAsync(GameEngine engine, GameContainer root, AbstractWindow window)
     {
-        await GameContainer.I.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
+        await root.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
         var config = GameConfigLoader.Load();
         MineConfig mineConfig = config.Mines[0];
         foreach (var candidate in config.Mines)
@@ -99,7 +99,7 @@ internal static class DepositPreview
         });
         var mine = Stand.In<IMine>(new() { ["get_Model"] = model });
         var resources = Stand.In<IResourcesSystem>(new() { [nameof(IResourcesSystem.GetResourceAmount)] = 1000f });
-        var core = GameContainer.I.Core!;
+        var core = root.Core!;
         ((DepositWindow)window).Inject(
             Stand.In<IMinesSystem>(new() { [nameof(IMinesSystem.GetMine)] = model }),
             Stand.In<IDriversSystem>(new()),

@@ -25,6 +25,9 @@ public sealed class DesktopSession
 
     private readonly IEngineHost _host;
     private readonly DesktopOptions _options;
+
+    // The session is where the game's root is taken; everything below is handed it.
+    private readonly GameContainer _root = GameContainer.I;
     private bool _scriptFailed;
 
     public DesktopSession(IEngineHost host, DesktopOptions options, string dataFolder)
@@ -53,11 +56,11 @@ public sealed class DesktopSession
         Scripts.Register("resume", _ => Pause(false));
         Scripts.Register("reset", _ => Reset());
         Scripts.Register("close", _ => CloseAndQuit());
-        PurchaseScriptActions.RegisterWith(Scripts);
+        PurchaseScriptActions.RegisterWith(Scripts, _root);
         HoldScriptActions.RegisterWith(Scripts, host.Engine, input);
         SpeedScriptAction.RegisterWith(Scripts, host.Engine, options.Dev);
         MemoryScriptAction.RegisterWith(Scripts);
-        ConsoleCommands = ConsoleScriptCommands.Create();
+        ConsoleCommands = ConsoleScriptCommands.Create(_root);
         ConsoleScriptCommands.RegisterWith(Scripts, ConsoleCommands, options.Dev);
         if (options.Dev)
         {
@@ -83,14 +86,14 @@ public sealed class DesktopSession
     public Initializer? Initializer { get; private set; }
 
     /// <summary>The core systems, once start-up has composed them.</summary>
-    public CoreSystems? Core => GameContainer.I.Core;
+    public CoreSystems? Core => _root.Core;
 
     public void Start(IReadOnlyList<ScriptCommand>? script)
     {
-        var devScene = DevScenes.TryStart(_host, _options);
+        var devScene = DevScenes.TryStart(_host, _options, _root);
         if (!devScene)
         {
-            Initializer = CoreStartup.Start(_host, DataFolder, _options.Dev);
+            Initializer = CoreStartup.Start(_host, _root, DataFolder, _options.Dev);
         }
 
         if (_host is RaylibHost window)
@@ -153,9 +156,9 @@ public sealed class DesktopSession
         _ => "[Desktop] Nothing was saved before quitting",
     };
 
-    private static GameStateManager? FindGameStateManager()
+    private GameStateManager? FindGameStateManager()
     {
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game?.DiContainer == null || !game.DiContainer.TryLocate<ISceneContextProvider>(out var provider) || provider == null)
         {
             return null;

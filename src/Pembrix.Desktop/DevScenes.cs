@@ -2,6 +2,7 @@ using Pembrix.Engine.Async;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.UI.Gallery;
+using Pembrix.Game.Internal.Public;
 using Pembrix.Game.View.UI.Windows.Gallery;
 
 namespace Pembrix.Desktop;
@@ -10,7 +11,7 @@ namespace Pembrix.Desktop;
 internal static class DevScenes
 {
     /// <summary>Opens the asked-for development scene; false when none was asked for or it is unknown.</summary>
-    public static bool TryStart(IEngineHost host, DesktopOptions options)
+    public static bool TryStart(IEngineHost host, DesktopOptions options, GameContainer root)
     {
         if (options.Scene == null)
         {
@@ -31,13 +32,13 @@ internal static class DevScenes
             return true;
         }
 
-        if (WindowPreview.TryOpen(host.Engine, options.Scene))
+        if (WindowPreview.TryOpen(host.Engine, root, options.Scene))
         {
             Log.Info("[Desktop] Opened the development scene " + options.Scene);
             return true;
         }
 
-        if (TutorialPreview.TryOpen(host.Engine, options.Scene))
+        if (TutorialPreview.TryOpen(host.Engine, root, options.Scene))
         {
             Log.Info("[Desktop] Opened the development scene " + options.Scene);
             return true;

@@ -27,27 +27,27 @@ internal static class DriverPreview
     public const string SelectionSceneName = "DriverSelection";
     public const string UpgradeSceneName = "DriverUpgrade";
 
-    public static async Task<AbstractWindowParams?> PrepareSelectionAsync(GameEngine engine, AbstractWindow window)
+    public static async Task<AbstractWindowParams?> PrepareSelectionAsync(GameEngine engine, GameContainer root, AbstractWindow window)
     {
-        var (configs, drivers, scope) = await ServicesAsync(engine);
-        var core = GameContainer.I.Core!;
+        var (configs, drivers, scope) = await ServicesAsync(engine, root);
+        var core = root.Core!;
         var mine = Stand.In<Pembrix.Core.Internal.Data.Models.Mines.IMineModel>(new() { ["get_Config"] = configs.Config.Mines[0], ["get_Id"] = configs.Config.Mines[0].Id });
         ((DriverSelectionWindow)window).Inject(drivers, Stand.In<IMinesSystem>(new()), core.LocalizationsSystem, configs, Stand.In<ITutorialSystem>(new()), scope);
         return new DriverSelectionWindow.Params(mine);
     }
 
-    public static async Task<AbstractWindowParams?> PrepareUpgradeAsync(GameEngine engine, AbstractWindow window)
+    public static async Task<AbstractWindowParams?> PrepareUpgradeAsync(GameEngine engine, GameContainer root, AbstractWindow window)
     {
-        var (configs, drivers, scope) = await ServicesAsync(engine);
-        var core = GameContainer.I.Core!;
+        var (configs, drivers, scope) = await ServicesAsync(engine, root);
+        var core = root.Core!;
         var resources = Stand.In<IResourcesSystem>(new() { [nameof(IResourcesSystem.GetResourceAmount)] = 100f });
         ((DriverUpgradeWindow)window).Inject(core.LocalizationsSystem, drivers, configs, resources, Stand.In<IMinesSystem>(new()), Stand.In<ISceneContextProvider>(new()), scope);
         return new DriverUpgradeWindow.Params(configs.Config.DriverTypes[0].Id);
     }
 
-    private static async Task<(IConfigsSystem Configs, IDriversSystem Drivers, ILocator Scope)> ServicesAsync(GameEngine engine)
+    private static async Task<(IConfigsSystem Configs, IDriversSystem Drivers, ILocator Scope)> ServicesAsync(GameEngine engine, GameContainer root)
     {
-        await GameContainer.I.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
+        await root.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
         var configs = Stand.In<IConfigsSystem>(new() { ["get_Config"] = GameConfigLoader.Load() });
         var drivers = Stand.In<IDriversSystem>(new()
         {
@@ -58,7 +58,7 @@ internal static class DriverPreview
         });
         var scope = new Container()
             .RegisterInstance(configs)
-            .RegisterInstance(GameContainer.I.Core!.LocalizationsSystem)
+            .RegisterInstance(root.Core!.LocalizationsSystem)
             .RegisterInstance(Stand.In<ISceneContextProvider>(new()))
             .RegisterInstance(Stand.In<IWindowsManager>(new()))
             .RegisterInstance(Stand.In<ITutorialSystem>(new()));

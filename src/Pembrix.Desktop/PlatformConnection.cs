@@ -33,6 +33,7 @@ public sealed class PlatformConnection : IDisposable
     /// <summary>The in-process server's start; completed when there is none.</summary>
     public Task ServerStart => _serverStart;
 
+    // The in-process server starts before the game's root; the platform client's static factory waits on it.
     /// <summary>
     /// The start of the in-process server of the last connection opened, which writes or recovers
     /// the platform account file; completed when there is none. The sign-in waits for it.

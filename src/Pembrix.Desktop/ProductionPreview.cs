@@ -35,18 +35,18 @@ internal static class ProductionPreview
 
     private const float Dollars = 300f;
 
-    public static Task<AbstractWindowParams?> PrepareProductionAsync(GameEngine engine, AbstractWindow window) =>
-        PrepareAsync(engine, window, (config, slots) => new ProductionWindow.Params(ProductionType.Refinery));
+    public static Task<AbstractWindowParams?> PrepareProductionAsync(GameEngine engine, GameContainer root, AbstractWindow window) =>
+        PrepareAsync(engine, root, window, (config, slots) => new ProductionWindow.Params(ProductionType.Refinery));
 
-    public static Task<AbstractWindowParams?> PrepareRecipesAsync(GameEngine engine, AbstractWindow window) =>
-        PrepareAsync(engine, window, (config, slots) => new SelectRecipesWindow.Params(slots[0]));
+    public static Task<AbstractWindowParams?> PrepareRecipesAsync(GameEngine engine, GameContainer root, AbstractWindow window) =>
+        PrepareAsync(engine, root, window, (config, slots) => new SelectRecipesWindow.Params(slots[0]));
 
-    public static Task<AbstractWindowParams?> PrepareUpgradeAsync(GameEngine engine, AbstractWindow window) =>
-        PrepareAsync(engine, window, (config, slots) => new ProductionUpgradeParams(ProductionType.Refinery));
+    public static Task<AbstractWindowParams?> PrepareUpgradeAsync(GameEngine engine, GameContainer root, AbstractWindow window) =>
+        PrepareAsync(engine, root, window, (config, slots) => new ProductionUpgradeParams(ProductionType.Refinery));
 
-    private static async Task<AbstractWindowParams?> PrepareAsync(GameEngine engine, AbstractWindow window, Func<GameConfig, IProductionSlotModel[], AbstractWindowParams> parameters)
+    private static async Task<AbstractWindowParams?> PrepareAsync(GameEngine engine, GameContainer root, AbstractWindow window, Func<GameConfig, IProductionSlotModel[], AbstractWindowParams> parameters)
     {
-        await GameContainer.I.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
+        await root.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
         var config = GameConfigLoader.Load();
         var slotConfigs = config.Production.RefinerySlotsUnlockLevels;
         var glass = Recipe(config, EntityType.Glass);
@@ -96,7 +96,7 @@ internal static class ProductionPreview
             [nameof(IProductionSystem.GetRecipeProductionTime)] = 4f,
         });
         var scope = new Container()
-            .RegisterInstance(GameContainer.I.Core!.LocalizationsSystem)
+            .RegisterInstance(root.Core!.LocalizationsSystem)
             .RegisterInstance(resourcesSystem)
             .RegisterInstance(productionSystem)
             .RegisterInstance(Stand.In<IConfigsSystem>(new() { ["get_Config"] = config }))

@@ -11,11 +11,11 @@ namespace Pembrix.Desktop;
 /// </summary>
 internal static class PurchaseScriptActions
 {
-    public static void RegisterWith(ScriptRunner runner) => runner.Register("buy", Buy);
+    public static void RegisterWith(ScriptRunner runner, GameContainer root) => runner.Register("buy", storeId => Buy(root, storeId));
 
-    private static Task<bool> Buy(string storeId)
+    private static Task<bool> Buy(GameContainer root, string storeId)
     {
-        var game = GameContainer.I.Game;
+        var game = root.Game;
         if (game == null || string.IsNullOrWhiteSpace(storeId))
         {
             Log.Error("[Script] buy needs a running game and a store id");

@@ -33,40 +33,40 @@ internal static class TutorialPreview
     public const string SceneName = "Tutorial";
     public const string AdvisorSceneName = "TutorialAdvisor";
 
-    public static bool TryOpen(GameEngine engine, string scene)
+    public static bool TryOpen(GameEngine engine, GameContainer root, string scene)
     {
         if (string.Equals(scene, SceneName, StringComparison.OrdinalIgnoreCase))
         {
-            OpenLessonAsync(engine).Forget();
+            OpenLessonAsync(engine, root).Forget();
             return true;
         }
 
         if (string.Equals(scene, AdvisorSceneName, StringComparison.OrdinalIgnoreCase))
         {
-            OpenAdvisorAsync(engine).Forget();
+            OpenAdvisorAsync(engine, root).Forget();
             return true;
         }
 
         return false;
     }
 
-    private static async Task<TutorialLayer> PrepareAsync(GameEngine engine)
+    private static async Task<TutorialLayer> PrepareAsync(GameEngine engine, GameContainer root)
     {
         var layer = TutorialLayer.Build();
-        LocalizationComponent.LocalizeTree(layer, GameContainer.I.Core!.LocalizationsSystem);
+        LocalizationComponent.LocalizeTree(layer, root.Core!.LocalizationsSystem);
         engine.Scenes.ActiveScene.Add(layer);
         await EngineAsync.NextFrame();
         return layer.GetComponent<TutorialLayer>()!;
     }
 
-    private static async Task OpenLessonAsync(GameEngine engine)
+    private static async Task OpenLessonAsync(GameEngine engine, GameContainer root)
     {
-        await GameContainer.I.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
+        await root.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
         var hud = SceneCanvas.Create("UIRoot", DrawOrder.Hud);
         // The lesson has locked the HUD: only the lifted button takes taps.
         hud.AddComponent<GraphicRaycaster>().Enabled = false;
         engine.Scenes.ActiveScene.Add(hud);
-        var other = UiTheme.Button(hud, "Shop", GameContainer.I.Core!.LocalizationsSystem.GetLocalizedString("menu_shop"), Engine.UI.ButtonStyle.Secondary);
+        var other = UiTheme.Button(hud, "Shop", root.Core!.LocalizationsSystem.GetLocalizedString("menu_shop"), Engine.UI.ButtonStyle.Secondary);
         UiTheme.RectOf(other.SceneObject).SetAnchors(Anchors.Center).SetSize(360f, 140f).SetPosition(-200f, -420f);
         var sell = UiTheme.Button(hud, "SellButton", "$ 120", Engine.UI.ButtonStyle.Primary);
         UiTheme.RectOf(sell.SceneObject).SetAnchors(Anchors.Center).SetSize(360f, 140f).SetPosition(260f, -420f);
@@ -75,7 +75,7 @@ internal static class TutorialPreview
         lifted.SortOrder = TutorialTag.LiftedSortOrder;
         sell.SceneObject.AddComponent<GraphicRaycaster>();
 
-        var layer = await PrepareAsync(engine);
+        var layer = await PrepareAsync(engine, root);
         await EngineAsync.NextFrame();
         var rect = ((RectTransform)sell.Transform).WorldRect;
         var scale = layer.GetComponent<Canvas>()!.ScaleFactor;
@@ -99,10 +99,10 @@ internal static class TutorialPreview
         Log.Info("[Desktop] Showed the window " + TutorialLayer.RootName);
     }
 
-    private static async Task OpenAdvisorAsync(GameEngine engine)
+    private static async Task OpenAdvisorAsync(GameEngine engine, GameContainer root)
     {
-        await GameContainer.I.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
-        var layer = await PrepareAsync(engine);
+        await root.InitializeCore(engine, null, new[] { typeof(LocalizationsSystem) });
+        var layer = await PrepareAsync(engine, root);
         var config = GameConfigLoader.Load();
         TutorialSequenceConfig? start = null;
         foreach (var sequence in config.TutorialSequences)

@@ -4,6 +4,7 @@ using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Components;
@@ -44,47 +45,47 @@ internal static class WindowPreview
     };
 
     /// <summary>Opens the preview named <paramref name="scene"/>; false when there is none of that name.</summary>
-    public static bool TryOpen(GameEngine engine, string scene)
+    public static bool TryOpen(GameEngine engine, GameContainer root, string scene)
     {
         if (string.Equals(DepositPreview.SceneName, scene, StringComparison.OrdinalIgnoreCase))
         {
-            OpenAsync(engine, nameof(WindowId.DepositView), DepositWindow.Build, null, DepositPreview.PrepareAsync).Forget();
+            OpenAsync(engine, root, nameof(WindowId.DepositView), DepositWindow.Build, null, DepositPreview.PrepareAsync).Forget();
             return true;
         }
 
         if (string.Equals(DepositPreview.ResourcesSceneName, scene, StringComparison.OrdinalIgnoreCase))
         {
-            OpenAsync(engine, nameof(WindowId.ResourcesView), ResourceWindow.Build, null, DepositPreview.PrepareResourcesAsync).Forget();
+            OpenAsync(engine, root, nameof(WindowId.ResourcesView), ResourceWindow.Build, null, DepositPreview.PrepareResourcesAsync).Forget();
             return true;
         }
 
         if (string.Equals(ProductionPreview.SceneName, scene, StringComparison.OrdinalIgnoreCase))
         {
-            OpenAsync(engine, nameof(WindowId.ProductionView), ProductionWindow.Build, null, ProductionPreview.PrepareProductionAsync).Forget();
+            OpenAsync(engine, root, nameof(WindowId.ProductionView), ProductionWindow.Build, null, ProductionPreview.PrepareProductionAsync).Forget();
             return true;
         }
 
         if (string.Equals(ProductionPreview.RecipesSceneName, scene, StringComparison.OrdinalIgnoreCase))
         {
-            OpenAsync(engine, nameof(WindowId.SelectRecipesView), SelectRecipesWindow.Build, null, ProductionPreview.PrepareRecipesAsync).Forget();
+            OpenAsync(engine, root, nameof(WindowId.SelectRecipesView), SelectRecipesWindow.Build, null, ProductionPreview.PrepareRecipesAsync).Forget();
             return true;
         }
 
         if (string.Equals(ProductionPreview.UpgradeSceneName, scene, StringComparison.OrdinalIgnoreCase))
         {
-            OpenAsync(engine, nameof(WindowId.ProductionUpgradeView), ProductionUpgradeWindow.Build, null, ProductionPreview.PrepareUpgradeAsync).Forget();
+            OpenAsync(engine, root, nameof(WindowId.ProductionUpgradeView), ProductionUpgradeWindow.Build, null, ProductionPreview.PrepareUpgradeAsync).Forget();
             return true;
         }
 
         if (string.Equals(DriverPreview.SelectionSceneName, scene, StringComparison.OrdinalIgnoreCase))
         {
-            OpenAsync(engine, nameof(WindowId.SelectDriverView), DriverSelectionWindow.Build, null, DriverPreview.PrepareSelectionAsync).Forget();
+            OpenAsync(engine, root, nameof(WindowId.SelectDriverView), DriverSelectionWindow.Build, null, DriverPreview.PrepareSelectionAsync).Forget();
             return true;
         }
 
         if (string.Equals(DriverPreview.UpgradeSceneName, scene, StringComparison.OrdinalIgnoreCase))
         {
-            OpenAsync(engine, nameof(WindowId.DriverUpgradeView), DriverUpgradeWindow.Build, null, DriverPreview.PrepareUpgradeAsync).Forget();
+            OpenAsync(engine, root, nameof(WindowId.DriverUpgradeView), DriverUpgradeWindow.Build, null, DriverPreview.PrepareUpgradeAsync).Forget();
             return true;
         }
 
@@ -92,7 +93,7 @@ internal static class WindowPreview
         {
             if (string.Equals(Previews[i].Scene, scene, StringComparison.OrdinalIgnoreCase))
             {
-                OpenAsync(engine, Previews[i].Key, Previews[i].Build, Previews[i].Params).Forget();
+                OpenAsync(engine, root, Previews[i].Key, Previews[i].Build, Previews[i].Params).Forget();
                 return true;
             }
         }
@@ -100,7 +101,7 @@ internal static class WindowPreview
         return false;
     }
 
-    private static async Task OpenAsync(GameEngine engine, string key, Func<SceneObject> build, AbstractWindowParams? windowParams, Func<GameEngine, AbstractWindow, Task<AbstractWindowParams?>>? prepare = null)
+    private static async Task OpenAsync(GameEngine engine, GameContainer root, string key, Func<SceneObject> build, AbstractWindowParams? windowParams, Func<GameEngine, GameContainer, AbstractWindow, Task<AbstractWindowParams?>>? prepare = null)
     {
         var localizations = new LocalizationsSystem(engine);
         await localizations.Initialize();
@@ -109,9 +110,9 @@ internal static class WindowPreview
         canvas.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
         canvas.AddComponent<GraphicRaycaster>();
         engine.Scenes.ActiveScene.Add(canvas);
-        var root = engine.Scenes.Instantiate(new SceneTemplate(key, build), canvas);
-        LocalizationComponent.LocalizeTree(root, localizations);
-        foreach (var text in root.GetComponentsInChildren<Text>(true))
+        var windowObject = engine.Scenes.Instantiate(new SceneTemplate(key, build), canvas);
+        LocalizationComponent.LocalizeTree(windowObject, localizations);
+        foreach (var text in windowObject.GetComponentsInChildren<Text>(true))
         {
             if (string.IsNullOrEmpty(text.Value))
             {
@@ -126,14 +127,14 @@ internal static class WindowPreview
             }
         }
 
-        var window = root.GetComponent<AbstractWindow>()!;
+        var window = windowObject.GetComponent<AbstractWindow>()!;
         window.Inject();
         if (prepare != null)
         {
-            windowParams = await prepare(engine, window);
+            windowParams = await prepare(engine, root, window);
         }
 
-        root.SetActive(true);
+        windowObject.SetActive(true);
         await window.Show(windowParams);
         Log.Info("[Desktop] Showed the window " + key);
     }

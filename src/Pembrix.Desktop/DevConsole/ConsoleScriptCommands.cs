@@ -1,6 +1,7 @@
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Controllers.Cheats;
+using Pembrix.Game.Internal.Public;
 using Pembrix.Plugins.DebugConsole;
 
 namespace Pembrix.Desktop.DevConsole;
@@ -12,7 +13,7 @@ namespace Pembrix.Desktop.DevConsole;
 public static class ConsoleScriptCommands
 {
     /// <summary>The game's console commands.</summary>
-    public static ConsoleCommands Create() => new(typeof(CheatsController));
+    public static ConsoleCommands Create(GameContainer root) => new(new CheatsController(root));
 
     public static void RegisterWith(ScriptRunner runner, ConsoleCommands commands, bool isDevelopment)
     {

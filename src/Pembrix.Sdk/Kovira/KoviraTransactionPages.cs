@@ -8,13 +8,15 @@ namespace Pembrix.Sdk.Kovira;
 public sealed class KoviraTransactionPages : IKoviraTransactionPages
 {
     private readonly Func<GameEngine> _engine;
+    private readonly UiStyle? _style;
 
-    public KoviraTransactionPages(Func<GameEngine>? engine = null) =>
+    /// <param name="style">The application's look for the pages; the plain look when none is given.</param>
+    public KoviraTransactionPages(Func<GameEngine>? engine = null, UiStyle? style = null)
+    {
         _engine = engine ?? (static () => EngineAsync.CurrentEngine);
-
-    /// <summary>The application's look for the pages; the plain look when none is set.</summary>
-    public static UiStyle? Style { get; set; }
+        _style = style;
+    }
 
     public void Open(KoviraSdk sdk, KoviraWorker worker, KoviraPayment payment) =>
-        KoviraTransactionPage.Show(_engine(), sdk, worker, payment, Style);
+        KoviraTransactionPage.Show(_engine(), sdk, worker, payment, _style);
 }

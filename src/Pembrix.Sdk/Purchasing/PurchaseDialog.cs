@@ -20,14 +20,12 @@ public sealed class PurchaseDialog : IPurchaseConfirmer
     private readonly Func<GameEngine> _engine;
     private readonly UiStyle? _style;
 
+    /// <param name="style">The application's look for the sheets; the plain look when none is given.</param>
     public PurchaseDialog(Func<GameEngine>? engine = null, UiStyle? style = null)
     {
         _engine = engine ?? (static () => EngineAsync.CurrentEngine);
         _style = style;
     }
-
-    /// <summary>The application's look for the sheets; the plain look when none is set.</summary>
-    public static UiStyle? Style { get; set; }
 
     /// <summary>The question of a price: "Buy for {price}?".</summary>
     public static string Question(string priceText) => "Buy for " + priceText + "?";
@@ -47,7 +45,7 @@ public sealed class PurchaseDialog : IPurchaseConfirmer
             CloseOnPositive: true,
             CloseOnNeutral: true,
             CloseOnNegative: true);
-        var window = NativeDialogWindow.Show(_engine(), content, answer.OnButton, _style ?? Style);
+        var window = NativeDialogWindow.Show(_engine(), content, answer.OnButton, _style);
         window.SceneObject.AddComponent<DismissWatch>().Answer = answer;
     }
 

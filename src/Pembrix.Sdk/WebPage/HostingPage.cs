@@ -20,6 +20,7 @@ public sealed class HostingPage
 
     private readonly Func<IReadOnlyList<WebPageProduct>> _catalogue;
     private readonly Func<GameEngine> _engine;
+    private readonly UiStyle? _style;
     private readonly HashSet<string> _unconsumed = new(StringComparer.Ordinal);
     private int _failuresLeft;
     private long _purchases;
@@ -27,19 +28,18 @@ public sealed class HostingPage
     /// <param name="currency">The currency code of the page's prices.</param>
     /// <param name="catalogue">What the page sells, read when it is needed.</param>
     /// <param name="failedPurchases">How many payments fail from the start; -1: every one.</param>
-    public HostingPage(string currency, Func<IReadOnlyList<WebPageProduct>> catalogue, int failedPurchases = 0, Func<GameEngine>? engine = null)
+    /// <param name="style">The application's look for the sheet; the plain look when none is given.</param>
+    public HostingPage(string currency, Func<IReadOnlyList<WebPageProduct>> catalogue, int failedPurchases = 0, Func<GameEngine>? engine = null, UiStyle? style = null)
     {
         Currency = currency ?? throw new ArgumentNullException(nameof(currency));
         _catalogue = catalogue ?? throw new ArgumentNullException(nameof(catalogue));
         _failuresLeft = failedPurchases;
         _engine = engine ?? (static () => EngineAsync.CurrentEngine);
+        _style = style;
     }
 
     /// <summary>The page calls the game: the receiver's name, the entry point's name and its text argument.</summary>
     public event Action<string, string, string?>? Called;
-
-    /// <summary>The application's look for the sheet; the plain look when none is set.</summary>
-    public static UiStyle? Style { get; set; }
 
     public string Currency { get; }
 
@@ -94,7 +94,7 @@ public sealed class HostingPage
         }
 
         Log.Info(Tag + "Payment sheet for " + productId + (failure == null ? string.Empty : ": " + failure));
-        return WebPaymentSheet.Show(_engine(), product?.Title ?? productId, product == null ? "-" : PriceText(product.Price), failure, Style,
+        return WebPaymentSheet.Show(_engine(), product?.Title ?? productId, product == null ? "-" : PriceText(product.Price), failure, _style,
             paid => Answer(productId, paid, receiver, method));
     }
 

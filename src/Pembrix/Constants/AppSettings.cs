@@ -19,6 +19,7 @@ public sealed partial record AppSettings
     private const string Tag = "[AppSettings] ";
 
     private static readonly object Gate = new();
+    // The settings file is read once per process, before any container exists.
     private static AppSettings? _current;
 
     /// <summary>The built-in defaults, used for whatever the file does not give.</summary>

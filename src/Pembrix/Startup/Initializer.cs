@@ -51,9 +51,9 @@ public sealed class Initializer : IDisposable
     public int Retries { get; private set; }
 
     /// <summary>Starts the game on the running loop's engine; faults are logged.</summary>
-    public static Initializer Initialize(InitializerOptions options)
+    public static Initializer Initialize(GameContainer container, InitializerOptions options)
     {
-        var initializer = new Initializer(GameContainer.I, options);
+        var initializer = new Initializer(container, options);
         initializer.Run().Forget();
         return initializer;
     }
@@ -65,15 +65,15 @@ public sealed class Initializer : IDisposable
             _loadingScreen ??= GameLoadingScreen.Create(_options.Engine);
             if (_options.Engine.Scenes.PersistentScene.FindObjectOfType<WebglLoadingReporter>() == null)
             {
-                WebPageReceivers.Create(_options.Engine);
+                WebPageReceivers.Create(_options.Engine, _container);
             }
 
             if (PlatformUtils.IsWebEdition && WebPageStores.Page == null)
             {
-                WebPageStores.Open(DesktopHostingPage.ForEdition(PlatformUtils.CurrentDistribution == Distribution.YANDEX, _options.Settings ?? AppSettings.Current));
+                WebPageStores.Open(DesktopHostingPage.ForEdition(PlatformUtils.CurrentDistribution == Distribution.YANDEX, _options.Settings ?? AppSettings.Current, _container));
             }
 
-            GameScenes.Register(_options.Engine);
+            GameScenes.Register(_options.Engine, _container);
             WebglLoadingReporter.Instance?.ReportStep("Create Core");
             await _container.InitializeCore(_options.Engine, _options.Settings, _options.CoreSystemTypes);
             AttachToCore();

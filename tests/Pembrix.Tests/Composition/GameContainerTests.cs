@@ -121,6 +121,24 @@ public class GameContainerTests
     }
 
     [Fact]
+    public void ATaskBuiltByEitherContainerIsHandedTheRootThatMadeItAndReachesTheCurrentGameThroughIt()
+    {
+        using var f = new GameFixture();
+        f.Root.CreateGame(new[] { typeof(ResourcesSystem) });
+        var first = f.Root.Game!;
+
+        var fromCore = f.Root.Core!.Container.CreateInstance<Pembrix.Queues.Tasks.DisposeGameTask>(1);
+        Assert.Same(f.Root, first.Locate<GameContainer>());
+
+        // The reset's tasks are built from the core container before the game they act on exists.
+        fromCore.Activate();
+        Assert.Null(f.Root.Game);
+        f.Root.Core.Container.CreateInstance<Pembrix.Queues.Tasks.CreateGameSystemsTask>(2).Activate();
+        Assert.NotNull(f.Root.Game);
+        Assert.NotSame(first, f.Root.Game);
+    }
+
+    [Fact]
     public void DisposeGameEmptiesTheGameResetsTheModelsAndDeletesTheRememberedPreferences()
     {
         using var f = new GameFixture();

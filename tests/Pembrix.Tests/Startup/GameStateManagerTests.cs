@@ -181,7 +181,7 @@ public sealed class GameStateManagerTests
             var obj = Host.Engine.Scenes.ActiveScene.CreateObject("SceneContext");
             Manager = obj.AddComponent<GameStateManager>();
             Manager.Inject(idle, tick, user, configs, Fake.Of<ITaskSystem>().Proxy, Fake.Of<ITimeSystem>().Proxy, tutorialSystem, notifications,
-                Fake.Of<IAuthenticationSystem>().Proxy, creation, Fake.Of<IRateUsSystem>().Proxy, windows, uiRoot, sequences, Fake.Of<ISceneContextProvider>().Proxy);
+                Fake.Of<IAuthenticationSystem>().Proxy, creation, Fake.Of<IRateUsSystem>().Proxy, windows, uiRoot, sequences, Fake.Of<ISceneContextProvider>().Proxy, GameContainer.CreateDetached());
             _scope = GameContainer.UseScoped(GameContainer.CreateDetached());
             Host.Step(1);
         }

@@ -1,9 +1,11 @@
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Migration;
+using Pembrix.Core.Internal.Systems.State;
 using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Systems.ABTesting;
 using Pembrix.Game.Internal.Systems.Idle;
 using Pembrix.Game.Internal.Systems.Resources;
@@ -102,6 +104,8 @@ public sealed class StartupQueuesTests
         Register<ITutorialSystem>(container);
         Register<IResourcesSystem>(container);
         Register<IABTestingSystem>(container);
+        Register<IStateSystem>(container);
+        container.RegisterInstance(GameContainer.CreateDetached());
         return container;
     }
 

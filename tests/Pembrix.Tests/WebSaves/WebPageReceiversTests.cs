@@ -32,7 +32,7 @@ public sealed class WebPageReceiversTests : IDisposable
     private SceneObject Install()
     {
         using var loop = _host.Engine.EnterLoopThread();
-        var root = WebPageReceivers.Create(_host.Engine);
+        var root = WebPageReceivers.Create(_host.Engine, GameContainer.CreateDetached());
         _host.Step(2);
         return root;
     }
@@ -88,7 +88,6 @@ public sealed class WebPageReceiversTests : IDisposable
             _log.AllMessages.Where(m => m.StartsWith("[WebGL", StringComparison.Ordinal) && !m.EndsWith("destroy", StringComparison.Ordinal)));
 
         // A tab change while no game runs says what is missing.
-        using var scope = GameContainer.UseScoped(GameContainer.CreateDetached());
         _page.Call("WebGLOnTabChangeSignal", "OnJsCall", "1");
         Assert.Contains("OnTabChangeSignal OnJsCall does work: 1", _log.AllMessages);
         Assert.Contains("OnTabChangeSignal: instance is null :(", _log.AllMessages);
@@ -194,7 +193,6 @@ public sealed class WebPageReceiversTests : IDisposable
         Skip.If(!PlatformUtils.IsWebEdition, "Only the web editions keep their receivers.");
         var firebase = Install().GetComponent<WebGLFirebase>()!;
         firebase.needToInjectConfigAtOnce = true;
-        using var scope = GameContainer.UseScoped(GameContainer.CreateDetached());
 
         _page.Call("WebGLFirebase", "FirebaseConfigComplete", "{}");
 

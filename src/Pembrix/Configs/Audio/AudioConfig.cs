@@ -3,9 +3,7 @@ namespace Pembrix.Configs.Audio;
 /// <summary>Named audio clips, with one process-wide instance.</summary>
 public sealed class AudioConfig
 {
-    private static AudioConfig? _instance;
-
-    public static AudioConfig I => _instance ??= new AudioConfig();
+    public static AudioConfig I { get; } = new();
 
 #pragma warning disable IDE1006 // authored name
     public IReadOnlyList<AudioClipEntity> audioClips { get; private set; } = new List<AudioClipEntity>();

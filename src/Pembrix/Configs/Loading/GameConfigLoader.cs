@@ -22,6 +22,7 @@ public static class GameConfigLoader
     /// <summary>The resource path of the main configuration asset.</summary>
     public const string DefaultPath = "Configs/GameConfig";
 
+    // Hands the start-up's early read to the first load, before any container exists.
     private static Preloaded? _preloaded;
 
     /// <summary>

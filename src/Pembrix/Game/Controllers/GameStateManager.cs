@@ -23,7 +23,6 @@ using Pembrix.Game.Internal.Systems.Notifications;
 using Pembrix.Game.Internal.Systems.RateUs;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
-using Pembrix.Game.Managers;
 using Pembrix.Game.Managers.Analytics;
 using Pembrix.Plugins.WebGL;
 using Pembrix.Queues.GameReset;
@@ -71,6 +70,7 @@ public sealed class GameStateManager : InjectableComponent
     private ITutorialSequencesManager? _tutorialSequencesManager;
     private Action<bool>? _pauseHook;
     private Pembrix.Engine.GameEngine? _engine;
+    private GameContainer _root = null!;
 
     /// <summary>True when the game has started or resumed, false when it has been paused.</summary>
     public event Action<bool>? OnAppFocus;
@@ -99,8 +99,10 @@ public sealed class GameStateManager : InjectableComponent
         IWindowsManager windowsManager,
         IUIRootPresenter uiRootPresenter,
         ITutorialSequencesManager tutorialSequencesManager,
-        ISceneContextProvider sceneContextProvider)
+        ISceneContextProvider sceneContextProvider,
+        GameContainer root)
     {
+        _root = root;
         _idleSystem = idleSystem;
         _tickSystem = tickSystem;
         _userSystem = userSystem;
@@ -129,7 +131,6 @@ public sealed class GameStateManager : InjectableComponent
         _driversController = provider.Get<DriversController>();
         _minesController = provider.Get<MinesController>();
         provider.Get<FirebaseManager>()?.InitFirebaseManager();
-        _ = IAPManager.Instance;
         _minesController?.InitDepositsController();
         _rankController?.Initialize();
         _playerGuideController?.Initialize();
@@ -137,14 +138,14 @@ public sealed class GameStateManager : InjectableComponent
         _rankController?.UpdateRankProgress();
         _windowsManager?.DisableWindowsVisibility();
         HandleGameStartedOrResumed(_userSystem!.OfflineTime);
-        GameContainer.I.GameLoadingScreen?.Hide();
+        _root.GameLoadingScreen?.Hide();
         WebglLoadingReporter.Instance?.ReportComplete();
         SetState(AppState.Playing);
         _rankController?.StartUserLevelObserve();
         _saveWrites?.Listen(TellSaveProblem);
 
         // What the platform took and this game never granted (a quit or a crash in between) is granted now.
-        TryRun(() => GameContainer.I.Game?.ShopSystem.GrantUnconsumedPayments("start of play"), "ask for the paid payments");
+        TryRun(() => _root.Game?.ShopSystem.GrantUnconsumedPayments("start of play"), "ask for the paid payments");
     }
 
     /// <summary>The engine's pause hook: true when the app goes to the background, false when it comes back.</summary>
@@ -165,8 +166,8 @@ public sealed class GameStateManager : InjectableComponent
     /// <summary>Shows the loading screen and runs the reset queue from the core container.</summary>
     public void ResetGame()
     {
-        GameContainer.I.GameLoadingScreen?.Show();
-        var core = GameContainer.I.Core ?? throw new InvalidOperationException("The core systems are not created.");
+        _root.GameLoadingScreen?.Show();
+        var core = _root.Core ?? throw new InvalidOperationException("The core systems are not created.");
         core.TaskSystem.StartTaskQueue(core.CreateInstance<ResetGameQueue>());
     }
 

@@ -37,6 +37,7 @@ public sealed class MinesController : InjectableComponent, IMinesController
     private IBoostSystem? _boostSystem;
     private IMine? _selectedMine;
     private MainMenuController? _mainMenuController;
+    private PlayerController? _playerController;
     private bool _systemsSubscribed;
 
     public event Action<IMine>? OnMineSelected;
@@ -78,6 +79,7 @@ public sealed class MinesController : InjectableComponent, IMinesController
         _boostSystem = boostSystem;
         _tutorialSystem = tutorialSystem;
         _mainMenuController = sceneContextProvider.Get<MainMenuController>();
+        _playerController = sceneContextProvider.Get<PlayerController>();
     }
 
     public void InitDepositsController()
@@ -324,7 +326,7 @@ public sealed class MinesController : InjectableComponent, IMinesController
 
     private void Navigate(IMine mine)
     {
-        PlayerController.Instance?.CameraFocusOn(mine.Transform.Position);
+        _playerController?.CameraFocusOn(mine.Transform.Position);
         SelectMine(mine, true);
     }
 

@@ -42,8 +42,6 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     /// </summary>
     public const float PhoneScreenDpi = 480f;
 
-    private static PlayerController? _instance;
-
     private readonly RaycastHit[] _hits = new RaycastHit[100];
     private Camera? _mainCamera;
     private TouchControls? _controls;
@@ -73,20 +71,6 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     public event Action? OnLockedScreenTapped;
 
     public event Action? OnEscapePressed;
-
-    /// <summary>The scene's controller: the cached live one, else the first found in the scene.</summary>
-    public static PlayerController? Instance
-    {
-        get
-        {
-            if (_instance == null || _instance.IsDestroyed)
-            {
-                _instance = EngineAsync.CurrentEngine.Scenes.FindObjectOfType<PlayerController>();
-            }
-
-            return _instance;
-        }
-    }
 
     public float CameraFocusOnTime { get; set; } = 1f;
 
@@ -191,11 +175,6 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
         {
             camera.Transform.Position = _cameraOriginPosition;
         }
-
-        if (_instance == null || _instance.IsDestroyed)
-        {
-            _instance = this;
-        }
     }
 
     protected override void OnEnable() => _controls?.Enable();
@@ -231,10 +210,6 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
         }
 
         KillCameraFocusTween();
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
     }
 
     private void Unsubscribe()

@@ -1,5 +1,5 @@
 using Pembrix.Core.Internal.Systems.Analytics;
-using Pembrix.Engine.Async;
+using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Public;
@@ -12,26 +12,15 @@ namespace Pembrix.Game.Managers;
 /// logs purchases, reports the attribution's standard purchase event and confirms the purchase
 /// to the service. Purchase buttons of a store scene may call its handlers.
 /// </summary>
-public sealed class IAPManager : Component
+public sealed class IAPManager : InjectableComponent
 {
     public const string PurchaseEvent = "af_purchase";
 
     private static readonly string[] PurchaseFields = { "af_revenue", "af_currency", "af_quantity", "af_content_id", "af_order_id", "af_receipt_id" };
-    private static IAPManager? _instance;
+    private IAnalyticsSystem _analyticsSystem = null!;
 
-    /// <summary>The component of the loaded scenes, looked up again when the cached one is missing or destroyed.</summary>
-    public static IAPManager? Instance
-    {
-        get
-        {
-            if (_instance is null or { IsDestroyed: true })
-            {
-                _instance = Find();
-            }
-
-            return _instance;
-        }
-    }
+    [Inject]
+    public void Inject(IAnalyticsSystem analyticsSystem) => _analyticsSystem = analyticsSystem;
 
     /// <summary>Driver cards of the store scene (scene settings; no code reads them).</summary>
     public SceneObject? FirstDriverCard { get; set; }
@@ -50,7 +39,7 @@ public sealed class IAPManager : Component
             parameters[PurchaseFields[i]] = string.Empty;
         }
 
-        var analytics = GameContainer.I.Core?.AnalyticsSystem as AnalyticsSystem;
+        var analytics = _analyticsSystem as AnalyticsSystem;
         analytics?.Services.Attribution.Record(PurchaseEvent, parameters);
         PurchasingService.Instance.ConfirmPendingPurchase(product);
     }
@@ -63,15 +52,5 @@ public sealed class IAPManager : Component
 
     public void InitProductCatalogView()
     {
-    }
-
-    private static IAPManager? Find()
-    {
-        if (SynchronizationContext.Current is not FrameLoopSynchronizationContext)
-        {
-            return null;
-        }
-
-        return EngineAsync.CurrentEngine.Scenes.FindObjectOfType<IAPManager>(includeInactive: true);
     }
 }

@@ -28,11 +28,15 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
     private const string Tag = "Ads >>> ";
 
     private static readonly AsyncLocal<RewardedAdsVideoManager?> Scoped = new();
+    // The ads mediation is process-wide, as the phone SDK's callbacks are: a newer manager takes it over.
     private static RewardedAdsVideoManager? _instance;
 
     private readonly IGameEventsSystem _gameEventsSystem;
     private readonly ITutorialSystem _tutorialSystem;
     private readonly IAnalyticsSystem _analyticsSystem;
+
+    // The manager outlives a game reset; each reward goes to the game running when it is granted.
+    private readonly GameContainer _root;
     private readonly RewardedAdAnalyticsEventsBroadcaster _rewardedAdAnalyticsEventsBroadcaster;
     private readonly IRewardedAdsSdk _sdk;
     private readonly string _adUnitId;
@@ -45,8 +49,8 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
     private bool _subscribedToAds;
     private bool _rewardPending;
 
-    public RewardedAdsVideoManager(IGameEventsSystem gameEventsSystem, ITutorialSystem tutorialSystem, IAnalyticsSystem analyticsSystem)
-        : this(gameEventsSystem, tutorialSystem, analyticsSystem, SimulatedRewardedAds.Current, AppSettings.Current.AdUnitId, ApplicationConstants.IsProduction)
+    public RewardedAdsVideoManager(IGameEventsSystem gameEventsSystem, ITutorialSystem tutorialSystem, IAnalyticsSystem analyticsSystem, GameContainer root)
+        : this(gameEventsSystem, tutorialSystem, analyticsSystem, root, SimulatedRewardedAds.Current, AppSettings.Current.AdUnitId, ApplicationConstants.IsProduction)
     {
     }
 
@@ -54,6 +58,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
         IGameEventsSystem gameEventsSystem,
         ITutorialSystem tutorialSystem,
         IAnalyticsSystem analyticsSystem,
+        GameContainer root,
         IRewardedAdsSdk sdk,
         string adUnitId,
         bool isProduction)
@@ -61,6 +66,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
         ArgumentNullException.ThrowIfNull(gameEventsSystem);
         ArgumentNullException.ThrowIfNull(tutorialSystem);
         ArgumentNullException.ThrowIfNull(analyticsSystem);
+        ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(sdk);
         if (_instance is { } previous && ReferenceEquals(previous._sdk, sdk))
         {
@@ -71,6 +77,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
         _gameEventsSystem = gameEventsSystem;
         _tutorialSystem = tutorialSystem;
         _analyticsSystem = analyticsSystem;
+        _root = root;
         _sdk = sdk;
         _adUnitId = string.IsNullOrEmpty(adUnitId) ? AD_UNIT_ID : adUnitId;
         _rewardedAdAnalyticsEventsBroadcaster = new RewardedAdAnalyticsEventsBroadcaster(analyticsSystem);
@@ -228,7 +235,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     public void ClaimMoneyReward()
     {
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.Dollars);
@@ -241,7 +248,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     public void ClaimTutorialMoneyReward()
     {
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.TutorialDollars);
@@ -254,7 +261,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     public void ClaimAdsZozEdidaReward()
     {
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.Vodazez);
@@ -267,7 +274,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     public void ClaimFreeCrateReward()
     {
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.FreeCrate);
@@ -280,7 +287,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     public void GiveOutRewardsForRankUpAfterAdWatching()
     {
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.RankUp);
@@ -291,13 +298,13 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
         OnAdRankUpWatched?.Invoke();
     }
 
-    private static bool IsNoAdsPurchased() => GameContainer.I.Game?.ShopSystem.IsNoAdsPurchased ?? false;
+    private bool IsNoAdsPurchased() => _root.Game?.ShopSystem.IsNoAdsPurchased ?? false;
 
     private static void LogNoGame(AdVideoRewardType type) => Log.Error(Tag + "No game to give the " + type + " reward to");
 
     private void ClaimTutorialRewardForRefineryBuy()
     {
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.RefineryBuy);
@@ -310,7 +317,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     private void ClaimDailyRewardDoubled()
     {
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.StreakRewardDoubled);
@@ -322,7 +329,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     private void ActivateIdleTimeBoost()
     {
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.IdleTime);
@@ -336,7 +343,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
     {
         var seconds = _savedOfflineTime;
         _savedOfflineTime = 0;
-        var game = GameContainer.I.Game;
+        var game = _root.Game;
         if (game == null)
         {
             LogNoGame(AdVideoRewardType.ClaimDoubleOfflineResources);

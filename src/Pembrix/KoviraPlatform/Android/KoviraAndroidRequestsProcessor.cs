@@ -26,6 +26,7 @@ public sealed partial class KoviraAndroidRequestsProcessor : IKoviraRequestsProc
     public const string AuthenticationProblemMessage = "There was an unknown problem with user authentication.<br>Try restarting.";
 
     private static readonly JsonSerializerSettings PayloadSettings = GameStateJson.CreateReadSettings();
+    // The platform SDK's client is one per process, as the phone's native SDK is.
     private static IKoviraRequestsProcessor? _instance;
 
     private readonly string _pingRequestURL;
@@ -69,6 +70,7 @@ public sealed partial class KoviraAndroidRequestsProcessor : IKoviraRequestsProc
 
     public event Action<bool>? OnHandshakeComplete;
 
+    // Set by the platform's start-up, where the SDK's settings are known; the client is built later, on first use.
     /// <summary>Builds the client on first use; the composition root sets it up.</summary>
     public static Func<KoviraAndroidRequestsProcessor>? Factory { get; set; }
 

@@ -2,11 +2,12 @@ using System.Reflection;
 
 namespace Pembrix.Plugins.DebugConsole;
 
-/// <summary>One registered command: its name, description and the static method it runs.</summary>
+/// <summary>One registered command: its name, description, the method it runs and the object it runs on (none for a static one).</summary>
 public sealed class ConsoleCommand
 {
-    internal ConsoleCommand(string name, string description, MethodInfo method)
+    internal ConsoleCommand(string name, string description, MethodInfo method, object? target = null)
     {
+        Target = target;
         Name = name;
         Description = description;
         Method = method;
@@ -18,6 +19,8 @@ public sealed class ConsoleCommand
     public string Description { get; }
 
     public MethodInfo Method { get; }
+
+    public object? Target { get; }
 
     public IReadOnlyList<ParameterInfo> Parameters { get; }
 

@@ -7,7 +7,7 @@ namespace Pembrix.Plugins.DebugConsole;
 
 /// <summary>
 /// The debug console's commands: the public static methods marked <see cref="ConsoleCommandAttribute"/>
-/// on the given types. A line is the command name and its arguments separated by spaces; each
+/// on the given types, or the public methods so marked of a given object. A line is the command name and its arguments separated by spaces; each
 /// argument is parsed strictly into its parameter's type (numbers invariantly, enumerations by a
 /// defined name only) before anything runs.
 /// </summary>
@@ -20,25 +20,15 @@ public sealed class ConsoleCommands
     {
         foreach (var type in commandTypes)
         {
-            foreach (var method in DeclarationOrder.Sort(type.GetMethods(BindingFlags.Public | BindingFlags.Static)))
-            {
-                var attribute = method.GetCustomAttribute<ConsoleCommandAttribute>();
-                if (attribute == null)
-                {
-                    continue;
-                }
-
-                var command = new ConsoleCommand(attribute.Name, attribute.Description, method);
-                if (_byName.TryAdd(command.Name, command))
-                {
-                    _ordered.Add(command);
-                }
-                else
-                {
-                    Log.Warning("[Console] Command '" + command.Name + "' is declared twice; the first one is kept");
-                }
-            }
+            Add(type, BindingFlags.Public | BindingFlags.Static, null);
         }
+    }
+
+    /// <summary>The marked public methods of <paramref name="commands"/>, run on that object.</summary>
+    public ConsoleCommands(object commands)
+    {
+        ArgumentNullException.ThrowIfNull(commands);
+        Add(commands.GetType(), BindingFlags.Public | BindingFlags.Instance, commands);
     }
 
     /// <summary>The commands in declaration order.</summary>
@@ -85,13 +75,35 @@ public sealed class ConsoleCommands
 
         try
         {
-            var result = command.Method.Invoke(null, arguments);
+            var result = command.Method.Invoke(command.Target, arguments);
             return ConsoleResult.Ok(result as string ?? command.Name + " done");
         }
         catch (TargetInvocationException ex) when (ex.InnerException != null)
         {
             Log.Exception("[Console] " + command.Name + " failed", ex.InnerException);
             return ConsoleResult.Fail(command.Name + " failed: " + ex.InnerException.Message);
+        }
+    }
+
+    private void Add(Type type, BindingFlags flags, object? target)
+    {
+        foreach (var method in DeclarationOrder.Sort(type.GetMethods(flags)))
+        {
+            var attribute = method.GetCustomAttribute<ConsoleCommandAttribute>();
+            if (attribute == null)
+            {
+                continue;
+            }
+
+            var command = new ConsoleCommand(attribute.Name, attribute.Description, method, target);
+            if (_byName.TryAdd(command.Name, command))
+            {
+                _ordered.Add(command);
+            }
+            else
+            {
+                Log.Warning("[Console] Command '" + command.Name + "' is declared twice; the first one is kept");
+            }
         }
     }
 

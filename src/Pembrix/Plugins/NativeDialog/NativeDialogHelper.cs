@@ -3,6 +3,7 @@ namespace Pembrix.Plugins.NativeDialog;
 /// <summary>Shows system dialogs through one context kept for the life of the process.</summary>
 public static class NativeDialogHelper
 {
+    // The system's dialogs are one per process, as a phone's are.
     private static IDialogContext? _context;
 
     /// <summary>The context in use; the desktop's window dialog unless set.</summary>

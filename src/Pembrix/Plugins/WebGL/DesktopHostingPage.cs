@@ -41,24 +41,24 @@ public sealed class DesktopHostingPage : IWebPageBridge
     public HostingPage Page => _page;
 
     /// <summary>The page of this build's web edition, selling the running game's products.</summary>
-    public static DesktopHostingPage ForEdition(bool yandex, AppSettings settings)
+    public static DesktopHostingPage ForEdition(bool yandex, AppSettings settings, GameContainer root)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        HostingPage.Style ??= UiTheme.Style;
-        return new DesktopHostingPage(new HostingPage(yandex ? YandexCurrency : KoviraCurrency, () => Catalogue(yandex), settings.WebPageFailedPurchases));
+        ArgumentNullException.ThrowIfNull(root);
+        return new DesktopHostingPage(new HostingPage(yandex ? YandexCurrency : KoviraCurrency, () => Catalogue(root, yandex), settings.WebPageFailedPurchases, style: UiTheme.Style));
     }
 
     /// <summary>What the page sells: each product the running game's shop registers that has a price, titled in the player's language.</summary>
-    public static IReadOnlyList<WebPageProduct> Catalogue(bool yandex)
+    public static IReadOnlyList<WebPageProduct> Catalogue(GameContainer root, bool yandex)
     {
-        var game = GameContainer.I.Game;
+        var game = root.Game;
         if (game?.ShopSystem is not ShopSystem shop)
         {
             return Array.Empty<WebPageProduct>();
         }
 
         var config = game.ConfigSystem.Config.ShopConfig;
-        var localizations = GameContainer.I.Core?.LocalizationsSystem;
+        var localizations = root.Core?.LocalizationsSystem;
         var products = shop.GetProducts(PromoType.NoAds);
         var result = new List<WebPageProduct>(products.Count);
         var seen = new HashSet<string>(StringComparer.Ordinal);

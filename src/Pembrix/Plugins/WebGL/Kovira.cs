@@ -19,7 +19,11 @@ public sealed class Kovira : Component
 {
     public const string Tag = "[WebGLKoviraPlugin]: ";
 
+    // The page's calls arrive at static entry points, with no object; they find the receiver here.
     public static Kovira? Instance { get; private set; }
+
+    /// <summary>The root whose running game the page's calls reach; none until the receivers are made.</summary>
+    public GameContainer? Root { get; set; }
 
     /// <summary>The product ids with their own payment icon: the Android client's list, in its order.</summary>
     public static IReadOnlyList<string> availableIcons => KoviraAndroidRequestsProcessor.AvailableIcons;
@@ -49,7 +53,7 @@ public sealed class Kovira : Component
     {
         ArgumentNullException.ThrowIfNull(productId);
         Log.Info("[KoviraWebGLPlugin]: OnInitPurchase " + productId);
-        var titleKey = GameContainer.I.Core?.ConfigsSystem.Config.ShopConfig.GetProductLocaleKey(productId) ?? string.Empty;
+        var titleKey = Root?.Core?.ConfigsSystem.Config.ShopConfig.GetProductLocaleKey(productId) ?? string.Empty;
         LastPaymentRequest = new PaymentObject(string.Empty, titleKey, productId, IconOf(productId), titleKey, string.Empty);
         var page = WebPageStores.Page;
         if (page == null)
@@ -77,7 +81,7 @@ public sealed class Kovira : Component
     internal void KoviraExternalRestrictSession()
     {
         Log.Info(Tag + "session invalid");
-        var events = GameContainer.I.Game?.GameEventsSystem;
+        var events = Root?.Game?.GameEventsSystem;
         events?.RequestOpenWindow(
             WindowId.FailMessageWindow,
             new OpenWindowEventParams(new MessageWindowParams(string.Empty, "Invalid session", isError: true, isClosable: false), WindowOpenBehaviour.Default));
@@ -114,5 +118,5 @@ public sealed class Kovira : Component
         }
     }
 
-    private static void Save() => GameContainer.I.Core?.SavesSystem.Save();
+    private void Save() => Root?.Core?.SavesSystem.Save();
 }

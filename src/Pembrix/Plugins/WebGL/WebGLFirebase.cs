@@ -14,7 +14,11 @@ public sealed class WebGLFirebase : Component
 {
     public const string Tag = "[WebGLFirebase]: ";
 
+    // The page's calls arrive at static entry points, with no object; they find the receiver here.
     public static WebGLFirebase? Instance { get; private set; }
+
+    /// <summary>The root whose running game the page's calls reach; none until the receivers are made.</summary>
+    public GameContainer? Root { get; set; }
 
     public string? jsonConfig { get; private set; }
 
@@ -35,7 +39,7 @@ public sealed class WebGLFirebase : Component
         needToInjectConfigAtOnce = false;
         try
         {
-            var remote = GameContainer.I.Game?.AbTestingSystem ?? throw new InvalidOperationException("no game is running");
+            var remote = Root?.Game?.AbTestingSystem ?? throw new InvalidOperationException("no game is running");
             remote.InjectExternalConfig(json);
             Log.Info(Tag + "successfully set external config");
         }

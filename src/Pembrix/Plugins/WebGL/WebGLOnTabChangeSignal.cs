@@ -14,6 +14,12 @@ public sealed class WebGLOnTabChangeSignal : InjectableComponent
     /// <summary>The page's callback; set by the web build.</summary>
     public Action<int>? callback { get; set; }
 
+    /// <summary>The root whose running game the page's calls reach; none until the receivers are made.</summary>
+    public GameContainer? Root { get; set; }
+
+    /// <summary>The signal of the loaded page; the page's call comes as a static entry point, with no object.</summary>
+    public static WebGLOnTabChangeSignal? Instance { get; private set; }
+
     /// <summary>The page's call with the tab's hidden flag; answers what it found, for the log and the tests.</summary>
     public static string? OnJsCall(int hidden)
     {
@@ -39,14 +45,25 @@ public sealed class WebGLOnTabChangeSignal : InjectableComponent
     {
         if (WebEditionOnly.Stays(this, "OnTabChangeSignal: self destroy"))
         {
+            Instance = this;
             base.OnCreation();
         }
     }
 
+    protected override void OnDestruction()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+
+        base.OnDestruction();
+    }
+
     private static string? FirstFailure()
     {
-        var root = GameContainer.I;
-        if (root.Core == null)
+        var root = Instance?.Root;
+        if (root?.Core == null)
         {
             return "OnTabChangeSignal: instance is null :(";
         }

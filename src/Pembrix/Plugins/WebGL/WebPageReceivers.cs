@@ -1,5 +1,6 @@
 using Pembrix.Engine;
 using Pembrix.Engine.Scenes;
+using Pembrix.Game.Internal.Public;
 using Pembrix.Plugins.Fonts;
 
 namespace Pembrix.Plugins.WebGL;
@@ -12,16 +13,17 @@ public static class WebPageReceivers
 {
     public const string ObjectName = "WebPage";
 
-    public static SceneObject Create(GameEngine engine)
+    public static SceneObject Create(GameEngine engine, GameContainer game)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(game);
         var root = new SceneObject(ObjectName);
         root.AddComponent<WebglLoadingReporter>();
         root.AddComponent<HeavyFontInjector>();
-        root.AddComponent<Kovira>();
-        root.AddComponent<WebGLFirebase>();
-        root.AddComponent<Yandex>();
-        root.AddComponent<WebGLOnTabChangeSignal>();
+        root.AddComponent<Kovira>().Root = game;
+        root.AddComponent<WebGLFirebase>().Root = game;
+        root.AddComponent<Yandex>().Root = game;
+        root.AddComponent<WebGLOnTabChangeSignal>().Root = game;
         root.AddComponent<WebGLBeforeTabExitSignal>();
         engine.Scenes.PersistentScene.Add(root);
         return root;

@@ -20,6 +20,7 @@ public static class WebPageStores
 {
     private const string Tag = "[WebPageStores] ";
 
+    // One hosting page per process: it calls the game through static entry points.
     private static WebPageCalls? _calls;
 
     /// <summary>The hosting page, once opened.</summary>

@@ -10,6 +10,7 @@ namespace Pembrix.Plugins.WebGL;
 /// </summary>
 public sealed class WebglLoadingReporter : Component
 {
+    // The page's loading bar is one per process and is reported to from start-up code that has no scene.
     public static WebglLoadingReporter? Instance { get; private set; }
 
     /// <summary>The steps reported so far (web editions only), in order.</summary>

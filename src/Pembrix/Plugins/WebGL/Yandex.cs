@@ -20,7 +20,11 @@ public sealed class Yandex : Component
 
     private static readonly string[] Locales = { "en", "ru" };
 
+    // The page's calls arrive at static entry points, with no object; they find the receiver here.
     public static Yandex? Instance { get; private set; }
+
+    /// <summary>The root whose running game the page's calls reach; none until the receivers are made.</summary>
+    public GameContainer? Root { get; set; }
 
     public bool ReadyInternal { get; private set; }
 
@@ -53,7 +57,7 @@ public sealed class Yandex : Component
 
     public void OnStoreInitialized()
     {
-        var purchases = GameContainer.I.Game?.PurchaseSystem;
+        var purchases = Root?.Game?.PurchaseSystem;
         if (purchases != null)
         {
             purchases.OnStoreInitialized -= OnStoreInitialized;
@@ -76,7 +80,7 @@ public sealed class Yandex : Component
             Log.Info(string.Format(CultureInfo.InvariantCulture, Tag + ": SDKInitComplete: internal and ext, json: {0}", json.Length));
             SaveFileJSON = json;
             SaveFileName = SaveName;
-            var provider = GameContainer.I.Core?.SavesSystem.Provider;
+            var provider = Root?.Core?.SavesSystem.Provider;
             if (provider == null)
             {
                 Log.Warning(Tag + ": no saves provider to hand the page's save to");
@@ -104,7 +108,7 @@ public sealed class Yandex : Component
     {
         Log.Info(Tag + ":ExternalReceiveCatalog of len " + json.Length.ToString(CultureInfo.InvariantCulture));
         StoreCatalog = json;
-        if (GameContainer.I.Game?.PurchaseSystem.Store is YandexStore store)
+        if (Root?.Game?.PurchaseSystem.Store is YandexStore store)
         {
             store.ExternalInjectCatalog(json);
         }
@@ -112,7 +116,7 @@ public sealed class Yandex : Component
 
     internal void ExternalPurchaseResult(string json)
     {
-        if (GameContainer.I.Game?.PurchaseSystem.Store is YandexStore yandexStore)
+        if (Root?.Game?.PurchaseSystem.Store is YandexStore yandexStore)
         {
             Log.Info(Tag + ":ExternalPurchaseResult pass purchase result");
             yandexStore.OnYandexPurchaseResult(json);
@@ -124,7 +128,7 @@ public sealed class Yandex : Component
 
     internal void ExternalPurchaseResultForced(string json)
     {
-        var shop = GameContainer.I.Game?.ShopSystem;
+        var shop = Root?.Game?.ShopSystem;
         if (shop == null)
         {
             Log.Warning(Tag + ":ExternalPurchaseResultForced without a game; ignored");

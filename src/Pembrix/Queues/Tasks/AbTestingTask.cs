@@ -8,16 +8,15 @@ namespace Pembrix.Queues.Tasks;
 /// <summary>Activates the remote values; goes on at the first of ready or failed.</summary>
 public sealed class AbTestingTask : TaskBase
 {
+    private readonly GameContainer _root;
     private IABTestingSystem? _abTestingSystem;
 
-    public AbTestingTask(int progressValue)
-        : base(progressValue)
-    {
-    }
+    public AbTestingTask(GameContainer root, int progressValue)
+        : base(progressValue) => _root = root;
 
     public override void Activate()
     {
-        _abTestingSystem = (GameContainer.I.Game ?? throw new InvalidOperationException("There is no game container.")).AbTestingSystem;
+        _abTestingSystem = (_root.Game ?? throw new InvalidOperationException("There is no game container.")).AbTestingSystem;
         _abTestingSystem.OnRemoteConfigFail += OnFinished;
         _abTestingSystem.OnRemoteConfigReady += OnFinished;
         _abTestingSystem.ActivateAsync().Forget();

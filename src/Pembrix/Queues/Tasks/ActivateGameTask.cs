@@ -15,10 +15,12 @@ public sealed class ActivateGameTask : TaskBase
 
     private readonly ITickSystem _tickSystem;
     private readonly IAnalyticsSystem _analyticsSystem;
+    private readonly GameContainer _root;
 
-    public ActivateGameTask(ITickSystem tickSystem, IAnalyticsSystem analyticsSystem, int progressValue)
+    public ActivateGameTask(ITickSystem tickSystem, IAnalyticsSystem analyticsSystem, GameContainer root, int progressValue)
         : base(progressValue)
     {
+        _root = root;
         _tickSystem = tickSystem;
         _analyticsSystem = analyticsSystem;
     }
@@ -26,7 +28,7 @@ public sealed class ActivateGameTask : TaskBase
     public override void Activate()
     {
         _tickSystem.SetPaused(false);
-        var game = GameContainer.I.Game ?? throw new InvalidOperationException("There is no game container.");
+        var game = _root.Game ?? throw new InvalidOperationException("There is no game container.");
         var provider = game.Locate<ISceneContextProvider>();
         var manager = provider.Get<GameStateManager>() ?? throw new InvalidOperationException("The scene has no GameStateManager.");
         manager.StartGame();

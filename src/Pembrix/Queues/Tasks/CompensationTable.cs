@@ -13,10 +13,10 @@ public static class CompensationTable
 {
     public const string ResourcePath = "Settings/Compensation";
 
-    private static IReadOnlyDictionary<string, Resource>? _data;
+    private static readonly Lazy<IReadOnlyDictionary<string, Resource>> Table = new(Load);
 
     /// <summary>The shipped table, read once per process.</summary>
-    public static IReadOnlyDictionary<string, Resource> Data => _data ??= Load();
+    public static IReadOnlyDictionary<string, Resource> Data => Table.Value;
 
     public static IReadOnlyDictionary<string, Resource> Load()
     {

@@ -6,14 +6,14 @@ namespace Pembrix.Queues.Tasks;
 /// <summary>Creates a new game container (registration only).</summary>
 public sealed class CreateGameSystemsTask : TaskBase
 {
-    public CreateGameSystemsTask(int progressValue)
-        : base(progressValue)
-    {
-    }
+    private readonly GameContainer _root;
+
+    public CreateGameSystemsTask(GameContainer root, int progressValue)
+        : base(progressValue) => _root = root;
 
     public override void Activate()
     {
-        GameContainer.I.CreateGame();
+        _root.CreateGame();
         SetCompleted();
     }
 }

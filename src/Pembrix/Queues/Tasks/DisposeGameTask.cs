@@ -6,14 +6,14 @@ namespace Pembrix.Queues.Tasks;
 /// <summary>Throws the game container away.</summary>
 public sealed class DisposeGameTask : TaskBase
 {
-    public DisposeGameTask(int progressValue)
-        : base(progressValue)
-    {
-    }
+    private readonly GameContainer _root;
+
+    public DisposeGameTask(GameContainer root, int progressValue)
+        : base(progressValue) => _root = root;
 
     public override void Activate()
     {
-        GameContainer.I.DisposeGame();
+        _root.DisposeGame();
         SetCompleted();
     }
 }

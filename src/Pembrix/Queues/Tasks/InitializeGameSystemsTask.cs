@@ -13,10 +13,12 @@ public sealed class InitializeGameSystemsTask : AsyncStartupTask
 {
     private readonly IAnalyticsSystem _analyticsSystem;
     private readonly ISaveStrategyCreationSystem _saveStrategyCreationSystem;
+    private readonly GameContainer _root;
 
-    public InitializeGameSystemsTask(IAnalyticsSystem analyticsSystem, ISaveStrategyCreationSystem saveStrategyCreationSystem, int progressValue)
+    public InitializeGameSystemsTask(IAnalyticsSystem analyticsSystem, ISaveStrategyCreationSystem saveStrategyCreationSystem, GameContainer root, int progressValue)
         : base(progressValue)
     {
+        _root = root;
         _analyticsSystem = analyticsSystem;
         _saveStrategyCreationSystem = saveStrategyCreationSystem;
     }
@@ -28,7 +30,7 @@ public sealed class InitializeGameSystemsTask : AsyncStartupTask
             WebglLoadingReporter.Instance?.ReportStep("Initialize Systems");
         }
 
-        GameContainer.I.InitializeGame();
+        _root.InitializeGame();
         await _saveStrategyCreationSystem.RequireStrategy().SaveAsync();
     }
 

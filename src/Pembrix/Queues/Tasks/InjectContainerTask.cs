@@ -12,13 +12,18 @@ public sealed class InjectContainerTask : TaskBase
     public override bool LetsNextStartAtOnce => false;
 
     private readonly IAnalyticsSystem _analyticsSystem;
+    private readonly GameContainer _root;
 
-    public InjectContainerTask(IAnalyticsSystem analyticsSystem, int progressValue)
-        : base(progressValue) => _analyticsSystem = analyticsSystem;
+    public InjectContainerTask(IAnalyticsSystem analyticsSystem, GameContainer root, int progressValue)
+        : base(progressValue)
+    {
+        _analyticsSystem = analyticsSystem;
+        _root = root;
+    }
 
     public override void Activate()
     {
-        var game = GameContainer.I.Game ?? throw new InvalidOperationException("There is no game container to inject from.");
+        var game = _root.Game ?? throw new InvalidOperationException("There is no game container to inject from.");
         var roots = EngineAsync.CurrentEngine.Scenes.ActiveScene.RootObjects;
         var components = new List<InjectableComponent>();
         for (var i = 0; i < roots.Count; i++)

@@ -9,14 +9,14 @@ namespace Pembrix.Queues.Tasks;
 /// <summary>Loads the location map; the queue goes on whether or not it loaded.</summary>
 public sealed class LoadRemoteAssetsTask : AsyncStartupTask
 {
-    public LoadRemoteAssetsTask(int progressValue)
-        : base(progressValue)
-    {
-    }
+    private readonly GameContainer _root;
+
+    public LoadRemoteAssetsTask(GameContainer root, int progressValue)
+        : base(progressValue) => _root = root;
 
     protected override Task RunAsync()
     {
-        var game = GameContainer.I.Game ?? throw new InvalidOperationException("There is no game container.");
+        var game = _root.Game ?? throw new InvalidOperationException("There is no game container.");
         WebglLoadingReporter.Instance?.ReportStep("Load Remote Assets");
         return game.LocationsTransferSystem.LoadMap();
     }

@@ -4,7 +4,6 @@ using Pembrix.Core.Internal.Systems.State;
 using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
-using Pembrix.Game.Internal.Public;
 using Pembrix.Plugins.WebGL;
 
 namespace Pembrix.Queues.Tasks;
@@ -13,9 +12,14 @@ namespace Pembrix.Queues.Tasks;
 public sealed class LoadStateTask : AsyncStartupTask
 {
     private readonly ISaveStrategyCreationSystem _saveStrategyCreationSystem;
+    private readonly IStateSystem _stateSystem;
 
-    public LoadStateTask(ISaveStrategyCreationSystem saveStrategyCreationSystem, int progressValue)
-        : base(progressValue) => _saveStrategyCreationSystem = saveStrategyCreationSystem;
+    public LoadStateTask(ISaveStrategyCreationSystem saveStrategyCreationSystem, IStateSystem stateSystem, int progressValue)
+        : base(progressValue)
+    {
+        _saveStrategyCreationSystem = saveStrategyCreationSystem;
+        _stateSystem = stateSystem;
+    }
 
     protected override async Task RunAsync()
     {
@@ -23,7 +27,7 @@ public sealed class LoadStateTask : AsyncStartupTask
         await _saveStrategyCreationSystem.RequireStrategy().LoadState();
 
         // A save the state system found damaged would only fail later, with a less useful reason.
-        if (GameContainer.I.Core?.StateSystem is { Status: not StateStatus.Valid } state)
+        if (_stateSystem is { Status: not StateStatus.Valid } state)
         {
             Log.Error("[LoadStateTask] The loaded state is not valid: " + state.Status);
             SetFailed(state.Status switch

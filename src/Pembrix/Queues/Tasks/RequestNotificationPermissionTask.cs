@@ -1,5 +1,5 @@
+using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Tasks;
-using Pembrix.Game.Internal.Public;
 using Pembrix.Sdk.Notifications;
 
 namespace Pembrix.Queues.Tasks;
@@ -7,12 +7,11 @@ namespace Pembrix.Queues.Tasks;
 /// <summary>Asks the system for the notification permission and reports the answer.</summary>
 public sealed class RequestNotificationPermissionTask : TaskBase
 {
+    private readonly IAnalyticsSystem _analyticsSystem;
     private NotificationPermissionRequest? _request;
 
-    public RequestNotificationPermissionTask(int progressValue)
-        : base(progressValue)
-    {
-    }
+    public RequestNotificationPermissionTask(IAnalyticsSystem analyticsSystem, int progressValue)
+        : base(progressValue) => _analyticsSystem = analyticsSystem;
 
     public override void Activate() => _request = NotificationCenter.RequestPermission();
 
@@ -23,14 +22,13 @@ public sealed class RequestNotificationPermissionTask : TaskBase
             return;
         }
 
-        var analytics = GameContainer.I.Core?.AnalyticsSystem;
         if (_request.Status == NotificationPermissionStatus.Granted)
         {
-            analytics?.SendNotificationsAllowEvent();
+            _analyticsSystem.SendNotificationsAllowEvent();
         }
         else if (_request.Status == NotificationPermissionStatus.Denied)
         {
-            analytics?.SendNotificationsRejectedEvent();
+            _analyticsSystem.SendNotificationsRejectedEvent();
         }
 
         SetCompleted();

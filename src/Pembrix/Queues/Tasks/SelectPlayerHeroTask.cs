@@ -23,8 +23,8 @@ public sealed class SelectPlayerHeroTask : TaskBase
     private readonly Action<WindowId> _onWindowClosed;
     private IWindowsManager? _windowsManager;
 
-    public SelectPlayerHeroTask(bool isCreationGame, int progressValue)
-        : this(isCreationGame, progressValue, FromCurrentGame)
+    public SelectPlayerHeroTask(GameContainer root, bool isCreationGame, int progressValue)
+        : this(isCreationGame, progressValue, () => FromCurrentGame(root))
     {
     }
 
@@ -57,9 +57,9 @@ public sealed class SelectPlayerHeroTask : TaskBase
         base.Dispose();
     }
 
-    private static (IGameEventsSystem, IABTestingSystem, IUserSystem, IWindowsManager) FromCurrentGame()
+    private static (IGameEventsSystem, IABTestingSystem, IUserSystem, IWindowsManager) FromCurrentGame(GameContainer root)
     {
-        var game = GameContainer.I.Game ?? throw new InvalidOperationException("There is no game container.");
+        var game = root.Game ?? throw new InvalidOperationException("There is no game container.");
         IWindowsManager? windows = null;
         if (game.DiContainer?.TryLocate(out windows) != true || windows == null)
         {

@@ -11,17 +11,17 @@ namespace Pembrix.Queues.Tasks;
 /// <summary>Hands the platform client to the purchase system's publisher store (publisher Android edition), or joins a web edition's store to its hosting page; completes in any case.</summary>
 public sealed class SetupKoviraPurchaseSystemTask : TaskBase
 {
-    public SetupKoviraPurchaseSystemTask(int progressValue)
-        : base(progressValue)
-    {
-    }
+    private readonly GameContainer _root;
+
+    public SetupKoviraPurchaseSystemTask(GameContainer root, int progressValue)
+        : base(progressValue) => _root = root;
 
     public override void Activate()
     {
         if (PlatformUtils.IsWebEdition)
         {
             // The web editions' stores sell on the hosting page.
-            var game = GameContainer.I.Game;
+            var game = _root.Game;
             if (game == null)
             {
                 Log.Error("[SetupKoviraPurchaseSystemTask] There is no game container.");
@@ -46,7 +46,7 @@ public sealed class SetupKoviraPurchaseSystemTask : TaskBase
         try
         {
             var processor = KoviraAndroidRequestsProcessor.GetInstance();
-            (GameContainer.I.Game ?? throw new InvalidOperationException("There is no game container.")).PurchaseSystem.InitializeKoviraAndroidStore(processor);
+            (_root.Game ?? throw new InvalidOperationException("There is no game container.")).PurchaseSystem.InitializeKoviraAndroidStore(processor);
         }
         catch (InvalidOperationException ex)
         {

@@ -6,14 +6,14 @@ namespace Pembrix.Queues.Tasks;
 /// <summary>Forces the tutorial's first sequence; it runs on its own afterwards.</summary>
 public sealed class StartTutorialTask : TaskBase
 {
-    public StartTutorialTask(int progressValue)
-        : base(progressValue)
-    {
-    }
+    private readonly GameContainer _root;
+
+    public StartTutorialTask(GameContainer root, int progressValue)
+        : base(progressValue) => _root = root;
 
     public override void Activate()
     {
-        var tutorial = (GameContainer.I.Game ?? throw new InvalidOperationException("There is no game container.")).TutorialSystem;
+        var tutorial = (_root.Game ?? throw new InvalidOperationException("There is no game container.")).TutorialSystem;
         tutorial.TryForceSequence(tutorial.GetFirstSequenceType());
         SetCompleted();
     }

@@ -14,16 +14,18 @@ public sealed class ValidateVersionTask : TaskBase
     private readonly IABTestingSystem _abTestingSystem;
     private readonly Func<AndroidStoreDetector.Store> _store;
     private readonly Func<int> _versionCode;
+    private readonly GameContainer _root;
 
-    public ValidateVersionTask(IABTestingSystem abTestingSystem, int progressValue)
-        : this(abTestingSystem, progressValue, AndroidStoreDetector.GetCurrentStore, () => AndroidVersionUtil.GetVersionCode())
+    public ValidateVersionTask(IABTestingSystem abTestingSystem, GameContainer root, int progressValue)
+        : this(abTestingSystem, root, progressValue, AndroidStoreDetector.GetCurrentStore, () => AndroidVersionUtil.GetVersionCode())
     {
     }
 
-    internal ValidateVersionTask(IABTestingSystem abTestingSystem, int progressValue, Func<AndroidStoreDetector.Store> store, Func<int> versionCode)
+    internal ValidateVersionTask(IABTestingSystem abTestingSystem, GameContainer root, int progressValue, Func<AndroidStoreDetector.Store> store, Func<int> versionCode)
         : base(progressValue)
     {
         _abTestingSystem = abTestingSystem;
+        _root = root;
         _store = store;
         _versionCode = versionCode;
     }
@@ -48,7 +50,7 @@ public sealed class ValidateVersionTask : TaskBase
         Log.Info(string.Format(CultureInfo.InvariantCulture, "ValidateVersionTask >>> minimumSupportedVersion: {0}, currentVersion: {1}", minimum, current));
         if (current < minimum)
         {
-            GameContainer.I.GameLoadingScreen?.ShowUpdateRequiredScreen(store);
+            _root.GameLoadingScreen?.ShowUpdateRequiredScreen(store);
             return;
         }
 

@@ -45,7 +45,7 @@ internal sealed class AdsRig : IDisposable
         var sequence = CallRecorder.Create<ITutorialSequenceModel>(new List<string>(), (name, _) => name == "get_" + nameof(ITutorialSequenceModel.Type) ? ActiveSequence : null);
         var tutorial = CallRecorder.Create<ITutorialSystem>(new List<string>(), (name, _) => name == "get_" + nameof(ITutorialSystem.ActiveSequence) && ActiveSequence != TutorialSequenceType.None ? sequence : null);
         Analytics = CallRecorder.Create<IAnalyticsSystem>(Sent);
-        Manager = new RewardedAdsVideoManager(Events, tutorial, Analytics, Ads, RewardedAdsVideoManager.AD_UNIT_ID, isProduction: false);
+        Manager = new RewardedAdsVideoManager(Events, tutorial, Analytics, Root, Ads, RewardedAdsVideoManager.AD_UNIT_ID, isProduction: false);
     }
 
     public HeadlessHost Host { get; }

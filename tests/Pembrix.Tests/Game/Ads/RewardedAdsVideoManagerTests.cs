@@ -295,7 +295,7 @@ public sealed class RewardedAdsVideoManagerTests
     {
         using var rig = new AdsRig().Initialized();
         rig.Manager.ShowRewardedVideoForMoney();
-        using var newer = new RewardedAdsVideoManager(rig.Events, CallRecorder.Create<Pembrix.Game.Internal.Systems.Tutorial.ITutorialSystem>(new List<string>()), rig.Analytics, rig.Ads, AD_UNIT_ID, isProduction: true);
+        using var newer = new RewardedAdsVideoManager(rig.Events, CallRecorder.Create<Pembrix.Game.Internal.Systems.Tutorial.ITutorialSystem>(new List<string>()), rig.Analytics, rig.Root, rig.Ads, AD_UNIT_ID, isProduction: true);
         rig.Ads.Initialized();
 
         newer.ShowRewardedVideoForFreeCrate();
@@ -325,7 +325,7 @@ public sealed class RewardedAdsVideoManagerTests
     {
         using var rig = new AdsRig();
         var simulated = new SimulatedRewardedAds(() => rig.Host.Engine, new RewardedAdsSettings { LoadSeconds = 0.5f, VideoSeconds = 2f });
-        using var manager = new RewardedAdsVideoManager(rig.Events, CallRecorder.Create<Pembrix.Game.Internal.Systems.Tutorial.ITutorialSystem>(new List<string>()), rig.Analytics, simulated, AD_UNIT_ID, isProduction: true);
+        using var manager = new RewardedAdsVideoManager(rig.Events, CallRecorder.Create<Pembrix.Game.Internal.Systems.Tutorial.ITutorialSystem>(new List<string>()), rig.Analytics, rig.Root, simulated, AD_UNIT_ID, isProduction: true);
         rig.Host.RunFor(1f);
         Assert.True(CanBeShown);
 

@@ -10,7 +10,7 @@ namespace Pembrix.Tests.Game.Cheats;
 
 public sealed class CheatsControllerTests
 {
-    private static readonly ConsoleCommands Commands = new(typeof(CheatsController));
+    private static readonly ConsoleCommands Commands = CommandsOf(GameContainer.CreateDetached());
 
     [Fact]
     public void TheTwentyCommandsAreRegisteredInOrderWithTheirDescriptions()
@@ -133,7 +133,6 @@ public sealed class CheatsControllerTests
     [Fact]
     public void WithoutALoadedGameACommandFailsWithAClearError()
     {
-        using var scope = GameContainer.UseScoped(GameContainer.CreateDetached());
         using var capture = Log.Capture();
 
         var result = Commands.Execute("add Dollar 5");
@@ -152,25 +151,23 @@ public sealed class CheatsControllerTests
         Assert.Equal(new[] { false }, seen);
     }
 
+    private static ConsoleCommands CommandsOf(GameContainer root) => new(new CheatsController(root));
+
     private sealed class CheatRig : IDisposable
     {
-        private readonly IDisposable _scope;
+        private readonly ConsoleCommands _commands;
 
         public CheatRig()
         {
             var root = GameContainer.CreateDetached();
             root.UseGame(new GameSystems(Game.Container));
-            _scope = GameContainer.UseScoped(root);
+            _commands = CommandsOf(root);
         }
 
         public GameHarness Game { get; } = new();
 
-        public ConsoleResult Run(string line) => Commands.Execute(line);
+        public ConsoleResult Run(string line) => _commands.Execute(line);
 
-        public void Dispose()
-        {
-            _scope.Dispose();
-            Game.Dispose();
-        }
+        public void Dispose() => Game.Dispose();
     }
 }

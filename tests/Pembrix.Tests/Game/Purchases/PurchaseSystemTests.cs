@@ -1,4 +1,5 @@
 using Pembrix.Core.Public.Utils;
+using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Systems.Purchasing;
 using Xunit;
@@ -135,7 +136,7 @@ public sealed class PurchaseSystemTests
     {
         using var fixture = new PurchasesFixture();
         var system = new PurchaseSystem(fixture.Systems.ConfigSystem, fixture.Game.Core.LocalizationsSystem, fixture.Systems.GameEventsSystem,
-            fixture.Game.Core.TimeSystem, fixture.Game.Core.TickSystem)
+            fixture.Game.Core.TimeSystem, fixture.Game.Core.TickSystem, new Container())
         {
             Edition = new PurchaseEdition(false, false, false),
             ResolveRegion = () => Task.FromResult(new RegionGate.Decision(inRussia, false, inRussia ? "RU" : "DE", null, inRussia ? "RU" : null, null, false, inRussia, "line 1\r\nline 2\nline 3")),
@@ -159,7 +160,7 @@ public sealed class PurchaseSystemTests
         using var fixture = new PurchasesFixture();
         var online = new TaskCompletionSource();
         var system = new PurchaseSystem(fixture.Systems.ConfigSystem, fixture.Game.Core.LocalizationsSystem, fixture.Systems.GameEventsSystem,
-            fixture.Game.Core.TimeSystem, fixture.Game.Core.TickSystem)
+            fixture.Game.Core.TimeSystem, fixture.Game.Core.TickSystem, new Container())
         {
             Edition = new PurchaseEdition(true, false, false),
             InitializeOnlineServices = _ => online.Task,
@@ -190,7 +191,7 @@ public sealed class PurchaseSystemTests
         using var fixture = new PurchasesFixture();
         var online = new TaskCompletionSource();
         var system = new PurchaseSystem(fixture.Systems.ConfigSystem, fixture.Game.Core.LocalizationsSystem, fixture.Systems.GameEventsSystem,
-            fixture.Game.Core.TimeSystem, fixture.Game.Core.TickSystem)
+            fixture.Game.Core.TimeSystem, fixture.Game.Core.TickSystem, new Container())
         {
             Edition = new PurchaseEdition(false, false, true),
             InitializeOnlineServices = _ => online.Task,

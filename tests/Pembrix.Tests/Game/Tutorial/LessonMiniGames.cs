@@ -76,7 +76,8 @@ internal sealed class LessonMiniGames : IDisposable
                 .RegisterInstance<ITutorialSystem>(_fixture.Tutorial)
                 .RegisterInstance(core.TimeSystem)
                 .RegisterInstance(core.TickSystem)
-                .RegisterInstance(core.LocalizationsSystem);
+                .RegisterInstance(core.LocalizationsSystem)
+                .RegisterInstance(_fixture.Game.ConfigSystem);
             view.Construct(
                 _fixture.Game.ResourceGatheringGameSystem, core.LocalizationsSystem, _fixture.Game.ResourcesSystem!, core.TimeSystem, _fixture.Tutorial,
                 new MiniGamesManagerTests.JournalAudio(_owner.Journal), children);

@@ -60,7 +60,7 @@ public sealed class WelcomeScreenWindowTests
         var root = GameContainer.CreateDetached();
         root.UseGame(new GameSystems(s.F.Container));
         using var game = GameContainer.UseScoped(root);
-        using var manager = new RewardedAdsVideoManager(s.F.Events, s.F.Tutorial, Fake.Of<IAnalyticsSystem>().Proxy, ads, RewardedAdsVideoManager.AD_UNIT_ID, isProduction: true);
+        using var manager = new RewardedAdsVideoManager(s.F.Events, s.F.Tutorial, Fake.Of<IAnalyticsSystem>().Proxy, root, ads, RewardedAdsVideoManager.AD_UNIT_ID, isProduction: true);
         using var scoped = RewardedAdsVideoManager.UseScoped(manager);
         ads.Initialized();
         ads.Ready = true;

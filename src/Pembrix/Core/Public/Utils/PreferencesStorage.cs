@@ -13,6 +13,7 @@ public static class PreferencesStorage
 {
     private static readonly object Gate = new();
     private static readonly AsyncLocal<Backend?> FlowBackend = new();
+    // The device's preferences are one store per process, as a phone's are.
     private static Backend? _backend;
 
     /// <summary>The engine store in use (by default <c>preferences.json</c> in the data folder).</summary>

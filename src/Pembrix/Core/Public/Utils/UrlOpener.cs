@@ -11,6 +11,7 @@ namespace Pembrix.Core.Public.Utils;
 /// </summary>
 public static class UrlOpener
 {
+    // The system's link handler is one per process; the desktop's start-up and the tests set these.
     /// <summary>What hands an accepted link to the system; tests replace it.</summary>
     public static Func<string, bool> Launcher { get; set; } = LaunchWithSystem;
 

@@ -1,6 +1,5 @@
 using Pembrix.Configs;
 using Pembrix.Configs.Entities;
-using Pembrix.Game.Internal.Public;
 
 namespace Pembrix.Game.Internal.Helpers;
 
@@ -8,9 +7,8 @@ namespace Pembrix.Game.Internal.Helpers;
 public static class EntityHelper
 {
     /// <summary>The visual configuration's icon for the amount, or else the entity type's own icon.</summary>
-    public static string GetIcon(EntityAmountConfig entity)
+    public static string GetIcon(IGameConfig? config, EntityAmountConfig entity)
     {
-        var config = GameContainer.I.Core?.ConfigsSystem.Config;
         var icon = config?.VisualConfig.GetIcon(entity.Id, entity.Amount);
         return icon ?? entity.EntityType?.Icon ?? string.Empty;
     }

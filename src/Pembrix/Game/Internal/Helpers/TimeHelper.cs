@@ -1,5 +1,5 @@
+using Pembrix.Configs.Colors;
 using Pembrix.Engine.Rendering;
-using Pembrix.Game.Internal.Public;
 
 namespace Pembrix.Game.Internal.Helpers;
 
@@ -14,7 +14,7 @@ public static class TimeHelper
     /// Red below the red limit, else yellow below the yellow one, else green below the green one;
     /// an absent limit never matches. No colour when none matches or the colour is not configured.
     /// </summary>
-    public static Color? GetColorByLimits(double time, double? greenLimit, double? yellowLimit, double? redLimit)
+    public static Color? GetColorByLimits(ColorsConfig? colors, double time, double? greenLimit, double? yellowLimit, double? redLimit)
     {
         var name = GetColorName(time, greenLimit, yellowLimit, redLimit);
         if (name == null)
@@ -22,7 +22,7 @@ public static class TimeHelper
             return null;
         }
 
-        var definition = GameContainer.I.Core?.ConfigsSystem.Config.ColorsConfig.GetColorDefinition(name);
+        var definition = colors?.GetColorDefinition(name);
         return definition == null ? null : Color.FromRgba(definition.DefaultColor);
     }
 

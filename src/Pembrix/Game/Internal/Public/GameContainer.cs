@@ -11,8 +11,9 @@ namespace Pembrix.Game.Internal.Public;
 
 /// <summary>
 /// The process-wide root: creates and starts the core systems, sets up the notification
-/// channel, and creates, starts and throws away the game container. Code that no container
-/// builds reaches services through <see cref="I"/>; everything else gets them injected.
+/// channel, and creates, starts and throws away the game container. The desktop session takes
+/// it through <see cref="I"/> and hands it down; start-up tasks and the scene's services are
+/// given it by the containers, where it is registered with the core systems.
 /// </summary>
 public sealed class GameContainer
 {
@@ -21,6 +22,7 @@ public sealed class GameContainer
     public const string NotificationChannelDescription = "Pembrix notifications";
 
     private static readonly AsyncLocal<GameContainer?> Scoped = new();
+    // The process's root, taken once by the desktop session and handed down; tests scope their own.
     private static GameContainer? _instance;
 
     /// <summary>A separate root; the game uses <see cref="I"/>, tests make their own.</summary>
@@ -63,6 +65,9 @@ public sealed class GameContainer
         InitializeNotificationsCenter();
         ApplyDeviceSettings(settings ?? AppSettings.Current);
         Core = coreSystemTypes == null ? new CoreSystems(engine, settings) : new CoreSystems(engine, settings, coreSystemTypes);
+
+        // Start-up tasks and the scene reach the current game through the root they are handed.
+        Core.Container.RegisterInstance(this);
         await Core.Initialize();
     }
 

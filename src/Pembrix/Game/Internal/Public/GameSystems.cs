@@ -71,15 +71,12 @@ public sealed class GameSystems : IDisposable
         typeof(IConfigsSystem),
         typeof(IMigrationSystem),
         typeof(IInternetConnectionSystem),
+
+        // The root itself: what the game container builds reaches the game running now through it.
+        typeof(GameContainer),
     };
 
     private readonly List<Type> _systemTypes;
-
-    /// <summary>Builds the game container over the core systems of <see cref="GameContainer.I"/>.</summary>
-    public GameSystems()
-        : this(GameContainer.I.Core ?? throw new InvalidOperationException("The core systems are not created yet."), GameplaySystemTypes.All)
-    {
-    }
 
     /// <summary>Builds the game container over the given core systems and gameplay system classes (in definition order).</summary>
     public GameSystems(CoreSystems coreSystems, IReadOnlyList<Type> definedTypes)

@@ -70,7 +70,7 @@ public abstract class AbstractPlayerGuideTask : TaskBase, IPlayerGuideTask
         _playerController = sceneContextProvider.GetByInterface<IPlayerController>();
         var player = sceneContextProvider.Get<PlayerController>();
         _camera = player != null ? new PlayerControllerMapCamera(player)
-            : sceneContextProvider.GetByInterface<ITutorialMapCamera>() ?? (PlayerController.Instance is { } instance ? new PlayerControllerMapCamera(instance) : null);
+            : sceneContextProvider.GetByInterface<ITutorialMapCamera>();
     }
 
     public bool IsAllStepsCompleted { get; private set; }

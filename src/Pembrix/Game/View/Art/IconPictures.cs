@@ -23,6 +23,7 @@ public static class IconPictures
     // Windows are built on the frame loop; headless tests build theirs side by side, hence the lock.
     private static readonly Lock Gate = new();
     private static readonly Dictionary<string, Sprite> Loaded = new(StringComparer.Ordinal);
+    // Drawn once per process, as the loaded pictures are kept.
     private static Sprite? _missing;
 
     /// <summary>The content path of a key's picture, or null for a key that cannot name a file (empty, or more than letters, digits and '_').</summary>

@@ -89,11 +89,12 @@ public static class GameScenes
     };
 
     /// <summary>Registers the scenes and the window templates with the engine; a second call changes nothing.</summary>
-    public static void Register(GameEngine engine)
+    public static void Register(GameEngine engine, GameContainer root)
     {
+        ArgumentNullException.ThrowIfNull(root);
         if (!engine.Scenes.HasScene(MainScene))
         {
-            engine.Scenes.RegisterScene(MainScene, BuildMainScene);
+            engine.Scenes.RegisterScene(MainScene, scene => BuildMainScene(scene, root));
         }
 
         if (!engine.Scenes.HasScene(EmptyScene))
@@ -123,17 +124,18 @@ public static class GameScenes
     }
 
     /// <summary>The main scene: the world, the HUD and the windows' canvases, and the scene's services.</summary>
-    public static void BuildMainScene(Scene scene)
+    public static void BuildMainScene(Scene scene, GameContainer root)
     {
-        var config = GameContainer.I.Core?.ConfigsSystem.Config;
+        var config = root.Core?.ConfigsSystem.Config;
         if (config != null)
         {
             // The story pages are drawn in code; the comics window finds them by their asset keys.
-            ComicsPages.Register(scene.Manager.Engine.Assets.Main, config, static () => GameContainer.I.Game?.UserSystem.PlayerGender ?? PlayerGender.Male);
+            ComicsPages.Register(scene.Manager.Engine.Assets.Main, config, () => root.Game?.UserSystem.PlayerGender ?? PlayerGender.Male);
         }
 
         var context = scene.CreateObject("SceneContext");
         var installer = context.AddComponent<SceneContextInstaller>();
+        installer.Root = root;
 
         var world = Add(scene, WorldView.Build()).GetComponent<WorldView>()!;
         installer.MiniGameViewContainer = world.MiniGamesContainer;

@@ -1,3 +1,4 @@
+using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.Ticks;
@@ -116,7 +117,8 @@ public sealed class TimerComponentTests
             var container = new Container()
                 .RegisterInstance<ITimeSystem>(core.TimeSystem)
                 .RegisterInstance<ITickSystem>(core.TickSystem)
-                .RegisterInstance<ILocalizationsSystem>(core.LocalizationsSystem);
+                .RegisterInstance<ILocalizationsSystem>(core.LocalizationsSystem)
+                .RegisterInstance<IConfigsSystem>(core.ConfigsSystem);
             var obj = Game.Host.Engine.Scenes.ActiveScene.CreateObject("Timer");
             Text = obj.AddChild("Time", new RectTransform()).AddComponent<Text>();
             Text.Value = "old";

@@ -149,7 +149,7 @@ public sealed class RewardsWindowTests : IDisposable
         var root = GameContainer.CreateDetached();
         root.UseGame(new GameSystems(_f.Cards.Injector));
         using var game = GameContainer.UseScoped(root);
-        using var manager = new RewardedAdsVideoManager(_f.Cards.Game.Events, _f.Cards.Tutorial, Fake.Of<IAnalyticsSystem>().Proxy, ads, RewardedAdsVideoManager.AD_UNIT_ID, isProduction: true);
+        using var manager = new RewardedAdsVideoManager(_f.Cards.Game.Events, _f.Cards.Tutorial, Fake.Of<IAnalyticsSystem>().Proxy, root, ads, RewardedAdsVideoManager.AD_UNIT_ID, isProduction: true);
         using var scoped = RewardedAdsVideoManager.UseScoped(manager);
         ads.Initialized();
         ads.Ready = true;

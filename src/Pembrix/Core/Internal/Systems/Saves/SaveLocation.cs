@@ -8,6 +8,7 @@ namespace Pembrix.Core.Internal.Systems.Saves;
 /// </summary>
 public sealed record SaveLocation(string RootPath, bool IsEditor)
 {
+    // The device's save folder is one per process and is chosen before any container exists.
     private static SaveLocation? _current;
 
     /// <summary>The location the running game uses; the host sets it at start.</summary>

@@ -65,9 +65,12 @@ public sealed class SceneContextInstaller : Component, ISceneContextInstaller
 
     public IWindowsManager? WindowsManager { get; private set; }
 
+    /// <summary>The root whose current game the scene's services join.</summary>
+    public GameContainer? Root { get; set; }
+
     protected override void Awake()
     {
-        var game = GameContainer.I.Game ?? throw new InvalidOperationException("The main scene needs a game container.");
+        var game = Required(Root, nameof(Root)).Game ?? throw new InvalidOperationException("The main scene needs a game container.");
         _container = game.DiContainer ?? throw new InvalidOperationException("The game container was disposed.");
         for (var i = 0; i < Registrations.Length; i++)
         {

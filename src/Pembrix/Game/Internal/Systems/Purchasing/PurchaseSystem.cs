@@ -5,11 +5,12 @@ using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Core.Public.Utils;
+using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Systems.Shop;
-using Pembrix.Game.View.UI.Theme;
+using Pembrix.Game.Internal.Systems.User;
 using Pembrix.KoviraPlatform.Android;
 using Pembrix.Sdk.Purchasing;
 using Pembrix.Sdk.RuStore;
@@ -42,9 +43,13 @@ public sealed class PurchaseSystem : GameplaySystem, IPurchaseSystem
     private IKoviraRequestsProcessor? _waitingRequestsProcessor;
     private bool _tickSubscribed;
 
-    public PurchaseSystem(IConfigsSystem configSystem, ILocalizationsSystem localizationsSystem, IGameEventsSystem gameEventsSystem, ITimeSystem timeSystem, ITickSystem tickSystem)
+    public PurchaseSystem(IConfigsSystem configSystem, ILocalizationsSystem localizationsSystem, IGameEventsSystem gameEventsSystem, ITimeSystem timeSystem, ITickSystem tickSystem, ILocator scope)
         : base(configSystem)
     {
+        ArgumentNullException.ThrowIfNull(scope);
+
+        // Asked for at a payment, long after the user system has started.
+        UserId = () => scope.TryLocate<IUserSystem>(out var user) ? user!.UserId : null;
         _localizationsSystem = localizationsSystem ?? throw new ArgumentNullException(nameof(localizationsSystem));
         _gameEventsSystem = gameEventsSystem ?? throw new ArgumentNullException(nameof(gameEventsSystem));
         _timeSystem = timeSystem ?? throw new ArgumentNullException(nameof(timeSystem));
@@ -70,7 +75,7 @@ public sealed class PurchaseSystem : GameplaySystem, IPurchaseSystem
         static () => RegionGate.ResolveAsync(true, string.Empty, RegionIpTimeoutMs, CancellationToken.None, true);
 
     /// <summary>The player's user id, which RuStore payments carry.</summary>
-    internal Func<string?> UserId { get; set; } = static () => Public.GameContainer.I.Game?.UserSystem.UserId;
+    internal Func<string?> UserId { get; set; }
 
     internal IReadOnlyList<string> ProductsToRestore => _productsToRestore;
 
@@ -202,7 +207,6 @@ public sealed class PurchaseSystem : GameplaySystem, IPurchaseSystem
         }
 
         var edition = Edition;
-        PurchaseDialog.Style ??= UiTheme.Style;
         if (edition.IsKoviraAndroid)
         {
             Log.Info("[PURCHASE SYSTEM] create store continue");

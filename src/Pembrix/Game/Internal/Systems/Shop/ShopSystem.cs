@@ -12,10 +12,10 @@ using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Async;
+using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Randomness;
 using Pembrix.Extensions;
-using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Systems.Boosts;
@@ -70,6 +70,7 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
         IDriversSystem driversSystem,
         ITickSystem tickSystem,
         IGameEventsSystem gameEventsSystem,
+        ILocator scope,
         IAnalyticsSystem? analyticsSystem = null,
         ISavesSystem? savesSystem = null)
         : base(configSystem, modelsFactory, timeSystem)
@@ -83,6 +84,13 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
         _savesSystem = savesSystem;
         _orderedPromos = new List<PromoPackConfig>(Config.ShopConfig.Packs);
         PlatformPayments = () => (_purchaseSystem.Store as IKoviraAndroidStore)?.RequestsProcessor;
+        ArgumentNullException.ThrowIfNull(scope);
+
+        // Found when first needed: the boost system is built after the shop.
+        BoostSystem = () => scope.TryLocate<IBoostSystem>(out var boosts) ? boosts : null;
+        SaveStrategy = () => scope.TryLocate<ISaveStrategyCreationSystem>(out var creation)
+            ? creation!.SaveSystemStrategy as IKoviraAndroidSaveSystemStrategy
+            : null;
     }
 
     public event Action? OnInitialize;
@@ -123,14 +131,13 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
     internal Func<DateTime, EngineRandom> RollRandom { get; set; } = static now => new EngineRandom(unchecked((int)now.Ticks));
 
     /// <summary>The boost system, taken from the game container when a boost is granted.</summary>
-    internal Func<IBoostSystem?> BoostSystem { get; set; } = static () => GameContainer.I.Game?.BoostSystem;
+    internal Func<IBoostSystem?> BoostSystem { get; set; }
 
     /// <summary>The platform client that lists and consumes paid payments: the publisher store's; tests set another.</summary>
     internal Func<IKoviraRequestsProcessor?> PlatformPayments { get; set; }
 
     /// <summary>The save strategy whose saves to the server let granted payments be consumed; tests set another.</summary>
-    internal Func<IKoviraAndroidSaveSystemStrategy?> SaveStrategy { get; set; } =
-        static () => GameContainer.I.Core?.SaveStrategyCreationSystem.SaveSystemStrategy as IKoviraAndroidSaveSystemStrategy;
+    internal Func<IKoviraAndroidSaveSystemStrategy?> SaveStrategy { get; set; }
 
     /// <summary>The last start of <see cref="GrantUnconsumedPayments"/>; done when none runs (tests wait for it).</summary>
     internal Task Recovery { get; private set; } = Task.CompletedTask;

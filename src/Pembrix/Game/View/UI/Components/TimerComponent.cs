@@ -1,3 +1,4 @@
+using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.Ticks;
@@ -24,6 +25,7 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
     private ITimeSystem? _timeSystem;
     private ITickSystem? _tickSystem;
     private ILocalizationsSystem? _localizationsSystem;
+    private IConfigsSystem _configsSystem = null!;
     private Color? _defaultColor;
     private bool _defaultCaptured;
     private bool _isSetup;
@@ -46,8 +48,9 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
     public event Action? TimerCompleted;
 
     [Inject]
-    public void Inject(ITimeSystem timeSystem, ITickSystem tickSystem, ILocalizationsSystem localizationsSystem)
+    public void Inject(ITimeSystem timeSystem, ITickSystem tickSystem, ILocalizationsSystem localizationsSystem, IConfigsSystem configsSystem)
     {
+        _configsSystem = configsSystem;
         _timeSystem = timeSystem;
         _tickSystem = tickSystem;
         _localizationsSystem = localizationsSystem;
@@ -112,7 +115,7 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
 
         if (Context.ColorLimitParams is { } limits)
         {
-            var color = TimeHelper.GetColorByLimits(secondsLeft, limits.Green, limits.Yellow, limits.Red) ?? _defaultColor;
+            var color = TimeHelper.GetColorByLimits(_configsSystem.Config.ColorsConfig, secondsLeft, limits.Green, limits.Yellow, limits.Red) ?? _defaultColor;
             if (color is { } chosen)
             {
                 TimeView.TrySetColor(chosen);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.Ticks;
@@ -29,10 +30,10 @@ public sealed partial class SpecialOfferIconWidget : ViewAbstract, ISpecialOffer
     public string SaleText => _sale.Value;
 
     [Inject]
-    public void Inject(ITimeSystem timeSystem, ITickSystem tickSystem, ILocalizationsSystem localizationsSystem)
+    public void Inject(ITimeSystem timeSystem, ITickSystem tickSystem, ILocalizationsSystem localizationsSystem, IConfigsSystem configsSystem)
     {
         _timeSystem = timeSystem;
-        _timerComponent.Inject(timeSystem, tickSystem, localizationsSystem);
+        _timerComponent.Inject(timeSystem, tickSystem, localizationsSystem, configsSystem);
     }
 
     public override Task Show(ViewParams? viewParams)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pembrix.Constants;
+using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.Ticks;
@@ -24,6 +25,7 @@ public sealed partial class NoAdsStateProgress : ContextView<NoAdsStateProgress.
     private ITimeSystem? _timeSystem;
     private ITickSystem? _tickSystem;
     private ILocalizationsSystem? _localizationsSystem;
+    private IConfigsSystem _configsSystem = null!;
     private int _leftDays = -1;
     private int _pastDays = -1;
     private bool _listening;
@@ -35,8 +37,9 @@ public sealed partial class NoAdsStateProgress : ContextView<NoAdsStateProgress.
     public Text? TimeLeftText => _timeLeftText;
 
     [Inject]
-    public void Inject(ITimeSystem timeSystem, ITickSystem tickSystem, ILocalizationsSystem localizationsSystem)
+    public void Inject(ITimeSystem timeSystem, ITickSystem tickSystem, ILocalizationsSystem localizationsSystem, IConfigsSystem configsSystem)
     {
+        _configsSystem = configsSystem;
         _timeSystem = timeSystem;
         _tickSystem = tickSystem;
         _localizationsSystem = localizationsSystem;
@@ -67,7 +70,7 @@ public sealed partial class NoAdsStateProgress : ContextView<NoAdsStateProgress.
         var left = Context.EndTime - now;
         var past = now - Context.StartTime;
         var limits = Context.ColorLimitParams;
-        var color = TimeHelper.GetColorByLimits(left.TotalSeconds, limits?.Green, limits?.Yellow, limits?.Red);
+        var color = TimeHelper.GetColorByLimits(_configsSystem.Config.ColorsConfig, left.TotalSeconds, limits?.Green, limits?.Yellow, limits?.Red);
         SetProgress(past, total, color);
         SetLeft(left);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
+using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
@@ -18,6 +19,7 @@ namespace Pembrix.Game.View.UI.Windows.SpecialOffers;
 public sealed partial class SpecialOffersRewardView : ContextView<SpecialOffersRewardView.Params>
 {
     private ILocalizationsSystem? _localizationsSystem;
+    private IConfigsSystem _configsSystem = null!;
     private bool _listening;
 
     public string DefaultText => _defaultTextField.SceneObject.ActiveSelf ? _defaultTextField.Value : string.Empty;
@@ -32,8 +34,9 @@ public sealed partial class SpecialOffersRewardView : ContextView<SpecialOffersR
     public EntityType? Entity => Context?.RewardData.EntityAmountConfig?.EntityType?.Id;
 
     [Inject]
-    public void Inject(ILocalizationsSystem localizationsSystem, ILocator scope)
+    public void Inject(ILocalizationsSystem localizationsSystem, IConfigsSystem configsSystem, ILocator scope)
     {
+        _configsSystem = configsSystem;
         _localizationsSystem = localizationsSystem;
         scope.Inject(_driverItemWidget);
     }
@@ -113,7 +116,7 @@ public sealed partial class SpecialOffersRewardView : ContextView<SpecialOffersR
     {
         var icon = !string.IsNullOrEmpty(reward.CustomIcon) ? reward.CustomIcon
             : group == EntityGroup.Driver || entity == null ? null
-            : EntityHelper.GetIcon(entity);
+            : EntityHelper.GetIcon(_configsSystem.Config, entity);
         var has = !string.IsNullOrEmpty(icon);
         if (_iconCont.ActiveSelf != has)
         {
