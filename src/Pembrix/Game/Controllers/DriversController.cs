@@ -1,6 +1,7 @@
 using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;

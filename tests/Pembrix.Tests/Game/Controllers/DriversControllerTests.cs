@@ -2,6 +2,7 @@ using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
 using Pembrix.Core.Internal.Data.Models.Mines;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Preferences;
 using Pembrix.Engine.Scenes;

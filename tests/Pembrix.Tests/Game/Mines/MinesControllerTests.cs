@@ -2,13 +2,13 @@ using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Data.Models.Mines;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.ResourceGathering;
-using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.View.Buildings.Mines;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pembrix.Configs.Tutorial;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;

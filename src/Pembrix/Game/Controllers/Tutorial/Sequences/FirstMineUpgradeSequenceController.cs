@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pembrix.Core.Internal.Data.Models.Mines;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;

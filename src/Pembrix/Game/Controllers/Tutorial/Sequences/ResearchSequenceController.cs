@@ -2,6 +2,7 @@ using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Production;
 using Pembrix.Core.Internal.Data.Models.Research;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
