@@ -32,7 +32,7 @@ public static class CoreStartup
         var settings = AppSettings.Current;
         var engine = host.Engine;
         // A link the system cannot open is shown to the player, with a button that copies it.
-        UrlOpener.CouldNotOpen = url => LinkNotice.Show(engine, url);
+        UrlOpener.CouldNotOpen = url => LinkNotice.Show(engine, url, Game.View.UI.Theme.UiTheme.Style);
         // The platform's transaction pages are drawn in the game's own look.
         KoviraTransactionPages.Style = Game.View.UI.Theme.UiTheme.Style;
         KoviraAndroidRequestsProcessor.Factory = () => new KoviraAndroidRequestsProcessor(
