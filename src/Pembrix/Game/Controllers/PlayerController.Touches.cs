@@ -257,11 +257,9 @@ public sealed partial class PlayerController
         {
             OnBuildingSelect?.Invoke(null);
             var mine = FindView<IMine>(hit);
-            var model = mine?.Model;
-            if (mine != null && model != null && !mine.IsSelected
-                && (model.IsPurchased || (_minesSystem != null && _minesSystem.CanPurchase(model))))
+            if (mine != null)
             {
-                _minesController?.SelectMine(mine, false);
+                _minesController?.TapMine(mine);
             }
 
             var depositOpen = _windowsManager != null && _windowsManager.HasOpenOrOpeningWindow(WindowId.DepositView);

@@ -14,7 +14,6 @@ using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.Internal.Systems.LocationsTransfer;
-using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.Buildings.Mines;
@@ -59,7 +58,6 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     private Action? _focusCallback;
 
     private ILocationsTransferSystem? _locationsTransferSystem;
-    private IMinesSystem? _minesSystem;
     private IBoostSystem? _boostSystem;
     private ITutorialSystem? _tutorialSystem;
     private IGameEventsSystem? _gameEventsSystem;
@@ -144,7 +142,6 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     [Inject]
     public void Inject(
         ILocationsTransferSystem locationsTransferSystem,
-        IMinesSystem minesSystem,
         IBoostSystem boostSystem,
         ITutorialSystem tutorialSystem,
         IGameEventsSystem gameEventsSystem,
@@ -153,7 +150,6 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     {
         Unsubscribe();
         _locationsTransferSystem = locationsTransferSystem;
-        _minesSystem = minesSystem;
         _boostSystem = boostSystem;
         _tutorialSystem = tutorialSystem;
         _gameEventsSystem = gameEventsSystem;

@@ -12,7 +12,6 @@ using Pembrix.Game.Internal.Helpers;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Systems.Resources;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
@@ -30,7 +29,6 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
     private IResourcesSystem? _resourcesSystem;
     private ISceneContextProvider? _sceneContextProvider;
     private MinesController? _minesController;
-    private IMine? _currentMineController;
     private IMineModel? _mineModel;
     private bool _listening;
 
@@ -93,12 +91,11 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
     }
 
     /// <summary>The mine whose values are shown.</summary>
-    public void Initialize(IMine mineController) => _currentMineController = mineController;
+    public void Initialize(IMineModel model) => _mineModel = model;
 
     /// <summary>Levels, values and prices from the current mine's model; the prices take their colour from the dollars.</summary>
     public void UpdateValues()
     {
-        _mineModel = _currentMineController?.Model;
         if (_mineModel == null)
         {
             return;

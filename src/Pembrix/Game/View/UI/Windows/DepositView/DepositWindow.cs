@@ -14,7 +14,6 @@ using Pembrix.Game.Internal.Systems.Drivers;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.View.Art;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Windows.Abstract;
@@ -35,11 +34,13 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     private IDriversSystem? _driversSystem;
     private IAudioManager? _audioManager;
     private ISceneContextProvider? _sceneContextProvider;
-    private IMine? _currentMineController;
+    private IMineModel? _model;
+    private Action? _onClose;
     private bool _subscribed;
     private bool _swipeSubscribed;
 
-    public IMine? CurrentMine => _currentMineController;
+    /// <summary>The model of the mine shown, or none before the first show.</summary>
+    public IMineModel? Model => _model;
 
     public LocalizationComponent NameField => _resourceDepositField;
 
@@ -84,7 +85,8 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     {
         _audioManager?.PlaySFX(AudioId.ChooseItem, 1f);
         var parameters = (DepositWindowParams)windowParams!;
-        SetupMineController(parameters.Mine);
+        _onClose = parameters.OnClose;
+        ShowMine(parameters.Model);
         await base.Show(windowParams);
         if (!_swipeSubscribed)
         {
@@ -97,15 +99,15 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     {
         RemoveSwipe();
         // The mine stays selected on the map while its window is open.
-        _currentMineController?.ToggleSelection(false);
+        _onClose?.Invoke();
         return base.Close(windowParams);
     }
 
-    /// <summary>Shows a mine: the window and its upgrade lines follow it from now on.</summary>
-    public void SetupMineController(IMine mineController)
+    /// <summary>Shows a mine: the window and its upgrade lines follow its model from now on.</summary>
+    public void ShowMine(IMineModel model)
     {
-        _currentMineController = mineController;
-        _upgradeComponent.Initialize(mineController);
+        _model = model;
+        _upgradeComponent.Initialize(model);
         UpdateView();
     }
 
@@ -145,7 +147,7 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
 
     protected override void OnUpdate()
     {
-        if (_currentMineController?.Model == null)
+        if (_model == null)
         {
             return;
         }
@@ -160,7 +162,7 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
 
     private void UpdateView()
     {
-        var model = _currentMineController?.Model;
+        var model = _model;
         if (model == null)
         {
             return;
@@ -221,7 +223,7 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
 
     private void HandleDriverUpgrade(DriverType driverType, bool result)
     {
-        var model = _currentMineController?.Model;
+        var model = _model;
         if (model == null || _minesSystem == null || !model.HasDriverByType(driverType))
         {
             return;
@@ -234,7 +236,7 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
 
     private void HandleAssignDriverClicked()
     {
-        var model = _currentMineController?.Model;
+        var model = _model;
         if (model == null)
         {
             return;
