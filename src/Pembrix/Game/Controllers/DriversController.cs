@@ -12,7 +12,6 @@ using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Managers;
 using Pembrix.Game.Managers.Analytics;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.Journal;
 
 namespace Pembrix.Game.Controllers;

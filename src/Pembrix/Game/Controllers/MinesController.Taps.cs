@@ -3,7 +3,6 @@ using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
-using Pembrix.Game.View.Buildings.Mines;
 
 namespace Pembrix.Game.Controllers;
 

@@ -16,7 +16,6 @@ using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.Internal.Systems.LocationsTransfer;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.View.Buildings;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.Production;
 
 namespace Pembrix.Game.Controllers;

@@ -14,7 +14,6 @@ using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Managers;
 using Pembrix.Game.Managers.Analytics;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Tests.Game.Windows;
 using Pembrix.Tests.Shared.Game;
 using Pembrix.Tests.Startup;

@@ -9,7 +9,6 @@ using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.ResourceGathering;
-using Pembrix.Game.View.Buildings.Mines;
 using Xunit;
 
 namespace Pembrix.Tests.Game.Mines;

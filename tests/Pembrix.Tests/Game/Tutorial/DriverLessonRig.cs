@@ -9,7 +9,6 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Comics;
 using Pembrix.Game.Internal.Systems.Drivers;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.Comics;
 using Pembrix.Tests.Game.Systems;
 using Pembrix.Tests.Startup;

@@ -10,7 +10,6 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.PlayerGuide;
 using Pembrix.Game.Tasks.PlayerGuide;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Tests.Game.Systems;
 using Pembrix.Tests.Game.Windows;
 using Pembrix.Tests.Startup;

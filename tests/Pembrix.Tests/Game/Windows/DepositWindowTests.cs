@@ -17,7 +17,6 @@ using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.ResourceGathering;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.DepositView;
 using Pembrix.Game.View.UI.Windows.DriverSelection;
 using Pembrix.Tests.Composition;

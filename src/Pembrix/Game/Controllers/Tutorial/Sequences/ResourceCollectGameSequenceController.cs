@@ -12,7 +12,6 @@ using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.ResourceGathering;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.MiniGames;
 using Pembrix.Game.View.MiniGames.ResourceGathering;
 using static Pembrix.Constants.GameConstants.TutorialConstants;

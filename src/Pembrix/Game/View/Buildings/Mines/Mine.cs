@@ -15,6 +15,7 @@ using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.World;
 using Pembrix.Extensions;
+using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Systems.Events;

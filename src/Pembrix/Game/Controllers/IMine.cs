@@ -4,7 +4,7 @@ using Pembrix.Configs.Mines;
 using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Engine.Scenes;
 
-namespace Pembrix.Game.View.Buildings.Mines;
+namespace Pembrix.Game.Controllers;
 
 /// <summary>A mine's view on the map, as the map's touch handling, the mines controller and the tutorial see it.</summary>
 public interface IMine
