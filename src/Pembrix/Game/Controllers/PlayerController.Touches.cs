@@ -6,7 +6,6 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tweening;
 using Pembrix.Engine.World;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.UI.Windows.Production;
 
 namespace Pembrix.Game.Controllers;

@@ -15,7 +15,6 @@ using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.Internal.Systems.LocationsTransfer;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.UI.Windows.Production;
 
 namespace Pembrix.Game.Controllers;

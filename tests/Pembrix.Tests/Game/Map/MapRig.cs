@@ -10,7 +10,6 @@ using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.Internal.Systems.Events;
 using Pembrix.Game.Internal.Systems.LocationsTransfer;
-using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.World;
 using Pembrix.Tests.Game.Windows;
 using Pembrix.Tests.Startup;

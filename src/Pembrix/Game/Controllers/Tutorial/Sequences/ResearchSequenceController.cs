@@ -16,7 +16,6 @@ using Pembrix.Game.Internal.Systems.Research;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
-using Pembrix.Game.View.Buildings;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;

@@ -14,7 +14,6 @@ using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
-using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.UI.Windows.DepositView;
 using Pembrix.Game.View.UI.Windows.Resources;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
