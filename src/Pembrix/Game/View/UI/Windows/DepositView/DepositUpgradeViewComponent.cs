@@ -25,8 +25,8 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
 
     private readonly Dictionary<string, string> _speedTags = new() { ["s"] = string.Empty };
     private readonly Line[] _lines = new Line[3];
-    private ILocalizationsSystem? _localizationsSystem;
-    private IResourcesSystem? _resourcesSystem;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private IResourcesSystem _resourcesSystem = null!;
     private ISceneContextProvider? _sceneContextProvider;
     private MinesController? _minesController;
     private IMineModel? _mineModel;
@@ -66,8 +66,8 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
     [Inject]
     public void Inject(ILocalizationsSystem localizationsSystem, IResourcesSystem resourcesSystem, ISceneContextProvider sceneContextProvider)
     {
-        _localizationsSystem = localizationsSystem;
-        _resourcesSystem = resourcesSystem;
+        _localizationsSystem = localizationsSystem ?? throw new ArgumentNullException(nameof(localizationsSystem));
+        _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
         _sceneContextProvider = sceneContextProvider;
         _minesController = sceneContextProvider.Get<MinesController>();
     }
@@ -101,7 +101,7 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
             return;
         }
 
-        var dollars = _resourcesSystem?.GetResourceAmount(EntityType.Dollar) ?? 0f;
+        var dollars = _resourcesSystem.GetResourceAmount(EntityType.Dollar);
         _lines[0].Show(_mineModel.GetMiningSpeedLevel(), _mineModel.GetMiningSpeedUpgradeCost(), dollars);
         _lines[1].Show(_mineModel.GetTransportSpeedLevel(), _mineModel.GetTransportSpeedUpgradeCost(), dollars);
         _lines[2].Show(_mineModel.GetLoadCapacityLevel(), _mineModel.GetLoadCapacityUpgradeCost(), dollars);
@@ -112,7 +112,7 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
 
     public override void Dispose()
     {
-        if (_listening && _localizationsSystem != null)
+        if (_listening)
         {
             _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
             _listening = false;
@@ -133,7 +133,7 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
         _lines[0].Buy.OnClick.AddListener(HandleMiningSpeedClicked);
         _lines[1].Buy.OnClick.AddListener(HandleTransportSpeedClicked);
         _lines[2].Buy.OnClick.AddListener(HandleLoadCapacityClicked);
-        if (_localizationsSystem != null && !_listening)
+        if (!_listening)
         {
             _localizationsSystem.LanguageChanged += HandleLanguageChanged;
             _listening = true;

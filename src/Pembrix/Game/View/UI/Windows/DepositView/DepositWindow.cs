@@ -29,10 +29,9 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     public const string AddTruckIcon = "add_truck";
 
     private readonly Dictionary<string, string> _nameTags = new() { ["0"] = string.Empty };
-    private IMinesSystem? _minesSystem;
-    private IDriversSystem? _driversSystem;
-    private IAudioManager? _audioManager;
-    private ISceneContextProvider? _sceneContextProvider;
+    private IMinesSystem _minesSystem = null!;
+    private IDriversSystem _driversSystem = null!;
+    private IAudioManager _audioManager = null!;
     private IMineModel? _model;
     private Action? _onClose;
     private bool _subscribed;
@@ -58,10 +57,9 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     public void Inject(IMinesSystem minesSystem, IDriversSystem driversSystem, IAudioManager audioManager, ISceneContextProvider sceneContextProvider, ILocalizationsSystem localizationsSystem, IResourcesSystem resourcesSystem, ILocator scope)
     {
         Pembrix.Game.Controllers.Tutorial.TutorialAnchors.Inject(scope, _tutorialAnchors);
-        _minesSystem = minesSystem;
-        _driversSystem = driversSystem;
-        _audioManager = audioManager;
-        _sceneContextProvider = sceneContextProvider;
+        _minesSystem = minesSystem ?? throw new ArgumentNullException(nameof(minesSystem));
+        _driversSystem = driversSystem ?? throw new ArgumentNullException(nameof(driversSystem));
+        _audioManager = audioManager ?? throw new ArgumentNullException(nameof(audioManager));
 
         // The window lies inactive when it is made, so the container does not reach its parts: they get the window's services.
         _resourceDepositField.Inject(localizationsSystem);
@@ -82,7 +80,7 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
 
     public override async Task Show(AbstractWindowParams? windowParams)
     {
-        _audioManager?.PlaySFX(AudioId.ChooseItem, 1f);
+        _audioManager.PlaySFX(AudioId.ChooseItem, 1f);
         var parameters = (DepositWindowParams)windowParams!;
         _onClose = parameters.OnClose;
         ShowMine(parameters.Model);
@@ -115,9 +113,9 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
         _resourceDepositField.Dispose();
         if (_subscribed)
         {
-            _minesSystem!.OnMineUpdated -= HandleMineUpdated;
+            _minesSystem.OnMineUpdated -= HandleMineUpdated;
             _minesSystem.OnDriverAssigned -= HandleDriverAssigned;
-            _driversSystem!.OnDriverUpgrade -= HandleDriverUpgrade;
+            _driversSystem.OnDriverUpgrade -= HandleDriverUpgrade;
             _subscribed = false;
         }
 
@@ -129,7 +127,7 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     {
         base.StartAfterInject();
         _assignAdminButton.OnClick.AddListener(HandleAssignDriverClicked);
-        if (_minesSystem != null && _driversSystem != null && !_subscribed)
+        if (!_subscribed)
         {
             _minesSystem.OnMineUpdated += HandleMineUpdated;
             _minesSystem.OnDriverAssigned += HandleDriverAssigned;
@@ -192,7 +190,7 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     private void ShowTruck(IMineModel model)
     {
         string picture = AddTruckIcon;
-        if (model.HasDriver() && _minesSystem != null)
+        if (model.HasDriver())
         {
             var driver = _minesSystem.GetMine(model.Id).AssignedDriver;
             if (driver != null)
@@ -223,7 +221,7 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     private void HandleDriverUpgrade(DriverType driverType, bool result)
     {
         var model = _model;
-        if (model == null || _minesSystem == null || !model.HasDriverByType(driverType))
+        if (model == null || !model.HasDriverByType(driverType))
         {
             return;
         }
