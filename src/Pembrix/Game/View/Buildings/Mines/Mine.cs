@@ -155,7 +155,8 @@ public sealed class Mine : InjectableComponent, IMine
     {
         if (!_injected)
         {
-            throw new InvalidOperationException("[Mine] Mine_" + _configId + " is initialised before its services are injected");
+            Log.Error("[Mine] Mine_" + _configId + " is initialised before its services are injected");
+            return;
         }
 
         UnlinkModel();
