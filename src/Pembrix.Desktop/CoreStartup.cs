@@ -35,9 +35,9 @@ public static class CoreStartup
         var settings = AppSettings.Current;
         var engine = host.Engine;
         // A link the system cannot open is shown to the player, with a button that copies it.
-        UrlOpener.CouldNotOpen = url => LinkNotice.Show(engine, url, CoreLocalizations(root));
-        // The store's payment sheets and the platform's transaction pages are drawn in the game's own look.
         var style = Game.View.UI.Theme.UiTheme.Style;
+        UrlOpener.CouldNotOpen = url => LinkNotice.Show(engine, url, CoreLocalizations(root), style);
+        // The store's payment sheets and the platform's transaction pages are drawn in the game's own look.
         PurchasingService.Instance.Confirmer = new PurchaseDialog(style: style);
         RuStorePayClient.Instance.Confirmer = new PurchaseDialog(style: style);
         KoviraAndroidRequestsProcessor.Factory = () => new KoviraAndroidRequestsProcessor(

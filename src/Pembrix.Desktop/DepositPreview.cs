@@ -16,7 +16,6 @@ using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Systems.Drivers;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Resources;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.Abstract;
 using Pembrix.Game.View.UI.Windows.DepositView;
 using Pembrix.Game.View.UI.Windows.Resources;
@@ -97,7 +96,6 @@ internal static class DepositPreview
             [nameof(IMineModel.GetResourceAmount)] = 37.6f,
             [nameof(IMineModel.GetResourceMiningSpeed)] = 0.9f,
         });
-        var mine = Stand.In<IMine>(new() { ["get_Model"] = model });
         var resources = Stand.In<IResourcesSystem>(new() { [nameof(IResourcesSystem.GetResourceAmount)] = 1000f });
         var core = root.Core!;
         ((DepositWindow)window).Inject(
@@ -108,7 +106,7 @@ internal static class DepositPreview
             core.LocalizationsSystem,
             resources,
             new Pembrix.Engine.DependencyInjection.Container());
-        return new DepositWindowParams(mine);
+        return new DepositWindowParams(model);
     }
 
     /// <summary>

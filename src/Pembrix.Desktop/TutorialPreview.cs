@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pembrix.Configs.Loading;
 using Pembrix.Configs.Tutorial;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine;
 using Pembrix.Engine.Async;
@@ -11,7 +12,6 @@ using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Managers.ArrowPointers;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
-using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI;

@@ -92,7 +92,9 @@ public sealed class StartupEntryTests
         using var host = new HeadlessHost();
         var (launcher, couldNotOpen) = (UrlOpener.Launcher, UrlOpener.CouldNotOpen);
         UrlOpener.Launcher = _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
-        UrlOpener.CouldNotOpen = url => LinkNotice.Show(host.Engine, url, null);
+        // The caller's look reaches the notice: its link box is drawn in the style it was given.
+        var style = UiStyle.Plain with { PanelInset = Pembrix.Engine.Rendering.Color.FromHex(0x123456) };
+        UrlOpener.CouldNotOpen = url => LinkNotice.Show(host.Engine, url, null, style);
         using var log = Log.Capture();
         try
         {
@@ -101,6 +103,7 @@ public sealed class StartupEntryTests
             host.Step(2);
             var notice = Assert.IsType<LinkNoticeWindow>(LinkNoticeWindow.Current);
             Assert.Equal(Link, notice.SceneObject.Find("Panel/Body/LinkBox/Link")?.GetComponent<Text>()?.Value);
+            Assert.Equal(style.PanelInset, notice.SceneObject.Find("Panel/Body/LinkBox")?.GetComponent<Image>()?.Color);
             Assert.Contains(log.Messages(LogLevel.Warning), m => m.StartsWith("[Links] Could not open " + Link));
 
             // Enter presses the copy button; Esc puts the notice away.

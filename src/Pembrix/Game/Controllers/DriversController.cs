@@ -1,6 +1,7 @@
 using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
@@ -11,7 +12,6 @@ using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Managers;
 using Pembrix.Game.Managers.Analytics;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.Journal;
 
 namespace Pembrix.Game.Controllers;

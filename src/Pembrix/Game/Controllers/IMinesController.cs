@@ -1,4 +1,3 @@
-using Pembrix.Game.View.Buildings.Mines;
 
 namespace Pembrix.Game.Controllers;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pembrix.Engine.Scenes;
-using Pembrix.Game.View.Buildings;
 
 namespace Pembrix.Game.Controllers;
 

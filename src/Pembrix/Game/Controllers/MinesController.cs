@@ -22,7 +22,7 @@ namespace Pembrix.Game.Controllers;
 /// The mine views of the map: set up at game start, one selected at a time, stepped through by
 /// configuration id, upgraded for dollars, and the worth of the bought mines kept as the planet value.
 /// </summary>
-public sealed class MinesController : InjectableComponent, IMinesController
+public sealed partial class MinesController : InjectableComponent, IMinesController
 {
     public const float UpgradeSoundVolume = 0.1f;
 
@@ -193,7 +193,7 @@ public sealed class MinesController : InjectableComponent, IMinesController
         ArgumentNullException.ThrowIfNull(mine);
         DeselectAllMines();
         _selectedMine = mine;
-        mine.HandleTouch(navigationInUse).Forget();
+        RunTap(mine, navigationInUse).Forget();
         OnMineSelected.SafeInvoke(mine);
     }
 

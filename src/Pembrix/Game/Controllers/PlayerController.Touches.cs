@@ -6,8 +6,6 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tweening;
 using Pembrix.Engine.World;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.View.Buildings;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.Production;
 
 namespace Pembrix.Game.Controllers;
@@ -257,11 +255,9 @@ public sealed partial class PlayerController
         {
             OnBuildingSelect?.Invoke(null);
             var mine = FindView<IMine>(hit);
-            var model = mine?.Model;
-            if (mine != null && model != null && !mine.IsSelected
-                && (model.IsPurchased || (_minesSystem != null && _minesSystem.CanPurchase(model))))
+            if (mine != null)
             {
-                _minesController?.SelectMine(mine, false);
+                _minesController?.TapMine(mine);
             }
 
             var depositOpen = _windowsManager != null && _windowsManager.HasOpenOrOpeningWindow(WindowId.DepositView);

@@ -14,10 +14,7 @@ using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.Internal.Systems.LocationsTransfer;
-using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.View.Buildings;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.Production;
 
 namespace Pembrix.Game.Controllers;
@@ -57,7 +54,6 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     private Action? _focusCallback;
 
     private ILocationsTransferSystem? _locationsTransferSystem;
-    private IMinesSystem? _minesSystem;
     private IBoostSystem? _boostSystem;
     private ITutorialSystem? _tutorialSystem;
     private IGameEventsSystem? _gameEventsSystem;
@@ -128,7 +124,6 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     [Inject]
     public void Inject(
         ILocationsTransferSystem locationsTransferSystem,
-        IMinesSystem minesSystem,
         IBoostSystem boostSystem,
         ITutorialSystem tutorialSystem,
         IGameEventsSystem gameEventsSystem,
@@ -137,7 +132,6 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     {
         Unsubscribe();
         _locationsTransferSystem = locationsTransferSystem;
-        _minesSystem = minesSystem;
         _boostSystem = boostSystem;
         _tutorialSystem = tutorialSystem;
         _gameEventsSystem = gameEventsSystem;

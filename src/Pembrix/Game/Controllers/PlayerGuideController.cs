@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pembrix.Configs.Ranks;
 using Pembrix.Configs.Tutorial;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Interfaces;

@@ -1,4 +1,5 @@
 using Pembrix.Configs.Tutorial;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Engine;
 using Pembrix.Engine.DependencyInjection;

@@ -16,7 +16,6 @@ using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Rewards;
 using Pembrix.Game.Managers.Analytics;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Tests.Configs;
 using Pembrix.Tests.Game.Windows;
 using Pembrix.Tests.Shared.Game;

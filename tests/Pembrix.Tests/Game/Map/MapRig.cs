@@ -10,8 +10,6 @@ using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.Internal.Systems.Events;
 using Pembrix.Game.Internal.Systems.LocationsTransfer;
-using Pembrix.Game.Internal.Systems.Mines;
-using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.World;
 using Pembrix.Tests.Game.Windows;
 using Pembrix.Tests.Startup;
@@ -40,9 +38,8 @@ internal sealed class MapRig : IDisposable
         WindowsFake.Answers[nameof(IWindowsManager.GetOpenOrOpeningWindow)] = args => OpenWindowViews.GetValueOrDefault((WindowId)args[0]!);
         (Boosts, BoostsFake) = Fake.Of<IBoostSystem>();
         (Locations, LocationsFake) = Fake.Of<ILocationsTransferSystem>();
-        (Mines, _) = Fake.Of<IMinesSystem>();
         MinesController = Root.AddChild("MinesController").AddComponent<MinesController>();
-        Player.Inject(Locations, Mines, Boosts, Tutorial, Events, Windows, new FakeSceneContextProvider(MinesController));
+        Player.Inject(Locations, Boosts, Tutorial, Events, Windows, new FakeSceneContextProvider(MinesController));
         Player.OnBuildingSelect += Selected.Add;
         Host.Step();
     }
@@ -68,8 +65,6 @@ internal sealed class MapRig : IDisposable
     public ILocationsTransferSystem Locations { get; }
 
     public Fake LocationsFake { get; }
-
-    public IMinesSystem Mines { get; }
 
     public MinesController MinesController { get; }
 

@@ -4,7 +4,6 @@ using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Boosts;
-using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.UI.Windows.Production;
 using Pembrix.Game.View.World;
 using Pembrix.Tests.Startup;

@@ -166,8 +166,8 @@ public class MineViewTests
                 .Answer(nameof(IMineModel.Carrier), Carrier);
             minesFake.Answers[nameof(IMinesSystem.GetMine)] = _ => model;
             Mine = _rig.MineOf(1);
-            Mine.Inject(mines, _rig.Harness.Events, _rig.Tutorial, _rig.Game, _rig.Harness.Boosts, _rig.Harness.Resources,
-                _rig.Harness.Container.Locate<ITickSystem>(), _rig.Texts, _rig.Harness.User, _rig.Windows);
+            Mine.Inject(mines, _rig.Harness.Events, _rig.Tutorial, _rig.Game, _rig.Harness.Resources,
+                _rig.Harness.Container.Locate<ITickSystem>(), _rig.Texts, _rig.Harness.User);
             Mine.Initialize();
         }
 

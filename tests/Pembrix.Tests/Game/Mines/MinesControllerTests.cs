@@ -2,14 +2,13 @@ using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Data.Models.Mines;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.ResourceGathering;
-using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.View.Buildings.Mines;
 using Xunit;
 
 namespace Pembrix.Tests.Game.Mines;
@@ -23,7 +22,7 @@ public class MinesControllerTests
     public void NextAndPreviousStepThroughTheBoughtMinesByConfigurationIdAndWrapAround(int selected, int next, int previous)
     {
         using var rig = new MinesRig();
-        var controller = new MinesController();
+        var controller = rig.NewController();
         var mines = new Dictionary<int, NavigationMine>();
         foreach (var id in new[] { 3, 1, 7, 5 })
         {
@@ -34,7 +33,9 @@ public class MinesControllerTests
         controller.SelectMine(mines[selected], false);
         controller.SelectNextMine();
         Assert.Same(mines[next], controller.SelectedMine);
-        Assert.True(mines[next].Touches[^1], "the step uses the navigation");
+        var stepped = Assert.IsType<DepositWindowParams>(rig.Shown[^1].Params);
+        Assert.Same(mines[next].Model, stepped.Model);
+        Assert.False(stepped.AnimatedPresentation, "the step uses the navigation");
 
         controller.SelectMine(mines[selected], false);
         controller.SelectPreviousMine();
@@ -45,15 +46,15 @@ public class MinesControllerTests
     public void ASingleBoughtMineGoesNowhereAndNoSelectionStartsAtTheLowestId()
     {
         using var rig = new MinesRig();
-        var controller = new MinesController();
+        var controller = rig.NewController();
         var only = new NavigationMine(rig.Harness.Mines.GetMine(4), purchased: true);
         controller.AddMine(only);
         controller.SelectMine(only, false);
         controller.SelectNextMine();
         controller.SelectPreviousMine();
-        Assert.Single(only.Touches);
+        Assert.Equal(1, only.Selections);
 
-        var fresh = new MinesController();
+        var fresh = rig.NewController();
         var seven = new NavigationMine(rig.Harness.Mines.GetMine(7), purchased: true);
         var two = new NavigationMine(rig.Harness.Mines.GetMine(2), purchased: true);
         fresh.AddMine(seven);
@@ -68,7 +69,7 @@ public class MinesControllerTests
     public void ASelectedMineNoLongerBoughtIsLeftOutAndNextTakesTheFirstBoughtOne()
     {
         using var rig = new MinesRig();
-        var controller = new MinesController();
+        var controller = rig.NewController();
         var sold = new NavigationMine(rig.Harness.Mines.GetMine(2), purchased: true);
         var six = new NavigationMine(rig.Harness.Mines.GetMine(6), purchased: true);
         var four = new NavigationMine(rig.Harness.Mines.GetMine(4), purchased: true);
@@ -161,7 +162,7 @@ public class MinesControllerTests
         Assert.True(mine.PurchaseEffect.AliveCount > 0);
         var (window, parameters) = Assert.Single(rig.Shown);
         Assert.Equal(WindowId.DepositView, window);
-        Assert.Same(mine, Assert.IsType<DepositWindowParams>(parameters).Mine);
+        Assert.Same(mine.Model, Assert.IsType<DepositWindowParams>(parameters).Model);
     }
 
     [Fact]
@@ -202,7 +203,7 @@ public class MinesControllerTests
         Assert.Contains(nameof(Pembrix.Game.Internal.Public.Interfaces.UI.IWindowsManager.Close), rig.WindowsFake.Calls);
         var (window, parameters) = Assert.Single(rig.Shown);
         var deposit = Assert.IsType<DepositWindowParams>(parameters);
-        Assert.Same(rig.MineOf(2), deposit.Mine);
+        Assert.Same(rig.MineOf(2).Model, deposit.Model);
         Assert.False(deposit.AnimatedPresentation);
         Assert.True(rig.MineOf(2).IsSelected);
         Assert.False(rig.MineOf(1).IsSelected);
@@ -272,7 +273,7 @@ public class MinesControllerTests
         Assert.True(rig.MineOf(1).IsTouchEnabled);
     }
 
-    /// <summary>A mine view that records its taps; its purchased flag can be changed.</summary>
+    /// <summary>A mine view that counts the taps that selected it; its purchased flag can be changed.</summary>
     private sealed class NavigationMine : IMine
     {
         private readonly IMineModel _model;
@@ -298,7 +299,9 @@ public class MinesControllerTests
 
         public bool Purchased { get; set; }
 
-        public List<bool> Touches { get; } = new();
+        public int Selections { get; private set; }
+
+        public bool WindowOpenProhibited => false;
 
         public Transform Transform { get; }
 
@@ -326,15 +329,24 @@ public class MinesControllerTests
         {
         }
 
-        public void ToggleSelection(bool value) => IsSelected = value;
-
-        public Task HandleTouch(bool navigationInUse)
+        public void ToggleSelection(bool value)
         {
-            Touches.Add(navigationInUse);
-            return Task.CompletedTask;
+            IsSelected = value;
+            if (value)
+            {
+                Selections++;
+            }
         }
 
         public void ProhibitWindowOpenWhenMinePurchasing()
+        {
+        }
+
+        public void ClearWindowOpenProhibition()
+        {
+        }
+
+        public void StartOverdriveTimer()
         {
         }
 

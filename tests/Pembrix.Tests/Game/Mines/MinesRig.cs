@@ -54,13 +54,13 @@ internal sealed class MinesRig : IDisposable
         var tick = Harness.Container.Locate<ITickSystem>();
         foreach (var deposit in Map.Deposits)
         {
-            deposit.Mine.Inject(Harness.Mines, Harness.Events, Tutorial, Game, Harness.Boosts, Harness.Resources, tick, Texts, Harness.User, Windows);
+            deposit.Mine.Inject(Harness.Mines, Harness.Events, Tutorial, Game, Harness.Resources, tick, Texts, Harness.User);
             deposit.Mine.Truck.Inject();
         }
 
         Controller = Root.AddChild("MinesController").AddComponent<MinesController>();
         Controller.Bind(Map.Deposits);
-        Controller.Inject(Harness.Mines, Harness.Resources, Audio, Game, Harness.Boosts, Tutorial, new FakeSceneContextProvider());
+        InjectController(Controller);
         Controller.Inject();
         if (initialize)
         {
@@ -100,6 +100,14 @@ internal sealed class MinesRig : IDisposable
 
     public Mine MineOf(int id) => Map.Deposits[id - 1].Mine;
 
+    /// <summary>Another mines controller on the rig's systems and windows, with no mines of its own.</summary>
+    public MinesController NewController()
+    {
+        var controller = new Pembrix.Engine.Scenes.SceneObject("OtherMinesController").AddComponent<MinesController>();
+        InjectController(controller);
+        return controller;
+    }
+
     /// <summary>Buys the mine through its tap with just enough dollars, and lets the tap's flow run.</summary>
     public void Buy(int id)
     {
@@ -110,4 +118,10 @@ internal sealed class MinesRig : IDisposable
     }
 
     public void Dispose() => Harness.Dispose();
+
+    private void InjectController(MinesController controller)
+    {
+        controller.Inject(Harness.Mines, Harness.Resources, Audio, Game, Harness.Boosts, Tutorial, new FakeSceneContextProvider());
+        controller.Inject(Windows);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Data.Models.ResourceGathering;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Scenes;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Tutorial;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Controllers.Tutorial.Sequences;
@@ -8,8 +9,6 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Comics;
 using Pembrix.Game.Internal.Systems.Drivers;
-using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.Comics;
 using Pembrix.Tests.Game.Systems;
 using Pembrix.Tests.Startup;

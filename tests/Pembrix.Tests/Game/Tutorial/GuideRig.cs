@@ -10,7 +10,6 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.PlayerGuide;
 using Pembrix.Game.Tasks.PlayerGuide;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Tests.Game.Systems;
 using Pembrix.Tests.Game.Windows;
 using Pembrix.Tests.Startup;
@@ -41,6 +40,11 @@ internal sealed class GuideRig : IDisposable
         PlayerFake.Answers[nameof(IPlayerController.LockScreenInput)] = _ => Record("Map", false);
         PlayerFake.Answers[nameof(IPlayerController.UnlockScreenInput)] = args => Record((bool)args[0]! ? "Map+camera" : "Map", true);
         Mines = new SceneObject("Mines").AddComponent<MinesController>();
+        // The real tap decision over the game's mines; the boosts, sounds and mini-game are fakes.
+        Mines.Inject(Fixture.Game.MinesSystem!, Fixture.Game.ResourcesSystem!, Fake.Of<Pembrix.Game.Internal.Managers.Audio.IAudioManager>().Proxy,
+            Fake.Of<Pembrix.Game.Internal.Systems.ResourceGathering.IResourceGatheringGameSystem>().Proxy, Fake.Of<Pembrix.Game.Internal.Systems.Boosts.IBoostSystem>().Proxy,
+            Fixture.Game.TutorialSystem, new FakeSceneContextProvider());
+        Mines.Inject(Windows);
         var models = Fixture.Game.MinesSystem!.GetMines();
         for (var i = 0; i < 2; i++)
         {
@@ -193,7 +197,7 @@ internal sealed class GuideCamera : ITutorialMapCamera
     }
 }
 
-/// <summary>A mine view over a real mine model, at a fixed place, that records its selection.</summary>
+/// <summary>A mine view over a real mine model, at a fixed place, that records the taps that selected it.</summary>
 internal sealed class GuideMine : IMine
 {
     public GuideMine(IMineModel model, Vector3 position)
@@ -245,16 +249,22 @@ internal sealed class GuideMine : IMine
         }
     }
 
-    public void ToggleSelection(bool value) => IsSelected = value;
-
-    public Task HandleTouch(bool navigationInUse)
+    public void ToggleSelection(bool value)
     {
-        Touches++;
-        IsSelected = true;
-        return System.Threading.Tasks.Task.CompletedTask;
+        IsSelected = value;
+        if (value)
+        {
+            Touches++;
+        }
     }
 
     public void ProhibitWindowOpenWhenMinePurchasing() => WindowOpenProhibited = true;
+
+    public void ClearWindowOpenProhibition() => WindowOpenProhibited = false;
+
+    public void StartOverdriveTimer()
+    {
+    }
 
     public void ActivateGatheringResourceGameIcon(EntityTypeConfig config)
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Tests.Startup;
 
 namespace Pembrix.Tests.Game.Tutorial;

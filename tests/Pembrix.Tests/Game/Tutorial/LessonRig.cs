@@ -9,8 +9,6 @@ using Pembrix.Game.Controllers.Tutorial.Sequences;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.View.Buildings;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Tests.Startup;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 

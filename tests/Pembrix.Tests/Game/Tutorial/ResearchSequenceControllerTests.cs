@@ -5,13 +5,13 @@ using Pembrix.Configs.Production;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
+using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Controllers.Tutorial.Sequences;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.View.Buildings;
 using Pembrix.Tests.Startup;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 

@@ -1,4 +1,5 @@
 using Pembrix.Configs.Tutorial;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;

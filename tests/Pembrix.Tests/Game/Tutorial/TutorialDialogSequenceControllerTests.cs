@@ -1,8 +1,8 @@
 using Pembrix.Configs.Tutorial;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Controllers.Tutorial.Sequences;
-using Pembrix.Game.Internal.Systems.Tutorial;
 
 namespace Pembrix.Tests.Game.Tutorial;
 

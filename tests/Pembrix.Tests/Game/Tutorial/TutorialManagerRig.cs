@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;

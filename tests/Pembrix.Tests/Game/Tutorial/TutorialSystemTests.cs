@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Pembrix.Configs.Ranks;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Data;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Engine.Logging;

@@ -1,5 +1,6 @@
 using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Tutorial;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Data.Windows;

@@ -1,6 +1,7 @@
 using Pembrix.Configs.Crates;
 using Pembrix.Configs.Entities;
 using Pembrix.Core.Internal.Data.Models.Crates;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.Ticks;

@@ -10,13 +10,13 @@ using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces;
+using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.Internal.Systems.Drivers;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.ResourceGathering;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.DepositView;
 using Pembrix.Game.View.UI.Windows.DriverSelection;
 using Pembrix.Tests.Composition;
@@ -194,6 +194,14 @@ public sealed class DepositWindowTests
             Controller = new SceneObject("Mines").AddComponent<MinesController>();
             var context = new FakeSceneContextProvider(Controller);
             Controller.Inject(mines, resources, audio, Fake.Of<IResourceGatheringGameSystem>().Proxy, Fake.Of<IBoostSystem>().Proxy, Fake.Of<ITutorialSystem>().Proxy, context);
+            // The controller's tap asks for the window; the test opens it with what the tap handed over.
+            var (taps, tapsFake) = Fake.Of<IWindowsManager>();
+            tapsFake.Answers[nameof(IWindowsManager.Show)] = args =>
+            {
+                TapParams = (DepositWindowParams)args[1]!;
+                return Task.FromResult(true);
+            };
+            Controller.Inject(taps);
             Controller.AddMine(mine);
             Controller.SelectMine(mine, false);
             F.Container.RegisterInstance(mines).RegisterInstance(drivers).RegisterInstance(resources).RegisterInstance(audio).RegisterInstance(localizations)
@@ -222,6 +230,9 @@ public sealed class DepositWindowTests
 
         public DepositWindow Window { get; }
 
+        /// <summary>The window's parameters as the mines controller's tap made them.</summary>
+        public DepositWindowParams TapParams { get; private set; } = null!;
+
         public float Dollars { get; set; }
 
         public float Stock { get; set; } = 12.9f;
@@ -230,7 +241,7 @@ public sealed class DepositWindowTests
 
         public void Open()
         {
-            F.Run(() => F.Manager.Show(WindowId.DepositView, new DepositWindowParams(Mine)));
+            F.Run(() => F.Manager.Show(WindowId.DepositView, TapParams));
             F.Host.RunFor(0.5f);
         }
 

@@ -1,6 +1,7 @@
 using Pembrix.Configs.Shop;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Managers.Audio;

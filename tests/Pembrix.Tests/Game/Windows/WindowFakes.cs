@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pembrix.Configs.Tutorial;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
@@ -144,7 +145,7 @@ internal sealed class FakePlayerController : IPlayerController
 
     public event Action? OnEscapePressed;
 
-    public event Action<Pembrix.Game.View.Buildings.IMapBuilding?>? OnBuildingSelect;
+    public event Action<Pembrix.Game.Controllers.IMapBuilding?>? OnBuildingSelect;
 
     public event Action? OnLockedScreenTapped;
 
@@ -172,7 +173,7 @@ internal sealed class FakePlayerController : IPlayerController
 
     public void Escape() => OnEscapePressed?.Invoke();
 
-    public void Select(Pembrix.Game.View.Buildings.IMapBuilding? building) => OnBuildingSelect?.Invoke(building);
+    public void Select(Pembrix.Game.Controllers.IMapBuilding? building) => OnBuildingSelect?.Invoke(building);
 
     public void TapLocked() => OnLockedScreenTapped?.Invoke();
 }

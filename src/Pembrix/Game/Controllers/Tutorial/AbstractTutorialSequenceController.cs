@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pembrix.Constants;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
@@ -17,7 +18,6 @@ using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.Managers.Analytics;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Tutorial;
 
 namespace Pembrix.Game.Controllers.Tutorial;

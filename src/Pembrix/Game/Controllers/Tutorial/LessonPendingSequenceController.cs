@@ -1,3 +1,4 @@
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Systems.Tutorial;

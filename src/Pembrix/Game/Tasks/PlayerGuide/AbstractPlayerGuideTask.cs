@@ -17,7 +17,6 @@ using Pembrix.Game.Internal.Systems.PlayerGuide;
 using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.View.Buildings;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Windows.Production;
 using Pembrix.Game.View.UI.Windows.Research;

@@ -1,10 +1,10 @@
 using Pembrix.Configs.Ranks;
 using Pembrix.Core.Internal.Data.Models.Mines;
+using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.PlayerGuide;
 using Pembrix.Game.Internal.Systems.Resources;
-using Pembrix.Game.View.Buildings.Mines;
 
 namespace Pembrix.Game.Tasks.PlayerGuide;
 

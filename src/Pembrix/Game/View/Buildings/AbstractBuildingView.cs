@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.World;
+using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
 

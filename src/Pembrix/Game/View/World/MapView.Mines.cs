@@ -4,7 +4,6 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Engine.World;
-using Pembrix.Game.Controllers;
 using Pembrix.Game.View.Art;
 using Pembrix.Game.View.Buildings.Hints;
 using Pembrix.Game.View.Buildings.Mines;

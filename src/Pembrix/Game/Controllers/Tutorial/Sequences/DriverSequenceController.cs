@@ -2,6 +2,7 @@ using System.Numerics;
 using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Entities;
 using Pembrix.Constants;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;

@@ -4,7 +4,6 @@ using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.View.Buildings;
-using Pembrix.Game.View.Buildings.Mines;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
 

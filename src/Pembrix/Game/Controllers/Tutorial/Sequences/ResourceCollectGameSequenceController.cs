@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pembrix.Core.Internal.Data.Models.ResourceGathering;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
@@ -11,7 +12,6 @@ using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.ResourceGathering;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.MiniGames;
 using Pembrix.Game.View.MiniGames.ResourceGathering;
 using static Pembrix.Constants.GameConstants.TutorialConstants;

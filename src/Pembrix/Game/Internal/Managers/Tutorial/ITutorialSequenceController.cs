@@ -1,4 +1,4 @@
-using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 
 namespace Pembrix.Game.Internal.Managers.Tutorial;
 

@@ -2,7 +2,6 @@ using Pembrix.Configs.Tutorial;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
-using Pembrix.Game.View.Buildings;
 
 namespace Pembrix.Game.Internal.Managers.Tutorial;
 

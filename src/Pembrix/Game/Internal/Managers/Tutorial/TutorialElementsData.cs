@@ -3,7 +3,6 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Controllers.Tutorial.Sequences;
-using Pembrix.Game.View.Buildings;
 
 namespace Pembrix.Game.Internal.Managers.Tutorial;
 

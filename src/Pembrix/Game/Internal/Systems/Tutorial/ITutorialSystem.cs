@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pembrix.Configs.Tutorial;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 
 namespace Pembrix.Game.Internal.Systems.Tutorial;
 

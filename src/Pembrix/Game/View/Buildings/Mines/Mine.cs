@@ -15,12 +15,9 @@ using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.World;
 using Pembrix.Extensions;
+using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public;
-using Pembrix.Game.Internal.Public.Data.Windows;
-using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces.UI;
-using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.Internal.Systems.Events;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.ResourceGathering;
@@ -34,14 +31,13 @@ namespace Pembrix.Game.View.Buildings.Mines;
 /// <summary>
 /// A mine on the map: hidden while locked, a price card while for sale, and once owned the
 /// active indicator, the driver's picture, the truck and, during an overdrive, a red countdown.
-/// A tap buys the mine, selects it and opens its deposit window, or applies the overdrive.
+/// What a tap on it does is the mines controller's decision; the view shows the outcome.
 /// </summary>
 public sealed class Mine : InjectableComponent, IMine
 {
     public const string MiniGameViewName = "ResourceGatheringGameView";
 
     private static readonly Color OverdriveTint = new(1f, 0f, 0f, 1f);
-    private static bool _depositWindowMissingLogged;
 
     private int _configId;
     private MineCharacteristicsWidget _mineCharacteristicsWidget = null!;
@@ -58,22 +54,21 @@ public sealed class Mine : InjectableComponent, IMine
 
     private SceneObject? _forSaleVisual;
     private List<MeshRenderer>? _renderers;
-    private bool _mineWindowOpeningIsProhibited;
     private bool _systemsSubscribed;
     private bool _overdriveTimerRunning;
     private IMineModel? _linkedModel;
     private bool _gameFinishedSubscribed;
 
-    private IMinesSystem? _minesSystem;
-    private IGameEventsSystem? _gameEventsSystem;
-    private ITutorialSystem? _tutorialSystem;
-    private IResourceGatheringGameSystem? _resourceGatheringGameSystem;
-    private IBoostSystem? _boostSystem;
-    private IResourcesSystem? _resourcesSystem;
-    private ITickSystem? _tickSystem;
-    private ILocalizationsSystem? _localizationsSystem;
-    private IUserSystem? _userSystem;
-    private IWindowsManager? _windowsManager;
+    private bool _injected;
+
+    private IMinesSystem _minesSystem = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
+    private IResourceGatheringGameSystem _resourceGatheringGameSystem = null!;
+    private IResourcesSystem _resourcesSystem = null!;
+    private ITickSystem _tickSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private IUserSystem _userSystem = null!;
 
     public event Action? OnResourceGatheringGameIconTap;
 
@@ -115,8 +110,7 @@ public sealed class Mine : InjectableComponent, IMine
     /// <summary>The indicator's tint: white, or red during an overdrive.</summary>
     public Color IndicatorTint { get; private set; } = Color.White;
 
-    /// <summary>The tap flow running now, for tests.</summary>
-    public Task? PendingTouch { get; private set; }
+    public bool WindowOpenProhibited { get; private set; }
 
     public void Bind(
         int configId, MineCharacteristicsWidget priceCard, SceneObject driverDisplay, SceneObject activeIndicator, ParticleEmitter particles,
@@ -143,25 +137,23 @@ public sealed class Mine : InjectableComponent, IMine
     [Inject]
     public void Inject(
         IMinesSystem minesSystem, IGameEventsSystem gameEventsSystem, ITutorialSystem tutorialSystem, IResourceGatheringGameSystem resourceGatheringGameSystem,
-        IBoostSystem boostSystem, IResourcesSystem resourcesSystem, ITickSystem tickSystem, ILocalizationsSystem localizationsSystem, IUserSystem userSystem,
-        IWindowsManager windowsManager)
+        IResourcesSystem resourcesSystem, ITickSystem tickSystem, ILocalizationsSystem localizationsSystem, IUserSystem userSystem)
     {
-        _minesSystem = minesSystem;
-        _gameEventsSystem = gameEventsSystem;
-        _tutorialSystem = tutorialSystem;
-        _resourceGatheringGameSystem = resourceGatheringGameSystem;
-        _boostSystem = boostSystem;
-        _resourcesSystem = resourcesSystem;
-        _tickSystem = tickSystem;
-        _localizationsSystem = localizationsSystem;
-        _userSystem = userSystem;
-        _windowsManager = windowsManager;
+        _minesSystem = minesSystem ?? throw new ArgumentNullException(nameof(minesSystem));
+        _gameEventsSystem = gameEventsSystem ?? throw new ArgumentNullException(nameof(gameEventsSystem));
+        _tutorialSystem = tutorialSystem ?? throw new ArgumentNullException(nameof(tutorialSystem));
+        _resourceGatheringGameSystem = resourceGatheringGameSystem ?? throw new ArgumentNullException(nameof(resourceGatheringGameSystem));
+        _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
+        _tickSystem = tickSystem ?? throw new ArgumentNullException(nameof(tickSystem));
+        _localizationsSystem = localizationsSystem ?? throw new ArgumentNullException(nameof(localizationsSystem));
+        _userSystem = userSystem ?? throw new ArgumentNullException(nameof(userSystem));
+        _injected = true;
     }
 
     /// <summary>Links the view to its model and brings it up to date.</summary>
     public void Initialize()
     {
-        if (_minesSystem == null || _userSystem == null || _resourcesSystem == null)
+        if (!_injected)
         {
             Log.Error("[Mine] Mine_" + _configId + " is initialised before its services are injected");
             return;
@@ -208,7 +200,9 @@ public sealed class Mine : InjectableComponent, IMine
         }
     }
 
-    public void ProhibitWindowOpenWhenMinePurchasing() => _mineWindowOpeningIsProhibited = true;
+    public void ProhibitWindowOpenWhenMinePurchasing() => WindowOpenProhibited = true;
+
+    public void ClearWindowOpenProhibition() => WindowOpenProhibited = false;
 
     public void EnableTouch(bool isEnabled)
     {
@@ -245,22 +239,10 @@ public sealed class Mine : InjectableComponent, IMine
     public void ActivateGatheringResourceGameIcon(EntityTypeConfig config)
     {
         var system = _resourceGatheringGameSystem;
-        if (system == null)
-        {
-            return;
-        }
-
         _miniGameIcon.Initialize(config.Icon, system.PlayedGamesNumberInSession, system.MaxGamesInSession, HandleResourceGatheringGameIconClicked, config.Id);
     }
 
     public void DeactivateGatheringResourceGameIcon() => _miniGameIcon.Hide();
-
-    public Task HandleTouch(bool navigationInUse)
-    {
-        var task = Touch(navigationInUse);
-        PendingTouch = task;
-        return task;
-    }
 
     /// <summary>The overdrive countdown's text: whole minutes rounded up above a minute, else whole seconds.</summary>
     public static string FormatOverdriveTime(int remainingSeconds, string minutesWord, string secondsWord)
@@ -278,74 +260,23 @@ public sealed class Mine : InjectableComponent, IMine
         if (_systemsSubscribed)
         {
             _systemsSubscribed = false;
-            _userSystem!.OnPlayerGenderSet -= HandlePlayerGenderSet;
-            _resourcesSystem!.OnResourcesChanged -= HandleResourcesChanged;
-            _minesSystem!.OnResetMines -= HandleResetMines;
+            _userSystem.OnPlayerGenderSet -= HandlePlayerGenderSet;
+            _resourcesSystem.OnResourcesChanged -= HandleResourcesChanged;
+            _minesSystem.OnResetMines -= HandleResetMines;
         }
 
         StopOverdriveTimer();
-        if (_gameFinishedSubscribed && _resourceGatheringGameSystem != null)
+        if (_gameFinishedSubscribed)
         {
             _gameFinishedSubscribed = false;
             _resourceGatheringGameSystem.OnGameFinished -= HandleResourceGatheringGameFinished;
         }
     }
 
-    private async Task Touch(bool navigationInUse)
-    {
-        var model = Model;
-        if (model == null || _minesSystem == null || _windowsManager == null || _boostSystem == null)
-        {
-            return;
-        }
-
-        _minesSystem.TryPurchaseMine(model);
-        if (!model.IsPurchased || _mineWindowOpeningIsProhibited)
-        {
-            _mineWindowOpeningIsProhibited = false;
-            return;
-        }
-
-        ToggleSelection(true);
-        var windowParams = new DepositWindowParams(this, !navigationInUse);
-        if (navigationInUse)
-        {
-            _windowsManager.Close(WindowId.DepositView, windowParams);
-        }
-        else if (_windowsManager.HasOpenOrOpeningWindow(WindowId.DepositView))
-        {
-            await _windowsManager.CloseAsync(WindowId.DepositView);
-        }
-
-        if (_boostSystem.MineSelectionState)
-        {
-            if (!model.HasOverdriveBoost)
-            {
-                _boostSystem.ApplyOverdriveBoost(model);
-                StartOverdriveTimer();
-            }
-
-            return;
-        }
-
-        await _windowsManager.AwaitForWindowClosedState(WindowId.DepositView);
-        ShowDepositWindow(windowParams).Forget();
-    }
-
-    private async Task ShowDepositWindow(DepositWindowParams windowParams)
-    {
-        var shown = await _windowsManager!.Show(WindowId.DepositView, windowParams, WindowOpenBehaviour.Default);
-        if (!shown && !_windowsManager.HasOpenOrOpeningWindow(WindowId.DepositView) && !_depositWindowMissingLogged)
-        {
-            _depositWindowMissingLogged = true;
-            Log.Warning("[Mine] The deposit window is not built yet; a mine's tap selects it only");
-        }
-    }
-
     private void UpdateState()
     {
         var model = Model;
-        if (model == null || _resourcesSystem == null)
+        if (model == null)
         {
             return;
         }
@@ -409,11 +340,6 @@ public sealed class Mine : InjectableComponent, IMine
         _mineCharacteristicsWidget.SetShown(false);
         UpdateState();
         var game = _resourceGatheringGameSystem;
-        if (game == null || _tutorialSystem == null)
-        {
-            return;
-        }
-
         if (!_tutorialSystem.IsCompleted(TutorialSequenceType.ResourceCollectGame) && game.CurrentMineId == 1)
         {
             game.Reset();
@@ -430,18 +356,13 @@ public sealed class Mine : InjectableComponent, IMine
     {
         OnResourceGatheringGameIconTap?.Invoke();
         var game = _resourceGatheringGameSystem;
-        if (game == null || _gameEventsSystem == null)
-        {
-            return;
-        }
-
         if (!_gameFinishedSubscribed)
         {
             _gameFinishedSubscribed = true;
             game.OnGameFinished += HandleResourceGatheringGameFinished;
         }
 
-        if (_tutorialSystem != null && _tutorialSystem.HasActiveSequence)
+        if (_tutorialSystem.HasActiveSequence)
         {
             return;
         }
@@ -451,7 +372,7 @@ public sealed class Mine : InjectableComponent, IMine
 
     private void HandleResourceGatheringGameFinished()
     {
-        var game = _resourceGatheringGameSystem!;
+        var game = _resourceGatheringGameSystem;
         _gameFinishedSubscribed = false;
         game.OnGameFinished -= HandleResourceGatheringGameFinished;
         _miniGameIcon.Hide();
@@ -477,7 +398,7 @@ public sealed class Mine : InjectableComponent, IMine
         {
             model.ResetRemoveOverdriveBoostFlag();
             model.UpdateOverdriveBoostTime(0);
-            _minesSystem!.RemoveOverdriveBoost(model);
+            _minesSystem.RemoveOverdriveBoost(model);
         }
         else if (model.IsPurchased && model.HasOverdriveBoost)
         {
@@ -485,10 +406,10 @@ public sealed class Mine : InjectableComponent, IMine
         }
     }
 
-    private void StartOverdriveTimer()
+    public void StartOverdriveTimer()
     {
         Tint(OverdriveTint);
-        if (!_overdriveTimerRunning && _tickSystem != null)
+        if (!_overdriveTimerRunning)
         {
             _overdriveTimerRunning = true;
             _tickSystem.OnTickPerSecond += HandleOverdriveTick;
@@ -502,7 +423,7 @@ public sealed class Mine : InjectableComponent, IMine
         if (_overdriveTimerRunning)
         {
             _overdriveTimerRunning = false;
-            _tickSystem!.OnTickPerSecond -= HandleOverdriveTick;
+            _tickSystem.OnTickPerSecond -= HandleOverdriveTick;
         }
     }
 
@@ -520,7 +441,7 @@ public sealed class Mine : InjectableComponent, IMine
             _overdriveBoostTimer.Hide();
             Tint(Color.White);
             StopOverdriveTimer();
-            _minesSystem!.RemoveOverdriveBoost(model);
+            _minesSystem.RemoveOverdriveBoost(model);
             return;
         }
 
@@ -529,8 +450,8 @@ public sealed class Mine : InjectableComponent, IMine
 
     private string OverdriveText(int seconds) => FormatOverdriveTime(
         seconds,
-        _localizationsSystem?.GetLocalizedString("time_min") ?? "min",
-        _localizationsSystem?.GetLocalizedString("time_sec") ?? "sec");
+        _localizationsSystem.GetLocalizedString("time_min") ?? "min",
+        _localizationsSystem.GetLocalizedString("time_sec") ?? "sec");
 
     private void Tint(Color color)
     {

@@ -3,7 +3,6 @@ using Pembrix.Configs;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Data.States;
 using Pembrix.Engine.Logging;
-using Pembrix.Game.Internal.Systems.Tutorial;
 
 namespace Pembrix.Core.Internal.Data.Models.Tutorial;
 

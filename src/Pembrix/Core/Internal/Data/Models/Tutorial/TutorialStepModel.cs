@@ -1,6 +1,5 @@
 using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Data.States;
-using Pembrix.Game.Internal.Systems.Tutorial;
 
 namespace Pembrix.Core.Internal.Data.Models.Tutorial;
 

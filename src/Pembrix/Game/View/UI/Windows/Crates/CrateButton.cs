@@ -1,6 +1,7 @@
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Data.Models.Resources;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Scenes;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pembrix.Configs.Crates;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Data.Models.Crates;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;

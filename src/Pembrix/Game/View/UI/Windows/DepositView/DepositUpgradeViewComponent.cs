@@ -12,7 +12,6 @@ using Pembrix.Game.Internal.Helpers;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Systems.Resources;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
@@ -26,11 +25,10 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
 
     private readonly Dictionary<string, string> _speedTags = new() { ["s"] = string.Empty };
     private readonly Line[] _lines = new Line[3];
-    private ILocalizationsSystem? _localizationsSystem;
-    private IResourcesSystem? _resourcesSystem;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private IResourcesSystem _resourcesSystem = null!;
     private ISceneContextProvider? _sceneContextProvider;
     private MinesController? _minesController;
-    private IMine? _currentMineController;
     private IMineModel? _mineModel;
     private bool _listening;
 
@@ -68,8 +66,8 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
     [Inject]
     public void Inject(ILocalizationsSystem localizationsSystem, IResourcesSystem resourcesSystem, ISceneContextProvider sceneContextProvider)
     {
-        _localizationsSystem = localizationsSystem;
-        _resourcesSystem = resourcesSystem;
+        _localizationsSystem = localizationsSystem ?? throw new ArgumentNullException(nameof(localizationsSystem));
+        _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
         _sceneContextProvider = sceneContextProvider;
         _minesController = sceneContextProvider.Get<MinesController>();
     }
@@ -93,18 +91,17 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
     }
 
     /// <summary>The mine whose values are shown.</summary>
-    public void Initialize(IMine mineController) => _currentMineController = mineController;
+    public void Initialize(IMineModel model) => _mineModel = model;
 
     /// <summary>Levels, values and prices from the current mine's model; the prices take their colour from the dollars.</summary>
     public void UpdateValues()
     {
-        _mineModel = _currentMineController?.Model;
         if (_mineModel == null)
         {
             return;
         }
 
-        var dollars = _resourcesSystem?.GetResourceAmount(EntityType.Dollar) ?? 0f;
+        var dollars = _resourcesSystem.GetResourceAmount(EntityType.Dollar);
         _lines[0].Show(_mineModel.GetMiningSpeedLevel(), _mineModel.GetMiningSpeedUpgradeCost(), dollars);
         _lines[1].Show(_mineModel.GetTransportSpeedLevel(), _mineModel.GetTransportSpeedUpgradeCost(), dollars);
         _lines[2].Show(_mineModel.GetLoadCapacityLevel(), _mineModel.GetLoadCapacityUpgradeCost(), dollars);
@@ -115,7 +112,7 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
 
     public override void Dispose()
     {
-        if (_listening && _localizationsSystem != null)
+        if (_listening)
         {
             _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
             _listening = false;
@@ -136,7 +133,7 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
         _lines[0].Buy.OnClick.AddListener(HandleMiningSpeedClicked);
         _lines[1].Buy.OnClick.AddListener(HandleTransportSpeedClicked);
         _lines[2].Buy.OnClick.AddListener(HandleLoadCapacityClicked);
-        if (_localizationsSystem != null && !_listening)
+        if (!_listening)
         {
             _localizationsSystem.LanguageChanged += HandleLanguageChanged;
             _listening = true;

@@ -5,7 +5,6 @@ using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.UI;
-using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
@@ -14,7 +13,6 @@ using Pembrix.Game.Internal.Systems.Drivers;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.View.Art;
-using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Windows.Abstract;
@@ -31,15 +29,16 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     public const string AddTruckIcon = "add_truck";
 
     private readonly Dictionary<string, string> _nameTags = new() { ["0"] = string.Empty };
-    private IMinesSystem? _minesSystem;
-    private IDriversSystem? _driversSystem;
-    private IAudioManager? _audioManager;
-    private ISceneContextProvider? _sceneContextProvider;
-    private IMine? _currentMineController;
+    private IMinesSystem _minesSystem = null!;
+    private IDriversSystem _driversSystem = null!;
+    private IAudioManager _audioManager = null!;
+    private IMineModel? _model;
+    private Action? _onClose;
     private bool _subscribed;
     private bool _swipeSubscribed;
 
-    public IMine? CurrentMine => _currentMineController;
+    /// <summary>The model of the mine shown, or none before the first show.</summary>
+    public IMineModel? Model => _model;
 
     public LocalizationComponent NameField => _resourceDepositField;
 
@@ -58,10 +57,9 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     public void Inject(IMinesSystem minesSystem, IDriversSystem driversSystem, IAudioManager audioManager, ISceneContextProvider sceneContextProvider, ILocalizationsSystem localizationsSystem, IResourcesSystem resourcesSystem, ILocator scope)
     {
         Pembrix.Game.Controllers.Tutorial.TutorialAnchors.Inject(scope, _tutorialAnchors);
-        _minesSystem = minesSystem;
-        _driversSystem = driversSystem;
-        _audioManager = audioManager;
-        _sceneContextProvider = sceneContextProvider;
+        _minesSystem = minesSystem ?? throw new ArgumentNullException(nameof(minesSystem));
+        _driversSystem = driversSystem ?? throw new ArgumentNullException(nameof(driversSystem));
+        _audioManager = audioManager ?? throw new ArgumentNullException(nameof(audioManager));
 
         // The window lies inactive when it is made, so the container does not reach its parts: they get the window's services.
         _resourceDepositField.Inject(localizationsSystem);
@@ -82,9 +80,10 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
 
     public override async Task Show(AbstractWindowParams? windowParams)
     {
-        _audioManager?.PlaySFX(AudioId.ChooseItem, 1f);
+        _audioManager.PlaySFX(AudioId.ChooseItem, 1f);
         var parameters = (DepositWindowParams)windowParams!;
-        SetupMineController(parameters.Mine);
+        _onClose = parameters.OnClose;
+        ShowMine(parameters.Model);
         await base.Show(windowParams);
         if (!_swipeSubscribed)
         {
@@ -97,15 +96,15 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     {
         RemoveSwipe();
         // The mine stays selected on the map while its window is open.
-        _currentMineController?.ToggleSelection(false);
+        _onClose?.Invoke();
         return base.Close(windowParams);
     }
 
-    /// <summary>Shows a mine: the window and its upgrade lines follow it from now on.</summary>
-    public void SetupMineController(IMine mineController)
+    /// <summary>Shows a mine: the window and its upgrade lines follow its model from now on.</summary>
+    public void ShowMine(IMineModel model)
     {
-        _currentMineController = mineController;
-        _upgradeComponent.Initialize(mineController);
+        _model = model;
+        _upgradeComponent.Initialize(model);
         UpdateView();
     }
 
@@ -114,9 +113,9 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
         _resourceDepositField.Dispose();
         if (_subscribed)
         {
-            _minesSystem!.OnMineUpdated -= HandleMineUpdated;
+            _minesSystem.OnMineUpdated -= HandleMineUpdated;
             _minesSystem.OnDriverAssigned -= HandleDriverAssigned;
-            _driversSystem!.OnDriverUpgrade -= HandleDriverUpgrade;
+            _driversSystem.OnDriverUpgrade -= HandleDriverUpgrade;
             _subscribed = false;
         }
 
@@ -128,7 +127,7 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     {
         base.StartAfterInject();
         _assignAdminButton.OnClick.AddListener(HandleAssignDriverClicked);
-        if (_minesSystem != null && _driversSystem != null && !_subscribed)
+        if (!_subscribed)
         {
             _minesSystem.OnMineUpdated += HandleMineUpdated;
             _minesSystem.OnDriverAssigned += HandleDriverAssigned;
@@ -145,7 +144,7 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
 
     protected override void OnUpdate()
     {
-        if (_currentMineController?.Model == null)
+        if (_model == null)
         {
             return;
         }
@@ -160,7 +159,7 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
 
     private void UpdateView()
     {
-        var model = _currentMineController?.Model;
+        var model = _model;
         if (model == null)
         {
             return;
@@ -191,7 +190,7 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     private void ShowTruck(IMineModel model)
     {
         string picture = AddTruckIcon;
-        if (model.HasDriver() && _minesSystem != null)
+        if (model.HasDriver())
         {
             var driver = _minesSystem.GetMine(model.Id).AssignedDriver;
             if (driver != null)
@@ -221,8 +220,8 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
 
     private void HandleDriverUpgrade(DriverType driverType, bool result)
     {
-        var model = _currentMineController?.Model;
-        if (model == null || _minesSystem == null || !model.HasDriverByType(driverType))
+        var model = _model;
+        if (model == null || !model.HasDriverByType(driverType))
         {
             return;
         }
@@ -234,7 +233,7 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
 
     private void HandleAssignDriverClicked()
     {
-        var model = _currentMineController?.Model;
+        var model = _model;
         if (model == null)
         {
             return;

@@ -3,7 +3,6 @@ using Pembrix.Configs.Entities;
 using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Scenes;
-using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Helpers;
 using Pembrix.Game.Internal.Managers.Audio;

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Pembrix.Configs.Tutorial;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tweening;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Public;
-using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.Other;
 using Pembrix.Game.View.UI.Components;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Pembrix.Configs.Tutorial;
+using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Tweening;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Data.Windows;
-using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.View.UI.Windows.Abstract;
 
 namespace Pembrix.Game.View.UI.Windows.Tutorial;

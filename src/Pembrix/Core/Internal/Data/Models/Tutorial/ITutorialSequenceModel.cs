@@ -1,6 +1,6 @@
 using Pembrix.Configs.Tutorial;
 
-namespace Pembrix.Game.Internal.Systems.Tutorial;
+namespace Pembrix.Core.Internal.Data.Models.Tutorial;
 
 /// <summary>One tutorial sequence: its saved progress, its place in the order and its current step.</summary>
 public interface ITutorialSequenceModel

@@ -4,7 +4,7 @@ using Pembrix.Configs.Mines;
 using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Engine.Scenes;
 
-namespace Pembrix.Game.View.Buildings.Mines;
+namespace Pembrix.Game.Controllers;
 
 /// <summary>A mine's view on the map, as the map's touch handling, the mines controller and the tutorial see it.</summary>
 public interface IMine
@@ -40,11 +40,17 @@ public interface IMine
 
     void ToggleSelection(bool value);
 
-    /// <summary>The tap: buys, selects and opens the deposit window, or applies the overdrive; not awaited by callers.</summary>
-    Task HandleTouch(bool navigationInUse);
-
     /// <summary>The next tap only tries to buy.</summary>
     void ProhibitWindowOpenWhenMinePurchasing();
+
+    /// <summary>Whether the next tap only tries to buy; the mines controller reads it when it decides a tap.</summary>
+    bool WindowOpenProhibited { get; }
+
+    /// <summary>A tap has used the prohibition: the tap after it opens the window again.</summary>
+    void ClearWindowOpenProhibition();
+
+    /// <summary>Shows the overdrive: the red indicator and the countdown of the boost's time left.</summary>
+    void StartOverdriveTimer();
 
     void ActivateGatheringResourceGameIcon(EntityTypeConfig config);
 

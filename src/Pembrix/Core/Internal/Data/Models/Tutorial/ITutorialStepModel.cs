@@ -1,6 +1,6 @@
 using Pembrix.Configs.Tutorial;
 
-namespace Pembrix.Game.Internal.Systems.Tutorial;
+namespace Pembrix.Core.Internal.Data.Models.Tutorial;
 
 /// <summary>One step of a tutorial sequence: its texts, its advisor and whether it is done in this run.</summary>
 public interface ITutorialStepModel

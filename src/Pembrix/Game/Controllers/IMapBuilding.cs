@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pembrix.Engine.Scenes;
 
-namespace Pembrix.Game.View.Buildings;
+namespace Pembrix.Game.Controllers;
 
 /// <summary>A building on the map as other parts see it: where to point, where to look, whether it is highlighted.</summary>
 public interface IMapBuilding
