@@ -67,6 +67,9 @@ public sealed class Canvas : UiComponent
 
     internal long EnableOrder { get; set; }
 
+    /// <summary>How many times this canvas's tree was laid out so far: a steady frame, or a change elsewhere, adds none.</summary>
+    internal long LayoutPasses { get; set; }
+
     protected override void OnEnable() => Ui.AddCanvas(this);
 
     protected override void OnDisable() => Ui.RemoveCanvas(this);

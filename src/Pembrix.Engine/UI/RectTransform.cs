@@ -339,17 +339,20 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>
-    /// The topmost rectangle above this one (itself when its parent has none): the UI keeps its
-    /// change flags there, one pair for each tree.
+    /// The topmost rectangle above this one (itself when there is none), past any plain object
+    /// between them: the UI keeps its change flags there, one pair for each tree.
     /// </summary>
     internal RectTransform LayoutRoot
     {
         get
         {
             var top = this;
-            while (top.Owner?.Parent?.Transform is RectTransform parent)
+            for (var parent = Owner?.Parent; parent != null; parent = parent.Parent)
             {
-                top = parent;
+                if (parent.Transform is RectTransform rect)
+                {
+                    top = rect;
+                }
             }
 
             return top;
@@ -382,6 +385,12 @@ public sealed class RectTransform : Transform
         {
             LayoutRoot.NeedsRedraw = true;
         }
+    }
+
+    internal override bool NoteStructureChange()
+    {
+        MarkLayoutDirty();
+        return true;
     }
 
     protected override void OnTransformChanged() => MarkRedraw();

@@ -19,7 +19,6 @@ public sealed class UiSystem
     private readonly List<UiDrawItem> _items = new(256);
     private long _enableCounter;
     private bool _orderDirty = true;
-    private long _seenStructure = -1;
     private int _seenMetrics = -1;
     private UiRenderer? _renderer;
     private int _renderFailures;
@@ -92,13 +91,13 @@ public sealed class UiSystem
     /// <summary>
     /// Lays out the canvases whose trees changed and, when anything under a canvas changed,
     /// rebuilds the drawing list (the loop does this once a frame; a steady frame does neither).
+    /// Each tree keeps its own change flags on its layout root, so a change in one canvas lays out
+    /// that canvas alone, and a change in the world lays out none.
     /// </summary>
     public void UpdateLayout()
     {
         var screen = ScreenSize;
-        var structure = _engine.Scenes.StructureVersion;
-        var everything = structure != _seenStructure || MetricsVersion != _seenMetrics;
-        _seenStructure = structure;
+        var everything = MetricsVersion != _seenMetrics;
         _seenMetrics = MetricsVersion;
         var redraw = everything || _orderDirty;
         for (var i = 0; i < _canvases.Count; i++)
@@ -118,6 +117,7 @@ public sealed class UiSystem
                 root.NeedsLayout = false;
                 LayoutChildren(rect);
                 LayoutPasses++;
+                canvas.LayoutPasses++;
             }
 
             redraw |= root.NeedsRedraw;

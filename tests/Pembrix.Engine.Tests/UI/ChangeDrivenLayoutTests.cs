@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 
 namespace Pembrix.Engine.Tests.UI;
@@ -112,7 +113,7 @@ public class ChangeDrivenLayoutTests
     public void OnlyTheChangedCanvasIsLaidOut()
     {
         using var ui = new UiFixture();
-        var other = new Pembrix.Engine.Scenes.SceneObject("Other", new RectTransform());
+        var other = new SceneObject("Other", new RectTransform());
         ui.Host.Engine.Scenes.ActiveScene.Add(other);
         other.AddComponent<Canvas>();
         var panel = UiFixture.Child(other, "Panel", Anchors.Center, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
@@ -124,5 +125,127 @@ public class ChangeDrivenLayoutTests
         ui.Host.Step();
 
         Assert.Equal(passes + 1, ui.Ui.LayoutPasses);
+    }
+
+    public static TheoryData<string> WorldChanges => new()
+    {
+        "deactivate", "activate", "add child", "destroy child", "reparent", "reorder", "add component", "disable component", "destroy",
+    };
+
+    [Theory]
+    [MemberData(nameof(WorldChanges))]
+    public void AChangeInTheWorldLaysOutNoCanvas(string change)
+    {
+        using var ui = new UiFixture();
+        var other = AddCanvas(ui, "Other");
+        var road = ui.Host.Engine.Scenes.ActiveScene.CreateObject("Road");
+        var truck = road.AddChild("Truck");
+        var parked = road.AddChild("Parked");
+        parked.SetActive(false);
+        var wheel = truck.AddChild("Wheel");
+        var behaviour = truck.AddComponent<Counter>();
+        ui.Host.Step(3);
+        var passes = (ui.Canvas.LayoutPasses, other.LayoutPasses, ui.Ui.LayoutPasses);
+        var rebuilds = ui.Ui.ItemRebuilds;
+
+        switch (change)
+        {
+            case "deactivate": truck.SetActive(false); break;
+            case "activate": parked.SetActive(true); break;
+            case "add child": truck.AddChild("Load"); break;
+            case "destroy child": wheel.Destroy(); break;
+            case "reparent": wheel.SetParent(parked); break;
+            case "reorder": truck.SetAsLastSibling(); break;
+            case "add component": wheel.AddComponent<Counter>(); break;
+            case "disable component": behaviour.Enabled = false; break;
+            case "destroy": road.Destroy(); break;
+        }
+
+        ui.Host.Step(2);
+        Assert.Equal(passes, (ui.Canvas.LayoutPasses, other.LayoutPasses, ui.Ui.LayoutPasses));
+        Assert.Equal(rebuilds, ui.Ui.ItemRebuilds);
+    }
+
+    public static TheoryData<string> CanvasChanges => new()
+    {
+        "deactivate child", "activate child", "add child", "destroy child", "reorder", "disable graphic", "add graphic", "under a plain object",
+    };
+
+    [Theory]
+    [MemberData(nameof(CanvasChanges))]
+    public void AChangeInOneCanvasLaysOutThatCanvasAlone(string change)
+    {
+        using var ui = new UiFixture();
+        var other = AddCanvas(ui, "Other");
+        var row = UiFixture.Child(other.SceneObject, "Row", Anchors.Center, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 100f));
+        row.AddComponent<HorizontalLayoutGroup>();
+        var first = ui.Button(row, "First", 0f, 0f);
+        var second = ui.Button(row, "Second", 0f, 0f);
+        second.SceneObject.SetActive(false);
+
+        // A plain object between the canvas and a graphic still belongs to the canvas's tree.
+        var holder = other.SceneObject.AddChild("Holder");
+        var held = ui.Button(holder, "Held", 0f, 0f);
+        held.GetComponent<Image>()!.Enabled = false;
+        ui.Host.Step(3);
+        var passes = (ui.Canvas.LayoutPasses, other.LayoutPasses);
+        var rebuilds = ui.Ui.ItemRebuilds;
+        Graphic? expected = null;
+        Graphic? gone = null;
+
+        switch (change)
+        {
+            case "deactivate child": first.SceneObject.SetActive(false); gone = first.GetComponent<Image>(); break;
+            case "activate child": second.SceneObject.SetActive(true); expected = second.GetComponent<Image>(); break;
+            case "add child": expected = ui.Button(row, "Third", 0f, 0f).GetComponent<Image>(); break;
+            case "destroy child": first.SceneObject.Destroy(); gone = first.GetComponent<Image>(); break;
+            case "reorder": first.SceneObject.SetAsLastSibling(); break;
+            case "disable graphic": first.GetComponent<Image>()!.Enabled = false; gone = first.GetComponent<Image>(); break;
+            case "add graphic": expected = row.AddComponent<Image>(); break;
+            case "under a plain object": held.GetComponent<Image>()!.Enabled = true; expected = held.GetComponent<Image>(); break;
+        }
+
+        // A destroy lands at the end of the frame and is laid out in the next.
+        ui.Host.Step(2);
+        Assert.Equal(passes.Item1, ui.Canvas.LayoutPasses);
+        Assert.True(other.LayoutPasses > passes.Item2, "the changed canvas is laid out");
+        Assert.True(ui.Ui.ItemRebuilds > rebuilds);
+        Assert.True(expected == null || ui.Ui.Items.Any(i => ReferenceEquals(i.Graphic, expected)), "the new graphic is drawn");
+        Assert.True(gone == null || !ui.Ui.Items.Any(i => ReferenceEquals(i.Graphic, gone)), "the graphic that went is not drawn");
+    }
+
+    [Fact]
+    public void MovingAnObjectBetweenCanvasesLaysOutBoth()
+    {
+        using var ui = new UiFixture();
+        var other = AddCanvas(ui, "Other");
+        var third = AddCanvas(ui, "Third");
+        var button = ui.Button(ui.Root, "Button", 100f, 100f);
+        ui.Host.Step(3);
+        var passes = (ui.Canvas.LayoutPasses, other.LayoutPasses, third.LayoutPasses);
+
+        button.SceneObject.SetParent(other.SceneObject, worldPositionStays: false);
+        ui.Host.Step();
+
+        Assert.True(ui.Canvas.LayoutPasses > passes.Item1, "the canvas it left is laid out");
+        Assert.True(other.LayoutPasses > passes.Item2, "the canvas it joined is laid out");
+        Assert.Equal(passes.Item3, third.LayoutPasses);
+        var item = Assert.Single(ui.Ui.Items, i => ReferenceEquals(i.Graphic, button.GetComponent<Image>()));
+        Assert.Same(other, item.Canvas);
+    }
+
+    private static Canvas AddCanvas(UiFixture ui, string name)
+    {
+        var obj = new SceneObject(name, new RectTransform());
+        ui.Host.Engine.Scenes.ActiveScene.Add(obj);
+        return obj.AddComponent<Canvas>();
+    }
+
+    /// <summary>A component of a world object, with an update so it takes part in the frame.</summary>
+    private sealed class Counter : Component
+    {
+        public int Updates { get; private set; }
+
+        protected override void Update() => Updates++;
     }
 }
