@@ -80,7 +80,16 @@ public sealed class RectTransform : Transform
             }
 
             _anchoredPosition = value;
-            MarkLayoutDirty();
+            if (IsArrangedByParent)
+            {
+                MarkLayoutDirty();
+            }
+            else
+            {
+                // Nothing below depends on where the rectangle sits: it is placed here and only drawn again.
+                MarkRedraw();
+            }
+
             Place();
         }
     }
@@ -258,6 +267,22 @@ public sealed class RectTransform : Transform
 
     /// <summary>The parent's rectangle transform, if the parent has one.</summary>
     public RectTransform? ParentRect => Parent as RectTransform;
+
+    /// <summary>True when the layout pass decides where this rectangle sits: it is a root, or its parent's layout group places it.</summary>
+    private bool IsArrangedByParent
+    {
+        get
+        {
+            var parent = Owner?.Parent;
+            if (parent == null || parent.Transform is not RectTransform)
+            {
+                return true;
+            }
+
+            var group = parent.GetComponent<LayoutGroup>();
+            return group != null && group.Enabled;
+        }
+    }
 
     /// <summary>Works out the size and places the pivot from the parent's current size.</summary>
     public void Place()

@@ -14,7 +14,8 @@ public class ChangeDrivenLayoutTests
         { "same size", false, false },
         { "same anchors", false, false },
         { "size", true, true },
-        { "anchored position", true, true },
+        { "anchored position in a layout group", true, true },
+        { "free anchored position", false, true },
         { "anchors", true, true },
         { "pivot", true, true },
         { "text", true, true },
@@ -57,7 +58,8 @@ public class ChangeDrivenLayoutTests
             case "same size": rect.SizeDelta = new Vector2(600f, 800f); break;
             case "same anchors": rect.SetAnchors(Anchors.Center); break;
             case "size": rect.SizeDelta = new Vector2(640f, 800f); break;
-            case "anchored position": rect.AnchoredPosition = new Vector2(10f, 0f); break;
+            case "anchored position in a layout group": ((RectTransform)label.Transform).AnchoredPosition = new Vector2(10f, 0f); break;
+            case "free anchored position": rect.AnchoredPosition = new Vector2(10f, 0f); break;
             case "anchors": rect.SetAnchors(Anchors.TopStretch); break;
             case "pivot": rect.Pivot = new Vector2(0f, 0f); break;
             case "text": text.Value = "Hello, world"; break;
@@ -107,6 +109,30 @@ public class ChangeDrivenLayoutTests
 
         var item = Assert.Single(ui.Ui.Items, i => ReferenceEquals(i.Graphic, image));
         Assert.Equal(ui.Screen(400f, 100f).X, item.WorldRect.Width, 2);
+    }
+
+    [Fact]
+    public void AMovedRectangleIsDrawnWhereItWentAndAGroupKeepsItsChildren()
+    {
+        using var ui = new UiFixture();
+        var panel = UiFixture.Child(ui.Root, "Panel", Anchors.BottomLeft, new Vector2(0f, 0f), Vector2.Zero, new Vector2(200f, 100f));
+        var image = panel.AddComponent<Image>();
+        var column = UiFixture.Child(ui.Root, "Column", Anchors.Center, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 600f));
+        column.AddComponent<VerticalLayoutGroup>();
+        var row = UiFixture.Child(column, "Row", Anchors.Center, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 100f));
+        var rowImage = row.AddComponent<Image>();
+        var child = UiFixture.Child(panel, "Child", Anchors.BottomLeft, new Vector2(0f, 0f), new Vector2(20f, 10f), new Vector2(50f, 50f));
+        var childImage = child.AddComponent<Image>();
+        ui.Host.Step(3);
+        var rowAt = ItemOf(ui, rowImage).WorldRect;
+
+        ((RectTransform)panel.Transform).AnchoredPosition = new Vector2(150f, 40f);
+        ((RectTransform)row.Transform).AnchoredPosition = new Vector2(90f, 90f);
+        ui.Host.Step(2);
+
+        Assert.Equal(ui.Screen(150f, 40f), ItemOf(ui, image).WorldRect.Min);
+        Assert.Equal(ui.Screen(170f, 50f), ItemOf(ui, childImage).WorldRect.Min);
+        Assert.Equal(rowAt, ItemOf(ui, rowImage).WorldRect);
     }
 
     [Fact]
@@ -233,6 +259,8 @@ public class ChangeDrivenLayoutTests
         var item = Assert.Single(ui.Ui.Items, i => ReferenceEquals(i.Graphic, button.GetComponent<Image>()));
         Assert.Same(other, item.Canvas);
     }
+
+    private static UiDrawItem ItemOf(UiFixture ui, Graphic graphic) => Assert.Single(ui.Ui.Items, i => ReferenceEquals(i.Graphic, graphic));
 
     private static Canvas AddCanvas(UiFixture ui, string name)
     {
