@@ -260,6 +260,54 @@ public class ChangeDrivenLayoutTests
         Assert.Same(other, item.Canvas);
     }
 
+    public static TheoryData<string> ListChanges => new()
+    {
+        "add to the first", "take from the first", "move in the middle", "add to the lifted", "hide the last", "fade the middle", "resort",
+    };
+
+    [Theory]
+    [MemberData(nameof(ListChanges))]
+    public void ADrawingListBuiltForOneCanvasMatchesOneBuiltWhole(string change)
+    {
+        using var ui = new UiFixture();
+        ui.Canvas.SortOrder = 0;
+        var middle = AddCanvas(ui, "Middle");
+        middle.SortOrder = 5;
+        var last = AddCanvas(ui, "Last");
+        last.SortOrder = 9;
+        var first = ui.Button(ui.Root, "First", 100f, 100f);
+        ui.Button(ui.Root, "Second", 100f, 300f);
+        var lifted = UiFixture.Child(ui.Root, "Lifted", Anchors.Center, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        var liftedCanvas = lifted.AddComponent<Canvas>();
+        liftedCanvas.OverrideSorting = true;
+        liftedCanvas.SortOrder = 7;
+        ui.Button(lifted, "InLifted", 10f, 10f);
+        var moved = ui.Button(middle.SceneObject, "Moved", 50f, 50f);
+        middle.SceneObject.AddComponent<CanvasGroup>();
+        var hidden = ui.Button(last.SceneObject, "Hidden", 60f, 60f);
+        ui.Button(last.SceneObject, "Kept", 70f, 70f);
+        ui.Host.Step(3);
+
+        switch (change)
+        {
+            case "add to the first": ui.Button(ui.Root, "Third", 300f, 300f); break;
+            case "take from the first": first.SceneObject.SetActive(false); break;
+            case "move in the middle": ((RectTransform)moved.Transform).AnchoredPosition = new Vector2(80f, 20f); break;
+            case "add to the lifted": ui.Button(lifted, "MoreInLifted", 40f, 40f); break;
+            case "hide the last": hidden.SceneObject.SetActive(false); break;
+            case "fade the middle": middle.SceneObject.GetComponent<CanvasGroup>()!.Alpha = 0.5f; break;
+            case "resort": last.SortOrder = 1; break;
+        }
+
+        ui.Host.Step();
+        var built = ui.Ui.Items.ToList();
+
+        // The whole list, built again from nothing, is the same.
+        ui.Ui.MarkCanvasOrderDirty();
+        ui.Ui.UpdateLayout();
+        Assert.Equal(ui.Ui.Items.ToList(), built);
+    }
+
     private static UiDrawItem ItemOf(UiFixture ui, Graphic graphic) => Assert.Single(ui.Ui.Items, i => ReferenceEquals(i.Graphic, graphic));
 
     private static Canvas AddCanvas(UiFixture ui, string name)
