@@ -20,6 +20,8 @@ public class ChangeDrivenLayoutTests
         { "pivot", true, true },
         { "text", true, true },
         { "same text", false, false },
+        { "free text", false, false },
+        { "fitted text", true, true },
         { "layout spacing", true, true },
         { "layout element", true, true },
         { "group alpha", false, true },
@@ -44,6 +46,9 @@ public class ChangeDrivenLayoutTests
         var element = label.AddComponent<LayoutElement>();
         var button = ui.Button(panel, "Button", 0f, 0f);
         var rect = (RectTransform)panel.Transform;
+        var free = UiFixture.Child(ui.Root, "Free", Anchors.TopLeft, new Vector2(0f, 1f), Vector2.Zero, new Vector2(200f, 80f)).AddComponent<Text>();
+        var fitted = UiFixture.Child(ui.Root, "Fitted", Anchors.BottomLeft, new Vector2(0f, 0f), Vector2.Zero, new Vector2(200f, 80f)).AddComponent<Text>();
+        fitted.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         for (var i = 0; i < 3; i++)
         {
             ui.Host.Step();
@@ -64,6 +69,8 @@ public class ChangeDrivenLayoutTests
             case "pivot": rect.Pivot = new Vector2(0f, 0f); break;
             case "text": text.Value = "Hello, world"; break;
             case "same text": text.Value = "Hello"; break;
+            case "free text": free.Value = "Free and long"; break;
+            case "fitted text": fitted.Value = "Fitted and long"; break;
             case "layout spacing": group.Spacing = 12f; break;
             case "layout element": element.PreferredHeight = 120f; break;
             case "group alpha": canvasGroup.Alpha = 0.5f; break;
@@ -80,6 +87,11 @@ public class ChangeDrivenLayoutTests
         if (change == "disable graphic")
         {
             Assert.Equal(items - 1, ui.Ui.Items.Count);
+        }
+
+        if (change == "fitted text")
+        {
+            Assert.Equal(fitted.PreferredWidth, ((RectTransform)fitted.Transform).Size.X, 2);
         }
 
         // Whatever changed, the UI settles: a few frames later nothing is laid out or rebuilt.
