@@ -33,15 +33,6 @@ public sealed class SceneManager
 
     public GameEngine Engine { get; }
 
-    /// <summary>
-    /// Bumped whenever an object is added, moved, reordered, activated, deactivated or taken out,
-    /// or a component is added, removed, enabled or disabled, so caches of the tree (the UI's
-    /// layout and drawing list) know when to look again.
-    /// </summary>
-    internal long StructureVersion { get; private set; }
-
-    internal void NoteStructureChange() => StructureVersion++;
-
     /// <summary>The scene that new objects and loads go to.</summary>
     public Scene ActiveScene { get; private set; }
 

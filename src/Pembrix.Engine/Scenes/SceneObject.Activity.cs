@@ -31,7 +31,20 @@ public sealed partial class SceneObject
         }
     }
 
-    private void NoteStructureChange() => Scene?.Manager.NoteStructureChange();
+    /// <summary>
+    /// Tells the layout tree this object belongs to that it changed: the nearest UI rectangle at or
+    /// above it marks its tree. An object in the world, under no rectangle, touches no layout.
+    /// </summary>
+    private void NoteStructureChange()
+    {
+        for (var obj = this; obj != null; obj = obj.Parent)
+        {
+            if (obj.Transform.NoteStructureChange())
+            {
+                return;
+            }
+        }
+    }
 
     private void UpdateActiveInHierarchy(bool parentActive)
     {

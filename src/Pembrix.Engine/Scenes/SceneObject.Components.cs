@@ -215,6 +215,7 @@ public sealed partial class SceneObject
         _components[0] = transform;
         Transform = transform;
         transform.MarkDirty(force: true);
+        NoteStructureChange();
         if (IsLive)
         {
             Lifecycle.Refresh(transform);

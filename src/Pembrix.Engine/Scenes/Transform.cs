@@ -185,6 +185,12 @@ public class Transform : Component
     /// <summary>True while a re-parenting keeps the world position (a move that nobody asked for).</summary>
     internal bool KeepingWorldPosition { get; set; }
 
+    /// <summary>
+    /// Called when the object's activity, children or components changed. A transform that keeps
+    /// a tree's layout (a UI rectangle) marks that tree and returns true; a plain one returns false.
+    /// </summary>
+    internal virtual bool NoteStructureChange() => false;
+
     /// <summary>Called when the local position of this transform was set to a new value.</summary>
     protected virtual void OnLocalPositionSet()
     {

@@ -67,6 +67,14 @@ public sealed class Canvas : UiComponent
 
     internal long EnableOrder { get; set; }
 
+    /// <summary>Where this canvas's graphics start in the UI's drawing list, and how many there are.</summary>
+    internal int FirstItem { get; set; }
+
+    internal int ItemCount { get; set; }
+
+    /// <summary>How many times this canvas's tree was laid out so far: a steady frame, or a change elsewhere, adds none.</summary>
+    internal long LayoutPasses { get; set; }
+
     protected override void OnEnable() => Ui.AddCanvas(this);
 
     protected override void OnDisable() => Ui.RemoveCanvas(this);

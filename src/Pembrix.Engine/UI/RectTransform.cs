@@ -80,7 +80,16 @@ public sealed class RectTransform : Transform
             }
 
             _anchoredPosition = value;
-            MarkLayoutDirty();
+            if (IsArrangedByParent)
+            {
+                MarkLayoutDirty();
+            }
+            else
+            {
+                // Nothing below depends on where the rectangle sits: it is placed here and only drawn again.
+                MarkRedraw();
+            }
+
             Place();
         }
     }
@@ -259,6 +268,22 @@ public sealed class RectTransform : Transform
     /// <summary>The parent's rectangle transform, if the parent has one.</summary>
     public RectTransform? ParentRect => Parent as RectTransform;
 
+    /// <summary>True when the layout pass decides where this rectangle sits: it is a root, or its parent's layout group places it.</summary>
+    private bool IsArrangedByParent
+    {
+        get
+        {
+            var parent = Owner?.Parent;
+            if (parent == null || parent.Transform is not RectTransform)
+            {
+                return true;
+            }
+
+            var group = parent.GetComponent<LayoutGroup>();
+            return group != null && group.Enabled;
+        }
+    }
+
     /// <summary>Works out the size and places the pivot from the parent's current size.</summary>
     public void Place()
     {
@@ -339,17 +364,20 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>
-    /// The topmost rectangle above this one (itself when its parent has none): the UI keeps its
-    /// change flags there, one pair for each tree.
+    /// The topmost rectangle above this one (itself when there is none), past any plain object
+    /// between them: the UI keeps its change flags there, one pair for each tree.
     /// </summary>
     internal RectTransform LayoutRoot
     {
         get
         {
             var top = this;
-            while (top.Owner?.Parent?.Transform is RectTransform parent)
+            for (var parent = Owner?.Parent; parent != null; parent = parent.Parent)
             {
-                top = parent;
+                if (parent.Transform is RectTransform rect)
+                {
+                    top = rect;
+                }
             }
 
             return top;
@@ -382,6 +410,12 @@ public sealed class RectTransform : Transform
         {
             LayoutRoot.NeedsRedraw = true;
         }
+    }
+
+    internal override bool NoteStructureChange()
+    {
+        MarkLayoutDirty();
+        return true;
     }
 
     protected override void OnTransformChanged() => MarkRedraw();

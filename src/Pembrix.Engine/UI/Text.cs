@@ -36,7 +36,10 @@ public sealed class Text : Graphic
             {
                 _text = value;
                 _textDirty = true;
-                MarkLayoutDirty();
+                if (IsSizeRead)
+                {
+                    MarkLayoutDirty();
+                }
             }
         }
     }
@@ -120,6 +123,31 @@ public sealed class Text : Graphic
     public Text()
     {
         RaycastTarget = false;
+    }
+
+    /// <summary>
+    /// True when the layout reads the label's preferred size: a fitter on it or a layout group
+    /// above it. Otherwise new text moves nothing, and the label draws its new lines as it is.
+    /// </summary>
+    private bool IsSizeRead
+    {
+        get
+        {
+            var owner = Owner;
+            if (owner == null)
+            {
+                return false;
+            }
+
+            var fitter = owner.GetComponent<ContentSizeFitter>();
+            if (fitter != null && fitter.Enabled)
+            {
+                return true;
+            }
+
+            var group = owner.Parent?.GetComponent<LayoutGroup>();
+            return group != null && group.Enabled;
+        }
     }
 
     /// <summary>Sets the label's text, size and colour in one call.</summary>

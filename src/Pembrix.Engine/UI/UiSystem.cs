@@ -16,10 +16,11 @@ public sealed class UiSystem
     private readonly GameEngine _engine;
     private readonly List<Canvas> _canvases = new(8);
     private readonly List<Canvas> _drawOrder = new(8);
+    private readonly List<Canvas> _nextOrder = new(8);
     private readonly List<UiDrawItem> _items = new(256);
+    private readonly List<UiDrawItem> _canvasItems = new(64);
     private long _enableCounter;
     private bool _orderDirty = true;
-    private long _seenStructure = -1;
     private int _seenMetrics = -1;
     private UiRenderer? _renderer;
     private int _renderFailures;
@@ -92,15 +93,15 @@ public sealed class UiSystem
     /// <summary>
     /// Lays out the canvases whose trees changed and, when anything under a canvas changed,
     /// rebuilds the drawing list (the loop does this once a frame; a steady frame does neither).
+    /// Each tree keeps its own change flags on its layout root, so a change in one canvas lays out
+    /// that canvas alone, and a change in the world lays out none.
     /// </summary>
     public void UpdateLayout()
     {
         var screen = ScreenSize;
-        var structure = _engine.Scenes.StructureVersion;
-        var everything = structure != _seenStructure || MetricsVersion != _seenMetrics;
-        _seenStructure = structure;
+        var everything = MetricsVersion != _seenMetrics;
         _seenMetrics = MetricsVersion;
-        var redraw = everything || _orderDirty;
+        var redraw = false;
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
@@ -118,14 +119,19 @@ public sealed class UiSystem
                 root.NeedsLayout = false;
                 LayoutChildren(rect);
                 LayoutPasses++;
+                canvas.LayoutPasses++;
             }
 
             redraw |= root.NeedsRedraw;
         }
 
-        if (redraw)
+        if (everything || _orderDirty)
         {
             RebuildItems();
+        }
+        else if (redraw)
+        {
+            RebuildChangedCanvases();
         }
     }
 
@@ -278,7 +284,84 @@ public sealed class UiSystem
         ItemRebuilds++;
         _items.Clear();
         _orderDirty = false;
-        _drawOrder.Clear();
+        SortCanvases(_drawOrder);
+        for (var i = 0; i < _drawOrder.Count; i++)
+        {
+            var canvas = _drawOrder[i];
+            canvas.FirstItem = _items.Count;
+            VisitCanvas(canvas, _items);
+            canvas.ItemCount = _items.Count - canvas.FirstItem;
+        }
+
+        ClearRedraw();
+    }
+
+    /// <summary>
+    /// Builds again only the drawing list of the canvases whose trees changed, in place; the others
+    /// keep theirs. When the canvases to draw or their order changed, the whole list is built.
+    /// </summary>
+    private void RebuildChangedCanvases()
+    {
+        SortCanvases(_nextOrder);
+        if (!SameOrder(_nextOrder, _drawOrder))
+        {
+            RebuildItems();
+            return;
+        }
+
+        ItemRebuilds++;
+        var shift = 0;
+        for (var i = 0; i < _drawOrder.Count; i++)
+        {
+            var canvas = _drawOrder[i];
+            var first = canvas.FirstItem + shift;
+            canvas.FirstItem = first;
+            if (!canvas.Rect.LayoutRoot.NeedsRedraw)
+            {
+                continue;
+            }
+
+            _canvasItems.Clear();
+            VisitCanvas(canvas, _canvasItems);
+            var count = _canvasItems.Count;
+            if (count == canvas.ItemCount)
+            {
+                for (var k = 0; k < count; k++)
+                {
+                    _items[first + k] = _canvasItems[k];
+                }
+            }
+            else
+            {
+                _items.RemoveRange(first, canvas.ItemCount);
+                _items.InsertRange(first, _canvasItems);
+                shift += count - canvas.ItemCount;
+                canvas.ItemCount = count;
+            }
+        }
+
+        _canvasItems.Clear();
+        ClearRedraw();
+    }
+
+    private void VisitCanvas(Canvas canvas, List<UiDrawItem> into)
+    {
+        var state = canvas.IsRootCanvas ? VisitState.Root : Inherited(canvas.SceneObject.Parent);
+        Visit(canvas, canvas.SceneObject, state, true, into);
+    }
+
+    private void ClearRedraw()
+    {
+        for (var i = 0; i < _drawOrder.Count; i++)
+        {
+            _drawOrder[i].Rect.LayoutRoot.NeedsRedraw = false;
+        }
+    }
+
+    /// <summary>The canvases drawn in their own turn (the roots and those sorted on their own), in drawing order.</summary>
+    private void SortCanvases(List<Canvas> order)
+    {
+        order.Clear();
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
@@ -289,32 +372,38 @@ public sealed class UiSystem
 
             if (canvas.IsRootCanvas || canvas.OverrideSorting)
             {
-                InsertSorted(canvas);
+                InsertSorted(order, canvas);
             }
-        }
-
-        for (var i = 0; i < _drawOrder.Count; i++)
-        {
-            var canvas = _drawOrder[i];
-            var state = canvas.IsRootCanvas ? VisitState.Root : Inherited(canvas.SceneObject.Parent);
-            Visit(canvas, canvas.SceneObject, state, true);
-        }
-
-        for (var i = 0; i < _drawOrder.Count; i++)
-        {
-            _drawOrder[i].Rect.LayoutRoot.NeedsRedraw = false;
         }
     }
 
-    private void InsertSorted(Canvas canvas)
+    private static bool SameOrder(List<Canvas> a, List<Canvas> b)
     {
-        var at = _drawOrder.Count;
-        while (at > 0 && Later(_drawOrder[at - 1], canvas))
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (!ReferenceEquals(a[i], b[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void InsertSorted(List<Canvas> order, Canvas canvas)
+    {
+        var at = order.Count;
+        while (at > 0 && Later(order[at - 1], canvas))
         {
             at--;
         }
 
-        _drawOrder.Insert(at, canvas);
+        order.Insert(at, canvas);
     }
 
     private static bool Later(Canvas a, Canvas b) =>
@@ -377,7 +466,7 @@ public sealed class UiSystem
         return false;
     }
 
-    private void Visit(Canvas canvas, SceneObject obj, VisitState state, bool isCanvasRoot)
+    private static void Visit(Canvas canvas, SceneObject obj, VisitState state, bool isCanvasRoot, List<UiDrawItem> into)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
         {
@@ -403,14 +492,14 @@ public sealed class UiSystem
             {
                 if (components[c] is Graphic graphic && graphic.Enabled)
                 {
-                    _items.Add(new UiDrawItem(graphic, rect.WorldRect, state.Alpha, state.Clip, state.HasClip, state.Interactable, state.BlocksRaycasts && !state.HitTesterOff, canvas));
+                    into.Add(new UiDrawItem(graphic, rect.WorldRect, state.Alpha, state.Clip, state.HasClip, state.Interactable, state.BlocksRaycasts && !state.HitTesterOff, canvas));
                 }
             }
         }
 
         for (var i = 0; i < obj.ChildCount; i++)
         {
-            Visit(canvas, obj.GetChild(i), state, false);
+            Visit(canvas, obj.GetChild(i), state, false, into);
         }
     }
 
