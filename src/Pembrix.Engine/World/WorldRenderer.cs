@@ -138,8 +138,15 @@ internal sealed class WorldRenderer : IDisposable
             var camera = _order[c];
             if (c == 0 && _cacheReady)
             {
-                _cache.Draw(withDepth: _still < _drawOrder.Count);
-                DrawCamera(camera, _still, _drawOrder.Count, only ?? Window());
+                var part = only ?? Window();
+                var live = LiveTouching(part);
+                // Where nothing moves, the picture is copied as it is; its depth only matters under what moves.
+                _cache.Draw(withDepth: live);
+                if (live)
+                {
+                    DrawCamera(camera, _still, _drawOrder.Count, part);
+                }
+
                 continue;
             }
 
@@ -219,6 +226,20 @@ internal sealed class WorldRenderer : IDisposable
 
         _lastDrawn.Clear();
         _lastDrawn.AddRange(_drawOrder);
+    }
+
+    /// <summary>Whether any renderer drawn live over the still scenery's picture can reach into a part of the window.</summary>
+    private bool LiveTouching(PixelRect part)
+    {
+        for (var i = _still; i < _drawOrder.Count; i++)
+        {
+            if (MayTouch(_drawOrder[i], part))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The whole window: what lies outside it is not drawn.</summary>
