@@ -30,6 +30,9 @@ internal sealed class WorldRenderer : IDisposable
     private bool _drewLastFrame;
     private int _lastCameras;
     private Camera? _lastCamera;
+    private Camera? _movedCamera;
+    private Matrix4x4 _movedView;
+    private Matrix4x4 _movedProjection;
     private Matrix4x4 _lastView;
     private Matrix4x4 _lastProjection;
     private Rendering.Color _lastTop;
@@ -75,13 +78,21 @@ internal sealed class WorldRenderer : IDisposable
         var camera = _order[0];
         SortRenderers(camera.CullingMask);
         _still = StillRun();
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        var cameraMoved = !ReferenceEquals(camera, _movedCamera) || view != _movedView || projection != _movedProjection;
+        _movedCamera = camera;
+        _movedView = view;
+        _movedProjection = projection;
         if (changed != null)
         {
             AddChanges(camera, changed);
         }
 
         _drewLastFrame = true;
-        if (!_cache.IsUsable || _order.Count > 1)
+        // While the camera moves, a picture of the scenery would be drawn and thrown away every
+        // frame: the world is drawn straight away until the camera rests.
+        if (!_cache.IsUsable || _order.Count > 1 || (cameraMoved && !_cache.Holds(camera, _drawOrder, _still)))
         {
             return;
         }
@@ -96,7 +107,7 @@ internal sealed class WorldRenderer : IDisposable
             try
             {
                 DrawBackground(camera);
-                DrawCamera(camera, 0, _still);
+                DrawCamera(camera, 0, _still, Window());
             }
             finally
             {
@@ -127,8 +138,15 @@ internal sealed class WorldRenderer : IDisposable
             var camera = _order[c];
             if (c == 0 && _cacheReady)
             {
-                _cache.Draw(withDepth: _still < _drawOrder.Count);
-                DrawCamera(camera, _still, _drawOrder.Count, only);
+                var part = only ?? Window();
+                var live = LiveTouching(part);
+                // Where nothing moves, the picture is copied as it is; its depth only matters under what moves.
+                _cache.Draw(withDepth: live);
+                if (live)
+                {
+                    DrawCamera(camera, _still, _drawOrder.Count, part);
+                }
+
                 continue;
             }
 
@@ -142,7 +160,8 @@ internal sealed class WorldRenderer : IDisposable
                 SortRenderers(camera.CullingMask);
             }
 
-            DrawCamera(camera, 0, _drawOrder.Count, c == 0 ? only : null);
+            // The window boxes belong to the first camera: another's pass draws all it sees.
+            DrawCamera(camera, 0, _drawOrder.Count, c == 0 ? only ?? Window() : null);
         }
 
         if (_order.Count > 1)
@@ -209,6 +228,23 @@ internal sealed class WorldRenderer : IDisposable
         _lastDrawn.AddRange(_drawOrder);
     }
 
+    /// <summary>Whether any renderer drawn live over the still scenery's picture can reach into a part of the window.</summary>
+    private bool LiveTouching(PixelRect part)
+    {
+        for (var i = _still; i < _drawOrder.Count; i++)
+        {
+            if (MayTouch(_drawOrder[i], part))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The whole window: what lies outside it is not drawn.</summary>
+    private static PixelRect Window() => new(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
     /// <summary>Whether a renderer's window box of this frame can reach into a part of the window (yes when it has none).</summary>
     private bool MayTouch(Renderer renderer, PixelRect part)
     {
@@ -258,6 +294,9 @@ internal sealed class WorldRenderer : IDisposable
 
         return new Vector4(left, top, right, bottom);
     }
+
+    /// <summary>Renderers drawn so far, counted once per part of the window drawn again (tests and benchmarks).</summary>
+    internal long Draws { get; private set; }
 
     /// <summary>The cache of the still scenery, for tests and benchmarks.</summary>
     internal StaticWorldCache Cache => _cache;
@@ -382,6 +421,7 @@ internal sealed class WorldRenderer : IDisposable
                 }
 
                 Draw(renderer);
+                Draws++;
             }
         }
         finally

@@ -145,6 +145,9 @@ public sealed class WorldSystem
     /// <summary>The window renderer's cache of the still scenery, once the world has been drawn in a window.</summary>
     internal StaticWorldCache? StillSceneryCache => _renderer?.Cache;
 
+    /// <summary>Renderers the window has drawn so far (tests and benchmarks).</summary>
+    internal long RendererDraws => _renderer?.Draws ?? 0;
+
     internal void DisposeRenderer()
     {
         _renderer?.Dispose();

@@ -270,6 +270,39 @@ public static class WorldArt
     public static WorldMesh Scenery(float minX, float maxX, float minZ, float maxZ, int count, int seed, IReadOnlyList<(Vector2 Center, float Radius)> clear, SceneryKind kind = SceneryKind.Forest)
     {
         var b = new MeshBuilder("Scenery" + kind);
+        PlaceScenery(_ => b, minX, maxX, minZ, maxZ, count, seed, clear, kind);
+        return b.Mesh;
+    }
+
+    /// <summary>
+    /// The same scenery as <see cref="Scenery"/>, cut across the map into bands <paramref name="bandDepth"/>
+    /// deep, a mesh for each (none for a band left empty): the window then draws only the bands it shows.
+    /// </summary>
+    public static IReadOnlyList<WorldMesh> SceneryBands(float minX, float maxX, float minZ, float maxZ, int count, int seed, IReadOnlyList<(Vector2 Center, float Radius)> clear, SceneryKind kind, float bandDepth)
+    {
+        var bands = new MeshBuilder?[Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / bandDepth))];
+        PlaceScenery(
+            z =>
+            {
+                var band = Math.Clamp((int)((z - minZ) / bandDepth), 0, bands.Length - 1);
+                return bands[band] ??= new MeshBuilder("Scenery" + kind);
+            },
+            minX, maxX, minZ, maxZ, count, seed, clear, kind);
+        var meshes = new List<WorldMesh>(bands.Length);
+        foreach (var band in bands)
+        {
+            if (band != null)
+            {
+                meshes.Add(band.Mesh);
+            }
+        }
+
+        return meshes;
+    }
+
+    /// <summary>Places the plants and rocks, each into the builder <paramref name="builderAt"/> gives for its depth on the map.</summary>
+    private static void PlaceScenery(Func<float, MeshBuilder> builderAt, float minX, float maxX, float minZ, float maxZ, int count, int seed, IReadOnlyList<(Vector2 Center, float Radius)> clear, SceneryKind kind)
+    {
         var random = new Random(seed);
         var placed = 0;
         for (var attempt = 0; attempt < count * 20 && placed < count; attempt++)
@@ -281,6 +314,7 @@ public static class WorldArt
                 continue;
             }
 
+            var b = builderAt(z);
             var scale = 0.7f + (float)random.NextDouble() * 0.6f;
             var plant = random.NextDouble() < (kind == SceneryKind.Rocks ? 0.35 : 0.75);
             if (plant && kind is SceneryKind.Desert or SceneryKind.Rocks)
@@ -298,8 +332,6 @@ public static class WorldArt
 
             placed++;
         }
-
-        return b.Mesh;
     }
 
     private static bool IsCleared(IReadOnlyList<(Vector2 Center, float Radius)> clear, Vector2 p)

@@ -118,12 +118,12 @@ public sealed partial class MapView
         view._sparseScenery = new SceneObject[4];
         for (var kind = SceneryKind.Forest; kind <= SceneryKind.Rocks; kind++)
         {
-            var mesh = Mesh(scenery, kind.ToString(), WorldArt.Scenery(-15f, 15f, -15f, farZ + 6f, DenseSceneryCount, 11, clear, kind), 0).SceneObject;
+            var mesh = SceneryBands(scenery, kind.ToString(), WorldArt.SceneryBands(-15f, 15f, -15f, farZ + 6f, DenseSceneryCount, 11, clear, kind, SceneryBandDepth));
             mesh.SetActive(kind == SceneryKind.Forest);
             view._scenery[(int)kind] = mesh;
 
             // The low graphics level dots the land with fewer plants.
-            var sparse = Mesh(scenery, kind.ToString(), WorldArt.Scenery(-15f, 15f, -15f, farZ + 6f, SparseSceneryCount, 11, clear, kind), 0).SceneObject;
+            var sparse = SceneryBands(scenery, kind.ToString(), WorldArt.SceneryBands(-15f, 15f, -15f, farZ + 6f, SparseSceneryCount, 11, clear, kind, SceneryBandDepth));
             sparse.SetActive(false);
             view._sparseScenery[(int)kind] = sparse;
         }
@@ -217,6 +217,18 @@ public sealed partial class MapView
         var circle = Mesh(building, "SelectionCircle", WorldArt.SelectionCircle(radius), 10).SceneObject;
         circle.SetActive(false);
         return circle;
+    }
+
+    /// <summary>An object named for the kind of land holding a band of its scenery in each child.</summary>
+    private static SceneObject SceneryBands(SceneObject parent, string name, IReadOnlyList<WorldMesh> bands)
+    {
+        var obj = parent.AddChild(name);
+        for (var i = 0; i < bands.Count; i++)
+        {
+            Mesh(obj, "Band" + i, bands[i], 0);
+        }
+
+        return obj;
     }
 
     private static MeshRenderer Mesh(SceneObject parent, string name, WorldMesh mesh, int sortingOrder)

@@ -31,6 +31,9 @@ public sealed partial class MapView : Component
     public const int DenseSceneryCount = 260;
     public const int SparseSceneryCount = 80;
 
+    /// <summary>How deep (world units along the map) each separately drawn band of the scenery is.</summary>
+    public const float SceneryBandDepth = 8f;
+
     private int _shownKind;
     private bool _sparse;
 
