@@ -41,9 +41,9 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
     private readonly List<CratePageWidget> _pageWidgets = new();
     private readonly List<CrateWidget> _crateWidgets = new();
     private readonly List<CrateConfig> _configs = new();
-    private ISceneObjectSystem? _sceneObjectSystem;
-    private IConfigsSystem? _configsSystem;
-    private ITutorialSystem? _tutorialSystem;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
+    private IConfigsSystem _configsSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
     private Sequence? _sequence;
     private Tween? _panelTween;
     private int _currentIndex;
@@ -139,7 +139,7 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
     {
         _closeButton.OnClick.RemoveListener(HandleCloseClicked);
         LockSwipe();
-        if (_tutorialSubscribed && _tutorialSystem != null)
+        if (_tutorialSubscribed)
         {
             _tutorialSubscribed = false;
             _tutorialSystem.OnSequenceCompleted -= HandleSequenceCompleted;
@@ -157,14 +157,11 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
     {
         base.StartAfterInject();
         _closeButton.OnClick.AddListener(HandleCloseClicked);
-        if (_tutorialSystem != null)
-        {
-            _tutorialSubscribed = true;
-            _tutorialSystem.OnSequenceCompleted += HandleSequenceCompleted;
-            _tutorialSystem.OnSequenceForced += HandleSequenceForced;
-            _tutorialSystem.OnTutorialContinue += HandleTutorialContinue;
-            _tutorialSystem.OnStepCompleted += HandleStepCompleted;
-        }
+        _tutorialSubscribed = true;
+        _tutorialSystem.OnSequenceCompleted += HandleSequenceCompleted;
+        _tutorialSystem.OnSequenceForced += HandleSequenceForced;
+        _tutorialSystem.OnTutorialContinue += HandleTutorialContinue;
+        _tutorialSystem.OnStepCompleted += HandleStepCompleted;
 
         _windowHeight = _baseWindowContainer.SizeDelta.Y;
         _cratePrizesDrawWindow.Initialize(HandleLockSwipe, HandleClaimAction);
@@ -183,7 +180,7 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
         // The lesson's tags on the new widgets take their state for the running step now, not at the step's end.
         if (IsCrateLesson())
         {
-            _tutorialSystem!.TriggerTutorialUpdate();
+            _tutorialSystem.TriggerTutorialUpdate();
         }
     }
 
@@ -211,7 +208,7 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
 
     private void CreateCrateWidgets()
     {
-        if (_crateWidgets.Count > 0 || _sceneObjectSystem == null || _configsSystem == null)
+        if (_crateWidgets.Count > 0)
         {
             return;
         }
@@ -223,7 +220,7 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
             _configs.Add(crates[i]);
         }
 
-        if (_tutorialSystem?.ActiveSequence is { Type: TutorialSequenceType.Crate, InProgress: true })
+        if (_tutorialSystem.ActiveSequence is { Type: TutorialSequenceType.Crate, InProgress: true })
         {
             SetTutorialConfig(_configs);
         }
@@ -266,7 +263,7 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
 
     private void SetTutorialConfig(List<CrateConfig> configs)
     {
-        var tutorial = _configsSystem?.Config.CratesConfig.GetTutorialCrateConfig();
+        var tutorial = _configsSystem.Config.CratesConfig.GetTutorialCrateConfig();
         var index = tutorial?.ReplacementTarget == null ? -1 : configs.IndexOf(tutorial.ReplacementTarget);
         if (tutorial == null || index < 0)
         {
@@ -277,7 +274,7 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
         configs[index] = tutorial;
     }
 
-    private void HandleCloseClicked() => WindowsManager?.Close(WindowId.CratesView);
+    private void HandleCloseClicked() => WindowsManager.Close(WindowId.CratesView);
 
     private void HandlePageClicked(CratePageWidget page)
     {
@@ -359,7 +356,7 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
             return;
         }
 
-        var tutorial = _configsSystem?.Config.CratesConfig.GetTutorialCrateConfig();
+        var tutorial = _configsSystem.Config.CratesConfig.GetTutorialCrateConfig();
         if (_crateWidgets.Count > 0 && tutorial != null)
         {
             _crateWidgets[0].UpdateConfig(tutorial);
@@ -395,5 +392,5 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
         UnlockSwipe();
     }
 
-    private bool IsCrateLesson() => _tutorialSystem?.ActiveSequence?.Type == TutorialSequenceType.Crate;
+    private bool IsCrateLesson() => _tutorialSystem.ActiveSequence?.Type == TutorialSequenceType.Crate;
 }

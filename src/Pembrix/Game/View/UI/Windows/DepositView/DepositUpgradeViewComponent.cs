@@ -26,9 +26,9 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
 
     private readonly Dictionary<string, string> _speedTags = new() { ["s"] = string.Empty };
     private readonly Line[] _lines = new Line[3];
-    private ILocalizationsSystem? _localizationsSystem;
-    private IResourcesSystem? _resourcesSystem;
-    private ISceneContextProvider? _sceneContextProvider;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private IResourcesSystem _resourcesSystem = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
     private MinesController? _minesController;
     private IMine? _currentMineController;
     private IMineModel? _mineModel;
@@ -104,7 +104,7 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
             return;
         }
 
-        var dollars = _resourcesSystem?.GetResourceAmount(EntityType.Dollar) ?? 0f;
+        var dollars = _resourcesSystem.GetResourceAmount(EntityType.Dollar);
         _lines[0].Show(_mineModel.GetMiningSpeedLevel(), _mineModel.GetMiningSpeedUpgradeCost(), dollars);
         _lines[1].Show(_mineModel.GetTransportSpeedLevel(), _mineModel.GetTransportSpeedUpgradeCost(), dollars);
         _lines[2].Show(_mineModel.GetLoadCapacityLevel(), _mineModel.GetLoadCapacityUpgradeCost(), dollars);
@@ -115,7 +115,7 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
 
     public override void Dispose()
     {
-        if (_listening && _localizationsSystem != null)
+        if (_listening)
         {
             _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
             _listening = false;
@@ -136,14 +136,14 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
         _lines[0].Buy.OnClick.AddListener(HandleMiningSpeedClicked);
         _lines[1].Buy.OnClick.AddListener(HandleTransportSpeedClicked);
         _lines[2].Buy.OnClick.AddListener(HandleLoadCapacityClicked);
-        if (_localizationsSystem != null && !_listening)
+        if (!_listening)
         {
             _localizationsSystem.LanguageChanged += HandleLanguageChanged;
             _listening = true;
         }
     }
 
-    private MinesController? Controller => _minesController ??= _sceneContextProvider?.Get<MinesController>();
+    private MinesController? Controller => _minesController ??= _sceneContextProvider.Get<MinesController>();
 
     private void HandleMiningSpeedClicked() => Controller?.UpgradeMiningSpeed();
 

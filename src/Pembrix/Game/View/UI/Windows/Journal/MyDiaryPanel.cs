@@ -25,10 +25,10 @@ public sealed class MyDiaryPanel : AbstractJournalTabPanel
     private readonly List<IDriverModel> _order = new();
     private readonly Action<MyDiaryCard> _playerCardClickHandler;
     private readonly Action<MyDiaryCard> _driverCardClickHandler;
-    private IDriversSystem? _driversSystem;
-    private IPlayerComicsSystem? _playerComicsSystem;
-    private IDriversComicsSystem? _driversComicsSystem;
-    private ISceneObjectSystem? _sceneObjectSystem;
+    private IDriversSystem _driversSystem = null!;
+    private IPlayerComicsSystem _playerComicsSystem = null!;
+    private IDriversComicsSystem _driversComicsSystem = null!;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
     private int _version;
 
     public MyDiaryPanel()
@@ -66,11 +66,6 @@ public sealed class MyDiaryPanel : AbstractJournalTabPanel
 
     public override void UpdateCards()
     {
-        if (_sceneObjectSystem == null || _driversSystem == null || _playerComicsSystem == null || _driversComicsSystem == null)
-        {
-            return;
-        }
-
         // Pictures arrive later; one that belongs to an older refresh is dropped.
         var version = ++_version;
         ContentContainer.DestroyChildren();
@@ -139,13 +134,13 @@ public sealed class MyDiaryPanel : AbstractJournalTabPanel
     }
 
     private void PlayerCardClickHandler(MyDiaryCard card) =>
-        _playerComicsSystem?.OpenComicsWindow(ComicsWindowMode.MultipleStories, showNotesAtStart: false);
+        _playerComicsSystem.OpenComicsWindow(ComicsWindowMode.MultipleStories, showNotesAtStart: false);
 
     private void DriverCardClickHandler(MyDiaryCard card)
     {
         if (_driversMap.TryGetValue(card, out var driver))
         {
-            _driversComicsSystem?.OpenComicsWindow(ComicsWindowMode.MultipleStories, driver, showNotesAtStart: false);
+            _driversComicsSystem.OpenComicsWindow(ComicsWindowMode.MultipleStories, driver, showNotesAtStart: false);
         }
     }
 }

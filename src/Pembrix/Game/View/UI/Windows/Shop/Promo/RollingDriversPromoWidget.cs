@@ -14,9 +14,9 @@ namespace Pembrix.Game.View.UI.Windows.Shop.Promo;
 public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<RollingDriversPromoConfig>
 {
     private readonly List<DriverItemWithPriceWidget> _cards = new();
-    private ISceneObjectSystem? _sceneObjectSystem;
-    private IShopSystem? _shopSystem;
-    private ITimeSystem? _timeSystem;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
+    private IShopSystem _shopSystem = null!;
+    private ITimeSystem _timeSystem = null!;
     private DateTime _nextRollTime;
     private long _shownSeconds = -1;
     private bool _listening;
@@ -57,11 +57,6 @@ public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<Roll
         }
 
         _cards.Clear();
-        if (_shopSystem == null || _sceneObjectSystem == null)
-        {
-            return;
-        }
-
         var drivers = _shopSystem.GetRandomizedDrivers();
         for (var i = 0; i < drivers.Count; i++)
         {
@@ -94,7 +89,7 @@ public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<Roll
     protected override void OnDestruction()
     {
         base.OnDestruction();
-        if (_listening && _shopSystem != null)
+        if (_listening)
         {
             _shopSystem.OnDriversRolled -= HandleRoll;
             _listening = false;
@@ -105,11 +100,6 @@ public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<Roll
     {
         try
         {
-            if (_timeSystem == null)
-            {
-                return;
-            }
-
             var remaining = Math.Abs((_nextRollTime - _timeSystem.UtcNow).TotalSeconds);
 
             // The text changes once a second at most; the frames in between write nothing.
