@@ -29,12 +29,12 @@ public sealed class MinesController : InjectableComponent, IMinesController
     private readonly List<Deposit> _deposits = new();
     private readonly List<IMine> _mines = new();
     private readonly List<IMine> _navigation = new();
-    private IMinesSystem? _minesSystem;
-    private IResourcesSystem? _resourcesSystem;
-    private IResourceGatheringGameSystem? _resourceGatheringGameSystem;
-    private ITutorialSystem? _tutorialSystem;
-    private IAudioManager? _audioManager;
-    private IBoostSystem? _boostSystem;
+    private IMinesSystem _minesSystem = null!;
+    private IResourcesSystem _resourcesSystem = null!;
+    private IResourceGatheringGameSystem _resourceGatheringGameSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
+    private IAudioManager _audioManager = null!;
+    private IBoostSystem _boostSystem = null!;
     private IMine? _selectedMine;
     private MainMenuController? _mainMenuController;
     private bool _systemsSubscribed;
@@ -92,11 +92,6 @@ public sealed class MinesController : InjectableComponent, IMinesController
         {
             _deposits[i].Mine.Initialize();
             _mines.Add(_deposits[i].Mine);
-        }
-
-        if (_minesSystem == null || _resourceGatheringGameSystem == null)
-        {
-            return;
         }
 
         _systemsSubscribed = true;
@@ -248,11 +243,6 @@ public sealed class MinesController : InjectableComponent, IMinesController
     /// <summary>The planet value: its configured start plus the worth of every bought mine.</summary>
     public void CalculateTotalPlanetValue(IMineModel mineModel)
     {
-        if (_resourcesSystem == null)
-        {
-            return;
-        }
-
         _resourcesSystem.ResetToDefaults(EntityType.PlanetPoint, false);
         for (var i = 0; i < _mines.Count; i++)
         {
@@ -271,10 +261,7 @@ public sealed class MinesController : InjectableComponent, IMinesController
             _mainMenuController.OnItemSelected += HandleMainMenuItemSelected;
         }
 
-        if (_boostSystem != null)
-        {
-            _boostSystem.OnOverdriveApplied += HandleOverdriveApplied;
-        }
+        _boostSystem.OnOverdriveApplied += HandleOverdriveApplied;
     }
 
     protected override void OnDestruction()
@@ -285,7 +272,8 @@ public sealed class MinesController : InjectableComponent, IMinesController
             _mainMenuController.OnItemSelected -= HandleMainMenuItemSelected;
         }
 
-        if (_boostSystem != null)
+        // A controller destroyed before its injection never subscribed.
+        if (Injected)
         {
             _boostSystem.OnOverdriveApplied -= HandleOverdriveApplied;
         }
@@ -293,16 +281,16 @@ public sealed class MinesController : InjectableComponent, IMinesController
         if (_systemsSubscribed)
         {
             _systemsSubscribed = false;
-            _minesSystem!.OnMinePurchased -= CalculateTotalPlanetValue;
+            _minesSystem.OnMinePurchased -= CalculateTotalPlanetValue;
             _minesSystem.OnMineUpdated -= CalculateTotalPlanetValue;
-            _resourceGatheringGameSystem!.OnActivateGamePendingState -= GatheringResourceGamePendingStateActivatedHandler;
+            _resourceGatheringGameSystem.OnActivateGamePendingState -= GatheringResourceGamePendingStateActivatedHandler;
             _resourceGatheringGameSystem.OnGameReset -= GatheringResourcesGameResetHandler;
         }
     }
 
     private bool IsFirstMinePurchaseCompleted()
     {
-        var sequence = _tutorialSystem?.GetSequenceByType(TutorialSequenceType.FirstMinePurchase);
+        var sequence = _tutorialSystem.GetSequenceByType(TutorialSequenceType.FirstMinePurchase);
         // An order without the sequence, or a sequence nobody plays, leaves nothing to wait for.
         return sequence == null || sequence.IsCompleted || !IsSequencePlayed(TutorialSequenceType.FirstMinePurchase);
     }
@@ -331,7 +319,7 @@ public sealed class MinesController : InjectableComponent, IMinesController
     private void Upgrade(UpgradeKind kind)
     {
         var model = _selectedMine?.Model;
-        if (model == null || _resourcesSystem == null || _minesSystem == null)
+        if (model == null)
         {
             // Nothing selected yet: there is no mine to upgrade.
             return;
@@ -356,7 +344,7 @@ public sealed class MinesController : InjectableComponent, IMinesController
                 break;
         }
 
-        _audioManager?.PlaySFX(AudioId.ResearchActivation, UpgradeSoundVolume);
+        _audioManager.PlaySFX(AudioId.ResearchActivation, UpgradeSoundVolume);
     }
 
     private static float Cost(IMineModel model, UpgradeKind kind) => kind switch

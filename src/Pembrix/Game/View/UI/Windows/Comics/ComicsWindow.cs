@@ -243,7 +243,7 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
     {
         var driver = _context!.DriverId;
         var comics = _driversComicsSystem;
-        if (comics != null && comics.ShouldDriverShowAllComicsAtOnce(driver))
+        if (comics.ShouldDriverShowAllComicsAtOnce(driver))
         {
             _scrollingComicsComponent.ToggleVisibility(true);
             _scrollingComicsComponent.Initialize(this, 1, comics.GetDriverTotalComics(driver));

@@ -72,7 +72,7 @@ public sealed class CrateButton : InjectableComponent
     private void SetupVisibility()
     {
         var tutorial = _tutorialSystem;
-        var shown = tutorial == null || tutorial.IsTutorialCompleted || tutorial.IsStarted(TutorialSequenceType.Crate) || tutorial.IsCompleted(TutorialSequenceType.Crate);
+        var shown = tutorial.IsTutorialCompleted || tutorial.IsStarted(TutorialSequenceType.Crate) || tutorial.IsCompleted(TutorialSequenceType.Crate);
         Toggle(shown);
         if (!shown && !_waitingForLesson)
         {
@@ -91,8 +91,7 @@ public sealed class CrateButton : InjectableComponent
     private void CheckCratesMarker()
     {
         var resources = _resourcesSystem;
-        var held = resources != null
-            && (resources.GetResourceAmount(EntityType.CrateCommon) > 0f || resources.GetResourceAmount(EntityType.CrateEpic) > 0f || resources.GetResourceAmount(EntityType.CrateLegendary) > 0f);
+        var held = resources.GetResourceAmount(EntityType.CrateCommon) > 0f || resources.GetResourceAmount(EntityType.CrateEpic) > 0f || resources.GetResourceAmount(EntityType.CrateLegendary) > 0f;
         if (HasCratesMarker != null && HasCratesMarker.ActiveSelf != held)
         {
             HasCratesMarker.SetActive(held);
