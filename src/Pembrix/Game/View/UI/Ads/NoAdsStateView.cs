@@ -10,7 +10,7 @@ namespace Pembrix.Game.View.UI.Ads;
 public sealed partial class NoAdsStateView : InjectableComponent
 {
     private NoAdsStateButtonView? _noAdsStateButtonView;
-    private IShopSystem? _shopSystem;
+    private IShopSystem _shopSystem = null!;
     private bool _listening;
 
     public void Bind(NoAdsStateButtonView buttonView) => _noAdsStateButtonView = buttonView;
@@ -26,7 +26,7 @@ public sealed partial class NoAdsStateView : InjectableComponent
 
     public void SetActiveButtonView()
     {
-        if (_noAdsStateButtonView == null || _shopSystem == null)
+        if (_noAdsStateButtonView == null)
         {
             return;
         }
@@ -47,7 +47,7 @@ public sealed partial class NoAdsStateView : InjectableComponent
             _noAdsStateButtonView.Dispose();
         }
 
-        if (_listening && _shopSystem != null)
+        if (_listening)
         {
             _shopSystem.NoAdsStateChanged -= SetActiveButtonView;
         }
@@ -59,11 +59,8 @@ public sealed partial class NoAdsStateView : InjectableComponent
     protected override void StartAfterInject()
     {
         SetActiveButtonView();
-        if (_shopSystem != null)
-        {
-            _shopSystem.NoAdsStateChanged += SetActiveButtonView;
-            _listening = true;
-        }
+        _shopSystem.NoAdsStateChanged += SetActiveButtonView;
+        _listening = true;
     }
 
     private void ShowInfoWindow() => GameContainer.I.Game?.GameEventsSystem.RequestOpenWindow(WindowId.NoAdsStateWindow);

@@ -16,7 +16,7 @@ namespace Pembrix.Game.View.UI.Components;
 /// </summary>
 public sealed class LocalizationComponent : InjectableComponent, IContextView<LocalizationComponent.Params>
 {
-    private ILocalizationsSystem? _localizationsSystem;
+    private ILocalizationsSystem _localizationsSystem = null!;
     private bool _listening;
 
     /// <summary>The text field written; may be absent.</summary>
@@ -43,7 +43,7 @@ public sealed class LocalizationComponent : InjectableComponent, IContextView<Lo
 
     public override void Dispose()
     {
-        if (_listening && _localizationsSystem != null)
+        if (_listening)
         {
             _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
             _listening = false;
@@ -52,7 +52,7 @@ public sealed class LocalizationComponent : InjectableComponent, IContextView<Lo
 
     protected override void StartAfterInject()
     {
-        if (_localizationsSystem != null && !_listening)
+        if (!_listening)
         {
             _localizationsSystem.LanguageChanged += HandleLanguageChanged;
             _listening = true;

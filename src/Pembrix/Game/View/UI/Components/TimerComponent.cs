@@ -21,9 +21,9 @@ namespace Pembrix.Game.View.UI.Components;
 /// </summary>
 public sealed class TimerComponent : InjectableComponent, IContextView<TimerComponent.Params>
 {
-    private ITimeSystem? _timeSystem;
-    private ITickSystem? _tickSystem;
-    private ILocalizationsSystem? _localizationsSystem;
+    private ITimeSystem _timeSystem = null!;
+    private ITickSystem _tickSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
     private Color? _defaultColor;
     private bool _defaultCaptured;
     private bool _isSetup;
@@ -57,7 +57,7 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
     public void Setup(Params? context)
     {
         Context = context;
-        if (context == null || _timeSystem == null)
+        if (context == null)
         {
             // Set up before the injection: the start finishes the job.
             return;
@@ -82,7 +82,7 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
     /// <summary>The refresh: visibility, tick, completion, text and colour.</summary>
     public void UpdateView()
     {
-        if (!_isSetup || Context == null || _timeSystem == null)
+        if (!_isSetup || Context == null)
         {
             return;
         }
@@ -126,7 +126,7 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
     /// <summary>Listens to the per-second tick again, exactly once.</summary>
     public void Resume()
     {
-        if (_tickSystem == null || _disposed)
+        if (_disposed)
         {
             return;
         }
@@ -140,13 +140,14 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
     {
         _initialized = false;
         _disposed = true;
-        if (_tickSystem != null && _ticking)
+        if (_ticking)
         {
             _tickSystem.OnTickPerSecond -= UpdateView;
             _ticking = false;
         }
 
-        if (_localizationsSystem != null)
+        // Destroyed before its injection, it never subscribed.
+        if (Injected)
         {
             _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
         }
@@ -156,7 +157,7 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
     {
         _initialized = true;
         Resume();
-        _localizationsSystem!.LanguageChanged += HandleLanguageChanged;
+        _localizationsSystem.LanguageChanged += HandleLanguageChanged;
         if (Context != null && !_isSetup)
         {
             Setup(Context);
@@ -177,11 +178,8 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
             await EngineAsync.NextFrame(FramePhase.Frame);
         }
 
-        if (_tickSystem != null)
-        {
-            _tickSystem.OnTickPerSecond -= UpdateView;
-            _ticking = false;
-        }
+        _tickSystem.OnTickPerSecond -= UpdateView;
+        _ticking = false;
     }
 
     /// <summary>The end time, the short texts, whether zero stays shown, and the colour limits.</summary>
