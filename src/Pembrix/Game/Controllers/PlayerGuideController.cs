@@ -34,10 +34,10 @@ public sealed class PlayerGuideController : InjectableComponent
         new(RankConditonType.AssignTruck, typeof(MineGuideTask)),
     };
 
-    private IPlayerGuideSystem? _playerGuideSystem;
-    private ITutorialSystem? _tutorialSystem;
-    private IUIRootPresenter? _uiRootController;
-    private ISceneContextProvider? _sceneContextProvider;
+    private IPlayerGuideSystem _playerGuideSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
+    private IUIRootPresenter _uiRootController = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
     private IPlayerController? _playerController;
     private bool _questTapSubscribed;
     private bool _stepSubscribed;
@@ -78,7 +78,7 @@ public sealed class PlayerGuideController : InjectableComponent
     {
         var display = RankProgressDisplay;
         var tutorial = _tutorialSystem;
-        if (display == null || tutorial == null || _questTapSubscribed)
+        if (display == null || _questTapSubscribed)
         {
             return;
         }
@@ -114,11 +114,11 @@ public sealed class PlayerGuideController : InjectableComponent
         RemoveTouchHandler();
     }
 
-    private IPlayerController? PlayerInput => _playerController ??= _sceneContextProvider?.GetByInterface<IPlayerController>();
+    private IPlayerController? PlayerInput => _playerController ??= _sceneContextProvider.GetByInterface<IPlayerController>();
 
-    private bool IsQuestsActive => _tutorialSystem?.ActiveSequence?.Type == TutorialSequenceType.Quests;
+    private bool IsQuestsActive => _tutorialSystem.ActiveSequence?.Type == TutorialSequenceType.Quests;
 
-    private bool IsLockedOutsideTutorial => !_tutorialSystem!.HasActiveSequence && _uiRootController!.IsScreenLocked;
+    private bool IsLockedOutsideTutorial => !_tutorialSystem.HasActiveSequence && _uiRootController.IsScreenLocked;
 
     private void HandleCompleteQuestTutorialStep(ITutorialSequenceModel sequence)
     {
@@ -134,7 +134,7 @@ public sealed class PlayerGuideController : InjectableComponent
 
     private void HandleQuestTap(RankTaskDefinition definition)
     {
-        if (_tutorialSystem == null || IsLockedOutsideTutorial)
+        if (IsLockedOutsideTutorial)
         {
             return;
         }
@@ -146,7 +146,7 @@ public sealed class PlayerGuideController : InjectableComponent
 
         AddTouchHandler();
         var taskClass = GetTaskClass(definition.ConditonType);
-        if (_playerGuideSystem!.InProcess || taskClass == null)
+        if (_playerGuideSystem.InProcess || taskClass == null)
         {
             return;
         }
@@ -162,7 +162,7 @@ public sealed class PlayerGuideController : InjectableComponent
             return;
         }
 
-        _playerGuideSystem!.TryForceGuideComplete();
+        _playerGuideSystem.TryForceGuideComplete();
         if (!IsQuestsActive)
         {
             RemoveTouchHandler();
@@ -171,7 +171,7 @@ public sealed class PlayerGuideController : InjectableComponent
 
     private void LockScreen()
     {
-        _uiRootController!.ToggleRootCanvasInteractivity(false);
+        _uiRootController.ToggleRootCanvasInteractivity(false);
         PlayerInput?.LockScreenInput();
     }
 
@@ -199,7 +199,7 @@ public sealed class PlayerGuideController : InjectableComponent
 
     private void RemoveStepHandler()
     {
-        if (_stepSubscribed && _tutorialSystem != null)
+        if (_stepSubscribed)
         {
             _tutorialSystem.OnStepCompleted -= HandleCompleteQuestTutorialStep;
         }
