@@ -21,9 +21,10 @@ namespace Pembrix.Game.View.UI.Windows.Boosts;
 /// <summary>Window 7: one card per boost, each with its stock, price or time left and its buy button.</summary>
 public sealed partial class BoostsWindow : AbstractWindow
 {
-    private IConfigsSystem _configsSystem = null!;
-    private IBoostSystem _boostSystem = null!;
-    private IGameEventsSystem _gameEventsSystem = null!;
+    // Nullable while the development preview (--dev --scene) shows this window without services.
+    private IConfigsSystem? _configsSystem;
+    private IBoostSystem? _boostSystem;
+    private IGameEventsSystem? _gameEventsSystem;
     private BoostCardContext? _cardContext;
     private bool _subscribed;
     private bool _swipeSubscribed;
@@ -65,7 +66,7 @@ public sealed partial class BoostsWindow : AbstractWindow
     public void ScrollToCard(AbstractBoostCard card, Action? onComplete) => _scrollMover.ScrollToIndex(Array.IndexOf(_cards, card), onComplete);
 
     /// <summary>A swipe closes the window.</summary>
-    public void HandleSwipe() => WindowsManager.Close(WindowId.BoostsView);
+    public void HandleSwipe() => WindowsManager?.Close(WindowId.BoostsView);
 
     /// <summary>The first card of the model's boost shows its stock or price.</summary>
     public void UpdateBoostView(IBoostModel model, float delta)
@@ -93,7 +94,7 @@ public sealed partial class BoostsWindow : AbstractWindow
         // Every show starts at the top of the list.
         _scroll.StopMovement();
         _scroll.VerticalNormalizedPosition = 1f;
-        _gameEventsSystem.BoostsMenuOpenedEvent.Publish();
+        _gameEventsSystem?.BoostsMenuOpenedEvent.Publish();
         EnsureCardsReady();
         if (_subscribed)
         {
@@ -133,7 +134,7 @@ public sealed partial class BoostsWindow : AbstractWindow
 
     public override void Dispose()
     {
-        if (_subscribed)
+        if (_subscribed && _boostSystem != null)
         {
             _boostSystem.OnBoostChanged -= UpdateBoostView;
             _boostSystem.OnBoostActive -= UpdateBoostState;
@@ -169,7 +170,7 @@ public sealed partial class BoostsWindow : AbstractWindow
     /// <summary>Sets the cards up once, at the first of the start and the first show.</summary>
     private void EnsureCardsReady()
     {
-        if (_subscribed || _cardContext == null)
+        if (_subscribed || _cardContext == null || _boostSystem == null)
         {
             return;
         }
@@ -180,7 +181,7 @@ public sealed partial class BoostsWindow : AbstractWindow
             _cards[i].Init(_cardContext);
         }
 
-        var boosts = _configsSystem.Config.BoostTypes;
+        var boosts = _configsSystem?.Config.BoostTypes;
         for (var i = 0; boosts != null && i < boosts.Count; i++)
         {
             UpdateBoostView(_boostSystem.GetBoostModel(boosts[i].ResourceType), 0f);

@@ -18,9 +18,10 @@ public sealed partial class LocationsTransferWindow : AbstractWindow
 {
     public const string ReadyEvent = "ready_transit_to_new_map";
 
-    private ILocationsTransferSystem _locationsTransferSystem = null!;
-    private ILocalizationsSystem _localizationsSystem = null!;
-    private IAnalyticsSystem _analyticsSystem = null!;
+    // Nullable while the development preview (--dev --scene) shows this window without services.
+    private ILocationsTransferSystem? _locationsTransferSystem;
+    private ILocalizationsSystem? _localizationsSystem;
+    private IAnalyticsSystem? _analyticsSystem;
     private LocationsTransferConfig? _config;
     private bool _subscribed;
 
@@ -41,7 +42,7 @@ public sealed partial class LocationsTransferWindow : AbstractWindow
 
     public override void Dispose()
     {
-        if (_subscribed)
+        if (_subscribed && _localizationsSystem != null)
         {
             _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
             _subscribed = false;
@@ -53,13 +54,16 @@ public sealed partial class LocationsTransferWindow : AbstractWindow
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
-        _localizationsSystem.LanguageChanged += HandleLanguageChanged;
-        _subscribed = true;
+        if (_localizationsSystem != null)
+        {
+            _localizationsSystem.LanguageChanged += HandleLanguageChanged;
+            _subscribed = true;
+        }
 
         _buttonYes.OnClick.AddListener(HandleYesClicked);
         _buttonNo.OnClick.AddListener(HandleNoClicked);
         UpdateText();
-        _analyticsSystem.SendEvent(ReadyEvent, 1, false);
+        _analyticsSystem?.SendEvent(ReadyEvent, 1, false);
     }
 
     protected override void OnDestruction()
@@ -74,14 +78,14 @@ public sealed partial class LocationsTransferWindow : AbstractWindow
     private void UpdateText()
     {
         var amount = (_config?.ZozedidaAmountToBeAdded ?? 0).ToString(CultureInfo.InvariantCulture);
-        var title = _localizationsSystem.GetLocalizedString("cat_coins_title");
+        var title = _localizationsSystem?.GetLocalizedString("cat_coins_title");
         _vodAzezItemField.Value = amount + " " + (string.IsNullOrEmpty(title) ? "cat_coins_title" : title);
     }
 
     private void HandleNoClicked()
     {
-        _locationsTransferSystem.SetUserChoiceRegardingRelocation(false);
-        WindowsManager.Close(WindowId.LocationsTransfer);
+        _locationsTransferSystem?.SetUserChoiceRegardingRelocation(false);
+        WindowsManager?.Close(WindowId.LocationsTransfer);
     }
 
     private void HandleYesClicked() => AcceptAsync().Forget();
@@ -90,9 +94,12 @@ public sealed partial class LocationsTransferWindow : AbstractWindow
     {
         try
         {
-            await WindowsManager.CloseAsync(WindowId.LocationsTransfer);
+            if (WindowsManager != null)
+            {
+                await WindowsManager.CloseAsync(WindowId.LocationsTransfer);
+            }
 
-            _locationsTransferSystem.Activate();
+            _locationsTransferSystem?.Activate();
         }
         catch (Exception ex)
         {

@@ -32,13 +32,14 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
     /// <summary>How long after the game regains focus the claims may return, in frame seconds.</summary>
     public const float FocusReturnDelay = 1f;
 
-    private IResourceGatheringGameSystem _resourceGatheringGameSystem = null!;
-    private ITutorialSystem _tutorialSystem = null!;
-    private IRewardsSystem _rewardsSystem = null!;
-    private ISceneContextProvider _sceneContextProvider = null!;
-    private IAudioManager _audioManager = null!;
-    private IUIRootPresenter _uiRootPresenter = null!;
-    private IShopSystem _shopSystem = null!;
+    // Nullable while the development preview (--dev --scene) shows this window without services.
+    private IResourceGatheringGameSystem? _resourceGatheringGameSystem;
+    private ITutorialSystem? _tutorialSystem;
+    private IRewardsSystem? _rewardsSystem;
+    private ISceneContextProvider? _sceneContextProvider;
+    private IAudioManager? _audioManager;
+    private IUIRootPresenter? _uiRootPresenter;
+    private IShopSystem? _shopSystem;
     private RewardedAdsVideoManager? _adsManager;
     private ShopConfig? _shopConfig;
     private GameStateManager? _gameStateManager;
@@ -87,13 +88,13 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
         _adRequested = false;
         _rewardGiven = false;
         _interactivityIsOn = true;
-        _audioManager.PlaySFX(AudioId.CrateGetReward, 1f);
+        _audioManager?.PlaySFX(AudioId.CrateGetReward, 1f);
         if (_gameStateManager != null)
         {
             _gameStateManager.OnAppFocus -= AppFocusHandler;
         }
 
-        _gameStateManager = _sceneContextProvider.Get<GameStateManager>();
+        _gameStateManager = _sceneContextProvider?.Get<GameStateManager>();
         if (_gameStateManager != null)
         {
             _gameStateManager.OnAppFocus += AppFocusHandler;
@@ -101,7 +102,7 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
 
         if (IsGameLesson())
         {
-            _uiRootPresenter.ToggleRootCanvasInteractivity(true);
+            _uiRootPresenter?.ToggleRootCanvasInteractivity(true);
         }
 
         var reward = windowParams is ResourceGatheringRewardWindowParams data ? data.CommonMoneyReward : 0f;
@@ -200,8 +201,11 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
             return;
         }
 
-        _purchase = new PlatformCurrencyPurchase(_shopSystem, _shopConfig, PromoType.MiniGameReward, HandlePromoPurchased, HandlePromoPurchaseFailed);
-        _goldCoinsAmountField.Value = _purchase.PriceText;
+        if (_shopSystem != null)
+        {
+            _purchase = new PlatformCurrencyPurchase(_shopSystem, _shopConfig, PromoType.MiniGameReward, HandlePromoPurchased, HandlePromoPurchaseFailed);
+            _goldCoinsAmountField.Value = _purchase.PriceText;
+        }
 
         _koviraGoldButton.OnClick.AddListener(TapOnKoviraGoldButtonHandler);
     }
@@ -210,10 +214,10 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
     {
         base.HandleWindowClosed();
         StopListening();
-        _resourceGatheringGameSystem.FinishGame();
+        _resourceGatheringGameSystem?.FinishGame();
         if (IsGameLesson())
         {
-            _uiRootPresenter.ToggleRootCanvasInteractivity(false);
+            _uiRootPresenter?.ToggleRootCanvasInteractivity(false);
         }
     }
 
@@ -241,7 +245,7 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
 
     private void HandlePromoPurchased()
     {
-        _rewardsSystem.ClaimCrateReward();
+        _rewardsSystem?.ClaimCrateReward();
         PayMoney(true);
     }
 
@@ -256,7 +260,7 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
 
         _rewardGiven = true;
         var center = _dollarIcon.Rect.WorldRect.Center;
-        _resourceGatheringGameSystem.GiveOutSoftCurrencyReward(new Vector3(center, 0f), adsWatched);
+        _resourceGatheringGameSystem?.GiveOutSoftCurrencyReward(new Vector3(center, 0f), adsWatched);
     }
 
     private async Task RestoreAfterFocus(int showing)
@@ -292,5 +296,5 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
         _purchase?.Cancel();
     }
 
-    private bool IsGameLesson() => _tutorialSystem.ActiveSequence?.Type == TutorialSequenceType.ResourceCollectGame;
+    private bool IsGameLesson() => _tutorialSystem?.ActiveSequence?.Type == TutorialSequenceType.ResourceCollectGame;
 }
