@@ -100,6 +100,9 @@ public sealed class GameEngine
 
     internal FrameScheduler Scheduler { get; }
 
+    /// <summary>How many awaits wait on the loop's phases; a component waiting for nothing adds none.</summary>
+    public int PendingWaitCount => Scheduler.Count;
+
     /// <summary>
     /// Asks the window host to start the next frame as soon as this one is drawn, without waiting
     /// out the frame's time (a start-up task finished and the next can be looked at at once).

@@ -12,6 +12,13 @@ public static class EngineAsync
     public static Task NextFrame(FramePhase phase = FramePhase.Frame, CancellationToken token = default) =>
         Schedule(phase, 0f, true, null, token, nextFrameOnly: true);
 
+    /// <summary>
+    /// Resumes in the given phase of the first frame after <paramref name="frame"/>: in this frame
+    /// when this one is later and its phase is still to come, else in the next. Nothing is polled.
+    /// </summary>
+    public static Task NextFrameAfter(long frame, FramePhase phase = FramePhase.Frame, CancellationToken token = default) =>
+        Schedule(phase, 0f, true, null, token, nextFrameOnly: true, after: frame);
+
     /// <summary>Resumes after <paramref name="frames"/> frames.</summary>
     public static async Task DelayFrames(int frames, FramePhase phase = FramePhase.Frame, CancellationToken token = default)
     {
@@ -46,7 +53,7 @@ public static class EngineAsync
         (SynchronizationContext.Current as FrameLoopSynchronizationContext)?.Engine
         ?? throw new InvalidOperationException("Not on the frame loop: awaiters need the loop's synchronisation context.");
 
-    private static Task Schedule(FramePhase phase, float seconds, bool ignoreTimeScale, Func<bool>? predicate, CancellationToken token, bool nextFrameOnly)
+    private static Task Schedule(FramePhase phase, float seconds, bool ignoreTimeScale, Func<bool>? predicate, CancellationToken token, bool nextFrameOnly, long? after = null)
     {
         if (token.IsCancellationRequested)
         {
@@ -54,7 +61,8 @@ public static class EngineAsync
         }
 
         var engine = CurrentEngine;
-        var waiter = new FrameScheduler.Waiter(engine.Time.FrameCount, nextFrameOnly ? 0f : seconds, ignoreTimeScale, predicate, token);
+        var frame = engine.Time.FrameCount;
+        var waiter = new FrameScheduler.Waiter(after is { } earlier && earlier < frame ? earlier : frame, nextFrameOnly ? 0f : seconds, ignoreTimeScale, predicate, token);
         return engine.Scheduler.Add(phase, waiter);
     }
 }

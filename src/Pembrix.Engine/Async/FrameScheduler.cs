@@ -21,6 +21,21 @@ internal sealed class FrameScheduler
         }
     }
 
+    /// <summary>The waits not yet resumed, over every phase.</summary>
+    public int Count
+    {
+        get
+        {
+            var count = 0;
+            for (var i = 0; i < _waiting.Length; i++)
+            {
+                count += _waiting[i].Count;
+            }
+
+            return count;
+        }
+    }
+
     public Task Add(FramePhase phase, Waiter waiter)
     {
         _waiting[(int)phase].Add(waiter);

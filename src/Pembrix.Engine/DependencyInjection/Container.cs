@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.Scenes;
 
 namespace Pembrix.Engine.DependencyInjection;
 
@@ -10,7 +12,7 @@ namespace Pembrix.Engine.DependencyInjection;
 /// <item>String-keyed registrations with a new instance per request.</item>
 /// <item>Ready instances (never disposed here) and deferred singletons (a factory run on first locate).</item>
 /// <item>Locate with extra values (<see cref="ExtraValues"/> or a plain object whose members fill parameters by name).</item>
-/// <item>Method injection: every <see cref="InjectAttribute"/> method, base class first, after construction or on demand.</item>
+/// <item>Method injection: every <see cref="InjectAttribute"/> method, base class first, after construction or on demand; then <see cref="IInjectionAware.OnInjected"/>.</item>
 /// <item>Disposal of the singletons it built, in reverse order of creation.</item>
 /// </list>
 /// A service type or key registered twice is refused. Meant for the loop thread; locates are
@@ -411,7 +413,10 @@ public sealed class Container : ILocator, IDisposable
             var method = plan.InjectMethods[m];
             if (!CanFill(method, extra, out var missing))
             {
-                throw new DependencyResolutionException("Cannot inject " + method.Describe() + ": " + missing + " is not registered and not given.");
+                // Loud on purpose: a component left without a service would fail later, far from here.
+                var message = "Cannot inject " + DescribeTarget(instance) + ": " + method.Describe() + " needs " + missing + ", which is not registered and not given.";
+                Log.Error("[Container] " + message);
+                throw new DependencyResolutionException(message);
             }
 
             var args = Fill(method, extra);
@@ -425,6 +430,17 @@ public sealed class Container : ILocator, IDisposable
                 throw;
             }
         }
+
+        (instance as IInjectionAware)?.OnInjected();
+    }
+
+    /// <summary>The object's type and, for a scene component, the scene object it is on.</summary>
+    private static string DescribeTarget(object instance)
+    {
+        var type = instance.GetType().FullName ?? instance.GetType().Name;
+        return instance is Component { Owner: { } owner }
+            ? type + " on scene object '" + owner.Name + "'"
+            : type;
     }
 
     private bool CanFill(MethodPlan method, object? extra, out string missing)

@@ -296,4 +296,33 @@ public class ContainerTests
         var error = Assert.Throws<DependencyResolutionException>(() => container.Locate<LoopA>());
         Assert.Contains("LoopA -> LoopB -> LoopA", error.Message);
     }
+
+    public sealed class Aware : IInjectionAware
+    {
+        public List<string> Calls { get; } = new();
+
+        [Inject]
+        public void Inject(IScore score) => Calls.Add("inject");
+
+        public void OnInjected() => Calls.Add("injected");
+    }
+
+    [Fact]
+    public void AnAwareObjectHearsOfItsInjectionAfterItsMethodsAndNeverWhenItFails()
+    {
+        var failing = new Aware();
+        using (var empty = new Container())
+        {
+            var error = Assert.Throws<DependencyResolutionException>(() => empty.Inject(failing));
+            Assert.Contains(typeof(Aware).FullName!, error.Message);
+            Assert.Contains(typeof(IScore).FullName!, error.Message);
+        }
+
+        Assert.Empty(failing.Calls);
+
+        using var container = new Container().RegisterSingleton<IClockService, ClockService>().RegisterSingleton<IScore, Score>();
+        var aware = new Aware();
+        container.Inject(aware);
+        Assert.Equal(new[] { "inject", "injected" }, aware.Calls);
+    }
 }

@@ -1,4 +1,3 @@
-using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.UI.Root;
@@ -33,18 +32,8 @@ public static class MapFrameScene
         map.Factory.Inject();
         map.Factory.Inject(production);
 
-        // The rest start with the services they have: a component left waiting for its injection
-        // would poll every frame, which a real scene never does.
-        var waiting = new List<InjectableComponent>();
-        foreach (var obj in scene.RootObjects)
-        {
-            obj.GetComponentsInChildren(waiting, includeInactive: true);
-            foreach (var component in waiting)
-            {
-                component.Inject();
-            }
-        }
-
+        // The rest are left uninjected: they never start, and waiting for an injection costs a
+        // frame nothing.
         return map;
     }
 

@@ -17,10 +17,10 @@ public sealed class AutoSaveController : InjectableComponent
 {
     public const int IntervalSeconds = 30;
 
-    private ISavesSystem? _savesSystem;
-    private IUserSystem? _userSystem;
-    private ILocationsTransferSystem? _locationsTransferSystem;
-    private ITickSystem? _tickSystem;
+    private ISavesSystem _savesSystem = null!;
+    private IUserSystem _userSystem = null!;
+    private ILocationsTransferSystem _locationsTransferSystem = null!;
+    private ITickSystem _tickSystem = null!;
     private GameStateManager? _manager;
     private int _secondsSinceSave;
     private bool _subscribed;
@@ -42,10 +42,10 @@ public sealed class AutoSaveController : InjectableComponent
         if (_subscribed)
         {
             _subscribed = false;
-            _savesSystem!.OnSaveRequested -= SaveRequestedHandler;
-            _userSystem!.OnRankUp -= RankUpHandler;
-            _locationsTransferSystem!.OnLocationChanged -= LocationChangedHandler;
-            _tickSystem!.OnTickPerSecond -= SecondHandler;
+            _savesSystem.OnSaveRequested -= SaveRequestedHandler;
+            _userSystem.OnRankUp -= RankUpHandler;
+            _locationsTransferSystem.OnLocationChanged -= LocationChangedHandler;
+            _tickSystem.OnTickPerSecond -= SecondHandler;
         }
 
         base.Dispose();
@@ -55,10 +55,10 @@ public sealed class AutoSaveController : InjectableComponent
     {
         base.StartAfterInject();
         _manager = GetComponent<GameStateManager>();
-        _savesSystem!.OnSaveRequested += SaveRequestedHandler;
-        _userSystem!.OnRankUp += RankUpHandler;
-        _locationsTransferSystem!.OnLocationChanged += LocationChangedHandler;
-        _tickSystem!.OnTickPerSecond += SecondHandler;
+        _savesSystem.OnSaveRequested += SaveRequestedHandler;
+        _userSystem.OnRankUp += RankUpHandler;
+        _locationsTransferSystem.OnLocationChanged += LocationChangedHandler;
+        _tickSystem.OnTickPerSecond += SecondHandler;
         _subscribed = true;
     }
 

@@ -16,7 +16,7 @@ public sealed class BuildingsController : InjectableComponent
     private AbstractBuildingView[] _buildingViews = Array.Empty<AbstractBuildingView>();
     private IPlayerController? _playerController;
     private MainMenuController? _mainMenuController;
-    private IWindowsManager? _windowsManager;
+    private IWindowsManager _windowsManager = null!;
     private bool _subscribed;
 
     public IReadOnlyList<AbstractBuildingView> BuildingViews => _buildingViews;
@@ -73,10 +73,7 @@ public sealed class BuildingsController : InjectableComponent
             _mainMenuController.OnItemSelected += HandleMenuItemSelected;
         }
 
-        if (_windowsManager != null)
-        {
-            _windowsManager.OnCloseWindow += HandleCloseWindow;
-        }
+        _windowsManager.OnCloseWindow += HandleCloseWindow;
 
         _subscribed = true;
     }
@@ -95,10 +92,7 @@ public sealed class BuildingsController : InjectableComponent
                 _mainMenuController.OnItemSelected -= HandleMenuItemSelected;
             }
 
-            if (_windowsManager != null)
-            {
-                _windowsManager.OnCloseWindow -= HandleCloseWindow;
-            }
+            _windowsManager.OnCloseWindow -= HandleCloseWindow;
 
             _subscribed = false;
         }

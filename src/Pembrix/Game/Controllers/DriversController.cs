@@ -23,11 +23,11 @@ namespace Pembrix.Game.Controllers;
 /// </summary>
 public sealed class DriversController : InjectableComponent
 {
-    private IMinesSystem? _minesSystem;
-    private IGameEventsSystem? _gameEventsSystem;
-    private IWindowsManager? _windowsManager;
-    private ITutorialSystem? _tutorialSystem;
-    private ISceneContextProvider? _sceneContextProvider;
+    private IMinesSystem _minesSystem = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
+    private IWindowsManager _windowsManager = null!;
+    private ITutorialSystem _tutorialSystem = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
     private IMine? _currenMineController;
     private MinesController? _minesController;
     private bool _watchingForcedSequence;
@@ -58,25 +58,25 @@ public sealed class DriversController : InjectableComponent
     public void AssignDriverToMine(DriverType driverType)
     {
         var model = _currenMineController?.Model;
-        if (model == null || _minesSystem == null)
+        if (model == null)
         {
             return;
         }
 
         _minesSystem.AssignDriver(model, driverType);
-        if (_tutorialSystem?.ActiveSequence?.Type == TutorialSequenceType.Driver)
+        if (_tutorialSystem.ActiveSequence?.Type == TutorialSequenceType.Driver)
         {
-            _gameEventsSystem?.DriverAssignedEvent.Publish();
+            _gameEventsSystem.DriverAssignedEvent.Publish();
         }
         else
         {
-            _windowsManager?.Close(WindowId.SelectDriverView);
+            _windowsManager.Close(WindowId.SelectDriverView);
         }
 
-        _sceneContextProvider?.Get<FirebaseManager>()?.SendDriverAssignedEvent();
+        _sceneContextProvider.Get<FirebaseManager>()?.SendDriverAssignedEvent();
     }
 
-    public void RemoveDriverFromMine(DriverType driverType) => _minesSystem?.RemoveDriver(driverType, DriverType.None);
+    public void RemoveDriverFromMine(DriverType driverType) => _minesSystem.RemoveDriver(driverType, DriverType.None);
 
     public void UpdateDriverView() => RefreshDriversPanel();
 
@@ -116,24 +116,21 @@ public sealed class DriversController : InjectableComponent
 
     protected override void StartAfterInject()
     {
-        _minesController = _sceneContextProvider?.Get<MinesController>();
+        _minesController = _sceneContextProvider.Get<MinesController>();
         if (_minesController != null)
         {
             _minesController.OnMineSelected += HandleMineSelected;
         }
 
-        if (_tutorialSystem != null)
-        {
-            _tutorialSystem.OnSequenceForced += TutorialSequenceForcedHandler;
-            _watchingForcedSequence = true;
-        }
+        _tutorialSystem.OnSequenceForced += TutorialSequenceForcedHandler;
+        _watchingForcedSequence = true;
     }
 
     private void StopWatchingForcedSequence()
     {
         if (_watchingForcedSequence)
         {
-            _tutorialSystem!.OnSequenceForced -= TutorialSequenceForcedHandler;
+            _tutorialSystem.OnSequenceForced -= TutorialSequenceForcedHandler;
             _watchingForcedSequence = false;
         }
     }

@@ -9,7 +9,8 @@ namespace Pembrix.Game.Controllers;
 public sealed class FogController : InjectableComponent
 {
     private readonly List<FogBlock> _fogInstances = new();
-    private IResearchSystem? _researchSystem;
+    private IResearchSystem _researchSystem = null!;
+    private bool _subscribed;
 
     public IReadOnlyList<FogBlock> FogInstances => _fogInstances;
 
@@ -17,7 +18,8 @@ public sealed class FogController : InjectableComponent
     public void AddFogBlock(FogBlock block)
     {
         _fogInstances.Add(block);
-        if (_researchSystem != null)
+        // Before the injection the blocks wait: the injection looks at all of them.
+        if (_subscribed)
         {
             UpdateFogState();
         }
@@ -26,25 +28,17 @@ public sealed class FogController : InjectableComponent
     [Inject]
     public void Initialize(IResearchSystem researchSystem)
     {
-        if (_researchSystem != null)
-        {
-            Unsubscribe();
-        }
-
+        Unsubscribe();
         _researchSystem = researchSystem;
         researchSystem.OnResearchCompleted += HandleResearchCompleted;
         researchSystem.OnResetTechnologies += UpdateFogState;
+        _subscribed = true;
         UpdateFogState();
     }
 
     public void UpdateFogState()
     {
         var research = _researchSystem;
-        if (research == null)
-        {
-            return;
-        }
-
         for (var i = 0; i < _fogInstances.Count; i++)
         {
             var block = _fogInstances[i];
@@ -72,14 +66,14 @@ public sealed class FogController : InjectableComponent
 
     private void Unsubscribe()
     {
-        if (_researchSystem == null)
+        if (!_subscribed)
         {
             return;
         }
 
+        _subscribed = false;
         _researchSystem.OnResearchCompleted -= HandleResearchCompleted;
         _researchSystem.OnResetTechnologies -= UpdateFogState;
-        _researchSystem = null;
     }
 
     private void HandleResearchCompleted(IResearchModel model) => UpdateFogState();

@@ -46,28 +46,28 @@ public sealed class GameStateManager : InjectableComponent
     }
 
     private AppState _state = AppState.Initialization;
-    private IIdleSystem? _idleSystem;
-    private ITickSystem? _tickSystem;
-    private IUserSystem? _userSystem;
-    private IConfigsSystem? _configsSystem;
-    private ITaskSystem? _taskSystem;
-    private ITimeSystem? _timeSystem;
-    private ITutorialSystem? _tutorialSystem;
-    private IMobileNotificationsSystem? _mobileNotificationsSystem;
-    private IAuthenticationSystem? _authenticationSystem;
-    private ISaveStrategyCreationSystem? _saveStrategyCreationSystem;
-    private IRateUsSystem? _rateUsSystem;
-    private ISceneContextProvider? _sceneContextProvider;
+    private IIdleSystem _idleSystem = null!;
+    private ITickSystem _tickSystem = null!;
+    private IUserSystem _userSystem = null!;
+    private IConfigsSystem _configsSystem = null!;
+    private ITaskSystem _taskSystem = null!;
+    private ITimeSystem _timeSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
+    private IMobileNotificationsSystem _mobileNotificationsSystem = null!;
+    private IAuthenticationSystem _authenticationSystem = null!;
+    private ISaveStrategyCreationSystem _saveStrategyCreationSystem = null!;
+    private IRateUsSystem _rateUsSystem = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
     private ISaveSystemStrategy? _saveSystemStrategy;
     private SaveWriteStatus? _saveWrites;
     private readonly CancellationTokenSource _telling = new();
-    private IWindowsManager? _windowsManager;
-    private IUIRootPresenter? _uiRootPresenter;
+    private IWindowsManager _windowsManager = null!;
+    private IUIRootPresenter _uiRootPresenter = null!;
     private RankController? _rankController;
     private DriversController? _driversController;
     private PlayerGuideController? _playerGuideController;
     private MinesController? _minesController;
-    private ITutorialSequencesManager? _tutorialSequencesManager;
+    private ITutorialSequencesManager _tutorialSequencesManager = null!;
     private Action<bool>? _pauseHook;
     private Pembrix.Engine.GameEngine? _engine;
     private GameContainer _root = null!;
@@ -125,7 +125,7 @@ public sealed class GameStateManager : InjectableComponent
     /// <summary>Called once per loaded scene by the start-up queue's activation.</summary>
     public void StartGame()
     {
-        var provider = _sceneContextProvider ?? throw new InvalidOperationException("GameStateManager was not injected.");
+        var provider = _sceneContextProvider;
         _rankController = provider.Get<RankController>();
         _playerGuideController = provider.Get<PlayerGuideController>();
         _driversController = provider.Get<DriversController>();
@@ -136,8 +136,8 @@ public sealed class GameStateManager : InjectableComponent
         _playerGuideController?.Initialize();
         _driversController?.RefreshDriversPanel();
         _rankController?.UpdateRankProgress();
-        _windowsManager?.DisableWindowsVisibility();
-        HandleGameStartedOrResumed(_userSystem!.OfflineTime);
+        _windowsManager.DisableWindowsVisibility();
+        HandleGameStartedOrResumed(_userSystem.OfflineTime);
         _root.GameLoadingScreen?.Hide();
         WebglLoadingReporter.Instance?.ReportComplete();
         SetState(AppState.Playing);
@@ -197,12 +197,12 @@ public sealed class GameStateManager : InjectableComponent
         try
         {
             Log.Info("[GSM] resume: user system handle game resumed");
-            _userSystem!.HandleGameResumed();
+            _userSystem.HandleGameResumed();
             var offlineTime = _userSystem.OfflineTime;
             Log.Info(string.Format(CultureInfo.InvariantCulture, "[IdleCalculation] offline seconds: {0} we will do DEBUG offline time: {1}", offlineTime, offlineTime * 900));
             try
             {
-                _idleSystem!.DecreaseAdditionalDowntime(offlineTime);
+                _idleSystem.DecreaseAdditionalDowntime(offlineTime);
                 _idleSystem.CalculateProductionAfterIdle(offlineTime);
             }
             catch (Exception ex)
@@ -220,8 +220,8 @@ public sealed class GameStateManager : InjectableComponent
         finally
         {
             // Whatever failed above, the game runs again and the screen is usable.
-            _tickSystem?.SetPaused(false);
-            TryRun(() => _uiRootPresenter?.TryUnlockScreen(), "unlock the screen");
+            _tickSystem.SetPaused(false);
+            TryRun(() => _uiRootPresenter.TryUnlockScreen(), "unlock the screen");
             SetState(AppState.Playing);
         }
     }
@@ -230,16 +230,16 @@ public sealed class GameStateManager : InjectableComponent
     {
         try
         {
-            var minimum = _configsSystem!.Config.Common.MinimumIdleSeconds;
-            if (!_userSystem!.IsFirstLaunch
+            var minimum = _configsSystem.Config.Common.MinimumIdleSeconds;
+            if (!_userSystem.IsFirstLaunch
                 && offlineTime >= minimum
-                && !_tutorialSystem!.HasActiveSequence
-                && !(_tutorialSequencesManager?.IsTutorialContinued ?? false))
+                && !_tutorialSystem.HasActiveSequence
+                && !_tutorialSequencesManager.IsTutorialContinued)
             {
-                _windowsManager?.Show(WindowId.WelcomeScreen, null, WindowOpenBehaviour.KeepPrevious).Forget();
+                _windowsManager.Show(WindowId.WelcomeScreen, null, WindowOpenBehaviour.KeepPrevious).Forget();
                 if (!SaveLocation.Current.IsEditor)
                 {
-                    _rateUsSystem?.TryShowWindow(_windowsManager!);
+                    _rateUsSystem.TryShowWindow(_windowsManager);
                 }
             }
 
@@ -247,11 +247,11 @@ public sealed class GameStateManager : InjectableComponent
         }
         finally
         {
-            _tickSystem!.SetPaused(false);
+            _tickSystem.SetPaused(false);
         }
 
         Log.Info("[GSM] notifications.handleresumed");
-        TryRun(() => _mobileNotificationsSystem?.HandleGameResumed(offlineTime), "hand the return to the notifications");
+        TryRun(() => _mobileNotificationsSystem.HandleGameResumed(offlineTime), "hand the return to the notifications");
         OnAppFocus.SafeInvoke(true);
     }
 
@@ -259,9 +259,9 @@ public sealed class GameStateManager : InjectableComponent
     {
         try
         {
-            _tickSystem!.SetPaused(true);
-            TryRun(() => _userSystem!.UserQuitGame(), "record the quit time");
-            TryRun(() => _idleSystem!.IdleSaveGameData(), "record the boosts' end times");
+            _tickSystem.SetPaused(true);
+            TryRun(() => _userSystem.UserQuitGame(), "record the quit time");
+            TryRun(() => _idleSystem.IdleSaveGameData(), "record the boosts' end times");
             if (ApplicationConstants.IsKoviraAndroid)
             {
                 PendingSave = SaveQuietly(_saveSystemStrategy!);
@@ -277,8 +277,8 @@ public sealed class GameStateManager : InjectableComponent
             SetState(AppState.WaitingUser);
         }
 
-        TryRun(() => _mobileNotificationsSystem?.HandleGamePausedOrQuit(), "schedule the notifications");
-        TryRun(() => _tutorialSequencesManager?.HandleGamePaused(), "pause the tutorial");
+        TryRun(() => _mobileNotificationsSystem.HandleGamePausedOrQuit(), "schedule the notifications");
+        TryRun(() => _tutorialSequencesManager.HandleGamePaused(), "pause the tutorial");
         OnAppFocus.SafeInvoke(false);
     }
 
@@ -294,8 +294,8 @@ public sealed class GameStateManager : InjectableComponent
         }
 
         Log.Info("[GSM] autosave: " + reason);
-        TryRun(() => _userSystem!.UserQuitGame(), "record the quit time");
-        TryRun(() => _idleSystem!.IdleSaveGameData(), "record the boosts' end times");
+        TryRun(() => _userSystem.UserQuitGame(), "record the quit time");
+        TryRun(() => _idleSystem.IdleSaveGameData(), "record the boosts' end times");
         if (ApplicationConstants.IsKoviraAndroid)
         {
             PendingSave = SaveAfter(PendingSave, _saveSystemStrategy);
@@ -331,9 +331,9 @@ public sealed class GameStateManager : InjectableComponent
     {
         Log.Warning("[GSM] The player is told that the game could not be saved: " + key);
         await EngineAsync.WaitUntil(
-            () => _state == AppState.Playing && !(_tutorialSystem?.HasActiveSequence ?? false) && (_windowsManager?.HasNoOpenOrOpeningWindows() ?? false),
+            () => _state == AppState.Playing && !_tutorialSystem.HasActiveSequence && _windowsManager.HasNoOpenOrOpeningWindows(),
             token: token);
-        _windowsManager?.InstantiateWindowAsync(WindowId.FailMessageWindow, new MessageWindowParams(key, isError: true), WindowOpenBehaviour.Enqueue).Forget();
+        _windowsManager.InstantiateWindowAsync(WindowId.FailMessageWindow, new MessageWindowParams(key, isError: true), WindowOpenBehaviour.Enqueue).Forget();
     }
 
     // The device save's text is made in the call; its file is written behind it, and a quit waits for that.

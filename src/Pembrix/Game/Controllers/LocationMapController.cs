@@ -10,7 +10,8 @@ namespace Pembrix.Game.Controllers;
 /// <summary>Shows the picture of the current location map on the map's ground once it has been loaded.</summary>
 public sealed class LocationMapController : InjectableComponent
 {
-    private ILocationsTransferSystem? _locationsTransferSystem;
+    private ILocationsTransferSystem _locationsTransferSystem = null!;
+    private bool _subscribed;
 
     /// <summary>The map's ground picture; set in the scene.</summary>
     public MeshRenderer? MapRenderer { get; set; }
@@ -21,21 +22,22 @@ public sealed class LocationMapController : InjectableComponent
     [Inject]
     public void Inject(ILocationsTransferSystem locationsTransferSystem)
     {
-        if (_locationsTransferSystem != null)
+        if (_subscribed)
         {
             _locationsTransferSystem.OnLocationMapLoaded -= HandleLocationMapLoaded;
         }
 
         _locationsTransferSystem = locationsTransferSystem;
         _locationsTransferSystem.OnLocationMapLoaded += HandleLocationMapLoaded;
+        _subscribed = true;
     }
 
     protected override void OnDestruction()
     {
-        if (_locationsTransferSystem != null)
+        if (_subscribed)
         {
             _locationsTransferSystem.OnLocationMapLoaded -= HandleLocationMapLoaded;
-            _locationsTransferSystem = null;
+            _subscribed = false;
         }
 
         base.OnDestruction();

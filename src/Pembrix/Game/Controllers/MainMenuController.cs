@@ -20,9 +20,9 @@ public sealed class MainMenuController : InjectableComponent
 {
     private readonly HashSet<WindowId> _reportedMissing = new();
     private MenuTabToggle[] _toggles = Array.Empty<MenuTabToggle>();
-    private IProductionSystem? _productionSystem;
-    private IWindowsManager? _windowsManager;
-    private IAudioManager? _audioManager;
+    private IProductionSystem _productionSystem = null!;
+    private IWindowsManager _windowsManager = null!;
+    private IAudioManager _audioManager = null!;
     private bool _subscribed;
 
     /// <summary>A tap on a tab is about to open its window.</summary>
@@ -81,16 +81,10 @@ public sealed class MainMenuController : InjectableComponent
             _toggles[i].SetTapCallback(HandleItemTap);
         }
 
-        if (_windowsManager != null)
-        {
-            _windowsManager.OnWindowShown += HandleWindowShown;
-            _windowsManager.OnCloseWindow += HandleHideWindow;
-        }
+        _windowsManager.OnWindowShown += HandleWindowShown;
+        _windowsManager.OnCloseWindow += HandleHideWindow;
 
-        if (_productionSystem != null)
-        {
-            _productionSystem.OnProductionUnlocked += HandleProductionUnlocked;
-        }
+        _productionSystem.OnProductionUnlocked += HandleProductionUnlocked;
 
         _subscribed = true;
     }
@@ -99,16 +93,10 @@ public sealed class MainMenuController : InjectableComponent
     {
         if (_subscribed)
         {
-            if (_windowsManager != null)
-            {
-                _windowsManager.OnWindowShown -= HandleWindowShown;
-                _windowsManager.OnCloseWindow -= HandleHideWindow;
-            }
+            _windowsManager.OnWindowShown -= HandleWindowShown;
+            _windowsManager.OnCloseWindow -= HandleHideWindow;
 
-            if (_productionSystem != null)
-            {
-                _productionSystem.OnProductionUnlocked -= HandleProductionUnlocked;
-            }
+            _productionSystem.OnProductionUnlocked -= HandleProductionUnlocked;
 
             _subscribed = false;
         }
@@ -124,7 +112,7 @@ public sealed class MainMenuController : InjectableComponent
     private void HandleItemTap(WindowId windowId, MenuTabToggle toggle)
     {
         SetItemsInteractable(false);
-        if (_windowsManager == null || _windowsManager.HasOpeningWindows())
+        if (_windowsManager.HasOpeningWindows())
         {
             return;
         }
@@ -146,7 +134,7 @@ public sealed class MainMenuController : InjectableComponent
 
             OnItemSelected?.Invoke(windowId);
             _windowsManager.Show(windowId, null, WindowOpenBehaviour.Default).Forget();
-            _audioManager?.PlaySFX(AudioId.OpenSwitchMenu, 1f);
+            _audioManager.PlaySFX(AudioId.OpenSwitchMenu, 1f);
             return;
         }
 
@@ -187,7 +175,7 @@ public sealed class MainMenuController : InjectableComponent
             return;
         }
 
-        var unlocked = _productionSystem != null && _productionSystem.IsProductionUnlocked(ProductionType.Refinery);
+        var unlocked = _productionSystem.IsProductionUnlocked(ProductionType.Refinery);
         toggle.SetInteractable(unlocked, disableWithAlpha: true);
     }
 

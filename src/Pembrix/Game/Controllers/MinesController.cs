@@ -29,12 +29,12 @@ public sealed partial class MinesController : InjectableComponent, IMinesControl
     private readonly List<Deposit> _deposits = new();
     private readonly List<IMine> _mines = new();
     private readonly List<IMine> _navigation = new();
-    private IMinesSystem? _minesSystem;
-    private IResourcesSystem? _resourcesSystem;
-    private IResourceGatheringGameSystem? _resourceGatheringGameSystem;
-    private ITutorialSystem? _tutorialSystem;
-    private IAudioManager? _audioManager;
-    private IBoostSystem? _boostSystem;
+    private IMinesSystem _minesSystem = null!;
+    private IResourcesSystem _resourcesSystem = null!;
+    private IResourceGatheringGameSystem _resourceGatheringGameSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
+    private IAudioManager _audioManager = null!;
+    private IBoostSystem _boostSystem = null!;
     private IMine? _selectedMine;
     private MainMenuController? _mainMenuController;
     private PlayerController? _playerController;
@@ -94,11 +94,6 @@ public sealed partial class MinesController : InjectableComponent, IMinesControl
         {
             _deposits[i].Mine.Initialize();
             _mines.Add(_deposits[i].Mine);
-        }
-
-        if (_minesSystem == null || _resourceGatheringGameSystem == null)
-        {
-            return;
         }
 
         _systemsSubscribed = true;
@@ -250,11 +245,6 @@ public sealed partial class MinesController : InjectableComponent, IMinesControl
     /// <summary>The planet value: its configured start plus the worth of every bought mine.</summary>
     public void CalculateTotalPlanetValue(IMineModel mineModel)
     {
-        if (_resourcesSystem == null)
-        {
-            return;
-        }
-
         _resourcesSystem.ResetToDefaults(EntityType.PlanetPoint, false);
         for (var i = 0; i < _mines.Count; i++)
         {
@@ -273,10 +263,7 @@ public sealed partial class MinesController : InjectableComponent, IMinesControl
             _mainMenuController.OnItemSelected += HandleMainMenuItemSelected;
         }
 
-        if (_boostSystem != null)
-        {
-            _boostSystem.OnOverdriveApplied += HandleOverdriveApplied;
-        }
+        _boostSystem.OnOverdriveApplied += HandleOverdriveApplied;
     }
 
     protected override void OnDestruction()
@@ -287,7 +274,8 @@ public sealed partial class MinesController : InjectableComponent, IMinesControl
             _mainMenuController.OnItemSelected -= HandleMainMenuItemSelected;
         }
 
-        if (_boostSystem != null)
+        // A controller destroyed before its injection never subscribed.
+        if (Injected)
         {
             _boostSystem.OnOverdriveApplied -= HandleOverdriveApplied;
         }
@@ -295,16 +283,16 @@ public sealed partial class MinesController : InjectableComponent, IMinesControl
         if (_systemsSubscribed)
         {
             _systemsSubscribed = false;
-            _minesSystem!.OnMinePurchased -= CalculateTotalPlanetValue;
+            _minesSystem.OnMinePurchased -= CalculateTotalPlanetValue;
             _minesSystem.OnMineUpdated -= CalculateTotalPlanetValue;
-            _resourceGatheringGameSystem!.OnActivateGamePendingState -= GatheringResourceGamePendingStateActivatedHandler;
+            _resourceGatheringGameSystem.OnActivateGamePendingState -= GatheringResourceGamePendingStateActivatedHandler;
             _resourceGatheringGameSystem.OnGameReset -= GatheringResourcesGameResetHandler;
         }
     }
 
     private bool IsFirstMinePurchaseCompleted()
     {
-        var sequence = _tutorialSystem?.GetSequenceByType(TutorialSequenceType.FirstMinePurchase);
+        var sequence = _tutorialSystem.GetSequenceByType(TutorialSequenceType.FirstMinePurchase);
         // An order without the sequence, or a sequence nobody plays, leaves nothing to wait for.
         return sequence == null || sequence.IsCompleted || !IsSequencePlayed(TutorialSequenceType.FirstMinePurchase);
     }
@@ -333,7 +321,7 @@ public sealed partial class MinesController : InjectableComponent, IMinesControl
     private void Upgrade(UpgradeKind kind)
     {
         var model = _selectedMine?.Model;
-        if (model == null || _resourcesSystem == null || _minesSystem == null)
+        if (model == null)
         {
             // Nothing selected yet: there is no mine to upgrade.
             return;
@@ -358,7 +346,7 @@ public sealed partial class MinesController : InjectableComponent, IMinesControl
                 break;
         }
 
-        _audioManager?.PlaySFX(AudioId.ResearchActivation, UpgradeSoundVolume);
+        _audioManager.PlaySFX(AudioId.ResearchActivation, UpgradeSoundVolume);
     }
 
     private static float Cost(IMineModel model, UpgradeKind kind) => kind switch

@@ -35,10 +35,10 @@ public sealed class PlayerGuideController : InjectableComponent
         new(RankConditonType.AssignTruck, typeof(MineGuideTask)),
     };
 
-    private IPlayerGuideSystem? _playerGuideSystem;
-    private ITutorialSystem? _tutorialSystem;
-    private IUIRootPresenter? _uiRootController;
-    private ISceneContextProvider? _sceneContextProvider;
+    private IPlayerGuideSystem _playerGuideSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
+    private IUIRootPresenter _uiRootController = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
     private IPlayerController? _playerController;
     private bool _questTapSubscribed;
     private bool _stepSubscribed;
@@ -79,7 +79,7 @@ public sealed class PlayerGuideController : InjectableComponent
     {
         var display = RankProgressDisplay;
         var tutorial = _tutorialSystem;
-        if (display == null || tutorial == null || _questTapSubscribed)
+        if (display == null || _questTapSubscribed)
         {
             return;
         }
@@ -115,11 +115,11 @@ public sealed class PlayerGuideController : InjectableComponent
         RemoveTouchHandler();
     }
 
-    private IPlayerController? PlayerInput => _playerController ??= _sceneContextProvider?.GetByInterface<IPlayerController>();
+    private IPlayerController? PlayerInput => _playerController ??= _sceneContextProvider.GetByInterface<IPlayerController>();
 
-    private bool IsQuestsActive => _tutorialSystem?.ActiveSequence?.Type == TutorialSequenceType.Quests;
+    private bool IsQuestsActive => _tutorialSystem.ActiveSequence?.Type == TutorialSequenceType.Quests;
 
-    private bool IsLockedOutsideTutorial => !_tutorialSystem!.HasActiveSequence && _uiRootController!.IsScreenLocked;
+    private bool IsLockedOutsideTutorial => !_tutorialSystem.HasActiveSequence && _uiRootController.IsScreenLocked;
 
     private void HandleCompleteQuestTutorialStep(ITutorialSequenceModel sequence)
     {
@@ -135,7 +135,7 @@ public sealed class PlayerGuideController : InjectableComponent
 
     private void HandleQuestTap(RankTaskDefinition definition)
     {
-        if (_tutorialSystem == null || IsLockedOutsideTutorial)
+        if (IsLockedOutsideTutorial)
         {
             return;
         }
@@ -147,7 +147,7 @@ public sealed class PlayerGuideController : InjectableComponent
 
         AddTouchHandler();
         var taskClass = GetTaskClass(definition.ConditonType);
-        if (_playerGuideSystem!.InProcess || taskClass == null)
+        if (_playerGuideSystem.InProcess || taskClass == null)
         {
             return;
         }
@@ -163,7 +163,7 @@ public sealed class PlayerGuideController : InjectableComponent
             return;
         }
 
-        _playerGuideSystem!.TryForceGuideComplete();
+        _playerGuideSystem.TryForceGuideComplete();
         if (!IsQuestsActive)
         {
             RemoveTouchHandler();
@@ -172,7 +172,7 @@ public sealed class PlayerGuideController : InjectableComponent
 
     private void LockScreen()
     {
-        _uiRootController!.ToggleRootCanvasInteractivity(false);
+        _uiRootController.ToggleRootCanvasInteractivity(false);
         PlayerInput?.LockScreenInput();
     }
 
@@ -200,7 +200,7 @@ public sealed class PlayerGuideController : InjectableComponent
 
     private void RemoveStepHandler()
     {
-        if (_stepSubscribed && _tutorialSystem != null)
+        if (_stepSubscribed)
         {
             _tutorialSystem.OnStepCompleted -= HandleCompleteQuestTutorialStep;
         }

@@ -27,16 +27,16 @@ namespace Pembrix.Game.Controllers;
 /// </summary>
 public sealed class RankController : ViewWithUpdate
 {
-    private ITutorialSystem? _tutorialSystem;
-    private IRankSystem? _rankSystem;
-    private IUserSystem? _userSystem;
-    private IGameEventsSystem? _gameEventsSystem;
-    private IProductionSystem? _productionSystem;
-    private ILocationsTransferSystem? _locationsTransferSystem;
-    private IMiniGamesManager? _miniGamesManager;
-    private IWindowsManager? _windowsManager;
-    private IAudioManager? _audioManager;
-    private IMinesSystem? _minesSystem;
+    private ITutorialSystem _tutorialSystem = null!;
+    private IRankSystem _rankSystem = null!;
+    private IUserSystem _userSystem = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
+    private IProductionSystem _productionSystem = null!;
+    private ILocationsTransferSystem _locationsTransferSystem = null!;
+    private IMiniGamesManager _miniGamesManager = null!;
+    private IWindowsManager _windowsManager = null!;
+    private IAudioManager _audioManager = null!;
+    private IMinesSystem _minesSystem = null!;
     private RankInfoDisplay? _rankInfoDisplay;
     private RankProgressDisplay? _rankProgressDisplay;
     private int _observableRank = -1;
@@ -95,14 +95,14 @@ public sealed class RankController : ViewWithUpdate
 
     public void Initialize()
     {
-        if (!_subscribed && _productionSystem != null)
+        if (!_subscribed)
         {
             _productionSystem.OnProductionUnlocked += HandleProductionUnlocked;
-            _userSystem!.OnRankUp += HandleUserRankUp;
-            _locationsTransferSystem!.OnLocationChanged += HandleLocation;
-            _rankSystem!.DataUpdated += OnDataUpdated;
+            _userSystem.OnRankUp += HandleUserRankUp;
+            _locationsTransferSystem.OnLocationChanged += HandleLocation;
+            _rankSystem.DataUpdated += OnDataUpdated;
             _rankSystem.TasksProgressUpdated += OnTasksProgressUpdated;
-            _minesSystem!.OnMinePurchased += HandleMinePurchased;
+            _minesSystem.OnMinePurchased += HandleMinePurchased;
             _subscribed = true;
         }
 
@@ -111,11 +111,6 @@ public sealed class RankController : ViewWithUpdate
 
     public void UpdateRankProgress()
     {
-        if (_userSystem == null || _rankSystem == null)
-        {
-            return;
-        }
-
         var rank = _userSystem.GetRank();
         if (rank <= 0)
         {
@@ -130,16 +125,11 @@ public sealed class RankController : ViewWithUpdate
 
     public void UpdateRankViews() => UpdateRankProgress();
 
-    public void StartUserLevelObserve() => _observableRank = _userSystem?.GetRank() ?? 0;
+    public void StartUserLevelObserve() => _observableRank = _userSystem.GetRank();
 
     /// <summary>Pays the rewards (single or doubled list), raises the rank and watches the new one.</summary>
     public void UpgradeRank(IReadOnlyList<RankRewardConfig> rewards, bool isDoubleReward)
     {
-        if (_userSystem == null || _rankSystem == null)
-        {
-            return;
-        }
-
         var rank = _userSystem.GetRank();
         if (isDoubleReward && ApplicationConstants.UseNoAds)
         {
@@ -163,8 +153,8 @@ public sealed class RankController : ViewWithUpdate
         _userSystem.RaiseRank();
         _observableRank = _userSystem.GetRank();
         _rankSystem.RankResetCollectedAmount(_observableRank);
-        _audioManager?.PlaySFX(AudioId.ResearchActivation, 1f);
-        _gameEventsSystem?.RankUpEvent.Publish();
+        _audioManager.PlaySFX(AudioId.ResearchActivation, 1f);
+        _gameEventsSystem.RankUpEvent.Publish();
     }
 
     protected override void OnUpdate()
@@ -175,7 +165,7 @@ public sealed class RankController : ViewWithUpdate
             return;
         }
 
-        if (_observableRank <= 0 || _rankSystem == null || !_rankSystem.IsAllRequirementsCompleted(_observableRank))
+        if (_observableRank <= 0 || !_rankSystem.IsAllRequirementsCompleted(_observableRank))
         {
             return;
         }
@@ -188,12 +178,12 @@ public sealed class RankController : ViewWithUpdate
     {
         if (_subscribed)
         {
-            _productionSystem!.OnProductionUnlocked -= HandleProductionUnlocked;
-            _userSystem!.OnRankUp -= HandleUserRankUp;
-            _locationsTransferSystem!.OnLocationChanged -= HandleLocation;
-            _rankSystem!.DataUpdated -= OnDataUpdated;
+            _productionSystem.OnProductionUnlocked -= HandleProductionUnlocked;
+            _userSystem.OnRankUp -= HandleUserRankUp;
+            _locationsTransferSystem.OnLocationChanged -= HandleLocation;
+            _rankSystem.DataUpdated -= OnDataUpdated;
             _rankSystem.TasksProgressUpdated -= OnTasksProgressUpdated;
-            _minesSystem!.OnMinePurchased -= HandleMinePurchased;
+            _minesSystem.OnMinePurchased -= HandleMinePurchased;
             _subscribed = false;
         }
 
@@ -203,19 +193,19 @@ public sealed class RankController : ViewWithUpdate
     private bool IsPlayerBusy()
     {
         var miniGames = _miniGamesManager;
-        if (miniGames != null && (!miniGames.IsGameDestroyed || miniGames.IsGameActive || miniGames.IsGameInTutorialState))
+        if (!miniGames.IsGameDestroyed || miniGames.IsGameActive || miniGames.IsGameInTutorialState)
         {
             return true;
         }
 
-        if (_tutorialSystem?.HasActiveSequence ?? false)
+        if (_tutorialSystem.HasActiveSequence)
         {
             return true;
         }
 
         // A window coming in, or a crate's prize reel, plays to its end first: the level-up window waits for it.
         var windows = _windowsManager;
-        return windows != null && (windows.HasOpeningWindows() || windows.GetOpenOrOpeningWindow(WindowId.CratesView) is IBusyWindow { IsBusy: true });
+        return windows.HasOpeningWindows() || windows.GetOpenOrOpeningWindow(WindowId.CratesView) is IBusyWindow { IsBusy: true };
     }
 
     private void TryShowLevelUp()
@@ -228,11 +218,6 @@ public sealed class RankController : ViewWithUpdate
         _waitingToShow = false;
         _observableRank = -1;
         var windows = _windowsManager;
-        if (windows == null)
-        {
-            return;
-        }
-
         if (windows.HasOpenOrOpeningWindow(WindowId.LevelUpView))
         {
             windows.AddWindowToQueue(WindowId.LevelUpView, null, WindowOpenBehaviour.KeepPrevious);
@@ -247,7 +232,7 @@ public sealed class RankController : ViewWithUpdate
     private void HandleUserRankUp()
     {
         UpdateRankProgress();
-        _tutorialSystem?.TryContinue();
+        _tutorialSystem.TryContinue();
     }
 
     private void HandleLocation() => UpdateRankProgress();
@@ -256,5 +241,5 @@ public sealed class RankController : ViewWithUpdate
 
     private void OnTasksProgressUpdated() => UpdateRankProgress();
 
-    private void HandleMinePurchased(IMineModel mine) => _tutorialSystem?.TryContinue();
+    private void HandleMinePurchased(IMineModel mine) => _tutorialSystem.TryContinue();
 }

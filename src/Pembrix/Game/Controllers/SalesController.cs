@@ -27,10 +27,10 @@ public sealed partial class SalesController : ViewWithUpdate
     private double _quantityToSell;
     private double _totalCost;
     private IResourceModel? _selectedResource;
-    private IResourcesSystem? _resourcesSystem;
-    private IProductionSystem? _productionSystem;
-    private IGameEventsSystem? _gameEventsSystem;
-    private ISceneContextProvider? _sceneContextProvider;
+    private IResourcesSystem _resourcesSystem = null!;
+    private IProductionSystem _productionSystem = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
     private double _price;
 
     /// <summary>The resource chosen to sell; none before a card is tapped.</summary>
@@ -84,7 +84,7 @@ public sealed partial class SalesController : ViewWithUpdate
 
     public void UpdateUI()
     {
-        if (_selectedResource == null || _productionSystem == null)
+        if (_selectedResource == null)
         {
             _quantityToSell = 0;
             _price = 0;
@@ -103,7 +103,7 @@ public sealed partial class SalesController : ViewWithUpdate
     public void HandleSellButtonClicked()
     {
         var resource = _selectedResource;
-        if (resource == null || _resourcesSystem == null || _gameEventsSystem == null)
+        if (resource == null)
         {
             return;
         }
@@ -155,7 +155,7 @@ public sealed partial class SalesController : ViewWithUpdate
 
     private void HandleSliderChanged(float value) => UpdateUI();
 
-    private void ReportSiliconSold() => _sceneContextProvider?.Get<FirebaseManager>()?.SendSiliconeSoldEvent();
+    private void ReportSiliconSold() => _sceneContextProvider.Get<FirebaseManager>()?.SendSiliconeSoldEvent();
 
     private static void SetText(Text text, string value)
     {

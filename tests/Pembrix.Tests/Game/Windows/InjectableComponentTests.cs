@@ -1,18 +1,42 @@
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Hosting;
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.Loop;
 using Pembrix.Game.Internal.Public;
 
 namespace Pembrix.Tests.Game.Windows;
 
 public class InjectableComponentTests
 {
+    public interface IMissingService
+    {
+    }
+
     private sealed class Probe : InjectableComponent
     {
         public int Starts { get; private set; }
 
         public int Disposes { get; private set; }
 
+        public long StartFrame { get; private set; } = -1;
+
         public override void Dispose() => Disposes++;
+
+        protected override void StartAfterInject()
+        {
+            Starts++;
+            StartFrame = Time.FrameCount;
+        }
+    }
+
+    private sealed class NeedsMissing : InjectableComponent
+    {
+        public int Starts { get; private set; }
+
+        [Inject]
+        public void Inject(IMissingService service)
+        {
+        }
 
         protected override void StartAfterInject() => Starts++;
     }
@@ -32,6 +56,35 @@ public class InjectableComponentTests
     }
 
     [Fact]
+    public void AComponentWaitingForItsInjectionWaitsOnNothingAndStartsInTheFrameItIsInjected()
+    {
+        using var host = new HeadlessHost();
+        var idle = host.Engine.PendingWaitCount;
+        var probe = host.Engine.Scenes.ActiveScene.CreateObject("Probe").AddComponent<Probe>();
+        host.Step(5);
+        Assert.Equal(idle, host.Engine.PendingWaitCount);
+
+        // Injected early in a frame, as a start-up task does: it starts in that frame's update.
+        var container = new Container();
+        host.Engine.Loop.Append(FramePhase.PreFrame, typeof(InjectableComponentTests), () =>
+        {
+            if (probe.Starts == 0)
+            {
+                container.Inject(probe);
+            }
+        });
+        host.Step();
+        Assert.Equal(1, probe.Starts);
+        Assert.Equal(host.Engine.Time.FrameCount, probe.StartFrame);
+
+        // Injected again, it does not start again.
+        container.Inject(probe);
+        host.Step(3);
+        Assert.Equal(1, probe.Starts);
+        Assert.Equal(idle, host.Engine.PendingWaitCount);
+    }
+
+    [Fact]
     public void AComponentDestroyedBeforeItsInjectionNeverStartsAndIsDisposedOnce()
     {
         using var host = new HeadlessHost();
@@ -46,5 +99,25 @@ public class InjectableComponentTests
         Assert.Equal(0, probe.Starts);
         Assert.Equal(1, probe.Disposes);
         Assert.True(probe.IsDestroyed);
+    }
+
+    [Fact]
+    public void AMissingServiceFailsTheInjectionLoudlyNamingTheComponentAndTheService()
+    {
+        using var host = new HeadlessHost();
+        var component = host.Engine.Scenes.ActiveScene.CreateObject("Crate shelf").AddComponent<NeedsMissing>();
+        using var capture = Log.Capture();
+
+        var error = Assert.Throws<DependencyResolutionException>(() => new Container().Inject(component));
+        host.Step(3);
+
+        foreach (var text in new[] { error.Message, Assert.Single(capture.Messages(LogLevel.Error)) })
+        {
+            Assert.Contains(typeof(NeedsMissing).FullName!, text);
+            Assert.Contains("'Crate shelf'", text);
+            Assert.Contains(typeof(IMissingService).FullName!, text);
+        }
+
+        Assert.Equal(0, component.Starts);
     }
 }

@@ -26,11 +26,11 @@ public sealed class SettingsController : InjectableComponent, ISettingsControlle
     public const string PrivacyPolicyLink = "https://pembrix.example/privacy";
     public const string TermsOfServiceLink = "https://pembrix.example/terms";
 
-    private IAudioManager? _audioManager;
-    private ISceneContextProvider? _sceneContextProvider;
-    private IMobileNotificationsSystem? _mobileNotificationsSystem;
-    private ILocalizationsSystem? _localizationsSystem;
-    private IABTestingSystem? _abTestingSystem;
+    private IAudioManager _audioManager = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
+    private IMobileNotificationsSystem _mobileNotificationsSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private IABTestingSystem _abTestingSystem = null!;
 
     private bool? _soundsEnabled;
     private bool? _musicEnabled;
@@ -56,7 +56,7 @@ public sealed class SettingsController : InjectableComponent, ISettingsControlle
         set
         {
             PreferencesStorage.SetBool(GameConstants.Settings.MUSIC_ID, value, true);
-            _audioManager?.ToggleMusic(!value);
+            _audioManager.ToggleMusic(!value);
             _musicEnabled = value;
         }
     }
@@ -67,7 +67,7 @@ public sealed class SettingsController : InjectableComponent, ISettingsControlle
         set
         {
             PreferencesStorage.SetBool(GameConstants.Settings.SOUND_ID, value, true);
-            _audioManager?.ToggleSFX(!value);
+            _audioManager.ToggleSFX(!value);
             _soundsEnabled = value;
         }
     }
@@ -94,11 +94,11 @@ public sealed class SettingsController : InjectableComponent, ISettingsControlle
 
     public bool NotificationsEnabled
     {
-        get => _mobileNotificationsSystem?.Enabled ?? true;
-        set => _mobileNotificationsSystem?.ChangeActiveState(value);
+        get => _mobileNotificationsSystem.Enabled;
+        set => _mobileNotificationsSystem.ChangeActiveState(value);
     }
 
-    public string Language => _localizationsSystem?.Language ?? string.Empty;
+    public string Language => _localizationsSystem.Language ?? string.Empty;
 
     public GraphicsLevel GraphicsLevel
     {
@@ -137,8 +137,8 @@ public sealed class SettingsController : InjectableComponent, ISettingsControlle
     /// <summary>Applies the stored audio switches.</summary>
     public void LoadSettings()
     {
-        _audioManager?.ToggleMusic(!MusicEnabled);
-        _audioManager?.ToggleSFX(!SoundsEnabled);
+        _audioManager.ToggleMusic(!MusicEnabled);
+        _audioManager.ToggleSFX(!SoundsEnabled);
     }
 
     public void OpenLink(ISettingsController.SocialMediaType type)
@@ -155,7 +155,7 @@ public sealed class SettingsController : InjectableComponent, ISettingsControlle
                 Open(FacebookLink, FacebookLink);
                 return;
             case ISettingsController.SocialMediaType.Telegram:
-                var link = _abTestingSystem is { IsReady: true }
+                var link = _abTestingSystem.IsReady
                     ? _abTestingSystem.GetTagValue(GameConstants.AbTesting.TELEGRAM_GROUP_URL)
                     : TelegramDefaultLink;
                 Open(link, TelegramDefaultLink);
@@ -168,15 +168,15 @@ public sealed class SettingsController : InjectableComponent, ISettingsControlle
     public void SendSupportMessage(string message) =>
         Open(MailUtils.BuildLink(GameConstants.Settings.SUPPORT_EMAIL, "Support", message ?? string.Empty), null);
 
-    public void GoToPrivacyPolicy() => Open(_localizationsSystem?.GetLocalizedString("policy_link"), PrivacyPolicyLink);
+    public void GoToPrivacyPolicy() => Open(_localizationsSystem.GetLocalizedString("policy_link"), PrivacyPolicyLink);
 
-    public void GoToTermsOfService() => Open(_localizationsSystem?.GetLocalizedString("agreement_link"), TermsOfServiceLink);
+    public void GoToTermsOfService() => Open(_localizationsSystem.GetLocalizedString("agreement_link"), TermsOfServiceLink);
 
-    public void ChangeLanguage(int index) => _localizationsSystem?.ChangeLanguage(index);
+    public void ChangeLanguage(int index) => _localizationsSystem.ChangeLanguage(index);
 
     public void ResetGame()
     {
-        var manager = _sceneContextProvider?.Get<GameStateManager>();
+        var manager = _sceneContextProvider.Get<GameStateManager>();
         if (manager == null)
         {
             Log.Warning("[Settings] No game state manager in the scene; the reset was not started");

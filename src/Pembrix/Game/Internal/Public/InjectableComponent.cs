@@ -8,17 +8,34 @@ namespace Pembrix.Game.Internal.Public;
 
 /// <summary>
 /// A scene component that receives its services from the game container and starts only after
-/// it: its creation hook waits, checking once per frame, until it is injected and not destroyed,
-/// then runs <see cref="StartAfterInject"/> once. Subclasses add their own <c>[Inject]</c> methods.
+/// it: the end of its injection schedules <see cref="StartAfterInject"/> once, for the update of
+/// the first frame after its creation (this frame's, when it is still to come). Nothing waits or
+/// polls before the injection, and a component whose injection failed never starts.
 /// </summary>
-public abstract class InjectableComponent : Component, IInjectableComponent, IDisposable
+public abstract class InjectableComponent : Component, IInjectableComponent, IInjectionAware, IDisposable
 {
-    /// <summary>True once the container has injected the component.</summary>
+    private bool _created;
+    private long _createdFrame;
+    private bool _startScheduled;
+
+    /// <summary>True once the component's injection is complete.</summary>
     protected bool Injected { get; private set; }
 
-    /// <summary>The base import method; the container calls it with the subclass's own.</summary>
-    [Inject]
-    public void Inject() => Injected = true;
+    /// <summary>
+    /// Marks the injection complete and schedules the start. The container calls it after every
+    /// inject method of the component; code that hands a component its services itself calls it last.
+    /// </summary>
+    public void Inject()
+    {
+        Injected = true;
+        if (_created && !_startScheduled)
+        {
+            _startScheduled = true;
+            StartOnFrameUpdate().Forget();
+        }
+    }
+
+    void IInjectionAware.OnInjected() => Inject();
 
     public virtual void Dispose()
     {
@@ -29,9 +46,19 @@ public abstract class InjectableComponent : Component, IInjectableComponent, IDi
     protected sealed override void OnDestroy() => OnDestruction();
 
     /// <summary>The engine's creation hook; overrides run the base first.</summary>
-    protected virtual void OnCreation() => WaitForInjection().Forget();
+    protected virtual void OnCreation()
+    {
+        _created = true;
+        _createdFrame = EngineAsync.CurrentEngine.Time.FrameCount;
+        if (Injected && !_startScheduled)
+        {
+            // Injected before it was created (an inactive object, say): it starts at once.
+            _startScheduled = true;
+            RunStart();
+        }
+    }
 
-    /// <summary>Runs once, on the first frame the component is injected; empty in the base.</summary>
+    /// <summary>Runs once, after the component is injected; empty in the base.</summary>
     protected virtual void StartAfterInject()
     {
     }
@@ -39,14 +66,14 @@ public abstract class InjectableComponent : Component, IInjectableComponent, IDi
     /// <summary>The engine's destruction hook: <see cref="Dispose"/>; the component then reads as destroyed.</summary>
     protected virtual void OnDestruction() => Dispose();
 
-    private async Task WaitForInjection()
+    private async Task StartOnFrameUpdate()
     {
-        if (!Injected && !IsDestroyed)
-        {
-            // One wait looked at once a frame: a component that waits long costs no allocation a frame.
-            await EngineAsync.WaitUntil(() => Injected || IsDestroyed, FramePhase.Frame);
-        }
+        await EngineAsync.NextFrameAfter(_createdFrame, FramePhase.Frame);
+        RunStart();
+    }
 
+    private void RunStart()
+    {
         if (IsDestroyed)
         {
             // A component destroyed before its injection never starts.

@@ -29,15 +29,15 @@ namespace Pembrix.Game.Managers.Analytics;
 public sealed class FirebaseManager : InjectableComponent
 {
     private static FirebaseManager? _instance;
-    private IMinesSystem? _minesSystem;
-    private IBoostSystem? _boostSystem;
-    private IRewardsSystem? _rewardsSystem;
-    private IResourcesSystem? _resourcesSystem;
-    private IProductionSystem? _productionSystem;
-    private IAnalyticsSystem? _analyticsSystem;
-    private IWindowsManager? _windowsManager;
-    private ISceneContextProvider? _sceneContextProvider;
-    private IConfigsSystem? _configsSystem;
+    private IMinesSystem _minesSystem = null!;
+    private IBoostSystem _boostSystem = null!;
+    private IRewardsSystem _rewardsSystem = null!;
+    private IResourcesSystem _resourcesSystem = null!;
+    private IProductionSystem _productionSystem = null!;
+    private IAnalyticsSystem _analyticsSystem = null!;
+    private IWindowsManager _windowsManager = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
+    private IConfigsSystem _configsSystem = null!;
     private RewardedAdsVideoManager? _adsManager;
     private bool _subscribed;
 
@@ -81,37 +81,19 @@ public sealed class FirebaseManager : InjectableComponent
         }
 
         _subscribed = true;
-        if (_windowsManager != null)
-        {
-            _windowsManager.OnWindowShown += HandleWindowShown;
-        }
+        _windowsManager.OnWindowShown += HandleWindowShown;
 
-        if (_resourcesSystem != null)
-        {
-            _resourcesSystem.OnResourcesChanged += HandleResourcesChanged;
-        }
+        _resourcesSystem.OnResourcesChanged += HandleResourcesChanged;
 
-        if (_minesSystem != null)
-        {
-            _minesSystem.OnMinePurchased += HandleMinePurchased;
-            _minesSystem.OnMineUnlocked += SendQuest3_3_DoneEvent;
-        }
+        _minesSystem.OnMinePurchased += HandleMinePurchased;
+        _minesSystem.OnMineUnlocked += SendQuest3_3_DoneEvent;
 
-        if (_productionSystem != null)
-        {
-            _productionSystem.OnProductionUnlocked += HandleProductionUnlocked;
-        }
+        _productionSystem.OnProductionUnlocked += HandleProductionUnlocked;
 
-        if (_rewardsSystem != null)
-        {
-            _rewardsSystem.OnDailyRewardReceived += SendDailyRewardClaimedDay1Event;
-        }
+        _rewardsSystem.OnDailyRewardReceived += SendDailyRewardClaimedDay1Event;
 
-        if (_boostSystem != null)
-        {
-            _boostSystem.OnBoostActive += SendBoostUsedEvent;
-            _boostSystem.OnOverdriveApplied += SendQuest3_2_DoneEvent;
-        }
+        _boostSystem.OnBoostActive += SendBoostUsedEvent;
+        _boostSystem.OnOverdriveApplied += SendQuest3_2_DoneEvent;
 
         _adsManager = RewardedAdsVideoManager.Instance;
         if (_adsManager != null)
@@ -121,7 +103,7 @@ public sealed class FirebaseManager : InjectableComponent
         }
     }
 
-    public void SendFirebaseEvent(string eventName, int value, bool onlyOnce) => _analyticsSystem?.SendFirebaseEvent(eventName, value, onlyOnce);
+    public void SendFirebaseEvent(string eventName, int value, bool onlyOnce) => _analyticsSystem.SendFirebaseEvent(eventName, value, onlyOnce);
 
     public void SendTutorial1Event() => Once(FirebaseEventsStorage.IsTutorial_1_Start, v => FirebaseEventsStorage.IsTutorial_1_Start = v, "Tutorial_1_Started", "Tutorial_1_Started");
 
@@ -199,37 +181,19 @@ public sealed class FirebaseManager : InjectableComponent
         }
 
         _subscribed = false;
-        if (_windowsManager != null)
-        {
-            _windowsManager.OnWindowShown -= HandleWindowShown;
-        }
+        _windowsManager.OnWindowShown -= HandleWindowShown;
 
-        if (_resourcesSystem != null)
-        {
-            _resourcesSystem.OnResourcesChanged -= HandleResourcesChanged;
-        }
+        _resourcesSystem.OnResourcesChanged -= HandleResourcesChanged;
 
-        if (_minesSystem != null)
-        {
-            _minesSystem.OnMinePurchased -= HandleMinePurchased;
-            _minesSystem.OnMineUnlocked -= SendQuest3_3_DoneEvent;
-        }
+        _minesSystem.OnMinePurchased -= HandleMinePurchased;
+        _minesSystem.OnMineUnlocked -= SendQuest3_3_DoneEvent;
 
-        if (_productionSystem != null)
-        {
-            _productionSystem.OnProductionUnlocked -= HandleProductionUnlocked;
-        }
+        _productionSystem.OnProductionUnlocked -= HandleProductionUnlocked;
 
-        if (_rewardsSystem != null)
-        {
-            _rewardsSystem.OnDailyRewardReceived -= SendDailyRewardClaimedDay1Event;
-        }
+        _rewardsSystem.OnDailyRewardReceived -= SendDailyRewardClaimedDay1Event;
 
-        if (_boostSystem != null)
-        {
-            _boostSystem.OnBoostActive -= SendBoostUsedEvent;
-            _boostSystem.OnOverdriveApplied -= SendQuest3_2_DoneEvent;
-        }
+        _boostSystem.OnBoostActive -= SendBoostUsedEvent;
+        _boostSystem.OnOverdriveApplied -= SendQuest3_2_DoneEvent;
 
         if (_adsManager != null)
         {
@@ -336,20 +300,20 @@ public sealed class FirebaseManager : InjectableComponent
         }
     }
 
-    private float Amount(EntityType type) => _resourcesSystem?.GetResourceAmount(type) ?? 0f;
+    private float Amount(EntityType type) => _resourcesSystem.GetResourceAmount(type);
 
-    private bool IsProductionUnlocked(ProductionType type) => _productionSystem?.IsProductionUnlocked(type) ?? false;
+    private bool IsProductionUnlocked(ProductionType type) => _productionSystem.IsProductionUnlocked(type);
 
     /// <summary>Whether item <paramref name="index"/> of the map's mine list is bought; a list shorter than that has none.</summary>
     private bool IsMinePurchased(int index)
     {
-        var mines = _sceneContextProvider?.Get<MinesController>()?.Mines;
+        var mines = _sceneContextProvider.Get<MinesController>()?.Mines;
         return mines != null && index < mines.Count && mines[index].Model is { IsPurchased: true };
     }
 
     private bool AnyDriverMarkedUnlocked()
     {
-        var drivers = _configsSystem?.Config.DriverTypes;
+        var drivers = _configsSystem.Config.DriverTypes;
         if (drivers == null)
         {
             return false;

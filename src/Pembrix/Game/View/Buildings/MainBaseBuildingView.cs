@@ -9,7 +9,7 @@ public sealed class MainBaseBuildingView : AbstractBuildingView
 {
     private SceneObject[] _mainBaseVisual = Array.Empty<SceneObject>();
     private SceneObject? _selectionCircle;
-    private IUserSystem? _userSystem;
+    private IUserSystem _userSystem = null!;
 
     /// <summary>Where the main base's hints stand.</summary>
     public Transform? HintPoint { get; private set; }
@@ -35,11 +35,6 @@ public sealed class MainBaseBuildingView : AbstractBuildingView
     /// <summary>Shows the visual of the current main-building level and hides the others.</summary>
     public void UpdateView()
     {
-        if (_userSystem == null)
-        {
-            return;
-        }
-
         var level = _userSystem.GetMainBuildingLevel();
         for (var i = 0; i < _mainBaseVisual.Length; i++)
         {
@@ -49,17 +44,15 @@ public sealed class MainBaseBuildingView : AbstractBuildingView
 
     protected override void StartAfterInject()
     {
-        if (_userSystem != null)
-        {
-            _userSystem.OnBuildingLevelChanged += UpdateView;
-        }
+        _userSystem.OnBuildingLevelChanged += UpdateView;
 
         UpdateView();
     }
 
     protected override void OnDestruction()
     {
-        if (_userSystem != null)
+        // Destroyed before its injection, it never subscribed.
+        if (Injected)
         {
             _userSystem.OnBuildingLevelChanged -= UpdateView;
         }

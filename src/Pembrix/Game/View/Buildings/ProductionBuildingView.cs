@@ -8,7 +8,7 @@ namespace Pembrix.Game.View.Buildings;
 /// <summary>A production building: shown on the map exactly while its production is unlocked.</summary>
 public abstract class ProductionBuildingView : AbstractBuildingView
 {
-    private IProductionSystem? _productionSystem;
+    private IProductionSystem _productionSystem = null!;
 
     /// <summary>The production this building stands for.</summary>
     public abstract ProductionType ProductionType { get; }
@@ -29,17 +29,15 @@ public abstract class ProductionBuildingView : AbstractBuildingView
     protected override void StartAfterInject()
     {
         SetSelection(false);
-        if (_productionSystem != null)
-        {
-            _productionSystem.OnProductionUnlocked += HandleProductionUnlocked;
-        }
+        _productionSystem.OnProductionUnlocked += HandleProductionUnlocked;
 
         ApplyUnlockState();
     }
 
     protected override void OnDestruction()
     {
-        if (_productionSystem != null)
+        // Destroyed before its injection, it never subscribed.
+        if (Injected)
         {
             _productionSystem.OnProductionUnlocked -= HandleProductionUnlocked;
         }
@@ -51,11 +49,6 @@ public abstract class ProductionBuildingView : AbstractBuildingView
 
     private void ApplyUnlockState()
     {
-        if (_productionSystem == null)
-        {
-            return;
-        }
-
         // The whole building, its collider with it, is on the map only while unlocked.
         SetShown(SceneObject, _productionSystem.IsProductionUnlocked(ProductionType));
     }

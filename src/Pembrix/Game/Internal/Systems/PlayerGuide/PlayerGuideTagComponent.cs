@@ -7,7 +7,7 @@ namespace Pembrix.Game.Internal.Systems.PlayerGuide;
 /// <summary>Registers its object as the player guide's anchor of one id when it is injected.</summary>
 public sealed class PlayerGuideTagComponent : Component, IPlayerGuideTag
 {
-    private IPlayerGuideSystem? _playerGuideSystem;
+    private IPlayerGuideSystem _playerGuideSystem = null!;
 
     /// <summary>The anchor id, set on the scene object; None registers nothing.</summary>
     public PlayerGuideTag TagId { get; set; }

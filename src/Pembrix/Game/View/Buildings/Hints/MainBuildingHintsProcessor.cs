@@ -40,10 +40,10 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
     private double _lastWidgetTime = double.MinValue;
     private ViewAbstractObjectsPool? _pool;
     private IReadOnlyList<IMineModel>? _boundMines;
-    private ILocationsTransferSystem? _locationsTransferSystem;
-    private IConfigsSystem? _configsSystem;
-    private IResourceGatheringGameSystem? _resourceGatheringGameSystem;
-    private IMinesSystem? _minesSystem;
+    private ILocationsTransferSystem _locationsTransferSystem = null!;
+    private IConfigsSystem _configsSystem = null!;
+    private IResourceGatheringGameSystem _resourceGatheringGameSystem = null!;
+    private IMinesSystem _minesSystem = null!;
     private Action<PopUpHintWidget>? _returnWidget;
     private int _summedUnloads;
 
@@ -74,10 +74,7 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
     protected override void StartAfterInject()
     {
         _returnWidget = ReturnWidget;
-        if (_locationsTransferSystem != null)
-        {
-            _locationsTransferSystem.OnLocationChanged += HandleLocationChanged;
-        }
+        _locationsTransferSystem.OnLocationChanged += HandleLocationChanged;
 
         BindCarriers();
     }
@@ -110,7 +107,8 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
     protected override void OnDestruction()
     {
         base.OnDestruction();
-        if (_locationsTransferSystem != null)
+        // Destroyed before its injection, it never subscribed.
+        if (Injected)
         {
             _locationsTransferSystem.OnLocationChanged -= HandleLocationChanged;
         }
@@ -122,11 +120,6 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
     private void BindCarriers()
     {
         _pool = new ViewAbstractObjectsPool(this);
-        if (_minesSystem == null)
-        {
-            return;
-        }
-
         _boundMines = _minesSystem.GetMines();
         for (var i = 0; i < _boundMines.Count; i++)
         {
@@ -156,7 +149,7 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
             return;
         }
 
-        if (_resourceGatheringGameSystem != null && _resourceGatheringGameSystem.GameState == MiniGameState.Active)
+        if (_resourceGatheringGameSystem.GameState == MiniGameState.Active)
         {
             return;
         }
@@ -168,7 +161,7 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
         }
 
         var contents = ListPool<(string? Icon, string Text)>.Get();
-        var config = _configsSystem?.Config;
+        var config = _configsSystem.Config;
         foreach (var (type, amount) in carrier.UploadedResources)
         {
             if (amount > 0f)
@@ -229,7 +222,7 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
     private void QueueSummed()
     {
         var contents = ListPool<(string? Icon, string Text)>.Get();
-        var config = _configsSystem?.Config;
+        var config = _configsSystem.Config;
         var rows = Math.Min(_summed.Count, MostSummedRows);
         for (var i = 0; i < rows; i++)
         {

@@ -38,12 +38,12 @@ public sealed partial class ResourceGatheringViewController : AbstractMiniGameVi
     private StoreBuilding _storeBuilding = null!;
     private JoystickView? _joystickView;
     private ResourceGatheringQuestDisplay _resourceGatheringQuestDisplay = null!;
-    private IResourceGatheringGameSystem? _resourceGatheringGameSystem;
-    private IResourcesSystem? _resourcesSystem;
-    private ILocalizationsSystem? _localizationsSystem;
-    private ITutorialSystem? _tutorialSystem;
-    private ITimeSystem? _timeSystem;
-    private IAudioManager? _audioManager;
+    private IResourceGatheringGameSystem _resourceGatheringGameSystem = null!;
+    private IResourcesSystem _resourcesSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
+    private ITimeSystem _timeSystem = null!;
+    private IAudioManager _audioManager = null!;
     private IResourceGatheringGameQuest? _currentQuest;
     private Controls _controls;
     private readonly ControlsMouse _controlsMouse = new();
@@ -115,12 +115,12 @@ public sealed partial class ResourceGatheringViewController : AbstractMiniGameVi
 
     public override void Initialize(MiniGameParams data)
     {
-        var system = _resourceGatheringGameSystem ?? throw new InvalidOperationException("The truck game's view was not injected.");
+        var system = _resourceGatheringGameSystem;
         Data = data;
-        _audioManager!.PlayMusic(AudioId.MiniGameMusic, 1f);
+        _audioManager.PlayMusic(AudioId.MiniGameMusic, 1f);
         system.HandleNewGameCreation();
         var config = system.GetConfig();
-        var resource = _resourcesSystem!.GetResourceConfig(system.ResourceId);
+        var resource = _resourcesSystem.GetResourceConfig(system.ResourceId);
         var icon = resource?.Icon ?? system.ResourceId.ToString();
         var cargo = MiniGameArt.ResourceColor(system.ResourceId, icon);
         ChooseSteering();
@@ -135,7 +135,7 @@ public sealed partial class ResourceGatheringViewController : AbstractMiniGameVi
         SetupQuest(system, resource, config);
         if (IsGameLesson())
         {
-            _timerComponent.Setup(new TimerComponent.Params(_timeSystem!.UtcNow.AddSeconds(config.TotalTime), true, true));
+            _timerComponent.Setup(new TimerComponent.Params(_timeSystem.UtcNow.AddSeconds(config.TotalTime), true, true));
             _timerComponent.Pause();
         }
         else
@@ -175,11 +175,6 @@ public sealed partial class ResourceGatheringViewController : AbstractMiniGameVi
 
     public void SetupAndResumeTimer()
     {
-        if (_resourceGatheringGameSystem == null)
-        {
-            return;
-        }
-
         _timerComponent.Setup(new TimerComponent.Params(_resourceGatheringGameSystem.EndGameDate, true, true));
         _timerComponent.Resume();
     }
@@ -230,7 +225,11 @@ public sealed partial class ResourceGatheringViewController : AbstractMiniGameVi
     protected override void OnDestruction()
     {
         base.OnDestruction();
-        _audioManager?.SwitchMusic(AudioId.GameMusic, 1f);
+        // Destroyed before its injection, it changed no music.
+        if (Injected)
+        {
+            _audioManager.SwitchMusic(AudioId.GameMusic, 1f);
+        }
         if (_timerSubscribed)
         {
             _timerSubscribed = false;
@@ -263,7 +262,7 @@ public sealed partial class ResourceGatheringViewController : AbstractMiniGameVi
 
     private bool IsGameLesson()
     {
-        var sequence = _tutorialSystem?.ActiveSequence;
+        var sequence = _tutorialSystem.ActiveSequence;
         return sequence != null && sequence.Type == TutorialSequenceType.ResourceCollectGame;
     }
 
@@ -325,7 +324,7 @@ public sealed partial class ResourceGatheringViewController : AbstractMiniGameVi
             return;
         }
 
-        var quest = new CollectResourceQuest(system, _localizationsSystem!);
+        var quest = new CollectResourceQuest(system, _localizationsSystem);
         quest.Initialize(resource, config.ResourceGatheringQuests[0], _resourceGatheringQuestDisplay);
         _currentQuest = quest;
         quest.OnResourceCollected += ResourceCollectedHandler;
@@ -338,7 +337,7 @@ public sealed partial class ResourceGatheringViewController : AbstractMiniGameVi
             _currentQuest.OnResourceCollected -= ResourceCollectedHandler;
         }
 
-        _resourceGatheringGameSystem?.SetQuestCompleted();
+        _resourceGatheringGameSystem.SetQuestCompleted();
     }
 
     private void HandleGameTimeExpired()
@@ -349,7 +348,7 @@ public sealed partial class ResourceGatheringViewController : AbstractMiniGameVi
             _timerComponent.TimerCompleted -= HandleGameTimeExpired;
         }
 
-        _resourceGatheringGameSystem?.SetGameTimeExpired();
-        _resourceGatheringGameSystem?.OpenRewardWindow();
+        _resourceGatheringGameSystem.SetGameTimeExpired();
+        _resourceGatheringGameSystem.OpenRewardWindow();
     }
 }

@@ -11,8 +11,8 @@ namespace Pembrix.Game.View.UI.Ads;
 public sealed partial class NoAdsStateView : InjectableComponent
 {
     private NoAdsStateButtonView? _noAdsStateButtonView;
-    private IShopSystem? _shopSystem;
-    private IGameEventsSystem? _gameEventsSystem;
+    private IShopSystem _shopSystem = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
     private bool _listening;
 
     public void Bind(NoAdsStateButtonView buttonView) => _noAdsStateButtonView = buttonView;
@@ -31,7 +31,7 @@ public sealed partial class NoAdsStateView : InjectableComponent
 
     public void SetActiveButtonView()
     {
-        if (_noAdsStateButtonView == null || _shopSystem == null)
+        if (_noAdsStateButtonView == null)
         {
             return;
         }
@@ -52,7 +52,7 @@ public sealed partial class NoAdsStateView : InjectableComponent
             _noAdsStateButtonView.Dispose();
         }
 
-        if (_listening && _shopSystem != null)
+        if (_listening)
         {
             _shopSystem.NoAdsStateChanged -= SetActiveButtonView;
         }
@@ -64,12 +64,9 @@ public sealed partial class NoAdsStateView : InjectableComponent
     protected override void StartAfterInject()
     {
         SetActiveButtonView();
-        if (_shopSystem != null)
-        {
-            _shopSystem.NoAdsStateChanged += SetActiveButtonView;
-            _listening = true;
-        }
+        _shopSystem.NoAdsStateChanged += SetActiveButtonView;
+        _listening = true;
     }
 
-    private void ShowInfoWindow() => _gameEventsSystem?.RequestOpenWindow(WindowId.NoAdsStateWindow);
+    private void ShowInfoWindow() => _gameEventsSystem.RequestOpenWindow(WindowId.NoAdsStateWindow);
 }

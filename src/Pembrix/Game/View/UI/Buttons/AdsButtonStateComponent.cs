@@ -1,9 +1,6 @@
 using System.Numerics;
 using Pembrix.Core.Internal.Systems.Ticks;
-using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
-using Pembrix.Engine.Logging;
-using Pembrix.Engine.Loop;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tweening;
 using Pembrix.Engine.UI;
@@ -23,8 +20,8 @@ public sealed class AdsButtonStateComponent : InjectableComponent
     private SceneObject? _baseContent;
     private SceneObject? _loadingContent;
     private Transform? _loadingIcon;
-    private ITickSystem? _tickSystem;
-    private IShopSystem? _shopSystem;
+    private ITickSystem _tickSystem = null!;
+    private IShopSystem _shopSystem = null!;
     private Tween? _tween;
     private bool _isReadyState;
 
@@ -32,6 +29,7 @@ public sealed class AdsButtonStateComponent : InjectableComponent
     // stopped the spin, so a button that was never ready, or comes back still loading, turns too.
     private bool _lookApplied;
     private bool _listening;
+    private bool _started;
 
     /// <summary>Whether a rewarded ad can be shown now; by default the rewarded-ads manager's answer.</summary>
     public Func<bool> CanShowAd { get; set; } = static () => RewardedAdsVideoManager.CanBeShown;
@@ -57,7 +55,7 @@ public sealed class AdsButtonStateComponent : InjectableComponent
 
     public void UpdateState()
     {
-        var ready = (_shopSystem != null && _shopSystem.IsNoAdsPurchased) || CanShowAd();
+        var ready = _shopSystem.IsNoAdsPurchased || CanShowAd();
         if (ready)
         {
             SetReadyState();
@@ -68,9 +66,31 @@ public sealed class AdsButtonStateComponent : InjectableComponent
         }
     }
 
-    protected override void OnEnable() => EnableAsync().Forget();
+    protected override void OnEnable()
+    {
+        // Before its start the button waits: the start looks at it then.
+        if (_started)
+        {
+            StartListening();
+        }
+    }
 
-    protected override void OnDisable() => DisableAsync().Forget();
+    protected override void OnDisable()
+    {
+        StopSpin();
+        _lookApplied = false;
+        StopListening();
+    }
+
+    protected override void StartAfterInject()
+    {
+        base.StartAfterInject();
+        _started = true;
+        if (IsActiveAndEnabled)
+        {
+            StartListening();
+        }
+    }
 
     protected override void OnDestruction()
     {
@@ -79,55 +99,19 @@ public sealed class AdsButtonStateComponent : InjectableComponent
         base.OnDestruction();
     }
 
-    private async Task EnableAsync()
+    private void StartListening()
     {
-        try
+        UpdateState();
+        if (!_listening)
         {
-            await WaitUntilInjected();
-            if (IsDestroyed)
-            {
-                return;
-            }
-
-            UpdateState();
-            if (!_listening && _tickSystem != null)
-            {
-                _tickSystem.OnTickPerSecond += UpdateState;
-                _listening = true;
-            }
-        }
-        catch (Exception ex)
-        {
-            Log.Error("[AdsButtonStateComponent] Enabling failed: " + ex.Message);
-        }
-    }
-
-    private async Task DisableAsync()
-    {
-        try
-        {
-            StopSpin();
-            _lookApplied = false;
-            await WaitUntilInjected();
-            StopListening();
-        }
-        catch (Exception ex)
-        {
-            Log.Error("[AdsButtonStateComponent] Disabling failed: " + ex.Message);
-        }
-    }
-
-    private async Task WaitUntilInjected()
-    {
-        while (!Injected && !IsDestroyed)
-        {
-            await EngineAsync.NextFrame(FramePhase.Frame);
+            _tickSystem.OnTickPerSecond += UpdateState;
+            _listening = true;
         }
     }
 
     private void StopListening()
     {
-        if (_listening && _tickSystem != null)
+        if (_listening)
         {
             _tickSystem.OnTickPerSecond -= UpdateState;
         }

@@ -24,10 +24,10 @@ namespace Pembrix.Game.View.UI.Cards;
 /// </summary>
 public sealed partial class DriverCard : InjectableComponent
 {
-    private IConfigsSystem? _configsSystem;
-    private ILocalizationsSystem? _localizationsSystem;
-    private ISceneContextProvider? _sceneContextProvider;
-    private IWindowsManager? _windowsManager;
+    private IConfigsSystem _configsSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
+    private IWindowsManager _windowsManager = null!;
     private DriversController? _driversController;
 
     /// <summary>The driver of the card.</summary>
@@ -91,7 +91,7 @@ public sealed partial class DriverCard : InjectableComponent
 
     /// <summary>Opens the driver's promotion window over the card's window.</summary>
     public void OpenAstronautPromotionMenu() =>
-        _windowsManager?.Show(WindowId.DriverUpgradeView, new DriverUpgradeWindow.Params(AstronautID), WindowOpenBehaviour.KeepPrevious).Forget();
+        _windowsManager.Show(WindowId.DriverUpgradeView, new DriverUpgradeWindow.Params(AstronautID), WindowOpenBehaviour.KeepPrevious).Forget();
 
     public override void Dispose()
     {
@@ -106,7 +106,7 @@ public sealed partial class DriverCard : InjectableComponent
 
     protected override void StartAfterInject()
     {
-        _driversController = _sceneContextProvider!.Get<DriversController>();
+        _driversController = _sceneContextProvider.Get<DriversController>();
         if (!InitializeOnStart)
         {
             return;
@@ -119,13 +119,13 @@ public sealed partial class DriverCard : InjectableComponent
             return;
         }
 
-        AstronautName.Value = _localizationsSystem!.GetLocalizedString(config.DriverNameKey);
+        AstronautName.Value = _localizationsSystem.GetLocalizedString(config.DriverNameKey);
         DriverPortrait.Apply(UnlockedImage, config.UnlockImage);
     }
 
     private DriverTypeConfig? FindConfig(DriverType id)
     {
-        var drivers = _configsSystem!.Config.DriverTypes;
+        var drivers = _configsSystem.Config.DriverTypes;
         for (var i = 0; i < drivers.Count; i++)
         {
             if (drivers[i].Id == id)

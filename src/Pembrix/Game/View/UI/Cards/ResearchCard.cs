@@ -39,9 +39,9 @@ public sealed partial class ResearchCard : ViewWithUpdate
     private List<RecipeResourceItem> _requirements = null!;
     private Button _researchButton = null!;
     private Transform _guidePointer = null!;
-    private ILocalizationsSystem? _localizationsSystem;
-    private IResearchSystem? _researchSystem;
-    private ITutorialSystem? _tutorialSystem;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private IResearchSystem _researchSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
     private IResearchModel? _researchModel;
     private ITutorialPositionTag? _tutorialPositionTag;
     private Component[]? _tutorialTags;
@@ -86,7 +86,7 @@ public sealed partial class ResearchCard : ViewWithUpdate
     public void Setup(IResearchModel researchModel)
     {
         Reset();
-        _researchSystem!.OnResearchCompleted += HandleResearchCompleted;
+        _researchSystem.OnResearchCompleted += HandleResearchCompleted;
         _listening = true;
         _researchModel = researchModel;
         var config = researchModel.Config;
@@ -124,7 +124,7 @@ public sealed partial class ResearchCard : ViewWithUpdate
         _researchModel = null;
         if (_listening)
         {
-            _researchSystem!.OnResearchCompleted -= HandleResearchCompleted;
+            _researchSystem.OnResearchCompleted -= HandleResearchCompleted;
             _listening = false;
         }
     }
@@ -133,7 +133,7 @@ public sealed partial class ResearchCard : ViewWithUpdate
     public override void UpdateViewState()
     {
         var model = _researchModel;
-        if (model == null || _researchSystem == null)
+        if (model == null)
         {
             return;
         }
@@ -163,7 +163,7 @@ public sealed partial class ResearchCard : ViewWithUpdate
     {
         if (_researchModel != null)
         {
-            _researchSystem?.TryCompleteResearch(_researchModel);
+            _researchSystem.TryCompleteResearch(_researchModel);
         }
     }
 
@@ -205,7 +205,7 @@ public sealed partial class ResearchCard : ViewWithUpdate
     {
         if (_tutorialPositionTag != null)
         {
-            _tutorialSystem?.UnregisterTag(_tutorialPositionTag);
+            _tutorialSystem.UnregisterTag(_tutorialPositionTag);
         }
     }
 
@@ -234,7 +234,7 @@ public sealed partial class ResearchCard : ViewWithUpdate
     private string JoinDependencyNames(IResearchModel model)
     {
         var dependencies = model.Config.DependsOn;
-        var localizations = _localizationsSystem!;
+        var localizations = _localizationsSystem;
         var and = localizations.GetLocalizedString(AndTerm).ToLower(CultureInfo.CurrentCulture);
         _names.Clear();
         for (var i = 0; i < dependencies.Count; i++)

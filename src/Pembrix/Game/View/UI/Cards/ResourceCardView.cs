@@ -23,8 +23,8 @@ public sealed partial class ResourceCardView : InjectableComponent
     private Text _resourceCost = null!;
     private Text _resourceAmount = null!;
     private Button _itemButton = null!;
-    private ILocalizationsSystem? _localizationsSystem;
-    private IProductionSystem? _productionSystem;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private IProductionSystem _productionSystem = null!;
     private Action<IResourceModel, Transform>? _onClickAction;
     private IResourceModel? _resourceModel;
     private float _lastAmount;
@@ -119,7 +119,7 @@ public sealed partial class ResourceCardView : InjectableComponent
     private float SellPriceOf(IResourceModel model)
     {
         var group = model.Config.Group;
-        if (group is EntityGroup.Ore or EntityGroup.Refined or EntityGroup.Component && _productionSystem != null)
+        if (group is EntityGroup.Ore or EntityGroup.Refined or EntityGroup.Component)
         {
             return _productionSystem.GetResourceSellPrice(model);
         }

@@ -19,7 +19,7 @@ public sealed partial class StreakRewardCard : ViewAbstract
     private Image _entityIcon = null!;
     private Image _outline = null!;
     private SceneObject _claimedMark = null!;
-    private ILocalizationsSystem? _localizationsSystem;
+    private ILocalizationsSystem _localizationsSystem = null!;
     private IDailyReward? _context;
     private bool _listening;
 
@@ -53,7 +53,7 @@ public sealed partial class StreakRewardCard : ViewAbstract
 
     public override void Dispose()
     {
-        if (_listening && _localizationsSystem != null)
+        if (_listening)
         {
             _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
             _listening = false;
@@ -62,11 +62,8 @@ public sealed partial class StreakRewardCard : ViewAbstract
 
     protected override void StartAfterInject()
     {
-        if (_localizationsSystem != null)
-        {
-            _localizationsSystem.LanguageChanged += HandleLanguageChanged;
-            _listening = true;
-        }
+        _localizationsSystem.LanguageChanged += HandleLanguageChanged;
+        _listening = true;
 
         RenderDayLabel();
     }
@@ -75,7 +72,7 @@ public sealed partial class StreakRewardCard : ViewAbstract
 
     private void RenderDayLabel()
     {
-        if (_context == null || _localizationsSystem == null)
+        if (_context == null)
         {
             return;
         }

@@ -17,7 +17,7 @@ namespace Pembrix.Game.View.UI.Components;
 /// </summary>
 public sealed class PurchaseComponent : InjectableComponent, IContextView<PurchaseComponent.Params>
 {
-    private IShopSystem? _shopSystem;
+    private IShopSystem _shopSystem = null!;
     private bool _listening;
     private bool _clickWired;
 
@@ -41,12 +41,6 @@ public sealed class PurchaseComponent : InjectableComponent, IContextView<Purcha
     public void Setup(Params? context)
     {
         Context = context;
-        if (_shopSystem == null)
-        {
-            // Set up before the injection: the start finishes the job.
-            return;
-        }
-
         UpdateView();
         Listen();
     }
@@ -54,7 +48,7 @@ public sealed class PurchaseComponent : InjectableComponent, IContextView<Purcha
     /// <summary>The price text from the shop and a usable button.</summary>
     public void UpdateView()
     {
-        if (Context == null || _shopSystem == null)
+        if (Context == null)
         {
             return;
         }
@@ -72,7 +66,7 @@ public sealed class PurchaseComponent : InjectableComponent, IContextView<Purcha
 
     public override void Dispose()
     {
-        if (_listening && _shopSystem != null)
+        if (_listening)
         {
             _shopSystem.OnPromoPurchased -= HandlePromoPurchased;
             _shopSystem.OnPromoPurchaseFailed -= HandlePromoPurchaseFailed;
@@ -120,7 +114,7 @@ public sealed class PurchaseComponent : InjectableComponent, IContextView<Purcha
 
     private void Listen()
     {
-        if (_listening || _shopSystem == null || IsDestroyed)
+        if (_listening || IsDestroyed)
         {
             return;
         }

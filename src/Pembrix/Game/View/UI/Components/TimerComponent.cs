@@ -22,9 +22,9 @@ namespace Pembrix.Game.View.UI.Components;
 /// </summary>
 public sealed class TimerComponent : InjectableComponent, IContextView<TimerComponent.Params>
 {
-    private ITimeSystem? _timeSystem;
-    private ITickSystem? _tickSystem;
-    private ILocalizationsSystem? _localizationsSystem;
+    private ITimeSystem _timeSystem = null!;
+    private ITickSystem _tickSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
     private IConfigsSystem _configsSystem = null!;
     private Color? _defaultColor;
     private bool _defaultCaptured;
@@ -60,7 +60,7 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
     public void Setup(Params? context)
     {
         Context = context;
-        if (context == null || _timeSystem == null)
+        if (context == null)
         {
             // Set up before the injection: the start finishes the job.
             return;
@@ -85,7 +85,7 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
     /// <summary>The refresh: visibility, tick, completion, text and colour.</summary>
     public void UpdateView()
     {
-        if (!_isSetup || Context == null || _timeSystem == null)
+        if (!_isSetup || Context == null)
         {
             return;
         }
@@ -110,7 +110,7 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
 
         if (TimeView.NotNull())
         {
-            TimeView.Value = _localizationsSystem?.GetLocalizedTime(secondsLeft, Context.IsShort) ?? string.Empty;
+            TimeView.Value = _localizationsSystem.GetLocalizedTime(secondsLeft, Context.IsShort);
         }
 
         if (Context.ColorLimitParams is { } limits)
@@ -129,7 +129,7 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
     /// <summary>Listens to the per-second tick again, exactly once.</summary>
     public void Resume()
     {
-        if (_tickSystem == null || _disposed)
+        if (_disposed)
         {
             return;
         }
@@ -143,13 +143,14 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
     {
         _initialized = false;
         _disposed = true;
-        if (_tickSystem != null && _ticking)
+        if (_ticking)
         {
             _tickSystem.OnTickPerSecond -= UpdateView;
             _ticking = false;
         }
 
-        if (_localizationsSystem != null)
+        // Destroyed before its injection, it never subscribed.
+        if (Injected)
         {
             _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
         }
@@ -159,7 +160,7 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
     {
         _initialized = true;
         Resume();
-        _localizationsSystem!.LanguageChanged += HandleLanguageChanged;
+        _localizationsSystem.LanguageChanged += HandleLanguageChanged;
         if (Context != null && !_isSetup)
         {
             Setup(Context);
@@ -180,11 +181,8 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
             await EngineAsync.NextFrame(FramePhase.Frame);
         }
 
-        if (_tickSystem != null)
-        {
-            _tickSystem.OnTickPerSecond -= UpdateView;
-            _ticking = false;
-        }
+        _tickSystem.OnTickPerSecond -= UpdateView;
+        _ticking = false;
     }
 
     /// <summary>The end time, the short texts, whether zero stays shown, and the colour limits.</summary>

@@ -27,11 +27,11 @@ public sealed partial class CurrencyWidget : InjectableComponent, IFlyingCurrenc
     /// <summary>A lifted counter draws above the windows, under the icons that land on it.</summary>
     public const int ForegroundSortingOrder = DrawOrder.LiftedCounters;
 
-    private IResourcesSystem? _resourcesSystem;
-    private IFlyingResourcesManager? _flyingResourcesManager;
-    private IWindowsManager? _windowsManager;
-    private IAudioManager? _audioManager;
-    private IUIRootPresenter? _uiRootController;
+    private IResourcesSystem _resourcesSystem = null!;
+    private IFlyingResourcesManager _flyingResourcesManager = null!;
+    private IWindowsManager _windowsManager = null!;
+    private IAudioManager _audioManager = null!;
+    private IUIRootPresenter _uiRootController = null!;
     private TextAmountAnimationComponent? _amountAnimationComponent;
     private Action<float>? _setAmount;
     private bool _started;
@@ -79,11 +79,6 @@ public sealed partial class CurrencyWidget : InjectableComponent, IFlyingCurrenc
     /// <summary>Counts up (or down) by <paramref name="delta"/> to the amount now held.</summary>
     public void UpdateAmount(float delta)
     {
-        if (_resourcesSystem == null)
-        {
-            return;
-        }
-
         var current = _resourcesSystem.GetResourceAmount(Type);
         if (_amountAnimationComponent.NotNull())
         {
@@ -132,11 +127,11 @@ public sealed partial class CurrencyWidget : InjectableComponent, IFlyingCurrenc
 
     protected override void StartAfterInject()
     {
-        _flyingResourcesManager!.RegisterFlyingCurrencyTarget(this);
-        _resourcesSystem!.OnResourcesChanged += HandleResourceChanged;
+        _flyingResourcesManager.RegisterFlyingCurrencyTarget(this);
+        _resourcesSystem.OnResourcesChanged += HandleResourceChanged;
         BuyButton?.OnClick.AddListener(HandleBuyButtonClick);
         SetAmount(_resourcesSystem.GetResourceAmount(Type));
-        _uiRootController!.OnInteractivityChanged += HandleUIRootInteractivityChanged;
+        _uiRootController.OnInteractivityChanged += HandleUIRootInteractivityChanged;
         _started = true;
     }
 
@@ -144,8 +139,8 @@ public sealed partial class CurrencyWidget : InjectableComponent, IFlyingCurrenc
     {
         if (_started)
         {
-            _resourcesSystem!.OnResourcesChanged -= HandleResourceChanged;
-            _uiRootController!.OnInteractivityChanged -= HandleUIRootInteractivityChanged;
+            _resourcesSystem.OnResourcesChanged -= HandleResourceChanged;
+            _uiRootController.OnInteractivityChanged -= HandleUIRootInteractivityChanged;
             BuyButton?.OnClick.RemoveListener(HandleBuyButtonClick);
             _started = false;
         }
@@ -169,11 +164,11 @@ public sealed partial class CurrencyWidget : InjectableComponent, IFlyingCurrenc
         }
 
         // The text catches up when the flying icons land.
-        _audioManager?.PlaySFX(AudioId.SellItem, 1f);
+        _audioManager.PlaySFX(AudioId.SellItem, 1f);
     }
 
     internal void HandleBuyButtonClick() =>
-        _windowsManager?.Show(WindowId.ShopView, new ShopWindow.Params(ProductCategory), WindowOpenBehaviour.Default).Forget();
+        _windowsManager.Show(WindowId.ShopView, new ShopWindow.Params(ProductCategory), WindowOpenBehaviour.Default).Forget();
 
     private void HandleUIRootInteractivityChanged(bool value)
     {

@@ -9,7 +9,7 @@ namespace Pembrix.Game.View.UI.MainMenu;
 public sealed class ShopAlert : InjectableComponent
 {
     private SceneObject? _alert;
-    private IRewardsSystem? _rewardsSystem;
+    private IRewardsSystem _rewardsSystem = null!;
     private bool _listening;
 
     public bool IsShown => _alert != null && _alert.ActiveSelf;
@@ -27,11 +27,6 @@ public sealed class ShopAlert : InjectableComponent
 
     protected override void StartAfterInject()
     {
-        if (_rewardsSystem == null)
-        {
-            return;
-        }
-
         _rewardsSystem.OnFreeZozEdidaClaimed += HandleClaimed;
         _listening = true;
         SetShown(!_rewardsSystem.IsFreeVodAzezRewardClaimed);
@@ -39,7 +34,7 @@ public sealed class ShopAlert : InjectableComponent
 
     protected override void OnDestruction()
     {
-        if (_listening && _rewardsSystem != null)
+        if (_listening)
         {
             _rewardsSystem.OnFreeZozEdidaClaimed -= HandleClaimed;
         }

@@ -12,7 +12,7 @@ public sealed class RankInfoDisplay : InjectableComponent
 {
     private Text _rankNumberField = null!;
     private Image _progressSlider = null!;
-    private IRankSystem? _rankSystem;
+    private IRankSystem _rankSystem = null!;
     private int _shownRank = int.MinValue;
 
     public Text RankNumberField => _rankNumberField;
@@ -51,10 +51,7 @@ public sealed class RankInfoDisplay : InjectableComponent
             _rankNumberField.Value = rank.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (_rankSystem != null)
-        {
-            _progressSlider.FillAmount = CompletedShare(_rankSystem, rank, tasks);
-        }
+        _progressSlider.FillAmount = CompletedShare(_rankSystem, rank, tasks);
     }
 
     /// <summary>Takes the number and the bar; called once, by the HUD's template.</summary>

@@ -12,7 +12,7 @@ public sealed partial class RankProgressDisplay : InjectableComponent
     public const string AssignTruckIcon = "icon_quest_assign_truck";
     public const string UpgradeMinesIcon = "icon_quest_upgrade_mines";
 
-    private IUserSystem? _userSystem;
+    private IUserSystem _userSystem = null!;
     private bool _initialized;
 
     /// <summary>A quest line was tapped; the player guide shows the way to its task.</summary>
@@ -54,7 +54,7 @@ public sealed partial class RankProgressDisplay : InjectableComponent
         }
 
         Initialize();
-        var rank = _userSystem?.GetRank() ?? 0;
+        var rank = _userSystem.GetRank();
         for (var i = 0; i < _questDisplays.Length; i++)
         {
             var task = i < tasks.Count ? tasks[i] : null;

@@ -19,11 +19,11 @@ namespace Pembrix.Game.View.UI.Rank;
 /// <summary>One quest line of the rank HUD: icon, description, and the progress or the completed look; a tap asks the guide.</summary>
 public sealed class RankQuestDisplay : InjectableComponent
 {
-    private IRankSystem? _rankSystem;
-    private ILocalizationsSystem? _localizationsSystem;
-    private IResourcesSystem? _resourcesSystem;
-    private IBoostSystem? _boostSystem;
-    private IConfigsSystem? _configsSystem;
+    private IRankSystem _rankSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private IResourcesSystem _resourcesSystem = null!;
+    private IBoostSystem _boostSystem = null!;
+    private IConfigsSystem _configsSystem = null!;
     private RankTaskDefinition? _rankTaskDefinition;
     private Action<RankTaskDefinition>? _tapCallback;
     private string _cratesIcon = string.Empty;
@@ -84,7 +84,7 @@ public sealed class RankQuestDisplay : InjectableComponent
         DescriptionField.Value = string.Empty;
         ProgressField.Value = string.Empty;
         _rankTaskDefinition = task;
-        _isCompleted = _rankSystem?.IsQuestCompleted(rank, index) ?? false;
+        _isCompleted = _rankSystem.IsQuestCompleted(rank, index);
         CardIcon.Apply(Icon, IconOf(task));
         DescriptionField.Value = DescriptionOf(task);
         if (_isCompleted)
@@ -93,7 +93,7 @@ public sealed class RankQuestDisplay : InjectableComponent
             return;
         }
 
-        var collected = _rankSystem?.GetCollectedAmountByRequirementData(rank, index) ?? 0f;
+        var collected = _rankSystem.GetCollectedAmountByRequirementData(rank, index);
         ShowProgress(collected, task.Requirements.RequiredAmount);
     }
 
@@ -111,9 +111,9 @@ public sealed class RankQuestDisplay : InjectableComponent
         var group = EntityGroup.None;
         if (type is RankConditonType.ResourceRequirement or RankConditonType.SpendResource or RankConditonType.ResourceReqValue)
         {
-            group = _resourcesSystem?.GetResource(requirements.ResourceType) == null
+            group = _resourcesSystem.GetResource(requirements.ResourceType) == null
                 ? EntityGroup.None
-                : _configsSystem?.Config.GetResourceTypeConfig(requirements.ResourceType)?.Group ?? EntityGroup.None;
+                : _configsSystem.Config.GetResourceTypeConfig(requirements.ResourceType)?.Group ?? EntityGroup.None;
         }
 
         var term = GameConstants.Loc.Rank.Tasks.GetTermForCondition(type, group);
@@ -122,7 +122,7 @@ public sealed class RankQuestDisplay : InjectableComponent
 
     public override void Dispose()
     {
-        if (_listening && _localizationsSystem != null)
+        if (_listening)
         {
             _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
             _listening = false;
@@ -135,11 +135,8 @@ public sealed class RankQuestDisplay : InjectableComponent
     {
         base.StartAfterInject();
         Button.OnClick.AddListener(HandleClick);
-        if (_localizationsSystem != null)
-        {
-            _localizationsSystem.LanguageChanged += HandleLanguageChanged;
-            _listening = true;
-        }
+        _localizationsSystem.LanguageChanged += HandleLanguageChanged;
+        _listening = true;
     }
 
     private string TitleOf(RankTaskDefinition task, ILocalizationsSystem localization)
@@ -159,20 +156,20 @@ public sealed class RankQuestDisplay : InjectableComponent
             case RankConditonType.AssignTruck:
                 return string.Empty;
             default:
-                return localization.GetLocalizedString(_configsSystem?.Config.GetResourceTypeConfig(requirements.ResourceType)?.TitleLocaleId);
+                return localization.GetLocalizedString(_configsSystem.Config.GetResourceTypeConfig(requirements.ResourceType)?.TitleLocaleId);
         }
     }
 
     private string? IconOf(RankTaskDefinition task)
     {
         var requirements = task.Requirements;
-        var config = _configsSystem?.Config;
+        var config = _configsSystem.Config;
         return task.ConditonType switch
         {
             RankConditonType.ResourceRequirement or RankConditonType.DiscoverResource or RankConditonType.ResourceReqValue => config?.GetResourceIcon(requirements.ResourceType),
-            RankConditonType.SpendResource => _resourcesSystem?.GetResource(requirements.ResourceType) != null
+            RankConditonType.SpendResource => _resourcesSystem.GetResource(requirements.ResourceType) != null
                 ? config?.GetResourceIcon(requirements.ResourceType)
-                : _boostSystem?.GetBoostEntityConfig(requirements.ResourceType)?.Icon,
+                : _boostSystem.GetBoostEntityConfig(requirements.ResourceType)?.Icon,
             RankConditonType.NewDepositRequirement => requirements.MineModel?.Icon,
             RankConditonType.ResearchRequirement => requirements.ResearchModel?.Icon,
             RankConditonType.OpenCrate => _cratesIcon,

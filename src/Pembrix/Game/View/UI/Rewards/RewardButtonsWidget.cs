@@ -34,11 +34,11 @@ public sealed partial class RewardButtonsWidget : ViewWithUpdate
     private static readonly RewardsWindow.Params TutorialMoneyParams = new(RewardsWindow.RewardsViewState.TutorialMoney);
     private static readonly ShopWindow.Params FreeZozEdidaParams = new(ShopProductCategory.ZozEdidaPromo);
 
-    private IRewardsSystem? _rewardsSystem;
-    private ITutorialSystem? _tutorialSystem;
-    private IUserSystem? _userSystem;
-    private IGameEventsSystem? _gameEventsSystem;
-    private IWindowsManager? _windowsManager;
+    private IRewardsSystem _rewardsSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
+    private IUserSystem _userSystem = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
+    private IWindowsManager _windowsManager = null!;
     private bool _isTutorialRewardButtonReady;
     private TutorialSequenceType _firstSequenceType;
     private float _sinceUpdate = UpdateInterval;
@@ -88,7 +88,7 @@ public sealed partial class RewardButtonsWidget : ViewWithUpdate
             _specialOfferButton.OnClick.RemoveListener(HandleButtonSpecialClicked);
             _tutorialMoneyRewardButton.OnClick.RemoveListener(HandleButtonTutorialMoneyClicked);
             _relicRewardButton.OnClick.RemoveListener(HandleButtonFreeZozEdidaClicked);
-            _gameEventsSystem?.TutorialRewardButtonReadyEvent.Remove(HandleTutorialRewardButtonReady);
+            _gameEventsSystem.TutorialRewardButtonReadyEvent.Remove(HandleTutorialRewardButtonReady);
         }
 
         base.Dispose();
@@ -110,11 +110,17 @@ public sealed partial class RewardButtonsWidget : ViewWithUpdate
         _specialOfferButton.OnClick.AddListener(HandleButtonSpecialClicked);
         _tutorialMoneyRewardButton.OnClick.AddListener(HandleButtonTutorialMoneyClicked);
         _relicRewardButton.OnClick.AddListener(HandleButtonFreeZozEdidaClicked);
-        _gameEventsSystem?.TutorialRewardButtonReadyEvent.Add(HandleTutorialRewardButtonReady);
+        _gameEventsSystem.TutorialRewardButtonReadyEvent.Add(HandleTutorialRewardButtonReady);
     }
 
     protected override void OnUpdate()
     {
+        // The scene's widget is updated from its start on: before it, it has no services.
+        if (!_started)
+        {
+            return;
+        }
+
         _sinceUpdate += Time.DeltaTime;
         if (_sinceUpdate < UpdateInterval)
         {
@@ -128,11 +134,6 @@ public sealed partial class RewardButtonsWidget : ViewWithUpdate
     /// <summary>The visibility rules, in the order the buttons are set.</summary>
     public void ApplyVisibility()
     {
-        if (_rewardsSystem == null || _tutorialSystem == null || _userSystem == null)
-        {
-            return;
-        }
-
         if (_firstSequenceType == TutorialSequenceType.None)
         {
             _firstSequenceType = _tutorialSystem.GetFirstSequenceType();
@@ -160,7 +161,7 @@ public sealed partial class RewardButtonsWidget : ViewWithUpdate
         }
     }
 
-    private void Open(RewardsWindow.Params parameters) => _windowsManager?.Show(WindowId.RewardsView, parameters, WindowOpenBehaviour.Default).Forget();
+    private void Open(RewardsWindow.Params parameters) => _windowsManager.Show(WindowId.RewardsView, parameters, WindowOpenBehaviour.Default).Forget();
 
     private void HandleButtonMoneyClicked() => Open(MoneyParams);
 
@@ -174,5 +175,5 @@ public sealed partial class RewardButtonsWidget : ViewWithUpdate
 
     private void HandleButtonTutorialMoneyClicked() => Open(TutorialMoneyParams);
 
-    private void HandleButtonFreeZozEdidaClicked() => _windowsManager?.Show(WindowId.ShopView, FreeZozEdidaParams, WindowOpenBehaviour.Default).Forget();
+    private void HandleButtonFreeZozEdidaClicked() => _windowsManager.Show(WindowId.ShopView, FreeZozEdidaParams, WindowOpenBehaviour.Default).Forget();
 }

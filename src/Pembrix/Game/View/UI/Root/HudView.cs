@@ -12,7 +12,7 @@ namespace Pembrix.Game.View.UI.Root;
 /// </summary>
 public sealed class HudView : InjectableComponent
 {
-    private IUserSystem? _userSystem;
+    private IUserSystem _userSystem = null!;
     private string? _shownName;
 
     private CurrencyWidget _dollarsWidget = null!;
@@ -38,7 +38,7 @@ public sealed class HudView : InjectableComponent
 
     protected override void Update()
     {
-        if (!Injected || _userSystem == null)
+        if (!Injected)
         {
             return;
         }

@@ -17,7 +17,7 @@ public sealed partial class AssetsPreloadingScreen : AbstractWindow, IAssetsPrel
 {
     public const string InitializingText = "Initializing...";
 
-    private IAssetsSystem? _assetsSystem;
+    private IAssetsSystem _assetsSystem = null!;
     private bool _subscribed;
     private readonly Action<float, string> _onProgress;
     private readonly Action<string> _onCompleted;
@@ -41,7 +41,7 @@ public sealed partial class AssetsPreloadingScreen : AbstractWindow, IAssetsPrel
 
     public void Initialize()
     {
-        if (_assetsSystem != null && !_subscribed)
+        if (!_subscribed)
         {
             _assetsSystem.OnAssetLoadingProgress += _onProgress;
             _assetsSystem.OnAssetLoadingCompleted += _onCompleted;
@@ -103,7 +103,7 @@ public sealed partial class AssetsPreloadingScreen : AbstractWindow, IAssetsPrel
 
     private void Unsubscribe()
     {
-        if (_subscribed && _assetsSystem != null)
+        if (_subscribed)
         {
             _assetsSystem.OnAssetLoadingProgress -= _onProgress;
             _assetsSystem.OnAssetLoadingCompleted -= _onCompleted;

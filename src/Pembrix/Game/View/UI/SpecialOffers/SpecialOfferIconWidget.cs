@@ -18,7 +18,7 @@ namespace Pembrix.Game.View.UI.SpecialOffers;
 /// </summary>
 public sealed partial class SpecialOfferIconWidget : ViewAbstract, ISpecialOffersWidget
 {
-    private ITimeSystem? _timeSystem;
+    private ITimeSystem _timeSystem = null!;
     private Action? _onClick;
     private bool _listening;
 
@@ -52,7 +52,7 @@ public sealed partial class SpecialOfferIconWidget : ViewAbstract, ISpecialOffer
             var sale = (int)Math.Round(context.Offer.Sale, MidpointRounding.AwayFromZero);
             _sale.Value = sale > 0 ? "-" + sale.ToString(CultureInfo.InvariantCulture) + "%" : string.Empty;
             _saleTag.SceneObject.SetActive(sale > 0);
-            var now = _timeSystem?.UtcNow ?? context.Offer.StartDate ?? default;
+            var now = _timeSystem.UtcNow;
             _timerComponent.Setup(new TimerComponent.Params(context.Offer.GetEndTime(now), IsShort: true));
         }
 

@@ -43,7 +43,7 @@ public abstract class AbstractWindow : InjectableComponent, IWindow
 
     public WindowState State { get; protected set; }
 
-    public IWindowsManager? WindowsManager { get; private set; }
+    public IWindowsManager WindowsManager { get; private set; } = null!;
 
     public WindowId WindowId { get; private set; }
 
@@ -164,7 +164,7 @@ public abstract class AbstractWindow : InjectableComponent, IWindow
     protected virtual void HandleWindowClosed() => State = WindowState.Closed;
 
     /// <summary>The close button's action: asks the windows manager to close this window.</summary>
-    protected virtual void CloseInternal() => WindowsManager?.Close(WindowId);
+    protected virtual void CloseInternal() => WindowsManager.Close(WindowId);
 
     private void ApplyScrollSensitivity(SceneObject obj)
     {

@@ -21,6 +21,7 @@ namespace Pembrix.Game.View.UI.Windows.Boosts;
 /// <summary>Window 7: one card per boost, each with its stock, price or time left and its buy button.</summary>
 public sealed partial class BoostsWindow : AbstractWindow
 {
+    // Nullable while the development preview (--dev --scene) shows this window without services.
     private IConfigsSystem? _configsSystem;
     private IBoostSystem? _boostSystem;
     private IGameEventsSystem? _gameEventsSystem;

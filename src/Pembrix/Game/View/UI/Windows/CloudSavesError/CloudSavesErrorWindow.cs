@@ -17,9 +17,9 @@ public sealed partial class CloudSavesErrorWindow : AbstractWindow
 {
     public const float RetryPauseSeconds = 2f;
 
-    private IAuthenticationSystem? _authenticationSystem;
-    private ISaveStrategyCreationSystem? _saveStrategyCreationSystem;
-    private IWindowsManager? _windowsManager;
+    private IAuthenticationSystem _authenticationSystem = null!;
+    private ISaveStrategyCreationSystem _saveStrategyCreationSystem = null!;
+    private IWindowsManager _windowsManager = null!;
 
     [Inject]
     public void Inject(IAuthenticationSystem authenticationSystem, IWindowsManager windowsManager, ISaveStrategyCreationSystem saveStrategyCreationSystem)
@@ -37,10 +37,7 @@ public sealed partial class CloudSavesErrorWindow : AbstractWindow
         _awaitingIcon.SetActive(true);
         try
         {
-            if (_authenticationSystem != null)
-            {
-                await _authenticationSystem.RetrySignIn();
-            }
+            await _authenticationSystem.RetrySignIn();
         }
         catch (Exception ex)
         {
@@ -49,9 +46,9 @@ public sealed partial class CloudSavesErrorWindow : AbstractWindow
 
         await EngineAsync.Delay(RetryPauseSeconds, ignoreTimeScale: false);
         _awaitingIcon.SetActive(false);
-        if (_authenticationSystem is { Status: AuthStatus.Success })
+        if (_authenticationSystem.Status == AuthStatus.Success)
         {
-            _saveStrategyCreationSystem?.Create();
+            _saveStrategyCreationSystem.Create();
             HandleClose();
             return;
         }
@@ -79,7 +76,7 @@ public sealed partial class CloudSavesErrorWindow : AbstractWindow
 
     private void HandleTryAgain() => Retry().Forget();
 
-    private void HandleClose() => _windowsManager?.Close(WindowId.CloudSavesErrorWindow);
+    private void HandleClose() => _windowsManager.Close(WindowId.CloudSavesErrorWindow);
 
     private void SetButtonsInteractable(bool value)
     {

@@ -26,10 +26,10 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
     public const float FadeSeconds = 0.2f;
     public const int StoryIndent = 50;
 
-    private IPlayerComicsSystem? _playerComicsSystem;
-    private IDriversComicsSystem? _driversComicsSystem;
-    private ITutorialSystem? _tutorialSystem;
-    private ISceneObjectSystem? _sceneObjectSystem;
+    private IPlayerComicsSystem _playerComicsSystem = null!;
+    private IDriversComicsSystem _driversComicsSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
     private ComicsAnimationsController? _skeletalAnimController;
     private ComicsWindowParams? _context;
     private bool _notesIsShown;
@@ -162,8 +162,8 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
         }
 
         var text = _context?.ComicsCategory == ComicsCategory.Drivers
-            ? _driversComicsSystem?.GetDriverStoryDescription(_context.DriverId, index)
-            : _playerComicsSystem?.GetStoryDescription(index);
+            ? _driversComicsSystem.GetDriverStoryDescription(_context.DriverId, index)
+            : _playerComicsSystem.GetStoryDescription(index);
         DisplayMessage(text ?? string.Empty, StoryIndent, TextAlignment.Left);
         await FadeInNotesField();
     }
@@ -230,7 +230,7 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
             _scrollingComicsComponent.ToggleVisibility(true);
         }
 
-        var unlocked = _playerComicsSystem?.UnlockedCount ?? 0;
+        var unlocked = _playerComicsSystem.UnlockedCount;
         _scrollingComicsComponent.Initialize(this, mode == ComicsWindowMode.MultipleStories ? 1 : unlocked, unlocked + 1);
         DisplayVisualContent(_scrollingComicsComponent.CurrentIndex, false).Forget();
         if (_tutorialSystem is { HasActiveSequence: true, ActiveSequence: { } sequence } && sequence.Type == TutorialSequenceType.FirstMinePurchase)
@@ -243,7 +243,7 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
     {
         var driver = _context!.DriverId;
         var comics = _driversComicsSystem;
-        if (comics != null && comics.ShouldDriverShowAllComicsAtOnce(driver))
+        if (comics.ShouldDriverShowAllComicsAtOnce(driver))
         {
             _scrollingComicsComponent.ToggleVisibility(true);
             _scrollingComicsComponent.Initialize(this, 1, comics.GetDriverTotalComics(driver));
@@ -272,15 +272,15 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
 
         return _context.ComicsCategory switch
         {
-            ComicsCategory.Player when _playerComicsSystem != null => await _playerComicsSystem.GetStoryVisualization(index),
-            ComicsCategory.Drivers when _driversComicsSystem != null => await _driversComicsSystem.GetDriverStoryVisualization(_context.DriverId, index),
+            ComicsCategory.Player => await _playerComicsSystem.GetStoryVisualization(index),
+            ComicsCategory.Drivers => await _driversComicsSystem.GetDriverStoryVisualization(_context.DriverId, index),
             _ => new ComicsAssetContextData(null, false),
         };
     }
 
     private bool IsStoryLocked(int index) => _context?.ComicsCategory == ComicsCategory.Drivers
-        ? (_driversComicsSystem?.GetDriverLastUnlockedStoryIndex(_context.DriverId) ?? 0) < index
-        : (_playerComicsSystem?.UnlockedCount ?? 0) < index;
+        ? _driversComicsSystem.GetDriverLastUnlockedStoryIndex(_context.DriverId) < index
+        : _playerComicsSystem.UnlockedCount < index;
 
     private void DisplayVisualContentInternal(object? asset)
     {
@@ -303,8 +303,8 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
         {
             FadeInNotesField().Forget();
             var message = _context?.ComicsCategory == ComicsCategory.Drivers
-                ? _driversComicsSystem?.GetLockedMessage(_context.DriverId, index)
-                : _playerComicsSystem?.GetLockedMessage(index);
+                ? _driversComicsSystem.GetLockedMessage(_context.DriverId, index)
+                : _playerComicsSystem.GetLockedMessage(index);
             DisplayMessage(message ?? string.Empty, 0, TextAlignment.Center);
             _showNotesButton.SceneObject.SetActive(false);
             return false;
@@ -375,7 +375,7 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
     /// <summary>Whether a single page is open for one of the lessons that tell a story in this window.</summary>
     public bool IsLessonStory() =>
         _context is { ComicsWindowMode: ComicsWindowMode.SingleStory }
-        && _tutorialSystem?.ActiveSequence?.Type is TutorialSequenceType.FirstMinePurchase or TutorialSequenceType.Driver;
+        && _tutorialSystem.ActiveSequence?.Type is TutorialSequenceType.FirstMinePurchase or TutorialSequenceType.Driver;
 
     /// <summary>The player's close: not while a lesson tells its story here.</summary>
     protected override void CloseInternal()
@@ -396,11 +396,6 @@ public sealed partial class ComicsWindow : AbstractWindow, IComicsWidget, ITutor
 
     private void ShowSkeletalAnimation(SceneTemplate template)
     {
-        if (_sceneObjectSystem == null)
-        {
-            return;
-        }
-
         var controller = _sceneObjectSystem.Instantiate<ComicsAnimationsController>(template, _skeletalContainer, false);
         _skeletalAnimController = controller;
         controller.Initialize(ComicsMaterial.Default, ComicsMaterial.GrayscaleLook);

@@ -20,9 +20,9 @@ namespace Pembrix.Game.View.UI.Windows.Crates;
 /// </summary>
 public sealed class CrateButton : InjectableComponent
 {
-    private ITutorialSystem? _tutorialSystem;
-    private IResourcesSystem? _resourcesSystem;
-    private IWindowsManager? _windowsManager;
+    private ITutorialSystem _tutorialSystem = null!;
+    private IResourcesSystem _resourcesSystem = null!;
+    private IWindowsManager _windowsManager = null!;
     private bool _waitingForLesson;
 
     public Button Button { get; set; } = null!;
@@ -46,10 +46,7 @@ public sealed class CrateButton : InjectableComponent
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
-        if (_resourcesSystem != null)
-        {
-            _resourcesSystem.OnResourcesChanged += HandleResourceChanged;
-        }
+        _resourcesSystem.OnResourcesChanged += HandleResourceChanged;
 
         Button.OnClick.AddListener(HandleClick);
         SetupVisibility();
@@ -58,12 +55,13 @@ public sealed class CrateButton : InjectableComponent
 
     protected override void OnDestruction()
     {
-        if (_resourcesSystem != null)
+        // A button destroyed before its injection never subscribed.
+        if (Injected)
         {
             _resourcesSystem.OnResourcesChanged -= HandleResourceChanged;
         }
 
-        if (_waitingForLesson && _tutorialSystem != null)
+        if (_waitingForLesson)
         {
             StopWaiting();
         }
@@ -75,7 +73,7 @@ public sealed class CrateButton : InjectableComponent
     private void SetupVisibility()
     {
         var tutorial = _tutorialSystem;
-        var shown = tutorial == null || tutorial.IsTutorialCompleted || tutorial.IsStarted(TutorialSequenceType.Crate) || tutorial.IsCompleted(TutorialSequenceType.Crate);
+        var shown = tutorial.IsTutorialCompleted || tutorial.IsStarted(TutorialSequenceType.Crate) || tutorial.IsCompleted(TutorialSequenceType.Crate);
         Toggle(shown);
         if (!shown && !_waitingForLesson)
         {
@@ -94,8 +92,7 @@ public sealed class CrateButton : InjectableComponent
     private void CheckCratesMarker()
     {
         var resources = _resourcesSystem;
-        var held = resources != null
-            && (resources.GetResourceAmount(EntityType.CrateCommon) > 0f || resources.GetResourceAmount(EntityType.CrateEpic) > 0f || resources.GetResourceAmount(EntityType.CrateLegendary) > 0f);
+        var held = resources.GetResourceAmount(EntityType.CrateCommon) > 0f || resources.GetResourceAmount(EntityType.CrateEpic) > 0f || resources.GetResourceAmount(EntityType.CrateLegendary) > 0f;
         if (HasCratesMarker != null && HasCratesMarker.ActiveSelf != held)
         {
             HasCratesMarker.SetActive(held);
@@ -124,7 +121,7 @@ public sealed class CrateButton : InjectableComponent
     /// <summary>A tutorial cancelled past the crate lesson, or ended as a whole, completes it without forcing it; the button shows then too.</summary>
     private void HandleTutorSequenceCompleted(TutorialSequenceType type)
     {
-        if (type != TutorialSequenceType.Crate && _tutorialSystem?.IsTutorialCompleted != true)
+        if (type != TutorialSequenceType.Crate && _tutorialSystem.IsTutorialCompleted != true)
         {
             return;
         }
@@ -135,7 +132,7 @@ public sealed class CrateButton : InjectableComponent
 
     private void StopWaiting()
     {
-        if (!_waitingForLesson || _tutorialSystem == null)
+        if (!_waitingForLesson)
         {
             return;
         }
@@ -146,5 +143,5 @@ public sealed class CrateButton : InjectableComponent
     }
 
     /// <summary>The crates window is made from its asset on its first showing and kept by the windows manager.</summary>
-    private void HandleClick() => _windowsManager?.InstantiateWindowAsync(WindowId.CratesView, null, WindowOpenBehaviour.KeepPrevious).Forget();
+    private void HandleClick() => _windowsManager.InstantiateWindowAsync(WindowId.CratesView, null, WindowOpenBehaviour.KeepPrevious).Forget();
 }

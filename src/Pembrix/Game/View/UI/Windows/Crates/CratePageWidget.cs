@@ -19,7 +19,7 @@ public sealed class CratePageWidget : ViewAbstract
     private RectTransform _root = null!;
     private Button _button = null!;
     private Text _textField = null!;
-    private ILocalizationsSystem? _localizationsSystem;
+    private ILocalizationsSystem _localizationsSystem = null!;
 
     public event Action<CratePageWidget>? OnClick;
 
@@ -58,7 +58,7 @@ public sealed class CratePageWidget : ViewAbstract
 
     public void Initialize(string term)
     {
-        var text = _localizationsSystem?.GetLocalizedString(term);
+        var text = _localizationsSystem.GetLocalizedString(term);
         _textField.Value = string.IsNullOrEmpty(text) ? term : text;
         _button.OnClick.RemoveListener(HandleClick);
         _button.OnClick.AddListener(HandleClick);

@@ -38,13 +38,13 @@ public sealed partial class CratePrizesSpinProcessor : InjectableComponent
     private readonly Queue<CrateRewardSlot> _prizeCells = new();
     private readonly List<ICrateRewardModel> _prizesData = new();
     private readonly List<CrateRewardSlot> _slots = new();
-    private ILocalizationsSystem? _localizationsSystem;
-    private IConfigsSystem? _configsSystem;
-    private ITutorialSystem? _tutorialSystem;
-    private IGameEventsSystem? _gameEventsSystem;
-    private IDriversSystem? _driversSystem;
-    private IAudioManager? _audioManager;
-    private IUIRootPresenter? _rootController;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private IConfigsSystem _configsSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
+    private IDriversSystem _driversSystem = null!;
+    private IAudioManager _audioManager = null!;
+    private IUIRootPresenter _rootController = null!;
     private PlayerController? _playerController;
     private Action? _onClaimAction;
     private Action<bool>? _lockSwipeAction;
@@ -139,7 +139,7 @@ public sealed partial class CratePrizesSpinProcessor : InjectableComponent
         CreateItems();
         if (IsCrateLesson())
         {
-            _gameEventsSystem?.TutorialCrateStartOpenEvent.Publish();
+            _gameEventsSystem.TutorialCrateStartOpenEvent.Publish();
         }
 
         await _content.FadeTo(1f, FadeInSeconds);
@@ -348,7 +348,7 @@ public sealed partial class CratePrizesSpinProcessor : InjectableComponent
 
         if (IsCrateLesson())
         {
-            _gameEventsSystem?.TutorialCrateOpenedEvent.Publish();
+            _gameEventsSystem.TutorialCrateOpenedEvent.Publish();
             return;
         }
 
@@ -361,7 +361,7 @@ public sealed partial class CratePrizesSpinProcessor : InjectableComponent
 
     private void ToggleScreenInteractivity(bool value)
     {
-        _rootController?.ToggleRootCanvasInteractivity(value);
+        _rootController.ToggleRootCanvasInteractivity(value);
         _lockSwipeAction?.Invoke(!value);
         if (_playerController == null)
         {
@@ -394,10 +394,10 @@ public sealed partial class CratePrizesSpinProcessor : InjectableComponent
         _claimButton.Interactable = false;
         if (IsCrateLesson())
         {
-            _gameEventsSystem?.CrateRewardClaimedEvent.Publish();
+            _gameEventsSystem.CrateRewardClaimedEvent.Publish();
         }
 
-        _audioManager?.PlaySFX(AudioId.CloseMenu, 1f);
+        _audioManager.PlaySFX(AudioId.CloseMenu, 1f);
         var data = _winningItemCellView!.Data;
         if (data?.Entity?.Id is EntityType.VodAzez or EntityType.Dollar or EntityType.Soda)
         {
@@ -412,7 +412,7 @@ public sealed partial class CratePrizesSpinProcessor : InjectableComponent
     {
         var start = _winningItemCellView!.Transform.Position;
         var amount = (float)Math.Round(data.Amount, MidpointRounding.ToEven);
-        _gameEventsSystem?.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(data.Entity!.Id, start, amount, true));
+        _gameEventsSystem.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(data.Entity!.Id, start, amount, true));
         await EngineAsync.Delay(ClaimFlightSeconds);
     }
 
@@ -454,7 +454,7 @@ public sealed partial class CratePrizesSpinProcessor : InjectableComponent
         }
     }
 
-    private bool IsCrateLesson() => _tutorialSystem?.ActiveSequence?.Type == TutorialSequenceType.Crate;
+    private bool IsCrateLesson() => _tutorialSystem.ActiveSequence?.Type == TutorialSequenceType.Crate;
 
     /// <summary>The shown rewards, in the crate widget's order, and the prize the crates system granted.</summary>
     public sealed record Params(IReadOnlyList<ICrateRewardModel?> Rewards, ICrateRewardModel Prize) : ViewParams;

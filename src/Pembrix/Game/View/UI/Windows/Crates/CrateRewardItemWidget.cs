@@ -24,9 +24,9 @@ public sealed class CrateRewardItemWidget : InjectableComponent
     private Text _entityNameField = null!;
     private Text _entityAmount = null!;
     private Image _entityIcon = null!;
-    private IConfigsSystem? _configsSystem;
-    private IDriversSystem? _driversSystem;
-    private ILocalizationsSystem? _localizationsSystem;
+    private IConfigsSystem _configsSystem = null!;
+    private IDriversSystem _driversSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
 
     public CrateRewardType RewardType { get; set; }
 

@@ -45,15 +45,15 @@ public sealed partial class CrateWidget : ViewAbstract
     private readonly List<CrateRewardItemWidget> _items = new();
     private readonly List<ICrateRewardModel> _shown = new();
     private readonly List<EntityType> _tutorialEntities = new();
-    private IResourcesSystem? _resourcesSystem;
-    private ICratesSystem? _cratesSystem;
-    private IConfigsSystem? _configsSystem;
-    private ISceneObjectSystem? _sceneObjectSystem;
-    private ITutorialSystem? _tutorialSystem;
-    private IWindowsManager? _windowsManager;
-    private ITutorialSequencesManager? _tutorialSequencesManager;
-    private IAudioManager? _audioManager;
-    private ILocalizationsSystem? _localizationsSystem;
+    private IResourcesSystem _resourcesSystem = null!;
+    private ICratesSystem _cratesSystem = null!;
+    private IConfigsSystem _configsSystem = null!;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
+    private IWindowsManager _windowsManager = null!;
+    private ITutorialSequencesManager _tutorialSequencesManager = null!;
+    private IAudioManager _audioManager = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
     private Action<ICrateRewardModel, IReadOnlyList<ICrateRewardModel>>? _onStartOpenAction;
     private CrateConfig? _config;
     private bool _isShuffled;
@@ -104,7 +104,7 @@ public sealed partial class CrateWidget : ViewAbstract
         _crateOpenCostLabel.Value = cost == null ? "-" : ((int)cost.Amount).ToString(CultureInfo.InvariantCulture);
         CardIcon.Apply(_crateOpenCostIcon, cost?.EntityType?.Icon ?? CurrencyArt.VodAzezIcon);
         _buttonAdsOpen.SceneObject.SetActive(ApplicationConstants.UseNoAds && config.CanOpenByAds);
-        if (!_subscribed && _resourcesSystem != null && _cratesSystem != null)
+        if (!_subscribed)
         {
             _subscribed = true;
             _resourcesSystem.OnResourcesChanged += HandleResourceChanged;
@@ -151,8 +151,8 @@ public sealed partial class CrateWidget : ViewAbstract
         if (_subscribed)
         {
             _subscribed = false;
-            _resourcesSystem!.OnResourcesChanged -= HandleResourceChanged;
-            _cratesSystem!.OnRewardsRandomized -= HandleRandomEvent;
+            _resourcesSystem.OnResourcesChanged -= HandleResourceChanged;
+            _cratesSystem.OnRewardsRandomized -= HandleRandomEvent;
         }
 
         base.Dispose();
@@ -161,15 +161,15 @@ public sealed partial class CrateWidget : ViewAbstract
     /// <summary>Pays and draws; on success the window plays the draw, on failure the not-enough window opens.</summary>
     public void HandleOpenClicked()
     {
-        if (_config == null || _cratesSystem == null)
+        if (_config == null)
         {
             return;
         }
 
         var expected = EntityType.None;
-        if (_tutorialSystem?.ActiveSequence?.Type == TutorialSequenceType.Crate)
+        if (_tutorialSystem.ActiveSequence?.Type == TutorialSequenceType.Crate)
         {
-            expected = _tutorialSequencesManager?.GetCurrentController<CratesSequenceController>()?.CurrentCrateReward ?? EntityType.None;
+            expected = _tutorialSequencesManager.GetCurrentController<CratesSequenceController>()?.CurrentCrateReward ?? EntityType.None;
 
             // The lesson has not come to its openings yet: a tap now would start a draw nobody waits for.
             if (expected == EntityType.None)
@@ -190,12 +190,12 @@ public sealed partial class CrateWidget : ViewAbstract
 
         if (_cratesSystem.TryOpenCrate(_config, rewards, expected, out var prize) && prize != null)
         {
-            _audioManager?.PlaySFX(AudioId.CrateStartOpen, 1f);
+            _audioManager.PlaySFX(AudioId.CrateStartOpen, 1f);
             _onStartOpenAction?.Invoke(prize, rewards);
         }
         else
         {
-            _windowsManager?.Show(WindowId.NotEnoughResourcesView, null, WindowOpenBehaviour.Default).Forget();
+            _windowsManager.Show(WindowId.NotEnoughResourcesView, null, WindowOpenBehaviour.Default).Forget();
         }
 
         UpdateButtonsState();
@@ -215,17 +215,12 @@ public sealed partial class CrateWidget : ViewAbstract
 
     private string Localized(string term)
     {
-        var text = _localizationsSystem?.GetLocalizedString(term);
+        var text = _localizationsSystem.GetLocalizedString(term);
         return string.IsNullOrEmpty(text) ? term : text;
     }
 
     private void CreateSlots(CrateConfig config)
     {
-        if (_sceneObjectSystem == null)
-        {
-            return;
-        }
-
         var groups = config.Rewards;
         for (var g = 0; g < groups.Count; g++)
         {
@@ -252,7 +247,7 @@ public sealed partial class CrateWidget : ViewAbstract
 
     private void DisplayRewards()
     {
-        if (_config == null || _cratesSystem == null)
+        if (_config == null)
         {
             return;
         }
@@ -295,7 +290,7 @@ public sealed partial class CrateWidget : ViewAbstract
         }
     }
 
-    private bool IsTutorialCrate() => _config != null && ReferenceEquals(_config, _configsSystem?.Config.CratesConfig.GetTutorialCrateConfig());
+    private bool IsTutorialCrate() => _config != null && ReferenceEquals(_config, _configsSystem.Config.CratesConfig.GetTutorialCrateConfig());
 
     private IReadOnlyList<EntityType> TutorialEntities()
     {
@@ -324,8 +319,8 @@ public sealed partial class CrateWidget : ViewAbstract
     private void HandleResourceChanged(IResourceModel? resource, float delta, bool isCheat)
     {
         var cost = _config?.OpenCost;
-        var affordable = cost != null && (_resourcesSystem?.HasResourceAmount(cost) ?? false);
-        var colors = _configsSystem?.Config.ColorsConfig;
+        var affordable = cost != null && (_resourcesSystem.HasResourceAmount(cost));
+        var colors = _configsSystem.Config.ColorsConfig;
         var definition = colors?.GetColorDefinition(affordable ? "Crate_default" : "Default_red");
         _crateOpenCostLabel.Color = definition != null ? Color.FromRgba(definition.DefaultColor) : affordable ? Pembrix.Game.View.UI.Theme.UiTheme.Light : Pembrix.Game.View.UI.Theme.UiTheme.Danger;
         UpdateButtonsState();
@@ -338,12 +333,12 @@ public sealed partial class CrateWidget : ViewAbstract
             return;
         }
 
-        var held = _resourcesSystem?.GetResourceAmount(_config.EntityType.Id) ?? 0f;
+        var held = _resourcesSystem.GetResourceAmount(_config.EntityType.Id);
         var hasCrate = held >= 1f;
         _buttonOpen.SceneObject.SetActive(!hasCrate);
         _buttonAdsOpen.SceneObject.SetActive(!hasCrate && _config.CanOpenByAds && ApplicationConstants.UseNoAds);
         _buttonOpenFree.SceneObject.SetActive(hasCrate);
-        var label = _localizationsSystem?.GetLocalizedString(FreeLabelTerm);
+        var label = _localizationsSystem.GetLocalizedString(FreeLabelTerm);
         var count = NumberConverter.ToCompactNotation(held);
         if (string.IsNullOrEmpty(label))
         {

@@ -42,9 +42,9 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
     private readonly List<CratePageWidget> _pageWidgets = new();
     private readonly List<CrateWidget> _crateWidgets = new();
     private readonly List<CrateConfig> _configs = new();
-    private ISceneObjectSystem? _sceneObjectSystem;
-    private IConfigsSystem? _configsSystem;
-    private ITutorialSystem? _tutorialSystem;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
+    private IConfigsSystem _configsSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
     private Sequence? _sequence;
     private Tween? _panelTween;
     private int _currentIndex;
@@ -140,7 +140,7 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
     {
         _closeButton.OnClick.RemoveListener(HandleCloseClicked);
         LockSwipe();
-        if (_tutorialSubscribed && _tutorialSystem != null)
+        if (_tutorialSubscribed)
         {
             _tutorialSubscribed = false;
             _tutorialSystem.OnSequenceCompleted -= HandleSequenceCompleted;
@@ -158,14 +158,11 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
     {
         base.StartAfterInject();
         _closeButton.OnClick.AddListener(HandleCloseClicked);
-        if (_tutorialSystem != null)
-        {
-            _tutorialSubscribed = true;
-            _tutorialSystem.OnSequenceCompleted += HandleSequenceCompleted;
-            _tutorialSystem.OnSequenceForced += HandleSequenceForced;
-            _tutorialSystem.OnTutorialContinue += HandleTutorialContinue;
-            _tutorialSystem.OnStepCompleted += HandleStepCompleted;
-        }
+        _tutorialSubscribed = true;
+        _tutorialSystem.OnSequenceCompleted += HandleSequenceCompleted;
+        _tutorialSystem.OnSequenceForced += HandleSequenceForced;
+        _tutorialSystem.OnTutorialContinue += HandleTutorialContinue;
+        _tutorialSystem.OnStepCompleted += HandleStepCompleted;
 
         _windowHeight = _baseWindowContainer.SizeDelta.Y;
         _cratePrizesDrawWindow.Initialize(HandleLockSwipe, HandleClaimAction);
@@ -184,7 +181,7 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
         // The lesson's tags on the new widgets take their state for the running step now, not at the step's end.
         if (IsCrateLesson())
         {
-            _tutorialSystem!.TriggerTutorialUpdate();
+            _tutorialSystem.TriggerTutorialUpdate();
         }
     }
 
@@ -212,7 +209,7 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
 
     private void CreateCrateWidgets()
     {
-        if (_crateWidgets.Count > 0 || _sceneObjectSystem == null || _configsSystem == null)
+        if (_crateWidgets.Count > 0)
         {
             return;
         }
@@ -224,7 +221,7 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
             _configs.Add(crates[i]);
         }
 
-        if (_tutorialSystem?.ActiveSequence is { Type: TutorialSequenceType.Crate, InProgress: true })
+        if (_tutorialSystem.ActiveSequence is { Type: TutorialSequenceType.Crate, InProgress: true })
         {
             SetTutorialConfig(_configs);
         }
@@ -267,7 +264,7 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
 
     private void SetTutorialConfig(List<CrateConfig> configs)
     {
-        var tutorial = _configsSystem?.Config.CratesConfig.GetTutorialCrateConfig();
+        var tutorial = _configsSystem.Config.CratesConfig.GetTutorialCrateConfig();
         var index = tutorial?.ReplacementTarget == null ? -1 : configs.IndexOf(tutorial.ReplacementTarget);
         if (tutorial == null || index < 0)
         {
@@ -278,7 +275,7 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
         configs[index] = tutorial;
     }
 
-    private void HandleCloseClicked() => WindowsManager?.Close(WindowId.CratesView);
+    private void HandleCloseClicked() => WindowsManager.Close(WindowId.CratesView);
 
     private void HandlePageClicked(CratePageWidget page)
     {
@@ -360,7 +357,7 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
             return;
         }
 
-        var tutorial = _configsSystem?.Config.CratesConfig.GetTutorialCrateConfig();
+        var tutorial = _configsSystem.Config.CratesConfig.GetTutorialCrateConfig();
         if (_crateWidgets.Count > 0 && tutorial != null)
         {
             _crateWidgets[0].UpdateConfig(tutorial);
@@ -396,5 +393,5 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
         UnlockSwipe();
     }
 
-    private bool IsCrateLesson() => _tutorialSystem?.ActiveSequence?.Type == TutorialSequenceType.Crate;
+    private bool IsCrateLesson() => _tutorialSystem.ActiveSequence?.Type == TutorialSequenceType.Crate;
 }

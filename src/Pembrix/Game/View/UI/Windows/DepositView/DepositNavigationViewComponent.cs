@@ -12,8 +12,8 @@ public sealed class DepositNavigationViewComponent : InjectableComponent
 {
     private Button _prevMineButton = null!;
     private Button _nextMineButton = null!;
-    private ISceneContextProvider? _sceneContextProvider;
-    private IAudioManager? _audioManager;
+    private ISceneContextProvider _sceneContextProvider = null!;
+    private IAudioManager _audioManager = null!;
     private MinesController? _minesController;
 
     public Button PrevMineButton => _prevMineButton;
@@ -44,7 +44,7 @@ public sealed class DepositNavigationViewComponent : InjectableComponent
 
     protected override void StartAfterInject()
     {
-        _minesController = _sceneContextProvider?.Get<MinesController>();
+        _minesController = _sceneContextProvider.Get<MinesController>();
         _prevMineButton.OnClick.AddListener(HandlePrevClicked);
         _nextMineButton.OnClick.AddListener(HandleNextClicked);
     }
@@ -63,7 +63,7 @@ public sealed class DepositNavigationViewComponent : InjectableComponent
 
     private void PlaySound()
     {
-        _audioManager?.StopSFX(AudioId.ResearchActivation);
-        _audioManager?.PlaySFX(AudioId.ChooseItem, 1f);
+        _audioManager.StopSFX(AudioId.ResearchActivation);
+        _audioManager.PlaySFX(AudioId.ChooseItem, 1f);
     }
 }

@@ -27,7 +27,7 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
     private readonly Line[] _lines = new Line[3];
     private ILocalizationsSystem _localizationsSystem = null!;
     private IResourcesSystem _resourcesSystem = null!;
-    private ISceneContextProvider? _sceneContextProvider;
+    private ISceneContextProvider _sceneContextProvider = null!;
     private MinesController? _minesController;
     private IMineModel? _mineModel;
     private bool _listening;
@@ -140,7 +140,7 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
         }
     }
 
-    private MinesController? Controller => _minesController ??= _sceneContextProvider?.Get<MinesController>();
+    private MinesController? Controller => _minesController ??= _sceneContextProvider.Get<MinesController>();
 
     private void HandleMiningSpeedClicked() => Controller?.UpgradeMiningSpeed();
 
@@ -168,7 +168,7 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
         _lines[0].ShownValue = speed;
         _lines[0].LanguageDirty = false;
         _speedTags["s"] = string.Format(CultureInfo.InvariantCulture, "{0:0.00}/", speed);
-        _lines[0].Value.Value = _localizationsSystem?.GetLocalizedText("time_seconds_short", _speedTags) ?? string.Empty;
+        _lines[0].Value.Value = _localizationsSystem.GetLocalizedText("time_seconds_short", _speedTags);
     }
 
     /// <summary>One upgrade line; the last shown level, value and price keep the per-frame refresh from rebuilding strings.</summary>

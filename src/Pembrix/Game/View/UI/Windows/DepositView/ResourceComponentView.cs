@@ -25,7 +25,7 @@ public sealed class ResourceComponentView : InjectableComponent
     private Text _resourceStoredLabel = null!;
     private Text _resourceMiningSpeedLabel = null!;
     private Text _resourceYieldLabel = null!;
-    private ILocalizationsSystem? _localizationsSystem;
+    private ILocalizationsSystem _localizationsSystem = null!;
     private IMineModel? _mineModel;
     private ResourceMiningSettings? _resourceMiningSettings;
     private EntityType _resourceType;
@@ -135,7 +135,7 @@ public sealed class ResourceComponentView : InjectableComponent
 
     public override void Dispose()
     {
-        if (_listening && _localizationsSystem != null)
+        if (_listening)
         {
             _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
             _listening = false;
@@ -146,7 +146,7 @@ public sealed class ResourceComponentView : InjectableComponent
 
     protected override void StartAfterInject()
     {
-        if (_localizationsSystem != null && !_listening)
+        if (!_listening)
         {
             _localizationsSystem.LanguageChanged += HandleLanguageChanged;
             _listening = true;

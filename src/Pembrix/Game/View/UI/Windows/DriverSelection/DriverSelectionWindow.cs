@@ -30,11 +30,11 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
     /// <summary>The card that the driver lesson brings to the front of the list: its driver's, which holds the lesson's tags.</summary>
     public static int TutorialCardIndex => (int)DriversController.TutorialDriver - 1;
 
-    private IDriversSystem? _driversSystem;
-    private IMinesSystem? _minesSystem;
-    private ILocalizationsSystem? _localizationsSystem;
-    private IConfigsSystem? _configsSystem;
-    private ITutorialSystem? _tutorialSystem;
+    private IDriversSystem _driversSystem = null!;
+    private IMinesSystem _minesSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private IConfigsSystem _configsSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
     private IMineModel? _currentMineModel;
     private bool _subscribed;
 
@@ -63,7 +63,7 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
     {
         _currentMineModel = (windowParams as Params)?.MineModel;
         _closeViewButton.OnClick.AddListener(HandleCloseClick);
-        if (!_subscribed && _minesSystem != null && _driversSystem != null)
+        if (!_subscribed)
         {
             _minesSystem.OnDriverAssigned += HandleDriverAssigned;
             _driversSystem.OnDriverUpgrade += HandleDriverUpgrade;
@@ -81,7 +81,7 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
         await base.Close(windowParams);
     }
 
-    public void HandleCloseClick() => WindowsManager?.Close(WindowId.SelectDriverView);
+    public void HandleCloseClick() => WindowsManager.Close(WindowId.SelectDriverView);
 
     public void HandleDriverAssigned(IMineModel? mine) => UpdateView();
 
@@ -112,11 +112,6 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
 
     private void UpdateView()
     {
-        if (_configsSystem == null || _driversSystem == null || _minesSystem == null)
-        {
-            return;
-        }
-
         var config = _configsSystem.Config;
         var drivers = config.DriverTypes;
         for (var i = 0; i < _driversCards.Count; i++)
@@ -153,7 +148,7 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
     private void FillCard(DriverCard card, int index, DriverTypeConfig driver, DriverUpgradeConfig? table)
     {
         var id = driver.Id;
-        var level = _driversSystem!.GetDriverLevel(id);
+        var level = _driversSystem.GetDriverLevel(id);
         var held = _driversSystem.GetDriverCardAmount(id);
         var (required, _) = DriverProgressView.RequirementsOf(table, level);
 
@@ -164,7 +159,7 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
         var tags = _levelTags[index];
         tags["0"] = level.ToString(CultureInfo.InvariantCulture);
         card.LevelField.Setup(new LocalizationComponent.Params("level_x", tags));
-        card.AstronautName.Value = _localizationsSystem?.GetLocalizedString(driver.DriverNameKey) ?? driver.DriverNameKey;
+        card.AstronautName.Value = _localizationsSystem.GetLocalizedString(driver.DriverNameKey) ?? driver.DriverNameKey;
         card.Multiplier.Value = string.Format(CultureInfo.CurrentCulture, "x {0:G7}", _driversSystem.GetDriverMultiplier(id));
         var enough = DriverProgressView.ShowCards(card.CardsToUpgrade, card.CardsProgressBar, card.ProgressBarHandle, held, required);
         card.ImageLvlup.SetActive(enough);
@@ -178,7 +173,7 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
         }
 
         card.SceneObject.SetParent(_listTransform, worldPositionStays: false);
-        var mine = DriverProgressView.ShowAssignedMine(_minesSystem!, id, card.AssignedMine, card.AssignedMineCircle.SceneObject);
+        var mine = DriverProgressView.ShowAssignedMine(_minesSystem, id, card.AssignedMine, card.AssignedMineCircle.SceneObject);
         if (mine != null && _currentMineModel != null && mine.Config.Id == _currentMineModel.Config.Id)
         {
             card.SceneObject.SetParent(_activeSlotTransform, worldPositionStays: false);
@@ -192,7 +187,7 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
     /// <summary>The driver lesson puts its driver's card first, so the button it points at is in view however many drivers are unlocked.</summary>
     private bool IsDriverLessonReorder() =>
         _driversCards.Count > TutorialCardIndex
-        && _tutorialSystem?.ActiveSequence?.Type == TutorialSequenceType.Driver;
+        && _tutorialSystem.ActiveSequence?.Type == TutorialSequenceType.Driver;
 
     private void PutListInConfigurationOrder()
     {
@@ -213,8 +208,8 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
             return;
         }
 
-        _minesSystem!.OnDriverAssigned -= HandleDriverAssigned;
-        _driversSystem!.OnDriverUpgrade -= HandleDriverUpgrade;
+        _minesSystem.OnDriverAssigned -= HandleDriverAssigned;
+        _driversSystem.OnDriverUpgrade -= HandleDriverUpgrade;
         _subscribed = false;
     }
 }

@@ -26,12 +26,12 @@ namespace Pembrix.Game.View.UI.Windows.DriverUpgrade;
 public sealed partial class DriverUpgradeWindow : AbstractWindow
 {
     private readonly Dictionary<string, string> _levelTags = new() { ["0"] = string.Empty };
-    private ILocalizationsSystem? _localizationsSystem;
-    private IDriversSystem? _driversSystem;
-    private IConfigsSystem? _configsSystem;
-    private IResourcesSystem? _resourcesSystem;
-    private IMinesSystem? _minesSystem;
-    private ISceneContextProvider? _sceneContextProvider;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private IDriversSystem _driversSystem = null!;
+    private IConfigsSystem _configsSystem = null!;
+    private IResourcesSystem _resourcesSystem = null!;
+    private IMinesSystem _minesSystem = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
     private DriverTypeConfig? _driverConfig;
     private DriverType _driverType;
 
@@ -63,7 +63,7 @@ public sealed partial class DriverUpgradeWindow : AbstractWindow
 
     public override async Task Close(AbstractWindowParams? windowParams)
     {
-        _sceneContextProvider?.Get<DriversController>()?.UpdateDriverView();
+        _sceneContextProvider.Get<DriversController>()?.UpdateDriverView();
         _closeButton.OnClick.RemoveAllListeners();
         await base.Close(windowParams);
     }
@@ -71,7 +71,7 @@ public sealed partial class DriverUpgradeWindow : AbstractWindow
     /// <summary>Asks the drivers system for the upgrade, which checks and pays; then shows the new state.</summary>
     public void HandleUpgradeButtonClick()
     {
-        if (_driverConfig == null || _driversSystem == null)
+        if (_driverConfig == null)
         {
             return;
         }
@@ -80,7 +80,7 @@ public sealed partial class DriverUpgradeWindow : AbstractWindow
         UpdateBeforeBecameVisible();
     }
 
-    public void HandleCloseClick() => WindowsManager?.Close(WindowId.DriverUpgradeView);
+    public void HandleCloseClick() => WindowsManager.Close(WindowId.DriverUpgradeView);
 
     public override void Dispose()
     {
@@ -101,7 +101,7 @@ public sealed partial class DriverUpgradeWindow : AbstractWindow
     {
         base.UpdateBeforeBecameVisible();
         var driver = _driverConfig;
-        if (driver == null || _driversSystem == null || _configsSystem == null)
+        if (driver == null)
         {
             if (_driverType != DriverType.None)
             {
@@ -130,7 +130,7 @@ public sealed partial class DriverUpgradeWindow : AbstractWindow
         {
             _upgradeButton.SceneObject.SetActive(true);
             _cardsAmountProgress.SetActive(false);
-            _upgradeButton.Interactable = (_resourcesSystem?.GetResourceAmount(EntityType.Soda) ?? 0f) >= soda;
+            _upgradeButton.Interactable = _resourcesSystem.GetResourceAmount(EntityType.Soda) >= soda;
         }
         else
         {
@@ -140,10 +140,7 @@ public sealed partial class DriverUpgradeWindow : AbstractWindow
         }
 
         _sodaAmountForUpgrade.Value = soda.ToString(CultureInfo.InvariantCulture);
-        if (_minesSystem != null)
-        {
-            DriverProgressView.ShowAssignedMine(_minesSystem, _driverType, _assignedMine, _assignedMineCircle);
-        }
+        DriverProgressView.ShowAssignedMine(_minesSystem, _driverType, _assignedMine, _assignedMineCircle);
 
         DriverProgressView.ShowCards(_cardsToUpgrade, _cardsProgressBar, null, held, required);
         DriverProgressView.ShowSpecialisations(_specialisationIcons, driver.SpecializationType);
@@ -157,7 +154,7 @@ public sealed partial class DriverUpgradeWindow : AbstractWindow
 
     private DriverTypeConfig? FindConfig(DriverType id)
     {
-        var drivers = _configsSystem?.Config.DriverTypes;
+        var drivers = _configsSystem.Config.DriverTypes;
         for (var i = 0; drivers != null && i < drivers.Count; i++)
         {
             if (drivers[i].Id == id)

@@ -16,7 +16,7 @@ public sealed partial class FailMessageWindow : AbstractWindow
     /// <summary>The icon's colour for an error.</summary>
     public static readonly Color ErrorColor = new(1f, 0f, 0f, 1f);
 
-    private ILocalizationsSystem? _localizationsSystem;
+    private ILocalizationsSystem _localizationsSystem = null!;
 
     public string ShownMessage => _messageField.Value;
 
@@ -49,7 +49,7 @@ public sealed partial class FailMessageWindow : AbstractWindow
     {
         if (!string.IsNullOrEmpty(message.MessageKey))
         {
-            var localized = _localizationsSystem?.GetLocalizedString(message.MessageKey);
+            var localized = _localizationsSystem.GetLocalizedString(message.MessageKey);
             return string.IsNullOrEmpty(localized) ? message.MessageKey : localized;
         }
 

@@ -21,10 +21,10 @@ namespace Pembrix.Game.View.UI.Windows.HeroSelection;
 /// </summary>
 public sealed partial class HeroSelectionWindow : AbstractWindow
 {
-    private IUserSystem? _userSystem;
-    private IGameEventsSystem? _gameEventsSystem;
-    private IAnalyticsSystem? _analyticsSystem;
-    private ILocalizationsSystem? _localizationsSystem;
+    private IUserSystem _userSystem = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
+    private IAnalyticsSystem _analyticsSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
     private PlayerTruckType _selectedTruckType;
     private PlayerGender _selectedGender;
     private bool _languageAttached;
@@ -45,12 +45,9 @@ public sealed partial class HeroSelectionWindow : AbstractWindow
     public override async Task Show(AbstractWindowParams? windowParams)
     {
         SetDefaultUsername();
-        if (_localizationsSystem != null)
-        {
-            _localizationsSystem.LanguageChanged -= OnLanguageChanged;
-            _localizationsSystem.LanguageChanged += OnLanguageChanged;
-            _languageAttached = true;
-        }
+        _localizationsSystem.LanguageChanged -= OnLanguageChanged;
+        _localizationsSystem.LanguageChanged += OnLanguageChanged;
+        _languageAttached = true;
 
         await base.Show(windowParams);
     }
@@ -91,7 +88,7 @@ public sealed partial class HeroSelectionWindow : AbstractWindow
 
     private void DetachLanguage()
     {
-        if (_languageAttached && _localizationsSystem != null)
+        if (_languageAttached)
         {
             _localizationsSystem.LanguageChanged -= OnLanguageChanged;
             _languageAttached = false;
@@ -101,11 +98,6 @@ public sealed partial class HeroSelectionWindow : AbstractWindow
     /// <summary>Offers the default name in the entry box; the model keeps its name until Continue.</summary>
     private void SetDefaultUsername()
     {
-        if (_userSystem == null)
-        {
-            return;
-        }
-
         _inputField.Value = _userSystem.DefaultPlayerName;
         HandleInputFieldValueChanged(_inputField.Value);
     }
@@ -114,7 +106,7 @@ public sealed partial class HeroSelectionWindow : AbstractWindow
 
     private void HandleContinueButtonClick()
     {
-        _userSystem?.SetPlayerName(_inputField.Value);
+        _userSystem.SetPlayerName(_inputField.Value);
         var width = Engine.Input.ScreenWidth;
         _inputNameSubWindow.AnchoredMoveTo(new Vector2(-2f * width, _inputNameSubWindow.AnchoredPosition.Y), 0.4f, Ease.InSine);
         _heroSelectionSubWindow.SceneObject.SetActive(true);
@@ -141,15 +133,15 @@ public sealed partial class HeroSelectionWindow : AbstractWindow
         _femaleDisplaySelection.SetActive(_selectedGender == PlayerGender.Female);
         _confirmButton.Interactable = _selectedGender != PlayerGender.None;
 
-        _analyticsSystem?.SendEvent(_selectedGender == PlayerGender.Male ? "chose_male" : "chose_female", 1, false);
+        _analyticsSystem.SendEvent(_selectedGender == PlayerGender.Male ? "chose_male" : "chose_female", 1, false);
     }
 
     private void HandleConfirmButtonClick()
     {
-        var unchanged = string.Equals(_userSystem?.PlayerName, _userSystem?.DefaultPlayerName, StringComparison.Ordinal);
-        _analyticsSystem?.SendEvent(unchanged ? "start_continue" : "start_continue_changed", 1, false);
-        _userSystem?.SetPlayerTruckType(_selectedTruckType);
-        _userSystem?.SetPlayerGender(_selectedGender);
-        _gameEventsSystem?.RequestCloseWindow(WindowId.HeroSelectionWindow);
+        var unchanged = string.Equals(_userSystem.PlayerName, _userSystem.DefaultPlayerName, StringComparison.Ordinal);
+        _analyticsSystem.SendEvent(unchanged ? "start_continue" : "start_continue_changed", 1, false);
+        _userSystem.SetPlayerTruckType(_selectedTruckType);
+        _userSystem.SetPlayerGender(_selectedGender);
+        _gameEventsSystem.RequestCloseWindow(WindowId.HeroSelectionWindow);
     }
 }

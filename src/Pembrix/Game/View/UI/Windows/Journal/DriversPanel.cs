@@ -26,10 +26,10 @@ public sealed class DriversPanel : AbstractJournalTabPanel
     private readonly List<DriverTypeConfig> _order = new();
     private readonly List<DriverTypeConfig> _locked = new();
     private readonly Dictionary<string, string> _levelTags = new() { ["0"] = string.Empty };
-    private IDriversSystem? _driversSystem;
-    private IMinesSystem? _minesSystem;
-    private IConfigsSystem? _configsSystem;
-    private ILocalizationsSystem? _localizationsSystem;
+    private IDriversSystem _driversSystem = null!;
+    private IMinesSystem _minesSystem = null!;
+    private IConfigsSystem _configsSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
     private int _unlockedCardsCount;
 
     /// <summary>The driver cards in their on-screen order.</summary>
@@ -58,11 +58,6 @@ public sealed class DriversPanel : AbstractJournalTabPanel
 
     public override void UpdateCards()
     {
-        if (_driversSystem == null || _configsSystem == null || _minesSystem == null || _localizationsSystem == null)
-        {
-            return;
-        }
-
         OrderDrivers();
         _unlockedCardsCount = 0;
         for (var i = 0; i < Cards.Count; i++)
@@ -134,14 +129,14 @@ public sealed class DriversPanel : AbstractJournalTabPanel
         card.PromoteButton.SceneObject.SetActive(true);
         card.AstronautID = driver.Id;
         DriverPortrait.Apply(card.UnlockedImage, driver.UnlockImage);
-        card.AstronautName.Value = _localizationsSystem!.GetLocalizedString(driver.DriverNameKey);
+        card.AstronautName.Value = _localizationsSystem.GetLocalizedString(driver.DriverNameKey);
 
-        var level = _driversSystem!.GetDriverLevel(driver.Id);
+        var level = _driversSystem.GetDriverLevel(driver.Id);
         _levelTags["0"] = level.ToString(CultureInfo.InvariantCulture);
         card.LevelField.Setup(new LocalizationComponent.Params("level_x", _levelTags));
         card.Multiplier.Value = "x " + _driversSystem.GetDriverMultiplier(driver.Id).ToString(CultureInfo.InvariantCulture);
 
-        var required = RequiredCards(_configsSystem!.Config.DriverUpgradeConfig?.astronautUpgradeProgression, level);
+        var required = RequiredCards(_configsSystem.Config.DriverUpgradeConfig?.astronautUpgradeProgression, level);
         var cards = _driversSystem.GetDriverCardAmount(driver.Id);
         var full = cards >= required;
         card.CardsToUpgrade.Value = cards.ToString(CultureInfo.InvariantCulture) + "/" + required.ToString(CultureInfo.InvariantCulture);
@@ -150,7 +145,7 @@ public sealed class DriversPanel : AbstractJournalTabPanel
         card.ProgressBarHandle.Color = full && required > 0 ? BarFullColor : BarFillingColor;
         card.ImageLvlup.SetActive(full && required > 0);
 
-        if (_minesSystem!.TryGetAssignedMine(driver.Id, out var mine) && mine != null)
+        if (_minesSystem.TryGetAssignedMine(driver.Id, out var mine) && mine != null)
         {
             card.AssignedMineCircle.SceneObject.SetActive(true);
             card.AssignedMine.Value = "# " + mine.Config.Id;
@@ -172,10 +167,10 @@ public sealed class DriversPanel : AbstractJournalTabPanel
     {
         _order.Clear();
         _locked.Clear();
-        var types = _configsSystem!.Config.DriverTypes;
+        var types = _configsSystem.Config.DriverTypes;
         for (var i = 0; i < types.Count; i++)
         {
-            (_driversSystem!.IsDriverUnlocked(types[i].Id) ? _order : _locked).Add(types[i]);
+            (_driversSystem.IsDriverUnlocked(types[i].Id) ? _order : _locked).Add(types[i]);
         }
 
         SortByRarity(_order);

@@ -27,11 +27,11 @@ public sealed class MyDiaryPanel : AbstractJournalTabPanel
     private readonly List<IDriverModel> _order = new();
     private readonly Action<MyDiaryCard> _playerCardClickHandler;
     private readonly Action<MyDiaryCard> _driverCardClickHandler;
-    private IDriversSystem? _driversSystem;
-    private IPlayerComicsSystem? _playerComicsSystem;
-    private IDriversComicsSystem? _driversComicsSystem;
-    private ISceneObjectSystem? _sceneObjectSystem;
-    private IUserSystem? _userSystem;
+    private IDriversSystem _driversSystem = null!;
+    private IPlayerComicsSystem _playerComicsSystem = null!;
+    private IDriversComicsSystem _driversComicsSystem = null!;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
+    private IUserSystem _userSystem = null!;
     private int _version;
 
     public MyDiaryPanel()
@@ -72,11 +72,6 @@ public sealed class MyDiaryPanel : AbstractJournalTabPanel
 
     public override void UpdateCards()
     {
-        if (_sceneObjectSystem == null || _driversSystem == null || _playerComicsSystem == null || _driversComicsSystem == null)
-        {
-            return;
-        }
-
         // Pictures arrive later; one that belongs to an older refresh is dropped.
         var version = ++_version;
         ContentContainer.DestroyChildren();
@@ -85,7 +80,7 @@ public sealed class MyDiaryPanel : AbstractJournalTabPanel
         var player = _sceneObjectSystem.Instantiate<MyDiaryCard>(PlayerCardRef, ContentContainer, false);
         player.Setup(_playerComicsSystem.GetSectionTitle(), null, !_playerComicsSystem.IsStartLevelReached, _playerCardClickHandler);
         // Until a picture arrives the card shows a picture drawn for it.
-        DriverPortrait.Apply(player.PictureHolder, ComicsPages.PlayerHeroKey(_userSystem?.PlayerGender ?? PlayerGender.Male));
+        DriverPortrait.Apply(player.PictureHolder, ComicsPages.PlayerHeroKey(_userSystem.PlayerGender));
         SetPictureLater(player, _playerComicsSystem.GetSectionPicture(), version).Forget();
 
         _order.Clear();
@@ -145,13 +140,13 @@ public sealed class MyDiaryPanel : AbstractJournalTabPanel
     }
 
     private void PlayerCardClickHandler(MyDiaryCard card) =>
-        _playerComicsSystem?.OpenComicsWindow(ComicsWindowMode.MultipleStories, showNotesAtStart: false);
+        _playerComicsSystem.OpenComicsWindow(ComicsWindowMode.MultipleStories, showNotesAtStart: false);
 
     private void DriverCardClickHandler(MyDiaryCard card)
     {
         if (_driversMap.TryGetValue(card, out var driver))
         {
-            _driversComicsSystem?.OpenComicsWindow(ComicsWindowMode.MultipleStories, driver, showNotesAtStart: false);
+            _driversComicsSystem.OpenComicsWindow(ComicsWindowMode.MultipleStories, driver, showNotesAtStart: false);
         }
     }
 }

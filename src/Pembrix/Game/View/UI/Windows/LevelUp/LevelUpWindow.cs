@@ -42,6 +42,7 @@ public sealed partial class LevelUpWindow : AbstractWindow
     private readonly List<CurrencyRewardData> _currencyRewardsX1 = new();
     private readonly List<CurrencyRewardData> _currencyRewardsX2 = new();
     private IReadOnlyList<RankRewardConfig> _rewardsX2 = Array.Empty<RankRewardConfig>();
+    // Nullable while the development preview (--dev --scene) shows this window without services.
     private IConfigsSystem? _configsSystem;
     private ILocalizationsSystem? _localizationsSystem;
     private IRankSystem? _rankSystem;

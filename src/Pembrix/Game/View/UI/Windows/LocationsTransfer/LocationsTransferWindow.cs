@@ -18,6 +18,7 @@ public sealed partial class LocationsTransferWindow : AbstractWindow
 {
     public const string ReadyEvent = "ready_transit_to_new_map";
 
+    // Nullable while the development preview (--dev --scene) shows this window without services.
     private ILocationsTransferSystem? _locationsTransferSystem;
     private ILocalizationsSystem? _localizationsSystem;
     private IAnalyticsSystem? _analyticsSystem;

@@ -22,9 +22,9 @@ namespace Pembrix.Game.View.UI.Windows.NoAdsState;
 /// </summary>
 public sealed partial class NoAdsStateProgress : ContextView<NoAdsStateProgress.Params>
 {
-    private ITimeSystem? _timeSystem;
-    private ITickSystem? _tickSystem;
-    private ILocalizationsSystem? _localizationsSystem;
+    private ITimeSystem _timeSystem = null!;
+    private ITickSystem _tickSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
     private IConfigsSystem _configsSystem = null!;
     private int _leftDays = -1;
     private int _pastDays = -1;
@@ -60,7 +60,7 @@ public sealed partial class NoAdsStateProgress : ContextView<NoAdsStateProgress.
     public override void UpdateViewState()
     {
         base.UpdateViewState();
-        if (Context == null || _timeSystem == null)
+        if (Context == null)
         {
             return;
         }
@@ -138,15 +138,9 @@ public sealed partial class NoAdsStateProgress : ContextView<NoAdsStateProgress.
         if (_listening)
         {
             _listening = false;
-            if (_tickSystem != null)
-            {
-                _tickSystem.OnTickPerSecond -= HandleTick;
-            }
+            _tickSystem.OnTickPerSecond -= HandleTick;
 
-            if (_localizationsSystem != null)
-            {
-                _localizationsSystem.LanguageChanged -= OnLanguageChanged;
-            }
+            _localizationsSystem.LanguageChanged -= OnLanguageChanged;
         }
 
         base.Dispose();
@@ -155,7 +149,7 @@ public sealed partial class NoAdsStateProgress : ContextView<NoAdsStateProgress.
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
-        if (_listening || _tickSystem == null || _localizationsSystem == null)
+        if (_listening)
         {
             return;
         }

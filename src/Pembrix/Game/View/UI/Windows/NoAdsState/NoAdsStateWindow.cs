@@ -18,7 +18,7 @@ public sealed partial class NoAdsStateWindow : AbstractWindow
 {
     private static readonly ShopWindow.Params ExtendParams = new(ShopProductCategory.NoAdsPromo);
 
-    private IShopSystem? _shopSystem;
+    private IShopSystem _shopSystem = null!;
     private bool _bound;
 
     public Button CloseButton => _closeButton;
@@ -40,13 +40,10 @@ public sealed partial class NoAdsStateWindow : AbstractWindow
     public override async Task Show(AbstractWindowParams? windowParams)
     {
         var colors = ColorLimitParams.CreateDefault();
-        if (_shopSystem != null)
-        {
-            _timer.Setup(new TimerComponent.Params(_shopSystem.GetNoAdsStateEndDate(), false, true, colors));
-            var start = _shopSystem.GetNoAdsStateStartDate();
-            var end = _shopSystem.GetNoAdsStateEndDate();
-            _progress.Show(new NoAdsStateProgress.Params(start, end, colors)).Forget();
-        }
+        _timer.Setup(new TimerComponent.Params(_shopSystem.GetNoAdsStateEndDate(), false, true, colors));
+        var start = _shopSystem.GetNoAdsStateStartDate();
+        var end = _shopSystem.GetNoAdsStateEndDate();
+        _progress.Show(new NoAdsStateProgress.Params(start, end, colors)).Forget();
 
         await base.Show(windowParams);
     }
@@ -86,7 +83,7 @@ public sealed partial class NoAdsStateWindow : AbstractWindow
         _extendButton.OnClick.AddListener(HandleExtendClicked);
     }
 
-    private void HandleCloseClicked() => WindowsManager?.Close(WindowId.NoAdsStateWindow);
+    private void HandleCloseClicked() => WindowsManager.Close(WindowId.NoAdsStateWindow);
 
-    private void HandleExtendClicked() => WindowsManager?.Show(WindowId.ShopView, ExtendParams, WindowOpenBehaviour.Default).Forget();
+    private void HandleExtendClicked() => WindowsManager.Show(WindowId.ShopView, ExtendParams, WindowOpenBehaviour.Default).Forget();
 }

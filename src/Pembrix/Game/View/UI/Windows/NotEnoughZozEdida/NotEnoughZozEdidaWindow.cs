@@ -29,7 +29,7 @@ public sealed partial class NotEnoughZozEdidaWindow : AbstractWindow
         return base.Close(windowParams);
     }
 
-    private void HandleClose() => WindowsManager?.Close(WindowId.NotEnoughResourcesView);
+    private void HandleClose() => WindowsManager.Close(WindowId.NotEnoughResourcesView);
 
-    private void HandleGoToShop() => WindowsManager?.Show(WindowId.ShopView, ShopParams, WindowOpenBehaviour.Default);
+    private void HandleGoToShop() => WindowsManager.Show(WindowId.ShopView, ShopParams, WindowOpenBehaviour.Default);
 }

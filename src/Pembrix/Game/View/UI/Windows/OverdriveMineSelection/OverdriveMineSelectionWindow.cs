@@ -8,16 +8,16 @@ namespace Pembrix.Game.View.UI.Windows.OverdriveMineSelection;
 /// <summary>Window 20: the hint while the player picks the mine for a deposit overdrive; closing it ends the choice.</summary>
 public sealed partial class OverdriveMineSelectionWindow : AbstractWindow
 {
-    private IBoostSystem? _boostSystem;
+    private IBoostSystem _boostSystem = null!;
 
     [Inject]
     public void Inject(IBoostSystem boostSystem) => _boostSystem = boostSystem;
 
-    public void HandleCancelButtonClick() => _boostSystem?.RemoveOverdriveSelection(true);
+    public void HandleCancelButtonClick() => _boostSystem.RemoveOverdriveSelection(true);
 
     public override Task Close(AbstractWindowParams? windowParams)
     {
-        if (_boostSystem is { MineSelectionState: true })
+        if (_boostSystem.MineSelectionState)
         {
             _boostSystem.RemoveOverdriveSelection(false);
         }

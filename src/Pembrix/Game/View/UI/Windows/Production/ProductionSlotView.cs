@@ -33,11 +33,11 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
     public const float RepeatingFillThreshold = 0.1f;
 
     private readonly Dictionary<string, string> _unlockTags = new() { ["0"] = string.Empty };
-    private IProductionSystem? _productionSystem;
-    private IResourcesSystem? _resourcesSystem;
-    private IConfigsSystem? _configsSystem;
-    private IAudioManager? _audioManager;
-    private ILocalizationsSystem? _localizationsSystem;
+    private IProductionSystem _productionSystem = null!;
+    private IResourcesSystem _resourcesSystem = null!;
+    private IConfigsSystem _configsSystem = null!;
+    private IAudioManager _audioManager = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
     private IProductionSlotModel? _slotModel;
     private Action<IProductionSlotModel>? _slotClickCallback;
     private bool _listening;
@@ -113,11 +113,8 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
         Reset();
         _slotModel = slotModel;
         _slotClickCallback = slotClickCallback;
-        if (_resourcesSystem != null)
-        {
-            _resourcesSystem.OnResourcesChanged += HandleResourcesChanged;
-            _listening = true;
-        }
+        _resourcesSystem.OnResourcesChanged += HandleResourcesChanged;
+        _listening = true;
 
         UpdateViewState();
     }
@@ -220,7 +217,7 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
     private void UpdateLockedStateColor()
     {
         var slot = _slotModel;
-        if (slot == null || _resourcesSystem == null)
+        if (slot == null)
         {
             return;
         }
@@ -241,7 +238,7 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
             return;
         }
 
-        var entity = EntityHelper.FindResourceType(_configsSystem?.Config, recipe.ResourceType);
+        var entity = EntityHelper.FindResourceType(_configsSystem.Config, recipe.ResourceType);
         CardIcon.Apply(_productIcon, entity?.Icon);
         _productNameField.Setup(new LocalizationComponent.Params(entity?.TitleLocaleId ?? recipe.ResourceType.ToString()));
         UpdateProductionProgress();
@@ -265,7 +262,7 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
         if (seconds != _shownSeconds)
         {
             _shownSeconds = seconds;
-            _productionTime.Value = _localizationsSystem?.GetLocalizedTime(timeLeft, true) ?? string.Empty;
+            _productionTime.Value = _localizationsSystem.GetLocalizedTime(timeLeft, true);
         }
 
         var skippable = itemTime > SkipThreshold;
@@ -274,7 +271,7 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
             _boostProductionButton.SceneObject.SetActive(skippable);
         }
 
-        if (skippable && _productionSystem != null)
+        if (skippable)
         {
             var cost = _productionSystem.GetSkipProductionCost(slot);
             if (cost != _shownSkipCost)
@@ -317,14 +314,11 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
             return;
         }
 
-        if (_resourcesSystem != null)
+        var held = _resourcesSystem.GetResourceAmount(recipe.ResourceType);
+        if (!held.Equals(_shownHeld))
         {
-            var held = _resourcesSystem.GetResourceAmount(recipe.ResourceType);
-            if (!held.Equals(_shownHeld))
-            {
-                _shownHeld = held;
-                _productionAmount.Value = NumberConverter.ToCompactNotation(held);
-            }
+            _shownHeld = held;
+            _productionAmount.Value = NumberConverter.ToCompactNotation(held);
         }
 
         RecipeResourceItem.ShowLines(_ingredients, _ingredientBox, slot.ProductionType, recipe.Ingredients);
@@ -349,19 +343,19 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
             _slotClickCallback.SafeInvoke(slot);
         }
 
-        _audioManager?.PlaySFX(AudioId.ChooseProduction, 1f);
+        _audioManager.PlaySFX(AudioId.ChooseProduction, 1f);
     }
 
     private void HandleRelease()
     {
         var slot = _slotModel;
-        if (slot == null || _productionSystem == null)
+        if (slot == null)
         {
             return;
         }
 
         _productionSystem.StopProduction(slot);
-        _audioManager?.PlaySFX(AudioId.CloseMenu, 1f);
+        _audioManager.PlaySFX(AudioId.CloseMenu, 1f);
         UpdateViewState();
     }
 
@@ -370,21 +364,21 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
         var slot = _slotModel;
         if (slot != null)
         {
-            _productionSystem?.TrySkipProduction(slot);
+            _productionSystem.TrySkipProduction(slot);
         }
     }
 
     private void HandleUnlock()
     {
         var slot = _slotModel;
-        if (slot == null || _productionSystem == null)
+        if (slot == null)
         {
             return;
         }
 
         if (_productionSystem.TryUnlockSlot(slot.Config.Type))
         {
-            _audioManager?.PlaySFX(AudioId.ResearchActivation, 1f);
+            _audioManager.PlaySFX(AudioId.ResearchActivation, 1f);
         }
         else
         {
@@ -394,7 +388,7 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
 
     private void StopListening()
     {
-        if (_listening && _resourcesSystem != null)
+        if (_listening)
         {
             _resourcesSystem.OnResourcesChanged -= HandleResourcesChanged;
         }

@@ -14,8 +14,8 @@ namespace Pembrix.Game.View.UI.Windows.Production;
 /// <summary>The slots of one building: every unlocked slot and the next one to buy, with the building's upgrade button.</summary>
 public sealed partial class ProductionSlotsCollectionView : ViewAbstract
 {
-    private IProductionSystem? _productionSystem;
-    private IWindowsManager? _windowsManager;
+    private IProductionSystem _productionSystem = null!;
+    private IWindowsManager _windowsManager = null!;
     private ProductionType _productionType;
     private bool _bound;
 
@@ -49,7 +49,7 @@ public sealed partial class ProductionSlotsCollectionView : ViewAbstract
         }
 
         _upgradeButton.SceneObject.SetActive(true);
-        var slots = _productionSystem?.GetSlots(productionType);
+        var slots = _productionSystem.GetSlots(productionType);
         var count = slots?.Count ?? 0;
         var unlocked = 0;
         for (var i = 0; i < count; i++)
@@ -101,5 +101,5 @@ public sealed partial class ProductionSlotsCollectionView : ViewAbstract
     }
 
     private void HandleUpgrade() =>
-        _windowsManager?.Show(WindowId.ProductionUpgradeView, new ProductionUpgradeParams(_productionType), WindowOpenBehaviour.KeepPrevious).Forget();
+        _windowsManager.Show(WindowId.ProductionUpgradeView, new ProductionUpgradeParams(_productionType), WindowOpenBehaviour.KeepPrevious).Forget();
 }

@@ -18,9 +18,9 @@ namespace Pembrix.Game.View.UI.Windows.Production;
 /// <summary>Window 1: a building's level, its speed now and after the next level, and the VodAzez price of that level.</summary>
 public sealed partial class ProductionUpgradeWindow : AbstractWindow
 {
-    private IProductionSystem? _productionSystem;
-    private IConfigsSystem? _configsSystem;
-    private IAudioManager? _audioManager;
+    private IProductionSystem _productionSystem = null!;
+    private IConfigsSystem _configsSystem = null!;
+    private IAudioManager _audioManager = null!;
     private ProductionType _productionType;
     private bool _bound;
 
@@ -94,7 +94,7 @@ public sealed partial class ProductionUpgradeWindow : AbstractWindow
 
     protected override void UpdateBeforeBecameVisible()
     {
-        if (_productionSystem == null || _configsSystem == null || _productionType == ProductionType.None)
+        if (_productionType == ProductionType.None)
         {
             return;
         }
@@ -113,22 +113,17 @@ public sealed partial class ProductionUpgradeWindow : AbstractWindow
 
     private void HandleUpgrade()
     {
-        if (_productionSystem == null)
-        {
-            return;
-        }
-
         if (_productionSystem.TryUpgradeProduction(_productionType))
         {
             UpdateBeforeBecameVisible();
-            _audioManager?.PlaySFX(AudioId.BoostActivation, 1f);
+            _audioManager.PlaySFX(AudioId.BoostActivation, 1f);
             return;
         }
 
-        WindowsManager?.Close(WindowId.ProductionUpgradeView);
-        WindowsManager?.Show(WindowId.NotEnoughResourcesView, null, WindowOpenBehaviour.Default).Forget();
-        _audioManager?.PlaySFX(AudioId.CloseMenu, 1f);
+        WindowsManager.Close(WindowId.ProductionUpgradeView);
+        WindowsManager.Show(WindowId.NotEnoughResourcesView, null, WindowOpenBehaviour.Default).Forget();
+        _audioManager.PlaySFX(AudioId.CloseMenu, 1f);
     }
 
-    private void HandleClose() => WindowsManager?.Close(WindowId.ProductionUpgradeView);
+    private void HandleClose() => WindowsManager.Close(WindowId.ProductionUpgradeView);
 }

@@ -24,9 +24,9 @@ namespace Pembrix.Game.View.UI.Windows.Production;
 /// </summary>
 public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow, IProductionSlotsWindow
 {
-    private IProductionSystem? _productionSystem;
-    private IAudioManager? _audioManager;
-    private ISceneContextProvider? _sceneContextProvider;
+    private IProductionSystem _productionSystem = null!;
+    private IAudioManager _audioManager = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
     private bool _subscribed;
     private bool _swipeSubscribed;
 
@@ -58,7 +58,7 @@ public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
 
     public override async Task Show(AbstractWindowParams? windowParams)
     {
-        _audioManager?.PlaySFX(AudioId.ChooseItem, 1f);
+        _audioManager.PlaySFX(AudioId.ChooseItem, 1f);
         var type = windowParams != null ? ((Params)windowParams).ProductionType : ProductionType.Refinery;
         SelectedProductionType = type;
         ShowProduction(type, true);
@@ -73,10 +73,7 @@ public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
     public override async Task Close(AbstractWindowParams? windowParams)
     {
         RemoveSwipe();
-        if (WindowsManager != null)
-        {
-            await WindowsManager.CloseAsync(WindowId.SelectRecipesView);
-        }
+        await WindowsManager.CloseAsync(WindowId.SelectRecipesView);
 
         await base.Close(windowParams);
     }
@@ -84,23 +81,20 @@ public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
     /// <summary>Shows one building's slots and refreshes the tabs, the map's highlight and the level.</summary>
     public void ShowProduction(ProductionType productionType, bool skipSound)
     {
-        if (_productionSystem != null)
-        {
-            _refineryTab.SetEnabled(_productionSystem.IsProductionUnlocked(ProductionType.Refinery));
-            _factoryTab.SetEnabled(_productionSystem.IsProductionUnlocked(ProductionType.Factory));
-        }
+        _refineryTab.SetEnabled(_productionSystem.IsProductionUnlocked(ProductionType.Refinery));
+        _factoryTab.SetEnabled(_productionSystem.IsProductionUnlocked(ProductionType.Factory));
 
         _refineryTab.SetActive(productionType == ProductionType.Refinery);
         _factoryTab.SetActive(productionType == ProductionType.Factory);
         _slotsCollectionView.SceneObject.SetActive(true);
         _slotsCollectionView.Show(productionType, AddResourceToSlot);
         SelectedProductionType = productionType;
-        _sceneContextProvider?.Get<RefineryBuildingView>()?.SetSelection(productionType == ProductionType.Refinery);
-        _sceneContextProvider?.Get<FactoryBuildingView>()?.SetSelection(productionType == ProductionType.Factory);
+        _sceneContextProvider.Get<RefineryBuildingView>()?.SetSelection(productionType == ProductionType.Refinery);
+        _sceneContextProvider.Get<FactoryBuildingView>()?.SetSelection(productionType == ProductionType.Factory);
         UpdateBeforeBecameVisible();
         if (!skipSound)
         {
-            _audioManager?.PlaySFX(AudioId.OpenSwitchMenu, 1f);
+            _audioManager.PlaySFX(AudioId.OpenSwitchMenu, 1f);
         }
     }
 
@@ -178,7 +172,7 @@ public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
     public override void Dispose()
     {
         RemoveSwipe();
-        if (_subscribed && _productionSystem != null)
+        if (_subscribed)
         {
             _productionSystem.OnProductionUnlocked -= HandleProductionUnlocked;
             _productionSystem.OnSlotUnlocked -= HandleSlotUnlocked;
@@ -193,7 +187,7 @@ public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
-        if (_productionSystem != null && !_subscribed)
+        if (!_subscribed)
         {
             _productionSystem.OnProductionUnlocked += HandleProductionUnlocked;
             _productionSystem.OnSlotUnlocked += HandleSlotUnlocked;
@@ -216,7 +210,7 @@ public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
 
     protected override void UpdateBeforeBecameVisible()
     {
-        if (_productionSystem == null || SelectedProductionType == ProductionType.None)
+        if (SelectedProductionType == ProductionType.None)
         {
             return;
         }
@@ -225,7 +219,7 @@ public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
     }
 
     private void AddResourceToSlot(IProductionSlotModel slot) =>
-        WindowsManager?.Show(WindowId.SelectRecipesView, new SelectRecipesWindow.Params(slot), WindowOpenBehaviour.KeepPrevious).Forget();
+        WindowsManager.Show(WindowId.SelectRecipesView, new SelectRecipesWindow.Params(slot), WindowOpenBehaviour.KeepPrevious).Forget();
 
     private void HandleTabClicked(ProductionType type) => ShowProduction(type, false);
 
@@ -253,7 +247,7 @@ public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
         }
     }
 
-    private void HandleSwipe() => WindowsManager?.Close(WindowId.ProductionView);
+    private void HandleSwipe() => WindowsManager.Close(WindowId.ProductionView);
 
     private void RemoveSwipe()
     {

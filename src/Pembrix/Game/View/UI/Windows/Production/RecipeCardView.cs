@@ -26,10 +26,10 @@ namespace Pembrix.Game.View.UI.Windows.Production;
 public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScrollItem
 {
     private readonly Dictionary<string, string> _unlockTags = new() { ["0"] = string.Empty };
-    private IProductionSystem? _productionSystem;
-    private IResourcesSystem? _resourcesSystem;
-    private IAudioManager? _audioManager;
-    private ILocalizationsSystem? _localizationsSystem;
+    private IProductionSystem _productionSystem = null!;
+    private IResourcesSystem _resourcesSystem = null!;
+    private IAudioManager _audioManager = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
     private IResourceModel? _resourceModel;
     private IProductionSlotModel? _productionSlot;
     private Action<bool>? _handleSlotProcessed;
@@ -93,8 +93,8 @@ public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScr
         {
             RecipeResourceItem.ShowLines(_ingredientsItems, _ingredientBox, productionSlotModel.ProductionType, resourceModel.Recipe?.Ingredients ?? Array.Empty<EntityAmountConfig>());
 
-            var time = _productionSystem?.GetRecipeProductionTime(productionSlotModel, resourceModel) ?? 0f;
-            _productionTimeLabel.Value = _localizationsSystem?.GetLocalizedTime(time, true) ?? string.Empty;
+            var time = _productionSystem.GetRecipeProductionTime(productionSlotModel, resourceModel);
+            _productionTimeLabel.Value = _localizationsSystem.GetLocalizedTime(time, true);
         }
         else
         {
@@ -102,11 +102,8 @@ public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScr
             _unlockField.Setup(new LocalizationComponent.Params(LocalizationConstants.Label.BTN_UNLOCK_TITLE, _unlockTags, UnlockColor()));
 
             // The price turns white as soon as the dollars cover it, and back, while the window is open.
-            if (_resourcesSystem != null)
-            {
-                _resourcesSystem.OnResourcesChanged += HandleResourcesChanged;
-                _listening = true;
-            }
+            _resourcesSystem.OnResourcesChanged += HandleResourcesChanged;
+            _listening = true;
         }
 
         _applyButton.OnClick.AddListener(HandleApply);
@@ -166,7 +163,7 @@ public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScr
     private float UnlockPrice => _resourceModel?.Recipe?.UnlockPrice ?? 0f;
 
     private Color UnlockColor() =>
-        UnlockPriceColors.Of(_resourcesSystem?.GetResourceAmount(EntityType.Dollar) ?? 0f, UnlockPrice);
+        UnlockPriceColors.Of(_resourcesSystem.GetResourceAmount(EntityType.Dollar), UnlockPrice);
 
     private void HandleResourcesChanged(IResourceModel resource, float delta, bool isCheat)
     {
@@ -194,25 +191,25 @@ public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScr
         var handler = _handleSlotProcessed;
         if (resource.IsUnlocked)
         {
-            _productionSystem?.ActivateProduction(slot, resource);
-            _audioManager?.PlaySFX(AudioId.OpenSwitchMenu, 1f);
+            _productionSystem.ActivateProduction(slot, resource);
+            _audioManager.PlaySFX(AudioId.OpenSwitchMenu, 1f);
             handler.SafeInvoke(true);
             return;
         }
 
-        if (_resourcesSystem == null || !_resourcesSystem.TryUnlockRecipe(resource))
+        if (!_resourcesSystem.TryUnlockRecipe(resource))
         {
             Log.Warning("Not enough money for resource unlock!");
             return;
         }
 
-        _audioManager?.PlaySFX(AudioId.OpenSwitchMenu, 1f);
+        _audioManager.PlaySFX(AudioId.OpenSwitchMenu, 1f);
         handler.SafeInvoke(false);
     }
 
     private void StopListening()
     {
-        if (_listening && _resourcesSystem != null)
+        if (_listening)
         {
             _resourcesSystem.OnResourcesChanged -= HandleResourcesChanged;
         }

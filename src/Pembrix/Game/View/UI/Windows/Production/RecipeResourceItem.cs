@@ -37,9 +37,9 @@ public sealed partial class RecipeResourceItem : ViewWithUpdate
     private LocalizationComponent _resourceNameField = null!;
     private Text _amountLabel = null!;
     private Image _resourceIcon = null!;
-    private IConfigsSystem? _configsSystem;
-    private IResourcesSystem? _resourcesSystem;
-    private IProductionSystem? _productionSystem;
+    private IConfigsSystem _configsSystem = null!;
+    private IResourcesSystem _resourcesSystem = null!;
+    private IProductionSystem _productionSystem = null!;
     private EntityAmountConfig? _resourceAmountConfig;
     private ProductionType _productionType;
     private bool _onlyMaxValue;
@@ -75,7 +75,7 @@ public sealed partial class RecipeResourceItem : ViewWithUpdate
         _productionType = productionType;
         _onlyMaxValue = onlyMaxValue;
         _shown = false;
-        var entity = EntityHelper.FindResourceType(_configsSystem?.Config, resourceAmountConfig.Id);
+        var entity = EntityHelper.FindResourceType(_configsSystem.Config, resourceAmountConfig.Id);
         _resourceNameField.SceneObject.SetActive(withName);
         if (withName && entity != null)
         {
@@ -123,13 +123,13 @@ public sealed partial class RecipeResourceItem : ViewWithUpdate
     private void Refresh()
     {
         var config = _resourceAmountConfig;
-        if (config == null || _resourcesSystem == null)
+        if (config == null)
         {
             return;
         }
 
         var held = _resourcesSystem.GetResourceAmount(config.Id);
-        var required = _productionType != ProductionType.None && _productionSystem != null
+        var required = _productionType != ProductionType.None
             ? _productionSystem.GetRecipeResourceRequiredAmount(_productionType, config)
             : config.Amount;
 

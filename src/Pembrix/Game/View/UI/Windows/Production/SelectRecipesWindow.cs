@@ -20,7 +20,7 @@ namespace Pembrix.Game.View.UI.Windows.Production;
 public sealed partial class SelectRecipesWindow : AbstractWindow
 {
     private readonly List<IResourceModel> _resources = new();
-    private IResourcesSystem? _resourcesSystem;
+    private IResourcesSystem _resourcesSystem = null!;
     private IProductionSlotModel? _productionSlot;
     private bool _closeBound;
 
@@ -88,7 +88,7 @@ public sealed partial class SelectRecipesWindow : AbstractWindow
     protected override void UpdateBeforeBecameVisible()
     {
         var slot = _productionSlot;
-        if (slot == null || _resourcesSystem == null)
+        if (slot == null)
         {
             return;
         }
@@ -143,12 +143,11 @@ public sealed partial class SelectRecipesWindow : AbstractWindow
         }
     }
 
-
     private void HandleSlotProcessed(bool applied)
     {
         if (applied)
         {
-            WindowsManager?.Close(WindowId.SelectRecipesView);
+            WindowsManager.Close(WindowId.SelectRecipesView);
             return;
         }
 
@@ -165,5 +164,5 @@ public sealed partial class SelectRecipesWindow : AbstractWindow
         }
     }
 
-    private void HandleCloseClicked() => WindowsManager?.Close(WindowId.SelectRecipesView);
+    private void HandleCloseClicked() => WindowsManager.Close(WindowId.SelectRecipesView);
 }

@@ -17,8 +17,8 @@ public sealed partial class RateUsWindow : AbstractWindow
 {
     private Button _buttonYes = null!;
     private Button _buttonNo = null!;
-    private IUserSystem? _userSystem;
-    private IInAppReviewsSystem? _inAppReviewsSystem;
+    private IUserSystem _userSystem = null!;
+    private IInAppReviewsSystem _inAppReviewsSystem = null!;
 
     public Button ButtonYes => _buttonYes;
 
@@ -47,14 +47,14 @@ public sealed partial class RateUsWindow : AbstractWindow
 
     private void HandleYes()
     {
-        WindowsManager?.Close(WindowId.RateUs);
-        _inAppReviewsSystem?.RateUs();
+        WindowsManager.Close(WindowId.RateUs);
+        _inAppReviewsSystem.RateUs();
         PreferencesStorage.SetBool(GameConstants.RATE_US_DONE, true, true);
     }
 
     private void HandleNo()
     {
-        WindowsManager?.Close(WindowId.RateUs);
-        _userSystem?.SetRateUsCancellingTime();
+        WindowsManager.Close(WindowId.RateUs);
+        _userSystem.SetRateUsCancellingTime();
     }
 }

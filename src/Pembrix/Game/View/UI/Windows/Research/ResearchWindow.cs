@@ -28,11 +28,11 @@ public sealed partial class ResearchWindow : AbstractWindow
 
     private readonly List<ResearchCard> _cards = new();
     private readonly List<RectTransform> _cardRects = new();
-    private ISceneObjectSystem? _sceneObjectSystem;
-    private ILocator? _locatorScope;
-    private IResearchSystem? _researchSystem;
-    private ILocationsTransferSystem? _locationsTransferSystem;
-    private IAudioManager? _audioManager;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
+    private ILocator _locatorScope = null!;
+    private IResearchSystem _researchSystem = null!;
+    private ILocationsTransferSystem _locationsTransferSystem = null!;
+    private IAudioManager _audioManager = null!;
     private bool _listening;
 
     public IReadOnlyList<ResearchCard> Cards => _cards;
@@ -50,8 +50,8 @@ public sealed partial class ResearchWindow : AbstractWindow
     public override async Task Show(AbstractWindowParams? windowParams)
     {
         _scroll.NormalizedPosition = new System.Numerics.Vector2(0f, 1f);
-        _changeLocationCard.SceneObject.SetActive(_locationsTransferSystem?.IsUserRefusedRelocation() == true);
-        if (_researchSystem != null && !_listening)
+        _changeLocationCard.SceneObject.SetActive(_locationsTransferSystem.IsUserRefusedRelocation() == true);
+        if (!_listening)
         {
             _researchSystem.OnResearchCompleted += HandleResearchCompleted;
             _listening = true;
@@ -121,11 +121,6 @@ public sealed partial class ResearchWindow : AbstractWindow
 
         _cards.Clear();
         _cardRects.Clear();
-        if (_researchSystem == null || _sceneObjectSystem == null)
-        {
-            return;
-        }
-
         var researches = _researchSystem.GetResearches();
         for (var i = 0; i < researches.Count; i++)
         {
@@ -152,27 +147,24 @@ public sealed partial class ResearchWindow : AbstractWindow
     /// <summary>Lets the tutorial find and lift a Refinery card: its anchor and its lifting tag get the game's services.</summary>
     private void InjectTutorialTags(ResearchCard card)
     {
-        if (_locatorScope != null)
-        {
-            TutorialAnchors.Inject(_locatorScope, card.AddTutorialTags());
-        }
+        TutorialAnchors.Inject(_locatorScope, card.AddTutorialTags());
     }
 
     private void HandleResearchCompleted(IResearchModel research)
     {
-        _audioManager?.PlaySFX(AudioId.ResearchActivation, 1f);
+        _audioManager.PlaySFX(AudioId.ResearchActivation, 1f);
         RebuildList();
     }
 
     private void HandleTransferClick()
     {
-        _audioManager?.PlaySFX(AudioId.ResearchActivation, 1f);
-        WindowsManager?.Show(WindowId.LocationsTransfer, null, WindowOpenBehaviour.Default);
+        _audioManager.PlaySFX(AudioId.ResearchActivation, 1f);
+        WindowsManager.Show(WindowId.LocationsTransfer, null, WindowOpenBehaviour.Default);
     }
 
     private void StopListening()
     {
-        if (_listening && _researchSystem != null)
+        if (_listening)
         {
             _researchSystem.OnResearchCompleted -= HandleResearchCompleted;
             _listening = false;

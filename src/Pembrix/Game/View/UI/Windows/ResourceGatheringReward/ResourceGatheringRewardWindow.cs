@@ -32,6 +32,7 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
     /// <summary>How long after the game regains focus the claims may return, in frame seconds.</summary>
     public const float FocusReturnDelay = 1f;
 
+    // Nullable while the development preview (--dev --scene) shows this window without services.
     private IResourceGatheringGameSystem? _resourceGatheringGameSystem;
     private ITutorialSystem? _tutorialSystem;
     private IRewardsSystem? _rewardsSystem;

@@ -25,10 +25,10 @@ public sealed partial class ResourceWindow : AbstractWindow
 {
     private readonly List<IResourceModel> _shown = new();
     private readonly List<ResourcesTabToggle> _toggles = new();
-    private IResourcesSystem? _resourcesSystem;
-    private IGameEventsSystem? _gameEventsSystem;
-    private IAudioManager? _audioManager;
-    private ISceneContextProvider? _sceneContextProvider;
+    private IResourcesSystem _resourcesSystem = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
+    private IAudioManager _audioManager = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
     private bool _swipeSubscribed;
     private bool _tabsSubscribed;
 
@@ -152,7 +152,6 @@ public sealed partial class ResourceWindow : AbstractWindow
             _tabsSubscribed = false;
         }
 
-        _resourcesSystem = null;
         base.Dispose();
     }
 
@@ -162,7 +161,7 @@ public sealed partial class ResourceWindow : AbstractWindow
         CollectTabs();
     }
 
-    private MainBaseBuildingView? MainBase => _sceneContextProvider?.Get<MainBaseBuildingView>();
+    private MainBaseBuildingView? MainBase => _sceneContextProvider.Get<MainBaseBuildingView>();
 
     private void CollectTabs()
     {
@@ -184,7 +183,7 @@ public sealed partial class ResourceWindow : AbstractWindow
     {
         _scroll.NormalizedPosition = new Vector2(0f, 1f);
         DisplayCards(group);
-        _audioManager?.PlaySFX(AudioId.ChooseItem, 1f);
+        _audioManager.PlaySFX(AudioId.ChooseItem, 1f);
     }
 
     private void DisplayCards(EntityGroup group)
@@ -195,15 +194,12 @@ public sealed partial class ResourceWindow : AbstractWindow
         }
 
         _shown.Clear();
-        if (_resourcesSystem != null)
+        var all = _resourcesSystem.GetResourcesByGroup(group);
+        for (var i = 0; i < all.Count; i++)
         {
-            var all = _resourcesSystem.GetResourcesByGroup(group);
-            for (var i = 0; i < all.Count; i++)
+            if (all[i].IsDiscovered || all[i].IsUnlocked)
             {
-                if (all[i].IsDiscovered || all[i].IsUnlocked)
-                {
-                    _shown.Add(all[i]);
-                }
+                _shown.Add(all[i]);
             }
         }
 
@@ -244,7 +240,6 @@ public sealed partial class ResourceWindow : AbstractWindow
         anchor.GetComponent<TutorialPositionTag>()!.Target = ReferenceEquals(parent, SceneObject) ? null : parent.Transform as Pembrix.Engine.UI.RectTransform;
     }
 
-
     private void HandleCardClicked(IResourceModel resource, Transform card)
     {
         for (var i = 0; i < _resourcesCards.Length; i++)
@@ -256,11 +251,11 @@ public sealed partial class ResourceWindow : AbstractWindow
         }
 
         _salesController.SetupResourceToSell(resource);
-        _audioManager?.PlaySFX(AudioId.ChooseItem, 1f);
-        _gameEventsSystem?.ResourceSlotSelectedEvent.Publish();
+        _audioManager.PlaySFX(AudioId.ChooseItem, 1f);
+        _gameEventsSystem.ResourceSlotSelectedEvent.Publish();
     }
 
-    private void HandleSwipe() => WindowsManager?.Close(WindowId.ResourcesView);
+    private void HandleSwipe() => WindowsManager.Close(WindowId.ResourcesView);
 
     private void RemoveSwipe()
     {

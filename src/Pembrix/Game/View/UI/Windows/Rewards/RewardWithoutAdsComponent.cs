@@ -9,7 +9,7 @@ namespace Pembrix.Game.View.UI.Windows.Rewards;
 /// <summary>Shows its marker on an ad reward's button while a no-ads period is owned (the reward then comes without a video).</summary>
 public sealed class RewardWithoutAdsComponent : InjectableComponent
 {
-    private IShopSystem? _shopSystem;
+    private IShopSystem _shopSystem = null!;
     private bool _listening;
 
     /// <summary>The marker object; set by the template.</summary>
@@ -20,7 +20,7 @@ public sealed class RewardWithoutAdsComponent : InjectableComponent
 
     public override void Dispose()
     {
-        if (_listening && _shopSystem != null)
+        if (_listening)
         {
             _shopSystem.OnNoAdsPurchased -= HandleOnNoAdsPurchased;
             _shopSystem.OnNoAdsExpired -= HandleOnNoAdsExpired;
@@ -39,7 +39,7 @@ public sealed class RewardWithoutAdsComponent : InjectableComponent
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
-        if (_shopSystem == null || _listening)
+        if (_listening)
         {
             return;
         }
@@ -52,7 +52,7 @@ public sealed class RewardWithoutAdsComponent : InjectableComponent
 
     private void HandleOnNoAdsPurchased() => SetAlert(true);
 
-    private void HandleOnNoAdsExpired() => SetAlert(_shopSystem?.IsNoAdsPurchased ?? false);
+    private void HandleOnNoAdsExpired() => SetAlert(_shopSystem.IsNoAdsPurchased);
 
     private void SetAlert(bool shown)
     {

@@ -13,7 +13,7 @@ namespace Pembrix.Game.View.UI.Windows.Rewards;
 /// </summary>
 public sealed partial class RewardsWindow : AbstractWindow
 {
-    private IRewardsSystem? _rewardsSystem;
+    private IRewardsSystem _rewardsSystem = null!;
 
     [Inject]
     public void Inject(IRewardsSystem rewardsSystem) => _rewardsSystem = rewardsSystem;
@@ -69,14 +69,9 @@ public sealed partial class RewardsWindow : AbstractWindow
     protected override void UpdateBeforeBecameVisible()
     {
         base.UpdateBeforeBecameVisible();
-        if (_rewardsSystem == null)
-        {
-            return;
-        }
-
         _vodazezRewardAmount.Value = NumberConverter.ToCompactNotation(_rewardsSystem.VodAzezReward);
         _moneyRewardAmount.Value = NumberConverter.ToCompactNotation(_rewardsSystem.MoneyReward);
     }
 
-    private void HandleCloseView() => WindowsManager?.Close(WindowId.RewardsView);
+    private void HandleCloseView() => WindowsManager.Close(WindowId.RewardsView);
 }

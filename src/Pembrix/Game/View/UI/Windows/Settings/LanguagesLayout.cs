@@ -13,7 +13,7 @@ namespace Pembrix.Game.View.UI.Windows.Settings;
 public sealed class LanguagesLayout : ContextView<LanguagesLayout.Params>
 {
     private readonly List<LanguageView> _views = new();
-    private ISceneObjectSystem? _sceneObjectSystem;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
     private ComponentPool<LanguageView>? _pool;
     private int _selectedIndex = -1;
 
@@ -33,7 +33,7 @@ public sealed class LanguagesLayout : ContextView<LanguagesLayout.Params>
     public override void Setup(Params? context)
     {
         base.Setup(context);
-        if (_pool == null && _sceneObjectSystem != null)
+        if (_pool == null)
         {
             _pool = new ComponentPool<LanguageView>(_sceneObjectSystem, Prototype, PrototypesParent);
         }

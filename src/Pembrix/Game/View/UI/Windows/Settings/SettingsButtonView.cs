@@ -15,7 +15,7 @@ namespace Pembrix.Game.View.UI.Windows.Settings;
 public sealed class SettingsButtonView : InjectableComponent
 {
     private Button _settingsButton = null!;
-    private IWindowsManager? _windowsManager;
+    private IWindowsManager _windowsManager = null!;
 
     public Button Button => _settingsButton;
 
@@ -50,5 +50,5 @@ public sealed class SettingsButtonView : InjectableComponent
         _settingsButton.OnClick.AddListener(HandleClick);
     }
 
-    private void HandleClick() => _windowsManager?.InstantiateWindowAsync(WindowId.SettingsView, null, WindowOpenBehaviour.Default).Forget();
+    private void HandleClick() => _windowsManager.InstantiateWindowAsync(WindowId.SettingsView, null, WindowOpenBehaviour.Default).Forget();
 }

@@ -29,11 +29,11 @@ namespace Pembrix.Game.View.UI.Windows.Settings;
 /// </summary>
 public sealed partial class SettingsWindow : AbstractWindow
 {
-    private ISceneContextProvider? _sceneContextProvider;
-    private IAudioManager? _audioManager;
-    private IUserSystem? _userSystem;
-    private IInAppReviewsSystem? _inAppReviewsSystem;
-    private ILocalizationsSystem? _localizationsSystem;
+    private ISceneContextProvider _sceneContextProvider = null!;
+    private IAudioManager _audioManager = null!;
+    private IUserSystem _userSystem = null!;
+    private IInAppReviewsSystem _inAppReviewsSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
     private SettingsController? _settingsController;
     private bool _listening;
 
@@ -78,7 +78,7 @@ public sealed partial class SettingsWindow : AbstractWindow
 
     public override async Task Show(AbstractWindowParams? windowParams)
     {
-        _settingsController = _sceneContextProvider?.Get<SettingsController>();
+        _settingsController = _sceneContextProvider.Get<SettingsController>();
         if (_settingsController == null)
         {
             Log.Warning("[Settings] No settings controller in the scene; the window shows the switches as they are");
@@ -99,7 +99,7 @@ public sealed partial class SettingsWindow : AbstractWindow
 
     public override void Dispose()
     {
-        if (_listening && _localizationsSystem != null)
+        if (_listening)
         {
             _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
             _listening = false;
@@ -156,7 +156,7 @@ public sealed partial class SettingsWindow : AbstractWindow
         _resetViewYesButton.OnClick.AddListener(HandleResetYes);
         _resetViewNoButton.OnClick.AddListener(HideResetPanel);
 
-        if (_localizationsSystem != null && !_listening)
+        if (!_listening)
         {
             _localizationsSystem.LanguageChanged += HandleLanguageChanged;
             _listening = true;
@@ -173,10 +173,10 @@ public sealed partial class SettingsWindow : AbstractWindow
     private void WriteTexts()
     {
         var level = _settingsController?.GraphicsLevel ?? GraphicsLevel.Medium;
-        var quality = _localizationsSystem?.GetLocalizedString(GraphicsKey(level));
+        var quality = _localizationsSystem.GetLocalizedString(GraphicsKey(level));
         _graphicsField.Value = string.IsNullOrEmpty(quality) ? level.ToString() : quality;
-        _languageField.Value = UpperFirst(_settingsController?.Language ?? _localizationsSystem?.Language ?? string.Empty);
-        var format = _localizationsSystem?.GetLocalizedString(GameConstants.Loc.VERSION_KEY);
+        _languageField.Value = UpperFirst(_settingsController?.Language ?? _localizationsSystem.Language ?? string.Empty);
+        var format = _localizationsSystem.GetLocalizedString(GameConstants.Loc.VERSION_KEY);
         _versionField.Value = string.IsNullOrEmpty(format) || !format.Contains("{0}", StringComparison.Ordinal)
             ? ApplicationVersion
             : format.Replace("{0}", ApplicationVersion, StringComparison.Ordinal);
@@ -250,12 +250,12 @@ public sealed partial class SettingsWindow : AbstractWindow
     private void OpenSocial(ISettingsController.SocialMediaType type)
     {
         _settingsController?.OpenLink(type);
-        _audioManager?.PlaySFX(AudioId.OpenSwitchMenu, 1f);
+        _audioManager.PlaySFX(AudioId.OpenSwitchMenu, 1f);
     }
 
     private void HandleSupport() => _settingsController?.SendSupportMessage(string.Empty);
 
-    private void HandleFeedback() => _inAppReviewsSystem?.RateUs();
+    private void HandleFeedback() => _inAppReviewsSystem.RateUs();
 
     private void HandlePrivacy() => _settingsController?.GoToPrivacyPolicy();
 
@@ -263,7 +263,7 @@ public sealed partial class SettingsWindow : AbstractWindow
 
     private void HandleCopyId()
     {
-        var id = _userSystem?.UserId;
+        var id = _userSystem.UserId;
         if (string.IsNullOrEmpty(id))
         {
             Log.Warning("[Settings] There is no player id to copy yet");

@@ -25,10 +25,10 @@ namespace Pembrix.Game.View.UI.Windows.Shop;
 public sealed partial class ShopWindow : AbstractWindow
 {
     private readonly List<IPromoTemplateWidget> _widgets = new();
-    private IShopSystem? _shopSystem;
-    private ISceneObjectSystem? _sceneObjectSystem;
-    private IPurchaseSystem? _purchaseSystem;
-    private IWindowsManager? _windowsManager;
+    private IShopSystem _shopSystem = null!;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
+    private IPurchaseSystem _purchaseSystem = null!;
+    private IWindowsManager _windowsManager = null!;
     private bool _storeListening;
     private bool _purchaseListening;
     private bool _built;
@@ -51,7 +51,7 @@ public sealed partial class ShopWindow : AbstractWindow
     /// <summary>Builds one widget per eligible pack, in the shop's order; a second call builds nothing.</summary>
     public void CreatePromos()
     {
-        if (_built || _shopSystem == null || _sceneObjectSystem == null)
+        if (_built)
         {
             return;
         }
@@ -79,7 +79,7 @@ public sealed partial class ShopWindow : AbstractWindow
             SceneObject.SetActive(true);
         }
 
-        if (!_built && _purchaseSystem is { IsInitialized: true })
+        if (!_built && _purchaseSystem.IsInitialized)
         {
             // A window that lay inactive since its creation starts with this show: the list is there for it.
             CreatePromos();
@@ -114,17 +114,17 @@ public sealed partial class ShopWindow : AbstractWindow
     public override Task Close(AbstractWindowParams? windowParams) => base.Close(windowParams);
 
     /// <summary>Closes the not-enough dialog, for a button of the window that leads back to it.</summary>
-    public void CloseNotEnoughRelicsView() => _windowsManager?.Close(WindowId.NotEnoughResourcesView);
+    public void CloseNotEnoughRelicsView() => _windowsManager.Close(WindowId.NotEnoughResourcesView);
 
     public override void Dispose()
     {
-        if (_purchaseListening && _shopSystem != null)
+        if (_purchaseListening)
         {
             _shopSystem.OnPromoPurchased -= HandlePromoPurchased;
             _purchaseListening = false;
         }
 
-        if (_storeListening && _purchaseSystem != null)
+        if (_storeListening)
         {
             _purchaseSystem.OnStoreInitialized -= HandleStoreInitialized;
             _storeListening = false;
@@ -136,11 +136,6 @@ public sealed partial class ShopWindow : AbstractWindow
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
-        if (_purchaseSystem == null)
-        {
-            return;
-        }
-
         if (_purchaseSystem.IsInitialized)
         {
             CreatePromos();
@@ -218,7 +213,7 @@ public sealed partial class ShopWindow : AbstractWindow
         T? widget = null;
         try
         {
-            widget = _sceneObjectSystem!.Instantiate<T>(template, _promosContainer, false);
+            widget = _sceneObjectSystem.Instantiate<T>(template, _promosContainer, false);
             return widget switch
             {
                 MainBasePromoWidget w => w.SetupWithConfig(pack),

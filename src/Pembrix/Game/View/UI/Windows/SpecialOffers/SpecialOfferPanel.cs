@@ -28,9 +28,9 @@ public sealed partial class SpecialOfferPanel : ContextView<SpecialOfferPanel.Pa
     public const float ReceivingInterval = 1f;
 
     private readonly Action _purchase;
-    private ISpecialOffersSystem? _specialOffersSystem;
-    private ITimeSystem? _timeSystem;
-    private IShopSystem? _shopSystem;
+    private ISpecialOffersSystem _specialOffersSystem = null!;
+    private ITimeSystem _timeSystem = null!;
+    private IShopSystem _shopSystem = null!;
     private bool _subscribed;
     private bool _closeWired;
 
@@ -116,7 +116,7 @@ public sealed partial class SpecialOfferPanel : ContextView<SpecialOfferPanel.Pa
         var (storeId, productType) = config.GetStoreConfig();
         _purchaseComponent.Setup(new PurchaseComponent.Params(storeId, productType, _purchase));
         SetOldPrice(storeId, productType);
-        var now = _timeSystem?.UtcNow ?? default;
+        var now = _timeSystem.UtcNow;
         _timerComponent.Setup(new TimerComponent.Params(offer.GetEndTime(now), IsShort: true, IsShowZero: true, new ColorLimitParams(Red: RedBelowSeconds)));
         SetRewards(config.Rewards);
         SetNoAdsCont(config.Rewards);
@@ -162,7 +162,7 @@ public sealed partial class SpecialOfferPanel : ContextView<SpecialOfferPanel.Pa
 
     private void SetOldPrice(string storeId, ProductType productType)
     {
-        if (_shopSystem == null || Context?.Offer is not { } offer)
+        if (Context?.Offer is not { } offer)
         {
             return;
         }
@@ -226,7 +226,7 @@ public sealed partial class SpecialOfferPanel : ContextView<SpecialOfferPanel.Pa
         Log.Info("[SpecialOfferPanel] Purchase]");
         if (Context?.Offer is { } offer)
         {
-            _specialOffersSystem?.PurchaseOffer(offer);
+            _specialOffersSystem.PurchaseOffer(offer);
         }
     }
 

@@ -15,7 +15,7 @@ public sealed class SpecialOfferRewardsPanel : ContextView<SpecialOfferRewardsPa
 {
     private readonly List<SpecialOffersRewardView> _rewardViews = new();
     private readonly List<RewardData> _shown = new();
-    private IGameEventsSystem? _gameEventsSystem;
+    private IGameEventsSystem _gameEventsSystem = null!;
 
     public IReadOnlyList<SpecialOffersRewardView> RewardViews => _rewardViews;
 
@@ -87,7 +87,7 @@ public sealed class SpecialOfferRewardsPanel : ContextView<SpecialOfferRewardsPa
                 continue;
             }
 
-            _gameEventsSystem?.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(type.Value, view.Transform.Position, entity.Amount, true));
+            _gameEventsSystem.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(type.Value, view.Transform.Position, entity.Amount, true));
             await EngineAsync.Delay(interval);
         }
 

@@ -20,7 +20,7 @@ public sealed partial class SpecialOffersFreeWindow : AbstractWindow
     public const float ReceivingInterval = 0.1f;
 
     private readonly List<RewardData> _rewards = new();
-    private IRewardsSystem? _rewardsSystem;
+    private IRewardsSystem _rewardsSystem = null!;
     private bool _granted;
 
     public Button ClaimButton => _claimButton;
@@ -101,14 +101,14 @@ public sealed partial class SpecialOffersFreeWindow : AbstractWindow
         {
             if (_rewards[i].EntityAmountConfig is { } reward)
             {
-                _rewardsSystem?.ClaimReward(reward);
+                _rewardsSystem.ClaimReward(reward);
             }
         }
 
         await _specialOfferRewardsPanel.AnimateReceiving(ReceivingInterval);
         if (State == WindowState.Opened)
         {
-            WindowsManager?.Close(WindowId.SpecialOffersFreeWindow);
+            WindowsManager.Close(WindowId.SpecialOffersFreeWindow);
         }
     }
 }

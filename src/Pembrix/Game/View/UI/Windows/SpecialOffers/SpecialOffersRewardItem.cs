@@ -13,7 +13,7 @@ namespace Pembrix.Game.View.UI.Windows.SpecialOffers;
 /// <summary>A small reward line an offer layout may carry: the icon and the amount, the no-ads days or the name.</summary>
 public sealed class SpecialOffersRewardItem : InjectableComponent
 {
-    private ILocalizationsSystem? _localizationsSystem;
+    private ILocalizationsSystem _localizationsSystem = null!;
 
     /// <summary>The group the line is laid out for.</summary>
     public EntityGroup EntityGroup { get; set; }
@@ -40,11 +40,11 @@ public sealed class SpecialOffersRewardItem : InjectableComponent
         }
         else if (reward.NoAdsConfig != null)
         {
-            Label.Value = _localizationsSystem?.GetLocalizedPlural("for_x_days", reward.NoAdsConfig.NoAdsDurationInDays, reward.NoAdsConfig.NoAdsDurationInDays.ToString(CultureInfo.InvariantCulture)) ?? string.Empty;
+            Label.Value = _localizationsSystem.GetLocalizedPlural("for_x_days", reward.NoAdsConfig.NoAdsDurationInDays, reward.NoAdsConfig.NoAdsDurationInDays.ToString(CultureInfo.InvariantCulture)) ?? string.Empty;
         }
         else
         {
-            Label.Value = _localizationsSystem?.GetLocalizedString(entity?.EntityType?.TitleLocaleId) ?? string.Empty;
+            Label.Value = _localizationsSystem.GetLocalizedString(entity?.EntityType?.TitleLocaleId) ?? string.Empty;
         }
     }
 }

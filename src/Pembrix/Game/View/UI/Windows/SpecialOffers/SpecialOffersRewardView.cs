@@ -18,7 +18,7 @@ namespace Pembrix.Game.View.UI.Windows.SpecialOffers;
 /// <summary>One reward of an offer: its icon and amount, a boost's multiplier, a no-ads period, or a driver's card.</summary>
 public sealed partial class SpecialOffersRewardView : ContextView<SpecialOffersRewardView.Params>
 {
-    private ILocalizationsSystem? _localizationsSystem;
+    private ILocalizationsSystem _localizationsSystem = null!;
     private IConfigsSystem _configsSystem = null!;
     private bool _listening;
 
@@ -45,7 +45,7 @@ public sealed partial class SpecialOffersRewardView : ContextView<SpecialOffersR
 
     public override void Dispose()
     {
-        if (_listening && _localizationsSystem != null)
+        if (_listening)
         {
             _localizationsSystem.LanguageChanged -= OnLanguageChanged;
             _listening = false;
@@ -61,7 +61,7 @@ public sealed partial class SpecialOffersRewardView : ContextView<SpecialOffersR
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
-        if (_localizationsSystem != null && !_listening)
+        if (!_listening)
         {
             _localizationsSystem.LanguageChanged += OnLanguageChanged;
             _listening = true;
@@ -98,7 +98,7 @@ public sealed partial class SpecialOffersRewardView : ContextView<SpecialOffersR
                 text = entity!.Amount > 1 ? string.Format(CultureInfo.InvariantCulture, "{0} {1}", entity.Amount, GetTitle(entity)) : GetTitle(entity);
                 break;
             case EntityGroup.Other:
-                text = _localizationsSystem?.GetLocalizedPlural("disable_ads_x_days", reward.NoAdsConfig?.NoAdsDurationInDays ?? 0, (reward.NoAdsConfig?.NoAdsDurationInDays ?? 0).ToString(CultureInfo.InvariantCulture)) ?? string.Empty;
+                text = _localizationsSystem.GetLocalizedPlural("disable_ads_x_days", reward.NoAdsConfig?.NoAdsDurationInDays ?? 0, (reward.NoAdsConfig?.NoAdsDurationInDays ?? 0).ToString(CultureInfo.InvariantCulture)) ?? string.Empty;
                 break;
             default:
                 Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} {1} {2} Error!", nameof(SpecialOffersRewardView), nameof(SetView), group));
@@ -157,7 +157,7 @@ public sealed partial class SpecialOffersRewardView : ContextView<SpecialOffersR
     }
 
     private string GetTitle(EntityAmountConfig entity) =>
-        _localizationsSystem?.GetLocalizedString(entity.EntityType?.TitleLocaleId) ?? string.Empty;
+        _localizationsSystem.GetLocalizedString(entity.EntityType?.TitleLocaleId) ?? string.Empty;
 
     public sealed record Params(RewardData RewardData) : ViewParams;
 }

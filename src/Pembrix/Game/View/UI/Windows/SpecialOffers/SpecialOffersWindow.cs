@@ -24,10 +24,10 @@ public sealed partial class SpecialOffersWindow : AbstractWindow
 
     private readonly Dictionary<string, SpecialOfferPanel> _panelsCache = new(StringComparer.Ordinal);
     private readonly Action _closeCallback;
-    private ISceneObjectSystem? _sceneObjectSystem;
-    private IShopSystem? _shopSystem;
-    private IAnalyticsSystem? _analyticsSystem;
-    private IPurchaseSystem? _purchaseSystem;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
+    private IShopSystem _shopSystem = null!;
+    private IAnalyticsSystem _analyticsSystem = null!;
+    private IPurchaseSystem _purchaseSystem = null!;
     private SpecialOfferPanel? _currentPanel;
     private SpecialOffersWindowParams? _context;
 
@@ -51,7 +51,7 @@ public sealed partial class SpecialOffersWindow : AbstractWindow
     public override async Task Show(AbstractWindowParams? windowParams)
     {
         var waited = 0f;
-        while (_purchaseSystem is { IsInitialized: false })
+        while (!_purchaseSystem.IsInitialized)
         {
             if (waited >= StoreWaitSeconds)
             {
@@ -76,8 +76,8 @@ public sealed partial class SpecialOffersWindow : AbstractWindow
         await ShowOfferPanel();
         var storeId = _context.Offer.StoreId ?? string.Empty;
         // Once per opening (the panel sends nothing of its own).
-        _analyticsSystem?.SendAppFlyerPurchaseEvent(ShowEventName, new Dictionary<string, string> { ["offer"] = storeId }, false);
-        _analyticsSystem?.SendEvent(ShowEventName, storeId);
+        _analyticsSystem.SendAppFlyerPurchaseEvent(ShowEventName, new Dictionary<string, string> { ["offer"] = storeId }, false);
+        _analyticsSystem.SendEvent(ShowEventName, storeId);
     }
 
     public override async Task Close(AbstractWindowParams? windowParams)
@@ -118,15 +118,10 @@ public sealed partial class SpecialOffersWindow : AbstractWindow
 
     private async Task<SpecialOfferPanel?> GetOfferView()
     {
-        var name = GetOfferViewName(_shopSystem?.GetPurePriceByStoreId(_context!.Offer.StoreId ?? string.Empty, ProductType.Consumable) ?? -1f);
+        var name = GetOfferViewName(_shopSystem.GetPurePriceByStoreId(_context!.Offer.StoreId ?? string.Empty, ProductType.Consumable));
         if (_panelsCache.TryGetValue(name, out var cached))
         {
             return cached;
-        }
-
-        if (_sceneObjectSystem == null)
-        {
-            return null;
         }
 
         var panel = await _sceneObjectSystem.InstantiateByAddress<SpecialOfferPanel>(name, Transform, false);
@@ -135,7 +130,7 @@ public sealed partial class SpecialOffersWindow : AbstractWindow
         return panel;
     }
 
-    private void CloseCallback() => WindowsManager?.Close(WindowId.SpecialOffersWindow);
+    private void CloseCallback() => WindowsManager.Close(WindowId.SpecialOffersWindow);
 
     /// <summary>Closes the window once its opening has ended; a close asked during the opening is refused.</summary>
     private async Task CloseOnceShown()

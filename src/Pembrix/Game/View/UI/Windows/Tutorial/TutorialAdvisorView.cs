@@ -23,7 +23,7 @@ public sealed partial class TutorialAdvisorView : InjectableComponent
     public const float ANIMATION_DURATION = 0.25f;
     public const string TutorialRootName = "--- TUTORIAL ---";
 
-    private IUserSystem? _userSystem;
+    private IUserSystem _userSystem = null!;
     private RectTransform _rect = null!;
     private PlayerGender _gender;
     private RectTransform? _tutorialRoot;
@@ -71,7 +71,7 @@ public sealed partial class TutorialAdvisorView : InjectableComponent
     {
         ArgumentNullException.ThrowIfNull(currentStep);
         ArgumentNullException.ThrowIfNull(sequenceConfig);
-        _gender = _userSystem?.PlayerGender ?? PlayerGender.None;
+        _gender = _userSystem.PlayerGender;
         // A view not on screen brings its advisor in even for a step without a side.
         if (currentStep.AdvisorAppearanceDirection != AdvisorAppearanceDirection.None || !_isOnScreen)
         {

@@ -26,11 +26,11 @@ namespace Pembrix.Game.View.UI.Windows.WelcomeScreen;
 /// </summary>
 public sealed partial class WelcomeScreenWindow : AbstractWindow
 {
-    private IUserSystem? _userSystem;
-    private IConfigsSystem? _configsSystem;
-    private ILocalizationsSystem? _localizationsSystem;
-    private IIdleSystem? _idleSystem;
-    private IShopSystem? _shopSystem;
+    private IUserSystem _userSystem = null!;
+    private IConfigsSystem _configsSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private IIdleSystem _idleSystem = null!;
+    private IShopSystem _shopSystem = null!;
     private int _savedOfflineTime;
     private bool _listening;
     private bool _awaitingPurchase;
@@ -82,13 +82,13 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
 
     public override async Task Show(AbstractWindowParams? windowParams)
     {
-        if (_localizationsSystem != null && !_listening)
+        if (!_listening)
         {
             _localizationsSystem.LanguageChanged += OnLanguageChanged;
             _listening = true;
         }
 
-        _savedOfflineTime = _userSystem?.OfflineTime ?? 0;
+        _savedOfflineTime = _userSystem.OfflineTime;
         SetView();
         await base.Show(windowParams);
     }
@@ -110,7 +110,7 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
     }
 
     /// <summary>The plain claim: the income is already credited, so the window just closes.</summary>
-    public void HandleCloseClick() => WindowsManager?.Close(WindowId.WelcomeScreen);
+    public void HandleCloseClick() => WindowsManager.Close(WindowId.WelcomeScreen);
 
     protected override void StartAfterInject()
     {
@@ -123,7 +123,7 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
         }
         else
         {
-            var pack = _configsSystem?.Config.ShopConfig.GetKoviraSeparateOffersConfig<PromoPackConfig>(PromoType.WelcomeBack);
+            var pack = _configsSystem.Config.ShopConfig.GetKoviraSeparateOffersConfig<PromoPackConfig>(PromoType.WelcomeBack);
             if (pack == null)
             {
                 Log.Warning("[WelcomeScreen] No platform offer for the doubled claim; only the plain claim is offered");
@@ -142,7 +142,7 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
 
     private void StopListeningToLanguage()
     {
-        if (_listening && _localizationsSystem != null)
+        if (_listening)
         {
             _localizationsSystem.LanguageChanged -= OnLanguageChanged;
             _listening = false;
@@ -153,13 +153,13 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
 
     private void SetView()
     {
-        var maxIdle = _configsSystem?.Config.Common.MaxIdleSeconds ?? int.MaxValue;
+        var maxIdle = _configsSystem.Config.Common.MaxIdleSeconds;
         _downTimeView.Value = _savedOfflineTime < maxIdle ? TimeText(_savedOfflineTime) : "> " + TimeText(maxIdle);
 
-        var max = _userSystem?.GetMaxAllowedDowntime() ?? 0;
+        var max = _userSystem.GetMaxAllowedDowntime();
         if (_maxTimeField != null)
         {
-            var format = _localizationsSystem?.GetLocalizedString(LocalizationConstants.Label.MAX_IDLE_TIME_NAME) ?? string.Empty;
+            var format = _localizationsSystem.GetLocalizedString(LocalizationConstants.Label.MAX_IDLE_TIME_NAME) ?? string.Empty;
             _maxTimeField.Value = format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", TimeText(max), StringComparison.Ordinal) : format + " " + TimeText(max);
         }
 
@@ -168,7 +168,7 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
 
     private string TimeText(int seconds)
     {
-        var text = _localizationsSystem == null ? string.Empty : LocalizationHelper.GetLocalizedTime(_localizationsSystem, seconds, true);
+        var text = LocalizationHelper.GetLocalizedTime(_localizationsSystem, seconds, true);
         return string.IsNullOrEmpty(text) ? FormatDuration(seconds) : text;
     }
 
@@ -201,7 +201,7 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
             return;
         }
 
-        if (_shopSystem == null || _purchase.Context == null)
+        if (_purchase.Context == null)
         {
             return;
         }
@@ -219,7 +219,7 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
         }
 
         _awaitingPurchase = false;
-        _idleSystem?.CalculateProductionAfterIdle(_savedOfflineTime);
+        _idleSystem.CalculateProductionAfterIdle(_savedOfflineTime);
         HandleCloseClick();
     }
 

@@ -21,12 +21,12 @@ public sealed class CrateRewardSubWindow : PurchasableRewardSubWindow
     {
     }
 
-    protected override void Claim() => RewardsSystem?.ClaimCrateReward();
+    protected override void Claim() => RewardsSystem.ClaimCrateReward();
 
     /// <summary>The ads manager opens the crate after the video; the window closes at once.</summary>
     protected override void ShowAd(RewardedAdsVideoManager ads)
     {
         ads.ShowRewardedVideoForFreeCrate();
-        WindowsManager?.Close(Pembrix.Game.Internal.Public.Enums.WindowId.RewardsView);
+        WindowsManager.Close(Pembrix.Game.Internal.Public.Enums.WindowId.RewardsView);
     }
 }

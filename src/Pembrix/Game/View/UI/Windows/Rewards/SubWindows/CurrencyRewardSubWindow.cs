@@ -34,13 +34,7 @@ public sealed class CurrencyRewardSubWindow : PurchasableRewardSubWindow
 
     protected override void CacheAmount() => _reward = (float)Math.Round(CurrentAmount(), MidpointRounding.ToEven);
 
-    protected override void Claim()
-    {
-        if (RewardsSystem != null)
-        {
-            Kind.Claim(RewardsSystem);
-        }
-    }
+    protected override void Claim() => Kind.Claim(RewardsSystem);
 
     protected override void ShowAd(RewardedAdsVideoManager ads) => Kind.ShowAd(ads);
 
@@ -58,5 +52,5 @@ public sealed class CurrencyRewardSubWindow : PurchasableRewardSubWindow
         }
     }
 
-    private float CurrentAmount() => RewardsSystem == null ? 0f : Kind.Amount(RewardsSystem);
+    private float CurrentAmount() => Kind.Amount(RewardsSystem);
 }

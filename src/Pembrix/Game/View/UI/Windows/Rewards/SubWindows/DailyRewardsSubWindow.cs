@@ -31,11 +31,11 @@ namespace Pembrix.Game.View.UI.Windows.Rewards.SubWindows;
 /// </summary>
 public sealed partial class DailyRewardsSubWindow : ViewAbstract
 {
-    private IRewardsSystem? _rewardsSystem;
-    private IWindowsManager? _windowsManager;
-    private IGameEventsSystem? _gameEventsSystem;
-    private ISceneContextProvider? _sceneContextProvider;
-    private IShopSystem? _shopSystem;
+    private IRewardsSystem _rewardsSystem = null!;
+    private IWindowsManager _windowsManager = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
+    private IShopSystem _shopSystem = null!;
     private ShopConfig? _shopConfig;
     private GameStateManager? _gameStateManager;
     private PlatformCurrencyPurchase? _purchase;
@@ -72,7 +72,7 @@ public sealed partial class DailyRewardsSubWindow : ViewAbstract
     public override async Task Show(Pembrix.Game.Internal.Public.Data.ViewParams? viewParams)
     {
         _claimed = false;
-        _gameStateManager = _sceneContextProvider?.Get<GameStateManager>();
+        _gameStateManager = _sceneContextProvider.Get<GameStateManager>();
         if (_gameStateManager != null)
         {
             _gameStateManager.OnAppFocus -= AppFocusHandler;
@@ -105,11 +105,6 @@ public sealed partial class DailyRewardsSubWindow : ViewAbstract
 
     public void UpdateStreakRewardCards()
     {
-        if (_rewardsSystem == null)
-        {
-            return;
-        }
-
         _rewardsSystem.TryResetDailyRewards();
         var days = _rewardsSystem.GetDailyRewards();
         var next = _rewardsSystem.GetNextDailyReward();
@@ -156,7 +151,7 @@ public sealed partial class DailyRewardsSubWindow : ViewAbstract
         base.StartAfterInject();
         _claimDoubleForAdsButton.SceneObject.SetActive(UseNoAds);
         _claimDoubleForGoldButton.SceneObject.SetActive(!UseNoAds);
-        if (!UseNoAds && _shopSystem != null)
+        if (!UseNoAds)
         {
             _purchase = new PlatformCurrencyPurchase(_shopSystem, _shopConfig, PromoType.DailyRewards, HandlePromoPurchased, HandlePromoPurchaseFailed);
             _goldCoinsAmountField.Value = _purchase.PriceText;
@@ -178,7 +173,7 @@ public sealed partial class DailyRewardsSubWindow : ViewAbstract
         ToggleButtons(false);
         _claimed = true;
         ListenForDay();
-        _rewardsSystem?.ClaimDailyReward(false);
+        _rewardsSystem.ClaimDailyReward(false);
     }
 
     private void HandleDoubleClaim()
@@ -221,8 +216,8 @@ public sealed partial class DailyRewardsSubWindow : ViewAbstract
 
         _claimed = true;
         ListenForDay();
-        _rewardsSystem?.ClaimDailyReward(true);
-        _windowsManager?.Close(WindowId.RewardsView);
+        _rewardsSystem.ClaimDailyReward(true);
+        _windowsManager.Close(WindowId.RewardsView);
     }
 
     private void HandlePromoPurchaseFailed()
@@ -243,22 +238,22 @@ public sealed partial class DailyRewardsSubWindow : ViewAbstract
             return;
         }
 
-        _windowsManager?.Close(WindowId.RewardsView);
+        _windowsManager.Close(WindowId.RewardsView);
     }
 
     private async Task PublishFlyingCurrenciesEvent(EntityType entity, float amount)
     {
         var start = _rewardTransform is RectTransform rect ? new Vector3(rect.WorldRect.Center, 0f) : Vector3.Zero;
-        _gameEventsSystem?.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(entity, start, (float)Math.Round(amount, MidpointRounding.ToEven), true));
+        _gameEventsSystem.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(entity, start, (float)Math.Round(amount, MidpointRounding.ToEven), true));
         await EngineAsync.Delay(PurchasableRewardSubWindow.CloseDelaySeconds);
-        _windowsManager?.Close(WindowId.RewardsView);
+        _windowsManager.Close(WindowId.RewardsView);
     }
 
-    private void HandleCloseButton() => _windowsManager?.Close(WindowId.RewardsView);
+    private void HandleCloseButton() => _windowsManager.Close(WindowId.RewardsView);
 
     private void ListenForDay()
     {
-        if (!_listeningForDay && _rewardsSystem != null)
+        if (!_listeningForDay)
         {
             _rewardsSystem.OnDailyRewardReceived += HandleDailyRewardReceived;
             _listeningForDay = true;
@@ -267,7 +262,7 @@ public sealed partial class DailyRewardsSubWindow : ViewAbstract
 
     private void StopListeningForDay()
     {
-        if (_listeningForDay && _rewardsSystem != null)
+        if (_listeningForDay)
         {
             _rewardsSystem.OnDailyRewardReceived -= HandleDailyRewardReceived;
             _listeningForDay = false;

@@ -34,9 +34,9 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
     /// <summary>How long the window stays after the reward starts flying.</summary>
     public const float CloseDelaySeconds = 1f;
 
-    private ISceneContextProvider? _sceneContextProvider;
-    private ILocalizationsSystem? _localizationsSystem;
-    private IShopSystem? _shopSystem;
+    private ISceneContextProvider _sceneContextProvider = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private IShopSystem _shopSystem = null!;
     private ShopConfig? _shopConfig;
     private GameStateManager? _gameStateManager;
     private PlatformCurrencyPurchase? _purchase;
@@ -57,11 +57,11 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
     /// <summary>The edition flag: ads pay the reward instead of the platform; tests set it.</summary>
     internal bool UseNoAds { get; set; } = ApplicationConstants.UseNoAds;
 
-    protected IRewardsSystem? RewardsSystem { get; private set; }
+    protected IRewardsSystem RewardsSystem { get; private set; } = null!;
 
-    protected IGameEventsSystem? GameEventsSystem { get; private set; }
+    protected IGameEventsSystem GameEventsSystem { get; private set; } = null!;
 
-    protected IWindowsManager? WindowsManager { get; private set; }
+    protected IWindowsManager WindowsManager { get; private set; } = null!;
 
     /// <summary>The platform pack that sells this reward.</summary>
     protected abstract PromoType PromoType { get; }
@@ -90,7 +90,7 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
         _claimed = false;
         _message.Value = BuildMessage();
         ToggleButtons(true);
-        _gameStateManager = _sceneContextProvider?.Get<GameStateManager>();
+        _gameStateManager = _sceneContextProvider.Get<GameStateManager>();
         if (_gameStateManager != null)
         {
             _gameStateManager.OnAppFocus -= AppFocusHandler;
@@ -135,10 +135,7 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
         base.StartAfterInject();
         _yesButton.OnClick.AddListener(HandleYesClicked);
         _noButton.OnClick.AddListener(HandleNoClicked);
-        if (_shopSystem != null)
-        {
-            _purchase = new PlatformCurrencyPurchase(_shopSystem, _shopConfig, PromoType, HandlePromoPurchased, HandlePromoPurchaseFailed);
-        }
+        _purchase = new PlatformCurrencyPurchase(_shopSystem, _shopConfig, PromoType, HandlePromoPurchased, HandlePromoPurchaseFailed);
     }
 
     protected override void OnUpdate()
@@ -195,7 +192,7 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
     protected void HandleNoClicked()
     {
         StopListeningForAd();
-        WindowsManager?.Close(WindowId.RewardsView);
+        WindowsManager.Close(WindowId.RewardsView);
     }
 
     /// <summary>Starts the rewarded video of this reward.</summary>
@@ -222,9 +219,9 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
     protected async Task PublishFlyingCurrenciesEvent()
     {
         var start = _rewardSlot.NotNull() ? new Vector3(_rewardSlot.Rect.WorldRect.Center, 0f) : Vector3.Zero;
-        GameEventsSystem?.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(FlyingCurrency, start, FlyingAmount, true));
+        GameEventsSystem.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(FlyingCurrency, start, FlyingAmount, true));
         await EngineAsync.Delay(CloseDelaySeconds);
-        WindowsManager?.Close(WindowId.RewardsView);
+        WindowsManager.Close(WindowId.RewardsView);
     }
 
     private void HandlePromoPurchased()
@@ -238,7 +235,7 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
         Claim();
         if (FlyingCurrency == EntityType.None)
         {
-            WindowsManager?.Close(WindowId.RewardsView);
+            WindowsManager.Close(WindowId.RewardsView);
             return;
         }
 
@@ -257,12 +254,12 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
     {
         if (UseNoAds)
         {
-            return _localizationsSystem?.GetLocalizedString(AdMessageKey) ?? string.Empty;
+            return _localizationsSystem.GetLocalizedString(AdMessageKey) ?? string.Empty;
         }
 
         var pack = _shopConfig?.GetKoviraSeparateOffersConfig<PromoPackConfig>(PromoType);
         var price = pack == null ? -1f : _shopConfig!.GetProductPriceById(pack.StoreId);
-        var text = _localizationsSystem?.GetLocalizedString(PlatformMessageKey) ?? string.Empty;
+        var text = _localizationsSystem.GetLocalizedString(PlatformMessageKey) ?? string.Empty;
         var bold = string.Format(CultureInfo.InvariantCulture, "<b>{0}</b>", price);
         try
         {

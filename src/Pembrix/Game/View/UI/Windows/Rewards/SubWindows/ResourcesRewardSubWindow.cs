@@ -19,10 +19,10 @@ namespace Pembrix.Game.View.UI.Windows.Rewards.SubWindows;
 public sealed partial class ResourcesRewardSubWindow : ViewAbstract
 {
     private readonly List<RecipeResourceItem> _widgets = new();
-    private IRewardsSystem? _rewardsSystem;
-    private ISceneObjectSystem? _sceneObjectSystem;
-    private IGameEventsSystem? _eventsSystem;
-    private IWindowsManager? _windowsManager;
+    private IRewardsSystem _rewardsSystem = null!;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
+    private IGameEventsSystem _eventsSystem = null!;
+    private IWindowsManager _windowsManager = null!;
 
     public IReadOnlyList<RecipeResourceItem> Items => _widgets;
 
@@ -41,7 +41,7 @@ public sealed partial class ResourcesRewardSubWindow : ViewAbstract
 
     public override Task Show(ViewParams? viewParams)
     {
-        if (viewParams is RewardsWindow.Params parameters && _sceneObjectSystem != null)
+        if (viewParams is RewardsWindow.Params parameters)
         {
             for (var i = 0; i < parameters.Entities.Count; i++)
             {
@@ -83,7 +83,7 @@ public sealed partial class ResourcesRewardSubWindow : ViewAbstract
 
     private void HandleYesClicked()
     {
-        _eventsSystem?.AdsYesNoEvent.Publish(true);
+        _eventsSystem.AdsYesNoEvent.Publish(true);
         var ads = RewardedAdsVideoManager.Instance;
         if (ads == null)
         {
@@ -93,13 +93,13 @@ public sealed partial class ResourcesRewardSubWindow : ViewAbstract
         }
 
         ads.ShowTutorialRewardedVideoForRefineryOpen();
-        _windowsManager?.Close(WindowId.RewardsView);
+        _windowsManager.Close(WindowId.RewardsView);
     }
 
     private void HandleNoClicked()
     {
-        _eventsSystem?.AdsYesNoEvent.Publish(false);
-        _rewardsSystem?.ClaimTutorialRewardForRefineryBuy(false);
-        _windowsManager?.Close(WindowId.RewardsView);
+        _eventsSystem.AdsYesNoEvent.Publish(false);
+        _rewardsSystem.ClaimTutorialRewardForRefineryBuy(false);
+        _windowsManager.Close(WindowId.RewardsView);
     }
 }

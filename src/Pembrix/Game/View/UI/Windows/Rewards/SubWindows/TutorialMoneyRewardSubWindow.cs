@@ -22,10 +22,10 @@ namespace Pembrix.Game.View.UI.Windows.Rewards.SubWindows;
 /// </summary>
 public sealed partial class TutorialMoneyRewardSubWindow : ViewAbstract
 {
-    private IRewardsSystem? _rewardsSystem;
-    private IGameEventsSystem? _gameEventsSystem;
-    private ISceneContextProvider? _sceneContextProvider;
-    private IWindowsManager? _windowsManager;
+    private IRewardsSystem _rewardsSystem = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
+    private IWindowsManager _windowsManager = null!;
     private GameStateManager? _gameStateManager;
     private RewardedAdsVideoManager? _adListener;
     private float _moneyReward;
@@ -45,20 +45,20 @@ public sealed partial class TutorialMoneyRewardSubWindow : ViewAbstract
         _windowsManager = windowsManager;
     }
 
-    public void UpdateMoney() => _rewardAmountLabel.Value = NumberConverter.ToCompactNotation(_rewardsSystem?.TutorialMoneyReward ?? 0f);
+    public void UpdateMoney() => _rewardAmountLabel.Value = NumberConverter.ToCompactNotation(_rewardsSystem.TutorialMoneyReward);
 
     public override async Task Show(Pembrix.Game.Internal.Public.Data.ViewParams? viewParams)
     {
         UpdateMoney();
         ToggleButtons(true);
-        _gameStateManager = _sceneContextProvider?.Get<GameStateManager>();
+        _gameStateManager = _sceneContextProvider.Get<GameStateManager>();
         if (_gameStateManager != null)
         {
             _gameStateManager.OnAppFocus -= AppFocusHandler;
             _gameStateManager.OnAppFocus += AppFocusHandler;
         }
 
-        _moneyReward = (float)Math.Round(_rewardsSystem?.TutorialMoneyReward ?? 0f, MidpointRounding.ToEven);
+        _moneyReward = (float)Math.Round(_rewardsSystem.TutorialMoneyReward, MidpointRounding.ToEven);
         await base.Show(viewParams);
     }
 
@@ -110,7 +110,7 @@ public sealed partial class TutorialMoneyRewardSubWindow : ViewAbstract
     private void HandleYesClicked()
     {
         ToggleButtons(false);
-        _gameEventsSystem?.AdsYesNoEvent.Publish(true);
+        _gameEventsSystem.AdsYesNoEvent.Publish(true);
         var ads = RewardedAdsVideoManager.Instance;
         if (ads == null)
         {
@@ -147,16 +147,16 @@ public sealed partial class TutorialMoneyRewardSubWindow : ViewAbstract
     private void HandleNoClicked()
     {
         ToggleButtons(false);
-        _gameEventsSystem?.AdsYesNoEvent.Publish(false);
-        _rewardsSystem?.ClaimTutorialMoneyReward(false);
+        _gameEventsSystem.AdsYesNoEvent.Publish(false);
+        _rewardsSystem.ClaimTutorialMoneyReward(false);
         PublishFlyingCurrenciesEvent().Forget();
     }
 
     private async Task PublishFlyingCurrenciesEvent()
     {
         var start = new Vector3(_rewardSlot.Rect.WorldRect.Center, 0f);
-        _gameEventsSystem?.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(EntityType.Dollar, start, _moneyReward, true));
+        _gameEventsSystem.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(EntityType.Dollar, start, _moneyReward, true));
         await EngineAsync.Delay(PurchasableRewardSubWindow.CloseDelaySeconds);
-        _windowsManager?.Close(WindowId.RewardsView);
+        _windowsManager.Close(WindowId.RewardsView);
     }
 }

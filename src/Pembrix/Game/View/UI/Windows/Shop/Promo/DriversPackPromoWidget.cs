@@ -30,10 +30,10 @@ public sealed partial class DriversPackPromoWidget : AbstractPromoWidget<Drivers
 
     private readonly List<DriverPromoPageWidget> _pages = new();
     private readonly Dictionary<string, DriverPromoItem> _promoItems = new();
-    private ISceneObjectSystem? _sceneObjectSystem;
-    private IConfigsSystem? _configsSystem;
-    private IDriversSystem? _driversSystem;
-    private IGameEventsSystem? _gameEventsSystem;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
+    private IConfigsSystem _configsSystem = null!;
+    private IDriversSystem _driversSystem = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
     private Sequence? _sequence;
     private Pembrix.Game.View.UI.Components.LocalizationComponent _title = null!;
     private bool _swipeListening;
@@ -77,12 +77,12 @@ public sealed partial class DriversPackPromoWidget : AbstractPromoWidget<Drivers
         {
             var product = items[i];
             var driver = FindDriver(product);
-            if (_driversSystem!.IsDriverUnlocked(driver.Id))
+            if (_driversSystem.IsDriverUnlocked(driver.Id))
             {
                 continue;
             }
 
-            var item = _sceneObjectSystem!.Instantiate<DriverPromoItem>(_itemTemplate, _itemsContainer, false);
+            var item = _sceneObjectSystem.Instantiate<DriverPromoItem>(_itemTemplate, _itemsContainer, false);
             item.Setup(product);
             var storeId = product.GetStoreId();
             if (!_promoItems.TryAdd(storeId, item))
@@ -212,7 +212,7 @@ public sealed partial class DriversPackPromoWidget : AbstractPromoWidget<Drivers
             throw new InvalidOperationException("DriversPackPromoWidget, product " + product.TitleId + " has no driver reward");
         }
 
-        var drivers = _configsSystem!.Config.DriverTypes;
+        var drivers = _configsSystem.Config.DriverTypes;
         for (var i = 0; i < drivers.Count; i++)
         {
             if (drivers[i].EntityTypeConfig.Id == driverReward.Id)
@@ -234,7 +234,7 @@ public sealed partial class DriversPackPromoWidget : AbstractPromoWidget<Drivers
         if (item.AdditionalReward is { } reward)
         {
             var start = reward.WidgetTransform is RectTransform rect ? new Vector3(rect.WorldRect.Center, 0f) : reward.WidgetTransform.Position;
-            _gameEventsSystem?.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(reward.EntityAmountConfig.Id, start, reward.EntityAmountConfig.Amount, false));
+            _gameEventsSystem.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(reward.EntityAmountConfig.Id, start, reward.EntityAmountConfig.Amount, false));
         }
 
         await EngineAsync.Delay(RebuildDelaySeconds);

@@ -33,11 +33,11 @@ public sealed partial class MainBasePromoWidget : AbstractPromoWidget<MainBasePr
 
     private readonly Dictionary<int, AdditionalRewardData> _additionalRewards = new();
     private readonly List<SceneObject> _created = new();
-    private ISceneObjectSystem? _sceneObjectSystem;
-    private IShopSystem? _shopSystem;
-    private IUserSystem? _userSystem;
-    private IGameEventsSystem? _gameEventsSystem;
-    private IConfigsSystem? _configsSystem;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
+    private IShopSystem _shopSystem = null!;
+    private IUserSystem _userSystem = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
+    private IConfigsSystem _configsSystem = null!;
 
     public Button BuyButton => _buyButton;
 
@@ -61,7 +61,7 @@ public sealed partial class MainBasePromoWidget : AbstractPromoWidget<MainBasePr
         scope.Inject(_title);
     }
 
-    public void UpdatePrice() => _buyLabel.Value = _shopSystem?.GetLocalizedPrice(Config) ?? string.Empty;
+    public void UpdatePrice() => _buyLabel.Value = _shopSystem.GetLocalizedPrice(Config) ?? string.Empty;
 
     public override void Sync() => UpdatePrice();
 
@@ -86,7 +86,7 @@ public sealed partial class MainBasePromoWidget : AbstractPromoWidget<MainBasePr
 
     protected override void OnInitialized()
     {
-        SceneObject.SetActive((_userSystem?.GetMainBuildingLevel() ?? 0) < Config.BuildingViewId);
+        SceneObject.SetActive(_userSystem.GetMainBuildingLevel() < Config.BuildingViewId);
         _title.Setup(new LocalizationComponent.Params(Config.TitleLocaleId));
         _additionalRewards.Clear();
         for (var i = 0; i < _created.Count; i++)
@@ -99,7 +99,7 @@ public sealed partial class MainBasePromoWidget : AbstractPromoWidget<MainBasePr
         for (var i = 0; i < rewards.Count; i++)
         {
             var reward = rewards[i];
-            var entity = _sceneObjectSystem!.Instantiate<EntityWidget>(_entityTemplate, _entitiesContainer, false);
+            var entity = _sceneObjectSystem.Instantiate<EntityWidget>(_entityTemplate, _entitiesContainer, false);
             _created.Add(entity.SceneObject);
             if (reward.EntityType?.Group == EntityGroup.MainBuilding)
             {
@@ -119,10 +119,10 @@ public sealed partial class MainBasePromoWidget : AbstractPromoWidget<MainBasePr
             _additionalRewards[Config.BuildingViewId] = new AdditionalRewardData(reward, entity.Transform);
         }
 
-        var level = _configsSystem!.Config.Common.GetMainBuildingLevelConfig(Config.BuildingViewId);
+        var level = _configsSystem.Config.Common.GetMainBuildingLevelConfig(Config.BuildingViewId);
         for (var i = 0; i < Modifiers.Length; i++)
         {
-            var line = _sceneObjectSystem!.Instantiate<TextValueWidget>(_modifierTemplate, _modifiersContainer, false);
+            var line = _sceneObjectSystem.Instantiate<TextValueWidget>(_modifierTemplate, _modifiersContainer, false);
             _created.Add(line.SceneObject);
             line.Setup(Modifiers[i].ToLocalizationId(), string.Format(CultureInfo.CurrentCulture, "x{0} ", level.GetSpecializationValue(Modifiers[i])));
         }
@@ -134,7 +134,7 @@ public sealed partial class MainBasePromoWidget : AbstractPromoWidget<MainBasePr
     {
     }
 
-    private void HandleBuyClicked() => _shopSystem?.Buy(Config.StoreId, Config.Type, Config.ProductType, Config.GetRewards);
+    private void HandleBuyClicked() => _shopSystem.Buy(Config.StoreId, Config.Type, Config.ProductType, Config.GetRewards);
 
     private async Task HideAfterPurchase(string storeId)
     {
@@ -151,7 +151,7 @@ public sealed partial class MainBasePromoWidget : AbstractPromoWidget<MainBasePr
         }
 
         var start = data.WidgetTransform is RectTransform rect ? new Vector3(rect.WorldRect.Center, 0f) : data.WidgetTransform.Position;
-        _gameEventsSystem?.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(data.EntityAmountConfig.Id, start, data.EntityAmountConfig.Amount, false));
+        _gameEventsSystem.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(data.EntityAmountConfig.Id, start, data.EntityAmountConfig.Amount, false));
         await EngineAsync.Delay(HideDelaySeconds);
         if (this.IsAlive())
         {

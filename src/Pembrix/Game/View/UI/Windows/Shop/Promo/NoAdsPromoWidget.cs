@@ -10,7 +10,7 @@ namespace Pembrix.Game.View.UI.Windows.Shop.Promo;
 /// <summary>Sells a no-ads period (only in the editions that show ads).</summary>
 public sealed partial class NoAdsPromoWidget : AbstractPromoWidget<NoAdsPromoConfig>
 {
-    private IShopSystem? _shopSystem;
+    private IShopSystem _shopSystem = null!;
 
     public Button BuyButton => _buyButton;
 
@@ -26,7 +26,7 @@ public sealed partial class NoAdsPromoWidget : AbstractPromoWidget<NoAdsPromoCon
         scope.Inject(_description);
     }
 
-    public void UpdatePrice() => _costLabel.Value = _shopSystem?.GetLocalizedPrice(Config) ?? string.Empty;
+    public void UpdatePrice() => _costLabel.Value = _shopSystem.GetLocalizedPrice(Config) ?? string.Empty;
 
     public override void Sync() => UpdatePrice();
 
@@ -64,5 +64,5 @@ public sealed partial class NoAdsPromoWidget : AbstractPromoWidget<NoAdsPromoCon
     {
     }
 
-    private void HandleBuyClicked() => _shopSystem?.Buy(Config.StoreId, Config.Type, Config.ProductType, Config.GetRewards);
+    private void HandleBuyClicked() => _shopSystem.Buy(Config.StoreId, Config.Type, Config.ProductType, Config.GetRewards);
 }

@@ -15,10 +15,10 @@ namespace Pembrix.Game.View.UI.Windows.Shop.Promo;
 public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<RollingDriversPromoConfig>
 {
     private readonly List<DriverItemWithPriceWidget> _cards = new();
-    private ISceneObjectSystem? _sceneObjectSystem;
-    private IShopSystem? _shopSystem;
-    private ITimeSystem? _timeSystem;
-    private ILocalizationsSystem? _localizationsSystem;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
+    private IShopSystem _shopSystem = null!;
+    private ITimeSystem _timeSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
     private DateTime _nextRollTime;
     private long _shownSeconds = -1;
     private bool _listening;
@@ -63,11 +63,6 @@ public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<Roll
         }
 
         _cards.Clear();
-        if (_shopSystem == null || _sceneObjectSystem == null)
-        {
-            return;
-        }
-
         var drivers = _shopSystem.GetRandomizedDrivers();
         for (var i = 0; i < drivers.Count; i++)
         {
@@ -100,7 +95,7 @@ public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<Roll
     protected override void OnDestruction()
     {
         base.OnDestruction();
-        if (_listening && _shopSystem != null)
+        if (_listening)
         {
             _shopSystem.OnDriversRolled -= HandleRoll;
             _listening = false;
@@ -111,11 +106,6 @@ public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<Roll
     {
         try
         {
-            if (_timeSystem == null)
-            {
-                return;
-            }
-
             var remaining = Math.Abs((_nextRollTime - _timeSystem.UtcNow).TotalSeconds);
 
             // The text changes once a second at most; the frames in between write nothing.
@@ -126,7 +116,7 @@ public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<Roll
             }
 
             _shownSeconds = seconds;
-            _timerText.Value = _localizationsSystem?.GetLocalizedTime(remaining, true) ?? string.Empty;
+            _timerText.Value = _localizationsSystem.GetLocalizedTime(remaining, true);
         }
         catch (Exception)
         {

@@ -11,7 +11,7 @@ namespace Pembrix.Game.View.UI.Windows.Shop.Promo;
 public sealed partial class SodaPromoWidget : AbstractPromoWidget<SodaPackPromoConfig>
 {
     private readonly List<SodaItemPackWidget> _items = new();
-    private ISceneObjectSystem? _sceneObjectSystem;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
 
     public IReadOnlyList<SodaItemPackWidget> Items => _items;
 
@@ -39,7 +39,7 @@ public sealed partial class SodaPromoWidget : AbstractPromoWidget<SodaPackPromoC
         for (var i = 0; i < items.Count; i++)
         {
             var product = items[i];
-            var pack = _sceneObjectSystem!.Instantiate<SodaItemPackWidget>(_itemTemplate, _entitiesContainer, false);
+            var pack = _sceneObjectSystem.Instantiate<SodaItemPackWidget>(_itemTemplate, _entitiesContainer, false);
             pack.Setup(product.Reward.EntityType?.TitleLocaleId ?? string.Empty, product.Reward, product.Price, product.Reward.EntityType?.Icon);
             _items.Add(pack);
         }

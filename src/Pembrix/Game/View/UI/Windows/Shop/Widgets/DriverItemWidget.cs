@@ -30,7 +30,7 @@ public partial class DriverItemWidget : ViewAbstract
 
     public IReadOnlyList<Image?> SpecializationIcons => _specializationIcons;
 
-    protected IConfigsSystem? ConfigsSystem { get; private set; }
+    protected IConfigsSystem ConfigsSystem { get; private set; } = null!;
 
     [Inject]
     public void Inject(IConfigsSystem configsSystem, ILocator scope)
@@ -80,7 +80,7 @@ public partial class DriverItemWidget : ViewAbstract
     /// <summary>The first driver record of that entity kind.</summary>
     protected DriverTypeConfig FindDriver(EntityType entity)
     {
-        var drivers = ConfigsSystem?.Config.DriverTypes ?? throw new InvalidOperationException("DriverItemWidget has no configuration");
+        var drivers = ConfigsSystem.Config.DriverTypes;
         for (var i = 0; i < drivers.Count; i++)
         {
             if (drivers[i].EntityTypeConfig.Id == entity)

@@ -21,11 +21,11 @@ namespace Pembrix.Game.View.UI.Windows.Shop.Widgets;
 /// </summary>
 public sealed partial class DriverItemWithPriceWidget : DriverItemWidget
 {
-    private IResourcesSystem? _resourcesSystem;
-    private IDriversSystem? _driversSystem;
-    private IWindowsManager? _windowsManager;
-    private ISceneContextProvider? _sceneContextProvider;
-    private IAudioManager? _audioManager;
+    private IResourcesSystem _resourcesSystem = null!;
+    private IDriversSystem _driversSystem = null!;
+    private IWindowsManager _windowsManager = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
+    private IAudioManager _audioManager = null!;
 
     public Text CostText => _costText;
 
@@ -54,7 +54,7 @@ public sealed partial class DriverItemWithPriceWidget : DriverItemWidget
     public float UpdateCost()
     {
         var price = 0f;
-        if (Product != null && _driversSystem != null && _driversSystem.TryGetDriver(Product.Entity.EntityType!) is { } driver)
+        if (Product != null && _driversSystem.TryGetDriver(Product.Entity.EntityType!) is { } driver)
         {
             price = _driversSystem.CalculateCardPrice(driver.Config.Id);
         }
@@ -77,7 +77,7 @@ public sealed partial class DriverItemWithPriceWidget : DriverItemWidget
 
     private void HandleButtonClicked()
     {
-        if (Product == null || _resourcesSystem == null || _driversSystem == null)
+        if (Product == null)
         {
             return;
         }
@@ -99,13 +99,13 @@ public sealed partial class DriverItemWithPriceWidget : DriverItemWidget
             _resourcesSystem.SubtractResource(currency, price, false, false);
             UpdateCost();
             FirebaseManager.Instance?.SendShopDriverPurchasedEvent();
-            _audioManager?.PlaySFX(AudioId.SellItem, 1f);
+            _audioManager.PlaySFX(AudioId.SellItem, 1f);
         }
         else
         {
-            _windowsManager?.Show(WindowId.NotEnoughResourcesView, null, WindowOpenBehaviour.Default).Forget();
+            _windowsManager.Show(WindowId.NotEnoughResourcesView, null, WindowOpenBehaviour.Default).Forget();
         }
 
-        _sceneContextProvider?.Get<DriversController>()?.UpdateDriverView();
+        _sceneContextProvider.Get<DriversController>()?.UpdateDriverView();
     }
 }

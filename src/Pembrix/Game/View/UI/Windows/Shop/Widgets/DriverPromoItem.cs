@@ -17,9 +17,9 @@ namespace Pembrix.Game.View.UI.Windows.Shop.Widgets;
 /// </summary>
 public sealed partial class DriverPromoItem : ViewAbstract
 {
-    private ISceneObjectSystem? _sceneObjectSystem;
-    private ILocalizationsSystem? _localizationsSystem;
-    private IShopSystem? _shopSystem;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private IShopSystem _shopSystem = null!;
     private TruckerProduct? _truckerProduct;
 
     public float Width => _rootRect.SizeDelta.X;
@@ -55,12 +55,12 @@ public sealed partial class DriverPromoItem : ViewAbstract
             var reward = rewards[i];
             if (reward.EntityType?.Group == EntityGroup.Driver)
             {
-                var card = _sceneObjectSystem!.Instantiate<DriverItemWidget>(_driverTemplate, _itemsContainer, false);
+                var card = _sceneObjectSystem.Instantiate<DriverItemWidget>(_driverTemplate, _itemsContainer, false);
                 card.SetupEntity(reward);
             }
             else
             {
-                var entity = _sceneObjectSystem!.Instantiate<EntityWidget>(_entityTemplate, _itemsContainer, false);
+                var entity = _sceneObjectSystem.Instantiate<EntityWidget>(_entityTemplate, _itemsContainer, false);
                 entity.SetupEntity(reward, false, 1f);
                 entity.SetIcon(reward.EntityType == null ? null : truckerProduct.GetPromoIcon(reward.EntityType));
                 AdditionalReward = new AdditionalRewardData(reward, entity.Transform);
@@ -70,7 +70,7 @@ public sealed partial class DriverPromoItem : ViewAbstract
 
     public void UpdatePrice()
     {
-        if (_truckerProduct != null && _shopSystem != null)
+        if (_truckerProduct != null)
         {
             _buyButtonTitle.Value = _shopSystem.GetLocalizedPrice(_truckerProduct.GetStoreId(), ProductType.Consumable);
         }
@@ -100,7 +100,7 @@ public sealed partial class DriverPromoItem : ViewAbstract
             return;
         }
 
-        _shopSystem?.Buy(_truckerProduct.GetStoreId(), PromoType.DriversPack, ProductType.Consumable, Rewards);
+        _shopSystem.Buy(_truckerProduct.GetStoreId(), PromoType.DriversPack, ProductType.Consumable, Rewards);
     }
 
     private IReadOnlyList<EntityAmountConfig> Rewards() => _truckerProduct?.Rewards ?? Array.Empty<EntityAmountConfig>();

@@ -18,8 +18,8 @@ namespace Pembrix.Game.View.UI.Windows.Shop.Widgets;
 /// </summary>
 public partial class ItemPackWidget : ViewAbstract
 {
-    private ILocalizationsSystem? _localizationsSystem;
-    private IShopSystem? _shopSystem;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private IShopSystem _shopSystem = null!;
     private Action<ProductAlias, ItemPackWidget>? _requestPurchaseCallback;
     private ProductAlias? _product;
     private bool _listening;
@@ -38,7 +38,7 @@ public partial class ItemPackWidget : ViewAbstract
 
     public LocalizationComponent NameField => _name;
 
-    protected IResourcesSystem? ResourcesSystem { get; private set; }
+    protected IResourcesSystem ResourcesSystem { get; private set; } = null!;
 
     [Inject]
     public void Inject(IResourcesSystem resourcesSystem, ILocalizationsSystem localizationsSystem, IShopSystem shopSystem, ILocator scope)
@@ -74,8 +74,8 @@ public partial class ItemPackWidget : ViewAbstract
         }
 
         _priceText.Value = _product.IsFree
-            ? _localizationsSystem?.GetLocalizedString("offer_free") ?? string.Empty
-            : _shopSystem?.GetLocalizedPrice(_product.GetStoreId(), _product.ProductType) ?? string.Empty;
+            ? _localizationsSystem.GetLocalizedString("offer_free") ?? string.Empty
+            : _shopSystem.GetLocalizedPrice(_product.GetStoreId(), _product.ProductType) ?? string.Empty;
     }
 
     public void Lock() => _buyButton.Interactable = false;
@@ -100,7 +100,7 @@ public partial class ItemPackWidget : ViewAbstract
             _name.Dispose();
         }
 
-        if (_listening && _localizationsSystem != null)
+        if (_listening)
         {
             _localizationsSystem.LanguageChanged -= OnLanguageChanged;
             _listening = false;
@@ -118,7 +118,7 @@ public partial class ItemPackWidget : ViewAbstract
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
-        if (_localizationsSystem != null && !_listening)
+        if (!_listening)
         {
             _localizationsSystem.LanguageChanged += OnLanguageChanged;
             _listening = true;

@@ -12,8 +12,8 @@ namespace Pembrix.Game.View.UI.Windows.Shop.Widgets;
 /// <summary>A Soda pack paid with game currency: it spends the price, adds the Soda and flies it to the HUD; never locked.</summary>
 public sealed partial class SodaItemPackWidget : ItemPackWidget
 {
-    private IWindowsManager? _windowsManager;
-    private IGameEventsSystem? _gameEventsSystem;
+    private IWindowsManager _windowsManager = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
     private EntityAmountConfig? _price;
     private EntityAmountConfig? _reward;
     private int _amount;
@@ -45,13 +45,13 @@ public sealed partial class SodaItemPackWidget : ItemPackWidget
 
         if (!ResourcesSystem.HasResourceAmount(_price))
         {
-            _windowsManager?.Show(WindowId.NotEnoughResourcesView, null, WindowOpenBehaviour.Default).Forget();
+            _windowsManager.Show(WindowId.NotEnoughResourcesView, null, WindowOpenBehaviour.Default).Forget();
             return;
         }
 
         ResourcesSystem.SubtractResource(_price.Id, _price.Amount, false, false);
         ResourcesSystem.AddResource(_reward, false, false);
         var start = new Vector3(Image.Rect.WorldRect.Center, 0f);
-        _gameEventsSystem?.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(EntityType.Soda, start, _amount, false));
+        _gameEventsSystem.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(EntityType.Soda, start, _amount, false));
     }
 }

@@ -29,11 +29,11 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
     public const int Columns = 3;
 
     private readonly List<ItemPackWidget> _packs = new();
-    private ISceneObjectSystem? _sceneObjectSystem;
-    private IShopSystem? _shopSystem;
-    private IRewardsSystem? _rewardsSystem;
-    private IGameEventsSystem? _gameEventsSystem;
-    private ITutorialSystem? _tutorialSystem;
+    private ISceneObjectSystem _sceneObjectSystem = null!;
+    private IShopSystem _shopSystem = null!;
+    private IRewardsSystem _rewardsSystem = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
     private GameStateManager? _gameStateManager;
     private ItemPackWidget? _purchasingWidget;
     private bool _listening;
@@ -87,7 +87,7 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
             var amount = 0;
             if (product.IsFree)
             {
-                if (_rewardsSystem!.IsFreeVodAzezRewardClaimed)
+                if (_rewardsSystem.IsFreeVodAzezRewardClaimed)
                 {
                     continue;
                 }
@@ -95,7 +95,7 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
                 amount = (int)_rewardsSystem.FreeVodAzezReward;
             }
 
-            var pack = _sceneObjectSystem!.Instantiate<ItemPackWidget>(_packTemplate, _entitiesContainer, false);
+            var pack = _sceneObjectSystem.Instantiate<ItemPackWidget>(_packTemplate, _entitiesContainer, false);
             pack.Setup(product, HandleRequestPurchase, amount);
             _packs.Add(pack);
         }
@@ -125,7 +125,7 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
         Log.Info(string.Format(CultureInfo.InvariantCulture, "[ZozEdidaPromoWidget] HandleRequestPurchase, widget: {0}; free: {1}, Amount: {2}", widget.SceneObject.Name, product.IsFree, product.EntityAmount?.Amount ?? 0));
         if (product.IsFree)
         {
-            _rewardsSystem?.ClaimZozEdidaForFree();
+            _rewardsSystem.ClaimZozEdidaForFree();
             FirebaseManager.Instance?.SendFreeZozedidaClaimedEvent();
             PublishFlyingCurrenciesEvent(PositionOf(widget), widget.CurrentAmount);
             CreateWidgets();
@@ -141,15 +141,15 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
         _purchasingWidget = widget;
         AddPurchasingListeners();
         var entity = product.EntityAmount;
-        _shopSystem?.Buy(product.GetStoreId(), PromoType.VodAzez, product.ProductType, () => entity == null ? Array.Empty<EntityAmountConfig>() : new[] { entity });
+        _shopSystem.Buy(product.GetStoreId(), PromoType.VodAzez, product.ProductType, () => entity == null ? Array.Empty<EntityAmountConfig>() : new[] { entity });
     }
 
     public void PublishFlyingCurrenciesEvent(Vector3 position, int amount) =>
-        _gameEventsSystem?.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(EntityType.VodAzez, position, amount, false));
+        _gameEventsSystem.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(EntityType.VodAzez, position, amount, false));
 
     public void AddPurchasingListeners()
     {
-        if (_purchaseListening || _shopSystem == null)
+        if (_purchaseListening)
         {
             return;
         }
@@ -161,7 +161,7 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
 
     public void RemovePurchasingListeners()
     {
-        if (!_purchaseListening || _shopSystem == null)
+        if (!_purchaseListening)
         {
             return;
         }
@@ -189,15 +189,9 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
         if (_listening)
         {
             _listening = false;
-            if (_rewardsSystem != null)
-            {
-                _rewardsSystem.OnFreeZozEdidaEnabled -= HandleFreeCoinsEnabled;
-            }
+            _rewardsSystem.OnFreeZozEdidaEnabled -= HandleFreeCoinsEnabled;
 
-            if (_tutorialSystem != null)
-            {
-                _tutorialSystem.OnSequenceCompleted -= HandleSequenceComplete;
-            }
+            _tutorialSystem.OnSequenceCompleted -= HandleSequenceComplete;
 
             if (_gameStateManager != null)
             {
@@ -267,7 +261,7 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
 
     private void HandleSequenceComplete(TutorialSequenceType type)
     {
-        if (_tutorialSystem != null && type == _tutorialSystem.GetFirstSequenceType())
+        if (type == _tutorialSystem.GetFirstSequenceType())
         {
             CreateWidgets();
         }
