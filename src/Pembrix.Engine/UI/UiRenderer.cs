@@ -107,7 +107,8 @@ internal sealed class UiRenderer : IDisposable
     private RectF DrawRect(Graphic graphic, RectF worldRect)
     {
         var m = graphic.Rect.LocalToWorldMatrix;
-        var angle = MathF.Atan2(m.M12, m.M11);
+        // Most graphics stand upright: their x axis has no y part, and no angle is worked out.
+        var angle = m.M12 == 0f && m.M11 >= 0f ? 0f : MathF.Atan2(m.M12, m.M11);
         if (MathF.Abs(angle) < 1e-4f)
         {
             _painter.SetRotation(0f, default);

@@ -3,8 +3,8 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.View.Art;
 using Pembrix.Game.View.UI.Cards;
-using Pembrix.Game.View.UI.Windows.Shop.Widgets;
 using Pembrix.Game.View.UI.Windows.DriverUpgrade;
+using Pembrix.Game.View.UI.Windows.Shop.Widgets;
 using Xunit;
 
 namespace Pembrix.Tests.Game.View.Art;
