@@ -206,6 +206,22 @@ internal static partial class RenderBackend
     public static void FillSector(Vector2 center, float radius, float startDegrees, float endDegrees, int segments, Rgba color) =>
         Raylib.DrawCircleSector(center, radius, startDegrees, endDegrees, segments, color.ToRaylib());
 
+    /// <summary>Turns what is drawn next about a window point, clockwise on screen, until <see cref="PopRotation"/>.</summary>
+    public static void PushRotation(Vector2 center, float degrees)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(center.X, center.Y, 0f);
+        Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+        Rlgl.Translatef(-center.X, -center.Y, 0f);
+    }
+
+    /// <summary>Ends the turn of <see cref="PushRotation"/>; what was drawn turned is drawn first.</summary>
+    public static void PopRotation()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+    }
+
     /// <summary>A whole texture stretched over a window rectangle.</summary>
     public static void DrawTexture(TextureHandle texture, float x, float y, float width, float height, Rgba tint) =>
         Raylib.DrawTexturePro(texture.Texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(x, y, width, height), Vector2.Zero, 0f, tint.ToRaylib());

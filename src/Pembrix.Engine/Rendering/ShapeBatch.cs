@@ -216,7 +216,9 @@ internal sealed unsafe class ShapeBatch : IDisposable
         // What was drawn before the shapes goes first.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_mvp, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        // A pushed transform (a turned UI element) applies to the shapes as it does to the default batch's vertices.
+        var modelview = Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview());
+        Rlgl.SetUniformMatrix(_mvp, Raymath.MatrixMultiply(modelview, Rlgl.GetMatrixProjection()));
         Rlgl.EnableVertexArray(_vao);
         fixed (float* data = _vertices)
         {

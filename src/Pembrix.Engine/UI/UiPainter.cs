@@ -10,7 +10,8 @@ namespace Pembrix.Engine.UI;
 /// them in the window's y-down pixels through the renderer back end. The graphics' calls are
 /// recorded into a list (<see cref="Record"/>) and drawn from it (<see cref="Play"/>), so a frame
 /// can be compared with the last before anything is drawn. Shapes go to one batch while they
-/// follow each other; a sprite or a glyph ends the run. Playing is only valid inside a draw pass.
+/// follow each other; a sprite or a glyph ends the run. The calls of a turned element carry its
+/// turn and are drawn turned about its pivot. Playing is only valid inside a draw pass.
 /// </summary>
 internal sealed class UiPainter
 {
@@ -20,6 +21,10 @@ internal sealed class UiPainter
     private bool _hasClip;
     private RectF _scissor;
     private bool _scissorOn;
+    private float _rotation;
+    private Vector2 _pivot;
+    private float _playedRotation;
+    private Vector2 _playedPivot;
 
     public float ScreenHeight { get; set; }
 
@@ -40,6 +45,17 @@ internal sealed class UiPainter
     {
         _recording = list;
         _hasClip = false;
+        _rotation = 0f;
+    }
+
+    /// <summary>
+    /// Turns the calls that follow by <paramref name="radians"/> (counterclockwise, y up) about a
+    /// UI-world point; 0 draws them upright. Their rectangles are the element's upright ones.
+    /// </summary>
+    public void SetRotation(float radians, Vector2 pivot)
+    {
+        _rotation = radians;
+        _pivot = radians == 0f ? default : pivot;
     }
 
     /// <summary>Clips the calls that follow to a UI-world rectangle, or stops clipping with null.</summary>
@@ -100,6 +116,7 @@ internal sealed class UiPainter
             }
 
             ApplyClip(c.HasClip ? c.Clip : null);
+            ApplyRotation(c.Rotation, c.Pivot);
             switch (c.Kind)
             {
                 case UiCommandKind.FillRect:
@@ -130,7 +147,21 @@ internal sealed class UiPainter
         }
     }
 
-    private void Add(in UiCommand command) => _recording?.Add(command);
+    private void Add(in UiCommand command)
+    {
+        if (_recording == null)
+        {
+            return;
+        }
+
+        if (_rotation == 0f)
+        {
+            _recording.Add(command);
+            return;
+        }
+
+        _recording.Add(command with { Rotation = _rotation, Pivot = _pivot });
+    }
 
     /// <summary>Adds the window pixels a recorded call can touch to a region (see <see cref="Bounds"/>).</summary>
     public void AddBounds(in UiCommand c, DirtyRegion region)
@@ -179,6 +210,11 @@ internal sealed class UiPainter
             bottom = w.Y + w.Height + grow;
         }
 
+        if (c.Rotation != 0f)
+        {
+            TurnedBounds(c, ref left, ref top, ref right, ref bottom);
+        }
+
         if (c.HasClip)
         {
             var clip = ToWindow(c.Clip);
@@ -187,6 +223,51 @@ internal sealed class UiPainter
             right = MathF.Min(right, MathF.Ceiling(clip.X + clip.Width));
             bottom = MathF.Min(bottom, MathF.Ceiling(clip.Y + clip.Height));
         }
+    }
+
+    /// <summary>The window bounds of an upright box turned as the call is: the box of its four turned corners.</summary>
+    private void TurnedBounds(in UiCommand c, ref float left, ref float top, ref float right, ref float bottom)
+    {
+        var center = ToWindow(c.Pivot);
+        var (sin, cos) = MathF.SinCos(-c.Rotation);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = 0; i < 4; i++)
+        {
+            var dx = ((i & 1) == 0 ? left : right) - center.X;
+            var dy = ((i & 2) == 0 ? top : bottom) - center.Y;
+            var x = center.X + dx * cos - dy * sin;
+            var y = center.Y + dx * sin + dy * cos;
+            x0 = MathF.Min(x0, x);
+            y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x);
+            y1 = MathF.Max(y1, y);
+        }
+
+        (left, top, right, bottom) = (x0, y0, x1, y1);
+    }
+
+    /// <summary>Turns what is drawn next as the call is turned; a change ends the run of shapes.</summary>
+    private void ApplyRotation(float rotation, Vector2 pivot)
+    {
+        if (rotation == _playedRotation && pivot == _playedPivot)
+        {
+            return;
+        }
+
+        Shapes.Flush();
+        if (_playedRotation != 0f)
+        {
+            RenderBackend.PopRotation();
+        }
+
+        if (rotation != 0f)
+        {
+            // Counterclockwise in the y-up UI world is clockwise-negative in the y-down window.
+            RenderBackend.PushRotation(ToWindow(pivot), -rotation * (180f / MathF.PI));
+        }
+
+        _playedRotation = rotation;
+        _playedPivot = pivot;
     }
 
     private void PaintFillRect(RectF rect, float radius, UiColor color)
@@ -403,6 +484,7 @@ internal sealed class UiPainter
     public void Finish()
     {
         Shapes.Flush();
+        ApplyRotation(0f, default);
         ApplyClip(null);
     }
 

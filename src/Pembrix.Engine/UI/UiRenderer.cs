@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.UI.Typography;
 
@@ -57,7 +58,7 @@ internal sealed class UiRenderer : IDisposable
                 }
 
                 _painter.SetClip(item.HasClip ? item.Clip : null);
-                graphic.Draw(_painter, item.WorldRect, item.Alpha);
+                graphic.Draw(_painter, DrawRect(graphic, item.WorldRect), item.Alpha);
             }
         }
         finally
@@ -97,6 +98,29 @@ internal sealed class UiRenderer : IDisposable
                 _painter.AddBounds(_current[i], region);
             }
         }
+    }
+
+    /// <summary>
+    /// The rectangle a graphic is drawn in: its world bounds when it stands upright; when it is
+    /// turned, its upright rectangle at its world size, with the painter set to turn it about its pivot.
+    /// </summary>
+    private RectF DrawRect(Graphic graphic, RectF worldRect)
+    {
+        var m = graphic.Rect.LocalToWorldMatrix;
+        // Most graphics stand upright: their x axis has no y part, and no angle is worked out.
+        var angle = m.M12 == 0f && m.M11 >= 0f ? 0f : MathF.Atan2(m.M12, m.M11);
+        if (MathF.Abs(angle) < 1e-4f)
+        {
+            _painter.SetRotation(0f, default);
+            return worldRect;
+        }
+
+        var pivot = new Vector2(m.M41, m.M42);
+        var sx = new Vector2(m.M11, m.M12).Length();
+        var sy = new Vector2(m.M21, m.M22).Length();
+        var r = graphic.Rect.LocalRect;
+        _painter.SetRotation(angle, pivot);
+        return new RectF(pivot.X + (r.X * sx), pivot.Y + (r.Y * sy), r.Width * sx, r.Height * sy);
     }
 
     /// <summary>Draws this frame's recorded calls; with <paramref name="only"/>, only those that can touch that part of the window.</summary>

@@ -10,6 +10,7 @@ using Pembrix.Game.View.Timers;
 using Pembrix.Game.View.UI.Ads;
 using Pembrix.Game.View.UI.Buttons;
 using Pembrix.Game.View.UI.MainMenu;
+using Pembrix.Tests.Game.Windows;
 using Pembrix.Tests.Startup;
 
 namespace Pembrix.Tests.Game.Map;
@@ -116,6 +117,7 @@ public class HudViewsTests
         var buttonView = buttonObject.AddComponent<NoAdsStateButtonView>();
         buttonView.Bind(button, label);
         buttonView.Inject();
+        buttonView.Inject(new TestLocalizations());
         var view = root.AddComponent<NoAdsStateView>();
         view.Bind(buttonView);
         view.Inject();
@@ -149,6 +151,7 @@ public class HudViewsTests
         var view = buttonObject.AddComponent<NoAdsStateButtonView>();
         view.Bind(button, label);
         view.Inject();
+        view.Inject(new TestLocalizations());
         host.Step(2);
         var clicks = 0;
         view.Show(new NoAdsStateButtonView.Params(host.Clock.UtcNow.AddHours(30), () => clicks++));
@@ -157,15 +160,6 @@ public class HudViewsTests
         Assert.Equal(1, clicks);
         Assert.Equal("1d 6h", view.TimerText);
     }
-
-    [Theory]
-    [InlineData(0L, "0s")]
-    [InlineData(59L, "59s")]
-    [InlineData(61L, "1m 01s")]
-    [InlineData(3600L, "1h 0m")]
-    [InlineData(90061L, "1d 1h")]
-    [InlineData(-5L, "0s")]
-    public void TheCountdownIsShort(long seconds, string expected) => Assert.Equal(expected, NoAdsStateButtonView.FormatShort(seconds));
 
     [Theory]
     [InlineData(true, false)]

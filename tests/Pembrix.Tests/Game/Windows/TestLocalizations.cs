@@ -20,6 +20,8 @@ internal sealed class TestLocalizations : ILocalizationsSystem
         ["time_hours_short"] = "{h}h",
         ["time_hours_minutes_short"] = "{h}h {m}m",
         ["time_minutes_short"] = "{m}m",
+        ["time_minutes_seconds_short"] = "{m}m {s}s",
+        ["time_days_hours_short"] = "{d}d {h}h",
     };
 
     private static readonly Dictionary<string, string> Russian = new(StringComparer.OrdinalIgnoreCase)

@@ -4,6 +4,7 @@ using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
 using Pembrix.Constants;
 using Pembrix.Engine.Scenes;
+using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Helpers;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Purchasing;
@@ -93,6 +94,28 @@ public sealed class ShopWindowTests : IDisposable
         {
             _f.Host.Run(() => window.Show(new ShopWindow.Params(ShopProductCategory.NoAdsPromo)));
             Assert.Equal(0f, window.Scroll.Content!.LocalPosition.Y, 1);
+        }
+    }
+
+    [Fact]
+    public void TheNoAdsPackShowsItsRealMoneyPriceWithoutACoin()
+    {
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        var cards = new List<NoAdsPromoWidget>();
+        if (ApplicationConstants.UseNoAds)
+        {
+            // The editions with ads sell the ad-free period in the shop.
+            var window = _f.OpenShop(storeReady: true);
+            cards.Add(Assert.Single(window.Widgets.OfType<NoAdsPromoWidget>()));
+            Assert.False(string.IsNullOrEmpty(cards[0].CostLabel.Value));
+        }
+
+        cards.Add(NoAdsPromoWidget.Build().GetComponent<NoAdsPromoWidget>()!);
+        foreach (var card in cards)
+        {
+            Assert.Null(card.BuyButton.SceneObject.Find("GoldCoin"));
+            var price = (RectTransform)card.CostLabel.Transform;
+            Assert.Equal(-price.OffsetMax.X, price.OffsetMin.X, 3);
         }
     }
 

@@ -1,13 +1,16 @@
-using System.Globalization;
+using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.UI;
+using Pembrix.Game.Internal.Helpers;
 using Pembrix.Game.Internal.Public.Data;
 using Pembrix.Game.View.Abstract;
 
 namespace Pembrix.Game.View.UI.Ads;
 
 /// <summary>
-/// The HUD button of a running ad-free period: it counts down to the period's end in short form
-/// and runs its click action when tapped.
+/// The HUD button of a running ad-free period: it counts down to the period's end in the player's
+/// language, in short form, and runs its click action when tapped. The text is rebuilt only when the
+/// shown second or the language changes.
 /// </summary>
 public sealed class NoAdsStateButtonView : ContextView<NoAdsStateButtonView.Params>
 {
@@ -15,6 +18,8 @@ public sealed class NoAdsStateButtonView : ContextView<NoAdsStateButtonView.Para
     private Text? _timerField;
     private long _shownSeconds = -1;
     private DateTime _timeTo;
+    private ILocalizationsSystem? _localizationsSystem;
+    private bool _listening;
 
     /// <summary>What the button shows: the end of the period and what a tap does.</summary>
     public sealed record Params(DateTime TimeTo, Action? ClickCallback) : ViewParams;
@@ -26,6 +31,9 @@ public sealed class NoAdsStateButtonView : ContextView<NoAdsStateButtonView.Para
         _button = button;
         _timerField = timerField;
     }
+
+    [Inject]
+    public void Inject(ILocalizationsSystem localizationsSystem) => _localizationsSystem = localizationsSystem;
 
     public override void UpdateViewState()
     {
@@ -47,6 +55,12 @@ public sealed class NoAdsStateButtonView : ContextView<NoAdsStateButtonView.Para
         {
             _button.OnClick.AddListener(HandleClick);
         }
+
+        if (_localizationsSystem != null && !_listening)
+        {
+            _localizationsSystem.LanguageChanged += HandleLanguageChanged;
+            _listening = true;
+        }
     }
 
     protected override void OnDestruction()
@@ -56,37 +70,20 @@ public sealed class NoAdsStateButtonView : ContextView<NoAdsStateButtonView.Para
             _button.OnClick.RemoveListener(HandleClick);
         }
 
+        if (_listening && _localizationsSystem != null)
+        {
+            _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
+            _listening = false;
+        }
+
         base.OnDestruction();
     }
 
     protected override void Update() => Refresh();
 
-    /// <summary>Short form, zero shown at the end: "1d 4h", "3h 12m", "5m 09s", "42s".</summary>
-    public static string FormatShort(long seconds)
-    {
-        seconds = Math.Max(0, seconds);
-        var c = CultureInfo.InvariantCulture;
-        if (seconds >= 86400)
-        {
-            return (seconds / 86400).ToString(c) + "d " + (seconds % 86400 / 3600).ToString(c) + "h";
-        }
-
-        if (seconds >= 3600)
-        {
-            return (seconds / 3600).ToString(c) + "h " + (seconds % 3600 / 60).ToString(c) + "m";
-        }
-
-        if (seconds >= 60)
-        {
-            return (seconds / 60).ToString(c) + "m " + (seconds % 60).ToString("00", c) + "s";
-        }
-
-        return seconds.ToString(c) + "s";
-    }
-
     private void Refresh()
     {
-        if (_timerField == null || Context == null)
+        if (_timerField == null || Context == null || _localizationsSystem == null)
         {
             return;
         }
@@ -99,7 +96,13 @@ public sealed class NoAdsStateButtonView : ContextView<NoAdsStateButtonView.Para
         }
 
         _shownSeconds = left;
-        _timerField.Value = FormatShort(left);
+        _timerField.Value = _localizationsSystem.GetLocalizedTime(left, isShort: true);
+    }
+
+    private void HandleLanguageChanged(string language)
+    {
+        _shownSeconds = -1;
+        Refresh();
     }
 
     private void HandleClick() => Context?.ClickCallback?.Invoke();

@@ -3,6 +3,7 @@ using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.View.Art;
 using Pembrix.Game.View.UI.Screens;
 using Pembrix.Game.View.UI.Theme;
 
@@ -62,12 +63,11 @@ public sealed partial class DriverCard
         card.ImageLvlup = lvlup;
 
         var specialisations = new SceneObject[3];
-        var colours = new[] { UiTheme.Header, UiTheme.Secondary, UiTheme.Gold };
         for (var i = 0; i < specialisations.Length; i++)
         {
             var mark = UiTheme.Node(unlocked, "Specialisation" + i);
             UiTheme.RectOf(mark).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(40f, 40f).SetPosition(16f, -60f - 48f * i);
-            SceneArt.Shape(mark, "Badge", colours[i], 0f, 0f, 40f, 40f, 10f);
+            SpecialisationMarks.Build(mark, "Badge", i, 40f);
             mark.SetActive(false);
             specialisations[i] = mark;
         }

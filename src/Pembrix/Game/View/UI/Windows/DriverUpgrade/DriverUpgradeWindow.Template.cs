@@ -3,6 +3,7 @@ using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
+using Pembrix.Game.View.Art;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Currency;
@@ -104,18 +105,20 @@ public sealed partial class DriverUpgradeWindow
         row.ChildAlignment = TextAlignment.Center;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
-        var colours = new[] { UiTheme.Header, UiTheme.Secondary, UiTheme.Gold };
         var icons = new SceneObject[SpecialisationKeys.Length];
         for (var i = 0; i < icons.Length; i++)
         {
-            var mark = SceneArt.Shape(specialisations, "Specialisation" + i, colours[i], 0f, 0f, 270f, 90f, 45f).SceneObject;
+            var mark = SceneArt.Shape(specialisations, "Specialisation" + i, SpecialisationMarks.ColourOf(i), 0f, 0f, 270f, 90f, 45f).SceneObject;
             var size = mark.AddComponent<LayoutElement>();
             size.PreferredWidth = 270f;
             size.PreferredHeight = 90f;
             var caption = CardParts.Label(mark, "Caption", UiTheme.SmallSize * 0.85f, UiTheme.Light, TextAlignment.Center, bold: true);
             caption.ShadowColor = UiTheme.TextShadow;
             LocalizationComponent.Follow(caption.SceneObject, SpecialisationKeys[i]);
-            UiTheme.RectOf(caption.SceneObject).Fill(12f, 4f, 12f, 4f);
+            UiTheme.RectOf(caption.SceneObject).Fill(84f, 4f, 16f, 4f);
+            // The mark's picture at the pill's left end, before the caption.
+            var picture = SpecialisationMarks.Build(mark, "Mark", i, 64f);
+            UiTheme.RectOf(picture.SceneObject).SetAnchors(Anchors.Left).SetPivot(0f, 0.5f).SetPosition(14f, 0f);
             mark.SetActive(false);
             icons[i] = mark;
         }

@@ -26,7 +26,8 @@ public sealed partial class NoAdsPromoWidget
         UiTheme.RectOf(label.SceneObject).Fill(30f, 150f, 30f, PromoFrame.TitleHeight + 10f);
         var description = label.SceneObject.AddComponent<LocalizationComponent>();
         description.TextField = label;
-        var buy = PromoFrame.PriceButton(root, "BuyButton", 420f, out var cost);
+        // The ad-free period is sold only where ads are shown, for real money: no coin by its price.
+        var buy = PromoFrame.PriceButton(root, "BuyButton", 420f, out var cost, coinIcon: null);
         UiTheme.RectOf(buy.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetPosition(0f, 26f);
         var widget = root.AddComponent<NoAdsPromoWidget>();
         widget.Category = ShopProductCategory.NoAdsPromo;

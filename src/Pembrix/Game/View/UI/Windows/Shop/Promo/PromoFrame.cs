@@ -37,16 +37,24 @@ public static class PromoFrame
         return root;
     }
 
-    /// <summary>The price button of a store pack: a gold coin and the price text.</summary>
-    public static Button PriceButton(SceneObject parent, string name, float width, out Text price)
+    /// <summary>
+    /// The price button of a store pack: the price text, after a coin of <paramref name="coinIcon"/>
+    /// when the price is paid in that currency (the platform's gold by default). A real-money
+    /// price, null, shows the text alone, centred.
+    /// </summary>
+    public static Button PriceButton(SceneObject parent, string name, float width, out Text price, string? coinIcon = Currency.CurrencyArt.PlatformGoldIcon)
     {
         var buy = UiTheme.Button(parent, name, string.Empty, ButtonStyle.Primary);
         UiTheme.RectOf(buy.SceneObject).SetSize(width, 110f);
         price = buy.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         price.Wrap = false;
         price.Overflow = TextOverflow.Shrink;
-        UiTheme.RectOf(price.SceneObject).Fill(90f, 8f, 20f, 8f);
-        Screens.SceneArt.Icon(buy.SceneObject, "GoldCoin", Currency.CurrencyArt.PlatformGoldIcon, 54f, 4f, 64f, 64f, Anchors.Left);
+        UiTheme.RectOf(price.SceneObject).Fill(coinIcon == null ? 20f : 90f, 8f, 20f, 8f);
+        if (coinIcon != null)
+        {
+            Screens.SceneArt.Icon(buy.SceneObject, "GoldCoin", coinIcon, 54f, 4f, 64f, 64f, Anchors.Left);
+        }
+
         return buy;
     }
 }

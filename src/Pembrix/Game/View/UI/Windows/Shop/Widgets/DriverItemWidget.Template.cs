@@ -2,6 +2,7 @@ using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
+using Pembrix.Game.View.Art;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Game.View.UI.Theme;
 
@@ -11,9 +12,6 @@ public partial class DriverItemWidget
 {
     public const float Width = 250f;
     public const float Height = 330f;
-
-    /// <summary>The colours of the specialization icons: mining, transport, load.</summary>
-    private static readonly Color[] SpecializationColors = { UiTheme.Header, UiTheme.Secondary, UiTheme.Primary };
 
     /// <summary>A card on its own.</summary>
     public static SceneObject Build()
@@ -50,13 +48,10 @@ public partial class DriverItemWidget
         multiplier.Wrap = false;
         multiplier.RaycastTarget = false;
         UiTheme.RectOf(multiplier.SceneObject).SetAnchors(Anchors.TopLeft).SetPivot(0f, 1f).SetSize(100f, 44f).SetPosition(16f, -214f);
-        var icons = new Image?[SpecializationColors.Length];
+        var icons = new Image?[SpecialisationMarks.Count];
         for (var i = 0; i < icons.Length; i++)
         {
-            var icon = UiTheme.Node(root, "Specialization" + i).AddComponent<Image>();
-            icon.Shape = ImageShape.Ellipse;
-            icon.Color = SpecializationColors[i];
-            icon.RaycastTarget = false;
+            var icon = SpecialisationMarks.Build(root, "Specialization" + i, i, 34f);
             UiTheme.RectOf(icon.SceneObject).SetAnchors(Anchors.TopRight).SetPivot(1f, 1f).SetSize(34f, 34f).SetPosition(-16f - (i * 40f), -218f);
             icons[i] = icon;
         }
