@@ -119,6 +119,23 @@ public sealed class ShopWindowTests : IDisposable
         }
     }
 
+    [Fact]
+    public void AStorePacksPriceHasACoinOnlyWhereItIsPaidInThePlatformsGold()
+    {
+        using var loop = _f.Host.Engine.EnterLoopThread();
+        var buttons = new[]
+        {
+            MainBasePromoWidget.Build().GetComponent<MainBasePromoWidget>()!.BuyButton,
+            DriverPromoItem.Build().GetComponent<DriverPromoItem>()!.BuyButton,
+        };
+
+        // The publisher's editions price their packs in its gold; the store edition's are real money.
+        foreach (var button in buttons)
+        {
+            Assert.Equal(ApplicationConstants.IsKoviraPlatform, button.SceneObject.Find("GoldCoin") != null);
+        }
+    }
+
     [Theory]
     [InlineData(0, new[] { true, true, true })]
     [InlineData(1, new[] { false, true, true })]

@@ -16,6 +16,12 @@ public static class CurrencyArt
     /// <summary>The publisher platform's gold, which its prices are paid in.</summary>
     public const string PlatformGoldIcon = "ui_gold";
 
+    /// <summary>
+    /// The coin beside a store pack's price: the platform's gold in the editions whose prices are
+    /// paid in it, none where the price is real money.
+    /// </summary>
+    public static string? StorePriceIcon => Constants.ApplicationConstants.IsKoviraPlatform ? PlatformGoldIcon : null;
+
     /// <summary>The picture of a currency, or null for anything else.</summary>
     public static string? IconOf(EntityType type) => type switch
     {

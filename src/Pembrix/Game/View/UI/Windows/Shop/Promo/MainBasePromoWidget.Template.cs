@@ -1,4 +1,5 @@
 using Pembrix.Engine.Scenes;
+using Pembrix.Game.View.UI.Currency;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
@@ -38,7 +39,7 @@ public sealed partial class MainBasePromoWidget
         column.Spacing = 18f;
         column.ChildForceExpandWidth = true;
         column.ChildAlignment = TextAlignment.Center;
-        var buy = PromoFrame.PriceButton(root, "BuyButton", 460f, out var price);
+        var buy = PromoFrame.PriceButton(root, "BuyButton", 460f, out var price, CurrencyArt.StorePriceIcon);
         UiTheme.RectOf(buy.SceneObject).SetAnchors(Anchors.Bottom).SetPivot(0.5f, 0f).SetPosition(0f, 30f);
         var widget = root.AddComponent<MainBasePromoWidget>();
         widget.Category = ShopProductCategory.MainBasePromo;

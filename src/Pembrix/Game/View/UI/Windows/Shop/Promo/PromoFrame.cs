@@ -39,10 +39,10 @@ public static class PromoFrame
 
     /// <summary>
     /// The price button of a store pack: the price text, after a coin of <paramref name="coinIcon"/>
-    /// when the price is paid in that currency (the platform's gold by default). A real-money
+    /// when the price is paid in that currency (the platform's gold). A real-money
     /// price, null, shows the text alone, centred.
     /// </summary>
-    public static Button PriceButton(SceneObject parent, string name, float width, out Text price, string? coinIcon = Currency.CurrencyArt.PlatformGoldIcon)
+    public static Button PriceButton(SceneObject parent, string name, float width, out Text price, string? coinIcon)
     {
         var buy = UiTheme.Button(parent, name, string.Empty, ButtonStyle.Primary);
         UiTheme.RectOf(buy.SceneObject).SetSize(width, 110f);

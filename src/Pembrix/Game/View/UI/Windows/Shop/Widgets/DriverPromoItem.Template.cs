@@ -51,8 +51,13 @@ public sealed partial class DriverPromoItem
         var price = buy.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         price.Wrap = false;
         price.Overflow = TextOverflow.Shrink;
-        UiTheme.RectOf(price.SceneObject).Fill(90f, 8f, 20f, 8f);
-        SceneArt.Icon(buy.SceneObject, "GoldCoin", CurrencyArt.PlatformGoldIcon, 54f, 4f, 64f, 64f, Anchors.Left);
+        var coin = CurrencyArt.StorePriceIcon;
+        UiTheme.RectOf(price.SceneObject).Fill(coin == null ? 20f : 90f, 8f, 20f, 8f);
+        if (coin != null)
+        {
+            SceneArt.Icon(buy.SceneObject, "GoldCoin", coin, 54f, 4f, 64f, 64f, Anchors.Left);
+        }
+
         var item = root.AddComponent<DriverPromoItem>();
         item._rootRect = rect;
         item._itemsContainer = items.Transform;
