@@ -268,7 +268,7 @@ public sealed class TutorialSequenceControllerTests
 
         public Task ZoomForTest(Vector3 position) => CameraZoomToAndFocusOnAsync(TutorialMiddleZoom, position, null);
 
-        public Task WaitForTapForTest() => WaitForTapOnLockedScreen();
+        public Task WaitForTapForTest() => WhenLockedScreenTapped();
 
         public void PointForTest(Vector2 position) => CreatePointerToUIElement(position, 90);
 

@@ -44,17 +44,9 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
 
     private readonly IConfigsSystem _configsSystem;
     private readonly IResourcesSystem _resourcesSystem;
-    private bool _cratesWindowOpened;
-    private bool _crateStartOpen;
-    private bool _crateOpened;
-    private bool _crateRewardClaimed;
     private IReadOnlyList<ITutorialTag> _openCrateTags = Array.Empty<ITutorialTag>();
     private IWindow? _cratesWindow;
     private ITutorialTag? _claimCrateTag;
-    private bool _windowSubscribed;
-    private bool _startOpenSubscribed;
-    private bool _openedSubscribed;
-    private bool _claimedSubscribed;
     private bool _hudCrateButtonHidden;
 
     public CratesSequenceController(
@@ -101,13 +93,11 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
     {
         await base.Start(sequence);
         EnterStep(0);
-        _cratesWindowOpened = false;
         _cratesWindow = null;
-        ResetFlags();
         if (WindowsManager.HasOpenWindows())
         {
             WindowsManager.CloseAll().Forget();
-            await EngineAsync.Delay(CloseWindowsDelay);
+            await Pause(CloseWindowsDelay);
         }
 
         AddTutorialCrateToResources();
@@ -126,10 +116,6 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
     public override void Dispose()
     {
         base.Dispose();
-        RemoveWindowHandler();
-        RemoveStartOpenHandler();
-        RemoveOpenedHandler();
-        RemoveClaimedHandler();
         ShowHudCrateButton(true);
     }
 
@@ -155,7 +141,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         TutorialSequencesManager.GetTutorialTag(CRATE_BUTTON_ANCHOR)?.PreventActivation();
         await ShowBubbleOnScreenCenterWithOffset(FirstBubbleOffset * TutorialSequencesManager.GetUIRootScale());
         await DelayForReadingMessage(1);
-        await WaitForTapOnLockedScreen();
+        await WhenLockedScreenTapped();
         CompleteStep();
     }
 
@@ -163,14 +149,13 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
     {
         await FocusOnTag(CRATE_BUTTON_ANCHOR, CrateButtonFocusSize);
         await UpdateBubbleMessage();
-        if (!_cratesWindowOpened && !_windowSubscribed)
-        {
-            WindowsManager.OnWindowStartShown += HandleCratesWindowStartShown;
-            _windowSubscribed = true;
-        }
-
+        var opening = WhenStartShown(WindowId.CratesView);
         TutorialSequencesManager.GetTutorialTag(CRATE_BUTTON_ANCHOR)?.AllowActivation();
-        await EngineAsync.WaitUntil(IsCratesWindowOpened);
+        await opening;
+
+        _cratesWindow = WindowsManager.GetOpenOrOpeningWindow(WindowId.CratesView);
+        // The lesson lifts the HUD's button over its overlay, which is over the windows too: it would show through the window.
+        ShowHudCrateButton(false);
         await HideBubbleAsync();
         await RemoveFocus();
         CompleteStep();
@@ -186,7 +171,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         _claimCrateTag?.PreventActivation();
         await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, CRATES_WINDOW_BUBBLE_BOTTOM_ANCHOR));
         await DelayForReadingMessage(1);
-        await WaitForTapOnLockedScreen();
+        await WhenLockedScreenTapped();
         CompleteStep();
     }
 
@@ -210,7 +195,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
     {
         await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, CRATES_WINDOW_BUBBLE_BOTTOM_ANCHOR));
         CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, CRATES_WINDOW_CLOSE_BUTTON_ANCHOR), PointerRotation);
-        await EngineAsync.WaitUntil(IsCratesWindowClosing);
+        await WhenTrue(IsCratesWindowClosing);
         ShowHudCrateButton(true);
         RemoveAllPointers();
         await HideBubbleAsync();
@@ -219,29 +204,31 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
 
     /// <summary>
     /// One guided opening: the pointer at the open button, then the reel's start, its stop and the
-    /// claim. The three reel handlers are on before the button can be pressed, so no event of the
-    /// reel is missed however quickly it follows the last.
+    /// claim. The three reel events are listened for before the button can be pressed, so none is
+    /// missed however quickly it follows the last.
     /// </summary>
     public async Task OpenCrateAndClaimReward(bool needRecreateTutorialCrate)
     {
         PreventAll(_openCrateTags);
-        await EngineAsync.Delay(OpeningDelay);
+        await Pause(OpeningDelay);
         await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, CRATES_WINDOW_BUBBLE_BOTTOM_ANCHOR));
         CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, OPEN_CRATE_BUTTON_ANCHOR), PointerRotation);
-        SubscribeReelHandlers();
+        var started = WhenEvent(GameEventsSystem.TutorialCrateStartOpenEvent);
+        var opened = WhenEvent(GameEventsSystem.TutorialCrateOpenedEvent);
+        var claimed = WhenEvent(GameEventsSystem.CrateRewardClaimedEvent);
         AllowAll(_openCrateTags);
-        await EngineAsync.WaitUntil(IsCrateStartOpen);
+        await started;
 
         // One press an opening: the free crate's price is nothing, so a later press would be a prize more.
         PreventAll(_openCrateTags);
         RemoveAllPointers();
         await HideBubbleAsync();
-        await EngineAsync.WaitUntil(IsCrateOpened);
+        await opened;
 
-        await EngineAsync.Delay(ClaimDelay);
+        await Pause(ClaimDelay);
         CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, CLAIM_CRATE_REWARD_TOP_ANCHOR), PointerRotation);
         _claimCrateTag?.AllowActivation();
-        await EngineAsync.WaitUntil(IsCrateRewardClaimed);
+        await claimed;
 
         if (needRecreateTutorialCrate)
         {
@@ -250,15 +237,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
 
         RemoveAllPointers();
         await RemoveFocus();
-        ResetFlags();
         TutorialSequencesManager.ToggleAllInteractivity(false);
-    }
-
-    public void ResetFlags()
-    {
-        _crateStartOpen = false;
-        _crateOpened = false;
-        _crateRewardClaimed = false;
     }
 
     private static void PreventAll(IReadOnlyList<ITutorialTag> tags)
@@ -277,14 +256,6 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         }
     }
 
-    private bool IsCratesWindowOpened() => _cratesWindowOpened;
-
-    private bool IsCrateStartOpen() => _crateStartOpen;
-
-    private bool IsCrateOpened() => _crateOpened;
-
-    private bool IsCrateRewardClaimed() => _crateRewardClaimed;
-
     // A window made from its asset is known to the manager only once it is open, so it is looked up again here.
     private bool IsCratesWindowClosing()
     {
@@ -297,43 +268,6 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         return _cratesWindow.State is WindowState.Closing or WindowState.Closed;
     }
 
-    private void SubscribeReelHandlers()
-    {
-        if (!_startOpenSubscribed)
-        {
-            GameEventsSystem.TutorialCrateStartOpenEvent.Add(HandleCrateStartOpen);
-            _startOpenSubscribed = true;
-        }
-
-        if (!_openedSubscribed)
-        {
-            GameEventsSystem.TutorialCrateOpenedEvent.Add(HandleCrateOpened);
-            _openedSubscribed = true;
-        }
-
-        if (!_claimedSubscribed)
-        {
-            GameEventsSystem.CrateRewardClaimedEvent.Add(HandleCrateRewardClaimed);
-            _claimedSubscribed = true;
-        }
-    }
-
-    // Another window starting to open (an offer from the queue, say) is not the crates window.
-    private void HandleCratesWindowStartShown(WindowId windowId)
-    {
-        if (windowId != WindowId.CratesView)
-        {
-            return;
-        }
-
-        RemoveWindowHandler();
-        _cratesWindow = WindowsManager.GetOpenOrOpeningWindow(WindowId.CratesView);
-        _cratesWindowOpened = true;
-
-        // The lesson lifts the HUD's button over its overlay, which is over the windows too: it would show through the window.
-        ShowHudCrateButton(false);
-    }
-
     private void ShowHudCrateButton(bool shown)
     {
         var button = UiRootController.CrateButton;
@@ -344,59 +278,5 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
 
         _hudCrateButtonHidden = !shown;
         button.Alpha = shown ? 1f : 0f;
-    }
-
-    private void HandleCrateStartOpen()
-    {
-        RemoveStartOpenHandler();
-        _crateStartOpen = true;
-    }
-
-    private void HandleCrateOpened()
-    {
-        RemoveOpenedHandler();
-        _crateOpened = true;
-    }
-
-    private void HandleCrateRewardClaimed()
-    {
-        RemoveClaimedHandler();
-        _crateRewardClaimed = true;
-    }
-
-    private void RemoveWindowHandler()
-    {
-        if (_windowSubscribed)
-        {
-            WindowsManager.OnWindowStartShown -= HandleCratesWindowStartShown;
-            _windowSubscribed = false;
-        }
-    }
-
-    private void RemoveStartOpenHandler()
-    {
-        if (_startOpenSubscribed)
-        {
-            GameEventsSystem.TutorialCrateStartOpenEvent.Remove(HandleCrateStartOpen);
-            _startOpenSubscribed = false;
-        }
-    }
-
-    private void RemoveOpenedHandler()
-    {
-        if (_openedSubscribed)
-        {
-            GameEventsSystem.TutorialCrateOpenedEvent.Remove(HandleCrateOpened);
-            _openedSubscribed = false;
-        }
-    }
-
-    private void RemoveClaimedHandler()
-    {
-        if (_claimedSubscribed)
-        {
-            GameEventsSystem.CrateRewardClaimedEvent.Remove(HandleCrateRewardClaimed);
-            _claimedSubscribed = false;
-        }
     }
 }

@@ -1,5 +1,6 @@
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Loop;
 using Pembrix.Engine.Scenes;
@@ -16,17 +17,33 @@ public abstract class InjectableComponent : Component, IInjectableComponent, IDi
     /// <summary>True once the container has injected the component.</summary>
     protected bool Injected { get; private set; }
 
+    /// <summary>
+    /// The handlers this component holds on other objects' events: all are taken off when it is
+    /// destroyed, after <see cref="Dispose"/>, so nothing reaches a destroyed component.
+    /// </summary>
+    protected Subscriptions Subscriptions { get; } = new();
+
     /// <summary>The base import method; the container calls it with the subclass's own.</summary>
     [Inject]
     public void Inject() => Injected = true;
 
-    public virtual void Dispose()
-    {
-    }
+    /// <summary>Takes off the owned subscriptions; overrides call the base.</summary>
+    public virtual void Dispose() => Subscriptions.Dispose();
 
     protected sealed override void Awake() => OnCreation();
 
-    protected sealed override void OnDestroy() => OnDestruction();
+    protected sealed override void OnDestroy()
+    {
+        try
+        {
+            OnDestruction();
+        }
+        finally
+        {
+            // Also when an override of the hooks above leaves the base out.
+            Subscriptions.Dispose();
+        }
+    }
 
     /// <summary>The engine's creation hook; overrides run the base first.</summary>
     protected virtual void OnCreation() => WaitForInjection().Forget();

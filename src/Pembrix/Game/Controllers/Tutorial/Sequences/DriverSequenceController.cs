@@ -45,12 +45,6 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
     private readonly IDriversSystem _driversSystem;
     private readonly IResourcesSystem _resourcesSystem;
     private readonly LessonScene _scene;
-    private bool _depositWindowOpened;
-    private bool _driversWindowOpened;
-    private bool _driverAssigned;
-    private bool _depositSubscribed;
-    private bool _driversSubscribed;
-    private bool _assignedSubscribed;
     private IWindow? _depositWindow;
     private ITutorialComicsWindow? _notesWindow;
 
@@ -100,14 +94,6 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         CompleteSequence();
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        RemoveDepositHandler();
-        RemoveDriversHandler();
-        RemoveAssignedHandler();
-    }
-
     /// <summary>The first mine alone takes a tap; the step ends once its deposit window is fully open.</summary>
     public async Task ExecuteStep_1()
     {
@@ -118,15 +104,13 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         CreatePointerToWorldObject(mine.PointerPointPosition, 0);
         _scene.Mines.EnableMineAndDisableOthers(mine);
         PlayerInput?.UnlockScreenInput(false);
-        WindowsManager.OnWindowStartShown += HandleDepositWindowStartShown;
-        _depositSubscribed = true;
-        await EngineAsync.WaitUntil(IsDepositWindowOpened);
+        await WhenStartShown(WindowId.DepositView);
 
         PlayerInput?.LockScreenInput();
         RemoveAllPointers();
         await HideBubbleAsync();
         _depositWindow = WindowsManager.GetOpenOrOpeningWindow(WindowId.DepositView);
-        await EngineAsync.WaitUntil(IsDepositWindowFullyOpen);
+        await WhenTrue(IsDepositWindowFullyOpen);
         CompleteStep();
     }
 
@@ -138,9 +122,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, DEPOSIT_WINDOW_BUBBLE_TOP_ANCHOR));
         await FocusOnTag(DRIVER_BUTTON_ANCHOR, DriverButtonFocusSize);
         tag?.AllowActivation();
-        WindowsManager.OnWindowStartShown += HandleDriversWindowStartShown;
-        _driversSubscribed = true;
-        await EngineAsync.WaitUntil(IsDriversWindowOpened);
+        await WhenStartShown(WindowId.SelectDriverView);
 
         // The choose button waits until its frame and bubble are in place.
         TutorialSequencesManager.GetTutorialTag(GetChooseDriverButtonAnchor())?.PreventActivation();
@@ -158,9 +140,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         await FocusOnTag(id, ChooseButtonFocusSize);
         await ShowBubbleUnderFocus(ScreenWidth * 0.5f);
         tag?.AllowActivation();
-        GameEventsSystem.DriverAssignedEvent.Add(HandleDriverAssignedEvent);
-        _assignedSubscribed = true;
-        await EngineAsync.WaitUntil(IsDriverAssigned);
+        await WhenEvent(GameEventsSystem.DriverAssignedEvent);
 
         await RemoveFocus();
         CompleteStep();
@@ -171,7 +151,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
     {
         await UpdateBubbleMessage();
         await DelayForReadingMessage(1);
-        await WaitForTapOnLockedScreen();
+        await WhenLockedScreenTapped();
         _ = WindowsManager.CloseAll();
         await HideBubbleAsync();
         CompleteStep();
@@ -188,11 +168,11 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         }
 
         _driversComicsSystem.OpenComicsWindow(ComicsWindowMode.SingleStory, StoreDriver, false);
-        await WaitForWindowOpened(WindowId.ComicsWindow);
-        await EngineAsync.Delay(StoryPause);
+        await WhenShown(WindowId.ComicsWindow);
+        await Pause(StoryPause);
         await ShowBubbleOnScreenCenterWithOffset(0f);
         await DelayForReadingMessage(1);
-        await WaitForTapOnLockedScreen();
+        await WhenLockedScreenTapped();
         CompleteStep();
     }
 
@@ -212,7 +192,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         await DelayForReadingMessage(1);
         _notesWindow = WindowsManager.GetOpenOrOpeningWindow<ITutorialComicsWindow>(WindowId.ComicsWindow);
         tag?.AllowActivation();
-        await EngineAsync.WaitUntil(AreNotesOpened);
+        await WhenTrue(AreNotesOpened);
 
         RemoveAllPointers();
         CompleteStep();
@@ -233,7 +213,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
 
         await UpdateBubbleMessage();
         await DelayForReadingMessage(1);
-        await WaitForTapOnLockedScreen();
+        await WhenLockedScreenTapped();
         await HideBubbleAsync();
         await WindowsManager.CloseAsync(WindowId.ComicsWindow);
         CompleteStep();
@@ -253,7 +233,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         var window = await WindowsManager.AwaitForWindowOpenedState<ITutorialComicsWindow>(WindowId.ComicsWindow);
         window.ForceShowTutorialNotes(_driversComicsSystem.GetDriverStoryDescription(KoviraDriver, 1));
         await DelayForReadingMessage(ReadingFrames);
-        await WaitForTapOnLockedScreen();
+        await WhenLockedScreenTapped();
 
         _driversComicsSystem.SetDriverComicsUnlockedCount(KoviraDriver, 2);
         if (!AreStoryGrantsMade())
@@ -267,7 +247,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         window.ForceShowTutorialAnimation(_driversComicsSystem, 2).Forget();
         window.ForceShowTutorialNotes(LocalizationsSystem.GetLocalizedString(SecondPageTextKey));
         await DelayForReadingMessage(ReadingFrames);
-        await WaitForTapOnLockedScreen();
+        await WhenLockedScreenTapped();
         await WindowsManager.CloseAsync(WindowId.ComicsWindow);
     }
 
@@ -280,75 +260,14 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         {
             await UpdateBubbleMessage();
             await DelayForReadingMessage(1);
-            await WaitForTapOnLockedScreen();
+            await WhenLockedScreenTapped();
         }
 
         CompleteStep();
     }
 
-    private bool IsDepositWindowOpened() => _depositWindowOpened;
-
-    private bool IsDriversWindowOpened() => _driversWindowOpened;
-
-    private bool IsDriverAssigned() => _driverAssigned;
-
     // No deposit window to be found (closed meanwhile): nothing to wait for.
     private bool IsDepositWindowFullyOpen() => _depositWindow == null || _depositWindow.State == WindowState.Opened;
 
     private bool AreNotesOpened() => _notesWindow == null || _notesWindow.IsNotesOpened;
-
-    private void HandleDepositWindowStartShown(WindowId windowId)
-    {
-        if (windowId != WindowId.DepositView)
-        {
-            return;
-        }
-
-        RemoveDepositHandler();
-        _depositWindowOpened = true;
-    }
-
-    private void HandleDriversWindowStartShown(WindowId windowId)
-    {
-        if (windowId != WindowId.SelectDriverView)
-        {
-            return;
-        }
-
-        RemoveDriversHandler();
-        _driversWindowOpened = true;
-    }
-
-    private void HandleDriverAssignedEvent()
-    {
-        RemoveAssignedHandler();
-        _driverAssigned = true;
-    }
-
-    private void RemoveDepositHandler()
-    {
-        if (_depositSubscribed)
-        {
-            WindowsManager.OnWindowStartShown -= HandleDepositWindowStartShown;
-            _depositSubscribed = false;
-        }
-    }
-
-    private void RemoveDriversHandler()
-    {
-        if (_driversSubscribed)
-        {
-            WindowsManager.OnWindowStartShown -= HandleDriversWindowStartShown;
-            _driversSubscribed = false;
-        }
-    }
-
-    private void RemoveAssignedHandler()
-    {
-        if (_assignedSubscribed)
-        {
-            GameEventsSystem.DriverAssignedEvent.Remove(HandleDriverAssignedEvent);
-            _assignedSubscribed = false;
-        }
-    }
 }

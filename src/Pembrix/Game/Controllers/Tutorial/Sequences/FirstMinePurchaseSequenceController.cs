@@ -36,8 +36,6 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
     private readonly IPlayerComicsSystem _playerComicsSystem;
     private readonly IAssetsSystem _assetsSystem;
     private readonly LessonScene _scene;
-    private bool _minePurchased;
-    private bool _subscribed;
 
     public FirstMinePurchaseSequenceController(
         ITutorialSystem tutorialSystem,
@@ -68,7 +66,6 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        _minePurchased = false;
         var mine = _scene.Mine(0);
         if (mine.Model is { IsPurchased: true })
         {
@@ -100,9 +97,7 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
         mine.ProhibitWindowOpenWhenMinePurchasing();
         _scene.Mines.EnableMineAndDisableOthers(mine);
         PlayerInput?.UnlockScreenInput(false);
-        _minesSystem.OnMinePurchased += HandleMinePurchased;
-        _subscribed = true;
-        await EngineAsync.WaitUntil(IsMinePurchased);
+        await WhenMinePurchased(_minesSystem);
 
         mine.EnableTouch(false);
         FirebaseManager.Instance?.SendTutorial2Event();
@@ -111,12 +106,6 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
         await RemoveFocus();
         CompleteStep();
         CompleteSequence();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        RemoveHandler();
     }
 
     /// <summary>Two pages of the player's story, each ended by a tap after the reading time.</summary>
@@ -135,30 +124,13 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
         var window = await WindowsManager.AwaitForWindowOpenedState<ITutorialComicsWindow>(WindowId.ComicsWindow);
         window.ForceShowTutorialNotes(_playerComicsSystem.GetStoryDescription(_playerComicsSystem.UnlockedCount));
         await DelayForReadingMessage(ReadingFrames);
-        await WaitForTapOnLockedScreen();
+        await WhenLockedScreenTapped();
 
         _playerComicsSystem.SetUnlockedCount(2);
         window.ForceShowTutorialAnimation(_playerComicsSystem, _playerComicsSystem.UnlockedCount).Forget();
         window.ForceShowTutorialNotes(LocalizationsSystem.GetLocalizedString(SecondPageTextKey));
         await DelayForReadingMessage(ReadingFrames);
-        await WaitForTapOnLockedScreen();
+        await WhenLockedScreenTapped();
         await WindowsManager.CloseAsync(WindowId.ComicsWindow);
-    }
-
-    private bool IsMinePurchased() => _minePurchased;
-
-    private void HandleMinePurchased(IMineModel model)
-    {
-        RemoveHandler();
-        _minePurchased = true;
-    }
-
-    private void RemoveHandler()
-    {
-        if (_subscribed)
-        {
-            _minesSystem.OnMinePurchased -= HandleMinePurchased;
-            _subscribed = false;
-        }
     }
 }

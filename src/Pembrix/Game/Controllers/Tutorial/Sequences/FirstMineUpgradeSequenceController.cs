@@ -4,6 +4,7 @@ using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tweening;
 using Pembrix.Game.Internal.Managers.Tutorial;
@@ -39,13 +40,8 @@ public sealed class FirstMineUpgradeSequenceController : AbstractTutorialSequenc
     private readonly LessonScene _scene;
     private CancellationTokenSource? _cameraFollowTween;
     private Tween? _emojiTween;
-    private bool _isMineUpgraded;
     private IMine? _mine;
-    private int _levelsAtWait;
     private Transform? _emojiIcon;
-    private bool _resourceUnloaded;
-    private bool _upgradeSubscribed;
-    private IMineCarrierModel? _carrier;
 
     public FirstMineUpgradeSequenceController(
         ITutorialSystem tutorialSystem,
@@ -71,8 +67,6 @@ public sealed class FirstMineUpgradeSequenceController : AbstractTutorialSequenc
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        _isMineUpgraded = false;
-        _resourceUnloaded = false;
         _mine = _scene.Mine(0);
         await ExecuteStep_1();
         await ExecuteStep_2();
@@ -83,8 +77,6 @@ public sealed class FirstMineUpgradeSequenceController : AbstractTutorialSequenc
     {
         base.Dispose();
         KillCameraFollowCarrierTween();
-        RemoveUpgradeHandler();
-        RemoveCarrierHandler();
     }
 
     public async Task ExecuteStep_1()
@@ -99,18 +91,9 @@ public sealed class FirstMineUpgradeSequenceController : AbstractTutorialSequenc
         await ShowBubbleOverCrateButton();
         await CameraZoomToAndFocusOnAsync(PlayerController?.MinZoom ?? 0f, mine.TruckTransform.Position, 1f);
         CreateEmoji(mine);
-        _carrier = mine.Model?.Carrier;
-        if (_carrier != null)
-        {
-            _carrier.OnCompletedAction += HandleMineModelLoadEvent;
-        }
-        else
-        {
-            _resourceUnloaded = true;
-        }
-
+        var unloaded = WhenUnloaded(mine.Model?.Carrier);
         CameraFollowCarrier();
-        await EngineAsync.WaitUntil(IsResourceUnloaded);
+        await unloaded;
         KillCameraFollowCarrierTween();
         if (_emojiIcon != null)
         {
@@ -133,18 +116,16 @@ public sealed class FirstMineUpgradeSequenceController : AbstractTutorialSequenc
         CreatePointerToWorldObject(mine.PointerPointPosition, 0);
         _scene.Mines.EnableMineAndDisableOthers(mine);
         PlayerInput?.UnlockScreenInput(false);
-        await WaitForMineSelected(mine);
+        await WhenMineSelected(mine);
         RemoveAllPointers();
         await RemoveFocus();
 
         PlayerInput?.LockScreenInput();
-        await WaitForWindowOpened(WindowId.DepositView);
+        await WhenShown(WindowId.DepositView);
         CreateUpgradeMinePointers();
         MoveBubbleToAnchor(DepositWindow.LessonBubbleAnchor);
-        _levelsAtWait = LessonScene.UpgradeLevels(mine.Model);
-        _minesSystem.OnMineUpdated += HandleMineUpgraded;
-        _upgradeSubscribed = true;
-        await EngineAsync.WaitUntil(IsMineUpgraded);
+        await WhenMineUpgraded(_minesSystem, mine);
+        AnalyticsSystem.SendEvent(UpgradeTappedEvent, 1, true);
 
         await HideBubbleAsync();
         RemoveAllPointers();
@@ -230,50 +211,18 @@ public sealed class FirstMineUpgradeSequenceController : AbstractTutorialSequenc
         _emojiIcon.ScaleTo(Vector3.One, EmojiInTime, Ease.OutElastic);
     }
 
-    private bool IsResourceUnloaded() => _resourceUnloaded;
-
-    private bool IsMineUpgraded() => _isMineUpgraded;
-
-    private void HandleMineModelLoadEvent(IMineCarrierModel carrier, CarrierLoadEvent loadEvent)
+    // The truck's load is delivered: any of its events but the loading at the mine. A mine without a truck has nothing to wait for.
+    private Task WhenUnloaded(IMineCarrierModel? carrier)
     {
-        if (loadEvent == CarrierLoadEvent.Upload)
+        if (carrier == null)
         {
-            return;
+            return WhenTrue(static () => true);
         }
 
-        RemoveCarrierHandler();
-        _resourceUnloaded = true;
-    }
-
-    // Only a level rise of the lesson's own mine is the upgrade it asked for.
-    private void HandleMineUpgraded(IMineModel model)
-    {
-        var own = _mine?.Model;
-        if (own == null || model.Id != own.Id || LessonScene.UpgradeLevels(model) <= _levelsAtWait)
-        {
-            return;
-        }
-
-        RemoveUpgradeHandler();
-        _isMineUpgraded = true;
-        AnalyticsSystem.SendEvent(UpgradeTappedEvent, 1, true);
-    }
-
-    private void RemoveUpgradeHandler()
-    {
-        if (_upgradeSubscribed)
-        {
-            _minesSystem.OnMineUpdated -= HandleMineUpgraded;
-            _upgradeSubscribed = false;
-        }
-    }
-
-    private void RemoveCarrierHandler()
-    {
-        if (_carrier != null)
-        {
-            _carrier.OnCompletedAction -= HandleMineModelLoadEvent;
-            _carrier = null;
-        }
+        return Resume(EventWait.Next<IMineCarrierModel, CarrierLoadEvent>(
+            h => carrier.OnCompletedAction += h,
+            h => carrier.OnCompletedAction -= h,
+            (_, loadEvent) => loadEvent != CarrierLoadEvent.Upload,
+            Lifetime));
     }
 }

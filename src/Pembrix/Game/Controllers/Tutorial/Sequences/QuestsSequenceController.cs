@@ -46,7 +46,7 @@ public sealed class QuestsSequenceController : AbstractTutorialSequenceControlle
         for (var step = 1; step <= MessagesCount; step++)
         {
             await DelayForReadingMessage(1);
-            await WaitForTapOnLockedScreen();
+            await WhenLockedScreenTapped();
             CompleteStep();
             if (step < MessagesCount)
             {
@@ -58,5 +58,4 @@ public sealed class QuestsSequenceController : AbstractTutorialSequenceControlle
         await HideBubbleAsync();
         CompleteSequence();
     }
-
 }

@@ -23,8 +23,6 @@ public sealed class SecondMinePurchaseSequenceController : AbstractTutorialSeque
     private readonly IMinesSystem _minesSystem;
     private readonly IResourcesSystem _resourcesSystem;
     private readonly LessonScene _scene;
-    private bool _minePurchased;
-    private bool _subscribed;
 
     public SecondMinePurchaseSequenceController(
         ITutorialSystem tutorialSystem,
@@ -50,7 +48,6 @@ public sealed class SecondMinePurchaseSequenceController : AbstractTutorialSeque
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        _minePurchased = false;
         var mine = _scene.Mine(1);
         mine.ToggleGatheringResourceGameIconTouch(false);
         if (mine.Model is { IsPurchased: true })
@@ -75,9 +72,7 @@ public sealed class SecondMinePurchaseSequenceController : AbstractTutorialSeque
         mine.ProhibitWindowOpenWhenMinePurchasing();
         _scene.Mines.EnableMineAndDisableOthers(mine);
         PlayerInput?.UnlockScreenInput(false);
-        _minesSystem.OnMinePurchased += HandleMinePurchased;
-        _subscribed = true;
-        await EngineAsync.WaitUntil(IsMinePurchased);
+        await WhenMinePurchased(_minesSystem);
 
         mine.EnableTouch(false);
         RemoveAllPointers();
@@ -85,28 +80,5 @@ public sealed class SecondMinePurchaseSequenceController : AbstractTutorialSeque
         await RemoveFocus();
         CompleteStep();
         CompleteSequence();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        RemoveHandler();
-    }
-
-    private bool IsMinePurchased() => _minePurchased;
-
-    private void HandleMinePurchased(IMineModel model)
-    {
-        RemoveHandler();
-        _minePurchased = true;
-    }
-
-    private void RemoveHandler()
-    {
-        if (_subscribed)
-        {
-            _minesSystem.OnMinePurchased -= HandleMinePurchased;
-            _subscribed = false;
-        }
     }
 }

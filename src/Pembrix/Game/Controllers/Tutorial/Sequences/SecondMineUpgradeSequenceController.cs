@@ -43,15 +43,6 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
     private readonly LessonScene _scene;
     private IMapBuilding? _mainOffice;
     private IMine? _mine;
-    private int _levelsAtWait;
-    private bool _isMineUpgraded;
-    private bool _isMainOfficeOpened;
-    private bool _bauxiteSlotSelected;
-    private bool _bauxiteWasSold;
-    private bool _upgradeSubscribed;
-    private bool _windowSubscribed;
-    private bool _slotSubscribed;
-    private bool _soldSubscribed;
 
     public SecondMineUpgradeSequenceController(
         ITutorialSystem tutorialSystem,
@@ -77,10 +68,6 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        _isMineUpgraded = false;
-        _isMainOfficeOpened = false;
-        _bauxiteSlotSelected = false;
-        _bauxiteWasSold = false;
         _mine = _scene.Mine(1);
 
         // The grant pays for the upgrade of step 1; once the second mine is upgraded, a replay after
@@ -105,15 +92,6 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
         CompleteSequence();
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        RemoveUpgradeHandler();
-        RemoveWindowHandler();
-        RemoveSlotHandler();
-        RemoveSoldHandler();
-    }
-
     /// <summary>Whether a mine has any upgrade above its first levels.</summary>
     public static bool IsUpgraded(IMineModel? model) => model != null && LessonScene.UpgradeLevels(model) > 3;
 
@@ -126,9 +104,9 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
         await ShowBubbleAnchoredToWorldObject(position, MineBubbleOffset);
         _scene.Mines.EnableMineAndDisableOthers(mine);
         PlayerInput?.UnlockScreenInput(false);
-        await WaitForMineSelected(mine);
+        await WhenMineSelected(mine);
         RemoveAllPointers();
-        await WaitForWindowOpened(WindowId.DepositView);
+        await WhenShown(WindowId.DepositView);
         if (_resourcesSystem.GetResourceAmount(EntityType.Bauxite) <= 0f)
         {
             _resourcesSystem.AddResource(EntityType.Bauxite, BauxiteTopUp, false, false);
@@ -137,10 +115,7 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
         PlayerInput?.LockScreenInput();
         CreateUpgradeMinePointers();
         MoveBubbleToAnchor(DepositWindow.LessonBubbleAnchor);
-        _levelsAtWait = LessonScene.UpgradeLevels(mine.Model);
-        _minesSystem.OnMineUpdated += HandleMineUpgraded;
-        _upgradeSubscribed = true;
-        await EngineAsync.WaitUntil(IsMineUpgraded);
+        await WhenMineUpgraded(_minesSystem, mine);
 
         await HideBubbleAsync();
         RemoveAllPointers();
@@ -155,32 +130,27 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
         await CameraZoomToAndFocusOnAsync(TutorialMiddleZoom, position, 1f);
         CreatePointerToWorldObject(_mainOffice.PointerPointPosition, 0);
         await ShowBubbleAnchoredToWorldObject(position, OfficeBubbleOffset);
-        WindowsManager.OnWindowStartShown += HandleResourcesWindowStartShown;
-        _windowSubscribed = true;
+        var officeOpening = WhenStartShown(WindowId.ResourcesView);
         _mainOffice.ToggleInteractivity(true);
         PlayerInput?.UnlockScreenInput(false);
-        await EngineAsync.WaitUntil(IsMainOfficeOpened);
+        await officeOpening;
 
         RemoveAllPointers();
         PlayerInput?.LockScreenInput();
-        await WaitForWindowOpened(WindowId.ResourcesView);
+        await WhenShown(WindowId.ResourcesView);
         // The bauxite card may have come in with this opening: its place is read once the window has been laid out.
-        await EngineAsync.NextFrame();
+        await EngineAsync.NextFrame(token: Lifetime);
         CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, BAUXITE_SLOT_FOCUS_ANCHOR), SlotPointerRotation);
         MoveBubbleToAnchor(ResourceWindow.LessonBubbleAnchor);
-        GameEventsSystem.ResourceSlotSelectedEvent.Add(HandleBauxiteSlotSelected);
-        _slotSubscribed = true;
-        await EngineAsync.WaitUntil(IsBauxiteSlotSelected);
+        await WhenEvent(GameEventsSystem.ResourceSlotSelectedEvent);
 
         RemoveAllPointers();
         CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, SELL_BUTTON_TOP_ANCHOR), SellPointerRotation);
-        GameEventsSystem.ResourceSoldEvent.Add(HandleBauxiteSoldEvent);
-        _soldSubscribed = true;
-        await EngineAsync.WaitUntil(IsBauxiteSold);
+        await WhenEvent(GameEventsSystem.ResourceSoldEvent);
 
         RemoveAllPointers();
         await HideBubbleAsync();
-        await EngineAsync.Delay(CloseDelay);
+        await Pause(CloseDelay);
         CompleteStep();
     }
 
@@ -190,91 +160,8 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
         var office = _mainOffice ?? _scene.MainBase;
         await ShowBubbleAnchoredToWorldObject(office.Transform.Position, ClosingBubbleOffset);
         await DelayForReadingMessage(1);
-        await WaitForTapOnLockedScreen();
+        await WhenLockedScreenTapped();
         await HideBubbleAsync();
         CompleteStep();
-    }
-
-
-
-    private bool IsMineUpgraded() => _isMineUpgraded;
-
-    private bool IsMainOfficeOpened() => _isMainOfficeOpened;
-
-    private bool IsBauxiteSlotSelected() => _bauxiteSlotSelected;
-
-    private bool IsBauxiteSold() => _bauxiteWasSold;
-
-    // Only a level rise of the second mine is the upgrade the step asked for.
-    private void HandleMineUpgraded(IMineModel model)
-    {
-        var own = _mine?.Model;
-        if (own == null || model.Id != own.Id || LessonScene.UpgradeLevels(model) <= _levelsAtWait)
-        {
-            return;
-        }
-
-        RemoveUpgradeHandler();
-        _isMineUpgraded = true;
-    }
-
-    // Another window starting to open (an offer from the queue, say) is not the office.
-    private void HandleResourcesWindowStartShown(WindowId windowId)
-    {
-        if (windowId != WindowId.ResourcesView)
-        {
-            return;
-        }
-
-        RemoveWindowHandler();
-        _isMainOfficeOpened = true;
-    }
-
-    private void HandleBauxiteSlotSelected()
-    {
-        RemoveSlotHandler();
-        _bauxiteSlotSelected = true;
-    }
-
-    private void HandleBauxiteSoldEvent()
-    {
-        RemoveSoldHandler();
-        _bauxiteWasSold = true;
-    }
-
-    private void RemoveUpgradeHandler()
-    {
-        if (_upgradeSubscribed)
-        {
-            _minesSystem.OnMineUpdated -= HandleMineUpgraded;
-            _upgradeSubscribed = false;
-        }
-    }
-
-    private void RemoveWindowHandler()
-    {
-        if (_windowSubscribed)
-        {
-            WindowsManager.OnWindowStartShown -= HandleResourcesWindowStartShown;
-            _windowSubscribed = false;
-        }
-    }
-
-    private void RemoveSlotHandler()
-    {
-        if (_slotSubscribed)
-        {
-            GameEventsSystem.ResourceSlotSelectedEvent.Remove(HandleBauxiteSlotSelected);
-            _slotSubscribed = false;
-        }
-    }
-
-    private void RemoveSoldHandler()
-    {
-        if (_soldSubscribed)
-        {
-            GameEventsSystem.ResourceSoldEvent.Remove(HandleBauxiteSoldEvent);
-            _soldSubscribed = false;
-        }
     }
 }

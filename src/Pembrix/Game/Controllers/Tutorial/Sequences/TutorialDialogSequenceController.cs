@@ -31,9 +31,8 @@ public sealed class TutorialDialogSequenceController : AbstractTutorialSequenceC
         TutorialSequenceType.AfterSecondMineUpgradeDialog, TutorialSequenceType.ResearchDialog,
     };
 
-    private bool _listeningNext;
-    private bool _listeningSkip;
-    private bool _listeningCompletion;
+    private IDisposable? _next;
+    private IDisposable? _skip;
     private bool _finishing;
 
     public TutorialDialogSequenceController(
@@ -57,26 +56,18 @@ public sealed class TutorialDialogSequenceController : AbstractTutorialSequenceC
 
     private ITutorialAdvisorWindow AdvisorWindow => ConfigData.AdvisorWindow;
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        Unsubscribe();
-    }
-
     /// <summary>Opens the window and shows the first line; completes once the conversation listens to the window.</summary>
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        Unsubscribe();
+        Subscriptions.Dispose();
         _finishing = false;
         await WindowsManager.Show(WindowId.TutorialAdvisorWindow, null, WindowOpenBehaviour.Default, null);
         AdvisorWindow.ShowAdvisor(Sequence).Forget();
-        TutorialSystem.OnSequenceCompleted += HandleSequenceCompleted;
-        _listeningCompletion = true;
-        AdvisorWindow.OnSkipDialog += HandleSkipDialog;
-        _listeningSkip = true;
-        AdvisorWindow.OnNextStep += HandleNextStep;
-        _listeningNext = true;
+        var window = AdvisorWindow;
+        Subscriptions.On<Action<TutorialSequenceType>>(h => TutorialSystem.OnSequenceCompleted += h, h => TutorialSystem.OnSequenceCompleted -= h, HandleSequenceCompleted);
+        _skip = Subscriptions.On<Action>(h => window.OnSkipDialog += h, h => window.OnSkipDialog -= h, HandleSkipDialog);
+        _next = Subscriptions.On<Action>(h => window.OnNextStep += h, h => window.OnNextStep -= h, HandleNextStep);
     }
 
     private void HandleNextStep()
@@ -110,7 +101,7 @@ public sealed class TutorialDialogSequenceController : AbstractTutorialSequenceC
             if (step.Id == Sequence.StepsCount)
             {
                 _finishing = true;
-                StopListeningNext();
+                _next?.Dispose();
                 await AdvisorWindow.Hide();
                 await WindowsManager.CloseAsync(WindowId.TutorialAdvisorWindow, null);
                 if (!TutorialSystem.IsCompleted(Sequence.Type))
@@ -151,7 +142,7 @@ public sealed class TutorialDialogSequenceController : AbstractTutorialSequenceC
         _finishing = true;
         try
         {
-            StopListeningSkip();
+            _skip?.Dispose();
             var key = Sequence.Config.SkipDialogEventKey;
             if (!string.IsNullOrEmpty(key))
             {
@@ -180,7 +171,7 @@ public sealed class TutorialDialogSequenceController : AbstractTutorialSequenceC
     private async Task EndAfterFailure()
     {
         _finishing = true;
-        Unsubscribe();
+        Subscriptions.Dispose();
         try
         {
             await WindowsManager.CloseAsync(WindowId.TutorialAdvisorWindow, null);
@@ -220,35 +211,6 @@ public sealed class TutorialDialogSequenceController : AbstractTutorialSequenceC
         catch (Exception e)
         {
             Log.Error("HandleSequenceCompleted, " + e.Message);
-        }
-    }
-
-    private void StopListeningNext()
-    {
-        if (_listeningNext)
-        {
-            AdvisorWindow.OnNextStep -= HandleNextStep;
-            _listeningNext = false;
-        }
-    }
-
-    private void StopListeningSkip()
-    {
-        if (_listeningSkip)
-        {
-            AdvisorWindow.OnSkipDialog -= HandleSkipDialog;
-            _listeningSkip = false;
-        }
-    }
-
-    private void Unsubscribe()
-    {
-        StopListeningNext();
-        StopListeningSkip();
-        if (_listeningCompletion)
-        {
-            TutorialSystem.OnSequenceCompleted -= HandleSequenceCompleted;
-            _listeningCompletion = false;
         }
     }
 }

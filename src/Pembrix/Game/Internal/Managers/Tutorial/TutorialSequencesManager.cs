@@ -286,6 +286,12 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
         {
             await controller.Start(sequence);
         }
+        catch (OperationCanceledException) when (_disposed || controller is AbstractTutorialSequenceController { IsStopped: true })
+        {
+            // The lesson was disposed under way (its scene went): its waits were cancelled, and it
+            // is to be begun again, not completed.
+            Log.Info(Format("Sequence {0} stopped under way", sequence.Type));
+        }
         catch (Exception e)
         {
             Log.Error(Format("Sequence {0} failed and is completed: ", sequence.Type) + e);
