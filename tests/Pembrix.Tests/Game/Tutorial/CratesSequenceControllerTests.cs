@@ -163,7 +163,7 @@ public sealed class CratesSequenceControllerTests
         lesson.Game.ResourcesSystem!.SetResource(lesson.TutorialCrate.EntityType.Id, held);
 
         // The game restarts mid-lesson: a new controller begins the lesson again at its first step.
-        var again = lesson.Rig.Container.CreateInstance<CratesSequenceController>(new ExtraValues().Add(lesson.Rig.Data));
+        var again = lesson.Rig.Manager.CreateLesson<CratesSequenceController>();
         _ = again.Start(lesson.Tutorial.ActiveSequence!);
         lesson.Step(10);
 

@@ -226,12 +226,8 @@ public sealed class TutorialSequenceControllerTests
     /// <summary>A lesson whose steps a test writes; it opens the base's helpers.</summary>
     public sealed class ProbeController : AbstractTutorialSequenceController
     {
-        public ProbeController(
-            ITutorialSystem tutorialSystem, IGameEventsSystem gameEventsSystem, IAnalyticsSystem analyticsSystem, ILocalizationsSystem localizationsSystem,
-            IUserSystem userSystem, ISceneContextProvider sceneContextProvider, ITutorialSequencesManager tutorialSequencesManager, IWindowsManager windowsManager,
-            IUIRootPresenter uiRootController, IArrowPointerFactory arrowPointerFactory, ITutorialsElementsData tutorialConfigData)
-            : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager,
-                windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        public ProbeController(LessonServices services)
+            : base(services)
         {
         }
 

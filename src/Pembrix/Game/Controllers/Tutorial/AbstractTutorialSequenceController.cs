@@ -1,21 +1,18 @@
 using System.Numerics;
 using Pembrix.Constants;
+using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Events;
-using Pembrix.Engine.Scenes;
-using Pembrix.Engine.Tweening;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.World;
 using Pembrix.Extensions;
-using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Game.Controllers.Tutorial.Sequences;
 using Pembrix.Game.Internal.Managers.ArrowPointers;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Tutorial;
@@ -63,31 +60,23 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
     private Vector2 _crateButtonSize;
     private CancellationTokenSource _lifetime = new();
 
-    protected AbstractTutorialSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData)
+    protected AbstractTutorialSequenceController(LessonServices services)
     {
-        TutorialSystem = tutorialSystem ?? throw new ArgumentNullException(nameof(tutorialSystem));
-        GameEventsSystem = gameEventsSystem ?? throw new ArgumentNullException(nameof(gameEventsSystem));
-        AnalyticsSystem = analyticsSystem ?? throw new ArgumentNullException(nameof(analyticsSystem));
-        LocalizationsSystem = localizationsSystem ?? throw new ArgumentNullException(nameof(localizationsSystem));
-        _userSystem = userSystem ?? throw new ArgumentNullException(nameof(userSystem));
-        ArgumentNullException.ThrowIfNull(sceneContextProvider);
-        TutorialSequencesManager = tutorialSequencesManager ?? throw new ArgumentNullException(nameof(tutorialSequencesManager));
-        WindowsManager = windowsManager ?? throw new ArgumentNullException(nameof(windowsManager));
-        UiRootController = uiRootController ?? throw new ArgumentNullException(nameof(uiRootController));
-        _arrowPointerFactory = arrowPointerFactory ?? throw new ArgumentNullException(nameof(arrowPointerFactory));
-        ConfigData = tutorialConfigData ?? throw new ArgumentNullException(nameof(tutorialConfigData));
+        ArgumentNullException.ThrowIfNull(services);
+        TutorialSystem = services.TutorialSystem;
+        GameEventsSystem = services.GameEventsSystem;
+        AnalyticsSystem = services.AnalyticsSystem;
+        LocalizationsSystem = services.LocalizationsSystem;
+        _userSystem = services.UserSystem;
+        TutorialSequencesManager = services.TutorialSequencesManager;
+        WindowsManager = services.WindowsManager;
+        UiRootController = services.UiRootController;
+        _arrowPointerFactory = services.ArrowPointerFactory;
+        ConfigData = services.Data;
+        Scene = new LessonScene(services.SceneContextProvider, services.Data);
 
+        var sceneContextProvider = services.SceneContextProvider;
+        var tutorialConfigData = services.Data;
         var playerController = sceneContextProvider.Get<PlayerController>();
         PlayerController = playerController != null ? new PlayerControllerMapCamera(playerController) : sceneContextProvider.GetByInterface<ITutorialMapCamera>();
         PlayerInput = (IPlayerController?)playerController ?? sceneContextProvider.GetByInterface<IPlayerController>() ?? tutorialConfigData.PlayerController;
@@ -96,6 +85,9 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
 
     /// <summary>Cancelled when the lesson is disposed (completed, failed, or its scene gone): every wait below ends with it.</summary>
     protected CancellationToken Lifetime => _lifetime.Token;
+
+    /// <summary>The map objects the lesson works with.</summary>
+    protected LessonScene Scene { get; }
 
     /// <summary>Whether the lesson was disposed since it last started: its waits are cancelled.</summary>
     public bool IsStopped => _lifetime.IsCancellationRequested;
@@ -158,6 +150,16 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
     {
         _lifetime.Cancel();
         Subscriptions.Dispose();
+    }
+
+    /// <summary>Plays the lesson's steps one after the other.</summary>
+    protected async Task RunSteps(params Func<Task>[] steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        for (var i = 0; i < steps.Length; i++)
+        {
+            await steps[i]();
+        }
     }
 
     /// <summary>Removes the lesson's arrow pointers; the sequences manager calls it after a lesson failed.</summary>
@@ -377,6 +379,20 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
     {
         ArgumentNullException.ThrowIfNull(miniGame);
         return Resume(EventWait.Next<Vector2>(h => miniGame.OnTapScreen += h, h => miniGame.OnTapScreen -= h, null, Lifetime));
+    }
+
+    /// <summary>The bubble's message is read: a frame to take it in, then a tap on the locked screen.</summary>
+    protected async Task WhenMessageRead()
+    {
+        await DelayForReadingMessage(1);
+        await WhenLockedScreenTapped();
+    }
+
+    /// <summary>The bubble changes to the current step's message, which the player reads and taps away.</summary>
+    protected async Task ReadNextMessage()
+    {
+        await UpdateBubbleMessage();
+        await WhenMessageRead();
     }
 
     protected Task DelayForReadingMessage(int delayFrame) => EngineAsync.DelayFrames(delayFrame, token: Lifetime);

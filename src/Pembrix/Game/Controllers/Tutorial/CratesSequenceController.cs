@@ -1,20 +1,14 @@
 using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Constants;
-using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Configs;
-using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Controllers.Tutorial.Sequences;
-using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 
 namespace Pembrix.Game.Controllers.Tutorial;
@@ -50,21 +44,10 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
     private bool _hudCrateButtonHidden;
 
     public CratesSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
+        LessonServices services,
         IConfigsSystem configsSystem,
-        IResourcesSystem resourcesSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager,
-            windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        IResourcesSystem resourcesSystem)
+        : base(services)
     {
         _configsSystem = configsSystem ?? throw new ArgumentNullException(nameof(configsSystem));
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
@@ -101,12 +84,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         }
 
         AddTutorialCrateToResources();
-        await ExecuteStep_1();
-        await ExecuteStep_2();
-        await ExecuteStep_3();
-        await ExecuteStep_4();
-        await ExecuteStep_5();
-        await ExecuteStep_6();
+        await RunSteps(ExecuteStep_1, ExecuteStep_2, ExecuteStep_3, ExecuteStep_4, ExecuteStep_5, ExecuteStep_6);
         CompleteSequence();
     }
 
@@ -140,8 +118,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         // Held back before anything shows: a tap on the button now would open the window before step 2 listens for it.
         TutorialSequencesManager.GetTutorialTag(CRATE_BUTTON_ANCHOR)?.PreventActivation();
         await ShowBubbleOnScreenCenterWithOffset(FirstBubbleOffset * TutorialSequencesManager.GetUIRootScale());
-        await DelayForReadingMessage(1);
-        await WhenLockedScreenTapped();
+        await WhenMessageRead();
         CompleteStep();
     }
 
@@ -170,8 +147,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         _claimCrateTag = TutorialSequencesManager.GetTutorialTag(CLAIM_CRATE_REWARD_ANCHOR);
         _claimCrateTag?.PreventActivation();
         await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, CRATES_WINDOW_BUBBLE_BOTTOM_ANCHOR));
-        await DelayForReadingMessage(1);
-        await WhenLockedScreenTapped();
+        await WhenMessageRead();
         CompleteStep();
     }
 

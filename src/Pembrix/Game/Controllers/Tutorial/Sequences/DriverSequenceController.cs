@@ -2,20 +2,14 @@ using System.Numerics;
 using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Entities;
 using Pembrix.Constants;
-using Pembrix.Core.Internal.Systems.Analytics;
-using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
-using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Comics;
 using Pembrix.Game.Internal.Systems.Drivers;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.UI.Windows.Comics;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 
@@ -44,33 +38,21 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
     private readonly IDriversComicsSystem _driversComicsSystem;
     private readonly IDriversSystem _driversSystem;
     private readonly IResourcesSystem _resourcesSystem;
-    private readonly LessonScene _scene;
     private IWindow? _depositWindow;
     private ITutorialComicsWindow? _notesWindow;
 
     public DriverSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
+        LessonServices services,
         IMinesSystem minesSystem,
-        IAnalyticsSystem analyticsSystem,
         IDriversComicsSystem driversComicsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
         IDriversSystem driversSystem,
-        IResourcesSystem resourcesSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        IResourcesSystem resourcesSystem)
+        : base(services)
     {
         ArgumentNullException.ThrowIfNull(minesSystem);
         _driversComicsSystem = driversComicsSystem ?? throw new ArgumentNullException(nameof(driversComicsSystem));
         _driversSystem = driversSystem ?? throw new ArgumentNullException(nameof(driversSystem));
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
-        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
     }
 
     /// <summary>Whether the publisher edition's story plays; the edition's flag unless a test sets it.</summary>
@@ -82,27 +64,19 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        await ExecuteStep_1();
-        await ExecuteStep_2();
-        await ExecuteStep_3();
-        await ExecuteStep_4();
-        await ExecuteStep_5();
-        await ExecuteStep_6();
-        await ExecuteStep_7();
-        await ExecuteStep_8();
-        await ExecuteStep_9();
+        await RunSteps(ExecuteStep_1, ExecuteStep_2, ExecuteStep_3, ExecuteStep_4, ExecuteStep_5, ExecuteStep_6, ExecuteStep_7, ExecuteStep_8, ExecuteStep_9);
         CompleteSequence();
     }
 
     /// <summary>The first mine alone takes a tap; the step ends once its deposit window is fully open.</summary>
     public async Task ExecuteStep_1()
     {
-        var mine = _scene.Mine(0);
+        var mine = Scene.Mine(0);
         var position = mine.Transform.Position;
         await CameraZoomToAndFocusOnAsync(TutorialMiddleZoom, position, 1f);
         await ShowBubbleAnchoredToWorldObject(position, MineBubbleOffset);
         CreatePointerToWorldObject(mine.PointerPointPosition, 0);
-        _scene.Mines.EnableMineAndDisableOthers(mine);
+        Scene.Mines.EnableMineAndDisableOthers(mine);
         PlayerInput?.UnlockScreenInput(false);
         await WhenStartShown(WindowId.DepositView);
 
@@ -149,9 +123,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
     /// <summary>A word on the new driver, read with a tap; then every window closes.</summary>
     public async Task ExecuteStep_4()
     {
-        await UpdateBubbleMessage();
-        await DelayForReadingMessage(1);
-        await WhenLockedScreenTapped();
+        await ReadNextMessage();
         _ = WindowsManager.CloseAll();
         await HideBubbleAsync();
         CompleteStep();
@@ -171,8 +143,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         await WhenShown(WindowId.ComicsWindow);
         await Pause(StoryPause);
         await ShowBubbleOnScreenCenterWithOffset(0f);
-        await DelayForReadingMessage(1);
-        await WhenLockedScreenTapped();
+        await WhenMessageRead();
         CompleteStep();
     }
 
@@ -211,9 +182,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
             return;
         }
 
-        await UpdateBubbleMessage();
-        await DelayForReadingMessage(1);
-        await WhenLockedScreenTapped();
+        await ReadNextMessage();
         await HideBubbleAsync();
         await WindowsManager.CloseAsync(WindowId.ComicsWindow);
         CompleteStep();
@@ -258,9 +227,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
     {
         if (!IsKoviraEdition)
         {
-            await UpdateBubbleMessage();
-            await DelayForReadingMessage(1);
-            await WhenLockedScreenTapped();
+            await ReadNextMessage();
         }
 
         CompleteStep();

@@ -1,20 +1,12 @@
 using System.Numerics;
 using Pembrix.Constants;
-using Pembrix.Core.Internal.Data.Models.Mines;
-using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Assets;
-using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
-using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
-using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Comics;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.View.UI.Windows.Comics;
 
@@ -35,29 +27,17 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
     private readonly IMinesSystem _minesSystem;
     private readonly IPlayerComicsSystem _playerComicsSystem;
     private readonly IAssetsSystem _assetsSystem;
-    private readonly LessonScene _scene;
 
     public FirstMinePurchaseSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData,
+        LessonServices services,
         IMinesSystem minesSystem,
         IPlayerComicsSystem playerComicsSystem,
         IAssetsSystem assetsSystem)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        : base(services)
     {
         _minesSystem = minesSystem ?? throw new ArgumentNullException(nameof(minesSystem));
         _playerComicsSystem = playerComicsSystem ?? throw new ArgumentNullException(nameof(playerComicsSystem));
         _assetsSystem = assetsSystem ?? throw new ArgumentNullException(nameof(assetsSystem));
-        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
     }
 
     /// <summary>Whether the story prelude plays; the publisher edition's flag unless a test sets it.</summary>
@@ -66,7 +46,7 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        var mine = _scene.Mine(0);
+        var mine = Scene.Mine(0);
         if (mine.Model is { IsPurchased: true })
         {
             CompleteStep();
@@ -95,7 +75,7 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
         }
 
         mine.ProhibitWindowOpenWhenMinePurchasing();
-        _scene.Mines.EnableMineAndDisableOthers(mine);
+        Scene.Mines.EnableMineAndDisableOthers(mine);
         PlayerInput?.UnlockScreenInput(false);
         await WhenMinePurchased(_minesSystem);
 

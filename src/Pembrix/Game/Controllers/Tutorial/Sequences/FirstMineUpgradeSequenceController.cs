@@ -1,21 +1,14 @@
 using System.Numerics;
 using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Data.States;
-using Pembrix.Core.Internal.Systems.Analytics;
-using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Events;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tweening;
-using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
-using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Factory;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.DepositView;
 
@@ -37,39 +30,26 @@ public sealed class FirstMineUpgradeSequenceController : AbstractTutorialSequenc
 
     private readonly IMinesSystem _minesSystem;
     private readonly ISceneObjectSystem _sceneObjectSystem;
-    private readonly LessonScene _scene;
     private CancellationTokenSource? _cameraFollowTween;
     private Tween? _emojiTween;
     private IMine? _mine;
     private Transform? _emojiIcon;
 
     public FirstMineUpgradeSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData,
+        LessonServices services,
         ISceneObjectSystem sceneObjectSystem,
         IMinesSystem minesSystem)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        : base(services)
     {
         _minesSystem = minesSystem ?? throw new ArgumentNullException(nameof(minesSystem));
         _sceneObjectSystem = sceneObjectSystem ?? throw new ArgumentNullException(nameof(sceneObjectSystem));
-        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
     }
 
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        _mine = _scene.Mine(0);
-        await ExecuteStep_1();
-        await ExecuteStep_2();
+        _mine = Scene.Mine(0);
+        await RunSteps(ExecuteStep_1, ExecuteStep_2);
         CompleteSequence();
     }
 
@@ -114,7 +94,7 @@ public sealed class FirstMineUpgradeSequenceController : AbstractTutorialSequenc
         await FocusOnWorldObjectWithYOffset(position, FocusSize, 0f);
         await ShowBubbleOverFocus();
         CreatePointerToWorldObject(mine.PointerPointPosition, 0);
-        _scene.Mines.EnableMineAndDisableOthers(mine);
+        Scene.Mines.EnableMineAndDisableOthers(mine);
         PlayerInput?.UnlockScreenInput(false);
         await WhenMineSelected(mine);
         RemoveAllPointers();

@@ -2,19 +2,12 @@ using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Production;
 using Pembrix.Core.Internal.Data.Models.Research;
-using Pembrix.Core.Internal.Systems.Analytics;
-using Pembrix.Core.Internal.Systems.Localizations;
-using Pembrix.Engine.Async;
-using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.Internal.Systems.Research;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.Buildings;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 
@@ -42,31 +35,19 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
     private readonly IResearchSystem _researchSystem;
     private readonly IResourcesSystem _resourcesSystem;
     private readonly IProductionSystem? _productionSystem;
-    private readonly LessonScene _scene;
     private IMapBuilding? _refinery;
     private IWindow? _recipeWindow;
 
     public ResearchSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData,
+        LessonServices services,
         IResearchSystem researchSystem,
         IResourcesSystem resourcesSystem,
         IProductionSystem? productionSystem = null)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        : base(services)
     {
         _researchSystem = researchSystem ?? throw new ArgumentNullException(nameof(researchSystem));
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
         _productionSystem = productionSystem;
-        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
     }
 
     public override async Task Start(ITutorialSequenceModel sequence)
@@ -74,11 +55,7 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
         await base.Start(sequence);
         _recipeWindow = null;
 
-        await ExecuteStep_1();
-        await ExecuteStep_2();
-        await ExecuteStep_3();
-        await ExecuteStep_4();
-        await ExecuteStep_5();
+        await RunSteps(ExecuteStep_1, ExecuteStep_2, ExecuteStep_3, ExecuteStep_4, ExecuteStep_5);
         CompleteSequence();
     }
 
@@ -142,7 +119,7 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
     public async Task ExecuteStep_3()
     {
         await WindowsManager.CloseAsync(WindowId.ResearchView);
-        var refinery = _scene.Refinery;
+        var refinery = Scene.Refinery;
         _refinery = refinery;
         var center = refinery.BuildingCenter;
         await CameraZoomToAndFocusOnAsync(TutorialMiddleZoom, center, 1f);

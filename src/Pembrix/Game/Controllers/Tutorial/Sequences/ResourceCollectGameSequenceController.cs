@@ -1,16 +1,9 @@
 using System.Numerics;
 using Pembrix.Core.Internal.Data.Models.ResourceGathering;
-using Pembrix.Core.Internal.Systems.Analytics;
-using Pembrix.Core.Internal.Systems.Localizations;
-using Pembrix.Engine.Async;
 using Pembrix.Game.Internal.Managers.MiniGames;
-using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
-using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.ResourceGathering;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.MiniGames;
 using Pembrix.Game.View.MiniGames.ResourceGathering;
@@ -38,29 +31,17 @@ public sealed class ResourceCollectGameSequenceController : AbstractTutorialSequ
 
     private readonly IResourceGatheringGameSystem _resourceGatheringGameSystem;
     private readonly IMiniGamesManager _miniGamesManager;
-    private readonly LessonScene _scene;
     private IMine? _mine;
     private ResourceGatheringViewController? _game;
 
     public ResourceCollectGameSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
+        LessonServices services,
         IResourceGatheringGameSystem resourceGatheringGameSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData,
         IMiniGamesManager miniGamesManager)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        : base(services)
     {
         _resourceGatheringGameSystem = resourceGatheringGameSystem ?? throw new ArgumentNullException(nameof(resourceGatheringGameSystem));
         _miniGamesManager = miniGamesManager ?? throw new ArgumentNullException(nameof(miniGamesManager));
-        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
     }
 
     /// <summary>The game's view once it was created for the lesson.</summary>
@@ -70,16 +51,10 @@ public sealed class ResourceCollectGameSequenceController : AbstractTutorialSequ
     {
         await base.Start(sequence);
         _game = null;
-        _mine = _scene.Mine(LessonMineIndex);
+        _mine = Scene.Mine(LessonMineIndex);
         _mine.EnableTouch(false);
         TutorialSequencesManager.ToggleAllInteractivity(false);
-        await ExecuteStep_1();
-        await ExecuteStep_2();
-        await ExecuteStep_3();
-        await ExecuteStep_4();
-        await ExecuteStep_5();
-        await ExecuteStep_6();
-        await ExecuteStep_7();
+        await RunSteps(ExecuteStep_1, ExecuteStep_2, ExecuteStep_3, ExecuteStep_4, ExecuteStep_5, ExecuteStep_6, ExecuteStep_7);
     }
 
     /// <summary>A game made pending on the mine, whose icon stays untouchable until it is pointed at.</summary>
@@ -100,16 +75,13 @@ public sealed class ResourceCollectGameSequenceController : AbstractTutorialSequ
         var position = mine.Transform.Position;
         await CameraZoomToAndFocusOnAsync(TutorialMiddleZoom, position, 1f);
         await ShowBubbleAnchoredToWorldObject(position, MineBubbleOffset);
-        await DelayForReadingMessage(1);
-        await WhenLockedScreenTapped();
+        await WhenMessageRead();
         CompleteStep();
     }
 
     public async Task ExecuteStep_2()
     {
-        await UpdateBubbleMessage();
-        await DelayForReadingMessage(1);
-        await WhenLockedScreenTapped();
+        await ReadNextMessage();
         CompleteStep();
     }
 

@@ -1,18 +1,9 @@
 using System.Numerics;
 using Pembrix.Configs.Entities;
-using Pembrix.Core.Internal.Systems.Analytics;
-using Pembrix.Core.Internal.Systems.Localizations;
-using Pembrix.Engine.Async;
-using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
-using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.Managers.Analytics;
-using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.UI.Windows.Resources;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 
@@ -32,25 +23,13 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
     public static readonly Vector2 SellFocusSize = new(400f, 400f);
 
     private readonly IResourcesSystem _resourcesSystem;
-    private readonly LessonScene _scene;
 
     public SaleResourceSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData,
+        LessonServices services,
         IResourcesSystem resourcesSystem)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        : base(services)
     {
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
-        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
     }
 
     public override async Task Start(ITutorialSequenceModel sequence)
@@ -61,15 +40,13 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
             _resourcesSystem.AddResource(EntityType.Sand, SandTopUp, false, true);
         }
 
-        await ExecuteFirstStep();
-        await ExecuteSecondStep();
-        await ExecuteThirdStep();
+        await RunSteps(ExecuteFirstStep, ExecuteSecondStep, ExecuteThirdStep);
         CompleteSequence();
     }
 
     public async Task ExecuteFirstStep()
     {
-        var office = _scene.MainBase;
+        var office = Scene.MainBase;
         var position = office.Transform.Position;
         await CameraZoomToAndFocusOnAsync(PlayerController?.MinZoom ?? 0f, position, 1f);
         await FocusOnWorldObjectWithYOffset(position, OfficeFocusSize, OfficeFocusYOffset);

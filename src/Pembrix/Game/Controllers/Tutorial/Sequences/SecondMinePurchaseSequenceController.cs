@@ -1,16 +1,7 @@
 using Pembrix.Configs.Entities;
-using Pembrix.Core.Internal.Data.Models.Mines;
-using Pembrix.Core.Internal.Systems.Analytics;
-using Pembrix.Core.Internal.Systems.Localizations;
-using Pembrix.Engine.Async;
-using Pembrix.Game.Internal.Managers.Tutorial;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
-using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
 
@@ -22,33 +13,21 @@ public sealed class SecondMinePurchaseSequenceController : AbstractTutorialSeque
 
     private readonly IMinesSystem _minesSystem;
     private readonly IResourcesSystem _resourcesSystem;
-    private readonly LessonScene _scene;
 
     public SecondMinePurchaseSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData,
+        LessonServices services,
         IResourcesSystem resourcesSystem,
         IMinesSystem minesSystem)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        : base(services)
     {
         _minesSystem = minesSystem ?? throw new ArgumentNullException(nameof(minesSystem));
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
-        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
     }
 
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        var mine = _scene.Mine(1);
+        var mine = Scene.Mine(1);
         mine.ToggleGatheringResourceGameIconTouch(false);
         if (mine.Model is { IsPurchased: true })
         {
@@ -70,7 +49,7 @@ public sealed class SecondMinePurchaseSequenceController : AbstractTutorialSeque
         CreatePointerToWorldObject(mine.PointerPointPosition, PointerRotation);
         await ShowBubbleAnchoredToWorldObject(position, BubbleOffset);
         mine.ProhibitWindowOpenWhenMinePurchasing();
-        _scene.Mines.EnableMineAndDisableOthers(mine);
+        Scene.Mines.EnableMineAndDisableOthers(mine);
         PlayerInput?.UnlockScreenInput(false);
         await WhenMinePurchased(_minesSystem);
 

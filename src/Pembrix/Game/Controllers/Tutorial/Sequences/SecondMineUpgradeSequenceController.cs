@@ -1,18 +1,10 @@
-using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Core.Internal.Data.Models.Mines;
-using Pembrix.Core.Internal.Systems.Analytics;
-using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
-using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
-using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.DepositView;
@@ -40,35 +32,23 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
 
     private readonly IMinesSystem _minesSystem;
     private readonly IResourcesSystem _resourcesSystem;
-    private readonly LessonScene _scene;
     private IMapBuilding? _mainOffice;
     private IMine? _mine;
 
     public SecondMineUpgradeSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData,
+        LessonServices services,
         IResourcesSystem resourcesSystem,
         IMinesSystem minesSystem)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        : base(services)
     {
         _minesSystem = minesSystem ?? throw new ArgumentNullException(nameof(minesSystem));
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
-        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
     }
 
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        _mine = _scene.Mine(1);
+        _mine = Scene.Mine(1);
 
         // The grant pays for the upgrade of step 1; once the second mine is upgraded, a replay after
         // a restart neither asks for that upgrade again nor grants the dollars a second time.
@@ -87,8 +67,7 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
             await ExecuteStep_1();
         }
 
-        await ExecuteStep_2();
-        await ExecuteStep_3();
+        await RunSteps(ExecuteStep_2, ExecuteStep_3);
         CompleteSequence();
     }
 
@@ -102,7 +81,7 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
         await CameraZoomToAndFocusOnAsync(TutorialMiddleZoom, position, 1f);
         CreatePointerToWorldObject(mine.PointerPointPosition, MinePointerRotation);
         await ShowBubbleAnchoredToWorldObject(position, MineBubbleOffset);
-        _scene.Mines.EnableMineAndDisableOthers(mine);
+        Scene.Mines.EnableMineAndDisableOthers(mine);
         PlayerInput?.UnlockScreenInput(false);
         await WhenMineSelected(mine);
         RemoveAllPointers();
@@ -125,7 +104,7 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
 
     public async Task ExecuteStep_2()
     {
-        _mainOffice = _scene.MainBase;
+        _mainOffice = Scene.MainBase;
         var position = _mainOffice.Transform.Position;
         await CameraZoomToAndFocusOnAsync(TutorialMiddleZoom, position, 1f);
         CreatePointerToWorldObject(_mainOffice.PointerPointPosition, 0);
@@ -157,10 +136,9 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
     public async Task ExecuteStep_3()
     {
         WindowsManager.Close(WindowId.ResourcesView);
-        var office = _mainOffice ?? _scene.MainBase;
+        var office = _mainOffice ?? Scene.MainBase;
         await ShowBubbleAnchoredToWorldObject(office.Transform.Position, ClosingBubbleOffset);
-        await DelayForReadingMessage(1);
-        await WhenLockedScreenTapped();
+        await WhenMessageRead();
         await HideBubbleAsync();
         CompleteStep();
     }

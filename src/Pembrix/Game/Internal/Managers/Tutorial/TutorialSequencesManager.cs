@@ -34,6 +34,7 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
     private readonly List<KeyValuePair<TutorialSequenceType, ITutorialSequenceController>> _sequences = new();
     private readonly List<ITutorialTag> _tutorialTags = new();
     private CancellationTokenSource? _timeoutCancelToken;
+    private LessonServices? _lessonServices;
     private CancellationTokenSource? _waitPopupsClosedCancelToken;
     private ITutorialMinesControl? _sceneMines;
     private bool _listening;
@@ -88,12 +89,23 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
         var table = _data.Sequences;
         for (var i = 0; i < table.Count; i++)
         {
-            var controller = (ITutorialSequenceController)_containerScope.CreateInstance(table[i].Value, new ExtraValues().Add(_data));
+            var controller = CreateLesson(table[i].Value);
             _sequences.Add(new KeyValuePair<TutorialSequenceType, ITutorialSequenceController>(table[i].Key, controller));
         }
 
         Subscribe();
     }
+
+    /// <summary>A new lesson of the type, built from the container with the scene's tutorial elements and the services every lesson shares.</summary>
+    public ITutorialSequenceController CreateLesson(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        _lessonServices ??= _containerScope.CreateInstance<LessonServices>(new ExtraValues().Add(_data));
+        return (ITutorialSequenceController)_containerScope.CreateInstance(type, new ExtraValues().Add(_data).Add(_lessonServices));
+    }
+
+    public T CreateLesson<T>()
+        where T : class, ITutorialSequenceController => (T)CreateLesson(typeof(T));
 
     public void HandleGamePaused()
     {
