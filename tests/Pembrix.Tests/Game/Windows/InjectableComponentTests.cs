@@ -1,6 +1,7 @@
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Hosting;
 using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Events;
 
 namespace Pembrix.Tests.Game.Windows;
 
@@ -15,6 +16,20 @@ public class InjectableComponentTests
         public override void Dispose() => Disposes++;
 
         protected override void StartAfterInject() => Starts++;
+    }
+
+    // Listens from its start, as windows and controllers do; its Dispose leaves the base out.
+    private sealed class Listener : InjectableComponent
+    {
+        public GameEvent Source { get; } = new();
+
+        public int Heard { get; private set; }
+
+        public override void Dispose()
+        {
+        }
+
+        protected override void StartAfterInject() => Subscriptions.Add(Source.Subscribe(() => Heard++));
     }
 
     [Fact]
@@ -46,5 +61,23 @@ public class InjectableComponentTests
         Assert.Equal(0, probe.Starts);
         Assert.Equal(1, probe.Disposes);
         Assert.True(probe.IsDestroyed);
+    }
+
+    [Fact]
+    public void AComponentsOwnedSubscriptionsAreTakenOffWithItSoNothingReachesItAfterItsDestruction()
+    {
+        using var host = new HeadlessHost();
+        var listener = host.Engine.Scenes.ActiveScene.CreateObject("Listener").AddComponent<Listener>();
+        new Container().Inject(listener);
+        host.Step(2);
+        listener.Source.Publish();
+        Assert.Equal(1, listener.Heard);
+
+        listener.SceneObject.Destroy();
+        host.Step();
+        listener.Source.Publish();
+
+        Assert.True(listener.IsDestroyed);
+        Assert.Equal(1, listener.Heard);
     }
 }
