@@ -17,7 +17,6 @@ namespace Pembrix.Game.View.UI.Components;
 public sealed class LocalizationComponent : InjectableComponent, IContextView<LocalizationComponent.Params>
 {
     private ILocalizationsSystem? _localizationsSystem;
-    private bool _listening;
 
     /// <summary>The text field written; may be absent.</summary>
     public Text? TextField { get; set; }
@@ -41,21 +40,11 @@ public sealed class LocalizationComponent : InjectableComponent, IContextView<Lo
         RenderColor();
     }
 
-    public override void Dispose()
-    {
-        if (_listening && _localizationsSystem != null)
-        {
-            _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
-            _listening = false;
-        }
-    }
-
     protected override void StartAfterInject()
     {
-        if (_localizationsSystem != null && !_listening)
+        if (_localizationsSystem is { } localizations)
         {
-            _localizationsSystem.LanguageChanged += HandleLanguageChanged;
-            _listening = true;
+            Subscriptions.Add(localizations.ListenToLanguage(HandleLanguageChanged));
         }
     }
 

@@ -32,7 +32,6 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
     private MinesController? _minesController;
     private IMine? _currentMineController;
     private IMineModel? _mineModel;
-    private bool _listening;
 
     private enum Kind
     {
@@ -115,12 +114,6 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
 
     public override void Dispose()
     {
-        if (_listening && _localizationsSystem != null)
-        {
-            _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
-            _listening = false;
-        }
-
         for (var i = 0; i < _lines.Length; i++)
         {
             _lines[i].Level.Dispose();
@@ -129,6 +122,7 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
         _lines[0].Buy.OnClick.RemoveListener(HandleMiningSpeedClicked);
         _lines[1].Buy.OnClick.RemoveListener(HandleTransportSpeedClicked);
         _lines[2].Buy.OnClick.RemoveListener(HandleLoadCapacityClicked);
+        base.Dispose();
     }
 
     protected override void StartAfterInject()
@@ -136,10 +130,9 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
         _lines[0].Buy.OnClick.AddListener(HandleMiningSpeedClicked);
         _lines[1].Buy.OnClick.AddListener(HandleTransportSpeedClicked);
         _lines[2].Buy.OnClick.AddListener(HandleLoadCapacityClicked);
-        if (_localizationsSystem != null && !_listening)
+        if (_localizationsSystem != null)
         {
-            _localizationsSystem.LanguageChanged += HandleLanguageChanged;
-            _listening = true;
+            Subscriptions.Add(_localizationsSystem.ListenToLanguage(HandleLanguageChanged));
         }
     }
 

@@ -26,7 +26,6 @@ public sealed partial class NoAdsStateProgress : ContextView<NoAdsStateProgress.
     private ILocalizationsSystem? _localizationsSystem;
     private int _leftDays = -1;
     private int _pastDays = -1;
-    private bool _listening;
 
     public Text? ProgressText => _progressText;
 
@@ -127,36 +126,16 @@ public sealed partial class NoAdsStateProgress : ContextView<NoAdsStateProgress.
         _ => GameConstants.Loc.NO_ADS_LEFT_2_KEY,
     };
 
-    public override void Dispose()
-    {
-        if (_listening)
-        {
-            _listening = false;
-            if (_tickSystem != null)
-            {
-                _tickSystem.OnTickPerSecond -= HandleTick;
-            }
-
-            if (_localizationsSystem != null)
-            {
-                _localizationsSystem.LanguageChanged -= OnLanguageChanged;
-            }
-        }
-
-        base.Dispose();
-    }
-
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
-        if (_listening || _tickSystem == null || _localizationsSystem == null)
+        if (_tickSystem is not { } ticks || _localizationsSystem == null)
         {
             return;
         }
 
-        _listening = true;
-        _tickSystem.OnTickPerSecond += HandleTick;
-        _localizationsSystem.LanguageChanged += OnLanguageChanged;
+        Subscriptions.On<Action>(h => ticks.OnTickPerSecond += h, h => ticks.OnTickPerSecond -= h, HandleTick);
+        Subscriptions.Add(_localizationsSystem.ListenToLanguage(OnLanguageChanged));
     }
 
     private static string HexOf(Color color)

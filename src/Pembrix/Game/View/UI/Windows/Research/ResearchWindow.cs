@@ -2,6 +2,7 @@ using Pembrix.Configs.Research;
 using Pembrix.Core.Internal.Data.Models.Research;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers.Tutorial;
@@ -33,7 +34,7 @@ public sealed partial class ResearchWindow : AbstractWindow
     private IResearchSystem? _researchSystem;
     private ILocationsTransferSystem? _locationsTransferSystem;
     private IAudioManager? _audioManager;
-    private bool _listening;
+    private readonly Subscriptions _whileShown = new();
 
     public IReadOnlyList<ResearchCard> Cards => _cards;
 
@@ -51,10 +52,11 @@ public sealed partial class ResearchWindow : AbstractWindow
     {
         _scroll.NormalizedPosition = new System.Numerics.Vector2(0f, 1f);
         _changeLocationCard.SceneObject.SetActive(_locationsTransferSystem?.IsUserRefusedRelocation() == true);
-        if (_researchSystem != null && !_listening)
+        if (_researchSystem is { } research)
         {
-            _researchSystem.OnResearchCompleted += HandleResearchCompleted;
-            _listening = true;
+            // A show after a show without a close listens once.
+            _whileShown.Dispose();
+            _whileShown.On<Action<IResearchModel>>(h => research.OnResearchCompleted += h, h => research.OnResearchCompleted -= h, HandleResearchCompleted);
         }
 
         await base.Show(windowParams);
@@ -62,13 +64,13 @@ public sealed partial class ResearchWindow : AbstractWindow
 
     public override async Task Close(AbstractWindowParams? windowParams)
     {
-        StopListening();
+        _whileShown.Dispose();
         await base.Close(windowParams);
     }
 
     public override void Dispose()
     {
-        StopListening();
+        _whileShown.Dispose();
         _changeLocationCard.OnClick.RemoveListener(HandleTransferClick);
         base.Dispose();
     }
@@ -168,14 +170,5 @@ public sealed partial class ResearchWindow : AbstractWindow
     {
         _audioManager?.PlaySFX(AudioId.ResearchActivation, 1f);
         WindowsManager?.Show(WindowId.LocationsTransfer, null, WindowOpenBehaviour.Default);
-    }
-
-    private void StopListening()
-    {
-        if (_listening && _researchSystem != null)
-        {
-            _researchSystem.OnResearchCompleted -= HandleResearchCompleted;
-            _listening = false;
-        }
     }
 }

@@ -35,7 +35,6 @@ public sealed partial class SettingsWindow : AbstractWindow
     private IInAppReviewsSystem? _inAppReviewsSystem;
     private ILocalizationsSystem? _localizationsSystem;
     private SettingsController? _settingsController;
-    private bool _listening;
 
     /// <summary>Which store installed the game; the system's answer unless a test sets it.</summary>
     public Func<AndroidStoreDetector.Store> StoreDetector { get; set; } = AndroidStoreDetector.GetCurrentStore;
@@ -97,17 +96,6 @@ public sealed partial class SettingsWindow : AbstractWindow
         await base.Show(windowParams);
     }
 
-    public override void Dispose()
-    {
-        if (_listening && _localizationsSystem != null)
-        {
-            _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
-            _listening = false;
-        }
-
-        base.Dispose();
-    }
-
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
@@ -156,10 +144,9 @@ public sealed partial class SettingsWindow : AbstractWindow
         _resetViewYesButton.OnClick.AddListener(HandleResetYes);
         _resetViewNoButton.OnClick.AddListener(HideResetPanel);
 
-        if (_localizationsSystem != null && !_listening)
+        if (_localizationsSystem is { } localizations)
         {
-            _localizationsSystem.LanguageChanged += HandleLanguageChanged;
-            _listening = true;
+            Subscriptions.Add(localizations.ListenToLanguage(HandleLanguageChanged));
         }
     }
 

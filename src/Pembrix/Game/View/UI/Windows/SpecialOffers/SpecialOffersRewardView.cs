@@ -18,7 +18,6 @@ namespace Pembrix.Game.View.UI.Windows.SpecialOffers;
 public sealed partial class SpecialOffersRewardView : ContextView<SpecialOffersRewardView.Params>
 {
     private ILocalizationsSystem? _localizationsSystem;
-    private bool _listening;
 
     public string DefaultText => _defaultTextField.SceneObject.ActiveSelf ? _defaultTextField.Value : string.Empty;
 
@@ -40,17 +39,6 @@ public sealed partial class SpecialOffersRewardView : ContextView<SpecialOffersR
 
     public override void UpdateViewState() => SetView();
 
-    public override void Dispose()
-    {
-        if (_listening && _localizationsSystem != null)
-        {
-            _localizationsSystem.LanguageChanged -= OnLanguageChanged;
-            _listening = false;
-        }
-
-        base.Dispose();
-    }
-
     /// <summary>The multiplier of a boost reward: "x3" for a mass production of 3, nothing for 1 or another boost.</summary>
     public static string BoostMultiplier(EntityType entity, int amount) =>
         entity == EntityType.MassProduction && amount > 1 ? string.Format(CultureInfo.InvariantCulture, "x{0}", amount) : string.Empty;
@@ -58,10 +46,9 @@ public sealed partial class SpecialOffersRewardView : ContextView<SpecialOffersR
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
-        if (_localizationsSystem != null && !_listening)
+        if (_localizationsSystem != null)
         {
-            _localizationsSystem.LanguageChanged += OnLanguageChanged;
-            _listening = true;
+            Subscriptions.Add(_localizationsSystem.ListenToLanguage(OnLanguageChanged));
         }
     }
 
