@@ -11,7 +11,6 @@ public sealed partial class NoAdsStateView : InjectableComponent
 {
     private NoAdsStateButtonView? _noAdsStateButtonView;
     private IShopSystem? _shopSystem;
-    private bool _listening;
 
     public void Bind(NoAdsStateButtonView buttonView) => _noAdsStateButtonView = buttonView;
 
@@ -47,22 +46,15 @@ public sealed partial class NoAdsStateView : InjectableComponent
             _noAdsStateButtonView.Dispose();
         }
 
-        if (_listening && _shopSystem != null)
-        {
-            _shopSystem.NoAdsStateChanged -= SetActiveButtonView;
-        }
-
-        _listening = false;
         base.Dispose();
     }
 
     protected override void StartAfterInject()
     {
         SetActiveButtonView();
-        if (_shopSystem != null)
+        if (_shopSystem is { } shop)
         {
-            _shopSystem.NoAdsStateChanged += SetActiveButtonView;
-            _listening = true;
+            Subscriptions.On<Action>(h => shop.NoAdsStateChanged += h, h => shop.NoAdsStateChanged -= h, SetActiveButtonView);
         }
     }
 

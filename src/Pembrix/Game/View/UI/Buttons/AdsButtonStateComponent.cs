@@ -2,6 +2,7 @@ using System.Numerics;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Loop;
 using Pembrix.Engine.Scenes;
@@ -31,7 +32,7 @@ public sealed class AdsButtonStateComponent : InjectableComponent
     // Whether the current look is on the button: not before the first check, nor after a disable
     // stopped the spin, so a button that was never ready, or comes back still loading, turns too.
     private bool _lookApplied;
-    private bool _listening;
+    private readonly Subscriptions _whileEnabled = new();
 
     /// <summary>Whether a rewarded ad can be shown now; by default the rewarded-ads manager's answer.</summary>
     public Func<bool> CanShowAd { get; set; } = static () => RewardedAdsVideoManager.CanBeShown;
@@ -90,10 +91,9 @@ public sealed class AdsButtonStateComponent : InjectableComponent
             }
 
             UpdateState();
-            if (!_listening && _tickSystem != null)
+            if (_whileEnabled.Count == 0 && _tickSystem is { } ticks)
             {
-                _tickSystem.OnTickPerSecond += UpdateState;
-                _listening = true;
+                _whileEnabled.On<Action>(h => ticks.OnTickPerSecond += h, h => ticks.OnTickPerSecond -= h, UpdateState);
             }
         }
         catch (Exception ex)
@@ -125,15 +125,7 @@ public sealed class AdsButtonStateComponent : InjectableComponent
         }
     }
 
-    private void StopListening()
-    {
-        if (_listening && _tickSystem != null)
-        {
-            _tickSystem.OnTickPerSecond -= UpdateState;
-        }
-
-        _listening = false;
-    }
+    private void StopListening() => _whileEnabled.Dispose();
 
     private void SetReadyState()
     {

@@ -21,7 +21,6 @@ public sealed partial class StreakRewardCard : ViewAbstract
     private SceneObject _claimedMark = null!;
     private ILocalizationsSystem? _localizationsSystem;
     private IDailyReward? _context;
-    private bool _listening;
 
     public Text DayLabel => _text;
 
@@ -51,21 +50,11 @@ public sealed partial class StreakRewardCard : ViewAbstract
         _entityName.Value = "x" + NumberConverter.ToCompactNotation(reward.Amount);
     }
 
-    public override void Dispose()
-    {
-        if (_listening && _localizationsSystem != null)
-        {
-            _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
-            _listening = false;
-        }
-    }
-
     protected override void StartAfterInject()
     {
         if (_localizationsSystem != null)
         {
-            _localizationsSystem.LanguageChanged += HandleLanguageChanged;
-            _listening = true;
+            Subscriptions.Add(_localizationsSystem.ListenToLanguage(HandleLanguageChanged));
         }
 
         RenderDayLabel();

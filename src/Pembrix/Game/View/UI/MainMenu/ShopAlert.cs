@@ -10,7 +10,6 @@ public sealed class ShopAlert : InjectableComponent
 {
     private SceneObject? _alert;
     private IRewardsSystem? _rewardsSystem;
-    private bool _listening;
 
     public bool IsShown => _alert != null && _alert.ActiveSelf;
 
@@ -32,20 +31,9 @@ public sealed class ShopAlert : InjectableComponent
             return;
         }
 
-        _rewardsSystem.OnFreeZozEdidaClaimed += HandleClaimed;
-        _listening = true;
+        var rewards = _rewardsSystem;
+        Subscriptions.On<Action>(h => rewards.OnFreeZozEdidaClaimed += h, h => rewards.OnFreeZozEdidaClaimed -= h, HandleClaimed);
         SetShown(!_rewardsSystem.IsFreeVodAzezRewardClaimed);
-    }
-
-    protected override void OnDestruction()
-    {
-        if (_listening && _rewardsSystem != null)
-        {
-            _rewardsSystem.OnFreeZozEdidaClaimed -= HandleClaimed;
-        }
-
-        _listening = false;
-        base.OnDestruction();
     }
 
     private void HandleClaimed() => SetShown(false);

@@ -30,7 +30,6 @@ public sealed class RankQuestDisplay : InjectableComponent
     private string _assignTruckIcon = string.Empty;
     private string _upgradeMinesIcon = string.Empty;
     private bool _isCompleted;
-    private bool _listening;
 
     public SceneObject ProgressDisplay { get; set; } = null!;
 
@@ -122,12 +121,6 @@ public sealed class RankQuestDisplay : InjectableComponent
 
     public override void Dispose()
     {
-        if (_listening && _localizationsSystem != null)
-        {
-            _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
-            _listening = false;
-        }
-
         base.Dispose();
     }
 
@@ -137,8 +130,7 @@ public sealed class RankQuestDisplay : InjectableComponent
         Button.OnClick.AddListener(HandleClick);
         if (_localizationsSystem != null)
         {
-            _localizationsSystem.LanguageChanged += HandleLanguageChanged;
-            _listening = true;
+            Subscriptions.Add(_localizationsSystem.ListenToLanguage(HandleLanguageChanged));
         }
     }
 

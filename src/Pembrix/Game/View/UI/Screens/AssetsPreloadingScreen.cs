@@ -18,7 +18,6 @@ public sealed partial class AssetsPreloadingScreen : AbstractWindow, IAssetsPrel
     public const string InitializingText = "Initializing...";
 
     private IAssetsSystem? _assetsSystem;
-    private bool _subscribed;
     private readonly Action<float, string> _onProgress;
     private readonly Action<string> _onCompleted;
     private readonly Action<string> _onError;
@@ -41,12 +40,11 @@ public sealed partial class AssetsPreloadingScreen : AbstractWindow, IAssetsPrel
 
     public void Initialize()
     {
-        if (_assetsSystem != null && !_subscribed)
+        if (_assetsSystem is { } assets && Subscriptions.Count == 0)
         {
-            _assetsSystem.OnAssetLoadingProgress += _onProgress;
-            _assetsSystem.OnAssetLoadingCompleted += _onCompleted;
-            _assetsSystem.OnAssetLoadingError += _onError;
-            _subscribed = true;
+            Subscriptions.On(h => assets.OnAssetLoadingProgress += h, h => assets.OnAssetLoadingProgress -= h, _onProgress);
+            Subscriptions.On(h => assets.OnAssetLoadingCompleted += h, h => assets.OnAssetLoadingCompleted -= h, _onCompleted);
+            Subscriptions.On(h => assets.OnAssetLoadingError += h, h => assets.OnAssetLoadingError -= h, _onError);
         }
 
         _canvasGroup.FadeTo(1f, 0.3f, Ease.Linear);
@@ -103,12 +101,6 @@ public sealed partial class AssetsPreloadingScreen : AbstractWindow, IAssetsPrel
 
     private void Unsubscribe()
     {
-        if (_subscribed && _assetsSystem != null)
-        {
-            _assetsSystem.OnAssetLoadingProgress -= _onProgress;
-            _assetsSystem.OnAssetLoadingCompleted -= _onCompleted;
-            _assetsSystem.OnAssetLoadingError -= _onError;
-            _subscribed = false;
-        }
+        Subscriptions.Dispose();
     }
 }

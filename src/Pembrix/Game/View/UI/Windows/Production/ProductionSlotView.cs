@@ -5,6 +5,7 @@ using Pembrix.Core.Internal.Data.Models.Production;
 using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.UI;
@@ -38,7 +39,7 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
     private IAudioManager? _audioManager;
     private IProductionSlotModel? _slotModel;
     private Action<IProductionSlotModel>? _slotClickCallback;
-    private bool _listening;
+    private readonly Subscriptions _whileSet = new();
     private bool _bound;
     private bool _animationCreated;
     private bool _animationPlaying;
@@ -107,10 +108,9 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
         Reset();
         _slotModel = slotModel;
         _slotClickCallback = slotClickCallback;
-        if (_resourcesSystem != null)
+        if (_resourcesSystem is { } resources)
         {
-            _resourcesSystem.OnResourcesChanged += HandleResourcesChanged;
-            _listening = true;
+            _whileSet.On<Action<IResourceModel, float, bool>>(h => resources.OnResourcesChanged += h, h => resources.OnResourcesChanged -= h, HandleResourcesChanged);
         }
 
         UpdateViewState();
@@ -386,13 +386,5 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
         }
     }
 
-    private void StopListening()
-    {
-        if (_listening && _resourcesSystem != null)
-        {
-            _resourcesSystem.OnResourcesChanged -= HandleResourcesChanged;
-        }
-
-        _listening = false;
-    }
+    private void StopListening() => _whileSet.Dispose();
 }

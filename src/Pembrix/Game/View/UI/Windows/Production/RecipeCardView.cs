@@ -3,6 +3,7 @@ using Pembrix.Constants;
 using Pembrix.Core.Internal.Data.Models.Production;
 using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.UI;
@@ -32,7 +33,7 @@ public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScr
     private IProductionSlotModel? _productionSlot;
     private Action<bool>? _handleSlotProcessed;
     private bool _applyBound;
-    private bool _listening;
+    private readonly Subscriptions _whileSet = new();
 
     public IResourceModel? ResourceModel => _resourceModel;
 
@@ -96,10 +97,9 @@ public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScr
             _unlockField.Setup(new LocalizationComponent.Params(LocalizationConstants.Label.BTN_UNLOCK_TITLE, _unlockTags, UnlockColor()));
 
             // The price turns white as soon as the dollars cover it, and back, while the window is open.
-            if (_resourcesSystem != null)
+            if (_resourcesSystem is { } resources)
             {
-                _resourcesSystem.OnResourcesChanged += HandleResourcesChanged;
-                _listening = true;
+                _whileSet.On<Action<IResourceModel, float, bool>>(h => resources.OnResourcesChanged += h, h => resources.OnResourcesChanged -= h, HandleResourcesChanged);
             }
         }
 
@@ -204,13 +204,5 @@ public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScr
         handler.SafeInvoke(false);
     }
 
-    private void StopListening()
-    {
-        if (_listening && _resourcesSystem != null)
-        {
-            _resourcesSystem.OnResourcesChanged -= HandleResourcesChanged;
-        }
-
-        _listening = false;
-    }
+    private void StopListening() => _whileSet.Dispose();
 }
