@@ -23,7 +23,6 @@ public sealed class MainMenuController : InjectableComponent
     private IProductionSystem? _productionSystem;
     private IWindowsManager? _windowsManager;
     private IAudioManager? _audioManager;
-    private bool _subscribed;
 
     /// <summary>A tap on a tab is about to open its window.</summary>
     public event Action<WindowId>? OnItemSelected;
@@ -81,38 +80,20 @@ public sealed class MainMenuController : InjectableComponent
             _toggles[i].SetTapCallback(HandleItemTap);
         }
 
-        if (_windowsManager != null)
+        if (_windowsManager is { } windows)
         {
-            _windowsManager.OnWindowShown += HandleWindowShown;
-            _windowsManager.OnCloseWindow += HandleHideWindow;
+            Subscriptions.On<Action<WindowId>>(h => windows.OnWindowShown += h, h => windows.OnWindowShown -= h, HandleWindowShown);
+            Subscriptions.On<Action<WindowId>>(h => windows.OnCloseWindow += h, h => windows.OnCloseWindow -= h, HandleHideWindow);
         }
 
-        if (_productionSystem != null)
+        if (_productionSystem is { } production)
         {
-            _productionSystem.OnProductionUnlocked += HandleProductionUnlocked;
+            Subscriptions.On<Action<ProductionType>>(h => production.OnProductionUnlocked += h, h => production.OnProductionUnlocked -= h, HandleProductionUnlocked);
         }
-
-        _subscribed = true;
     }
 
     protected override void OnDestruction()
     {
-        if (_subscribed)
-        {
-            if (_windowsManager != null)
-            {
-                _windowsManager.OnWindowShown -= HandleWindowShown;
-                _windowsManager.OnCloseWindow -= HandleHideWindow;
-            }
-
-            if (_productionSystem != null)
-            {
-                _productionSystem.OnProductionUnlocked -= HandleProductionUnlocked;
-            }
-
-            _subscribed = false;
-        }
-
         for (var i = 0; i < _toggles.Length; i++)
         {
             _toggles[i].SetTapCallback(null);
