@@ -4,6 +4,7 @@ using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
@@ -26,7 +27,7 @@ public sealed partial class BoostsWindow : AbstractWindow
     private IGameEventsSystem? _gameEventsSystem;
     private BoostCardContext? _cardContext;
     private bool _subscribed;
-    private bool _swipeSubscribed;
+    private readonly Subscriptions _swipes = new();
 
     [Inject]
     public void Inject(
@@ -110,10 +111,9 @@ public sealed partial class BoostsWindow : AbstractWindow
         await base.Show(windowParams);
 
         // Not while the window opens: its own opening must not read as a swipe.
-        if (!_swipeSubscribed)
+        if (_swipes.Count == 0)
         {
-            _swipeComponent.OnSwipeOccurred += HandleSwipe;
-            _swipeSubscribed = true;
+            _swipes.Add(_swipeComponent.ListenToSwipes(HandleSwipe));
         }
     }
 
@@ -157,14 +157,7 @@ public sealed partial class BoostsWindow : AbstractWindow
         EnsureCardsReady();
     }
 
-    private void RemoveSwipe()
-    {
-        if (_swipeSubscribed)
-        {
-            _swipeComponent.OnSwipeOccurred -= HandleSwipe;
-            _swipeSubscribed = false;
-        }
-    }
+    private void RemoveSwipe() => _swipes.Dispose();
 
     /// <summary>Sets the cards up once, at the first of the start and the first show.</summary>
     private void EnsureCardsReady()

@@ -4,6 +4,7 @@ using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Managers.Audio;
@@ -36,8 +37,7 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     private IAudioManager? _audioManager;
     private ISceneContextProvider? _sceneContextProvider;
     private IMine? _currentMineController;
-    private bool _subscribed;
-    private bool _swipeSubscribed;
+    private readonly Subscriptions _swipes = new();
 
     public IMine? CurrentMine => _currentMineController;
 
@@ -86,10 +86,9 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
         var parameters = (DepositWindowParams)windowParams!;
         SetupMineController(parameters.Mine);
         await base.Show(windowParams);
-        if (!_swipeSubscribed)
+        if (_swipes.Count == 0)
         {
-            _swipeComponent.OnSwipeOccurred += HandleSwipe;
-            _swipeSubscribed = true;
+            _swipes.Add(_swipeComponent.ListenToSwipes(HandleSwipe));
         }
     }
 
@@ -112,14 +111,6 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     public override void Dispose()
     {
         _resourceDepositField.Dispose();
-        if (_subscribed)
-        {
-            _minesSystem!.OnMineUpdated -= HandleMineUpdated;
-            _minesSystem.OnDriverAssigned -= HandleDriverAssigned;
-            _driversSystem!.OnDriverUpgrade -= HandleDriverUpgrade;
-            _subscribed = false;
-        }
-
         RemoveSwipe();
         base.Dispose();
     }
@@ -128,12 +119,11 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     {
         base.StartAfterInject();
         _assignAdminButton.OnClick.AddListener(HandleAssignDriverClicked);
-        if (_minesSystem != null && _driversSystem != null && !_subscribed)
+        if (_minesSystem is { } mines && _driversSystem is { } drivers)
         {
-            _minesSystem.OnMineUpdated += HandleMineUpdated;
-            _minesSystem.OnDriverAssigned += HandleDriverAssigned;
-            _driversSystem.OnDriverUpgrade += HandleDriverUpgrade;
-            _subscribed = true;
+            Subscriptions.On<Action<IMineModel>>(h => mines.OnMineUpdated += h, h => mines.OnMineUpdated -= h, HandleMineUpdated);
+            Subscriptions.On<Action<IMineModel?>>(h => mines.OnDriverAssigned += h, h => mines.OnDriverAssigned -= h, HandleDriverAssigned);
+            Subscriptions.On<Action<DriverType, bool>>(h => drivers.OnDriverUpgrade += h, h => drivers.OnDriverUpgrade -= h, HandleDriverUpgrade);
         }
     }
 
@@ -245,12 +235,5 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
 
     private void HandleSwipe() => WindowsManager?.Close(WindowId.DepositView);
 
-    private void RemoveSwipe()
-    {
-        if (_swipeSubscribed)
-        {
-            _swipeComponent.OnSwipeOccurred -= HandleSwipe;
-            _swipeSubscribed = false;
-        }
-    }
+    private void RemoveSwipe() => _swipes.Dispose();
 }

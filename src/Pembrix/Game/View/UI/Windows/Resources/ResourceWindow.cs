@@ -2,6 +2,7 @@ using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
@@ -30,8 +31,8 @@ public sealed partial class ResourceWindow : AbstractWindow
     private IGameEventsSystem? _gameEventsSystem;
     private IAudioManager? _audioManager;
     private ISceneContextProvider? _sceneContextProvider;
-    private bool _swipeSubscribed;
-    private bool _tabsSubscribed;
+    private readonly Subscriptions _swipes = new();
+    private readonly Subscriptions _tabs = new();
 
     public IReadOnlyList<ResourceCardView> Cards => _resourcesCards;
 
@@ -125,10 +126,9 @@ public sealed partial class ResourceWindow : AbstractWindow
         DisplayCards(group);
         MainBase?.SetSelection(true);
         await base.Show(windowParams);
-        if (!_swipeSubscribed)
+        if (_swipes.Count == 0)
         {
-            _swipeComponent.OnSwipeOccurred += HandleSwipe;
-            _swipeSubscribed = true;
+            _swipes.Add(_swipeComponent.ListenToSwipes(HandleSwipe));
         }
     }
 
@@ -143,16 +143,7 @@ public sealed partial class ResourceWindow : AbstractWindow
     public override void Dispose()
     {
         RemoveSwipe();
-        if (_tabsSubscribed)
-        {
-            for (var i = 0; i < _toggles.Count; i++)
-            {
-                _toggles[i].OnToggleChanged -= HandleTabChanged;
-            }
-
-            _tabsSubscribed = false;
-        }
-
+        _tabs.Dispose();
         _resourcesSystem = null;
         base.Dispose();
     }
@@ -167,7 +158,7 @@ public sealed partial class ResourceWindow : AbstractWindow
 
     private void CollectTabs()
     {
-        if (_tabsSubscribed)
+        if (_tabs.Count > 0)
         {
             return;
         }
@@ -175,10 +166,9 @@ public sealed partial class ResourceWindow : AbstractWindow
         _toggleGroup.SceneObject.GetComponentsInChildren(_toggles, includeInactive: true);
         for (var i = 0; i < _toggles.Count; i++)
         {
-            _toggles[i].OnToggleChanged += HandleTabChanged;
+            var toggle = _toggles[i];
+            _tabs.On<Action<EntityGroup>>(h => toggle.OnToggleChanged += h, h => toggle.OnToggleChanged -= h, HandleTabChanged);
         }
-
-        _tabsSubscribed = true;
     }
 
     private void HandleTabChanged(EntityGroup group)
@@ -263,12 +253,5 @@ public sealed partial class ResourceWindow : AbstractWindow
 
     private void HandleSwipe() => WindowsManager?.Close(WindowId.ResourcesView);
 
-    private void RemoveSwipe()
-    {
-        if (_swipeSubscribed)
-        {
-            _swipeComponent.OnSwipeOccurred -= HandleSwipe;
-            _swipeSubscribed = false;
-        }
-    }
+    private void RemoveSwipe() => _swipes.Dispose();
 }
