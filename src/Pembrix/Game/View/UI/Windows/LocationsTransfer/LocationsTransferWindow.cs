@@ -22,7 +22,6 @@ public sealed partial class LocationsTransferWindow : AbstractWindow
     private ILocalizationsSystem? _localizationsSystem;
     private IAnalyticsSystem? _analyticsSystem;
     private LocationsTransferConfig? _config;
-    private bool _subscribed;
 
     public Button ButtonYes => _buttonYes;
 
@@ -41,12 +40,6 @@ public sealed partial class LocationsTransferWindow : AbstractWindow
 
     public override void Dispose()
     {
-        if (_subscribed && _localizationsSystem != null)
-        {
-            _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
-            _subscribed = false;
-        }
-
         base.Dispose();
     }
 
@@ -55,8 +48,7 @@ public sealed partial class LocationsTransferWindow : AbstractWindow
         base.StartAfterInject();
         if (_localizationsSystem != null)
         {
-            _localizationsSystem.LanguageChanged += HandleLanguageChanged;
-            _subscribed = true;
+            Subscriptions.Add(_localizationsSystem.ListenToLanguage(HandleLanguageChanged));
         }
 
         _buttonYes.OnClick.AddListener(HandleYesClicked);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pembrix.Configs.Shop;
 using Pembrix.Constants;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Extensions;
@@ -29,8 +30,6 @@ public sealed partial class ShopWindow : AbstractWindow
     private ISceneObjectSystem? _sceneObjectSystem;
     private IPurchaseSystem? _purchaseSystem;
     private IWindowsManager? _windowsManager;
-    private bool _storeListening;
-    private bool _purchaseListening;
     private bool _built;
 
     /// <summary>The created widgets in creation order.</summary>
@@ -57,8 +56,8 @@ public sealed partial class ShopWindow : AbstractWindow
         }
 
         _built = true;
-        _shopSystem.OnPromoPurchased += HandlePromoPurchased;
-        _purchaseListening = true;
+        var shop = _shopSystem;
+        Subscriptions.On<Action<PromoType, ProductType, string>>(h => shop.OnPromoPurchased += h, h => shop.OnPromoPurchased -= h, HandlePromoPurchased);
         var promos = _shopSystem.Promos;
         for (var i = 0; i < promos.Count; i++)
         {
@@ -118,18 +117,6 @@ public sealed partial class ShopWindow : AbstractWindow
 
     public override void Dispose()
     {
-        if (_purchaseListening && _shopSystem != null)
-        {
-            _shopSystem.OnPromoPurchased -= HandlePromoPurchased;
-            _purchaseListening = false;
-        }
-
-        if (_storeListening && _purchaseSystem != null)
-        {
-            _purchaseSystem.OnStoreInitialized -= HandleStoreInitialized;
-            _storeListening = false;
-        }
-
         base.Dispose();
     }
 
@@ -147,8 +134,8 @@ public sealed partial class ShopWindow : AbstractWindow
             return;
         }
 
-        _purchaseSystem.OnStoreInitialized += HandleStoreInitialized;
-        _storeListening = true;
+        var purchases = _purchaseSystem;
+        Subscriptions.On<Action>(h => purchases.OnStoreInitialized += h, h => purchases.OnStoreInitialized -= h, HandleStoreInitialized);
     }
 
     /// <summary>The store became ready (again): the widgets there are synced, and built when there are none yet.</summary>
