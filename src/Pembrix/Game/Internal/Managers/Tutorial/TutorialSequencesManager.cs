@@ -3,6 +3,7 @@ using System.Numerics;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
@@ -37,7 +38,7 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
     private LessonServices? _lessonServices;
     private CancellationTokenSource? _waitPopupsClosedCancelToken;
     private ITutorialMinesControl? _sceneMines;
-    private bool _listening;
+    private readonly Subscriptions _subscriptions = new();
     private bool _disposed;
 
     public TutorialSequencesManager(
@@ -215,29 +216,18 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
 
     private void Subscribe()
     {
-        if (_listening)
+        if (_subscriptions.Count > 0)
         {
             return;
         }
 
-        _tutorialSystem.OnTutorialContinue += HandleTutorialContinue;
-        _tutorialSystem.OnSequenceForced += HandleSequenceForced;
-        _tutorialSystem.OnSequenceCompleted += HandleSequenceCompleted;
-        _listening = true;
+        var tutorial = _tutorialSystem;
+        _subscriptions.On<Action<ITutorialSequenceModel?>>(h => tutorial.OnTutorialContinue += h, h => tutorial.OnTutorialContinue -= h, HandleTutorialContinue);
+        _subscriptions.On<Action<ITutorialSequenceModel>>(h => tutorial.OnSequenceForced += h, h => tutorial.OnSequenceForced -= h, HandleSequenceForced);
+        _subscriptions.On<Action<TutorialSequenceType>>(h => tutorial.OnSequenceCompleted += h, h => tutorial.OnSequenceCompleted -= h, HandleSequenceCompleted);
     }
 
-    private void Unsubscribe()
-    {
-        if (!_listening)
-        {
-            return;
-        }
-
-        _tutorialSystem.OnTutorialContinue -= HandleTutorialContinue;
-        _tutorialSystem.OnSequenceForced -= HandleSequenceForced;
-        _tutorialSystem.OnSequenceCompleted -= HandleSequenceCompleted;
-        _listening = false;
-    }
+    private void Unsubscribe() => _subscriptions.Dispose();
 
     private ITutorialSequenceController? FindController(TutorialSequenceType type)
     {
