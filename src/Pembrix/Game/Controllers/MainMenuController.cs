@@ -2,7 +2,6 @@ using Pembrix.Configs.Production;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
-using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net.Http;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Pembrix.Constants;

@@ -3,11 +3,9 @@ using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
-using Pembrix.Engine.DependencyInjection;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Tests.Configs;
-using Xunit;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 
 namespace Pembrix.Tests.Game.Tutorial;

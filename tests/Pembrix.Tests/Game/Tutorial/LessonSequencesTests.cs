@@ -1,7 +1,5 @@
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Tutorial;
-using Pembrix.Engine.DependencyInjection;
-using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Controllers.Tutorial.Sequences;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Managers.Analytics;

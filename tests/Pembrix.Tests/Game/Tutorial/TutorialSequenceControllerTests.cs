@@ -1,18 +1,13 @@
 using System.Numerics;
 using Pembrix.Configs.Tutorial;
-using Pembrix.Core.Internal.Systems.Analytics;
-using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
-using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.UI.Tutorial;
 
 namespace Pembrix.Tests.Game.Tutorial;

@@ -1,4 +1,3 @@
-using Pembrix.Configs;
 using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;

@@ -2,7 +2,6 @@ using Pembrix.Configs.Entities;
 using Pembrix.Configs.Ranks;
 using Pembrix.Core.Internal.Data.Models.Boosts;
 using Pembrix.Core.Internal.Data.Models.Mines;
-using Pembrix.Core.Internal.Data.Models.Ranks;
 using Pembrix.Core.Internal.Data.Models.Research;
 using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Core.Internal.Data.States;

@@ -1,9 +1,7 @@
 using Pembrix.Core.Internal.Systems.Assets;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
-using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tweening;
-using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.View.UI.Windows.Abstract;
 

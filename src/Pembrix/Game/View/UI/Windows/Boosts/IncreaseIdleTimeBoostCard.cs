@@ -6,7 +6,6 @@ using Pembrix.Core.Internal.Data.Models.Boosts;
 using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Engine.Events;
 using Pembrix.Engine.UI;
-using Pembrix.Extensions;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Components;

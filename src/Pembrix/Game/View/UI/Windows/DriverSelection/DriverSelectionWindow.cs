@@ -1,7 +1,6 @@
 using System.Globalization;
 using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Tutorial;
-using Pembrix.Constants;
 using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;

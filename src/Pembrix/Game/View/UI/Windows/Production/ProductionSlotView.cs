@@ -1,5 +1,4 @@
 using Pembrix.Configs.Entities;
-using Pembrix.Configs.Production;
 using Pembrix.Constants;
 using Pembrix.Core.Internal.Data.Models.Production;
 using Pembrix.Core.Internal.Data.Models.Resources;
@@ -7,7 +6,6 @@ using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
-using Pembrix.Engine.Rendering;
 using Pembrix.Engine.UI;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Helpers;

@@ -3,7 +3,6 @@ using Pembrix.Core.Internal.Data.Models.Research;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Events;
-using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Managers.Audio;
@@ -13,7 +12,6 @@ using Pembrix.Game.Internal.Systems.Factory;
 using Pembrix.Game.Internal.Systems.LocationsTransfer;
 using Pembrix.Game.Internal.Systems.Research;
 using Pembrix.Game.View.UI.Cards;
-using Pembrix.Game.View.UI.Scroll;
 using Pembrix.Game.View.UI.Windows.Abstract;
 
 namespace Pembrix.Game.View.UI.Windows.Research;

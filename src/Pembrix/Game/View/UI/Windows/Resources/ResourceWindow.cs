@@ -4,7 +4,6 @@ using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Events;
 using Pembrix.Engine.Scenes;
-using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Helpers;
 using Pembrix.Game.Internal.Managers.Audio;

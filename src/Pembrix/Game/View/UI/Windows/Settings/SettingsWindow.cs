@@ -8,7 +8,6 @@ using Pembrix.Engine.Localization;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Platform;
 using Pembrix.Engine.Scenes;
-using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers.Settings;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;

@@ -11,7 +11,6 @@ using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Public.Data;
-using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Shop;
 using Pembrix.Game.Internal.Systems.SpecialOffers;
 using Pembrix.Game.View.Abstract;

@@ -4,13 +4,11 @@ using Pembrix.Configs.Shop;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
-using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Helpers;
 using Pembrix.Game.Internal.Public.Data;
 using Pembrix.Game.View.Abstract;
 using Pembrix.Game.View.UI.Cards;
-using Pembrix.Game.View.UI.Windows.Shop.Widgets;
 
 namespace Pembrix.Game.View.UI.Windows.SpecialOffers;
 

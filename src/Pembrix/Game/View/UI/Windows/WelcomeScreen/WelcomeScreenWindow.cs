@@ -6,7 +6,6 @@ using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
-using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Helpers;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;

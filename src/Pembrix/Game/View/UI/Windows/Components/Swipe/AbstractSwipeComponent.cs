@@ -1,5 +1,5 @@
-using Pembrix.Engine.Events;
 using System.Numerics;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI.Events;
 

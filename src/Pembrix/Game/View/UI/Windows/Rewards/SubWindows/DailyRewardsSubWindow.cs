@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;

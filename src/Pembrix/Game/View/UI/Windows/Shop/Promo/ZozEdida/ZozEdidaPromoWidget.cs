@@ -7,7 +7,6 @@ using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Controllers;
-using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Systems.Factory;
