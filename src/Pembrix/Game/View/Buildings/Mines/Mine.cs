@@ -10,6 +10,7 @@ using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
@@ -59,10 +60,10 @@ public sealed class Mine : InjectableComponent, IMine
     private SceneObject? _forSaleVisual;
     private List<MeshRenderer>? _renderers;
     private bool _mineWindowOpeningIsProhibited;
-    private bool _systemsSubscribed;
+    private readonly Subscriptions _systems = new();
     private bool _overdriveTimerRunning;
     private IMineModel? _linkedModel;
-    private bool _gameFinishedSubscribed;
+    private readonly Subscriptions _gameFinished = new();
 
     private IMinesSystem? _minesSystem;
     private IGameEventsSystem? _gameEventsSystem;
@@ -184,12 +185,14 @@ public sealed class Mine : InjectableComponent, IMine
         Model.OnMineUnlocked += HandleMineUnlocked;
         Model.OnMinePurchased += HandleMinePurchased;
         Model.OnDriverAssigned += HandleDriverAssigned;
-        if (!_systemsSubscribed)
+        if (_systems.Count == 0)
         {
-            _systemsSubscribed = true;
-            _userSystem.OnPlayerGenderSet += HandlePlayerGenderSet;
-            _resourcesSystem.OnResourcesChanged += HandleResourcesChanged;
-            _minesSystem.OnResetMines += HandleResetMines;
+            var user = _userSystem;
+            var resources = _resourcesSystem;
+            var mines = _minesSystem;
+            _systems.On<Action>(h => user.OnPlayerGenderSet += h, h => user.OnPlayerGenderSet -= h, HandlePlayerGenderSet);
+            _systems.On<Action<IResourceModel, float, bool>>(h => resources.OnResourcesChanged += h, h => resources.OnResourcesChanged -= h, HandleResourcesChanged);
+            _systems.On<Action>(h => mines.OnResetMines += h, h => mines.OnResetMines -= h, HandleResetMines);
         }
 
         _shuttle.Initialize(this, _userSystem);
@@ -275,20 +278,9 @@ public sealed class Mine : InjectableComponent, IMine
     {
         base.OnDestruction();
         UnlinkModel();
-        if (_systemsSubscribed)
-        {
-            _systemsSubscribed = false;
-            _userSystem!.OnPlayerGenderSet -= HandlePlayerGenderSet;
-            _resourcesSystem!.OnResourcesChanged -= HandleResourcesChanged;
-            _minesSystem!.OnResetMines -= HandleResetMines;
-        }
-
+        _systems.Dispose();
         StopOverdriveTimer();
-        if (_gameFinishedSubscribed && _resourceGatheringGameSystem != null)
-        {
-            _gameFinishedSubscribed = false;
-            _resourceGatheringGameSystem.OnGameFinished -= HandleResourceGatheringGameFinished;
-        }
+        _gameFinished.Dispose();
     }
 
     private async Task Touch(bool navigationInUse)
@@ -435,10 +427,9 @@ public sealed class Mine : InjectableComponent, IMine
             return;
         }
 
-        if (!_gameFinishedSubscribed)
+        if (_gameFinished.Count == 0)
         {
-            _gameFinishedSubscribed = true;
-            game.OnGameFinished += HandleResourceGatheringGameFinished;
+            _gameFinished.On<Action>(h => game.OnGameFinished += h, h => game.OnGameFinished -= h, HandleResourceGatheringGameFinished);
         }
 
         if (_tutorialSystem != null && _tutorialSystem.HasActiveSequence)
@@ -452,8 +443,7 @@ public sealed class Mine : InjectableComponent, IMine
     private void HandleResourceGatheringGameFinished()
     {
         var game = _resourceGatheringGameSystem!;
-        _gameFinishedSubscribed = false;
-        game.OnGameFinished -= HandleResourceGatheringGameFinished;
+        _gameFinished.Dispose();
         _miniGameIcon.Hide();
         if (game.HasUnPlayedGames)
         {
