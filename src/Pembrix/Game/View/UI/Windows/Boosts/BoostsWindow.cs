@@ -26,7 +26,7 @@ public sealed partial class BoostsWindow : AbstractWindow
     private IBoostSystem? _boostSystem;
     private IGameEventsSystem? _gameEventsSystem;
     private BoostCardContext? _cardContext;
-    private bool _subscribed;
+    private readonly Subscriptions _boosts = new();
     private readonly Subscriptions _swipes = new();
 
     [Inject]
@@ -96,7 +96,7 @@ public sealed partial class BoostsWindow : AbstractWindow
         _scroll.VerticalNormalizedPosition = 1f;
         _gameEventsSystem?.BoostsMenuOpenedEvent.Publish();
         EnsureCardsReady();
-        if (_subscribed)
+        if (CardsReady)
         {
             for (var i = 0; i < _cards.Length; i++)
             {
@@ -120,7 +120,7 @@ public sealed partial class BoostsWindow : AbstractWindow
     public override Task Close(AbstractWindowParams? windowParams)
     {
         RemoveSwipe();
-        if (_subscribed)
+        if (CardsReady)
         {
             for (var i = 0; i < _cards.Length; i++)
             {
@@ -133,12 +133,7 @@ public sealed partial class BoostsWindow : AbstractWindow
 
     public override void Dispose()
     {
-        if (_subscribed && _boostSystem != null)
-        {
-            _boostSystem.OnBoostChanged -= UpdateBoostView;
-            _boostSystem.OnBoostActive -= UpdateBoostState;
-            _subscribed = false;
-        }
+        _boosts.Dispose();
 
         RemoveSwipe();
         base.Dispose();
@@ -159,10 +154,13 @@ public sealed partial class BoostsWindow : AbstractWindow
 
     private void RemoveSwipe() => _swipes.Dispose();
 
+    // The cards are set up once, together with the handlers that keep them current.
+    private bool CardsReady => _boosts.Count > 0;
+
     /// <summary>Sets the cards up once, at the first of the start and the first show.</summary>
     private void EnsureCardsReady()
     {
-        if (_subscribed || _cardContext == null || _boostSystem == null)
+        if (CardsReady || _cardContext == null || _boostSystem == null)
         {
             return;
         }
@@ -179,8 +177,8 @@ public sealed partial class BoostsWindow : AbstractWindow
             UpdateBoostView(_boostSystem.GetBoostModel(boosts[i].ResourceType), 0f);
         }
 
-        _boostSystem.OnBoostChanged += UpdateBoostView;
-        _boostSystem.OnBoostActive += UpdateBoostState;
-        _subscribed = true;
+        var boostSystem = _boostSystem;
+        _boosts.On<Action<IBoostModel, float>>(h => boostSystem.OnBoostChanged += h, h => boostSystem.OnBoostChanged -= h, UpdateBoostView);
+        _boosts.On<Action<IBoostModel>>(h => boostSystem.OnBoostActive += h, h => boostSystem.OnBoostActive -= h, UpdateBoostState);
     }
 }
