@@ -1,3 +1,4 @@
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 
 namespace Pembrix.Engine.UI.Events;
@@ -13,6 +14,9 @@ public sealed class UiEvent
     public void AddListener(Action listener) => _listeners.Add(listener);
 
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
+
+    /// <summary>Adds the listener until the returned subscription is disposed.</summary>
+    public Subscription Subscribe(Action listener) => Subscription.On(AddListener, RemoveListener, listener);
 
     public void RemoveAllListeners() => _listeners.Clear();
 

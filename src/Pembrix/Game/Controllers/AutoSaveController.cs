@@ -23,7 +23,6 @@ public sealed class AutoSaveController : InjectableComponent
     private ITickSystem _tickSystem = null!;
     private GameStateManager? _manager;
     private int _secondsSinceSave;
-    private bool _subscribed;
 
     /// <summary>How many autosaves this run made.</summary>
     public int SaveCount { get; private set; }
@@ -39,15 +38,6 @@ public sealed class AutoSaveController : InjectableComponent
 
     public override void Dispose()
     {
-        if (_subscribed)
-        {
-            _subscribed = false;
-            _savesSystem.OnSaveRequested -= SaveRequestedHandler;
-            _userSystem.OnRankUp -= RankUpHandler;
-            _locationsTransferSystem.OnLocationChanged -= LocationChangedHandler;
-            _tickSystem.OnTickPerSecond -= SecondHandler;
-        }
-
         base.Dispose();
     }
 
@@ -55,11 +45,14 @@ public sealed class AutoSaveController : InjectableComponent
     {
         base.StartAfterInject();
         _manager = GetComponent<GameStateManager>();
-        _savesSystem.OnSaveRequested += SaveRequestedHandler;
-        _userSystem.OnRankUp += RankUpHandler;
-        _locationsTransferSystem.OnLocationChanged += LocationChangedHandler;
-        _tickSystem.OnTickPerSecond += SecondHandler;
-        _subscribed = true;
+        var saves = _savesSystem!;
+        var user = _userSystem!;
+        var locations = _locationsTransferSystem!;
+        var ticks = _tickSystem!;
+        Subscriptions.On<Action<string>>(h => saves.OnSaveRequested += h, h => saves.OnSaveRequested -= h, SaveRequestedHandler);
+        Subscriptions.On<Action>(h => user.OnRankUp += h, h => user.OnRankUp -= h, RankUpHandler);
+        Subscriptions.On<Action>(h => locations.OnLocationChanged += h, h => locations.OnLocationChanged -= h, LocationChangedHandler);
+        Subscriptions.On<Action>(h => ticks.OnTickPerSecond += h, h => ticks.OnTickPerSecond -= h, SecondHandler);
     }
 
     private void SecondHandler()

@@ -17,7 +17,6 @@ public sealed class BuildingsController : InjectableComponent
     private IPlayerController? _playerController;
     private MainMenuController? _mainMenuController;
     private IWindowsManager _windowsManager = null!;
-    private bool _subscribed;
 
     public IReadOnlyList<AbstractBuildingView> BuildingViews => _buildingViews;
 
@@ -63,41 +62,20 @@ public sealed class BuildingsController : InjectableComponent
 
     protected override void StartAfterInject()
     {
-        if (_playerController != null)
+        if (_playerController is { } player)
         {
-            _playerController.OnBuildingSelect += HandleBuildingSelect;
+            Subscriptions.On<Action<IMapBuilding?>>(h => player.OnBuildingSelect += h, h => player.OnBuildingSelect -= h, HandleBuildingSelect);
         }
 
-        if (_mainMenuController != null)
+        if (_mainMenuController is { } menu)
         {
-            _mainMenuController.OnItemSelected += HandleMenuItemSelected;
+            Subscriptions.On<Action<WindowId>>(h => menu.OnItemSelected += h, h => menu.OnItemSelected -= h, HandleMenuItemSelected);
         }
 
-        _windowsManager.OnCloseWindow += HandleCloseWindow;
-
-        _subscribed = true;
-    }
-
-    protected override void OnDestruction()
-    {
-        if (_subscribed)
+        if (_windowsManager is { } windows)
         {
-            if (_playerController != null)
-            {
-                _playerController.OnBuildingSelect -= HandleBuildingSelect;
-            }
-
-            if (_mainMenuController != null)
-            {
-                _mainMenuController.OnItemSelected -= HandleMenuItemSelected;
-            }
-
-            _windowsManager.OnCloseWindow -= HandleCloseWindow;
-
-            _subscribed = false;
+            Subscriptions.On<Action<WindowId>>(h => windows.OnCloseWindow += h, h => windows.OnCloseWindow -= h, HandleCloseWindow);
         }
-
-        base.OnDestruction();
     }
 
     private void HandleBuildingSelect(IMapBuilding? building)

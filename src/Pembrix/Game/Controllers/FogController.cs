@@ -10,7 +10,6 @@ public sealed class FogController : InjectableComponent
 {
     private readonly List<FogBlock> _fogInstances = new();
     private IResearchSystem _researchSystem = null!;
-    private bool _subscribed;
 
     public IReadOnlyList<FogBlock> FogInstances => _fogInstances;
 
@@ -19,7 +18,7 @@ public sealed class FogController : InjectableComponent
     {
         _fogInstances.Add(block);
         // Before the injection the blocks wait: the injection looks at all of them.
-        if (_subscribed)
+        if (Subscriptions.Count > 0)
         {
             UpdateFogState();
         }
@@ -28,11 +27,11 @@ public sealed class FogController : InjectableComponent
     [Inject]
     public void Initialize(IResearchSystem researchSystem)
     {
-        Unsubscribe();
+        // Tests and the scene may hand it a research more than once: the last one is heard.
+        Subscriptions.Dispose();
         _researchSystem = researchSystem;
-        researchSystem.OnResearchCompleted += HandleResearchCompleted;
-        researchSystem.OnResetTechnologies += UpdateFogState;
-        _subscribed = true;
+        Subscriptions.On<Action<IResearchModel>>(h => researchSystem.OnResearchCompleted += h, h => researchSystem.OnResearchCompleted -= h, HandleResearchCompleted);
+        Subscriptions.On<Action>(h => researchSystem.OnResetTechnologies += h, h => researchSystem.OnResetTechnologies -= h, UpdateFogState);
         UpdateFogState();
     }
 
@@ -56,24 +55,6 @@ public sealed class FogController : InjectableComponent
                 fog.SetActive(shouldShow);
             }
         }
-    }
-
-    public override void Dispose()
-    {
-        Unsubscribe();
-        base.Dispose();
-    }
-
-    private void Unsubscribe()
-    {
-        if (!_subscribed)
-        {
-            return;
-        }
-
-        _subscribed = false;
-        _researchSystem.OnResearchCompleted -= HandleResearchCompleted;
-        _researchSystem.OnResetTechnologies -= UpdateFogState;
     }
 
     private void HandleResearchCompleted(IResearchModel model) => UpdateFogState();

@@ -11,7 +11,6 @@ namespace Pembrix.Game.Controllers;
 public sealed class LocationMapController : InjectableComponent
 {
     private ILocationsTransferSystem _locationsTransferSystem = null!;
-    private bool _subscribed;
 
     /// <summary>The map's ground picture; set in the scene.</summary>
     public MeshRenderer? MapRenderer { get; set; }
@@ -22,25 +21,10 @@ public sealed class LocationMapController : InjectableComponent
     [Inject]
     public void Inject(ILocationsTransferSystem locationsTransferSystem)
     {
-        if (_subscribed)
-        {
-            _locationsTransferSystem.OnLocationMapLoaded -= HandleLocationMapLoaded;
-        }
-
+        // Handed a system again, it hears the new one alone.
+        Subscriptions.Dispose();
         _locationsTransferSystem = locationsTransferSystem;
-        _locationsTransferSystem.OnLocationMapLoaded += HandleLocationMapLoaded;
-        _subscribed = true;
-    }
-
-    protected override void OnDestruction()
-    {
-        if (_subscribed)
-        {
-            _locationsTransferSystem.OnLocationMapLoaded -= HandleLocationMapLoaded;
-            _subscribed = false;
-        }
-
-        base.OnDestruction();
+        Subscriptions.On<Action<Sprite>>(h => locationsTransferSystem.OnLocationMapLoaded += h, h => locationsTransferSystem.OnLocationMapLoaded -= h, HandleLocationMapLoaded);
     }
 
     private void HandleLocationMapLoaded(Sprite picture)

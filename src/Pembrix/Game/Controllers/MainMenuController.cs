@@ -2,7 +2,6 @@ using Pembrix.Configs.Production;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
-using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Enums;
@@ -23,7 +22,6 @@ public sealed class MainMenuController : InjectableComponent
     private IProductionSystem _productionSystem = null!;
     private IWindowsManager _windowsManager = null!;
     private IAudioManager _audioManager = null!;
-    private bool _subscribed;
 
     /// <summary>A tap on a tab is about to open its window.</summary>
     public event Action<WindowId>? OnItemSelected;
@@ -81,26 +79,20 @@ public sealed class MainMenuController : InjectableComponent
             _toggles[i].SetTapCallback(HandleItemTap);
         }
 
-        _windowsManager.OnWindowShown += HandleWindowShown;
-        _windowsManager.OnCloseWindow += HandleHideWindow;
+        if (_windowsManager is { } windows)
+        {
+            Subscriptions.On<Action<WindowId>>(h => windows.OnWindowShown += h, h => windows.OnWindowShown -= h, HandleWindowShown);
+            Subscriptions.On<Action<WindowId>>(h => windows.OnCloseWindow += h, h => windows.OnCloseWindow -= h, HandleHideWindow);
+        }
 
-        _productionSystem.OnProductionUnlocked += HandleProductionUnlocked;
-
-        _subscribed = true;
+        if (_productionSystem is { } production)
+        {
+            Subscriptions.On<Action<ProductionType>>(h => production.OnProductionUnlocked += h, h => production.OnProductionUnlocked -= h, HandleProductionUnlocked);
+        }
     }
 
     protected override void OnDestruction()
     {
-        if (_subscribed)
-        {
-            _windowsManager.OnWindowShown -= HandleWindowShown;
-            _windowsManager.OnCloseWindow -= HandleHideWindow;
-
-            _productionSystem.OnProductionUnlocked -= HandleProductionUnlocked;
-
-            _subscribed = false;
-        }
-
         for (var i = 0; i < _toggles.Length; i++)
         {
             _toggles[i].SetTapCallback(null);

@@ -3,6 +3,7 @@ using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Managers.Tutorial;
@@ -38,7 +39,7 @@ public sealed partial class MinesController : InjectableComponent, IMinesControl
     private IMine? _selectedMine;
     private MainMenuController? _mainMenuController;
     private PlayerController? _playerController;
-    private bool _systemsSubscribed;
+    private readonly Subscriptions _systems = new();
 
     public event Action<IMine>? OnMineSelected;
 
@@ -96,11 +97,18 @@ public sealed partial class MinesController : InjectableComponent, IMinesControl
             _mines.Add(_deposits[i].Mine);
         }
 
-        _systemsSubscribed = true;
-        _minesSystem.OnMinePurchased += CalculateTotalPlanetValue;
-        _minesSystem.OnMineUpdated += CalculateTotalPlanetValue;
-        _resourceGatheringGameSystem.OnActivateGamePendingState += GatheringResourceGamePendingStateActivatedHandler;
-        _resourceGatheringGameSystem.OnGameReset += GatheringResourcesGameResetHandler;
+        if (_minesSystem == null || _resourceGatheringGameSystem == null)
+        {
+            return;
+        }
+
+        var mines = _minesSystem;
+        var game = _resourceGatheringGameSystem;
+        _systems.Dispose();
+        _systems.On<Action<IMineModel>>(h => mines.OnMinePurchased += h, h => mines.OnMinePurchased -= h, CalculateTotalPlanetValue);
+        _systems.On<Action<IMineModel>>(h => mines.OnMineUpdated += h, h => mines.OnMineUpdated -= h, CalculateTotalPlanetValue);
+        _systems.On<Action<EntityTypeConfig, int>>(h => game.OnActivateGamePendingState += h, h => game.OnActivateGamePendingState -= h, GatheringResourceGamePendingStateActivatedHandler);
+        _systems.On<Action<int>>(h => game.OnGameReset += h, h => game.OnGameReset -= h, GatheringResourcesGameResetHandler);
         if (!IsFirstMinePurchaseCompleted() && _mines.Count > 0)
         {
             _mines[0].EnableTouch(false);
@@ -280,14 +288,7 @@ public sealed partial class MinesController : InjectableComponent, IMinesControl
             _boostSystem.OnOverdriveApplied -= HandleOverdriveApplied;
         }
 
-        if (_systemsSubscribed)
-        {
-            _systemsSubscribed = false;
-            _minesSystem.OnMinePurchased -= CalculateTotalPlanetValue;
-            _minesSystem.OnMineUpdated -= CalculateTotalPlanetValue;
-            _resourceGatheringGameSystem.OnActivateGamePendingState -= GatheringResourceGamePendingStateActivatedHandler;
-            _resourceGatheringGameSystem.OnGameReset -= GatheringResourcesGameResetHandler;
-        }
+        _systems.Dispose();
     }
 
     private bool IsFirstMinePurchaseCompleted()

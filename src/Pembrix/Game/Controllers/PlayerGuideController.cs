@@ -3,6 +3,7 @@ using Pembrix.Configs.Ranks;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
@@ -40,9 +41,8 @@ public sealed class PlayerGuideController : InjectableComponent
     private IUIRootPresenter _uiRootController = null!;
     private ISceneContextProvider _sceneContextProvider = null!;
     private IPlayerController? _playerController;
-    private bool _questTapSubscribed;
-    private bool _stepSubscribed;
-    private bool _touchSubscribed;
+    private readonly Subscriptions _untilQuestsReady = new();
+    private readonly Subscriptions _whileGuiding = new();
 
     /// <summary>The HUD's quest displays, set on the scene object.</summary>
     public RankProgressDisplay? RankProgressDisplay { get; set; }
@@ -79,7 +79,7 @@ public sealed class PlayerGuideController : InjectableComponent
     {
         var display = RankProgressDisplay;
         var tutorial = _tutorialSystem;
-        if (display == null || _questTapSubscribed)
+        if (display == null || tutorial == null || Subscriptions.Count > 0)
         {
             return;
         }
@@ -94,23 +94,15 @@ public sealed class PlayerGuideController : InjectableComponent
         else
         {
             display.ToggleInteractivity(false);
-            tutorial.OnStepCompleted += HandleCompleteQuestTutorialStep;
-            _stepSubscribed = true;
+            _untilQuestsReady.On<Action<ITutorialSequenceModel>>(h => tutorial.OnStepCompleted += h, h => tutorial.OnStepCompleted -= h, HandleCompleteQuestTutorialStep);
         }
 
-        display.OnQuestTap += HandleQuestTap;
-        _questTapSubscribed = true;
+        Subscriptions.On<Action<RankTaskDefinition>>(h => display.OnQuestTap += h, h => display.OnQuestTap -= h, HandleQuestTap);
     }
 
     protected override void OnDestruction()
     {
         base.OnDestruction();
-        if (_questTapSubscribed && RankProgressDisplay != null)
-        {
-            RankProgressDisplay.OnQuestTap -= HandleQuestTap;
-        }
-
-        _questTapSubscribed = false;
         RemoveStepHandler();
         RemoveTouchHandler();
     }
@@ -179,32 +171,15 @@ public sealed class PlayerGuideController : InjectableComponent
     private void AddTouchHandler()
     {
         var input = PlayerInput;
-        if (input == null || _touchSubscribed)
+        if (input == null || _whileGuiding.Count > 0)
         {
             return;
         }
 
-        input.OnTouchScreen += HandleTouchScreenEvent;
-        _touchSubscribed = true;
+        _whileGuiding.On<Action<Vector2>>(h => input.OnTouchScreen += h, h => input.OnTouchScreen -= h, HandleTouchScreenEvent);
     }
 
-    private void RemoveTouchHandler()
-    {
-        if (_touchSubscribed && PlayerInput is { } input)
-        {
-            input.OnTouchScreen -= HandleTouchScreenEvent;
-        }
+    private void RemoveTouchHandler() => _whileGuiding.Dispose();
 
-        _touchSubscribed = false;
-    }
-
-    private void RemoveStepHandler()
-    {
-        if (_stepSubscribed)
-        {
-            _tutorialSystem.OnStepCompleted -= HandleCompleteQuestTutorialStep;
-        }
-
-        _stepSubscribed = false;
-    }
+    private void RemoveStepHandler() => _untilQuestsReady.Dispose();
 }

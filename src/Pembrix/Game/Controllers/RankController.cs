@@ -41,7 +41,6 @@ public sealed class RankController : ViewWithUpdate
     private RankProgressDisplay? _rankProgressDisplay;
     private int _observableRank = -1;
     private bool _waitingToShow;
-    private bool _subscribed;
 
     public bool IsInitialized { get; private set; }
 
@@ -95,15 +94,18 @@ public sealed class RankController : ViewWithUpdate
 
     public void Initialize()
     {
-        if (!_subscribed)
+        if (Subscriptions.Count == 0 && _productionSystem is { } production)
         {
-            _productionSystem.OnProductionUnlocked += HandleProductionUnlocked;
-            _userSystem.OnRankUp += HandleUserRankUp;
-            _locationsTransferSystem.OnLocationChanged += HandleLocation;
-            _rankSystem.DataUpdated += OnDataUpdated;
-            _rankSystem.TasksProgressUpdated += OnTasksProgressUpdated;
-            _minesSystem.OnMinePurchased += HandleMinePurchased;
-            _subscribed = true;
+            var user = _userSystem!;
+            var locations = _locationsTransferSystem!;
+            var rank = _rankSystem!;
+            var mines = _minesSystem!;
+            Subscriptions.On<Action<ProductionType>>(h => production.OnProductionUnlocked += h, h => production.OnProductionUnlocked -= h, HandleProductionUnlocked);
+            Subscriptions.On<Action>(h => user.OnRankUp += h, h => user.OnRankUp -= h, HandleUserRankUp);
+            Subscriptions.On<Action>(h => locations.OnLocationChanged += h, h => locations.OnLocationChanged -= h, HandleLocation);
+            Subscriptions.On<Action>(h => rank.DataUpdated += h, h => rank.DataUpdated -= h, OnDataUpdated);
+            Subscriptions.On<Action>(h => rank.TasksProgressUpdated += h, h => rank.TasksProgressUpdated -= h, OnTasksProgressUpdated);
+            Subscriptions.On<Action<IMineModel>>(h => mines.OnMinePurchased += h, h => mines.OnMinePurchased -= h, HandleMinePurchased);
         }
 
         IsInitialized = true;
@@ -176,17 +178,6 @@ public sealed class RankController : ViewWithUpdate
 
     public override void Dispose()
     {
-        if (_subscribed)
-        {
-            _productionSystem.OnProductionUnlocked -= HandleProductionUnlocked;
-            _userSystem.OnRankUp -= HandleUserRankUp;
-            _locationsTransferSystem.OnLocationChanged -= HandleLocation;
-            _rankSystem.DataUpdated -= OnDataUpdated;
-            _rankSystem.TasksProgressUpdated -= OnTasksProgressUpdated;
-            _minesSystem.OnMinePurchased -= HandleMinePurchased;
-            _subscribed = false;
-        }
-
         base.Dispose();
     }
 

@@ -4,6 +4,7 @@ using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Events;
@@ -46,7 +47,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
     private int _retryAttempt;
     private AdVideoRewardType _currentRewardType;
     private bool _hiddenEventFired;
-    private bool _subscribedToAds;
+    private readonly Subscriptions _ads = new();
     private bool _rewardPending;
 
     public RewardedAdsVideoManager(IGameEventsSystem gameEventsSystem, ITutorialSystem tutorialSystem, IAnalyticsSystem analyticsSystem, GameContainer root)
@@ -388,21 +389,21 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     private void HandleSdkInitialized()
     {
-        if (_subscribedToAds || _lifetime.IsCancellationRequested)
+        if (_ads.Count > 0 || _lifetime.IsCancellationRequested)
         {
             return;
         }
 
         Log.Info(string.Format(CultureInfo.InvariantCulture, Tag + "AdsManager is initialized, gameEventsSystem: {0}", _gameEventsSystem));
-        _subscribedToAds = true;
-        _sdk.OnAdLoadedEvent += OnRewardedAdLoadedEvent;
-        _sdk.OnAdLoadFailedEvent += OnRewardedAdLoadFailedEvent;
-        _sdk.OnAdDisplayedEvent += OnRewardedAdDisplayedEvent;
-        _sdk.OnAdClickedEvent += OnRewardedAdClickedEvent;
-        _sdk.OnAdRevenuePaidEvent += OnRewardedAdRevenuePaidEvent;
-        _sdk.OnAdHiddenEvent += OnRewardedAdHiddenEvent;
-        _sdk.OnAdDisplayFailedEvent += OnRewardedAdFailedToDisplayEvent;
-        _sdk.OnAdReceivedRewardEvent += OnRewardedAdReceivedRewardEvent;
+        var sdk = _sdk;
+        _ads.On<Action<string, AdInfo>>(h => sdk.OnAdLoadedEvent += h, h => sdk.OnAdLoadedEvent -= h, OnRewardedAdLoadedEvent);
+        _ads.On<Action<string, AdErrorInfo>>(h => sdk.OnAdLoadFailedEvent += h, h => sdk.OnAdLoadFailedEvent -= h, OnRewardedAdLoadFailedEvent);
+        _ads.On<Action<string, AdInfo>>(h => sdk.OnAdDisplayedEvent += h, h => sdk.OnAdDisplayedEvent -= h, OnRewardedAdDisplayedEvent);
+        _ads.On<Action<string, AdInfo>>(h => sdk.OnAdClickedEvent += h, h => sdk.OnAdClickedEvent -= h, OnRewardedAdClickedEvent);
+        _ads.On<Action<string, AdInfo>>(h => sdk.OnAdRevenuePaidEvent += h, h => sdk.OnAdRevenuePaidEvent -= h, OnRewardedAdRevenuePaidEvent);
+        _ads.On<Action<string, AdInfo>>(h => sdk.OnAdHiddenEvent += h, h => sdk.OnAdHiddenEvent -= h, OnRewardedAdHiddenEvent);
+        _ads.On<Action<string, AdErrorInfo, AdInfo>>(h => sdk.OnAdDisplayFailedEvent += h, h => sdk.OnAdDisplayFailedEvent -= h, OnRewardedAdFailedToDisplayEvent);
+        _ads.On<Action<string, AdReward, AdInfo>>(h => sdk.OnAdReceivedRewardEvent += h, h => sdk.OnAdReceivedRewardEvent -= h, OnRewardedAdReceivedRewardEvent);
         LoadRewardedAdInternal();
     }
 
@@ -411,20 +412,7 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
     {
         _lifetime.Cancel();
         _sdk.OnSdkInitializedEvent -= HandleSdkInitialized;
-        if (!_subscribedToAds)
-        {
-            return;
-        }
-
-        _subscribedToAds = false;
-        _sdk.OnAdLoadedEvent -= OnRewardedAdLoadedEvent;
-        _sdk.OnAdLoadFailedEvent -= OnRewardedAdLoadFailedEvent;
-        _sdk.OnAdDisplayedEvent -= OnRewardedAdDisplayedEvent;
-        _sdk.OnAdClickedEvent -= OnRewardedAdClickedEvent;
-        _sdk.OnAdRevenuePaidEvent -= OnRewardedAdRevenuePaidEvent;
-        _sdk.OnAdHiddenEvent -= OnRewardedAdHiddenEvent;
-        _sdk.OnAdDisplayFailedEvent -= OnRewardedAdFailedToDisplayEvent;
-        _sdk.OnAdReceivedRewardEvent -= OnRewardedAdReceivedRewardEvent;
+        _ads.Dispose();
     }
 
     private void OnRewardedAdLoadedEvent(string adUnitId, AdInfo adInfo)

@@ -1,9 +1,9 @@
 using System.Globalization;
-using System.Net.Http;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Pembrix.Constants;
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Systems.Purchasing;
@@ -34,7 +34,7 @@ public sealed partial class KoviraAndroidRequestsProcessor
     private readonly string _confirmPaymentURL;
     private readonly string _backendAddress;
     private KoviraPayment? _trackedPayment;
-    private bool _browserListening;
+    private readonly Subscriptions _browser = new();
 
     public event Action<IKoviraPaymentResult>? OnPaymentResult;
 
@@ -324,21 +324,14 @@ public sealed partial class KoviraAndroidRequestsProcessor
 
     private void StartListeningToBrowser()
     {
-        if (!_browserListening)
+        if (_browser.Count == 0)
         {
-            _browserListening = true;
-            _sdkWorker.OnBrowserResult += PaymentResultFromBrowserHandler;
+            var worker = _sdkWorker;
+            _browser.On<Action<string, string>>(h => worker.OnBrowserResult += h, h => worker.OnBrowserResult -= h, PaymentResultFromBrowserHandler);
         }
     }
 
-    private void StopListeningToBrowser()
-    {
-        if (_browserListening)
-        {
-            _browserListening = false;
-            _sdkWorker.OnBrowserResult -= PaymentResultFromBrowserHandler;
-        }
-    }
+    private void StopListeningToBrowser() => _browser.Dispose();
 
     private void RaisePaymentResult(KoviraPaymentResult result) => OnPaymentResult.SafeInvoke(result);
 

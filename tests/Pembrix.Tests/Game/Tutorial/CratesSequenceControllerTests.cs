@@ -3,11 +3,9 @@ using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Constants;
-using Pembrix.Engine.DependencyInjection;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Tests.Configs;
-using Xunit;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 
 namespace Pembrix.Tests.Game.Tutorial;
@@ -163,7 +161,7 @@ public sealed class CratesSequenceControllerTests
         lesson.Game.ResourcesSystem!.SetResource(lesson.TutorialCrate.EntityType.Id, held);
 
         // The game restarts mid-lesson: a new controller begins the lesson again at its first step.
-        var again = lesson.Rig.Container.CreateInstance<CratesSequenceController>(new ExtraValues().Add(lesson.Rig.Data));
+        var again = lesson.Rig.Manager.CreateLesson<CratesSequenceController>();
         _ = again.Start(lesson.Tutorial.ActiveSequence!);
         lesson.Step(10);
 

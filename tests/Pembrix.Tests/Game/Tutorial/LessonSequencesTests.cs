@@ -1,7 +1,5 @@
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Tutorial;
-using Pembrix.Engine.DependencyInjection;
-using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Controllers.Tutorial.Sequences;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Managers.Analytics;
@@ -34,7 +32,7 @@ public sealed class LessonSequencesTests
         Assert.Equal(new[] { "FirstMinePurchase" }, lesson.Steps);
 
         // A second run, as after a restart: the mine is bought, so it ends at once and sends nothing again.
-        var again = lesson.Rig.Container.CreateInstance<FirstMinePurchaseSequenceController>(new ExtraValues().Add(lesson.Rig.Data));
+        var again = lesson.Rig.Manager.CreateLesson<FirstMinePurchaseSequenceController>();
         _ = again.Start(lesson.Tutorial.GetSequenceByType(TutorialSequenceType.FirstMinePurchase)!);
         lesson.Step(3);
         Assert.Single(lesson.Rig.Analytics, e => e == "Tutorial_2_Mine_Purchased");
@@ -169,7 +167,7 @@ public sealed class LessonSequencesTests
 
         // The game restarts mid-lesson: the lesson begins again, with the second mine already upgraded.
         var dollars = lesson.Amount(EntityType.Dollar);
-        var again = lesson.Rig.Container.CreateInstance<SecondMineUpgradeSequenceController>(new ExtraValues().Add(lesson.Rig.Data));
+        var again = lesson.Rig.Manager.CreateLesson<SecondMineUpgradeSequenceController>();
         _ = again.Start(lesson.Tutorial.ActiveSequence!);
         lesson.Step(10);
 

@@ -158,7 +158,7 @@ public sealed class ResourceCollectGameLessonTests
         first.Dispose();
         Pembrix.Engine.Scenes.SceneManager.Destroy(lesson.Rig.MiniGames.View!.SceneObject);
         lesson.Step(2);
-        var again = lesson.Rig.Container.CreateInstance<ResourceCollectGameSequenceController>(new Pembrix.Engine.DependencyInjection.ExtraValues().Add(lesson.Rig.Data));
+        var again = lesson.Rig.Manager.CreateLesson<ResourceCollectGameSequenceController>();
         _ = again.Start(lesson.Tutorial.ActiveSequence!);
         lesson.Step(10);
 

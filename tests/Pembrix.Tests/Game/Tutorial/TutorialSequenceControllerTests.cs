@@ -7,12 +7,10 @@ using Pembrix.Engine.Logging;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
-using Pembrix.Game.Internal.Managers.Tutorial;
+using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.UI.Tutorial;
 
 namespace Pembrix.Tests.Game.Tutorial;
@@ -215,6 +213,66 @@ public sealed class TutorialSequenceControllerTests
         Assert.Null(sequence.CurrentStep);
     }
 
+    [Fact]
+    public void TheWindowWaitsEndOnTheirOwnWindowAndAWindowAlreadyOpenEndsItsWaitOnTheNextFrame()
+    {
+        using var rig = Rig();
+        var probe = Probe(rig);
+        rig.Tutorial.TryForceSequence(TutorialSequenceType.FirstMinePurchase);
+        rig.OpenWindows.Add(WindowId.ShopView);
+
+        var starting = probe.WhenStartShownForTest(WindowId.ResourcesView);
+        var open = probe.WhenShownForTest(WindowId.ShopView);
+        var later = probe.WhenShownForTest(WindowId.ResourcesView);
+        Assert.False(open.IsCompleted);
+        rig.Windows.Raise(nameof(IWindowsManager.OnWindowStartShown), WindowId.ShopView);
+        rig.Fixture.Host.Step(2);
+
+        Assert.True(open.IsCompletedSuccessfully);
+        Assert.False(starting.IsCompleted);
+        Assert.False(later.IsCompleted);
+        rig.Windows.Raise(nameof(IWindowsManager.OnWindowStartShown), WindowId.ResourcesView);
+        rig.OpenWindows.Add(WindowId.ResourcesView);
+        rig.Fixture.Host.Step();
+
+        Assert.True(starting.IsCompletedSuccessfully);
+        Assert.True(later.IsCompletedSuccessfully);
+        Assert.Null(rig.Windows.Handlers(nameof(IWindowsManager.OnWindowStartShown)));
+    }
+
+    [Fact]
+    public void ADisposedLessonsWaitsAreCancelledWithTheirHandlersAndTheSequenceIsNeitherFailedNorCompleted()
+    {
+        using var rig = Rig();
+        var probe = Probe(rig);
+        var events = rig.Fixture.Game.GameEventsSystem;
+        var heard = 0;
+        probe.Script = async p =>
+        {
+            await p.WhenEventForTest(events.ResourceSoldEvent);
+            heard++;
+        };
+        using var log = Log.Capture();
+        rig.Tutorial.TryForceSequence(TutorialSequenceType.FirstMinePurchase);
+        var tap = probe.WaitForTapForTest();
+        var window = probe.WhenStartShownForTest(WindowId.ResourcesView);
+        rig.Fixture.Host.Step(2);
+
+        probe.Dispose();
+        rig.Fixture.Host.RunUntil(rig.Manager.PendingRun!);
+        events.ResourceSoldEvent.Publish();
+        rig.Fixture.Host.Step(2);
+
+        Assert.True(tap.IsCanceled);
+        Assert.True(window.IsCanceled);
+        Assert.Equal(0, heard);
+        Assert.Null(rig.Player.Handlers(nameof(IPlayerController.OnLockedScreenTapped)));
+        Assert.Null(rig.Windows.Handlers(nameof(IWindowsManager.OnWindowStartShown)));
+        Assert.DoesNotContain(log.Messages(LogLevel.Error), m => m.Contains("failed", StringComparison.Ordinal));
+        Assert.False(rig.Tutorial.IsCompleted(TutorialSequenceType.FirstMinePurchase));
+        Assert.Equal(TutorialSequenceType.FirstMinePurchase, rig.Tutorial.ActiveSequence!.Type);
+    }
+
     private static TutorialManagerRig Rig() => new(TutorialConfigs.Three(), data =>
     {
         data.AddSequence(TutorialSequenceType.StartDialog, typeof(RecordingController));
@@ -227,12 +285,8 @@ public sealed class TutorialSequenceControllerTests
     /// <summary>A lesson whose steps a test writes; it opens the base's helpers.</summary>
     public sealed class ProbeController : AbstractTutorialSequenceController
     {
-        public ProbeController(
-            ITutorialSystem tutorialSystem, IGameEventsSystem gameEventsSystem, IAnalyticsSystem analyticsSystem, ILocalizationsSystem localizationsSystem,
-            IUserSystem userSystem, ISceneContextProvider sceneContextProvider, ITutorialSequencesManager tutorialSequencesManager, IWindowsManager windowsManager,
-            IUIRootPresenter uiRootController, IArrowPointerFactory arrowPointerFactory, ITutorialsElementsData tutorialConfigData)
-            : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager,
-                windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        public ProbeController(LessonServices services)
+            : base(services)
         {
         }
 
@@ -269,7 +323,13 @@ public sealed class TutorialSequenceControllerTests
 
         public Task ZoomForTest(Vector3 position) => CameraZoomToAndFocusOnAsync(TutorialMiddleZoom, position, null);
 
-        public Task WaitForTapForTest() => WaitForTapOnLockedScreen();
+        public Task WaitForTapForTest() => WhenLockedScreenTapped();
+
+        public Task WhenShownForTest(WindowId windowId) => WhenShown(windowId);
+
+        public Task WhenStartShownForTest(WindowId windowId) => WhenStartShown(windowId);
+
+        public Task WhenEventForTest(GameEvent gameEvent) => WhenEvent(gameEvent);
 
         public void PointForTest(Vector2 position) => CreatePointerToUIElement(position, 90);
 

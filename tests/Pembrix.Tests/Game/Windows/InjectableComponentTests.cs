@@ -3,6 +3,7 @@ using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Loop;
 using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Events;
 
 namespace Pembrix.Tests.Game.Windows;
 
@@ -39,6 +40,20 @@ public class InjectableComponentTests
         }
 
         protected override void StartAfterInject() => Starts++;
+    }
+
+    // Listens from its start, as windows and controllers do; its Dispose leaves the base out.
+    private sealed class Listener : InjectableComponent
+    {
+        public GameEvent Source { get; } = new();
+
+        public int Heard { get; private set; }
+
+        public override void Dispose()
+        {
+        }
+
+        protected override void StartAfterInject() => Subscriptions.Add(Source.Subscribe(() => Heard++));
     }
 
     [Fact]
@@ -119,5 +134,23 @@ public class InjectableComponentTests
         }
 
         Assert.Equal(0, component.Starts);
+    }
+
+    [Fact]
+    public void AComponentsOwnedSubscriptionsAreTakenOffWithItSoNothingReachesItAfterItsDestruction()
+    {
+        using var host = new HeadlessHost();
+        var listener = host.Engine.Scenes.ActiveScene.CreateObject("Listener").AddComponent<Listener>();
+        new Container().Inject(listener);
+        host.Step(2);
+        listener.Source.Publish();
+        Assert.Equal(1, listener.Heard);
+
+        listener.SceneObject.Destroy();
+        host.Step();
+        listener.Source.Publish();
+
+        Assert.True(listener.IsDestroyed);
+        Assert.Equal(1, listener.Heard);
     }
 }

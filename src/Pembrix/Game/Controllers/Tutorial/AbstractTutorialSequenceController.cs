@@ -1,20 +1,21 @@
 using System.Numerics;
 using Pembrix.Constants;
+using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
-using Pembrix.Engine.Scenes;
-using Pembrix.Engine.Tweening;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.World;
 using Pembrix.Extensions;
+using Pembrix.Game.Controllers.Tutorial.Sequences;
 using Pembrix.Game.Internal.Managers.ArrowPointers;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.Managers.Analytics;
@@ -57,37 +58,42 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
     private readonly IArrowPointerFactory _arrowPointerFactory;
     private Camera? _camera;
     private Vector2 _crateButtonSize;
+    private CancellationTokenSource _lifetime = new();
 
-    protected AbstractTutorialSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData)
+    protected AbstractTutorialSequenceController(LessonServices services)
     {
-        TutorialSystem = tutorialSystem ?? throw new ArgumentNullException(nameof(tutorialSystem));
-        GameEventsSystem = gameEventsSystem ?? throw new ArgumentNullException(nameof(gameEventsSystem));
-        AnalyticsSystem = analyticsSystem ?? throw new ArgumentNullException(nameof(analyticsSystem));
-        LocalizationsSystem = localizationsSystem ?? throw new ArgumentNullException(nameof(localizationsSystem));
-        _userSystem = userSystem ?? throw new ArgumentNullException(nameof(userSystem));
-        ArgumentNullException.ThrowIfNull(sceneContextProvider);
-        TutorialSequencesManager = tutorialSequencesManager ?? throw new ArgumentNullException(nameof(tutorialSequencesManager));
-        WindowsManager = windowsManager ?? throw new ArgumentNullException(nameof(windowsManager));
-        UiRootController = uiRootController ?? throw new ArgumentNullException(nameof(uiRootController));
-        _arrowPointerFactory = arrowPointerFactory ?? throw new ArgumentNullException(nameof(arrowPointerFactory));
-        ConfigData = tutorialConfigData ?? throw new ArgumentNullException(nameof(tutorialConfigData));
+        ArgumentNullException.ThrowIfNull(services);
+        TutorialSystem = services.TutorialSystem;
+        GameEventsSystem = services.GameEventsSystem;
+        AnalyticsSystem = services.AnalyticsSystem;
+        LocalizationsSystem = services.LocalizationsSystem;
+        _userSystem = services.UserSystem;
+        TutorialSequencesManager = services.TutorialSequencesManager;
+        WindowsManager = services.WindowsManager;
+        UiRootController = services.UiRootController;
+        _arrowPointerFactory = services.ArrowPointerFactory;
+        ConfigData = services.Data;
+        Scene = new LessonScene(services.SceneContextProvider, services.Data);
 
+        var sceneContextProvider = services.SceneContextProvider;
+        var tutorialConfigData = services.Data;
         var playerController = sceneContextProvider.Get<PlayerController>();
         PlayerController = playerController != null ? new PlayerControllerMapCamera(playerController) : sceneContextProvider.GetByInterface<ITutorialMapCamera>();
         PlayerInput = (IPlayerController?)playerController ?? sceneContextProvider.GetByInterface<IPlayerController>() ?? tutorialConfigData.PlayerController;
         Initialize();
     }
+
+    /// <summary>Cancelled when the lesson is disposed (completed, failed, or its scene gone): every wait below ends with it.</summary>
+    protected CancellationToken Lifetime => _lifetime.Token;
+
+    /// <summary>The map objects the lesson works with.</summary>
+    protected LessonScene Scene { get; }
+
+    /// <summary>Whether the lesson was disposed since it last started: its waits are cancelled.</summary>
+    public bool IsStopped => _lifetime.IsCancellationRequested;
+
+    /// <summary>Handlers a lesson keeps on for longer than one wait; taken off when it is disposed.</summary>
+    protected Subscriptions Subscriptions { get; } = new();
 
     /// <summary>The sequence being run; set by <see cref="Start"/>.</summary>
     protected ITutorialSequenceModel Sequence { get; private set; } = null!;
@@ -123,6 +129,13 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
     public virtual Task Start(ITutorialSequenceModel sequence)
     {
         Sequence = sequence ?? throw new ArgumentNullException(nameof(sequence));
+        if (_lifetime.IsCancellationRequested)
+        {
+            // A lesson begun again after it was disposed waits afresh.
+            _lifetime.Dispose();
+            _lifetime = new CancellationTokenSource();
+        }
+
         if (sequence.Type == TutorialSystem.GetFirstSequenceType())
         {
             AnalyticsSystem.SendEvent(GameInitEvent, 1, true);
@@ -132,8 +145,21 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
         return Task.CompletedTask;
     }
 
+    /// <summary>Cancels the lesson's waits, which take their handlers off, and takes off its other handlers; overrides call the base.</summary>
     public virtual void Dispose()
     {
+        _lifetime.Cancel();
+        Subscriptions.Dispose();
+    }
+
+    /// <summary>Plays the lesson's steps one after the other.</summary>
+    protected async Task RunSteps(params Func<Task>[] steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        for (var i = 0; i < steps.Length; i++)
+        {
+            await steps[i]();
+        }
     }
 
     /// <summary>Removes the lesson's arrow pointers; the sequences manager calls it after a lesson failed.</summary>
@@ -283,27 +309,96 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
         await camera.CameraZoomToAsync(zoom, camera.CameraFocusOnTime);
     }
 
-    protected Task WaitForWindowOpened(WindowId windowId) => EngineAsync.WaitUntil(() => WindowsManager.HasOpenWindow(windowId));
+    /// <summary>
+    /// The window is open, as the windows manager holds it: on the next frame when it already is.
+    /// Looked at once a frame, since a window can be open without the lesson having heard it open.
+    /// </summary>
+    protected Task WhenShown(WindowId windowId) => WhenTrue(() => WindowsManager.HasOpenWindow(windowId));
 
-    protected Task WaitForMineSelected(IMine mine)
+    /// <summary>The window starts to show (it entered the opening list); another window starting meanwhile does not count.</summary>
+    protected Task WhenStartShown(WindowId windowId) =>
+        Resume(WhenWindowEvent(h => WindowsManager.OnWindowStartShown += h, h => WindowsManager.OnWindowStartShown -= h, windowId));
+
+    /// <summary>The next publication of a bus event.</summary>
+    protected Task WhenEvent(GameEvent gameEvent)
+    {
+        ArgumentNullException.ThrowIfNull(gameEvent);
+        return Resume(gameEvent.Next(Lifetime));
+    }
+
+    /// <summary>The next publication of a bus event whose value <paramref name="match"/> accepts (any when null).</summary>
+    protected Task<T> WhenEvent<T>(GameEvent<T> gameEvent, Func<T, bool>? match = null)
+    {
+        ArgumentNullException.ThrowIfNull(gameEvent);
+        return Resume(gameEvent.Next(match, Lifetime));
+    }
+
+    /// <summary>The next occurrence of an object's own event without payload.</summary>
+    protected Task WhenEvent(Action<Action> add, Action<Action> remove) => Resume(EventWait.Next(add, remove, Lifetime));
+
+    /// <summary>The next occurrence of an object's own event whose value <paramref name="match"/> accepts (any when null).</summary>
+    protected Task<T> WhenEvent<T>(Action<Action<T>> add, Action<Action<T>> remove, Func<T, bool>? match = null) =>
+        Resume(EventWait.Next(add, remove, match, Lifetime));
+
+    /// <summary>A state that no event reports (a window's state, a selection): looked at once a frame until it holds.</summary>
+    protected Task WhenTrue(Func<bool> condition) => EngineAsync.WaitUntil(condition, token: Lifetime);
+
+    /// <summary>A purchase of a mine.</summary>
+    protected Task WhenMinePurchased(IMinesSystem minesSystem)
+    {
+        ArgumentNullException.ThrowIfNull(minesSystem);
+        return WhenEvent<IMineModel>(h => minesSystem.OnMinePurchased += h, h => minesSystem.OnMinePurchased -= h);
+    }
+
+    /// <summary>A level rise of this mine above the levels it has now; another mine's upgrade does not count.</summary>
+    protected Task WhenMineUpgraded(IMinesSystem minesSystem, IMine mine)
+    {
+        ArgumentNullException.ThrowIfNull(minesSystem);
+        ArgumentNullException.ThrowIfNull(mine);
+        var levels = LessonScene.UpgradeLevels(mine.Model);
+        return WhenEvent<IMineModel>(
+            h => minesSystem.OnMineUpdated += h,
+            h => minesSystem.OnMineUpdated -= h,
+            model => mine.Model is { } own && model.Id == own.Id && LessonScene.UpgradeLevels(model) > levels);
+    }
+
+    protected Task WhenMineSelected(IMine mine)
     {
         ArgumentNullException.ThrowIfNull(mine);
-        return EngineAsync.WaitUntil(() => mine.IsSelected);
+        return WhenTrue(() => mine.IsSelected);
     }
 
-    protected Task WaitForTapOnLockedScreen()
+    /// <summary>A tap on the screen while its input is locked: how the player says a message is read.</summary>
+    protected Task WhenLockedScreenTapped()
     {
         var input = PlayerInput ?? throw new InvalidOperationException("The scene has no player controller.");
-        return new LockedScreenTapWait(input).Task;
+        return Resume(EventWait.Next(h => input.OnLockedScreenTapped += h, h => input.OnLockedScreenTapped -= h, Lifetime));
     }
 
-    protected Task WaitForTapOnMiniGameScreen(IScreenTapSource miniGame)
+    protected Task WhenMiniGameScreenTapped(IScreenTapSource miniGame)
     {
         ArgumentNullException.ThrowIfNull(miniGame);
-        return new ScreenTapWait(miniGame).Task;
+        return Resume(EventWait.Next<Vector2>(h => miniGame.OnTapScreen += h, h => miniGame.OnTapScreen -= h, null, Lifetime));
     }
 
-    protected Task DelayForReadingMessage(int delayFrame) => EngineAsync.DelayFrames(delayFrame);
+    /// <summary>The bubble's message is read: a frame to take it in, then a tap on the locked screen.</summary>
+    protected async Task WhenMessageRead()
+    {
+        await DelayForReadingMessage(1);
+        await WhenLockedScreenTapped();
+    }
+
+    /// <summary>The bubble changes to the current step's message, which the player reads and taps away.</summary>
+    protected async Task ReadNextMessage()
+    {
+        await UpdateBubbleMessage();
+        await WhenMessageRead();
+    }
+
+    protected Task DelayForReadingMessage(int delayFrame) => EngineAsync.DelayFrames(delayFrame, token: Lifetime);
+
+    /// <summary>Seconds of the game's time, cut short when the lesson is disposed.</summary>
+    protected Task Pause(float seconds) => EngineAsync.Delay(seconds, token: Lifetime);
 
     private string CurrentSpeech => Sequence.CurrentStep?.LocaleSpeechId ?? string.Empty;
 
@@ -386,44 +481,36 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
         KeepBubbleClear();
     }
 
-    // A one-shot handler on the locked-screen tap: it removes itself, then lets the wait end.
-    private sealed class LockedScreenTapWait
+    /// <summary>
+    /// The lesson goes on in the frame's own phase, as after its other waits: the event's handler
+    /// only marks the wait done, and the frame in which it came (or the next one, when the phase is
+    /// past) takes the lesson on.
+    /// </summary>
+    protected Task Resume(Task happened)
     {
-        private readonly IPlayerController _input;
-        private readonly TaskCompletionSource _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
-
-        public LockedScreenTapWait(IPlayerController input)
-        {
-            _input = input;
-            _input.OnLockedScreenTapped += HandleTapped;
-        }
-
-        public Task Task => _done.Task;
-
-        private void HandleTapped()
-        {
-            _input.OnLockedScreenTapped -= HandleTapped;
-            _done.TrySetResult();
-        }
+        ArgumentNullException.ThrowIfNull(happened);
+        return ResumeAsync(happened);
     }
 
-    private sealed class ScreenTapWait
+    /// <inheritdoc cref="Resume(Task)"/>
+    protected Task<T> Resume<T>(Task<T> happened)
     {
-        private readonly IScreenTapSource _source;
-        private readonly TaskCompletionSource _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
-
-        public ScreenTapWait(IScreenTapSource source)
-        {
-            _source = source;
-            _source.OnTapScreen += HandleTapped;
-        }
-
-        public Task Task => _done.Task;
-
-        private void HandleTapped(Vector2 position)
-        {
-            _source.OnTapScreen -= HandleTapped;
-            _done.TrySetResult();
-        }
+        ArgumentNullException.ThrowIfNull(happened);
+        return ResumeAsync(happened);
     }
+
+    private async Task ResumeAsync(Task happened)
+    {
+        await EngineAsync.WaitUntil(() => happened.IsCompleted, token: Lifetime);
+        await happened;
+    }
+
+    private async Task<T> ResumeAsync<T>(Task<T> happened)
+    {
+        await EngineAsync.WaitUntil(() => happened.IsCompleted, token: Lifetime);
+        return await happened;
+    }
+
+    private Task WhenWindowEvent(Action<Action<WindowId>> add, Action<Action<WindowId>> remove, WindowId windowId) =>
+        EventWait.Next(add, remove, id => id == windowId, Lifetime);
 }

@@ -4,18 +4,13 @@ using Pembrix.Constants;
 using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Configs;
-using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Controllers.Tutorial.Sequences;
-using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 
 namespace Pembrix.Game.Controllers.Tutorial;
@@ -45,35 +40,16 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
 
     private readonly IConfigsSystem _configsSystem;
     private readonly IResourcesSystem _resourcesSystem;
-    private bool _cratesWindowOpened;
-    private bool _crateStartOpen;
-    private bool _crateOpened;
-    private bool _crateRewardClaimed;
     private IReadOnlyList<ITutorialTag> _openCrateTags = Array.Empty<ITutorialTag>();
     private IWindow? _cratesWindow;
     private ITutorialTag? _claimCrateTag;
-    private bool _windowSubscribed;
-    private bool _startOpenSubscribed;
-    private bool _openedSubscribed;
-    private bool _claimedSubscribed;
     private bool _hudCrateButtonHidden;
 
     public CratesSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
+        LessonServices services,
         IConfigsSystem configsSystem,
-        IResourcesSystem resourcesSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager,
-            windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        IResourcesSystem resourcesSystem)
+        : base(services)
     {
         _configsSystem = configsSystem ?? throw new ArgumentNullException(nameof(configsSystem));
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
@@ -102,22 +78,15 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
     {
         await base.Start(sequence);
         EnterStep(0);
-        _cratesWindowOpened = false;
         _cratesWindow = null;
-        ResetFlags();
         if (WindowsManager.HasOpenWindows())
         {
             WindowsManager.CloseAll().Forget();
-            await EngineAsync.Delay(CloseWindowsDelay);
+            await Pause(CloseWindowsDelay);
         }
 
         AddTutorialCrateToResources();
-        await ExecuteStep_1();
-        await ExecuteStep_2();
-        await ExecuteStep_3();
-        await ExecuteStep_4();
-        await ExecuteStep_5();
-        await ExecuteStep_6();
+        await RunSteps(ExecuteStep_1, ExecuteStep_2, ExecuteStep_3, ExecuteStep_4, ExecuteStep_5, ExecuteStep_6);
         CompleteSequence();
     }
 
@@ -127,10 +96,6 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
     public override void Dispose()
     {
         base.Dispose();
-        RemoveWindowHandler();
-        RemoveStartOpenHandler();
-        RemoveOpenedHandler();
-        RemoveClaimedHandler();
         ShowHudCrateButton(true);
     }
 
@@ -155,8 +120,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         // Held back before anything shows: a tap on the button now would open the window before step 2 listens for it.
         TutorialSequencesManager.GetTutorialTag(CRATE_BUTTON_ANCHOR)?.PreventActivation();
         await ShowBubbleOnScreenCenterWithOffset(FirstBubbleOffset * TutorialSequencesManager.GetUIRootScale());
-        await DelayForReadingMessage(1);
-        await WaitForTapOnLockedScreen();
+        await WhenMessageRead();
         CompleteStep();
     }
 
@@ -164,14 +128,13 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
     {
         await FocusOnTag(CRATE_BUTTON_ANCHOR, CrateButtonFocusSize);
         await UpdateBubbleMessage();
-        if (!_cratesWindowOpened && !_windowSubscribed)
-        {
-            WindowsManager.OnWindowStartShown += HandleCratesWindowStartShown;
-            _windowSubscribed = true;
-        }
-
+        var opening = WhenStartShown(WindowId.CratesView);
         TutorialSequencesManager.GetTutorialTag(CRATE_BUTTON_ANCHOR)?.AllowActivation();
-        await EngineAsync.WaitUntil(IsCratesWindowOpened);
+        await opening;
+
+        _cratesWindow = WindowsManager.GetOpenOrOpeningWindow(WindowId.CratesView);
+        // The lesson lifts the HUD's button over its overlay, which is over the windows too: it would show through the window.
+        ShowHudCrateButton(false);
         await HideBubbleAsync();
         await RemoveFocus();
         CompleteStep();
@@ -186,8 +149,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         _claimCrateTag = TutorialSequencesManager.GetTutorialTag(CLAIM_CRATE_REWARD_ANCHOR);
         _claimCrateTag?.PreventActivation();
         await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, CRATES_WINDOW_BUBBLE_BOTTOM_ANCHOR));
-        await DelayForReadingMessage(1);
-        await WaitForTapOnLockedScreen();
+        await WhenMessageRead();
         CompleteStep();
     }
 
@@ -211,7 +173,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
     {
         await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, CRATES_WINDOW_BUBBLE_BOTTOM_ANCHOR));
         CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, CRATES_WINDOW_CLOSE_BUTTON_ANCHOR), PointerRotation);
-        await EngineAsync.WaitUntil(IsCratesWindowClosing);
+        await WhenTrue(IsCratesWindowClosing);
         ShowHudCrateButton(true);
         RemoveAllPointers();
         await HideBubbleAsync();
@@ -220,29 +182,31 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
 
     /// <summary>
     /// One guided opening: the pointer at the open button, then the reel's start, its stop and the
-    /// claim. The three reel handlers are on before the button can be pressed, so no event of the
-    /// reel is missed however quickly it follows the last.
+    /// claim. The three reel events are listened for before the button can be pressed, so none is
+    /// missed however quickly it follows the last.
     /// </summary>
     public async Task OpenCrateAndClaimReward(bool needRecreateTutorialCrate)
     {
         PreventAll(_openCrateTags);
-        await EngineAsync.Delay(OpeningDelay);
+        await Pause(OpeningDelay);
         await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, CRATES_WINDOW_BUBBLE_BOTTOM_ANCHOR));
         CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, OPEN_CRATE_BUTTON_ANCHOR), PointerRotation);
-        SubscribeReelHandlers();
+        var started = WhenEvent(GameEventsSystem.TutorialCrateStartOpenEvent);
+        var opened = WhenEvent(GameEventsSystem.TutorialCrateOpenedEvent);
+        var claimed = WhenEvent(GameEventsSystem.CrateRewardClaimedEvent);
         AllowAll(_openCrateTags);
-        await EngineAsync.WaitUntil(IsCrateStartOpen);
+        await started;
 
         // One press an opening: the free crate's price is nothing, so a later press would be a prize more.
         PreventAll(_openCrateTags);
         RemoveAllPointers();
         await HideBubbleAsync();
-        await EngineAsync.WaitUntil(IsCrateOpened);
+        await opened;
 
-        await EngineAsync.Delay(ClaimDelay);
+        await Pause(ClaimDelay);
         CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, CLAIM_CRATE_REWARD_TOP_ANCHOR), PointerRotation);
         _claimCrateTag?.AllowActivation();
-        await EngineAsync.WaitUntil(IsCrateRewardClaimed);
+        await claimed;
 
         if (needRecreateTutorialCrate)
         {
@@ -251,15 +215,7 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
 
         RemoveAllPointers();
         await RemoveFocus();
-        ResetFlags();
         TutorialSequencesManager.ToggleAllInteractivity(false);
-    }
-
-    public void ResetFlags()
-    {
-        _crateStartOpen = false;
-        _crateOpened = false;
-        _crateRewardClaimed = false;
     }
 
     private static void PreventAll(IReadOnlyList<ITutorialTag> tags)
@@ -278,14 +234,6 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         }
     }
 
-    private bool IsCratesWindowOpened() => _cratesWindowOpened;
-
-    private bool IsCrateStartOpen() => _crateStartOpen;
-
-    private bool IsCrateOpened() => _crateOpened;
-
-    private bool IsCrateRewardClaimed() => _crateRewardClaimed;
-
     // A window made from its asset is known to the manager only once it is open, so it is looked up again here.
     private bool IsCratesWindowClosing()
     {
@@ -298,43 +246,6 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
         return _cratesWindow.State is WindowState.Closing or WindowState.Closed;
     }
 
-    private void SubscribeReelHandlers()
-    {
-        if (!_startOpenSubscribed)
-        {
-            GameEventsSystem.TutorialCrateStartOpenEvent.Add(HandleCrateStartOpen);
-            _startOpenSubscribed = true;
-        }
-
-        if (!_openedSubscribed)
-        {
-            GameEventsSystem.TutorialCrateOpenedEvent.Add(HandleCrateOpened);
-            _openedSubscribed = true;
-        }
-
-        if (!_claimedSubscribed)
-        {
-            GameEventsSystem.CrateRewardClaimedEvent.Add(HandleCrateRewardClaimed);
-            _claimedSubscribed = true;
-        }
-    }
-
-    // Another window starting to open (an offer from the queue, say) is not the crates window.
-    private void HandleCratesWindowStartShown(WindowId windowId)
-    {
-        if (windowId != WindowId.CratesView)
-        {
-            return;
-        }
-
-        RemoveWindowHandler();
-        _cratesWindow = WindowsManager.GetOpenOrOpeningWindow(WindowId.CratesView);
-        _cratesWindowOpened = true;
-
-        // The lesson lifts the HUD's button over its overlay, which is over the windows too: it would show through the window.
-        ShowHudCrateButton(false);
-    }
-
     private void ShowHudCrateButton(bool shown)
     {
         var button = UiRootController.CrateButton;
@@ -345,59 +256,5 @@ public sealed class CratesSequenceController : AbstractTutorialSequenceControlle
 
         _hudCrateButtonHidden = !shown;
         button.Alpha = shown ? 1f : 0f;
-    }
-
-    private void HandleCrateStartOpen()
-    {
-        RemoveStartOpenHandler();
-        _crateStartOpen = true;
-    }
-
-    private void HandleCrateOpened()
-    {
-        RemoveOpenedHandler();
-        _crateOpened = true;
-    }
-
-    private void HandleCrateRewardClaimed()
-    {
-        RemoveClaimedHandler();
-        _crateRewardClaimed = true;
-    }
-
-    private void RemoveWindowHandler()
-    {
-        if (_windowSubscribed)
-        {
-            WindowsManager.OnWindowStartShown -= HandleCratesWindowStartShown;
-            _windowSubscribed = false;
-        }
-    }
-
-    private void RemoveStartOpenHandler()
-    {
-        if (_startOpenSubscribed)
-        {
-            GameEventsSystem.TutorialCrateStartOpenEvent.Remove(HandleCrateStartOpen);
-            _startOpenSubscribed = false;
-        }
-    }
-
-    private void RemoveOpenedHandler()
-    {
-        if (_openedSubscribed)
-        {
-            GameEventsSystem.TutorialCrateOpenedEvent.Remove(HandleCrateOpened);
-            _openedSubscribed = false;
-        }
-    }
-
-    private void RemoveClaimedHandler()
-    {
-        if (_claimedSubscribed)
-        {
-            GameEventsSystem.CrateRewardClaimedEvent.Remove(HandleCrateRewardClaimed);
-            _claimedSubscribed = false;
-        }
     }
 }

@@ -14,7 +14,7 @@ namespace Pembrix.Game.Controllers.Tutorial;
 public sealed class TutorialPositionTag : ViewAbstract, ITutorialPositionTag
 {
     private string _tagId = string.Empty;
-    private ITutorialSystem? _tutorialSystem;
+    private ITutorialSystem _tutorialSystem = null!;
 
     public string Id => _tagId;
 

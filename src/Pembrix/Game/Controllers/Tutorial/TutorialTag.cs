@@ -29,8 +29,8 @@ public sealed class TutorialTag : InjectableComponent, ITutorialTag
     private bool _considerSteps;
     private readonly List<int> _stepsToBeActive = new();
     private string _id = string.Empty;
-    private ITutorialSystem? _tutorialSystem;
-    private ITutorialSequencesManager? _tutorialSequencesManager;
+    private ITutorialSystem _tutorialSystem = null!;
+    private ITutorialSequencesManager _tutorialSequencesManager = null!;
     private Canvas? _canvas;
     private GraphicRaycaster? _raycaster;
     private CancellationTokenSource? _activationPreventCancelToken;
@@ -128,14 +128,11 @@ public sealed class TutorialTag : InjectableComponent, ITutorialTag
             return;
         }
 
-        _tutorialSequencesManager?.UnregisterTutorialTag(this);
-        if (_tutorialSystem != null)
-        {
-            _tutorialSystem.OnSequenceForced -= HandleTutorialStateUpdated;
-            _tutorialSystem.OnStepCompleted -= HandleTutorialStateUpdated;
-            _tutorialSystem.OnUpdateTriggered -= HandleTutorialStateUpdated;
-            _tutorialSystem.OnSequenceCompleted -= HandleTutorialCompleted;
-        }
+        _tutorialSequencesManager.UnregisterTutorialTag(this);
+        _tutorialSystem.OnSequenceForced -= HandleTutorialStateUpdated;
+        _tutorialSystem.OnStepCompleted -= HandleTutorialStateUpdated;
+        _tutorialSystem.OnUpdateTriggered -= HandleTutorialStateUpdated;
+        _tutorialSystem.OnSequenceCompleted -= HandleTutorialCompleted;
 
         _activationPreventCancelToken?.Cancel();
         _activationPreventCancelToken = null;

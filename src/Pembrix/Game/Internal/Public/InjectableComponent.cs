@@ -1,5 +1,6 @@
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Loop;
 using Pembrix.Engine.Scenes;
@@ -22,6 +23,12 @@ public abstract class InjectableComponent : Component, IInjectableComponent, IIn
     protected bool Injected { get; private set; }
 
     /// <summary>
+    /// The handlers this component holds on other objects' events: all are taken off when it is
+    /// destroyed, after <see cref="Dispose"/>, so nothing reaches a destroyed component.
+    /// </summary>
+    protected Subscriptions Subscriptions { get; } = new();
+
+    /// <summary>
     /// Marks the injection complete and schedules the start. The container calls it after every
     /// inject method of the component; code that hands a component its services itself calls it last.
     /// </summary>
@@ -37,13 +44,23 @@ public abstract class InjectableComponent : Component, IInjectableComponent, IIn
 
     void IInjectionAware.OnInjected() => Inject();
 
-    public virtual void Dispose()
-    {
-    }
+    /// <summary>Takes off the owned subscriptions; overrides call the base.</summary>
+    public virtual void Dispose() => Subscriptions.Dispose();
 
     protected sealed override void Awake() => OnCreation();
 
-    protected sealed override void OnDestroy() => OnDestruction();
+    protected sealed override void OnDestroy()
+    {
+        try
+        {
+            OnDestruction();
+        }
+        finally
+        {
+            // Also when an override of the hooks above leaves the base out.
+            Subscriptions.Dispose();
+        }
+    }
 
     /// <summary>The engine's creation hook; overrides run the base first.</summary>
     protected virtual void OnCreation()

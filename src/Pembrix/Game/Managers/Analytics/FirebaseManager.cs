@@ -39,7 +39,6 @@ public sealed class FirebaseManager : InjectableComponent
     private ISceneContextProvider _sceneContextProvider = null!;
     private IConfigsSystem _configsSystem = null!;
     private RewardedAdsVideoManager? _adsManager;
-    private bool _subscribed;
 
     /// <summary>The scene's milestone manager; none when the scene holds none.</summary>
     public static FirebaseManager? Instance
@@ -75,31 +74,48 @@ public sealed class FirebaseManager : InjectableComponent
     /// <summary>Subscribes to the game's events; once per game start.</summary>
     public void InitFirebaseManager()
     {
-        if (_subscribed)
+        if (Subscriptions.Count > 0)
         {
             return;
         }
 
-        _subscribed = true;
-        _windowsManager.OnWindowShown += HandleWindowShown;
+        if (_windowsManager is { } windows)
+        {
+            Subscriptions.On<Action<WindowId>>(h => windows.OnWindowShown += h, h => windows.OnWindowShown -= h, HandleWindowShown);
+        }
 
-        _resourcesSystem.OnResourcesChanged += HandleResourcesChanged;
+        if (_resourcesSystem is { } resources)
+        {
+            Subscriptions.On<Action<IResourceModel, float, bool>>(h => resources.OnResourcesChanged += h, h => resources.OnResourcesChanged -= h, HandleResourcesChanged);
+        }
 
-        _minesSystem.OnMinePurchased += HandleMinePurchased;
-        _minesSystem.OnMineUnlocked += SendQuest3_3_DoneEvent;
+        if (_minesSystem is { } mines)
+        {
+            Subscriptions.On<Action<IMineModel>>(h => mines.OnMinePurchased += h, h => mines.OnMinePurchased -= h, HandleMinePurchased);
+            Subscriptions.On<Action<IMineModel>>(h => mines.OnMineUnlocked += h, h => mines.OnMineUnlocked -= h, SendQuest3_3_DoneEvent);
+        }
 
-        _productionSystem.OnProductionUnlocked += HandleProductionUnlocked;
+        if (_productionSystem is { } production)
+        {
+            Subscriptions.On<Action<ProductionType>>(h => production.OnProductionUnlocked += h, h => production.OnProductionUnlocked -= h, HandleProductionUnlocked);
+        }
 
-        _rewardsSystem.OnDailyRewardReceived += SendDailyRewardClaimedDay1Event;
+        if (_rewardsSystem is { } rewards)
+        {
+            Subscriptions.On<Action<IDailyReward>>(h => rewards.OnDailyRewardReceived += h, h => rewards.OnDailyRewardReceived -= h, SendDailyRewardClaimedDay1Event);
+        }
 
-        _boostSystem.OnBoostActive += SendBoostUsedEvent;
-        _boostSystem.OnOverdriveApplied += SendQuest3_2_DoneEvent;
+        if (_boostSystem is { } boosts)
+        {
+            Subscriptions.On<Action<IBoostModel>>(h => boosts.OnBoostActive += h, h => boosts.OnBoostActive -= h, SendBoostUsedEvent);
+            Subscriptions.On<Action<IMineModel>>(h => boosts.OnOverdriveApplied += h, h => boosts.OnOverdriveApplied -= h, SendQuest3_2_DoneEvent);
+        }
 
         _adsManager = RewardedAdsVideoManager.Instance;
-        if (_adsManager != null)
+        if (_adsManager is { } ads)
         {
-            _adsManager.OnAdMoneyWatched += SendAdMoneyWatchedEvent;
-            _adsManager.OnAdVodAzezWatched += SendAdZozEdidaWatchedEvent;
+            Subscriptions.On<Action>(h => ads.OnAdMoneyWatched += h, h => ads.OnAdMoneyWatched -= h, SendAdMoneyWatchedEvent);
+            Subscriptions.On<Action>(h => ads.OnAdVodAzezWatched += h, h => ads.OnAdVodAzezWatched -= h, SendAdZozEdidaWatchedEvent);
         }
     }
 
@@ -170,36 +186,6 @@ public sealed class FirebaseManager : InjectableComponent
         Quest(FirebaseEventsStorage.IsQuest_4_1_Done, v => FirebaseEventsStorage.IsQuest_4_1_Done = v, "Quest_4_1_Done", 0, Amount(EntityType.IronOre) >= 10000f, "Player collected 10000 of iron ore");
         Quest(FirebaseEventsStorage.IsQuest_4_2_Done, v => FirebaseEventsStorage.IsQuest_4_2_Done = v, "Quest_4_2_Done", 0, Amount(EntityType.Aluminum) >= 100f, "Player collected 100 of aluminum");
         Quest(FirebaseEventsStorage.IsQuest_4_3_Done, v => FirebaseEventsStorage.IsQuest_4_3_Done = v, "Quest_4_3_Done", 0, IsProductionUnlocked(ProductionType.Factory), "Player has unlocked constructor");
-    }
-
-    protected override void OnDestruction()
-    {
-        base.OnDestruction();
-        if (!_subscribed)
-        {
-            return;
-        }
-
-        _subscribed = false;
-        _windowsManager.OnWindowShown -= HandleWindowShown;
-
-        _resourcesSystem.OnResourcesChanged -= HandleResourcesChanged;
-
-        _minesSystem.OnMinePurchased -= HandleMinePurchased;
-        _minesSystem.OnMineUnlocked -= SendQuest3_3_DoneEvent;
-
-        _productionSystem.OnProductionUnlocked -= HandleProductionUnlocked;
-
-        _rewardsSystem.OnDailyRewardReceived -= SendDailyRewardClaimedDay1Event;
-
-        _boostSystem.OnBoostActive -= SendBoostUsedEvent;
-        _boostSystem.OnOverdriveApplied -= SendQuest3_2_DoneEvent;
-
-        if (_adsManager != null)
-        {
-            _adsManager.OnAdMoneyWatched -= SendAdMoneyWatchedEvent;
-            _adsManager.OnAdVodAzezWatched -= SendAdZozEdidaWatchedEvent;
-        }
     }
 
     private void HandleWindowShown(WindowId window)

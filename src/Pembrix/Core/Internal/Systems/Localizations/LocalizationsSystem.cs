@@ -3,6 +3,7 @@ using Pembrix.Constants;
 using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Engine;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Localization;
 using Pembrix.Engine.Logging;
 using Pembrix.Extensions;
@@ -23,7 +24,7 @@ public sealed class LocalizationsSystem : SystemAbstract, ILocalizationsSystem
     private readonly LocaleTables _tables;
     private readonly Dictionary<string, string> _locales = new(StringComparer.Ordinal);
     private LocaleInfo? _cachedLocale;
-    private bool _listening;
+    private readonly Subscriptions _locale = new();
 
     public LocalizationsSystem(GameEngine engine)
         : this(engine.Localization)
@@ -77,8 +78,9 @@ public sealed class LocalizationsSystem : SystemAbstract, ILocalizationsSystem
 
         Log.Info("[LocalizationsSystem] has set language");
         Log.Info("[LocalizationsSystem] added locales to range");
-        _tables.SelectedLocaleChanged += OnSelectedLocaleChanged;
-        _listening = true;
+        var tables = _tables;
+        _locale.Dispose();
+        _locale.On<Action<LocaleInfo>>(h => tables.SelectedLocaleChanged += h, h => tables.SelectedLocaleChanged -= h, OnSelectedLocaleChanged);
         Initialized = true;
         Log.Info("[LocalizationsSystem] sent to base initialize");
         base.Initialize().Forget(true);
@@ -174,11 +176,7 @@ public sealed class LocalizationsSystem : SystemAbstract, ILocalizationsSystem
 
     public override void Dispose()
     {
-        if (_listening)
-        {
-            _tables.SelectedLocaleChanged -= OnSelectedLocaleChanged;
-            _listening = false;
-        }
+        _locale.Dispose();
     }
 
     private static string KeyFor<T>(string keyPattern, T value)

@@ -6,17 +6,13 @@ using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
-using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Comics;
 using Pembrix.Game.Internal.Systems.Drivers;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.UI.Windows.Comics;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 
@@ -45,39 +41,21 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
     private readonly IDriversComicsSystem _driversComicsSystem;
     private readonly IDriversSystem _driversSystem;
     private readonly IResourcesSystem _resourcesSystem;
-    private readonly LessonScene _scene;
-    private bool _depositWindowOpened;
-    private bool _driversWindowOpened;
-    private bool _driverAssigned;
-    private bool _depositSubscribed;
-    private bool _driversSubscribed;
-    private bool _assignedSubscribed;
     private IWindow? _depositWindow;
     private ITutorialComicsWindow? _notesWindow;
 
     public DriverSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
+        LessonServices services,
         IMinesSystem minesSystem,
-        IAnalyticsSystem analyticsSystem,
         IDriversComicsSystem driversComicsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
         IDriversSystem driversSystem,
-        IResourcesSystem resourcesSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        IResourcesSystem resourcesSystem)
+        : base(services)
     {
         ArgumentNullException.ThrowIfNull(minesSystem);
         _driversComicsSystem = driversComicsSystem ?? throw new ArgumentNullException(nameof(driversComicsSystem));
         _driversSystem = driversSystem ?? throw new ArgumentNullException(nameof(driversSystem));
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
-        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
     }
 
     /// <summary>Whether the publisher edition's story plays; the edition's flag unless a test sets it.</summary>
@@ -89,45 +67,27 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        await ExecuteStep_1();
-        await ExecuteStep_2();
-        await ExecuteStep_3();
-        await ExecuteStep_4();
-        await ExecuteStep_5();
-        await ExecuteStep_6();
-        await ExecuteStep_7();
-        await ExecuteStep_8();
-        await ExecuteStep_9();
+        await RunSteps(ExecuteStep_1, ExecuteStep_2, ExecuteStep_3, ExecuteStep_4, ExecuteStep_5, ExecuteStep_6, ExecuteStep_7, ExecuteStep_8, ExecuteStep_9);
         CompleteSequence();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        RemoveDepositHandler();
-        RemoveDriversHandler();
-        RemoveAssignedHandler();
     }
 
     /// <summary>The first mine alone takes a tap; the step ends once its deposit window is fully open.</summary>
     public async Task ExecuteStep_1()
     {
-        var mine = _scene.Mine(0);
+        var mine = Scene.Mine(0);
         var position = mine.Transform.Position;
         await CameraZoomToAndFocusOnAsync(TutorialMiddleZoom, position, 1f);
         await ShowBubbleAnchoredToWorldObject(position, MineBubbleOffset);
         CreatePointerToWorldObject(mine.PointerPointPosition, 0);
-        _scene.Mines.EnableMineAndDisableOthers(mine);
+        Scene.Mines.EnableMineAndDisableOthers(mine);
         PlayerInput?.UnlockScreenInput(false);
-        WindowsManager.OnWindowStartShown += HandleDepositWindowStartShown;
-        _depositSubscribed = true;
-        await EngineAsync.WaitUntil(IsDepositWindowOpened);
+        await WhenStartShown(WindowId.DepositView);
 
         PlayerInput?.LockScreenInput();
         RemoveAllPointers();
         await HideBubbleAsync();
         _depositWindow = WindowsManager.GetOpenOrOpeningWindow(WindowId.DepositView);
-        await EngineAsync.WaitUntil(IsDepositWindowFullyOpen);
+        await WhenTrue(IsDepositWindowFullyOpen);
         CompleteStep();
     }
 
@@ -139,9 +99,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, DEPOSIT_WINDOW_BUBBLE_TOP_ANCHOR));
         await FocusOnTag(DRIVER_BUTTON_ANCHOR, DriverButtonFocusSize);
         tag?.AllowActivation();
-        WindowsManager.OnWindowStartShown += HandleDriversWindowStartShown;
-        _driversSubscribed = true;
-        await EngineAsync.WaitUntil(IsDriversWindowOpened);
+        await WhenStartShown(WindowId.SelectDriverView);
 
         // The choose button waits until its frame and bubble are in place.
         TutorialSequencesManager.GetTutorialTag(GetChooseDriverButtonAnchor())?.PreventActivation();
@@ -159,9 +117,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         await FocusOnTag(id, ChooseButtonFocusSize);
         await ShowBubbleUnderFocus(ScreenWidth * 0.5f);
         tag?.AllowActivation();
-        GameEventsSystem.DriverAssignedEvent.Add(HandleDriverAssignedEvent);
-        _assignedSubscribed = true;
-        await EngineAsync.WaitUntil(IsDriverAssigned);
+        await WhenEvent(GameEventsSystem.DriverAssignedEvent);
 
         await RemoveFocus();
         CompleteStep();
@@ -170,9 +126,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
     /// <summary>A word on the new driver, read with a tap; then every window closes.</summary>
     public async Task ExecuteStep_4()
     {
-        await UpdateBubbleMessage();
-        await DelayForReadingMessage(1);
-        await WaitForTapOnLockedScreen();
+        await ReadNextMessage();
         _ = WindowsManager.CloseAll();
         await HideBubbleAsync();
         CompleteStep();
@@ -189,11 +143,10 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         }
 
         _driversComicsSystem.OpenComicsWindow(ComicsWindowMode.SingleStory, StoreDriver, false);
-        await WaitForWindowOpened(WindowId.ComicsWindow);
-        await EngineAsync.Delay(StoryPause);
+        await WhenShown(WindowId.ComicsWindow);
+        await Pause(StoryPause);
         await ShowBubbleOnScreenCenterWithOffset(0f);
-        await DelayForReadingMessage(1);
-        await WaitForTapOnLockedScreen();
+        await WhenMessageRead();
         CompleteStep();
     }
 
@@ -213,7 +166,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         await DelayForReadingMessage(1);
         _notesWindow = WindowsManager.GetOpenOrOpeningWindow<ITutorialComicsWindow>(WindowId.ComicsWindow);
         tag?.AllowActivation();
-        await EngineAsync.WaitUntil(AreNotesOpened);
+        await WhenTrue(AreNotesOpened);
 
         RemoveAllPointers();
         CompleteStep();
@@ -232,9 +185,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
             return;
         }
 
-        await UpdateBubbleMessage();
-        await DelayForReadingMessage(1);
-        await WaitForTapOnLockedScreen();
+        await ReadNextMessage();
         await HideBubbleAsync();
         await WindowsManager.CloseAsync(WindowId.ComicsWindow);
         CompleteStep();
@@ -254,7 +205,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         var window = await WindowsManager.AwaitForWindowOpenedState<ITutorialComicsWindow>(WindowId.ComicsWindow);
         window.ForceShowTutorialNotes(_driversComicsSystem.GetDriverStoryDescription(KoviraDriver, 1));
         await DelayForReadingMessage(ReadingFrames);
-        await WaitForTapOnLockedScreen();
+        await WhenLockedScreenTapped();
 
         _driversComicsSystem.SetDriverComicsUnlockedCount(KoviraDriver, 2);
         if (!AreStoryGrantsMade())
@@ -268,7 +219,7 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
         window.ForceShowTutorialAnimation(_driversComicsSystem, 2).Forget();
         window.ForceShowTutorialNotes(LocalizationsSystem.GetLocalizedString(SecondPageTextKey));
         await DelayForReadingMessage(ReadingFrames);
-        await WaitForTapOnLockedScreen();
+        await WhenLockedScreenTapped();
         await WindowsManager.CloseAsync(WindowId.ComicsWindow);
     }
 
@@ -279,77 +230,14 @@ public sealed class DriverSequenceController : AbstractTutorialSequenceControlle
     {
         if (!IsKoviraEdition)
         {
-            await UpdateBubbleMessage();
-            await DelayForReadingMessage(1);
-            await WaitForTapOnLockedScreen();
+            await ReadNextMessage();
         }
 
         CompleteStep();
     }
 
-    private bool IsDepositWindowOpened() => _depositWindowOpened;
-
-    private bool IsDriversWindowOpened() => _driversWindowOpened;
-
-    private bool IsDriverAssigned() => _driverAssigned;
-
     // No deposit window to be found (closed meanwhile): nothing to wait for.
     private bool IsDepositWindowFullyOpen() => _depositWindow == null || _depositWindow.State == WindowState.Opened;
 
     private bool AreNotesOpened() => _notesWindow == null || _notesWindow.IsNotesOpened;
-
-    private void HandleDepositWindowStartShown(WindowId windowId)
-    {
-        if (windowId != WindowId.DepositView)
-        {
-            return;
-        }
-
-        RemoveDepositHandler();
-        _depositWindowOpened = true;
-    }
-
-    private void HandleDriversWindowStartShown(WindowId windowId)
-    {
-        if (windowId != WindowId.SelectDriverView)
-        {
-            return;
-        }
-
-        RemoveDriversHandler();
-        _driversWindowOpened = true;
-    }
-
-    private void HandleDriverAssignedEvent()
-    {
-        RemoveAssignedHandler();
-        _driverAssigned = true;
-    }
-
-    private void RemoveDepositHandler()
-    {
-        if (_depositSubscribed)
-        {
-            WindowsManager.OnWindowStartShown -= HandleDepositWindowStartShown;
-            _depositSubscribed = false;
-        }
-    }
-
-    private void RemoveDriversHandler()
-    {
-        if (_driversSubscribed)
-        {
-            WindowsManager.OnWindowStartShown -= HandleDriversWindowStartShown;
-            _driversSubscribed = false;
-        }
-    }
-
-    private void RemoveAssignedHandler()
-    {
-        if (_assignedSubscribed)
-        {
-            GameEventsSystem.DriverAssignedEvent.Remove(HandleDriverAssignedEvent);
-            _assignedSubscribed = false;
-        }
-    }
 }

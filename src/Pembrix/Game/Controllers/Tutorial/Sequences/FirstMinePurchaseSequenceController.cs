@@ -4,18 +4,12 @@ using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Assets;
-using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
-using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
-using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Comics;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.View.UI.Windows.Comics;
 
@@ -36,31 +30,17 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
     private readonly IMinesSystem _minesSystem;
     private readonly IPlayerComicsSystem _playerComicsSystem;
     private readonly IAssetsSystem _assetsSystem;
-    private readonly LessonScene _scene;
-    private bool _minePurchased;
-    private bool _subscribed;
 
     public FirstMinePurchaseSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData,
+        LessonServices services,
         IMinesSystem minesSystem,
         IPlayerComicsSystem playerComicsSystem,
         IAssetsSystem assetsSystem)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        : base(services)
     {
         _minesSystem = minesSystem ?? throw new ArgumentNullException(nameof(minesSystem));
         _playerComicsSystem = playerComicsSystem ?? throw new ArgumentNullException(nameof(playerComicsSystem));
         _assetsSystem = assetsSystem ?? throw new ArgumentNullException(nameof(assetsSystem));
-        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
     }
 
     /// <summary>Whether the story prelude plays; the publisher edition's flag unless a test sets it.</summary>
@@ -69,8 +49,7 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        _minePurchased = false;
-        var mine = _scene.Mine(0);
+        var mine = Scene.Mine(0);
         if (mine.Model is { IsPurchased: true })
         {
             CompleteStep();
@@ -99,11 +78,9 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
         }
 
         mine.ProhibitWindowOpenWhenMinePurchasing();
-        _scene.Mines.EnableMineAndDisableOthers(mine);
+        Scene.Mines.EnableMineAndDisableOthers(mine);
         PlayerInput?.UnlockScreenInput(false);
-        _minesSystem.OnMinePurchased += HandleMinePurchased;
-        _subscribed = true;
-        await EngineAsync.WaitUntil(IsMinePurchased);
+        await WhenMinePurchased(_minesSystem);
 
         mine.EnableTouch(false);
         FirebaseManager.Instance?.SendTutorial2Event();
@@ -112,12 +89,6 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
         await RemoveFocus();
         CompleteStep();
         CompleteSequence();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        RemoveHandler();
     }
 
     /// <summary>Two pages of the player's story, each ended by a tap after the reading time.</summary>
@@ -136,30 +107,13 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
         var window = await WindowsManager.AwaitForWindowOpenedState<ITutorialComicsWindow>(WindowId.ComicsWindow);
         window.ForceShowTutorialNotes(_playerComicsSystem.GetStoryDescription(_playerComicsSystem.UnlockedCount));
         await DelayForReadingMessage(ReadingFrames);
-        await WaitForTapOnLockedScreen();
+        await WhenLockedScreenTapped();
 
         _playerComicsSystem.SetUnlockedCount(2);
         window.ForceShowTutorialAnimation(_playerComicsSystem, _playerComicsSystem.UnlockedCount).Forget();
         window.ForceShowTutorialNotes(LocalizationsSystem.GetLocalizedString(SecondPageTextKey));
         await DelayForReadingMessage(ReadingFrames);
-        await WaitForTapOnLockedScreen();
+        await WhenLockedScreenTapped();
         await WindowsManager.CloseAsync(WindowId.ComicsWindow);
-    }
-
-    private bool IsMinePurchased() => _minePurchased;
-
-    private void HandleMinePurchased(IMineModel model)
-    {
-        RemoveHandler();
-        _minePurchased = true;
-    }
-
-    private void RemoveHandler()
-    {
-        if (_subscribed)
-        {
-            _minesSystem.OnMinePurchased -= HandleMinePurchased;
-            _subscribed = false;
-        }
     }
 }

@@ -2,20 +2,16 @@ using System.Numerics;
 using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Data.States;
-using Pembrix.Core.Internal.Systems.Analytics;
-using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tweening;
-using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
-using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Factory;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.UI.Windows.DepositView;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
@@ -36,46 +32,26 @@ public sealed class FirstMineUpgradeSequenceController : AbstractTutorialSequenc
 
     private readonly IMinesSystem _minesSystem;
     private readonly ISceneObjectSystem _sceneObjectSystem;
-    private readonly LessonScene _scene;
     private CancellationTokenSource? _cameraFollowTween;
     private Tween? _emojiTween;
-    private bool _isMineUpgraded;
     private IMine? _mine;
-    private int _levelsAtWait;
     private Transform? _emojiIcon;
-    private bool _resourceUnloaded;
-    private bool _upgradeSubscribed;
-    private IMineCarrierModel? _carrier;
 
     public FirstMineUpgradeSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData,
+        LessonServices services,
         ISceneObjectSystem sceneObjectSystem,
         IMinesSystem minesSystem)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        : base(services)
     {
         _minesSystem = minesSystem ?? throw new ArgumentNullException(nameof(minesSystem));
         _sceneObjectSystem = sceneObjectSystem ?? throw new ArgumentNullException(nameof(sceneObjectSystem));
-        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
     }
 
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        _isMineUpgraded = false;
-        _resourceUnloaded = false;
-        _mine = _scene.Mine(0);
-        await ExecuteStep_1();
-        await ExecuteStep_2();
+        _mine = Scene.Mine(0);
+        await RunSteps(ExecuteStep_1, ExecuteStep_2);
         CompleteSequence();
     }
 
@@ -83,8 +59,6 @@ public sealed class FirstMineUpgradeSequenceController : AbstractTutorialSequenc
     {
         base.Dispose();
         KillCameraFollowCarrierTween();
-        RemoveUpgradeHandler();
-        RemoveCarrierHandler();
     }
 
     public async Task ExecuteStep_1()
@@ -99,18 +73,9 @@ public sealed class FirstMineUpgradeSequenceController : AbstractTutorialSequenc
         await ShowBubbleOverCrateButton();
         await CameraZoomToAndFocusOnAsync(PlayerController?.MinZoom ?? 0f, mine.TruckTransform.Position, 1f);
         CreateEmoji(mine);
-        _carrier = mine.Model?.Carrier;
-        if (_carrier != null)
-        {
-            _carrier.OnCompletedAction += HandleMineModelLoadEvent;
-        }
-        else
-        {
-            _resourceUnloaded = true;
-        }
-
+        var unloaded = WhenUnloaded(mine.Model?.Carrier);
         CameraFollowCarrier();
-        await EngineAsync.WaitUntil(IsResourceUnloaded);
+        await unloaded;
         KillCameraFollowCarrierTween();
         if (_emojiIcon != null)
         {
@@ -131,20 +96,18 @@ public sealed class FirstMineUpgradeSequenceController : AbstractTutorialSequenc
         await FocusOnWorldObjectWithYOffset(position, FocusSize, 0f);
         await ShowBubbleOverFocus();
         CreatePointerToWorldObject(mine.PointerPointPosition, 0);
-        _scene.Mines.EnableMineAndDisableOthers(mine);
+        Scene.Mines.EnableMineAndDisableOthers(mine);
         PlayerInput?.UnlockScreenInput(false);
-        await WaitForMineSelected(mine);
+        await WhenMineSelected(mine);
         RemoveAllPointers();
         await RemoveFocus();
 
         PlayerInput?.LockScreenInput();
-        await WaitForWindowOpened(WindowId.DepositView);
+        await WhenShown(WindowId.DepositView);
         CreateUpgradeMinePointers();
         MoveBubbleToAnchor(DepositWindow.LessonBubbleAnchor);
-        _levelsAtWait = LessonScene.UpgradeLevels(mine.Model);
-        _minesSystem.OnMineUpdated += HandleMineUpgraded;
-        _upgradeSubscribed = true;
-        await EngineAsync.WaitUntil(IsMineUpgraded);
+        await WhenMineUpgraded(_minesSystem, mine);
+        AnalyticsSystem.SendEvent(UpgradeTappedEvent, 1, true);
 
         await HideBubbleAsync();
         RemoveAllPointers();
@@ -230,50 +193,18 @@ public sealed class FirstMineUpgradeSequenceController : AbstractTutorialSequenc
         _emojiIcon.ScaleTo(Vector3.One, EmojiInTime, Ease.OutElastic);
     }
 
-    private bool IsResourceUnloaded() => _resourceUnloaded;
-
-    private bool IsMineUpgraded() => _isMineUpgraded;
-
-    private void HandleMineModelLoadEvent(IMineCarrierModel carrier, CarrierLoadEvent loadEvent)
+    // The truck's load is delivered: any of its events but the loading at the mine. A mine without a truck has nothing to wait for.
+    private Task WhenUnloaded(IMineCarrierModel? carrier)
     {
-        if (loadEvent == CarrierLoadEvent.Upload)
+        if (carrier == null)
         {
-            return;
+            return WhenTrue(static () => true);
         }
 
-        RemoveCarrierHandler();
-        _resourceUnloaded = true;
-    }
-
-    // Only a level rise of the lesson's own mine is the upgrade it asked for.
-    private void HandleMineUpgraded(IMineModel model)
-    {
-        var own = _mine?.Model;
-        if (own == null || model.Id != own.Id || LessonScene.UpgradeLevels(model) <= _levelsAtWait)
-        {
-            return;
-        }
-
-        RemoveUpgradeHandler();
-        _isMineUpgraded = true;
-        AnalyticsSystem.SendEvent(UpgradeTappedEvent, 1, true);
-    }
-
-    private void RemoveUpgradeHandler()
-    {
-        if (_upgradeSubscribed)
-        {
-            _minesSystem.OnMineUpdated -= HandleMineUpgraded;
-            _upgradeSubscribed = false;
-        }
-    }
-
-    private void RemoveCarrierHandler()
-    {
-        if (_carrier != null)
-        {
-            _carrier.OnCompletedAction -= HandleMineModelLoadEvent;
-            _carrier = null;
-        }
+        return Resume(EventWait.Next<IMineCarrierModel, CarrierLoadEvent>(
+            h => carrier.OnCompletedAction += h,
+            h => carrier.OnCompletedAction -= h,
+            (_, loadEvent) => loadEvent != CarrierLoadEvent.Upload,
+            Lifetime));
     }
 }

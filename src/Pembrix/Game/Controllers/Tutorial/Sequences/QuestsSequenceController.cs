@@ -3,10 +3,9 @@ using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
@@ -19,18 +18,8 @@ public sealed class QuestsSequenceController : AbstractTutorialSequenceControlle
     public const int MessagesCount = 5;
 
     public QuestsSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        LessonServices services)
+        : base(services)
     {
     }
 
@@ -46,8 +35,7 @@ public sealed class QuestsSequenceController : AbstractTutorialSequenceControlle
         CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, QUEST_DISPLAY_RIGHT_ANCHOR), PointerRotation);
         for (var step = 1; step <= MessagesCount; step++)
         {
-            await DelayForReadingMessage(1);
-            await WaitForTapOnLockedScreen();
+            await WhenMessageRead();
             CompleteStep();
             if (step < MessagesCount)
             {
@@ -59,5 +47,4 @@ public sealed class QuestsSequenceController : AbstractTutorialSequenceControlle
         await HideBubbleAsync();
         CompleteSequence();
     }
-
 }

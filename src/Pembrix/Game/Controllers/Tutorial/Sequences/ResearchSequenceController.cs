@@ -8,14 +8,13 @@ using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.Internal.Systems.Research;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.View.Buildings;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
@@ -42,63 +41,28 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
     private readonly IResearchSystem _researchSystem;
     private readonly IResourcesSystem _resourcesSystem;
     private readonly IProductionSystem? _productionSystem;
-    private readonly LessonScene _scene;
     private IMapBuilding? _refinery;
     private IWindow? _recipeWindow;
-    private bool _researchWindowOpened;
-    private bool _researchRefineryCompleted;
-    private bool _productionWindowOpened;
-    private bool _selectRecipeWindowOpened;
-    private Action<WindowId>? _windowHandler;
-    private bool _researchSubscribed;
 
     public ResearchSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData,
+        LessonServices services,
         IResearchSystem researchSystem,
         IResourcesSystem resourcesSystem,
         IProductionSystem? productionSystem = null)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        : base(services)
     {
         _researchSystem = researchSystem ?? throw new ArgumentNullException(nameof(researchSystem));
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
         _productionSystem = productionSystem;
-        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
     }
 
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-
-        // A flag left from an earlier run must not end this run's waits.
-        _researchWindowOpened = false;
-        _researchRefineryCompleted = false;
-        _productionWindowOpened = false;
-        _selectRecipeWindowOpened = false;
         _recipeWindow = null;
 
-        await ExecuteStep_1();
-        await ExecuteStep_2();
-        await ExecuteStep_3();
-        await ExecuteStep_4();
-        await ExecuteStep_5();
+        await RunSteps(ExecuteStep_1, ExecuteStep_2, ExecuteStep_3, ExecuteStep_4, ExecuteStep_5);
         CompleteSequence();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        RemoveWindowHandler();
-        RemoveResearchHandler();
     }
 
     /// <summary>Adds the Sand missing up to <paramref name="requiredAmount"/>.</summary>
@@ -122,9 +86,9 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
         tag?.PreventActivation();
         await ShowBubbleOnScreenCenterWithOffset(0f);
         await FocusOnTag(RESEARCH_BUTTON_ANCHOR, ResearchButtonFocusSize);
-        ListenForWindows(HandleResearchWindowStartShown);
+        var opening = WhenStartShown(WindowId.ResearchView);
         tag?.AllowActivation();
-        await EngineAsync.WaitUntil(IsResearchWindowOpened);
+        await opening;
 
         await HideBubbleAsync();
         await RemoveFocus();
@@ -141,16 +105,16 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
         }
 
         // The window builds its cards as it shows; a card made after the last step event is lifted by a refresh.
-        await WaitForWindowOpened(WindowId.ResearchView);
+        await WhenShown(WindowId.ResearchView);
         TutorialSystem.TriggerTutorialUpdate();
         var tag = TutorialSequencesManager.GetTutorialTag(RESEARCH_CARD_ANCHOR);
         tag?.PreventActivation();
         await ShowBubbleOnScreenCenterWithOffset(0f);
         CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, RESEARCH_CARD_ANCHOR), 0);
-        _researchSystem.OnResearchCompleted += HandleRefineryCompleted;
-        _researchSubscribed = true;
+        // Only the first research, the one the card stands for, ends the step.
+        var completed = WhenEvent<IResearchModel>(h => _researchSystem.OnResearchCompleted += h, h => _researchSystem.OnResearchCompleted -= h, _ => IsFirstResearchCompleted());
         tag?.AllowActivation();
-        await EngineAsync.WaitUntil(IsRefineryResearchCompleted);
+        await completed;
 
         RemoveAllPointers();
         await HideBubbleAsync();
@@ -161,7 +125,7 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
     public async Task ExecuteStep_3()
     {
         await WindowsManager.CloseAsync(WindowId.ResearchView);
-        var refinery = _scene.Refinery;
+        var refinery = Scene.Refinery;
         _refinery = refinery;
         var center = refinery.BuildingCenter;
         await CameraZoomToAndFocusOnAsync(TutorialMiddleZoom, center, 1f);
@@ -170,12 +134,12 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
         CreatePointerToWorldObject(refinery.PointerPointPosition, 0);
         refinery.ToggleInteractivity(true);
         PlayerInput?.UnlockScreenInput(true);
-        ListenForWindows(HandleProductionWindowStartShown);
-        await EngineAsync.WaitUntil(IsRefinerySelected);
+        var opening = WhenStartShown(WindowId.ProductionView);
+        await WhenTrue(IsRefinerySelected);
 
         RemoveAllPointers();
         await RemoveFocus();
-        await EngineAsync.WaitUntil(IsProductionWindowOpened);
+        await opening;
         PlayerInput?.LockScreenInput();
         await HideBubbleAsync();
         CompleteStep();
@@ -188,16 +152,16 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
         tag?.PreventActivation();
 
         // The slot is framed where it stands once the window has finished opening.
-        await WaitForWindowOpened(WindowId.ProductionView);
+        await WhenShown(WindowId.ProductionView);
         await FocusOnTag(REFINERY_WINDOW_SLOT_ANCHOR, SlotFocusSize);
         await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, PRODUCTION_WINDOW_BUBBLE_TOP_ANCHOR));
-        ListenForWindows(HandleSelectRecipeWindowStartShown);
+        var opening = WhenStartShown(WindowId.SelectRecipesView);
         tag?.AllowActivation();
-        await EngineAsync.WaitUntil(IsSelectRecipeWindowOpened);
+        await opening;
 
         await RemoveFocus();
         await HideBubbleAsync();
-        await EngineAsync.WaitUntil(IsRecipeWindowFullyOpen);
+        await WhenTrue(IsRecipeWindowFullyOpen);
         CompleteStep();
     }
 
@@ -216,7 +180,7 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
         await ShowBubbleOnUIAnchor(LessonScene.TagPoint(TutorialSystem, RECIPE_WINDOW_BUBBLE_ANCHOR));
         tag?.AllowActivation();
         _recipeWindow = WindowsManager.GetOpenOrOpeningWindow(WindowId.SelectRecipesView);
-        await EngineAsync.WaitUntil(IsRecipeWindowClosing);
+        await WhenTrue(IsRecipeWindowClosing);
 
         await RemoveFocus();
         await HideBubbleAsync();
@@ -225,15 +189,7 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
 
     private bool IsFirstResearchCompleted() => _researchSystem.IsResearchCompleted(FirstResearchIndex);
 
-    private bool IsResearchWindowOpened() => _researchWindowOpened;
-
-    private bool IsRefineryResearchCompleted() => _researchRefineryCompleted;
-
     private bool IsRefinerySelected() => _refinery is { IsSelected: true };
-
-    private bool IsProductionWindowOpened() => _productionWindowOpened;
-
-    private bool IsSelectRecipeWindowOpened() => _selectRecipeWindowOpened;
 
     // A recipe window that is already gone ends the wait too, so the lesson cannot hang on it.
     private bool IsRecipeWindowFullyOpen()
@@ -269,79 +225,6 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
         if (missing > 0f)
         {
             _resourcesSystem.AddResource(type, missing, false, false);
-        }
-    }
-
-    // Each window handler waits for its own window: another one starting to show (an offer from
-    // the queue, say) does not end the step.
-    private void HandleResearchWindowStartShown(WindowId windowId)
-    {
-        if (windowId != WindowId.ResearchView)
-        {
-            return;
-        }
-
-        RemoveWindowHandler();
-        _researchWindowOpened = true;
-    }
-
-    // Only the first research, the one the card stands for, ends the step.
-    private void HandleRefineryCompleted(IResearchModel research)
-    {
-        if (!IsFirstResearchCompleted())
-        {
-            return;
-        }
-
-        RemoveResearchHandler();
-        _researchRefineryCompleted = true;
-    }
-
-    private void HandleProductionWindowStartShown(WindowId windowId)
-    {
-        if (windowId != WindowId.ProductionView)
-        {
-            return;
-        }
-
-        RemoveWindowHandler();
-        _productionWindowOpened = true;
-    }
-
-    private void HandleSelectRecipeWindowStartShown(WindowId windowId)
-    {
-        if (windowId != WindowId.SelectRecipesView)
-        {
-            return;
-        }
-
-        RemoveWindowHandler();
-        _selectRecipeWindowOpened = true;
-    }
-
-    // The steps wait for one window at a time: a step's handler replaces the one before.
-    private void ListenForWindows(Action<WindowId> handler)
-    {
-        RemoveWindowHandler();
-        _windowHandler = handler;
-        WindowsManager.OnWindowStartShown += handler;
-    }
-
-    private void RemoveWindowHandler()
-    {
-        if (_windowHandler != null)
-        {
-            WindowsManager.OnWindowStartShown -= _windowHandler;
-            _windowHandler = null;
-        }
-    }
-
-    private void RemoveResearchHandler()
-    {
-        if (_researchSubscribed)
-        {
-            _researchSystem.OnResearchCompleted -= HandleRefineryCompleted;
-            _researchSubscribed = false;
         }
     }
 }

@@ -5,13 +5,11 @@ using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Game.Internal.Managers.MiniGames;
-using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
-using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.ResourceGathering;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.View.Buildings.Mines;
 using Pembrix.Game.View.MiniGames;
 using Pembrix.Game.View.MiniGames.ResourceGathering;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
@@ -38,35 +36,17 @@ public sealed class ResourceCollectGameSequenceController : AbstractTutorialSequ
 
     private readonly IResourceGatheringGameSystem _resourceGatheringGameSystem;
     private readonly IMiniGamesManager _miniGamesManager;
-    private readonly LessonScene _scene;
     private IMine? _mine;
     private ResourceGatheringViewController? _game;
-    private bool _gameIconTapped;
-    private bool _gameCreated;
-    private bool _gameFinished;
-    private bool _iconSubscribed;
-    private bool _createdSubscribed;
-    private bool _finishedSubscribed;
 
     public ResourceCollectGameSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
+        LessonServices services,
         IResourceGatheringGameSystem resourceGatheringGameSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData,
         IMiniGamesManager miniGamesManager)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        : base(services)
     {
         _resourceGatheringGameSystem = resourceGatheringGameSystem ?? throw new ArgumentNullException(nameof(resourceGatheringGameSystem));
         _miniGamesManager = miniGamesManager ?? throw new ArgumentNullException(nameof(miniGamesManager));
-        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
     }
 
     /// <summary>The game's view once it was created for the lesson.</summary>
@@ -75,28 +55,11 @@ public sealed class ResourceCollectGameSequenceController : AbstractTutorialSequ
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        _gameIconTapped = false;
-        _gameCreated = false;
-        _gameFinished = false;
         _game = null;
-        _mine = _scene.Mine(LessonMineIndex);
+        _mine = Scene.Mine(LessonMineIndex);
         _mine.EnableTouch(false);
         TutorialSequencesManager.ToggleAllInteractivity(false);
-        await ExecuteStep_1();
-        await ExecuteStep_2();
-        await ExecuteStep_3();
-        await ExecuteStep_4();
-        await ExecuteStep_5();
-        await ExecuteStep_6();
-        await ExecuteStep_7();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        RemoveIconHandler();
-        RemoveCreatedHandler();
-        RemoveFinishedHandler();
+        await RunSteps(ExecuteStep_1, ExecuteStep_2, ExecuteStep_3, ExecuteStep_4, ExecuteStep_5, ExecuteStep_6, ExecuteStep_7);
     }
 
     /// <summary>A game made pending on the mine, whose icon stays untouchable until it is pointed at.</summary>
@@ -117,16 +80,13 @@ public sealed class ResourceCollectGameSequenceController : AbstractTutorialSequ
         var position = mine.Transform.Position;
         await CameraZoomToAndFocusOnAsync(TutorialMiddleZoom, position, 1f);
         await ShowBubbleAnchoredToWorldObject(position, MineBubbleOffset);
-        await DelayForReadingMessage(1);
-        await WaitForTapOnLockedScreen();
+        await WhenMessageRead();
         CompleteStep();
     }
 
     public async Task ExecuteStep_2()
     {
-        await UpdateBubbleMessage();
-        await DelayForReadingMessage(1);
-        await WaitForTapOnLockedScreen();
+        await ReadNextMessage();
         CompleteStep();
     }
 
@@ -138,26 +98,33 @@ public sealed class ResourceCollectGameSequenceController : AbstractTutorialSequ
         await FocusOnUIElement(ScreenPoint(mine.ResourceCollectIconPosition), IconFocusSize, Vector2.Zero);
         await UpdateBubbleMessage();
         CreatePointerToUIElement(ScreenPoint(mine.ResourceCollectIconPointerPosition), 0);
-        mine.OnResourceGatheringGameIconTap += HandleCollectResourceGameIconTap;
-        _iconSubscribed = true;
+        var iconTapped = WhenEvent(h => mine.OnResourceGatheringGameIconTap += h, h => mine.OnResourceGatheringGameIconTap -= h);
         mine.ToggleGatheringResourceGameIconTouch(true);
-        await EngineAsync.WaitUntil(IsGameIconTapped);
+        await iconTapped;
 
         await HideBubbleAsync();
         await RemoveFocus();
         RemoveAllPointers();
 
-        _miniGamesManager.OnGameCreated += HandleGameCreated;
-        _createdSubscribed = true;
+        // Only the truck game's view is the one the lesson asked for; another mini-game's is not.
+        var created = WhenEvent<IMiniGameViewController>(
+            h => _miniGamesManager.OnGameCreated += h,
+            h => _miniGamesManager.OnGameCreated -= h,
+            view => view is ResourceGatheringViewController { Camera: not null });
         GameEventsSystem.CreateMiniGameEvent.Publish(new ResourceGatheringGameParams(ViewAssetName, _resourceGatheringGameSystem, true));
-        await EngineAsync.WaitUntil(IsGameCreatedOrDropped);
-        if (!_gameCreated)
+        await WhenTrue(() => created.IsCompleted || _miniGamesManager.IsGameDestroyed);
+        if (!created.IsCompletedSuccessfully)
         {
             // The manager gave the map back without a game: nothing is left to explain.
             throw new InvalidOperationException("The truck game's view could not be created.");
         }
 
-        await EngineAsync.Delay(SettleTime);
+        var game = (ResourceGatheringViewController)await created;
+        _game = game;
+        SetCamera(game.Camera!);
+        game.ToggleJoystick(false);
+
+        await Pause(SettleTime);
         CompleteStep();
     }
 
@@ -169,16 +136,16 @@ public sealed class ResourceCollectGameSequenceController : AbstractTutorialSequ
         await ShowBubbleOverFocus();
         CreatePointerToWorldObject(game.GetTruckTutorialPointerPosition(), 0);
         await DelayForReadingMessage(1);
-        await WaitForTapOnMiniGameScreen(game);
+        await WhenMiniGameScreenTapped(game);
         RemoveAllPointers();
         await RemoveFocus();
 
         var point = CreatePointerToWorldObject(game.GetResourcesFieldTutorialPointerPosition(), FieldPointerRotation);
         await FocusOnUIElement(point, TruckFocusSize, FieldFocusOffset);
-        await WaitForTapOnMiniGameScreen(game);
+        await WhenMiniGameScreenTapped(game);
         RemoveAllPointers();
         await HideBubbleAsync();
-        await EngineAsync.Delay(SettleTime);
+        await Pause(SettleTime);
         CompleteStep();
     }
 
@@ -192,7 +159,7 @@ public sealed class ResourceCollectGameSequenceController : AbstractTutorialSequ
         await ShowBubbleUnderFocus(null);
         CreatePointerToWorldObject(game.GetStoreAreaPointerPosition(), 0);
         await DelayForReadingMessage(1);
-        await WaitForTapOnMiniGameScreen(game);
+        await WhenMiniGameScreenTapped(game);
         RemoveAllPointers();
         await HideBubbleAsync();
         await RemoveFocus();
@@ -209,12 +176,11 @@ public sealed class ResourceCollectGameSequenceController : AbstractTutorialSequ
         await HideBubbleAsync();
         await RemoveFocus();
 
-        _resourceGatheringGameSystem.OnGameFinished += HandleGameFinished;
-        _finishedSubscribed = true;
+        var finished = WhenEvent(h => _resourceGatheringGameSystem.OnGameFinished += h, h => _resourceGatheringGameSystem.OnGameFinished -= h);
         _resourceGatheringGameSystem.SetState(MiniGameState.Active);
         game.SetupAndResumeTimer();
         game.ToggleJoystick(true);
-        await EngineAsync.WaitUntil(IsGameFinished);
+        await finished;
         CompleteStep();
         CompleteSequence();
     }
@@ -233,69 +199,8 @@ public sealed class ResourceCollectGameSequenceController : AbstractTutorialSequ
         await FocusOnTag(tagId, HudFocusSize);
         await ShowBubbleUnderFocus(ScreenWidth * 0.5f);
         await DelayForReadingMessage(1);
-        await WaitForTapOnMiniGameScreen(_game!);
+        await WhenMiniGameScreenTapped(_game!);
     }
 
     private static Vector2 ScreenPoint(Vector3 position) => new(position.X, position.Y);
-
-    private bool IsGameIconTapped() => _gameIconTapped;
-
-    private bool IsGameCreatedOrDropped() => _gameCreated || _miniGamesManager.IsGameDestroyed;
-
-    private bool IsGameFinished() => _gameFinished;
-
-    private void HandleCollectResourceGameIconTap()
-    {
-        RemoveIconHandler();
-        _gameIconTapped = true;
-    }
-
-    // Only the truck game's view is the one the lesson asked for; another mini-game's is not.
-    private void HandleGameCreated(IMiniGameViewController view)
-    {
-        if (view is not ResourceGatheringViewController game || game.Camera == null)
-        {
-            return;
-        }
-
-        RemoveCreatedHandler();
-        _game = game;
-        SetCamera(game.Camera);
-        game.ToggleJoystick(false);
-        _gameCreated = true;
-    }
-
-    private void HandleGameFinished()
-    {
-        RemoveFinishedHandler();
-        _gameFinished = true;
-    }
-
-    private void RemoveIconHandler()
-    {
-        if (_iconSubscribed && _mine != null)
-        {
-            _mine.OnResourceGatheringGameIconTap -= HandleCollectResourceGameIconTap;
-        }
-
-        _iconSubscribed = false;
-    }
-
-    private void RemoveCreatedHandler()
-    {
-        if (_createdSubscribed)
-        {
-            _miniGamesManager.OnGameCreated -= HandleGameCreated;
-            _createdSubscribed = false;
-        }
-    }
-
-    private void RemoveFinishedHandler()
-    {
-        if (_finishedSubscribed)
-        {
-            _resourceGatheringGameSystem.OnGameFinished -= HandleGameFinished;
-            _finishedSubscribed = false;
-        }
-    }
 }

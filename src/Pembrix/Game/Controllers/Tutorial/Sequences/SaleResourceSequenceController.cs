@@ -6,12 +6,8 @@ using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
-using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.View.UI.Windows.Resources;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
@@ -32,71 +28,39 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
     public static readonly Vector2 SellFocusSize = new(400f, 400f);
 
     private readonly IResourcesSystem _resourcesSystem;
-    private readonly LessonScene _scene;
-    private bool _isMainOfficeOpened;
-    private bool _sandSlotSelected;
-    private bool _sandWasSold;
-    private bool _windowSubscribed;
-    private bool _slotSubscribed;
-    private bool _soldSubscribed;
 
     public SaleResourceSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData,
+        LessonServices services,
         IResourcesSystem resourcesSystem)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        : base(services)
     {
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
-        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
     }
 
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        _isMainOfficeOpened = false;
-        _sandSlotSelected = false;
-        _sandWasSold = false;
         if (_resourcesSystem.GetResourceAmount(EntityType.Sand) <= 0f)
         {
             _resourcesSystem.AddResource(EntityType.Sand, SandTopUp, false, true);
         }
 
-        await ExecuteFirstStep();
-        await ExecuteSecondStep();
-        await ExecuteThirdStep();
+        await RunSteps(ExecuteFirstStep, ExecuteSecondStep, ExecuteThirdStep);
         CompleteSequence();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        RemoveWindowHandler();
-        RemoveSlotHandler();
-        RemoveSoldHandler();
     }
 
     public async Task ExecuteFirstStep()
     {
-        var office = _scene.MainBase;
+        var office = Scene.MainBase;
         var position = office.Transform.Position;
         await CameraZoomToAndFocusOnAsync(PlayerController?.MinZoom ?? 0f, position, 1f);
         await FocusOnWorldObjectWithYOffset(position, OfficeFocusSize, OfficeFocusYOffset);
         await ShowBubbleOverFocus();
         CreatePointerToWorldObject(office.PointerPointPosition, 0);
-        WindowsManager.OnWindowStartShown += HandleResourceWindowStartShown;
-        _windowSubscribed = true;
+        var officeOpening = WhenStartShown(WindowId.ResourcesView);
         office.ToggleInteractivity(true);
         PlayerInput?.UnlockScreenInput(false);
-        await EngineAsync.WaitUntil(IsMainOfficeOpened);
+        await officeOpening;
 
         RemoveAllPointers();
         FirebaseManager.Instance?.SendTutorial4Event();
@@ -110,13 +74,12 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
         tag?.PreventActivation();
         await RemoveFocus();
         await UpdateBubbleMessage();
-        await WaitForWindowOpened(WindowId.ResourcesView);
+        await WhenShown(WindowId.ResourcesView);
         await FocusOnTag(SAND_SLOT_FOCUS_ANCHOR, SandFocusSize);
         MoveBubbleToAnchor(ResourceWindow.LessonBubbleAnchor);
-        GameEventsSystem.ResourceSlotSelectedEvent.Add(HandleSandSlotSelected);
-        _slotSubscribed = true;
+        var slotSelected = WhenEvent(GameEventsSystem.ResourceSlotSelectedEvent);
         tag?.AllowActivation();
-        await EngineAsync.WaitUntil(IsSandSlotSelected);
+        await slotSelected;
 
         await RemoveFocus();
         FirebaseManager.Instance?.SendTutorial5Event();
@@ -130,74 +93,15 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
         await FocusOnTag(SELL_BUTTON_ANCHOR, SellFocusSize);
         MoveBubbleToAnchor(ResourceWindow.LessonBubbleAnchor);
         await UpdateBubbleMessage();
-        GameEventsSystem.ResourceSoldEvent.Add(HandleSandSoldEvent);
-        _soldSubscribed = true;
+        var sold = WhenEvent(GameEventsSystem.ResourceSoldEvent);
         tag?.AllowActivation();
-        await EngineAsync.WaitUntil(IsSandSold);
+        await sold;
 
         await RemoveFocus();
         await HideBubbleAsync();
-        await EngineAsync.Delay(CloseDelay);
+        await Pause(CloseDelay);
         await WindowsManager.CloseAsync(WindowId.ResourcesView);
         FirebaseManager.Instance?.SendTutorial6Event();
         CompleteStep();
-    }
-
-
-    private bool IsMainOfficeOpened() => _isMainOfficeOpened;
-
-    private bool IsSandSlotSelected() => _sandSlotSelected;
-
-    private bool IsSandSold() => _sandWasSold;
-
-    // Another window starting to open (an offer from the queue, say) is not the office.
-    private void HandleResourceWindowStartShown(WindowId windowId)
-    {
-        if (windowId != WindowId.ResourcesView)
-        {
-            return;
-        }
-
-        RemoveWindowHandler();
-        _isMainOfficeOpened = true;
-    }
-
-    private void HandleSandSlotSelected()
-    {
-        RemoveSlotHandler();
-        _sandSlotSelected = true;
-    }
-
-    private void HandleSandSoldEvent()
-    {
-        RemoveSoldHandler();
-        _sandWasSold = true;
-    }
-
-    private void RemoveWindowHandler()
-    {
-        if (_windowSubscribed)
-        {
-            WindowsManager.OnWindowStartShown -= HandleResourceWindowStartShown;
-            _windowSubscribed = false;
-        }
-    }
-
-    private void RemoveSlotHandler()
-    {
-        if (_slotSubscribed)
-        {
-            GameEventsSystem.ResourceSlotSelectedEvent.Remove(HandleSandSlotSelected);
-            _slotSubscribed = false;
-        }
-    }
-
-    private void RemoveSoldHandler()
-    {
-        if (_soldSubscribed)
-        {
-            GameEventsSystem.ResourceSoldEvent.Remove(HandleSandSoldEvent);
-            _soldSubscribed = false;
-        }
     }
 }

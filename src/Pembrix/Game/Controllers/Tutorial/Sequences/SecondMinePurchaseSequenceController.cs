@@ -6,12 +6,11 @@ using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
+using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
 
@@ -23,36 +22,21 @@ public sealed class SecondMinePurchaseSequenceController : AbstractTutorialSeque
 
     private readonly IMinesSystem _minesSystem;
     private readonly IResourcesSystem _resourcesSystem;
-    private readonly LessonScene _scene;
-    private bool _minePurchased;
-    private bool _subscribed;
 
     public SecondMinePurchaseSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData,
+        LessonServices services,
         IResourcesSystem resourcesSystem,
         IMinesSystem minesSystem)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        : base(services)
     {
         _minesSystem = minesSystem ?? throw new ArgumentNullException(nameof(minesSystem));
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
-        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
     }
 
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        _minePurchased = false;
-        var mine = _scene.Mine(1);
+        var mine = Scene.Mine(1);
         mine.ToggleGatheringResourceGameIconTouch(false);
         if (mine.Model is { IsPurchased: true })
         {
@@ -74,11 +58,9 @@ public sealed class SecondMinePurchaseSequenceController : AbstractTutorialSeque
         CreatePointerToWorldObject(mine.PointerPointPosition, PointerRotation);
         await ShowBubbleAnchoredToWorldObject(position, BubbleOffset);
         mine.ProhibitWindowOpenWhenMinePurchasing();
-        _scene.Mines.EnableMineAndDisableOthers(mine);
+        Scene.Mines.EnableMineAndDisableOthers(mine);
         PlayerInput?.UnlockScreenInput(false);
-        _minesSystem.OnMinePurchased += HandleMinePurchased;
-        _subscribed = true;
-        await EngineAsync.WaitUntil(IsMinePurchased);
+        await WhenMinePurchased(_minesSystem);
 
         mine.EnableTouch(false);
         RemoveAllPointers();
@@ -86,28 +68,5 @@ public sealed class SecondMinePurchaseSequenceController : AbstractTutorialSeque
         await RemoveFocus();
         CompleteStep();
         CompleteSequence();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        RemoveHandler();
-    }
-
-    private bool IsMinePurchased() => _minePurchased;
-
-    private void HandleMinePurchased(IMineModel model)
-    {
-        RemoveHandler();
-        _minePurchased = true;
-    }
-
-    private void RemoveHandler()
-    {
-        if (_subscribed)
-        {
-            _minesSystem.OnMinePurchased -= HandleMinePurchased;
-            _subscribed = false;
-        }
     }
 }

@@ -1,19 +1,16 @@
-using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
-using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
-using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.View.Buildings.Mines;
+using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.UI.Windows.DepositView;
 using Pembrix.Game.View.UI.Windows.Resources;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
@@ -39,48 +36,23 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
 
     private readonly IMinesSystem _minesSystem;
     private readonly IResourcesSystem _resourcesSystem;
-    private readonly LessonScene _scene;
     private IMapBuilding? _mainOffice;
     private IMine? _mine;
-    private int _levelsAtWait;
-    private bool _isMineUpgraded;
-    private bool _isMainOfficeOpened;
-    private bool _bauxiteSlotSelected;
-    private bool _bauxiteWasSold;
-    private bool _upgradeSubscribed;
-    private bool _windowSubscribed;
-    private bool _slotSubscribed;
-    private bool _soldSubscribed;
 
     public SecondMineUpgradeSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData,
+        LessonServices services,
         IResourcesSystem resourcesSystem,
         IMinesSystem minesSystem)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        : base(services)
     {
         _minesSystem = minesSystem ?? throw new ArgumentNullException(nameof(minesSystem));
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
-        _scene = new LessonScene(sceneContextProvider, tutorialConfigData);
     }
 
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        _isMineUpgraded = false;
-        _isMainOfficeOpened = false;
-        _bauxiteSlotSelected = false;
-        _bauxiteWasSold = false;
-        _mine = _scene.Mine(1);
+        _mine = Scene.Mine(1);
 
         // The grant pays for the upgrade of step 1; once the second mine is upgraded, a replay after
         // a restart neither asks for that upgrade again nor grants the dollars a second time.
@@ -99,18 +71,8 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
             await ExecuteStep_1();
         }
 
-        await ExecuteStep_2();
-        await ExecuteStep_3();
+        await RunSteps(ExecuteStep_2, ExecuteStep_3);
         CompleteSequence();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        RemoveUpgradeHandler();
-        RemoveWindowHandler();
-        RemoveSlotHandler();
-        RemoveSoldHandler();
     }
 
     /// <summary>Whether a mine has any upgrade above its first levels.</summary>
@@ -123,11 +85,11 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
         await CameraZoomToAndFocusOnAsync(TutorialMiddleZoom, position, 1f);
         CreatePointerToWorldObject(mine.PointerPointPosition, MinePointerRotation);
         await ShowBubbleAnchoredToWorldObject(position, MineBubbleOffset);
-        _scene.Mines.EnableMineAndDisableOthers(mine);
+        Scene.Mines.EnableMineAndDisableOthers(mine);
         PlayerInput?.UnlockScreenInput(false);
-        await WaitForMineSelected(mine);
+        await WhenMineSelected(mine);
         RemoveAllPointers();
-        await WaitForWindowOpened(WindowId.DepositView);
+        await WhenShown(WindowId.DepositView);
         if (_resourcesSystem.GetResourceAmount(EntityType.Bauxite) <= 0f)
         {
             _resourcesSystem.AddResource(EntityType.Bauxite, BauxiteTopUp, false, false);
@@ -136,10 +98,7 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
         PlayerInput?.LockScreenInput();
         CreateUpgradeMinePointers();
         MoveBubbleToAnchor(DepositWindow.LessonBubbleAnchor);
-        _levelsAtWait = LessonScene.UpgradeLevels(mine.Model);
-        _minesSystem.OnMineUpdated += HandleMineUpgraded;
-        _upgradeSubscribed = true;
-        await EngineAsync.WaitUntil(IsMineUpgraded);
+        await WhenMineUpgraded(_minesSystem, mine);
 
         await HideBubbleAsync();
         RemoveAllPointers();
@@ -149,131 +108,42 @@ public sealed class SecondMineUpgradeSequenceController : AbstractTutorialSequen
 
     public async Task ExecuteStep_2()
     {
-        _mainOffice = _scene.MainBase;
+        _mainOffice = Scene.MainBase;
         var position = _mainOffice.Transform.Position;
         await CameraZoomToAndFocusOnAsync(TutorialMiddleZoom, position, 1f);
         CreatePointerToWorldObject(_mainOffice.PointerPointPosition, 0);
         await ShowBubbleAnchoredToWorldObject(position, OfficeBubbleOffset);
-        WindowsManager.OnWindowStartShown += HandleResourcesWindowStartShown;
-        _windowSubscribed = true;
+        var officeOpening = WhenStartShown(WindowId.ResourcesView);
         _mainOffice.ToggleInteractivity(true);
         PlayerInput?.UnlockScreenInput(false);
-        await EngineAsync.WaitUntil(IsMainOfficeOpened);
+        await officeOpening;
 
         RemoveAllPointers();
         PlayerInput?.LockScreenInput();
-        await WaitForWindowOpened(WindowId.ResourcesView);
+        await WhenShown(WindowId.ResourcesView);
         // The bauxite card may have come in with this opening: its place is read once the window has been laid out.
-        await EngineAsync.NextFrame();
+        await EngineAsync.NextFrame(token: Lifetime);
         CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, BAUXITE_SLOT_FOCUS_ANCHOR), SlotPointerRotation);
         MoveBubbleToAnchor(ResourceWindow.LessonBubbleAnchor);
-        GameEventsSystem.ResourceSlotSelectedEvent.Add(HandleBauxiteSlotSelected);
-        _slotSubscribed = true;
-        await EngineAsync.WaitUntil(IsBauxiteSlotSelected);
+        await WhenEvent(GameEventsSystem.ResourceSlotSelectedEvent);
 
         RemoveAllPointers();
         CreatePointerToUIElement(LessonScene.TagPoint(TutorialSystem, SELL_BUTTON_TOP_ANCHOR), SellPointerRotation);
-        GameEventsSystem.ResourceSoldEvent.Add(HandleBauxiteSoldEvent);
-        _soldSubscribed = true;
-        await EngineAsync.WaitUntil(IsBauxiteSold);
+        await WhenEvent(GameEventsSystem.ResourceSoldEvent);
 
         RemoveAllPointers();
         await HideBubbleAsync();
-        await EngineAsync.Delay(CloseDelay);
+        await Pause(CloseDelay);
         CompleteStep();
     }
 
     public async Task ExecuteStep_3()
     {
         WindowsManager.Close(WindowId.ResourcesView);
-        var office = _mainOffice ?? _scene.MainBase;
+        var office = _mainOffice ?? Scene.MainBase;
         await ShowBubbleAnchoredToWorldObject(office.Transform.Position, ClosingBubbleOffset);
-        await DelayForReadingMessage(1);
-        await WaitForTapOnLockedScreen();
+        await WhenMessageRead();
         await HideBubbleAsync();
         CompleteStep();
-    }
-
-
-
-    private bool IsMineUpgraded() => _isMineUpgraded;
-
-    private bool IsMainOfficeOpened() => _isMainOfficeOpened;
-
-    private bool IsBauxiteSlotSelected() => _bauxiteSlotSelected;
-
-    private bool IsBauxiteSold() => _bauxiteWasSold;
-
-    // Only a level rise of the second mine is the upgrade the step asked for.
-    private void HandleMineUpgraded(IMineModel model)
-    {
-        var own = _mine?.Model;
-        if (own == null || model.Id != own.Id || LessonScene.UpgradeLevels(model) <= _levelsAtWait)
-        {
-            return;
-        }
-
-        RemoveUpgradeHandler();
-        _isMineUpgraded = true;
-    }
-
-    // Another window starting to open (an offer from the queue, say) is not the office.
-    private void HandleResourcesWindowStartShown(WindowId windowId)
-    {
-        if (windowId != WindowId.ResourcesView)
-        {
-            return;
-        }
-
-        RemoveWindowHandler();
-        _isMainOfficeOpened = true;
-    }
-
-    private void HandleBauxiteSlotSelected()
-    {
-        RemoveSlotHandler();
-        _bauxiteSlotSelected = true;
-    }
-
-    private void HandleBauxiteSoldEvent()
-    {
-        RemoveSoldHandler();
-        _bauxiteWasSold = true;
-    }
-
-    private void RemoveUpgradeHandler()
-    {
-        if (_upgradeSubscribed)
-        {
-            _minesSystem.OnMineUpdated -= HandleMineUpgraded;
-            _upgradeSubscribed = false;
-        }
-    }
-
-    private void RemoveWindowHandler()
-    {
-        if (_windowSubscribed)
-        {
-            WindowsManager.OnWindowStartShown -= HandleResourcesWindowStartShown;
-            _windowSubscribed = false;
-        }
-    }
-
-    private void RemoveSlotHandler()
-    {
-        if (_slotSubscribed)
-        {
-            GameEventsSystem.ResourceSlotSelectedEvent.Remove(HandleBauxiteSlotSelected);
-            _slotSubscribed = false;
-        }
-    }
-
-    private void RemoveSoldHandler()
-    {
-        if (_soldSubscribed)
-        {
-            GameEventsSystem.ResourceSoldEvent.Remove(HandleBauxiteSoldEvent);
-            _soldSubscribed = false;
-        }
     }
 }

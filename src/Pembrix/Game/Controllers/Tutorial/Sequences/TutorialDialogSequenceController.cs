@@ -5,13 +5,8 @@ using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
-using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
-using Pembrix.Game.Internal.Public.Events;
-using Pembrix.Game.Internal.Public.Interfaces;
-using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Internal.Systems.User;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
 
@@ -32,24 +27,13 @@ public sealed class TutorialDialogSequenceController : AbstractTutorialSequenceC
         TutorialSequenceType.AfterSecondMineUpgradeDialog, TutorialSequenceType.ResearchDialog,
     };
 
-    private bool _listeningNext;
-    private bool _listeningSkip;
-    private bool _listeningCompletion;
+    private IDisposable? _next;
+    private IDisposable? _skip;
     private bool _finishing;
 
     public TutorialDialogSequenceController(
-        ITutorialSystem tutorialSystem,
-        IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem analyticsSystem,
-        ILocalizationsSystem localizationsSystem,
-        IUserSystem userSystem,
-        ISceneContextProvider sceneContextProvider,
-        ITutorialSequencesManager tutorialSequencesManager,
-        IWindowsManager windowsManager,
-        IUIRootPresenter uiRootController,
-        IArrowPointerFactory arrowPointerFactory,
-        ITutorialsElementsData tutorialConfigData)
-        : base(tutorialSystem, gameEventsSystem, analyticsSystem, localizationsSystem, userSystem, sceneContextProvider, tutorialSequencesManager, windowsManager, uiRootController, arrowPointerFactory, tutorialConfigData)
+        LessonServices services)
+        : base(services)
     {
     }
 
@@ -58,26 +42,18 @@ public sealed class TutorialDialogSequenceController : AbstractTutorialSequenceC
 
     private ITutorialAdvisorWindow AdvisorWindow => ConfigData.AdvisorWindow;
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        Unsubscribe();
-    }
-
     /// <summary>Opens the window and shows the first line; completes once the conversation listens to the window.</summary>
     public override async Task Start(ITutorialSequenceModel sequence)
     {
         await base.Start(sequence);
-        Unsubscribe();
+        Subscriptions.Dispose();
         _finishing = false;
         await WindowsManager.Show(WindowId.TutorialAdvisorWindow, null, WindowOpenBehaviour.Default, null);
         AdvisorWindow.ShowAdvisor(Sequence).Forget();
-        TutorialSystem.OnSequenceCompleted += HandleSequenceCompleted;
-        _listeningCompletion = true;
-        AdvisorWindow.OnSkipDialog += HandleSkipDialog;
-        _listeningSkip = true;
-        AdvisorWindow.OnNextStep += HandleNextStep;
-        _listeningNext = true;
+        var window = AdvisorWindow;
+        Subscriptions.On<Action<TutorialSequenceType>>(h => TutorialSystem.OnSequenceCompleted += h, h => TutorialSystem.OnSequenceCompleted -= h, HandleSequenceCompleted);
+        _skip = Subscriptions.On<Action>(h => window.OnSkipDialog += h, h => window.OnSkipDialog -= h, HandleSkipDialog);
+        _next = Subscriptions.On<Action>(h => window.OnNextStep += h, h => window.OnNextStep -= h, HandleNextStep);
     }
 
     private void HandleNextStep()
@@ -111,7 +87,7 @@ public sealed class TutorialDialogSequenceController : AbstractTutorialSequenceC
             if (step.Id == Sequence.StepsCount)
             {
                 _finishing = true;
-                StopListeningNext();
+                _next?.Dispose();
                 await AdvisorWindow.Hide();
                 await WindowsManager.CloseAsync(WindowId.TutorialAdvisorWindow, null);
                 if (!TutorialSystem.IsCompleted(Sequence.Type))
@@ -152,7 +128,7 @@ public sealed class TutorialDialogSequenceController : AbstractTutorialSequenceC
         _finishing = true;
         try
         {
-            StopListeningSkip();
+            _skip?.Dispose();
             var key = Sequence.Config.SkipDialogEventKey;
             if (!string.IsNullOrEmpty(key))
             {
@@ -181,7 +157,7 @@ public sealed class TutorialDialogSequenceController : AbstractTutorialSequenceC
     private async Task EndAfterFailure()
     {
         _finishing = true;
-        Unsubscribe();
+        Subscriptions.Dispose();
         try
         {
             await WindowsManager.CloseAsync(WindowId.TutorialAdvisorWindow, null);
@@ -221,35 +197,6 @@ public sealed class TutorialDialogSequenceController : AbstractTutorialSequenceC
         catch (Exception e)
         {
             Log.Error("HandleSequenceCompleted, " + e.Message);
-        }
-    }
-
-    private void StopListeningNext()
-    {
-        if (_listeningNext)
-        {
-            AdvisorWindow.OnNextStep -= HandleNextStep;
-            _listeningNext = false;
-        }
-    }
-
-    private void StopListeningSkip()
-    {
-        if (_listeningSkip)
-        {
-            AdvisorWindow.OnSkipDialog -= HandleSkipDialog;
-            _listeningSkip = false;
-        }
-    }
-
-    private void Unsubscribe()
-    {
-        StopListeningNext();
-        StopListeningSkip();
-        if (_listeningCompletion)
-        {
-            TutorialSystem.OnSequenceCompleted -= HandleSequenceCompleted;
-            _listeningCompletion = false;
         }
     }
 }

@@ -1,6 +1,7 @@
 using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Data.Models.ResourceGathering;
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
@@ -38,7 +39,7 @@ public sealed class MiniGamesManager : IMiniGamesManager, IDisposable
     private SceneTemplate? _transitionScreenRef;
     private IMiniGameViewController? _currentGameView;
     private ITransitionScreen? _transitionScreen;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     public MiniGamesManager(
         IGameEventsSystem gameEventsSystem,
@@ -69,22 +70,16 @@ public sealed class MiniGamesManager : IMiniGamesManager, IDisposable
         _miniGameContainer = miniGameViewContainer;
         _baseGameWorldView = baseGameViewWorldView;
         _transitionScreenRef = transitionScreen;
-        if (!_subscribed)
+        if (_subscriptions.Count == 0)
         {
-            _subscribed = true;
-            _gameEventsSystem.CreateMiniGameEvent.Add(HandleCreateMiniGame);
-            _gameEventsSystem.DestroyMiniGameEvent.Add(HandleDestroyMiniGame);
+            _subscriptions.Add(_gameEventsSystem.CreateMiniGameEvent.Subscribe(HandleCreateMiniGame));
+            _subscriptions.Add(_gameEventsSystem.DestroyMiniGameEvent.Subscribe(HandleDestroyMiniGame));
         }
     }
 
     public void Dispose()
     {
-        if (_subscribed)
-        {
-            _subscribed = false;
-            _gameEventsSystem.CreateMiniGameEvent.Remove(HandleCreateMiniGame);
-            _gameEventsSystem.DestroyMiniGameEvent.Remove(HandleDestroyMiniGame);
-        }
+        _subscriptions.Dispose();
     }
 
     private void HandleCreateMiniGame(MiniGameParams data) => CreateMiniGame(data).Forget();

@@ -1,6 +1,7 @@
 using Pembrix.Core.Internal.Data.Models.SpecialOffers;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Loop;
 using Pembrix.Engine.Scenes;
@@ -38,7 +39,7 @@ public sealed class SpecialOfferIconsManager : ISpecialOfferIconsManager, IDispo
     private readonly IMiniGamesManager _miniGamesManager;
     private CancellationTokenSource? _cancelToken;
     private int _iconVersion;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     public SpecialOfferIconsManager(Transform container, ISpecialOffersSystem specialOffersSystem, ISceneObjectSystem sceneObjectSystem, ITutorialSystem tutorialSystem,
         IWindowsManager windowsManager, ITimeSystem timeSystem, IGameEventsSystem gameEventsSystem, IMiniGamesManager miniGamesManager)
@@ -64,20 +65,15 @@ public sealed class SpecialOfferIconsManager : ISpecialOfferIconsManager, IDispo
             AutoOpenOnStart().Forget();
         }
 
-        _specialOffersSystem.OnAllOffersCompleted += HandleAllOffersCompleted;
-        _specialOffersSystem.OnNextOfferActivated += HandleNextOfferActivated;
-        _subscribed = true;
+        var offers = _specialOffersSystem;
+        _subscriptions.On<Action>(h => offers.OnAllOffersCompleted += h, h => offers.OnAllOffersCompleted -= h, HandleAllOffersCompleted);
+        _subscriptions.On<Action<ISpecialOfferModel, bool>>(h => offers.OnNextOfferActivated += h, h => offers.OnNextOfferActivated -= h, HandleNextOfferActivated);
     }
 
     public void Dispose()
     {
         _cancelToken?.Cancel();
-        if (_subscribed)
-        {
-            _subscribed = false;
-            _specialOffersSystem.OnAllOffersCompleted -= HandleAllOffersCompleted;
-            _specialOffersSystem.OnNextOfferActivated -= HandleNextOfferActivated;
-        }
+        _subscriptions.Dispose();
     }
 
     /// <summary>Whether the offers window may open by itself now; <paramref name="forceOpen"/> skips the hourly limit.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pembrix.Core.Internal.Systems.Assets;
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public.Interfaces;
@@ -19,7 +20,7 @@ public sealed class TouchesVisualizationController : IDisposable
     private readonly IAssetsSystem _assetsSystem;
     private readonly ISceneObjectSystem _sceneObjectSystem;
     private ITouchView? _touchView;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     public TouchesVisualizationController(IUIRootPresenter uiRootPresenter, ISceneContextProvider sceneContextProvider, IAssetsSystem assetsSystem, ISceneObjectSystem sceneObjectSystem)
     {
@@ -34,11 +35,7 @@ public sealed class TouchesVisualizationController : IDisposable
 
     public void Dispose()
     {
-        if (_subscribed && _playerController != null)
-        {
-            _playerController.OnTouchScreen -= HandleTouch;
-            _subscribed = false;
-        }
+        _subscriptions.Dispose();
     }
 
     internal async Task InitializeAsync()
@@ -52,10 +49,9 @@ public sealed class TouchesVisualizationController : IDisposable
 
         _touchView = _sceneObjectSystem.Instantiate<ITouchView>(template, _topLevelContainer, false);
         _touchView?.Hide();
-        if (_playerController != null)
+        if (_playerController is { } player)
         {
-            _playerController.OnTouchScreen += HandleTouch;
-            _subscribed = true;
+            _subscriptions.On<Action<Vector2>>(h => player.OnTouchScreen += h, h => player.OnTouchScreen -= h, HandleTouch);
         }
     }
 

@@ -4,6 +4,7 @@ using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
@@ -35,9 +36,10 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
     private readonly List<KeyValuePair<TutorialSequenceType, ITutorialSequenceController>> _sequences = new();
     private readonly List<ITutorialTag> _tutorialTags = new();
     private CancellationTokenSource? _timeoutCancelToken;
+    private LessonServices? _lessonServices;
     private CancellationTokenSource? _waitPopupsClosedCancelToken;
     private ITutorialMinesControl? _sceneMines;
-    private bool _listening;
+    private readonly Subscriptions _subscriptions = new();
     private bool _disposed;
 
     public TutorialSequencesManager(
@@ -89,12 +91,23 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
         var table = _data.Sequences;
         for (var i = 0; i < table.Count; i++)
         {
-            var controller = (ITutorialSequenceController)_containerScope.CreateInstance(table[i].Value, new ExtraValues().Add(_data));
+            var controller = CreateLesson(table[i].Value);
             _sequences.Add(new KeyValuePair<TutorialSequenceType, ITutorialSequenceController>(table[i].Key, controller));
         }
 
         Subscribe();
     }
+
+    /// <summary>A new lesson of the type, built from the container with the scene's tutorial elements and the services every lesson shares.</summary>
+    public ITutorialSequenceController CreateLesson(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        _lessonServices ??= _containerScope.CreateInstance<LessonServices>(new ExtraValues().Add(_data));
+        return (ITutorialSequenceController)_containerScope.CreateInstance(type, new ExtraValues().Add(_data).Add(_lessonServices));
+    }
+
+    public T CreateLesson<T>()
+        where T : class, ITutorialSequenceController => (T)CreateLesson(typeof(T));
 
     public void HandleGamePaused()
     {
@@ -204,29 +217,18 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
 
     private void Subscribe()
     {
-        if (_listening)
+        if (_subscriptions.Count > 0)
         {
             return;
         }
 
-        _tutorialSystem.OnTutorialContinue += HandleTutorialContinue;
-        _tutorialSystem.OnSequenceForced += HandleSequenceForced;
-        _tutorialSystem.OnSequenceCompleted += HandleSequenceCompleted;
-        _listening = true;
+        var tutorial = _tutorialSystem;
+        _subscriptions.On<Action<ITutorialSequenceModel?>>(h => tutorial.OnTutorialContinue += h, h => tutorial.OnTutorialContinue -= h, HandleTutorialContinue);
+        _subscriptions.On<Action<ITutorialSequenceModel>>(h => tutorial.OnSequenceForced += h, h => tutorial.OnSequenceForced -= h, HandleSequenceForced);
+        _subscriptions.On<Action<TutorialSequenceType>>(h => tutorial.OnSequenceCompleted += h, h => tutorial.OnSequenceCompleted -= h, HandleSequenceCompleted);
     }
 
-    private void Unsubscribe()
-    {
-        if (!_listening)
-        {
-            return;
-        }
-
-        _tutorialSystem.OnTutorialContinue -= HandleTutorialContinue;
-        _tutorialSystem.OnSequenceForced -= HandleSequenceForced;
-        _tutorialSystem.OnSequenceCompleted -= HandleSequenceCompleted;
-        _listening = false;
-    }
+    private void Unsubscribe() => _subscriptions.Dispose();
 
     private ITutorialSequenceController? FindController(TutorialSequenceType type)
     {
@@ -286,6 +288,12 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
         try
         {
             await controller.Start(sequence);
+        }
+        catch (OperationCanceledException) when (_disposed || controller is AbstractTutorialSequenceController { IsStopped: true })
+        {
+            // The lesson was disposed under way (its scene went): its waits were cancelled, and it
+            // is to be begun again, not completed.
+            Log.Info(Format("Sequence {0} stopped under way", sequence.Type));
         }
         catch (Exception e)
         {

@@ -1,3 +1,5 @@
+using Pembrix.Engine.Events;
+
 namespace Pembrix.Game.Internal.Public.Events;
 
 /// <summary>
@@ -12,6 +14,16 @@ public sealed class GameEvent
     public void Add(Action subscriber) => SubscriberSwap.Add(ref _action, subscriber);
 
     public void Remove(Action subscriber) => SubscriberSwap.Remove(ref _action, subscriber);
+
+    /// <summary>Adds the subscriber until the returned handle is disposed.</summary>
+    public IDisposable Subscribe(Action subscriber)
+    {
+        Add(subscriber);
+        return Subscription.Of(() => Remove(subscriber));
+    }
+
+    /// <summary>The next publication, awaited; the waiting handler is taken off when it comes or when the token is cancelled.</summary>
+    public Task Next(CancellationToken token = default) => EventWait.Next(Add, Remove, token);
 
     public void Publish() => _action?.Invoke();
 }

@@ -4,6 +4,7 @@ using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Net;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Collections;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Extensions;
 using Pembrix.Sdk.RemoteConfig;
@@ -25,7 +26,7 @@ public sealed class AbTestingSystem : ABTestingBase
     private const ConfigureAwaitOptions ResumeOnLoop = ConfigureAwaitOptions.ContinueOnCapturedContext | ConfigureAwaitOptions.SuppressThrowing;
 
     private readonly Func<IRemoteConfigService> _service;
-    private bool _subscribed;
+    private readonly Subscriptions _connection = new();
     private int _offlineWait;
 
     public AbTestingSystem(IConfigsSystem configSystem, IInternetConnectionSystem internetConnectionSystem)
@@ -210,7 +211,7 @@ public sealed class AbTestingSystem : ABTestingBase
     private async Task GiveUpLater(int wait)
     {
         await EngineAsync.Delay(MaxFailedProbes, ignoreTimeScale: true);
-        if (wait != _offlineWait || !_subscribed || IsReady || _configLoadingProgress)
+        if (wait != _offlineWait || _connection.Count == 0 || IsReady || _configLoadingProgress)
         {
             return;
         }
@@ -223,21 +224,14 @@ public sealed class AbTestingSystem : ABTestingBase
 
     private void Subscribe()
     {
-        if (!_subscribed)
+        if (_connection.Count == 0)
         {
-            _internetConnectionSystem.OnCheckConnectionState += HandleInternetConnectionStateChanged;
-            _subscribed = true;
+            var connection = _internetConnectionSystem;
+            _connection.On<Action>(h => connection.OnCheckConnectionState += h, h => connection.OnCheckConnectionState -= h, HandleInternetConnectionStateChanged);
         }
     }
 
-    private void Unsubscribe()
-    {
-        if (_subscribed)
-        {
-            _internetConnectionSystem.OnCheckConnectionState -= HandleInternetConnectionStateChanged;
-            _subscribed = false;
-        }
-    }
+    private void Unsubscribe() => _connection.Dispose();
 
     private static string FaultText(Task task) => task.Exception?.GetBaseException() is { } e ? " " + e.GetType().Name + ": " + e.Message : string.Empty;
 

@@ -1,6 +1,7 @@
 using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Systems.Assets;
 using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Engine.Events;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
@@ -18,7 +19,7 @@ public sealed class AssetsErrorSystem : GameplaySystem, IAssetsErrorSystem
 
     private readonly IGameEventsSystem _gameEventsSystem;
     private readonly IAssetsSystem _assetsSystem;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     public AssetsErrorSystem(IConfigsSystem configSystem, IGameEventsSystem gameEventsSystem, IAssetsSystem assetsSystem)
         : base(configSystem)
@@ -30,21 +31,17 @@ public sealed class AssetsErrorSystem : GameplaySystem, IAssetsErrorSystem
     protected override void OnInitialized()
     {
         base.OnInitialized();
-        if (!_subscribed)
+        if (_subscriptions.Count == 0)
         {
-            _assetsSystem.OnAssetLoadingError += HandleAssetLoadingError;
-            _subscribed = true;
+            var assets = _assetsSystem;
+            _subscriptions.On<Action<string>>(h => assets.OnAssetLoadingError += h, h => assets.OnAssetLoadingError -= h, HandleAssetLoadingError);
         }
     }
 
     protected override void OnDisposed()
     {
         base.OnDisposed();
-        if (_subscribed)
-        {
-            _assetsSystem.OnAssetLoadingError -= HandleAssetLoadingError;
-            _subscribed = false;
-        }
+        _subscriptions.Dispose();
     }
 
     private void HandleAssetLoadingError(string error)

@@ -7,6 +7,7 @@ using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Systems.Assets;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Public.Data.Windows;
@@ -29,7 +30,7 @@ public sealed class DriversComicsSystem : GameplaySystem, IDriversComicsSystem
     private readonly IGameEventsSystem _gameEventsSystem;
     private readonly ILocalizationsSystem _localizationsSystem;
     private readonly IAssetsSystem _assetsSystem;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     public DriversComicsSystem(
         IConfigsSystem configSystem,
@@ -121,21 +122,16 @@ public sealed class DriversComicsSystem : GameplaySystem, IDriversComicsSystem
 
     protected override void OnInitialized()
     {
-        _driversSystem.OnDriverUnlocked += OnDriverUnlocked;
-        _driversSystem.OnDriverUpgrade += OnDriverUpgrade;
-        _subscribed = true;
+        var drivers = _driversSystem;
+        _subscriptions.On<Action<DriverType>>(h => drivers.OnDriverUnlocked += h, h => drivers.OnDriverUnlocked -= h, OnDriverUnlocked);
+        _subscriptions.On<Action<DriverType, bool>>(h => drivers.OnDriverUpgrade += h, h => drivers.OnDriverUpgrade -= h, OnDriverUpgrade);
         FixUnlockedCounts();
         base.OnInitialized();
     }
 
     protected override void OnDisposed()
     {
-        if (_subscribed)
-        {
-            _driversSystem.OnDriverUnlocked -= OnDriverUnlocked;
-            _driversSystem.OnDriverUpgrade -= OnDriverUpgrade;
-            _subscribed = false;
-        }
+        _subscriptions.Dispose();
 
         base.OnDisposed();
     }

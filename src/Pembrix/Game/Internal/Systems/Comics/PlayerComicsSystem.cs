@@ -8,6 +8,7 @@ using Pembrix.Core.Internal.Systems.Assets;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.OnlineTime;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.UI;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Public.Data.Windows;
@@ -25,7 +26,7 @@ public sealed class PlayerComicsSystem : GameplaySystemWithModel<IPlayerComicsRo
     private readonly IGameEventsSystem _gameEventsSystem;
     private readonly ILocalizationsSystem _localizationsSystem;
     private readonly IAssetsSystem _assetsSystem;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     public PlayerComicsSystem(
         IConfigsSystem configSystem,
@@ -98,8 +99,8 @@ public sealed class PlayerComicsSystem : GameplaySystemWithModel<IPlayerComicsRo
 
         if (Model.UnlockedCount < Comics.MaxUnlockedComicsNumber)
         {
-            _userSystem.OnRankUp += OnRankUp;
-            _subscribed = true;
+            var user = _userSystem;
+            _subscriptions.On<Action>(h => user.OnRankUp += h, h => user.OnRankUp -= h, OnRankUp);
         }
 
         base.OnInitialized();
@@ -107,11 +108,7 @@ public sealed class PlayerComicsSystem : GameplaySystemWithModel<IPlayerComicsRo
 
     protected override void OnDisposed()
     {
-        if (_subscribed)
-        {
-            _userSystem.OnRankUp -= OnRankUp;
-            _subscribed = false;
-        }
+        _subscriptions.Dispose();
 
         base.OnDisposed();
     }

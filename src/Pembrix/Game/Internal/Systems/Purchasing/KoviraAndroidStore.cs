@@ -2,6 +2,7 @@ using System.Globalization;
 using Pembrix.Configs;
 using Pembrix.Configs.Shop;
 using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
@@ -30,7 +31,7 @@ public sealed class KoviraAndroidStore : IKoviraAndroidStore
     private Action<TransactionResult>? _purchaseCallback;
     private Action? _initCallback;
     private PurchaseParams? _purchase;
-    private bool _listening;
+    private readonly Subscriptions _payment = new();
 
     public KoviraAndroidStore(IGameEventsSystem gameEventsSystem) =>
         _gameEventsSystem = gameEventsSystem ?? throw new ArgumentNullException(nameof(gameEventsSystem));
@@ -126,19 +127,9 @@ public sealed class KoviraAndroidStore : IKoviraAndroidStore
     private void Subscribe(IKoviraRequestsProcessor processor)
     {
         Unsubscribe();
-        processor.OnPaymentResult += PaymentResulHandler;
-        processor.OnPaymentCancel += PaymentCancelHandler;
-        _listening = true;
+        _payment.On<Action<IKoviraPaymentResult>>(h => processor.OnPaymentResult += h, h => processor.OnPaymentResult -= h, PaymentResulHandler);
+        _payment.On<Action>(h => processor.OnPaymentCancel += h, h => processor.OnPaymentCancel -= h, PaymentCancelHandler);
     }
 
-    private void Unsubscribe()
-    {
-        if (_listening && _requestsProcessor != null)
-        {
-            _requestsProcessor.OnPaymentResult -= PaymentResulHandler;
-            _requestsProcessor.OnPaymentCancel -= PaymentCancelHandler;
-        }
-
-        _listening = false;
-    }
+    private void Unsubscribe() => _payment.Dispose();
 }

@@ -1,4 +1,3 @@
-using Pembrix.Configs;
 using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
@@ -6,6 +5,7 @@ using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Public.Events;
@@ -41,7 +41,7 @@ public sealed class PurchaseSystem : GameplaySystem, IPurchaseSystem
     private IStore? _store;
     private Task? _creation;
     private IKoviraRequestsProcessor? _waitingRequestsProcessor;
-    private bool _tickSubscribed;
+    private readonly Subscriptions _tick = new();
 
     public PurchaseSystem(IConfigsSystem configSystem, ILocalizationsSystem localizationsSystem, IGameEventsSystem gameEventsSystem, ITimeSystem timeSystem, ITickSystem tickSystem, ILocator scope)
         : base(configSystem)
@@ -277,21 +277,14 @@ public sealed class PurchaseSystem : GameplaySystem, IPurchaseSystem
 
     private void SubscribeTick()
     {
-        if (!_tickSubscribed)
+        if (_tick.Count == 0)
         {
-            _tickSubscribed = true;
-            _tickSystem.OnTickPerSecond += CheckTimeouts;
+            var ticks = _tickSystem;
+            _tick.On<Action>(h => ticks.OnTickPerSecond += h, h => ticks.OnTickPerSecond -= h, CheckTimeouts);
         }
     }
 
-    private void UnsubscribeTick()
-    {
-        if (_tickSubscribed)
-        {
-            _tickSubscribed = false;
-            _tickSystem.OnTickPerSecond -= CheckTimeouts;
-        }
-    }
+    private void UnsubscribeTick() => _tick.Dispose();
 
     private void CheckTimeouts()
     {

@@ -6,6 +6,7 @@ using Pembrix.Core.Internal.DependencyInjection;
 using Pembrix.Core.Internal.Factories;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.OnlineTime;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Systems.ABTesting;
@@ -36,7 +37,7 @@ public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankS
     private readonly RankDataProvider _dataProvider;
     private readonly RankTaskTracker _taskTracker;
     private CompletedLevelData? _completedLevelData;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     public RankSystem(
         IConfigsSystem configSystem,
@@ -215,23 +216,19 @@ public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankS
     protected override void OnInitialized()
     {
         OverrideData();
-        _dataProvider.DataUpdated += OverrideData;
+        var data = _dataProvider;
+        var user = _userSystem;
+        _subscriptions.On<Action>(h => data.DataUpdated += h, h => data.DataUpdated -= h, OverrideData);
         // Before the tracker's catch-up of the new rank, which then finds the renewed tasks.
-        _userSystem.OnRankUp += HandleRankUp;
+        _subscriptions.On<Action>(h => user.OnRankUp += h, h => user.OnRankUp -= h, HandleRankUp);
         _taskTracker.Subscribe();
-        _subscribed = true;
+        _subscriptions.Add(Subscription.Of(_taskTracker.Unsubscribe));
         base.OnInitialized();
     }
 
     protected override void OnDisposed()
     {
-        if (_subscribed)
-        {
-            _dataProvider.DataUpdated -= OverrideData;
-            _userSystem.OnRankUp -= HandleRankUp;
-            _taskTracker.Unsubscribe();
-            _subscribed = false;
-        }
+        _subscriptions.Dispose();
 
         _dataProvider.Dispose();
         base.OnDisposed();

@@ -2,10 +2,10 @@ using Pembrix.Configs.Entities;
 using Pembrix.Configs.Ranks;
 using Pembrix.Core.Internal.Data.Models.Boosts;
 using Pembrix.Core.Internal.Data.Models.Mines;
-using Pembrix.Core.Internal.Data.Models.Ranks;
 using Pembrix.Core.Internal.Data.Models.Research;
 using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Core.Internal.Data.States;
+using Pembrix.Engine.Events;
 using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.Internal.Systems.Crates;
 using Pembrix.Game.Internal.Systems.Mines;
@@ -30,7 +30,7 @@ internal sealed class RankTaskTracker
     private readonly IBoostSystem _boostSystem;
     private readonly IProductionSystem _productionSystem;
     private readonly ICratesSystem _cratesSystem;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     public RankTaskTracker(
         RankSystem rankSystem,
@@ -54,47 +54,33 @@ internal sealed class RankTaskTracker
 
     public void Subscribe()
     {
-        if (_subscribed)
+        if (_subscriptions.Count > 0)
         {
             return;
         }
 
-        _userSystem.OnRankUp += CompleteCurrentTasks;
-        _resourcesSystem.OnResourcesChanged += OnResourcesChanged;
-        _resourcesSystem.OnResourceUnlocked += OnResourceUnlocked;
-        _minesSystem.OnMinePurchased += OnMinePurchased;
-        _researchSystem.OnResearchCompleted += OnResearchCompleted;
-        _boostSystem.OnBoostChanged += OnBoostChanged;
-        _productionSystem.OnSlotResourceInIdleCalculated += OnSlotResourceInIdleCalculated;
-        _cratesSystem.CrateOpened += OnCrateOpened;
-        _minesSystem.OnDriverAssigned += OnDriverAssigned;
-        _minesSystem.MiningSpeedLevelIncreased += OnMineUpgraded;
-        _minesSystem.TransportSpeedLevelIncreased += OnMineUpgraded;
-        _minesSystem.LoadCapacityLevelIncreased += OnMineUpgraded;
-        _subscribed = true;
+        var user = _userSystem;
+        var resources = _resourcesSystem;
+        var mines = _minesSystem;
+        var research = _researchSystem;
+        var boosts = _boostSystem;
+        var production = _productionSystem;
+        var crates = _cratesSystem;
+        _subscriptions.On<Action>(h => user.OnRankUp += h, h => user.OnRankUp -= h, CompleteCurrentTasks);
+        _subscriptions.On<Action<IResourceModel, float, bool>>(h => resources.OnResourcesChanged += h, h => resources.OnResourcesChanged -= h, OnResourcesChanged);
+        _subscriptions.On<Action<IResourceModel>>(h => resources.OnResourceUnlocked += h, h => resources.OnResourceUnlocked -= h, OnResourceUnlocked);
+        _subscriptions.On<Action<IMineModel>>(h => mines.OnMinePurchased += h, h => mines.OnMinePurchased -= h, OnMinePurchased);
+        _subscriptions.On<Action<IResearchModel>>(h => research.OnResearchCompleted += h, h => research.OnResearchCompleted -= h, OnResearchCompleted);
+        _subscriptions.On<Action<IBoostModel, float>>(h => boosts.OnBoostChanged += h, h => boosts.OnBoostChanged -= h, OnBoostChanged);
+        _subscriptions.On<Action<IResourceModel, float>>(h => production.OnSlotResourceInIdleCalculated += h, h => production.OnSlotResourceInIdleCalculated -= h, OnSlotResourceInIdleCalculated);
+        _subscriptions.On<Action>(h => crates.CrateOpened += h, h => crates.CrateOpened -= h, OnCrateOpened);
+        _subscriptions.On<Action<IMineModel?>>(h => mines.OnDriverAssigned += h, h => mines.OnDriverAssigned -= h, OnDriverAssigned);
+        _subscriptions.On<Action<IMineModel>>(h => mines.MiningSpeedLevelIncreased += h, h => mines.MiningSpeedLevelIncreased -= h, OnMineUpgraded);
+        _subscriptions.On<Action<IMineModel>>(h => mines.TransportSpeedLevelIncreased += h, h => mines.TransportSpeedLevelIncreased -= h, OnMineUpgraded);
+        _subscriptions.On<Action<IMineModel>>(h => mines.LoadCapacityLevelIncreased += h, h => mines.LoadCapacityLevelIncreased -= h, OnMineUpgraded);
     }
 
-    public void Unsubscribe()
-    {
-        if (!_subscribed)
-        {
-            return;
-        }
-
-        _userSystem.OnRankUp -= CompleteCurrentTasks;
-        _resourcesSystem.OnResourcesChanged -= OnResourcesChanged;
-        _resourcesSystem.OnResourceUnlocked -= OnResourceUnlocked;
-        _minesSystem.OnMinePurchased -= OnMinePurchased;
-        _researchSystem.OnResearchCompleted -= OnResearchCompleted;
-        _boostSystem.OnBoostChanged -= OnBoostChanged;
-        _productionSystem.OnSlotResourceInIdleCalculated -= OnSlotResourceInIdleCalculated;
-        _cratesSystem.CrateOpened -= OnCrateOpened;
-        _minesSystem.OnDriverAssigned -= OnDriverAssigned;
-        _minesSystem.MiningSpeedLevelIncreased -= OnMineUpgraded;
-        _minesSystem.TransportSpeedLevelIncreased -= OnMineUpgraded;
-        _minesSystem.LoadCapacityLevelIncreased -= OnMineUpgraded;
-        _subscribed = false;
-    }
+    public void Unsubscribe() => _subscriptions.Dispose();
 
     private static RankTaskParams ForEntity(RankTaskParams parameters, EntityType entity)
     {

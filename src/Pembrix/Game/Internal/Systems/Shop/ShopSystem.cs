@@ -13,6 +13,7 @@ using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Randomness;
 using Pembrix.Extensions;
@@ -56,7 +57,7 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
     private readonly HashSet<string> _consuming = new(StringComparer.Ordinal);
     private IKoviraAndroidSaveSystemStrategy? _savesHeard;
     private DateTime _nextRollTime = DateTime.MaxValue;
-    private bool _tickSubscribed;
+    private readonly Subscriptions _tick = new();
     private bool _disposed;
     private bool _recovering;
     private bool _recoverAgain;
@@ -361,11 +362,7 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
         _purchaseSystem.OnStoreInitialized -= StoreReadyHandler;
 
         _orderedPromos.Clear();
-        if (_tickSubscribed)
-        {
-            _tickSubscribed = false;
-            _tickSystem.Unsubscribe(this);
-        }
+        _tick.Dispose();
 
         OnPromoPurchased = null;
         OnPromoPurchaseFailed = null;
@@ -402,8 +399,10 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
             return;
         }
 
+        _tick.Dispose();
         _tickSystem.Subscribe(this);
-        _tickSubscribed = true;
+        var ticks = _tickSystem;
+        _tick.Add(Subscription.Of(() => ticks.Unsubscribe(this)));
         OnInitialize?.Invoke();
     }
 

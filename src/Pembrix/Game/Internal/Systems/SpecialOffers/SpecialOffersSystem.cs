@@ -8,6 +8,7 @@ using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Systems.Shop;
 using Pembrix.Game.Internal.Systems.Tutorial;
@@ -35,9 +36,9 @@ public sealed class SpecialOffersSystem : GameplaySystemWithModel<ISpecialOffers
     private readonly SortedList<float, List<ISpecialOfferModel>> _offersMapForPayingUser = new();
     private ISpecialOfferModel? _activeOffer;
     private bool _ticking;
-    private bool _modelSubscribed;
-    private bool _tutorialSubscribed;
-    private bool _purchaseSubscribed;
+    private readonly Subscriptions _model = new();
+    private readonly Subscriptions _tutorial = new();
+    private readonly Subscriptions _purchase = new();
 
     public SpecialOffersSystem(IConfigsSystem configSystem, ICoreModelsFactory modelsFactory, ITimeSystem timeSystem, ITickSystem tickSystem,
         IShopSystem shopSystem, IUserPaymentsSystem userPaymentsSystem, ITutorialSystem tutorialSystem)
@@ -151,12 +152,7 @@ public sealed class SpecialOffersSystem : GameplaySystemWithModel<ISpecialOffers
         UnsubscribeTick();
         _shopSystem.OnInitialize -= HandleShopSystemInitialized;
         UnsubscribePurchase();
-        if (_modelSubscribed)
-        {
-            _modelSubscribed = false;
-            Model.OnOfferExpired -= HandleOfferExpired;
-            Model.OnOfferPurchased -= HandleOfferPurchased;
-        }
+        _model.Dispose();
 
         UnsubscribeTutorial();
     }
@@ -194,11 +190,11 @@ public sealed class SpecialOffersSystem : GameplaySystemWithModel<ISpecialOffers
     private void HandleShopSystemInitialized()
     {
         BuildPayingUserMap();
-        if (!_modelSubscribed)
+        if (_model.Count == 0)
         {
-            _modelSubscribed = true;
-            Model.OnOfferExpired += HandleOfferExpired;
-            Model.OnOfferPurchased += HandleOfferPurchased;
+            var model = Model;
+            _model.On<Action<ISpecialOfferModel>>(h => model.OnOfferExpired += h, h => model.OnOfferExpired -= h, HandleOfferExpired);
+            _model.On<Action<ISpecialOfferModel>>(h => model.OnOfferPurchased += h, h => model.OnOfferPurchased -= h, HandleOfferPurchased);
         }
 
         if (Model.StartOffersModels.Count == 0 && Model.OffersModels.Count == 0)
@@ -443,39 +439,24 @@ public sealed class SpecialOffersSystem : GameplaySystemWithModel<ISpecialOffers
 
     private void SubscribeTutorial()
     {
-        if (!_tutorialSubscribed)
+        if (_tutorial.Count == 0)
         {
-            _tutorialSubscribed = true;
-            _tutorialSystem.OnSequenceCompleted += HandleTutorialSequenceCompleted;
+            var tutorial = _tutorialSystem;
+            _tutorial.On<Action<TutorialSequenceType>>(h => tutorial.OnSequenceCompleted += h, h => tutorial.OnSequenceCompleted -= h, HandleTutorialSequenceCompleted);
         }
     }
 
-    private void UnsubscribeTutorial()
-    {
-        if (_tutorialSubscribed)
-        {
-            _tutorialSubscribed = false;
-            _tutorialSystem.OnSequenceCompleted -= HandleTutorialSequenceCompleted;
-        }
-    }
+    private void UnsubscribeTutorial() => _tutorial.Dispose();
 
     private void SubscribePurchase()
     {
-        if (!_purchaseSubscribed)
+        if (_purchase.Count == 0)
         {
-            _purchaseSubscribed = true;
-            _shopSystem.OnPromoPurchased += OfferPurchaseSuccessHandler;
-            _shopSystem.OnPromoPurchaseFailed += OfferPurchaseFailHandler;
+            var shop = _shopSystem;
+            _purchase.On<Action<PromoType, ProductType, string>>(h => shop.OnPromoPurchased += h, h => shop.OnPromoPurchased -= h, OfferPurchaseSuccessHandler);
+            _purchase.On<Action<PromoType, ProductType, string>>(h => shop.OnPromoPurchaseFailed += h, h => shop.OnPromoPurchaseFailed -= h, OfferPurchaseFailHandler);
         }
     }
 
-    private void UnsubscribePurchase()
-    {
-        if (_purchaseSubscribed)
-        {
-            _purchaseSubscribed = false;
-            _shopSystem.OnPromoPurchased -= OfferPurchaseSuccessHandler;
-            _shopSystem.OnPromoPurchaseFailed -= OfferPurchaseFailHandler;
-        }
-    }
+    private void UnsubscribePurchase() => _purchase.Dispose();
 }

@@ -3,6 +3,7 @@ using Pembrix.Constants;
 using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Data.States;
 using Pembrix.Engine.Async;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Systems.ABTesting;
 using Pembrix.Game.Internal.Systems.User;
@@ -25,7 +26,7 @@ public sealed class SequencesDataConfigurator : IDisposable
     private readonly IUserSystem _userSystem;
     private readonly Func<string, Task<string?>> _loadText;
     private ITutorialRootModel? _tutorialModel;
-    private bool _subscribed;
+    private readonly Subscriptions _remoteConfig = new();
     private bool _disposed;
 
     /// <param name="loadText">Loads a text asset by path (null when missing); the game's resources when omitted.</param>
@@ -49,9 +50,9 @@ public sealed class SequencesDataConfigurator : IDisposable
             return;
         }
 
-        _abTestingSystem.OnRemoteConfigReady += HandleRemoteConfigReady;
-        _abTestingSystem.OnRemoteConfigFail += HandleRemoteConfigFail;
-        _subscribed = true;
+        var abTesting = _abTestingSystem;
+        _remoteConfig.On<Action>(h => abTesting.OnRemoteConfigReady += h, h => abTesting.OnRemoteConfigReady -= h, HandleRemoteConfigReady);
+        _remoteConfig.On<Action>(h => abTesting.OnRemoteConfigFail += h, h => abTesting.OnRemoteConfigFail -= h, HandleRemoteConfigFail);
     }
 
     public void Dispose()
@@ -153,15 +154,5 @@ public sealed class SequencesDataConfigurator : IDisposable
         _tutorialModel!.SetSequencesOrder(data.Sequences);
     }
 
-    private void Unsubscribe()
-    {
-        if (!_subscribed)
-        {
-            return;
-        }
-
-        _abTestingSystem.OnRemoteConfigReady -= HandleRemoteConfigReady;
-        _abTestingSystem.OnRemoteConfigFail -= HandleRemoteConfigFail;
-        _subscribed = false;
-    }
+    private void Unsubscribe() => _remoteConfig.Dispose();
 }

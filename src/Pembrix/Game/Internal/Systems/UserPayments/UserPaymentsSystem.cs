@@ -5,6 +5,7 @@ using Pembrix.Core.Internal.Factories;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.Ticks;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Internal.Systems.Shop;
 
@@ -24,7 +25,7 @@ public sealed class UserPaymentsSystem : GameplaySystemWithModel<IUserPaymentsMo
     private DateTime _observablePeriodEndTime;
     private int _remainingTimeOfObservedPeriod;
     private bool _ticking;
-    private bool _listening;
+    private readonly Subscriptions _purchases = new();
 
     public UserPaymentsSystem(IConfigsSystem configSystem, ICoreModelsFactory modelsFactory, ITimeSystem timeSystem, ITickSystem tickSystem, IShopSystem shopSystem)
         : base(configSystem, modelsFactory, timeSystem)
@@ -79,19 +80,15 @@ public sealed class UserPaymentsSystem : GameplaySystemWithModel<IUserPaymentsMo
             }
         }
 
-        _shopSystem.OnPromoPurchased += HandleProductPurchased;
-        _listening = true;
+        var shop = _shopSystem;
+        _purchases.On<Action<PromoType, ProductType, string>>(h => shop.OnPromoPurchased += h, h => shop.OnPromoPurchased -= h, HandleProductPurchased);
     }
 
     protected override void OnDisposed()
     {
         base.OnDisposed();
         UnsubscribeTick();
-        if (_listening)
-        {
-            _listening = false;
-            _shopSystem.OnPromoPurchased -= HandleProductPurchased;
-        }
+        _purchases.Dispose();
     }
 
     private void HandleProductPurchased(PromoType promoType, ProductType productType, string storeId)

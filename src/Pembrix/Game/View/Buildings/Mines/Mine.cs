@@ -10,6 +10,7 @@ using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
@@ -54,10 +55,10 @@ public sealed class Mine : InjectableComponent, IMine
 
     private SceneObject? _forSaleVisual;
     private List<MeshRenderer>? _renderers;
-    private bool _systemsSubscribed;
+    private readonly Subscriptions _systems = new();
     private bool _overdriveTimerRunning;
     private IMineModel? _linkedModel;
-    private bool _gameFinishedSubscribed;
+    private readonly Subscriptions _gameFinished = new();
 
     private bool _injected;
 
@@ -176,12 +177,14 @@ public sealed class Mine : InjectableComponent, IMine
         Model.OnMineUnlocked += HandleMineUnlocked;
         Model.OnMinePurchased += HandleMinePurchased;
         Model.OnDriverAssigned += HandleDriverAssigned;
-        if (!_systemsSubscribed)
+        if (_systems.Count == 0)
         {
-            _systemsSubscribed = true;
-            _userSystem.OnPlayerGenderSet += HandlePlayerGenderSet;
-            _resourcesSystem.OnResourcesChanged += HandleResourcesChanged;
-            _minesSystem.OnResetMines += HandleResetMines;
+            var user = _userSystem;
+            var resources = _resourcesSystem;
+            var mines = _minesSystem;
+            _systems.On<Action>(h => user.OnPlayerGenderSet += h, h => user.OnPlayerGenderSet -= h, HandlePlayerGenderSet);
+            _systems.On<Action<IResourceModel, float, bool>>(h => resources.OnResourcesChanged += h, h => resources.OnResourcesChanged -= h, HandleResourcesChanged);
+            _systems.On<Action>(h => mines.OnResetMines += h, h => mines.OnResetMines -= h, HandleResetMines);
         }
 
         _shuttle.Initialize(this, _userSystem);
@@ -257,20 +260,9 @@ public sealed class Mine : InjectableComponent, IMine
     {
         base.OnDestruction();
         UnlinkModel();
-        if (_systemsSubscribed)
-        {
-            _systemsSubscribed = false;
-            _userSystem.OnPlayerGenderSet -= HandlePlayerGenderSet;
-            _resourcesSystem.OnResourcesChanged -= HandleResourcesChanged;
-            _minesSystem.OnResetMines -= HandleResetMines;
-        }
-
+        _systems.Dispose();
         StopOverdriveTimer();
-        if (_gameFinishedSubscribed)
-        {
-            _gameFinishedSubscribed = false;
-            _resourceGatheringGameSystem.OnGameFinished -= HandleResourceGatheringGameFinished;
-        }
+        _gameFinished.Dispose();
     }
 
     private void UpdateState()
@@ -356,10 +348,14 @@ public sealed class Mine : InjectableComponent, IMine
     {
         OnResourceGatheringGameIconTap?.Invoke();
         var game = _resourceGatheringGameSystem;
-        if (!_gameFinishedSubscribed)
+        if (game == null || _gameEventsSystem == null)
         {
-            _gameFinishedSubscribed = true;
-            game.OnGameFinished += HandleResourceGatheringGameFinished;
+            return;
+        }
+
+        if (_gameFinished.Count == 0)
+        {
+            _gameFinished.On<Action>(h => game.OnGameFinished += h, h => game.OnGameFinished -= h, HandleResourceGatheringGameFinished);
         }
 
         if (_tutorialSystem.HasActiveSequence)
@@ -372,9 +368,8 @@ public sealed class Mine : InjectableComponent, IMine
 
     private void HandleResourceGatheringGameFinished()
     {
-        var game = _resourceGatheringGameSystem;
-        _gameFinishedSubscribed = false;
-        game.OnGameFinished -= HandleResourceGatheringGameFinished;
+        var game = _resourceGatheringGameSystem!;
+        _gameFinished.Dispose();
         _miniGameIcon.Hide();
         if (game.HasUnPlayedGames)
         {

@@ -3,6 +3,7 @@ using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
@@ -48,7 +49,7 @@ public sealed partial class ResourceGatheringViewController : AbstractMiniGameVi
     private Controls _controls;
     private readonly ControlsMouse _controlsMouse = new();
     private bool _controlsInitialized;
-    private bool _timerSubscribed;
+    private readonly Subscriptions _timer = new();
     private Transform? _field;
 
     public enum Controls
@@ -143,10 +144,10 @@ public sealed partial class ResourceGatheringViewController : AbstractMiniGameVi
             _timerComponent.Setup(new TimerComponent.Params(system.EndGameDate, true, true));
         }
 
-        if (!_timerSubscribed)
+        if (_timer.Count == 0)
         {
-            _timerSubscribed = true;
-            _timerComponent.TimerCompleted += HandleGameTimeExpired;
+            var timer = _timerComponent;
+            _timer.On<Action>(h => timer.TimerCompleted += h, h => timer.TimerCompleted -= h, HandleGameTimeExpired);
         }
 
         _curtainScreen?.SetActive(false);
@@ -225,16 +226,8 @@ public sealed partial class ResourceGatheringViewController : AbstractMiniGameVi
     protected override void OnDestruction()
     {
         base.OnDestruction();
-        // Destroyed before its injection, it changed no music.
-        if (Injected)
-        {
-            _audioManager.SwitchMusic(AudioId.GameMusic, 1f);
-        }
-        if (_timerSubscribed)
-        {
-            _timerSubscribed = false;
-            _timerComponent.TimerCompleted -= HandleGameTimeExpired;
-        }
+        _audioManager?.SwitchMusic(AudioId.GameMusic, 1f);
+        _timer.Dispose();
 
         if (_currentQuest != null)
         {
@@ -342,11 +335,7 @@ public sealed partial class ResourceGatheringViewController : AbstractMiniGameVi
 
     private void HandleGameTimeExpired()
     {
-        if (_timerSubscribed)
-        {
-            _timerSubscribed = false;
-            _timerComponent.TimerCompleted -= HandleGameTimeExpired;
-        }
+        _timer.Dispose();
 
         _resourceGatheringGameSystem.SetGameTimeExpired();
         _resourceGatheringGameSystem.OpenRewardWindow();

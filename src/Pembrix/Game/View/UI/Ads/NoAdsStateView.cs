@@ -13,7 +13,6 @@ public sealed partial class NoAdsStateView : InjectableComponent
     private NoAdsStateButtonView? _noAdsStateButtonView;
     private IShopSystem _shopSystem = null!;
     private IGameEventsSystem _gameEventsSystem = null!;
-    private bool _listening;
 
     public void Bind(NoAdsStateButtonView buttonView) => _noAdsStateButtonView = buttonView;
 
@@ -52,20 +51,16 @@ public sealed partial class NoAdsStateView : InjectableComponent
             _noAdsStateButtonView.Dispose();
         }
 
-        if (_listening)
-        {
-            _shopSystem.NoAdsStateChanged -= SetActiveButtonView;
-        }
-
-        _listening = false;
         base.Dispose();
     }
 
     protected override void StartAfterInject()
     {
         SetActiveButtonView();
-        _shopSystem.NoAdsStateChanged += SetActiveButtonView;
-        _listening = true;
+        if (_shopSystem is { } shop)
+        {
+            Subscriptions.On<Action>(h => shop.NoAdsStateChanged += h, h => shop.NoAdsStateChanged -= h, SetActiveButtonView);
+        }
     }
 
     private void ShowInfoWindow() => _gameEventsSystem.RequestOpenWindow(WindowId.NoAdsStateWindow);

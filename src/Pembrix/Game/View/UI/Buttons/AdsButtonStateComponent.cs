@@ -1,6 +1,9 @@
 using System.Numerics;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
+using Pembrix.Engine.Logging;
+using Pembrix.Engine.Loop;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tweening;
 using Pembrix.Engine.UI;
@@ -28,8 +31,8 @@ public sealed class AdsButtonStateComponent : InjectableComponent
     // Whether the current look is on the button: not before the first check, nor after a disable
     // stopped the spin, so a button that was never ready, or comes back still loading, turns too.
     private bool _lookApplied;
-    private bool _listening;
     private bool _started;
+    private readonly Subscriptions _whileEnabled = new();
 
     /// <summary>Whether a rewarded ad can be shown now; by default the rewarded-ads manager's answer.</summary>
     public Func<bool> CanShowAd { get; set; } = static () => RewardedAdsVideoManager.CanBeShown;
@@ -102,22 +105,14 @@ public sealed class AdsButtonStateComponent : InjectableComponent
     private void StartListening()
     {
         UpdateState();
-        if (!_listening)
+        if (_whileEnabled.Count == 0)
         {
-            _tickSystem.OnTickPerSecond += UpdateState;
-            _listening = true;
+            var ticks = _tickSystem;
+            _whileEnabled.On<Action>(h => ticks.OnTickPerSecond += h, h => ticks.OnTickPerSecond -= h, UpdateState);
         }
     }
 
-    private void StopListening()
-    {
-        if (_listening)
-        {
-            _tickSystem.OnTickPerSecond -= UpdateState;
-        }
-
-        _listening = false;
-    }
+    private void StopListening() => _whileEnabled.Dispose();
 
     private void SetReadyState()
     {

@@ -6,6 +6,7 @@ using Pembrix.Constants;
 using Pembrix.Core.Internal.Data.Models.Research;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers.Tutorial;
@@ -45,7 +46,7 @@ public sealed partial class ResearchCard : ViewWithUpdate
     private IResearchModel? _researchModel;
     private ITutorialPositionTag? _tutorialPositionTag;
     private Component[]? _tutorialTags;
-    private bool _listening;
+    private readonly Subscriptions _whileBound = new();
 
     public IResearchModel? ResearchModel => _researchModel;
 
@@ -86,8 +87,8 @@ public sealed partial class ResearchCard : ViewWithUpdate
     public void Setup(IResearchModel researchModel)
     {
         Reset();
-        _researchSystem.OnResearchCompleted += HandleResearchCompleted;
-        _listening = true;
+        var research = _researchSystem!;
+        _whileBound.On<Action<IResearchModel>>(h => research.OnResearchCompleted += h, h => research.OnResearchCompleted -= h, HandleResearchCompleted);
         _researchModel = researchModel;
         var config = researchModel.Config;
         CardIcon.Apply(_researchIcon, config.Icon);
@@ -122,11 +123,7 @@ public sealed partial class ResearchCard : ViewWithUpdate
         }
 
         _researchModel = null;
-        if (_listening)
-        {
-            _researchSystem.OnResearchCompleted -= HandleResearchCompleted;
-            _listening = false;
-        }
+        _whileBound.Dispose();
     }
 
     /// <summary>The available or the locked look; the locked label names the needed researches joined by "and".</summary>

@@ -21,7 +21,6 @@ public sealed partial class StreakRewardCard : ViewAbstract
     private SceneObject _claimedMark = null!;
     private ILocalizationsSystem _localizationsSystem = null!;
     private IDailyReward? _context;
-    private bool _listening;
 
     public Text DayLabel => _text;
 
@@ -51,19 +50,12 @@ public sealed partial class StreakRewardCard : ViewAbstract
         _entityName.Value = "x" + NumberConverter.ToCompactNotation(reward.Amount);
     }
 
-    public override void Dispose()
-    {
-        if (_listening)
-        {
-            _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
-            _listening = false;
-        }
-    }
-
     protected override void StartAfterInject()
     {
-        _localizationsSystem.LanguageChanged += HandleLanguageChanged;
-        _listening = true;
+        if (_localizationsSystem != null)
+        {
+            Subscriptions.Add(_localizationsSystem.ListenToLanguage(HandleLanguageChanged));
+        }
 
         RenderDayLabel();
     }

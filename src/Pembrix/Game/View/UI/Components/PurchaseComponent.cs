@@ -18,7 +18,6 @@ namespace Pembrix.Game.View.UI.Components;
 public sealed class PurchaseComponent : InjectableComponent, IContextView<PurchaseComponent.Params>
 {
     private IShopSystem _shopSystem = null!;
-    private bool _listening;
     private bool _clickWired;
 
     public Text? PriceView { get; set; }
@@ -66,13 +65,7 @@ public sealed class PurchaseComponent : InjectableComponent, IContextView<Purcha
 
     public override void Dispose()
     {
-        if (_listening)
-        {
-            _shopSystem.OnPromoPurchased -= HandlePromoPurchased;
-            _shopSystem.OnPromoPurchaseFailed -= HandlePromoPurchaseFailed;
-            _listening = false;
-        }
-
+        Subscriptions.Dispose();
         if (_clickWired && PurchaseButton != null)
         {
             PurchaseButton.OnClick.RemoveListener(PurchaseButtonClickHandler);
@@ -114,14 +107,13 @@ public sealed class PurchaseComponent : InjectableComponent, IContextView<Purcha
 
     private void Listen()
     {
-        if (_listening || IsDestroyed)
+        if (Subscriptions.Count > 0 || _shopSystem is not { } shop || IsDestroyed)
         {
             return;
         }
 
-        _shopSystem.OnPromoPurchased += HandlePromoPurchased;
-        _shopSystem.OnPromoPurchaseFailed += HandlePromoPurchaseFailed;
-        _listening = true;
+        Subscriptions.On<Action<PromoType, ProductType, string>>(h => shop.OnPromoPurchased += h, h => shop.OnPromoPurchased -= h, HandlePromoPurchased);
+        Subscriptions.On<Action<PromoType, ProductType, string>>(h => shop.OnPromoPurchaseFailed += h, h => shop.OnPromoPurchaseFailed -= h, HandlePromoPurchaseFailed);
     }
 
     private bool IsMine(string storeId) => Context != null && string.Equals(storeId, Context.StoreId, StringComparison.Ordinal);

@@ -10,7 +10,6 @@ public sealed class ShopAlert : InjectableComponent
 {
     private SceneObject? _alert;
     private IRewardsSystem _rewardsSystem = null!;
-    private bool _listening;
 
     public bool IsShown => _alert != null && _alert.ActiveSelf;
 
@@ -27,20 +26,14 @@ public sealed class ShopAlert : InjectableComponent
 
     protected override void StartAfterInject()
     {
-        _rewardsSystem.OnFreeZozEdidaClaimed += HandleClaimed;
-        _listening = true;
-        SetShown(!_rewardsSystem.IsFreeVodAzezRewardClaimed);
-    }
-
-    protected override void OnDestruction()
-    {
-        if (_listening)
+        if (_rewardsSystem == null)
         {
-            _rewardsSystem.OnFreeZozEdidaClaimed -= HandleClaimed;
+            return;
         }
 
-        _listening = false;
-        base.OnDestruction();
+        var rewards = _rewardsSystem;
+        Subscriptions.On<Action>(h => rewards.OnFreeZozEdidaClaimed += h, h => rewards.OnFreeZozEdidaClaimed -= h, HandleClaimed);
+        SetShown(!_rewardsSystem.IsFreeVodAzezRewardClaimed);
     }
 
     private void HandleClaimed() => SetShown(false);

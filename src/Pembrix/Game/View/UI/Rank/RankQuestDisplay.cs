@@ -30,7 +30,6 @@ public sealed class RankQuestDisplay : InjectableComponent
     private string _assignTruckIcon = string.Empty;
     private string _upgradeMinesIcon = string.Empty;
     private bool _isCompleted;
-    private bool _listening;
 
     public SceneObject ProgressDisplay { get; set; } = null!;
 
@@ -122,12 +121,6 @@ public sealed class RankQuestDisplay : InjectableComponent
 
     public override void Dispose()
     {
-        if (_listening)
-        {
-            _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
-            _listening = false;
-        }
-
         base.Dispose();
     }
 
@@ -135,8 +128,10 @@ public sealed class RankQuestDisplay : InjectableComponent
     {
         base.StartAfterInject();
         Button.OnClick.AddListener(HandleClick);
-        _localizationsSystem.LanguageChanged += HandleLanguageChanged;
-        _listening = true;
+        if (_localizationsSystem != null)
+        {
+            Subscriptions.Add(_localizationsSystem.ListenToLanguage(HandleLanguageChanged));
+        }
     }
 
     private string TitleOf(RankTaskDefinition task, ILocalizationsSystem localization)

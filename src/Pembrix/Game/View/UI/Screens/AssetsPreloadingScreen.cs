@@ -1,9 +1,7 @@
 using Pembrix.Core.Internal.Systems.Assets;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
-using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tweening;
-using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.View.UI.Windows.Abstract;
 
@@ -18,7 +16,6 @@ public sealed partial class AssetsPreloadingScreen : AbstractWindow, IAssetsPrel
     public const string InitializingText = "Initializing...";
 
     private IAssetsSystem _assetsSystem = null!;
-    private bool _subscribed;
     private readonly Action<float, string> _onProgress;
     private readonly Action<string> _onCompleted;
     private readonly Action<string> _onError;
@@ -41,12 +38,11 @@ public sealed partial class AssetsPreloadingScreen : AbstractWindow, IAssetsPrel
 
     public void Initialize()
     {
-        if (!_subscribed)
+        if (_assetsSystem is { } assets && Subscriptions.Count == 0)
         {
-            _assetsSystem.OnAssetLoadingProgress += _onProgress;
-            _assetsSystem.OnAssetLoadingCompleted += _onCompleted;
-            _assetsSystem.OnAssetLoadingError += _onError;
-            _subscribed = true;
+            Subscriptions.On(h => assets.OnAssetLoadingProgress += h, h => assets.OnAssetLoadingProgress -= h, _onProgress);
+            Subscriptions.On(h => assets.OnAssetLoadingCompleted += h, h => assets.OnAssetLoadingCompleted -= h, _onCompleted);
+            Subscriptions.On(h => assets.OnAssetLoadingError += h, h => assets.OnAssetLoadingError -= h, _onError);
         }
 
         _canvasGroup.FadeTo(1f, 0.3f, Ease.Linear);
@@ -103,12 +99,6 @@ public sealed partial class AssetsPreloadingScreen : AbstractWindow, IAssetsPrel
 
     private void Unsubscribe()
     {
-        if (_subscribed)
-        {
-            _assetsSystem.OnAssetLoadingProgress -= _onProgress;
-            _assetsSystem.OnAssetLoadingCompleted -= _onCompleted;
-            _assetsSystem.OnAssetLoadingError -= _onError;
-            _subscribed = false;
-        }
+        Subscriptions.Dispose();
     }
 }

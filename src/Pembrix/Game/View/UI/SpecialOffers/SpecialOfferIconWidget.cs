@@ -4,6 +4,7 @@ using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Managers.SpecialOffers;
 using Pembrix.Game.Internal.Public.Data;
@@ -20,7 +21,7 @@ public sealed partial class SpecialOfferIconWidget : ViewAbstract, ISpecialOffer
 {
     private ITimeSystem _timeSystem = null!;
     private Action? _onClick;
-    private bool _listening;
+    private readonly Subscriptions _click = new();
 
     /// <summary>The offer shown, once <see cref="Show"/> ran.</summary>
     public SpecialOfferIconWidgetParams? Context { get; private set; }
@@ -42,10 +43,9 @@ public sealed partial class SpecialOfferIconWidget : ViewAbstract, ISpecialOffer
         {
             Context = context;
             _onClick = context.OnClick;
-            if (!_listening)
+            if (_click.Count == 0)
             {
-                _listening = true;
-                _button.OnClick.AddListener(HandleClick);
+                _click.Add(_button.OnClick.Subscribe(HandleClick));
             }
 
             // The sale is a percentage.
@@ -61,11 +61,7 @@ public sealed partial class SpecialOfferIconWidget : ViewAbstract, ISpecialOffer
 
     public override void Dispose()
     {
-        if (_listening)
-        {
-            _listening = false;
-            _button.OnClick.RemoveListener(HandleClick);
-        }
+        _click.Dispose();
 
         _timerComponent.Dispose();
         base.Dispose();

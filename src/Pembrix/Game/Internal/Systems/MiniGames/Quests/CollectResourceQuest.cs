@@ -1,6 +1,7 @@
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.MiniGame;
 using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Randomness;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Systems.ResourceGathering;
@@ -14,7 +15,7 @@ public sealed class CollectResourceQuest : IResourceGatheringGameQuest
     private readonly ILocalizationsSystem _localizationsSystem;
     private readonly EngineRandom _random;
     private IResourceGatheringQuestDisplay? _display;
-    private bool _subscribed;
+    private readonly Subscriptions _unloads = new();
 
     public CollectResourceQuest(IResourceGatheringGameSystem gameSystem, ILocalizationsSystem localizationsSystem, EngineRandom? random = null)
     {
@@ -41,10 +42,10 @@ public sealed class CollectResourceQuest : IResourceGatheringGameQuest
             NumberConverter.ToCompactNotation(RequiredAmount),
             _localizationsSystem.GetLocalizedString(resource.TitleLocaleId));
         display.Initialize(_gameSystem, resource.Icon, description, RequiredAmount);
-        if (!_subscribed)
+        if (_unloads.Count == 0)
         {
-            _gameSystem.OnResourceUnload += OnResourceUnload;
-            _subscribed = true;
+            var game = _gameSystem;
+            _unloads.On<Action<float>>(h => game.OnResourceUnload += h, h => game.OnResourceUnload -= h, OnResourceUnload);
         }
     }
 
@@ -66,10 +67,6 @@ public sealed class CollectResourceQuest : IResourceGatheringGameQuest
 
     private void Unsubscribe()
     {
-        if (_subscribed)
-        {
-            _gameSystem.OnResourceUnload -= OnResourceUnload;
-            _subscribed = false;
-        }
+        _unloads.Dispose();
     }
 }

@@ -4,6 +4,7 @@ using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
@@ -26,8 +27,8 @@ public sealed partial class BoostsWindow : AbstractWindow
     private IBoostSystem? _boostSystem;
     private IGameEventsSystem? _gameEventsSystem;
     private BoostCardContext? _cardContext;
-    private bool _subscribed;
-    private bool _swipeSubscribed;
+    private readonly Subscriptions _boosts = new();
+    private readonly Subscriptions _swipes = new();
 
     [Inject]
     public void Inject(
@@ -96,7 +97,7 @@ public sealed partial class BoostsWindow : AbstractWindow
         _scroll.VerticalNormalizedPosition = 1f;
         _gameEventsSystem?.BoostsMenuOpenedEvent.Publish();
         EnsureCardsReady();
-        if (_subscribed)
+        if (CardsReady)
         {
             for (var i = 0; i < _cards.Length; i++)
             {
@@ -111,17 +112,16 @@ public sealed partial class BoostsWindow : AbstractWindow
         await base.Show(windowParams);
 
         // Not while the window opens: its own opening must not read as a swipe.
-        if (!_swipeSubscribed)
+        if (_swipes.Count == 0)
         {
-            _swipeComponent.OnSwipeOccurred += HandleSwipe;
-            _swipeSubscribed = true;
+            _swipes.Add(_swipeComponent.ListenToSwipes(HandleSwipe));
         }
     }
 
     public override Task Close(AbstractWindowParams? windowParams)
     {
         RemoveSwipe();
-        if (_subscribed)
+        if (CardsReady)
         {
             for (var i = 0; i < _cards.Length; i++)
             {
@@ -134,12 +134,7 @@ public sealed partial class BoostsWindow : AbstractWindow
 
     public override void Dispose()
     {
-        if (_subscribed && _boostSystem != null)
-        {
-            _boostSystem.OnBoostChanged -= UpdateBoostView;
-            _boostSystem.OnBoostActive -= UpdateBoostState;
-            _subscribed = false;
-        }
+        _boosts.Dispose();
 
         RemoveSwipe();
         base.Dispose();
@@ -158,19 +153,15 @@ public sealed partial class BoostsWindow : AbstractWindow
         EnsureCardsReady();
     }
 
-    private void RemoveSwipe()
-    {
-        if (_swipeSubscribed)
-        {
-            _swipeComponent.OnSwipeOccurred -= HandleSwipe;
-            _swipeSubscribed = false;
-        }
-    }
+    private void RemoveSwipe() => _swipes.Dispose();
+
+    // The cards are set up once, together with the handlers that keep them current.
+    private bool CardsReady => _boosts.Count > 0;
 
     /// <summary>Sets the cards up once, at the first of the start and the first show.</summary>
     private void EnsureCardsReady()
     {
-        if (_subscribed || _cardContext == null || _boostSystem == null)
+        if (CardsReady || _cardContext == null || _boostSystem == null)
         {
             return;
         }
@@ -187,8 +178,8 @@ public sealed partial class BoostsWindow : AbstractWindow
             UpdateBoostView(_boostSystem.GetBoostModel(boosts[i].ResourceType), 0f);
         }
 
-        _boostSystem.OnBoostChanged += UpdateBoostView;
-        _boostSystem.OnBoostActive += UpdateBoostState;
-        _subscribed = true;
+        var boostSystem = _boostSystem;
+        _boosts.On<Action<IBoostModel, float>>(h => boostSystem.OnBoostChanged += h, h => boostSystem.OnBoostChanged -= h, UpdateBoostView);
+        _boosts.On<Action<IBoostModel>>(h => boostSystem.OnBoostActive += h, h => boostSystem.OnBoostActive -= h, UpdateBoostState);
     }
 }

@@ -4,8 +4,8 @@ using Pembrix.Configs.Shop;
 using Pembrix.Constants;
 using Pembrix.Core.Internal.Data.Models.Boosts;
 using Pembrix.Core.Internal.Systems.Saves;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.UI;
-using Pembrix.Extensions;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Components;
@@ -19,7 +19,7 @@ namespace Pembrix.Game.View.UI.Windows.Boosts;
 public sealed class IncreaseIdleTimeBoostCard : AbstractBoostCard, ITimerUpdatableBoostCard, IUpdatableOnWindowShowCard
 {
     private PlatformCurrencyPurchase? _purchase;
-    private bool _listening;
+    private readonly Subscriptions _subscriptions = new();
 
     public Text MaxAllowedDowntimeView { get; set; } = null!;
 
@@ -45,9 +45,9 @@ public sealed class IncreaseIdleTimeBoostCard : AbstractBoostCard, ITimerUpdatab
             KoviraGoldButton.OnClick.AddListener(KoviraGoldButtonClickHandler);
         }
 
-        context.BoostSystem.OnMaxAllowedIdleTime += MaxAllowedIdleTimeHandler;
-        context.BoostSystem.OnMaxAllowedIdleTimeChange += IdleTimeChangeHandler;
-        _listening = true;
+        var boosts = context.BoostSystem;
+        _subscriptions.On<Action<bool>>(h => boosts.OnMaxAllowedIdleTime += h, h => boosts.OnMaxAllowedIdleTime -= h, MaxAllowedIdleTimeHandler);
+        _subscriptions.On<Action>(h => boosts.OnMaxAllowedIdleTimeChange += h, h => boosts.OnMaxAllowedIdleTimeChange -= h, IdleTimeChangeHandler);
         IdleTimeChangeHandler();
     }
 
@@ -68,12 +68,7 @@ public sealed class IncreaseIdleTimeBoostCard : AbstractBoostCard, ITimerUpdatab
     protected override void OnDestroy()
     {
         _purchase?.Cancel();
-        if (_listening)
-        {
-            Context.BoostSystem.OnMaxAllowedIdleTime -= MaxAllowedIdleTimeHandler;
-            Context.BoostSystem.OnMaxAllowedIdleTimeChange -= IdleTimeChangeHandler;
-            _listening = false;
-        }
+        _subscriptions.Dispose();
 
         base.OnDestroy();
     }

@@ -1,15 +1,16 @@
+using Pembrix.Engine.Events;
 namespace Pembrix.Game.View.UI.Windows.Boosts;
 
 /// <summary>A time bender: skips production time; its button stays off until the skipped time is applied.</summary>
 public sealed class TimeBenderBoostCard : AbstractBoostCard, IUpdatableOnWindowShowCard
 {
-    private bool _listening;
+    private readonly Subscriptions _subscriptions = new();
 
     public override void Init(BoostCardContext context)
     {
         base.Init(context);
-        context.ProductionSystem.OnSlotsAfterIdleUpdated += HandleSlotsAfterIdleUpdated;
-        _listening = true;
+        var production = context.ProductionSystem;
+        _subscriptions.On<Action>(h => production.OnSlotsAfterIdleUpdated += h, h => production.OnSlotsAfterIdleUpdated -= h, HandleSlotsAfterIdleUpdated);
     }
 
     public void HandleWindowShown() => BuyButton.Interactable = true;
@@ -34,12 +35,7 @@ public sealed class TimeBenderBoostCard : AbstractBoostCard, IUpdatableOnWindowS
 
     protected override void OnDestroy()
     {
-        if (_listening)
-        {
-            Context.ProductionSystem.OnSlotsAfterIdleUpdated -= HandleSlotsAfterIdleUpdated;
-            _listening = false;
-        }
-
+        _subscriptions.Dispose();
         base.OnDestroy();
     }
 

@@ -9,6 +9,7 @@ using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.Scenes;
@@ -57,7 +58,7 @@ public sealed partial class CrateWidget : ViewAbstract
     private Action<ICrateRewardModel, IReadOnlyList<ICrateRewardModel>>? _onStartOpenAction;
     private CrateConfig? _config;
     private bool _isShuffled;
-    private bool _subscribed;
+    private readonly Subscriptions _whileSet = new();
 
     public float Width => _root.SizeDelta.X;
 
@@ -104,11 +105,10 @@ public sealed partial class CrateWidget : ViewAbstract
         _crateOpenCostLabel.Value = cost == null ? "-" : ((int)cost.Amount).ToString(CultureInfo.InvariantCulture);
         CardIcon.Apply(_crateOpenCostIcon, cost?.EntityType?.Icon ?? CurrencyArt.VodAzezIcon);
         _buttonAdsOpen.SceneObject.SetActive(ApplicationConstants.UseNoAds && config.CanOpenByAds);
-        if (!_subscribed)
+        if (_whileSet.Count == 0 && _resourcesSystem is { } resources && _cratesSystem is { } crates)
         {
-            _subscribed = true;
-            _resourcesSystem.OnResourcesChanged += HandleResourceChanged;
-            _cratesSystem.OnRewardsRandomized += HandleRandomEvent;
+            _whileSet.On<Action<IResourceModel, float, bool>>(h => resources.OnResourcesChanged += h, h => resources.OnResourcesChanged -= h, HandleResourceChanged);
+            _whileSet.On<Action>(h => crates.OnRewardsRandomized += h, h => crates.OnRewardsRandomized -= h, HandleRandomEvent);
         }
 
         _onStartOpenAction = onStartOpen;
@@ -148,13 +148,7 @@ public sealed partial class CrateWidget : ViewAbstract
         _buttonOpen.OnClick.RemoveListener(HandleOpenClicked);
         _buttonOpenFree.OnClick.RemoveListener(HandleOpenClicked);
         _buttonAdsOpen.OnClick.RemoveListener(HandleAdsOpenClicked);
-        if (_subscribed)
-        {
-            _subscribed = false;
-            _resourcesSystem.OnResourcesChanged -= HandleResourceChanged;
-            _cratesSystem.OnRewardsRandomized -= HandleRandomEvent;
-        }
-
+        _whileSet.Dispose();
         base.Dispose();
     }
 

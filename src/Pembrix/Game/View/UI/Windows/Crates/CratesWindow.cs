@@ -6,6 +6,7 @@ using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tweening;
@@ -49,8 +50,7 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
     private Tween? _panelTween;
     private int _currentIndex;
     private float _windowHeight;
-    private bool _swipeSubscribed;
-    private bool _tutorialSubscribed;
+    private readonly Subscriptions _swipes = new();
 
     public int CurrentIndex => _currentIndex;
 
@@ -60,7 +60,7 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
 
     public IReadOnlyList<CratePageWidget> PageWidgets => _pageWidgets;
 
-    public bool IsSwipeLocked => !_swipeSubscribed;
+    public bool IsSwipeLocked => _swipes.Count == 0;
 
     [Inject]
     public void Inject(ISceneObjectSystem sceneObjectSystem, IConfigsSystem configsSystem, ITutorialSystem tutorialSystem, Container container)
@@ -140,14 +140,7 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
     {
         _closeButton.OnClick.RemoveListener(HandleCloseClicked);
         LockSwipe();
-        if (_tutorialSubscribed)
-        {
-            _tutorialSubscribed = false;
-            _tutorialSystem.OnSequenceCompleted -= HandleSequenceCompleted;
-            _tutorialSystem.OnSequenceForced -= HandleSequenceForced;
-            _tutorialSystem.OnTutorialContinue -= HandleTutorialContinue;
-            _tutorialSystem.OnStepCompleted -= HandleStepCompleted;
-        }
+        Subscriptions.Dispose();
 
         _sequence?.Kill();
         _panelTween?.Kill();
@@ -158,11 +151,13 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
     {
         base.StartAfterInject();
         _closeButton.OnClick.AddListener(HandleCloseClicked);
-        _tutorialSubscribed = true;
-        _tutorialSystem.OnSequenceCompleted += HandleSequenceCompleted;
-        _tutorialSystem.OnSequenceForced += HandleSequenceForced;
-        _tutorialSystem.OnTutorialContinue += HandleTutorialContinue;
-        _tutorialSystem.OnStepCompleted += HandleStepCompleted;
+        if (_tutorialSystem is { } tutorial)
+        {
+            Subscriptions.On<Action<TutorialSequenceType>>(h => tutorial.OnSequenceCompleted += h, h => tutorial.OnSequenceCompleted -= h, HandleSequenceCompleted);
+            Subscriptions.On<Action<ITutorialSequenceModel>>(h => tutorial.OnSequenceForced += h, h => tutorial.OnSequenceForced -= h, HandleSequenceForced);
+            Subscriptions.On<Action<ITutorialSequenceModel?>>(h => tutorial.OnTutorialContinue += h, h => tutorial.OnTutorialContinue -= h, HandleTutorialContinue);
+            Subscriptions.On<Action<ITutorialSequenceModel>>(h => tutorial.OnStepCompleted += h, h => tutorial.OnStepCompleted -= h, HandleStepCompleted);
+        }
 
         _windowHeight = _baseWindowContainer.SizeDelta.Y;
         _cratePrizesDrawWindow.Initialize(HandleLockSwipe, HandleClaimAction);
@@ -318,19 +313,15 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
 
     private void LockSwipe()
     {
-        if (_swipeSubscribed)
-        {
-            _swipeSubscribed = false;
-            _swipe.OnSwipe -= HandleSwipe;
-        }
+        _swipes.Dispose();
     }
 
     private void UnlockSwipe()
     {
-        if (!_swipeSubscribed)
+        if (_swipes.Count == 0)
         {
-            _swipeSubscribed = true;
-            _swipe.OnSwipe += HandleSwipe;
+            var swipe = _swipe;
+            _swipes.On<Action<Swipe.Horizontal, Swipe.Vertical>>(h => swipe.OnSwipe += h, h => swipe.OnSwipe -= h, HandleSwipe);
         }
     }
 

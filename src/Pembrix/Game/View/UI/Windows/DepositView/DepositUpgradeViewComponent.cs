@@ -30,7 +30,6 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
     private ISceneContextProvider _sceneContextProvider = null!;
     private MinesController? _minesController;
     private IMineModel? _mineModel;
-    private bool _listening;
 
     private enum Kind
     {
@@ -112,12 +111,6 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
 
     public override void Dispose()
     {
-        if (_listening)
-        {
-            _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
-            _listening = false;
-        }
-
         for (var i = 0; i < _lines.Length; i++)
         {
             _lines[i].Level.Dispose();
@@ -126,6 +119,7 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
         _lines[0].Buy.OnClick.RemoveListener(HandleMiningSpeedClicked);
         _lines[1].Buy.OnClick.RemoveListener(HandleTransportSpeedClicked);
         _lines[2].Buy.OnClick.RemoveListener(HandleLoadCapacityClicked);
+        base.Dispose();
     }
 
     protected override void StartAfterInject()
@@ -133,10 +127,9 @@ public sealed class DepositUpgradeViewComponent : InjectableComponent
         _lines[0].Buy.OnClick.AddListener(HandleMiningSpeedClicked);
         _lines[1].Buy.OnClick.AddListener(HandleTransportSpeedClicked);
         _lines[2].Buy.OnClick.AddListener(HandleLoadCapacityClicked);
-        if (!_listening)
+        if (_localizationsSystem != null)
         {
-            _localizationsSystem.LanguageChanged += HandleLanguageChanged;
-            _listening = true;
+            Subscriptions.Add(_localizationsSystem.ListenToLanguage(HandleLanguageChanged));
         }
     }
 

@@ -4,6 +4,7 @@ using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
@@ -34,8 +35,7 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     private IAudioManager _audioManager = null!;
     private IMineModel? _model;
     private Action? _onClose;
-    private bool _subscribed;
-    private bool _swipeSubscribed;
+    private readonly Subscriptions _swipes = new();
 
     /// <summary>The model of the mine shown, or none before the first show.</summary>
     public IMineModel? Model => _model;
@@ -85,10 +85,9 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
         _onClose = parameters.OnClose;
         ShowMine(parameters.Model);
         await base.Show(windowParams);
-        if (!_swipeSubscribed)
+        if (_swipes.Count == 0)
         {
-            _swipeComponent.OnSwipeOccurred += HandleSwipe;
-            _swipeSubscribed = true;
+            _swipes.Add(_swipeComponent.ListenToSwipes(HandleSwipe));
         }
     }
 
@@ -111,14 +110,6 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     public override void Dispose()
     {
         _resourceDepositField.Dispose();
-        if (_subscribed)
-        {
-            _minesSystem.OnMineUpdated -= HandleMineUpdated;
-            _minesSystem.OnDriverAssigned -= HandleDriverAssigned;
-            _driversSystem.OnDriverUpgrade -= HandleDriverUpgrade;
-            _subscribed = false;
-        }
-
         RemoveSwipe();
         base.Dispose();
     }
@@ -127,12 +118,11 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
     {
         base.StartAfterInject();
         _assignAdminButton.OnClick.AddListener(HandleAssignDriverClicked);
-        if (!_subscribed)
+        if (_minesSystem is { } mines && _driversSystem is { } drivers)
         {
-            _minesSystem.OnMineUpdated += HandleMineUpdated;
-            _minesSystem.OnDriverAssigned += HandleDriverAssigned;
-            _driversSystem.OnDriverUpgrade += HandleDriverUpgrade;
-            _subscribed = true;
+            Subscriptions.On<Action<IMineModel>>(h => mines.OnMineUpdated += h, h => mines.OnMineUpdated -= h, HandleMineUpdated);
+            Subscriptions.On<Action<IMineModel?>>(h => mines.OnDriverAssigned += h, h => mines.OnDriverAssigned -= h, HandleDriverAssigned);
+            Subscriptions.On<Action<DriverType, bool>>(h => drivers.OnDriverUpgrade += h, h => drivers.OnDriverUpgrade -= h, HandleDriverUpgrade);
         }
     }
 
@@ -244,12 +234,5 @@ public sealed partial class DepositWindow : AbstractWindowWithUpdate
 
     private void HandleSwipe() => WindowsManager?.Close(WindowId.DepositView);
 
-    private void RemoveSwipe()
-    {
-        if (_swipeSubscribed)
-        {
-            _swipeComponent.OnSwipeOccurred -= HandleSwipe;
-            _swipeSubscribed = false;
-        }
-    }
+    private void RemoveSwipe() => _swipes.Dispose();
 }

@@ -29,7 +29,6 @@ public sealed class ResourceComponentView : InjectableComponent
     private IMineModel? _mineModel;
     private ResourceMiningSettings? _resourceMiningSettings;
     private EntityType _resourceType;
-    private bool _listening;
     private float _shownStored = float.NaN;
 
     public EntityType ResourceType => _resourceType;
@@ -135,21 +134,15 @@ public sealed class ResourceComponentView : InjectableComponent
 
     public override void Dispose()
     {
-        if (_listening)
-        {
-            _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
-            _listening = false;
-        }
-
         _resourceNameField.Dispose();
+        base.Dispose();
     }
 
     protected override void StartAfterInject()
     {
-        if (!_listening)
+        if (_localizationsSystem != null)
         {
-            _localizationsSystem.LanguageChanged += HandleLanguageChanged;
-            _listening = true;
+            Subscriptions.Add(_localizationsSystem.ListenToLanguage(HandleLanguageChanged));
         }
     }
 

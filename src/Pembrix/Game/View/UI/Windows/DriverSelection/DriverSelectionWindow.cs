@@ -1,11 +1,11 @@
 using System.Globalization;
 using Pembrix.Configs.Drivers;
 using Pembrix.Configs.Tutorial;
-using Pembrix.Constants;
 using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Controllers.Tutorial;
@@ -36,7 +36,7 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
     private IConfigsSystem _configsSystem = null!;
     private ITutorialSystem _tutorialSystem = null!;
     private IMineModel? _currentMineModel;
-    private bool _subscribed;
+    private readonly Subscriptions _whileShown = new();
 
     /// <summary>The mine of the open window; none while closed.</summary>
     public IMineModel? CurrentMineModel => _currentMineModel;
@@ -63,11 +63,12 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
     {
         _currentMineModel = (windowParams as Params)?.MineModel;
         _closeViewButton.OnClick.AddListener(HandleCloseClick);
-        if (!_subscribed)
+        if (_minesSystem is { } mines && _driversSystem is { } drivers)
         {
-            _minesSystem.OnDriverAssigned += HandleDriverAssigned;
-            _driversSystem.OnDriverUpgrade += HandleDriverUpgrade;
-            _subscribed = true;
+            // A show after a show without a close listens once.
+            _whileShown.Dispose();
+            _whileShown.On<Action<IMineModel?>>(h => mines.OnDriverAssigned += h, h => mines.OnDriverAssigned -= h, HandleDriverAssigned);
+            _whileShown.On<Action<DriverType, bool>>(h => drivers.OnDriverUpgrade += h, h => drivers.OnDriverUpgrade -= h, HandleDriverUpgrade);
         }
 
         await base.Show(windowParams);
@@ -76,7 +77,7 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
     public override async Task Close(AbstractWindowParams? windowParams)
     {
         _currentMineModel = null;
-        Unsubscribe();
+        _whileShown.Dispose();
         _closeViewButton.OnClick.RemoveAllListeners();
         await base.Close(windowParams);
     }
@@ -89,7 +90,7 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
 
     public override void Dispose()
     {
-        Unsubscribe();
+        _whileShown.Dispose();
         base.Dispose();
     }
 
@@ -199,17 +200,5 @@ public sealed partial class DriverSelectionWindow : AbstractWindow
                 card.SetAsLastSibling();
             }
         }
-    }
-
-    private void Unsubscribe()
-    {
-        if (!_subscribed)
-        {
-            return;
-        }
-
-        _minesSystem.OnDriverAssigned -= HandleDriverAssigned;
-        _driversSystem.OnDriverUpgrade -= HandleDriverUpgrade;
-        _subscribed = false;
     }
 }

@@ -1,3 +1,4 @@
+using Pembrix.Engine.Events;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.View.UI.Windows.Abstract;
 using Pembrix.KoviraPlatform.Android;
@@ -11,8 +12,8 @@ namespace Pembrix.Game.View.UI.Windows.KoviraLoginWaiting;
 public sealed partial class KoviraLoginWaitingWindow : AbstractWindow
 {
     private IKoviraRequestsProcessor? _requestsHandler;
-    private bool _loginListening;
-    private bool _handshakeListening;
+    private readonly Subscriptions _login = new();
+    private readonly Subscriptions _handshake = new();
 
     public override async Task Show(AbstractWindowParams? windowParams)
     {
@@ -22,10 +23,9 @@ public sealed partial class KoviraLoginWaitingWindow : AbstractWindow
         {
             HandleLoginSuccess();
         }
-        else if (_requestsHandler != null && !_loginListening)
+        else if (_requestsHandler is { } handler && _login.Count == 0)
         {
-            _requestsHandler.OnLoginSuccess += HandleLoginSuccess;
-            _loginListening = true;
+            _login.On<Action>(h => handler.OnLoginSuccess += h, h => handler.OnLoginSuccess -= h, HandleLoginSuccess);
         }
 
         await base.Show(windowParams);
@@ -55,10 +55,9 @@ public sealed partial class KoviraLoginWaitingWindow : AbstractWindow
     private void HandleLoginSuccess()
     {
         _loginLayout.SetActive(false);
-        if (_requestsHandler != null && !_handshakeListening)
+        if (_requestsHandler is { } handler && _handshake.Count == 0)
         {
-            _requestsHandler.OnHandshakeComplete += HandleHandshakeComplete;
-            _handshakeListening = true;
+            _handshake.On<Action<bool>>(h => handler.OnHandshakeComplete += h, h => handler.OnHandshakeComplete -= h, HandleHandshakeComplete);
         }
 
         _handShakeWaitLayout.SetActive(true);
@@ -66,11 +65,7 @@ public sealed partial class KoviraLoginWaitingWindow : AbstractWindow
 
     private void HandleHandshakeComplete(bool success)
     {
-        if (_requestsHandler != null && _handshakeListening)
-        {
-            _requestsHandler.OnHandshakeComplete -= HandleHandshakeComplete;
-            _handshakeListening = false;
-        }
+        _handshake.Dispose();
 
         if (success)
         {
@@ -83,21 +78,7 @@ public sealed partial class KoviraLoginWaitingWindow : AbstractWindow
 
     private void Unsubscribe()
     {
-        if (_requestsHandler == null)
-        {
-            return;
-        }
-
-        if (_loginListening)
-        {
-            _requestsHandler.OnLoginSuccess -= HandleLoginSuccess;
-            _loginListening = false;
-        }
-
-        if (_handshakeListening)
-        {
-            _requestsHandler.OnHandshakeComplete -= HandleHandshakeComplete;
-            _handshakeListening = false;
-        }
+        _login.Dispose();
+        _handshake.Dispose();
     }
 }

@@ -23,7 +23,6 @@ public sealed partial class LocationsTransferWindow : AbstractWindow
     private ILocalizationsSystem? _localizationsSystem;
     private IAnalyticsSystem? _analyticsSystem;
     private LocationsTransferConfig? _config;
-    private bool _subscribed;
 
     public Button ButtonYes => _buttonYes;
 
@@ -42,12 +41,6 @@ public sealed partial class LocationsTransferWindow : AbstractWindow
 
     public override void Dispose()
     {
-        if (_subscribed && _localizationsSystem != null)
-        {
-            _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
-            _subscribed = false;
-        }
-
         base.Dispose();
     }
 
@@ -56,8 +49,7 @@ public sealed partial class LocationsTransferWindow : AbstractWindow
         base.StartAfterInject();
         if (_localizationsSystem != null)
         {
-            _localizationsSystem.LanguageChanged += HandleLanguageChanged;
-            _subscribed = true;
+            Subscriptions.Add(_localizationsSystem.ListenToLanguage(HandleLanguageChanged));
         }
 
         _buttonYes.OnClick.AddListener(HandleYesClicked);

@@ -28,7 +28,6 @@ public sealed partial class NoAdsStateProgress : ContextView<NoAdsStateProgress.
     private IConfigsSystem _configsSystem = null!;
     private int _leftDays = -1;
     private int _pastDays = -1;
-    private bool _listening;
 
     public Text? ProgressText => _progressText;
 
@@ -133,30 +132,16 @@ public sealed partial class NoAdsStateProgress : ContextView<NoAdsStateProgress.
         _ => GameConstants.Loc.NO_ADS_LEFT_2_KEY,
     };
 
-    public override void Dispose()
-    {
-        if (_listening)
-        {
-            _listening = false;
-            _tickSystem.OnTickPerSecond -= HandleTick;
-
-            _localizationsSystem.LanguageChanged -= OnLanguageChanged;
-        }
-
-        base.Dispose();
-    }
-
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
-        if (_listening)
+        if (_tickSystem is not { } ticks || _localizationsSystem == null)
         {
             return;
         }
 
-        _listening = true;
-        _tickSystem.OnTickPerSecond += HandleTick;
-        _localizationsSystem.LanguageChanged += OnLanguageChanged;
+        Subscriptions.On<Action>(h => ticks.OnTickPerSecond += h, h => ticks.OnTickPerSecond -= h, HandleTick);
+        Subscriptions.Add(_localizationsSystem.ListenToLanguage(OnLanguageChanged));
     }
 
     private static string HexOf(Color color)

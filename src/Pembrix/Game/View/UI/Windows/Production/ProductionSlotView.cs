@@ -1,13 +1,12 @@
 using Pembrix.Configs.Entities;
-using Pembrix.Configs.Production;
 using Pembrix.Constants;
 using Pembrix.Core.Internal.Data.Models.Production;
 using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
-using Pembrix.Engine.Rendering;
 using Pembrix.Engine.UI;
 using Pembrix.Extensions;
 using Pembrix.Game.Internal.Helpers;
@@ -40,7 +39,7 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
     private ILocalizationsSystem _localizationsSystem = null!;
     private IProductionSlotModel? _slotModel;
     private Action<IProductionSlotModel>? _slotClickCallback;
-    private bool _listening;
+    private readonly Subscriptions _whileSet = new();
     private bool _bound;
     private bool _animationCreated;
     private bool _animationPlaying;
@@ -113,8 +112,10 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
         Reset();
         _slotModel = slotModel;
         _slotClickCallback = slotClickCallback;
-        _resourcesSystem.OnResourcesChanged += HandleResourcesChanged;
-        _listening = true;
+        if (_resourcesSystem is { } resources)
+        {
+            _whileSet.On<Action<IResourceModel, float, bool>>(h => resources.OnResourcesChanged += h, h => resources.OnResourcesChanged -= h, HandleResourcesChanged);
+        }
 
         UpdateViewState();
     }
@@ -386,13 +387,5 @@ public sealed partial class ProductionSlotView : ViewWithUpdate
         }
     }
 
-    private void StopListening()
-    {
-        if (_listening)
-        {
-            _resourcesSystem.OnResourcesChanged -= HandleResourcesChanged;
-        }
-
-        _listening = false;
-    }
+    private void StopListening() => _whileSet.Dispose();
 }

@@ -3,6 +3,7 @@ using Pembrix.Configs.Production;
 using Pembrix.Core.Internal.Data.Models.Production;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers.Tutorial;
@@ -27,8 +28,7 @@ public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
     private IProductionSystem _productionSystem = null!;
     private IAudioManager _audioManager = null!;
     private ISceneContextProvider _sceneContextProvider = null!;
-    private bool _subscribed;
-    private bool _swipeSubscribed;
+    private readonly Subscriptions _swipes = new();
 
     public ProductionType SelectedProductionType { get; set; }
 
@@ -63,10 +63,9 @@ public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
         SelectedProductionType = type;
         ShowProduction(type, true);
         await base.Show(windowParams);
-        if (!_swipeSubscribed)
+        if (_swipes.Count == 0)
         {
-            _swipeComponent.OnSwipeOccurred += HandleSwipe;
-            _swipeSubscribed = true;
+            _swipes.Add(_swipeComponent.ListenToSwipes(HandleSwipe));
         }
     }
 
@@ -172,28 +171,18 @@ public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
     public override void Dispose()
     {
         RemoveSwipe();
-        if (_subscribed)
-        {
-            _productionSystem.OnProductionUnlocked -= HandleProductionUnlocked;
-            _productionSystem.OnSlotUnlocked -= HandleSlotUnlocked;
-            _productionSystem.OnProductionActivated -= HandleProductionActivated;
-            _productionSystem.OnProductionUpgraded -= HandleProductionUpgraded;
-            _subscribed = false;
-        }
-
         base.Dispose();
     }
 
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
-        if (!_subscribed)
+        if (_productionSystem is { } production)
         {
-            _productionSystem.OnProductionUnlocked += HandleProductionUnlocked;
-            _productionSystem.OnSlotUnlocked += HandleSlotUnlocked;
-            _productionSystem.OnProductionActivated += HandleProductionActivated;
-            _productionSystem.OnProductionUpgraded += HandleProductionUpgraded;
-            _subscribed = true;
+            Subscriptions.On<Action<ProductionType>>(h => production.OnProductionUnlocked += h, h => production.OnProductionUnlocked -= h, HandleProductionUnlocked);
+            Subscriptions.On<Action<IProductionSlotModel>>(h => production.OnSlotUnlocked += h, h => production.OnSlotUnlocked -= h, HandleSlotUnlocked);
+            Subscriptions.On<Action<IProductionSlotModel>>(h => production.OnProductionActivated += h, h => production.OnProductionActivated -= h, HandleProductionActivated);
+            Subscriptions.On<Action<ProductionType>>(h => production.OnProductionUpgraded += h, h => production.OnProductionUpgraded -= h, HandleProductionUpgraded);
         }
 
         _refineryTab.Setup(ProductionType.Refinery, HandleTabClicked);
@@ -249,12 +238,5 @@ public sealed partial class ProductionWindow : AbstractWindow, IProductionWindow
 
     private void HandleSwipe() => WindowsManager.Close(WindowId.ProductionView);
 
-    private void RemoveSwipe()
-    {
-        if (_swipeSubscribed)
-        {
-            _swipeComponent.OnSwipeOccurred -= HandleSwipe;
-            _swipeSubscribed = false;
-        }
-    }
+    private void RemoveSwipe() => _swipes.Dispose();
 }

@@ -4,6 +4,7 @@ using Pembrix.Core.Internal.Data.Models.Production;
 using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.UI;
@@ -34,7 +35,7 @@ public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScr
     private IProductionSlotModel? _productionSlot;
     private Action<bool>? _handleSlotProcessed;
     private bool _applyBound;
-    private bool _listening;
+    private readonly Subscriptions _whileSet = new();
 
     public IResourceModel? ResourceModel => _resourceModel;
 
@@ -102,8 +103,10 @@ public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScr
             _unlockField.Setup(new LocalizationComponent.Params(LocalizationConstants.Label.BTN_UNLOCK_TITLE, _unlockTags, UnlockColor()));
 
             // The price turns white as soon as the dollars cover it, and back, while the window is open.
-            _resourcesSystem.OnResourcesChanged += HandleResourcesChanged;
-            _listening = true;
+            if (_resourcesSystem is { } resources)
+            {
+                _whileSet.On<Action<IResourceModel, float, bool>>(h => resources.OnResourcesChanged += h, h => resources.OnResourcesChanged -= h, HandleResourcesChanged);
+            }
         }
 
         _applyButton.OnClick.AddListener(HandleApply);
@@ -207,13 +210,5 @@ public sealed partial class RecipeCardView : InjectableComponent, IHiddableInScr
         handler.SafeInvoke(false);
     }
 
-    private void StopListening()
-    {
-        if (_listening)
-        {
-            _resourcesSystem.OnResourcesChanged -= HandleResourcesChanged;
-        }
-
-        _listening = false;
-    }
+    private void StopListening() => _whileSet.Dispose();
 }

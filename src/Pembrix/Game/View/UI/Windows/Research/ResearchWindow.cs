@@ -2,7 +2,7 @@ using Pembrix.Configs.Research;
 using Pembrix.Core.Internal.Data.Models.Research;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
-using Pembrix.Engine.Scenes;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Managers.Audio;
@@ -12,7 +12,6 @@ using Pembrix.Game.Internal.Systems.Factory;
 using Pembrix.Game.Internal.Systems.LocationsTransfer;
 using Pembrix.Game.Internal.Systems.Research;
 using Pembrix.Game.View.UI.Cards;
-using Pembrix.Game.View.UI.Scroll;
 using Pembrix.Game.View.UI.Windows.Abstract;
 
 namespace Pembrix.Game.View.UI.Windows.Research;
@@ -33,7 +32,7 @@ public sealed partial class ResearchWindow : AbstractWindow
     private IResearchSystem _researchSystem = null!;
     private ILocationsTransferSystem _locationsTransferSystem = null!;
     private IAudioManager _audioManager = null!;
-    private bool _listening;
+    private readonly Subscriptions _whileShown = new();
 
     public IReadOnlyList<ResearchCard> Cards => _cards;
 
@@ -50,11 +49,12 @@ public sealed partial class ResearchWindow : AbstractWindow
     public override async Task Show(AbstractWindowParams? windowParams)
     {
         _scroll.NormalizedPosition = new System.Numerics.Vector2(0f, 1f);
-        _changeLocationCard.SceneObject.SetActive(_locationsTransferSystem.IsUserRefusedRelocation() == true);
-        if (!_listening)
+        _changeLocationCard.SceneObject.SetActive(_locationsTransferSystem?.IsUserRefusedRelocation() == true);
+        if (_researchSystem is { } research)
         {
-            _researchSystem.OnResearchCompleted += HandleResearchCompleted;
-            _listening = true;
+            // A show after a show without a close listens once.
+            _whileShown.Dispose();
+            _whileShown.On<Action<IResearchModel>>(h => research.OnResearchCompleted += h, h => research.OnResearchCompleted -= h, HandleResearchCompleted);
         }
 
         await base.Show(windowParams);
@@ -62,13 +62,13 @@ public sealed partial class ResearchWindow : AbstractWindow
 
     public override async Task Close(AbstractWindowParams? windowParams)
     {
-        StopListening();
+        _whileShown.Dispose();
         await base.Close(windowParams);
     }
 
     public override void Dispose()
     {
-        StopListening();
+        _whileShown.Dispose();
         _changeLocationCard.OnClick.RemoveListener(HandleTransferClick);
         base.Dispose();
     }
@@ -160,14 +160,5 @@ public sealed partial class ResearchWindow : AbstractWindow
     {
         _audioManager.PlaySFX(AudioId.ResearchActivation, 1f);
         WindowsManager.Show(WindowId.LocationsTransfer, null, WindowOpenBehaviour.Default);
-    }
-
-    private void StopListening()
-    {
-        if (_listening)
-        {
-            _researchSystem.OnResearchCompleted -= HandleResearchCompleted;
-            _listening = false;
-        }
     }
 }

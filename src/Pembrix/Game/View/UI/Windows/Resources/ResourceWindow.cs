@@ -2,6 +2,7 @@ using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Core.Internal.Data.Models.Resources;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Scenes;
 using Pembrix.Game.Controllers.Tutorial;
 using Pembrix.Game.Internal.Helpers;
@@ -29,8 +30,8 @@ public sealed partial class ResourceWindow : AbstractWindow
     private IGameEventsSystem _gameEventsSystem = null!;
     private IAudioManager _audioManager = null!;
     private ISceneContextProvider _sceneContextProvider = null!;
-    private bool _swipeSubscribed;
-    private bool _tabsSubscribed;
+    private readonly Subscriptions _swipes = new();
+    private readonly Subscriptions _tabs = new();
 
     public IReadOnlyList<ResourceCardView> Cards => _resourcesCards;
 
@@ -124,10 +125,9 @@ public sealed partial class ResourceWindow : AbstractWindow
         DisplayCards(group);
         MainBase?.SetSelection(true);
         await base.Show(windowParams);
-        if (!_swipeSubscribed)
+        if (_swipes.Count == 0)
         {
-            _swipeComponent.OnSwipeOccurred += HandleSwipe;
-            _swipeSubscribed = true;
+            _swipes.Add(_swipeComponent.ListenToSwipes(HandleSwipe));
         }
     }
 
@@ -142,16 +142,7 @@ public sealed partial class ResourceWindow : AbstractWindow
     public override void Dispose()
     {
         RemoveSwipe();
-        if (_tabsSubscribed)
-        {
-            for (var i = 0; i < _toggles.Count; i++)
-            {
-                _toggles[i].OnToggleChanged -= HandleTabChanged;
-            }
-
-            _tabsSubscribed = false;
-        }
-
+        _tabs.Dispose();
         base.Dispose();
     }
 
@@ -165,7 +156,7 @@ public sealed partial class ResourceWindow : AbstractWindow
 
     private void CollectTabs()
     {
-        if (_tabsSubscribed)
+        if (_tabs.Count > 0)
         {
             return;
         }
@@ -173,10 +164,9 @@ public sealed partial class ResourceWindow : AbstractWindow
         _toggleGroup.SceneObject.GetComponentsInChildren(_toggles, includeInactive: true);
         for (var i = 0; i < _toggles.Count; i++)
         {
-            _toggles[i].OnToggleChanged += HandleTabChanged;
+            var toggle = _toggles[i];
+            _tabs.On<Action<EntityGroup>>(h => toggle.OnToggleChanged += h, h => toggle.OnToggleChanged -= h, HandleTabChanged);
         }
-
-        _tabsSubscribed = true;
     }
 
     private void HandleTabChanged(EntityGroup group)
@@ -257,12 +247,5 @@ public sealed partial class ResourceWindow : AbstractWindow
 
     private void HandleSwipe() => WindowsManager.Close(WindowId.ResourcesView);
 
-    private void RemoveSwipe()
-    {
-        if (_swipeSubscribed)
-        {
-            _swipeComponent.OnSwipeOccurred -= HandleSwipe;
-            _swipeSubscribed = false;
-        }
-    }
+    private void RemoveSwipe() => _swipes.Dispose();
 }

@@ -10,25 +10,12 @@ namespace Pembrix.Game.View.UI.Windows.Rewards;
 public sealed class RewardWithoutAdsComponent : InjectableComponent
 {
     private IShopSystem _shopSystem = null!;
-    private bool _listening;
 
     /// <summary>The marker object; set by the template.</summary>
     public SceneObject? Alert { get; set; }
 
     [Inject]
     public void Inject(IShopSystem shopSystem) => _shopSystem = shopSystem;
-
-    public override void Dispose()
-    {
-        if (_listening)
-        {
-            _shopSystem.OnNoAdsPurchased -= HandleOnNoAdsPurchased;
-            _shopSystem.OnNoAdsExpired -= HandleOnNoAdsExpired;
-            _listening = false;
-        }
-
-        base.Dispose();
-    }
 
     protected override void OnCreation()
     {
@@ -39,15 +26,14 @@ public sealed class RewardWithoutAdsComponent : InjectableComponent
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
-        if (_listening)
+        if (_shopSystem is not { } shop)
         {
             return;
         }
 
-        SetAlert(_shopSystem.IsNoAdsPurchased);
-        _shopSystem.OnNoAdsPurchased += HandleOnNoAdsPurchased;
-        _shopSystem.OnNoAdsExpired += HandleOnNoAdsExpired;
-        _listening = true;
+        SetAlert(shop.IsNoAdsPurchased);
+        Subscriptions.On<Action>(h => shop.OnNoAdsPurchased += h, h => shop.OnNoAdsPurchased -= h, HandleOnNoAdsPurchased);
+        Subscriptions.On<Action>(h => shop.OnNoAdsExpired += h, h => shop.OnNoAdsExpired -= h, HandleOnNoAdsExpired);
     }
 
     private void HandleOnNoAdsPurchased() => SetAlert(true);

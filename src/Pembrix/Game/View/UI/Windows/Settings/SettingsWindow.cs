@@ -8,7 +8,6 @@ using Pembrix.Engine.Localization;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Platform;
 using Pembrix.Engine.Scenes;
-using Pembrix.Engine.UI;
 using Pembrix.Game.Controllers.Settings;
 using Pembrix.Game.Internal.Managers.Audio;
 using Pembrix.Game.Internal.Public.Data.Windows;
@@ -35,7 +34,6 @@ public sealed partial class SettingsWindow : AbstractWindow
     private IInAppReviewsSystem _inAppReviewsSystem = null!;
     private ILocalizationsSystem _localizationsSystem = null!;
     private SettingsController? _settingsController;
-    private bool _listening;
 
     /// <summary>Which store installed the game; the system's answer unless a test sets it.</summary>
     public Func<AndroidStoreDetector.Store> StoreDetector { get; set; } = AndroidStoreDetector.GetCurrentStore;
@@ -97,17 +95,6 @@ public sealed partial class SettingsWindow : AbstractWindow
         await base.Show(windowParams);
     }
 
-    public override void Dispose()
-    {
-        if (_listening)
-        {
-            _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
-            _listening = false;
-        }
-
-        base.Dispose();
-    }
-
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
@@ -156,10 +143,9 @@ public sealed partial class SettingsWindow : AbstractWindow
         _resetViewYesButton.OnClick.AddListener(HandleResetYes);
         _resetViewNoButton.OnClick.AddListener(HideResetPanel);
 
-        if (!_listening)
+        if (_localizationsSystem is { } localizations)
         {
-            _localizationsSystem.LanguageChanged += HandleLanguageChanged;
-            _listening = true;
+            Subscriptions.Add(localizations.ListenToLanguage(HandleLanguageChanged));
         }
     }
 

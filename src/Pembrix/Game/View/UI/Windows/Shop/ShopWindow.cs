@@ -2,9 +2,9 @@ using System.Numerics;
 using Pembrix.Configs.Shop;
 using Pembrix.Constants;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
-using Pembrix.Extensions;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
@@ -29,8 +29,6 @@ public sealed partial class ShopWindow : AbstractWindow
     private ISceneObjectSystem _sceneObjectSystem = null!;
     private IPurchaseSystem _purchaseSystem = null!;
     private IWindowsManager _windowsManager = null!;
-    private bool _storeListening;
-    private bool _purchaseListening;
     private bool _built;
 
     /// <summary>The created widgets in creation order.</summary>
@@ -57,8 +55,8 @@ public sealed partial class ShopWindow : AbstractWindow
         }
 
         _built = true;
-        _shopSystem.OnPromoPurchased += HandlePromoPurchased;
-        _purchaseListening = true;
+        var shop = _shopSystem;
+        Subscriptions.On<Action<PromoType, ProductType, string>>(h => shop.OnPromoPurchased += h, h => shop.OnPromoPurchased -= h, HandlePromoPurchased);
         var promos = _shopSystem.Promos;
         for (var i = 0; i < promos.Count; i++)
         {
@@ -118,18 +116,6 @@ public sealed partial class ShopWindow : AbstractWindow
 
     public override void Dispose()
     {
-        if (_purchaseListening)
-        {
-            _shopSystem.OnPromoPurchased -= HandlePromoPurchased;
-            _purchaseListening = false;
-        }
-
-        if (_storeListening)
-        {
-            _purchaseSystem.OnStoreInitialized -= HandleStoreInitialized;
-            _storeListening = false;
-        }
-
         base.Dispose();
     }
 
@@ -142,8 +128,8 @@ public sealed partial class ShopWindow : AbstractWindow
             return;
         }
 
-        _purchaseSystem.OnStoreInitialized += HandleStoreInitialized;
-        _storeListening = true;
+        var purchases = _purchaseSystem;
+        Subscriptions.On<Action>(h => purchases.OnStoreInitialized += h, h => purchases.OnStoreInitialized -= h, HandleStoreInitialized);
     }
 
     /// <summary>The store became ready (again): the widgets there are synced, and built when there are none yet.</summary>

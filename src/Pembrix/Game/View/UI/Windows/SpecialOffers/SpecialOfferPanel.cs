@@ -6,11 +6,11 @@ using Pembrix.Core.Internal.Data.Models.SpecialOffers;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Public.Data;
-using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Shop;
 using Pembrix.Game.Internal.Systems.SpecialOffers;
 using Pembrix.Game.View.Abstract;
@@ -31,7 +31,7 @@ public sealed partial class SpecialOfferPanel : ContextView<SpecialOfferPanel.Pa
     private ISpecialOffersSystem _specialOffersSystem = null!;
     private ITimeSystem _timeSystem = null!;
     private IShopSystem _shopSystem = null!;
-    private bool _subscribed;
+    private readonly Subscriptions _whileShown = new();
     private bool _closeWired;
 
     public SpecialOfferPanel() => _purchase = Purchase;
@@ -79,11 +79,11 @@ public sealed partial class SpecialOfferPanel : ContextView<SpecialOfferPanel.Pa
 
     public override Task Show(ViewParams? viewParams)
     {
-        if (!_subscribed)
+        if (_whileShown.Count == 0)
         {
-            _purchaseComponent.SuccessPurchased += OnSuccessPurchased;
-            _purchaseComponent.FailPurchased += OnFailPurchased;
-            _subscribed = true;
+            var purchase = _purchaseComponent;
+            _whileShown.On<Action<PromoType, ProductType, string>>(h => purchase.SuccessPurchased += h, h => purchase.SuccessPurchased -= h, OnSuccessPurchased);
+            _whileShown.On<Action<PromoType, ProductType, string>>(h => purchase.FailPurchased += h, h => purchase.FailPurchased -= h, OnFailPurchased);
         }
 
         if (!_closeWired)
@@ -243,15 +243,7 @@ public sealed partial class SpecialOfferPanel : ContextView<SpecialOfferPanel.Pa
 
     private void CloseButtonClickHandler() => Context?.CloseCallback?.Invoke();
 
-    private void Unsubscribe()
-    {
-        if (_subscribed)
-        {
-            _purchaseComponent.SuccessPurchased -= OnSuccessPurchased;
-            _purchaseComponent.FailPurchased -= OnFailPurchased;
-            _subscribed = false;
-        }
-    }
+    private void Unsubscribe() => _whileShown.Dispose();
 
     public sealed record Params(ISpecialOfferModel Offer, Action? CloseCallback) : ViewParams;
 }

@@ -5,13 +5,11 @@ using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Logging;
-using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Helpers;
 using Pembrix.Game.Internal.Public.Data;
 using Pembrix.Game.View.Abstract;
 using Pembrix.Game.View.UI.Cards;
-using Pembrix.Game.View.UI.Windows.Shop.Widgets;
 
 namespace Pembrix.Game.View.UI.Windows.SpecialOffers;
 
@@ -20,7 +18,6 @@ public sealed partial class SpecialOffersRewardView : ContextView<SpecialOffersR
 {
     private ILocalizationsSystem _localizationsSystem = null!;
     private IConfigsSystem _configsSystem = null!;
-    private bool _listening;
 
     public string DefaultText => _defaultTextField.SceneObject.ActiveSelf ? _defaultTextField.Value : string.Empty;
 
@@ -43,17 +40,6 @@ public sealed partial class SpecialOffersRewardView : ContextView<SpecialOffersR
 
     public override void UpdateViewState() => SetView();
 
-    public override void Dispose()
-    {
-        if (_listening)
-        {
-            _localizationsSystem.LanguageChanged -= OnLanguageChanged;
-            _listening = false;
-        }
-
-        base.Dispose();
-    }
-
     /// <summary>The multiplier of a boost reward: "x3" for a mass production of 3, nothing for 1 or another boost.</summary>
     public static string BoostMultiplier(EntityType entity, int amount) =>
         entity == EntityType.MassProduction && amount > 1 ? string.Format(CultureInfo.InvariantCulture, "x{0}", amount) : string.Empty;
@@ -61,10 +47,9 @@ public sealed partial class SpecialOffersRewardView : ContextView<SpecialOffersR
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
-        if (!_listening)
+        if (_localizationsSystem != null)
         {
-            _localizationsSystem.LanguageChanged += OnLanguageChanged;
-            _listening = true;
+            Subscriptions.Add(_localizationsSystem.ListenToLanguage(OnLanguageChanged));
         }
     }
 

@@ -24,7 +24,6 @@ public sealed partial class TutorialAdvisorWindow : AbstractWindow, ITutorialAdv
 
     private AdvisorAppearanceDirection _currentAdvisorDirection;
     private TutorialAdvisorView? _lastAdvisorView;
-    private bool _listening;
 
     public event Action? OnNextStep;
 
@@ -73,12 +72,8 @@ public sealed partial class TutorialAdvisorWindow : AbstractWindow, ITutorialAdv
     {
         base.StartAfterInject();
         _button.Interactable = false;
-        if (!_listening)
-        {
-            _button.OnClick.AddListener(HandleClick);
-            _skipButton.OnClick.AddListener(HandleSkipButton);
-            _listening = true;
-        }
+        Subscriptions.Add(_button.OnClick.Subscribe(HandleClick));
+        Subscriptions.Add(_skipButton.OnClick.Subscribe(HandleSkipButton));
 
         HideSkipButton(false).Forget();
         _advisorLeftDirection.ToggleArrowAnimation(false);
@@ -87,16 +82,6 @@ public sealed partial class TutorialAdvisorWindow : AbstractWindow, ITutorialAdv
         // so it does not ask the windows manager to close it.
     }
 
-    protected override void OnDestruction()
-    {
-        base.OnDestruction();
-        if (_listening)
-        {
-            _button.OnClick.RemoveListener(HandleClick);
-            _skipButton.OnClick.RemoveListener(HandleSkipButton);
-            _listening = false;
-        }
-    }
 
     /// <summary>The view of a side; a step without a side keeps the advisor on screen, or the left view for the first step.</summary>
     private TutorialAdvisorView ViewFor(AdvisorAppearanceDirection direction) => direction switch

@@ -4,8 +4,8 @@ using Pembrix.Constants;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
-using Pembrix.Engine.Scenes;
 using Pembrix.Game.Internal.Helpers;
 using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
@@ -32,7 +32,7 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
     private IIdleSystem _idleSystem = null!;
     private IShopSystem _shopSystem = null!;
     private int _savedOfflineTime;
-    private bool _listening;
+    private readonly Subscriptions _whileShown = new();
     private bool _awaitingPurchase;
 
     /// <summary>Whether this edition offers an ad for the doubled claim instead of a purchase.</summary>
@@ -82,10 +82,9 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
 
     public override async Task Show(AbstractWindowParams? windowParams)
     {
-        if (!_listening)
+        if (_localizationsSystem != null && _whileShown.Count == 0)
         {
-            _localizationsSystem.LanguageChanged += OnLanguageChanged;
-            _listening = true;
+            _whileShown.Add(_localizationsSystem.ListenToLanguage(OnLanguageChanged));
         }
 
         _savedOfflineTime = _userSystem.OfflineTime;
@@ -140,14 +139,7 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
         _buttonClose.OnClick.AddListener(HandleCloseClick);
     }
 
-    private void StopListeningToLanguage()
-    {
-        if (_listening)
-        {
-            _localizationsSystem.LanguageChanged -= OnLanguageChanged;
-            _listening = false;
-        }
-    }
+    private void StopListeningToLanguage() => _whileShown.Dispose();
 
     private void OnLanguageChanged(string language) => SetView();
 

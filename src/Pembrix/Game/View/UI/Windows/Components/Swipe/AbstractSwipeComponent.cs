@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI.Events;
 
@@ -15,6 +16,10 @@ public abstract class AbstractSwipeComponent : Component, IBeginDragHandler, IDr
 
     /// <summary>Raised directly for each recognised swipe.</summary>
     public event Action? OnSwipeOccurred;
+
+    /// <summary>Hears each recognised swipe until the returned subscription is disposed.</summary>
+    public Subscription ListenToSwipes(Action handler) =>
+        Subscription.On<Action>(h => OnSwipeOccurred += h, h => OnSwipeOccurred -= h, handler);
 
     public Vector2 StartPosition { get; protected set; }
 

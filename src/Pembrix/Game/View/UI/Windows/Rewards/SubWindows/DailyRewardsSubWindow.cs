@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
@@ -7,6 +6,7 @@ using Pembrix.Core.Internal.Data.Models.Rewards;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.UI;
@@ -40,7 +40,7 @@ public sealed partial class DailyRewardsSubWindow : ViewAbstract
     private GameStateManager? _gameStateManager;
     private PlatformCurrencyPurchase? _purchase;
     private Transform? _rewardTransform;
-    private bool _listeningForDay;
+    private readonly Subscriptions _forDay = new();
     private bool _claimed;
 
     public IReadOnlyList<StreakRewardCard> Cards => _streakRewardCards;
@@ -253,21 +253,13 @@ public sealed partial class DailyRewardsSubWindow : ViewAbstract
 
     private void ListenForDay()
     {
-        if (!_listeningForDay)
+        if (_forDay.Count == 0 && _rewardsSystem is { } rewards)
         {
-            _rewardsSystem.OnDailyRewardReceived += HandleDailyRewardReceived;
-            _listeningForDay = true;
+            _forDay.On<Action<IDailyReward>>(h => rewards.OnDailyRewardReceived += h, h => rewards.OnDailyRewardReceived -= h, HandleDailyRewardReceived);
         }
     }
 
-    private void StopListeningForDay()
-    {
-        if (_listeningForDay)
-        {
-            _rewardsSystem.OnDailyRewardReceived -= HandleDailyRewardReceived;
-            _listeningForDay = false;
-        }
-    }
+    private void StopListeningForDay() => _forDay.Dispose();
 
     private void StopListening()
     {

@@ -5,6 +5,7 @@ using Pembrix.Configs.Shop;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Engine.Async;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tweening;
@@ -36,7 +37,7 @@ public sealed partial class DriversPackPromoWidget : AbstractPromoWidget<Drivers
     private IGameEventsSystem _gameEventsSystem = null!;
     private Sequence? _sequence;
     private Pembrix.Game.View.UI.Components.LocalizationComponent _title = null!;
-    private bool _swipeListening;
+    private readonly Subscriptions _swipes = new();
 
     public float TweenDuration { get; set; } = 0.5f;
 
@@ -50,7 +51,7 @@ public sealed partial class DriversPackPromoWidget : AbstractPromoWidget<Drivers
 
     public Swipe SwipeDetector => _swipe;
 
-    public bool IsSwipeListening => _swipeListening;
+    public bool IsSwipeListening => _swipes.Count > 0;
 
     [Inject]
     public void InjectTitle(ILocator scope) => scope.Inject(_title);
@@ -174,8 +175,8 @@ public sealed partial class DriversPackPromoWidget : AbstractPromoWidget<Drivers
     protected override void OnInitialized()
     {
         _title.Setup(new Pembrix.Game.View.UI.Components.LocalizationComponent.Params(Config.TitleLocaleId));
-        _swipe.OnSwipe += HandleSwipe;
-        _swipeListening = true;
+        var swipe = _swipe;
+        _swipes.On<Action<Swipe.Horizontal, Swipe.Vertical>>(h => swipe.OnSwipe += h, h => swipe.OnSwipe -= h, HandleSwipe);
         CreateProducts();
     }
 
@@ -250,12 +251,5 @@ public sealed partial class DriversPackPromoWidget : AbstractPromoWidget<Drivers
         }
     }
 
-    private void StopSwipes()
-    {
-        if (_swipeListening)
-        {
-            _swipe.OnSwipe -= HandleSwipe;
-            _swipeListening = false;
-        }
-    }
+    private void StopSwipes() => _swipes.Dispose();
 }

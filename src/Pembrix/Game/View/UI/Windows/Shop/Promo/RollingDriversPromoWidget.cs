@@ -2,6 +2,7 @@ using Pembrix.Configs.Shop;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Helpers;
 using Pembrix.Game.Internal.Systems.Factory;
@@ -21,7 +22,7 @@ public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<Roll
     private ILocalizationsSystem _localizationsSystem = null!;
     private DateTime _nextRollTime;
     private long _shownSeconds = -1;
-    private bool _listening;
+    private readonly Subscriptions _untilDestroyed = new();
 
     public IReadOnlyList<DriverItemWithPriceWidget> Cards => _cards;
 
@@ -41,10 +42,9 @@ public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<Roll
         _sceneObjectSystem = sceneObjectSystem;
         _shopSystem = shopSystem;
         _timeSystem = timeSystem;
-        if (!_listening)
+        if (_untilDestroyed.Count == 0)
         {
-            _shopSystem.OnDriversRolled += HandleRoll;
-            _listening = true;
+            _untilDestroyed.On<Action>(h => shopSystem.OnDriversRolled += h, h => shopSystem.OnDriversRolled -= h, HandleRoll);
         }
     }
 
@@ -95,11 +95,7 @@ public sealed partial class RollingDriversPromoWidget : AbstractPromoWidget<Roll
     protected override void OnDestruction()
     {
         base.OnDestruction();
-        if (_listening)
-        {
-            _shopSystem.OnDriversRolled -= HandleRoll;
-            _listening = false;
-        }
+        _untilDestroyed.Dispose();
     }
 
     protected override void OnUpdate()

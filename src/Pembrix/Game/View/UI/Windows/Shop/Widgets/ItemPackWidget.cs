@@ -22,7 +22,6 @@ public partial class ItemPackWidget : ViewAbstract
     private IShopSystem _shopSystem = null!;
     private Action<ProductAlias, ItemPackWidget>? _requestPurchaseCallback;
     private ProductAlias? _product;
-    private bool _listening;
 
     public int CurrentAmount { get; private set; }
 
@@ -100,12 +99,6 @@ public partial class ItemPackWidget : ViewAbstract
             _name.Dispose();
         }
 
-        if (_listening)
-        {
-            _localizationsSystem.LanguageChanged -= OnLanguageChanged;
-            _listening = false;
-        }
-
         base.Dispose();
     }
 
@@ -118,10 +111,9 @@ public partial class ItemPackWidget : ViewAbstract
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
-        if (!_listening)
+        if (_localizationsSystem != null)
         {
-            _localizationsSystem.LanguageChanged += OnLanguageChanged;
-            _listening = true;
+            Subscriptions.Add(_localizationsSystem.ListenToLanguage(OnLanguageChanged));
         }
     }
 

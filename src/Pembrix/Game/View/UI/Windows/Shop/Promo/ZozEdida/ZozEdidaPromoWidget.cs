@@ -4,9 +4,9 @@ using Pembrix.Configs.Entities;
 using Pembrix.Configs.Shop;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Engine.DependencyInjection;
+using Pembrix.Engine.Events;
 using Pembrix.Engine.Logging;
 using Pembrix.Game.Controllers;
-using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Events;
 using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Systems.Factory;
@@ -36,14 +36,13 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
     private ITutorialSystem _tutorialSystem = null!;
     private GameStateManager? _gameStateManager;
     private ItemPackWidget? _purchasingWidget;
-    private bool _listening;
-    private bool _purchaseListening;
+    private readonly Subscriptions _purchaseAnswers = new();
 
     public IReadOnlyList<ItemPackWidget> Packs => _packs;
 
     public ItemPackWidget? PurchasingWidget => _purchasingWidget;
 
-    public bool IsPurchaseListening => _purchaseListening;
+    public bool IsPurchaseListening => _purchaseAnswers.Count > 0;
 
     [Inject]
     public void Inject(ISceneObjectSystem sceneObjectSystem, IShopSystem shopSystem, IRewardsSystem rewardsSystem, IGameEventsSystem gameEventsSystem, ITutorialSystem tutorialSystem, ILocator scope, ISceneContextProvider sceneContextProvider)
@@ -55,17 +54,16 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
         _tutorialSystem = tutorialSystem;
         scope.Inject(_title);
         _gameStateManager = sceneContextProvider.Get<GameStateManager>();
-        if (_listening)
+        if (Subscriptions.Count > 0)
         {
             return;
         }
 
-        _listening = true;
-        _rewardsSystem.OnFreeZozEdidaEnabled += HandleFreeCoinsEnabled;
-        _tutorialSystem.OnSequenceCompleted += HandleSequenceComplete;
-        if (_gameStateManager != null)
+        Subscriptions.On<Action>(h => rewardsSystem.OnFreeZozEdidaEnabled += h, h => rewardsSystem.OnFreeZozEdidaEnabled -= h, HandleFreeCoinsEnabled);
+        Subscriptions.On<Action<TutorialSequenceType>>(h => tutorialSystem.OnSequenceCompleted += h, h => tutorialSystem.OnSequenceCompleted -= h, HandleSequenceComplete);
+        if (_gameStateManager is { } gameState)
         {
-            _gameStateManager.OnAppFocus += AppFocusHandler;
+            Subscriptions.On<Action<bool>>(h => gameState.OnAppFocus += h, h => gameState.OnAppFocus -= h, AppFocusHandler);
         }
     }
 
@@ -149,27 +147,16 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
 
     public void AddPurchasingListeners()
     {
-        if (_purchaseListening)
+        if (_purchaseAnswers.Count > 0 || _shopSystem is not { } shop)
         {
             return;
         }
 
-        _shopSystem.OnPromoPurchased += HandlePromoPurchased;
-        _shopSystem.OnPromoPurchaseFailed += HandlePromoPurchaseFailed;
-        _purchaseListening = true;
+        _purchaseAnswers.On<Action<PromoType, ProductType, string>>(h => shop.OnPromoPurchased += h, h => shop.OnPromoPurchased -= h, HandlePromoPurchased);
+        _purchaseAnswers.On<Action<PromoType, ProductType, string>>(h => shop.OnPromoPurchaseFailed += h, h => shop.OnPromoPurchaseFailed -= h, HandlePromoPurchaseFailed);
     }
 
-    public void RemovePurchasingListeners()
-    {
-        if (!_purchaseListening)
-        {
-            return;
-        }
-
-        _shopSystem.OnPromoPurchased -= HandlePromoPurchased;
-        _shopSystem.OnPromoPurchaseFailed -= HandlePromoPurchaseFailed;
-        _purchaseListening = false;
-    }
+    public void RemovePurchasingListeners() => _purchaseAnswers.Dispose();
 
     /// <summary>The game is back in front: a pack whose payment page was left is usable again, its answer still awaited.</summary>
     public void AppFocusHandler(bool hasFocus)
@@ -186,18 +173,6 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
     public override void Dispose()
     {
         RemovePurchasingListeners();
-        if (_listening)
-        {
-            _listening = false;
-            _rewardsSystem.OnFreeZozEdidaEnabled -= HandleFreeCoinsEnabled;
-
-            _tutorialSystem.OnSequenceCompleted -= HandleSequenceComplete;
-
-            if (_gameStateManager != null)
-            {
-                _gameStateManager.OnAppFocus -= AppFocusHandler;
-            }
-        }
 
         if (!_title.IsDestroyed)
         {
