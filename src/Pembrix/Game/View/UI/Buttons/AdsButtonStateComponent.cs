@@ -32,9 +32,15 @@ public sealed class AdsButtonStateComponent : InjectableComponent
     // stopped the spin, so a button that was never ready, or comes back still loading, turns too.
     private bool _lookApplied;
     private bool _listening;
+    private RewardedAdsVideoManager? _ads;
+    private Func<bool>? _canShowAd;
 
     /// <summary>Whether a rewarded ad can be shown now; by default the rewarded-ads manager's answer.</summary>
-    public Func<bool> CanShowAd { get; set; } = static () => RewardedAdsVideoManager.CanBeShown;
+    public Func<bool> CanShowAd
+    {
+        get => _canShowAd ??= ManagerCanShowAd;
+        set => _canShowAd = value;
+    }
 
     public bool IsReadyState => _isReadyState;
 
@@ -47,6 +53,10 @@ public sealed class AdsButtonStateComponent : InjectableComponent
         _loadingContent = loadingContent;
         _loadingIcon = loadingIcon;
     }
+
+    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    [Inject]
+    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
 
     [Inject]
     public void Inject(ITickSystem tickSystem, IShopSystem shopSystem)
@@ -205,4 +215,6 @@ public sealed class AdsButtonStateComponent : InjectableComponent
             obj.SetActive(shown);
         }
     }
+
+    private bool ManagerCanShowAd() => _ads is { CanBeShown: true };
 }

@@ -14,6 +14,7 @@ using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Shop;
 using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Windows.Abstract;
 
 namespace Pembrix.Game.View.UI.Windows.Boosts;
@@ -25,8 +26,20 @@ public sealed partial class BoostsWindow : AbstractWindow
     private IBoostSystem? _boostSystem;
     private IGameEventsSystem? _gameEventsSystem;
     private BoostCardContext? _cardContext;
+    private RewardedAdsVideoManager? _ads;
     private bool _subscribed;
     private bool _swipeSubscribed;
+
+    /// <summary>The rewarded-ads manager the cards show their ads with; a scene without one offers no ad.</summary>
+    [Inject]
+    public void InjectAds(RewardedAdsVideoManager? ads = null)
+    {
+        _ads = ads;
+        if (_cardContext != null)
+        {
+            _cardContext = _cardContext with { Ads = ads };
+        }
+    }
 
     [Inject]
     public void Inject(
@@ -44,7 +57,7 @@ public sealed partial class BoostsWindow : AbstractWindow
         _configsSystem = configsSystem;
         _boostSystem = boostSystem;
         _gameEventsSystem = gameEventsSystem;
-        _cardContext = new BoostCardContext(boostSystem, resourcesSystem, timeSystem, localizationsSystem, null, audioManager, gameEventsSystem, userSystem, configsSystem, shopSystem, productionSystem);
+        _cardContext = new BoostCardContext(boostSystem, resourcesSystem, timeSystem, localizationsSystem, null, audioManager, gameEventsSystem, userSystem, configsSystem, shopSystem, productionSystem, _ads);
     }
 
     /// <summary>The first card of a boost, or none.</summary>

@@ -34,6 +34,7 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
     private IRewardsSystem? _rewardsSystem;
     private IGameEventsSystem? _gameEventsSystem;
     private ITutorialSystem? _tutorialSystem;
+    private ISceneContextProvider? _sceneContextProvider;
     private GameStateManager? _gameStateManager;
     private ItemPackWidget? _purchasingWidget;
     private bool _listening;
@@ -54,6 +55,7 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
         _gameEventsSystem = gameEventsSystem;
         _tutorialSystem = tutorialSystem;
         scope.Inject(_title);
+        _sceneContextProvider = sceneContextProvider;
         _gameStateManager = sceneContextProvider.Get<GameStateManager>();
         if (_listening)
         {
@@ -126,7 +128,7 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
         if (product.IsFree)
         {
             _rewardsSystem?.ClaimZozEdidaForFree();
-            FirebaseManager.Instance?.SendFreeZozedidaClaimedEvent();
+            _sceneContextProvider?.Get<FirebaseManager>()?.SendFreeZozedidaClaimedEvent();
             PublishFlyingCurrenciesEvent(PositionOf(widget), widget.CurrentAmount);
             CreateWidgets();
             return;
