@@ -39,6 +39,7 @@ internal sealed class MapRig : IDisposable
         (Boosts, BoostsFake) = Fake.Of<IBoostSystem>();
         (Locations, LocationsFake) = Fake.Of<ILocationsTransferSystem>();
         MinesController = Root.AddChild("MinesController").AddComponent<MinesController>();
+        Player.Inject();
         Player.Inject(Locations, Boosts, Tutorial, Events, Windows, new FakeSceneContextProvider(MinesController));
         Player.OnBuildingSelect += Selected.Add;
         Host.Step();
