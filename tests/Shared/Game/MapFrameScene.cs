@@ -1,3 +1,8 @@
+using Pembrix.Game.Controllers;
+using Pembrix.Game.Internal.Public;
+using Pembrix.Game.Internal.Public.Events;
+using Pembrix.Game.Internal.Systems.Boosts;
+using Pembrix.Game.Internal.Systems.LocationsTransfer;
 using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.View.UI.Root;
@@ -31,6 +36,17 @@ public static class MapFrameScene
         map.Refinery.Inject(production);
         map.Factory.Inject();
         map.Factory.Inject(production);
+
+        // The map's controller pans over the session's systems, with the tutorial done and no window open.
+        var mines = root.AddChild("MinesController").AddComponent<MinesController>();
+        map.PlayerController.Inject();
+        map.PlayerController.Inject(
+            container.Locate<ILocationsTransferSystem>(),
+            container.Locate<IBoostSystem>(),
+            new FinishedTutorial(),
+            container.Locate<IGameEventsSystem>(),
+            new NoWindows(),
+            new MapSceneContext(mines));
 
         // The rest are left uninjected: they never start, and waiting for an injection costs a
         // frame nothing.

@@ -115,7 +115,7 @@ public sealed partial class PlayerController
                 var threshold = ScreenMovementThreshold;
                 if (touch.Phase == TouchPhase.Moved)
                 {
-                    var sequenceActive = _tutorialSystem != null && _tutorialSystem.HasActiveSequence;
+                    var sequenceActive = _tutorialSystem.HasActiveSequence;
                     if (!_isCameraFreezed && !_isPointerOverUI && !sequenceActive && touch.DeltaPosition.Length() > threshold)
                     {
                         _velocity = new Vector3(-touch.DeltaPosition.X, -touch.DeltaPosition.Y, 0f) * TouchSensitivity;
@@ -152,7 +152,7 @@ public sealed partial class PlayerController
             return;
         }
 
-        if (_tutorialSystem != null && !_tutorialSystem.IsTutorialCompleted && count == 1 && input.GetTouch(0).Phase == TouchPhase.Ended)
+        if (!_tutorialSystem.IsTutorialCompleted && count == 1 && input.GetTouch(0).Phase == TouchPhase.Ended)
         {
             OnLockedScreenTapped?.Invoke();
         }
@@ -172,7 +172,7 @@ public sealed partial class PlayerController
     private void HandleWheel(Camera camera, EngineInput input)
     {
         var wheel = input.WheelDelta;
-        if (wheel == 0f || _isCameraFreezed || (_windowsManager != null && _windowsManager.HasOpenWindows()))
+        if (wheel == 0f || _isCameraFreezed || _windowsManager.HasOpenWindows())
         {
             return;
         }
@@ -240,11 +240,11 @@ public sealed partial class PlayerController
 
     private void ProcessNoHit()
     {
-        _minesController?.DeselectAllMines();
+        _minesController.DeselectAllMines();
         OnBuildingSelect?.Invoke(null);
-        if (_boostSystem == null || !_boostSystem.MineSelectionState)
+        if (!_boostSystem.MineSelectionState)
         {
-            _windowsManager?.CloseAll().Forget();
+            _windowsManager.CloseAll().Forget();
         }
     }
 
@@ -257,15 +257,15 @@ public sealed partial class PlayerController
             var mine = FindView<IMine>(hit);
             if (mine != null)
             {
-                _minesController?.TapMine(mine);
+                _minesController.TapMine(mine);
             }
 
-            var depositOpen = _windowsManager != null && _windowsManager.HasOpenOrOpeningWindow(WindowId.DepositView);
+            var depositOpen = _windowsManager.HasOpenOrOpeningWindow(WindowId.DepositView);
             offset = depositOpen ? CameraAdjustmentScale : MineFocusOffset;
         }
         else
         {
-            _minesController?.DeselectAllMines();
+            _minesController.DeselectAllMines();
             var building = FindView<IMapBuilding>(hit);
             if (building != null)
             {
@@ -273,7 +273,7 @@ public sealed partial class PlayerController
             }
 
             OpenWindowOf(hit.Tag);
-            if (_boostSystem != null && _boostSystem.MineSelectionState)
+            if (_boostSystem.MineSelectionState)
             {
                 _boostSystem.RemoveOverdriveSelection(true);
             }
@@ -286,11 +286,6 @@ public sealed partial class PlayerController
 
     private void OpenWindowOf(string tag)
     {
-        if (_windowsManager == null)
-        {
-            return;
-        }
-
         switch (tag)
         {
             case BaseTag:
@@ -307,7 +302,7 @@ public sealed partial class PlayerController
 
     private void ShowProduction(ProductionType type)
     {
-        var open = _windowsManager!.GetOpenOrOpeningWindow(WindowId.ProductionView) as IProductionWindow;
+        var open = _windowsManager.GetOpenOrOpeningWindow(WindowId.ProductionView) as IProductionWindow;
         if (open != null && open.SelectedProductionType == type)
         {
             return;

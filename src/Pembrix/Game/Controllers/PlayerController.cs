@@ -53,12 +53,13 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
     private Tween? _cameraFocusTween;
     private Action? _focusCallback;
 
-    private ILocationsTransferSystem? _locationsTransferSystem;
-    private IBoostSystem? _boostSystem;
-    private ITutorialSystem? _tutorialSystem;
-    private IGameEventsSystem? _gameEventsSystem;
-    private IWindowsManager? _windowsManager;
-    private MinesController? _minesController;
+    // Set at injection; until then the controller does nothing a frame.
+    private ILocationsTransferSystem _locationsTransferSystem = null!;
+    private IBoostSystem _boostSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
+    private IWindowsManager _windowsManager = null!;
+    private MinesController _minesController = null!;
 
     public event Action<Vector2>? OnTouchScreen;
 
@@ -130,13 +131,21 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
         IWindowsManager windowsManager,
         ISceneContextProvider sceneContextProvider)
     {
+        ArgumentNullException.ThrowIfNull(locationsTransferSystem);
+        ArgumentNullException.ThrowIfNull(boostSystem);
+        ArgumentNullException.ThrowIfNull(tutorialSystem);
+        ArgumentNullException.ThrowIfNull(gameEventsSystem);
+        ArgumentNullException.ThrowIfNull(windowsManager);
+        ArgumentNullException.ThrowIfNull(sceneContextProvider);
+        var minesController = sceneContextProvider.Get<MinesController>()
+            ?? throw new InvalidOperationException("PlayerController on '" + SceneObject.Name + "' needs the scene's MinesController, and the scene has none.");
         Unsubscribe();
         _locationsTransferSystem = locationsTransferSystem;
         _boostSystem = boostSystem;
         _tutorialSystem = tutorialSystem;
         _gameEventsSystem = gameEventsSystem;
         _windowsManager = windowsManager;
-        _minesController = sceneContextProvider.Get<MinesController>();
+        _minesController = minesController;
         _locationsTransferSystem.OnLocationChanged += HandleLocationChanged;
         _gameEventsSystem.ToggleAppInteractivityEvent.Add(HandleToggleAppInteractivity);
     }
@@ -177,6 +186,11 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
 
     protected override void Update()
     {
+        if (!Injected)
+        {
+            return;
+        }
+
         var camera = MainCamera;
         if (camera == null)
         {
@@ -184,7 +198,7 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
         }
 
         // The back key reaches the map only when no window took it and none is open: one press, one thing.
-        var back = _backUnused && (_windowsManager == null || !_windowsManager.HasOpenOrOpeningWindows());
+        var back = _backUnused && !_windowsManager.HasOpenOrOpeningWindows();
         _backUnused = false;
         _controls?.Update(Engine.Input, back);
         HandleTouches(camera);
@@ -206,14 +220,16 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
         KillCameraFocusTween();
     }
 
+    /// <summary>Lets go of the services' events; nothing before the first injection.</summary>
     private void Unsubscribe()
     {
-        if (_locationsTransferSystem != null)
+        if (_locationsTransferSystem is null)
         {
-            _locationsTransferSystem.OnLocationChanged -= HandleLocationChanged;
+            return;
         }
 
-        _gameEventsSystem?.ToggleAppInteractivityEvent.Remove(HandleToggleAppInteractivity);
+        _locationsTransferSystem.OnLocationChanged -= HandleLocationChanged;
+        _gameEventsSystem.ToggleAppInteractivityEvent.Remove(HandleToggleAppInteractivity);
     }
 
     private void HandleHide(InputAction action) => OnEscapePressed?.Invoke();
@@ -229,8 +245,8 @@ public sealed partial class PlayerController : InjectableComponent, IPlayerContr
 
     private void HandleLocationChanged()
     {
-        var mines = _minesController?.Mines;
-        if (mines != null && mines.Count > 0)
+        var mines = _minesController.Mines;
+        if (mines.Count > 0)
         {
             CameraFocusOn(mines[0].Transform.Position);
         }

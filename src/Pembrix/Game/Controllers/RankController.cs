@@ -41,6 +41,7 @@ public sealed class RankController : ViewWithUpdate
     private RankProgressDisplay? _rankProgressDisplay;
     private int _observableRank = -1;
     private bool _waitingToShow;
+    private RewardedAdsVideoManager? _ads;
 
     public bool IsInitialized { get; private set; }
 
@@ -66,6 +67,10 @@ public sealed class RankController : ViewWithUpdate
         get => _rankProgressDisplay;
         set => _rankProgressDisplay = value;
     }
+
+    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    [Inject]
+    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
 
     [Inject]
     public void Inject(
@@ -137,7 +142,7 @@ public sealed class RankController : ViewWithUpdate
         {
             // The rewards wait in the rank system until the rank-up ad was watched (or at once with no-ads).
             _rankSystem.CacheCompletedLevelData(rewards, rank);
-            var ads = RewardedAdsVideoManager.Instance;
+            var ads = _ads;
             if (ads == null)
             {
                 _rankSystem.GiveOutRewardsForRankUpAfterAdWatching();

@@ -28,9 +28,8 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     private const string Tag = "Ads >>> ";
 
-    private static readonly AsyncLocal<RewardedAdsVideoManager?> Scoped = new();
     // The ads mediation is process-wide, as the phone SDK's callbacks are: a newer manager takes it over.
-    private static RewardedAdsVideoManager? _instance;
+    private static RewardedAdsVideoManager? _attached;
 
     private readonly IGameEventsSystem _gameEventsSystem;
     private readonly ITutorialSystem _tutorialSystem;
@@ -69,12 +68,12 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
         ArgumentNullException.ThrowIfNull(analyticsSystem);
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(sdk);
-        if (_instance is { } previous && ReferenceEquals(previous._sdk, sdk))
+        if (_attached is { } previous && ReferenceEquals(previous._sdk, sdk))
         {
             previous.Detach();
         }
 
-        _instance = this;
+        _attached = this;
         _gameEventsSystem = gameEventsSystem;
         _tutorialSystem = tutorialSystem;
         _analyticsSystem = analyticsSystem;
@@ -95,11 +94,8 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
 
     public event Action? OnAdRankUpWatched;
 
-    /// <summary>The last manager constructed (a scoped one within a test's flow).</summary>
-    public static RewardedAdsVideoManager? Instance => Scoped.Value ?? _instance;
-
     /// <summary>Whether an ad can be shown now: the ads mediation is up and has an ad ready for the unit.</summary>
-    public static bool CanBeShown => Instance is { } manager && manager._sdk.IsInitialized && manager._sdk.IsRewardedAdReady(manager._adUnitId);
+    public bool CanBeShown => _sdk.IsInitialized && _sdk.IsRewardedAdReady(_adUnitId);
 
     /// <summary>The ad unit this manager loads (a setting).</summary>
     public string AdUnitId => _adUnitId;
@@ -113,21 +109,13 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
     /// <summary>How long a load waits after its <paramref name="attempt"/>-th failure in a row: 2^min(6, attempt) seconds.</summary>
     public static float RetryDelaySeconds(int attempt) => MathF.Pow(2f, Math.Min(MaxRetryExponent, Math.Max(0, attempt)));
 
-    /// <summary>Makes <paramref name="manager"/> the one <see cref="Instance"/> answers in the calling flow until disposed (tests).</summary>
-    internal static IDisposable UseScoped(RewardedAdsVideoManager manager)
-    {
-        var previous = Scoped.Value;
-        Scoped.Value = manager;
-        return new ScopeReset(previous);
-    }
-
-    /// <summary>Lets go of the ads mediation; the instance is cleared when it is this one.</summary>
+    /// <summary>Lets go of the ads mediation.</summary>
     public void Dispose()
     {
         Detach();
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(_attached, this))
         {
-            _instance = null;
+            _attached = null;
         }
     }
 
@@ -569,14 +557,5 @@ public sealed partial class RewardedAdsVideoManager : IDisposable
         }
 
         _gameEventsSystem.ToggleAppInteractivityEvent.Publish(value);
-    }
-
-    private sealed class ScopeReset : IDisposable
-    {
-        private readonly RewardedAdsVideoManager? _previous;
-
-        public ScopeReset(RewardedAdsVideoManager? previous) => _previous = previous;
-
-        public void Dispose() => Scoped.Value = _previous;
     }
 }

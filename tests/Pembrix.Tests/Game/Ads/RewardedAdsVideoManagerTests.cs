@@ -303,7 +303,6 @@ public sealed class RewardedAdsVideoManagerTests
         rig.Ads.Hidden();
         rig.Host.Step();
 
-        Assert.Same(newer, Instance);
         Assert.Equal(new[] { "ClaimCrateReward()" }, rig.Grants);
     }
 
@@ -311,13 +310,13 @@ public sealed class RewardedAdsVideoManagerTests
     public void AnAdCanBeShownOnceTheMediationIsUpAndHasOneReady()
     {
         using var rig = new AdsRig();
-        Assert.False(CanBeShown);
+        Assert.False(rig.Manager.CanBeShown);
         Assert.True(rig.Ads.Verbose);
 
         rig.Ads.Initialized();
-        Assert.False(CanBeShown);
+        Assert.False(rig.Manager.CanBeShown);
         rig.Ads.Ready = true;
-        Assert.True(CanBeShown);
+        Assert.True(rig.Manager.CanBeShown);
     }
 
     [Fact]
@@ -327,7 +326,7 @@ public sealed class RewardedAdsVideoManagerTests
         var simulated = new SimulatedRewardedAds(() => rig.Host.Engine, new RewardedAdsSettings { LoadSeconds = 0.5f, VideoSeconds = 2f });
         using var manager = new RewardedAdsVideoManager(rig.Events, CallRecorder.Create<Pembrix.Game.Internal.Systems.Tutorial.ITutorialSystem>(new List<string>()), rig.Analytics, rig.Root, simulated, AD_UNIT_ID, isProduction: true);
         rig.Host.RunFor(1f);
-        Assert.True(CanBeShown);
+        Assert.True(manager.CanBeShown);
 
         manager.ShowRewardedVideoForZozEdida();
         rig.Host.RunFor(2.5f);
@@ -341,6 +340,6 @@ public sealed class RewardedAdsVideoManagerTests
         Assert.Equal(new[] { "ClaimAdsZozEdidaReward()" }, rig.Grants);
         Assert.Equal(new[] { false, true }, rig.Interactivity);
         rig.Host.RunFor(1f);
-        Assert.True(CanBeShown);
+        Assert.True(manager.CanBeShown);
     }
 }

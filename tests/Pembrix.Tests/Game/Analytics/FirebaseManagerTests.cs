@@ -15,8 +15,10 @@ using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Rewards;
+using Pembrix.Game.Managers;
 using Pembrix.Game.Managers.Analytics;
 using Pembrix.Tests.Configs;
+using Pembrix.Tests.Game.Ads;
 using Pembrix.Tests.Game.Windows;
 using Pembrix.Tests.Shared.Game;
 using Pembrix.Tests.Startup;
@@ -46,7 +48,7 @@ public sealed class FirebaseManagerTests : IDisposable
         File.Delete(_preferences);
     }
 
-    private FirebaseManager Create()
+    private FirebaseManager Create(RewardedAdsVideoManager? ads = null)
     {
         var (resources, resourcesFake) = Fake.Of<IResourcesSystem>();
         resourcesFake.Answers[nameof(IResourcesSystem.GetResourceAmount)] = args => _amounts.GetValueOrDefault((EntityType)args[0]!);
@@ -68,9 +70,28 @@ public sealed class FirebaseManagerTests : IDisposable
 
         var manager = new SceneObject("Milestones").AddComponent<FirebaseManager>();
         manager.Inject(Fake.Of<IMinesSystem>().Proxy, Fake.Of<IBoostSystem>().Proxy, rewards, resources, production, _analytics, windows, new FakeSceneContextProvider(minesController), configs);
+        manager.InjectAds(ads);
         manager.InitFirebaseManager();
         (_resources, _windows, _rewards) = (resourcesFake, windowsFake, rewardsFake);
         return manager;
+    }
+
+    [Fact]
+    public void AMoneyAdWatchedThroughTheInjectedAdsManagerIsReportedOnce()
+    {
+        using var rig = new AdsRig().Initialized();
+        Create(rig.Manager);
+
+        for (var i = 0; i < 2; i++)
+        {
+            rig.Manager.ShowRewardedVideoForMoney();
+            rig.Ads.Rewarded();
+            rig.Ads.Hidden();
+            rig.Host.Step();
+        }
+
+        Assert.Equal(new[] { "ClaimMoneyReward()", "ClaimMoneyReward()" }, rig.Grants);
+        Assert.Equal(new[] { "IsAd_Money_Watched" }, _analytics.Sent.Select(s => s.Event));
     }
 
     [Fact]

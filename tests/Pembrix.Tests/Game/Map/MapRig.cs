@@ -22,7 +22,7 @@ namespace Pembrix.Tests.Game.Map;
 /// </summary>
 internal sealed class MapRig : IDisposable
 {
-    public MapRig()
+    public MapRig(bool inject = true)
     {
         Host = new HeadlessHost();
         Root = MapView.Build();
@@ -39,7 +39,12 @@ internal sealed class MapRig : IDisposable
         (Boosts, BoostsFake) = Fake.Of<IBoostSystem>();
         (Locations, LocationsFake) = Fake.Of<ILocationsTransferSystem>();
         MinesController = Root.AddChild("MinesController").AddComponent<MinesController>();
-        Player.Inject(Locations, Boosts, Tutorial, Events, Windows, new FakeSceneContextProvider(MinesController));
+        if (inject)
+        {
+            Player.Inject();
+            Player.Inject(Locations, Boosts, Tutorial, Events, Windows, new FakeSceneContextProvider(MinesController));
+        }
+
         Player.OnBuildingSelect += Selected.Add;
         Host.Step();
     }

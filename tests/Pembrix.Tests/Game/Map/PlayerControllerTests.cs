@@ -1,11 +1,13 @@
 using System.Numerics;
 using Pembrix.Configs.Production;
+using Pembrix.Engine.Logging;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Boosts;
 using Pembrix.Game.View.UI.Windows.Production;
 using Pembrix.Game.View.World;
+using Pembrix.Tests.Game.Windows;
 using Pembrix.Tests.Startup;
 
 namespace Pembrix.Tests.Game.Map;
@@ -350,5 +352,28 @@ public class PlayerControllerTests
         Assert.Equal(rig.Player.CameraBoundsMin.X, p.X);
         Assert.Equal(rig.Player.CameraBoundsMin.Y, p.Y);
         Assert.Equal(-97f, p.Z);
+    }
+
+    [Fact]
+    public void BeforeItsInjectionTheControllerNeitherPansNorSelectsAndItsInjectionNeedsTheScenesMines()
+    {
+        using var rig = new MapRig(inject: false);
+        using var log = Log.Capture();
+        rig.Host.Input.ScreenDpi = PlayerController.PhoneScreenDpi;
+        var start = rig.Camera.Transform.Position;
+        var p = rig.ScreenPointOf(rig.Map.MainBase.SceneObject);
+        rig.Host.Input.Press(p.X, p.Y).MoveTo(p.X, p.Y + 30f).Release();
+        rig.Play();
+        rig.Host.Input.Press(p.X, p.Y).Release();
+        rig.Play();
+        rig.Settle(0.5f);
+
+        Assert.Equal(start, rig.Camera.Transform.Position);
+        Assert.Empty(rig.Selected);
+        Assert.Empty(rig.Shown);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+
+        var error = Assert.Throws<InvalidOperationException>(() => rig.Player.Inject(rig.Locations, rig.Boosts, rig.Tutorial, rig.Events, rig.Windows, new FakeSceneContextProvider()));
+        Assert.Contains(nameof(MinesController), error.Message, StringComparison.Ordinal);
     }
 }

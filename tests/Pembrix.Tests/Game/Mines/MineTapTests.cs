@@ -127,6 +127,7 @@ public class MineTapTests
         {
             Mines = new MinesRig();
             var player = Mines.Map.PlayerController;
+            player.Inject();
             player.Inject(Fake.Of<ILocationsTransferSystem>().Proxy, Mines.Harness.Boosts, Mines.Tutorial, Mines.Harness.Events, Mines.Windows, new FakeSceneContextProvider(Mines.Controller));
             Mines.Map.Camera.Transform.Position = new Vector3(-2f, 60f, -97f);
             Host.Step();

@@ -263,7 +263,7 @@ public sealed class BoostsWindowTests : IDisposable
         root.UseGame(new GameSystems(_f.Container));
         using var game = GameContainer.UseScoped(root);
         using var manager = new RewardedAdsVideoManager(_f.Events, _f.Tutorial, Fake.Of<IAnalyticsSystem>().Proxy, root, ads, RewardedAdsVideoManager.AD_UNIT_ID, isProduction: true);
-        using var scoped = RewardedAdsVideoManager.UseScoped(manager);
+        _window.InjectAds(manager);
         var idle = (IncreaseIdleTimeBoostCard)_window.GetCardByType(EntityType.IncreaseIdle)!;
         Open();
         Assert.False(idle.WatchAdButton.SceneObject.ActiveSelf);

@@ -45,6 +45,7 @@ public sealed class LevelUpWindowTests : IDisposable
     private readonly LevelUpWindow _window;
     private IReadOnlyList<RankRewardConfig> _rewards;
     private int _rank = 1;
+    private RankController _rankController = null!;
     private int _givenAfterAd;
 
     public LevelUpWindowTests()
@@ -84,6 +85,7 @@ public sealed class LevelUpWindowTests : IDisposable
         var holder = new SceneObject("Rank");
         _f.Host.Engine.Scenes.ActiveScene.Add(holder);
         var controller = holder.AddComponent<RankController>();
+        _rankController = controller;
         controller.Inject(_f.Tutorial, rank, user, _f.Events, Fake.Of<IProductionSystem>().Proxy, Fake.Of<ILocationsTransferSystem>().Proxy, Fake.Of<IMiniGamesManager>().Proxy, Fake.Of<IWindowsManager>().Proxy, Fake.Of<IAudioManager>().Proxy, Fake.Of<IMinesSystem>().Proxy);
         controller.Initialize();
 
@@ -259,7 +261,8 @@ public sealed class LevelUpWindowTests : IDisposable
         root.UseGame(new GameSystems(_f.Container));
         using var game = GameContainer.UseScoped(root);
         using var manager = new RewardedAdsVideoManager(_f.Events, _f.Tutorial, Fake.Of<IAnalyticsSystem>().Proxy, root, ads, RewardedAdsVideoManager.AD_UNIT_ID, isProduction: true);
-        using var scoped = RewardedAdsVideoManager.UseScoped(manager);
+        _window.InjectAds(manager);
+        _rankController.InjectAds(manager);
         ads.Initialized();
         ads.Ready = true;
         Open();

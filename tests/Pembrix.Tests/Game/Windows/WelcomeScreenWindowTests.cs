@@ -61,7 +61,7 @@ public sealed class WelcomeScreenWindowTests
         root.UseGame(new GameSystems(s.F.Container));
         using var game = GameContainer.UseScoped(root);
         using var manager = new RewardedAdsVideoManager(s.F.Events, s.F.Tutorial, Fake.Of<IAnalyticsSystem>().Proxy, root, ads, RewardedAdsVideoManager.AD_UNIT_ID, isProduction: true);
-        using var scoped = RewardedAdsVideoManager.UseScoped(manager);
+        s.Window.InjectAds(manager);
         ads.Initialized();
         ads.Ready = true;
         s.Open();

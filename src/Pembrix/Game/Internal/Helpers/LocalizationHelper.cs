@@ -17,6 +17,7 @@ public static class LocalizationHelper
     private const string TimeKey = "Time";
     private const string ShortSuffix = "_short";
 
+    // Scratch buffers, one per thread, so that formatting a text allocates nothing a frame.
     [ThreadStatic]
     private static StringBuilder? _strBuilder;
 

@@ -43,6 +43,7 @@ using Pembrix.Game.Internal.Systems.SpecialOffers;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
 using Pembrix.Game.Internal.Systems.UserPayments;
+using Pembrix.Game.Managers;
 
 namespace Pembrix.Game.Internal.Public;
 
@@ -74,6 +75,9 @@ public sealed class GameSystems : IDisposable
 
         // The root itself: what the game container builds reaches the game running now through it.
         typeof(GameContainer),
+
+        // The rewarded-ads manager, made once by the first game's start-up and kept across resets.
+        typeof(RewardedAdsVideoManager),
     };
 
     private readonly List<Type> _systemTypes;

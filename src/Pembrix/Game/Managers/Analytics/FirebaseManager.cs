@@ -28,7 +28,6 @@ namespace Pembrix.Game.Managers.Analytics;
 /// </summary>
 public sealed class FirebaseManager : InjectableComponent
 {
-    private static FirebaseManager? _instance;
     private IMinesSystem _minesSystem = null!;
     private IBoostSystem _boostSystem = null!;
     private IRewardsSystem _rewardsSystem = null!;
@@ -38,23 +37,17 @@ public sealed class FirebaseManager : InjectableComponent
     private IWindowsManager _windowsManager = null!;
     private ISceneContextProvider _sceneContextProvider = null!;
     private IConfigsSystem _configsSystem = null!;
+    private RewardedAdsVideoManager? _ads;
     private RewardedAdsVideoManager? _adsManager;
 
-    /// <summary>The scene's milestone manager; none when the scene holds none.</summary>
-    public static FirebaseManager? Instance
-    {
-        get
-        {
-            // Looked up again when gone or when it belongs to another engine than the calling loop's.
-            var engine = (SynchronizationContext.Current as Pembrix.Engine.Async.FrameLoopSynchronizationContext)?.Engine;
-            if (_instance == null || _instance.IsDestroyed || (engine != null && !ReferenceEquals(_instance.SceneObject.Scene?.Manager?.Engine, engine)))
-            {
-                _instance = engine?.Scenes.FindObjectOfType<FirebaseManager>();
-            }
+    /// <summary>The scene's milestone manager of the calling loop's engine; none when the scene holds none.</summary>
+    /// <remarks>Kept until the lessons take it by injection; everything else reaches it through the scene context.</remarks>
+    public static FirebaseManager? Instance =>
+        (SynchronizationContext.Current as Pembrix.Engine.Async.FrameLoopSynchronizationContext)?.Engine?.Scenes.FindObjectOfType<FirebaseManager>();
 
-            return _instance;
-        }
-    }
+    /// <summary>The rewarded-ads manager whose watched ads are reported; a scene without one reports none.</summary>
+    [Inject]
+    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
 
     [Inject]
     public void Inject(IMinesSystem minesSystem, IBoostSystem boostSystem, IRewardsSystem rewardsSystem, IResourcesSystem resourcesSystem, IProductionSystem productionSystem, IAnalyticsSystem analyticsSystem, IWindowsManager windowsManager, ISceneContextProvider sceneContextProvider, IConfigsSystem configsSystem)
@@ -68,7 +61,6 @@ public sealed class FirebaseManager : InjectableComponent
         _windowsManager = windowsManager;
         _sceneContextProvider = sceneContextProvider;
         _configsSystem = configsSystem;
-        _instance = this;
     }
 
     /// <summary>Subscribes to the game's events; once per game start.</summary>
@@ -111,8 +103,8 @@ public sealed class FirebaseManager : InjectableComponent
             Subscriptions.On<Action<IMineModel>>(h => boosts.OnOverdriveApplied += h, h => boosts.OnOverdriveApplied -= h, SendQuest3_2_DoneEvent);
         }
 
-        _adsManager = RewardedAdsVideoManager.Instance;
-        if (_adsManager is { } ads)
+        _adsManager = _ads;
+        if (_adsManager != null)
         {
             Subscriptions.On<Action>(h => ads.OnAdMoneyWatched += h, h => ads.OnAdMoneyWatched -= h, SendAdMoneyWatchedEvent);
             Subscriptions.On<Action>(h => ads.OnAdVodAzezWatched += h, h => ads.OnAdVodAzezWatched -= h, SendAdZozEdidaWatchedEvent);

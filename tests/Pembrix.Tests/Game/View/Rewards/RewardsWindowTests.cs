@@ -150,10 +150,10 @@ public sealed class RewardsWindowTests : IDisposable
         root.UseGame(new GameSystems(_f.Cards.Injector));
         using var game = GameContainer.UseScoped(root);
         using var manager = new RewardedAdsVideoManager(_f.Cards.Game.Events, _f.Cards.Tutorial, Fake.Of<IAnalyticsSystem>().Proxy, root, ads, RewardedAdsVideoManager.AD_UNIT_ID, isProduction: true);
-        using var scoped = RewardedAdsVideoManager.UseScoped(manager);
         ads.Initialized();
         ads.Ready = true;
         var view = Open(RewardsWindow.RewardsViewState.Money);
+        view.InjectAds(manager);
 
         view.YesButton.OnClick.Invoke();
         Assert.Equal(new[] { "Dollars" }, ads.Shows);

@@ -33,9 +33,15 @@ public sealed class AdsButtonStateComponent : InjectableComponent
     private bool _lookApplied;
     private bool _started;
     private readonly Subscriptions _whileEnabled = new();
+    private RewardedAdsVideoManager? _ads;
+    private Func<bool>? _canShowAd;
 
     /// <summary>Whether a rewarded ad can be shown now; by default the rewarded-ads manager's answer.</summary>
-    public Func<bool> CanShowAd { get; set; } = static () => RewardedAdsVideoManager.CanBeShown;
+    public Func<bool> CanShowAd
+    {
+        get => _canShowAd ??= ManagerCanShowAd;
+        set => _canShowAd = value;
+    }
 
     public bool IsReadyState => _isReadyState;
 
@@ -48,6 +54,10 @@ public sealed class AdsButtonStateComponent : InjectableComponent
         _loadingContent = loadingContent;
         _loadingIcon = loadingIcon;
     }
+
+    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    [Inject]
+    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
 
     [Inject]
     public void Inject(ITickSystem tickSystem, IShopSystem shopSystem)
@@ -184,4 +194,6 @@ public sealed class AdsButtonStateComponent : InjectableComponent
             obj.SetActive(shown);
         }
     }
+
+    private bool ManagerCanShowAd() => _ads is { CanBeShown: true };
 }

@@ -43,9 +43,15 @@ public sealed partial class RewardButtonsWidget : ViewWithUpdate
     private TutorialSequenceType _firstSequenceType;
     private float _sinceUpdate = UpdateInterval;
     private bool _started;
+    private RewardedAdsVideoManager? _ads;
+    private Func<bool>? _isAdReady;
 
     /// <summary>Whether an ad can be shown; the development build counts one as ready, as the engine's editor does.</summary>
-    public Func<bool> IsAdReady { get; set; } = static () => SaveLocation.Current.IsEditor || RewardedAdsVideoManager.CanBeShown;
+    public Func<bool> IsAdReady
+    {
+        get => _isAdReady ??= ManagerHasAdReady;
+        set => _isAdReady = value;
+    }
 
     public Button MoneyRewardButton => _moneyRewardButton;
 
@@ -62,6 +68,10 @@ public sealed partial class RewardButtonsWidget : ViewWithUpdate
     public Button TutorialMoneyRewardButton => _tutorialMoneyRewardButton;
 
     protected override float ViewUpdateFrequency => UpdateInterval;
+
+    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    [Inject]
+    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
 
     [Inject]
     public void Inject(IRewardsSystem rewardsSystem, ITutorialSystem tutorialSystem, IUserSystem userSystem, IGameEventsSystem gameEventsSystem, IWindowsManager windowsManager)
@@ -176,4 +186,6 @@ public sealed partial class RewardButtonsWidget : ViewWithUpdate
     private void HandleButtonTutorialMoneyClicked() => Open(TutorialMoneyParams);
 
     private void HandleButtonFreeZozEdidaClicked() => _windowsManager.Show(WindowId.ShopView, FreeZozEdidaParams, WindowOpenBehaviour.Default).Forget();
+
+    private bool ManagerHasAdReady() => SaveLocation.Current.IsEditor || _ads is { CanBeShown: true };
 }

@@ -9,6 +9,7 @@ using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Shop;
 using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.Managers;
 
 namespace Pembrix.Game.View.UI.Windows.Boosts;
 
@@ -24,4 +25,5 @@ public sealed record BoostCardContext(
     IUserSystem UserSystem,
     IConfigsSystem ConfigsSystem,
     IShopSystem ShopSystem,
-    IProductionSystem ProductionSystem);
+    IProductionSystem ProductionSystem,
+    RewardedAdsVideoManager? Ads = null);

@@ -15,6 +15,7 @@ using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Shop;
 using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Windows.Abstract;
 
 namespace Pembrix.Game.View.UI.Windows.Boosts;
@@ -29,6 +30,18 @@ public sealed partial class BoostsWindow : AbstractWindow
     private BoostCardContext? _cardContext;
     private readonly Subscriptions _boosts = new();
     private readonly Subscriptions _swipes = new();
+    private RewardedAdsVideoManager? _ads;
+
+    /// <summary>The rewarded-ads manager the cards show their ads with; a scene without one offers no ad.</summary>
+    [Inject]
+    public void InjectAds(RewardedAdsVideoManager? ads = null)
+    {
+        _ads = ads;
+        if (_cardContext != null)
+        {
+            _cardContext = _cardContext with { Ads = ads };
+        }
+    }
 
     [Inject]
     public void Inject(
@@ -46,7 +59,7 @@ public sealed partial class BoostsWindow : AbstractWindow
         _configsSystem = configsSystem;
         _boostSystem = boostSystem;
         _gameEventsSystem = gameEventsSystem;
-        _cardContext = new BoostCardContext(boostSystem, resourcesSystem, timeSystem, localizationsSystem, null, audioManager, gameEventsSystem, userSystem, configsSystem, shopSystem, productionSystem);
+        _cardContext = new BoostCardContext(boostSystem, resourcesSystem, timeSystem, localizationsSystem, null, audioManager, gameEventsSystem, userSystem, configsSystem, shopSystem, productionSystem, _ads);
     }
 
     /// <summary>The first card of a boost, or none.</summary>

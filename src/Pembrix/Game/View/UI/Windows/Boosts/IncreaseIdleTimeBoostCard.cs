@@ -94,7 +94,7 @@ public sealed class IncreaseIdleTimeBoostCard : AbstractBoostCard, ITimerUpdatab
         BuyButton.SceneObject.SetActive(state);
         if (ApplicationConstants.UseNoAds)
         {
-            WatchAdButton.SceneObject.SetActive(state && (RewardedAdsVideoManager.CanBeShown || SaveLocation.Current.IsEditor));
+            WatchAdButton.SceneObject.SetActive(state && (Context.Ads is { CanBeShown: true } || SaveLocation.Current.IsEditor));
         }
         else
         {
@@ -105,7 +105,7 @@ public sealed class IncreaseIdleTimeBoostCard : AbstractBoostCard, ITimerUpdatab
     private void WatchAdButtonClickHandler()
     {
         // The ad's reward applies the boost, once the ad was watched and closed.
-        RewardedAdsVideoManager.Instance?.ShowRewardedToIncreaseIdleTime();
+        Context.Ads?.ShowRewardedToIncreaseIdleTime();
         Context.AudioManager?.PlaySFX(AudioId.OpenSwitchMenu, 1f);
     }
 

@@ -59,12 +59,17 @@ public sealed partial class CrateWidget : ViewAbstract
     private CrateConfig? _config;
     private bool _isShuffled;
     private readonly Subscriptions _whileSet = new();
+    private RewardedAdsVideoManager? _ads;
 
     public float Width => _root.SizeDelta.X;
 
     public CrateConfig? Config => _config;
 
     public IReadOnlyList<CrateRewardItemWidget> Items => _items;
+
+    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    [Inject]
+    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
 
     [Inject]
     public void Inject(
@@ -197,7 +202,7 @@ public sealed partial class CrateWidget : ViewAbstract
 
     public void HandleAdsOpenClicked()
     {
-        var ads = RewardedAdsVideoManager.Instance;
+        var ads = _ads;
         if (ads == null)
         {
             Log.Warning("[CrateWidget] No rewarded video can be shown now");

@@ -52,11 +52,16 @@ public sealed partial class LevelUpWindow : AbstractWindow
     private ISceneContextProvider? _sceneContextProvider;
     private GameStateManager? _gameStateManager;
     private PlatformCurrencyPurchase? _purchase;
+    private RewardedAdsVideoManager? _ads;
     private RewardedAdsVideoManager? _adsManager;
     private bool _claimed;
 
     /// <summary>Whether the doubled claim waits for the platform's answer.</summary>
     public bool IsPurchasePending => _purchase is { IsPending: true };
+
+    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    [Inject]
+    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
 
     [Inject]
     public void Inject(
@@ -244,7 +249,7 @@ public sealed partial class LevelUpWindow : AbstractWindow
         {
             // The rank controller keeps the doubled list for the rank-up ad; the icons fly once the ad's rewards were given.
             StopWaitingForAd();
-            _adsManager = RewardedAdsVideoManager.Instance;
+            _adsManager = _ads;
             if (_adsManager != null)
             {
                 _adsManager.OnAdRankUpWatched += HandleAdWatched;

@@ -59,6 +59,10 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
     /// <summary>Whether the crate purchase waits for the platform's answer.</summary>
     public bool IsPurchasePending => _purchase is { IsPending: true };
 
+    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    [Inject]
+    public void InjectAds(RewardedAdsVideoManager? ads = null) => _adsManager = ads;
+
     [Inject]
     public void Inject(
         IResourceGatheringGameSystem resourceGatheringGameSystem,
@@ -77,7 +81,6 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
         _audioManager = audioManager;
         _uiRootPresenter = uiRootPresenter;
         _shopSystem = shopSystem;
-        _adsManager = RewardedAdsVideoManager.Instance;
         _shopConfig = configsSystem.Config?.ShopConfig;
     }
 
@@ -149,7 +152,7 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
         _adsManager.ShowRewardedVideoForFreeCrate();
 
         // Owned no-ads pays at once; with no video to show the claim would never be answered, so the window stays usable.
-        if (!_rewardGiven && !RewardedAdsVideoManager.CanBeShown)
+        if (!_rewardGiven && !_adsManager.CanBeShown)
         {
             Log.Warning("[ResourceGatheringRewardWindow] No rewarded video for the crate now");
             _adsManager.OnAdFreeCrateWatched -= FreeCrateAdWatchedHandler;

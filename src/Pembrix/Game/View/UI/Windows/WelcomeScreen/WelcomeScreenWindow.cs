@@ -34,6 +34,7 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
     private int _savedOfflineTime;
     private readonly Subscriptions _whileShown = new();
     private bool _awaitingPurchase;
+    private RewardedAdsVideoManager? _ads;
 
     /// <summary>Whether this edition offers an ad for the doubled claim instead of a purchase.</summary>
     public bool UseNoAds { get; set; } = ApplicationConstants.UseNoAds;
@@ -42,6 +43,10 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
 
     /// <summary>The index of the truck picture shown.</summary>
     public int ShownPictureIndex { get; private set; }
+
+    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    [Inject]
+    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
 
     [Inject]
     public void Inject(IUserSystem userSystem, IConfigsSystem configsSystem, ILocalizationsSystem localizationsSystem, IIdleSystem idleSystem, IShopSystem shopSystem)
@@ -181,7 +186,7 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
     {
         if (UseNoAds)
         {
-            var ads = RewardedAdsVideoManager.Instance;
+            var ads = _ads;
             if (ads == null)
             {
                 Log.Warning("[WelcomeScreen] No rewarded-ads manager; the doubled claim is not offered");

@@ -42,6 +42,7 @@ public sealed partial class DailyRewardsSubWindow : ViewAbstract
     private Transform? _rewardTransform;
     private readonly Subscriptions _forDay = new();
     private bool _claimed;
+    private RewardedAdsVideoManager? _ads;
 
     public IReadOnlyList<StreakRewardCard> Cards => _streakRewardCards;
 
@@ -57,6 +58,10 @@ public sealed partial class DailyRewardsSubWindow : ViewAbstract
 
     /// <summary>The edition flag; tests set it.</summary>
     internal bool UseNoAds { get; set; } = ApplicationConstants.UseNoAds;
+
+    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    [Inject]
+    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
 
     [Inject]
     public void Inject(IRewardsSystem rewardsSystem, IWindowsManager windowsManager, ISceneContextProvider sceneContextProvider, IConfigsSystem configsSystem, IShopSystem shopSystem, IGameEventsSystem gameEventsSystem)
@@ -186,7 +191,7 @@ public sealed partial class DailyRewardsSubWindow : ViewAbstract
         ToggleButtons(false);
         if (UseNoAds)
         {
-            var ads = RewardedAdsVideoManager.Instance;
+            var ads = _ads;
             if (ads == null)
             {
                 Log.Warning("[DailyRewardsSubWindow] there is no rewarded video to show");

@@ -42,6 +42,7 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
     private PlatformCurrencyPurchase? _purchase;
     private RewardedAdsVideoManager? _adListener;
     private bool _claimed;
+    private RewardedAdsVideoManager? _ads;
 
     public Button YesButton => _yesButton;
 
@@ -72,6 +73,10 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
 
     /// <summary>The currency that flies to the HUD after the claim; none closes the window at once.</summary>
     protected abstract EntityType FlyingCurrency { get; }
+
+    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    [Inject]
+    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
 
     [Inject]
     public void Inject(IRewardsSystem rewardsSystem, IWindowsManager windowsManager, ISceneContextProvider sceneContextProvider, IGameEventsSystem gameEventsSystem, IShopSystem shopSystem, IConfigsSystem configsSystem, ILocalizationsSystem localizationsSystem)
@@ -161,7 +166,7 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
         ToggleButtons(false);
         if (UseNoAds)
         {
-            var ads = RewardedAdsVideoManager.Instance;
+            var ads = _ads;
             if (ads == null)
             {
                 Log.Warning("[" + SceneObject.Name + "] there is no rewarded video to show");

@@ -23,12 +23,17 @@ public sealed partial class ResourcesRewardSubWindow : ViewAbstract
     private ISceneObjectSystem _sceneObjectSystem = null!;
     private IGameEventsSystem _eventsSystem = null!;
     private IWindowsManager _windowsManager = null!;
+    private RewardedAdsVideoManager? _ads;
 
     public IReadOnlyList<RecipeResourceItem> Items => _widgets;
 
     public Button YesButton => _yesButton;
 
     public Button NoButton => _noButton;
+
+    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    [Inject]
+    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
 
     [Inject]
     public void Inject(ISceneObjectSystem sceneObjectSystem, IRewardsSystem rewardsSystem, IGameEventsSystem eventsSystem, IWindowsManager windowsManager)
@@ -84,7 +89,7 @@ public sealed partial class ResourcesRewardSubWindow : ViewAbstract
     private void HandleYesClicked()
     {
         _eventsSystem.AdsYesNoEvent.Publish(true);
-        var ads = RewardedAdsVideoManager.Instance;
+        var ads = _ads;
         if (ads == null)
         {
             // Without a video the offer stays open: No still takes the resources as they are.

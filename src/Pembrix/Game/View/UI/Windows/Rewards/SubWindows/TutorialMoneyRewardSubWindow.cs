@@ -29,12 +29,17 @@ public sealed partial class TutorialMoneyRewardSubWindow : ViewAbstract
     private GameStateManager? _gameStateManager;
     private RewardedAdsVideoManager? _adListener;
     private float _moneyReward;
+    private RewardedAdsVideoManager? _ads;
 
     public Button YesButton => _yesButton;
 
     public Button NoButton => _noButton;
 
     public Text RewardAmountLabel => _rewardAmountLabel;
+
+    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    [Inject]
+    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
 
     [Inject]
     public void Inject(IRewardsSystem rewardsSystem, IGameEventsSystem gameEventsSystem, ISceneContextProvider sceneContextProvider, IWindowsManager windowsManager)
@@ -111,7 +116,7 @@ public sealed partial class TutorialMoneyRewardSubWindow : ViewAbstract
     {
         ToggleButtons(false);
         _gameEventsSystem.AdsYesNoEvent.Publish(true);
-        var ads = RewardedAdsVideoManager.Instance;
+        var ads = _ads;
         if (ads == null)
         {
             Log.Warning("[TutorialMoneyRewardSubWindow] there is no rewarded video to show");

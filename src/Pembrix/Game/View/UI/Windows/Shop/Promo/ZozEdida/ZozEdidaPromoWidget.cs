@@ -34,6 +34,7 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
     private IRewardsSystem _rewardsSystem = null!;
     private IGameEventsSystem _gameEventsSystem = null!;
     private ITutorialSystem _tutorialSystem = null!;
+    private ISceneContextProvider? _sceneContextProvider;
     private GameStateManager? _gameStateManager;
     private ItemPackWidget? _purchasingWidget;
     private readonly Subscriptions _purchaseAnswers = new();
@@ -53,6 +54,7 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
         _gameEventsSystem = gameEventsSystem;
         _tutorialSystem = tutorialSystem;
         scope.Inject(_title);
+        _sceneContextProvider = sceneContextProvider;
         _gameStateManager = sceneContextProvider.Get<GameStateManager>();
         if (Subscriptions.Count > 0)
         {
@@ -124,7 +126,7 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
         if (product.IsFree)
         {
             _rewardsSystem.ClaimZozEdidaForFree();
-            FirebaseManager.Instance?.SendFreeZozedidaClaimedEvent();
+            _sceneContextProvider?.Get<FirebaseManager>()?.SendFreeZozedidaClaimedEvent();
             PublishFlyingCurrenciesEvent(PositionOf(widget), widget.CurrentAmount);
             CreateWidgets();
             return;
