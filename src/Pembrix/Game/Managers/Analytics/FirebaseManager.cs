@@ -104,7 +104,7 @@ public sealed class FirebaseManager : InjectableComponent
         }
 
         _adsManager = _ads;
-        if (_adsManager != null)
+        if (_adsManager is { } ads)
         {
             Subscriptions.On<Action>(h => ads.OnAdMoneyWatched += h, h => ads.OnAdMoneyWatched -= h, SendAdMoneyWatchedEvent);
             Subscriptions.On<Action>(h => ads.OnAdVodAzezWatched += h, h => ads.OnAdVodAzezWatched -= h, SendAdZozEdidaWatchedEvent);

@@ -98,7 +98,7 @@ public sealed partial class DriverItemWithPriceWidget : DriverItemWidget
 
             _resourcesSystem.SubtractResource(currency, price, false, false);
             UpdateCost();
-            _sceneContextProvider?.Get<FirebaseManager>()?.SendShopDriverPurchasedEvent();
+            _sceneContextProvider.Get<FirebaseManager>()?.SendShopDriverPurchasedEvent();
             _audioManager.PlaySFX(AudioId.SellItem, 1f);
         }
         else
