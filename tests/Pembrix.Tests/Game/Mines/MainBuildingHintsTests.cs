@@ -13,6 +13,7 @@ using Xunit;
 
 namespace Pembrix.Tests.Game.Mines;
 
+[Collection(FrameAllocationCollection.Name)]
 public class MainBuildingHintsTests
 {
     [Fact]
@@ -117,6 +118,34 @@ public class MainBuildingHintsTests
         Assert.Equal(20 * 120, texts.Sum(t => float.Parse(t.TrimStart('+'), System.Globalization.CultureInfo.InvariantCulture)));
     }
 
+    [Fact]
+    public void HintsShownOneAfterAnotherForTrucksArrivingAllTheTimeAllocateNothingOnceWarm()
+    {
+        // Twenty trucks, one unloading each frame with an amount that changes: the hints rise, fade
+        // and go back to the pool while new ones come, their texts different every time. (The
+        // recording fakes box what they answer, so the mini-game is a plain stand-in here.)
+        using var fixture = new HintsFixture(20, new Pembrix.Tests.Game.MiniGames.FakeGatheringSystem { GameState = MiniGameState.None });
+        var host = fixture.Rig.Harness.Host;
+        var frame = 0;
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++, frame++)
+            {
+                var carrier = fixture.Carriers[frame % fixture.Carriers.Count];
+                carrier.Load(EntityType.Sand, 1000f + (frame * 7.3f));
+                carrier.Raise(CarrierLoadEvent.Unload);
+                host.Step();
+            }
+        }
+
+        Frames(600);
+        var allocated = Pembrix.Tests.Shared.AllocationMeter.BytesAllocatedBy(() => Frames(300));
+
+        Assert.Equal(0, allocated);
+        Assert.NotEmpty(fixture.Processor.WidgetsViews);
+        Assert.StartsWith("+", fixture.Processor.WidgetsViews[0].Rows[0].Text, StringComparison.Ordinal);
+    }
+
     private static List<string> ShownTexts(HintsFixture fixture, int frames)
     {
         var texts = new List<string>();
@@ -200,7 +229,7 @@ public class MainBuildingHintsTests
 
     private sealed class HintsFixture : IDisposable
     {
-        public HintsFixture(int carriers)
+        public HintsFixture(int carriers, IResourceGatheringGameSystem? game = null)
         {
             var models = new List<IMineModel>();
             for (var i = 0; i < carriers; i++)
@@ -216,7 +245,7 @@ public class MainBuildingHintsTests
             minesFake.Answer(nameof(IMinesSystem.GetMines), models);
             (var locations, Locations) = Fake.Of<ILocationsTransferSystem>();
             Processor = Rig.Map.HintsProcessor;
-            Processor.Inject(locations, Rig.Harness.Container.Locate<IConfigsSystem>(), Rig.Game, mines);
+            Processor.Inject(locations, Rig.Harness.Container.Locate<IConfigsSystem>(), game ?? Rig.Game, mines);
             Processor.Inject();
             Rig.Harness.Host.Step(2);
         }

@@ -1,3 +1,4 @@
+using Pembrix.Configs;
 using Pembrix.Configs.Entities;
 using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Data.Models.ResourceGathering;
@@ -34,6 +35,8 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
     private readonly Queue<(SceneTemplate Template, PopUpHintWidget.Params Params)> _widgetsQueue = new();
     private readonly List<(EntityType Type, float Amount)> _summed = new();
     private readonly List<PopUpHintWidget> _widgetsViews = new();
+    // The parameters of hints done, kept with their rows' lists for the next hints.
+    private readonly Stack<PopUpHintWidget.Params> _freeParams = new();
     private SceneTemplate _unloadedResourceTemplate = PopUpHintWidget.Template;
     private MainBaseBuildingView _mainBaseBuilding = null!;
     private float _nextShowDelay = 0.5f;
@@ -167,23 +170,58 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
             return;
         }
 
-        var contents = ListPool<(string? Icon, string Text)>.Get();
+        var parameters = TakeParams();
         var config = _configsSystem?.Config;
-        foreach (var (type, amount) in carrier.UploadedResources)
+        if (carrier.UploadedResources is Dictionary<EntityType, float> dictionary)
         {
-            if (amount > 0f)
+            // The dictionary's own enumerator allocates nothing.
+            foreach (var (type, amount) in dictionary)
             {
-                contents.Add((config?.GetResourceIcon(type), "+" + NumberConverter.ToCompactNotation(amount)));
+                AddRow(parameters.Contents, config, type, amount);
+            }
+        }
+        else
+        {
+            foreach (var (type, amount) in carrier.UploadedResources)
+            {
+                AddRow(parameters.Contents, config, type, amount);
             }
         }
 
-        Enqueue(contents);
+        _widgetsQueue.Enqueue((_unloadedResourceTemplate, parameters));
     }
 
-    private void Enqueue(List<(string? Icon, string Text)> contents)
+    private static void AddRow(List<(string? Icon, float Amount)> contents, IGameConfig? config, EntityType type, float amount)
+    {
+        if (amount > 0f)
+        {
+            contents.Add((config?.GetResourceIcon(type), amount));
+        }
+    }
+
+    // A done hint's parameters when they still point at this base and pool; new ones otherwise.
+    private PopUpHintWidget.Params TakeParams()
     {
         var target = _mainBaseBuilding.HintPoint ?? _mainBaseBuilding.Transform;
-        _widgetsQueue.Enqueue((_unloadedResourceTemplate, new PopUpHintWidget.Params(target, contents, _pool!, _returnWidget!)));
+        while (_freeParams.Count > 0)
+        {
+            var free = _freeParams.Pop();
+            if (ReferenceEquals(free.FollowTarget, target) && ReferenceEquals(free.Pool, _pool))
+            {
+                return free;
+            }
+        }
+
+        return new PopUpHintWidget.Params(target, new List<(string? Icon, float Amount)>(MostSummedRows), _pool!, _returnWidget!);
+    }
+
+    private void FreeParams(PopUpHintWidget.Params? parameters)
+    {
+        if (parameters != null)
+        {
+            parameters.Contents.Clear();
+            _freeParams.Push(parameters);
+        }
     }
 
     // Adds a load to the summed hint, resource by resource in the order they first came.
@@ -228,7 +266,7 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
 
     private void QueueSummed()
     {
-        var contents = ListPool<(string? Icon, string Text)>.Get();
+        var parameters = TakeParams();
         var config = _configsSystem?.Config;
         var rows = Math.Min(_summed.Count, MostSummedRows);
         for (var i = 0; i < rows; i++)
@@ -245,17 +283,17 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
 
         for (var i = 0; i < rows; i++)
         {
-            contents.Add((config?.GetResourceIcon(_summed[i].Type), "+" + NumberConverter.ToCompactNotation(_summed[i].Amount)));
+            parameters.Contents.Add((config?.GetResourceIcon(_summed[i].Type), _summed[i].Amount));
         }
 
         _summed.Clear();
         _summedUnloads = 0;
-        Enqueue(contents);
+        _widgetsQueue.Enqueue((_unloadedResourceTemplate, parameters));
     }
 
     private void ReturnWidget(PopUpHintWidget widget)
     {
-        ListPool<(string? Icon, string Text)>.Return(widget.PooledList);
+        FreeParams(widget.Shown);
         _widgetsViews.Remove(widget);
         _pool?.Return(widget);
     }
@@ -273,7 +311,7 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
         _summedUnloads = 0;
         while (_widgetsQueue.Count > 0)
         {
-            ListPool<(string? Icon, string Text)>.Return(_widgetsQueue.Dequeue().Params.Contents);
+            FreeParams(_widgetsQueue.Dequeue().Params);
         }
 
         _lastWidgetTime = double.MinValue;

@@ -107,7 +107,14 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
 
         if (TimeView.NotNull())
         {
-            TimeView.Value = LocalizationHelper.GetLocalizedTime(secondsLeft, Context.IsShort);
+            if (_localizationsSystem != null)
+            {
+                LocalizationHelper.SetLocalizedTime(TimeView, _localizationsSystem, secondsLeft, Context.IsShort);
+            }
+            else
+            {
+                TimeView.Value = LocalizationHelper.GetLocalizedTime(secondsLeft, Context.IsShort);
+            }
         }
 
         if (Context.ColorLimitParams is { } limits)
