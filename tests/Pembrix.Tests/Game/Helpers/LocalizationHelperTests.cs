@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Pembrix.Tests.Game.Helpers;
 
+[Collection(FrameAllocationCollection.Name)]
 public sealed class LocalizationHelperTests
 {
     [Theory]
@@ -48,6 +49,34 @@ public sealed class LocalizationHelperTests
         using var scope = GameContainer.UseScoped(game.Root);
 
         Assert.Equal(expected, LocalizationHelper.GetLocalizedTime(seconds, isShort));
+
+        // A countdown's label gets the same text written into a buffer.
+        var label = new Pembrix.Engine.UI.Text();
+        LocalizationHelper.SetLocalizedTime(label, GameContainer.I.Core!.LocalizationsSystem, seconds, isShort);
+        Assert.Equal(expected, label.Value);
+    }
+
+    [Fact]
+    public void ACountdownLabelWrittenEverySecondAllocatesNothingOnceEachWordingWasSeen()
+    {
+        using var game = new GameFixture();
+        using var scope = GameContainer.UseScoped(game.Root);
+        var texts = GameContainer.I.Core!.LocalizationsSystem;
+        var label = new Pembrix.Engine.UI.Text();
+        void CountDown()
+        {
+            for (var left = 3700; left >= 0; left -= 7)
+            {
+                LocalizationHelper.SetLocalizedTime(label, texts, left, isShort: false);
+                LocalizationHelper.SetLocalizedTime(label, texts, left, isShort: true);
+            }
+        }
+
+        CountDown();
+        var allocated = Pembrix.Tests.Shared.AllocationMeter.BytesAllocatedBy(CountDown);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(LocalizationHelper.GetLocalizedTime(3700 % 7, isShort: true), label.Value);
     }
 
     [Fact]
