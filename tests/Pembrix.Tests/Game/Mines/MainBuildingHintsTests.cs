@@ -146,6 +146,36 @@ public class MainBuildingHintsTests
         Assert.StartsWith("+", fixture.Processor.WidgetsViews[0].Rows[0].Text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AfterTheFirstHintABurstOfTrucksFindsItsHintsBuiltAhead()
+    {
+        using var fixture = new HintsFixture(20, new Pembrix.Tests.Game.MiniGames.FakeGatheringSystem { GameState = MiniGameState.None });
+        var host = fixture.Rig.Harness.Host;
+        fixture.Carriers[0].Load(EntityType.Sand, 5f);
+        fixture.Carriers[0].Raise(CarrierLoadEvent.Unload);
+        host.RunFor(3f);
+        Assert.Empty(fixture.Processor.WidgetsViews);
+
+        // Every truck at once, every frame, for two seconds: hints stand on screen side by side.
+        var most = 0;
+        var allocated = Pembrix.Tests.Shared.AllocationMeter.BytesAllocatedBy(() =>
+        {
+            for (var frame = 0; frame < 120; frame++)
+            {
+                foreach (var carrier in fixture.Carriers)
+                {
+                    carrier.Raise(CarrierLoadEvent.Unload);
+                }
+
+                host.Step();
+                most = Math.Max(most, fixture.Processor.WidgetsViews.Count);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.True(most >= 3, "hints on screen at once: " + most);
+    }
+
     private static List<string> ShownTexts(HintsFixture fixture, int frames)
     {
         var texts = new List<string>();

@@ -13,6 +13,7 @@ using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Systems.LocationsTransfer;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.ResourceGathering;
+using Pembrix.Game.View.Abstract;
 
 namespace Pembrix.Game.View.Buildings.Hints;
 
@@ -32,11 +33,14 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
     /// <summary>The rows of the summed hint at most.</summary>
     public const int MostSummedRows = 3;
 
-    private readonly Queue<(SceneTemplate Template, PopUpHintWidget.Params Params)> _widgetsQueue = new();
-    private readonly List<(EntityType Type, float Amount)> _summed = new();
-    private readonly List<PopUpHintWidget> _widgetsViews = new();
+    /// <summary>The hints built ahead, with their rows and what they show, when the first one comes: as many as can be on screen at once.</summary>
+    public const int HintsBuiltAhead = 5;
+
+    private readonly Queue<(SceneTemplate Template, PopUpHintWidget.Params Params)> _widgetsQueue = new(MostQueued + 1);
+    private readonly List<(EntityType Type, float Amount)> _summed = new(8);
+    private readonly List<PopUpHintWidget> _widgetsViews = new(HintsBuiltAhead);
     // The parameters of hints done, kept with their rows' lists for the next hints.
-    private readonly Stack<PopUpHintWidget.Params> _freeParams = new();
+    private readonly Stack<PopUpHintWidget.Params> _freeParams = new(HintsBuiltAhead + MostQueued + 1);
     private SceneTemplate _unloadedResourceTemplate = PopUpHintWidget.Template;
     private MainBaseBuildingView _mainBaseBuilding = null!;
     private float _nextShowDelay = 0.5f;
@@ -49,6 +53,7 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
     private IMinesSystem? _minesSystem;
     private Action<PopUpHintWidget>? _returnWidget;
     private int _summedUnloads;
+    private bool _builtAhead;
 
     /// <summary>The hints on screen now.</summary>
     public IReadOnlyList<PopUpHintWidget> WidgetsViews => _widgetsViews;
@@ -125,6 +130,7 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
     private void BindCarriers()
     {
         _pool = new ViewAbstractObjectsPool(this);
+        _builtAhead = false;
         if (_minesSystem == null)
         {
             return;
@@ -202,6 +208,7 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
     // A done hint's parameters when they still point at this base and pool; new ones otherwise.
     private PopUpHintWidget.Params TakeParams()
     {
+        BuildAhead();
         var target = _mainBaseBuilding.HintPoint ?? _mainBaseBuilding.Transform;
         while (_freeParams.Count > 0)
         {
@@ -213,6 +220,47 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
         }
 
         return new PopUpHintWidget.Params(target, new List<(string? Icon, float Amount)>(MostSummedRows), _pool!, _returnWidget!);
+    }
+
+    // The hints and rows a steady stream of trucks keeps on screen, made with the first hint, so
+    // that a later burst does not build new ones in the middle of play.
+    private void BuildAhead()
+    {
+        if (_builtAhead || _pool == null)
+        {
+            return;
+        }
+
+        _builtAhead = true;
+        var target = _mainBaseBuilding.HintPoint ?? _mainBaseBuilding.Transform;
+        for (var i = _freeParams.Count; i < HintsBuiltAhead + MostQueued + 1; i++)
+        {
+            _freeParams.Push(new PopUpHintWidget.Params(target, new List<(string? Icon, float Amount)>(MostSummedRows), _pool, _returnWidget!));
+        }
+
+        var widgets = ListPool<ViewAbstract>.Get();
+        for (var i = 0; i < HintsBuiltAhead; i++)
+        {
+            // Shown once with nothing in it, so that it has found its parts.
+            var widget = (PopUpHintWidget)_pool.Get(_unloadedResourceTemplate, Transform);
+            widget.Show(_freeParams.Peek()).Forget();
+            widgets.Add(widget);
+        }
+
+        for (var i = 0; i < HintsBuiltAhead * MostSummedRows; i++)
+        {
+            // Shown once, so that its text has its buffer.
+            var row = (PopUpHintContentView)_pool.Get(PopUpHintContentView.Template, Transform);
+            row.ShowAmount(null, 0f);
+            widgets.Add(row);
+        }
+
+        for (var i = widgets.Count - 1; i >= 0; i--)
+        {
+            _pool.Return(widgets[i]);
+        }
+
+        ListPool<ViewAbstract>.Return(widgets);
     }
 
     private void FreeParams(PopUpHintWidget.Params? parameters)

@@ -18,7 +18,7 @@ namespace Pembrix.Game.View.Buildings.Hints;
 /// </summary>
 public sealed partial class PopUpHintWidget : ViewAbstract
 {
-    private readonly List<PopUpHintContentView> _contentWidgets = new();
+    private readonly List<PopUpHintContentView> _contentWidgets = new(4);
     private RectTransform _root = null!;
     private CanvasGroup _canvasGroup = null!;
     private RectTransform _movedContent = null!;
