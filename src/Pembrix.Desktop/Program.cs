@@ -7,6 +7,7 @@ using Pembrix.Engine.IO;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Timing;
 using Pembrix.Game.Internal.Managers.Audio;
+using Pembrix.Game.Internal.Public;
 
 namespace Pembrix.Desktop;
 
@@ -103,6 +104,8 @@ public static class Program
             {
                 // So is the save layer's first use, which the first load would otherwise pay for.
                 SaveWarmUp.Start(SaveLocation.Current).Forget();
+                // And the reading of what the main scene's injection needs.
+                InjectionWarmUp.Start().Forget();
             }
 
             return Run(options, dataFolder, script, signals);

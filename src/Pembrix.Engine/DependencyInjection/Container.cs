@@ -525,6 +525,37 @@ public sealed class Container : ILocator, IDisposable
 
     private static TypePlan GetPlan(Type type) => Plans.GetOrAdd(type, TypePlan.Build);
 
+    /// <summary>
+    /// Reads the constructors and inject methods of <paramref name="types"/> ahead of their first
+    /// injection (on a worker while the window opens, say), so that it does not pay for the
+    /// reflection. Safe beside injections on other threads; a type that cannot be read is left for
+    /// its injection to report.
+    /// </summary>
+    public static int PreparePlans(IEnumerable<Type> types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        var prepared = 0;
+        foreach (var type in types)
+        {
+            if (type.IsAbstract || type.IsInterface || type.ContainsGenericParameters || type.IsValueType || Plans.ContainsKey(type))
+            {
+                continue;
+            }
+
+            try
+            {
+                GetPlan(type);
+                prepared++;
+            }
+            catch (Exception ex) when (ex is TypeLoadException or MemberAccessException or NotSupportedException or InvalidOperationException)
+            {
+                // Its injection reads it again and says what is wrong.
+            }
+        }
+
+        return prepared;
+    }
+
     private static void CheckBuildable(Type type)
     {
         if (type.IsAbstract || type.IsInterface || type.ContainsGenericParameters || type.IsValueType)

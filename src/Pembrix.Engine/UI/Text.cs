@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pembrix.Engine.Rendering;
 using Pembrix.Engine.UI.Typography;
 
@@ -17,7 +18,11 @@ public sealed class Text : Graphic
     private float _characterSpacing;
 
     private readonly TextLayout _layout = new();
-    private string _text = string.Empty;
+    // The label's text: a string given to Value, or characters copied into the label's own buffer
+    // (SetChars), which then makes the string only when Value is read.
+    private string? _text = string.Empty;
+    private char[] _chars = Array.Empty<char>();
+    private int _charCount;
     private float _fontSize = 40f;
     private bool _textDirty = true;
     private bool _layoutDirty = true;
@@ -25,14 +30,15 @@ public sealed class Text : Graphic
     private int _metricsVersion = -1;
     private bool _rich = true;
     private FontStyle _fontStyle;
+    private StyledMetrics? _styledMetrics;
 
     public string Value
     {
-        get => _text;
+        get => _text ??= new string(_chars, 0, _charCount);
         set
         {
             value ??= string.Empty;
-            if (!string.Equals(_text, value, StringComparison.Ordinal))
+            if (_text != null ? !string.Equals(_text, value, StringComparison.Ordinal) : !Chars.SequenceEqual(value))
             {
                 _text = value;
                 _textDirty = true;
@@ -42,6 +48,33 @@ public sealed class Text : Graphic
                 }
             }
         }
+    }
+
+    /// <summary>The label's characters, whichever way they were given.</summary>
+    public ReadOnlySpan<char> Chars => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    /// <summary>
+    /// Shows <paramref name="chars"/>, copied into the label's own buffer: a counter formatted into
+    /// a stack buffer each time it changes allocates nothing once the buffer is long enough. The
+    /// same characters again change nothing.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(Chars))
+        {
+            return;
+        }
+
+        if (_chars.Length < chars.Length)
+        {
+            _chars = new char[Math.Max(16, (int)BitOperations.RoundUpToPowerOf2((uint)chars.Length))];
+        }
+
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _text = null;
+        _textDirty = true;
+        MarkLayoutDirty();
     }
 
     public float FontSize
@@ -196,7 +229,7 @@ public sealed class Text : Graphic
         var version = metrics?.MetricsVersion ?? 0;
         if (_textDirty)
         {
-            _layout.SetText(_text, _rich, _fontSize);
+            _layout.SetText(Chars, _rich, _fontSize);
             _textDirty = false;
             _layoutDirty = true;
         }
@@ -208,7 +241,11 @@ public sealed class Text : Graphic
             _settings = settings;
             _metricsVersion = version;
             _layoutDirty = false;
-            _layout.Layout(new StyledMetrics(metrics?.Metrics ?? ApproxFontMetrics.Instance, _fontStyle), settings);
+            // One metrics object a label, set again each time: a laid-out label allocates nothing.
+            _styledMetrics ??= new StyledMetrics();
+            _styledMetrics.Inner = metrics?.Metrics ?? ApproxFontMetrics.Instance;
+            _styledMetrics.Style = _fontStyle;
+            _layout.Layout(_styledMetrics, settings);
         }
     }
 
@@ -240,10 +277,14 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Metrics with the label's own style added to every run's.</summary>
-    private readonly struct StyledMetrics(IFontMetrics inner, FontStyle style) : IFontMetrics
+    private sealed class StyledMetrics : IFontMetrics
     {
-        public float Advance(int codepoint, float size, FontStyle runStyle) => inner.Advance(codepoint, size, runStyle | style);
+        public IFontMetrics Inner { get; set; } = ApproxFontMetrics.Instance;
 
-        public float LineHeight(float size) => inner.LineHeight(size);
+        public FontStyle Style { get; set; }
+
+        public float Advance(int codepoint, float size, FontStyle runStyle) => Inner.Advance(codepoint, size, runStyle | Style);
+
+        public float LineHeight(float size) => Inner.LineHeight(size);
     }
 }

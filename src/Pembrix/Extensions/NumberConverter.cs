@@ -16,27 +16,45 @@ public static class NumberConverter
     public static string ToCompactNotation<T>(T number)
         where T : INumberBase<T>
     {
-        var value = double.CreateTruncating(number);
+        Span<char> buffer = stackalloc char[CompactNotationMaxLength];
+        return new string(buffer[..WriteCompactNotation(double.CreateTruncating(number), buffer)]);
+    }
+
+    /// <summary>Room enough for any value's compact notation (the largest doubles keep their digits above the last suffix).</summary>
+    public const int CompactNotationMaxLength = 320;
+
+    /// <summary>
+    /// Writes <see cref="ToCompactNotation{T}(T)"/>'s text of the value into <paramref name="destination"/>
+    /// (<see cref="CompactNotationMaxLength"/> long suffices for any value) and gives its length;
+    /// nothing is allocated.
+    /// </summary>
+    public static int WriteCompactNotation(double value, Span<char> destination)
+    {
         if (double.IsNaN(value))
         {
-            return "NaN";
+            return Copy("NaN", destination);
         }
 
         if (double.IsPositiveInfinity(value))
         {
-            return "∞";
+            return Copy("∞", destination);
         }
 
         if (double.IsNegativeInfinity(value))
         {
-            return "-∞";
+            return Copy("-∞", destination);
         }
 
-        var sign = value < 0 ? "-" : string.Empty;
+        var length = 0;
+        if (value < 0)
+        {
+            destination[length++] = '-';
+        }
+
         var magnitude = Math.Abs(value);
         if (magnitude < 1000)
         {
-            return sign + Math.Round(magnitude, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+            return length + Number(Math.Round(magnitude, MidpointRounding.ToEven), default, destination[length..]);
         }
 
         var divisions = 0;
@@ -47,7 +65,19 @@ public static class NumberConverter
         }
         while (magnitude >= 1000 && divisions < 10);
 
-        return sign + magnitude.ToString("0.##", CultureInfo.InvariantCulture) + Suffixes[divisions];
+        length += Number(magnitude, "0.##", destination[length..]);
+        return length + Copy(Suffixes[divisions], destination[length..]);
+    }
+
+    private static int Number(double value, ReadOnlySpan<char> format, Span<char> destination) =>
+        value.TryFormat(destination, out var written, format, CultureInfo.InvariantCulture)
+            ? written
+            : throw new ArgumentException("The destination is too short for the number.", nameof(destination));
+
+    private static int Copy(string text, Span<char> destination)
+    {
+        text.AsSpan().CopyTo(destination);
+        return text.Length;
     }
 
     public static string ToTimeNotation<T>(T totalSeconds, bool showAbbreviations = true, bool showZero = false, bool showDays = false)

@@ -104,6 +104,18 @@ public class ContainerTests
         }
     }
 
+    public sealed class ReadAheadView : BaseView
+    {
+        public IScore? Score { get; private set; }
+
+        [Inject]
+        public void InjectAhead(IScore score)
+        {
+            Score = score;
+            Calls.Add("ahead");
+        }
+    }
+
     public sealed class NeedsMissing
     {
         public NeedsMissing(IScore score)
@@ -199,6 +211,23 @@ public class ContainerTests
         Assert.Same(container.Locate<IClockService>(), view.Clock);
         Assert.Same(container.Locate<IScore>(), view.Score);
         Assert.Same(container, view.Locator);
+    }
+
+    [Fact]
+    public async Task PlansReadAheadOnWorkersServeTheLaterInjectionsAndWhatCannotBeBuiltIsLeftOut()
+    {
+        Type[] types = [typeof(ReadAheadView), typeof(IScore), typeof(List<>), typeof(int)];
+        await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(() => Container.PreparePlans(types))));
+
+        // Read once: nothing is left to read, and what cannot be built was never tried.
+        Assert.Equal(0, Container.PreparePlans(types));
+        using var container = new Container()
+            .RegisterSingleton<IClockService, ClockService>()
+            .RegisterSingleton<IScore, Score>();
+        var view = new ReadAheadView();
+        container.Inject(view);
+        Assert.Equal(new[] { "base", "ahead" }, view.Calls);
+        Assert.Same(container.Locate<IScore>(), view.Score);
     }
 
     [Fact]

@@ -17,7 +17,11 @@ public static class RichText
         Parse(source, plain, runs, baseSize, out _);
 
     /// <summary>As <see cref="Parse(string, StringBuilder, List{TextRun}, float)"/>; <paramref name="lineIndent"/> is the last line indent given (0 without one).</summary>
-    public static void Parse(string source, StringBuilder plain, List<TextRun> runs, float baseSize, out float lineIndent)
+    public static void Parse(string source, StringBuilder plain, List<TextRun> runs, float baseSize, out float lineIndent) =>
+        Parse(source.AsSpan(), plain, runs, baseSize, out lineIndent);
+
+    /// <summary>As <see cref="Parse(string, StringBuilder, List{TextRun}, float, out float)"/>, from characters held anywhere.</summary>
+    public static void Parse(ReadOnlySpan<char> source, StringBuilder plain, List<TextRun> runs, float baseSize, out float lineIndent)
     {
         lineIndent = 0f;
         plain.Clear();
@@ -187,18 +191,24 @@ public static class RichText
         return true;
     }
 
-    private static bool TryReadTag(string s, int start, out int end, out Tag tag, out ReadOnlySpan<char> value)
+    private static bool TryReadTag(ReadOnlySpan<char> s, int start, out int end, out Tag tag, out ReadOnlySpan<char> value)
     {
         end = start;
         tag = Tag.None;
         value = default;
-        var close = s.IndexOf('>', start + 1);
-        if (close < 0 || close - start > 64)
+        var close = s[(start + 1)..].IndexOf('>');
+        if (close < 0)
         {
             return false;
         }
 
-        var body = s.AsSpan(start + 1, close - start - 1).Trim();
+        close += start + 1;
+        if (close - start > 64)
+        {
+            return false;
+        }
+
+        var body = s.Slice(start + 1, close - start - 1).Trim();
         var eq = body.IndexOf('=');
         var name = eq < 0 ? body : body[..eq].TrimEnd();
         if (eq >= 0)

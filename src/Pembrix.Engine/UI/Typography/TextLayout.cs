@@ -38,7 +38,10 @@ public sealed class TextLayout
     public float PreferredWidth { get; private set; }
 
     /// <summary>Parses <paramref name="text"/> (rich or plain) into the run buffers.</summary>
-    public void SetText(string text, bool rich, float baseSize)
+    public void SetText(string text, bool rich, float baseSize) => SetText(text.AsSpan(), rich, baseSize);
+
+    /// <summary>As <see cref="SetText(string, bool, float)"/>, from characters held anywhere (a label's own buffer, say).</summary>
+    public void SetText(ReadOnlySpan<char> text, bool rich, float baseSize)
     {
         if (rich)
         {

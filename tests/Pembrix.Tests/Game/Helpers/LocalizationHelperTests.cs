@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Pembrix.Tests.Game.Helpers;
 
+[Collection(FrameAllocationCollection.Name)]
 public sealed class LocalizationHelperTests
 {
     [Theory]
@@ -46,7 +47,34 @@ public sealed class LocalizationHelperTests
         using var game = new GameFixture();
         var localizations = game.Root.Core!.LocalizationsSystem;
 
-        Assert.Equal(expected, localizations.GetLocalizedTime(seconds, isShort));
+                Assert.Equal(expected, localizations.GetLocalizedTime(seconds, isShort));
+
+        // A countdown's label gets the same text written into a buffer.
+        var label = new Pembrix.Engine.UI.Text();
+        LocalizationHelper.SetLocalizedTime(label, localizations, seconds, isShort);
+        Assert.Equal(expected, label.Value);
+    }
+
+    [Fact]
+    public void ACountdownLabelWrittenEverySecondAllocatesNothingOnceEachWordingWasSeen()
+    {
+        using var game = new GameFixture();
+        var texts = game.Root.Core!.LocalizationsSystem;
+        var label = new Pembrix.Engine.UI.Text();
+        void CountDown()
+        {
+            for (var left = 3700; left >= 0; left -= 7)
+            {
+                LocalizationHelper.SetLocalizedTime(label, texts, left, isShort: false);
+                LocalizationHelper.SetLocalizedTime(label, texts, left, isShort: true);
+            }
+        }
+
+        CountDown();
+        var allocated = Pembrix.Tests.Shared.AllocationMeter.BytesAllocatedBy(CountDown);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(texts.GetLocalizedTime(3700 % 7, isShort: true), label.Value);
     }
 
     [Fact]

@@ -13,6 +13,7 @@ using Xunit;
 
 namespace Pembrix.Tests.Game.Mines;
 
+[Collection(FrameAllocationCollection.Name)]
 public class MainBuildingHintsTests
 {
     [Fact]
@@ -117,6 +118,64 @@ public class MainBuildingHintsTests
         Assert.Equal(20 * 120, texts.Sum(t => float.Parse(t.TrimStart('+'), System.Globalization.CultureInfo.InvariantCulture)));
     }
 
+    [Fact]
+    public void HintsShownOneAfterAnotherForTrucksArrivingAllTheTimeAllocateNothingOnceWarm()
+    {
+        // Twenty trucks, one unloading each frame with an amount that changes: the hints rise, fade
+        // and go back to the pool while new ones come, their texts different every time. (The
+        // recording fakes box what they answer, so the mini-game is a plain stand-in here.)
+        using var fixture = new HintsFixture(20, new Pembrix.Tests.Game.MiniGames.FakeGatheringSystem { GameState = MiniGameState.None });
+        var host = fixture.Rig.Harness.Host;
+        var frame = 0;
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++, frame++)
+            {
+                var carrier = fixture.Carriers[frame % fixture.Carriers.Count];
+                carrier.Load(EntityType.Sand, 1000f + (frame * 7.3f));
+                carrier.Raise(CarrierLoadEvent.Unload);
+                host.Step();
+            }
+        }
+
+        Frames(600);
+        var allocated = Pembrix.Tests.Shared.AllocationMeter.BytesAllocatedBy(() => Frames(300));
+
+        Assert.Equal(0, allocated);
+        Assert.NotEmpty(fixture.Processor.WidgetsViews);
+        Assert.StartsWith("+", fixture.Processor.WidgetsViews[0].Rows[0].Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AfterTheFirstHintABurstOfTrucksFindsItsHintsBuiltAhead()
+    {
+        using var fixture = new HintsFixture(20, new Pembrix.Tests.Game.MiniGames.FakeGatheringSystem { GameState = MiniGameState.None });
+        var host = fixture.Rig.Harness.Host;
+        fixture.Carriers[0].Load(EntityType.Sand, 5f);
+        fixture.Carriers[0].Raise(CarrierLoadEvent.Unload);
+        host.RunFor(3f);
+        Assert.Empty(fixture.Processor.WidgetsViews);
+
+        // Every truck at once, every frame, for two seconds: hints stand on screen side by side.
+        var most = 0;
+        var allocated = Pembrix.Tests.Shared.AllocationMeter.BytesAllocatedBy(() =>
+        {
+            for (var frame = 0; frame < 120; frame++)
+            {
+                foreach (var carrier in fixture.Carriers)
+                {
+                    carrier.Raise(CarrierLoadEvent.Unload);
+                }
+
+                host.Step();
+                most = Math.Max(most, fixture.Processor.WidgetsViews.Count);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.True(most >= 3, "hints on screen at once: " + most);
+    }
+
     private static List<string> ShownTexts(HintsFixture fixture, int frames)
     {
         var texts = new List<string>();
@@ -200,7 +259,7 @@ public class MainBuildingHintsTests
 
     private sealed class HintsFixture : IDisposable
     {
-        public HintsFixture(int carriers)
+        public HintsFixture(int carriers, IResourceGatheringGameSystem? game = null)
         {
             var models = new List<IMineModel>();
             for (var i = 0; i < carriers; i++)
@@ -216,7 +275,7 @@ public class MainBuildingHintsTests
             minesFake.Answer(nameof(IMinesSystem.GetMines), models);
             (var locations, Locations) = Fake.Of<ILocationsTransferSystem>();
             Processor = Rig.Map.HintsProcessor;
-            Processor.Inject(locations, Rig.Harness.Container.Locate<IConfigsSystem>(), Rig.Game, mines);
+            Processor.Inject(locations, Rig.Harness.Container.Locate<IConfigsSystem>(), game ?? Rig.Game, mines);
             Processor.Inject();
             Rig.Harness.Host.Step(2);
         }

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Pembrix.Core.Internal.Systems.Localizations;
+using Pembrix.Engine.Localization;
+using Pembrix.Engine.UI;
 using Pembrix.Extensions;
 
 namespace Pembrix.Game.Internal.Helpers;
@@ -99,6 +101,166 @@ public static class LocalizationHelper
         {
             DictionaryPool<string, string>.Return(tags);
         }
+    }
+
+    /// <summary>
+    /// Writes <see cref="GetLocalizedTime{T}(ILocalizationsSystem, T, bool)"/>'s text into
+    /// <paramref name="destination"/> and gives its length, or -1 when it does not fit. The keys and
+    /// the texts looked up are kept per language, so a countdown's text each second allocates nothing.
+    /// </summary>
+    public static int WriteLocalizedTime(ILocalizationsSystem localizations, double totalSeconds, bool isShort, Span<char> destination)
+    {
+        ArgumentNullException.ThrowIfNull(localizations);
+        var rounded = Math.Round(totalSeconds, MidpointRounding.ToEven);
+        if (double.IsNaN(rounded) || rounded < 0)
+        {
+            return 0;
+        }
+
+        var seconds = rounded >= int.MaxValue ? int.MaxValue : (int)rounded;
+        Span<int> counts = stackalloc int[TimeUnits.Length];
+        var units = TimeUnitsOf(seconds, counts);
+        var shown = BitOperations.PopCount((uint)units);
+        var first = BitOperations.TrailingZeroCount(units);
+        var text = TimeText(localizations, units, isShort, !isShort && shown == 1, counts[first]);
+        var length = 0;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            var unit = c == '{' && i + 2 < text.Length && text[i + 2] == '}' ? UnitOfTag(text[i + 1]) : -1;
+            if (unit >= 0 && (units & (1 << unit)) != 0)
+            {
+                if (!counts[unit].TryFormat(destination[length..], out var written, default, CultureInfo.InvariantCulture))
+                {
+                    return -1;
+                }
+
+                length += written;
+                i += 2;
+                continue;
+            }
+
+            if (length >= destination.Length)
+            {
+                return -1;
+            }
+
+            destination[length++] = c;
+        }
+
+        return length;
+    }
+
+    /// <summary>Shows a duration's localised text on a label, written into the label's own buffer.</summary>
+    public static void SetLocalizedTime(Text label, ILocalizationsSystem localizations, double totalSeconds, bool isShort)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        Span<char> buffer = stackalloc char[256];
+        var length = WriteLocalizedTime(localizations, totalSeconds, isShort, buffer);
+        if (length >= 0)
+        {
+            label.SetChars(buffer[..length]);
+        }
+        else
+        {
+            label.Value = GetLocalizedTime(localizations, totalSeconds, isShort);
+        }
+    }
+
+    // Days, hours, minutes, seconds: the key parts and tags CollectLocalizedTimeParams writes.
+    private static readonly (int Divisor, string KeyPart, char Tag)[] TimeUnits =
+    {
+        (86400, "_days", 'd'), (3600, "_hours", 'h'), (60, "_minutes", 'm'), (1, "_seconds", 's'),
+    };
+
+    [ThreadStatic]
+    private static string?[]? _timeKeys;
+
+    [ThreadStatic]
+    private static Dictionary<(int Key, int Plural), string>? _timeTexts;
+
+    [ThreadStatic]
+    private static ILocalizationsSystem? _timeTextsOf;
+
+    [ThreadStatic]
+    private static string? _timeTextsLanguage;
+
+    // The units CollectLocalizedTimeParams shows (a bit each, days first) and their counts.
+    private static int TimeUnitsOf(int seconds, Span<int> counts)
+    {
+        if (seconds == 0)
+        {
+            counts[3] = 0;
+            return 1 << 3;
+        }
+
+        var units = 0;
+        for (var i = 0; i < TimeUnits.Length; i++)
+        {
+            counts[i] = seconds / TimeUnits[i].Divisor;
+            seconds %= TimeUnits[i].Divisor;
+            units |= counts[i] != 0 ? 1 << i : 0;
+
+            // At most the two largest units: days stop after the hours, hours after the minutes.
+            if ((i == 1 && (units & 1) != 0) || (i == 2 && (units & 2) != 0))
+            {
+                break;
+            }
+        }
+
+        return units;
+    }
+
+    private static int UnitOfTag(char tag)
+    {
+        for (var i = 0; i < TimeUnits.Length; i++)
+        {
+            if (TimeUnits[i].Tag == tag)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    // The duration's text with its tags still in, looked up once per key, language and counted form.
+    private static string TimeText(ILocalizationsSystem localizations, int units, bool isShort, bool counted, int count)
+    {
+        var language = localizations.LanguageCode;
+        if (_timeTexts == null || !ReferenceEquals(_timeTextsOf, localizations) || !string.Equals(_timeTextsLanguage, language, StringComparison.Ordinal))
+        {
+            (_timeTexts ??= new Dictionary<(int, int), string>()).Clear();
+            _timeTextsOf = localizations;
+            _timeTextsLanguage = language;
+        }
+
+        var index = (units << 1) | (isShort ? 1 : 0);
+        var plural = counted ? (int)PluralRules.Of(language, count) : -1;
+        if (_timeTexts.TryGetValue((index, plural), out var text))
+        {
+            return text;
+        }
+
+        var keys = _timeKeys ??= new string?[32];
+        var key = keys[index] ??= TimeKeyOf(units, isShort);
+        text = counted ? localizations.GetLocalizedPlural(key, count) : localizations.GetLocalizedString(key);
+        _timeTexts[(index, plural)] = text;
+        return text;
+    }
+
+    private static string TimeKeyOf(int units, bool isShort)
+    {
+        var key = new StringBuilder(TimeKey);
+        for (var i = 0; i < TimeUnits.Length; i++)
+        {
+            if ((units & (1 << i)) != 0)
+            {
+                key.Append(TimeUnits[i].KeyPart);
+            }
+        }
+
+        return (isShort ? key.Append(ShortSuffix) : key).ToString();
     }
 
     /// <summary>Builds the duration key ("Time_hours_minutes") and its d/h/m/s tags.</summary>

@@ -1,3 +1,4 @@
+using Pembrix.Configs;
 using Pembrix.Configs.Entities;
 using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Data.Models.ResourceGathering;
@@ -12,6 +13,7 @@ using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Systems.LocationsTransfer;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.ResourceGathering;
+using Pembrix.Game.View.Abstract;
 
 namespace Pembrix.Game.View.Buildings.Hints;
 
@@ -31,9 +33,14 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
     /// <summary>The rows of the summed hint at most.</summary>
     public const int MostSummedRows = 3;
 
-    private readonly Queue<(SceneTemplate Template, PopUpHintWidget.Params Params)> _widgetsQueue = new();
-    private readonly List<(EntityType Type, float Amount)> _summed = new();
-    private readonly List<PopUpHintWidget> _widgetsViews = new();
+    /// <summary>The hints built ahead, with their rows and what they show, when the first one comes: as many as can be on screen at once.</summary>
+    public const int HintsBuiltAhead = 5;
+
+    private readonly Queue<(SceneTemplate Template, PopUpHintWidget.Params Params)> _widgetsQueue = new(MostQueued + 1);
+    private readonly List<(EntityType Type, float Amount)> _summed = new(8);
+    private readonly List<PopUpHintWidget> _widgetsViews = new(HintsBuiltAhead);
+    // The parameters of hints done, kept with their rows' lists for the next hints.
+    private readonly Stack<PopUpHintWidget.Params> _freeParams = new(HintsBuiltAhead + MostQueued + 1);
     private SceneTemplate _unloadedResourceTemplate = PopUpHintWidget.Template;
     private MainBaseBuildingView _mainBaseBuilding = null!;
     private float _nextShowDelay = 0.5f;
@@ -46,6 +53,7 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
     private IMinesSystem _minesSystem = null!;
     private Action<PopUpHintWidget>? _returnWidget;
     private int _summedUnloads;
+    private bool _builtAhead;
 
     /// <summary>The hints on screen now.</summary>
     public IReadOnlyList<PopUpHintWidget> WidgetsViews => _widgetsViews;
@@ -120,6 +128,12 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
     private void BindCarriers()
     {
         _pool = new ViewAbstractObjectsPool(this);
+        _builtAhead = false;
+        if (_minesSystem == null)
+        {
+            return;
+        }
+
         _boundMines = _minesSystem.GetMines();
         for (var i = 0; i < _boundMines.Count; i++)
         {
@@ -160,23 +174,100 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
             return;
         }
 
-        var contents = ListPool<(string? Icon, string Text)>.Get();
-        var config = _configsSystem.Config;
-        foreach (var (type, amount) in carrier.UploadedResources)
+        var parameters = TakeParams();
+        var config = _configsSystem?.Config;
+        if (carrier.UploadedResources is Dictionary<EntityType, float> dictionary)
         {
-            if (amount > 0f)
+            // The dictionary's own enumerator allocates nothing.
+            foreach (var (type, amount) in dictionary)
             {
-                contents.Add((config?.GetResourceIcon(type), "+" + NumberConverter.ToCompactNotation(amount)));
+                AddRow(parameters.Contents, config, type, amount);
+            }
+        }
+        else
+        {
+            foreach (var (type, amount) in carrier.UploadedResources)
+            {
+                AddRow(parameters.Contents, config, type, amount);
             }
         }
 
-        Enqueue(contents);
+        _widgetsQueue.Enqueue((_unloadedResourceTemplate, parameters));
     }
 
-    private void Enqueue(List<(string? Icon, string Text)> contents)
+    private static void AddRow(List<(string? Icon, float Amount)> contents, IGameConfig? config, EntityType type, float amount)
     {
+        if (amount > 0f)
+        {
+            contents.Add((config?.GetResourceIcon(type), amount));
+        }
+    }
+
+    // A done hint's parameters when they still point at this base and pool; new ones otherwise.
+    private PopUpHintWidget.Params TakeParams()
+    {
+        BuildAhead();
         var target = _mainBaseBuilding.HintPoint ?? _mainBaseBuilding.Transform;
-        _widgetsQueue.Enqueue((_unloadedResourceTemplate, new PopUpHintWidget.Params(target, contents, _pool!, _returnWidget!)));
+        while (_freeParams.Count > 0)
+        {
+            var free = _freeParams.Pop();
+            if (ReferenceEquals(free.FollowTarget, target) && ReferenceEquals(free.Pool, _pool))
+            {
+                return free;
+            }
+        }
+
+        return new PopUpHintWidget.Params(target, new List<(string? Icon, float Amount)>(MostSummedRows), _pool!, _returnWidget!);
+    }
+
+    // The hints and rows a steady stream of trucks keeps on screen, made with the first hint, so
+    // that a later burst does not build new ones in the middle of play.
+    private void BuildAhead()
+    {
+        if (_builtAhead || _pool == null)
+        {
+            return;
+        }
+
+        _builtAhead = true;
+        var target = _mainBaseBuilding.HintPoint ?? _mainBaseBuilding.Transform;
+        for (var i = _freeParams.Count; i < HintsBuiltAhead + MostQueued + 1; i++)
+        {
+            _freeParams.Push(new PopUpHintWidget.Params(target, new List<(string? Icon, float Amount)>(MostSummedRows), _pool, _returnWidget!));
+        }
+
+        var widgets = ListPool<ViewAbstract>.Get();
+        for (var i = 0; i < HintsBuiltAhead; i++)
+        {
+            // Shown once with nothing in it, so that it has found its parts.
+            var widget = (PopUpHintWidget)_pool.Get(_unloadedResourceTemplate, Transform);
+            widget.Show(_freeParams.Peek()).Forget();
+            widgets.Add(widget);
+        }
+
+        for (var i = 0; i < HintsBuiltAhead * MostSummedRows; i++)
+        {
+            // Shown once, so that its text has its buffer.
+            var row = (PopUpHintContentView)_pool.Get(PopUpHintContentView.Template, Transform);
+            row.ShowAmount(null, 0f);
+            widgets.Add(row);
+        }
+
+        for (var i = widgets.Count - 1; i >= 0; i--)
+        {
+            _pool.Return(widgets[i]);
+        }
+
+        ListPool<ViewAbstract>.Return(widgets);
+    }
+
+    private void FreeParams(PopUpHintWidget.Params? parameters)
+    {
+        if (parameters != null)
+        {
+            parameters.Contents.Clear();
+            _freeParams.Push(parameters);
+        }
     }
 
     // Adds a load to the summed hint, resource by resource in the order they first came.
@@ -221,8 +312,8 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
 
     private void QueueSummed()
     {
-        var contents = ListPool<(string? Icon, string Text)>.Get();
-        var config = _configsSystem.Config;
+        var parameters = TakeParams();
+        var config = _configsSystem?.Config;
         var rows = Math.Min(_summed.Count, MostSummedRows);
         for (var i = 0; i < rows; i++)
         {
@@ -238,17 +329,17 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
 
         for (var i = 0; i < rows; i++)
         {
-            contents.Add((config?.GetResourceIcon(_summed[i].Type), "+" + NumberConverter.ToCompactNotation(_summed[i].Amount)));
+            parameters.Contents.Add((config?.GetResourceIcon(_summed[i].Type), _summed[i].Amount));
         }
 
         _summed.Clear();
         _summedUnloads = 0;
-        Enqueue(contents);
+        _widgetsQueue.Enqueue((_unloadedResourceTemplate, parameters));
     }
 
     private void ReturnWidget(PopUpHintWidget widget)
     {
-        ListPool<(string? Icon, string Text)>.Return(widget.PooledList);
+        FreeParams(widget.Shown);
         _widgetsViews.Remove(widget);
         _pool?.Return(widget);
     }
@@ -266,7 +357,7 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
         _summedUnloads = 0;
         while (_widgetsQueue.Count > 0)
         {
-            ListPool<(string? Icon, string Text)>.Return(_widgetsQueue.Dequeue().Params.Contents);
+            FreeParams(_widgetsQueue.Dequeue().Params);
         }
 
         _lastWidgetTime = double.MinValue;

@@ -1,6 +1,7 @@
 using Pembrix.Engine.Async;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.UI;
+using Pembrix.Extensions;
 using Pembrix.Game.Internal.Public;
 using Pembrix.Game.Internal.Public.Data;
 using Pembrix.Game.View.Abstract;
@@ -16,6 +17,14 @@ public sealed partial class PopUpHintContentView : ViewAbstract
     private Text _text = null!;
 
     public string Text => _text.Value;
+
+    /// <summary>Shows the icon and "+amount" in compact notation, without parameters to allocate.</summary>
+    public void ShowAmount(string? icon, float amount)
+    {
+        CardIcon.Apply(_icon, icon);
+        _text.SetCompactNotation(amount, "+");
+        base.Show(null).Forget();
+    }
 
     public override Task Show(ViewParams? viewParams)
     {

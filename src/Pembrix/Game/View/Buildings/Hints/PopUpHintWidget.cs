@@ -12,10 +12,13 @@ using Pembrix.Game.View.Abstract;
 
 namespace Pembrix.Game.View.Buildings.Hints;
 
-/// <summary>A pop-up over a point of the map: rows of icons and texts that rise and fade in and out.</summary>
+/// <summary>
+/// A pop-up over a point of the map: rows of icons and amounts that rise and fade in and out. It
+/// animates itself each frame, so a hint shown allocates nothing.
+/// </summary>
 public sealed partial class PopUpHintWidget : ViewAbstract
 {
-    private readonly List<PopUpHintContentView> _contentWidgets = new();
+    private readonly List<PopUpHintContentView> _contentWidgets = new(4);
     private RectTransform _root = null!;
     private CanvasGroup _canvasGroup = null!;
     private RectTransform _movedContent = null!;
@@ -23,10 +26,11 @@ public sealed partial class PopUpHintWidget : ViewAbstract
     private SceneTemplate _contentTemplate = null!;
     private TweenSettings _tweenSettings = new();
     private Params? _widgetParams;
-    private Sequence? _tween;
+    private bool _animating;
+    private float _elapsed;
 
-    /// <summary>The contents list shown, handed back to the list pool when the hint is done.</summary>
-    public List<(string? Icon, string Text)>? PooledList { get; private set; }
+    /// <summary>What the hint shows now, handed back to its owner when the hint is done.</summary>
+    public Params? Shown => _widgetParams;
 
     public IReadOnlyList<PopUpHintContentView> Rows => _contentWidgets;
 
@@ -45,14 +49,13 @@ public sealed partial class PopUpHintWidget : ViewAbstract
         }
 
         _widgetParams = p;
-        PooledList = p.Contents;
         _canvasGroup.Alpha = 0f;
         _movedContent.AnchoredPosition = _tweenSettings.AnchoredStart;
         for (var i = 0; i < p.Contents.Count; i++)
         {
-            var (icon, text) = p.Contents[i];
+            var (icon, amount) = p.Contents[i];
             var row = (PopUpHintContentView)p.Pool.Get(PopUpHintContentView.Template, _movedContent);
-            row.Show(new PopUpHintContentView.Params(icon, text)).Forget();
+            row.ShowAmount(icon, amount);
             row.Transform.LocalPosition = new Vector3(0f, -i * 58f, 0f);
             _contentWidgets.Add(row);
         }
@@ -60,18 +63,13 @@ public sealed partial class PopUpHintWidget : ViewAbstract
         await base.Show(viewParams);
         _placement.Target = p.FollowTarget;
         _placement.Place();
-        var settings = _tweenSettings;
-        _tween?.Kill();
-        _tween = Tween.Sequence()
-            .Append(Tween.To(GetAlpha, SetAlpha, 1f, settings.Duration).SetEase(settings.AlphaEase))
-            .Join(_movedContent.AnchoredMoveTo(settings.AnchoredEnd, settings.Duration, settings.MoveEase))
-            .OnComplete(HandleTweenComplete);
+        _elapsed = 0f;
+        _animating = true;
     }
 
     public override Task Close()
     {
-        _tween?.Kill();
-        _tween = null;
+        _animating = false;
         var pool = _widgetParams?.Pool;
         for (var i = 0; i < _contentWidgets.Count; i++)
         {
@@ -84,19 +82,28 @@ public sealed partial class PopUpHintWidget : ViewAbstract
         return Task.CompletedTask;
     }
 
-    private float GetAlpha() => _canvasGroup.Alpha;
-
-    private void SetAlpha(float value) => _canvasGroup.Alpha = value;
-
-    private void HandleTweenComplete()
+    // Fades in quickly, holds and fades out while the content rises; then tells the owner.
+    protected override void Update()
     {
-        _tween = null;
-        var p = _widgetParams;
-        p?.OnComplete.SafeInvoke(this);
+        if (!_animating)
+        {
+            return;
+        }
+
+        var settings = _tweenSettings;
+        _elapsed += Time.DeltaTime;
+        var t = settings.Duration > 0f ? Math.Clamp(_elapsed / settings.Duration, 0f, 1f) : 1f;
+        _canvasGroup.Alpha = settings.AlphaEase.Evaluate(t);
+        _movedContent.AnchoredPosition = Vector2.Lerp(settings.AnchoredStart, settings.AnchoredEnd, EaseFunctions.Evaluate(settings.MoveEase, t));
+        if (t >= 1f)
+        {
+            _animating = false;
+            _widgetParams?.OnComplete.SafeInvoke(this);
+        }
     }
 
     /// <summary>What a hint shows and where, and who takes it back when it is done.</summary>
-    public sealed record Params(Transform FollowTarget, List<(string? Icon, string Text)> Contents, ViewAbstractObjectsPool Pool, Action<PopUpHintWidget> OnComplete) : ViewParams;
+    public sealed record Params(Transform FollowTarget, List<(string? Icon, float Amount)> Contents, ViewAbstractObjectsPool Pool, Action<PopUpHintWidget> OnComplete) : ViewParams;
 
     /// <summary>The hint's animation: the content's move, its ease, the fade's curve and the length.</summary>
     public sealed class TweenSettings

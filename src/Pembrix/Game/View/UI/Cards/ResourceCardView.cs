@@ -66,7 +66,7 @@ public sealed partial class ResourceCardView : InjectableComponent
         CardIcon.Apply(_resourceIcon, config.Icon);
         _resourceCost.Value = NumberConverter.ToCompactNotation(SellPriceOf(resourceModel));
         _lastAmount = resourceModel.Amount;
-        _resourceAmount.Value = NumberConverter.ToCompactNotation(_lastAmount);
+        _resourceAmount.SetCompactNotation(_lastAmount);
         _resourceNameLocalizationComponent.Setup(new LocalizationComponent.Params(config.TitleLocaleId));
         _itemButton.OnClick.AddListener(HandleItemClicked);
     }
@@ -112,7 +112,7 @@ public sealed partial class ResourceCardView : InjectableComponent
         if (amount != _lastAmount)
         {
             _lastAmount = amount;
-            _resourceAmount.Value = NumberConverter.ToCompactNotation(amount);
+            _resourceAmount.SetCompactNotation(amount);
         }
     }
 

@@ -110,7 +110,7 @@ public sealed class TimerComponent : InjectableComponent, IContextView<TimerComp
 
         if (TimeView.NotNull())
         {
-            TimeView.Value = _localizationsSystem.GetLocalizedTime(secondsLeft, Context.IsShort);
+            LocalizationHelper.SetLocalizedTime(TimeView, _localizationsSystem, secondsLeft, Context.IsShort);
         }
 
         if (Context.ColorLimitParams is { } limits)

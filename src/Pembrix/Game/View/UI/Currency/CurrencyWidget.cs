@@ -72,7 +72,7 @@ public sealed partial class CurrencyWidget : InjectableComponent, IFlyingCurrenc
     {
         if (AmountField.NotNull())
         {
-            AmountField.Value = NumberConverter.ToCompactNotation(value);
+            AmountField.SetCompactNotation(value);
         }
     }
 

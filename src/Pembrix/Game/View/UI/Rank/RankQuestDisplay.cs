@@ -25,6 +25,8 @@ public sealed class RankQuestDisplay : InjectableComponent
     private IBoostSystem _boostSystem = null!;
     private IConfigsSystem _configsSystem = null!;
     private RankTaskDefinition? _rankTaskDefinition;
+    private RankTaskDefinition? _describedTask;
+    private string? _describedTerm;
     private Action<RankTaskDefinition>? _tapCallback;
     private string _cratesIcon = string.Empty;
     private string _assignTruckIcon = string.Empty;
@@ -80,14 +82,22 @@ public sealed class RankQuestDisplay : InjectableComponent
 
     public void UpdateValues(RankTaskDefinition task, int rank, int index)
     {
-        DescriptionField.Value = string.Empty;
-        ProgressField.Value = string.Empty;
         _rankTaskDefinition = task;
         _isCompleted = _rankSystem.IsQuestCompleted(rank, index);
         CardIcon.Apply(Icon, IconOf(task));
-        DescriptionField.Value = DescriptionOf(task);
+        // Progress comes with every gain of a resource: the line is written again only when its task or wording changed.
+        var term = TermOf(task);
+        if (!ReferenceEquals(task, _describedTask) || !string.Equals(term, _describedTerm, StringComparison.Ordinal))
+        {
+            // Before the injection there are no words yet: written again next time.
+            _describedTask = _localizationsSystem != null ? task : null;
+            _describedTerm = term;
+            DescriptionField.Value = DescriptionOf(task);
+        }
+
         if (_isCompleted)
         {
+            ProgressField.Value = string.Empty;
             ShowCompleted();
             return;
         }
@@ -106,17 +116,7 @@ public sealed class RankQuestDisplay : InjectableComponent
         }
 
         var requirements = task.Requirements;
-        var type = task.ConditonType;
-        var group = EntityGroup.None;
-        if (type is RankConditonType.ResourceRequirement or RankConditonType.SpendResource or RankConditonType.ResourceReqValue)
-        {
-            group = _resourcesSystem.GetResource(requirements.ResourceType) == null
-                ? EntityGroup.None
-                : _configsSystem.Config.GetResourceTypeConfig(requirements.ResourceType)?.Group ?? EntityGroup.None;
-        }
-
-        var term = GameConstants.Loc.Rank.Tasks.GetTermForCondition(type, group);
-        return localization.GetLocalizedPlural(term, requirements.RequiredAmount, NumberConverter.ToCompactNotation(requirements.RequiredAmount), TitleOf(task, localization));
+        return localization.GetLocalizedPlural(TermOf(task), requirements.RequiredAmount, NumberConverter.ToCompactNotation(requirements.RequiredAmount), TitleOf(task, localization));
     }
 
     public override void Dispose()
@@ -132,6 +132,22 @@ public sealed class RankQuestDisplay : InjectableComponent
         {
             Subscriptions.Add(_localizationsSystem.ListenToLanguage(HandleLanguageChanged));
         }
+    }
+
+    // The wording's key: the condition's, by the group of the resource asked for.
+    private string TermOf(RankTaskDefinition task)
+    {
+        var requirements = task.Requirements;
+        var type = task.ConditonType;
+        var group = EntityGroup.None;
+        if (type is RankConditonType.ResourceRequirement or RankConditonType.SpendResource or RankConditonType.ResourceReqValue)
+        {
+            group = _resourcesSystem?.GetResource(requirements.ResourceType) == null
+                ? EntityGroup.None
+                : _configsSystem?.Config.GetResourceTypeConfig(requirements.ResourceType)?.Group ?? EntityGroup.None;
+        }
+
+        return GameConstants.Loc.Rank.Tasks.GetTermForCondition(type, group);
     }
 
     private string TitleOf(RankTaskDefinition task, ILocalizationsSystem localization)
@@ -176,7 +192,7 @@ public sealed class RankQuestDisplay : InjectableComponent
 
     private void ShowProgress(float collected, float required)
     {
-        ProgressField.Value = NumberConverter.ToCompactNotation(collected) + "/" + NumberConverter.ToCompactNotation(required);
+        ProgressField.SetCompactRatio(collected, required);
 
         // A task that asks for nothing reads as full.
         ProgressControl.FillAmount = required > 0f ? Math.Clamp(collected / required, 0f, 1f) : 1f;
