@@ -47,7 +47,7 @@ public sealed class LocalizationHelperTests
         using var game = new GameFixture();
         var localizations = game.Root.Core!.LocalizationsSystem;
 
-                Assert.Equal(expected, localizations.GetLocalizedTime(seconds, isShort));
+        Assert.Equal(expected, localizations.GetLocalizedTime(seconds, isShort));
 
         // A countdown's label gets the same text written into a buffer.
         var label = new Pembrix.Engine.UI.Text();

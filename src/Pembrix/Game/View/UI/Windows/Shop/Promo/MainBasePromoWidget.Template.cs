@@ -1,9 +1,9 @@
 using Pembrix.Engine.Scenes;
-using Pembrix.Game.View.UI.Currency;
 using Pembrix.Engine.UI;
 using Pembrix.Engine.UI.Typography;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.View.UI.Components;
+using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Theme;
 using Pembrix.Game.View.UI.Windows.Shop.Widgets;
 
