@@ -96,6 +96,8 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
+        // The driver's GL thread takes the drawing's own CPU off the frame loop.
+        ThreadedDriver.Request();
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {
