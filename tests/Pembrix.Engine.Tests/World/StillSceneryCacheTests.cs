@@ -16,11 +16,8 @@ public class StillSceneryCacheTests
     {
         Skip.If(!DisplayCheck.HasDisplay(), "The test needs a display; test.sh runs the suite under xvfb-run.");
 
-        var engine = new GameEngine();
-        using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
-        host.Open();
-        var scene = engine.Scenes.ActiveScene;
-        var camera = WorldTestCamera.Create(scene);
+        var (engine, window, scene, camera) = WindowScene.Open();
+        using var host = window;
         var cameraObject = camera.SceneObject;
 
         WindowScene.AddMesh(scene, "Ground", Vector3.Zero, WindowScene.Ground(0x20A020));

@@ -9,6 +9,16 @@ namespace Pembrix.Engine.Tests.World;
 /// <summary>Small world scenes for the window tests: flat-lit meshes placed in a scene, and a screenshot of the next frame.</summary>
 internal static class WindowScene
 {
+    /// <summary>A fresh engine in a hidden window, its scene holding the test camera; dispose the host.</summary>
+    public static (GameEngine Engine, RaylibHost Host, Scene Scene, Camera Camera) Open()
+    {
+        var engine = new GameEngine();
+        var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
+        host.Open();
+        var scene = engine.Scenes.ActiveScene;
+        return (engine, host, scene, WorldTestCamera.Create(scene));
+    }
+
     public static SceneObject AddMesh(Scene scene, string name, Vector3 position, WorldMesh mesh)
     {
         var obj = scene.CreateObject(name);

@@ -15,11 +15,8 @@ public class WindowedWorldTests
     {
         Skip.If(!DisplayCheck.HasDisplay(), "The test needs a display; test.sh runs the suite under xvfb-run.");
 
-        var engine = new GameEngine();
-        using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
-        host.Open();
-        var scene = engine.Scenes.ActiveScene;
-        var camera = WorldTestCamera.Create(scene);
+        var (engine, window, scene, camera) = WindowScene.Open();
+        using var host = window;
         camera.BackgroundTop = Rendering.Color.FromHex(0x2040C0);
         camera.BackgroundBottom = Rendering.Color.FromHex(0x2040C0);
 
