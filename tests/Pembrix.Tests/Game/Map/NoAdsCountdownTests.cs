@@ -52,6 +52,24 @@ public sealed class NoAdsCountdownTests
     }
 
     [Fact]
+    public void ACountdownTickingEverySecondAllocatesNothingOnceWarm()
+    {
+        using var fx = new CardsFixture();
+        var view = Countdown(fx, 125);
+        fx.Game.Host.ClockFollowsFrames = true;
+
+        // Each wording ("2m 5s", "2m 4s", ...) is kept once it was seen: the first seconds warm them up.
+        fx.Game.Host.RunFor(3f);
+        fx.Game.Host.RunFor(3f);
+        var before = view.TimerText;
+
+        var allocated = Pembrix.Tests.Shared.AllocationMeter.BytesAllocatedBy(() => fx.Game.Host.RunFor(3f));
+
+        Assert.NotEqual(before, view.TimerText);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void ARemovedButtonNoLongerFollowsTheLanguage()
     {
         using var fx = new CardsFixture();

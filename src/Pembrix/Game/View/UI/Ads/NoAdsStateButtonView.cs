@@ -96,7 +96,7 @@ public sealed class NoAdsStateButtonView : ContextView<NoAdsStateButtonView.Para
         }
 
         _shownSeconds = left;
-        _timerField.Value = _localizationsSystem.GetLocalizedTime(left, isShort: true);
+        LocalizationHelper.SetLocalizedTime(_timerField, _localizationsSystem, left, isShort: true);
     }
 
     private void HandleLanguageChanged(string language)
