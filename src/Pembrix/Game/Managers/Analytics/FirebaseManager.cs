@@ -37,7 +37,7 @@ public sealed class FirebaseManager : InjectableComponent
     private IWindowsManager _windowsManager = null!;
     private ISceneContextProvider _sceneContextProvider = null!;
     private IConfigsSystem _configsSystem = null!;
-    private RewardedAdsVideoManager? _ads;
+    private RewardedAdsVideoManager _ads = null!;
     private RewardedAdsVideoManager? _adsManager;
 
     /// <summary>The scene's milestone manager of the calling loop's engine; none when the scene holds none.</summary>
@@ -47,7 +47,7 @@ public sealed class FirebaseManager : InjectableComponent
 
     /// <summary>The rewarded-ads manager whose watched ads are reported; a scene without one reports none.</summary>
     [Inject]
-    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
+    public void InjectAds(RewardedAdsVideoManager ads) => _ads = ads;
 
     [Inject]
     public void Inject(IMinesSystem minesSystem, IBoostSystem boostSystem, IRewardsSystem rewardsSystem, IResourcesSystem resourcesSystem, IProductionSystem productionSystem, IAnalyticsSystem analyticsSystem, IWindowsManager windowsManager, ISceneContextProvider sceneContextProvider, IConfigsSystem configsSystem)

@@ -18,6 +18,9 @@ using Pembrix.Tests.Configs;
 using Pembrix.Tests.Game.Systems;
 using Pembrix.Tests.Game.Windows;
 
+using Pembrix.Game.Managers;
+using Pembrix.Tests.Game.Ads;
+
 namespace Pembrix.Tests.Game.View.Cards;
 
 /// <summary>
@@ -54,7 +57,8 @@ internal sealed class CardsFixture : IDisposable
             .RegisterInstance<IResourcesSystem>(Game.Resources)
             .RegisterInstance<IProductionSystem>(Game.Production)
             .RegisterInstance<IResearchSystem>(Game.Research)
-            .RegisterInstance<ITutorialSystem>(Tutorial);
+            .RegisterInstance<ITutorialSystem>(Tutorial)
+            .RegisterInstance(Ads);
         Scene = Game.Host.Engine.Scenes.ActiveScene.CreateObject("Cards");
     }
 
@@ -67,6 +71,9 @@ internal sealed class CardsFixture : IDisposable
     public Container Injector { get; }
 
     public FakeTutorialSystem Tutorial { get; } = new();
+
+    /// <summary>The ads manager the views are given; its mediation never comes up, so no ad is offered.</summary>
+    public RewardedAdsVideoManager Ads { get; } = AdsRig.Idle();
 
     public SceneObject Scene { get; }
 
@@ -82,6 +89,7 @@ internal sealed class CardsFixture : IDisposable
 
     public void Dispose()
     {
+        Ads.Dispose();
         _containerScope.Dispose();
         _preferencesScope.Dispose();
         Game.Dispose();

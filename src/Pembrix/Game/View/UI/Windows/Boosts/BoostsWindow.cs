@@ -30,11 +30,11 @@ public sealed partial class BoostsWindow : AbstractWindow
     private BoostCardContext? _cardContext;
     private readonly Subscriptions _boosts = new();
     private readonly Subscriptions _swipes = new();
-    private RewardedAdsVideoManager? _ads;
+    private RewardedAdsVideoManager _ads = null!;
 
     /// <summary>The rewarded-ads manager the cards show their ads with; a scene without one offers no ad.</summary>
     [Inject]
-    public void InjectAds(RewardedAdsVideoManager? ads = null)
+    public void InjectAds(RewardedAdsVideoManager ads)
     {
         _ads = ads;
         if (_cardContext != null)

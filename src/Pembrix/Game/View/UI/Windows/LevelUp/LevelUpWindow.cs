@@ -52,16 +52,16 @@ public sealed partial class LevelUpWindow : AbstractWindow
     private ISceneContextProvider? _sceneContextProvider;
     private GameStateManager? _gameStateManager;
     private PlatformCurrencyPurchase? _purchase;
-    private RewardedAdsVideoManager? _ads;
+    private RewardedAdsVideoManager _ads = null!;
     private RewardedAdsVideoManager? _adsManager;
     private bool _claimed;
 
     /// <summary>Whether the doubled claim waits for the platform's answer.</summary>
     public bool IsPurchasePending => _purchase is { IsPending: true };
 
-    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    /// <summary>The rewarded-ads manager: every edition has one, and it alone knows whether an ad can be shown.</summary>
     [Inject]
-    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
+    public void InjectAds(RewardedAdsVideoManager ads) => _ads = ads;
 
     [Inject]
     public void Inject(

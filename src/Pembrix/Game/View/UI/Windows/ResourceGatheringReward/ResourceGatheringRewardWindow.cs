@@ -40,7 +40,7 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
     private IAudioManager? _audioManager;
     private IUIRootPresenter? _uiRootPresenter;
     private IShopSystem? _shopSystem;
-    private RewardedAdsVideoManager? _adsManager;
+    private RewardedAdsVideoManager _adsManager = null!;
     private ShopConfig? _shopConfig;
     private GameStateManager? _gameStateManager;
     private PlatformCurrencyPurchase? _purchase;
@@ -59,9 +59,9 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
     /// <summary>Whether the crate purchase waits for the platform's answer.</summary>
     public bool IsPurchasePending => _purchase is { IsPending: true };
 
-    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    /// <summary>The rewarded-ads manager: every edition has one, and it alone knows whether an ad can be shown.</summary>
     [Inject]
-    public void InjectAds(RewardedAdsVideoManager? ads = null) => _adsManager = ads;
+    public void InjectAds(RewardedAdsVideoManager ads) => _adsManager = ads;
 
     [Inject]
     public void Inject(
@@ -136,13 +136,6 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
     {
         if (!TryTakeClaim())
         {
-            return;
-        }
-
-        if (_adsManager == null)
-        {
-            Log.Warning("[ResourceGatheringRewardWindow] No ads manager for the crate claim");
-            _interactivityIsOn = true;
             return;
         }
 
@@ -237,11 +230,7 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
 
     private void FreeCrateAdWatchedHandler()
     {
-        if (_adsManager != null)
-        {
-            _adsManager.OnAdFreeCrateWatched -= FreeCrateAdWatchedHandler;
-        }
-
+        _adsManager.OnAdFreeCrateWatched -= FreeCrateAdWatchedHandler;
         _adWatchedSuccessful = true;
         PayMoney(true);
     }
@@ -274,11 +263,7 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
         if (showing == _showing && _adRequested && !_adWatchedSuccessful && !_rewardGiven)
         {
             _adRequested = false;
-            if (_adsManager != null)
-            {
-                _adsManager.OnAdFreeCrateWatched -= FreeCrateAdWatchedHandler;
-            }
-
+            _adsManager.OnAdFreeCrateWatched -= FreeCrateAdWatchedHandler;
             _interactivityIsOn = true;
         }
     }
@@ -291,7 +276,7 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
             _gameStateManager = null;
         }
 
-        if (_adsManager != null)
+        if (Injected)
         {
             _adsManager.OnAdFreeCrateWatched -= FreeCrateAdWatchedHandler;
         }
