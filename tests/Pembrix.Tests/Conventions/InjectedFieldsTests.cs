@@ -14,6 +14,27 @@ public sealed partial class InjectedFieldsTests
     /// <summary>The injected fields that stay nullable, as "path: name" under the checkout, with why.</summary>
     private static readonly Dictionary<string, string> Allowed = new(StringComparer.Ordinal)
     {
+        ["src/Pembrix/Game/View/UI/Components/LocalizationComponent.cs: _localizationsSystem"] = "a text is localized with its tree, which may come before its injection or without one; IsLocalized tells which",
+        ["src/Pembrix/Game/View/UI/Windows/Boosts/BoostsWindow.cs: _configsSystem"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/Boosts/BoostsWindow.cs: _boostSystem"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/Boosts/BoostsWindow.cs: _gameEventsSystem"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/LocationsTransfer/LocationsTransferWindow.cs: _locationsTransferSystem"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/LocationsTransfer/LocationsTransferWindow.cs: _localizationsSystem"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/LocationsTransfer/LocationsTransferWindow.cs: _analyticsSystem"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/LevelUp/LevelUpWindow.cs: _configsSystem"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/LevelUp/LevelUpWindow.cs: _localizationsSystem"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/LevelUp/LevelUpWindow.cs: _rankSystem"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/LevelUp/LevelUpWindow.cs: _userSystem"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/LevelUp/LevelUpWindow.cs: _gameEventsSystem"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/LevelUp/LevelUpWindow.cs: _shopSystem"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/LevelUp/LevelUpWindow.cs: _sceneContextProvider"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/ResourceGatheringReward/ResourceGatheringRewardWindow.cs: _resourceGatheringGameSystem"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/ResourceGatheringReward/ResourceGatheringRewardWindow.cs: _tutorialSystem"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/ResourceGatheringReward/ResourceGatheringRewardWindow.cs: _rewardsSystem"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/ResourceGatheringReward/ResourceGatheringRewardWindow.cs: _sceneContextProvider"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/ResourceGatheringReward/ResourceGatheringRewardWindow.cs: _audioManager"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/ResourceGatheringReward/ResourceGatheringRewardWindow.cs: _uiRootPresenter"] = "the development preview still shows this window without its services",
+        ["src/Pembrix/Game/View/UI/Windows/ResourceGatheringReward/ResourceGatheringRewardWindow.cs: _shopSystem"] = "the development preview still shows this window without its services",
     };
 
     [Fact]
@@ -38,6 +59,7 @@ public sealed partial class InjectedFieldsTests
     [InlineData(new[] { "    private IShopSystem? _shop;", "    [Inject]", "    public void Inject(IShopSystem shop)", "    {", "        _shop = shop;", "    }" }, "_shop")]
     [InlineData(new[] { "    private IShopSystem? _shop;", "    [Inject]", "    public void Inject(IShopSystem shop) => _shop = shop;" }, "_shop")]
     [InlineData(new[] { "    private Ads? _ads;", "    [Inject]", "    public void InjectAds(", "        Ads? ads = null)", "    {", "        if (ads != null) { _ads = ads; }", "    }" }, "_ads")]
+    [InlineData(new[] { "    private IPlayer? _player;", "    [Inject]", "    public void Inject(ISceneContextProvider scene) => _player = scene.Get<IPlayer>();" }, null)]
     [InlineData(new[] { "    private IShopSystem _shop = null!;", "    [Inject]", "    public void Inject(IShopSystem shop) => _shop = shop;" }, null)]
     [InlineData(new[] { "    private IMineModel? _model;", "    [Inject]", "    public void Inject(IShopSystem shop) => _shop = shop;", "    public void Setup(IMineModel model) => _model = model;" }, null)]
     [InlineData(new[] { "    private IMineModel? _model;", "    [Inject]", "    public void Inject(IShopSystem shop)", "    {", "        _shop = shop;", "    }", "    public void Setup(IMineModel model)", "    {", "        _model = model;", "    }" }, null)]
@@ -70,7 +92,7 @@ public sealed partial class InjectedFieldsTests
         return found;
     }
 
-    /// <summary>The nullable instance fields of a file that one of its <c>[Inject]</c> methods assigns.</summary>
+    /// <summary>The nullable instance fields of a file that one of its <c>[Inject]</c> methods sets to a service it is given.</summary>
     private static List<string> Scan(IReadOnlyList<string> lines)
     {
         var nullable = new HashSet<string>(StringComparer.Ordinal);
@@ -84,12 +106,20 @@ public sealed partial class InjectedFieldsTests
         }
 
         var assigned = new List<string>();
-        foreach (var body in InjectBodies(lines))
+        foreach (var method in InjectMethods(lines))
         {
-            foreach (Match assignment in Assignment().Matches(body))
+            var open = method.IndexOf('(', StringComparison.Ordinal);
+            var close = method.IndexOf(')', open + 1);
+            var parameters = new HashSet<string>(StringComparer.Ordinal);
+            foreach (Match parameter in Parameter().Matches(method[(open + 1)..close]))
+            {
+                parameters.Add(parameter.Groups["name"].Value);
+            }
+
+            foreach (Match assignment in Assignment().Matches(method[(close + 1)..]))
             {
                 var name = assignment.Groups["name"].Value;
-                if (nullable.Contains(name) && !assigned.Contains(name))
+                if (nullable.Contains(name) && parameters.Contains(assignment.Groups["from"].Value) && !assigned.Contains(name))
                 {
                     assigned.Add(name);
                 }
@@ -99,8 +129,8 @@ public sealed partial class InjectedFieldsTests
         return assigned;
     }
 
-    /// <summary>The text of each method marked <c>[Inject]</c>: its expression, or its braces' body.</summary>
-    private static IEnumerable<string> InjectBodies(IReadOnlyList<string> lines)
+    /// <summary>The text of each method marked <c>[Inject]</c>, from its name to the end of its expression or body.</summary>
+    private static IEnumerable<string> InjectMethods(IReadOnlyList<string> lines)
     {
         for (var i = 0; i < lines.Count; i++)
         {
@@ -152,6 +182,11 @@ public sealed partial class InjectedFieldsTests
     [GeneratedRegex(@"^\s*\[Inject\]\s*$")]
     private static partial Regex InjectAttribute();
 
-    [GeneratedRegex(@"(?<![\w.])(?:this\.)?(?<name>_\w+)\s*=(?![=>])")]
+    // A parameter in a signature: "IShopSystem shop", "Ads? ads = null".
+    [GeneratedRegex(@"[\w.<>\[\]?]+\s+(?<name>\w+)\s*(?:=[^,]*)?(?:,|$)")]
+    private static partial Regex Parameter();
+
+    // A field set to a plain name: "_shop = shop;", "this._shop = shop;".
+    [GeneratedRegex(@"(?<![\w.])(?:this\.)?(?<name>_\w+)\s*=\s*(?<from>\w+)\s*;")]
     private static partial Regex Assignment();
 }

@@ -142,8 +142,7 @@ public sealed class RankController : ViewWithUpdate
         {
             // The rewards wait in the rank system until the rank-up ad was watched (or at once with no-ads).
             _rankSystem.CacheCompletedLevelData(rewards, rank);
-            var ads = _ads;
-            ads.ShowRewardVideoForRankUp();
+            _ads.ShowRewardVideoForRankUp();
         }
         else
         {

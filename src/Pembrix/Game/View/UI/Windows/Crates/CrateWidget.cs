@@ -202,8 +202,7 @@ public sealed partial class CrateWidget : ViewAbstract
 
     public void HandleAdsOpenClicked()
     {
-        var ads = _ads;
-        ads.ShowRewardedVideoForFreeCrate();
+        _ads.ShowRewardedVideoForFreeCrate();
     }
 
     private string Localized(string term)

@@ -89,8 +89,7 @@ public sealed partial class ResourcesRewardSubWindow : ViewAbstract
     private void HandleYesClicked()
     {
         _eventsSystem.AdsYesNoEvent.Publish(true);
-        var ads = _ads;
-        ads.ShowTutorialRewardedVideoForRefineryOpen();
+        _ads.ShowTutorialRewardedVideoForRefineryOpen();
         _windowsManager.Close(WindowId.RewardsView);
     }
 
