@@ -15,26 +15,6 @@ public sealed partial class InjectedFieldsTests
     private static readonly Dictionary<string, string> Allowed = new(StringComparer.Ordinal)
     {
         ["src/Pembrix/Game/View/UI/Components/LocalizationComponent.cs: _localizationsSystem"] = "a text is localized with its tree, which may come before its injection or without one; IsLocalized tells which",
-        ["src/Pembrix/Game/View/UI/Windows/Boosts/BoostsWindow.cs: _configsSystem"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/Boosts/BoostsWindow.cs: _boostSystem"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/Boosts/BoostsWindow.cs: _gameEventsSystem"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/LocationsTransfer/LocationsTransferWindow.cs: _locationsTransferSystem"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/LocationsTransfer/LocationsTransferWindow.cs: _localizationsSystem"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/LocationsTransfer/LocationsTransferWindow.cs: _analyticsSystem"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/LevelUp/LevelUpWindow.cs: _configsSystem"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/LevelUp/LevelUpWindow.cs: _localizationsSystem"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/LevelUp/LevelUpWindow.cs: _rankSystem"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/LevelUp/LevelUpWindow.cs: _userSystem"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/LevelUp/LevelUpWindow.cs: _gameEventsSystem"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/LevelUp/LevelUpWindow.cs: _shopSystem"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/LevelUp/LevelUpWindow.cs: _sceneContextProvider"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/ResourceGatheringReward/ResourceGatheringRewardWindow.cs: _resourceGatheringGameSystem"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/ResourceGatheringReward/ResourceGatheringRewardWindow.cs: _tutorialSystem"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/ResourceGatheringReward/ResourceGatheringRewardWindow.cs: _rewardsSystem"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/ResourceGatheringReward/ResourceGatheringRewardWindow.cs: _sceneContextProvider"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/ResourceGatheringReward/ResourceGatheringRewardWindow.cs: _audioManager"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/ResourceGatheringReward/ResourceGatheringRewardWindow.cs: _uiRootPresenter"] = "the development preview still shows this window without its services",
-        ["src/Pembrix/Game/View/UI/Windows/ResourceGatheringReward/ResourceGatheringRewardWindow.cs: _shopSystem"] = "the development preview still shows this window without its services",
     };
 
     [Fact]

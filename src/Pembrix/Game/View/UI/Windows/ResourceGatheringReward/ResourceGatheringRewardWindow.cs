@@ -32,14 +32,13 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
     /// <summary>How long after the game regains focus the claims may return, in frame seconds.</summary>
     public const float FocusReturnDelay = 1f;
 
-    // Nullable while the development preview (--dev --scene) shows this window without services.
-    private IResourceGatheringGameSystem? _resourceGatheringGameSystem;
-    private ITutorialSystem? _tutorialSystem;
-    private IRewardsSystem? _rewardsSystem;
-    private ISceneContextProvider? _sceneContextProvider;
-    private IAudioManager? _audioManager;
-    private IUIRootPresenter? _uiRootPresenter;
-    private IShopSystem? _shopSystem;
+    private IResourceGatheringGameSystem _resourceGatheringGameSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
+    private IRewardsSystem _rewardsSystem = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
+    private IAudioManager _audioManager = null!;
+    private IUIRootPresenter _uiRootPresenter = null!;
+    private IShopSystem _shopSystem = null!;
     private RewardedAdsVideoManager _adsManager = null!;
     private ShopConfig? _shopConfig;
     private GameStateManager? _gameStateManager;
@@ -91,13 +90,13 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
         _adRequested = false;
         _rewardGiven = false;
         _interactivityIsOn = true;
-        _audioManager?.PlaySFX(AudioId.CrateGetReward, 1f);
+        _audioManager.PlaySFX(AudioId.CrateGetReward, 1f);
         if (_gameStateManager != null)
         {
             _gameStateManager.OnAppFocus -= AppFocusHandler;
         }
 
-        _gameStateManager = _sceneContextProvider?.Get<GameStateManager>();
+        _gameStateManager = _sceneContextProvider.Get<GameStateManager>();
         if (_gameStateManager != null)
         {
             _gameStateManager.OnAppFocus += AppFocusHandler;
@@ -105,7 +104,7 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
 
         if (IsGameLesson())
         {
-            _uiRootPresenter?.ToggleRootCanvasInteractivity(true);
+            _uiRootPresenter.ToggleRootCanvasInteractivity(true);
         }
 
         var reward = windowParams is ResourceGatheringRewardWindowParams data ? data.CommonMoneyReward : 0f;
@@ -197,11 +196,8 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
             return;
         }
 
-        if (_shopSystem != null)
-        {
-            _purchase = new PlatformCurrencyPurchase(_shopSystem, _shopConfig, PromoType.MiniGameReward, HandlePromoPurchased, HandlePromoPurchaseFailed);
-            _goldCoinsAmountField.Value = _purchase.PriceText;
-        }
+        _purchase = new PlatformCurrencyPurchase(_shopSystem, _shopConfig, PromoType.MiniGameReward, HandlePromoPurchased, HandlePromoPurchaseFailed);
+        _goldCoinsAmountField.Value = _purchase.PriceText;
 
         _koviraGoldButton.OnClick.AddListener(TapOnKoviraGoldButtonHandler);
     }
@@ -210,10 +206,10 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
     {
         base.HandleWindowClosed();
         StopListening();
-        _resourceGatheringGameSystem?.FinishGame();
+        _resourceGatheringGameSystem.FinishGame();
         if (IsGameLesson())
         {
-            _uiRootPresenter?.ToggleRootCanvasInteractivity(false);
+            _uiRootPresenter.ToggleRootCanvasInteractivity(false);
         }
     }
 
@@ -237,7 +233,7 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
 
     private void HandlePromoPurchased()
     {
-        _rewardsSystem?.ClaimCrateReward();
+        _rewardsSystem.ClaimCrateReward();
         PayMoney(true);
     }
 
@@ -252,7 +248,7 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
 
         _rewardGiven = true;
         var center = _dollarIcon.Rect.WorldRect.Center;
-        _resourceGatheringGameSystem?.GiveOutSoftCurrencyReward(new Vector3(center, 0f), adsWatched);
+        _resourceGatheringGameSystem.GiveOutSoftCurrencyReward(new Vector3(center, 0f), adsWatched);
     }
 
     private async Task RestoreAfterFocus(int showing)
@@ -284,5 +280,5 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
         _purchase?.Cancel();
     }
 
-    private bool IsGameLesson() => _tutorialSystem?.ActiveSequence?.Type == TutorialSequenceType.ResourceCollectGame;
+    private bool IsGameLesson() => _tutorialSystem.ActiveSequence?.Type == TutorialSequenceType.ResourceCollectGame;
 }
