@@ -13,9 +13,8 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Events;
 using Pembrix.Game.Internal.Systems.Factory;
-using Pembrix.Game.View.UI.Root;
-
 using Pembrix.Game.Managers;
+using Pembrix.Game.View.UI.Root;
 using Pembrix.Tests.Game.Ads;
 
 namespace Pembrix.Tests.Game.Windows;

@@ -12,14 +12,13 @@ using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.Internal.Systems.Research;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Tests.Composition;
 using Pembrix.Tests.Configs;
+using Pembrix.Tests.Game.Ads;
 using Pembrix.Tests.Game.Systems;
 using Pembrix.Tests.Game.Windows;
-
-using Pembrix.Game.Managers;
-using Pembrix.Tests.Game.Ads;
 
 namespace Pembrix.Tests.Game.View.Cards;
 
