@@ -38,7 +38,6 @@ public sealed class FirebaseManager : InjectableComponent
     private ISceneContextProvider _sceneContextProvider = null!;
     private IConfigsSystem _configsSystem = null!;
     private RewardedAdsVideoManager _ads = null!;
-    private RewardedAdsVideoManager? _adsManager;
 
     /// <summary>The scene's milestone manager of the calling loop's engine; none when the scene holds none.</summary>
     /// <remarks>Kept until the lessons take it by injection; everything else reaches it through the scene context.</remarks>
@@ -103,12 +102,9 @@ public sealed class FirebaseManager : InjectableComponent
             Subscriptions.On<Action<IMineModel>>(h => boosts.OnOverdriveApplied += h, h => boosts.OnOverdriveApplied -= h, SendQuest3_2_DoneEvent);
         }
 
-        _adsManager = _ads;
-        if (_adsManager is { } ads)
-        {
-            Subscriptions.On<Action>(h => ads.OnAdMoneyWatched += h, h => ads.OnAdMoneyWatched -= h, SendAdMoneyWatchedEvent);
-            Subscriptions.On<Action>(h => ads.OnAdVodAzezWatched += h, h => ads.OnAdVodAzezWatched -= h, SendAdZozEdidaWatchedEvent);
-        }
+        var ads = _ads;
+        Subscriptions.On<Action>(h => ads.OnAdMoneyWatched += h, h => ads.OnAdMoneyWatched -= h, SendAdMoneyWatchedEvent);
+        Subscriptions.On<Action>(h => ads.OnAdVodAzezWatched += h, h => ads.OnAdVodAzezWatched -= h, SendAdZozEdidaWatchedEvent);
     }
 
     public void SendFirebaseEvent(string eventName, int value, bool onlyOnce) => _analyticsSystem.SendFirebaseEvent(eventName, value, onlyOnce);

@@ -243,17 +243,8 @@ public sealed partial class LevelUpWindow : AbstractWindow
             // The rank controller keeps the doubled list for the rank-up ad; the icons fly once the ad's rewards were given.
             StopWaitingForAd();
             _adsManager = _ads;
-            if (_adsManager != null)
-            {
-                _adsManager.OnAdRankUpWatched += HandleAdWatched;
-            }
-
+            _adsManager.OnAdRankUpWatched += HandleAdWatched;
             UpgradeRank(true);
-            if (_adsManager == null)
-            {
-                FinishClaim(_currencyRewardsX2);
-            }
-
             return;
         }
 
