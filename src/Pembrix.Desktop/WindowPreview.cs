@@ -44,6 +44,9 @@ internal static class WindowPreview
         ("PaymentProcessing", nameof(WindowId.PaymentProcessingWindow), PaymentProcessingWindow.Build, null),
     };
 
+    /// <summary>The previews whose windows are handed stand-in services rather than none.</summary>
+    private static readonly string[] WithServices = { "LocationsTransfer", "LevelUp", "MiniGameReward", "Boosts" };
+
     /// <summary>Opens the preview named <paramref name="scene"/>; false when there is none of that name.</summary>
     public static bool TryOpen(GameEngine engine, GameContainer root, string scene)
     {
@@ -93,7 +96,7 @@ internal static class WindowPreview
         {
             if (string.Equals(Previews[i].Scene, scene, StringComparison.OrdinalIgnoreCase))
             {
-                OpenAsync(engine, root, Previews[i].Key, Previews[i].Build, Previews[i].Params).Forget();
+                OpenAsync(engine, root, Previews[i].Key, Previews[i].Build, Previews[i].Params, withServices: Array.IndexOf(WithServices, Previews[i].Scene) >= 0).Forget();
                 return true;
             }
         }
@@ -101,7 +104,7 @@ internal static class WindowPreview
         return false;
     }
 
-    private static async Task OpenAsync(GameEngine engine, GameContainer root, string key, Func<SceneObject> build, AbstractWindowParams? windowParams, Func<GameEngine, GameContainer, AbstractWindow, Task<AbstractWindowParams?>>? prepare = null)
+    private static async Task OpenAsync(GameEngine engine, GameContainer root, string key, Func<SceneObject> build, AbstractWindowParams? windowParams, Func<GameEngine, GameContainer, AbstractWindow, Task<AbstractWindowParams?>>? prepare = null, bool withServices = false)
     {
         var localizations = new LocalizationsSystem(engine);
         await localizations.Initialize();
@@ -128,7 +131,15 @@ internal static class WindowPreview
         }
 
         var window = windowObject.GetComponent<AbstractWindow>()!;
-        window.Inject();
+        if (withServices)
+        {
+            WindowPreviewServices.Create(root, localizations).Inject(window);
+        }
+        else
+        {
+            window.Inject();
+        }
+
         if (prepare != null)
         {
             windowParams = await prepare(engine, root, window);

@@ -41,7 +41,7 @@ public sealed class RankController : ViewWithUpdate
     private RankProgressDisplay? _rankProgressDisplay;
     private int _observableRank = -1;
     private bool _waitingToShow;
-    private RewardedAdsVideoManager? _ads;
+    private RewardedAdsVideoManager _ads = null!;
 
     public bool IsInitialized { get; private set; }
 
@@ -68,9 +68,9 @@ public sealed class RankController : ViewWithUpdate
         set => _rankProgressDisplay = value;
     }
 
-    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    /// <summary>The rewarded-ads manager: every edition has one, and it alone knows whether an ad can be shown.</summary>
     [Inject]
-    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
+    public void InjectAds(RewardedAdsVideoManager ads) => _ads = ads;
 
     [Inject]
     public void Inject(
@@ -142,15 +142,7 @@ public sealed class RankController : ViewWithUpdate
         {
             // The rewards wait in the rank system until the rank-up ad was watched (or at once with no-ads).
             _rankSystem.CacheCompletedLevelData(rewards, rank);
-            var ads = _ads;
-            if (ads == null)
-            {
-                _rankSystem.GiveOutRewardsForRankUpAfterAdWatching();
-            }
-            else
-            {
-                ads.ShowRewardVideoForRankUp();
-            }
+            _ads.ShowRewardVideoForRankUp();
         }
         else
         {

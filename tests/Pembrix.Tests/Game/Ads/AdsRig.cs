@@ -73,6 +73,10 @@ internal sealed class AdsRig : IDisposable
 
     public List<bool> Interactivity { get; } = new();
 
+    /// <summary>An ads manager whose mediation never comes up, for a view that takes one in a test that shows no ad.</summary>
+    public static RewardedAdsVideoManager Idle(GameContainer? root = null) =>
+        new(new GameEventsSystem(), CallRecorder.Create<ITutorialSystem>(new List<string>()), CallRecorder.Create<IAnalyticsSystem>(new List<string>()), root ?? GameContainer.CreateDetached(), new ScriptedAds(), RewardedAdsVideoManager.AD_UNIT_ID, isProduction: false);
+
     /// <summary>The mediation is up: the manager subscribes and loads.</summary>
     public AdsRig Initialized()
     {

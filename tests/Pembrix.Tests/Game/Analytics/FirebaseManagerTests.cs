@@ -70,7 +70,7 @@ public sealed class FirebaseManagerTests : IDisposable
 
         var manager = new SceneObject("Milestones").AddComponent<FirebaseManager>();
         manager.Inject(Fake.Of<IMinesSystem>().Proxy, Fake.Of<IBoostSystem>().Proxy, rewards, resources, production, _analytics, windows, new FakeSceneContextProvider(minesController), configs);
-        manager.InjectAds(ads);
+        manager.InjectAds(ads ?? AdsRig.Idle());
         manager.InitFirebaseManager();
         (_resources, _windows, _rewards) = (resourcesFake, windowsFake, rewardsFake);
         return manager;

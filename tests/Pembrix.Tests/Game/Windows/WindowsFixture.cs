@@ -13,7 +13,9 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Events;
 using Pembrix.Game.Internal.Systems.Factory;
+using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Root;
+using Pembrix.Tests.Game.Ads;
 
 namespace Pembrix.Tests.Game.Windows;
 
@@ -48,6 +50,8 @@ internal sealed class WindowsFixture : IDisposable
         Presenter = new UIRootPresenter(Events, RootView, Tutorial, Context);
         Container = new Container();
         Container.RegisterFactory<IWindowsManager>(_ => Manager!);
+        Ads = AdsRig.Idle();
+        Container.RegisterInstance(Ads);
         Assets = new AssetsSystem(Host.Engine.Assets);
         Objects = new SceneObjectSystem(new NoConfigs(), Container, Assets);
         Manager = new WindowsManager(Objects, Assets, Events, Tutorial, Guide, Context, Presenter, new WindowsManagerData(Map, WindowsRoot.Transform));
@@ -77,6 +81,9 @@ internal sealed class WindowsFixture : IDisposable
     public UIRootPresenter Presenter { get; }
 
     public Container Container { get; }
+
+    /// <summary>The ads manager the windows are given; its mediation never comes up, so no ad is offered.</summary>
+    public RewardedAdsVideoManager Ads { get; }
 
     public AssetsSystem Assets { get; }
 
@@ -125,6 +132,7 @@ internal sealed class WindowsFixture : IDisposable
     {
         Manager.Dispose();
         Presenter.Dispose();
+        Ads.Dispose();
         Host.Dispose();
     }
 

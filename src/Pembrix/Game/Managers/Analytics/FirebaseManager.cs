@@ -37,8 +37,7 @@ public sealed class FirebaseManager : InjectableComponent
     private IWindowsManager _windowsManager = null!;
     private ISceneContextProvider _sceneContextProvider = null!;
     private IConfigsSystem _configsSystem = null!;
-    private RewardedAdsVideoManager? _ads;
-    private RewardedAdsVideoManager? _adsManager;
+    private RewardedAdsVideoManager _ads = null!;
 
     /// <summary>The scene's milestone manager of the calling loop's engine; none when the scene holds none.</summary>
     /// <remarks>Kept until the lessons take it by injection; everything else reaches it through the scene context.</remarks>
@@ -47,7 +46,7 @@ public sealed class FirebaseManager : InjectableComponent
 
     /// <summary>The rewarded-ads manager whose watched ads are reported; a scene without one reports none.</summary>
     [Inject]
-    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
+    public void InjectAds(RewardedAdsVideoManager ads) => _ads = ads;
 
     [Inject]
     public void Inject(IMinesSystem minesSystem, IBoostSystem boostSystem, IRewardsSystem rewardsSystem, IResourcesSystem resourcesSystem, IProductionSystem productionSystem, IAnalyticsSystem analyticsSystem, IWindowsManager windowsManager, ISceneContextProvider sceneContextProvider, IConfigsSystem configsSystem)
@@ -103,12 +102,9 @@ public sealed class FirebaseManager : InjectableComponent
             Subscriptions.On<Action<IMineModel>>(h => boosts.OnOverdriveApplied += h, h => boosts.OnOverdriveApplied -= h, SendQuest3_2_DoneEvent);
         }
 
-        _adsManager = _ads;
-        if (_adsManager is { } ads)
-        {
-            Subscriptions.On<Action>(h => ads.OnAdMoneyWatched += h, h => ads.OnAdMoneyWatched -= h, SendAdMoneyWatchedEvent);
-            Subscriptions.On<Action>(h => ads.OnAdVodAzezWatched += h, h => ads.OnAdVodAzezWatched -= h, SendAdZozEdidaWatchedEvent);
-        }
+        var ads = _ads;
+        Subscriptions.On<Action>(h => ads.OnAdMoneyWatched += h, h => ads.OnAdMoneyWatched -= h, SendAdMoneyWatchedEvent);
+        Subscriptions.On<Action>(h => ads.OnAdVodAzezWatched += h, h => ads.OnAdVodAzezWatched -= h, SendAdZozEdidaWatchedEvent);
     }
 
     public void SendFirebaseEvent(string eventName, int value, bool onlyOnce) => _analyticsSystem.SendFirebaseEvent(eventName, value, onlyOnce);

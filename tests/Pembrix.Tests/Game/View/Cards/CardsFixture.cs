@@ -12,9 +12,11 @@ using Pembrix.Game.Internal.Systems.Production;
 using Pembrix.Game.Internal.Systems.Research;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
+using Pembrix.Game.Managers;
 using Pembrix.Game.View.UI.Components;
 using Pembrix.Tests.Composition;
 using Pembrix.Tests.Configs;
+using Pembrix.Tests.Game.Ads;
 using Pembrix.Tests.Game.Systems;
 using Pembrix.Tests.Game.Windows;
 
@@ -54,7 +56,8 @@ internal sealed class CardsFixture : IDisposable
             .RegisterInstance<IResourcesSystem>(Game.Resources)
             .RegisterInstance<IProductionSystem>(Game.Production)
             .RegisterInstance<IResearchSystem>(Game.Research)
-            .RegisterInstance<ITutorialSystem>(Tutorial);
+            .RegisterInstance<ITutorialSystem>(Tutorial)
+            .RegisterInstance(Ads);
         Scene = Game.Host.Engine.Scenes.ActiveScene.CreateObject("Cards");
     }
 
@@ -67,6 +70,9 @@ internal sealed class CardsFixture : IDisposable
     public Container Injector { get; }
 
     public FakeTutorialSystem Tutorial { get; } = new();
+
+    /// <summary>The ads manager the views are given; its mediation never comes up, so no ad is offered.</summary>
+    public RewardedAdsVideoManager Ads { get; } = AdsRig.Idle();
 
     public SceneObject Scene { get; }
 
@@ -82,6 +88,7 @@ internal sealed class CardsFixture : IDisposable
 
     public void Dispose()
     {
+        Ads.Dispose();
         _containerScope.Dispose();
         _preferencesScope.Dispose();
         Game.Dispose();

@@ -18,7 +18,7 @@ public sealed class NoAdsStateButtonView : ContextView<NoAdsStateButtonView.Para
     private Text? _timerField;
     private long _shownSeconds = -1;
     private DateTime _timeTo;
-    private ILocalizationsSystem? _localizationsSystem;
+    private ILocalizationsSystem _localizationsSystem = null!;
     private bool _listening;
 
     /// <summary>What the button shows: the end of the period and what a tap does.</summary>
@@ -56,7 +56,7 @@ public sealed class NoAdsStateButtonView : ContextView<NoAdsStateButtonView.Para
             _button.OnClick.AddListener(HandleClick);
         }
 
-        if (_localizationsSystem != null && !_listening)
+        if (!_listening)
         {
             _localizationsSystem.LanguageChanged += HandleLanguageChanged;
             _listening = true;
@@ -70,7 +70,7 @@ public sealed class NoAdsStateButtonView : ContextView<NoAdsStateButtonView.Para
             _button.OnClick.RemoveListener(HandleClick);
         }
 
-        if (_listening && _localizationsSystem != null)
+        if (_listening)
         {
             _localizationsSystem.LanguageChanged -= HandleLanguageChanged;
             _listening = false;
@@ -83,7 +83,7 @@ public sealed class NoAdsStateButtonView : ContextView<NoAdsStateButtonView.Para
 
     private void Refresh()
     {
-        if (_timerField == null || Context == null || _localizationsSystem == null)
+        if (_timerField == null || Context == null || !Injected)
         {
             return;
         }

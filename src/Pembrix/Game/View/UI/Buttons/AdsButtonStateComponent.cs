@@ -33,7 +33,7 @@ public sealed class AdsButtonStateComponent : InjectableComponent
     private bool _lookApplied;
     private bool _started;
     private readonly Subscriptions _whileEnabled = new();
-    private RewardedAdsVideoManager? _ads;
+    private RewardedAdsVideoManager _ads = null!;
     private Func<bool>? _canShowAd;
 
     /// <summary>Whether a rewarded ad can be shown now; by default the rewarded-ads manager's answer.</summary>
@@ -55,9 +55,9 @@ public sealed class AdsButtonStateComponent : InjectableComponent
         _loadingIcon = loadingIcon;
     }
 
-    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    /// <summary>The rewarded-ads manager: every edition has one, and it alone knows whether an ad can be shown.</summary>
     [Inject]
-    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
+    public void InjectAds(RewardedAdsVideoManager ads) => _ads = ads;
 
     [Inject]
     public void Inject(ITickSystem tickSystem, IShopSystem shopSystem)
@@ -195,5 +195,5 @@ public sealed class AdsButtonStateComponent : InjectableComponent
         }
     }
 
-    private bool ManagerCanShowAd() => _ads is { CanBeShown: true };
+    private bool ManagerCanShowAd() => Injected && _ads.CanBeShown;
 }

@@ -43,7 +43,7 @@ public sealed partial class RewardButtonsWidget : ViewWithUpdate
     private TutorialSequenceType _firstSequenceType;
     private float _sinceUpdate = UpdateInterval;
     private bool _started;
-    private RewardedAdsVideoManager? _ads;
+    private RewardedAdsVideoManager _ads = null!;
     private Func<bool>? _isAdReady;
 
     /// <summary>Whether an ad can be shown; the development build counts one as ready, as the engine's editor does.</summary>
@@ -69,9 +69,9 @@ public sealed partial class RewardButtonsWidget : ViewWithUpdate
 
     protected override float ViewUpdateFrequency => UpdateInterval;
 
-    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    /// <summary>The rewarded-ads manager: every edition has one, and it alone knows whether an ad can be shown.</summary>
     [Inject]
-    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
+    public void InjectAds(RewardedAdsVideoManager ads) => _ads = ads;
 
     [Inject]
     public void Inject(IRewardsSystem rewardsSystem, ITutorialSystem tutorialSystem, IUserSystem userSystem, IGameEventsSystem gameEventsSystem, IWindowsManager windowsManager)
@@ -187,5 +187,5 @@ public sealed partial class RewardButtonsWidget : ViewWithUpdate
 
     private void HandleButtonFreeZozEdidaClicked() => _windowsManager.Show(WindowId.ShopView, FreeZozEdidaParams, WindowOpenBehaviour.Default).Forget();
 
-    private bool ManagerHasAdReady() => SaveLocation.Current.IsEditor || _ads is { CanBeShown: true };
+    private bool ManagerHasAdReady() => SaveLocation.Current.IsEditor || (Injected && _ads.CanBeShown);
 }

@@ -23,18 +23,17 @@ namespace Pembrix.Game.View.UI.Windows.Boosts;
 /// <summary>Window 7: one card per boost, each with its stock, price or time left and its buy button.</summary>
 public sealed partial class BoostsWindow : AbstractWindow
 {
-    // Nullable while the development preview (--dev --scene) shows this window without services.
-    private IConfigsSystem? _configsSystem;
-    private IBoostSystem? _boostSystem;
-    private IGameEventsSystem? _gameEventsSystem;
+    private IConfigsSystem _configsSystem = null!;
+    private IBoostSystem _boostSystem = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
     private BoostCardContext? _cardContext;
     private readonly Subscriptions _boosts = new();
     private readonly Subscriptions _swipes = new();
-    private RewardedAdsVideoManager? _ads;
+    private RewardedAdsVideoManager _ads = null!;
 
     /// <summary>The rewarded-ads manager the cards show their ads with; a scene without one offers no ad.</summary>
     [Inject]
-    public void InjectAds(RewardedAdsVideoManager? ads = null)
+    public void InjectAds(RewardedAdsVideoManager ads)
     {
         _ads = ads;
         if (_cardContext != null)
@@ -108,7 +107,7 @@ public sealed partial class BoostsWindow : AbstractWindow
         // Every show starts at the top of the list.
         _scroll.StopMovement();
         _scroll.VerticalNormalizedPosition = 1f;
-        _gameEventsSystem?.BoostsMenuOpenedEvent.Publish();
+        _gameEventsSystem.BoostsMenuOpenedEvent.Publish();
         EnsureCardsReady();
         if (CardsReady)
         {
@@ -174,7 +173,7 @@ public sealed partial class BoostsWindow : AbstractWindow
     /// <summary>Sets the cards up once, at the first of the start and the first show.</summary>
     private void EnsureCardsReady()
     {
-        if (CardsReady || _cardContext == null || _boostSystem == null)
+        if (CardsReady || _cardContext == null)
         {
             return;
         }
@@ -185,7 +184,7 @@ public sealed partial class BoostsWindow : AbstractWindow
             _cards[i].Init(_cardContext);
         }
 
-        var boosts = _configsSystem?.Config.BoostTypes;
+        var boosts = _configsSystem.Config.BoostTypes;
         for (var i = 0; boosts != null && i < boosts.Count; i++)
         {
             UpdateBoostView(_boostSystem.GetBoostModel(boosts[i].ResourceType), 0f);

@@ -59,7 +59,7 @@ public sealed partial class CrateWidget : ViewAbstract
     private CrateConfig? _config;
     private bool _isShuffled;
     private readonly Subscriptions _whileSet = new();
-    private RewardedAdsVideoManager? _ads;
+    private RewardedAdsVideoManager _ads = null!;
 
     public float Width => _root.SizeDelta.X;
 
@@ -67,9 +67,9 @@ public sealed partial class CrateWidget : ViewAbstract
 
     public IReadOnlyList<CrateRewardItemWidget> Items => _items;
 
-    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    /// <summary>The rewarded-ads manager: every edition has one, and it alone knows whether an ad can be shown.</summary>
     [Inject]
-    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
+    public void InjectAds(RewardedAdsVideoManager ads) => _ads = ads;
 
     [Inject]
     public void Inject(
@@ -202,14 +202,7 @@ public sealed partial class CrateWidget : ViewAbstract
 
     public void HandleAdsOpenClicked()
     {
-        var ads = _ads;
-        if (ads == null)
-        {
-            Log.Warning("[CrateWidget] No rewarded video can be shown now");
-            return;
-        }
-
-        ads.ShowRewardedVideoForFreeCrate();
+        _ads.ShowRewardedVideoForFreeCrate();
     }
 
     private string Localized(string term)

@@ -42,26 +42,25 @@ public sealed partial class LevelUpWindow : AbstractWindow
     private readonly List<CurrencyRewardData> _currencyRewardsX1 = new();
     private readonly List<CurrencyRewardData> _currencyRewardsX2 = new();
     private IReadOnlyList<RankRewardConfig> _rewardsX2 = Array.Empty<RankRewardConfig>();
-    // Nullable while the development preview (--dev --scene) shows this window without services.
-    private IConfigsSystem? _configsSystem;
-    private ILocalizationsSystem? _localizationsSystem;
-    private IRankSystem? _rankSystem;
-    private IUserSystem? _userSystem;
-    private IGameEventsSystem? _gameEventsSystem;
-    private IShopSystem? _shopSystem;
-    private ISceneContextProvider? _sceneContextProvider;
+    private IConfigsSystem _configsSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private IRankSystem _rankSystem = null!;
+    private IUserSystem _userSystem = null!;
+    private IGameEventsSystem _gameEventsSystem = null!;
+    private IShopSystem _shopSystem = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
     private GameStateManager? _gameStateManager;
     private PlatformCurrencyPurchase? _purchase;
-    private RewardedAdsVideoManager? _ads;
+    private RewardedAdsVideoManager _ads = null!;
     private RewardedAdsVideoManager? _adsManager;
     private bool _claimed;
 
     /// <summary>Whether the doubled claim waits for the platform's answer.</summary>
     public bool IsPurchasePending => _purchase is { IsPending: true };
 
-    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    /// <summary>The rewarded-ads manager: every edition has one, and it alone knows whether an ad can be shown.</summary>
     [Inject]
-    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
+    public void InjectAds(RewardedAdsVideoManager ads) => _ads = ads;
 
     [Inject]
     public void Inject(
@@ -102,7 +101,7 @@ public sealed partial class LevelUpWindow : AbstractWindow
     {
         StopWaitingForAd();
         _purchase?.Cancel();
-        if (_localizationsSystem != null)
+        if (Injected)
         {
             _localizationsSystem.LanguageChanged -= OnLanguageChanged;
         }
@@ -118,7 +117,7 @@ public sealed partial class LevelUpWindow : AbstractWindow
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
-        _gameStateManager = _sceneContextProvider?.Get<GameStateManager>();
+        _gameStateManager = _sceneContextProvider.Get<GameStateManager>();
         _watchAdButton.SceneObject.SetActive(ApplicationConstants.UseNoAds);
         _koviraGoldButton.SceneObject.SetActive(!ApplicationConstants.UseNoAds);
         if (ApplicationConstants.UseNoAds)
@@ -128,18 +127,12 @@ public sealed partial class LevelUpWindow : AbstractWindow
         else
         {
             _koviraGoldButton.OnClick.AddListener(ClaimButton2XHandler);
-            if (_shopSystem != null)
-            {
-                _purchase = new PlatformCurrencyPurchase(_shopSystem, _configsSystem?.Config.ShopConfig, PromoType.LevelUp, HandlePromoPurchased, HandlePromoPurchaseFailed);
-                _goldCoinsAmountField.Value = _purchase.PriceText;
-            }
+            _purchase = new PlatformCurrencyPurchase(_shopSystem, _configsSystem.Config.ShopConfig, PromoType.LevelUp, HandlePromoPurchased, HandlePromoPurchaseFailed);
+            _goldCoinsAmountField.Value = _purchase.PriceText;
         }
 
         _claimButton.OnClick.AddListener(ClaimButtonHandler);
-        if (_localizationsSystem != null)
-        {
-            _localizationsSystem.LanguageChanged += OnLanguageChanged;
-        }
+        _localizationsSystem.LanguageChanged += OnLanguageChanged;
 
         if (_gameStateManager != null)
         {
@@ -154,12 +147,12 @@ public sealed partial class LevelUpWindow : AbstractWindow
         ToggleButtons(true);
         HideAll(_rewardsX1Items);
         HideAll(_rewardX2Items);
-        var rank = _userSystem?.GetRank() ?? 0;
+        var rank = _userSystem.GetRank();
         var shownRank = (rank + 1).ToString(CultureInfo.InvariantCulture);
         _badgeRankField.Value = shownRank;
-        var title = _localizationsSystem?.GetLocalizedString("level_up_label");
+        var title = _localizationsSystem.GetLocalizedString("level_up_label");
         _levelField.Value = string.IsNullOrEmpty(title) ? shownRank : title.Replace("{0}", shownRank, StringComparison.Ordinal);
-        _rewardsX2 = _rankSystem?.GetRankRewardListByLevel(rank) ?? Array.Empty<RankRewardConfig>();
+        _rewardsX2 = _rankSystem.GetRankRewardListByLevel(rank) ?? Array.Empty<RankRewardConfig>();
         _rewardsX1.Clear();
         if (_rewardsX2.Count > 0)
         {
@@ -187,7 +180,7 @@ public sealed partial class LevelUpWindow : AbstractWindow
 
     private void SetupRewardsLayout(IReadOnlyList<RankRewardConfig> rewards, List<CurrencyRewardData> currencies, LevelUpRewardItem[] items)
     {
-        var config = _configsSystem?.Config;
+        var config = _configsSystem.Config;
         for (var i = 0; i < rewards.Count; i++)
         {
             var reward = rewards[i];
@@ -201,7 +194,7 @@ public sealed partial class LevelUpWindow : AbstractWindow
             }
             else
             {
-                var title = _localizationsSystem?.GetLocalizedString(config?.GetResourceTypeConfig(type)?.TitleLocaleId);
+                var title = _localizationsSystem.GetLocalizedString(config?.GetResourceTypeConfig(type)?.TitleLocaleId);
                 label = string.Format(CultureInfo.InvariantCulture, ItemLabel, string.IsNullOrEmpty(title) ? type.ToString() : title, amount);
             }
 
@@ -250,17 +243,8 @@ public sealed partial class LevelUpWindow : AbstractWindow
             // The rank controller keeps the doubled list for the rank-up ad; the icons fly once the ad's rewards were given.
             StopWaitingForAd();
             _adsManager = _ads;
-            if (_adsManager != null)
-            {
-                _adsManager.OnAdRankUpWatched += HandleAdWatched;
-            }
-
+            _adsManager.OnAdRankUpWatched += HandleAdWatched;
             UpgradeRank(true);
-            if (_adsManager == null)
-            {
-                FinishClaim(_currencyRewardsX2);
-            }
-
             return;
         }
 
@@ -307,7 +291,7 @@ public sealed partial class LevelUpWindow : AbstractWindow
     private void UpgradeRank(bool isDoubleReward)
     {
         _claimed = true;
-        _sceneContextProvider?.Get<RankController>()?.UpgradeRank(isDoubleReward ? _rewardsX2 : _rewardsX1, isDoubleReward);
+        _sceneContextProvider.Get<RankController>()?.UpgradeRank(isDoubleReward ? _rewardsX2 : _rewardsX1, isDoubleReward);
     }
 
     private void FinishClaim(List<CurrencyRewardData> currencies)
@@ -328,7 +312,7 @@ public sealed partial class LevelUpWindow : AbstractWindow
             var data = currencies[i];
             var start = data.Item == null ? Vector3.Zero : new Vector3(data.Item.Icon.Rect.WorldRect.Center, 0f);
             var amount = (float)Math.Round(data.Config.RewardAmount, MidpointRounding.ToEven);
-            _gameEventsSystem?.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(data.Config.ResourceType, start, amount, true));
+            _gameEventsSystem.PublishFlyingCurrenciesEvent(new FlyingCurrenciesParams(data.Config.ResourceType, start, amount, true));
         }
 
         await EngineAsync.Delay(CloseDelaySeconds);

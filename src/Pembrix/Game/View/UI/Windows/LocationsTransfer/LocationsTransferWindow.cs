@@ -18,10 +18,9 @@ public sealed partial class LocationsTransferWindow : AbstractWindow
 {
     public const string ReadyEvent = "ready_transit_to_new_map";
 
-    // Nullable while the development preview (--dev --scene) shows this window without services.
-    private ILocationsTransferSystem? _locationsTransferSystem;
-    private ILocalizationsSystem? _localizationsSystem;
-    private IAnalyticsSystem? _analyticsSystem;
+    private ILocationsTransferSystem _locationsTransferSystem = null!;
+    private ILocalizationsSystem _localizationsSystem = null!;
+    private IAnalyticsSystem _analyticsSystem = null!;
     private LocationsTransferConfig? _config;
 
     public Button ButtonYes => _buttonYes;
@@ -47,15 +46,11 @@ public sealed partial class LocationsTransferWindow : AbstractWindow
     protected override void StartAfterInject()
     {
         base.StartAfterInject();
-        if (_localizationsSystem != null)
-        {
-            Subscriptions.Add(_localizationsSystem.ListenToLanguage(HandleLanguageChanged));
-        }
-
+        Subscriptions.Add(_localizationsSystem.ListenToLanguage(HandleLanguageChanged));
         _buttonYes.OnClick.AddListener(HandleYesClicked);
         _buttonNo.OnClick.AddListener(HandleNoClicked);
         UpdateText();
-        _analyticsSystem?.SendEvent(ReadyEvent, 1, false);
+        _analyticsSystem.SendEvent(ReadyEvent, 1, false);
     }
 
     protected override void OnDestruction()
@@ -70,13 +65,13 @@ public sealed partial class LocationsTransferWindow : AbstractWindow
     private void UpdateText()
     {
         var amount = (_config?.ZozedidaAmountToBeAdded ?? 0).ToString(CultureInfo.InvariantCulture);
-        var title = _localizationsSystem?.GetLocalizedString("cat_coins_title");
+        var title = _localizationsSystem.GetLocalizedString("cat_coins_title");
         _vodAzezItemField.Value = amount + " " + (string.IsNullOrEmpty(title) ? "cat_coins_title" : title);
     }
 
     private void HandleNoClicked()
     {
-        _locationsTransferSystem?.SetUserChoiceRegardingRelocation(false);
+        _locationsTransferSystem.SetUserChoiceRegardingRelocation(false);
         WindowsManager?.Close(WindowId.LocationsTransfer);
     }
 
@@ -91,7 +86,7 @@ public sealed partial class LocationsTransferWindow : AbstractWindow
                 await WindowsManager.CloseAsync(WindowId.LocationsTransfer);
             }
 
-            _locationsTransferSystem?.Activate();
+            _locationsTransferSystem.Activate();
         }
         catch (Exception ex)
         {

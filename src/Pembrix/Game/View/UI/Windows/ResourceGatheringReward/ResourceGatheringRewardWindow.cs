@@ -32,15 +32,14 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
     /// <summary>How long after the game regains focus the claims may return, in frame seconds.</summary>
     public const float FocusReturnDelay = 1f;
 
-    // Nullable while the development preview (--dev --scene) shows this window without services.
-    private IResourceGatheringGameSystem? _resourceGatheringGameSystem;
-    private ITutorialSystem? _tutorialSystem;
-    private IRewardsSystem? _rewardsSystem;
-    private ISceneContextProvider? _sceneContextProvider;
-    private IAudioManager? _audioManager;
-    private IUIRootPresenter? _uiRootPresenter;
-    private IShopSystem? _shopSystem;
-    private RewardedAdsVideoManager? _adsManager;
+    private IResourceGatheringGameSystem _resourceGatheringGameSystem = null!;
+    private ITutorialSystem _tutorialSystem = null!;
+    private IRewardsSystem _rewardsSystem = null!;
+    private ISceneContextProvider _sceneContextProvider = null!;
+    private IAudioManager _audioManager = null!;
+    private IUIRootPresenter _uiRootPresenter = null!;
+    private IShopSystem _shopSystem = null!;
+    private RewardedAdsVideoManager _adsManager = null!;
     private ShopConfig? _shopConfig;
     private GameStateManager? _gameStateManager;
     private PlatformCurrencyPurchase? _purchase;
@@ -59,9 +58,9 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
     /// <summary>Whether the crate purchase waits for the platform's answer.</summary>
     public bool IsPurchasePending => _purchase is { IsPending: true };
 
-    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    /// <summary>The rewarded-ads manager: every edition has one, and it alone knows whether an ad can be shown.</summary>
     [Inject]
-    public void InjectAds(RewardedAdsVideoManager? ads = null) => _adsManager = ads;
+    public void InjectAds(RewardedAdsVideoManager ads) => _adsManager = ads;
 
     [Inject]
     public void Inject(
@@ -91,13 +90,13 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
         _adRequested = false;
         _rewardGiven = false;
         _interactivityIsOn = true;
-        _audioManager?.PlaySFX(AudioId.CrateGetReward, 1f);
+        _audioManager.PlaySFX(AudioId.CrateGetReward, 1f);
         if (_gameStateManager != null)
         {
             _gameStateManager.OnAppFocus -= AppFocusHandler;
         }
 
-        _gameStateManager = _sceneContextProvider?.Get<GameStateManager>();
+        _gameStateManager = _sceneContextProvider.Get<GameStateManager>();
         if (_gameStateManager != null)
         {
             _gameStateManager.OnAppFocus += AppFocusHandler;
@@ -105,7 +104,7 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
 
         if (IsGameLesson())
         {
-            _uiRootPresenter?.ToggleRootCanvasInteractivity(true);
+            _uiRootPresenter.ToggleRootCanvasInteractivity(true);
         }
 
         var reward = windowParams is ResourceGatheringRewardWindowParams data ? data.CommonMoneyReward : 0f;
@@ -136,13 +135,6 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
     {
         if (!TryTakeClaim())
         {
-            return;
-        }
-
-        if (_adsManager == null)
-        {
-            Log.Warning("[ResourceGatheringRewardWindow] No ads manager for the crate claim");
-            _interactivityIsOn = true;
             return;
         }
 
@@ -204,11 +196,8 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
             return;
         }
 
-        if (_shopSystem != null)
-        {
-            _purchase = new PlatformCurrencyPurchase(_shopSystem, _shopConfig, PromoType.MiniGameReward, HandlePromoPurchased, HandlePromoPurchaseFailed);
-            _goldCoinsAmountField.Value = _purchase.PriceText;
-        }
+        _purchase = new PlatformCurrencyPurchase(_shopSystem, _shopConfig, PromoType.MiniGameReward, HandlePromoPurchased, HandlePromoPurchaseFailed);
+        _goldCoinsAmountField.Value = _purchase.PriceText;
 
         _koviraGoldButton.OnClick.AddListener(TapOnKoviraGoldButtonHandler);
     }
@@ -217,10 +206,10 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
     {
         base.HandleWindowClosed();
         StopListening();
-        _resourceGatheringGameSystem?.FinishGame();
+        _resourceGatheringGameSystem.FinishGame();
         if (IsGameLesson())
         {
-            _uiRootPresenter?.ToggleRootCanvasInteractivity(false);
+            _uiRootPresenter.ToggleRootCanvasInteractivity(false);
         }
     }
 
@@ -237,18 +226,14 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
 
     private void FreeCrateAdWatchedHandler()
     {
-        if (_adsManager != null)
-        {
-            _adsManager.OnAdFreeCrateWatched -= FreeCrateAdWatchedHandler;
-        }
-
+        _adsManager.OnAdFreeCrateWatched -= FreeCrateAdWatchedHandler;
         _adWatchedSuccessful = true;
         PayMoney(true);
     }
 
     private void HandlePromoPurchased()
     {
-        _rewardsSystem?.ClaimCrateReward();
+        _rewardsSystem.ClaimCrateReward();
         PayMoney(true);
     }
 
@@ -263,7 +248,7 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
 
         _rewardGiven = true;
         var center = _dollarIcon.Rect.WorldRect.Center;
-        _resourceGatheringGameSystem?.GiveOutSoftCurrencyReward(new Vector3(center, 0f), adsWatched);
+        _resourceGatheringGameSystem.GiveOutSoftCurrencyReward(new Vector3(center, 0f), adsWatched);
     }
 
     private async Task RestoreAfterFocus(int showing)
@@ -274,11 +259,7 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
         if (showing == _showing && _adRequested && !_adWatchedSuccessful && !_rewardGiven)
         {
             _adRequested = false;
-            if (_adsManager != null)
-            {
-                _adsManager.OnAdFreeCrateWatched -= FreeCrateAdWatchedHandler;
-            }
-
+            _adsManager.OnAdFreeCrateWatched -= FreeCrateAdWatchedHandler;
             _interactivityIsOn = true;
         }
     }
@@ -291,7 +272,7 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
             _gameStateManager = null;
         }
 
-        if (_adsManager != null)
+        if (Injected)
         {
             _adsManager.OnAdFreeCrateWatched -= FreeCrateAdWatchedHandler;
         }
@@ -299,5 +280,5 @@ public sealed partial class ResourceGatheringRewardWindow : AbstractWindow
         _purchase?.Cancel();
     }
 
-    private bool IsGameLesson() => _tutorialSystem?.ActiveSequence?.Type == TutorialSequenceType.ResourceCollectGame;
+    private bool IsGameLesson() => _tutorialSystem.ActiveSequence?.Type == TutorialSequenceType.ResourceCollectGame;
 }

@@ -34,7 +34,7 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
     private int _savedOfflineTime;
     private readonly Subscriptions _whileShown = new();
     private bool _awaitingPurchase;
-    private RewardedAdsVideoManager? _ads;
+    private RewardedAdsVideoManager _ads = null!;
 
     /// <summary>Whether this edition offers an ad for the doubled claim instead of a purchase.</summary>
     public bool UseNoAds { get; set; } = ApplicationConstants.UseNoAds;
@@ -44,9 +44,9 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
     /// <summary>The index of the truck picture shown.</summary>
     public int ShownPictureIndex { get; private set; }
 
-    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    /// <summary>The rewarded-ads manager: every edition has one, and it alone knows whether an ad can be shown.</summary>
     [Inject]
-    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
+    public void InjectAds(RewardedAdsVideoManager ads) => _ads = ads;
 
     [Inject]
     public void Inject(IUserSystem userSystem, IConfigsSystem configsSystem, ILocalizationsSystem localizationsSystem, IIdleSystem idleSystem, IShopSystem shopSystem)
@@ -187,12 +187,6 @@ public sealed partial class WelcomeScreenWindow : AbstractWindow
         if (UseNoAds)
         {
             var ads = _ads;
-            if (ads == null)
-            {
-                Log.Warning("[WelcomeScreen] No rewarded-ads manager; the doubled claim is not offered");
-                return;
-            }
-
             // After the watched ad the ads manager credits the idle production again, then the window closes.
             ads.ShowRewardedVideoForOfflineReward(_savedOfflineTime, HandleCloseClick);
             return;

@@ -42,7 +42,7 @@ public sealed partial class DailyRewardsSubWindow : ViewAbstract
     private Transform? _rewardTransform;
     private readonly Subscriptions _forDay = new();
     private bool _claimed;
-    private RewardedAdsVideoManager? _ads;
+    private RewardedAdsVideoManager _ads = null!;
 
     public IReadOnlyList<StreakRewardCard> Cards => _streakRewardCards;
 
@@ -59,9 +59,9 @@ public sealed partial class DailyRewardsSubWindow : ViewAbstract
     /// <summary>The edition flag; tests set it.</summary>
     internal bool UseNoAds { get; set; } = ApplicationConstants.UseNoAds;
 
-    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    /// <summary>The rewarded-ads manager: every edition has one, and it alone knows whether an ad can be shown.</summary>
     [Inject]
-    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
+    public void InjectAds(RewardedAdsVideoManager ads) => _ads = ads;
 
     [Inject]
     public void Inject(IRewardsSystem rewardsSystem, IWindowsManager windowsManager, ISceneContextProvider sceneContextProvider, IConfigsSystem configsSystem, IShopSystem shopSystem, IGameEventsSystem gameEventsSystem)
@@ -192,13 +192,6 @@ public sealed partial class DailyRewardsSubWindow : ViewAbstract
         if (UseNoAds)
         {
             var ads = _ads;
-            if (ads == null)
-            {
-                Log.Warning("[DailyRewardsSubWindow] there is no rewarded video to show");
-                ToggleButtons(true);
-                return;
-            }
-
             // The ads manager claims the day doubled after the video.
             ListenForDay();
             ads.ShowRewardedVideoForStreakRewardDoubled();

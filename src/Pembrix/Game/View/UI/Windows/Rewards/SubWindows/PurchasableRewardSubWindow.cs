@@ -42,7 +42,7 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
     private PlatformCurrencyPurchase? _purchase;
     private RewardedAdsVideoManager? _adListener;
     private bool _claimed;
-    private RewardedAdsVideoManager? _ads;
+    private RewardedAdsVideoManager _ads = null!;
 
     public Button YesButton => _yesButton;
 
@@ -74,9 +74,9 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
     /// <summary>The currency that flies to the HUD after the claim; none closes the window at once.</summary>
     protected abstract EntityType FlyingCurrency { get; }
 
-    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    /// <summary>The rewarded-ads manager: every edition has one, and it alone knows whether an ad can be shown.</summary>
     [Inject]
-    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
+    public void InjectAds(RewardedAdsVideoManager ads) => _ads = ads;
 
     [Inject]
     public void Inject(IRewardsSystem rewardsSystem, IWindowsManager windowsManager, ISceneContextProvider sceneContextProvider, IGameEventsSystem gameEventsSystem, IShopSystem shopSystem, IConfigsSystem configsSystem, ILocalizationsSystem localizationsSystem)
@@ -167,13 +167,6 @@ public abstract partial class PurchasableRewardSubWindow : ViewWithUpdate
         if (UseNoAds)
         {
             var ads = _ads;
-            if (ads == null)
-            {
-                Log.Warning("[" + SceneObject.Name + "] there is no rewarded video to show");
-                ToggleButtons(true);
-                return;
-            }
-
             // The ads manager grants the reward itself, after the video (at once while ads are switched off).
             ListenForAd(ads);
             ShowAd(ads);

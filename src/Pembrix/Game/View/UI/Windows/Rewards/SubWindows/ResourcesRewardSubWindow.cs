@@ -23,7 +23,7 @@ public sealed partial class ResourcesRewardSubWindow : ViewAbstract
     private ISceneObjectSystem _sceneObjectSystem = null!;
     private IGameEventsSystem _eventsSystem = null!;
     private IWindowsManager _windowsManager = null!;
-    private RewardedAdsVideoManager? _ads;
+    private RewardedAdsVideoManager _ads = null!;
 
     public IReadOnlyList<RecipeResourceItem> Items => _widgets;
 
@@ -31,9 +31,9 @@ public sealed partial class ResourcesRewardSubWindow : ViewAbstract
 
     public Button NoButton => _noButton;
 
-    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    /// <summary>The rewarded-ads manager: every edition has one, and it alone knows whether an ad can be shown.</summary>
     [Inject]
-    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
+    public void InjectAds(RewardedAdsVideoManager ads) => _ads = ads;
 
     [Inject]
     public void Inject(ISceneObjectSystem sceneObjectSystem, IRewardsSystem rewardsSystem, IGameEventsSystem eventsSystem, IWindowsManager windowsManager)
@@ -89,15 +89,7 @@ public sealed partial class ResourcesRewardSubWindow : ViewAbstract
     private void HandleYesClicked()
     {
         _eventsSystem.AdsYesNoEvent.Publish(true);
-        var ads = _ads;
-        if (ads == null)
-        {
-            // Without a video the offer stays open: No still takes the resources as they are.
-            Log.Warning("[ResourcesRewardSubWindow] there is no rewarded video to show");
-            return;
-        }
-
-        ads.ShowTutorialRewardedVideoForRefineryOpen();
+        _ads.ShowTutorialRewardedVideoForRefineryOpen();
         _windowsManager.Close(WindowId.RewardsView);
     }
 

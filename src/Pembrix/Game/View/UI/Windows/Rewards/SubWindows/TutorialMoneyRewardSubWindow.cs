@@ -29,7 +29,7 @@ public sealed partial class TutorialMoneyRewardSubWindow : ViewAbstract
     private GameStateManager? _gameStateManager;
     private RewardedAdsVideoManager? _adListener;
     private float _moneyReward;
-    private RewardedAdsVideoManager? _ads;
+    private RewardedAdsVideoManager _ads = null!;
 
     public Button YesButton => _yesButton;
 
@@ -37,9 +37,9 @@ public sealed partial class TutorialMoneyRewardSubWindow : ViewAbstract
 
     public Text RewardAmountLabel => _rewardAmountLabel;
 
-    /// <summary>The rewarded-ads manager; a scene without one offers no ad.</summary>
+    /// <summary>The rewarded-ads manager: every edition has one, and it alone knows whether an ad can be shown.</summary>
     [Inject]
-    public void InjectAds(RewardedAdsVideoManager? ads = null) => _ads = ads;
+    public void InjectAds(RewardedAdsVideoManager ads) => _ads = ads;
 
     [Inject]
     public void Inject(IRewardsSystem rewardsSystem, IGameEventsSystem gameEventsSystem, ISceneContextProvider sceneContextProvider, IWindowsManager windowsManager)
@@ -117,13 +117,6 @@ public sealed partial class TutorialMoneyRewardSubWindow : ViewAbstract
         ToggleButtons(false);
         _gameEventsSystem.AdsYesNoEvent.Publish(true);
         var ads = _ads;
-        if (ads == null)
-        {
-            Log.Warning("[TutorialMoneyRewardSubWindow] there is no rewarded video to show");
-            ToggleButtons(true);
-            return;
-        }
-
         // The ads manager grants the tutorial money doubled after the video.
         if (_adListener == null)
         {

@@ -34,7 +34,7 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
     private IRewardsSystem _rewardsSystem = null!;
     private IGameEventsSystem _gameEventsSystem = null!;
     private ITutorialSystem _tutorialSystem = null!;
-    private ISceneContextProvider? _sceneContextProvider;
+    private ISceneContextProvider _sceneContextProvider = null!;
     private GameStateManager? _gameStateManager;
     private ItemPackWidget? _purchasingWidget;
     private readonly Subscriptions _purchaseAnswers = new();
@@ -126,7 +126,7 @@ public sealed partial class ZozEdidaPromoWidget : AbstractPromoWidget<ZozEdidaPr
         if (product.IsFree)
         {
             _rewardsSystem.ClaimZozEdidaForFree();
-            _sceneContextProvider?.Get<FirebaseManager>()?.SendFreeZozedidaClaimedEvent();
+            _sceneContextProvider.Get<FirebaseManager>()?.SendFreeZozedidaClaimedEvent();
             PublishFlyingCurrenciesEvent(PositionOf(widget), widget.CurrentAmount);
             CreateWidgets();
             return;
