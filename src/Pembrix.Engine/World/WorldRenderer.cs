@@ -519,9 +519,21 @@ internal sealed class WorldRenderer : IDisposable
             return current;
         }
 
-        (mesh.GpuHandle as IDisposable)?.Dispose();
-        var gpu = GpuMesh.Create(mesh);
-        mesh.GpuHandle = gpu;
+        GpuMesh gpu;
+        if (mesh.GpuHandle is GpuMesh stale)
+        {
+            // A mesh that changed is uploaded again into the holder it had: a frame that redraws
+            // it allocates nothing.
+            stale.Replace(mesh);
+            gpu = stale;
+        }
+        else
+        {
+            (mesh.GpuHandle as IDisposable)?.Dispose();
+            gpu = GpuMesh.Create(mesh);
+            mesh.GpuHandle = gpu;
+        }
+
         mesh.GpuVersion = mesh.Version;
         if (!_uploaded.Contains(mesh))
         {
@@ -543,9 +555,23 @@ internal sealed class WorldRenderer : IDisposable
 
         private GpuMesh(Mesh mesh) => Mesh = mesh;
 
-        public Mesh Mesh { get; }
+        public Mesh Mesh { get; private set; }
 
-        public static unsafe GpuMesh Create(WorldMesh source)
+        public static GpuMesh Create(WorldMesh source) => new(Build(source));
+
+        /// <summary>Frees the buffers of the upload before and holds a new upload of <paramref name="source"/>.</summary>
+        public void Replace(WorldMesh source)
+        {
+            if (!_disposed)
+            {
+                Raylib.UnloadMesh(Mesh);
+            }
+
+            _disposed = false;
+            Mesh = Build(source);
+        }
+
+        private static unsafe Mesh Build(WorldMesh source)
         {
             var mesh = new Mesh(source.VertexCount, source.TriangleCount);
             mesh.AllocVertices();
@@ -578,7 +604,7 @@ internal sealed class WorldRenderer : IDisposable
             mesh.Vertices = null;
             mesh.Colors = null;
             mesh.TexCoords = null;
-            return new GpuMesh(mesh);
+            return mesh;
         }
 
         public void Dispose()
