@@ -77,6 +77,7 @@ internal sealed class WorldRenderer : IDisposable
 
         var camera = _order[0];
         SortRenderers(camera.CullingMask);
+        UploadNew();
         _still = StillRun();
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix;
@@ -510,6 +511,21 @@ internal sealed class WorldRenderer : IDisposable
 
         Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(model));
         maps[(int)MaterialMapIndex.Albedo].Texture = previousTexture;
+    }
+
+    /// <summary>
+    /// Uploads every mesh not uploaded yet, in view or not, so that the first frame a pan brings
+    /// a piece of scenery into view draws it without making its upload then.
+    /// </summary>
+    private void UploadNew()
+    {
+        for (var i = 0; i < _drawOrder.Count; i++)
+        {
+            if (_drawOrder[i] is MeshRenderer { Mesh: { GpuHandle: null, VertexCount: > 0 } mesh } && mesh.Indices.Count > 0)
+            {
+                Upload(mesh);
+            }
+        }
     }
 
     private GpuMesh Upload(WorldMesh mesh)
