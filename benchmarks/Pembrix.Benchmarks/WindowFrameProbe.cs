@@ -236,7 +236,15 @@ public static class WindowFrameProbe
             _manager = scene.FindObjectOfType<GameStateManager>();
         }
 
-        public void Start(Part part) => _part = part;
+        /// <summary>
+        /// Arms a part from the next frame on. The frame that calls this was started for the part
+        /// before (or for none), and the driver's own awaiting in it allocates, so it is not counted.
+        /// </summary>
+        public void Start(Part part)
+        {
+            _part = part;
+            _cpuAtStart = 0;
+        }
 
         public void Stop() => _part = null;
 

@@ -77,6 +77,7 @@ internal sealed class WorldRenderer : IDisposable
 
         var camera = _order[0];
         SortRenderers(camera.CullingMask);
+        UploadNew();
         _still = StillRun();
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix;
@@ -512,6 +513,21 @@ internal sealed class WorldRenderer : IDisposable
         maps[(int)MaterialMapIndex.Albedo].Texture = previousTexture;
     }
 
+    /// <summary>
+    /// Uploads every mesh not uploaded yet, in view or not, so that the first frame a pan brings
+    /// a piece of scenery into view draws it without making its upload then.
+    /// </summary>
+    private void UploadNew()
+    {
+        for (var i = 0; i < _drawOrder.Count; i++)
+        {
+            if (_drawOrder[i] is MeshRenderer { Mesh: { GpuHandle: null, VertexCount: > 0 } mesh } && mesh.Indices.Count > 0)
+            {
+                Upload(mesh);
+            }
+        }
+    }
+
     private GpuMesh Upload(WorldMesh mesh)
     {
         if (mesh.GpuHandle is GpuMesh current && mesh.GpuVersion == mesh.Version)
@@ -519,9 +535,21 @@ internal sealed class WorldRenderer : IDisposable
             return current;
         }
 
-        (mesh.GpuHandle as IDisposable)?.Dispose();
-        var gpu = GpuMesh.Create(mesh);
-        mesh.GpuHandle = gpu;
+        GpuMesh gpu;
+        if (mesh.GpuHandle is GpuMesh stale)
+        {
+            // A mesh that changed is uploaded again into the holder it had: a frame that redraws
+            // it allocates nothing.
+            stale.Replace(mesh);
+            gpu = stale;
+        }
+        else
+        {
+            (mesh.GpuHandle as IDisposable)?.Dispose();
+            gpu = GpuMesh.Create(mesh);
+            mesh.GpuHandle = gpu;
+        }
+
         mesh.GpuVersion = mesh.Version;
         if (!_uploaded.Contains(mesh))
         {
@@ -543,9 +571,23 @@ internal sealed class WorldRenderer : IDisposable
 
         private GpuMesh(Mesh mesh) => Mesh = mesh;
 
-        public Mesh Mesh { get; }
+        public Mesh Mesh { get; private set; }
 
-        public static unsafe GpuMesh Create(WorldMesh source)
+        public static GpuMesh Create(WorldMesh source) => new(Build(source));
+
+        /// <summary>Frees the buffers of the upload before and holds a new upload of <paramref name="source"/>.</summary>
+        public void Replace(WorldMesh source)
+        {
+            if (!_disposed)
+            {
+                Raylib.UnloadMesh(Mesh);
+            }
+
+            _disposed = false;
+            Mesh = Build(source);
+        }
+
+        private static unsafe Mesh Build(WorldMesh source)
         {
             var mesh = new Mesh(source.VertexCount, source.TriangleCount);
             mesh.AllocVertices();
@@ -578,7 +620,7 @@ internal sealed class WorldRenderer : IDisposable
             mesh.Vertices = null;
             mesh.Colors = null;
             mesh.TexCoords = null;
-            return new GpuMesh(mesh);
+            return mesh;
         }
 
         public void Dispose()

@@ -59,4 +59,71 @@ public class WindowedWorldTests
         var onGround = image.Pixel((int)ground0.X, image.Height - 1 - (int)ground0.Y);
         Assert.True(onGround.G > 120 && onGround.R < 80, "the ground shows green: " + onGround);
     }
+
+    [SkippableFact]
+    public void AMeshThatChangesEveryFrameIsUploadedAgainWithoutAllocating()
+    {
+        Skip.If(!DisplayCheck.HasDisplay(), "The test needs a display; test.sh runs the suite under xvfb-run.");
+
+        var engine = new GameEngine();
+        using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0, RedrawChangesOnly = false });
+        host.Open();
+        var scene = engine.Scenes.ActiveScene;
+        WorldTestCamera.Create(scene);
+        var builder = new MeshBuilder("Changing");
+        builder.Ambient = 1f;
+        var frame = 0;
+        void Rebuild()
+        {
+            builder.Mesh.Clear();
+            builder.Box(new Vector3(0f, 0.5f + (frame++ % 2) * 0.1f, 0f), Vector3.One, Rendering.Color.FromHex(0xE02020));
+        }
+
+        Rebuild();
+        scene.CreateObject("Box").AddComponent<MeshRenderer>().Mesh = builder.Mesh;
+        host.FrameStarting = Rebuild;
+        for (var i = 0; i < 3; i++)
+        {
+            host.Run(maxFrames: 120);
+            Thread.Sleep(150);
+        }
+
+        var uploadedBefore = builder.Mesh.Version;
+        var allocated = AllocationMeter.BytesAllocatedBy(() => host.Run(maxFrames: 60));
+
+        Assert.True(builder.Mesh.Version > uploadedBefore, "the mesh changed in the measured frames");
+        Assert.Equal(0, allocated);
+    }
+
+    [SkippableFact]
+    public void SceneryFirstBroughtIntoViewIsDrawnWithoutAllocating()
+    {
+        Skip.If(!DisplayCheck.HasDisplay(), "The test needs a display; test.sh runs the suite under xvfb-run.");
+
+        var engine = new GameEngine();
+        using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
+        host.Open();
+        var scene = engine.Scenes.ActiveScene;
+        WorldTestCamera.Create(scene);
+        var far = new MeshBuilder("Far");
+        far.Ambient = 1f;
+        far.Box(Vector3.Zero, Vector3.One, Rendering.Color.FromHex(0xE02020));
+        var box = scene.CreateObject("Far");
+        box.Transform.Position = new Vector3(5000f, 0f, 5000f);
+        box.AddComponent<MeshRenderer>().Mesh = far.Mesh;
+        for (var i = 0; i < 3; i++)
+        {
+            host.Run(maxFrames: 120);
+            Thread.Sleep(150);
+        }
+
+        var allocated = AllocationMeter.BytesAllocatedBy(() =>
+        {
+            box.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            host.Run(maxFrames: 2);
+        });
+
+        Assert.NotNull(far.Mesh.GpuHandle);
+        Assert.Equal(0, allocated);
+    }
 }
