@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Rendering;
+using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Tests.UI;
 using Pembrix.Engine.World;
 using Pembrix.Tests.Shared;
@@ -101,29 +102,41 @@ public class WindowedWorldTests
         Skip.If(!DisplayCheck.HasDisplay(), "The test needs a display; test.sh runs the suite under xvfb-run.");
 
         var engine = new GameEngine();
-        using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
+        using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0, RedrawChangesOnly = false });
         host.Open();
         var scene = engine.Scenes.ActiveScene;
         WorldTestCamera.Create(scene);
-        var far = new MeshBuilder("Far");
-        far.Ambient = 1f;
-        far.Box(Vector3.Zero, Vector3.One, Rendering.Color.FromHex(0xE02020));
-        var box = scene.CreateObject("Far");
-        box.Transform.Position = new Vector3(5000f, 0f, 5000f);
-        box.AddComponent<MeshRenderer>().Mesh = far.Mesh;
+        var outOfView = new Vector3(5000f, 0f, 5000f);
+        SceneObject Box(string name, uint colour)
+        {
+            var mesh = new MeshBuilder(name);
+            mesh.Ambient = 1f;
+            mesh.Box(Vector3.Zero, Vector3.One, Rendering.Color.FromHex(colour));
+            var obj = scene.CreateObject(name);
+            obj.Transform.Position = outOfView;
+            obj.AddComponent<MeshRenderer>().Mesh = mesh.Mesh;
+            return obj;
+        }
+
+        // A first box brought into view and out again grows the frame's lists to what a view holds.
+        var first = Box("First", 0x20E020);
+        var far = Box("Far", 0xE02020);
+        var farMesh = far.GetComponent<MeshRenderer>()!.Mesh!;
         for (var i = 0; i < 3; i++)
         {
+            first.Transform.Position = i == 1 ? new Vector3(0f, 0.5f, 0f) : outOfView;
             host.Run(maxFrames: 120);
             Thread.Sleep(150);
         }
 
+        // The far box never was in view: its mesh was uploaded ahead, so its first frame in view draws it as it is.
         var allocated = AllocationMeter.BytesAllocatedBy(() =>
         {
-            box.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            far.Transform.Position = new Vector3(0f, 0.5f, 0f);
             host.Run(maxFrames: 2);
         });
 
-        Assert.NotNull(far.Mesh.GpuHandle);
+        Assert.NotNull(farMesh.GpuHandle);
         Assert.Equal(0, allocated);
     }
 }
