@@ -9,6 +9,7 @@ using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.Net;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.State;
+using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Core.Public.Utils;
 using Pembrix.Engine.Hosting;
@@ -33,7 +34,7 @@ internal sealed class GameFixture : IDisposable
         _preferencesScope = PreferencesStorage.UseForCurrentFlow(Preferences);
         Root = new GameContainer();
         var settings = AppSettings.Defaults with { ConnectivityProbeUri = "http://127.0.0.1:9/" };
-        Host.Run(() => Root.InitializeCore(Host.Engine, settings, new[] { typeof(TestConfigSystem), typeof(TimeSystem), typeof(StateSystem), typeof(AssetsSystem), typeof(TickSystem), typeof(LocalizationsSystem), typeof(InternetConnectionSystem), typeof(TestAnalyticsSystem) }));
+        Host.Run(() => Root.InitializeCore(Host.Engine, settings, new[] { typeof(TestConfigSystem), typeof(TimeSystem), typeof(StateSystem), typeof(AssetsSystem), typeof(TickSystem), typeof(LocalizationsSystem), typeof(InternetConnectionSystem), typeof(TestAnalyticsSystem), typeof(TaskSystem) }));
     }
 
     public HeadlessHost Host { get; }
