@@ -25,7 +25,6 @@ public sealed class ConstructorServicesTests
         ["Pembrix.Game.Internal.Systems.Shop.ShopSystem(analyticsSystem)"] = "not yet required: test fixtures still build it without",
         ["Pembrix.Game.Internal.Systems.Shop.ShopSystem(savesSystem)"] = "not yet required: test fixtures still build it without",
         ["Pembrix.Game.Internal.Managers.Tutorial.TutorialSequencesManager(sceneContextProvider)"] = "not yet required: test fixtures still build it without",
-        ["Pembrix.Game.Controllers.Tutorial.Sequences.ResearchSequenceController(productionSystem)"] = "not yet required: test fixtures still build it without",
     };
 
     [Fact]
