@@ -24,7 +24,6 @@ public sealed class ConstructorServicesTests
         ["Pembrix.Game.Internal.Systems.User.UserSystem(saveStrategyCreationSystem)"] = "not yet required: test fixtures still build it without",
         ["Pembrix.Game.Internal.Systems.Shop.ShopSystem(analyticsSystem)"] = "not yet required: test fixtures still build it without",
         ["Pembrix.Game.Internal.Systems.Shop.ShopSystem(savesSystem)"] = "not yet required: test fixtures still build it without",
-        ["Pembrix.Game.Internal.Managers.Tutorial.TutorialSequencesManager(sceneContextProvider)"] = "not yet required: test fixtures still build it without",
     };
 
     [Fact]
