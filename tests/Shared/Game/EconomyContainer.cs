@@ -2,9 +2,12 @@ using Pembrix.Configs;
 using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.Factories;
 using Pembrix.Core.Internal.Systems.Analytics;
+using Pembrix.Core.Internal.Systems.Assets;
 using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Core.Internal.Systems.Net;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.State;
+using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Core.Internal.Systems.Ticks;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Hosting;
@@ -53,6 +56,9 @@ public static class EconomyContainer
             .RegisterInstance<ICoreModelsFactory>(new CoreModelsFactory(null, new EngineRandom(seed + 1)))
             .RegisterInstance<ITimeSystem>(new TimeSystem(host.Clock))
             .RegisterInstance<ITickSystem>(tick)
+            .RegisterInstance<ITaskSystem>(new TaskSystem(host.Engine))
+            .RegisterInstance<IAssetsSystem>(new AssetsSystem(host.Engine))
+            .RegisterInstance<IInternetConnectionSystem>(new Online())
             .RegisterInstance(state)
             .RegisterInstance(analytics)
             .RegisterInstance(events)
@@ -84,5 +90,17 @@ public static class EconomyContainer
         {
             ((IGamePlaySystem)container.Locate(Order[i])).Initialize(state, createsDefaults, now);
         }
+    }
+
+    /// <summary>A connection that is always up.</summary>
+    private sealed class Online : IInternetConnectionSystem
+    {
+        public event Action? OnCheckConnectionState
+        {
+            add { }
+            remove { }
+        }
+
+        public bool IsConnected => true;
     }
 }

@@ -115,7 +115,7 @@ internal sealed class TutorialManagerRig : IDisposable
             .RegisterInstance(windows)
             .RegisterInstance(root)
             .RegisterInstance(this);
-        Manager = new TutorialSequencesManager(Fixture.Tutorial, user, rank, Container, windows, root, Data);
+        Manager = new TutorialSequencesManager(Fixture.Tutorial, user, rank, Container, windows, root, Data, Container.Locate<ISceneContextProvider>());
         Container.RegisterInstance<ITutorialSequencesManager>(Manager);
         Manager.Initialize();
     }

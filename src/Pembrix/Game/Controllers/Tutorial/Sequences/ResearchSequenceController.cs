@@ -40,7 +40,7 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
 
     private readonly IResearchSystem _researchSystem;
     private readonly IResourcesSystem _resourcesSystem;
-    private readonly IProductionSystem? _productionSystem;
+    private readonly IProductionSystem _productionSystem;
     private IMapBuilding? _refinery;
     private IWindow? _recipeWindow;
 
@@ -48,12 +48,12 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
         LessonServices services,
         IResearchSystem researchSystem,
         IResourcesSystem resourcesSystem,
-        IProductionSystem? productionSystem = null)
+        IProductionSystem productionSystem)
         : base(services)
     {
         _researchSystem = researchSystem ?? throw new ArgumentNullException(nameof(researchSystem));
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
-        _productionSystem = productionSystem;
+        _productionSystem = productionSystem ?? throw new ArgumentNullException(nameof(productionSystem));
     }
 
     public override async Task Start(ITutorialSequenceModel sequence)
@@ -202,11 +202,6 @@ public sealed class ResearchSequenceController : AbstractTutorialSequenceControl
 
     private bool IsRefineryRecipeChosen()
     {
-        if (_productionSystem == null)
-        {
-            return false;
-        }
-
         var slots = _productionSystem.GetSlots(ProductionType.Refinery);
         for (var i = 0; i < slots.Count; i++)
         {

@@ -32,7 +32,7 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
     private readonly IWindowsManager _windowsManager;
     private readonly IUIRootPresenter _uiRootPresenter;
     private readonly ITutorialsElementsData _data;
-    private readonly ISceneContextProvider? _sceneContextProvider;
+    private readonly ISceneContextProvider _sceneContextProvider;
     private readonly List<KeyValuePair<TutorialSequenceType, ITutorialSequenceController>> _sequences = new();
     private readonly List<ITutorialTag> _tutorialTags = new();
     private CancellationTokenSource? _timeoutCancelToken;
@@ -50,7 +50,7 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
         IWindowsManager windowsManager,
         IUIRootPresenter uiRootPresenter,
         ITutorialsElementsData data,
-        ISceneContextProvider? sceneContextProvider = null)
+        ISceneContextProvider sceneContextProvider)
     {
         _tutorialSystem = tutorialSystem ?? throw new ArgumentNullException(nameof(tutorialSystem));
         _userSystem = userSystem ?? throw new ArgumentNullException(nameof(userSystem));
@@ -59,7 +59,7 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
         _windowsManager = windowsManager ?? throw new ArgumentNullException(nameof(windowsManager));
         _uiRootPresenter = uiRootPresenter ?? throw new ArgumentNullException(nameof(uiRootPresenter));
         _data = data ?? throw new ArgumentNullException(nameof(data));
-        _sceneContextProvider = sceneContextProvider;
+        _sceneContextProvider = sceneContextProvider ?? throw new ArgumentNullException(nameof(sceneContextProvider));
     }
 
     public bool IsTutorialContinued { get; private set; }
@@ -70,7 +70,7 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
     /// <summary>The last forced sequence's run, from the screen's preparation to its controller's end (for tests).</summary>
     public Task? PendingRun { get; private set; }
 
-    private IPlayerController? PlayerController => _data.PlayerController ?? _sceneContextProvider?.GetByInterface<IPlayerController>();
+    private IPlayerController? PlayerController => _data.PlayerController ?? _sceneContextProvider.GetByInterface<IPlayerController>();
 
     private ITutorialMinesControl? Mines
     {
@@ -81,7 +81,7 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
                 return _data.MinesController;
             }
 
-            _sceneMines ??= _sceneContextProvider?.Get<MinesController>() is { } mines ? new MinesControllerTutorialAccess(mines) : null;
+            _sceneMines ??= _sceneContextProvider.Get<MinesController>() is { } mines ? new MinesControllerTutorialAccess(mines) : null;
             return _sceneMines;
         }
     }

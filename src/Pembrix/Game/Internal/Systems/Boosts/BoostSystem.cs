@@ -34,8 +34,8 @@ public sealed class BoostSystem : GameplaySystemWithModel<IBoostRootModel>, IBoo
     private readonly IMinesSystem _minesSystem;
     private readonly IProductionSystem _productionSystem;
     private readonly IUserSystem _userSystem;
-    private readonly ITickSystem? _tickSystem;
-    private readonly IGameEventsSystem? _gameEventsSystem;
+    private readonly ITickSystem _tickSystem;
+    private readonly IGameEventsSystem _gameEventsSystem;
 
     public BoostSystem(
         IConfigsSystem configSystem,
@@ -45,17 +45,17 @@ public sealed class BoostSystem : GameplaySystemWithModel<IBoostRootModel>, IBoo
         IMinesSystem minesSystem,
         IProductionSystem productionSystem,
         IUserSystem userSystem,
-        IGameEventsSystem? gameEventsSystem = null,
-        ITickSystem? tickSystem = null)
+        IGameEventsSystem gameEventsSystem,
+        ITickSystem tickSystem)
         : base(configSystem, modelsFactory, timeSystem)
     {
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
         _minesSystem = minesSystem ?? throw new ArgumentNullException(nameof(minesSystem));
         _productionSystem = productionSystem ?? throw new ArgumentNullException(nameof(productionSystem));
         _userSystem = userSystem ?? throw new ArgumentNullException(nameof(userSystem));
-        _tickSystem = tickSystem;
-        _gameEventsSystem = gameEventsSystem;
-        _tickSystem?.Subscribe(this);
+        _tickSystem = tickSystem ?? throw new ArgumentNullException(nameof(tickSystem));
+        _gameEventsSystem = gameEventsSystem ?? throw new ArgumentNullException(nameof(gameEventsSystem));
+        _tickSystem.Subscribe(this);
     }
 
     public event Action<IMineModel>? OnOverdriveApplied;
@@ -192,7 +192,7 @@ public sealed class BoostSystem : GameplaySystemWithModel<IBoostRootModel>, IBoo
         OnOverdriveApplied.SafeInvoke(mineModel);
         OnBoostActivated.SafeInvoke(EntityType.DepositOverdrive);
         MineSelectionState = false;
-        _gameEventsSystem?.RequestHideWindow(WindowId.MineOverdriveSelection);
+        _gameEventsSystem.RequestHideWindow(WindowId.MineOverdriveSelection);
     }
 
     public void ActivateBoost(EntityType boostType, bool hasAmount)
@@ -230,7 +230,7 @@ public sealed class BoostSystem : GameplaySystemWithModel<IBoostRootModel>, IBoo
         MineSelectionState = false;
         if (needCloseWindow)
         {
-            _gameEventsSystem?.RequestHideWindow(WindowId.MineOverdriveSelection);
+            _gameEventsSystem.RequestHideWindow(WindowId.MineOverdriveSelection);
         }
     }
 
@@ -284,7 +284,7 @@ public sealed class BoostSystem : GameplaySystemWithModel<IBoostRootModel>, IBoo
 
     protected override void OnDisposed()
     {
-        _tickSystem?.Unsubscribe(this);
+        _tickSystem.Unsubscribe(this);
         OnOverdriveApplied = null;
         OnBoostBought = null;
         OnBoostActivated = null;
@@ -328,7 +328,7 @@ public sealed class BoostSystem : GameplaySystemWithModel<IBoostRootModel>, IBoo
 
     private void OpenMineSelection()
     {
-        _gameEventsSystem?.RequestShowWindow(WindowId.MineOverdriveSelection);
+        _gameEventsSystem.RequestShowWindow(WindowId.MineOverdriveSelection);
         MineSelectionState = true;
     }
 

@@ -33,19 +33,19 @@ public sealed class LocationsTransferSystem : GameplaySystemWithModel<ILocations
 
     private readonly IUserSystem _userSystem;
     private readonly IGameEventsSystem _gameEventsSystem;
-    private readonly ITaskSystem? _taskSystem;
-    private readonly IAssetsSystem? _assetsSystem;
-    private readonly IInternetConnectionSystem? _connectionSystem;
-    private readonly IAnalyticsSystem? _analyticsSystem;
+    private readonly ITaskSystem _taskSystem;
+    private readonly IAssetsSystem _assetsSystem;
+    private readonly IInternetConnectionSystem _connectionSystem;
+    private readonly IAnalyticsSystem _analyticsSystem;
     private readonly ILocator _queueTasksLocator;
     private string? _loadedMapKey;
     private LocationsTransferQueue? _queue;
 
     /// <param name="queueTasksLocator">Builds the tasks of a move's queue, each with its own services.</param>
-    /// <param name="taskSystem">Runs a move's queue; without it a move cannot start.</param>
-    /// <param name="assetsSystem">Loads the map pictures; without it no picture can load.</param>
-    /// <param name="connectionSystem">Tells whether the player is online; without it the player counts as online.</param>
-    /// <param name="analyticsSystem">Hears the consent and the completed move, where analytics exist.</param>
+    /// <param name="taskSystem">Runs a move's queue.</param>
+    /// <param name="assetsSystem">Loads the map pictures.</param>
+    /// <param name="connectionSystem">Tells whether the player is online.</param>
+    /// <param name="analyticsSystem">Hears the consent and the completed move.</param>
     public LocationsTransferSystem(
         IConfigsSystem configSystem,
         ICoreModelsFactory modelsFactory,
@@ -53,19 +53,19 @@ public sealed class LocationsTransferSystem : GameplaySystemWithModel<ILocations
         IUserSystem userSystem,
         IGameEventsSystem gameEventsSystem,
         ILocator queueTasksLocator,
-        ITaskSystem? taskSystem = null,
-        IAssetsSystem? assetsSystem = null,
-        IInternetConnectionSystem? connectionSystem = null,
-        IAnalyticsSystem? analyticsSystem = null)
+        ITaskSystem taskSystem,
+        IAssetsSystem assetsSystem,
+        IInternetConnectionSystem connectionSystem,
+        IAnalyticsSystem analyticsSystem)
         : base(configSystem, modelsFactory, timeSystem)
     {
         _userSystem = userSystem ?? throw new ArgumentNullException(nameof(userSystem));
         _gameEventsSystem = gameEventsSystem ?? throw new ArgumentNullException(nameof(gameEventsSystem));
         _queueTasksLocator = queueTasksLocator ?? throw new ArgumentNullException(nameof(queueTasksLocator));
-        _taskSystem = taskSystem;
-        _assetsSystem = assetsSystem;
-        _connectionSystem = connectionSystem;
-        _analyticsSystem = analyticsSystem;
+        _taskSystem = taskSystem ?? throw new ArgumentNullException(nameof(taskSystem));
+        _assetsSystem = assetsSystem ?? throw new ArgumentNullException(nameof(assetsSystem));
+        _connectionSystem = connectionSystem ?? throw new ArgumentNullException(nameof(connectionSystem));
+        _analyticsSystem = analyticsSystem ?? throw new ArgumentNullException(nameof(analyticsSystem));
     }
 
     public event Action? OnLocationChanged;
@@ -86,8 +86,8 @@ public sealed class LocationsTransferSystem : GameplaySystemWithModel<ILocations
 
     public void Activate()
     {
-        _analyticsSystem?.SendEvent(ConsentEvent, 1, false);
-        if (_connectionSystem is { IsConnected: false })
+        _analyticsSystem.SendEvent(ConsentEvent, 1, false);
+        if (!_connectionSystem.IsConnected)
         {
             SetUserChoiceRegardingRelocation(false);
             _gameEventsSystem.RequestOpenWindow(
@@ -102,12 +102,6 @@ public sealed class LocationsTransferSystem : GameplaySystemWithModel<ILocations
             return;
         }
 
-        if (_taskSystem == null)
-        {
-            Log.Error("A move to a new location cannot start: there is no task system.");
-            return;
-        }
-
         Model.SetRequiredRankReached();
         var queue = new LocationsTransferQueue(_queueTasksLocator);
         _queue = queue;
@@ -117,7 +111,7 @@ public sealed class LocationsTransferSystem : GameplaySystemWithModel<ILocations
 
     public async Task LoadMap()
     {
-        var assets = _assetsSystem ?? throw new InvalidOperationException("The map picture cannot be loaded: there is no assets system.");
+        var assets = _assetsSystem;
         if (_loadedMapKey != null)
         {
             assets.ReleaseAsset(_loadedMapKey, typeof(LocationsTransferSystem), true);
@@ -184,7 +178,7 @@ public sealed class LocationsTransferSystem : GameplaySystemWithModel<ILocations
             return;
         }
 
-        _analyticsSystem?.SendEvent(CompletedEvent, 1, false);
+        _analyticsSystem.SendEvent(CompletedEvent, 1, false);
         OnLocationChanged.SafeInvoke();
     }
 }

@@ -22,7 +22,7 @@ public sealed class MinesSystem : GameplaySystemWithModel<IMinesRootModel>, IMin
     private const float OverdriveModifier = 10f;
 
     private readonly IResourcesSystem _resourcesSystem;
-    private readonly ITickSystem? _tickSystem;
+    private readonly ITickSystem _tickSystem;
     private readonly IDriversSystem _driversSystem;
     private readonly EngineRandom _random;
     private readonly Action<IMineCarrierModel, CarrierLoadEvent> _unloadHandler;
@@ -34,16 +34,17 @@ public sealed class MinesSystem : GameplaySystemWithModel<IMinesRootModel>, IMin
         ITimeSystem timeSystem,
         IResourcesSystem resourcesSystem,
         IDriversSystem driversSystem,
-        EngineRandom? random = null,
-        ITickSystem? tickSystem = null)
+        ITickSystem tickSystem,
+        // A seed source, not a service: without one the mines roll a fresh random.
+        EngineRandom? random = null)
         : base(configSystem, modelsFactory, timeSystem)
     {
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
-        _tickSystem = tickSystem;
+        _tickSystem = tickSystem ?? throw new ArgumentNullException(nameof(tickSystem));
         _driversSystem = driversSystem ?? throw new ArgumentNullException(nameof(driversSystem));
         _random = random ?? new EngineRandom();
         _unloadHandler = OnCarrierCompletedAction;
-        _tickSystem?.Subscribe(this);
+        _tickSystem.Subscribe(this);
     }
 
     public event Action<IMineModel>? OnMineUpdated;
@@ -269,7 +270,7 @@ public sealed class MinesSystem : GameplaySystemWithModel<IMinesRootModel>, IMin
 
     protected override void OnDisposed()
     {
-        _tickSystem?.Unsubscribe(this);
+        _tickSystem.Unsubscribe(this);
         if (Model != null)
         {
             DetachUnloadHandlers();

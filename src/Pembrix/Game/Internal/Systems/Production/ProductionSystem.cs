@@ -27,7 +27,7 @@ public sealed class ProductionSystem : GameplaySystemWithModel<IProductionRootMo
     private readonly IResourcesSystem _resourcesSystem;
     private readonly IResearchSystem _researchSystem;
     private readonly ILocationsTransferSystem _locationsTransferSystem;
-    private readonly ITickSystem? _tickSystem;
+    private readonly ITickSystem _tickSystem;
     private readonly Action<EntityType, float> _producedHandler;
     private readonly Action<RecipeConfig, ProductionType> _startedHandler;
     private readonly ProductionIdleSimulator _idleSimulator;
@@ -39,17 +39,17 @@ public sealed class ProductionSystem : GameplaySystemWithModel<IProductionRootMo
         IResourcesSystem resourcesSystem,
         IResearchSystem researchSystem,
         ILocationsTransferSystem locationsTransferSystem,
-        ITickSystem? tickSystem = null)
+        ITickSystem tickSystem)
         : base(configSystem, modelsFactory, timeSystem)
     {
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
         _researchSystem = researchSystem ?? throw new ArgumentNullException(nameof(researchSystem));
         _locationsTransferSystem = locationsTransferSystem ?? throw new ArgumentNullException(nameof(locationsTransferSystem));
-        _tickSystem = tickSystem;
+        _tickSystem = tickSystem ?? throw new ArgumentNullException(nameof(tickSystem));
         _idleSimulator = new ProductionIdleSimulator(resourcesSystem);
         _producedHandler = OnResourceProduced;
         _startedHandler = OnProductionStarted;
-        _tickSystem?.Subscribe(this);
+        _tickSystem.Subscribe(this);
     }
 
     public event Action<ProductionType>? OnProductionUnlocked;
@@ -312,7 +312,7 @@ public sealed class ProductionSystem : GameplaySystemWithModel<IProductionRootMo
 
     protected override void OnDisposed()
     {
-        _tickSystem?.Unsubscribe(this);
+        _tickSystem.Unsubscribe(this);
         if (Model != null)
         {
             Model.OnResourceProduced -= _producedHandler;

@@ -43,7 +43,7 @@ public sealed class ResourceGatheringGameSystem : GameplaySystemWithModel<IResou
     private readonly ITutorialSystem _tutorialSystem;
     private readonly ITickSystem _tickSystem;
     private readonly IGameEventsSystem _gameEventsSystem;
-    private readonly IAnalyticsSystem? _analyticsSystem;
+    private readonly IAnalyticsSystem _analyticsSystem;
     private bool _cooldownRunning;
     private bool _questCompleted;
     private float _moneyReward;
@@ -58,7 +58,7 @@ public sealed class ResourceGatheringGameSystem : GameplaySystemWithModel<IResou
         ITutorialSystem tutorialSystem,
         ITickSystem tickSystem,
         IGameEventsSystem gameEventsSystem,
-        IAnalyticsSystem? analyticsSystem = null)
+        IAnalyticsSystem analyticsSystem)
         : base(configSystem, modelsFactory, timeSystem)
     {
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
@@ -67,7 +67,7 @@ public sealed class ResourceGatheringGameSystem : GameplaySystemWithModel<IResou
         _tutorialSystem = tutorialSystem ?? throw new ArgumentNullException(nameof(tutorialSystem));
         _tickSystem = tickSystem ?? throw new ArgumentNullException(nameof(tickSystem));
         _gameEventsSystem = gameEventsSystem ?? throw new ArgumentNullException(nameof(gameEventsSystem));
-        _analyticsSystem = analyticsSystem;
+        _analyticsSystem = analyticsSystem ?? throw new ArgumentNullException(nameof(analyticsSystem));
     }
 
     public event Action<float>? OnResourceUnload;
@@ -196,14 +196,14 @@ public sealed class ResourceGatheringGameSystem : GameplaySystemWithModel<IResou
 
         OnGameFinished.SafeInvoke();
         _gameEventsSystem.DestroyMiniGameEvent.Publish();
-        _analyticsSystem?.SendEvent(MiniGameEndEvent, 1, false);
+        _analyticsSystem.SendEvent(MiniGameEndEvent, 1, false);
     }
 
     public void HandleNewGameCreation()
     {
         Model.ResetCollectedResource();
         _questCompleted = false;
-        _analyticsSystem?.SendEvent(MiniGameStartEvent, 1, false);
+        _analyticsSystem.SendEvent(MiniGameStartEvent, 1, false);
     }
 
     public void Reset()

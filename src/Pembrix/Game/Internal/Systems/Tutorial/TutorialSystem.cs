@@ -23,7 +23,7 @@ namespace Pembrix.Game.Internal.Systems.Tutorial;
 [Injection(true, typeof(ITutorialSystem), 1000)]
 public sealed class TutorialSystem : GameplaySystemWithModel<ITutorialRootModel>, ITutorialSystem
 {
-    private readonly IAnalyticsSystem? _analyticsSystem;
+    private readonly IAnalyticsSystem _analyticsSystem;
     private readonly IPlayerGuideSystem _playerGuideSystem;
     private readonly ILocator _containerScope;
     private readonly Dictionary<string, ITutorialPositionTag> _tutorialPositionTags = new(StringComparer.Ordinal);
@@ -37,10 +37,10 @@ public sealed class TutorialSystem : GameplaySystemWithModel<ITutorialRootModel>
         ITimeSystem timeSystem,
         ILocator containerScope,
         IPlayerGuideSystem playerGuideSystem,
-        IAnalyticsSystem? analyticsSystem = null)
+        IAnalyticsSystem analyticsSystem)
         : base(configSystem, modelsFactory, timeSystem)
     {
-        _analyticsSystem = analyticsSystem;
+        _analyticsSystem = analyticsSystem ?? throw new ArgumentNullException(nameof(analyticsSystem));
         _containerScope = containerScope ?? throw new ArgumentNullException(nameof(containerScope));
         _playerGuideSystem = playerGuideSystem ?? throw new ArgumentNullException(nameof(playerGuideSystem));
     }
@@ -143,7 +143,7 @@ public sealed class TutorialSystem : GameplaySystemWithModel<ITutorialRootModel>
         var eventId = sequence.CurrentStep?.AnalyticsEventId;
         if (!string.IsNullOrEmpty(eventId))
         {
-            _analyticsSystem?.SendEvent(eventId, 1, true);
+            _analyticsSystem.SendEvent(eventId, 1, true);
         }
 
         Model.CompleteStep(sequence);
