@@ -8,6 +8,7 @@ using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.Net;
 using Pembrix.Core.Internal.Systems.OnlineTime;
+using Pembrix.Core.Internal.Systems.Saves;
 using Pembrix.Core.Internal.Systems.State;
 using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Core.Internal.Systems.Ticks;
@@ -34,7 +35,7 @@ internal sealed class GameFixture : IDisposable
         _preferencesScope = PreferencesStorage.UseForCurrentFlow(Preferences);
         Root = new GameContainer();
         var settings = AppSettings.Defaults with { ConnectivityProbeUri = "http://127.0.0.1:9/" };
-        Host.Run(() => Root.InitializeCore(Host.Engine, settings, new[] { typeof(TestConfigSystem), typeof(TimeSystem), typeof(StateSystem), typeof(AssetsSystem), typeof(TickSystem), typeof(LocalizationsSystem), typeof(InternetConnectionSystem), typeof(TestAnalyticsSystem), typeof(TaskSystem) }));
+        Host.Run(() => Root.InitializeCore(Host.Engine, settings, new[] { typeof(TestConfigSystem), typeof(TimeSystem), typeof(StateSystem), typeof(AssetsSystem), typeof(TickSystem), typeof(LocalizationsSystem), typeof(InternetConnectionSystem), typeof(TestAnalyticsSystem), typeof(TaskSystem), typeof(SaveStrategyCreationSystem) }));
     }
 
     public HeadlessHost Host { get; }

@@ -4,11 +4,13 @@ using Pembrix.Core.Internal.Factories;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Assets;
 using Pembrix.Core.Internal.Systems.Configs;
+using Pembrix.Core.Internal.Systems.Localizations;
 using Pembrix.Core.Internal.Systems.Net;
 using Pembrix.Core.Internal.Systems.OnlineTime;
 using Pembrix.Core.Internal.Systems.State;
 using Pembrix.Core.Internal.Systems.Tasks;
 using Pembrix.Core.Internal.Systems.Ticks;
+using Pembrix.Core.Public.Interfaces.Saves;
 using Pembrix.Engine.DependencyInjection;
 using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Randomness;
@@ -81,7 +83,7 @@ public static class EconomyContainer
             .RegisterFactory<IUserSystem>(c => new UserSystem(
                 c.Locate<IConfigsSystem>(), c.Locate<ICoreModelsFactory>(), c.Locate<ITimeSystem>(), c.Locate<IStateSystem>(),
                 c.Locate<IResourcesSystem>(), c.Locate<IShopSystem>(), c.Locate<IAnalyticsSystem>(), c.Locate<IGameEventsSystem>(),
-                null, null, random, publisherPlatform, false));
+                new LocalizationsSystem(host.Engine), new NoSaveStrategies(), random, publisherPlatform, false));
     }
 
     public static void Start(Container container, IGameStateData state, bool createsDefaults, DateTime now)
@@ -89,6 +91,21 @@ public static class EconomyContainer
         for (var i = 0; i < Order.Length; i++)
         {
             ((IGamePlaySystem)container.Locate(Order[i])).Initialize(state, createsDefaults, now);
+        }
+    }
+
+    /// <summary>No save strategies: the economy runs off the publisher's Android build.</summary>
+    private sealed class NoSaveStrategies : ISaveStrategyCreationSystem
+    {
+        public ISaveSystemStrategy? SaveSystemStrategy => null;
+
+        public T? GetSaveSystemStrategyByInterface<T>()
+            where T : class => null;
+
+        public Task Create(object? authenticationSystem) => Task.CompletedTask;
+
+        public void Create()
+        {
         }
     }
 

@@ -34,11 +34,11 @@ public sealed class UserSystem : GameplaySystemWithModel<IUserRootModel>, IUserS
 
     private readonly IStateSystem _stateSystem;
     private readonly IResourcesSystem _resourcesSystem;
-    private readonly IShopSystem? _shopSystem;
-    private readonly IAnalyticsSystem? _analyticsSystem;
-    private readonly IGameEventsSystem? _gameEventsSystem;
-    private readonly ILocalizationsSystem? _localizationsSystem;
-    private readonly ISaveStrategyCreationSystem? _saveStrategyCreationSystem;
+    private readonly IShopSystem _shopSystem;
+    private readonly IAnalyticsSystem _analyticsSystem;
+    private readonly IGameEventsSystem _gameEventsSystem;
+    private readonly ILocalizationsSystem _localizationsSystem;
+    private readonly ISaveStrategyCreationSystem _saveStrategyCreationSystem;
     private readonly EngineRandom _random;
     private readonly bool _isPublisherPlatform;
     private readonly bool _isPublisherAndroid;
@@ -52,11 +52,11 @@ public sealed class UserSystem : GameplaySystemWithModel<IUserRootModel>, IUserS
         ITimeSystem timeSystem,
         IStateSystem stateSystem,
         IResourcesSystem resourcesSystem,
-        IShopSystem? shopSystem = null,
-        IAnalyticsSystem? analyticsSystem = null,
-        IGameEventsSystem? gameEventsSystem = null,
-        ILocalizationsSystem? localizationsSystem = null,
-        ISaveStrategyCreationSystem? saveStrategyCreationSystem = null,
+        IShopSystem shopSystem,
+        IAnalyticsSystem analyticsSystem,
+        IGameEventsSystem gameEventsSystem,
+        ILocalizationsSystem localizationsSystem,
+        ISaveStrategyCreationSystem saveStrategyCreationSystem,
         EngineRandom? random = null,
         bool? isPublisherPlatform = null,
         bool? isPublisherAndroid = null)
@@ -64,11 +64,11 @@ public sealed class UserSystem : GameplaySystemWithModel<IUserRootModel>, IUserS
     {
         _stateSystem = stateSystem ?? throw new ArgumentNullException(nameof(stateSystem));
         _resourcesSystem = resourcesSystem ?? throw new ArgumentNullException(nameof(resourcesSystem));
-        _shopSystem = shopSystem;
-        _analyticsSystem = analyticsSystem;
-        _gameEventsSystem = gameEventsSystem;
-        _localizationsSystem = localizationsSystem;
-        _saveStrategyCreationSystem = saveStrategyCreationSystem;
+        _shopSystem = shopSystem ?? throw new ArgumentNullException(nameof(shopSystem));
+        _analyticsSystem = analyticsSystem ?? throw new ArgumentNullException(nameof(analyticsSystem));
+        _gameEventsSystem = gameEventsSystem ?? throw new ArgumentNullException(nameof(gameEventsSystem));
+        _localizationsSystem = localizationsSystem ?? throw new ArgumentNullException(nameof(localizationsSystem));
+        _saveStrategyCreationSystem = saveStrategyCreationSystem ?? throw new ArgumentNullException(nameof(saveStrategyCreationSystem));
         _random = random ?? new EngineRandom();
         _isPublisherPlatform = isPublisherPlatform ?? ApplicationConstants.IsKoviraPlatform;
         _isPublisherAndroid = isPublisherAndroid ?? ApplicationConstants.IsKoviraAndroid;
@@ -89,7 +89,7 @@ public sealed class UserSystem : GameplaySystemWithModel<IUserRootModel>, IUserS
 
     public string? PlayerName => Model.PlayerName;
 
-    public string DefaultPlayerName => _localizationsSystem?.GetLocalizedString(DefaultPlayerNameKey) ?? string.Empty;
+    public string DefaultPlayerName => _localizationsSystem.GetLocalizedString(DefaultPlayerNameKey) ?? string.Empty;
 
     public bool IsFirstLaunch => Model.IsFirstLaunch;
 
@@ -106,11 +106,11 @@ public sealed class UserSystem : GameplaySystemWithModel<IUserRootModel>, IUserS
         Model.RaiseRank();
         OnRankUp.SafeInvoke();
         var rank = Model.GetRank();
-        _analyticsSystem?.SendEvent("IsRank_" + rank.ToString(CultureInfo.InvariantCulture) + "_Reached", 1, true);
+        _analyticsSystem.SendEvent("IsRank_" + rank.ToString(CultureInfo.InvariantCulture) + "_Reached", 1, true);
         if (!_isPublisherPlatform && rank == RateUsRank)
         {
             // An open request: the window is made from its template on first use, as the rate-us check does.
-            _gameEventsSystem?.RequestOpenWindow(WindowId.RateUs);
+            _gameEventsSystem.RequestOpenWindow(WindowId.RateUs);
         }
     }
 
@@ -194,7 +194,7 @@ public sealed class UserSystem : GameplaySystemWithModel<IUserRootModel>, IUserS
         CalculateOfflineTime();
         if (_isPublisherAndroid)
         {
-            var strategy = _saveStrategyCreationSystem?.GetSaveSystemStrategyByInterface<IKoviraAndroidSaveSystemStrategy>();
+            var strategy = _saveStrategyCreationSystem.GetSaveSystemStrategyByInterface<IKoviraAndroidSaveSystemStrategy>();
             var userId = strategy?.GetUserId();
             if (!string.IsNullOrEmpty(userId))
             {
@@ -202,18 +202,12 @@ public sealed class UserSystem : GameplaySystemWithModel<IUserRootModel>, IUserS
             }
         }
 
-        if (_shopSystem != null)
-        {
-            _shopSystem.OnPromoPurchased += _promoHandler;
-        }
+        _shopSystem.OnPromoPurchased += _promoHandler;
     }
 
     protected override void OnDisposed()
     {
-        if (_shopSystem != null)
-        {
-            _shopSystem.OnPromoPurchased -= _promoHandler;
-        }
+        _shopSystem.OnPromoPurchased -= _promoHandler;
 
         OnBuildingLevelChanged = null;
         OnRankUp = null;
