@@ -45,10 +45,10 @@ public sealed class AutoSaveController : InjectableComponent
     {
         base.StartAfterInject();
         _manager = GetComponent<GameStateManager>();
-        var saves = _savesSystem!;
-        var user = _userSystem!;
-        var locations = _locationsTransferSystem!;
-        var ticks = _tickSystem!;
+        var saves = _savesSystem;
+        var user = _userSystem;
+        var locations = _locationsTransferSystem;
+        var ticks = _tickSystem;
         Subscriptions.On<Action<string>>(h => saves.OnSaveRequested += h, h => saves.OnSaveRequested -= h, SaveRequestedHandler);
         Subscriptions.On<Action>(h => user.OnRankUp += h, h => user.OnRankUp -= h, RankUpHandler);
         Subscriptions.On<Action>(h => locations.OnLocationChanged += h, h => locations.OnLocationChanged -= h, LocationChangedHandler);

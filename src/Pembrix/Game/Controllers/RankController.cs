@@ -101,10 +101,10 @@ public sealed class RankController : ViewWithUpdate
     {
         if (Subscriptions.Count == 0 && _productionSystem is { } production)
         {
-            var user = _userSystem!;
-            var locations = _locationsTransferSystem!;
-            var rank = _rankSystem!;
-            var mines = _minesSystem!;
+            var user = _userSystem;
+            var locations = _locationsTransferSystem;
+            var rank = _rankSystem;
+            var mines = _minesSystem;
             Subscriptions.On<Action<ProductionType>>(h => production.OnProductionUnlocked += h, h => production.OnProductionUnlocked -= h, HandleProductionUnlocked);
             Subscriptions.On<Action>(h => user.OnRankUp += h, h => user.OnRankUp -= h, HandleUserRankUp);
             Subscriptions.On<Action>(h => locations.OnLocationChanged += h, h => locations.OnLocationChanged -= h, HandleLocation);

@@ -368,7 +368,7 @@ public sealed class Mine : InjectableComponent, IMine
 
     private void HandleResourceGatheringGameFinished()
     {
-        var game = _resourceGatheringGameSystem!;
+        var game = _resourceGatheringGameSystem;
         _gameFinished.Dispose();
         _miniGameIcon.Hide();
         if (game.HasUnPlayedGames)

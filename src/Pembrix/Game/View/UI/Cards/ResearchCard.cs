@@ -87,7 +87,7 @@ public sealed partial class ResearchCard : ViewWithUpdate
     public void Setup(IResearchModel researchModel)
     {
         Reset();
-        var research = _researchSystem!;
+        var research = _researchSystem;
         _whileBound.On<Action<IResearchModel>>(h => research.OnResearchCompleted += h, h => research.OnResearchCompleted -= h, HandleResearchCompleted);
         _researchModel = researchModel;
         var config = researchModel.Config;
