@@ -35,7 +35,7 @@ internal sealed class GameFixture : IDisposable
         _preferencesScope = PreferencesStorage.UseForCurrentFlow(Preferences);
         Root = new GameContainer();
         var settings = AppSettings.Defaults with { ConnectivityProbeUri = "http://127.0.0.1:9/" };
-        Host.Run(() => Root.InitializeCore(Host.Engine, settings, new[] { typeof(TestConfigSystem), typeof(TimeSystem), typeof(StateSystem), typeof(AssetsSystem), typeof(TickSystem), typeof(LocalizationsSystem), typeof(InternetConnectionSystem), typeof(TestAnalyticsSystem), typeof(TaskSystem), typeof(SaveStrategyCreationSystem) }));
+        Host.Run(() => Root.InitializeCore(Host.Engine, settings, new[] { typeof(TestConfigSystem), typeof(TimeSystem), typeof(StateSystem), typeof(AssetsSystem), typeof(TickSystem), typeof(LocalizationsSystem), typeof(InternetConnectionSystem), typeof(TestAnalyticsSystem), typeof(TaskSystem), typeof(RecordingSavesSystem), typeof(SaveStrategyCreationSystem) }));
     }
 
     public HeadlessHost Host { get; }

@@ -17,8 +17,6 @@ public sealed class ConstructorServicesTests
         ["Pembrix.Game.Internal.Managers.Windows.WindowData(WindowView)"] = "a value: the window view a caller may hand over, else the manager builds one",
         ["Pembrix.Game.View.UI.Windows.Rewards.RewardsWindow+Params(entities)"] = "a value: the rewards to show, none by default",
         ["Pembrix.Game.View.UI.Components.LocalizationComponent+Params(Tags)"] = "a value: the text's tags, none by default",
-        ["Pembrix.Game.Internal.Systems.Shop.ShopSystem(analyticsSystem)"] = "not yet required: test fixtures still build it without",
-        ["Pembrix.Game.Internal.Systems.Shop.ShopSystem(savesSystem)"] = "not yet required: test fixtures still build it without",
     };
 
     [Fact]

@@ -24,6 +24,7 @@ using Pembrix.Game.Internal.Systems.ABTesting;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Sdk.Analytics;
 using Pembrix.Tests.Configs;
+using Pembrix.Tests.Shared.Game;
 
 namespace Pembrix.Tests.Game.Systems;
 
@@ -53,7 +54,7 @@ internal sealed class GameplayFixture : IDisposable
         var types = new[]
         {
             typeof(ConfigSystem), typeof(TimeSystem), typeof(StateSystem), typeof(AssetsSystem), typeof(TickSystem), typeof(AnalyticsSystem),
-            typeof(TaskSystem), typeof(InternetConnectionSystem), typeof(SaveStrategyCreationSystem), typeof(LocalizationsSystem),
+            typeof(TaskSystem), typeof(InternetConnectionSystem), typeof(RecordingSavesSystem), typeof(SaveStrategyCreationSystem), typeof(LocalizationsSystem),
         };
         var ready = new Dictionary<Type, object>
         {
@@ -61,6 +62,7 @@ internal sealed class GameplayFixture : IDisposable
             [typeof(IInternetConnectionSystem)] = Connection,
             [typeof(IAnalyticsSystem)] = new AnalyticsSystem(Analytics, () => AndroidStoreDetector.Store.Unknown, false),
             [typeof(IAssetsSystem)] = Assets,
+            [typeof(ISavesSystem)] = SavesSystem,
             [typeof(ISaveStrategyCreationSystem)] = Saves,
         };
         Core = new CoreSystems(Host.Engine, settings, types, ready);
@@ -83,6 +85,9 @@ internal sealed class GameplayFixture : IDisposable
     public FakeAssets Assets { get; } = new();
 
     public FakeSaves Saves { get; } = new();
+
+    /// <summary>The saves system of the game: it records the saves asked of it and writes nothing.</summary>
+    public RecordingSavesSystem SavesSystem { get; } = new();
 
     public GameSystems Game { get; private set; } = null!;
 

@@ -49,9 +49,9 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
     private readonly IResourcesSystem _resourcesSystem;
     private readonly IDriversSystem _driversSystem;
     private readonly ITickSystem _tickSystem;
-    private readonly IAnalyticsSystem? _analyticsSystem;
+    private readonly IAnalyticsSystem _analyticsSystem;
     private readonly IGameEventsSystem _gameEventsSystem;
-    private readonly ISavesSystem? _savesSystem;
+    private readonly ISavesSystem _savesSystem;
     private readonly List<PromoPackConfig> _orderedPromos;
     private readonly HashSet<string> _unsavedGrants = new(StringComparer.Ordinal);
     private readonly HashSet<string> _consuming = new(StringComparer.Ordinal);
@@ -72,8 +72,8 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
         ITickSystem tickSystem,
         IGameEventsSystem gameEventsSystem,
         ILocator scope,
-        IAnalyticsSystem? analyticsSystem = null,
-        ISavesSystem? savesSystem = null)
+        IAnalyticsSystem analyticsSystem,
+        ISavesSystem savesSystem)
         : base(configSystem, modelsFactory, timeSystem)
     {
         _purchaseSystem = purchaseSystem ?? throw new ArgumentNullException(nameof(purchaseSystem));
@@ -81,8 +81,8 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
         _driversSystem = driversSystem ?? throw new ArgumentNullException(nameof(driversSystem));
         _tickSystem = tickSystem ?? throw new ArgumentNullException(nameof(tickSystem));
         _gameEventsSystem = gameEventsSystem ?? throw new ArgumentNullException(nameof(gameEventsSystem));
-        _analyticsSystem = analyticsSystem;
-        _savesSystem = savesSystem;
+        _analyticsSystem = analyticsSystem ?? throw new ArgumentNullException(nameof(analyticsSystem));
+        _savesSystem = savesSystem ?? throw new ArgumentNullException(nameof(savesSystem));
         _orderedPromos = new List<PromoPackConfig>(Config.ShopConfig.Packs);
         PlatformPayments = () => (_purchaseSystem.Store as IKoviraAndroidStore)?.RequestsProcessor;
         ArgumentNullException.ThrowIfNull(scope);
@@ -441,7 +441,7 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
             OnPromoPurchased.SafeInvoke(promoType, productType, storeId);
 
             // What was paid for is on disk before anything else can go wrong.
-            _savesSystem?.RequestSave("purchase " + storeId);
+            _savesSystem.RequestSave("purchase " + storeId);
         }
         finally
         {
@@ -451,7 +451,7 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
             }
         }
 
-        if (promoType == PromoType.SpecialOffers && _analyticsSystem != null)
+        if (promoType == PromoType.SpecialOffers)
         {
             var parameters = new Dictionary<string, string>
             {
@@ -588,7 +588,7 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
                 if (granted > 0)
                 {
                     Log.Info("[ShopSystem] " + granted.ToString(CultureInfo.InvariantCulture) + " payments granted after the fact: the game saves now");
-                    _savesSystem?.RequestSave("payments granted after the fact");
+                    _savesSystem.RequestSave("payments granted after the fact");
                 }
             }
             while (_recoverAgain && !_disposed);
@@ -735,11 +735,6 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
     private void SendPurchaseAnalyticsEvents(PurchasedProduct product, PromoType promoType)
     {
         var analytics = _analyticsSystem;
-        if (analytics == null)
-        {
-            return;
-        }
-
         var price = (float)product.LocalizedPrice;
 
         // The platform's stores and RuStore report hundredths (platform currency, kopecks); the
