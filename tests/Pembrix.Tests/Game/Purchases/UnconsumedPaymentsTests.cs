@@ -77,8 +77,8 @@ public sealed class UnconsumedPaymentsTests
 
         public ShopSystem Shop => (ShopSystem)Fixture.Game.Game.ShopSystem;
 
-        /// <summary>How many times the shop asked for a save after granting paid payments.</summary>
-        public int SavesAsked => Log.AllMessages.Count(m => m.EndsWith("granted after the fact: the game saves now", StringComparison.Ordinal));
+        /// <summary>The reasons of the saves the shop asked for, oldest first.</summary>
+        public IReadOnlyList<string> SavesAsked => Fixture.Game.SavesSystem.Requested;
 
         public Pembrix.Engine.Logging.LogCapture Log { get; } = Pembrix.Engine.Logging.Log.Capture();
 
@@ -128,7 +128,7 @@ public sealed class UnconsumedPaymentsTests
 
         Assert.Equal(before + PackVodAzez, rig.VodAzez);
         Assert.Equal(new[] { "pay_1" }, rig.Granted);
-        Assert.Equal(1, rig.SavesAsked);
+        Assert.Equal(new[] { "payments granted after the fact" }, rig.SavesAsked);
         Assert.Empty(rig.Platform.Consumed);
 
         rig.Saved();
@@ -191,7 +191,7 @@ public sealed class UnconsumedPaymentsTests
 
         Assert.Empty(rig.Granted);
         Assert.Empty(rig.Platform.Consumed);
-        Assert.Equal(0, rig.SavesAsked);
+        Assert.Empty(rig.SavesAsked);
         Assert.Contains(rig.Log.Messages(Pembrix.Engine.Logging.LogLevel.Error), m => m.Contains("pay_2", StringComparison.Ordinal) && m.Contains("stays unconsumed", StringComparison.Ordinal));
     }
 
@@ -236,6 +236,30 @@ public sealed class UnconsumedPaymentsTests
         Assert.Equal(1, rig.Platform.Listings);
         Assert.Equal(before + PackVodAzez, rig.VodAzez);
         Assert.Equal(new[] { "pay_4" }, rig.Granted);
+    }
+
+    [Theory]
+    [InlineData("bought", "purchase " + Pack)]
+    [InlineData("failed, nothing paid", "")]
+    [InlineData("failed, the platform took the gold", "payments granted after the fact")]
+    public void APurchaseAsksForASaveOnceWhatItGrantsIsInTheGame(string outcome, string reason)
+    {
+        using var rig = new Rig();
+        var store = rig.Fixture.Purchases.UseStore((init, buy) => new PurchasesFixture.ManualStore(init, buy));
+        var before = rig.VodAzez;
+        var heldAtSave = new List<float>();
+        rig.Fixture.Game.SavesSystem.OnSaveRequested += _ => heldAtSave.Add(rig.VodAzez);
+        if (outcome == "failed, the platform took the gold")
+        {
+            rig.Platform.Paid.Add(new UnconsumedPlatformPayment("pay_6", Pack));
+        }
+
+        rig.Shop.Buy(Pack, PromoType.MainBase, ProductType.Consumable, () => ShopProduct.Find(rig.Fixture.Systems.ConfigSystem.Config.ShopConfig, Pack)!.Rewards);
+        var bought = outcome == "bought";
+        store.Answer(bought ? PurchaseResult.Success : PurchaseResult.Failed, bought ? new PurchasedProduct { ProductId = Pack, TransactionID = "pay_6" } : default, store.Requests[0]);
+
+        Assert.Equal(reason.Length == 0 ? Array.Empty<string>() : new[] { reason }, rig.SavesAsked);
+        Assert.All(heldAtSave, held => Assert.Equal(before + PackVodAzez, held));
     }
 
     [Fact]

@@ -734,7 +734,6 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
 
     private void SendPurchaseAnalyticsEvents(PurchasedProduct product, PromoType promoType)
     {
-        var analytics = _analyticsSystem;
         var price = (float)product.LocalizedPrice;
 
         // The platform's stores and RuStore report hundredths (platform currency, kopecks); the
@@ -756,13 +755,13 @@ public sealed class ShopSystem : GameplaySystemWithModel<IShopRootModel>, IShopS
         var preferences = PreferencesStorage.Store;
         if (!preferences.HasKey(FirstPurchaseKey))
         {
-            analytics.SendAppFlyerPurchaseEvent("unique_pu", new Dictionary<string, string>(), true);
+            _analyticsSystem.SendAppFlyerPurchaseEvent("unique_pu", new Dictionary<string, string>(), true);
             preferences.SetInt(FirstPurchaseKey, 1);
             preferences.Save();
         }
 
-        analytics.SendAppFlyerPurchaseEvent("af_purchase", parameters, true);
-        analytics.SendPurchaseEvent("revenue", price, false);
-        analytics.SendFacebookPurchaseEvent(price, product.IsoCurrencyCode, new Dictionary<string, object?> { ["promoType"] = promoType });
+        _analyticsSystem.SendAppFlyerPurchaseEvent("af_purchase", parameters, true);
+        _analyticsSystem.SendPurchaseEvent("revenue", price, false);
+        _analyticsSystem.SendFacebookPurchaseEvent(price, product.IsoCurrencyCode, new Dictionary<string, object?> { ["promoType"] = promoType });
     }
 }
