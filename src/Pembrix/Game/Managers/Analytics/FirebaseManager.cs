@@ -70,39 +70,21 @@ public sealed class FirebaseManager : InjectableComponent
             return;
         }
 
-        if (_windowsManager is { } windows)
-        {
-            Subscriptions.On<Action<WindowId>>(h => windows.OnWindowShown += h, h => windows.OnWindowShown -= h, HandleWindowShown);
-        }
-
-        if (_resourcesSystem is { } resources)
-        {
-            Subscriptions.On<Action<IResourceModel, float, bool>>(h => resources.OnResourcesChanged += h, h => resources.OnResourcesChanged -= h, HandleResourcesChanged);
-        }
-
-        if (_minesSystem is { } mines)
-        {
-            Subscriptions.On<Action<IMineModel>>(h => mines.OnMinePurchased += h, h => mines.OnMinePurchased -= h, HandleMinePurchased);
-            Subscriptions.On<Action<IMineModel>>(h => mines.OnMineUnlocked += h, h => mines.OnMineUnlocked -= h, SendQuest3_3_DoneEvent);
-        }
-
-        if (_productionSystem is { } production)
-        {
-            Subscriptions.On<Action<ProductionType>>(h => production.OnProductionUnlocked += h, h => production.OnProductionUnlocked -= h, HandleProductionUnlocked);
-        }
-
-        if (_rewardsSystem is { } rewards)
-        {
-            Subscriptions.On<Action<IDailyReward>>(h => rewards.OnDailyRewardReceived += h, h => rewards.OnDailyRewardReceived -= h, SendDailyRewardClaimedDay1Event);
-        }
-
-        if (_boostSystem is { } boosts)
-        {
-            Subscriptions.On<Action<IBoostModel>>(h => boosts.OnBoostActive += h, h => boosts.OnBoostActive -= h, SendBoostUsedEvent);
-            Subscriptions.On<Action<IMineModel>>(h => boosts.OnOverdriveApplied += h, h => boosts.OnOverdriveApplied -= h, SendQuest3_2_DoneEvent);
-        }
-
+        var windows = _windowsManager;
+        var resources = _resourcesSystem;
+        var mines = _minesSystem;
+        var production = _productionSystem;
+        var rewards = _rewardsSystem;
+        var boosts = _boostSystem;
         var ads = _ads;
+        Subscriptions.On<Action<WindowId>>(h => windows.OnWindowShown += h, h => windows.OnWindowShown -= h, HandleWindowShown);
+        Subscriptions.On<Action<IResourceModel, float, bool>>(h => resources.OnResourcesChanged += h, h => resources.OnResourcesChanged -= h, HandleResourcesChanged);
+        Subscriptions.On<Action<IMineModel>>(h => mines.OnMinePurchased += h, h => mines.OnMinePurchased -= h, HandleMinePurchased);
+        Subscriptions.On<Action<IMineModel>>(h => mines.OnMineUnlocked += h, h => mines.OnMineUnlocked -= h, SendQuest3_3_DoneEvent);
+        Subscriptions.On<Action<ProductionType>>(h => production.OnProductionUnlocked += h, h => production.OnProductionUnlocked -= h, HandleProductionUnlocked);
+        Subscriptions.On<Action<IDailyReward>>(h => rewards.OnDailyRewardReceived += h, h => rewards.OnDailyRewardReceived -= h, SendDailyRewardClaimedDay1Event);
+        Subscriptions.On<Action<IBoostModel>>(h => boosts.OnBoostActive += h, h => boosts.OnBoostActive -= h, SendBoostUsedEvent);
+        Subscriptions.On<Action<IMineModel>>(h => boosts.OnOverdriveApplied += h, h => boosts.OnOverdriveApplied -= h, SendQuest3_2_DoneEvent);
         Subscriptions.On<Action>(h => ads.OnAdMoneyWatched += h, h => ads.OnAdMoneyWatched -= h, SendAdMoneyWatchedEvent);
         Subscriptions.On<Action>(h => ads.OnAdVodAzezWatched += h, h => ads.OnAdVodAzezWatched -= h, SendAdZozEdidaWatchedEvent);
     }

@@ -151,13 +151,11 @@ public sealed partial class CratesWindow : AbstractWindow, IBusyWindow
     {
         base.StartAfterInject();
         _closeButton.OnClick.AddListener(HandleCloseClicked);
-        if (_tutorialSystem is { } tutorial)
-        {
-            Subscriptions.On<Action<TutorialSequenceType>>(h => tutorial.OnSequenceCompleted += h, h => tutorial.OnSequenceCompleted -= h, HandleSequenceCompleted);
-            Subscriptions.On<Action<ITutorialSequenceModel>>(h => tutorial.OnSequenceForced += h, h => tutorial.OnSequenceForced -= h, HandleSequenceForced);
-            Subscriptions.On<Action<ITutorialSequenceModel?>>(h => tutorial.OnTutorialContinue += h, h => tutorial.OnTutorialContinue -= h, HandleTutorialContinue);
-            Subscriptions.On<Action<ITutorialSequenceModel>>(h => tutorial.OnStepCompleted += h, h => tutorial.OnStepCompleted -= h, HandleStepCompleted);
-        }
+        var tutorial = _tutorialSystem;
+        Subscriptions.On<Action<TutorialSequenceType>>(h => tutorial.OnSequenceCompleted += h, h => tutorial.OnSequenceCompleted -= h, HandleSequenceCompleted);
+        Subscriptions.On<Action<ITutorialSequenceModel>>(h => tutorial.OnSequenceForced += h, h => tutorial.OnSequenceForced -= h, HandleSequenceForced);
+        Subscriptions.On<Action<ITutorialSequenceModel?>>(h => tutorial.OnTutorialContinue += h, h => tutorial.OnTutorialContinue -= h, HandleTutorialContinue);
+        Subscriptions.On<Action<ITutorialSequenceModel>>(h => tutorial.OnStepCompleted += h, h => tutorial.OnStepCompleted -= h, HandleStepCompleted);
 
         _windowHeight = _baseWindowContainer.SizeDelta.Y;
         _cratePrizesDrawWindow.Initialize(HandleLockSwipe, HandleClaimAction);
