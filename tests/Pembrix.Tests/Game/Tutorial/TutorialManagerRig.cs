@@ -77,10 +77,9 @@ internal sealed class TutorialManagerRig : IDisposable
         var (analytics, analyticsFake) = Fake.Of<Pembrix.Core.Internal.Systems.Analytics.IAnalyticsSystem>();
         analyticsFake.Answers[nameof(Pembrix.Core.Internal.Systems.Analytics.IAnalyticsSystem.SendEvent)] = args => Sent(args);
         analyticsFake.Answers[nameof(Pembrix.Core.Internal.Systems.Analytics.IAnalyticsSystem.SendFirebaseEvent)] = args => Sent(args);
-        // The scene's milestone manager, found by the lessons in the host's scene.
-        var milestonesObject = new SceneObject("Milestones");
-        Fixture.Host.Engine.Scenes.ActiveScene.Add(milestonesObject);
-        var milestones = milestonesObject.AddComponent<Pembrix.Game.Managers.Analytics.FirebaseManager>();
+        // The scene's milestone manager, which the lessons are handed from the scene context.
+        var milestones = new SceneObject("Milestones").AddComponent<Pembrix.Game.Managers.Analytics.FirebaseManager>();
+        SceneObjects.Add(milestones);
         milestones.Inject(
             Fixture.Game.MinesSystem!,
             Fake.Of<Pembrix.Game.Internal.Systems.Boosts.IBoostSystem>().Proxy,

@@ -53,6 +53,7 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
     protected readonly ITutorialMapCamera? PlayerController;
     protected readonly IPlayerController? PlayerInput;
     protected readonly IUIRootPresenter UiRootController;
+    protected readonly FirebaseManager Milestones;
 
     private readonly IUserSystem _userSystem;
     private readonly IArrowPointerFactory _arrowPointerFactory;
@@ -72,6 +73,7 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
         WindowsManager = services.WindowsManager;
         UiRootController = services.UiRootController;
         _arrowPointerFactory = services.ArrowPointerFactory;
+        Milestones = services.Milestones;
         ConfigData = services.Data;
         Scene = new LessonScene(services.SceneContextProvider, services.Data);
 
@@ -139,7 +141,7 @@ public abstract class AbstractTutorialSequenceController : ITutorialSequenceCont
         if (sequence.Type == TutorialSystem.GetFirstSequenceType())
         {
             AnalyticsSystem.SendEvent(GameInitEvent, 1, true);
-            FirebaseManager.Instance?.SendTutorial1Event();
+            Milestones.SendTutorial1Event();
         }
 
         return Task.CompletedTask;

@@ -6,6 +6,7 @@ using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.Managers.Analytics;
 
 namespace Pembrix.Game.Controllers.Tutorial;
 
@@ -23,6 +24,7 @@ public sealed class LessonServices
         IWindowsManager windowsManager,
         IUIRootPresenter uiRootController,
         IArrowPointerFactory arrowPointerFactory,
+        FirebaseManager milestones,
         ITutorialsElementsData tutorialConfigData)
     {
         TutorialSystem = tutorialSystem ?? throw new ArgumentNullException(nameof(tutorialSystem));
@@ -35,6 +37,7 @@ public sealed class LessonServices
         WindowsManager = windowsManager ?? throw new ArgumentNullException(nameof(windowsManager));
         UiRootController = uiRootController ?? throw new ArgumentNullException(nameof(uiRootController));
         ArrowPointerFactory = arrowPointerFactory ?? throw new ArgumentNullException(nameof(arrowPointerFactory));
+        Milestones = milestones ?? throw new ArgumentNullException(nameof(milestones));
         Data = tutorialConfigData ?? throw new ArgumentNullException(nameof(tutorialConfigData));
     }
 
@@ -57,6 +60,9 @@ public sealed class LessonServices
     public IUIRootPresenter UiRootController { get; }
 
     public IArrowPointerFactory ArrowPointerFactory { get; }
+
+    /// <summary>The scene's milestone reporter: the lessons report the first steps of the tutorial through it.</summary>
+    public FirebaseManager Milestones { get; }
 
     /// <summary>The scene's tutorial elements: focus frame, bubble, advisor window and the map's objects.</summary>
     public ITutorialsElementsData Data { get; }

@@ -39,11 +39,6 @@ public sealed class FirebaseManager : InjectableComponent
     private IConfigsSystem _configsSystem = null!;
     private RewardedAdsVideoManager _ads = null!;
 
-    /// <summary>The scene's milestone manager of the calling loop's engine; none when the scene holds none.</summary>
-    /// <remarks>Kept until the lessons take it by injection; everything else reaches it through the scene context.</remarks>
-    public static FirebaseManager? Instance =>
-        (SynchronizationContext.Current as Pembrix.Engine.Async.FrameLoopSynchronizationContext)?.Engine?.Scenes.FindObjectOfType<FirebaseManager>();
-
     /// <summary>The rewarded-ads manager whose watched ads are reported; a scene without one reports none.</summary>
     [Inject]
     public void InjectAds(RewardedAdsVideoManager ads) => _ads = ads;

@@ -10,7 +10,6 @@ using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Comics;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.View.UI.Windows.Comics;
 
 namespace Pembrix.Game.Controllers.Tutorial.Sequences;
@@ -83,7 +82,7 @@ public sealed class FirstMinePurchaseSequenceController : AbstractTutorialSequen
         await WhenMinePurchased(_minesSystem);
 
         mine.EnableTouch(false);
-        FirebaseManager.Instance?.SendTutorial2Event();
+        Milestones.SendTutorial2Event();
         RemoveAllPointers();
         await HideBubbleAsync();
         await RemoveFocus();

@@ -8,7 +8,6 @@ using Pembrix.Game.Internal.Managers.Tutorial;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Systems.Resources;
 using Pembrix.Game.Internal.Systems.Tutorial;
-using Pembrix.Game.Managers.Analytics;
 using Pembrix.Game.View.UI.Windows.Resources;
 using static Pembrix.Constants.GameConstants.TutorialConstants;
 
@@ -63,7 +62,7 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
         await officeOpening;
 
         RemoveAllPointers();
-        FirebaseManager.Instance?.SendTutorial4Event();
+        Milestones.SendTutorial4Event();
         PlayerInput?.LockScreenInput();
         CompleteStep();
     }
@@ -82,7 +81,7 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
         await slotSelected;
 
         await RemoveFocus();
-        FirebaseManager.Instance?.SendTutorial5Event();
+        Milestones.SendTutorial5Event();
         CompleteStep();
     }
 
@@ -101,7 +100,7 @@ public sealed class SaleResourceSequenceController : AbstractTutorialSequenceCon
         await HideBubbleAsync();
         await Pause(CloseDelay);
         await WindowsManager.CloseAsync(WindowId.ResourcesView);
-        FirebaseManager.Instance?.SendTutorial6Event();
+        Milestones.SendTutorial6Event();
         CompleteStep();
     }
 }

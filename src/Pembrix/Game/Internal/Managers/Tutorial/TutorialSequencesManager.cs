@@ -14,6 +14,7 @@ using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Rank;
 using Pembrix.Game.Internal.Systems.Tutorial;
 using Pembrix.Game.Internal.Systems.User;
+using Pembrix.Game.Managers.Analytics;
 
 namespace Pembrix.Game.Internal.Managers.Tutorial;
 
@@ -102,12 +103,16 @@ public sealed class TutorialSequencesManager : ITutorialSequencesManager, IDispo
     public ITutorialSequenceController CreateLesson(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        _lessonServices ??= _containerScope.CreateInstance<LessonServices>(new ExtraValues().Add(_data));
+        _lessonServices ??= _containerScope.CreateInstance<LessonServices>(new ExtraValues().Add(_data).Add(SceneMilestones()));
         return (ITutorialSequenceController)_containerScope.CreateInstance(type, new ExtraValues().Add(_data).Add(_lessonServices));
     }
 
     public T CreateLesson<T>()
         where T : class, ITutorialSequenceController => (T)CreateLesson(typeof(T));
+
+    private FirebaseManager SceneMilestones() =>
+        _sceneContextProvider.Get<FirebaseManager>()
+        ?? throw new InvalidOperationException("The lessons need the scene's milestone reporter (" + nameof(FirebaseManager) + "), which the scene context does not hold.");
 
     public void HandleGamePaused()
     {
