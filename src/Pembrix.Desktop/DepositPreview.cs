@@ -134,6 +134,9 @@ internal static class DepositPreview
             return proxy;
         }
 
+        /// <summary>An answer worked out from the call's arguments, for a member asked about one thing after another.</summary>
+        public sealed record ByArguments(Func<object?[], object?> Answer);
+
         // Only a proxy made above calls this, and proxies exist only where code can be made at run
         // time: there every type's default constructor is at hand.
         [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Stand-ins run in the development build only.")]
@@ -142,7 +145,7 @@ internal static class DepositPreview
             var method = targetMethod!;
             if (_answers.TryGetValue(method.Name, out var answer))
             {
-                return answer;
+                return answer is ByArguments computed ? computed.Answer(args ?? Array.Empty<object?>()) : answer;
             }
 
             var type = method.ReturnType;

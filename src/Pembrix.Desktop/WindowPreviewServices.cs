@@ -1,5 +1,9 @@
+using Pembrix.Configs;
+using Pembrix.Configs.Entities;
 using Pembrix.Configs.Loading;
+using Pembrix.Configs.Ranks;
 using Pembrix.Core.Internal.Data.Models.Boosts;
+using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.Systems.Analytics;
 using Pembrix.Core.Internal.Systems.Configs;
 using Pembrix.Core.Internal.Systems.Localizations;
@@ -30,35 +34,73 @@ namespace Pembrix.Desktop;
 /// <summary>
 /// The services a window preview hands its window: the shipped configuration, the player's
 /// language, real events and an ads manager over the simulated mediation, and stand-ins that
-/// answer with defaults for the rest, so a window shows its layout as at its first opening.
+/// answer from the configuration as a new game would (the boosts with their prices, the first
+/// rank-up with its rewards, the configured idle time) and with defaults for the rest, so a
+/// window shows what it shows at its first opening.
 /// </summary>
 internal static class WindowPreviewServices
 {
     public static ILocator Create(GameContainer root, ILocalizationsSystem localizations)
     {
+        var config = GameConfigLoader.Load();
         var events = new GameEventsSystem();
         var tutorial = Stand.In<ITutorialSystem>(new());
         var analytics = Stand.In<IAnalyticsSystem>(new());
         return new Container()
-            .RegisterInstance(Stand.In<IConfigsSystem>(new() { ["get_Config"] = GameConfigLoader.Load() }))
+            .RegisterInstance(Stand.In<IConfigsSystem>(new() { ["get_Config"] = config }))
             .RegisterInstance(localizations)
             .RegisterInstance<IGameEventsSystem>(events)
             .RegisterInstance(tutorial)
             .RegisterInstance(analytics)
             .RegisterInstance(new RewardedAdsVideoManager(events, tutorial, analytics, root))
-            .RegisterInstance(Stand.In<IBoostSystem>(new() { [nameof(IBoostSystem.GetBoostModel)] = Stand.In<IBoostModel>(new()) }))
+            .RegisterInstance(NewGameBoosts(config))
             .RegisterInstance(Stand.In<IResourcesSystem>(new()))
             .RegisterInstance(Stand.In<ITimeSystem>(new()))
             .RegisterInstance(Stand.In<IAudioManager>(new()))
-            .RegisterInstance(Stand.In<IUserSystem>(new()))
+            .RegisterInstance(Stand.In<IUserSystem>(new()
+            {
+                [nameof(IUserSystem.GetRank)] = config.Common.Rank,
+                [nameof(IUserSystem.GetMaxAllowedDowntime)] = config.Common.MaxAllowedDowntime,
+            }))
             .RegisterInstance(Stand.In<IShopSystem>(new()))
             .RegisterInstance(Stand.In<IProductionSystem>(new()))
-            .RegisterInstance(Stand.In<IRankSystem>(new()))
+            .RegisterInstance(Stand.In<IRankSystem>(new()
+            {
+                [nameof(IRankSystem.GetRankRewardListByLevel)] = new Stand.ByArguments(args => RewardsOf(config, (int)args[0]!)),
+            }))
             .RegisterInstance(Stand.In<ISceneContextProvider>(new()))
             .RegisterInstance(Stand.In<ILocationsTransferSystem>(new()))
             .RegisterInstance(Stand.In<IResourceGatheringGameSystem>(new()))
             .RegisterInstance(Stand.In<IRewardsSystem>(new()))
             .RegisterInstance(Stand.In<IUIRootPresenter>(new()))
             .RegisterInstance(Stand.In<IWindowsManager>(new()));
+    }
+
+    /// <summary>A boost system over a new game's boosts: none held, each with its configured price.</summary>
+    private static IBoostSystem NewGameBoosts(GameConfig config)
+    {
+        var boosts = new BoostRootModel(new GameStateData(), config);
+        boosts.CreateDefaults(default);
+        boosts.Initialize(default);
+        return Stand.In<IBoostSystem>(new()
+        {
+            [nameof(IBoostSystem.GetBoostModel)] = new Stand.ByArguments(args => boosts.GetBoostModel((EntityType)args[0]!)),
+            [nameof(IBoostSystem.GetBoostRootModel)] = boosts,
+        });
+    }
+
+    /// <summary>The rewards the configuration's rank table gives for reaching the rank after <paramref name="rank"/>.</summary>
+    private static IReadOnlyList<RankRewardConfig> RewardsOf(GameConfig config, int rank)
+    {
+        var table = config.RankUpgradeConfig.RankRequirement;
+        for (var i = 0; i < table.Count; i++)
+        {
+            if (table[i].RankId == rank)
+            {
+                return table[i].RewardsList;
+            }
+        }
+
+        return Array.Empty<RankRewardConfig>();
     }
 }

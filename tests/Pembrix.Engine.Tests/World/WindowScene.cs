@@ -9,11 +9,15 @@ namespace Pembrix.Engine.Tests.World;
 /// <summary>Small world scenes for the window tests: flat-lit meshes placed in a scene, and a screenshot of the next frame.</summary>
 internal static class WindowScene
 {
-    /// <summary>A fresh engine in a hidden window, its scene holding the test camera; dispose the host.</summary>
-    public static (GameEngine Engine, RaylibHost Host, Scene Scene, Camera Camera) Open()
+    /// <summary>
+    /// A fresh engine in a hidden window, its scene holding the test camera; dispose the host.
+    /// With <paramref name="redrawChangesOnly"/> false every frame is drawn in full, as the
+    /// allocation tests need to measure the drawing itself.
+    /// </summary>
+    public static (GameEngine Engine, RaylibHost Host, Scene Scene, Camera Camera) Open(bool redrawChangesOnly = true)
     {
         var engine = new GameEngine();
-        var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0 });
+        var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0, RedrawChangesOnly = redrawChangesOnly });
         host.Open();
         var scene = engine.Scenes.ActiveScene;
         return (engine, host, scene, WorldTestCamera.Create(scene));

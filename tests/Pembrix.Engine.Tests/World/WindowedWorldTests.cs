@@ -66,11 +66,8 @@ public class WindowedWorldTests
     {
         Skip.If(!DisplayCheck.HasDisplay(), "The test needs a display; test.sh runs the suite under xvfb-run.");
 
-        var engine = new GameEngine();
-        using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0, RedrawChangesOnly = false });
-        host.Open();
-        var scene = engine.Scenes.ActiveScene;
-        WorldTestCamera.Create(scene);
+        var (_, window, scene, _) = WindowScene.Open(redrawChangesOnly: false);
+        using var host = window;
         var builder = new MeshBuilder("Changing");
         builder.Ambient = 1f;
         var frame = 0;
@@ -101,11 +98,8 @@ public class WindowedWorldTests
     {
         Skip.If(!DisplayCheck.HasDisplay(), "The test needs a display; test.sh runs the suite under xvfb-run.");
 
-        var engine = new GameEngine();
-        using var host = new RaylibHost(engine, new RaylibHostOptions { Hidden = true, TargetFps = 0, RedrawChangesOnly = false });
-        host.Open();
-        var scene = engine.Scenes.ActiveScene;
-        WorldTestCamera.Create(scene);
+        var (_, window, scene, _) = WindowScene.Open(redrawChangesOnly: false);
+        using var host = window;
         var outOfView = new Vector3(5000f, 0f, 5000f);
         SceneObject Box(string name, uint colour)
         {

@@ -45,7 +45,7 @@ public static class MapFrameScene
             container.Locate<IBoostSystem>(),
             new FinishedTutorial(),
             container.Locate<IGameEventsSystem>(),
-            new NoWindows(),
+            new RecordingWindows { ShowAnswer = false },
             new MapSceneContext(mines));
 
         // The rest are left uninjected: they never start, and waiting for an injection costs a

@@ -2,10 +2,8 @@ using System.Numerics;
 using Pembrix.Configs.Tutorial;
 using Pembrix.Core.Internal.Data.Models.Tutorial;
 using Pembrix.Game.Controllers;
-using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces;
-using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.Internal.Systems.Tutorial;
 
 namespace Pembrix.Tests.Shared.Game;
@@ -70,61 +68,6 @@ public sealed class FinishedTutorial : ITutorialSystem
     public bool WasStepImplementationIgnored(ITutorialSequenceModel sequence, int stepId) => false;
 
     public void CancelTutorial() { }
-}
-
-/// <summary>A windows manager with no window open and none to show: the map's taps ask it and get nothing.</summary>
-public sealed class NoWindows : IWindowsManager
-{
-    public event Action<WindowId>? OnWindowShown { add { } remove { } }
-
-    public event Action<WindowId>? OnWindowStartShown { add { } remove { } }
-
-    public event Action<WindowId>? OnCloseWindow { add { } remove { } }
-
-    public bool HasOpenWindow(WindowId window) => false;
-
-    public bool HasOpenOrOpeningWindow(WindowId window) => false;
-
-    public bool HasWindowInQueue(WindowId windowId) => false;
-
-    public bool HasNoOpenOrOpeningWindows() => true;
-
-    public bool HasOpenOrOpeningWindows() => false;
-
-    public bool HasOpenOrOpeningPopups() => false;
-
-    public bool HasOpeningWindows() => false;
-
-    public bool HasOpenWindows() => false;
-
-    public void AddWindowToQueue(WindowId windowId, AbstractWindowParams? windowParams, WindowOpenBehaviour behaviour, IWindow? windowView = null) { }
-
-    public T? GetOpenOrOpeningWindow<T>(WindowId windowId)
-        where T : class, IWindow => null;
-
-    public IWindow? GetOpenOrOpeningWindow(WindowId windowId) => null;
-
-    public Task<bool> AwaitForWindowClosedState(WindowId windowId) => Task.FromResult(true);
-
-    public Task<T> AwaitForWindowOpenedState<T>(WindowId windowId)
-        where T : class, IWindow => throw new NotSupportedException("No window opens here.");
-
-    public Task AwaitForWindowOpenedState(WindowId windowId) => throw new NotSupportedException("No window opens here.");
-
-    public Task<IWindow> InstantiateWindowAsync(WindowId windowId, AbstractWindowParams? windowParams, WindowOpenBehaviour behaviour = WindowOpenBehaviour.Default) =>
-        throw new NotSupportedException("No window opens here.");
-
-    public Task<bool> Show(WindowId windowId, AbstractWindowParams? windowParams = null, WindowOpenBehaviour behaviour = WindowOpenBehaviour.Default, IWindow? windowView = null) => Task.FromResult(false);
-
-    public void Close(WindowId windowId, AbstractWindowParams? windowParams = null) { }
-
-    public Task CloseAsync(WindowId windowId, AbstractWindowParams? windowParams = null) => Task.CompletedTask;
-
-    public Task CloseAll() => Task.CompletedTask;
-
-    public List<WindowId> GetOpenedWindows() => new();
-
-    public void DisableWindowsVisibility() { }
 }
 
 /// <summary>The scene context of the map alone: its mines controller.</summary>

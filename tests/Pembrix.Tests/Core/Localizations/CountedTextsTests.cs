@@ -4,6 +4,7 @@ using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Localization;
 using Pembrix.Engine.Logging;
 using Pembrix.Engine.Preferences;
+using Pembrix.Engine.UI;
 using Pembrix.Game.Internal.Helpers;
 using Pembrix.Tests.Extensions;
 using Pembrix.Tests.Shared;
@@ -84,6 +85,27 @@ public sealed class CountedTextsTests : IDisposable
         Run(language, system => Assert.Equal(expected, LocalizationHelper.GetLocalizedTime(system, seconds)));
 
     [Fact]
+    public void ACountdownWrittenBeforeALanguageSwitchIsWrittenInTheNewLanguageAfterIt()
+    {
+        Run("en", (system, tables) =>
+        {
+            var label = new Text();
+            void Show(double seconds, bool isShort) => LocalizationHelper.SetLocalizedTime(label, system, seconds, isShort);
+
+            Show(3720, isShort: false);
+            Assert.Equal("1 h 2 min", label.Value);
+            Show(3600, isShort: true);
+            Assert.Equal("1h", label.Value);
+
+            system.ChangeLanguage(IndexOf(tables, "ru"));
+            Show(3720, isShort: false);
+            Assert.Equal("1 ч 2 мин", label.Value);
+            Show(3600, isShort: true);
+            Assert.Equal("1ч", label.Value);
+        });
+    }
+
+    [Fact]
     public void AFormMissingFromTheLanguageComesFromItsOwnPlainTextNotFromEnglish()
     {
         var folder = Path.Combine(_folder, "Localization");
@@ -100,7 +122,11 @@ public sealed class CountedTextsTests : IDisposable
         Run("en", system => Assert.Equal("1 apple", system.GetLocalizedPlural("apples", 1, "1")), folder);
     }
 
-    private void Run(string language, Action<LocalizationsSystem> body, string? folder = null)
+    private static int IndexOf(LocaleTables tables, string language) => tables.Locales.ToList().FindIndex(l => l.Code == language);
+
+    private void Run(string language, Action<LocalizationsSystem> body, string? folder = null) => Run(language, (system, _) => body(system), folder);
+
+    private void Run(string language, Action<LocalizationsSystem, LocaleTables> body, string? folder = null)
     {
         using var culture = new CultureScope("en-US");
         using var prefs = PreferencesStorage.UseForCurrentFlow(_preferences);
@@ -110,10 +136,9 @@ public sealed class CountedTextsTests : IDisposable
         host.Engine.Localization = tables;
         var system = new LocalizationsSystem(host.Engine);
         Assert.True(host.Run(() => system.Initialize()));
-        var index = tables.Locales.ToList().FindIndex(l => l.Code == language);
-        system.ChangeLanguage(index);
+        system.ChangeLanguage(IndexOf(tables, language));
         Assert.Equal(language, system.LanguageCode);
-        body(system);
+        body(system, tables);
         system.Dispose();
     }
 }

@@ -9,7 +9,7 @@ using Pembrix.Game.View.Buildings;
 using Pembrix.Game.View.UI.Windows.Abstract;
 using Pembrix.Game.View.UI.Windows.Production;
 using Pembrix.Tests.Game.View.Cards;
-using Pembrix.Tests.Game.View.Components;
+using Pembrix.Tests.Shared.Game;
 using Pembrix.Tests.Startup;
 
 namespace Pembrix.Tests.Game.Windows;

@@ -105,8 +105,9 @@ public static class LocalizationHelper
 
     /// <summary>
     /// Writes <see cref="GetLocalizedTime{T}(ILocalizationsSystem, T, bool)"/>'s text into
-    /// <paramref name="destination"/> and gives its length, or -1 when it does not fit. The keys and
-    /// the texts looked up are kept per language, so a countdown's text each second allocates nothing.
+    /// <paramref name="destination"/> and gives its length, or -1 when it does not fit. The texts looked
+    /// up are kept in the localization's <see cref="ILocalizationsSystem.Wordings"/> for its language,
+    /// so a countdown's text each second allocates nothing.
     /// </summary>
     public static int WriteLocalizedTime(ILocalizationsSystem localizations, double totalSeconds, bool isShort, Span<char> destination)
     {
@@ -173,17 +174,9 @@ public static class LocalizationHelper
         (86400, "_days", 'd'), (3600, "_hours", 'h'), (60, "_minutes", 'm'), (1, "_seconds", 's'),
     };
 
-    [ThreadStatic]
-    private static string?[]? _timeKeys;
-
-    [ThreadStatic]
-    private static Dictionary<(int Key, int Plural), string>? _timeTexts;
-
-    [ThreadStatic]
-    private static ILocalizationsSystem? _timeTextsOf;
-
-    [ThreadStatic]
-    private static string? _timeTextsLanguage;
+    // The duration keys ("Time_hours_minutes", "Time_minutes_short"), by the units they show and
+    // whether they are short: (units << 1) | short.
+    private static readonly string[] TimeKeys = TimeKeysByIndex();
 
     // The units CollectLocalizedTimeParams shows (a bit each, days first) and their counts.
     private static int TimeUnitsOf(int seconds, Span<int> counts)
@@ -224,43 +217,45 @@ public static class LocalizationHelper
         return -1;
     }
 
-    // The duration's text with its tags still in, looked up once per key, language and counted form.
+    // The duration's text with its tags still in, looked up once per key, language and counted
+    // form when the localization keeps a wording cache.
     private static string TimeText(ILocalizationsSystem localizations, int units, bool isShort, bool counted, int count)
     {
         var language = localizations.LanguageCode;
-        if (_timeTexts == null || !ReferenceEquals(_timeTextsOf, localizations) || !string.Equals(_timeTextsLanguage, language, StringComparison.Ordinal))
-        {
-            (_timeTexts ??= new Dictionary<(int, int), string>()).Clear();
-            _timeTextsOf = localizations;
-            _timeTextsLanguage = language;
-        }
-
         var index = (units << 1) | (isShort ? 1 : 0);
         var plural = counted ? (int)PluralRules.Of(language, count) : -1;
-        if (_timeTexts.TryGetValue((index, plural), out var text))
+        var cache = localizations.Wordings;
+        if (cache != null && cache.TryGet(language, index, plural, out var text))
         {
             return text;
         }
 
-        var keys = _timeKeys ??= new string?[32];
-        var key = keys[index] ??= TimeKeyOf(units, isShort);
+        var key = TimeKeys[index];
         text = counted ? localizations.GetLocalizedPlural(key, count) : localizations.GetLocalizedString(key);
-        _timeTexts[(index, plural)] = text;
+        cache?.Add(index, plural, text);
         return text;
     }
 
-    private static string TimeKeyOf(int units, bool isShort)
+    private static string[] TimeKeysByIndex()
     {
-        var key = new StringBuilder(TimeKey);
-        for (var i = 0; i < TimeUnits.Length; i++)
+        var keys = new string[2 << TimeUnits.Length];
+        var key = new StringBuilder();
+        for (var index = 0; index < keys.Length; index++)
         {
-            if ((units & (1 << i)) != 0)
+            key.Clear().Append(TimeKey);
+            var units = index >> 1;
+            for (var i = 0; i < TimeUnits.Length; i++)
             {
-                key.Append(TimeUnits[i].KeyPart);
+                if ((units & (1 << i)) != 0)
+                {
+                    key.Append(TimeUnits[i].KeyPart);
+                }
             }
+
+            keys[index] = ((index & 1) != 0 ? key.Append(ShortSuffix) : key).ToString();
         }
 
-        return (isShort ? key.Append(ShortSuffix) : key).ToString();
+        return keys;
     }
 
     /// <summary>Builds the duration key ("Time_hours_minutes") and its d/h/m/s tags.</summary>

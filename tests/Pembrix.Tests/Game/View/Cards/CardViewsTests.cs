@@ -11,7 +11,7 @@ using Pembrix.Game.Internal.Public.Interfaces;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 using Pembrix.Game.View.UI.Cards;
 using Pembrix.Game.View.UI.Windows.DriverUpgrade;
-using Pembrix.Tests.Game.View.Components;
+using Pembrix.Tests.Shared.Game;
 using Xunit;
 
 namespace Pembrix.Tests.Game.View.Cards;

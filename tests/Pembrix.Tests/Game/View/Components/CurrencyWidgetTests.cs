@@ -18,6 +18,7 @@ using Pembrix.Game.View.Scenes;
 using Pembrix.Game.View.UI.Currency;
 using Pembrix.Game.View.UI.Windows.Shop;
 using Pembrix.Tests.Game.Systems;
+using Pembrix.Tests.Shared.Game;
 using Xunit;
 
 namespace Pembrix.Tests.Game.View.Components;

@@ -58,6 +58,12 @@ public interface ILocalizationsSystem
         return arguments.Length == 0 ? text : string.Format(System.Globalization.CultureInfo.CurrentCulture, text, arguments);
     }
 
+    /// <summary>
+    /// The composed texts this localization has looked up, kept for its language, so a countdown
+    /// shown every second reads its wording once; null when it keeps none and each is looked up again.
+    /// </summary>
+    WordingCache? Wordings => null;
+
     /// <summary>Selects the locale at <paramref name="index"/> (0 when past the end) and stores the choice.</summary>
     void ChangeLanguage(int index);
 }

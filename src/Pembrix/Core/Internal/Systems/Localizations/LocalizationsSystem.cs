@@ -44,6 +44,8 @@ public sealed class LocalizationsSystem : SystemAbstract, ILocalizationsSystem
 
     public string LanguageCode => _tables.SelectedLocale?.Code ?? string.Empty;
 
+    public WordingCache Wordings { get; } = new();
+
     public override async Task<bool> Initialize()
     {
         Log.Info("[LocalizationsSystem] init start");

@@ -2,11 +2,17 @@ using Pembrix.Game.Internal.Public.Data.Windows;
 using Pembrix.Game.Internal.Public.Enums;
 using Pembrix.Game.Internal.Public.Interfaces.UI;
 
-namespace Pembrix.Tests.Game.View.Components;
+namespace Pembrix.Tests.Shared.Game;
 
-/// <summary>A windows manager that records the windows asked for and opens none.</summary>
-internal sealed class RecordingWindows : IWindowsManager
+/// <summary>
+/// A windows manager with no window open that opens none: it records the windows asked for and
+/// closed, and answers <see cref="Show"/> with <see cref="ShowAnswer"/>.
+/// </summary>
+public sealed class RecordingWindows : IWindowsManager
 {
+    /// <summary>What <see cref="Show"/> answers: true by default, as if the window came up.</summary>
+    public bool ShowAnswer { get; init; } = true;
+
     public List<(WindowId Id, AbstractWindowParams? Params)> Shown { get; } = new();
 
     public List<WindowOpenBehaviour> Behaviours { get; } = new();
@@ -23,7 +29,15 @@ internal sealed class RecordingWindows : IWindowsManager
     {
         Shown.Add((windowId, windowParams));
         Behaviours.Add(behaviour);
-        return Task.FromResult(true);
+        return Task.FromResult(ShowAnswer);
+    }
+
+    public void Close(WindowId windowId, AbstractWindowParams? windowParams = null) => Closed.Add(windowId);
+
+    public Task CloseAsync(WindowId windowId, AbstractWindowParams? windowParams = null)
+    {
+        Closed.Add(windowId);
+        return Task.CompletedTask;
     }
 
     public bool HasOpenWindow(WindowId window) => false;
@@ -44,25 +58,20 @@ internal sealed class RecordingWindows : IWindowsManager
 
     public void AddWindowToQueue(WindowId windowId, AbstractWindowParams? windowParams, WindowOpenBehaviour behaviour, IWindow? windowView = null) { }
 
-    public T? GetOpenOrOpeningWindow<T>(WindowId windowId) where T : class, IWindow => null;
+    public T? GetOpenOrOpeningWindow<T>(WindowId windowId)
+        where T : class, IWindow => null;
 
     public IWindow? GetOpenOrOpeningWindow(WindowId windowId) => null;
 
     public Task<bool> AwaitForWindowClosedState(WindowId windowId) => Task.FromResult(true);
 
-    public Task<T> AwaitForWindowOpenedState<T>(WindowId windowId) where T : class, IWindow => throw new NotSupportedException();
+    public Task<T> AwaitForWindowOpenedState<T>(WindowId windowId)
+        where T : class, IWindow => throw new NotSupportedException("No window opens here.");
 
     public Task AwaitForWindowOpenedState(WindowId windowId) => Task.CompletedTask;
 
-    public Task<IWindow> InstantiateWindowAsync(WindowId windowId, AbstractWindowParams? windowParams, WindowOpenBehaviour behaviour = WindowOpenBehaviour.Default) => throw new NotSupportedException();
-
-    public void Close(WindowId windowId, AbstractWindowParams? windowParams = null) => Closed.Add(windowId);
-
-    public Task CloseAsync(WindowId windowId, AbstractWindowParams? windowParams = null)
-    {
-        Closed.Add(windowId);
-        return Task.CompletedTask;
-    }
+    public Task<IWindow> InstantiateWindowAsync(WindowId windowId, AbstractWindowParams? windowParams, WindowOpenBehaviour behaviour = WindowOpenBehaviour.Default) =>
+        throw new NotSupportedException("No window opens here.");
 
     public Task CloseAll() => Task.CompletedTask;
 
