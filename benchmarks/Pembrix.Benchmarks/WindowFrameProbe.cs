@@ -12,6 +12,7 @@ using Pembrix.Engine.Hosting;
 using Pembrix.Engine.Input;
 using Pembrix.Engine.IO;
 using Pembrix.Engine.Logging;
+using Pembrix.Engine.Scenes;
 using Pembrix.Engine.Timing;
 using Pembrix.Game.Controllers;
 using Pembrix.Game.Internal.Managers.SceneContext;
@@ -32,6 +33,8 @@ namespace Pembrix.Benchmarks;
 /// process of its own before and after, gives the floor in the same run, and the load average is
 /// printed beside the figures.
 /// <c>Pembrix.Benchmarks window-frames [frames]</c> (1200 a part unless told, 60 a second).
+/// With PEMBRIX_FRAME_ALLOCATIONS=1 each counted frame that allocates is printed with the
+/// component calls that allocated in it and the bytes they took.
 /// </summary>
 public static class WindowFrameProbe
 {
@@ -208,10 +211,20 @@ public static class WindowFrameProbe
         }
     }
 
-    /// <summary>Times each frame between the host's frame hooks.</summary>
+    /// <summary>
+    /// Times each frame between the host's frame hooks. With PEMBRIX_FRAME_ALLOCATIONS set, the
+    /// scenes' allocation watch is on while a part runs, and each counted frame that allocates
+    /// is printed with the component calls that allocated in it.
+    /// </summary>
     private sealed class Recorder
     {
+        private const int WatchCapacity = 64;
         private readonly RaylibHost _host;
+        private readonly bool _watching = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PEMBRIX_FRAME_ALLOCATIONS"));
+        private readonly Component[] _watchedComponents = new Component[WatchCapacity];
+        private readonly string[] _watchedCalls = new string[WatchCapacity];
+        private readonly long[] _watchedBytes = new long[WatchCapacity];
+        private int _watched;
         private AutoSaveController? _autoSave;
         private GameStateManager? _manager;
         private Part? _part;
@@ -244,9 +257,57 @@ public static class WindowFrameProbe
         {
             _part = part;
             _cpuAtStart = 0;
+            if (_watching)
+            {
+                _host.Engine.Scenes.AllocationWatch = Note;
+            }
         }
 
-        public void Stop() => _part = null;
+        public void Stop()
+        {
+            _part = null;
+            _host.Engine.Scenes.AllocationWatch = null;
+        }
+
+        private void Note(Component component, string call, long bytes)
+        {
+            if (_watched < WatchCapacity)
+            {
+                _watchedComponents[_watched] = component;
+                _watchedCalls[_watched] = call;
+                _watchedBytes[_watched] = bytes;
+                _watched++;
+            }
+        }
+
+        /// <summary>The calls that allocated in a counted frame, and what the frame allocated outside them.</summary>
+        private void PrintWatched(string part, int frame, long bytes)
+        {
+            var text = new System.Text.StringBuilder();
+            text.Append(CultureInfo.InvariantCulture, $"  {part} frame {frame} allocated {bytes} bytes:");
+            long inCalls = 0;
+            for (var i = 0; i < _watched; i++)
+            {
+                var component = _watchedComponents[i];
+                inCalls += _watchedBytes[i];
+                text.Append(CultureInfo.InvariantCulture, $" {component.GetType().Name}.{_watchedCalls[i]} on '{PathOf(component)}' {_watchedBytes[i]};");
+            }
+
+            text.Append(CultureInfo.InvariantCulture, $" outside the components' calls {bytes - inCalls}");
+            Console.WriteLine(text.ToString());
+        }
+
+        private static string PathOf(Component component)
+        {
+            var path = component.Name;
+            var parent = component.SceneObject.Parent;
+            for (var depth = 0; depth < 4 && parent != null; depth++, parent = parent.Parent)
+            {
+                path = parent.Name + "/" + path;
+            }
+
+            return path;
+        }
 
         private void OnStart()
         {
@@ -259,6 +320,7 @@ public static class WindowFrameProbe
             _saveUnderWay = _manager != null && !_manager.PendingSave.IsCompleted;
             _pixelsAtStart = _host.RedrawnPixels;
             _wallAtStart = Stopwatch.GetTimestamp();
+            _watched = 0;
             _bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
             _cpuAtStart = ThreadCpu.Nanoseconds();
         }
@@ -275,6 +337,10 @@ public static class WindowFrameProbe
 
             var saving = _saveUnderWay || (_autoSave?.SaveCount ?? 0) != _savesAtStart;
             _part.Add(cpu / 1e6, wall, bytes, _host.RedrawnPixels - _pixelsAtStart, saving);
+            if (_watching && bytes > 0 && !saving)
+            {
+                PrintWatched(_part.Name, _part.Count - 1, bytes);
+            }
         }
     }
 
@@ -297,6 +363,8 @@ public static class WindowFrameProbe
             _bytes = new long[capacity];
             _saving = new bool[capacity];
         }
+
+        public string Name => _name;
 
         public int Capacity { get; }
 

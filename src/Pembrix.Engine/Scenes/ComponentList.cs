@@ -49,35 +49,19 @@ internal sealed class ComponentList
         _hasRemovals = true;
     }
 
-    public void Run()
+    /// <summary>Runs the pass; with a watch, each call that allocated is reported with its bytes.</summary>
+    public void Run(Action<Component, string, long>? watch)
     {
         _running = true;
         try
         {
-            var items = _items;
-            for (var i = 0; i < items.Count; i++)
+            if (watch == null)
             {
-                var component = items[i];
-                if (!IsMember(component) || !component.IsStarted)
-                {
-                    continue;
-                }
-
-                try
-                {
-                    if (_late)
-                    {
-                        component.CallLateUpdate();
-                    }
-                    else
-                    {
-                        component.CallUpdate();
-                    }
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex);
-                }
+                RunCalls();
+            }
+            else
+            {
+                RunWatched(watch);
             }
         }
         finally
@@ -85,6 +69,77 @@ internal sealed class ComponentList
             _running = false;
         }
 
+        Settle();
+    }
+
+    private void RunCalls()
+    {
+        var items = _items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var component = items[i];
+            if (!IsMember(component) || !component.IsStarted)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (_late)
+                {
+                    component.CallLateUpdate();
+                }
+                else
+                {
+                    component.CallUpdate();
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+        }
+    }
+
+    private void RunWatched(Action<Component, string, long> watch)
+    {
+        var call = _late ? "LateUpdate" : "Update";
+        var items = _items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var component = items[i];
+            if (!IsMember(component) || !component.IsStarted)
+            {
+                continue;
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            try
+            {
+                if (_late)
+                {
+                    component.CallLateUpdate();
+                }
+                else
+                {
+                    component.CallUpdate();
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0)
+            {
+                watch(component, call, bytes);
+            }
+        }
+    }
+
+    private void Settle()
+    {
         if (_hasRemovals)
         {
             Compact();

@@ -42,6 +42,14 @@ public sealed class SceneManager
     /// <summary>True while a scene load runs.</summary>
     public bool IsLoading => !_loading.IsCompleted;
 
+    /// <summary>
+    /// For hunting a frame that allocates: when set, every component's Start, Update and
+    /// LateUpdate is measured with the thread's allocated-byte counter, and each call that
+    /// allocated is reported with the call's name and its bytes. Unset (the default) the passes
+    /// run as they always do.
+    /// </summary>
+    public Action<Component, string, long>? AllocationWatch { get; set; }
+
     /// <summary>Components waiting to run their update; for tests and diagnostics.</summary>
     internal int UpdateCount => _update.Count;
 
@@ -317,10 +325,10 @@ public sealed class SceneManager
     private void RunUpdate()
     {
         ProcessStarts();
-        _update.Run();
+        _update.Run(AllocationWatch);
     }
 
-    private void RunLateUpdate() => _lateUpdate.Run();
+    private void RunLateUpdate() => _lateUpdate.Run(AllocationWatch);
 
     private void ProcessStarts()
     {
@@ -340,6 +348,8 @@ public sealed class SceneManager
             }
 
             component.IsStarted = true;
+            var watch = AllocationWatch;
+            var before = watch == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 component.CallStart();
@@ -347,6 +357,11 @@ public sealed class SceneManager
             catch (Exception ex)
             {
                 Log.Exception(component.GetType().Name + ".Start on '" + component.Owner?.Name + "'", ex);
+            }
+
+            if (watch != null && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var bytes)
+            {
+                watch(component, "Start", bytes);
             }
         }
 

@@ -214,4 +214,27 @@ public class LifecycleTests
         Assert.Equal(0, allocated);
         Assert.All(counters, c => Assert.Equal(13, c.Updates));
     }
+
+    [Fact]
+    public void TheAllocationWatchNamesTheCallsThatAllocatedAndTheFramesRunAsBeforeWithoutIt()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.Engine.Scenes.ActiveScene;
+        var quiet = scene.CreateObject("quiet").AddComponent<Counter>();
+        var noisy = scene.CreateObject("noisy").AddComponent<Recorder>();
+        noisy.Label = "noisy";
+        var seen = new List<(Component Component, string Call, long Bytes)>();
+        host.Engine.Scenes.AllocationWatch = (component, call, bytes) => seen.Add((component, call, bytes));
+
+        host.Step();
+        host.Engine.Scenes.AllocationWatch = null;
+        host.Step();
+
+        // The recorder's journal entries are new strings; the counter allocates nothing.
+        Assert.Equal(new[] { "Start", "Update", "LateUpdate" }, seen.Select(s => s.Call));
+        Assert.All(seen, s => Assert.Same(noisy, s.Component));
+        Assert.All(seen, s => Assert.True(s.Bytes > 0));
+        Assert.Equal(2, quiet.Updates);
+        Assert.Equal(2, noisy.Journal.Count(j => j == "noisy.Update"));
+    }
 }

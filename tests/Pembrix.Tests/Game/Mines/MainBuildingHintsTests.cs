@@ -1,4 +1,5 @@
 using Pembrix.Configs.Entities;
+using Pembrix.Configs.Mines;
 using Pembrix.Core.Internal.Data.Models.Mines;
 using Pembrix.Core.Internal.Data.Models.ResourceGathering;
 using Pembrix.Core.Internal.Data.States;
@@ -8,6 +9,7 @@ using Pembrix.Game.Internal.Systems.LocationsTransfer;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.ResourceGathering;
 using Pembrix.Game.View.Buildings.Hints;
+using Pembrix.Tests.Data;
 using Pembrix.Tests.Startup;
 using Xunit;
 
@@ -156,8 +158,19 @@ public class MainBuildingHintsTests
         host.RunFor(3f);
         Assert.Empty(fixture.Processor.WidgetsViews);
 
-        // Every truck at once, every frame, for two seconds: hints stand on screen side by side.
+        // Every truck at once, every frame, for two seconds, each with all its mine yields: hints
+        // with their rows stand on screen side by side, the summed one with its three.
+        for (var i = 0; i < fixture.Carriers.Count; i++)
+        {
+            var yields = fixture.Mines[i].Resources;
+            for (var j = 0; j < yields.Count; j++)
+            {
+                fixture.Carriers[i].Load(yields[j].ResourceType.Id, 5f + j);
+            }
+        }
+
         var most = 0;
+        var rows = 0;
         var allocated = Pembrix.Tests.Shared.AllocationMeter.BytesAllocatedBy(() =>
         {
             for (var frame = 0; frame < 120; frame++)
@@ -169,11 +182,55 @@ public class MainBuildingHintsTests
 
                 host.Step();
                 most = Math.Max(most, fixture.Processor.WidgetsViews.Count);
+                for (var i = 0; i < fixture.Processor.WidgetsViews.Count; i++)
+                {
+                    rows = Math.Max(rows, fixture.Processor.WidgetsViews[i].Rows.Count);
+                }
             }
         });
 
         Assert.Equal(0, allocated);
         Assert.True(most >= 3, "hints on screen at once: " + most);
+        Assert.Equal(MainBuildingHintsProcessor.MostSummedRows, rows);
+    }
+
+    [Fact]
+    public void TheFirstHintOfAKindFromAMineBoughtInPlayFindsItsPictureReadAndAllocatesNothing()
+    {
+        // A kind whose picture nothing in this process has read: a key of its own, which has no
+        // picture and is reported as missing once, when the picture is read.
+        var icon = "hint_test_" + Guid.NewGuid().ToString("N");
+        var config = new FakeGameConfig();
+        var sand = EntityTypeConfig.Create("Sand", EntityGroup.Ore);
+        var coal = EntityTypeConfig.Create("Coal", EntityGroup.Ore, icon: icon);
+        config.ResourcesTypesList.Add(sand);
+        config.ResourcesTypesList.Add(coal);
+        var yields = new[] { sand, coal }.Select(kind => Fx.Make<MineConfig>(("_minigResources", new List<ResourceMiningSettings>
+        {
+            Fx.Make<ResourceMiningSettings>(("_resourceType", kind), ("_speedRatio", 1f)),
+        }))).ToList();
+        using var capture = Log.Capture();
+        bool Reported() => capture.Entries.Any(e => e.Message.Contains(icon, StringComparison.Ordinal));
+        using var fixture = new HintsFixture(2, new Pembrix.Tests.Game.MiniGames.FakeGatheringSystem { GameState = MiniGameState.None }, new ConfigSystem(config), yields, bought: 1);
+        var host = fixture.Rig.Harness.Host;
+        // Sand for a while: the hints are built ahead with it.
+        fixture.Carriers[0].Load(EntityType.Sand, 5f);
+        fixture.Carriers[0].Raise(CarrierLoadEvent.Unload);
+        host.RunFor(3f);
+        Assert.False(Reported());
+
+        fixture.MinesSystem.Raise(nameof(IMinesSystem.OnMinePurchased), fixture.Models[1]);
+        fixture.Carriers[1].Load(EntityType.Coal, 7f);
+        var allocated = Pembrix.Tests.Shared.AllocationMeter.BytesAllocatedBy(() =>
+        {
+            fixture.Carriers[1].Raise(CarrierLoadEvent.Unload);
+            host.Step(5);
+        });
+
+        Assert.Equal(0, allocated);
+        var row = Assert.Single(Assert.Single(fixture.Processor.WidgetsViews).Rows);
+        Assert.Equal("+7", row.Text);
+        Assert.Single(capture.Entries, e => e.Message.Contains(icon, StringComparison.Ordinal));
     }
 
     private static List<string> ShownTexts(HintsFixture fixture, int frames)
@@ -259,23 +316,28 @@ public class MainBuildingHintsTests
 
     private sealed class HintsFixture : IDisposable
     {
-        public HintsFixture(int carriers, IResourceGatheringGameSystem? game = null)
+        /// <summary>Carriers of bought mines; the mines yield what the shipped ones do in turn, or the given ones in turn.</summary>
+        public HintsFixture(int carriers, IResourceGatheringGameSystem? game = null, IConfigsSystem? configs = null, IReadOnlyList<MineConfig>? yields = null, int bought = int.MaxValue)
         {
-            var models = new List<IMineModel>();
+            configs ??= Rig.Harness.Container.Locate<IConfigsSystem>();
+            yields ??= configs.Config.Mines;
             for (var i = 0; i < carriers; i++)
             {
                 var carrier = new ScriptedCarrier();
                 Carriers.Add(carrier);
+                var config = yields[i % yields.Count];
+                Mines.Add(config);
                 var (model, fake) = Fake.Of<IMineModel>();
-                fake.Answer(nameof(IMineModel.Carrier), carrier).Answer(nameof(IMineModel.Id), i + 1);
-                models.Add(model);
+                fake.Answer(nameof(IMineModel.Carrier), carrier).Answer(nameof(IMineModel.Id), i + 1).Answer(nameof(IMineModel.Config), config)
+                    .Answer(nameof(IMineModel.IsPurchased), i < bought);
+                Models.Add(model);
             }
 
-            var (mines, minesFake) = Fake.Of<IMinesSystem>();
-            minesFake.Answer(nameof(IMinesSystem.GetMines), models);
+            (var mines, MinesSystem) = Fake.Of<IMinesSystem>();
+            MinesSystem.Answer(nameof(IMinesSystem.GetMines), Models);
             (var locations, Locations) = Fake.Of<ILocationsTransferSystem>();
             Processor = Rig.Map.HintsProcessor;
-            Processor.Inject(locations, Rig.Harness.Container.Locate<IConfigsSystem>(), game ?? Rig.Game, mines);
+            Processor.Inject(locations, configs, game ?? Rig.Game, mines);
             Processor.Inject();
             Rig.Harness.Host.Step(2);
         }
@@ -284,7 +346,14 @@ public class MainBuildingHintsTests
 
         public List<ScriptedCarrier> Carriers { get; } = new();
 
+        /// <summary>The mine of each carrier, and what it yields.</summary>
+        public List<IMineModel> Models { get; } = new();
+
+        public List<MineConfig> Mines { get; } = new();
+
         public MainBuildingHintsProcessor Processor { get; }
+
+        public Fake MinesSystem { get; }
 
         public Fake Locations { get; }
 

@@ -14,6 +14,7 @@ using Pembrix.Game.Internal.Systems.LocationsTransfer;
 using Pembrix.Game.Internal.Systems.Mines;
 using Pembrix.Game.Internal.Systems.ResourceGathering;
 using Pembrix.Game.View.Abstract;
+using Pembrix.Game.View.Art;
 
 namespace Pembrix.Game.View.Buildings.Hints;
 
@@ -53,6 +54,7 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
     private IMinesSystem _minesSystem = null!;
     private Action<PopUpHintWidget>? _returnWidget;
     private int _summedUnloads;
+    private int _rowsAtMost = MostSummedRows;
     private bool _builtAhead;
 
     /// <summary>The hints on screen now.</summary>
@@ -83,6 +85,7 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
     {
         _returnWidget = ReturnWidget;
         _locationsTransferSystem.OnLocationChanged += HandleLocationChanged;
+        _minesSystem.OnMinePurchased += HandleMinePurchased;
 
         BindCarriers();
     }
@@ -119,6 +122,7 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
         if (Injected)
         {
             _locationsTransferSystem.OnLocationChanged -= HandleLocationChanged;
+            _minesSystem.OnMinePurchased -= HandleMinePurchased;
         }
 
         ClearQueue();
@@ -135,9 +139,41 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
         }
 
         _boundMines = _minesSystem.GetMines();
+        // A truck's hint has a row for each kind its mine yields, and every kind the trucks bring
+        // may be summed at once: the hints built ahead get as many rows, the sum as much room.
+        _rowsAtMost = MostSummedRows;
+        var kinds = 0;
         for (var i = 0; i < _boundMines.Count; i++)
         {
-            _boundMines[i].Carrier.OnCompletedAction += HandleCarrierCompletedAction;
+            var mine = _boundMines[i];
+            mine.Carrier.OnCompletedAction += HandleCarrierCompletedAction;
+            var yields = mine.Config.Resources.Count;
+            _rowsAtMost = Math.Max(_rowsAtMost, yields);
+            kinds += yields;
+            if (mine.IsPurchased)
+            {
+                LoadRowPictures(mine);
+            }
+        }
+
+        _summed.EnsureCapacity(kinds);
+    }
+
+    private void HandleMinePurchased(IMineModel mine) => LoadRowPictures(mine);
+
+    // The pictures of the kinds a bought mine's trucks bring are read now, not in the frame that
+    // first shows one of them in a hint.
+    private void LoadRowPictures(IMineModel mine)
+    {
+        var config = _configsSystem.Config;
+        var resources = mine.Config.Resources;
+        for (var i = 0; i < resources.Count; i++)
+        {
+            var icon = resources[i].ResourceType is { } kind ? config.GetResourceIcon(kind.Id) : null;
+            if (!string.IsNullOrEmpty(icon))
+            {
+                IconPictures.Get(icon);
+            }
         }
     }
 
@@ -217,7 +253,7 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
             }
         }
 
-        return new PopUpHintWidget.Params(target, new List<(string? Icon, float Amount)>(MostSummedRows), _pool!, _returnWidget!);
+        return new PopUpHintWidget.Params(target, new List<(string? Icon, float Amount)>(_rowsAtMost), _pool!, _returnWidget!);
     }
 
     // The hints and rows a steady stream of trucks keeps on screen, made with the first hint, so
@@ -233,24 +269,23 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
         var target = _mainBaseBuilding.HintPoint ?? _mainBaseBuilding.Transform;
         for (var i = _freeParams.Count; i < HintsBuiltAhead + MostQueued + 1; i++)
         {
-            _freeParams.Push(new PopUpHintWidget.Params(target, new List<(string? Icon, float Amount)>(MostSummedRows), _pool, _returnWidget!));
+            _freeParams.Push(new PopUpHintWidget.Params(target, new List<(string? Icon, float Amount)>(_rowsAtMost), _pool, _returnWidget!));
+        }
+
+        // Each hint is shown once with as many rows as a hint can have, so that it has found its
+        // parts, its lists have their room and each row's text has its buffer.
+        var full = _freeParams.Peek();
+        for (var i = 0; i < _rowsAtMost; i++)
+        {
+            full.Contents.Add((null, 0f));
         }
 
         var widgets = ListPool<ViewAbstract>.Get();
         for (var i = 0; i < HintsBuiltAhead; i++)
         {
-            // Shown once with nothing in it, so that it has found its parts.
             var widget = (PopUpHintWidget)_pool.Get(_unloadedResourceTemplate, Transform);
-            widget.Show(_freeParams.Peek()).Forget();
+            widget.Show(full).Forget();
             widgets.Add(widget);
-        }
-
-        for (var i = 0; i < HintsBuiltAhead * MostSummedRows; i++)
-        {
-            // Shown once, so that its text has its buffer.
-            var row = (PopUpHintContentView)_pool.Get(PopUpHintContentView.Template, Transform);
-            row.ShowAmount(null, 0f);
-            widgets.Add(row);
         }
 
         for (var i = widgets.Count - 1; i >= 0; i--)
@@ -259,6 +294,7 @@ public sealed class MainBuildingHintsProcessor : InjectableComponent
         }
 
         ListPool<ViewAbstract>.Return(widgets);
+        full.Contents.Clear();
     }
 
     private void FreeParams(PopUpHintWidget.Params? parameters)
