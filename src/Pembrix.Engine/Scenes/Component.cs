@@ -20,6 +20,28 @@ public abstract class Component : EngineObject
         TypeInfo = ComponentTypeInfo.Get(GetType());
     }
 
+    /// <summary>
+    /// Reads what the scene graph needs to know of each component class among <paramref name="types"/>
+    /// (its execution order, whether it updates), as making the first of each would: a start-up
+    /// calls it on a worker thread so that building its first scene finds it read. Gives how many
+    /// classes were read.
+    /// </summary>
+    public static int ReadAhead(IEnumerable<Type> types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        var read = 0;
+        foreach (var type in types)
+        {
+            if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters)
+            {
+                ComponentTypeInfo.Get(type);
+                read++;
+            }
+        }
+
+        return read;
+    }
+
     /// <summary>The object this component is on.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException(GetType().Name + " is not on a scene object.");
 

@@ -24,6 +24,8 @@ public static class MapFrameScene
         scene.Add(root);
         scene.Add(UIRootView.Build());
         var map = root.GetComponent<MapView>()!;
+        // The land's plants, as a location's map shows them.
+        map.ShowScenery("Map_Forest");
         var container = game.Container;
         if (container.TryLocate<IUserSystem>(out var user) && user != null)
         {

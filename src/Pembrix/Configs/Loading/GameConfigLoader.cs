@@ -2,6 +2,7 @@ using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 using Newtonsoft.Json.Linq;
+using Newtonsoft.Json.Serialization;
 using Pembrix.Configs.Crates;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Mines;
@@ -21,6 +22,30 @@ public static class GameConfigLoader
 {
     /// <summary>The resource path of the main configuration asset.</summary>
     public const string DefaultPath = "Configs/GameConfig";
+
+    // The kinds of shop pack and of research result a record can name, beside the base kinds.
+    private static readonly Type[] PackKinds =
+    {
+        typeof(MainBasePromoConfig),
+        typeof(NoAdsPromoConfig),
+        typeof(KoviraDailyPromoConfig),
+        typeof(KoviraDollarsPromoConfig),
+        typeof(ZozEdidaPromoConfig),
+        typeof(DriversPackPromoConfig),
+        typeof(RollingDriversPromoConfig),
+        typeof(SodaPackPromoConfig),
+    };
+
+    private static readonly Type[] ResultKinds =
+    {
+        typeof(ChanceForDoubleProductionResult),
+        typeof(ExplorerResearchResult),
+        typeof(MinesSpecializationResearchResult),
+        typeof(ProductionResourcesDiscountResult),
+        typeof(ProductionResourcesSellPriceResult),
+        typeof(ProductionSpeedUpgradeResult),
+        typeof(ProductionUnlockResult),
+    };
 
     // Hands the start-up's early read to the first load, before any container exists.
     private static Preloaded? _preloaded;
@@ -94,6 +119,7 @@ public static class GameConfigLoader
         try
         {
             var serializer = CreateSerializer(root);
+            ReadContractsAhead(serializer.ContractResolver);
             using var reader = new JTokenReader(root);
             config = serializer.Deserialize<GameConfig>(reader)
                 ?? throw new ConfigLoadException(source + " holds no configuration");
@@ -139,6 +165,67 @@ public static class GameConfigLoader
         return record;
     }
 
+    /// <summary>
+    /// Reads how every type the configuration can hold maps to JSON (its records, their lists and
+    /// the values in them), side by side on the thread pool: reading the types' members and
+    /// attributes is most of a load's time, and the reading of the records then finds them read.
+    /// </summary>
+    private static void ReadContractsAhead(IContractResolver resolver)
+    {
+        var types = new HashSet<Type>();
+        var pending = new Stack<Type>();
+        pending.Push(typeof(GameConfig));
+        foreach (var kind in ResultKinds)
+        {
+            pending.Push(kind);
+        }
+
+        foreach (var kind in PackKinds)
+        {
+            pending.Push(kind);
+        }
+
+        while (pending.Count > 0)
+        {
+            // Lists, arrays, enumerations and numbers are read through contracts of their own too.
+            var type = pending.Pop();
+            if (type.ContainsGenericParameters || type.IsPointer || type.IsByRef || !types.Add(type))
+            {
+                continue;
+            }
+
+            if (type.IsArray)
+            {
+                pending.Push(type.GetElementType()!);
+                continue;
+            }
+
+            if (type.IsGenericType)
+            {
+                foreach (var argument in type.GetGenericArguments())
+                {
+                    pending.Push(argument);
+                }
+            }
+
+            // Only the configuration's own records are read field by field.
+            if (type.Assembly != typeof(GameConfig).Assembly || type.IsEnum || type.IsInterface)
+            {
+                continue;
+            }
+
+            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            {
+                foreach (var field in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                {
+                    pending.Push(field.FieldType);
+                }
+            }
+        }
+
+        Parallel.ForEach(types, type => resolver.ResolveContract(type));
+    }
+
     private static JsonSerializer CreateSerializer(JObject root)
     {
         var entities = new ReferenceTable(typeof(EntityTypeConfig), "entity kind", "_id", false, EntityKey, static (_, _) => new EntityTypeConfig());
@@ -153,28 +240,11 @@ public static class GameConfigLoader
         var crates = new ReferenceTable(typeof(CrateConfig), "crate", "_entityType", true, EntityKey, static (_, _) => new CrateConfig());
         crates.Collect(root["_cratesCommonConfig"]?["_crates"]);
 
-        var packKinds = new KindTable(
-            typeof(PromoPackConfig),
-            typeof(MainBasePromoConfig),
-            typeof(NoAdsPromoConfig),
-            typeof(KoviraDailyPromoConfig),
-            typeof(KoviraDollarsPromoConfig),
-            typeof(ZozEdidaPromoConfig),
-            typeof(DriversPackPromoConfig),
-            typeof(RollingDriversPromoConfig),
-            typeof(SodaPackPromoConfig));
+        var packKinds = new KindTable(typeof(PromoPackConfig), PackKinds);
         var packs = new ReferenceTable(typeof(PromoPackConfig), "pack", "_internalId", true, TextKey, packKinds.Create);
         packs.Collect(root["_shopConfig"]?["_packConfigs"]);
 
-        var resultKinds = new KindTable(
-            typeof(ResearchResult),
-            typeof(ChanceForDoubleProductionResult),
-            typeof(ExplorerResearchResult),
-            typeof(MinesSpecializationResearchResult),
-            typeof(ProductionResourcesDiscountResult),
-            typeof(ProductionResourcesSellPriceResult),
-            typeof(ProductionSpeedUpgradeResult),
-            typeof(ProductionUnlockResult));
+        var resultKinds = new KindTable(typeof(ResearchResult), ResultKinds);
 
         var settings = new JsonSerializerSettings
         {

@@ -252,6 +252,33 @@ public class BuildingsTests : IDisposable
         Assert.Equal(sparse, _map.SparseScenery);
     }
 
+    [Fact]
+    public void OnlyTheSceneryShownIsMadeAndEachSetOnlyOnce()
+    {
+        // A new map has no plants until its location's map says which land it is, whatever the graphics.
+        _map.ApplyGraphicsLevel(Pembrix.Game.Controllers.Settings.GraphicsLevel.Low);
+        Assert.Equal(string.Empty, _map.ShownScenery);
+        Assert.Equal(0, _map.ScenerySetsMade);
+
+        var steps = new (string Map, Pembrix.Game.Controllers.Settings.GraphicsLevel Level, string Shown, int Made)[]
+        {
+            ("Map_Desert", Pembrix.Game.Controllers.Settings.GraphicsLevel.Low, "Desert", 1),
+            ("Map_Desert", Pembrix.Game.Controllers.Settings.GraphicsLevel.High, "Desert", 2),
+            ("Map_Unknown", Pembrix.Game.Controllers.Settings.GraphicsLevel.Low, "Forest", 4),
+            ("Map_Desert", Pembrix.Game.Controllers.Settings.GraphicsLevel.High, "Desert", 4),
+            ("Map_Unknown", Pembrix.Game.Controllers.Settings.GraphicsLevel.Medium, "Forest", 4),
+        };
+        foreach (var (map, level, shown, made) in steps)
+        {
+            _map.ShowScenery(map);
+            _map.ApplyGraphicsLevel(level);
+            Assert.Equal(shown, _map.ShownScenery);
+            Assert.Equal(made, _map.ScenerySetsMade);
+            // One set on the land at a time.
+            Assert.Single(_map.SceneObject.Find("Scenery")!.Children, set => set.ActiveSelf);
+        }
+    }
+
     private bool[] Visuals()
     {
         var visuals = _map.MainBase.Visuals;

@@ -41,8 +41,10 @@ public sealed partial class MapView
     private RefineryBuildingView _refinery = null!;
     private FactoryBuildingView _factory = null!;
     private List<SceneObject> _mineSites = null!;
-    private SceneObject[] _scenery = null!;
-    private SceneObject[] _sparseScenery = null!;
+    private SceneObject _sceneryRoot = null!;
+    private List<(Vector2 Center, float Radius)> _sceneryClearings = null!;
+    private readonly SceneObject?[] _scenery = new SceneObject?[4];
+    private readonly SceneObject?[] _sparseScenery = new SceneObject?[4];
 
     /// <summary>Where the mine of a configuration id (1 upwards) stands: a zig-zag up the map, away from the base.</summary>
     public static Vector3 MineSitePosition(int id)
@@ -113,20 +115,10 @@ public sealed partial class MapView
         }
 
         Mesh(root, "Roads", WorldArt.Roads(roads), -10);
-        var scenery = root.AddChild("Scenery");
-        view._scenery = new SceneObject[4];
-        view._sparseScenery = new SceneObject[4];
-        for (var kind = SceneryKind.Forest; kind <= SceneryKind.Rocks; kind++)
-        {
-            var mesh = SceneryBands(scenery, kind.ToString(), WorldArt.SceneryBands(-15f, 15f, -15f, farZ + 6f, DenseSceneryCount, 11, clear, kind, SceneryBandDepth));
-            mesh.SetActive(kind == SceneryKind.Forest);
-            view._scenery[(int)kind] = mesh;
-
-            // The low graphics level dots the land with fewer plants.
-            var sparse = SceneryBands(scenery, kind.ToString(), WorldArt.SceneryBands(-15f, 15f, -15f, farZ + 6f, SparseSceneryCount, 11, clear, kind, SceneryBandDepth));
-            sparse.SetActive(false);
-            view._sparseScenery[(int)kind] = sparse;
-        }
+        // Each kind of land has its plants, dense or, at the low graphics level, sparse: the map's
+        // heaviest meshes. Only the set shown is made, when the location first shows it (ShowScenery).
+        view._sceneryRoot = root.AddChild("Scenery");
+        view._sceneryClearings = clear;
 
         view._mainBase = BuildMainBase(root);
         view._refinery = BuildProduction<RefineryBuildingView>(root, RefineryName, PlayerController.RefineryTag, RefineryPosition, WorldArt.Refinery());
@@ -218,6 +210,10 @@ public sealed partial class MapView
         circle.SetActive(false);
         return circle;
     }
+
+    /// <summary>The plants of a kind of land, dense or sparse, made now.</summary>
+    private SceneObject MakeScenery(SceneryKind kind, bool sparse) =>
+        SceneryBands(_sceneryRoot, kind.ToString(), WorldArt.SceneryBands(-15f, 15f, -15f, FarZ + 6f, sparse ? SparseSceneryCount : DenseSceneryCount, 11, _sceneryClearings, kind, SceneryBandDepth));
 
     /// <summary>An object named for the kind of land holding a band of its scenery in each child.</summary>
     private static SceneObject SceneryBands(SceneObject parent, string name, IReadOnlyList<WorldMesh> bands)

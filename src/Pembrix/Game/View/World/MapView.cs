@@ -34,7 +34,8 @@ public sealed partial class MapView : Component
     /// <summary>How deep (world units along the map) each separately drawn band of the scenery is.</summary>
     public const float SceneryBandDepth = 8f;
 
-    private int _shownKind;
+    // No scenery until the location's map says which land it is.
+    private int _shownKind = -1;
     private bool _sparse;
 
     /// <summary>Whether the land shows the sparse scenery (low graphics) instead of the dense one.</summary>
@@ -58,17 +59,27 @@ public sealed partial class MapView : Component
     {
         for (var i = 0; i < _scenery.Length; i++)
         {
-            var dense = i == _shownKind && !_sparse;
-            var sparse = i == _shownKind && _sparse;
-            if (_scenery[i].ActiveSelf != dense)
+            Show(_scenery, i, i == _shownKind && !_sparse, false);
+            Show(_sparseScenery, i, i == _shownKind && _sparse, true);
+        }
+    }
+
+    private void Show(SceneObject?[] sets, int kind, bool shown, bool sparse)
+    {
+        var set = sets[kind];
+        if (set == null)
+        {
+            if (!shown)
             {
-                _scenery[i].SetActive(dense);
+                return;
             }
 
-            if (_sparseScenery[i].ActiveSelf != sparse)
-            {
-                _sparseScenery[i].SetActive(sparse);
-            }
+            set = sets[kind] = MakeScenery((SceneryKind)kind, sparse);
+        }
+
+        if (set.ActiveSelf != shown)
+        {
+            set.SetActive(shown);
         }
     }
 
@@ -79,13 +90,33 @@ public sealed partial class MapView : Component
         {
             for (var i = 0; i < _scenery.Length; i++)
             {
-                if (_scenery[i].ActiveSelf || _sparseScenery[i].ActiveSelf)
+                if (_scenery[i] is { ActiveSelf: true } dense)
                 {
-                    return _scenery[i].Name;
+                    return dense.Name;
+                }
+
+                if (_sparseScenery[i] is { ActiveSelf: true } sparse)
+                {
+                    return sparse.Name;
                 }
             }
 
             return string.Empty;
+        }
+    }
+
+    /// <summary>How many sets of scenery have been made so far (dense and sparse of each kind of land), for tests.</summary>
+    public int ScenerySetsMade
+    {
+        get
+        {
+            var made = 0;
+            for (var i = 0; i < _scenery.Length; i++)
+            {
+                made += (_scenery[i] != null ? 1 : 0) + (_sparseScenery[i] != null ? 1 : 0);
+            }
+
+            return made;
         }
     }
 

@@ -35,24 +35,36 @@ public static class GameSoundClips
     public static SoundsManagerData CreateData(EngineAudio audio) =>
         new(audio.CreateSource("Music"), audio.CreateSource("Sfx"), new Dictionary<AudioId, AudioClip>(Effects), new Dictionary<AudioId, AudioClip>(Music), new Dictionary<AudioId, AudioClip>(Ambient));
 
+    // The two music loops take most of the making; they and the rest are made side by side.
     private static Clips Build()
     {
+        AudioClip game = null!, miniGame = null!, hum = null!;
+        var ids = Array.FindAll(Enum.GetValues<AudioId>(), static id => id is not (AudioId.None or AudioId.GameMusic or AudioId.MiniGameMusic or AudioId.TruckEngine));
+        var made = new AudioClip[ids.Length];
+        Parallel.Invoke(
+            () => game = GameMusic(),
+            () => miniGame = MiniGameMusic(),
+            () =>
+            {
+                hum = new SynthBuffer(2f).Hum(55f, 1f, 6f, 0.35f).Hum(110f, 0.25f, 3f, 0.5f).ToClip(nameof(AudioId.TruckEngine), HumPeak, isStream: true);
+                for (var i = 0; i < ids.Length; i++)
+                {
+                    made[i] = Effect(ids[i]).ToClip(ids[i].ToString(), EffectPeak);
+                }
+            });
         var music = new Dictionary<AudioId, AudioClip>
         {
-            [AudioId.GameMusic] = GameMusic(),
-            [AudioId.MiniGameMusic] = MiniGameMusic(),
+            [AudioId.GameMusic] = game,
+            [AudioId.MiniGameMusic] = miniGame,
         };
         var ambient = new Dictionary<AudioId, AudioClip>
         {
-            [AudioId.TruckEngine] = new SynthBuffer(2f).Hum(55f, 1f, 6f, 0.35f).Hum(110f, 0.25f, 3f, 0.5f).ToClip(nameof(AudioId.TruckEngine), HumPeak, isStream: true),
+            [AudioId.TruckEngine] = hum,
         };
-        var effects = new Dictionary<AudioId, AudioClip>();
-        foreach (var id in Enum.GetValues<AudioId>())
+        var effects = new Dictionary<AudioId, AudioClip>(ids.Length);
+        for (var i = 0; i < ids.Length; i++)
         {
-            if (id != AudioId.None && !music.ContainsKey(id) && !ambient.ContainsKey(id))
-            {
-                effects[id] = Effect(id).ToClip(id.ToString(), EffectPeak);
-            }
+            effects[ids[i]] = made[i];
         }
 
         return new Clips(music, effects, ambient);
