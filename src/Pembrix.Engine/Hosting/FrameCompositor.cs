@@ -47,8 +47,9 @@ internal sealed class FrameCompositor : IDisposable
         }
 
         _drawWhole = false;
-        // Both may draw into textures of their own (the still scenery, the fonts), so before the picture's drawing starts.
-        engine.World.Prepare(_changed);
+        // Both may draw into textures of their own (the still scenery, the fonts), so before the
+        // picture's drawing starts. A world the UI covers whole (a loading screen) is not drawn.
+        engine.World.Prepare(_changed, hidden: engine.Ui.CoversWindow());
         engine.Ui.Record(_changed);
         if (!_changed.IsEmpty)
         {

@@ -163,8 +163,12 @@ public sealed class RaylibHost : IEngineHost, IDisposable
             if (_compositor == null || !_compositor.Draw(Engine))
             {
                 Raylib.ClearBackground(FrameCompositor.Background);
-                // The world first, so the HUD and the windows lie over it.
-                Engine.World.Render();
+                // The world first, so the HUD and the windows lie over it; not when they cover it whole.
+                if (!Engine.Ui.CoversWindow())
+                {
+                    Engine.World.Render();
+                }
+
                 Engine.Ui.Render();
             }
 

@@ -129,7 +129,7 @@ public sealed class Image : Graphic
         }
     }
 
-    private const float Opaque = 0.999f;
+    internal const float Opaque = 0.999f;
 
     /// <summary>The largest rectangle of the picture's proportions inside <paramref name="rect"/>, centred in it.</summary>
     internal static RectF Fit(RectF rect, int width, int height)
@@ -153,6 +153,9 @@ public sealed class Image : Graphic
         }
     }
 
+    /// <summary>Whether this draws its whole rectangle in one opaque colour (rounded or not): no picture, no ellipse, no partial fill.</summary>
+    internal bool IsPlainOpaque => Sprite == null && Shape == ImageShape.Rectangle && Type == ImageType.Simple && (Color * Tint).A >= Opaque;
+
     /// <summary>
     /// The part of <paramref name="fill"/> that <see cref="OpaqueCover"/> hides for sure this frame
     /// (inside its rounded corners and smoothed edge), or null when it hides nothing for sure: not
@@ -161,8 +164,7 @@ public sealed class Image : Graphic
     internal RectF? CoverHole(RectF fill)
     {
         var cover = OpaqueCover;
-        if (cover == null || cover == this || !cover.IsActiveAndEnabled || cover.Sprite != null || cover.Shape != ImageShape.Rectangle
-            || cover.Type != ImageType.Simple || (cover.Color * cover.Tint).A < Opaque)
+        if (cover == null || cover == this || !cover.IsActiveAndEnabled || !cover.IsPlainOpaque)
         {
             return null;
         }

@@ -141,6 +141,34 @@ public sealed class UiSystem
     /// <summary>How many times the drawing list was built so far: a steady frame adds none.</summary>
     internal long ItemRebuilds { get; private set; }
 
+    /// <summary>
+    /// Whether a plain opaque rectangle of an overlay canvas, square-cornered, upright and unclipped,
+    /// covers the whole window this frame (a loading screen's sky, say): nothing under the UI, the
+    /// world included, can be seen then.
+    /// </summary>
+    internal bool CoversWindow()
+    {
+        var screen = ScreenSize;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item.Graphic is not Image image || item.HasClip || item.Alpha < Image.Opaque || item.Canvas.RenderMode != CanvasRenderMode.Overlay
+                || image.IsDestroyed || !image.IsActiveAndEnabled || !image.IsPlainOpaque || image.CornerRadius > 0f)
+            {
+                continue;
+            }
+
+            var rect = item.WorldRect;
+            var m = image.Rect.LocalToWorldMatrix;
+            if (m.M12 == 0f && m.M21 == 0f && rect.X <= 0.5f && rect.Y <= 0.5f && rect.XMax >= screen.X - 0.5f && rect.YMax >= screen.Y - 0.5f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Draws the overlay canvases; the window host calls this after the other draw passes.</summary>
     public void Render()
     {

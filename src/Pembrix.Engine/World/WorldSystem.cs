@@ -77,12 +77,13 @@ public sealed class WorldSystem
     /// <summary>
     /// Gets this frame's world ready to draw and adds where its picture changed since the last
     /// frame to <paramref name="changed"/>; <see cref="DrawPrepared"/> then draws it, once per part
-    /// of the window drawn again. Needs the window, outside any drawing into a texture.
+    /// of the window drawn again. Needs the window, outside any drawing into a texture. A world
+    /// <paramref name="hidden"/> under the UI is neither got ready nor drawn.
     /// </summary>
-    internal void Prepare(Rendering.DirtyRegion changed)
+    internal void Prepare(Rendering.DirtyRegion changed, bool hidden = false)
     {
         _prepared = false;
-        if (!RenderEnabled || _cameras.Count == 0)
+        if (!RenderEnabled || _cameras.Count == 0 || hidden)
         {
             // The world drawn last frame is gone from the picture now.
             if (_renderer != null && _renderer.Forget())
