@@ -83,21 +83,27 @@ internal sealed class ComponentList
                 continue;
             }
 
-            try
+            Call(component);
+        }
+    }
+
+    // A failing component is logged and the others still run.
+    private void Call(Component component)
+    {
+        try
+        {
+            if (_late)
             {
-                if (_late)
-                {
-                    component.CallLateUpdate();
-                }
-                else
-                {
-                    component.CallUpdate();
-                }
+                component.CallLateUpdate();
             }
-            catch (Exception ex)
+            else
             {
-                Log.Exception(ex);
+                component.CallUpdate();
             }
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
         }
     }
 
@@ -114,22 +120,7 @@ internal sealed class ComponentList
             }
 
             var before = GC.GetAllocatedBytesForCurrentThread();
-            try
-            {
-                if (_late)
-                {
-                    component.CallLateUpdate();
-                }
-                else
-                {
-                    component.CallUpdate();
-                }
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex);
-            }
-
+            Call(component);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bytes > 0)
             {
