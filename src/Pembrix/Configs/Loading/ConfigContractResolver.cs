@@ -16,9 +16,12 @@ internal sealed class ConfigContractResolver : DefaultContractResolver
 {
     private const string BackingFieldSuffix = ">k__BackingField";
 
-    protected override List<MemberInfo> GetSerializableMembers(Type objectType)
+    protected override List<MemberInfo> GetSerializableMembers(Type objectType) => new(SerializedFields(objectType));
+
+    /// <summary>The fields a record of <paramref name="objectType"/> is read into: its own and its bases', the base's first, leaving out the ignored.</summary>
+    internal static List<FieldInfo> SerializedFields(Type objectType)
     {
-        var members = new List<MemberInfo>();
+        var members = new List<FieldInfo>();
         var chain = new List<Type>();
         for (var type = objectType; type != null && type != typeof(object); type = type.BaseType)
         {

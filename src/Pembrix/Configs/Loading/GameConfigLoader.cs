@@ -214,12 +214,9 @@ public static class GameConfigLoader
                 continue;
             }
 
-            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            foreach (var field in ConfigContractResolver.SerializedFields(type))
             {
-                foreach (var field in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
-                {
-                    pending.Push(field.FieldType);
-                }
+                pending.Push(field.FieldType);
             }
         }
 
