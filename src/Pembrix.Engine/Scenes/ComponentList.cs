@@ -55,37 +55,13 @@ internal sealed class ComponentList
         _running = true;
         try
         {
-            var call = _late ? "LateUpdate" : "Update";
-            var items = _items;
-            for (var i = 0; i < items.Count; i++)
+            if (watch == null)
             {
-                var component = items[i];
-                if (!IsMember(component) || !component.IsStarted)
-                {
-                    continue;
-                }
-
-                var before = watch == null ? 0 : GC.GetAllocatedBytesForCurrentThread();
-                try
-                {
-                    if (_late)
-                    {
-                        component.CallLateUpdate();
-                    }
-                    else
-                    {
-                        component.CallUpdate();
-                    }
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex);
-                }
-
-                if (watch != null && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var bytes)
-                {
-                    watch(component, call, bytes);
-                }
+                RunCalls();
+            }
+            else
+            {
+                RunWatched(watch);
             }
         }
         finally
@@ -93,6 +69,68 @@ internal sealed class ComponentList
             _running = false;
         }
 
+        Settle();
+    }
+
+    private void RunCalls()
+    {
+        var items = _items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var component = items[i];
+            if (!IsMember(component) || !component.IsStarted)
+            {
+                continue;
+            }
+
+            Call(component);
+        }
+    }
+
+    // A failing component is logged and the others still run.
+    private void Call(Component component)
+    {
+        try
+        {
+            if (_late)
+            {
+                component.CallLateUpdate();
+            }
+            else
+            {
+                component.CallUpdate();
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
+
+    private void RunWatched(Action<Component, string, long> watch)
+    {
+        var call = _late ? "LateUpdate" : "Update";
+        var items = _items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var component = items[i];
+            if (!IsMember(component) || !component.IsStarted)
+            {
+                continue;
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Call(component);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0)
+            {
+                watch(component, call, bytes);
+            }
+        }
+    }
+
+    private void Settle()
+    {
         if (_hasRemovals)
         {
             Compact();
