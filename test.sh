@@ -78,6 +78,13 @@ for edition in ${BUILD_ONLY_EDITIONS:-KoviraWeb Yandex}; do
   fi
 done
 
+# The failed tests with their messages, last, where a short tail of the output still shows them.
+for edition in "${editions[@]}"; do
+  awk -v edition="$edition" '
+    /^  Failed [A-Za-z]/ { keep = 8; print "Failed in " edition ":" substr($0, 9); next }
+    /^  Stack Trace:/ { keep = 0 }
+    keep > 0 && !/^  Error Message:/ && !/ -> \// { print; keep-- }' "out/test-$edition.log" 2>/dev/null
+done
 echo "$total_passed passed, $total_failed failed"
 [ "$total_failed" -eq 0 ] || status=1
 exit $status
