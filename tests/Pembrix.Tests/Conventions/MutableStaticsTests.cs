@@ -66,7 +66,11 @@ public sealed partial class MutableStaticsTests
     [InlineData("    public static Func<string, bool> Launcher { get; set; } = LaunchWithSystem;", "Launcher")]
     [InlineData("    public static Yandex? Instance { get; private set; }", "Instance")]
     [InlineData("    public static event Action? Changed;", "Changed")]
+    [InlineData("    private static Dictionary<(int, int), string> _names = new();", "_names")]
+    [InlineData("    private static (int Rank, long Cash) _last;", "_last")]
     [InlineData("    private static readonly Dictionary<Type, Plan> Plans = new();", null)]
+    [InlineData("    private static (int, int) Split(long value) => (0, 0);", null)]
+    [InlineData("    public static string Join(this IEnumerable<string> items, bool ignoreCase = false)", null)]
     [InlineData("    public static IReadOnlyList<Type> All { get; } = new[]", null)]
     [InlineData("    public static bool CanBeShown => Ready;", null)]
     [InlineData("    public const int Max = 6;", null)]
@@ -127,10 +131,10 @@ public sealed partial class MutableStaticsTests
     }
 
     // A static field that is neither readonly nor const, events included: "static T name;" or "static T name = ...;".
-    [GeneratedRegex(@"^\s*(?:(?:public|private|protected|internal|new)\s+)*static\s+(?:volatile\s+)?(?!readonly\b|class\b|extern\b|partial\b|async\b|void\b|implicit\b|explicit\b|abstract\b|virtual\b)(?<type>[\w.<>\[\],?\s]+?)\s+(?<name>\w+)\s*(?:=(?!>)|;)")]
+    [GeneratedRegex(@"^\s*(?:(?:public|private|protected|internal|new)\s+)*static\s+(?:volatile\s+)?(?!readonly\b|class\b|extern\b|partial\b|async\b|void\b|implicit\b|explicit\b|abstract\b|virtual\b)(?<type>(?:[\w.<>\[\],?\s]|\([\w.<>\[\],?\s]+\))+?)\s+(?<name>\w+)\s*(?:=(?!>)|;)")]
     private static partial Regex MutableStaticField();
 
     // A static auto-property with a setter of any access: "static T Name { get; private set; }".
-    [GeneratedRegex(@"^\s*(?:(?:public|private|protected|internal|new)\s+)*static\s+(?<type>[\w.<>\[\],?\s]+?)\s+(?<name>\w+)\s*\{\s*get;\s*(?:(?:private|protected|internal)\s+)?(?:set|init);")]
+    [GeneratedRegex(@"^\s*(?:(?:public|private|protected|internal|new)\s+)*static\s+(?<type>(?:[\w.<>\[\],?\s]|\([\w.<>\[\],?\s]+\))+?)\s+(?<name>\w+)\s*\{\s*get;\s*(?:(?:private|protected|internal)\s+)?(?:set|init);")]
     private static partial Regex SettableStaticProperty();
 }
