@@ -1,7 +1,6 @@
 using Pembrix.Configs;
 using Pembrix.Configs.Entities;
 using Pembrix.Configs.Loading;
-using Pembrix.Configs.Ranks;
 using Pembrix.Core.Internal.Data.Models.Boosts;
 using Pembrix.Core.Internal.Data.States;
 using Pembrix.Core.Internal.Systems.Analytics;
@@ -66,7 +65,7 @@ internal static class WindowPreviewServices
             .RegisterInstance(Stand.In<IProductionSystem>(new()))
             .RegisterInstance(Stand.In<IRankSystem>(new()
             {
-                [nameof(IRankSystem.GetRankRewardListByLevel)] = new Stand.ByArguments(args => RewardsOf(config, (int)args[0]!)),
+                [nameof(IRankSystem.GetRankRewardListByLevel)] = new Stand.ByArguments(args => config.RankUpgradeConfig.RewardsOf((int)args[0]!)),
             }))
             .RegisterInstance(Stand.In<ISceneContextProvider>(new()))
             .RegisterInstance(Stand.In<ILocationsTransferSystem>(new()))
@@ -87,20 +86,5 @@ internal static class WindowPreviewServices
             [nameof(IBoostSystem.GetBoostModel)] = new Stand.ByArguments(args => boosts.GetBoostModel((EntityType)args[0]!)),
             [nameof(IBoostSystem.GetBoostRootModel)] = boosts,
         });
-    }
-
-    /// <summary>The rewards the configuration's rank table gives for reaching the rank after <paramref name="rank"/>.</summary>
-    private static IReadOnlyList<RankRewardConfig> RewardsOf(GameConfig config, int rank)
-    {
-        var table = config.RankUpgradeConfig.RankRequirement;
-        for (var i = 0; i < table.Count; i++)
-        {
-            if (table[i].RankId == rank)
-            {
-                return table[i].RewardsList;
-            }
-        }
-
-        return Array.Empty<RankRewardConfig>();
     }
 }

@@ -28,8 +28,6 @@ namespace Pembrix.Game.Internal.Systems.Rank;
 [Injection(true, typeof(IRankSystem), 150)]
 public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankSystem
 {
-    private static readonly RankRewardConfig[] NoRewards = Array.Empty<RankRewardConfig>();
-
     private readonly IUserSystem _userSystem;
     private readonly IResourcesSystem _resourcesSystem;
     private readonly IBoostSystem _boostSystem;
@@ -103,20 +101,7 @@ public sealed class RankSystem : GameplaySystemWithModel<IRankRootModel>, IRankS
         return false;
     }
 
-    public IReadOnlyList<RankRewardConfig> GetRankRewardListByLevel(int rankId)
-    {
-        var clamped = GetClampedRankId(rankId);
-        var table = Config.RankUpgradeConfig.RankRequirement;
-        for (var i = 0; i < table.Count; i++)
-        {
-            if (table[i].RankId == clamped)
-            {
-                return table[i].RewardsList;
-            }
-        }
-
-        return NoRewards;
-    }
+    public IReadOnlyList<RankRewardConfig> GetRankRewardListByLevel(int rankId) => Config.RankUpgradeConfig.RewardsOf(GetClampedRankId(rankId));
 
     public void GiveOutRewardsForRankUp(IReadOnlyList<RankRewardConfig> rewards, int rank)
     {
