@@ -59,13 +59,14 @@ public sealed partial class MapView : Component
     {
         for (var i = 0; i < _scenery.Length; i++)
         {
-            Show(_scenery, i, i == _shownKind && !_sparse, false);
-            Show(_sparseScenery, i, i == _shownKind && _sparse, true);
+            Show(i, i == _shownKind && !_sparse, sparse: false);
+            Show(i, i == _shownKind && _sparse, sparse: true);
         }
     }
 
-    private void Show(SceneObject?[] sets, int kind, bool shown, bool sparse)
+    private void Show(int kind, bool shown, bool sparse)
     {
+        var sets = sparse ? _sparseScenery : _scenery;
         var set = sets[kind];
         if (set == null)
         {
