@@ -95,6 +95,24 @@ public sealed class ResourceWindowTests
     }
 
     [Fact]
+    public void TheSellButtonIsCaptionedInThePlayersLanguageAsTheSaleLessonNamesIt()
+    {
+        using var t = new Setup();
+        t.Open(null);
+
+        // The sale lesson says "Tap Sell" ("Нажмите «Продать»"): the button bears that word.
+        var localizations = t.Game.Root.Core!.LocalizationsSystem;
+        var caption = t.Window.SalesController.SaleButton.SceneObject.Transform.GetComponentInChildren<Text>(true)!;
+        Assert.Equal("Sell", caption.Value);
+        Assert.Contains("Tap Sell", localizations.GetLocalizedString("tutorial_sale_resource_3"), StringComparison.Ordinal);
+
+        localizations.ChangeLanguage(1);
+        t.F.Host.RunFor(0.2f);
+        Assert.Equal("Продать", caption.Value);
+        Assert.Contains("«Продать»", localizations.GetLocalizedString("tutorial_sale_resource_3"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void TheLessonsSlotAnchorsStandAtTheTopOfTheirCardsAlsoWhenTheResourceIsOnlyDiscovered()
     {
         // The sale lessons' sand is unlocked; the second lesson's bauxite is only discovered, topped up for it.
