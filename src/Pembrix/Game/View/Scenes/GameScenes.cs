@@ -190,6 +190,8 @@ public static class GameScenes
         tutorialElements.TutorialBubble = tutorial.Bubble;
         tutorialElements.AdvisorWindow = tutorial.AdvisorWindow;
         tutorialElements.ShuttleEmojiRef = new SceneTemplate(ShuttleEmoji.Key, ShuttleEmoji.Build);
+        // The lessons make these two untouchable while they lead elsewhere, and point at them.
+        tutorialElements.MainBaseBuilding = map.MainBase;
         tutorialElements.RefineryBuilding = map.Refinery;
 
         installer.InjectableComponents.Add(context.AddComponent<GameStateManager>());
