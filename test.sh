@@ -48,7 +48,8 @@ for edition in "${editions[@]}"; do
   if command -v xvfb-run >/dev/null 2>&1; then
     runner=(xvfb-run -a -s "-screen 0 1920x1200x24")
   fi
-  "${runner[@]}" dotnet test Pembrix.sln -c Release -p:Edition="$edition" \
+  # --blame: a test host that crashes is reported with the test it was running.
+  "${runner[@]}" dotnet test Pembrix.sln -c Release -p:Edition="$edition" --blame \
       --artifacts-path "out/$edition" 2>&1 | tee "$log"
   rc=${PIPESTATUS[0]}
   summaries=$(grep -cE '^(Passed|Failed)! +- Failed: ' "$log" || true)

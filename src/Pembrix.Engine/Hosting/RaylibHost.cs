@@ -84,6 +84,10 @@ public sealed class RaylibHost : IEngineHost, IDisposable
             throw new InvalidOperationException("No display found (DISPLAY is not set). Run under a desktop session or xvfb-run, or pass --headless.");
         }
 
+        // The driver's GL thread takes the drawing's own CPU off the frame loop. The option is set
+        // in the native environment before the font's worker starts: setenv is not safe while
+        // another thread reads the environment, as the font lookup does.
+        ThreadedDriver.Request();
         // The fonts are found and rasterised while the window opens.
         Engine.Ui.PrepareFont(new System.Numerics.Vector2(_options.Width, _options.Height));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -96,8 +100,6 @@ public sealed class RaylibHost : IEngineHost, IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        // The driver's GL thread takes the drawing's own CPU off the frame loop.
-        ThreadedDriver.Request();
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {

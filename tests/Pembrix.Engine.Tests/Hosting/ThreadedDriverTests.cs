@@ -1,8 +1,12 @@
 using Pembrix.Engine.Hosting;
+using Pembrix.Engine.Tests.UI;
 using Xunit;
 
 namespace Pembrix.Engine.Tests.Hosting;
 
+// Alone with the window tests: setenv is not safe while another thread reads the environment,
+// and the tests run beside this one read it (the font lookup, the network's libraries).
+[Collection(NativeWindowCollection.Name)]
 public sealed class ThreadedDriverTests
 {
     [Fact]
