@@ -16,29 +16,9 @@ public class WindowedUiFrameAllocationTests
         using var _ = host;
         Assert.True(engine.Ui.Items.Count > 20, "the gallery is laid out and drawn");
 
-        // Let tiered compilation settle first: promoting the frame's methods to optimised code
-        // allocates a few bytes on this thread once, which is no allocation of a steady frame. Under
-        // a loaded machine a promotion can still come late, so a stretch is measured again after a
-        // pause; a frame that allocates does so in every stretch.
-        for (var i = 0; i < 3; i++)
-        {
-            host.Run(maxFrames: 120);
-            Thread.Sleep(150);
-        }
+        var steady = AllocationMeter.SteadyFramesAllocate(frames => host.Run(maxFrames: frames));
 
-        var measured = new List<long>();
-        for (var stretch = 0; stretch < 4 && (measured.Count == 0 || measured[^1] != 0); stretch++)
-        {
-            if (stretch > 0)
-            {
-                Thread.Sleep(300);
-            }
-
-            measured.Add(AllocationMeter.BytesAllocatedBy(() => host.Run(maxFrames: 60)));
-        }
-
-        var allocated = measured[^1];
-        Assert.True(allocated == 0, "60 frames allocated " + string.Join(", then ", measured) + " bytes");
+        Assert.True(steady.Bytes == 0, steady.ToString());
     }
 
     [SkippableFact]

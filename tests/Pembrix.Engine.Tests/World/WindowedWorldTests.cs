@@ -38,14 +38,8 @@ public class WindowedWorldTests
             extra.AddComponent<MeshRenderer>().Mesh = box.Mesh;
         }
 
-        for (var i = 0; i < 3; i++)
-        {
-            host.Run(maxFrames: 120);
-            Thread.Sleep(150);
-        }
-
-        var allocated = AllocationMeter.BytesAllocatedBy(() => host.Run(maxFrames: 60));
-        Assert.Equal(0, allocated);
+        var steady = AllocationMeter.SteadyFramesAllocate(frames => host.Run(maxFrames: frames));
+        Assert.True(steady.Bytes == 0, steady.ToString());
 
         var shot = Path.Combine(Path.GetTempPath(), "pembrix-world-" + Guid.NewGuid().ToString("N") + ".png");
         var written = host.ScreenshotAsync(shot);
@@ -80,17 +74,15 @@ public class WindowedWorldTests
         Rebuild();
         scene.CreateObject("Box").AddComponent<MeshRenderer>().Mesh = builder.Mesh;
         host.FrameStarting = Rebuild;
-        for (var i = 0; i < 3; i++)
+        var uploadedBefore = 0L;
+        var steady = AllocationMeter.SteadyFramesAllocate(frames =>
         {
-            host.Run(maxFrames: 120);
-            Thread.Sleep(150);
-        }
-
-        var uploadedBefore = builder.Mesh.Version;
-        var allocated = AllocationMeter.BytesAllocatedBy(() => host.Run(maxFrames: 60));
+            uploadedBefore = builder.Mesh.Version;
+            host.Run(maxFrames: frames);
+        });
 
         Assert.True(builder.Mesh.Version > uploadedBefore, "the mesh changed in the measured frames");
-        Assert.Equal(0, allocated);
+        Assert.True(steady.Bytes == 0, steady.ToString());
     }
 
     [SkippableFact]
